@@ -92,10 +92,10 @@ public sealed class RechargeTests : IDisposable
         // After a restart: the VIP experience and level at login, the gift claimed, the first purchase spent.
         var again = Start(development: false);
         var back = Enter(again, id);
+        back.Send(OpCode.GET_VIP_GIFT_HISTORY, "");
         var vip = (AttributeChangeRes)Next(back, OpCode.ATTRIBUTE_CHANGE).Record;
         while (!vip.attributeInfo.Any(a => a.flag == RechargeRules.VipExpProperty)) vip = (AttributeChangeRes)Next(back, OpCode.ATTRIBUTE_CHANGE).Record;
         Assert.Equal((120, 1), (Vip(vip, RechargeRules.VipExpProperty), Vip(vip, RechargeRules.VipLevelProperty)));
-        back.Send(OpCode.GET_VIP_GIFT_HISTORY, "");
         Assert.Equal([1], ((GetVipGiftHistoryRes)Next(back, OpCode.GET_VIP_GIFT_HISTORY).Record).receiveHistory);
         back.Send(OpCode.GET_RECHARGE_INFO, new GetRechargeInfoReq { os = RechargeRules.ClientOS });
         var goods = ((GetRechargeInfoRes)Next(back, OpCode.GET_RECHARGE_INFO).Record).items;

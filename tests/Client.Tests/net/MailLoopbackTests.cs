@@ -42,6 +42,8 @@ public sealed class MailLoopbackTests : MapPlayerLoopback
         var before = _h.Requests.Count(r => r.Code == OpCode.LOGIN);
         _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
         _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.LOGIN) > before);
+        // The client's commerce starts with its recharge info: the waiting mails follow.
+        _h.Socket.GetCommand(OpCode.GET_RECHARGE_INFO)!.AddRequest(new GetRechargeInfoReq { os = PurchaseCommand.ClientOS });
     }
 
     [Fact]

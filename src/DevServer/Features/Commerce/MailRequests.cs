@@ -149,7 +149,7 @@ public sealed class MailRequests : IRequestTable
     ];
 }
 
-/// <summary>A character coming into the game gets the welcome mail once, and every mail not pushed yet or still holding its attachments.</summary>
+/// <summary>A character coming into the game gets the welcome mail once; every mail not pushed yet or still holding its attachments follows once a session.</summary>
 public sealed class MailEvents : IGameEventSubscriber
 {
     public void Subscribe(GameEvents events)
@@ -157,13 +157,22 @@ public sealed class MailEvents : IGameEventSubscriber
         events.On<LoggedIn>((server, e) =>
         {
             var book = e.Session.State<MailBook>();
-            List<MailBook.Mail> push;
-            lock (book)
-            {
-                MailRules.Welcome(book.D, server.Options.Content.Now() * 1000);
-                push = MailRules.ToPush(book.D);
-            }
-            foreach (var m in push) e.Session.Send(OpCode.RECIEVE_MAIL, MailRules.Push(m));
+            lock (book) MailRules.Welcome(book.D, server.Options.Content.Now() * 1000);
         });
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Session, object> Pushed = [];
+
+    /// <summary>
+    /// The waiting mails, once a session: pushed when the client's commerce starts (its first recharge-info
+    /// request), so that nothing arrives unasked in the middle of the login.
+    /// </summary>
+    public static void PushWaiting(GameServer server, Session session)
+    {
+        if (!Pushed.TryAdd(session, true)) return;
+        var book = session.State<MailBook>();
+        List<MailBook.Mail> push;
+        lock (book) push = MailRules.ToPush(book.D);
+        foreach (var m in push) session.Send(OpCode.RECIEVE_MAIL, MailRules.Push(m));
     }
 }

@@ -7,7 +7,8 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>
-/// The recharge's and VIP's requests: the goods offered (1230), the claimed VIP gifts (1252), a gift's
+/// The recharge's and VIP's requests: the goods offered (1230, after which the waiting mails follow), the
+/// VIP state (1252: the VIP properties, then the claimed gifts), a gift's
 /// claim (1253) and the developer's test payment (5001, only on a server started for development). A
 /// purchase itself is prepared and delivered by the store of the daily events; what a delivered recharge
 /// adds (the first-purchase bonus, VIP experience, the card's days and the pushes) is <see cref="RechargeEvents"/>.
@@ -30,12 +31,20 @@ public sealed class RechargeRequests : IRequestTable
                         res.items.Add(new RechargeItemInfo { id = g.Id, isFirst = RechargeRules.IsFirst(d, g) ? 1 : 0, vipEndTime = RechargeRules.CardEnd(d, monthEnd, g) });
             }
             session.Send(OpCode.GET_RECHARGE_INFO, res);
+            MailEvents.PushWaiting(server, session);
         }),
         RequestRoute.Of<string>(OpCode.GET_VIP_GIFT_HISTORY, Access.Character, (server, session, _) =>
         {
+            // The VIP state: the VIP experience and level as properties, then the gifts claimed.
             var book = session.State<RechargeBook>();
             var res = new GetVipGiftHistoryRes();
-            lock (book) res.receiveHistory.AddRange(book.D.VipClaimed);
+            AttributeChangeRes vip;
+            lock (book)
+            {
+                res.receiveHistory.AddRange(book.D.VipClaimed);
+                vip = server.Options.Content.Recharge.Attributes(session.PlayerId, book.D);
+            }
+            session.Send(OpCode.ATTRIBUTE_CHANGE, vip);
             session.Send(OpCode.GET_VIP_GIFT_HISTORY, res);
         }),
         RequestRoute.Of<ReceiveVipGiftReq>(OpCode.RECEIVE_VIP_GIFT, Access.Character, (server, session, req) =>
@@ -92,7 +101,7 @@ public sealed class RechargeRequests : IRequestTable
 }
 
 /// <summary>
-/// A character coming into the game is told its VIP experience and level; a delivered recharge goods
+/// A delivered recharge goods
 /// adds its first-purchase bonus, its VIP experience and a week card's days, and is pushed: the goods'
 /// new state (1275), the diamonds credited (1277) and, for the first purchase ever, the first-purchase
 /// state (1257).
@@ -104,13 +113,6 @@ public sealed class RechargeEvents : IGameEventSubscriber
 
     public void Subscribe(GameEvents events)
     {
-        events.On<LoggedIn>((server, e) =>
-        {
-            var book = e.Session.State<RechargeBook>();
-            AttributeChangeRes vip;
-            lock (book) vip = server.Options.Content.Recharge.Attributes(e.PlayerId, book.D);
-            e.Session.Send(OpCode.ATTRIBUTE_CHANGE, vip);
-        });
         events.On<Purchased>((server, e) => Delivered(server, e.Session, e.Purchase));
     }
 
