@@ -9,8 +9,13 @@ public sealed class MailStoreTests : IDisposable
 {
     private readonly UIFixture _ui = new();
 
-    // The mail file is the current player's: the game is up.
-    public MailStoreTests() => Client.Core.CallbackUtil.Init();
+    // The mail file is the current player's: here a fixed one.
+    public MailStoreTests() => Client.Core.GameServices.Current.Replace<Client.Services.IStorageCharacter>(new Player42());
+
+    private sealed class Player42 : Client.Services.IStorageCharacter
+    {
+        public long CurrentPlayerId => 42;
+    }
 
     public void Dispose()
     {
