@@ -33,6 +33,7 @@ public sealed class LocalServer : IDisposable
         {
             // The fake store: a confirmed payment delivers the purchase the game prepared.
             Paid = (token, uid, amount, item) => DailyEventRequests.Deliver(Game, token, uid, amount, item),
+            Prices = () => Game.Options.Content.DailyEvents.Prices,
         };
         if (options.ContentFolder != null) Content = new ContentService(options.ContentFolder, Http, options.Log, options.KeepRecent);
         if ((options.NoticesFolder ?? NoticeService.FindFolder()) is { } notices) Notices = new NoticeService(notices, Http);

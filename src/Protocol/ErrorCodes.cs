@@ -35,6 +35,7 @@ public static class ErrorCodes
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
         new(nameof(Chat), -6320, -6301),
+        new(nameof(Recharge), -6499, -6401),
         new(nameof(Party), -6899, -6801),
     ];
 
@@ -257,6 +258,17 @@ public static class ErrorCodes
     {
         public const int TooLong = -6301, TooFast = -6302, NotInGuild = -6303, NotInParty = -6304, NoSuchPlayer = -6305,
             EmptyLine = -6306, NotOnMap = -6307, NotAChannel = -6308;
+    }
+
+    /// <summary>
+    /// The recharge, VIP gifts and system mails: a goods not on offer, a gift above the player's VIP level, a
+    /// gift claimed before, a level without a gift, a test payment on a server not started for development; a
+    /// mail the server does not hold (claimed before), a mail with nothing attached; no gold exchange left today.
+    /// </summary>
+    public static class Recharge
+    {
+        public const int UnknownGoods = -6401, VipTooLow = -6402, GiftClaimed = -6403, NoGift = -6404, NotInDevelopment = -6405,
+            NoSuchMail = -6406, NothingAttached = -6407, NoExchangeLeft = -6408;
     }
 
     /// <summary>Every code of the table with its group and name, in the order the groups are declared.</summary>

@@ -22,6 +22,15 @@ public sealed class DesktopSdkService
     /// <summary>The longest item name a payment takes.</summary>
     public const int MaxItemLength = 64;
 
+    /// <summary>"/sdk/products?ids=A,B": the store's products of those ids (every product without ids) with their prices (hundredths) and currency text.</summary>
+    public const string ProductsPath = "/sdk/products";
+
+    /// <summary>The most product ids one price query takes.</summary>
+    public const int MaxProducts = 64;
+
+    /// <summary>The currency text of the store's prices.</summary>
+    public const string Currency = "$";
+
     private readonly Accounts _accounts;
     private readonly Action<string>? _log;
 
@@ -32,7 +41,11 @@ public sealed class DesktopSdkService
         Payments = new RecentLog<(string Uid, int Amount, string Item)>(keep);
         http.Map(LoginPath, Login);
         http.Map(PayPath, Pay);
+        http.Map(ProductsPath, Products);
     }
+
+    /// <summary>The store's products: each product id with its price in hundredths.</summary>
+    public Func<IReadOnlyDictionary<string, int>>? Prices { get; set; }
 
     /// <summary>
     /// Told of each confirmed payment that names a prepared purchase: its opaque text (the purchase's
@@ -59,6 +72,18 @@ public sealed class DesktopSdkService
             ["channelUid"] = device,
             ["productId"] = 1,
         }.ToJsonString());
+    }
+
+    private HttpReply Products(HttpRequest request)
+    {
+        var ids = request.Query["ids"].ToString().Split(',', StringSplitOptions.RemoveEmptyEntries);
+        if (ids.Length > MaxProducts || ids.Any(i => i.Length > MaxItemLength)) return new HttpReply(400, "text/plain; charset=utf-8", "bad product ids");
+        var list = new JsonArray();
+        var prices = Prices?.Invoke() ?? new Dictionary<string, int>();
+        foreach (var id in ids.Length == 0 ? prices.Keys.Order(StringComparer.Ordinal) : ids.Distinct(StringComparer.Ordinal))
+            if (prices.TryGetValue(id, out var price))
+                list.Add(new JsonObject { ["itemId"] = id, ["price"] = price.ToString(System.Globalization.CultureInfo.InvariantCulture), ["priceLocal"] = Currency, ["priceTag"] = "" });
+        return HttpReply.Json(new JsonObject { ["data"] = new JsonObject { ["productList"] = list } }.ToJsonString());
     }
 
     private HttpReply Pay(HttpRequest request)

@@ -712,8 +712,6 @@ public sealed class MainUIModuleTests : IDisposable
     {
         // the element tapped, the role's level, the tip it leaves
         { "AddBtn_GOLD", 1, "Opens at level 15" },
-        { "AddBtn_GOLD", 15, "The Gold exchange window is not open yet." },
-        { "Icon_Vip", 10, "The VIP window is not open yet." },
         { "Icon_Arena", 10, "The Arena window is not open yet." },
     };
 
@@ -768,8 +766,8 @@ public sealed class MainUIModuleTests : IDisposable
         Tap(display, element);
         _ui.Host.RunFrame();
         Assert.Equal([tip], TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents![0] as string));
-        // The diamonds' "+" waits for system 3800, which the content does not open.
-        Assert.Null(display.Find("AddBtn_DIAMOND"));
+        // The diamonds' "+" (to the recharge) shows from level 1, where the content opens system 3800.
+        Assert.NotNull(display.Find("AddBtn_DIAMOND"));
     }
 
     private sealed class TaskWindow : IWindowOpener

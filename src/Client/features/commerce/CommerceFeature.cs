@@ -12,10 +12,11 @@ public sealed class CommerceFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        // Its windows are not built yet: the clicks that lead to them get a tip naming them.
-        services.DeclareWindow(CommerceWindows.VIP, new WindowNotOpenYet(CommerceWindows.VIP_NAME));
-        services.DeclareWindow(CommerceWindows.RECHARGE, new WindowNotOpenYet(CommerceWindows.RECHARGE_NAME));
-        services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new WindowNotOpenYet(CommerceWindows.GOLD_EXCHANGE_NAME));
+        services.DeclareWindow(CommerceWindows.VIP, new VipWindowOpener());
+        services.DeclareWindow(CommerceWindows.RECHARGE, new RechargeWindowOpener());
+        services.Register<Client.Features.Quests.IStorePurchases>(new StorePurchases());
+        services.DeclareWindow(MailModule.MAIL_ICON_NAME, new MailWindowOpener());
+        services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new GoldExchangeWindowOpener());
         // The shops: the dock's black-shop icon opens the hub.
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
         services.Register<Equipment.IMeltShopPage>(new MeltShopPages());

@@ -19,6 +19,7 @@ public sealed class DesktopPlatform : IPlatformActivity
 {
     public const string LoginPath = "sdk/login";
     public const string PayPath = "sdk/pay";
+    public const string ProductsPath = "sdk/products";
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(15) };
 
@@ -61,10 +62,15 @@ public sealed class DesktopPlatform : IPlatformActivity
                 Answer(hand, "login", new JsonObject { ["resultCode"] = SDKManager.Type_Logout });
                 break;
             case "doPay":
+                if (!OwnCallback(args.Length > 4 ? args[4] as string : null))
+                {
+                    Answer(hand, "pay", new JsonObject { ["resultCode"] = SDKManager.Type_Pay_Fail });
+                    break;
+                }
                 _ = Pay(hand, Convert.ToInt32(args[0], CultureInfo.InvariantCulture), (string)args[1]!, (string)args[3]!);
                 break;
             case "getProductInfo":
-                Answer(hand, "product", new JsonObject { ["data"] = new JsonObject { ["productList"] = new JsonArray() } });
+                _ = Products(hand, args.Length > 0 ? args[0] as string ?? "" : "");
                 break;
             case "showToast":
                 Toasts.Add((string)args[0]!);
@@ -106,6 +112,35 @@ public sealed class DesktopPlatform : IPlatformActivity
             answer = new JsonObject { ["resultCode"] = SDKManager.Type_Login_Fail };
         }
         Answer(hand, "login", answer);
+    }
+
+    /// <summary>
+    /// The callback address a prepared order names is taken only when it is this platform's own payment
+    /// address (or none is named); any other is refused and logged, and nothing is paid.
+    /// </summary>
+    public bool OwnCallback(string? callbackURL)
+    {
+        if (string.IsNullOrEmpty(callbackURL)) return true;
+        var own = ServerAddress() + PayPath;
+        if (Uri.TryCreate(callbackURL, UriKind.Absolute, out var named) && Uri.TryCreate(own, UriKind.Absolute, out var mine)
+            && Uri.Compare(named, mine, UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0)
+            return true;
+        Debug.LogError("desktop payment refused: the order names a callback address that is not this platform's");
+        return false;
+    }
+
+    /// <summary>The store's prices of the products named, from the local server; an unanswered query delivers nothing.</summary>
+    private async Task Products(CallbackUtil hand, string ids)
+    {
+        try
+        {
+            var reply = await Client.GetStringAsync(ServerAddress() + ProductsPath + "?ids=" + Uri.EscapeDataString(ids)).ConfigureAwait(false);
+            if (JsonNode.Parse(reply) is JsonObject answer) Answer(hand, "product", answer);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException or System.Text.Json.JsonException)
+        {
+            Debug.LogError("desktop product query failed: ", e.Message);
+        }
     }
 
     private async Task Pay(CallbackUtil hand, int amount, string itemId, string callbackInfo)

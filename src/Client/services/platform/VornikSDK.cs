@@ -68,8 +68,8 @@ public sealed class VornikSDK
 
     public void setExtData(string userExtData) => Activity.Call("setExtData", userExtData);
 
-    /// <summary>Asks for the store prices; the platform answers for every product it sells.</summary>
-    public void getProductInfo(List<string> itemIDs) => Activity.Call("getProductInfo");
+    /// <summary>Asks for the store prices of the products named (comma-separated); a platform may answer for every product it sells.</summary>
+    public void getProductInfo(List<string> itemIDs) => Activity.Call("getProductInfo", string.Join(",", itemIDs));
 
     public void reportData(string eventName, string? jsonParams) => Activity.Call("reportData", eventName, jsonParams);
 

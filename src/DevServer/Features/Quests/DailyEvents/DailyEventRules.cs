@@ -283,6 +283,12 @@ public sealed class DailyEventRules
         };
     }
 
+    /// <summary>The store's products of this platform: each product id with its price in hundredths.</summary>
+    public IReadOnlyDictionary<string, int> Prices => _prices ??= Purchases.Values.Where(p => p.Item.Length > 0).GroupBy(p => p.Item, StringComparer.Ordinal)
+        .ToDictionary(g => g.Key, g => g.First().Price, StringComparer.Ordinal);
+
+    private Dictionary<string, int>? _prices;
+
     /// <summary>A store row by its purchase id (what a payment for it must pay), or null.</summary>
     public Purchase? PurchaseOf(int purchaseId) => Purchases.TryGetValue(purchaseId, out var p) ? p : null;
 

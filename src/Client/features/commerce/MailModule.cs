@@ -1,0 +1,83 @@
+using System.Globalization;
+using Client.Core;
+using Client.Services;
+using Client.UI;
+using Tavlin;
+
+[assembly: GameModule("MailModule", typeof(Client.Features.Commerce.MailModule))]
+
+namespace Client.Features.Commerce;
+
+/// <summary>
+/// The mailbox for the world's life: at load it reads the local mail file (a repeated id is skipped) and
+/// raises the mailbox's red dot for unread mails; a new mail raises it too; the dock's mail icon opens
+/// and closes the mailbox.
+/// </summary>
+[RequireProxy(typeof(MailProxy), true)]
+[RequireCommand(typeof(MailCommand), true)]
+public sealed class MailModule : BaseModule
+{
+    public const string MAIL_ICON_NAME = "Mail", CLOSE_PANEL = "Mailclose_panel";
+
+    private WindowInfo? _window;
+
+    public MailMediator? mailMediator => _window?.WindowMediator as MailMediator;
+
+    protected override void OnLoad() => LoadLocalMail();
+
+    protected override void OnUnload()
+    {
+        OnRemoveMediator();
+        MailMessageController.Dispose();
+    }
+
+    public void LoadLocalMail()
+    {
+        if (App?.RetrieveProxy<MailProxy>() is not { } proxy) return;
+        var unread = false;
+        foreach (var mail in MailMessageController.ReadMailMessageContent())
+        {
+            if (proxy.GetMailDic.ContainsKey(mail.MailId))
+            {
+                Debug.LogError("the mail id of " + mail.MailId.ToString(CultureInfo.InvariantCulture) + " has add repeate");
+                continue;
+            }
+            proxy.AddMail(mail);
+            if (!mail.hasRead) unread = true;
+        }
+        if (unread) NoticeManger.Instance.AddNotice(MailProxy.NOTICE);
+    }
+
+    [ReceiveNoti(MailProxy.ADD_MAIL)]
+    public void OnGetMail() => NoticeManger.Instance.AddNotice(MailProxy.NOTICE);
+
+    /// <summary>The mailbox opens, or closes when it is open.</summary>
+    public void OnClickIcon()
+    {
+        if (mailMediator != null)
+        {
+            OnRemoveMediator();
+            return;
+        }
+        if (WinMan.Instance is not { } winMan) return;
+        _window = new WindowInfo(typeof(MailMediator), UILayerEnum.PANEL, false, true);
+        winMan.ShowWindow(_window);
+    }
+
+    [ReceiveNoti(CLOSE_PANEL)]
+    public void OnRemoveMediator()
+    {
+        if (_window != null && mailMediator != null) WinMan.Instance?.CloseWindow(_window);
+        _window = null;
+    }
+}
+
+/// <summary>The dock's mail icon: the mailbox of the player's mail module.</summary>
+public sealed class MailWindowOpener : IWindowOpener
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<MailModule>() is { } module) module.OnClickIcon();
+        else Debug.LogError("mail: the mail module is not loaded; no mailbox opens");
+    }
+}

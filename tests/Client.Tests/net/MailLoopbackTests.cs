@@ -1,0 +1,97 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Commerce;
+using Client.Services;
+using Client.Session;
+using Client.UI;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The system mails over loopback with the local server: the welcome mail pushed at the first login,
+/// kept once when pushed again, read in the mailbox and kept in the local file across a restart of the
+/// client's mail store, then claimed (the server grants its gold once and pushes it no more).
+/// </summary>
+public sealed class MailLoopbackTests : MapPlayerLoopback
+{
+    private const string ErrorNotice = "get_new_game_error_notice";
+
+    public MailLoopbackTests()
+    {
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Listen(ErrorNotice, MailProxy.ADD_MAIL);
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        App.ModuleManager.LoadModule<WinMan>();
+        App.ModuleManager.LoadModule<MailModule>();
+        LogIn();
+    }
+
+    protected override IEnumerable<string> NoticeRoots => [MailProxy.NOTICE];
+
+    private MailProxy Mails => App.RetrieveProxy<MailProxy>()!;
+
+    private void LogIn()
+    {
+        var before = _h.Requests.Count(r => r.Code == OpCode.LOGIN);
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.LOGIN) > before);
+        // The client's commerce starts with its recharge info: the waiting mails follow.
+        _h.Socket.GetCommand(OpCode.GET_RECHARGE_INFO)!.AddRequest(new GetRechargeInfoReq { os = PurchaseCommand.ClientOS });
+    }
+
+    [Fact]
+    public void The_welcome_mail_is_kept_once_read_kept_across_a_restart_and_claimed_once()
+    {
+        _h.RunUntil(() => Mails.GetMailList.Count == 1);
+        var mail = Mails.GetMailList[0];
+        Assert.True(mail.MailId > int.MaxValue);
+        Assert.True(mail.HasReward);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+
+        // A second login pushes the unclaimed mail again: it is kept once.
+        LogIn();
+        _h.Steps(20);
+        Assert.Single(Mails.GetMailList);
+        Assert.Single(_h.Heard, n => n.Name == MailProxy.ADD_MAIL);
+
+        // Opening the mailbox selects the mail and marks it read; its red dots go.
+        var module = App.ModuleManager.GetLastModule<MailModule>()!;
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        Assert.NotNull(module.mailMediator);
+        Assert.Equal(1, mail.ReadState);
+        Assert.Equal(L.T(640101), module.mailMediator!.Shown.Title);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+
+        // The client's store again from its file: the mail with its read mark and attachments.
+        App.ModuleManager.UnloadModule<MailModule>();
+        App.RemoveProxy(nameof(MailProxy));
+        App.ModuleManager.LoadModule<MailModule>();
+        var kept = Assert.Single(Mails.GetMailList);
+        Assert.Equal((mail.MailId, 1, mail.Title), (kept.MailId, kept.ReadState, kept.Title));
+        Assert.Equal(mail.Rewards.GetAllRewards().Count, kept.Rewards.GetAllRewards().Count);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+
+        // The claim: the server grants the gold once; the mail leaves memory and file, and no login brings it back.
+        var gold = _h.Server.Game.Progress.Get(_me).Gold;
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        App.ModuleManager.GetLastModule<MailModule>()!.mailMediator!.GetRewardBtn!.OnClick.Invoke();
+        _h.RunUntil(() => Mails.GetMailList.Count == 0);
+        Assert.Equal(gold + DevServer.MailRules.WelcomeGold, _h.Server.Game.Progress.Get(_me).Gold);
+        MailMessageController.Dispose();
+        Assert.Empty(MailMessageController.ReadMailMessageContent());
+        App.SendNotification(MailNoti.GET_MAIL_REWARD, kept.MailId, CommDir.SEND);
+        _h.RunUntil(() => _h.Heard.Any(n => n.Name == ErrorNotice));
+        Assert.Equal(DevServer.MailRules.NoSuchMail, ((ResultErrorRes)_h.Heard.Last(n => n.Name == ErrorNotice).Body!).errorCode);
+        LogIn();
+        _h.Steps(20);
+        Assert.Empty(Mails.GetMailList);
+        Assert.Equal(gold + DevServer.MailRules.WelcomeGold, _h.Server.Game.Progress.Get(_me).Gold);
+    }
+}
