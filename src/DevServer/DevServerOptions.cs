@@ -59,9 +59,6 @@ public sealed record DevServerOptions
     /// <summary>Where the server's log lines go, or nowhere. Keys, tokens and device ids are never written.</summary>
     public Action<string>? Log { get; init; }
 
-    /// <summary>Started for development: developers' requests (the test payment) are answered; a server for players refuses them.</summary>
-    public bool Development { get; init; }
-
     /// <summary>
     /// A game connection that sends no whole frame for this long is closed (the client's heartbeat comes
     /// every 5 s); bytes that make no frame do not count.
@@ -113,7 +110,8 @@ public sealed record DevServerOptions
 
     /// <summary>
     /// Whether the server was started for development: only then does it answer the debug-command
-    /// request (<see cref="DebugCommands"/>), and only for the <see cref="DebugAccounts"/>. Off for a server started for play.
+    /// request (<see cref="DebugCommands"/>), and only for the <see cref="DebugAccounts"/>, and the test payment.
+    /// Off for a server started for play.
     /// </summary>
     public bool Development { get; init; }
 
