@@ -107,12 +107,11 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "until tower=10/1/0 300",
             "frames 10",
             "shot " + game.Shot("tower-again"),
-            // The shop button: the tower shop is not there yet, and its tip says so over the window.
-            "state before-shop",
+            // The shop button: the shop hub opens on its tower page in place of the tower window.
             "click image-BabelMainUI30/image-TabTitle/image-Button",
+            "wait image-BlackShopMainUI20 300",
             "frames 20",
             "shot " + game.Shot("tower-shop"),
-            "state shop",
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
@@ -124,8 +123,6 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             Assert.Empty(tower.Special);
             Assert.Contains(3301, game.Server.Game.States.Get<ChapterBook>(Characters.FirstPlayerId).Cleared.Keys);
         }
-        Assert.Equal(int.Parse(BattleFraming.State([second], "before-shop")["tips"], CultureInfo.InvariantCulture) + 1,
-            int.Parse(BattleFraming.State([second], "shop")["tips"], CultureInfo.InvariantCulture));
         foreach (var shot in new[] { "chapters", "instance", "chapter-victory", "chapters-again", "tower", "award", "award-claimed", "sweep-done", "claimed", "floor-fight", "floor-victory", "tower-again", "tower-shop" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
 

@@ -47,7 +47,6 @@ public sealed class SeamTests : IDisposable
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
-        ["ITowerShop"] = "the tower's shop is not built",
     };
 
     /// <summary>

@@ -20,6 +20,7 @@ public sealed class CommerceFeature : IGameFeature
         // The shops: the dock's black-shop icon opens the hub.
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
         services.Register<Equipment.IMeltShopPage>(new MeltShopPages());
+        services.Register<Modes.ITowerShop>(new TowerShopPage());
     }
 }
 

@@ -47,3 +47,19 @@ public sealed class BlackShopIconWindow : IWindowOpener
         else Tavlin.Debug.LogError("shops: the black-shop module is not loaded; no window opens");
     }
 }
+
+/// <summary>The tower window's shop button: the black-shop hub on its tower page.</summary>
+public sealed class TowerShopPage : Modes.ITowerShop
+{
+    public bool Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<BlackShopModule>() is not { } module)
+        {
+            Tavlin.Debug.LogError("shops: the black-shop module is not loaded; the tower shop does not open");
+            WindowOpeners.ShowNotOpenYet(L.T(Modes.TowerTexts.SHOP));
+            return false;
+        }
+        module.OpenBabelShop();
+        return true;
+    }
+}

@@ -11,7 +11,7 @@ using Engine;
 namespace Client.Features.Modes;
 
 /// <summary>The shop hub on its tower page, which the tower window's shop button opens.</summary>
-[Seam(typeof(TowerShopLater), FilledBy = "commerce/tower-shop")]
+[Seam(typeof(TowerShopLater), FilledBy = "commerce")]
 public interface ITowerShop
 {
     /// <summary>Opens the tower's shop; false when it could not open (the tower window then stays).</summary>
