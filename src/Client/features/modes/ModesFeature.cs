@@ -19,6 +19,7 @@ public sealed class ModesFeature : IGameFeature
         services.DeclareWindow(ModeWindows.PARTY, new PartyIconWindow());
         services.Register<Client.World.IParty>(new PartyMembers());
         services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());
+        services.Register<Client.Features.Social.IChatMembership>(new PartyChatMembership());
         services.DeclareDailyPlayMode(DailyPlayModes.MAZES, new MazeDailyPlay());
         services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
         services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());

@@ -167,6 +167,27 @@ public sealed class TeamLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_party_channel_reaches_the_members_of_the_party_and_nobody_outside_it()
+    {
+        foreach (var p in new[] { Aria, Bram, Cato }) Act(p, () => p.App.ModuleManager.LoadModule<Client.Features.Social.SocialModule>());
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+        // The chat's input knows the party it speaks to.
+        Assert.Equal(Team(Aria).GetTeamInfo().TeamId, GameServices.Get<Client.Features.Social.IChatMembership>().PartyId(Aria.App));
+
+        var batch = new Client.Features.Social.ChatInfo { chatType = Client.Features.Social.ChatType.TEAM };
+        batch.chatContentVOList.Add(new Client.Features.Social.ChatContentVO { chatContent = "ready?" });
+        Act(Aria, () => Aria.App.SendNotification(Client.Features.Social.SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send));
+        List<string> Party(LoopbackPlayer p) =>
+            [.. p.App.RetrieveProxy<Client.Features.Social.ChatProxy>()!.GetTypeChatList(Client.Features.Social.ChatType.TEAM).Select(l => l.chatContent)];
+        _f.RunUntil(() => Party(Bram).Count == 1 && Party(Aria).Count == 1);
+        Assert.Equal(["ready?"], Party(Bram));
+        _f.Steps(5);
+        Assert.Empty(Party(Cato));
+    }
+
+    [Fact]
     public void A_member_who_does_not_lead_cannot_invite_and_the_server_refuses_what_the_client_would_not_send()
     {
         Invite(Aria, Bram);
