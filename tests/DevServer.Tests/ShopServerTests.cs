@@ -179,5 +179,23 @@ public sealed class ShopServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_gift_pack_above_vip_0_is_sold_once_recharges_raised_the_vip_level()
+    {
+        using var server = Start();
+        var me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using var c = LogIn(server, me);
+        Stock(c, ShopRules.GiftPack);
+        c.Send(OpCode.BUY_SHOP_ITEM, new BuyShopItemReq { type = ShopRules.GiftPack, instanceId = 1102, count = 1 });
+        Assert.Equal(ErrorCodes.Shops.VipTooLow, Error(c));
+
+        // The 100 experience of VIP 1 (data_vip), as a recharge credits it, and the pack's 60 diamonds: the shop reads the same level.
+        using (server.Game.States.GateOf(me).EnterScope())
+            server.Game.States.Get<RechargeBook>(me).D.VipExp = 100;
+        var record = server.Game.Progress.Get(me);
+        lock (record) record.Diamond = 60;
+        Assert.Equal((0, ShopRules.GiftPack, 1102, 1), Result(Buy(c, ShopRules.GiftPack, 1102, 1)));
+    }
+
     private static (int, int, int, int) Result(BuyShopItemRes r) => (r.result, r.type, r.instanceId, r.count);
 }

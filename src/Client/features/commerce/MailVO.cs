@@ -73,9 +73,37 @@ public static class MailMessageController
 {
     public const string MailFileName = "Mail/MailFile";
 
+    // Every operation holds the gate: the mail table is one file per player, reached from any player's core.
+    private static readonly Lock Gate = new();
     private static XMLDatabase? _db;
 
-    private static XMLDatabase MailXmlDataBase => _db ??= new XMLDatabase("");
+    /// <summary>The current player's table: a store made for another player (or another data folder) is saved and replaced.</summary>
+    private static XMLDatabase MailXmlDataBase
+    {
+        get
+        {
+            var path = XMLDatabase.GET_DB_PATH("");
+            if (_db != null && _db.DB_PATH == path && TableFolderExists()) return _db;
+            Close();
+            return _db = new XMLDatabase("");
+        }
+    }
+
+    private static bool TableFolderExists() => _db != null && Directory.Exists(Path.GetDirectoryName(_db.GetFilePathByTableName(MailFileName)));
+
+    /// <summary>Saves and closes the open table; when its player's folder is gone (the data removed) there is nothing to save to.</summary>
+    private static void Close()
+    {
+        try
+        {
+            if (TableFolderExists()) _db!.CloseCurrentTable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("mail: the local mail file could not be saved (", e.Message, ")");
+        }
+        _db = null;
+    }
 
     /// <summary>Opens the table; false (logged) with no player to keep it for or a table that cannot be read, when every operation is skipped.</summary>
     private static bool Open()
@@ -158,32 +186,61 @@ public static class MailMessageController
 
     public static void WriteMailMessageContent(MailVO mail)
     {
-        if (!Open()) return;
-        mail.Index = MailXmlDataBase.CurrentIndex;
-        MailXmlDataBase.In(Record(mail));
+        Guarded(() =>
+        {
+            if (!Open()) return;
+            mail.Index = MailXmlDataBase.CurrentIndex;
+            MailXmlDataBase.In(Record(mail));
+        });
     }
 
     public static List<MailVO> ReadMailMessageContent(int count = -1)
     {
-        if (!Open() || MailXmlDataBase.ReadTop(-1) is not { } rows) return [];
-        return [.. rows.Select(r => FromRecord(r.index, r.data)).OfType<MailVO>()];
+        List<MailVO> mails = [];
+        Guarded(() =>
+        {
+            if (Open() && MailXmlDataBase.ReadTop(-1) is { } rows) mails = [.. rows.Select(r => FromRecord(r.index, r.data)).OfType<MailVO>()];
+        });
+        return mails;
     }
 
     public static void ModifyMailReadStateByIndex(long index)
     {
-        if (!Open() || MailXmlDataBase.ReadIndex(index) is not { } row || FromRecord(index, row.data) is not { } mail) return;
-        mail.ReadState = 1;
-        MailXmlDataBase.Update(index, Record(mail));
+        Guarded(() =>
+        {
+            if (!Open() || MailXmlDataBase.ReadIndex(index) is not { } row || FromRecord(index, row.data) is not { } mail) return;
+            mail.ReadState = 1;
+            MailXmlDataBase.Update(index, Record(mail));
+        });
     }
 
     public static void DeleteMailByIndex(long index)
     {
-        if (Open()) MailXmlDataBase.Delete(index);
+        Guarded(() =>
+        {
+            if (Open()) MailXmlDataBase.Delete(index);
+        });
     }
 
     public static void Dispose()
     {
-        _db?.CloseCurrentTable();
-        _db = null;
+        lock (Gate) Close();
+    }
+
+    /// <summary>Runs one operation on the table under the gate; a file that cannot be written is logged and the mails stay in memory.</summary>
+    private static void Guarded(Action operation)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                operation();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("mail: the local mail file could not be written (", e.Message, "); the mails are kept in memory only");
+                _db = null;
+            }
+        }
     }
 }

@@ -135,9 +135,6 @@ public sealed class GoldTouchRequests : IRequestTable
         var rules = server.Options.Content.Get<GoldTouchRules>();
         var book = session.State<GoldTouchBook>();
         rules.Roll(book, DayChanged.DayOf(DateTimeOffset.FromUnixTimeSeconds(server.Options.Content.Now())));
-        var recharge = session.State<RechargeBook>();
-        int vip;
-        lock (recharge) vip = server.Options.Content.Recharge.VipLevel(recharge.D.VipExp);
-        return (rules, book, server.Progress.Get(session.PlayerId), vip);
+        return (rules, book, server.Progress.Get(session.PlayerId), VipLevels.Of(server, session));
     }
 }

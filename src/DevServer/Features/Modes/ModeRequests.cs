@@ -13,9 +13,6 @@ namespace DevServer;
 /// </summary>
 public sealed class ModeRequests : IRequestTable
 {
-    /// <summary>The local server keeps no VIP level: every character is at VIP 0.</summary>
-    public const int VipLevel = 0;
-
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<string>(OpCode.GET_BABEL_INFO, Access.Character, (server, session, _) =>
@@ -65,10 +62,11 @@ public sealed class ModeRequests : IRequestTable
         {
             var book = Tower(server, session);
             var record = server.Progress.Get(session.PlayerId);
+            var vip = VipLevels.Of(server, session);
             int refused, price;
             lock (record)
             {
-                refused = server.Options.Content.Modes.Reset(book, VipLevel, record.Diamond, out price);
+                refused = server.Options.Content.Modes.Reset(book, vip, record.Diamond, out price);
                 if (refused == 0) record.Diamond -= price;
             }
             if (Refused(server, session, "tower reset", refused)) return;
@@ -82,10 +80,11 @@ public sealed class ModeRequests : IRequestTable
         {
             var book = Chapters(server, session);
             var record = server.Progress.Get(session.PlayerId);
+            var vip = VipLevels.Of(server, session);
             int refused, price;
             lock (record)
             {
-                refused = server.Options.Content.Modes.BuyAttempt(book, req.campId, VipLevel, record.Diamond, out price);
+                refused = server.Options.Content.Modes.BuyAttempt(book, req.campId, vip, record.Diamond, out price);
                 if (refused == 0) record.Diamond -= price;
             }
             if (refused != 0)

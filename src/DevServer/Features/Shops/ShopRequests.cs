@@ -11,9 +11,6 @@ namespace DevServer;
 /// </summary>
 public sealed class ShopRequests : IRequestTable
 {
-    /// <summary>The local server keeps no VIP level: every character is at VIP 0.</summary>
-    public const int VipLevel = ModeRequests.VipLevel;
-
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<GetShopItemsReq>(OpCode.GET_SHOP_ITEM, Access.Character, (server, session, req) =>
@@ -27,10 +24,11 @@ public sealed class ShopRequests : IRequestTable
             var rules = Rules(server);
             var stock = Stock(server, session, req.type);
             var record = server.Progress.Get(session.PlayerId);
+            var vip = VipLevels.Of(server, session);
             int refused, price;
             lock (record)
             {
-                refused = rules.RefuseRefresh(stock, req.type, VipLevel, record.Diamond, out price);
+                refused = rules.RefuseRefresh(stock, req.type, vip, record.Diamond, out price);
                 if (refused == 0 && price > 0) record.Diamond -= price;
             }
             if (Refused(server, session, $"refresh of shop {req.type}", refused)) return;
@@ -60,7 +58,7 @@ public sealed class ShopRequests : IRequestTable
         if (!ShopRules.Knows(req.type)) { Refused(server, session, what, ErrorCodes.Shops.UnknownShop); return; }
         var rules = Rules(server);
         var stock = Stock(server, session, req.type);
-        if (Refused(server, session, what, rules.RefuseBuy(stock, req.type, req.instanceId, req.count, VipLevel))) return;
+        if (Refused(server, session, what, rules.RefuseBuy(stock, req.type, req.instanceId, req.count, VipLevels.Of(server, session)))) return;
         var offer = rules.OfferOf(req.instanceId)!;
         if (ShopRules.Cost(offer, req.count) is not { } cost) { Refused(server, session, what, ErrorCodes.Shops.BadCount); return; }
         if (Refused(server, session, what, Pay(server, session, offer.Currency, cost))) return;
