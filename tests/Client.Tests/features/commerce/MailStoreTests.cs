@@ -64,6 +64,29 @@ public sealed class MailStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_mail_file_follows_the_current_player_and_a_removed_folder_starts_a_new_one()
+    {
+        MailMessageController.WriteMailMessageContent(new MailVO { MailId = 1, Time = 1, Title = "mine" });
+        // Another player's mails are another file.
+        Client.Core.GameServices.Current.Replace<Client.Services.IStorageCharacter>(new Player43());
+        Assert.Empty(MailMessageController.ReadMailMessageContent());
+        Client.Core.GameServices.Current.Replace<Client.Services.IStorageCharacter>(new Player42());
+        Assert.Equal(["mine"], MailMessageController.ReadMailMessageContent().Select(m => m.Title));
+
+        // The player's data removed under an open file: nothing throws, and the next mail starts a new file.
+        var table = new Client.Services.XMLDatabase("").GetFilePathByTableName(MailMessageController.MailFileName);
+        Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(table))!, true);
+        MailMessageController.WriteMailMessageContent(new MailVO { MailId = 2, Time = 2, Title = "after" });
+        MailMessageController.Dispose();
+        Assert.Equal(["after"], MailMessageController.ReadMailMessageContent().Select(m => m.Title));
+    }
+
+    private sealed class Player43 : Client.Services.IStorageCharacter
+    {
+        public long CurrentPlayerId => 43;
+    }
+
+    [Fact]
     public void The_record_keeps_its_keys_in_order_with_every_value_a_string()
     {
         var mail = new MailVO { MailId = 5_000_000_001, Time = 12, Title = "a", Content = "b" };
