@@ -96,10 +96,11 @@ public sealed class ChatLoopbackTests : IDisposable
         Say(_aria, ChatType.PRIVATE, "blocked too", _bram.Player.PlayerID);
         Say(_aria, ChatType.TEAM, "party?");
         Say(_cato, ChatType.WORLD, "after");
-        _f.RunUntil(() => World(_bram).Contains("after") && World(_aria).Contains("after"));
+        _f.RunUntil(() => World(_bram).Contains("after") && World(_aria).Length == 2);
         Assert.Equal(["after"], World(_bram));
         Assert.Empty(Friends(_bram).FriendAllPrivateChatContens);
-        Assert.Equal(["blocked", "after"], World(_aria));
+        // Two senders on two connections: the server may take either line first.
+        Assert.Equal(["after", "blocked"], World(_aria).Order(StringComparer.Ordinal));
         Assert.Empty(Chat(_aria).GetTypeChatList(ChatType.TEAM));
     }
 
@@ -113,5 +114,31 @@ public sealed class ChatLoopbackTests : IDisposable
         _dara.App.ModuleManager.LoadModule<SocialModule>();
         _f.RunUntil(() => Friends(_dara).FriendChatContentVOList(_aria.Player.PlayerID).Count == 1);
         Assert.Equal("see you", Friends(_dara).Files!.ReadChatMessageContent(_aria.Player.PlayerID)!.Single().chatContent);
+    }
+
+    private sealed class QuestionMarks : Client.UI.IConsoleLine
+    {
+        public readonly List<string> Ran = [];
+
+        public bool TryRun(PlayerApp app, string text)
+        {
+            if (!text.StartsWith('?')) return false;
+            Ran.Add(text);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_line_the_console_takes_is_run_and_never_sent_as_chat()
+    {
+        var console = new QuestionMarks();
+        GameServices.Current.Replace<Client.UI.IConsoleLine>(console);
+        var chat = _aria.App.ModuleManager.GetLastModule<ChatModule>() ?? _aria.App.ModuleManager.LoadModule<ChatModule>()!;
+        chat.Send(ChatType.WORLD, "?gold 5");
+        chat.Send(ChatType.WORLD, "hello");
+        _f.RunUntil(() => World(_bram).Length == 1);
+        _f.Steps(5);
+        Assert.Equal(["hello"], World(_bram));
+        Assert.Equal(["?gold 5"], console.Ran);
     }
 }

@@ -115,9 +115,13 @@ public sealed class ChatModule : BaseModule
     [ReceiveNoti(ChatNoti.SEND_CHAT_EMOTION)]
     public void OnRecieveChatEmotion(string name) => Panel?.AppendEmote(name);
 
-    /// <summary>Sends one line on a channel (the input bar, a saved phrase); a private line goes to the friend chosen.</summary>
+    /// <summary>
+    /// Sends one line on a channel (the input bar, a saved phrase); a private line goes to the friend chosen. A line
+    /// the console takes (a developer build's "?" commands) is run here and never sent as chat.
+    /// </summary>
     public void Send(ChatType channel, string text)
     {
+        if (App is PlayerApp app && GameServices.Get<Client.UI.IConsoleLine>().TryRun(app, text)) return;
         var to = App?.RetrieveProxy<FriendProxy>()?.SelectPlayerVO?.playerId ?? 0;
         var batch = new ChatInfo { chatType = channel };
         batch.chatContentVOList.Add(new ChatContentVO { receiveId = channel == ChatType.PRIVATE ? to : 0, chatContent = text });
