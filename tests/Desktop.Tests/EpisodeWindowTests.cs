@@ -50,7 +50,7 @@ public class EpisodeWindowTests
         // After it, the head and the dock are back, and so is the hero (red) in the middle of the map.
         var after = Png.Load(Shot("after"));
         after.AssertColor(200, 90, HeadArea);
-        after.AssertColor(300, 690, Dock);
+        after.AssertColor(352, 690, Dock);
         // The hero's painted cloth is red in light and shade: count reddish pixels, not one flat colour.
         var hero = after.Count(560, 360, 720, 540, c => c.R > 110 && c.R > 2 * c.G && c.R > 2 * c.B);
         Assert.True(hero > 150, $"the hero is not on the map after the tale ({hero} red pixels in the middle)");
