@@ -216,11 +216,17 @@ public sealed class EventMonthWeekCardMediator : WindowMediator
     /// <summary>A buy button: cards are bought in the recharge window; this window closes.</summary>
     public void OnPuchasCard(MonthWeekCardEnum _)
     {
-        SendNotification(CommerceWindows.RECHARGE);
+        OpenRecharge();
         Close();
     }
 
     public void Close() => SendNotification(OtherEventNoti.CLOSE_MONTH_WEEK_MEDIATOR);
+
+    /// <summary>The recharge window, where cards and goods are bought (the registry's, as the diamonds' "+").</summary>
+    private void OpenRecharge()
+    {
+        if (App is PlayerApp app) WindowOpeners.Open(CommerceWindows.RECHARGE, app);
+    }
 
     protected override void OnRemove()
     {
@@ -364,7 +370,7 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
         switch (WelfareTexts.ActionOf(view.FirstPurchaseStatus))
         {
             case WelfareTexts.FirstPurchaseAction.GoToRecharge:
-                SendNotification(CommerceWindows.RECHARGE);
+                OpenRecharge();
                 UISFX.PlayType("diamond_buy");
                 Close();
                 break;
@@ -376,6 +382,12 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
     }
 
     public void Close() => SendNotification(OtherEventNoti.CLOSE_FIRST_PURCHAS_MEDIATOR);
+
+    /// <summary>The recharge window, where cards and goods are bought (the registry's, as the diamonds' "+").</summary>
+    private void OpenRecharge()
+    {
+        if (App is PlayerApp app) WindowOpeners.Open(CommerceWindows.RECHARGE, app);
+    }
 
     protected override void OnRemove()
     {
