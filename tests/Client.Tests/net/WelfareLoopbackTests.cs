@@ -119,6 +119,7 @@ public sealed class WelfareLoopbackTests : IDisposable
         Assert.Equal("Claim", Module.firstPurchasMediator!.firstPurchasItemViews[1].btnText!.Value);
         Module.firstPurchasMediator.firstPurchasItemViews[1].Btn!.OnClick.Invoke();
         _h.RunUntil(() => Welfare.FirstPurchaseDic[1] == 3);
+        _h.Steps(30);
         var cell = Module.firstPurchasMediator.firstPurchasItemViews[1];
         Assert.True(cell.HasReward!.ActiveSelf);
         Assert.False(cell.Btn!.SceneObject.ActiveSelf);

@@ -119,8 +119,14 @@ public sealed class MainUIModule : BaseModule
     {
         if (_iconNotices.Count > 0) return;
         var listeners = new List<(string, Action<bool>)>();
+        // Each listener closes over its own path: the tree tells listeners apart by owner and method, so
+        // listeners owned by the module alone would be taken as one and only the first path heard.
         foreach (var row in ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>() ?? [])
-            if (row.SystemName.Length > 0) listeners.Add((row.NoticePath, _ => OnIconNotice()));
+            if (row.SystemName.Length > 0)
+            {
+                var path = row.NoticePath;
+                listeners.Add((path, _ => { if (path.Length > 0) OnIconNotice(); }));
+            }
         foreach (var (path, listener) in listeners) Client.Services.NoticeManger.Instance.AddListener(path, listener);
         _iconNotices.AddRange(listeners.Select(l => l.Item2));
     }
