@@ -155,6 +155,8 @@ public sealed class WelfareLoopbackTests : IDisposable
         // The store prices of the card goods: $1.99 the week card, $4.99 the month card.
         Assert.Equal(["$  1.99", "$  4.99"], cards.cardViews.Select(v => v.PuchasMoney!.Value));
         Assert.All(cards.cardViews, v => Assert.True(v.PuchasBtn!.SceneObject.ActiveSelf));
+        // The week card's rewards (its goods' drop group 3): an item and 10 diamonds.
+        Assert.Equal([(20003, 1), (0, 10)], Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].rewardList.Select(r => (r.ItemID, r.Amount)));
 
         // Buying opens the recharge window and closes the card window; the week card bought there.
         cards.cardViews[0].PuchasBtn!.OnClick.Invoke();
