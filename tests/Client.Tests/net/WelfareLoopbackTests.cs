@@ -74,6 +74,7 @@ public sealed class WelfareLoopbackTests : IDisposable
 
     public void Dispose()
     {
+        UIEffectManager.Reset();
         NoticeManger.Instance.RemoveNotice(OtherEventProxy.FirstPurchaseNotice);
         NoticeManger.Instance.RemoveNotice(VipRules.NOTICE);
         UIRoot.PurgeInstance();
@@ -170,5 +171,39 @@ public sealed class WelfareLoopbackTests : IDisposable
         _h.RunUntil(() => Module.monthWeekCardMediator?.cardViews[0].HasPurchasObj?.ActiveSelf == true);
         Assert.False(Module.monthWeekCardMediator!.cardViews[0].PuchasBtn!.SceneObject.ActiveSelf);
         Assert.True(Module.monthWeekCardMediator.cardViews[1].PuchasBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gold_exchange_plays_the_diamonds_effect_then_the_golds()
+    {
+        UIEffectManager.Reset();
+        GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        var module = App.ModuleManager.LoadModule<GoldTouchModule>()!;
+        var counts = App.RetrieveProxy<GoldTouchProxy>()!;
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.GET_GOLDTOUCH_INFO));
+        _h.Step();
+        WindowOpeners.Open(CommerceWindows.GOLD_EXCHANGE, App);
+        var window = module.goldTouchMediator!;
+        Assert.Empty(window.PlayedParticles);
+        window.GoldTouchBtn!.OnClick.Invoke();
+        _h.RunUntil(() => counts.GetFreeCount() == 1);
+        Assert.Equal([GoldTouchMediatorUI30.DiamondParticle], window.PlayedParticles);
+        _h.RunUntil(() => window.PlayedParticles.Count == 2);
+        Assert.Equal([GoldTouchMediatorUI30.DiamondParticle, GoldTouchMediatorUI30.GoldParticle], window.PlayedParticles);
+    }
+
+    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
+    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
+    {
+        public bool IsHeld => true;
+        public IUIEffectPackage? Open(string name) => this;
+        public UIMaterial? LoadMaterial(string name) => null;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var t = SceneObject.CreateDetached(name);
+            t.UseTransform<Engine.UI.RectTransform>();
+            return t;
+        }
     }
 }
