@@ -192,6 +192,22 @@ public sealed class WelfareLoopbackTests : IDisposable
         Assert.Equal([GoldTouchMediatorUI30.DiamondParticle, GoldTouchMediatorUI30.GoldParticle], window.PlayedParticles);
     }
 
+    [Fact]
+    public void The_vip_windows_help_button_opens_one_help_panel_which_its_close_takes_away()
+    {
+        WindowOpeners.Open(CommerceWindows.VIP, App);
+        var vip = App.ModuleManager.GetLastModule<VipModule>()!;
+        _h.RunUntil(() => vip.vipMediator?.HelpBtn != null);
+        var window = vip.vipMediator!;
+        window.HelpBtn!.OnClick.Invoke();
+        var help = window.helpMediator!;
+        window.HelpBtn.OnClick.Invoke();
+        Assert.Same(help, window.helpMediator);
+        Assert.Equal(("About VIP", "VIP experience comes with every recharge. Each level keeps a gift you may claim once."), (help.Title!.Value, help.MainText!.Value));
+        help.CloseBtn!.OnClick.Invoke();
+        Assert.Null(window.helpMediator);
+    }
+
     /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
     private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
     {
