@@ -6,14 +6,15 @@ namespace Desktop.Tests;
 /// <summary>
 /// The welfare windows in the window, from the login through the real interface: the top-right "WeekCard"
 /// icon opens the card window; the "FirstPurchas" icon opens the first-purchase window, whose first row
-/// leads to the recharge window, where the 60-diamond pouch is bought; opened again, the row is claimed
+/// leads to the recharge window, where the 60-diamond pouch is bought (and the VIP window's help panel
+/// is opened from the recharge window's VIP strip); opened again, the row is claimed
 /// through the reward pop-up. The "SevenDay" icon opens the seven-day window, whose first day is claimed
 /// through the reward pop-up. The server keeps both claims.
 /// </summary>
 public sealed class WelfareWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["icons", "cards", "first", "bought", "firstreward", "firstclaimed", "seven", "sevenreward", "sevenclaimed"];
+    private static readonly string[] Shots = ["icons", "cards", "first", "viphelp", "bought", "firstreward", "firstclaimed", "seven", "sevenreward", "sevenclaimed"];
     private const string Cells = "PurchaseMain/Main/Center/MainBanner/Container/Content";
     private const string FirstCells = "NewFirstPurchaseMain/Container/Content";
 
@@ -48,6 +49,18 @@ public sealed class WelfareWindowTests
             "frames 20",
             $"click {Cells}/@0/Content/FunctionButton",
             "frames 120",
+            // The recharge's VIP strip leads to the VIP window, whose "?" opens its help panel.
+            "click PurchaseMain/Main/VipTabBar/VipBtn",
+            "wait VipMain 300",
+            "frames 10",
+            "click VipMain/Main/Title/HelpBtn",
+            "wait HelpMain 300",
+            "frames 10",
+            "shot " + game.Shot("viphelp"),
+            "click HelpMain/Panel/Button",
+            "frames 10",
+            "click VipMain/Main/Title/BackButton",
+            "frames 20",
             "click PurchaseMain/Main/Title/BackButton",
             "frames 20",
             "click image-Icon_FirstPurchas",

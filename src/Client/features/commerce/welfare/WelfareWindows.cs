@@ -82,7 +82,7 @@ public static class WelfareTexts
     {
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
         var lines = new List<string> { L.T(PREVIEW) };
-        if (outfit.Count > 0) lines.Add(L.T(PREVIEW_OUTFIT, string.Join(", ", outfit.Select(N))));
+        if (outfit.Count > 0) lines.Add(L.T(PREVIEW_OUTFIT, string.Join(", ", outfit.Distinct().Select(N))));
         if (mount > 0) lines.Add(L.T(PREVIEW_MOUNT, N(mount)));
         if (companion > 0) lines.Add(L.T(PREVIEW_COMPANION, N(companion)));
         if (lines.Count == 1) lines.Add(L.T(PREVIEW_NONE));
