@@ -193,6 +193,26 @@ public sealed class WelfareLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_seven_day_icon_opens_one_window_and_after_its_close_a_new_one()
+    {
+        _h.RunUntil(() => App.RetrieveProxy<DailyEventProxy>()!.GetSevenDayLoginInfo.Count == 7);
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        _h.RunUntil(() => Module.sevenDayLoginMediator != null);
+        var first = Module.sevenDayLoginMediator!;
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        Assert.Same(first, Module.sevenDayLoginMediator);
+        // Day 1 is claimable on the first day: selected, with its red dot; the others wait.
+        Assert.Equal(1, first.selectDay);
+        Assert.True(first.components[1].Select);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], first.components.Keys.Order());
+        first.Close();
+        Assert.Null(Module.sevenDayLoginMediator);
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        Assert.NotSame(first, Module.sevenDayLoginMediator);
+        Assert.True(Raised(OtherEventModule.SEVEN_DAY_SYSTEM));
+    }
+
+    [Fact]
     public void The_vip_windows_help_button_opens_one_help_panel_which_its_close_takes_away()
     {
         WindowOpeners.Open(CommerceWindows.VIP, App);
