@@ -153,6 +153,22 @@ public sealed class WelfareTests : IDisposable
         Assert.Equal(1, Heard(OtherEventNoti.ICON_ADD_SYSTEM_ICON));
     }
 
+    [Fact]
+    public void The_seven_day_icon_shows_while_a_day_is_not_claimed_and_goes_once_every_day_is()
+    {
+        App.RegisterProxy(new Client.Features.Quests.DailyEventProxy());
+        App.ModuleManager.LoadModule<OtherEventModule>();
+        var days = App.RetrieveProxy<Client.Features.Quests.DailyEventProxy>()!;
+        days.GetSevenDayLoginInfo = Enumerable.Range(1, 7).ToDictionary(d => d, d => d == 7 ? 1 : 2);
+        _heard.Clear();
+        App.SendNotification(Client.Features.Quests.DailyEventNoti.RECEIVE_EVENT_INFO);
+        Assert.Equal([(OtherEventNoti.ICON_ADD_SYSTEM_ICON, (object?)OtherEventModule.SEVEN_DAY_SYSTEM)], _heard);
+        days.GetSevenDayLoginInfo[7] = 2;
+        _heard.Clear();
+        App.SendNotification(Client.Features.Quests.DailyEventNoti.RECEIVE_GET_SEVENDAY_REWARD, 7);
+        Assert.Equal([(OtherEventNoti.ICON_REMOVE_ICON, (object?)OtherEventModule.SEVEN_DAY_ICON)], _heard);
+    }
+
     [Theory]
     [InlineData(0, true, WelfareTexts.RECHARGE, false, WelfareTexts.FirstPurchaseAction.GoToRecharge)]
     [InlineData(2, true, WelfareTexts.CLAIM, false, WelfareTexts.FirstPurchaseAction.Claim)]

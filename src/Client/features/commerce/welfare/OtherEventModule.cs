@@ -37,7 +37,7 @@ public sealed class OtherEventModule : BaseModule
         otherEventProxy = App?.RetrieveProxy<OtherEventProxy>();
         SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
         SendNotification(OtherEventNoti.NET_GET_FIRST_PURCHAS_INFO, null, CommDir.SEND);
-        SendNotification(OtherEventNoti.ICON_ADD_SYSTEM_ICON, SEVEN_DAY_SYSTEM);
+        RefreshSevenDayIcon();
     }
 
     protected override void OnUnload()
@@ -100,12 +100,17 @@ public sealed class OtherEventModule : BaseModule
         if (systems.Any(s => s.SystemID == OtherEventProxy.WEEK_CARD_SYSTEM)) SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
     }
 
-    /// <summary>A seven-day day claimed: once every day of the table is claimed the seven-day icon goes.</summary>
+    /// <summary>
+    /// The seven-day icon follows the days the daily events hold (their activity list, each claim): it
+    /// shows while a day is not claimed and goes once every day is; before any day is known it stays as it is.
+    /// </summary>
+    [ReceiveNoti(DailyEventNoti.RECEIVE_EVENT_INFO)]
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_SEVENDAY_REWARD)]
-    public void OnSevenDayClaimed()
+    public void RefreshSevenDayIcon()
     {
-        if (App?.RetrieveProxy<DailyEventProxy>()?.GetSevenDayLoginInfo is { Count: > 0 } days && days.Values.All(s => s == 2))
-            SendNotification(OtherEventNoti.ICON_REMOVE_ICON, SEVEN_DAY_ICON);
+        if (App?.RetrieveProxy<DailyEventProxy>()?.GetSevenDayLoginInfo is not { Count: > 0 } days) return;
+        if (days.Values.Any(s => s != 2)) SendNotification(OtherEventNoti.ICON_ADD_SYSTEM_ICON, SEVEN_DAY_SYSTEM);
+        else SendNotification(OtherEventNoti.ICON_REMOVE_ICON, SEVEN_DAY_ICON);
     }
 }
 
