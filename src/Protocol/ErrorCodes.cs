@@ -35,6 +35,7 @@ public static class ErrorCodes
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
         new(nameof(Chat), -6320, -6301),
+        new(nameof(Guild), -6399, -6361),
         new(nameof(Recharge), -6499, -6401),
         new(nameof(Party), -6899, -6801),
     ];
