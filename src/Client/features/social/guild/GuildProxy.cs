@@ -15,7 +15,7 @@ public sealed class GuildProxy : BaseProxy
 {
     public GuildDU du => (GuildDU)DataUnit!;
 
-    private long MainId => App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0;
+    private long MainId => App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID is { } id and not 0 ? id : (App as PlayerApp)?.Player.PlayerID ?? 0;
 
     private long Who(long id) => id == 0 ? MainId : id;
 
