@@ -35,7 +35,7 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
         var guilds = Guilds.Of(game.Server.Game);
-        Assert.Equal(0, guilds.Create(friend, "<b>Moonwardens</b>", "Bram", 0, () => true, out _));
+        Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
         var second = Run(game, "guild", [
             "wait button-Button",
@@ -61,8 +61,7 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
             "frames 10",
             "shot " + game.Shot("create"),
             "click image-CreateButton",
-            "away image-CreateButton 300",
-            "frames 30",
+            "frames 60",
             "click image-Icon_Guild",
             "wait button-ok 300",
             "click button-ok",

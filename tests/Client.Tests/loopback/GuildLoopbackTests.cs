@@ -85,6 +85,8 @@ public sealed class GuildLoopbackTests : IDisposable
         Assert.Equal("Lanterns", Guild(_aria).GetGuildInfo().GuildName);
         Assert.True(Guild(_aria).IsLeader(0));
         Assert.Equal(diamonds - 500, _f.Server.Game.Progress.Get(_aria.Player.PlayerID).Diamond);
+        // The player information's guild line names it; Bram's names none.
+        Assert.Equal(("Lanterns", (string?)null), (new GuildNames().Of(_aria.App), new GuildNames().Of(_bram.App)));
 
         // Bram searches by a part of the name and applies from the result; Aria, the leader, is told at once.
         Send(_bram, GuildNoti.NET_GUILD_LIST, new object[] { 1, "lant" });
