@@ -91,15 +91,31 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
             "click image-repairBtn",
             "frames 30",
             "shot " + game.Shot("notice"),
+            "click image-CloseButton",
+            "frames 30",
+            // The prayer altar stands left of the way in, the scholar right of it.
+            "tap 405 480",
+            "wait image-PrayBtn_2 900",
+            "click image-PrayBtn_2",
+            "wait text-PrayText 60",
+            "frames 60",
+            "shot " + game.Shot("prayer"),
+            "click image-CloseButton",
+            "frames 30",
+            "tap 868 495",
+            "wait image-StudyBtn 900",
+            "frames 10",
+            "shot " + game.Shot("techs"),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
-        // The server kept the founding, its fee and the notice.
+        // The server kept the founding and the notice; the fee and the prayer were paid from the purse.
         var guild = guilds.GuildOf(Characters.FirstPlayerId);
         Assert.NotNull(guild);
         Assert.Equal(("Lanterns", Characters.FirstPlayerId, "Meet at dusk"), (guild!.Name, guild.Leader, guild.Notice));
-        Assert.Equal(300, game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond);
-        foreach (var shot in Shots.Take(8)) Assert.True(File.Exists(game.Shot(shot)), shot);
+        // One prayer of the middle kind (20 diamonds) was made and paid.
+        Assert.Equal((1, 280L), (guild.Member(Characters.FirstPlayerId)!.PrayCount, game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond));
+        foreach (var shot in Shots) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
