@@ -124,6 +124,14 @@ public sealed class GuildLoopbackTests : IDisposable
         Assert.Equal(["hello guild"], GuildLines(_aria));
         Assert.Empty(GuildLines(_cato));
 
+        // The hall's way out leads Bram back to the town; taken outside the hall it is refused.
+        _bram.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { transId = 100001 });
+        _f.RunUntil(() => MapOf(_bram) == Town);
+        transfers = _f.Requests.Count(r => r.Code == OpCode.SEND_TO_MAP);
+        _cato.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { transId = 100001 });
+        Handled(OpCode.SEND_TO_MAP, transfers + 1);
+        Assert.Equal(Town, MapOf(_cato));
+
         // Promote, then remove: both clients follow.
         Send(_aria, GuildNoti.NET_GUILD_CHANGE_JOB, new object[] { _bram.Player.PlayerID, 3 });
         _f.RunUntil(() => Guild(_bram).IsSubLeader(0) && Guild(_aria).IsSubLeader(_bram.Player.PlayerID));

@@ -34,6 +34,12 @@ public static class GuildArea
             return false;
         }
         if (req.transId != ExitTransfer) return false;
+        // The way out is taken from the hall only.
+        if (world.Where(session.PlayerId) is not { } inside || inside.Map != MapId)
+        {
+            GameServer.SendError(session, ServerError.BadRequest);
+            return true;
+        }
         var back = visit.CameFrom;
         visit.CameFrom = null;
         if (back is { } b && b.Map != MapId && world.Enter(server, session, b.Map, b.At)) return true;
