@@ -190,6 +190,17 @@ public sealed class GuildRulesTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_leader_disbands_and_every_member_is_free_again()
+    {
+        var g = GuildOf(B, C);
+        Assert.Equal(ErrorCodes.Guild.NoRight, g.Disband(B, out _, out _));
+        Assert.Equal(0, g.Disband(A, out _, out var members));
+        Assert.Equal([A, B, C], members);
+        Assert.All(members, m => Assert.Null(g.GuildOf(m)));
+        Assert.Equal(0, g.Create(B, "Lanterns", "P2", Day, () => true, out _));
+    }
+
+    [Fact]
     public void A_notice_holds_80_code_units_and_only_leaders_write_it()
     {
         var g = GuildOf(B);

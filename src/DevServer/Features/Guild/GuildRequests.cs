@@ -6,7 +6,7 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>
-/// The guild's requests: the own guild, founding, the lists and the name search, applications and their decisions,
+/// The guild's requests: the own guild, founding, disbanding, the lists and the name search, applications and their decisions,
 /// job changes, removing, leaving, the notice, level-up, prayers, the log and the technologies. The rules are in
 /// <see cref="Guilds"/> and <see cref="GuildRules"/>; here each answer goes to the one who asked and, where the
 /// guild changed, to every member on line.
@@ -120,6 +120,12 @@ public sealed class GuildRequests : IRequestTable
             foreach (var m in guilds.MembersOf(guild)) Tell(server, m, OpCode.FACTION_EXIT, res);
             // A new leader is everyone's to see.
             foreach (var m in guilds.MembersOf(guild)) Tell(server, m, OpCode.FACTION_ADD_MEMBER, new AddMemberOrFactionNoticeRes { bean = Bean(server, guild, m) });
+        }),
+        RequestRoute.Of<string>(OpCode.FACTION_DISBAND, Access.Character, (server, session, _) =>
+        {
+            if (Refused(server, session, "disbanding the guild", Guilds.Of(server).Disband(session.PlayerId, out var guild, out var members))) return;
+            var res = new DisbandFactionRes { factionId = guild!.Id };
+            foreach (var m in members) Tell(server, m, OpCode.FACTION_DISBAND, res);
         }),
         RequestRoute.Of<ModifyFactionNoticeReq>(OpCode.FACTION_CHANGE_NOTIE, Access.Character, (server, session, req) =>
         {

@@ -331,6 +331,23 @@ public sealed class Guilds
         }
     }
 
+    /// <summary>Ends the guild; the leader's act only. The members it had come back in <paramref name="members"/>.</summary>
+    public int Disband(long actor, out Guild? guild, out long[] members)
+    {
+        members = [];
+        lock (Gate)
+        {
+            guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
+            if (guild == null) return ErrorCodes.Guild.NotInGuild;
+            if (guild.Leader != actor) return ErrorCodes.Guild.NoRight;
+            members = [.. guild.Members.Select(m => m.Id)];
+            foreach (var m in members) _guildOf.Remove(m);
+            _guilds.Remove(guild.Id);
+            Keep();
+            return 0;
+        }
+    }
+
     public int SetNotice(long actor, string notice, out Guild? guild)
     {
         lock (Gate)
