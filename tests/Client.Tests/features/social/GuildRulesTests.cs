@@ -198,6 +198,18 @@ public sealed class GuildRulesTests : IDisposable
         Assert.Equal(7, GuildOrder.SortMembers(g, g.GuildMumberList)[0].PlayerId);
     }
 
+    [Fact]
+    public void A_waiting_application_lights_the_members_tab_and_the_docks_guild_icon()
+    {
+        var notices = Client.Services.NoticeManger.Instance;
+        var dock = IconNoticePaths.Of(GuildRules.GUILD_ICON_NAME);
+        Assert.Equal("/" + UINoticePathDefination.MAIN_UI_BOTTOM_NOTICE + "/Guild", dock);
+        GuildProxy.ApplyDots(true);
+        Assert.True(notices.RootNode.HasSubnode(dock) && notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH));
+        GuildProxy.ApplyDots(false);
+        Assert.False(notices.RootNode.HasSubnode(dock) || notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH));
+    }
+
     [Theory]
     // the player leader, sub-leader; the member tapped leader, sub-leader; what the player may do
     [InlineData(true, false, false, true, new[] { GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick })]

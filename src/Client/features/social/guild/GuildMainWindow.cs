@@ -213,7 +213,7 @@ public sealed class GuildMainWindow : WindowMediator
         if (!Leads) return;
         ApplicantsShown = true;
         guildProxy?.SetRecApplyState(false);
-        NoticeManger.Instance.RemoveNotice(GuildNoti.APPLY_NOTICE_PATH);
+        GuildProxy.ApplyDots(false);
         Draw();
     }
 

@@ -15,6 +15,17 @@ public sealed class GuildProxy : BaseProxy
 {
     public GuildDU du => (GuildDU)DataUnit!;
 
+    /// <summary>The dock's red dot of the guild icon while applications wait for a leader.</summary>
+    public static string DOCK_APPLY_NOTICE => IconNoticePaths.Of(GuildRules.GUILD_ICON_NAME) + "/Apply";
+
+    /// <summary>Lights or puts out the applications' red dots: the members tab's and the dock icon's.</summary>
+    public static void ApplyDots(bool on)
+    {
+        foreach (var path in new[] { GuildNoti.APPLY_NOTICE_PATH, DOCK_APPLY_NOTICE })
+            if (on) NoticeManger.Instance.AddNotice(path);
+            else NoticeManger.Instance.RemoveNotice(path);
+    }
+
     private long MainId => App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID is { } id and not 0 ? id : (App as PlayerApp)?.Player.PlayerID ?? 0;
 
     private long Who(long id) => id == 0 ? MainId : id;
@@ -76,7 +87,7 @@ public sealed class GuildProxy : BaseProxy
     public void OnExitGuild()
     {
         du.OnResetGuild();
-        NoticeManger.Instance.RemoveNotice(GuildNoti.APPLY_NOTICE_PATH);
+        ApplyDots(false);
         SendNotification(GuildNoti.RECEIVE_DISBAND_GUILD);
     }
 
@@ -142,14 +153,14 @@ public sealed class GuildProxy : BaseProxy
     public void RemoveAllApplyList()
     {
         du.applyPlayerList.Clear();
-        NoticeManger.Instance.RemoveNotice(GuildNoti.APPLY_NOTICE_PATH);
+        ApplyDots(false);
         SendNotification(GuildNoti.RECEIVE_GUILD_CONF_APPLY);
     }
 
     public void RemovePlayerByApplyList(long instanceId)
     {
         du.RemovePlayerByApplyList(instanceId);
-        if (du.applyPlayerList.Count == 0) NoticeManger.Instance.RemoveNotice(GuildNoti.APPLY_NOTICE_PATH);
+        if (du.applyPlayerList.Count == 0) ApplyDots(false);
         SendNotification(GuildNoti.RECEIVE_GUILD_CONF_APPLY);
     }
 
@@ -174,7 +185,7 @@ public sealed class GuildProxy : BaseProxy
         du.applyPlayerList.Add(info);
         SendNotification(GuildNoti.RECEIVE_GET_GUILD_APPLY_LIST);
         SetRecApplyState(true);
-        NoticeManger.Instance.AddNotice(GuildNoti.APPLY_NOTICE_PATH);
+        ApplyDots(true);
     }
 
     public void OnReceiveGuildPrayResult(IReadOnlyList<int> values)
