@@ -3,7 +3,7 @@ using Client.Core;
 namespace Client.Features.Social;
 
 /// <summary>The private conversations of the logged-in player, by the other player's id, oldest line first.</summary>
-public sealed class FriendDu : BaseDataUnit
+public sealed partial class FriendDu : BaseDataUnit
 {
     public Dictionary<long, List<ChatContentVO>>? FriendPrivateChatContents;
 }
@@ -15,7 +15,7 @@ public sealed class FriendDu : BaseDataUnit
 /// change of character, or the unload of the social module, closes them.
 /// </summary>
 [RequireDU(typeof(FriendDu))]
-public sealed class FriendProxy : BaseProxy
+public sealed partial class FriendProxy : BaseProxy
 {
     public const int MaxLinesInMemory = 200;
     public const string REFRESH_FRIEND_CHAT_VIEW = "socialrefresh_friend_chat_view";
@@ -81,7 +81,11 @@ public sealed class FriendProxy : BaseProxy
     [ReceiveNoti(SocialNoti.ADD_PRIVATE_CHAT_CONTENT)]
     public void RecieveFriendChat(List<ChatContentVO> lines)
     {
-        foreach (var line in lines) OnRecievePrivateChat(line);
+        foreach (var line in lines)
+        {
+            OnRecievePrivateChat(line);
+            AddFriendPrivateChatNotice(line);
+        }
         App?.SendNotification(REFRESH_FRIEND_CHAT_VIEW, lines);
     }
 
@@ -106,13 +110,27 @@ public sealed class FriendProxy : BaseProxy
         conversation.Add(line);
     }
 
-    /// <summary>Marks a conversation read, in memory and in its file.</summary>
+    /// <summary>Marks a conversation read, in memory and in its file; its red dots go once every mark is kept.</summary>
     public void MarkRead(long playerId)
     {
-        foreach (var line in FriendChatContentVOList(playerId).Where(l => l.hasRead == 0))
+        var kept = true;
+        foreach (var line in FriendChatContentVOList(playerId).Where(l => l.hasRead == 0).ToList()) kept &= MarkLineRead(line, playerId);
+        if (kept) RemoveFriendChatNotice(playerId);
+    }
+
+    /// <summary>
+    /// Marks one line read, in the file and in memory together: when the file cannot be written the line stays unread
+    /// (and its dot on), and the failure is logged; false then.
+    /// </summary>
+    public bool MarkLineRead(ChatContentVO line, long partner)
+    {
+        if (line.hasRead == 1) return true;
+        if (Files is { } files && !files.ModifyChatReadStateByIndex(line.index, partner))
         {
-            line.hasRead = 1;
-            Files?.ModifyChatReadStateByIndex(line.index, playerId);
+            Tavlin.Debug.LogError("friends: the line " + line.index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stays unread: its file could not be written");
+            return false;
         }
+        line.hasRead = 1;
+        return true;
     }
 }
