@@ -95,6 +95,8 @@ public sealed class ChatRequests : IRequestTable
             // Only a private line names its addressee.
             receiveId = req.chatType == ChatChannel.Private ? req.receiveId : 0,
         };
+        // The two ends of a private line are each other's recent contacts.
+        if (req.chatType == ChatChannel.Private) server.Friends.Met(speaker, req.receiveId);
         var batch = new GetChatInfosRes { chatType = req.chatType };
         batch.chatInfos.Add(line);
         session.Send(OpCode.GET_CHAT_MESSAGE, batch);

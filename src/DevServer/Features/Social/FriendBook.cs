@@ -27,9 +27,34 @@ public sealed class FriendBook : IDisposable
             " PRIMARY KEY (giver, receiver, day));" +
             "CREATE TABLE IF NOT EXISTS praises (giver INTEGER NOT NULL, ranking INTEGER NOT NULL, target INTEGER NOT NULL, day INTEGER NOT NULL," +
             " PRIMARY KEY (giver, ranking, target, day));" +
-            "CREATE TABLE IF NOT EXISTS likes (player INTEGER PRIMARY KEY, count INTEGER NOT NULL)";
+            "CREATE TABLE IF NOT EXISTS likes (player INTEGER PRIMARY KEY, count INTEGER NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS contacts (owner INTEGER NOT NULL, player INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (owner, player))";
         create.ExecuteNonQuery();
     }
+
+    /// <summary>Recent contacts a player keeps: the newest ones.</summary>
+    public const int MaxContacts = 30;
+
+    /// <summary>Two players exchanged a private line: each is the other's newest recent contact.</summary>
+    public void Met(long a, long b)
+    {
+        if (a == b) return;
+        lock (_gate)
+        {
+            using var tx = _db.BeginTransaction();
+            foreach (var (owner, player) in new[] { (a, b), (b, a) })
+            {
+                Run(tx, "INSERT INTO contacts (owner, player, seq) VALUES ($a, $b, (SELECT COALESCE(MAX(seq), 0) + 1 FROM contacts))" +
+                    " ON CONFLICT(owner, player) DO UPDATE SET seq = (SELECT COALESCE(MAX(seq), 0) + 1 FROM contacts)", owner, player);
+                Run(tx, "DELETE FROM contacts WHERE owner = $a AND player NOT IN (SELECT player FROM contacts WHERE owner = $a ORDER BY seq DESC LIMIT " +
+                    MaxContacts.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", owner, 0);
+            }
+            tx.Commit();
+        }
+    }
+
+    /// <summary>A player's recent contacts, the newest first.</summary>
+    public IReadOnlyList<long> ContactsOf(long owner) => Ids("SELECT player FROM contacts WHERE owner = $a ORDER BY seq DESC", owner);
 
     /// <summary>The player's friends, in the order of their ids.</summary>
     public IReadOnlyList<long> FriendsOf(long owner) => Ids("SELECT friend FROM friends WHERE owner = $a ORDER BY friend", owner);

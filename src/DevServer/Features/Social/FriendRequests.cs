@@ -96,6 +96,7 @@ public sealed class FriendRequests : IRequestTable
     {
         var day = FriendRules.Today(server);
         var reply = new GetRelationListRes();
+        reply.recent_contacts.AddRange(server.Friends.ContactsOf(me).Where(c => server.Characters.Find(c) != null).Select(c => FriendRules.Info(server, c)));
         reply.friends.AddRange(server.Friends.FriendsOf(me).Select(f => FriendRules.Info(server, f)));
         reply.blackLists.AddRange(server.Chat.BlockedBy(me).Select(b => FriendRules.Info(server, b)));
         reply.apply_friend_states.AddRange(server.Friends.RequestsTo(me).Select(s => FriendRules.Info(server, s)));
