@@ -244,8 +244,9 @@ public sealed class ChatPanel : IDisposable
             ["Lines"] = _shown.Select(l => (object?)new Dictionary<string, object?>
             {
                 ["Text"] = ChatParseManager.LineMarkup(l), ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
-                // Another player's line (not an invitation, whose link is its own) opens the operations pop-up on him.
-                ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM && l is not ChatTeamContentVO { TeamID: not 0 },
+                // Another player's line carries his name, whose tap opens the operations pop-up on him.
+                ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
+                ["Name"] = l.chatPlayerName,
                 ["Height"] = ChatParseManager.VisibleLength(ChatParseManager.LineMarkup(l)) > LineCharacters ? 52 : 30,
             }).ToList(),
             ["NoLines"] = L.T(ChatTexts.NO_LINES),

@@ -19,6 +19,9 @@ public static class GameChartsRules
     /// <summary>The number a rank shows: empty for a medal and for a rank below 1 (not ranked).</summary>
     public static string NumberOf(long rank) => rank >= 4 ? rank.ToString(CultureInfo.InvariantCulture) : "";
 
+    /// <summary>Whether a row's praise button is on: a list row's while praises are left; the own row's keeps its state.</summary>
+    public static bool PraiseEnabled(bool ownRow, int left) => ownRow || left > 0;
+
     /// <summary>The value a player ranking is about.</summary>
     public static long ValueOf(GameChartsRankingTypeEnum type, GameChartsRankingSundryPlayerVO vo) => type switch
     {

@@ -218,7 +218,7 @@ public sealed class GameChartsMediator : WindowMediator
             ["Color"] = FriendMediator.JobColor(vo.jobId),
             ["Praised"] = vo.PraisedNum.ToString(inv),
             // The own row's praise button keeps its state; a list row's greys with no praise left.
-            ["PraiseOn"] = own || (GameChartsProxy?.LeftPraiseNum ?? 0) > 0,
+            ["PraiseOn"] = GameChartsRules.PraiseEnabled(own, GameChartsProxy?.LeftPraiseNum ?? 0),
             ["LookOn"] = vo.playerId != Me,
             ["Look"] = L.T(GameChartsTexts.LOOK),
             ["Own"] = own,
