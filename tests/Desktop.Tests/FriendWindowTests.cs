@@ -64,6 +64,7 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
             "click image-ChatContentContainer",
             "wait image-PanelGO 120",
             "frames 30",
+            "click image-World",
             "wait image-ChatName_0 300",
             "click image-ChatName_0",
             "wait image-SocialDetailPanel 300",

@@ -40,7 +40,7 @@ public sealed class FriendModule : BaseModule
         friendMediator?.OpenWindowTypePanel(FriendPanelType.FRIEND, player as SocialPlayerVO);
     }
 
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, FRIEND_ICON_NAME)]
+    /// <summary>The dock's friend icon (through the window registry): opens the window, or closes an open one.</summary>
     public void OnClickIcon()
     {
         if (friendMediator == null) OpenTypeView(null);
@@ -62,5 +62,15 @@ public sealed class FriendModule : BaseModule
     {
         foreach (var vo in friends.Values) FriendCommand.ShowTip(L.T(FriendTexts.NOW_FRIENDS, UIRichTextParser.EscapeMarkup(vo.playerName)));
         SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
+    }
+}
+
+/// <summary>The dock's friend icon: the friends window of the player's friend module.</summary>
+public sealed class FriendWindowOpener : IWindowOpener
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<FriendModule>() is { } module) module.OnClickIcon();
+        else Tavlin.Debug.LogError("friends: the friend module is not loaded; no friends window opens");
     }
 }

@@ -34,7 +34,7 @@ public sealed class GameChartsModule : BaseModule
 
     protected override void OnUnload() => RemoveMediator();
 
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, ICON_NAME)]
+    /// <summary>The dock's leaderboard icon (through the window registry): opens the window, or shows the open one.</summary>
     public void RegisterMediator()
     {
         if (gameChartsMediator == null)
@@ -51,6 +51,16 @@ public sealed class GameChartsModule : BaseModule
     {
         if (_window?.WindowMediator != null) App?.ModuleManager.GetLastModule<WinMan>()?.CloseWindow(_window);
         _window = null;
+    }
+}
+
+/// <summary>The dock's leaderboard icon: the window of the player's leaderboard module.</summary>
+public sealed class GameChartsWindowOpener : IWindowOpener
+{
+    public void Open(PlayerApp app)
+    {
+        if (app.ModuleManager.GetLastModule<GameChartsModule>() is { } module) module.RegisterMediator();
+        else Tavlin.Debug.LogError("leaderboards: the leaderboard module is not loaded; no window opens");
     }
 }
 
