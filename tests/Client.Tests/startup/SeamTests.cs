@@ -44,6 +44,7 @@ public sealed class SeamTests : IDisposable
     {
         ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
         ["IArenaRanks"] = "the arena is not built",
+        ["IGuildStanding"] = "the guild records are not built: the operations on other players see no guild",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",

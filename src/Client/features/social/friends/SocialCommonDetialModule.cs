@@ -14,64 +14,6 @@ using Protocol.Messages;
 
 namespace Client.Features.Social;
 
-/// <summary>Notification names of the operations pop-up.</summary>
-public static class SocialCommonDetialNoti
-{
-    public const string ONCLICK_SOCIAL_TYPE_BTN = "socialCommonDetial_onclick_social_type_btn";
-    public const string SOCIAL_COMMON_OPERA_TYPE = "socialCommonDetial_social_common_opera_type";
-    public const string CREATE_SOCIAL_COMMON_PANEL = "socialCommonDetial_create_social_common_panel";
-    public const string CLOSE_SOCIAL_COMMON_PANEL = "socialCommonDetial_close_social_common_panel";
-    public const string REFRESH_SOCIAL_COMMON_DETAIL_PANEL = "socialCommonDetial_refresh_social_common_detail_panel";
-}
-
-/// <summary>The target of the most recent showing of the operations pop-up.</summary>
-public sealed class SocialCommonDetialDu : BaseDataUnit
-{
-    public SocialCommonDetailVO? playerVO;
-}
-
-[RequireDU(typeof(SocialCommonDetialDu))]
-public sealed class SocialCommonDetailProxy : BaseProxy
-{
-    private SocialCommonDetialDu Du => (SocialCommonDetialDu?)DataUnit ?? _own;
-    private readonly SocialCommonDetialDu _own = new();
-
-    public SocialCommonDetailVO? SocialDetialPlayerVO { get => Du.playerVO; set => Du.playerVO = value; }
-}
-
-/// <summary>The friend operations a pop-up button sends on its target: delete, block, unblock, add.</summary>
-[ReceiveNoti(SocialCommonDetialNoti.SOCIAL_COMMON_OPERA_TYPE)]
-public sealed class SocialCommonDetialCommand : BaseCommand
-{
-    public override void Execute(INotification n)
-    {
-        if (App is not PlayerApp app || !Equals(n.Type, CommDir.SEND) || n.Body is not SocialOperaTypeEnum op) return;
-        if (app.RetrieveProxy<SocialCommonDetailProxy>() is not { } proxy || proxy.SocialDetialPlayerVO?.PlayerItemVO is not { } target) return;
-        var socket = app.Player.Socket;
-        switch (op)
-        {
-            case SocialOperaTypeEnum.LOOK_PLAYER_MESSAGE:
-                app.SendNotification(OtherRoleNoti.LOOK_OTHER_ROLE_INFORMATION, target.playerId);
-                break;
-            case SocialOperaTypeEnum.DELETE_FRIEND:
-                socket?.GetCommand(OpCode.DELETE_FRIENDS)?.AddRequest(new DeleteFriendReq { friendId = target.playerId });
-                break;
-            case SocialOperaTypeEnum.JION_BLACK_LIST:
-                socket?.GetCommand(OpCode.ADD_BLACK_LIST)?.AddRequest(new AddBlackListReq { playerId = target.playerId });
-                proxy.SocialDetialPlayerVO = null;
-                break;
-            case SocialOperaTypeEnum.REMOVE_FOMR_BLACK_LSIT:
-                socket?.GetCommand(OpCode.DELETE_BLACK_LIST)?.AddRequest(new DeleteBlackListReq { playerId = target.playerId });
-                break;
-            case SocialOperaTypeEnum.ADD_FRIEND:
-                var apply = new ApplicationFriendReq();
-                apply.friendIds.Add(target.playerId);
-                socket?.GetCommand(OpCode.APPLICATION_FRIEND)?.AddRequest(apply);
-                break;
-        }
-    }
-}
-
 /// <summary>
 /// The operations pop-up on another player: his card (name, level, guild, combat power) above one button per
 /// operation of the context, on a dimmed background whose tap dismisses it; every button dismisses it too. Opened by
