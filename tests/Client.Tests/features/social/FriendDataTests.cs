@@ -289,4 +289,30 @@ public sealed class FriendDataTests : IDisposable
     [InlineData(true, 0, true)]
     public void With_no_praise_left_every_list_row_greys_and_the_own_row_keeps_its_button(bool own, int left, bool on) =>
         Assert.Equal(on, GameChartsRules.PraiseEnabled(own, left));
+
+    [Theory]
+    [InlineData(Client.Config.PropertyEnum.GOLD, 50, "You got 50 Gold")]
+    [InlineData(Client.Config.PropertyEnum.DIAMOND, 50, null)]
+    public void While_the_leaderboard_is_open_a_gold_gain_shows_a_notice_and_nothing_else_does(Client.Config.PropertyEnum property, int gain, string? notice)
+    {
+        var window = new GameChartsMediator();
+        window.OnPraisedTeamMate([property, gain]);
+        Assert.Equal(notice, window.LastNotice);
+    }
+
+    [Fact]
+    public void A_read_mark_that_cannot_be_written_is_reported_and_one_written_is_kept()
+    {
+        using var files = new ChatFiles(77);
+        files.WriteChatMessageContent(new ChatContentVO { sendId = 5, chatContent = "hi" }, 5);
+        Assert.True(files.ModifyChatReadStateByIndex(0, 5));
+        Assert.Equal(1, files.ReadChatMessageContent(5)!.Single().hasRead);
+        files.WriteChatMessageContent(new ChatContentVO { sendId = 6, chatContent = "hello" }, 6);
+        // Another table opened in between; the partner's file is then broken on disk.
+        files.ReadChatMessageContent(5);
+        File.WriteAllText(Path.Combine(files.PrivateFolder, "6" + XMLDatabaseSuffix), "<not xml");
+        Assert.False(files.ModifyChatReadStateByIndex(0, 6));
+    }
+
+    private static string XMLDatabaseSuffix => Client.Services.XMLDatabase.SURFIX;
 }
