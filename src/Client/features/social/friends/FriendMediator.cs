@@ -403,6 +403,7 @@ public sealed class FriendMediator : WindowMediator
         ["Name"] = p.playerName,
         ["Level"] = L.T(FriendTexts.LEVEL) + p.playerLev.ToString(CultureInfo.InvariantCulture),
         ["Color"] = JobColor(p.jobId),
+        ["Job"] = JobIcon(p.jobId),
         ["Dot"] = Dot(FriendNotices.AddFriendOf(p.playerId)),
     };
 
@@ -415,6 +416,9 @@ public sealed class FriendMediator : WindowMediator
         row["Dot"] = Dot(FriendNotices.ChatOf(kind, p.playerId));
         return row;
     }
+
+    /// <summary>The job's icon ("Icon/Job/Job_N") of the four jobs, or null.</summary>
+    public static string? JobIcon(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + job.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>The head's colour by job, for the card's portrait.</summary>
     public static string JobColor(int job) => job switch { 1 => "8A4A4A", 2 => "4A6A8A", 3 => "5A8A4A", 4 => "8A7A4A", _ => "5A5A6A" };

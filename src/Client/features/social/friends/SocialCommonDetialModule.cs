@@ -110,6 +110,7 @@ public sealed class SocialCommonDetialModule : BaseModule
             ["Combat"] = L.T(FriendTexts.COMBAT) + target.combat.ToString(CultureInfo.InvariantCulture),
             ["Vip"] = target.vipLev > 0 ? "V" + target.vipLev.ToString(CultureInfo.InvariantCulture) : "",
             ["Color"] = FriendMediator.JobColor(target.jobId),
+            ["Job"] = FriendMediator.JobIcon(target.jobId),
             ["Height"] = 200 + Buttons.Count * 58,
             ["Buttons"] = Buttons.Select(b => new Dictionary<string, object?> { ["Op"] = b.ToString(), ["Label"] = L.T(SocialOperations.Labels[b]) }).ToList(),
         });

@@ -180,6 +180,7 @@ public sealed class GameChartsMediator : WindowMediator
             ["Name"] = vo.playerName,
             ["Value"] = curRankingEnum == GameChartsRankingTypeEnum.LEVEL ? L.T(GameChartsTexts.LEVEL) + value.ToString(inv) : value.ToString(inv),
             ["Color"] = FriendMediator.JobColor(vo.jobId),
+            ["Job"] = FriendMediator.JobIcon(vo.jobId),
             ["Praised"] = vo.PraisedNum.ToString(inv),
             // The own row's praise button keeps its state; a list row's greys with no praise left.
             ["PraiseOn"] = GameChartsRules.PraiseEnabled(own, GameChartsProxy?.LeftPraiseNum ?? 0),
