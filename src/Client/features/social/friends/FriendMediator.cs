@@ -21,7 +21,8 @@ public enum FriendPanelType
 /// teammates, friends, blocked), one open at a time, each header with its online count and dot, the open group's
 /// players online first, then by level and VIP level; a player chosen opens his conversation beside the list with the
 /// chat input below it, and his lines are marked read as they are drawn; a portrait opens the operations pop-up; the
-/// friends group shows the energy given and to accept against the daily 30. "AddFriend": the requests to agree to or
+/// friends group shows the energy given and to accept against the daily 30. The conversation scrolls and opens at its
+/// newest line. "AddFriend": the requests to agree to or
 /// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
 /// draws a player's line.
 /// </summary>
@@ -30,8 +31,10 @@ public sealed class FriendMediator : WindowMediator
     public const string TemplatePath = "UI/UIXML/Social/friends.template";
     public const string InputTemplatePath = "UI/UIXML/Social/friendinput.template";
     public const string friend = "Friend", addFriend = "AddFriend";
-    /// <summary>The newest lines of a conversation that the panel draws.</summary>
-    public const int ShownLines = 8;
+    /// <summary>The lines of a conversation the panel holds (all that memory keeps); it opens at the newest.</summary>
+    public const int ShownLines = FriendProxy.MaxLinesInMemory;
+    /// <summary>A line's height with its spacing, and the conversation's view.</summary>
+    public const int LinePitch = 48, ConversationHeight = 390;
 
     /// <summary>The four groups, in the order they stand.</summary>
     public static readonly IReadOnlyList<FriendConnectionType> Groups =
@@ -357,6 +360,7 @@ public sealed class FriendMediator : WindowMediator
             ["Chatting"] = partner != null,
             ["Choose"] = L.T(FriendTexts.CHOOSE),
             ["Partner"] = partner?.playerName ?? "",
+            ["LinesHeight"] = Math.Max(ConversationHeight, lines.Count * LinePitch),
             ["Lines"] = lines.Select((l, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i,
@@ -383,6 +387,8 @@ public sealed class FriendMediator : WindowMediator
             ["AddText"] = L.T(FriendTexts.ADD),
             ["IsFriendText"] = L.T(FriendTexts.IS_FRIEND),
         });
+        // The conversation opens at its newest line (a short one stands at the top).
+        if (_view.Document.GetElementByID("ChatContainer")?.GameObject.GetComponentInChildren<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0;
         // The input bar keeps what is typed: it is drawn again only when it shows something else.
         var inputKey = (onFriends, partner != null);
         if (inputKey != _inputKey)
