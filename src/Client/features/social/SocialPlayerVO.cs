@@ -26,20 +26,20 @@ public class SocialPlayerVO
     /// An inspected player as the social features see him: his guild's name but not its id (so no guild application
     /// is offered on him), his level, VIP level and combat power from his properties (0 when missing).
     /// </summary>
-    public static SocialPlayerVO GetSocialPalyerVO(PlayerSpecVO spec)
+    public static SocialPlayerVO GetSocialPalyerVO(PlayerSpecVO details)
     {
-        var role = spec.Role;
+        var role = details.Role;
         return new SocialPlayerVO
         {
-            playerId = spec.PlayerID,
-            characterId = spec.CharacterID,
-            playerName = spec.PlayerName,
-            factionName = spec.FactionName,
+            playerId = details.PlayerID,
+            characterId = details.CharacterID,
+            playerName = details.PlayerName,
+            factionName = details.FactionName,
             playerLev = role.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? 0,
             vipLev = role.Properties.GetPropertyValue(PropertyEnum.VIP_LEVEL) ?? 0,
             combat = role.Properties.GetPropertyValue(PropertyEnum.COMBAT_POWER) ?? 0,
-            teamId = spec.TeamID,
-            jobId = spec.JobID,
+            teamId = details.TeamID,
+            jobId = details.JobID,
         };
     }
 

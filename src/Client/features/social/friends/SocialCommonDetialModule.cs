@@ -55,14 +55,14 @@ public sealed class SocialCommonDetialModule : BaseModule
     [ReceiveNoti(OtherRoleNoti.REFRESH_VIEW)]
     public void OnDetails()
     {
-        if (_waitingFor == 0 || App?.RetrieveProxy<OtherRoleProxy>()?.PlayerVO is not { } spec || spec.PlayerID != _waitingFor) return;
+        if (_waitingFor == 0 || App?.RetrieveProxy<OtherRoleProxy>()?.PlayerVO is not { } details || details.PlayerID != _waitingFor) return;
         _waitingFor = 0;
-        RefreshView(spec);
+        RefreshView(details);
     }
 
     [ReceiveNoti(SocialCommonDetialNoti.REFRESH_SOCIAL_COMMON_DETAIL_PANEL)]
-    public void RefreshView(PlayerSpecVO spec) =>
-        SetCommmandDetialData(new SocialCommonDetailVO { PlayerItemVO = SocialPlayerVO.GetSocialPalyerVO(spec) });
+    public void RefreshView(PlayerSpecVO details) =>
+        SetCommmandDetialData(new SocialCommonDetailVO { PlayerItemVO = SocialPlayerVO.GetSocialPalyerVO(details) });
 
     [ReceiveNoti(FriendNoti.OPEN_SOCIAL_COMMON_DETIAL_PANEL)]
     public void OpenSocialConnectionPanel(SocialCommonDetailVO data) => SetCommmandDetialData(data);
