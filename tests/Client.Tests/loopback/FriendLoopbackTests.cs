@@ -1,6 +1,7 @@
 using Client.Core;
 using Client.Features.Social;
 using Client.Services;
+using Client.UI;
 using DevServer;
 
 namespace Client.Tests.Loopback;
@@ -109,6 +110,59 @@ public sealed class FriendLoopbackTests : IDisposable
                                                          && l.Single(e => e.playerId == bram).PraisedNum == 1));
         Assert.Equal(1, Charts(_bram).GetRankingSundryPlayeSelfVO(GameChartsRankingTypeEnum.LEVEL)!.PraisedNum);
         Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
+    }
+
+    [Fact]
+    public void The_leaderboard_asks_once_per_tab_keeps_a_hidden_tabs_reply_undoes_a_refused_praise_and_greys_after_the_last()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _aria.App.ModuleManager.LoadModule<WinMan>();
+        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
+        module.RegisterMediator();
+        var window = module.gameChartsMediator!;
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
+
+        // Each tab asks once; one held is drawn without asking again.
+        window.ShowContentByTabName("Combat");
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        window.ShowContentByTabName("Level");
+        Assert.Equal([GameChartsRankingTypeEnum.LEVEL, GameChartsRankingTypeEnum.COMBAT], window.Asked);
+        // The wealth reply comes while the combat tab shows: kept, not drawn; its tab then draws it without asking.
+        window.ShowContentByTabName("Wealth");
+        window.ShowContentByTabName("Combat");
+        _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.WEALTH) != null);
+        Assert.Equal(GameChartsRankingTypeEnum.COMBAT, window.curRankingEnum);
+        Assert.Same(Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT), window.rankingSundryPlayerVOList);
+        window.ShowContentByTabName("Wealth");
+        Assert.Same(Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.WEALTH), window.rankingSundryPlayerVOList);
+        Assert.Equal(3, window.Asked.Count);
+
+        // Bram praised twice on the level ranking: the second is refused and undone.
+        window.ShowContentByTabName("Level");
+        GameChartsRankingSundryPlayerVO Bram() => window.rankingSundryPlayerVOList.Single(e => e.playerId == bram);
+        window.OnPraiseRankingPlayer(bram);
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal((2, 3), (Bram().PraisedNum, Charts(_aria).LeftPraiseNum));
+        _f.RunUntil(() => Bram().PraisedNum == 1);
+        Assert.Equal(4, Charts(_aria).LeftPraiseNum);
+        Assert.Equal(1, _f.Server.Game.Friends.LikesOf(bram));
+
+        // Four more use the day up: every list row's praise button greys, the own row's stays; a further click sends nothing.
+        window.OnPraiseRankingPlayer(aria);
+        window.ShowContentByTabName("Combat");
+        window.OnPraiseRankingPlayer(bram);
+        window.OnPraiseRankingPlayer(aria);
+        window.ShowContentByTabName("Wealth");
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal(0, Charts(_aria).LeftPraiseNum);
+        Assert.All(Enumerable.Range(0, window.rankingSundryPlayerVOList.Count), i => Assert.Equal(false, window.RowModel(i)["PraiseOn"]));
+        _f.RunUntil(() => _f.Server.Game.Friends.PraisesGiven(aria, DevServer.FriendRules.Today(_f.Server.Game)) == RanksRules.PraisesPerDay);
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal(0, Charts(_aria).LeftPraiseNum);
+        Assert.Equal(3, _f.Server.Game.Friends.LikesOf(bram));
     }
 
     private static void Say(LoopbackPlayer from, long to, string text)
