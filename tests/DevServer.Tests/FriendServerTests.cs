@@ -233,4 +233,17 @@ public sealed class FriendServerTests : IDisposable
         _c[_bram].Send(OpCode.GameChartsPlayersRankingGuild, new GetRankingFactionReq());
         Assert.Empty(Next<GetRankingFactionRes>(_c[_bram], OpCode.GameChartsPlayersRankingGuild).Record!.topFactions);
     }
+
+    [Fact]
+    public void The_other_players_of_the_party_are_recent_teammates_and_a_private_line_makes_recent_contacts()
+    {
+        var parties = Parties.Of(_server.Game);
+        Assert.Equal(0, parties.Create(_aria, 0, out _));
+        Assert.Equal(0, parties.Invite(_aria, _bram, online: true));
+        Assert.Equal(0, parties.AcceptInvitation(_bram, _aria, out _));
+        Assert.Equal([_bram], Relations(_aria).recent_teammates.Select(p => p.playerId));
+        _c[_aria].Send(OpCode.GET_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private, message = "hi", receiveId = _dara });
+        Next<GetChatInfosRes>(_c[_aria], OpCode.GET_CHAT_MESSAGE);
+        Assert.Equal([_dara], Relations(_aria).recent_contacts.Select(p => p.playerId));
+    }
 }
