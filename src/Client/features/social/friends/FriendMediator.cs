@@ -410,6 +410,7 @@ public sealed class FriendMediator : WindowMediator
         ["Level"] = L.T(FriendTexts.LEVEL) + p.playerLev.ToString(CultureInfo.InvariantCulture),
         ["Color"] = JobColor(p.jobId),
         ["Job"] = JobIcon(p.jobId),
+        ["Head"] = HeadIcon(p.characterId),
         ["Dot"] = Dot(FriendNotices.AddFriendOf(p.playerId)),
     };
 
@@ -422,6 +423,10 @@ public sealed class FriendMediator : WindowMediator
         row["Dot"] = Dot(FriendNotices.ChatOf(kind, p.playerId));
         return row;
     }
+
+    /// <summary>The head of a player's character ("Icon/Job/head_…" of the four starting characters), or null.</summary>
+    public static string? HeadIcon(int characterId) =>
+        IconSprite.GetIconName(characterId) is { Length: > 0 } name && IconSprite.JobWord(characterId) is { Length: > 0 } word ? "Icon/Job/" + name + word : null;
 
     /// <summary>The job's icon ("Icon/Job/Job_N") of the four jobs, or null.</summary>
     public static string? JobIcon(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + job.ToString(CultureInfo.InvariantCulture) : null;

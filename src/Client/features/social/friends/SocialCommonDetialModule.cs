@@ -111,6 +111,7 @@ public sealed class SocialCommonDetialModule : BaseModule
             ["Vip"] = target.vipLev > 0 ? "V" + target.vipLev.ToString(CultureInfo.InvariantCulture) : "",
             ["Color"] = FriendMediator.JobColor(target.jobId),
             ["Job"] = FriendMediator.JobIcon(target.jobId),
+            ["Head"] = FriendMediator.HeadIcon(target.characterId),
             ["Height"] = 200 + Buttons.Count * 58,
             ["Buttons"] = Buttons.Select(b => new Dictionary<string, object?> { ["Op"] = b.ToString(), ["Label"] = L.T(SocialOperations.Labels[b]) }).ToList(),
         });

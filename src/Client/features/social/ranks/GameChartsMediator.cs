@@ -181,6 +181,7 @@ public sealed class GameChartsMediator : WindowMediator
             ["Value"] = curRankingEnum == GameChartsRankingTypeEnum.LEVEL ? L.T(GameChartsTexts.LEVEL) + value.ToString(inv) : value.ToString(inv),
             ["Color"] = FriendMediator.JobColor(vo.jobId),
             ["Job"] = FriendMediator.JobIcon(vo.jobId),
+            ["Head"] = FriendMediator.HeadIcon(vo.characterId),
             ["Praised"] = vo.PraisedNum.ToString(inv),
             // The own row's praise button keeps its state; a list row's greys with no praise left.
             ["PraiseOn"] = GameChartsRules.PraiseEnabled(own, GameChartsProxy?.LeftPraiseNum ?? 0),
