@@ -15,5 +15,6 @@ public sealed class SocialFeature : IGameFeature
         services.Register<Client.Features.MainUI.IGuildNames>(new GuildNames());
         services.DeclareWindow(FriendModule.FRIEND_ICON_NAME, new FriendWindowOpener());
         services.DeclareWindow(GameChartsModule.ICON_NAME, new GameChartsWindowOpener());
+        services.DeclareWindow(GuildRules.GUILD_ICON_NAME, new GuildIconWindow());
     }
 }
