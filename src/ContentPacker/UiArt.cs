@@ -461,7 +461,7 @@ public static class UiArt
     {
         (string Word, Glyph Glyph)[] words =
         [
-            ("user_info", Glyph.Info), ("daily_task", Glyph.Check), ("task", Glyph.Check), ("vip", Glyph.Crown), ("arena", Glyph.Sword),
+            ("user_info", Glyph.Info), ("friend", Glyph.Person), ("gamecharts", Glyph.Arrow), ("daily_task", Glyph.Check), ("task", Glyph.Check), ("vip", Glyph.Crown), ("arena", Glyph.Sword),
             ("skill", Glyph.Star), ("character", Glyph.Person), ("bag", Glyph.Bag), ("collection", Glyph.Book),
             ("dailyevent", Glyph.Flag), ("dailyplay", Glyph.Flag), ("welfare", Glyph.Gift), ("summon", Glyph.Orb),
             ("bounty", Glyph.Target), ("wing", Glyph.Wing), ("decoration", Glyph.Gem), ("mount", Glyph.Horseshoe),

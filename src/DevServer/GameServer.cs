@@ -47,6 +47,7 @@ public sealed class GameServer : IDisposable
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
             Chat = new ChatPost(options.DataFolder) { Groups = new GuildChatGroups(this, new PartyChatGroups(this)) };
+            Friends = new FriendBook(options.DataFolder);
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
         }
@@ -57,6 +58,7 @@ public sealed class GameServer : IDisposable
             Fogs?.Dispose();
             _kept?.Dispose();
             Chat?.Dispose();
+            Friends?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -89,6 +91,7 @@ public sealed class GameServer : IDisposable
             Fogs.Dispose();
             _kept.Dispose();
             Chat.Dispose();
+            Friends.Dispose();
             _bossRanks?.Dispose();
             _dataLock?.Dispose();
             throw;
@@ -110,6 +113,9 @@ public sealed class GameServer : IDisposable
 
     /// <summary>The chat's blocked players, the private lines waiting for offline characters, the channel filters and the groups.</summary>
     public ChatPost Chat { get; }
+
+    /// <summary>The friendships, friend requests, energy gifts and leaderboard praises.</summary>
+    public FriendBook Friends { get; }
 
     /// <summary>Levels, experience, resources and tutorial progress of the characters.</summary>
     public PlayerProgress Progress => _progress.Value;
@@ -478,6 +484,7 @@ public sealed class GameServer : IDisposable
         Fogs.Dispose();
         _kept.Dispose();
         Chat.Dispose();
+        Friends.Dispose();
         if (_bossRanks != null)
         {
             // The rules outlive this server: what they count from now on no longer reaches its closed store.

@@ -35,6 +35,7 @@ public static class ErrorCodes
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
         new(nameof(Chat), -6320, -6301),
+        new(nameof(Friends), -6360, -6321),
         new(nameof(Guild), -6399, -6361),
         new(nameof(Recharge), -6499, -6401),
         new(nameof(Party), -6899, -6801),
@@ -274,6 +275,19 @@ public static class ErrorCodes
     {
         public const int TooLong = -6301, TooFast = -6302, NotInGuild = -6303, NotInParty = -6304, NoSuchPlayer = -6305,
             EmptyLine = -6306, NotOnMap = -6307, NotAChannel = -6308;
+    }
+
+    /// <summary>
+    /// Friends and the leaderboards: the friend list (the player's or the other's) is full, no such player, the
+    /// player himself, already friends, no request from that player, a request sent before, energy given to that
+    /// friend today, no energy left to accept, a name search too short or too long, no praise left today, that
+    /// player praised today on that ranking, not a ranking, that player is not on the ranking, a blocked player.
+    /// </summary>
+    public static class Friends
+    {
+        public const int FriendListFull = -6321, TargetListFull = -6322, NoSuchPlayer = -6323, IsSelf = -6324, AlreadyFriends = -6325,
+            NoRequest = -6326, AlreadyAsked = -6327, EnergyGiven = -6328, NoEnergyToAccept = -6329, BadSearch = -6330,
+            NoPraiseLeft = -6331, AlreadyPraised = -6332, NotARanking = -6333, NotRanked = -6334, Blocked = -6335, NotFriends = -6336;
     }
 
     /// <summary>

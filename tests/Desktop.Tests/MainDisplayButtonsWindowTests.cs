@@ -120,8 +120,8 @@ public class MainDisplayButtonsWindowTests
     /// <summary>The systems of the level-1 dock, in its order: the rows of the system-icon table open at level 1.</summary>
     private static readonly string[] DockAtLevelOne =
     [
-        "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "icon_daily_task", "bag", "Welfare",
-        "DailyPlay", "Decoration", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "template",
+        "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "Friend", "icon_daily_task", "bag", "Welfare",
+        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "template",
     ];
 
     /// <summary>Closes what a tap opened: a window of the window stack, else the close or back button of a panel.</summary>

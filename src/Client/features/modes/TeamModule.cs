@@ -79,6 +79,16 @@ public sealed class TeamModule : BaseModule
         _window = null;
     }
 
+    /// <summary>The operations pop-up's party button on a player: invites him, or, without a party, applies to the party he is in.</summary>
+    [ReceiveNoti(TeamViewNoti.SEND_TEAM_INVITE)]
+    public void OnSocialInvite(object? data)
+    {
+        if (data is not Client.Features.Social.SocialCommonDetailVO { PlayerItemVO: var target } || teamProxy == null) return;
+        if (teamProxy.GetTeamInfo().TeamId == 0 && target.teamId != 0)
+            SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { target.teamId, 0 }, CommDir.SEND);
+        else teamProxy.SendInvite(target.playerId, TeamInviteTypeEnum.SOCIAL);
+    }
+
     /// <summary>A member change: a tip naming the member for five seconds (none for a member no longer listed).</summary>
     [ReceiveNoti(TeamViewNoti.SHOW_TEAM_INFO)]
     public void ShowUpdateTeamInfo(INotification n)

@@ -13,6 +13,9 @@ public sealed class SocialFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.MainUI.IGuildNames>(new GuildNames());
+        services.Register<IGuildStanding>(new GuildStanding());
+        services.DeclareWindow(FriendModule.FRIEND_ICON_NAME, new FriendWindowOpener());
+        services.DeclareWindow(GameChartsModule.ICON_NAME, new GameChartsWindowOpener());
         services.DeclareWindow(GuildRules.GUILD_ICON_NAME, new GuildIconWindow());
     }
 }

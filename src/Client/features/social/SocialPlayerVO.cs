@@ -1,9 +1,11 @@
+using Client.Config;
+using Client.World;
 using Protocol.Messages;
 
 namespace Client.Features.Social;
 
 /// <summary>A player as the social features show it.</summary>
-public sealed class SocialPlayerVO
+public class SocialPlayerVO
 {
     public long playerId { get; set; }
     public int characterId { get; set; }
@@ -16,6 +18,30 @@ public sealed class SocialPlayerVO
     public long teamId { get; set; }
     public int jobId { get; set; }
     public long factionID { get; set; }
+
+    public bool IsOnline => onLine > 0;
+    public bool IsVip => vipLev > 0;
+
+    /// <summary>
+    /// An inspected player as the social features see him: his guild's name but not its id (so no guild application
+    /// is offered on him), his level, VIP level and combat power from his properties (0 when missing).
+    /// </summary>
+    public static SocialPlayerVO GetSocialPalyerVO(PlayerSpecVO details)
+    {
+        var role = details.Role;
+        return new SocialPlayerVO
+        {
+            playerId = details.PlayerID,
+            characterId = details.CharacterID,
+            playerName = details.PlayerName,
+            factionName = details.FactionName,
+            playerLev = role.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? 0,
+            vipLev = role.Properties.GetPropertyValue(PropertyEnum.VIP_LEVEL) ?? 0,
+            combat = role.Properties.GetPropertyValue(PropertyEnum.COMBAT_POWER) ?? 0,
+            teamId = details.TeamID,
+            jobId = details.JobID,
+        };
+    }
 
     /// <summary>The players by id; a player listed twice keeps its later entry.</summary>
     public static Dictionary<long, SocialPlayerVO> Parse(List<PlayerInfoBean> list)

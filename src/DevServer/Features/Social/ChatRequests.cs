@@ -45,6 +45,11 @@ public sealed class ChatRequests : IRequestTable
                 return;
             }
             server.Chat.Block(session.PlayerId, req.playerId);
+            // A blocked player is no friend and has no request waiting at either end; he loses the blocker from his list too.
+            server.Friends.DropRequest(req.playerId, session.PlayerId);
+            server.Friends.DropRequest(session.PlayerId, req.playerId);
+            if (server.Friends.Unfriend(session.PlayerId, req.playerId))
+                FriendRequests.Tell(server, req.playerId, OpCode.DELETE_FRIENDS, new DeleteFriendRes { friendId = session.PlayerId });
             var reply = new AddBlackListRes();
             reply.playerInfo.Add(new PlayerInfoBean
             {
@@ -90,6 +95,8 @@ public sealed class ChatRequests : IRequestTable
             // Only a private line names its addressee.
             receiveId = req.chatType == ChatChannel.Private ? req.receiveId : 0,
         };
+        // The two ends of a private line are each other's recent contacts.
+        if (req.chatType == ChatChannel.Private) server.Friends.Met(speaker, req.receiveId);
         var batch = new GetChatInfosRes { chatType = req.chatType };
         batch.chatInfos.Add(line);
         session.Send(OpCode.GET_CHAT_MESSAGE, batch);

@@ -111,14 +111,28 @@ public sealed class ChatFiles : IDisposable
         return all;
     }
 
-    /// <summary>Marks one record read; a missing key changes nothing.</summary>
-    public void ModifyChatReadStateByIndex(long index, long partner)
+    /// <summary>
+    /// Marks one record read. True when the file holds the mark now, or when there is nothing to mark (no file, a
+    /// missing key); false, logged, when the file is there and cannot be opened or written.
+    /// </summary>
+    public bool ModifyChatReadStateByIndex(long index, long partner)
     {
-        if (partner <= 0 || !File.Exists(Private.GetFilePathByTableName(TableOf(partner))) || !Open(Private, TableOf(partner))) return;
-        if (Private.ReadIndex(index) is not { } row || Parse(row.data, index) is not { } vo || vo.hasRead == 1) return;
+        if (partner <= 0 || !File.Exists(Private.GetFilePathByTableName(TableOf(partner)))) return true;
+        if (!Open(Private, TableOf(partner))) return false;
+        if (Private.ReadIndex(index) is not { } row || Parse(row.data, index) is not { } vo || vo.hasRead == 1) return true;
         vo.hasRead = 1;
-        Private.Update(index, Record(vo));
-        Private.Commit();
+        try
+        {
+            Private.Update(index, Record(vo));
+            Private.Commit();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException)
+        {
+            Tavlin.Debug.LogError("chat: the read mark of record " + index.ToString(CultureInfo.InvariantCulture) + " with "
+                + partner.ToString(CultureInfo.InvariantCulture) + " could not be written: " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>Deletes the partner's table; one that does not exist stays so.</summary>

@@ -244,6 +244,9 @@ public sealed class ChatPanel : IDisposable
             ["Lines"] = _shown.Select(l => (object?)new Dictionary<string, object?>
             {
                 ["Text"] = ChatParseManager.LineMarkup(l), ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
+                // Another player's line carries his name, whose tap opens the operations pop-up on him.
+                ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
+                ["Name"] = l.chatPlayerName,
                 ["Height"] = ChatParseManager.VisibleLength(ChatParseManager.LineMarkup(l)) > LineCharacters ? 52 : 30,
             }).ToList(),
             ["NoLines"] = L.T(ChatTexts.NO_LINES),
@@ -310,6 +313,10 @@ public sealed class ChatPanel : IDisposable
         switch (data as string)
         {
             case "ShrinkBtn": Hide(); break;
+            case { } line when line.StartsWith("ChatLine_", StringComparison.Ordinal)
+                               && int.TryParse(line.AsSpan(9), NumberStyles.None, CultureInfo.InvariantCulture, out var at) && at < _shown.Count:
+                _module.SendNotification(SocialCommonDetialNoti.CREATE_SOCIAL_COMMON_PANEL, _shown[at].sendId);
+                break;
             case "SendChatMesBtn": SendChatMessage(); break;
             case "EmotionSymbol": ToggleShortcuts(); break;
             case "Emotion": ShowEmotes(true); break;

@@ -24,3 +24,12 @@ public sealed class GuildMembership
     /// <summary>Applies to a guild by its id.</summary>
     public static void Apply(AppFacade app, long guildId) => Of(app)?.ApplyToGuild(guildId);
 }
+
+/// <summary>The player's guild standing for the operations on other players, read from the guild proxy.</summary>
+public sealed class GuildStanding : IGuildStanding
+{
+    public long OwnGuildId(AppFacade app) => GuildMembership.GuildId(app);
+    public bool IsLeader(AppFacade app, long playerId) => GuildMembership.IsLeader(app, playerId);
+    public bool IsSubLeader(AppFacade app, long playerId) => GuildMembership.IsSubLeader(app, playerId);
+    public void ApplyTo(AppFacade app, long guildId) => GuildMembership.Apply(app, guildId);
+}

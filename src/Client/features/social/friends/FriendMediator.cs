@@ -1,0 +1,436 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Services;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Social;
+
+public enum FriendPanelType
+{
+    FRIEND = 0,
+    ADDFRIEND = 1,
+    None = 2,
+}
+
+/// <summary>
+/// The friends window: two tabs with their red dots. "Friend": the four relation groups (recent contacts, recent
+/// teammates, friends, blocked), one open at a time, each header with its online count and dot, the open group's
+/// players online first, then by level and VIP level; a player chosen opens his conversation beside the list with the
+/// chat input below it, and his lines are marked read as they are drawn; a portrait opens the operations pop-up; the
+/// friends group shows the energy given and to accept against the daily 30. The conversation scrolls and opens at its
+/// newest line. "AddFriend": the requests to agree to or
+/// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
+/// draws a player's line.
+/// </summary>
+public sealed class FriendMediator : WindowMediator
+{
+    public const string TemplatePath = "UI/UIXML/Social/friends.template";
+    public const string InputTemplatePath = "UI/UIXML/Social/friendinput.template";
+    public const string friend = "Friend", addFriend = "AddFriend";
+    /// <summary>The lines of a conversation the panel holds (all that memory keeps); it opens at the newest.</summary>
+    public const int ShownLines = FriendProxy.MaxLinesInMemory;
+    /// <summary>A line's height with its spacing, and the conversation's view.</summary>
+    public const int LinePitch = 48, ConversationHeight = 390;
+
+    /// <summary>The four groups, in the order they stand.</summary>
+    public static readonly IReadOnlyList<FriendConnectionType> Groups =
+    [
+        FriendConnectionType.RECENT_CONNETION, FriendConnectionType.RECENT_TEAD_FRIEND, FriendConnectionType.MY_GOOD_FRIEND, FriendConnectionType.BLACK_LIST,
+    ];
+
+    private static readonly IReadOnlyDictionary<FriendConnectionType, int> GroupNames = new Dictionary<FriendConnectionType, int>
+    {
+        [FriendConnectionType.RECENT_CONNETION] = FriendTexts.RECENT, [FriendConnectionType.RECENT_TEAD_FRIEND] = FriendTexts.TEAMMATES,
+        [FriendConnectionType.MY_GOOD_FRIEND] = FriendTexts.FRIENDS, [FriendConnectionType.BLACK_LIST] = FriendTexts.BLOCKED,
+    };
+
+    private SceneObject? _root;
+    private SocialDocument? _view, _input;
+    private readonly List<SocialPlayerVO> _rows = [];
+    private readonly List<SocialPlayerVO> _requests = [], _recommended = [];
+
+    public FriendProxy? friendProxy { get; private set; }
+    public FriendPanelType curOpenWinodwType { get; private set; } = FriendPanelType.None;
+    /// <summary>The open group, or none.</summary>
+    public FriendConnectionType? OpenGroup { get; private set; }
+    public SocialDocument? View => _view;
+    public IReadOnlyList<SocialPlayerVO> Rows => _rows;
+    public IReadOnlyList<ChatContentVO> ShownConversation { get; private set; } = [];
+    public bool AddFriendMade { get; private set; }
+    public string? LastTip { get; private set; }
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _root = SceneObject.CreateDetached("SocialPanel");
+        RectTransformUtil.CreateRect(_root);
+        return _root;
+    }
+
+    protected override void OnRegister()
+    {
+        if (_root != null) RectTransformUtil.ExpandRect(_root);
+        friendProxy = App!.RetrieveProxy<FriendProxy>();
+        var content = RectTransformUtil.CreateRectChild(_root!, "FriendContent");
+        RectTransformUtil.ExpandRect(content);
+        var input = RectTransformUtil.CreateRectChild(_root!, "FriendInput");
+        RectTransformUtil.ExpandRect(input);
+        _view = new SocialDocument(content, TemplatePath);
+        _input = new SocialDocument(input, InputTemplatePath);
+        _view.OnClick("FriendClose", _ => SendNotification(FriendNoti.CLOSE_PANEL));
+        _view.OnClick("Tab", t => OnTabSelected(t));
+        _view.OnClick("Group", g => { if (Enum.TryParse<FriendConnectionType>(g, out var kind)) OpenFriendTypeView(kind); });
+        _view.OnClick("Row", r => { if (Index(r) is { } i && i < _rows.Count) ClickOpenFreindItemView(_rows[i]); });
+        _view.OnClick("Head", r => { if (Index(r) is { } i && i < _rows.Count) ClickPlayerPortait(_rows[i]); });
+        _view.OnClick("GiveEnergy", _ => SendNotification(SocialNoti.GIVE_FRIEND_ENERGY, null, CommDir.SEND));
+        _view.OnClick("AcceptEnergy", _ => SendNotification(SocialNoti.RECEIVE_FRIEND_ENERGY, null, CommDir.SEND));
+        _view.OnClick("Agree", r => { if (Index(r) is { } i && i < _requests.Count) AgreeAddFriend(_requests[i].playerId); });
+        _view.OnClick("Refuse", r => { if (Index(r) is { } i && i < _requests.Count) RefuseAddFriend(_requests[i].playerId); });
+        _view.OnClick("AgreeAll", _ => AgreeAddAllFriends());
+        _view.OnClick("RefuseAll", _ => RefuseAllFriends());
+        _view.OnClick("Apply", r => { if (Index(r) is { } i && i < _recommended.Count) ApplyAddFriend(_recommended[i].playerId); });
+        _input.OnClick("FriendChatSend", _ => SendLine());
+        _input.OnClick("SearchFriendBtn", _ => SendSearchPlayer());
+        if (App.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
+        SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDir.SEND);
+        NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
+    }
+
+    protected override void OnRemove()
+    {
+        NoticeManger.Instance.RemoveListener(FriendNotices.Icon, OnNotice);
+        if (friendProxy != null) friendProxy.SelectPlayerVO = null;
+        _view?.Dispose();
+        _input?.Dispose();
+        _view = _input = null;
+        _root?.Destroy();
+        _root = null;
+    }
+
+    private void OnNotice(bool _) => Refresh();
+
+    private static int? Index(string arg) => int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : null;
+
+    public void OnTabSelected(string tab)
+    {
+        var type = tab == addFriend ? FriendPanelType.ADDFRIEND : tab == friend ? FriendPanelType.FRIEND : (FriendPanelType?)null;
+        if (type is not { } t || t == curOpenWinodwType) return;
+        UISFX.PlayType("btn_switch_content");
+        OpenWindowTypePanel(t, null);
+    }
+
+    /// <summary>Shows a tab; on the friends tab with a player, his private chat (a stranger joins the recent contacts).</summary>
+    public void OpenWindowTypePanel(FriendPanelType type, SocialPlayerVO? player)
+    {
+        curOpenWinodwType = type == FriendPanelType.None ? FriendPanelType.FRIEND : type;
+        if (curOpenWinodwType == FriendPanelType.ADDFRIEND && !AddFriendMade)
+        {
+            AddFriendMade = true;
+            SendNotification(SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, null, CommDir.SEND);
+        }
+        if (curOpenWinodwType == FriendPanelType.FRIEND && player != null) ChatWithPlayer(player);
+        Refresh();
+    }
+
+    /// <summary>Chooses a player to chat with: his group opens with his row chosen; a player in no list becomes a recent contact.</summary>
+    public void ChatWithPlayer(SocialPlayerVO player)
+    {
+        if (friendProxy == null) return;
+        var kind = friendProxy.GetFriendConnectionTypeById(player.playerId);
+        if (kind is FriendConnectionType.NONE or > FriendConnectionType.BLACK_LIST)
+        {
+            friendProxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.RECENT_CONNETION, player);
+            kind = FriendConnectionType.RECENT_CONNETION;
+        }
+        friendProxy.SelectPlayerVO = friendProxy.GetFriendConnectionPlayerByTypeAndId(player.playerId, kind) ?? player;
+        OpenGroup = kind;
+        Refresh();
+    }
+
+    /// <summary>A header: the open group closes (and the choice goes); another group opens.</summary>
+    public void OpenFriendTypeView(FriendConnectionType kind)
+    {
+        UISFX.PlayType("item_click");
+        var wasOpen = OpenGroup == kind;
+        OpenGroup = null;
+        if (friendProxy != null) friendProxy.SelectPlayerVO = null;
+        if (!wasOpen && friendProxy?.GetFriendConnectionPlayersByType(kind) is { Count: > 0 }) OpenGroup = kind;
+        Refresh();
+    }
+
+    public void ClickOpenFreindItemView(SocialPlayerVO player)
+    {
+        if (friendProxy == null || friendProxy.SelectPlayerVO?.playerId == player.playerId) return;
+        friendProxy.SelectPlayerVO = player;
+        Refresh();
+    }
+
+    /// <summary>A portrait: the operations pop-up, in the context of the open group.</summary>
+    public void ClickPlayerPortait(SocialPlayerVO player)
+    {
+        var context = OpenGroup switch
+        {
+            FriendConnectionType.MY_GOOD_FRIEND => SocialCommonDetailTypeEnum.GOOOD_FRIEND,
+            FriendConnectionType.BLACK_LIST => SocialCommonDetailTypeEnum.BLACK_LIST,
+            _ => SocialCommonDetailTypeEnum.OTHER,
+        };
+        SendNotification(FriendNoti.OPEN_SOCIAL_COMMON_DETIAL_PANEL, new SocialCommonDetailVO { PlayerItemVO = player, SocialCommonType = context });
+    }
+
+    private bool GoodFriendsFull => friendProxy?.IsFriendTypeAmountFull(FriendConnectionType.MY_GOOD_FRIEND) ?? false;
+
+    private void Refuse(string text)
+    {
+        LastTip = text;
+        Tip.Show(text, Tip.DEFAULT_STAY_TIME);
+    }
+
+    public void AgreeAddFriend(long id)
+    {
+        if (GoodFriendsFull)
+        {
+            Refuse(L.T(FriendTexts.LIST_FULL));
+            return;
+        }
+        SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { id }, CommDir.SEND);
+    }
+
+    public void AgreeAddAllFriends()
+    {
+        if (GoodFriendsFull)
+        {
+            Refuse(L.T(FriendTexts.LIST_FULL));
+            return;
+        }
+        var ids = friendProxy?.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Keys.ToList() ?? [];
+        if (ids.Count > 0) SendNotification(SocialNoti.AGREE_ADD_FRIEND, ids, CommDir.SEND);
+    }
+
+    public void RefuseAddFriend(long id)
+    {
+        friendProxy?.RemoveAddFriendNotice(id);
+        SendNotification(SocialNoti.NET_REFUSE_ADD_FRIENDS, new List<long> { id }, CommDir.SEND);
+    }
+
+    public void RefuseAllFriends()
+    {
+        var ids = friendProxy?.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Keys.ToList() ?? [];
+        if (ids.Count == 0) return;
+        foreach (var id in ids) friendProxy!.RemoveAddFriendNotice(id);
+        SendNotification(SocialNoti.NET_REFUSE_ADD_FRIENDS, ids, CommDir.SEND);
+    }
+
+    public void ApplyAddFriend(long id)
+    {
+        UISFX.PlayType("btn_confirm");
+        SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { id }, CommDir.SEND);
+    }
+
+    private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>();
+
+    /// <summary>The name search: an empty field tells the player to type a name; otherwise the text goes as typed and the field empties.</summary>
+    public void SendSearchPlayer() => SendSearchPlayer(FieldOf("SearchFriendInput"));
+
+    public void SendSearchPlayer(InputField? field)
+    {
+        var text = field?.Value ?? "";
+        if (text.Length == 0)
+        {
+            Refuse(L.T(FriendTexts.TYPE_A_NAME));
+            return;
+        }
+        SendNotification(SocialNoti.SEARCH_FRIEND, text, CommDir.SEND);
+        if (field != null) field.SetValueWithoutNotify("");
+    }
+
+    /// <summary>Sends the typed line to the chosen player; a blank line sends nothing.</summary>
+    public void SendLine()
+    {
+        var field = FieldOf("FriendChatField");
+        if (friendProxy?.SelectPlayerVO is not { } partner || field == null || string.IsNullOrWhiteSpace(field.Value)) return;
+        SendText(partner.playerId, field.Value);
+        field.SetValueWithoutNotify("");
+    }
+
+    public void SendText(long partner, string text)
+    {
+        var batch = new ChatInfo { chatType = ChatType.PRIVATE };
+        batch.chatContentVOList.Add(new ChatContentVO { chatType = ChatType.PRIVATE, receiveId = partner, chatContent = text });
+        SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDir.SEND);
+    }
+
+    [ReceiveNoti(FriendProxy.REFRESH_FRIEND_CONNECTION_VIEW)]
+    [ReceiveNoti(FriendProxy.REFRESH_FRIEND_CHAT_VIEW)]
+    [ReceiveNoti(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW)]
+    [ReceiveNoti(FriendNoti.REFRESH_FRIEND_ADD_VIEW)]
+    [ReceiveNoti(FriendNoti.REFRESH_NOTIFY_ADD_FRIEND_VIEW)]
+    [ReceiveNoti(FriendNoti.REFRESH_RECOMMMND_ADD_FRIEND_VIEW)]
+    public void OnListsChanged() => Refresh();
+
+    /// <summary>The reply to the player's own gift: how many friends were given energy.</summary>
+    [ReceiveNoti(FriendNoti.ON_RECIEVE_FRIEND_ENERGY)]
+    public void On_RecieveFriendEnergy(int amount)
+    {
+        LastTip = L.T(FriendTexts.ENERGY_GIVEN, amount);
+        Tip.Show(LastTip, Tip.DEFAULT_STAY_TIME);
+    }
+
+    private static bool Dot(string path) => NoticeManger.Instance.RootNode.HasSubnode(path);
+
+    private bool _refreshing;
+
+    public void Refresh()
+    {
+        if (_view == null || _input == null || friendProxy == null || _refreshing) return;
+        _refreshing = true;
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            _refreshing = false;
+        }
+    }
+
+    private void Draw()
+    {
+        var proxy = friendProxy!;
+        var me = (App as PlayerApp)?.Player.PlayerID ?? 0;
+        var onFriends = curOpenWinodwType != FriendPanelType.ADDFRIEND;
+        // A group left empty closes, and its choice goes.
+        if (OpenGroup is { } open && proxy.GetFriendConnectionPlayersByType(open) is not { Count: > 0 }) OpenGroup = null;
+        if (proxy.SelectPlayerVO is { } chosen && OpenGroup is { } g && proxy.GetFriendConnectionPlayerByTypeAndId(chosen.playerId, g) is null) proxy.SelectPlayerVO = null;
+        if (OpenGroup == null) proxy.SelectPlayerVO = null;
+
+        _rows.Clear();
+        if (OpenGroup is { } kind && proxy.GetFriendConnectionPlayersByType(kind) is { } players) _rows.AddRange(FriendLists.Sort(players.Values));
+        var partner = proxy.SelectPlayerVO;
+        List<ChatContentVO> lines = partner == null ? [] : proxy.FriendChatContentVOList(partner.playerId).TakeLast(ShownLines).ToList();
+        // A partner's line is read once it is drawn: in the file and in memory together; the dots go when every mark is kept.
+        if (partner != null && onFriends)
+        {
+            var kept = true;
+            foreach (var line in lines.Where(l => l.sendId != me && l.hasRead == 0)) kept &= proxy.MarkLineRead(line, partner.playerId);
+            if (kept) proxy.RemoveFriendChatNotice(partner.playerId);
+        }
+        ShownConversation = lines;
+
+        var groups = Groups.Select(k => new Dictionary<string, object?>
+        {
+            ["Kind"] = k.ToString(),
+            ["Name"] = L.T(GroupNames[k]),
+            ["Count"] = FriendLists.OnlineCount(proxy.GetFriendConnectionPlayersByType(k)),
+            ["Open"] = OpenGroup == k,
+            ["Dot"] = Dot(FriendNotices.GroupOf(k)),
+            ["Rows"] = OpenGroup == k ? _rows.Select((p, i) => RowModel(i, p, k)).ToList() : new List<Dictionary<string, object?>>(),
+        }).ToList();
+        var goodFriends = proxy.GetFriendConnectionPlayersByType(FriendConnectionType.MY_GOOD_FRIEND);
+        var (give, accept) = FriendLists.EnergyLabels(proxy.ReceieveGiveEnergyPlayerIDs.Count, proxy.CanAcceptEnergy);
+
+        _requests.Clear();
+        _requests.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
+        _recommended.Clear();
+        _recommended.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.RECOMMANDFRIENDS)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
+        // Each listed request shows its dot.
+        foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
+
+        var roleName = App?.RetrieveProxy<RoleProxy>()?.MainRole.Name ?? "";
+        _view!.Render(new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(FriendTexts.TITLE),
+            ["Close"] = L.T(FriendTexts.CLOSE),
+            ["FriendTab"] = L.T(FriendTexts.TITLE),
+            ["AddTab"] = L.T(FriendTexts.ADD_TAB),
+            ["OnFriends"] = onFriends,
+            ["FriendDot"] = Dot(FriendNotices.FriendChat),
+            ["AddDot"] = Dot(FriendNotices.AddFriend),
+            ["Groups"] = groups,
+            ["ContentHeight"] = groups.Count * 56 + _rows.Count * 64 + 8,
+            ["EnergyShown"] = OpenGroup == FriendConnectionType.MY_GOOD_FRIEND,
+            ["GiveLabel"] = L.T(FriendTexts.ENERGY_GIVEN_LABEL) + give,
+            ["AcceptLabel"] = L.T(FriendTexts.ENERGY_ACCEPT_LABEL) + accept,
+            ["GiveText"] = L.T(FriendTexts.GIVE),
+            ["AcceptText"] = L.T(FriendTexts.ACCEPT),
+            ["GiveOn"] = FriendLists.CanGive(goodFriends?.Keys, proxy.ReceieveGiveEnergyPlayerIDs),
+            ["AcceptOn"] = proxy.CanAcceptEnergy > 0,
+            ["Chatting"] = partner != null,
+            ["Choose"] = L.T(FriendTexts.CHOOSE),
+            ["Partner"] = partner?.playerName ?? "",
+            ["LinesHeight"] = Math.Max(ConversationHeight, lines.Count * LinePitch),
+            ["Lines"] = lines.Select((l, i) => new Dictionary<string, object?>
+            {
+                ["Index"] = i,
+                ["Own"] = l.sendId == me,
+                ["Name"] = l.sendId == me ? roleName : partner?.playerName ?? "",
+                ["Time"] = TimeUtil.GetInputDateTime(l.chatTime / 1000).ToString("g", CultureInfo.InvariantCulture),
+                ["Text"] = ChatParseManager.Content(l),
+            }).ToList(),
+            ["Requests"] = _requests.Select((p, i) => CardModel(i, p)).ToList(),
+            ["AnyRequest"] = _requests.Count > 0,
+            ["RequestsText"] = _requests.Count > 0 ? L.T(FriendTexts.REQUESTS, _requests.Count) : "",
+            ["NoRequests"] = L.T(FriendTexts.NO_REQUESTS),
+            ["Agree"] = L.T(FriendTexts.AGREE),
+            ["RefuseText"] = L.T(FriendTexts.REFUSE),
+            ["AgreeAll"] = L.T(FriendTexts.AGREE_ALL),
+            ["RefuseAll"] = L.T(FriendTexts.REFUSE_ALL),
+            ["RecommendedTitle"] = L.T(FriendTexts.RECOMMENDED),
+            ["Recommended"] = _recommended.Select((p, i) =>
+            {
+                var card = CardModel(i, p);
+                card["IsFriend"] = proxy.GetFriendConnectionPlayerByTypeAndId(p.playerId, FriendConnectionType.MY_GOOD_FRIEND) != null;
+                return card;
+            }).ToList(),
+            ["AddText"] = L.T(FriendTexts.ADD),
+            ["IsFriendText"] = L.T(FriendTexts.IS_FRIEND),
+        });
+        // The conversation opens at its newest line (a short one stands at the top).
+        if (_view.Document.GetElementByID("ChatContainer")?.GameObject.GetComponentInChildren<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0;
+        // The input bar keeps what is typed: it is drawn again only when it shows something else.
+        var inputKey = (onFriends, partner != null);
+        if (inputKey != _inputKey)
+        {
+            _inputKey = inputKey;
+            _input!.Render(new Dictionary<string, object?>
+            {
+                ["OnFriends"] = onFriends, ["Chatting"] = partner != null, ["Send"] = L.T(FriendTexts.SEND), ["Search"] = L.T(FriendTexts.SEARCH),
+            });
+        }
+    }
+
+    private (bool, bool)? _inputKey;
+
+    private Dictionary<string, object?> CardModel(int index, SocialPlayerVO p) => new()
+    {
+        ["Index"] = index,
+        ["Name"] = p.playerName,
+        ["Level"] = L.T(FriendTexts.LEVEL) + p.playerLev.ToString(CultureInfo.InvariantCulture),
+        ["Color"] = JobColor(p.jobId),
+        ["Job"] = JobIcon(p.jobId),
+        ["Head"] = HeadIcon(p.characterId),
+        ["Dot"] = Dot(FriendNotices.AddFriendOf(p.playerId)),
+    };
+
+    private Dictionary<string, object?> RowModel(int index, SocialPlayerVO p, FriendConnectionType kind)
+    {
+        var row = CardModel(index, p);
+        row["Online"] = p.onLine > 0;
+        row["Status"] = L.T(p.onLine > 0 ? FriendTexts.ONLINE : FriendTexts.OFFLINE);
+        row["Chosen"] = friendProxy?.SelectPlayerVO?.playerId == p.playerId;
+        row["Dot"] = Dot(FriendNotices.ChatOf(kind, p.playerId));
+        return row;
+    }
+
+    /// <summary>The head of a player's character ("Icon/Job/head_…" of the four starting characters), or null.</summary>
+    public static string? HeadIcon(int characterId) =>
+        IconSprite.GetIconName(characterId) is { Length: > 0 } name && IconSprite.JobWord(characterId) is { Length: > 0 } word ? "Icon/Job/" + name + word : null;
+
+    /// <summary>The job's icon ("Icon/Job/Job_N") of the four jobs, or null.</summary>
+    public static string? JobIcon(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + job.ToString(CultureInfo.InvariantCulture) : null;
+
+    /// <summary>The head's colour by job, for the card's portrait.</summary>
+    public static string JobColor(int job) => job switch { 1 => "8A4A4A", 2 => "4A6A8A", 3 => "5A8A4A", 4 => "8A7A4A", _ => "5A5A6A" };
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.UI;
+using Client.World;
+using Client.Net;
+using Engine;
+using Mavrin.Interfaces;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Features.Social;
+
+/// <summary>Notification names of the operations pop-up.</summary>
+public static class SocialCommonDetialNoti
+{
+    public const string ONCLICK_SOCIAL_TYPE_BTN = "socialCommonDetial_onclick_social_type_btn";
+    public const string SOCIAL_COMMON_OPERA_TYPE = "socialCommonDetial_social_common_opera_type";
+    public const string CREATE_SOCIAL_COMMON_PANEL = "socialCommonDetial_create_social_common_panel";
+    public const string CLOSE_SOCIAL_COMMON_PANEL = "socialCommonDetial_close_social_common_panel";
+    public const string REFRESH_SOCIAL_COMMON_DETAIL_PANEL = "socialCommonDetial_refresh_social_common_detail_panel";
+}

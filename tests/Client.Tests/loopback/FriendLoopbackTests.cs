@@ -1,0 +1,174 @@
+using Client.Core;
+using Client.Features.Social;
+using Client.Services;
+using Client.UI;
+using DevServer;
+
+namespace Client.Tests.Loopback;
+
+/// <summary>
+/// Friends between two clients of one local server: Aria finds Bram by name and asks him, the request reaches his
+/// connection, he agrees and both see each other as friends; they exchange private lines and energy; Aria praises Bram
+/// on the level ranking and both see the count.
+/// </summary>
+public sealed class FriendLoopbackTests : IDisposable
+{
+    private readonly LoopbackFixture _f = new(new DevServerOptions
+    {
+        World = WorldMaps.Load(Path.Combine(LoopbackFixture.SourceContent, "Tables")),
+    }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+
+    private readonly LoopbackPlayer _aria, _bram;
+
+    public FriendLoopbackTests()
+    {
+        try
+        {
+            _aria = _f.First;
+            _bram = _f.AddPlayer("bram");
+            _f.MakeMain(_aria);
+            foreach (var (p, name) in new[] { (_aria, "Aria"), (_bram, "Bram") })
+            {
+                p.ConnectAndLogIn();
+                p.Reconnect(_f.Server.Game.Characters.Register(p.Account, name, 10010).Character!.PlayerId);
+                p.App.ModuleManager.LoadModule<SocialModule>();
+            }
+            _f.RunUntil(() => Friends(_aria).IsInit && Friends(_bram).IsInit);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private static FriendProxy Friends(LoopbackPlayer p) => p.App.RetrieveProxy<FriendProxy>()!;
+    private static GameChartsProxy Charts(LoopbackPlayer p) => p.App.RetrieveProxy<GameChartsProxy>()!;
+
+    private static bool IsFriend(LoopbackPlayer of, LoopbackPlayer who) =>
+        Friends(of).IsFirendConnectionHasTypePlayer(who.Player.PlayerID, FriendConnectionType.MY_GOOD_FRIEND);
+
+    [Fact]
+    public void A_search_a_request_an_agreement_private_lines_energy_and_a_praise_reach_both_ends()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+
+        // Found by a part of his name, among the recommendations.
+        _aria.App.SendNotification(SocialNoti.SEARCH_FRIEND, "bra", CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.RECOMMANDFRIENDS));
+        Assert.Equal("Bram", Friends(_aria).GetFriendConnectionPlayerByTypeAndId(bram, FriendConnectionType.RECOMMANDFRIENDS)!.playerName);
+
+        // The request reaches Bram's connection with its dot; the applied id leaves Aria's recommendations.
+        _aria.App.SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { bram }, CommDirs.Send);
+        _f.RunUntil(() => Friends(_bram).IsFirendConnectionHasTypePlayer(aria, FriendConnectionType.NOTIFYADDFRIEND)
+                          && !Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.RECOMMANDFRIENDS));
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.AddFriendOf(aria)));
+
+        // Agreed: both are friends, the request and its dot are gone.
+        _bram.App.SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { aria }, CommDirs.Send);
+        _f.RunUntil(() => IsFriend(_aria, _bram) && IsFriend(_bram, _aria));
+        Assert.False(Friends(_bram).IsFirendConnectionHasTypePlayer(aria, FriendConnectionType.NOTIFYADDFRIEND));
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.AddFriendOf(aria)));
+        Assert.True(_f.Server.Game.Friends.AreFriends(aria, bram));
+
+        // Private lines both ways: each kept at both ends; Bram's unread line from his friend lights its dots.
+        Say(_aria, bram, "hello friend");
+        _f.RunUntil(() => Friends(_bram).FriendChatContentVOList(aria).Count == 1);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, aria)));
+        Assert.True(Friends(_bram).HasUnReadChat(aria));
+        Friends(_bram).MarkRead(aria);
+        Assert.False(Friends(_bram).HasUnReadChat(aria));
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, aria)));
+        Say(_bram, aria, "hi back");
+        _f.RunUntil(() => Friends(_aria).FriendChatContentVOList(bram).Count == 2 && Friends(_bram).FriendChatContentVOList(aria).Count == 2);
+
+        // Energy: Aria gives to her one friend; Bram sees one to accept and takes it as an action point.
+        _aria.App.SendNotification(SocialNoti.GIVE_FRIEND_ENERGY, null, CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).ReceieveGiveEnergyPlayerIDs.Contains(bram) && Friends(_bram).CanAcceptEnergy == 1);
+        var points = _f.Server.Game.Progress.Get(bram).ActionPoint;
+        _bram.App.SendNotification(SocialNoti.RECEIVE_FRIEND_ENERGY, null, CommDirs.Send);
+        _f.RunUntil(() => Friends(_bram).CanAcceptEnergy == 0 && _f.Server.Game.Progress.Get(bram).ActionPoint == points + 1);
+        Assert.Equal("You accepted 1 energy.", FriendCommand.LastTip);
+
+        // A praise on the level ranking: counted at once on Aria's side, then by the server on both.
+        _aria.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+        _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) != null);
+        var left = Charts(_aria).LeftPraiseNum;
+        Assert.Equal(RanksRules.PraisesPerDay, left);
+        _aria.App.SendNotification(GameChartsNoti.NET_PRAISE_RANKING_PALYER, new object[] { 1, bram }, CommDirs.Send);
+        Charts(_aria).ModifyRaningPlayerPraiseNum(GameChartsRankingTypeEnum.LEVEL, bram);
+        Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
+        _f.RunUntil(() => _f.Server.Game.Friends.LikesOf(bram) == 1);
+        foreach (var p in new[] { _aria, _bram })
+        {
+            Charts(p).Clear();
+            p.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+        }
+        _f.RunUntil(() => new[] { _aria, _bram }.All(p => Charts(p).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) is { } l
+                                                         && l.Single(e => e.playerId == bram).PraisedNum == 1));
+        Assert.Equal(1, Charts(_bram).GetRankingSundryPlayeSelfVO(GameChartsRankingTypeEnum.LEVEL)!.PraisedNum);
+        Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
+    }
+
+    [Fact]
+    public void The_leaderboard_asks_once_per_tab_keeps_a_hidden_tabs_reply_undoes_a_refused_praise_and_greys_after_the_last()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _aria.App.ModuleManager.LoadModule<WinMan>();
+        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
+        module.RegisterMediator();
+        var window = module.gameChartsMediator!;
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
+
+        // Each tab asks once; one held is drawn without asking again.
+        window.ShowContentByTabName("Combat");
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        window.ShowContentByTabName("Level");
+        Assert.Equal([GameChartsRankingTypeEnum.LEVEL, GameChartsRankingTypeEnum.COMBAT], window.Asked);
+        // The wealth reply comes while the combat tab shows: kept, not drawn; its tab then draws it without asking.
+        window.ShowContentByTabName("Wealth");
+        window.ShowContentByTabName("Combat");
+        _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.WEALTH) != null);
+        Assert.Equal(GameChartsRankingTypeEnum.COMBAT, window.curRankingEnum);
+        Assert.Same(Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT), window.rankingSundryPlayerVOList);
+        window.ShowContentByTabName("Wealth");
+        Assert.Same(Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.WEALTH), window.rankingSundryPlayerVOList);
+        Assert.Equal(3, window.Asked.Count);
+
+        // Bram praised twice on the level ranking: the second is refused and undone.
+        window.ShowContentByTabName("Level");
+        GameChartsRankingSundryPlayerVO Bram() => window.rankingSundryPlayerVOList.Single(e => e.playerId == bram);
+        window.OnPraiseRankingPlayer(bram);
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal((2, 3), (Bram().PraisedNum, Charts(_aria).LeftPraiseNum));
+        _f.RunUntil(() => Bram().PraisedNum == 1);
+        Assert.Equal(4, Charts(_aria).LeftPraiseNum);
+        Assert.Equal(1, _f.Server.Game.Friends.LikesOf(bram));
+
+        // Four more use the day up: every list row's praise button greys, the own row's stays; a further click sends nothing.
+        window.OnPraiseRankingPlayer(aria);
+        window.ShowContentByTabName("Combat");
+        window.OnPraiseRankingPlayer(bram);
+        window.OnPraiseRankingPlayer(aria);
+        window.ShowContentByTabName("Wealth");
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal(0, Charts(_aria).LeftPraiseNum);
+        Assert.All(Enumerable.Range(0, window.rankingSundryPlayerVOList.Count), i => Assert.Equal(false, window.RowModel(i)["PraiseOn"]));
+        _f.RunUntil(() => _f.Server.Game.Friends.PraisesGiven(aria, DevServer.FriendRules.Today(_f.Server.Game)) == RanksRules.PraisesPerDay);
+        window.OnPraiseRankingPlayer(bram);
+        Assert.Equal(0, Charts(_aria).LeftPraiseNum);
+        Assert.Equal(3, _f.Server.Game.Friends.LikesOf(bram));
+    }
+
+    private static void Say(LoopbackPlayer from, long to, string text)
+    {
+        var batch = new ChatInfo { chatType = ChatType.PRIVATE };
+        batch.chatContentVOList.Add(new ChatContentVO { chatContent = text, receiveId = to });
+        from.App.SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send);
+    }
+}
