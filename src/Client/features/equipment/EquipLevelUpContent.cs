@@ -81,6 +81,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         ForgetPick();
         HelpOpen = false;
         Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.RemoveCallback(ShineArrow);
         Client.Core.Timer.RemoveCallback(EndStarRise);
         _starRise = false;
         Chosen?.ClearEquipStrengthenData();
@@ -423,8 +424,31 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         _lit = true;
         Refresh();
         _lit = false;
+        // The revealed line pulses; a moment later the arrow between the lists shines.
+        var revealed = Wash.Picked is { } p ? EquipWash.Lines(Info.SelectEquipVO).FindIndex(l => l.Index == p.Index) : -1;
+        if (revealed >= 0 && EquipSymbolPropertyView.Of(Document, revealed) is { } line)
+        {
+            Pulsing = line;
+            line.ResetScale();
+            line.ScalePropertyItem();
+        }
+        Client.Core.Timer.RemoveCallback(ShineArrow);
+        Client.Core.Timer.AddCallback(ShineArrow, ArrowShineDelay, true);
         Client.Core.Timer.RemoveCallback(OnLanded);
         Client.Core.Timer.AddCallback(OnLanded, LandingSeconds, true);
+    }
+
+    /// <summary>Seconds from the result panel's closing until the arrow between the lists shines.</summary>
+    public const float ArrowShineDelay = 0.2f;
+    public const string ArrowParticle = "UI_Particle05";
+
+    /// <summary>The destination line whose texts pulsed at the last landing.</summary>
+    public EquipSymbolPropertyView? Pulsing { get; private set; }
+
+    private void ShineArrow()
+    {
+        if (CharacterUI.Obj(Document, "ProperyArrow") is { IsDestroyed: false } arrow)
+            UIEffectManager.Instance.InstantiateParticleObj(ArrowParticle, arrow, true, true);
     }
 
     private void OnLanded()
