@@ -373,7 +373,7 @@ public sealed class DailyPlayMediator : WindowMediator
 }
 
 /// <summary>One row of the hub: its activity's icon and name, status label and value, lock text and go button.</summary>
-public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
+public class DailyPlayComponent : Behaviour, IDailyPlayRow
 {
     public DailyPlayConfigVO? configVO { get; set; }
     public string InfoName { get; set; } = "";
@@ -419,7 +419,7 @@ public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
         else if (configVO?.Type == 2) (Info, InfoName) = ("", "");
     }
 
-    public void UpdataView()
+    public virtual void UpdataView()
     {
         CurrentDegree = "";
         InfoName = configVO?.SysId switch
