@@ -367,9 +367,15 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         if (Wash.Picked?.Index == index) return;
         equip.EquipOldProperty = line;
         Wash.Pick(line);
+        // A line newly picked tells it (the line as sender) and clicks; a picked line stays picked.
+        EventCenter.Instance.DispatchEvent(SELECT_WASH_PROP_TOGGLE, line, null);
+        UISFX.PlayType(UISoundType.BTN_SWITCH_OPTION);
         _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
         Refresh();
     }
+
+    /// <summary>Raised with the picked line as sender whenever a re-roll line becomes the pick.</summary>
+    public const string SELECT_WASH_PROP_TOGGLE = "equipLevelUpselect_wash_prop_toggle";
 
     /// <summary>Re-rolls the picked line for one wash stone: without a pick a tip, without a stone nothing.</summary>
     public void SendSuccinctEquip()
