@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Quests;
 using Client.Tests.UI;
+using Mavrin.Interfaces;
 using Engine;
 using Engine.UI;
 
@@ -11,8 +12,38 @@ namespace Client.Tests.Features.Quests;
 public sealed class DailyPlayComponentsTests : IDisposable
 {
     private readonly UIFixture _ui = new();
+    private readonly Player _player = new();
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _player.Dispose();
+        _ui.Dispose();
+    }
+
+    public sealed class Host : BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+    }
+
+    [Fact]
+    public void The_fate_elite_window_takes_its_monster_heads_from_the_pool_with_their_portraits()
+    {
+        var window = new DPFateEliteMediator { ParentGO = _ui.Container() };
+        _player.PlayerApp.ModuleManager.LoadModule<Host>()!.RegisterMediator(window);
+        var maps = window.fateFunctions.Keys.ToList();
+        Assert.True(maps.Count >= 2, "two fate maps listed");
+        var most = window.fateFunctions.Values.Max(f => f.Count);
+        foreach (var map in maps.Concat(maps))
+        {
+            window.OnClickMapItem(map);
+            Assert.Equal(window.fateFunctions[map].Count, window.HeadPool.Spawned.Count);
+            Assert.All(window.HeadPool.Spawned, head => Assert.NotNull(head.FindChild("Icon")?.GetComponent<Image>()?.Sprite));
+        }
+        // Choosing maps again and again makes no more heads than the largest map needs.
+        Assert.Equal(most, window.HeadPool.Made);
+    }
 
     private static SceneObject Child(SceneObject parent, string name)
     {
