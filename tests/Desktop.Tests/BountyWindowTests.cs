@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 public sealed class BountyWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["points", "bought", "board", "taken", "claimed", "billboard", "hub", "fates", "relics", "spots", "meadow"];
+    private static readonly string[] Shots = ["points", "bought", "board", "help", "taken", "claimed", "billboard", "hub", "fates", "relics", "spots", "meadow"];
     private const string Elder = "9001", Chest = "4294967400";
 
     [SkippableFact]
@@ -87,6 +87,13 @@ public sealed class BountyWindowTests
             "frames 10",
             "state board",
             "shot " + game.Shot("board"),
+            // The rules fill the help panel, a sign under them while more lies below.
+            "click " + board + "/BG Group/TabBar/HelpBtn",
+            "wait button-ok 120",
+            "frames 5",
+            "shot " + game.Shot("help"),
+            "click button-ok",
+            "frames 10",
             // A level-1 board holds the wolf hunt, the lost letter and the ore run, in table order. The ore run
             // (the third row): taken, and with the ore in the bag ready to claim at once.
             "click " + board + "/Container/@2/Button19",
@@ -167,6 +174,8 @@ public sealed class BountyWindowTests
         Assert.Equal(1, book.Finished);
         Assert.Equal((3, BountyRules.Closed), (book.Tasks[2].Id, book.Tasks[2].State));
         Assert.Equal(2, game.Server.Game.States.Get<Bag>(Characters.FirstPlayerId).CountOf(20001));
+        // The help's rules run past a third line within the panel (the box once showed three).
+        Assert.True(Png.Load(game.Shot("help")).Count(320, 272, 960, 320, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "the help's fourth and fifth lines not drawn");
         // The board's golden bar and the hub's title bar across the top.
         Assert.True(Png.Load(game.Shot("board")).Count(140, 40, 1140, 100, c => c.R > 150 && c.G > 110 && c.B < 90) > 20000, "no board drawn");
         Assert.True(Png.Load(game.Shot("hub")).Count(0, 0, 1280, 60, c => c.R > 150 && c.G > 110 && c.B < 90) > 30000, "no hub drawn");

@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The character windows in the window, from the login through the dock: the "Character" icon opens the
 /// character window with its slots, figure and bag tab; the helm's panel takes it off into the bag, the bag
-/// tab's panel wears it again (both on the local server); the suit window, a level-up tab, then the "bag"
+/// tab's panel wears it again (both on the local server); the suit window with its display copy in 3D, a level-up tab, then the "bag"
 /// icon's bag window in easy-sell mode.
 /// </summary>
 public sealed class CharacterWindowTests
@@ -81,6 +81,8 @@ public sealed class CharacterWindowTests
             "shot " + Shot("properties"),
             "click image-DressTypeViewBtn",
             "wait image-RoleSuitMainPanel 120",
+            // The display copy wearing the chosen suit stands between the slot columns.
+            "wait image-RoleSuitMainPanel/image-RoleShowContainer/div-RoleShow/RoleShowImage 120",
             "frames 10",
             "shot " + Shot("suit"),
             "click image-RoleSuitMainPanel/image-TabTitle/image-BackButton",

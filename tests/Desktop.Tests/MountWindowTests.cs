@@ -154,7 +154,7 @@ public sealed class MountWindowTests
     /// A growth swap that goes through, from the login through the real interface: the character already owns a
     /// hidden boar at level 3 and holds 100 diamonds (kept on the server before it logs in); it tames the grey
     /// horse, opens the stable window from the mount window, chooses the boar then the horse in the swap and
-    /// swaps: the result view shows the horse, now at level 3, and its button brings the list back with the
+    /// swaps (both slots show their mount in 3D): the result view shows the horse, now at level 3, and its button brings the list back with the
     /// horse selected. The server moved the experience and took 50 diamonds.
     /// </summary>
     [SkippableFact]
@@ -223,6 +223,14 @@ public sealed class MountWindowTests
         // The starter diamonds of the growth kit come on top of the hundred kept before the login.
         Assert.Equal(100 + GrowthRules.KitDiamonds - 50, game.Server.Game.Progress.Get(player).Diamond);
 
+        // Both slots show their mount's model right of its values, and label its battle value and speed.
+        var both = Png.Load(Shot("swap-both"));
+        foreach (var left in new[] { 520, 1050 })
+        {
+            Assert.True(both.Count(left, 268, left + 200, 488, c => c.B > 180 && c.G > 120 && c.R < 160) > 8000, "no preview at " + left);
+            Assert.True(both.Count(left, 268, left + 200, 488, c => c.R > c.B + 30 && c.R > 50 && c.G < 120) > 800, "no model in the preview at " + left);
+            Assert.True(both.Count(left - 280, 230, left - 140, 255, c => c.R > 150 && c.G > 150) > 100, "no battle value label left of " + left);
+        }
         // The result view covers the page: its light title across the top and its button are drawn, and the list is not.
         var result = Png.Load(Shot("swap-result"));
         Assert.True(result.Count(240, 70, 1040, 126, c => c.R > 200 && c.G > 180 && c.B < 120) > 800, "no result title");

@@ -58,6 +58,24 @@ public sealed class TweenEngine : HostSystem
 
     public int KillAll(bool complete = false) => KillWhere(null, static (_, _) => true, complete);
 
+    /// <summary>Pauses the running tweens of <paramref name="target"/>; they keep their place.</summary>
+    public int Pause(object target) => Each(target, static t => t.Pause());
+
+    /// <summary>Lets the paused tweens of <paramref name="target"/> go on from where they stopped.</summary>
+    public int Play(object target) => Each(target, static t => t.Play());
+
+    private int Each(object target, Action<Tween> action)
+    {
+        var n = 0;
+        foreach (var t in _tweens)
+        {
+            if (t.IsKilled || t.Parent != null || !Equals(t.Target, target)) continue;
+            action(t);
+            n++;
+        }
+        return n;
+    }
+
     public bool IsTweening(object target)
     {
         foreach (var t in _tweens)
@@ -120,6 +138,10 @@ public static class Tweens
     public static int KillById(object id, bool complete = false) => Engine.KillById(id, complete);
 
     public static int KillAll(bool complete = false) => Engine.KillAll(complete);
+
+    public static int Pause(object target) => Engine.Pause(target);
+
+    public static int Play(object target) => Engine.Play(target);
 
     public static bool IsTweening(object target) => Engine.IsTweening(target);
 

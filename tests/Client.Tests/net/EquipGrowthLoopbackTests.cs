@@ -177,7 +177,11 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         Assert.False(content.Wash.ResultOpen);
 
         // Pick the first line: its destination line hides behind the question mark; re-roll opens the result panel.
+        var picks = new List<object?>();
+        EventCenter.Instance.AddEventListener(EquipLevelUpContent.SELECT_WASH_PROP_TOGGLE, (sender, _) => picks.Add(sender));
         Press(content.Document, "Source_0");
+        Press(content.Document, "Source_0"); // the picked line stays picked, and tells nothing again
+        Assert.Equal(0, Assert.IsType<EquipPropertyVO>(Assert.Single(picks)).Index);
         Assert.NotNull(content.Document.GetElementByID("questMark_0"));
         Assert.NotNull(content.Document.GetElementByID("AttributeItem_1"));
         Press(content.Document, "SuccinctBtn");
@@ -212,6 +216,11 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
         Press(content.Document, "SureBtn");
         Assert.Equal(EquipSuccinctFlow.Stage.Landing, content.Wash.State);
+        // The new value's line pulses up to one and a half times and settles again.
+        var pulse = Assert.IsType<EquipSymbolPropertyView>(content.Pulsing);
+        Assert.Equal(3, pulse.Texts.Count);
+        _h.RunUntil(() => pulse.Texts[1].Transform.LocalScale.X > 1.45f, 120);
+        _h.RunUntil(() => pulse.Texts[1].IsDestroyed || pulse.Texts[1].Transform.LocalScale.X <= 1.001f, 120);
         _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Idle, 600);
         Assert.Equal(ServerLines()[0], ClientLine(worn, 0));
         Assert.Equal(0, content.Wash.Picked!.Index);

@@ -247,4 +247,35 @@ public sealed class DialogTests : IDisposable
         Assert.True(huge.Document.GetElementByID("panel")!.RectTransform.Size.Y <= 720 * 0.9f + 0.5f);
         Assert.True(text.HeightFor(text.RectTransform.Size.X) <= text.RectTransform.Size.Y + 0.5f);
     }
+
+    [Fact]
+    public void A_help_text_longer_than_its_box_shows_a_sign_below_it_until_scrolled_to_its_end()
+    {
+        var shortOne = Dialog.Show(new DialogDescriptor { Title = "t", Content = "Short.", Template = DialogTemplate.TITLE_OK_CANCEL_HELP_TEXT });
+        Assert.False(shortOne.ScrollSignShown);
+        Dialog.Clear();
+
+        var longOne = Dialog.Show(new DialogDescriptor
+        {
+            Title = "t", Content = string.Join(" ", Enumerable.Repeat("rule", 200)), Template = DialogTemplate.TITLE_OK_CANCEL_HELP_TEXT,
+            ContentWidth = 620, ContentHight = 300, ContentFontSize = 24,
+        });
+        Assert.True(longOne.ScrollSignShown);
+        // The sign sits just under the box, inside the panel and above the buttons.
+        var sign = UIDriver.CenterOf(longOne.Document!.GetElementByID("scrollsign")!.GameObject);
+        var scroll = longOne.Document.GetElementByID("scroll")!.GameObject;
+        Assert.True(sign.Y < UIDriver.CenterOf(scroll).Y - 150, $"sign at {sign}, box at {UIDriver.CenterOf(scroll)}");
+        var rect = scroll.GetComponent<ScrollRect>()!;
+        // The scroll tells where it stands as it moves, at its next update.
+        rect.VerticalNormalizedPosition = 0.5f;
+        _ui.Host.RunUntil(() => MathF.Abs(rect.VerticalNormalizedPosition - 0.5f) < 0.01f, 60);
+        _ui.Host.RunFrames(2);
+        Assert.True(longOne.ScrollSignShown);
+        rect.VerticalNormalizedPosition = 0f;
+        _ui.Host.RunUntil(() => !longOne.ScrollSignShown, 60);
+        Assert.False(longOne.ScrollSignShown);
+        rect.VerticalNormalizedPosition = 1f;
+        _ui.Host.RunUntil(() => longOne.ScrollSignShown, 60);
+        Assert.True(longOne.ScrollSignShown);
+    }
 }

@@ -17,5 +17,7 @@ public sealed class CompanionsFeature : IGameFeature
         services.DeclareWindow(SummonModule.SUMMON_ICON_NAME, new SummonIconWindow());
         services.DeclareWindow(MountsModule.MOUNTS_ICON_NAME, new MountIconWindow());
         services.Register<Client.Features.Explore.IRiddenMount>(new MapMount());
+        // The mounts the mount helpers read belong to this game's player.
+        services.Register(new CurrentMounts());
     }
 }

@@ -81,6 +81,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         ForgetPick();
         HelpOpen = false;
         Client.Core.Timer.RemoveCallback(OnLanded);
+        Client.Core.Timer.RemoveCallback(ShineArrow);
         Client.Core.Timer.RemoveCallback(EndStarRise);
         _starRise = false;
         Chosen?.ClearEquipStrengthenData();
@@ -366,9 +367,15 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         if (Wash.Picked?.Index == index) return;
         equip.EquipOldProperty = line;
         Wash.Pick(line);
+        // A line newly picked tells it (the line as sender) and clicks; a picked line stays picked.
+        EventCenter.Instance.DispatchEvent(SELECT_WASH_PROP_TOGGLE, line, null);
+        UISFX.PlayType(UISoundType.BTN_SWITCH_OPTION);
         _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
         Refresh();
     }
+
+    /// <summary>Raised with the picked line as sender whenever a re-roll line becomes the pick.</summary>
+    public const string SELECT_WASH_PROP_TOGGLE = "equipLevelUpselect_wash_prop_toggle";
 
     /// <summary>Re-rolls the picked line for one wash stone: without a pick a tip, without a stone nothing.</summary>
     public void SendSuccinctEquip()
@@ -423,8 +430,31 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         _lit = true;
         Refresh();
         _lit = false;
+        // The revealed line pulses; a moment later the arrow between the lists shines.
+        var revealed = Wash.Picked is { } p ? EquipWash.Lines(Info.SelectEquipVO).FindIndex(l => l.Index == p.Index) : -1;
+        if (revealed >= 0 && EquipSymbolPropertyView.Of(Document, revealed) is { } line)
+        {
+            Pulsing = line;
+            line.ResetScale();
+            line.ScalePropertyItem();
+        }
+        Client.Core.Timer.RemoveCallback(ShineArrow);
+        Client.Core.Timer.AddCallback(ShineArrow, ArrowShineDelay, true);
         Client.Core.Timer.RemoveCallback(OnLanded);
         Client.Core.Timer.AddCallback(OnLanded, LandingSeconds, true);
+    }
+
+    /// <summary>Seconds from the result panel's closing until the arrow between the lists shines.</summary>
+    public const float ArrowShineDelay = 0.2f;
+    public const string ArrowParticle = "UI_Particle05";
+
+    /// <summary>The destination line whose texts pulsed at the last landing.</summary>
+    public EquipSymbolPropertyView? Pulsing { get; private set; }
+
+    private void ShineArrow()
+    {
+        if (CharacterUI.Obj(Document, "ProperyArrow") is { IsDestroyed: false } arrow)
+            UIEffectManager.Instance.InstantiateParticleObj(ArrowParticle, arrow, true, true);
     }
 
     private void OnLanded()

@@ -189,8 +189,10 @@ public sealed class Dialog
         if (TextOf("helpbody") is { } body)
         {
             var rt = body.RectTransform;
+            var view = rt.Size.Y;
             var height = body.HeightFor(rt.Size.X);
             if (height > rt.Size.Y) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, MathF.Ceiling(height));
+            FollowScrollSign(height > view + 0.5f);
             return;
         }
         if (TextOf("content") is not { } text) return;
@@ -216,6 +218,22 @@ public sealed class Dialog
             text.FontSize = size - 1;
         }
     }
+
+    /// <summary>
+    /// The sign under a scrolled help text ("scrollsign"): shown while more of the text lies below the box, gone
+    /// once it has been scrolled to its end (and for a text the box holds whole).
+    /// </summary>
+    private void FollowScrollSign(bool overflows)
+    {
+        if (_document?.GetElementByID("scrollsign")?.GameObject is not { } sign) return;
+        var scroll = _document.GetElementByID("scroll")?.GameObject.GetComponent<ScrollRect>();
+        void Follow() => sign.SetActive(overflows && (scroll == null || scroll.VerticalNormalizedPosition > 0.01f));
+        Follow();
+        scroll?.OnValueChanged.AddListener(_ => { if (sign.IsAlive) Follow(); });
+    }
+
+    /// <summary>Whether the help text's scroll sign shows.</summary>
+    public bool ScrollSignShown => _document?.GetElementByID("scrollsign")?.GameObject is { ActiveSelf: true };
 
     private Text? TextOf(string id) => _document?.GetElementByID(id)?.GetMod<ModText>()?.Text;
 

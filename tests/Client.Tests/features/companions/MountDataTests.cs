@@ -167,6 +167,46 @@ public sealed class MountDataTests : IDisposable
     [InlineData(6, MountsProxy.NO_STAR)]
     public void The_star_need_by_star(int star, int need) => Assert.Equal(need, MountsProxy.GetStarUpCondition(Horse, star));
 
+    [Theory]
+    // The helper's own rule: 0 outside stars 1 to 5 (where the proxy's is out of reach); a missing row is out of reach.
+    [InlineData(Horse, 1, 1)]
+    [InlineData(Horse, 5, 5)]
+    [InlineData(Horse, 0, 0)]
+    [InlineData(Horse, 6, 0)]
+    [InlineData(Horse, -1, 0)]
+    [InlineData(12345, 3, MountsProxy.NO_STAR)]
+    [InlineData(12345, 0, 0)]
+    public void The_mount_helper_s_star_need(int mount, int star, int need)
+    {
+        Assert.Equal(need, MountEasyUse.GetStarUpCondition(star, mount));
+        Assert.Equal(mount == Horse ? Horse : null, MountEasyUse.GetMountConfigVO(mount)?.ID);
+    }
+
+    [Fact]
+    public void Each_player_s_game_keeps_its_own_mounts_for_the_helpers()
+    {
+        var mine = new MountsProxy { MainRoleId = () => Me, Bag = () => null };
+        var theirs = new MountsProxy { MainRoleId = () => Me + 1, Bag = () => null };
+        var first = GameServices.ComposeForPlayer();
+        var second = GameServices.ComposeForPlayer();
+        try
+        {
+            GameServices.Select(first);
+            MountEasyUse.GetMountProxy = mine;
+            GameServices.Select(second);
+            Assert.Null(MountEasyUse.GetMountProxy);
+            MountEasyUse.GetMountProxy = theirs;
+            GameServices.Select(first);
+            Assert.Same(mine, MountEasyUse.GetMountProxy);
+            GameServices.Select(second);
+            Assert.Same(theirs, MountEasyUse.GetMountProxy);
+        }
+        finally
+        {
+            GameServices.Select(null);
+        }
+    }
+
     [Fact]
     public void Stars_of_a_mount_not_owned_and_a_missing_row()
     {

@@ -49,6 +49,12 @@ public sealed class SuitWindow : WindowMediator
 
     private RoleProxy? _role;
 
+    /// <summary>Where the display copy stands: "RoleShowContainer/RoleShow", between the two slot columns.</summary>
+    public static readonly RoleShowPlace FigurePlace = new(RoleShowView.Width, RoleShowView.Height, 300, 120);
+
+    /// <summary>The display copy in 3D, wearing the chosen suit.</summary>
+    public RoleShowView? Show3D { get; private set; }
+
     protected override SceneObject GenerateWindowGO()
     {
         _root = SceneObject.CreateDetached("RoleSuitMainPanel");
@@ -133,9 +139,16 @@ public sealed class SuitWindow : WindowMediator
             ["Columns"] = new List<object?> { Column("Left", RoleEquipSlots.GearLeft, true), Column("Right", RoleEquipSlots.GearRight, false) },
             ["Properties"] = properties,
         };
+        Show3D?.Dispose();
+        Show3D = null;
         if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
         else CharacterUI.Rerender(Document, WindowPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        if (CharacterUI.Obj(Document, "RoleShow") is { } showParent)
+        {
+            var pieces = DisplayPieces;
+            Show3D = new RoleShowView(showParent, DisplayRole, () => pieces, FigurePlace);
+        }
     }
 
     private void OnEvent(object? sender, object? data)
@@ -147,6 +160,8 @@ public sealed class SuitWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        Show3D?.Dispose();
+        Show3D = null;
         Document?.Dispose();
         Document = null;
     }

@@ -14,6 +14,8 @@ namespace Client.Features.Companions;
 /// </summary>
 public sealed class MountSubDescView(SceneObject mainGO)
 {
+    public const int TEXT_BATTLE_VALUE = 110044, TEXT_SPEED = 387001;
+
     public static readonly PropertyEnum[] Rows = [PropertyEnum.HP, PropertyEnum.DAMAGE, PropertyEnum.DEFENCE, PropertyEnum.SPELL_DAMAGE, PropertyEnum.SPELL_DEFENCE, PropertyEnum.CRITICAL, PropertyEnum.BLOCK];
 
     public SceneObject mainGO { get; } = mainGO;
@@ -60,7 +62,9 @@ public sealed class MountSubDescView(SceneObject mainGO)
     {
         GetPropertyValue();
         SummonUI.Set(SummonUI.TextAt(mainGO, "MountName"), mountsConfigVO == null ? "" : L.T(mountsConfigVO.NameKey));
+        SummonUI.Set(SummonUI.TextAt(mainGO, "BattleValueText/Label"), L.T(TEXT_BATTLE_VALUE));
         SummonUI.Set(SummonUI.TextAt(mainGO, "BattleValueText/Value"), SummonUI.Dec(battleValue));
+        SummonUI.Set(SummonUI.TextAt(mainGO, "GrowText/Label"), L.T(TEXT_SPEED));
         SummonUI.Set(SummonUI.TextAt(mainGO, "GrowText/Text"), mountsConfigVO == null ? "" : SummonUI.Dec(mountsConfigVO.SpeedRawInt));
         for (var k = 0; k < Rows.Length; k++)
             SummonUI.Set(SummonUI.TextAt(mainGO, "SummonProperty/Content/MountPropertyDesc" + (k + 1) + "/Name"), UIUtil.GetPropertyName((int)Rows[k]));
@@ -112,6 +116,19 @@ public sealed class MountChangeExpView
     public MountSubDescView? firstDescView { get; private set; }
     public MountSubDescView? secondDescView { get; private set; }
 
+    /// <summary>The two slots' models ("RoleShowFirst", "RoleShowSecond"), shown while their slot holds a mount.</summary>
+    public MountShowView? RoleShowFirst { get; private set; }
+    public MountShowView? RoleShowSecond { get; private set; }
+
+    /// <summary>
+    /// Where the slots' models stand in their previews, and how they are turned (degrees): side on, a little left of
+    /// the middle, far enough from the preview's camera for a whole mount to show in its small frame.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 InitSeeting = new(-0.07f, -0.9f, 5.6f), InitQuaternion = new(0, 90, 0);
+
+    /// <summary>The two previews' places on a 1280x720 screen, right of each slot's values.</summary>
+    public static readonly PreviewPlace FirstPlace = new(200, 220, 520, 232), SecondPlace = new(200, 220, 1050, 232);
+
     /// <summary>The diamond price of a swap: 50 for every ten levels of the higher of the two mounts, plus 50.</summary>
     public static long Price(int levelA, int levelB) => (long)Math.Max(levelA, levelB) / 10 * 50 + 50;
 
@@ -128,6 +145,8 @@ public sealed class MountChangeExpView
         SummonUI.Set(SummonUI.TextAt(mainGO, "CostGP/Label"), L.T(TEXT_DIAMONDS));
         if (SummonUI.Find(mainGO, "FirstDesc") is { } a) firstDescView = new MountSubDescView(a);
         if (SummonUI.Find(mainGO, "SecondDesc") is { } b) secondDescView = new MountSubDescView(b);
+        if (SummonUI.Find(mainGO, "RoleShowFirst") is { } f) RoleShowFirst = new MountShowView(f, FirstPlace, InitSeeting, InitQuaternion);
+        if (SummonUI.Find(mainGO, "RoleShowSecond") is { } g) RoleShowSecond = new MountShowView(g, SecondPlace, InitSeeting, InitQuaternion);
         ResetView();
     }
 
@@ -139,9 +158,32 @@ public sealed class MountChangeExpView
         SummonUI.Set(SummonUI.TextAt(button.SceneObject, "Text"), L.T(text));
     }
 
-    public void Show() => mainGO?.SetActive(true);
+    public void Show()
+    {
+        mainGO?.SetActive(true);
+        ShowModels();
+    }
 
-    public void Hide() => mainGO?.SetActive(false);
+    public void Hide()
+    {
+        mainGO?.SetActive(false);
+        RoleShowFirst?.SetVisible(false);
+        RoleShowSecond?.SetVisible(false);
+    }
+
+    // A slot's model shows while the slot holds a mount (a stage may draw straight to the screen, so it is switched off otherwise).
+    private void ShowModels()
+    {
+        var open = mainGO is { ActiveInHierarchy: true };
+        RoleShowFirst?.SetVisible(open && FirstShown);
+        RoleShowSecond?.SetVisible(open && SecondShown);
+    }
+
+    private static void Model(MountShowView? view, int mountId)
+    {
+        if (view == null) return;
+        view.Show(mountId, MountEasyUse.GetMountProxy?.GetMountByPetId(mountId, 0)?.IsBattle == true);
+    }
 
     private void SlotButtons(string slot, bool selectShown, bool enabled)
     {
@@ -189,6 +231,7 @@ public sealed class MountChangeExpView
                 SlotButtons("FirstCon", !FirstShown, true);
                 break;
         }
+        ShowModels();
         RefreshCostView();
     }
 
@@ -206,6 +249,7 @@ public sealed class MountChangeExpView
             SlotButtons("FirstCon", false, true);
             SlotButtons("SecondCon", !SecondShown, true);
             EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            Model(RoleShowFirst, mountID);
             Describe(firstDescView, mountID);
         }
         else if (secondSelectBool && !SecondShown && secondSelectedId == 0)
@@ -214,8 +258,10 @@ public sealed class MountChangeExpView
             SlotButtons("SecondCon", false, true);
             SlotButtons("FirstCon", !FirstShown, true);
             EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            Model(RoleShowSecond, mountID);
             Describe(secondDescView, mountID);
         }
+        ShowModels();
         RefreshCostView();
     }
 
@@ -267,6 +313,7 @@ public sealed class MountChangeExpView
         (firstSelectBool, secondSelectBool, firstSelectedId, secondSelectedId, FirstShown, SecondShown) = (false, false, 0, 0, false, false);
         firstDescView?.Hide();
         secondDescView?.Hide();
+        ShowModels();
         SlotButtons("FirstCon", true, true);
         SlotButtons("SecondCon", true, true);
         RefreshCostView();
@@ -276,6 +323,10 @@ public sealed class MountChangeExpView
     {
         foreach (var b in _buttons) b.OnClick.RemoveAllListeners();
         _buttons.Clear();
+        RoleShowFirst?.Dispose();
+        RoleShowFirst = null;
+        RoleShowSecond?.Dispose();
+        RoleShowSecond = null;
     }
 }
 

@@ -24,11 +24,27 @@ public sealed class MountShowView : IDisposable
     private ThreeD2UI? _stage;
     private SceneObject? _model;
 
+    private readonly Vector3 _modelAt = new(0, -0.8f, 4.6f);
+    private readonly Quaternion _modelTurn = Quaternion.CreateFromYawPitchRoll(-133 * MathF.PI / 180, 0, 0);
+
     public MountShowView(SceneObject parent)
+        : this(parent, new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom))
+    {
+    }
+
+    /// <summary>A preview of another size and place, its model standing at <paramref name="modelAt"/> turned by <paramref name="modelEuler"/> degrees.</summary>
+    public MountShowView(SceneObject parent, PreviewPlace place, Vector3 modelAt, Vector3 modelEuler)
+        : this(parent, place)
+    {
+        _modelAt = modelAt;
+        _modelTurn = Engine.MathUtil.FromEuler(modelEuler);
+    }
+
+    private MountShowView(SceneObject parent, PreviewPlace place)
     {
         try
         {
-            (_stage, var view) = PreviewStage.Create(parent, "MountShowImage", new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, new Color(0.09f, 0.12f, 0.17f));
+            (_stage, var view) = PreviewStage.Create(parent, "MountShowImage", place, FieldOfView, new Color(0.09f, 0.12f, 0.17f));
             View = view;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException)
@@ -70,8 +86,8 @@ public sealed class MountShowView : IDisposable
             }
             _model = asset.Instantiate();
             _stage.AddObject(_model);
-            _model.Transform.LocalPosition = new Vector3(0, -0.8f, 4.6f);
-            _model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-133 * MathF.PI / 180, 0, 0);
+            _model.Transform.LocalPosition = _modelAt;
+            _model.Transform.LocalRotation = _modelTurn;
         }
         if (_model?.GetComponent<Animator>() is not { } animator) return;
         var state = StateFor(onBattle, s => animator.HasState(0, s));

@@ -212,7 +212,32 @@ public sealed class MountsProxy : BaseProxy
 /// <summary>What the mount windows share: the battle value, preview records, the quality frames and the experience bar of curve 5.</summary>
 public static class MountEasyUse
 {
-    public static MountsProxy? GetMountProxy { get; set; }
+    /// <summary>
+    /// The mounts of the current game's player, kept by the game (<see cref="CurrentMounts"/>) rather than by this
+    /// class: each player's game has its own, set when its mount module loads and forgotten when it unloads.
+    /// </summary>
+    public static MountsProxy? GetMountProxy
+    {
+        get => GameServices.Get<CurrentMounts>().Proxy;
+        set => GameServices.Get<CurrentMounts>().Proxy = value;
+    }
+
+    /// <summary>
+    /// The mount's row for its star needs. The older mount table is not shipped; the row is the mount table's
+    /// (the one every mount window reads), or none for an id it does not hold.
+    /// </summary>
+    public static MountNewConfigVO? GetMountConfigVO(int mountId) => MountNewConfigManager.Instance.GetMountsConfigVO(mountId);
+
+    /// <summary>
+    /// The pieces a star from 1 to 5 needs to reach the next, read from the mount's row ("star2" for star 1 up to
+    /// "star6" for star 5); 0 for any other star. A mount with no row needs what cannot be held.
+    /// </summary>
+    public static int GetStarUpCondition(int starLv, int mountID)
+    {
+        if (starLv is < 1 or > 5) return 0;
+        if (GetMountConfigVO(mountID) is not { } row) return MountsProxy.NO_STAR;
+        return starLv switch { 1 => row.Star2, 2 => row.Star3, 3 => row.Star4, 4 => row.Star5, _ => row.Star6 };
+    }
 
     private static readonly string[] Frames = ["品质框-原色", "品质框-绿", "品质框-蓝", "品质框-紫", "品质框-橙", "品质框-金"];
 
@@ -257,4 +282,10 @@ public static class MountEasyUse
         S(PropertyEnum.SPELL_DEFENCE, row.Mdef); S(PropertyEnum.CRITICAL, row.Crit); S(PropertyEnum.BLOCK, row.Parry);
         return set;
     }
+}
+
+/// <summary>The current game's store of the mounts the mount helpers read (<see cref="MountEasyUse.GetMountProxy"/>).</summary>
+public sealed class CurrentMounts
+{
+    public MountsProxy? Proxy { get; set; }
 }

@@ -32,6 +32,18 @@ public static class EquipComposeRules
     /// <summary>The cells the panel holds: five materials and the cost cell.</summary>
     public const int CELLS = 6;
 
+    /// <summary>
+    /// The success particle by the number of materials of the result's row: three, two or one; other counts
+    /// have none. The one-material particle stays (it is neither pooled nor destroyed after playing).
+    /// </summary>
+    public static (string Name, bool Pooled)? SuccessParticle(int materials) => materials switch
+    {
+        3 => ("UI_Particle23_3", true),
+        2 => ("UI_Particle23_2", true),
+        1 => ("UI_Particle23", false),
+        _ => null,
+    };
+
     public static EquipComposeCost CostOf(ComposeConfigVO row, long gold, long diamonds) =>
         row.gold >= 1 ? new(PropertyEnum.GOLD, row.gold, gold)
         : row.crystal >= 1 ? new(PropertyEnum.DIAMOND, row.crystal, diamonds)
@@ -63,11 +75,17 @@ public sealed class EquipComposeMediator : BaseMediator
     public SceneObject? Parent { get; set; }
     private readonly Action _rebuild;
     private readonly EventCenter.Handler _onGetMoney;
-    private bool _glow;
+
+    /// <summary>The glow circle behind the result.</summary>
+    public ComposeCircle Circle { get; }
+
+    /// <summary>The last success particle.</summary>
+    public SceneObject? equipComposeParticleObj { get; private set; }
 
     public EquipComposeMediator()
     {
-        _rebuild = () => { _glow = false; RefrshView(); };
+        _rebuild = RefrshView;
+        Circle = new ComposeCircle(() => CharacterUI.Obj(PanelGO, "TheCircleBG")?.GetComponent<Engine.UI.Graphic>());
         _onGetMoney = (_, args) => { if (args.param is PropertyEnum p) OnClickGetMoney(p); };
     }
 
@@ -100,6 +118,7 @@ public sealed class EquipComposeMediator : BaseMediator
     {
         EventCenter.Instance.RemoveEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
         Timer.RemoveCallback(_rebuild);
+        Circle.Stop();
         PanelGO?.Dispose();
         PanelGO = null;
         _root?.Destroy();
@@ -159,7 +178,7 @@ public sealed class EquipComposeMediator : BaseMediator
             ["Name"] = Target is { } n ? NameOf(((BagItemVO)n.BagItem).ItemID) : NameOf(equipVO.ItemID),
             ["CanCompose"] = CanCompose,
             ["ComposeText"] = L.T(SmithyTexts.COMPOSE_BUTTON),
-            ["Glow"] = _glow,
+            ["CircleColor"] = Circle.ColorText,
         };
         if (PanelGO == null) PanelGO = CharacterUI.Render(_root, PanelPath, values);
         else CharacterUI.Rerender(PanelGO, PanelPath, values);
@@ -215,9 +234,18 @@ public sealed class EquipComposeMediator : BaseMediator
         // The old record was replaced (and marked as not worn) by the time this runs: find the raised piece.
         equipVO = Role?.GetRoleBodyEqupVOByGridID((int)equipVO.EquipType) is { } now && now.ItemID == itemID ? now
             : App?.RetrieveProxy<BagProxy>()?.GetItemByItemID(itemID) as EquipVO ?? new EquipVO { ItemID = itemID, TemplateID = itemID, Amount = 1 };
-        _glow = true;
         Draw();
+        PlayeEquipComposeParticleEffect(itemID);
         Timer.RemoveCallback(_rebuild);
         Timer.AddCallback(_rebuild, 1f, true);
+    }
+
+    /// <summary>The success particle of the result's row (by its materials) in "ParticleContainer", and the circle's glow.</summary>
+    public void PlayeEquipComposeParticleEffect(int itemID)
+    {
+        var materials = Tables.Of<ComposeConfigManager>()?.GetConfigVO(itemID)?.Materials.Count ?? 0;
+        if (EquipComposeRules.SuccessParticle(materials) is { } p && CharacterUI.Obj(PanelGO, "ParticleContainer") is { } container)
+            equipComposeParticleObj = UIEffectManager.Instance.InstantiateParticleObj(p.Name, container, p.Pooled, p.Pooled);
+        Circle.Play();
     }
 }

@@ -24,9 +24,16 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     /// <summary>The object the panel stands on (a window hosting it), else the panel layer.</summary>
     public SceneObject? Parent { get; set; }
     private readonly Action _rebuild;
-    private bool _glow;
+    public const string SuccessParticle = "UI_Particle20";
 
-    public JewelMaterialComposeMediator() => _rebuild = RefreshComposeView;
+    /// <summary>The glow circle behind the result.</summary>
+    public ComposeCircle Circle { get; }
+
+    public JewelMaterialComposeMediator()
+    {
+        _rebuild = RefreshComposeView;
+        Circle = new ComposeCircle(() => CharacterUI.Obj(PanelGO, "TheCircleBG")?.GetComponent<Engine.UI.Graphic>());
+    }
 
     public Document? PanelGO { get; private set; }
     public ComposeType composeType { get; private set; }
@@ -50,6 +57,7 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     protected override void OnRemove()
     {
         Timer.RemoveCallback(_rebuild);
+        Circle.Stop();
         PanelGO?.Dispose();
         PanelGO = null;
         _root?.Destroy();
@@ -68,7 +76,6 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
         _root?.SetActive(true);
         InitComposeTargetItem();
         Draw();
-        _glow = false;
     }
 
     public void InitComposeTargetItem()
@@ -97,7 +104,7 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
             ["CanStepDown"] = stepping && target.composeTargetCount > JewelMaterialComposeTargetVO.ComposeTargetMinCount,
             ["CanStepUp"] = stepping && target.composeTargetCount < target.ComposeTargetMaxCount,
             ["ComposeText"] = L.T(SmithyTexts.COMPOSE_BUTTON),
-            ["Glow"] = _glow,
+            ["CircleColor"] = Circle.ColorText,
         };
         if (PanelGO == null) PanelGO = CharacterUI.Render(_root, PanelPath, values);
         else CharacterUI.Rerender(PanelGO, PanelPath, values);
@@ -149,10 +156,19 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     public void EquipComposeSuccess(int itemID)
     {
         if (!IsActive) return;
-        _glow = true;
         Draw();
+        // The bag's removals tell this too, with no item: only a compose plays the success.
+        if (itemID != 0) PlayComposeParticleEffect();
         Timer.RemoveCallback(_rebuild);
         Timer.AddCallback(_rebuild, 1f, true);
+    }
+
+    /// <summary>The success particle in "ParticleContainer" and the circle's glow.</summary>
+    public void PlayComposeParticleEffect()
+    {
+        if (CharacterUI.Obj(PanelGO, "ParticleContainer") is { } container)
+            UIEffectManager.Instance.InstantiateParticleObj(SuccessParticle, container, true, true);
+        Circle.Play();
     }
 
     /// <summary>The panel from the bag as it is now (a socketed gem's piece read again from the worn list).</summary>

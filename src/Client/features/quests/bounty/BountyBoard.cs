@@ -355,8 +355,12 @@ public sealed class RewardTaskWindow : WindowMediator
     private void OnClickHelp() => Dialog.Show(new DialogDescriptor
     {
         Template = DialogTemplate.TITLE_OK_CANCEL_HELP_TEXT, ShowCancel = false, ShowClosel = false,
-        Title = L.T(BountyTexts.HELP_TITLE), Content = L.T(BountyTexts.HELP), ContentAlign = TextAnchor.MiddleLeft,
+        Title = L.T(BountyTexts.HELP_TITLE), Content = L.T(BountyTexts.HELP), ContentAlign = TextAnchor.UpperLeft,
+        // The rules fill the panel between the title and the button; a longer text scrolls, with its sign below.
+        ContentWidth = HelpWidth, ContentHight = HelpHeight, ContentFontSize = HelpFontSize,
     });
+
+    public const int HelpWidth = 620, HelpHeight = 300, HelpFontSize = 24;
 }
 
 /// <summary>One task's row: its stars, icon, name, description, rewards, progress, state button and closed sign.</summary>

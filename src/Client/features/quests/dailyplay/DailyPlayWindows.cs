@@ -373,7 +373,7 @@ public sealed class DailyPlayMediator : WindowMediator
 }
 
 /// <summary>One row of the hub: its activity's icon and name, status label and value, lock text and go button.</summary>
-public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
+public class DailyPlayComponent : Behaviour, IDailyPlayRow
 {
     public DailyPlayConfigVO? configVO { get; set; }
     public string InfoName { get; set; } = "";
@@ -419,7 +419,7 @@ public sealed class DailyPlayComponent : Behaviour, IDailyPlayRow
         else if (configVO?.Type == 2) (Info, InfoName) = ("", "");
     }
 
-    public void UpdataView()
+    public virtual void UpdataView()
     {
         CurrentDegree = "";
         InfoName = configVO?.SysId switch
@@ -717,6 +717,9 @@ public sealed class DPFateEliteMediator : BaseMediator
     public Dictionary<int, FateMapItemComponent> fateMap { get; } = [];
     public int targetMapID { get; private set; }
 
+    /// <summary>The fate monsters' heads' pool, "FateMonsterInfo" (template "DPHead").</summary>
+    public NamedObjectPool HeadPool { get; } = new("FateMonsterInfo", () => QuestUI.Make(DPMonsterSpotMediator.HeadPath));
+
     protected override void OnRegister()
     {
         MainGO = DailyPlayUI.Under(ParentGO, DPMonsterSpotMediator.WindowPath);
@@ -762,16 +765,19 @@ public sealed class DPFateEliteMediator : BaseMediator
     private void RefreshFateMapInfo()
     {
         var content = GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Scroll/Content");
-        GameObjectUtil.RemoveAllChildren(content);
+        // The content goes back to its top, the heads to their pool: a map chosen again makes no new ones.
+        if (content?.Transform is RectTransform ct) ct.AnchoredPosition = ct.AnchoredPosition with { Y = 0 };
+        HeadPool.DespawnAll();
         var campaigns = (fateFunctions.GetValueOrDefault(targetMapID) ?? [])
             .Select(f => ConfigManager.GetConfig<CampaignConfigManager>()?.GetCampaignConfig(f.FunctionId)).OfType<CampaignConfigVO>()
             .OrderBy(c => DailyPlayUI.MonsterOf(c)?.Level ?? 0).ToList();
         var i = 0;
         foreach (var campaign in campaigns)
         {
-            var head = DailyPlayUI.Under(content, DPMonsterSpotMediator.HeadPath);
+            var head = HeadPool.Spawn(content, i);
             head.Name = "DPHead" + (i++).ToString(CultureInfo.InvariantCulture);
             var monster = DailyPlayUI.MonsterOf(campaign);
+            if (monster != null && head.FindChild("Icon")?.GetComponent<Image>() is { } icon && IconSprite.GetChararcterIconSprite(monster.Icon) is { } sprite) icon.Sprite = sprite;
             QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), L.T(DailyPlayUI.TEXT_LEVEL) + (monster?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             QuestUI.Set(QuestUI.TextAt(head, "Times"), "");
             var dp = head.GetOrAddComponent<DPHeadComponent>();
