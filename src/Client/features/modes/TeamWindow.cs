@@ -80,7 +80,6 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamGetSlot", _ => OnClickEmptySlot());
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
-        _view.OnClick("TeamStartMaze", _ => OnClickStartMaze());
         _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
         Refresh();
@@ -135,12 +134,6 @@ public sealed class TeamMediator : WindowMediator
     {
         if (HasParty) SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND);
         else SendNotification(TeamNoti.NET_CREAT_TEAM, TargetAreaID, CommDir.SEND);
-    }
-
-    /// <summary>The leader starts the party's target maze: every member is asked to confirm.</summary>
-    public void OnClickStartMaze()
-    {
-        if (HasParty && Leader && TargetAreaID > 0) SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TargetAreaID, CommDir.SEND);
     }
 
     public void OnClickMatching()
@@ -297,8 +290,6 @@ public sealed class TeamMediator : WindowMediator
             ["MatchOn"] = TeamRules.MatchingEnabled(members, leader),
             ["RecommendLabel"] = L.T(recommending ? TeamTexts.BACK : TeamTexts.RECOMMEND),
             ["RecommendOn"] = TeamRules.RecommendEnabled(members, leader),
-            ["StartShown"] = HasParty && leader && TargetAreaID > 0,
-            ["StartLabel"] = L.T(TeamTexts.START_MAZE),
             ["RequestsLabel"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["RequestDot"] = pending,
             ["InviteShown"] = !RequestsShown && (InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND),

@@ -195,6 +195,7 @@ public sealed class MazeStarts : IRequestTable
         {
             if (!MazeRunRequests.TakeActionPoints(server, session, row.Strength))
             {
+                server.Log($"character {session.PlayerId}: maze {maze} refused (action points)");
                 MazeRunRequests.Drop(server, session.PlayerId);
                 GameServer.SendError(session, ErrorCodes.Chests.NotEnoughActionPoints);
                 return true;
