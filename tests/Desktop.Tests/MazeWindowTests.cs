@@ -44,8 +44,8 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
             "frames 30",
             "dismiss image-BackButton 30",
             "frames 30",
-            // The maze entrance east of the town's square.
-            "walkto 7 -3 900",
+            // The maze entrance east of the town's birth point.
+            "walkto 1 -3 900",
             $"wait image-CampaignItem_{SoloMaze} 600",
             "frames 10",
             "shot " + game.Shot("chapter"),

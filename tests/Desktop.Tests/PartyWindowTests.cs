@@ -104,7 +104,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
             "frames 30",
             "dismiss image-BackButton 30",
             "frames 30",
-            "walkto 7 -3 900",
+            "walkto 1 -3 900",
             "wait image-CampaignItem_102 600",
             "click image-CampaignItem_102",
             "wait image-EnterMazeOkBtn 300",

@@ -78,6 +78,7 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamRecommend", _ => OnClickRecommend());
         _view.OnClick("TeamRequests", _ => OnClickRequests());
         _view.OnClick("TeamGetSlot", _ => OnClickEmptySlot());
+        _view.OnClick("TeamMemberSlot", e => OnClickMember(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
@@ -134,6 +135,14 @@ public sealed class TeamMediator : WindowMediator
     {
         if (HasParty) SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND);
         else SendNotification(TeamNoti.NET_CREAT_TEAM, TargetAreaID, CommDir.SEND);
+    }
+
+    /// <summary>Another member's slot: the operations pop-up on that member (the friends' feature fills it).</summary>
+    public void OnClickMember(int slot)
+    {
+        if (slot < 0 || slot >= Slots.Count || Slots[slot] is not { } member || App is not PlayerApp app) return;
+        if (member.RemoteID == app.RetrieveProxy<Character.RoleProxy>()?.MainRole.RemoteID) return;
+        GameServices.Get<IPartyMemberOperations>().Open(app, member.RemoteID, member.playerName);
     }
 
     public void OnClickMatching()
