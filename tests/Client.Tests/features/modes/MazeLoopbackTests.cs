@@ -231,4 +231,30 @@ public sealed class MazeLoopbackTests : IDisposable
         Assert.Null(BattleRules.FightOf(_f.Server.Game.Sessions.First(s => s.PlayerId == cato)));
         Assert.Empty(Proxy(Aria).ChallengedCampaigns);
     }
+
+    [Fact]
+    public void The_target_panel_marks_the_current_target_takes_no_grey_maze_and_asks_for_the_marked_one_on_closing()
+    {
+        Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
+        _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        // Level 20: the first party maze (15) is open, the second (25) grey.
+        Aria.App.RetrieveProxy<RoleProxy>()!.OnChangeProperties([new PropertyVO { Type = PropertyEnum.LEVEL, Value = 20 }]);
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        window.OnClickTarget();
+        Assert.NotNull(window.View!.Document.GetElementByID("AreaMain_202"));
+        window.ReceiveTargetArea(202);
+        Assert.NotEqual(202, window.selectAreaId);
+        window.ReceiveTargetArea(TeamMaze);
+        Assert.NotNull(window.View.Document.GetElementByID("Checkmark_" + TeamMaze));
+        // The party's target changes only once the panel closes and the server answers.
+        Assert.NotEqual(TeamMaze, Team(Bram).GetTeamInfo().TargetId);
+        window.CloseTargetPanel();
+        _f.RunUntil(() => Team(Aria).GetTeamInfo().TargetId == TeamMaze && Team(Bram).GetTeamInfo().TargetId == TeamMaze);
+        Assert.Null(window.View.Document.GetElementByID("TeamAreaMain"));
+    }
 }
