@@ -45,7 +45,8 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
             "dismiss image-BackButton 30",
             "frames 30",
             // The maze entrance east of the town's birth point.
-            "walkto 1 -3 900",
+            "wait 102 600",
+            "click 102",
             $"wait image-CampaignItem_{SoloMaze} 600",
             "frames 10",
             "shot " + game.Shot("chapter"),

@@ -257,4 +257,29 @@ public sealed class MazeLoopbackTests : IDisposable
         _f.RunUntil(() => Team(Aria).GetTeamInfo().TargetId == TeamMaze && Team(Bram).GetTeamInfo().TargetId == TeamMaze);
         Assert.Null(window.View.Document.GetElementByID("TeamAreaMain"));
     }
+
+    [Fact]
+    public void The_time_running_out_opens_one_fail_window_whichever_source_tells_it_first_and_its_tap_leaves()
+    {
+        EnterTogether();
+        var hud = Maze(Aria).battleMediator!;
+        _f.RunUntil(() => hud.Ticking && hud.SecondsShown != null);
+        // The maze's time is up on the client's clock: the countdown tells the end once.
+        var proxy = Proxy(Aria);
+        var end = proxy.MazeBattleCountDown!.Value;
+        proxy.ServerNow = () => end + 2;
+        _f.RunUntil(() => hud.EndsTold == 1, maxFrames: 5000);
+        Assert.True(proxy.IsBattleEnd);
+        // The maze's info tells it too (time left 0 inside the maze): no second window comes of it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, new UndergroundMazeInfo { leftTime = 0, challengeCampaignId = TeamMaze }, CommDir.RECEIVE));
+        _f.RunUntil(() => Maze(Aria).failMediator != null, maxFrames: 5000);
+        _f.Advance(3);
+        Assert.Equal(1, Maze(Aria).FailWindowsOpened);
+        Assert.Equal(1, hud.EndsTold);
+        // Its tap leaves the maze (kind 0: the maze ended).
+        Maze(Aria).failMediator!.OnClickBackground();
+        _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.QUIT_MAZE_BATTLE && r.Record is QuitMazeReq { mazeType: 0 }));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        Assert.Null(Maze(Aria).failMediator);
+    }
 }
