@@ -32,7 +32,7 @@ public sealed class UnderGroundMazeModule : BaseModule
 
     private WindowInfo? _waiting, _battle, _success, _praise, _fail, _panel;
     private readonly Action _openSuccess, _openFail;
-    private bool _failPending, _successPending;
+    private bool _failPending, _successPending, _waitsForMap;
 
     public UnderGroundMazeModule()
     {
@@ -114,7 +114,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     public void OnReachFunctionObject(INotification n)
     {
         if (n.Body is not ICampaignFunctionObject fo) return;
-        Debug.LogError("entrance the maze funcobj " + fo.FunctionID);
+        Debug.Log("entrance the maze funcobj " + fo.FunctionID);
         SendNotification(Client.Battle.CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
     }
 
@@ -179,7 +179,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         EnteredMap = map;
         mazeProxy?.Reset();
         FailWindowsOpened = 0;
-        _failPending = _successPending = false;
+        _failPending = _successPending = _waitsForMap = false;
         CloseWaiting();
         SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
         SendNotification(WorldMapCloseNoti);
@@ -224,6 +224,21 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         Open(ref _battle, typeof(MazeBattleMediator));
         battleMediator?.Show();
+        StartResultDelay();
+    }
+
+    private static bool InBattle() => GameUtil.GetCurrentSceneType() == SceneType.BATTLE;
+
+    /// <summary>
+    /// The result window's two seconds count on the maze's map: a clear or an end told during a point's battle waits
+    /// for the map to be set up again (which clears the windows shown meanwhile), then counts (again) from there.
+    /// </summary>
+    private void StartResultDelay()
+    {
+        if (!_waitsForMap || InBattle()) return;
+        var open = _successPending ? _openSuccess : _openFail;
+        Client.Core.Timer.RemoveCallback(open);
+        Client.Core.Timer.AddCallback(open, ResultDelay, true);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.CLOSE_BATTLE_MEDIATOR)]
@@ -260,6 +275,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         if (n.Body is int campaign && mazeProxy?.ChallengedCampaigns.Contains(campaign) == true) DisableMazeFuncObj(campaign);
         if (InMaze() && mazeProxy is { IsBattleEnd: false }) ShowBattleMediator();
+        else StartResultDelay();
     }
 
     public static void DisableMazeFuncObj(int funcObjID)
@@ -282,13 +298,15 @@ public sealed class UnderGroundMazeModule : BaseModule
         _failPending = false;
         Close(ref _fail);
         _successPending = true;
-        Client.Core.Timer.AddCallback(_openSuccess, ResultDelay, true);
+        _waitsForMap = true;
+        if (!InBattle()) StartResultDelay();
         SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
     }
 
     public void ShowChallengeSuccessMediator()
     {
-        _successPending = false;
+        if (!_successPending) return;
+        _successPending = _waitsForMap = false;
         Open(ref _success, typeof(MazeChallengeSucceedMediator));
     }
 
@@ -313,13 +331,14 @@ public sealed class UnderGroundMazeModule : BaseModule
         foreach (var c in p.LeftChallengedCampaigns.ToList()) DisableMazeFuncObj(c);
         p.IsBattleEnd = true;
         _failPending = true;
-        Client.Core.Timer.AddCallback(_openFail, ResultDelay, true);
+        _waitsForMap = true;
+        if (!InBattle()) StartResultDelay();
     }
 
     public void ShowMazeFailMediator()
     {
         if (!_failPending) return;
-        _failPending = false;
+        _failPending = _waitsForMap = false;
         FailWindowsOpened++;
         Open(ref _fail, typeof(MazeBattleFailMediator));
     }
@@ -333,7 +352,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Close(ref _praise);
         Client.Core.Timer.RemoveCallback(_openFail);
         Client.Core.Timer.RemoveCallback(_openSuccess);
-        _failPending = _successPending = false;
+        _failPending = _successPending = _waitsForMap = false;
         SendNotification(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, n.Body, CommDir.SEND);
         if (n.Body != null) hasOpenBeforEnterExclusiveUndergroundScene = false;
     }
