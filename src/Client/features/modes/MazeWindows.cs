@@ -101,7 +101,7 @@ public sealed class MazeBattleMediator : MazeWindow
 
     private readonly Action _tick;
     private readonly Dictionary<long, (int Phrase, Action Hide)> _bubbles = [];
-    private bool _ticking, _chatShown = true;
+    private bool _ticking, _chatShown;
 
     public MazeBattleMediator() => _tick = OnTime;
 
