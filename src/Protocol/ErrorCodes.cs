@@ -253,6 +253,13 @@ public static class ErrorCodes
             NoApplication = -6811, Self = -6812;
         /// <summary>The team maze's start: one already waits for its answers; no start waits for this answer; a maze map not entered through a start.</summary>
         public const int Starting = -6821, NoStart = -6822, NotSentIn = -6823;
+        /// <summary>
+        /// A maze run: the monster point already fell; the run is over (won, or out of time); the player is not in that
+        /// maze; a solo maze whose prerequisite was never cleared; rewards already collected (or none won); a teammate
+        /// already praised; a praise for a player who was not in the run; a solo maze asked for from inside a party.
+        /// </summary>
+        public const int PointGone = -6824, MazeOver = -6825, NotInMaze = -6826, MazeLocked = -6827, NoMazeReward = -6828,
+            AlreadyPraised = -6829, NotTeammate = -6830, SoloInParty = -6831;
     }
 
     /// <summary>

@@ -69,7 +69,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_leader_starts_the_party_maze_and_the_waiting_window_counts_down_until_the_refusal()
+    public void The_leader_starts_the_party_maze_from_its_entrance_both_wait_and_enter_and_the_teammates_phrase_shows()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartLocalGame("partymaze", new DevServerOptions
@@ -80,7 +80,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
         Assert.True(first.ExitCode == 0, first.All);
-        // This player leads a party of two, both at the level of the first team maze.
+        // This player leads a party of two, both at the level of the first team maze; the other is on line and agrees.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
@@ -89,6 +89,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Create(Characters.FirstPlayerId, 0, out _));
         Assert.Equal(0, parties.Invite(Characters.FirstPlayerId, friend, online: true));
         Assert.Equal(0, parties.AcceptInvitation(friend, Characters.FirstPlayerId, out _));
+        using var bram = new MazeTeammate(game.Server.Game.Port, "friend", "friend-token", friend, 370019);
 
         var second = Run(game, "maze", [
             "wait button-Button",
@@ -103,22 +104,32 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
             "frames 30",
             "dismiss image-BackButton 30",
             "frames 30",
-            "click image-Icon_Team",
-            "wait image-TeamStartBtn 300",
+            "wait 102 600",
+            "click 102",
+            "wait image-CampaignItem_102 600",
+            "click image-CampaignItem_102",
+            "wait image-EnterMazeOkBtn 300",
             "frames 10",
             "shot " + game.Shot("leader"),
-            "click image-TeamStartBtn",
+            "click image-EnterMazeOkBtn",
             "wait image-CancelBtn 300",
-            "frames 90",
-            "shot " + game.Shot("waiting"),
-            "click image-CancelBtn",
-            "frames 30",
             "frames 10",
-            "shot " + game.Shot("refused"),
+            "shot " + game.Shot("waiting"),
+            "until area=2002 3000",
+            "wait image-ChallengedProgress 3000",
+            $"wait image-Chat_{friend} 900",
+            "frames 5",
+            "shot " + game.Shot("maze"),
+            "click image-MazeQuitBtn",
+            "wait button-ok 300",
+            "click button-ok",
+            "until area=1001 3000",
+            "frames 30",
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
-        foreach (var shot in new[] { "leader", "waiting", "refused" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        Assert.True(bram.InMaze);
+        foreach (var shot in new[] { "leader", "waiting", "maze" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

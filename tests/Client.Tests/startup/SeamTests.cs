@@ -45,6 +45,8 @@ public sealed class SeamTests : IDisposable
         ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
         ["IArenaRanks"] = "the arena is not built",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
+        ["IMazeFriendship"] = "the friends' lists are another feature's: no teammate counts as a friend yet",
+        ["IPartyMemberOperations"] = "the operations pop-up on a party member is another feature's",
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
     };

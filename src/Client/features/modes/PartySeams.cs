@@ -59,3 +59,16 @@ public sealed class PartyChatMembership : Client.Features.Social.IChatMembership
 
     public long PartyId(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().TeamId ?? 0;
 }
+
+/// <summary>The operations pop-up on a party member (look, add friend, chat, kick, make leader): the friends' feature fills it.</summary>
+[Seam(typeof(NoPartyMemberOperations), FilledBy = "social")]
+public interface IPartyMemberOperations
+{
+    void Open(PlayerApp app, long playerId, string name);
+}
+
+/// <summary>Until the friends' feature fills it: the pop-up is not there yet, and saying so is all a tap does.</summary>
+public sealed class NoPartyMemberOperations : IPartyMemberOperations
+{
+    public void Open(PlayerApp app, long playerId, string name) => Tavlin.Debug.Log("party: the member operations pop-up is not built yet (" + playerId + ")");
+}

@@ -78,9 +78,11 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamRecommend", _ => OnClickRecommend());
         _view.OnClick("TeamRequests", _ => OnClickRequests());
         _view.OnClick("TeamGetSlot", _ => OnClickEmptySlot());
+        _view.OnClick("TeamMemberSlot", e => OnClickMember(ModeDocument.ArgOf(e)));
+        _view.OnClick("TeamArea", e => ReceiveTargetArea(ModeDocument.ArgOf(e)));
+        _view.OnClick("TeamAreaClose", _ => CloseTargetPanel());
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
-        _view.OnClick("TeamStartMaze", _ => OnClickStartMaze());
         _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
         Refresh();
@@ -137,10 +139,12 @@ public sealed class TeamMediator : WindowMediator
         else SendNotification(TeamNoti.NET_CREAT_TEAM, TargetAreaID, CommDir.SEND);
     }
 
-    /// <summary>The leader starts the party's target maze: every member is asked to confirm.</summary>
-    public void OnClickStartMaze()
+    /// <summary>Another member's slot: the operations pop-up on that member (the friends' feature fills it).</summary>
+    public void OnClickMember(int slot)
     {
-        if (HasParty && Leader && TargetAreaID > 0) SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TargetAreaID, CommDir.SEND);
+        if (slot < 0 || slot >= Slots.Count || Slots[slot] is not { } member || App is not PlayerApp app) return;
+        if (member.RemoteID == app.RetrieveProxy<Character.RoleProxy>()?.MainRole.RemoteID) return;
+        GameServices.Get<IPartyMemberOperations>().Open(app, member.RemoteID, member.playerName);
     }
 
     public void OnClickMatching()
@@ -148,22 +152,38 @@ public sealed class TeamMediator : WindowMediator
         if (!HasParty || Leader) SendNotification(TeamNoti.NET_TEAM_MATCHING_STAT, null, CommDir.SEND);
     }
 
-    /// <summary>The target button steps to the next team maze the player's level allows, as the leader's (or a player's without a party) choice.</summary>
+    /// <summary>The target panel is open over the window; the target marked in it (0: none).</summary>
+    public bool AreaShown { get; private set; }
+    public int selectAreaId { get; private set; }
+
+    /// <summary>The target button opens the target panel: every party maze, grey above the level, the current target marked.</summary>
     public void OnClickTarget()
     {
         if (!TeamRules.LeaderButtonsEnabled(Party.TeamId, Leader)) return;
         var rows = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList() ?? [];
-        var level = roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0;
-        var open = rows.Where(r => r.Level <= level).ToList();
-        if (open.Count == 0) return;
-        var at = open.FindIndex(r => r.undergroundId == TargetAreaID);
-        var next = open[(at + 1) % open.Count].undergroundId;
-        if (HasParty) SendNotification(TeamNoti.NET_CHANGE_TARGET, next, CommDir.SEND);
-        else if (teamProxy != null)
-        {
-            teamProxy.du.SelectedTarget = next;
-            Refresh();
-        }
+        var current = teamProxy?.GetSelectedTarget() ?? 0;
+        selectAreaId = rows.Any(r => r.undergroundId == current) ? current : 0;
+        AreaShown = true;
+        Refresh();
+    }
+
+    /// <summary>A maze of the target panel chosen: marked (a grey one takes no choice); the target changes on closing.</summary>
+    public void ReceiveTargetArea(int undergroundId)
+    {
+        var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList().FirstOrDefault(r => r.undergroundId == undergroundId);
+        if (!AreaShown || row == null || (roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0) < row.Level) return;
+        selectAreaId = undergroundId;
+        Refresh();
+    }
+
+    /// <summary>Closing the target panel asks for the marked target (every time, also unchanged); without a party it is remembered here.</summary>
+    public void CloseTargetPanel()
+    {
+        if (!AreaShown) return;
+        AreaShown = false;
+        if (HasParty) SendNotification(TeamNoti.NET_CHANGE_TARGET, selectAreaId, CommDir.SEND);
+        else if (teamProxy != null && selectAreaId != 0) teamProxy.du.SelectedTarget = selectAreaId;
+        Refresh();
     }
 
     public void OnClickRecommend()
@@ -290,6 +310,14 @@ public sealed class TeamMediator : WindowMediator
             ["Close"] = L.T(TeamTexts.CLOSE),
             ["Slots"] = slots.Select((vo, i) => SlotModel(i, vo, party)).ToList(),
             ["TargetTitle"] = L.T(TeamTexts.TARGET),
+            ["AreaShown"] = AreaShown,
+            ["Areas"] = AreaShown ? (ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList() ?? []).Select(r => new Dictionary<string, object?>
+            {
+                ["Id"] = r.undergroundId,
+                ["Name"] = L.T(r.NameKey),
+                ["Locked"] = (roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0) < r.Level,
+                ["Checked"] = r.undergroundId == selectAreaId,
+            }).ToList() : [],
             ["Target"] = targetRow == null ? "" : L.T(targetRow.NameKey),
             ["LeaderButtons"] = leaderButtons,
             ["CreateLabel"] = L.T(HasParty ? TeamTexts.LEAVE : TeamTexts.CREATE),
@@ -297,8 +325,6 @@ public sealed class TeamMediator : WindowMediator
             ["MatchOn"] = TeamRules.MatchingEnabled(members, leader),
             ["RecommendLabel"] = L.T(recommending ? TeamTexts.BACK : TeamTexts.RECOMMEND),
             ["RecommendOn"] = TeamRules.RecommendEnabled(members, leader),
-            ["StartShown"] = HasParty && leader && TargetAreaID > 0,
-            ["StartLabel"] = L.T(TeamTexts.START_MAZE),
             ["RequestsLabel"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["RequestDot"] = pending,
             ["InviteShown"] = !RequestsShown && (InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND),

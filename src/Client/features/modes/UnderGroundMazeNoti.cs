@@ -19,4 +19,24 @@ public static class UnderGroundMazeNoti
     public const string CLOSE_WAITING_MEDIATOR = "underGroundMazeclose_waiting_mediator";
     public const string REFRESH_WAITING_BATTLE_PLAYER_STATE = "underGroundMazerefresh_waiting_battle_player_state";
     public const string START_ENTER_COPY = "underGroundMazestart_enter_copy";
+
+    public const string NET_FAST_CHAT = "underGroundMazenet_fast_chat";
+    public const string RECEIVE_FAST_CHAT_RESULT = "underGroundMazereceive_fast_chat_result";
+    public const string SHOW_BATTLE_MEDIATOR = "underGroundMazeshow_battle_mediator";
+    public const string CLOSE_BATTLE_MEDIATOR = "underGroundMazeclose_battle_mediator";
+    public const string QUIT_BATTLE_MAZE = "underGroundMazequit_battle_maze";
+    public const string CLOSE_PANEL = "underGroundMazeclose_panel";
+    public const string SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR = "underGroundMazeshow_maze_challenge_succeed_mediator";
+    public const string CLOSE_MAZE_CHALLENGE_SUCCEED_MEDIATOR = "underGroundMazeclose_maze_challenge_succeed_mediator";
+    public const string MAZE_CAMPAIGN_BATTLE_END = "underGroundMazemaze_campaign_battle_end";
+    public const string CLOSE_CHALLENGE_BATTLE_END_MEDIATOR = "underGroundMazeclose_challenge_battle_end_mediator ";
+    public const string REFRESH_MAZE_BATTLE_COUNTDOWN_TIME = "underGroundMazerefresh_maze_battle_countdown_time";
+    public const string GET_MAZE_DATA = "underGroundMazeget_maze_data";
+    public const string GET_SINGEL_MAZE_DATA = "underGroundMazeget_single_maze_data";
+    public const string AFTER_RECIEVE_MAZE_BATTLE_MESSAGE = "underGroundMazeafter_recieve_maze_battle_message";
+    public const string ON_MAZE_TIME_COUNTDOWN_END = "underGroundMazeon_maze_time_countdown_end";
+    public const string ON_CHANGED_MONSTER_DISAPPEAR = "underGroundMazeon_changed_mounts_disappear";
+    public const string CLICK_LAYER_COMPONENT = "underGroundMazeclick_layer_component";
+    public const string CLOSE_MAZE_INFO_MEDIATOR = "underGroundMazeclose_maze_info_mediator";
+    public const string REFRESH_PRAISE_AND_ADD_FRIEND_VIEW = "underGroundMazerefresh_praise_friend_panel";
 }

@@ -37,6 +37,13 @@ public sealed class BattleRequests : IRequestTable
                 GameServer.SendError(session, refused);
                 return;
             }
+            // A maze's monster point is fought only inside its maze's run, while it stands.
+            if (MazeRunRequests.RefuseChallenge(server, session, req) is not 0 and var maze)
+            {
+                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = maze });
+                GameServer.SendError(session, maze);
+                return;
+            }
             // The tower's floors and the chapters' instances follow the modes' rules (the next floor, the unlock chain, attempts, action points).
             if (ModeRequests.RefuseChallenge(server, session, req) is not 0 and var mode)
             {

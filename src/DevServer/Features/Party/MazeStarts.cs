@@ -29,8 +29,15 @@ public sealed class MazeStarts : IRequestTable
 
     private static readonly ConditionalWeakTable<GameServer, Dictionary<long, Start>> Starts = new();
 
-    // The maze each player the last agreement sent in may enter (its map), once.
-    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, TeamMaze>> Tickets = new();
+    // The maze each player a start sent in may enter (its map), once: a party's last agreement, or a solo maze's start.
+    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, int>> Tickets = new();
+
+    /// <summary>Lets the player enter the maze's map once (a start sent it in).</summary>
+    internal static void Admit(GameServer server, long player, int maze)
+    {
+        var tickets = Tickets.GetValue(server, _ => []);
+        lock (tickets) tickets[player] = maze;
+    }
 
     private static MazeBook Book(GameServer server, Session session)
     {
@@ -48,6 +55,10 @@ public sealed class MazeStarts : IRequestTable
             var book = Book(server, session);
             var res = new GetMazeChallengeInfoRes();
             foreach (var (maze, count) in book.Entries.OrderBy(e => e.Key)) res.layerInfo.Add(new LayerInfoBean { layerId = maze, challengeCount = count });
+            // The solo mazes: today's challenges of each kind, and every solo maze ever challenged.
+            var solo = MazeRunRequests.Solo(server, session);
+            foreach (var (kind, count) in solo.ByKind.OrderBy(e => e.Key)) res.exclusiveCount.Add(new LayerInfoBean { layerId = kind, challengeCount = count });
+            foreach (var (maze, count) in solo.ByMaze.OrderBy(e => e.Key)) res.exclusiveRecord.Add(new LayerInfoBean { layerId = maze, challengeCount = count });
             session.Send(OpCode.GET_MAZE_CHALLENGE_INFO, res);
         }),
         RequestRoute.Of<GetTeamUGStatusReq>(OpCode.GET_TEAM_MAZE_STATE, Access.Character, (server, session, _) =>
@@ -154,36 +165,46 @@ public sealed class MazeStarts : IRequestTable
             if (!members.All(start.Agreed.Contains) || !Of(server).Remove(start.Team)) return;
         }
         var enter = new EnterUGRes { mapId = start.Maze.Map };
-        var tickets = Tickets.GetValue(server, _ => []);
-        lock (parties.Gate)
-            foreach (var m in members) tickets[m] = start.Maze;
+        // The run starts now for the whole party; each member goes back where it stood when it leaves.
+        if (server.Options.Content.Mazes.RowOf(start.Maze.Id) is { } row) MazeRunRequests.Begin(server, row, members);
+        foreach (var m in members) Admit(server, m, start.Maze.Id);
         foreach (var m in members) Tell(server, m, OpCode.NOTICE_ENTER_MAZE, enter);
     }
 
     /// <summary>
-    /// A transfer to a team maze's map: taken only by a player the party's start sent in (once per start), refused to
-    /// anyone else. False for any other map, which the map rules answer.
+    /// A transfer to a maze's map (team or solo): taken only by a player a start sent in (once per start), refused to
+    /// anyone else. A team maze's entry counts for the day and takes its action points. False for any other map,
+    /// which the map rules answer.
     /// </summary>
     public static bool Transfer(GameServer server, Session session, SendToMapReq req)
     {
-        if (req.transId != 0 || !server.Options.Content.Mazes.IsTeamMazeMap(req.mapId)) return false;
-        var parties = Parties.Of(server);
+        var mazes = server.Options.Content.Mazes;
+        if (!mazes.IsMazeMap(req.mapId)) return false;
         var tickets = Tickets.GetValue(server, _ => []);
         bool admitted;
-        TeamMaze maze;
-        lock (parties.Gate) admitted = tickets.TryGetValue(session.PlayerId, out maze) && maze.Map == req.mapId && tickets.Remove(session.PlayerId);
+        int maze;
+        lock (tickets) admitted = tickets.TryGetValue(session.PlayerId, out maze) && mazes.RowOf(maze)?.Map == req.mapId && tickets.Remove(session.PlayerId);
         if (!admitted)
         {
             server.Log($"session {session.Id}: maze map {req.mapId} refused (not sent in)");
             GameServer.SendError(session, NotSentIn);
+            return true;
         }
-        else
+        var row = mazes.RowOf(maze)!;
+        if (!row.Single)
         {
+            if (!MazeRunRequests.TakeActionPoints(server, session, row.Strength))
+            {
+                server.Log($"character {session.PlayerId}: maze {maze} refused (action points)");
+                MazeRunRequests.Drop(server, session.PlayerId);
+                GameServer.SendError(session, ErrorCodes.Chests.NotEnoughActionPoints);
+                return true;
+            }
             // The entry counts for the day's attempts of that maze.
             var book = Book(server, session);
-            book.Entries[maze.Id] = book.Entries.GetValueOrDefault(maze.Id) + 1;
-            server.Options.World.Enter(server, session, req.mapId);
+            book.Entries[maze] = book.Entries.GetValueOrDefault(maze) + 1;
         }
+        server.Options.World.Enter(server, session, req.mapId);
         return true;
     }
 

@@ -30,6 +30,12 @@ public sealed class ChatRequests : IRequestTable
         // A battle's quick chat: one of the fixed phrases, back to the speaker's battle (battles here have one player).
         RequestRoute.Of<BattleMsgReq>(OpCode.BATTLE_MSG, Access.Character, (server, session, req) =>
         {
+            // A maze's quick chat goes to the party in the maze.
+            if (req.msgType == MazeRunRequests.QuickChatType)
+            {
+                MazeRunRequests.QuickChat(server, session, req);
+                return;
+            }
             if (session.RunningBattle is null || !ChatRules.IsQuickPhrase(req.battleMsg) || req.msgType != ChatRules.BattleQuickChat)
             {
                 GameServer.SendError(session, ServerError.BadRequest);

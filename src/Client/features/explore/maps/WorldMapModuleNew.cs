@@ -87,7 +87,7 @@ public sealed class WorldMapModuleNew : BaseModule
             GameServices.Get<IWorldMapDialogs>().Show(new DialogDescriptor { Title = L.T(r.NameKey), Content = L.T(MiniMapTexts.LevelTooLow), ShowCancel = false });
             return;
         }
-        if (r.AreaTypeEnum == SceneType.UNDERGROUNDMAZE)
+        if (r.AreaTypeEnum is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND)
         {
             HandleOnclickTypeArea(areaID);
             return;
@@ -102,7 +102,8 @@ public sealed class WorldMapModuleNew : BaseModule
 
     public void HandleOnclickTypeArea(int areaID)
     {
-        if (GameUtil.GetSceneTypeByAreaID(areaID) != SceneType.UNDERGROUNDMAZE) Transfer(areaID);
+        // A maze's map is entered through its start: its area opens the maze's chapter panel.
+        if (GameUtil.GetSceneTypeByAreaID(areaID) is not (SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND)) Transfer(areaID);
         else SendNotification(ICON_CLICK_ICON, areaID, MAZE_ICON_TYPE);
     }
 

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+
+namespace Client.Features.Modes;
+
+/// <summary>
+/// The solo ("exclusive") mazes: their kinds with the day's challenges left; a kind chosen shows its mazes in table
+/// order, each open once the level reaches it and the maze before it was challenged, with the chosen maze's
+/// description, recommended power, rewards, action points and its challenge.
+/// </summary>
+public sealed class UndergroundMazeExternalWindow : MazeWindow
+{
+    public const string TemplatePath = "UI/UIXML/Modes/mazesolo.template";
+    public const int TITLE = 385039, TIMES = 385040;
+    public const string ActionPointChanged = "head_role_action_point_change";
+
+    protected override string Template => TemplatePath;
+
+    /// <summary>The kind shown in the layer panel (0: the panel is closed) and the maze chosen there.</summary>
+    public int SelectedKind { get; private set; }
+    public int SelectedMaze { get; private set; }
+
+    /// <summary>The tip the last refused challenge showed (0: none).</summary>
+    public int LastTip { get; private set; }
+
+    protected override void Bind(ModeDocument document)
+    {
+        document.OnClick("SoloBack", _ => SendNotification(UnderGroundMazeModule.CLOSE_EXCLUSIVE_WINDOW));
+        document.OnClick("SoloKind", e => ChooseKind(ModeDocument.ArgOf(e)));
+        document.OnClick("SoloLayer", e => ChooseMaze(ModeDocument.ArgOf(e)));
+        document.OnClick("SoloLayerClose", _ => ChooseKind(0));
+        document.OnClick("SoloChallenge", _ => OnChallenge());
+    }
+
+    private static UnderGroundMazeConfigManager? Table => ConfigManager.GetConfig<UnderGroundMazeConfigManager>();
+    private static UnderGroundMazeConfigExternalManager? Kinds => ConfigManager.GetConfig<UnderGroundMazeConfigExternalManager>();
+    private Character.RoleProxy? Role => App?.RetrieveProxy<Character.RoleProxy>();
+
+    /// <summary>The kinds that have mazes, in the order they first appear in the table.</summary>
+    private static List<int> KindOrder() => Table?.AllMazes().Where(r => r.IsSingle && r.FunctionalType != 0).Select(r => r.FunctionalType).Distinct().ToList() ?? [];
+
+    /// <summary>
+    /// The mazes of a kind: whether each is open (the first, or one whose prerequisite was challenged) and which one is
+    /// chosen: the first never challenged, else the last; one above the level steps back to its prerequisite.
+    /// </summary>
+    public static (bool[] Open, int Selected) Layers(IReadOnlyList<UndergroundMazeConfigVO> rows, IReadOnlyDictionary<int, int> challenged, int level)
+    {
+        var open = new bool[rows.Count];
+        UndergroundMazeConfigVO? selected = null;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var before = i == 0 || row.Parameter < 1 || challenged.GetValueOrDefault(row.Parameter) > 0;
+            open[i] = before && level >= row.Level;
+            if (selected == null && !challenged.ContainsKey(row.undergroundId)) selected = row;
+        }
+        if (rows.Count == 0) return (open, 0);
+        selected ??= rows[^1];
+        if (level < selected.Level && selected.Parameter >= 1) selected = rows.FirstOrDefault(r => r.undergroundId == selected.Parameter) ?? selected;
+        return (open, selected.undergroundId);
+    }
+
+    /// <summary>The challenges a kind has left today: its allowance less those used (never below 0).</summary>
+    public static int LeftOf(int total, int used) => Math.Max(0, total - used);
+
+    public void ChooseKind(int kind)
+    {
+        SelectedKind = kind;
+        SelectedMaze = 0;
+        if (kind != 0 && Maze is { } maze)
+        {
+            var rows = Table?.GetLayerConfigVOsByFunctionalType(kind) ?? [];
+            SelectedMaze = Layers(rows, maze.IdIndexExclusiveUnderground, Role?.Level ?? 0).Selected;
+        }
+        Render();
+    }
+
+    /// <summary>Opens on a maze (after returning from it): its kind's panel with that maze chosen.</summary>
+    public void SelectMaze(int maze)
+    {
+        if (Table?.GetConfigVOByUndergroundId(maze) is not { } row || Kinds?.GetConfigVOByType(row.FunctionalType) == null) return;
+        SelectedKind = row.FunctionalType;
+        SelectedMaze = maze;
+        Render();
+    }
+
+    public void ChooseMaze(int maze)
+    {
+        if (SelectedKind == 0) return;
+        SelectedMaze = maze;
+        Render();
+    }
+
+    public void OnChallenge()
+    {
+        if (SelectedMaze == 0) return;
+        if (Team?.GetTeamInfo() is { TeamId: not 0 })
+        {
+            LastTip = UnderGroundMazeMediatorUI30.TIP_SOLO_IN_PARTY;
+            Tip.Show(L.T(LastTip), UnderGroundMazeMediatorUI30.TIP_SECONDS);
+            return;
+        }
+        LastTip = 0;
+        SendNotification(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, SelectedMaze, CommDir.SEND);
+    }
+
+    [ReceiveNoti(UnderGroundMazeProxy.REFRESH_VIEW)]
+    [ReceiveNoti(ActionPointChanged)]
+    public void RefreshView() => Render();
+
+    public override void Render()
+    {
+        if (view == null || Maze is not { } maze) return;
+        var level = Role?.Level ?? 0;
+        var systems = App?.RetrieveProxy<Client.Features.Quests.SystemFuncOpenProxy>();
+        Dictionary<string, object?>? layer = null;
+        var kindRow = SelectedKind == 0 ? null : Kinds?.GetConfigVOByType(SelectedKind);
+        if (kindRow != null)
+        {
+            var rows = Table?.GetLayerConfigVOsByFunctionalType(SelectedKind) ?? [];
+            var (open, _) = Layers(rows, maze.IdIndexExclusiveUnderground, level);
+            var used = maze.TypeIndexExclusiveUndergroundHasChallendTimes.GetValueOrDefault(SelectedKind);
+            var chosen = rows.FirstOrDefault(r => r.undergroundId == SelectedMaze);
+            var job = Role?.MainRole.Job ?? (JobEnum)0;
+            var preview = chosen?.RewardPreviewIndexedByJob.GetValueOrDefault(job) ?? chosen?.RewardPreviewIndexedByJob.GetValueOrDefault((JobEnum)0);
+            var full = App?.RetrieveProxy<MainUI.ActionPointProxy>()?.FullActionPoint ?? MainUI.ActionPointProxy.DefaultFull;
+            layer = new Dictionary<string, object?>
+            {
+                ["Title"] = L.T(kindRow.NameKey),
+                ["Items"] = rows.Select((r, i) => new Dictionary<string, object?>
+                {
+                    ["Id"] = r.undergroundId, ["Name"] = MazeTexts.MazeName(r), ["Locked"] = !open[i], ["Open"] = open[i], ["Selected"] = r.undergroundId == SelectedMaze,
+                }).ToList(),
+                ["Times"] = L.T(TIMES, LeftOf(kindRow.TotalTimes, used).ToString(CultureInfo.InvariantCulture) + "/" + kindRow.TotalTimes.ToString(CultureInfo.InvariantCulture)),
+                ["Desc"] = chosen == null ? "" : L.T(chosen.DescriptionKey),
+                ["Fight"] = chosen == null ? "" : L.T(UnderGroundMazeMediatorUI30.FIGHT_TEXT, chosen.Fight),
+                ["Rewards"] = preview?.GetAllRewards().Select(MazeTexts.RewardLine).ToList() ?? [],
+                ["Strength"] = L.T(UnderGroundMazeMediatorUI30.STRENGTH_TEXT, (Role?.Get(PropertyEnum.ACTION_POINT) ?? 0).ToString(CultureInfo.InvariantCulture) + "/" + full.ToString(CultureInfo.InvariantCulture)),
+                ["CanChallenge"] = chosen != null && LeftOf(kindRow.TotalTimes, used) >= 1 && level >= chosen.Level,
+            };
+        }
+        view.Render(new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(TITLE),
+            ["Kinds"] = KindOrder().Select(k => (k, Kinds?.GetConfigVOByType(k))).Where(k => k.Item2 != null).Select(k =>
+            {
+                var isOpen = systems?.HasSystemOpened(k.Item2!.SytemID) ?? true;
+                return new Dictionary<string, object?>
+                {
+                    ["Type"] = k.k, ["Name"] = L.T(k.Item2!.NameKey), ["Locked"] = !isOpen, ["Open"] = isOpen, ["Selected"] = k.k == SelectedKind,
+                    ["Times"] = L.T(TIMES, LeftOf(k.Item2.TotalTimes, maze.TypeIndexExclusiveUndergroundHasChallendTimes.GetValueOrDefault(k.k)).ToString(CultureInfo.InvariantCulture)
+                        + "/" + k.Item2.TotalTimes.ToString(CultureInfo.InvariantCulture)),
+                };
+            }).ToList(),
+            ["LayerShown"] = layer != null,
+            ["Layer"] = layer,
+            ["StartLabel"] = L.T(UnderGroundMazeMediatorUI30.START_TEXT),
+        });
+    }
+}

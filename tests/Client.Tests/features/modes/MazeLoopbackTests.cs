@@ -1,0 +1,285 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Modes;
+using Client.Session;
+using Client.Tests.Config.Tables;
+using Client.Tests.Loopback;
+using Client.UI;
+using Client.World;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Features.Modes;
+
+/// <summary>
+/// A party maze played by two clients of one local server: both enter its map, its info gives both the points and the
+/// time, a teammate's quick chat shows as a bubble, each point falls for both when one member wins it, the last one
+/// clears the maze for both, the success window follows, then the praise window, and leaving takes the player back.
+/// </summary>
+public sealed class MazeLoopbackTests : IDisposable
+{
+    private const int TeamMaze = 102, TeamMazeMap = 2002, FirstPoint = 3601, LastPoint = 3602;
+
+    private readonly LoopbackFixture _f;
+    private readonly (LoopbackPlayer Player, long Id)[] _all;
+
+    public MazeLoopbackTests()
+    {
+        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
+        if (!File.Exists(Path.Combine(ui, "UIXML", "Modes", "mazebattle.template.txt")))
+            ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
+        ClientTypes.Register();
+        UILoader.Reset();
+        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
+        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
+        _f = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Content = MapContent.Load(tables), Battles = BattleRules.Load(tables) },
+            ContentPackFixture.PackedWithModels);
+        try
+        {
+            var players = new[] { _f.First, _f.AddPlayer("bram") };
+            string[] names = ["Aria", "Bram"];
+            _f.MakeMain(_f.First);
+            _ = UIRoot.Instance;
+            _all = new (LoopbackPlayer, long)[players.Length];
+            for (var i = 0; i < players.Length; i++)
+            {
+                var p = players[i];
+                _f.MakeCurrent(p);
+                p.ConnectAndLogIn();
+                var id = _f.Server.Game.Characters.Register(p.Account, names[i], 10010).Character!.PlayerId;
+                p.Reconnect(id);
+                if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
+                p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+                if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
+                p.App.ModuleManager.LoadModule<RoleModule>();
+                p.App.ModuleManager.LoadModule<TeamModule>();
+                p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
+                p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+                p.Listen(UnderGroundMazeNoti.START_ENTER_COPY, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR, UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT);
+                _all[i] = (p, id);
+            }
+            _f.MakeMain(_f.First);
+            _f.Steps(3);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _f.Players) p.App.ModuleManager.UnloadAll();
+        GameScene.PurgeInstance();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
+        _f.Dispose();
+    }
+
+    private LoopbackPlayer Aria => _all[0].Player;
+    private LoopbackPlayer Bram => _all[1].Player;
+    private long IdOf(LoopbackPlayer p) => _all.First(a => a.Player == p).Id;
+
+    private static TeamProxy Team(LoopbackPlayer p) => p.App.RetrieveProxy<TeamProxy>()!;
+    private static UnderGroundMazeProxy Proxy(LoopbackPlayer p) => p.App.RetrieveProxy<UnderGroundMazeProxy>()!;
+    private static UnderGroundMazeModule Maze(LoopbackPlayer p) => p.App.ModuleManager.GetLastModule<UnderGroundMazeModule>()!;
+    private static int Heard(LoopbackPlayer p, string name) => p.Heard.Count(n => n.Name == name);
+
+    private void Act(LoopbackPlayer p, Action action)
+    {
+        _f.MakeCurrent(p);
+        action();
+        _f.MakeMain(_f.First);
+    }
+
+    private DevServer.Session SessionOf(LoopbackPlayer p) => _f.Server.Game.Sessions.First(s => s.PlayerId == IdOf(p) && !s.IsClosed);
+
+    /// <summary>Aria leads Bram into the party maze: both agree, both stand on its map, and the map's set-up asks for its info.</summary>
+    private void EnterTogether()
+    {
+        Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
+        _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
+        _f.RunUntil(() => Maze(Aria).waitingMediator != null && Proxy(Bram).WaitBattleLeftTime == 60);
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == TeamMazeMap && _f.Server.Game.Options.World.Where(IdOf(Bram))?.Map == TeamMazeMap);
+        // The maze's map has loaded (the clients share one scene here): its set-up asks for the maze's info.
+        GameScene.Instance.CurrentAreaID = TeamMazeMap;
+        Act(Aria, () =>
+        {
+            Aria.App.SendNotification(UnderGroundMazeNoti.GET_MAZE_DATA);
+            Aria.App.SendNotification(UnderGroundMazeNoti.SHOW_BATTLE_MEDIATOR);
+        });
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.GET_MAZE_DATA));
+        _f.RunUntil(() => Proxy(Aria).MazeBattleCountDown != null && Proxy(Bram).MazeBattleCountDown != null);
+    }
+
+    /// <summary>The member fights the point and wins it (the fight itself stands in for the battle played out).</summary>
+    private void Win(LoopbackPlayer p, int point)
+    {
+        var asked = _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE);
+        p.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = point });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) > asked && BattleRules.FightOf(SessionOf(p)) != null);
+        var session = SessionOf(p);
+        using (_f.Server.Game.GateOf(session).EnterScope()) _f.Server.Game.Options.Battles.End(session, BattleRules.FightOf(session)!, BattleRules.Victory);
+    }
+
+    [Fact]
+    public void Two_members_beat_the_points_of_a_party_maze_in_its_time_clear_it_and_one_praises_the_other()
+    {
+        EnterTogether();
+        foreach (var p in new[] { Aria, Bram })
+        {
+            Assert.Equal([FirstPoint, LastPoint], Proxy(p).LeftChallengedCampaigns);
+            Assert.Empty(Proxy(p).ChallengedCampaigns);
+            // The maze's five minutes, as the server counts them.
+            var left = Proxy(p).MazeBattleCountDown!.Value - Proxy(p).ServerNow();
+            Assert.InRange(left, 290, 300);
+        }
+        var hud = Maze(Aria).battleMediator!;
+        Assert.Equal("0 / 2", hud.View!.TextOf("ProgressText"));
+        _f.RunUntil(() => hud.SecondsShown != null);
+        Assert.Matches("^0[45]:[0-5][0-9]$", hud.View.TextOf("FinishTime"));
+        // The party's column: the leader first.
+        Assert.Equal(["Aria", "Bram"], MazeBattleMediator.ColumnOrder(Team(Aria).GetTeamInfo()).Select(m => m.playerName));
+
+        // A teammate's phrase shows as its bubble beside its row, for two seconds.
+        Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_FAST_CHAT, 370019, CommDir.SEND));
+        _f.RunUntil(() => hud.BubbleOf(IdOf(Bram)) == 370019);
+        Assert.Equal(L.T(370019), hud.View.TextOf("ChatText_" + IdOf(Bram)));
+        _f.RunUntil(() => hud.BubbleOf(IdOf(Bram)) == 0, maxFrames: 5000);
+        Assert.Null(hud.View.Document.GetElementByID("ChatText_" + IdOf(Bram)));
+        // A text that is not one of the phrases: the server refuses it and nobody shows it.
+        var heard = Heard(Aria, UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT);
+        Bram.Socket.GetCommand(OpCode.BATTLE_MSG)!.AddRequest(new BattleMsgReq { battleMsg = 900001, msgType = 2 });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_MSG) == 2);
+        _f.Steps(5);
+        Assert.Equal(heard, Heard(Aria, UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT));
+
+        // Aria beats the first point: it falls for both.
+        Win(Aria, FirstPoint);
+        _f.RunUntil(() => Proxy(Aria).ChallengedCampaigns.Count == 1 && Proxy(Bram).ChallengedCampaigns.Count == 1);
+        Assert.Equal([LastPoint], Proxy(Bram).LeftChallengedCampaigns);
+        _f.RunUntil(() => hud.View!.TextOf("ProgressText") == "1 / 2");
+        // Bram cannot fight the fallen point again.
+        Bram.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = FirstPoint });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) == 2);
+        _f.Steps(3);
+        Assert.Null(BattleRules.FightOf(SessionOf(Bram)));
+
+        // Bram beats the last one: the maze is cleared for both, and the success window opens two seconds later.
+        Win(Bram, LastPoint);
+        _f.RunUntil(() => Heard(Aria, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR) == 1 && Heard(Bram, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR) == 1);
+        Assert.True(Proxy(Aria).IsBattleEnd);
+        Assert.Null(Maze(Aria).successMediator);
+        _f.RunUntil(() => Maze(Aria).successMediator != null, maxFrames: 5000);
+        Assert.NotEmpty(Proxy(Aria).GetRewards());
+        Assert.Equal(L.T(MazeTexts.CLEARED), Maze(Aria).successMediator!.View!.TextOf("win"));
+
+        // Its tap: the praise window, teammates first and the player's own row last with its buttons off.
+        Maze(Aria).successMediator!.OnClickBackground();
+        _f.RunUntil(() => Maze(Aria).praiseMediator != null);
+        var praise = Maze(Aria).praiseMediator!;
+        Assert.Equal(["Bram", "Aria"], praise.Rows.Select(r => r.playerName));
+        Assert.False(praise.View!.Document.GetElementByID("PraiseBtn_" + IdOf(Aria))!.GetBool("interactable"));
+        Assert.False(praise.View.Document.GetElementByID("FriendAddBtn_" + IdOf(Aria))!.GetBool("interactable"));
+        Assert.True(praise.View.Document.GetElementByID("PraiseBtn_" + IdOf(Bram))!.GetBool("interactable"));
+        praise.Praise(0);
+        praise.Praise(0);
+        _f.RunUntil(() => Proxy(Aria).PlayerIdIndexPraisedNumDic.GetValueOrDefault(IdOf(Bram)) == 1);
+        _f.Steps(5);
+        Assert.Equal(1, _f.Requests.Count(r => r.Code == OpCode.MAZE_PRAISE_TEAMMATE));
+        Assert.StartsWith("\u2665 1", praise.View!.TextOf("PraiseText_" + IdOf(Bram)));
+        // A hostile second praise is refused by the server.
+        Aria.Socket.GetCommand(OpCode.MAZE_PRAISE_TEAMMATE)!.AddRequest(new ThumbsUpReq { playerId = IdOf(Bram) });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.MAZE_PRAISE_TEAMMATE) == 2);
+        _f.Steps(5);
+        Assert.Equal(1, Proxy(Aria).PlayerIdIndexPraisedNumDic[IdOf(Bram)]);
+
+        // Closing it leaves the maze: Aria's reward is collected and the server takes Aria back to the town.
+        var runs = MazeRuns.Of(_f.Server.Game);
+        lock (runs.Gate) Assert.True(runs.RunOf(IdOf(Aria))!.Rewards.ContainsKey(IdOf(Aria)));
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        Assert.Null(Maze(Aria).praiseMediator);
+        lock (runs.Gate)
+        {
+            Assert.Null(runs.RunOf(IdOf(Aria)));
+            Assert.Equal([IdOf(Bram)], runs.RunOf(IdOf(Bram))!.Rewards.Keys);
+        }
+    }
+
+    [Fact]
+    public void A_point_fought_by_a_player_outside_the_maze_is_refused_and_falls_for_nobody()
+    {
+        EnterTogether();
+        var outsider = _f.AddPlayer("cato");
+        _f.MakeCurrent(outsider);
+        outsider.ConnectAndLogIn();
+        var cato = _f.Server.Game.Characters.Register(outsider.Account, "Cato", 10010).Character!.PlayerId;
+        outsider.Reconnect(cato);
+        _f.MakeMain(_f.First);
+        outsider.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = FirstPoint });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) == 1);
+        _f.Steps(5);
+        Assert.Null(BattleRules.FightOf(_f.Server.Game.Sessions.First(s => s.PlayerId == cato)));
+        Assert.Empty(Proxy(Aria).ChallengedCampaigns);
+    }
+
+    [Fact]
+    public void The_target_panel_marks_the_current_target_takes_no_grey_maze_and_asks_for_the_marked_one_on_closing()
+    {
+        Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
+        _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
+        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        // Level 20: the first party maze (15) is open, the second (25) grey.
+        Aria.App.RetrieveProxy<RoleProxy>()!.OnChangeProperties([new PropertyVO { Type = PropertyEnum.LEVEL, Value = 20 }]);
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        window.OnClickTarget();
+        Assert.NotNull(window.View!.Document.GetElementByID("AreaMain_202"));
+        window.ReceiveTargetArea(202);
+        Assert.NotEqual(202, window.selectAreaId);
+        window.ReceiveTargetArea(TeamMaze);
+        Assert.NotNull(window.View.Document.GetElementByID("Checkmark_" + TeamMaze));
+        // The party's target changes only once the panel closes and the server answers.
+        Assert.NotEqual(TeamMaze, Team(Bram).GetTeamInfo().TargetId);
+        window.CloseTargetPanel();
+        _f.RunUntil(() => Team(Aria).GetTeamInfo().TargetId == TeamMaze && Team(Bram).GetTeamInfo().TargetId == TeamMaze);
+        Assert.Null(window.View.Document.GetElementByID("TeamAreaMain"));
+    }
+
+    [Fact]
+    public void The_time_running_out_opens_one_fail_window_whichever_source_tells_it_first_and_its_tap_leaves()
+    {
+        EnterTogether();
+        var hud = Maze(Aria).battleMediator!;
+        _f.RunUntil(() => hud.Ticking && hud.SecondsShown != null);
+        // The maze's time is up on the client's clock: the countdown tells the end once.
+        var proxy = Proxy(Aria);
+        var end = proxy.MazeBattleCountDown!.Value;
+        proxy.ServerNow = () => end + 2;
+        _f.RunUntil(() => hud.EndsTold == 1, maxFrames: 5000);
+        Assert.True(proxy.IsBattleEnd);
+        // The maze's info tells it too (time left 0 inside the maze): no second window comes of it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, new UndergroundMazeInfo { leftTime = 0, challengeCampaignId = TeamMaze }, CommDir.RECEIVE));
+        _f.RunUntil(() => Maze(Aria).failMediator != null, maxFrames: 5000);
+        _f.Advance(3);
+        Assert.Equal(1, Maze(Aria).FailWindowsOpened);
+        Assert.Equal(1, hud.EndsTold);
+        // Its tap leaves the maze (kind 0: the maze ended).
+        Maze(Aria).failMediator!.OnClickBackground();
+        _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.QUIT_MAZE_BATTLE && r.Record is QuitMazeReq { mazeType: 0 }));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        Assert.Null(Maze(Aria).failMediator);
+    }
+}
