@@ -64,9 +64,9 @@ public sealed class GachaWindowTests
             "frames 10",
             "shot " + Shot("batch"),
             "click image-ApplyBtn",
-            "wait image-BackButton 300",
+            "wait image-GachaBackButton 300",
             "frames 20",
-            "click image-BackButton",
+            "click image-GachaBackButton",
             "until windows=- 300",
             "quit",
         ]);
