@@ -39,6 +39,7 @@ public sealed class GachaLoopbackTests : IDisposable
     public void Dispose()
     {
         GachaExchangeSetting.ShowPanelState = 0;
+        Client.Services.NoticeManger.Instance.RemoveNotice(Client.Features.Commerce.GachaRules.NOTICE_PATH);
         _h.Dispose();
     }
 
@@ -87,6 +88,10 @@ public sealed class GachaLoopbackTests : IDisposable
         Assert.Equal([1, 2], Gacha.gachaInfoDic().Keys);
         Assert.All(Gacha.gachaInfoDic().Values, kinds => Assert.Equal([1, 2], kinds.Keys.Order()));
         var module = App.ModuleManager.GetLastModule<GachaModule>()!;
+        // Nothing was rolled yet: the free times have passed, and the watch lights the dock's summoning dot.
+        Assert.Equal([0L, 0L], module.FreeGachaTimes);
+        module.Update();
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(Client.Features.Commerce.GachaRules.NOTICE_PATH));
         module.OnClickIcon();
         _h.Step();
         var window = module.gachaMediator!;

@@ -77,7 +77,7 @@ public sealed class GachaRulesTests
     [Theory]
     [InlineData(1, 1, "/Gacha/1/1")]
     [InlineData(3, 2, "/Gacha/3/2")]
-    public void A_roll_button_follows_the_dot_of_its_pool_and_kind(int pool, int kind, string path) => Assert.Equal(path, GachaRules.NoticePath(pool, kind));
+    public void A_roll_button_follows_the_dot_of_its_pool_and_kind(int pool, int kind, string path) => Assert.Equal(path, GachaRules.NoticePath("/Gacha", pool, kind));
 
     [Fact]
     public void Roll_buttons_show_free_rolls_prices_and_countdowns()

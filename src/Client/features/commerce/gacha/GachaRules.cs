@@ -25,7 +25,10 @@ public enum RollPay
 /// <summary>The rules of summoning the windows share, each a plain function of its inputs.</summary>
 public static class GachaRules
 {
-    public const string ICON_NAME = "Gacha", NOTICE_PATH = "/Gacha";
+    public const string ICON_NAME = "Gacha";
+
+    /// <summary>The summoning dot, where the dock's icon reads it; the roll buttons' dots are its children.</summary>
+    public static string NOTICE_PATH => IconNoticePaths.Of(ICON_NAME);
     public const int EXCHANGE_ITEM = 19030005, EXCHANGE_SHOP = 9, FREE_PER_DAY_CONSTANT = 18, BATCH_SIZE = 10;
     public const int GOLD_COST = 102, EXCHANGE_COST = 2;
 
@@ -65,8 +68,10 @@ public static class GachaRules
 
     public static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The red-dot path of a roll button: /Gacha/pool/kind.</summary>
-    public static string NoticePath(int pool, int kind) => "/" + ICON_NAME + "/" + Dec(pool) + "/" + Dec(kind);
+    /// <summary>The red-dot path of a roll button: the summoning dot's, then the pool and the roll kind.</summary>
+    public static string NoticePath(int pool, int kind) => NoticePath(NOTICE_PATH, pool, kind);
+
+    public static string NoticePath(string root, int pool, int kind) => root + "/" + Dec(pool) + "/" + Dec(kind);
 
     /// <summary>The time left to a free roll as h:mm:ss (hours from one hour up), or "" once it has come.</summary>
     public static string TimeLeft(long freeTimer, long now) =>
