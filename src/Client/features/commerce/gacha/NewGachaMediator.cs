@@ -22,7 +22,7 @@ public sealed class NewGachaMediator : WindowMediator
     public const string TemplatePath = "UI/Gacha/GachaBaseUI20.template";
     public const float LockSeconds = 2f, LockAfterResultSeconds = 1f;
 
-    private SceneObject? _mainGO;
+    private SceneObject? _mainGO, _docGO, _barGO;
     private ShopView? _view;
     private readonly Action _unlock, _tick, _reveal;
     private readonly EventCenter.Handler _onRoll, _onPreview;
@@ -46,6 +46,9 @@ public sealed class NewGachaMediator : WindowMediator
     public BagProxy? bagProxy { get; private set; }
     public ShopView? View => _view;
 
+    /// <summary>The resource bar: gold and diamonds, shown with the pool list.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
+
     public bool BtnLock { get; private set; } = true;
     public int gachaType { get; private set; }
     public int rollGachaType { get; private set; }
@@ -68,6 +71,10 @@ public sealed class NewGachaMediator : WindowMediator
     {
         _mainGO = SceneObject.CreateDetached("GachaBaseUI20");
         RectTransformUtil.CreateRect(_mainGO);
+        // The document below, the resource bar above it (the document is drawn anew, the bar stays).
+        _docGO = RectTransformUtil.CreateRectChild(_mainGO, "GachaDocument");
+        RectTransformUtil.ExpandRect(_docGO);
+        _barGO = CommerceBars.TopLeftBar(_mainGO);
         return _mainGO;
     }
 
@@ -79,7 +86,8 @@ public sealed class NewGachaMediator : WindowMediator
         roleProxy = App!.RetrieveProxy<RoleProxy>();
         GetGachaProxy = gachaProxy = App.RetrieveProxy<GachaProxy>();
         bagProxy = App.RetrieveProxy<BagProxy>();
-        _view = new ShopView(_mainGO!, TemplatePath);
+        _view = new ShopView(_docGO!, TemplatePath);
+        userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
         _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
         _view.OnClick("GachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
         _view.OnClick("GachaPreview", e => EventCenter.Instance.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
@@ -98,6 +106,8 @@ public sealed class NewGachaMediator : WindowMediator
         Client.Core.Timer.RemoveCallback(_reveal);
         Client.Core.Timer.RemoveCallback(_unlock);
         Reveal = null;
+        CommerceBars.Remove(App?.ModuleManager.GetLastModule<GachaModule>(), userResource);
+        userResource = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
@@ -366,6 +376,8 @@ public sealed class NewGachaMediator : WindowMediator
             };
         }
         _lastClock = string.Join("|", clocks);
+        if (Reveal == null) userResource?.Show();
+        else userResource?.Hide();
         _view.Render(model);
     }
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.UI.Quadrel;
+using Engine;
+
+namespace Client.Features.Commerce;
+
+/// <summary>The resource bar of the commerce windows: the main display's gold and diamonds row, in a corner object of the window that its document never redraws.</summary>
+public static class CommerceBars
+{
+    /// <summary>An object at the window's upper left for the bar (above the window's document when made after it).</summary>
+    public static SceneObject TopLeftBar(SceneObject window, float x = 40, float y = -14, float width = 460, float height = 44)
+    {
+        var bar = RectTransformUtil.CreateRectChild(window, "MainUI");
+        var rect = (Engine.UI.RectTransform)bar.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+        return bar;
+    }
+
+    /// <summary>The bar of gold and diamonds in <paramref name="container"/>, registered with the window's module and shown.</summary>
+    public static MainUIUserResourceMediator? Make(BaseModule? module, SceneObject? container)
+    {
+        if (module == null || container == null) return null;
+        var bar = new MainUIUserResourceMediator { anchor = Engine.UI.TextAnchor.MiddleLeft };
+        bar.Init(container, [PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
+        module.RegisterMediator(bar);
+        bar.Show();
+        return bar;
+    }
+
+    public static void Remove(BaseModule? module, MainUIUserResourceMediator? bar)
+    {
+        if (bar != null) module?.RemoveMediator(bar);
+    }
+}
