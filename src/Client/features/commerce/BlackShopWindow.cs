@@ -26,7 +26,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     /// <summary>Seconds between the periodic checks of the shown tab.</summary>
     public const float CheckSeconds = 20f;
 
-    private SceneObject? _mainGO;
+    private SceneObject? _mainGO, _docGO, _barGO;
     private ShopView? _view;
     private readonly Action _tick;
     private bool _ticking;
@@ -38,6 +38,9 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     public ShopProxy? shopProxy { get; private set; }
     public RoleProxy? roleProxy { get; private set; }
     public ShopView? View => _view;
+
+    /// <summary>The resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
     public string selectedShop { get; private set; } = BlackShopTabs.NORMAL;
 
@@ -55,6 +58,10 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     {
         _mainGO = SceneObject.CreateDetached("BlackShopMainUI20");
         RectTransformUtil.CreateRect(_mainGO);
+        // The document below, the resource bar above it (the document is drawn anew, the bar stays).
+        _docGO = RectTransformUtil.CreateRectChild(_mainGO, "BlackShopDocument");
+        RectTransformUtil.ExpandRect(_docGO);
+        _barGO = CommerceBars.TopLeftBar(_mainGO, 100, -40);
         return _mainGO;
     }
 
@@ -66,7 +73,8 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         _mazeOpen = shopProxy?.IsSystemOpened(MAZE_SYSTEM) ?? false;
         _babelOpen = shopProxy?.IsSystemOpened(BABEL_SYSTEM) ?? false;
         DecideTabs();
-        _view = new ShopView(_mainGO!, TemplatePath);
+        _view = new ShopView(_docGO!, TemplatePath);
+        userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<BlackShopModule>(), _barGO);
         _view.OnClick("ShopClose", _ => SendNotification(BlackShopNoti.CLOSE_SHOP));
         _view.OnClick("ShopTab", e => ShowContentByTabName(ShopView.StringArgOf(e)));
         _view.OnClick("ShopBuy", e => OnBuyItem(ShopView.ArgOf(e)));
@@ -87,6 +95,8 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         if (_ticking) FrameDelegate.RemoveUpdateCallback(_tick);
         _ticking = false;
         NoticeManger.Instance.RemoveNotice(BlackShopNoti.NOTICE_PATH);
+        CommerceBars.Remove(App?.ModuleManager.GetLastModule<BlackShopModule>(), userResource);
+        userResource = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
