@@ -77,6 +77,8 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<BlackShopModule>(), _barGO);
         _view.OnClick("ShopClose", _ => SendNotification(BlackShopNoti.CLOSE_SHOP));
         _view.OnClick("ShopTab", e => ShowContentByTabName(ShopView.StringArgOf(e)));
+        _view.OnClick("ShopGiftInfo", e => ShowGiftPackInfo(ShopView.ArgOf(e)));
+        _view.OnClick("GiftInfoClose", _ => RemoveGiftPackInfo());
         _view.OnClick("ShopBuy", e => OnBuyItem(ShopView.ArgOf(e)));
         _view.OnClick("ShopRefresh", _ => ClickRefreshShopInfo());
         FrameDelegate.AddUpdateCallback(_tick);
@@ -117,8 +119,26 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         if (tab == null || !VisibleTabs.Contains(tab)) return;
         selectedShop = tab;
         _timeUp = 0;
+        GiftInfoSlot = 0;
         // The maze shop's goods are asked for when its tab is first shown.
         if (shopProxy?.GetShopInfoByType(ShopType) == null) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopType, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>The gift pack whose contents are shown (its slot's instance id), or 0.</summary>
+    public int GiftInfoSlot { get; private set; }
+
+    /// <summary>A pack's icon on the gift tab: its contents for the player's job (a second pack's replace the first's).</summary>
+    public void ShowGiftPackInfo(int instanceId)
+    {
+        if (ShopType != ShopEnum.GIFTPACK || shopProxy?.GetShopInfoByType(ShopEnum.GIFTPACK)?.ItemList.Exists(i => i.instanceId == instanceId) != true) return;
+        GiftInfoSlot = instanceId;
+        Refresh();
+    }
+
+    public void RemoveGiftPackInfo()
+    {
+        GiftInfoSlot = 0;
         Refresh();
     }
 
@@ -271,6 +291,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Keeper"] = KeeperClip,
             ["Tabs"] = VisibleTabs.Select(t => new Dictionary<string, object?> { ["Name"] = t, ["Label"] = L.T(ShopTexts.TabText(t)), ["On"] = t == selectedShop }).ToList(),
             ["Cells"] = goods.Select(g => Cell(kind, g)).ToList(),
+            ["GiftInfo"] = GiftInfoModel(kind, info),
             ["Empty"] = goods.Count == 0 ? L.T(ShopTexts.NO_GOODS) : "",
             ["RefreshTime"] = info == null ? "" : L.T(ShopTexts.RENEWS_AT, TimeUtil.GetInputDateTime(info.RefreshTime).ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture)),
             ["Market"] = kind == ShopEnum.BLACKSHOP,
@@ -279,6 +300,22 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Cost"] = left < 1 ? L.T(ShopTexts.DIAMONDS) + " " + ShopView.Dec(DiamondCost()) : "",
         };
         _view.Render(model);
+    }
+
+    private Dictionary<string, object?>? GiftInfoModel(ShopEnum kind, ShopInfo? info)
+    {
+        if (kind != ShopEnum.GIFTPACK || info?.ItemList.Find(i => i.instanceId == GiftInfoSlot) is not { } slot) return null;
+        var (title, lines) = GiftPackContents.Of(slot.itemId, roleProxy?.GetPropertyByType(PropertyEnum.JOB) ?? 0);
+        return new Dictionary<string, object?>
+        {
+            ["Title"] = title == 0 ? "" : L.T(title),
+            ["Heading"] = L.T(GiftPackContents.CONTENTS),
+            ["Close"] = L.T(GiftPackContents.CLOSE),
+            ["Lines"] = lines.Select((l, n) => new Dictionary<string, object?>
+            {
+                ["N"] = n, ["Item"] = l.ItemId, ["Property"] = (int)l.Property, ["Name"] = GiftPackContents.Name(l), ["Amount"] = "x " + ShopView.Dec(l.Count),
+            }).ToList(),
+        };
     }
 
     private static Dictionary<string, object?> Cell(ShopEnum kind, ShopItemInfo g)
@@ -293,6 +330,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Name"] = ShopView.ItemName(g.itemId) + " x" + ShopView.Dec(g.count),
             ["Price"] = ShopView.Dec(g.price) + " " + ShopView.CurrencyName(g.currency),
             ["Hot"] = g.groupId == 1 && kind == ShopEnum.BLACKSHOP,
+            ["Gift"] = kind == ShopEnum.GIFTPACK,
             ["Limit"] = limited && g.maxBuyCount > 0 ? kind == ShopEnum.GIFTPACK
                 ? ShopView.Dec(g.boughtCount) + " / " + ShopView.Dec(g.maxBuyCount)
                 : ShopView.Dec(g.maxBuyCount - g.boughtCount) + " / " + ShopView.Dec(g.maxBuyCount) : "",
