@@ -39,6 +39,11 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     public RoleProxy? roleProxy { get; private set; }
     public ShopView? View => _view;
 
+    /// <summary>The shop-keeper's figure over the keeper's corner (a placeholder character), and where it stands on the screen.</summary>
+    public RoleShowView? Keeper { get; private set; }
+    public const int KeeperCharacter = 3;
+    public static readonly RoleShowPlace KeeperPlace = new(200, 270, 110, 320);
+
     /// <summary>The resource bar: gold and diamonds.</summary>
     public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
@@ -75,6 +80,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         DecideTabs();
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<BlackShopModule>(), _barGO);
+        Keeper = CommerceBars.Figure(_mainGO!, KeeperCharacter, KeeperPlace);
         _view.OnClick("ShopClose", _ => SendNotification(BlackShopNoti.CLOSE_SHOP));
         _view.OnClick("ShopTab", e => ShowContentByTabName(ShopView.StringArgOf(e)));
         _view.OnClick("ShopGiftInfo", e => ShowGiftPackInfo(ShopView.ArgOf(e)));
@@ -99,6 +105,8 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         NoticeManger.Instance.RemoveNotice(BlackShopNoti.NOTICE_PATH);
         CommerceBars.Remove(App?.ModuleManager.GetLastModule<BlackShopModule>(), userResource);
         userResource = null;
+        Keeper?.Dispose();
+        Keeper = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();

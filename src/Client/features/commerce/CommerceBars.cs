@@ -33,6 +33,28 @@ public static class CommerceBars
         return bar;
     }
 
+    /// <summary>
+    /// A standing figure for a window's keeper or guide (a base figure of character <paramref name="characterId"/>,
+    /// nothing worn) at its place on the 1280 × 720 screen, in an object of the window its document never redraws.
+    /// </summary>
+    public static Character.RoleShowView Figure(SceneObject window, int characterId, Character.RoleShowPlace place)
+    {
+        var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
+        var rect = (Engine.UI.RectTransform)holder.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(place.ScreenLeft, -(720 - place.ScreenBottom - place.Height));
+        rect.SizeDelta = new Vector2(place.Width, place.Height);
+        return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place);
+    }
+
+    /// <summary>Shows or hides a figure whole: its stage and the picture of it (which would cover what opens over the window).</summary>
+    public static void ShowFigure(Character.RoleShowView? figure, bool visible)
+    {
+        if (figure == null) return;
+        figure.SetVisible(visible);
+        figure.View?.SetActive(visible);
+    }
+
     public static void Remove(BaseModule? module, MainUIUserResourceMediator? bar)
     {
         if (bar != null) module?.RemoveMediator(bar);

@@ -46,6 +46,11 @@ public sealed class NewGachaMediator : WindowMediator
     public BagProxy? bagProxy { get; private set; }
     public ShopView? View => _view;
 
+    /// <summary>The guide's figure beside the pool list (a placeholder character), and where it stands on the screen.</summary>
+    public RoleShowView? Guide { get; private set; }
+    public const int GuideCharacter = 2;
+    public static readonly RoleShowPlace GuidePlace = new(240, 500, 50, 110);
+
     /// <summary>The resource bar: gold and diamonds, shown with the pool list.</summary>
     public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
@@ -88,6 +93,8 @@ public sealed class NewGachaMediator : WindowMediator
         bagProxy = App.RetrieveProxy<BagProxy>();
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
+        // The guide stands beside the pools while no event pool is open.
+        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace);
         _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
         _view.OnClick("GachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
         _view.OnClick("GachaPreview", e => EventCenter.Instance.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
@@ -108,6 +115,8 @@ public sealed class NewGachaMediator : WindowMediator
         Reveal = null;
         CommerceBars.Remove(App?.ModuleManager.GetLastModule<GachaModule>(), userResource);
         userResource = null;
+        Guide?.Dispose();
+        Guide = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
@@ -378,6 +387,7 @@ public sealed class NewGachaMediator : WindowMediator
         _lastClock = string.Join("|", clocks);
         if (Reveal == null) userResource?.Show();
         else userResource?.Hide();
+        CommerceBars.ShowFigure(Guide, Reveal == null && PreviewPool == 0);
         _view.Render(model);
     }
 }
