@@ -37,14 +37,24 @@ public static class CommerceBars
     /// A standing figure for a window's keeper or guide (a base figure of character <paramref name="characterId"/>,
     /// nothing worn) at its place on the 1280 × 720 screen, in an object of the window its document never redraws.
     /// </summary>
-    public static Character.RoleShowView Figure(SceneObject window, int characterId, Character.RoleShowPlace place)
+    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place)
     {
         var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
         var rect = (Engine.UI.RectTransform)holder.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
         rect.AnchoredPosition = new Vector2(place.ScreenLeft, -(720 - place.ScreenBottom - place.Height));
         rect.SizeDelta = new Vector2(place.Width, place.Height);
-        return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place);
+        try
+        {
+            return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place);
+        }
+        catch (SceneNotFoundException e)
+        {
+            // Without the stage's lighting scene the window stands without its figure.
+            Tavlin.Debug.LogWarning("commerce: the figure is not drawn: " + e.Message);
+            holder.Destroy();
+            return null;
+        }
     }
 
     /// <summary>Shows or hides a figure whole: its stage and the picture of it (which would cover what opens over the window).</summary>
