@@ -25,6 +25,7 @@ public sealed class GachaModule : BaseModule
 
     private WindowInfo? _window;
     private readonly Action _poll;
+    private string? _noticePath;
 
     public GachaModule() => _poll = Update;
 
@@ -86,7 +87,7 @@ public sealed class GachaModule : BaseModule
     /// <summary>The poll: a free time already passed raises "/Gacha" (the roll buttons take their own dots down).</summary>
     public void Update()
     {
-        if (GachaRules.AnyFreeDue(FreeGachaTimes, ServerNow())) NoticeManger.Instance.AddNotice(GachaRules.NOTICE_PATH);
+        if (GachaRules.AnyFreeDue(FreeGachaTimes, ServerNow())) NoticeManger.Instance.AddNotice(_noticePath ??= GachaRules.NOTICE_PATH);
     }
 
     [ReceiveNoti(GachaNoti.OPEN_EXCHANGE_ITEM_PANEL)]

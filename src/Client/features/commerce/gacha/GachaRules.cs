@@ -62,7 +62,13 @@ public static class GachaRules
     }
 
     /// <summary>The first watched free time strictly before now: the "/Gacha" dot is raised.</summary>
-    public static bool AnyFreeDue(IEnumerable<long> freeTimes, long now) => freeTimes.Any(t => t < now);
+    public static bool AnyFreeDue(IReadOnlyList<long> freeTimes, long now)
+    {
+        // The poll runs every 2 seconds for the world's life: a plain loop, no garbage.
+        for (var i = 0; i < freeTimes.Count; i++)
+            if (freeTimes[i] < now) return true;
+        return false;
+    }
 
     public static bool IsFree(GachaInfo? info, long now) => info != null && info.FreeTimer < now;
 
