@@ -34,6 +34,7 @@ public static class ErrorCodes
         new(nameof(DailyEvents), -5999, -5901),
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
+        new(nameof(Gacha), -6280, -6241),
         new(nameof(Chat), -6320, -6301),
         new(nameof(Friends), -6360, -6321),
         new(nameof(Guild), -6399, -6361),
@@ -239,6 +240,12 @@ public static class ErrorCodes
         public const int UnknownShop = -6201, NotForSale = -6202, SoldOut = -6203, BadCount = -6204;
         /// <summary>The offer needs a higher VIP level; the character holds less of the offer's coin (melt, maze, tower coins) than its price.</summary>
         public const int VipTooLow = -6205, NotEnoughCoins = -6206;
+    }
+
+    /// <summary>Summoning: no such pool, a roll kind other than single or batch, the pool closed now, too few exchange items for the roll's price, a pool without drops for the character.</summary>
+    public static class Gacha
+    {
+        public const int UnknownPool = -6241, BadRollKind = -6242, PoolClosed = -6243, NotEnoughTokens = -6244, EmptyPool = -6245;
     }
 
     /// <summary>

@@ -121,7 +121,7 @@ public class MainDisplayButtonsWindowTests
     private static readonly string[] DockAtLevelOne =
     [
         "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "Friend", "icon_daily_task", "bag", "Welfare",
-        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "template",
+        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "Gacha", "template",
     ];
 
     /// <summary>Closes what a tap opened: a window of the window stack, else the close or back button of a panel.</summary>

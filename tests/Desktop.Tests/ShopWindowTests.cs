@@ -59,6 +59,13 @@ public sealed class ShopWindowTests
             "wait image-ShopItemPanel_1101 300",
             "frames 10",
             "shot " + Shot("gift"),
+            // A pack's icon shows what it holds for the player's job; its button closes the list.
+            "click image-GiftInfo_1101",
+            "wait image-ItemInfoMain 300",
+            "frames 10",
+            "shot " + Shot("gift-contents"),
+            "click image-GiftInfoClose",
+            "frames 10",
             "click image-CloseBtn",
             "until windows=- 300",
             "quit",

@@ -26,7 +26,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     /// <summary>Seconds between the periodic checks of the shown tab.</summary>
     public const float CheckSeconds = 20f;
 
-    private SceneObject? _mainGO;
+    private SceneObject? _mainGO, _docGO, _barGO;
     private ShopView? _view;
     private readonly Action _tick;
     private bool _ticking;
@@ -38,6 +38,14 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     public ShopProxy? shopProxy { get; private set; }
     public RoleProxy? roleProxy { get; private set; }
     public ShopView? View => _view;
+
+    /// <summary>The shop-keeper's figure over the keeper's corner (a placeholder character), and where it stands on the screen.</summary>
+    public RoleShowView? Keeper { get; private set; }
+    public const int KeeperCharacter = 3;
+    public static readonly RoleShowPlace KeeperPlace = new(200, 270, 110, 320);
+
+    /// <summary>The resource bar: gold and diamonds.</summary>
+    public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
     public string selectedShop { get; private set; } = BlackShopTabs.NORMAL;
 
@@ -55,6 +63,10 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     {
         _mainGO = SceneObject.CreateDetached("BlackShopMainUI20");
         RectTransformUtil.CreateRect(_mainGO);
+        // The document below, the resource bar above it (the document is drawn anew, the bar stays).
+        _docGO = RectTransformUtil.CreateRectChild(_mainGO, "BlackShopDocument");
+        RectTransformUtil.ExpandRect(_docGO);
+        _barGO = CommerceBars.TopLeftBar(_mainGO, 100, -40);
         return _mainGO;
     }
 
@@ -66,9 +78,13 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         _mazeOpen = shopProxy?.IsSystemOpened(MAZE_SYSTEM) ?? false;
         _babelOpen = shopProxy?.IsSystemOpened(BABEL_SYSTEM) ?? false;
         DecideTabs();
-        _view = new ShopView(_mainGO!, TemplatePath);
+        _view = new ShopView(_docGO!, TemplatePath);
+        userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<BlackShopModule>(), _barGO);
+        Keeper = CommerceBars.Figure(_mainGO!, KeeperCharacter, KeeperPlace);
         _view.OnClick("ShopClose", _ => SendNotification(BlackShopNoti.CLOSE_SHOP));
         _view.OnClick("ShopTab", e => ShowContentByTabName(ShopView.StringArgOf(e)));
+        _view.OnClick("ShopGiftInfo", e => ShowGiftPackInfo(ShopView.ArgOf(e)));
+        _view.OnClick("GiftInfoClose", _ => RemoveGiftPackInfo());
         _view.OnClick("ShopBuy", e => OnBuyItem(ShopView.ArgOf(e)));
         _view.OnClick("ShopRefresh", _ => ClickRefreshShopInfo());
         FrameDelegate.AddUpdateCallback(_tick);
@@ -87,6 +103,10 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         if (_ticking) FrameDelegate.RemoveUpdateCallback(_tick);
         _ticking = false;
         NoticeManger.Instance.RemoveNotice(BlackShopNoti.NOTICE_PATH);
+        CommerceBars.Remove(App?.ModuleManager.GetLastModule<BlackShopModule>(), userResource);
+        userResource = null;
+        Keeper?.Dispose();
+        Keeper = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
@@ -107,8 +127,26 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         if (tab == null || !VisibleTabs.Contains(tab)) return;
         selectedShop = tab;
         _timeUp = 0;
+        GiftInfoSlot = 0;
         // The maze shop's goods are asked for when its tab is first shown.
         if (shopProxy?.GetShopInfoByType(ShopType) == null) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopType, CommDir.SEND);
+        Refresh();
+    }
+
+    /// <summary>The gift pack whose contents are shown (its slot's instance id), or 0.</summary>
+    public int GiftInfoSlot { get; private set; }
+
+    /// <summary>A pack's icon on the gift tab: its contents for the player's job (a second pack's replace the first's).</summary>
+    public void ShowGiftPackInfo(int instanceId)
+    {
+        if (ShopType != ShopEnum.GIFTPACK || shopProxy?.GetShopInfoByType(ShopEnum.GIFTPACK)?.ItemList.Exists(i => i.instanceId == instanceId) != true) return;
+        GiftInfoSlot = instanceId;
+        Refresh();
+    }
+
+    public void RemoveGiftPackInfo()
+    {
+        GiftInfoSlot = 0;
         Refresh();
     }
 
@@ -261,6 +299,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Keeper"] = KeeperClip,
             ["Tabs"] = VisibleTabs.Select(t => new Dictionary<string, object?> { ["Name"] = t, ["Label"] = L.T(ShopTexts.TabText(t)), ["On"] = t == selectedShop }).ToList(),
             ["Cells"] = goods.Select(g => Cell(kind, g)).ToList(),
+            ["GiftInfo"] = GiftInfoModel(kind, info),
             ["Empty"] = goods.Count == 0 ? L.T(ShopTexts.NO_GOODS) : "",
             ["RefreshTime"] = info == null ? "" : L.T(ShopTexts.RENEWS_AT, TimeUtil.GetInputDateTime(info.RefreshTime).ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture)),
             ["Market"] = kind == ShopEnum.BLACKSHOP,
@@ -269,6 +308,22 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Cost"] = left < 1 ? L.T(ShopTexts.DIAMONDS) + " " + ShopView.Dec(DiamondCost()) : "",
         };
         _view.Render(model);
+    }
+
+    private Dictionary<string, object?>? GiftInfoModel(ShopEnum kind, ShopInfo? info)
+    {
+        if (kind != ShopEnum.GIFTPACK || info?.ItemList.Find(i => i.instanceId == GiftInfoSlot) is not { } slot) return null;
+        var (title, lines) = GiftPackContents.Of(slot.itemId, roleProxy?.GetPropertyByType(PropertyEnum.JOB) ?? 0);
+        return new Dictionary<string, object?>
+        {
+            ["Title"] = title == 0 ? "" : L.T(title),
+            ["Heading"] = L.T(GiftPackContents.CONTENTS),
+            ["Close"] = L.T(GiftPackContents.CLOSE),
+            ["Lines"] = lines.Select((l, n) => new Dictionary<string, object?>
+            {
+                ["N"] = n, ["Item"] = l.ItemId, ["Property"] = (int)l.Property, ["Name"] = GiftPackContents.Name(l), ["Amount"] = "x " + ShopView.Dec(l.Count),
+            }).ToList(),
+        };
     }
 
     private static Dictionary<string, object?> Cell(ShopEnum kind, ShopItemInfo g)
@@ -283,6 +338,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
             ["Name"] = ShopView.ItemName(g.itemId) + " x" + ShopView.Dec(g.count),
             ["Price"] = ShopView.Dec(g.price) + " " + ShopView.CurrencyName(g.currency),
             ["Hot"] = g.groupId == 1 && kind == ShopEnum.BLACKSHOP,
+            ["Gift"] = kind == ShopEnum.GIFTPACK,
             ["Limit"] = limited && g.maxBuyCount > 0 ? kind == ShopEnum.GIFTPACK
                 ? ShopView.Dec(g.boughtCount) + " / " + ShopView.Dec(g.maxBuyCount)
                 : ShopView.Dec(g.maxBuyCount - g.boughtCount) + " / " + ShopView.Dec(g.maxBuyCount) : "",

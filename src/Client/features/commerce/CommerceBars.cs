@@ -1,0 +1,72 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.UI.Quadrel;
+using Engine;
+
+namespace Client.Features.Commerce;
+
+/// <summary>The resource bar of the commerce windows: the main display's gold and diamonds row, in a corner object of the window that its document never redraws.</summary>
+public static class CommerceBars
+{
+    /// <summary>An object at the window's upper left for the bar (above the window's document when made after it).</summary>
+    public static SceneObject TopLeftBar(SceneObject window, float x = 40, float y = -14, float width = 460, float height = 44)
+    {
+        var bar = RectTransformUtil.CreateRectChild(window, "MainUI");
+        var rect = (Engine.UI.RectTransform)bar.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+        return bar;
+    }
+
+    /// <summary>The bar of gold and diamonds in <paramref name="container"/>, registered with the window's module and shown.</summary>
+    public static MainUIUserResourceMediator? Make(BaseModule? module, SceneObject? container)
+    {
+        if (module == null || container == null) return null;
+        var bar = new MainUIUserResourceMediator { anchor = Engine.UI.TextAnchor.MiddleLeft };
+        bar.Init(container, [PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
+        module.RegisterMediator(bar);
+        bar.Show();
+        return bar;
+    }
+
+    /// <summary>
+    /// A standing figure for a window's keeper or guide (a base figure of character <paramref name="characterId"/>,
+    /// nothing worn) at its place on the 1280 × 720 screen, in an object of the window its document never redraws.
+    /// </summary>
+    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place)
+    {
+        var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
+        var rect = (Engine.UI.RectTransform)holder.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(place.ScreenLeft, -(720 - place.ScreenBottom - place.Height));
+        rect.SizeDelta = new Vector2(place.Width, place.Height);
+        try
+        {
+            return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place);
+        }
+        catch (SceneNotFoundException e)
+        {
+            // Without the stage's lighting scene the window stands without its figure.
+            Tavlin.Debug.LogWarning("commerce: the figure is not drawn: " + e.Message);
+            holder.Destroy();
+            return null;
+        }
+    }
+
+    /// <summary>Shows or hides a figure whole: its stage and the picture of it (which would cover what opens over the window).</summary>
+    public static void ShowFigure(Character.RoleShowView? figure, bool visible)
+    {
+        if (figure == null) return;
+        figure.SetVisible(visible);
+        figure.View?.SetActive(visible);
+    }
+
+    public static void Remove(BaseModule? module, MainUIUserResourceMediator? bar)
+    {
+        if (bar != null) module?.RemoveMediator(bar);
+    }
+}
