@@ -54,7 +54,7 @@ public static class MockRoles
 /// </summary>
 public sealed class MockScene : Behaviour
 {
-    public const string PanelName = "MockCommands", InputName = "InputField", SendName = "Button", ResultName = "Result";
+    public const string PanelName = "MockCommandPanel", InputName = "InputField", SendName = "Button", ResultName = "Result";
 
     private readonly Random _random = new();
     private readonly HashSet<long> _taken = [];
@@ -147,6 +147,7 @@ public sealed class MockScene : Behaviour
         if (_current == null || !Plane3.FromPoint(Vector3.UnitY, Vector3.Zero).Raycast(ray, out var enter)) return;
         var at = ray.Origin + ray.Direction * enter;
         GameScene.Instance.UnitController?.UnitRunTo(_current.RoleVO.RemoteID, at);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mock: {Id(_current.RoleVO.RemoteID)} runs to {at.X:0.0},{at.Z:0.0}"));
     }
 
     public void TogglePanel()

@@ -1,0 +1,125 @@
+using System.Globalization;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The developer build's tools in a window: the skill editor plays a skill of its caster against its dummies and
+/// changes its caster from the character lists; the offline battle scene spawns and switches roles and runs
+/// sandboxed scenario code from its command panel; and from the login against a local server started for
+/// development, the console's line changes the character on the server and shows the frame-rate and build overlays.
+/// </summary>
+public sealed class DevToolWindowTests
+{
+    private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script)
+    {
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(file, script);
+        return ClientProcess.Start(DevBuild.ClientDll,
+            ["--tool", tool, "--content", DevBuild.Content, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(3), null, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+    }
+
+    private static bool Green((byte R, byte G, byte B, byte A) c) => c.G > 100 && c.R < 110 && c.B < 90;
+
+    [SkippableFact]
+    public void The_skill_editor_plays_a_skill_against_its_dummies_and_takes_another_caster_from_its_lists()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("skilleditor-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("skilleditor", dir,
+        [
+            "wait Skill_600001 300", "frames 20", "shot " + Shot("before"),
+            "click Skill_600001", "frames 60", "shot " + Shot("played"),
+            "click SkillEditorPick", "frames 5", "shot " + Shot("lists"),
+            "click SkillEditorCasters/Char_30010", "wait Skill_600101 120", "frames 10", "shot " + Shot("archer"),
+            "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        // Six battlers: the caster 0, the main enemy 1 and the dummies 2 to 5; nine tapped skills of the warrior, two rows.
+        Assert.Contains("skill editor: battlers 0,1,2,3,4,5", run.Output);
+        Assert.Contains("skill editor: skills 600001,600002,600005,600006,600007,600008,600009,600010,600011", run.Output);
+        Assert.Contains("skill editor: cast 600001 at 1,2,3,4,5", run.Output);
+        // One hit of 1 health on the main enemy per attack time point of the skill (two for this one), none on a dummy.
+        var hits = run.Output.Split('\n').Where(l => l.StartsWith("skill editor: hit 600001 on ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        Assert.Equal(["skill editor: hit 600001 on 1 hp 99", "skill editor: hit 600001 on 1 hp 98"], hits);
+        Assert.Contains("skill editor: caster 30010", run.Output);
+
+        // The skill panel stands at the bottom, centred; the character lists cover the ground at both sides once shown.
+        var before = Png.Load(Shot("before"));
+        var lists = Png.Load(Shot("lists"));
+        Assert.True(before.Count(20, 250, 190, 400, Green) > 20000, "the ground does not show at the left");
+        Assert.True(lists.Count(20, 250, 190, 400, Green) < 2000, "the caster list does not cover the left");
+        Assert.True(lists.Count(1090, 250, 1260, 400, Green) < 2000, "the enemy list does not cover the right");
+        Assert.True(before.Count(330, 673, 900, 692, Green) < 500, "no skill panel at the bottom");
+    }
+
+    [SkippableFact]
+    public void The_offline_scene_switches_its_roles_and_runs_panel_code_in_the_sandbox()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("mockscene-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("mock", dir,
+        [
+            "wait MockSpawn 300", "click MockSpawn", "click MockSpawn", "click MockSpawn", "frames 10",
+            "click MockNext", "click MockNext", "click MockNext",
+            "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type log('roles', roles()) return spawn()",
+            "click MockCommandPanel/Button", "frames 5", "shot " + Shot("ran"),
+            // Closing the panel loses its text; the next script runs past its instruction limit and is stopped.
+            "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type while true do end",
+            "click MockCommandPanel/Button", "frames 5", "shot " + Shot("stopped"),
+            "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type return io.open('/etc/passwd')",
+            "click MockCommandPanel/Button", "frames 5",
+            "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        var spawned = lines.Where(l => l.StartsWith("mock: spawned ", StringComparison.Ordinal)).Select(l => l.Split(' ')[4].TrimEnd(',')).ToList();
+        Assert.Equal(4, spawned.Count);
+        // Three presses over three roles come back to the first; the last spawned one was in control before them.
+        Assert.Equal(spawned.Take(3).Select(id => "mock: controlling " + id), lines.Where(l => l.StartsWith("mock: controlling ", StringComparison.Ordinal)));
+        Assert.Contains("mock script: roles 3", lines);
+        Assert.Contains("mock: script ok 4", lines);
+        Assert.Equal(2, lines.Count(l => l == "mock: script failed"));
+        // The log says a script ran, never what it said.
+        var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
+        Assert.Contains("command panel: ran a script of 36 characters: ok", game);
+        Assert.DoesNotContain("while true", game);
+        Assert.DoesNotContain("passwd", game);
+    }
+
+    [SkippableFact]
+    public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("devconsole", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+            Development = true, DebugAccounts = new HashSet<string> { "*" },
+        }, grids: true, prefs: WindowTestKit.ReturningDevice);
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.TownRoad("Dev", settle: 20, mainDisplay: false),
+            "state arrived",
+            "click ConsoleButton", "frames 2", "click ConsoleInput", "type ?gold 500", "click ConsoleSend", "frames 30",
+            "click ConsoleInput", "type ?fpson", "click ConsoleSend", "frames 2",
+            "click ConsoleInput", "type ?versionon", "click ConsoleSend", "frames 40",
+            "shot " + Shot("overlays"),
+            "quit",
+        ]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "DEVCONSOLE_SHOTS", dll: DevBuild.ClientDll);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.Contains("developer build: the console is on", run.Output);
+        var gold = game.OnServer(g => g.Progress.Get(Characters.FirstPlayerId).Gold);
+        Assert.True(gold >= DevServer.Progress.PlayerRules.StartGold + 500, "gold " + gold.ToString(CultureInfo.InvariantCulture));
+        // The overlays draw yellow text at the screen's top right (the frame rate) and bottom left (the build).
+        static bool Yellow((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B < 120;
+        var shot = Png.Load(Shot("overlays"));
+        Assert.True(shot.Count(0, 0, shot.Width, shot.Height, Yellow) > 150, "no overlay text");
+    }
+}
