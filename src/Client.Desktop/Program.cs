@@ -19,8 +19,9 @@ public static class Program
     private const string ToolUsage = """
 
         developer build:
-          --tool NAME         start a tool scene in place of the game: skilleditor, mock, waypoints (waypoints takes
-                              --area ID and --escort ID: the map and the escort row whose route is edited)
+          --tool NAME         start a tool scene in place of the game: skilleditor, mock or waypoints
+          --area ID           the way-point editor's map (default 1003)
+          --escort ID         the escort row whose route the way-point editor edits (default 1)
         """;
 #endif
 
@@ -125,8 +126,8 @@ public static class Program
 #if DEVTOOLS
         if (cmd.Tool is { } tool)
         {
-            Client.Tools.ToolScenes.Launch(tool);
-            firstScene = Client.Tools.ToolScenes.Stage;
+            if (Client.Tools.ToolScenes.Launch(tool, cmd.Area ?? Client.Tools.ToolScenes.DefaultArea, cmd.Escort ?? Client.Tools.ToolScenes.DefaultEscort) is not { } toolScene) return 2;
+            firstScene = toolScene;
         }
 #endif
         SceneManager.LoadScene(firstScene);
@@ -147,7 +148,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -158,6 +159,7 @@ public static class Program
             var help = false;
             var tutorials = true;
             string? tool = null;
+            int? area = null, escort = null;
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -194,11 +196,19 @@ public static class Program
                         var name = Next();
                         tool = Client.Tools.ToolScenes.Exists(name) ? name : throw new FormatException($"--tool: no tool \"{name}\"");
                         break;
+                    case "--area":
+                        var a = Next();
+                        area = int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var av) && av > 0 ? av : throw new FormatException($"--area wants an area id, not \"{a}\"");
+                        break;
+                    case "--escort":
+                        var e = Next();
+                        escort = int.TryParse(e, NumberStyles.None, CultureInfo.InvariantCulture, out var ev) && ev > 0 ? ev : throw new FormatException($"--escort wants an escort id, not \"{e}\"");
+                        break;
 #endif
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

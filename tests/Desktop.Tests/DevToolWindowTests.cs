@@ -92,6 +92,43 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_way_point_editor_records_a_walked_route_and_writes_it_into_the_escort_row()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("waypoints-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("waypoints", dir,
+        [
+            "wait AddWayPoint 300", "frames 30", "shot " + Shot("start"),
+            "click AddWayPoint", "tap 800 300", "frames 120", "click AddWayPoint", "tap 500 250", "frames 120", "click AddWayPoint",
+            "frames 5", "shot " + Shot("recorded"),
+            "click RemoveLastWayPoint", "click WayPoint_0", "frames 10", "shot " + Shot("jumped"),
+            "click FinishEditing", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        // The escort row starts with its two points, one of them left of and behind the origin.
+        Assert.Contains("way-point editor: escort 1 on area 1003, 2 points", lines);
+        var points = lines.Where(l => l.StartsWith("way-point editor: point ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, points.Count);
+        Assert.Contains("way-point editor: 4 points left", lines);
+        Assert.Contains("way-point editor: jumped to point 0", lines);
+        var done = Assert.Single(lines, l => l.StartsWith("way-point editor: escort 1 route ", StringComparison.Ordinal));
+        // The row's own points first, then the two kept of the three walked; every written point is read back.
+        Assert.StartsWith("way-point editor: escort 1 route \"(300,0,-600),(-300,0,-800),(", done);
+        Assert.EndsWith("read back 4 points", done);
+        Assert.Equal(4, System.Text.RegularExpressions.Regex.Matches(done, @"\(-?\d+,-?\d+,-?\d+\)").Count);
+
+        // The markers show as bright cyan spheres on the map once points are recorded; one is gone after the removal.
+        static bool Cyan((byte R, byte G, byte B, byte A) c) => c.B > 220 && c.G > 180 && c.R < 120;
+        var start = Png.Load(Shot("start")).Count(0, 0, 1280, 720, Cyan);
+        var recorded = Png.Load(Shot("recorded")).Count(0, 0, 1280, 720, Cyan);
+        var jumped = Png.Load(Shot("jumped")).Count(0, 0, 1280, 720, Cyan);
+        Assert.True(recorded > start + 2000, $"no new markers: {start} then {recorded}");
+        Assert.True(jumped < recorded, $"the removed marker still shows: {recorded} then {jumped}");
+    }
+
+    [SkippableFact]
     public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");

@@ -1,38 +1,60 @@
 #if DEVTOOLS
+using Client.Config;
 using Engine;
 
 namespace Client.Tools;
 
 /// <summary>
-/// The tool scenes a developer build starts in place of the game (<c>--tool NAME</c>): each loads the bare
-/// stage "ToolStage" (camera, light, ground) and puts its own behaviour on it. None needs the game server.
+/// The tool scenes a developer build starts in place of the game (<c>--tool NAME</c>). The skill editor and the
+/// offline battle scene stand on the bare stage "ToolStage" (camera, light, ground); the way-point editor on the
+/// map scene of its area, opened by itself (its own test character walks by taps). None needs the game server.
 /// </summary>
 public static class ToolScenes
 {
     public const string Stage = "ToolStage";
+    public const string SkillEditor = "skilleditor", Mock = "mock", WayPoints = "waypoints";
+    public const int DefaultArea = 1003, DefaultEscort = 1;
 
-    /// <summary>The tools by name, with what each puts on the stage.</summary>
-    public static readonly IReadOnlyDictionary<string, Action<SceneObject>> Tools = new Dictionary<string, Action<SceneObject>>
-    {
-        ["skilleditor"] = go => go.AddComponent<SkillEditorScene>(),
-        ["mock"] = go => go.AddComponent<MockScene>(),
-    };
+    public static readonly IReadOnlyList<string> Names = [SkillEditor, Mock, WayPoints];
 
     /// <summary>Whether a tool of that name exists.</summary>
-    public static bool Exists(string name) => Tools.ContainsKey(name);
+    public static bool Exists(string name) => Names.Contains(name);
 
-    /// <summary>Loads the stage and starts the named tool on it once it is up.</summary>
-    public static void Launch(string name)
+    /// <summary>
+    /// Starts the named tool once its scene is up; returns the scene to load (none when the way-point editor's
+    /// area has no map scene, which is logged).
+    /// </summary>
+    public static string? Launch(string name, int area = DefaultArea, int escort = DefaultEscort)
     {
-        var add = Tools[name];
-        void OnLoaded(Scene scene, SceneLoadMode mode)
+        var scene = Stage;
+        if (name == WayPoints)
         {
-            if (scene.Name != Stage) return;
+            if (AreaConfigManager.Instance.GetAreaConfig(area) is not { AreaFileName.Length: > 0 } row)
+            {
+                Console.Error.WriteLine($"--tool waypoints: no map for area {area}");
+                return null;
+            }
+            scene = row.AreaFileName;
+        }
+        void OnLoaded(Scene loaded, SceneLoadMode mode)
+        {
+            if (loaded.Name != scene) return;
             SceneManager.SceneLoaded -= OnLoaded;
-            add(new SceneObject("Tool_" + name));
+            var go = new SceneObject("Tool_" + name);
+            switch (name)
+            {
+                case SkillEditor: go.AddComponent<SkillEditorScene>(); break;
+                case Mock: go.AddComponent<MockScene>(); break;
+                default:
+                    var editor = go.AddComponent<WayPointEditor>();
+                    editor.AreaId = area;
+                    editor.EscortId = escort;
+                    break;
+            }
             Console.WriteLine("tool started: " + name);
         }
         SceneManager.SceneLoaded += OnLoaded;
+        return scene;
     }
 }
 #endif
