@@ -129,6 +129,23 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_fog_check_paints_its_text_map_and_reads_the_stored_form_back()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("fogcheck-");
+        var shot = Path.Combine(dir, "fog.png");
+        var run = RunTool("fog", dir, ["wait FogCheck 300", "frames 5", "shot " + shot, "quit"]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.Contains("fog check: 24 x 10 cells, 45 revealed, read back the same", run.Output);
+        // The map's row 0 is its last line: the bottom left corner is revealed (the background shows), the top left is fogged.
+        static bool Sand((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 120;
+        static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 50 && c.G < 50 && c.B < 50;
+        var png = Png.Load(shot);
+        Assert.True(png.Count(260, 490, 300, 515, Sand) > 400, "the bottom left is not revealed");
+        Assert.True(png.Count(260, 205, 300, 240, Dark) > 1000, "the top left is not fogged");
+    }
+
+    [SkippableFact]
     public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
