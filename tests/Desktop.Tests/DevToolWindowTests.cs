@@ -73,6 +73,7 @@ public sealed class DevToolWindowTests
             "click MockCommandPanel/Button", "frames 5", "shot " + Shot("stopped"),
             "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type return io.open('/etc/passwd')",
             "click MockCommandPanel/Button", "frames 5",
+            "click MockEvents", "frames 20", "shot " + Shot("events"), "click MockEvents",
             "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
@@ -84,6 +85,7 @@ public sealed class DevToolWindowTests
         Assert.Contains("mock script: roles 3", lines);
         Assert.Contains("mock: script ok 4", lines);
         Assert.Equal(2, lines.Count(l => l == "mock: script failed"));
+        Assert.Equal(["mock: event tool on", "mock: event tool off"], lines.Where(l => l.StartsWith("mock: event tool", StringComparison.Ordinal)));
         // The log says a script ran, never what it said.
         var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
         Assert.Contains("command panel: ran a script of 36 characters: ok", game);

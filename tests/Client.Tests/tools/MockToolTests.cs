@@ -101,4 +101,12 @@ public sealed class MockToolTests : IDisposable
         Assert.All(lines, l => Assert.DoesNotContain("secret_token_value", l));
         Assert.StartsWith("command panel: ran a script of 49 characters: ok", lines[0]);
     }
+
+    [Fact]
+    public void The_usage_line_shows_six_figures_in_thousands_of_bytes_and_holds_a_figure_past_32_bits_at_the_top()
+    {
+        var line = new MemoryFigures(1_999, 2_000, 123_456_789, 5_000_000_000, 0, 999).Text();
+        // 5,000,000,000 bytes do not fit 32 bits: the figure stays at the top (4,294,967k), never a wrapped small one.
+        Assert.Equal(" ManagedHeap:1k ManagedUsed:2k Allocated:123456k Reserved:4294967k UnusedReserved:0k UsedHeap:0k", line);
+    }
 }

@@ -50,7 +50,8 @@ public static class MockRoles
 /// the target, a click on the ground runs the controlled role there, K (or "Attack") makes the controlled
 /// role attack the target with skill 1. Escape (or "Commands") opens and closes the command panel, whose
 /// scenario code runs in a sandboxed Lua state (<see cref="CommandScript"/>) with the functions "spawn",
-/// "roles" and "log". Prints "mock: ..." lines for scripted play.
+/// "roles" and "log". E and T together (or "Events") bring the event tool and take it away; the memory
+/// figures show at the bottom. Prints "mock: ..." lines for scripted play.
 /// </summary>
 public sealed class MockScene : Behaviour
 {
@@ -80,12 +81,14 @@ public sealed class MockScene : Behaviour
         scene.SceneManager = registry;
         scene.UnitController = new GameSceneUnitController(registry);
         scene.SceneUnitOnClick = OnUnitClick;
+        // The scene shows the memory figures at the bottom.
+        SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
         {
-            string[] names = ["Spawn", "Next", "Attack", "Commands"];
-            Action[] acts = [Spawn, Switch, Attack, TogglePanel];
+            string[] names = ["Spawn", "Next", "Attack", "Commands", "Events"];
+            Action[] acts = [Spawn, Switch, Attack, TogglePanel, ToggleEventTool];
             for (var i = 0; i < names.Length; i++)
-                ToolUI.Button(layer, "Mock" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 10), new Vector2(120, 36), names[i], acts[i], 18);
+                ToolUI.Button(layer, "Mock" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
         }
     }
 
@@ -101,6 +104,7 @@ public sealed class MockScene : Behaviour
         if (!typing && Input.GetKeyDown(KeyCode.Tab)) Switch();
         if (!typing && Input.GetKeyDown(KeyCode.K)) Attack();
         if (Input.GetKeyDown(KeyCode.Escape)) TogglePanel();
+        if (!typing && Input.GetKeyDown(KeyCode.E) && Input.GetKeyDown(KeyCode.T)) ToggleEventTool();
         if (Input.GetMouseButtonUp(0) && !ToolUI.PointerOverUI()) Pick();
     }
 
@@ -148,6 +152,19 @@ public sealed class MockScene : Behaviour
         var at = ray.Origin + ray.Direction * enter;
         GameScene.Instance.UnitController?.UnitRunTo(_current.RoleVO.RemoteID, at);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mock: {Id(_current.RoleVO.RemoteID)} runs to {at.X:0.0},{at.Z:0.0}"));
+    }
+
+    /// <summary>The event tool comes and goes: an object "eventTool" naming the interface object under the pointer.</summary>
+    public void ToggleEventTool()
+    {
+        if (SceneObject.Find(EventTool.ObjectName) is { } tool)
+        {
+            tool.Destroy();
+            Console.WriteLine("mock: event tool off");
+            return;
+        }
+        new SceneObject(EventTool.ObjectName).AddComponent<EventTool>();
+        Console.WriteLine("mock: event tool on");
     }
 
     public void TogglePanel()
