@@ -23,6 +23,15 @@ public sealed class DevToolWindowTests
 
     private static bool Green((byte R, byte G, byte B, byte A) c) => c.G > 100 && c.R < 110 && c.B < 90;
 
+    [Fact]
+    public void The_players_build_knows_no_tool_scene()
+    {
+        var run = ClientProcess.Run("--tool", "skilleditor");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("unknown option \"--tool\"", run.Errors);
+        Assert.DoesNotContain("--tool", ClientProcess.Run("--help").Output);
+    }
+
     [SkippableFact]
     public void The_skill_editor_plays_a_skill_against_its_dummies_and_takes_another_caster_from_its_lists()
     {
