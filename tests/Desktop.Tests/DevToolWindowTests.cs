@@ -157,6 +157,31 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_avatar_check_assembles_ten_warriors_and_a_typed_character_and_refuses_a_text_that_is_no_id()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("avatarcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("avatars", dir,
+        [
+            "wait AvatarAdd10 300", "frames 5", "shot " + Shot("empty"), "click AvatarAdd10", "frames 20", "shot " + Shot("ten"),
+            "click AvatarRoleInput", "type 30010", "click AvatarNewRole", "frames 20",
+            "click AvatarRoleInput", "type x", "click AvatarNewRole", "frames 2",
+            "click AvatarRemove", "frames 5", "shot " + Shot("removed"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("avatar check: 10 avatars", lines);
+        Assert.Contains("avatar check: role 30010", lines);
+        Assert.Contains("avatar check: not a character id", lines);
+        // The ten avatars stand on the ground (many pixels off its green), and are gone after the removal.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
+        Assert.True(Off("ten") > Off("empty") + 3000, $"no avatars: {Off("empty")} then {Off("ten")}");
+        Assert.True(Off("removed") < Off("ten"), "the avatars were not removed");
+    }
+
+    [SkippableFact]
     public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
