@@ -20,7 +20,8 @@ namespace Client.Tools;
 /// "SkillRoot", starts the cast from the caster at the main enemy and the dummies, and deals one hit of 1
 /// health on the main enemy at each attack time point of the skill, as the server's broadcasts would.
 /// The "Pick" button at the top shows the character lists: the left column replaces the caster, the right
-/// one the main enemy (the dummies stay); the monster list of both columns pages together.
+/// one the main enemy (the dummies stay); the monster list of both columns pages together. A click on the
+/// ground runs the caster to that cell of the battle grid 0.2 s later.
 /// Prints "skill editor: ..." lines for scripted play.
 /// </summary>
 public sealed class SkillEditorScene : Behaviour
@@ -29,7 +30,7 @@ public sealed class SkillEditorScene : Behaviour
         EnemyColumnName = "SkillEditorEnemies", SkillButtonPrefix = "Skill_";
     public const int Columns = 8;
     public const float ColumnWidth = 75, RowHeight = 25, PanelWidth = 650;
-    public const float BattlersAfter = 0.2f;
+    public const float BattlersAfter = 0.2f, GroundRunAfter = 0.2f;
     public static readonly int[] MainCharacters = [10010, 20010, 30010, 40010];
 
     private readonly LocalBattle _battle = new();
@@ -74,6 +75,43 @@ public sealed class SkillEditorScene : Behaviour
         _proxy.IsBattleLoaded = true;
         Timer.AddCallback(CreateBattlers, BattlersAfter, true);
         BuildPick();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !ToolUI.PointerOverUI()) GroundClick();
+    }
+
+    /// <summary>
+    /// A click on the scene: a unit under the pointer gets the click; the ground gives a cell of the battle grid,
+    /// and 0.2 s later the caster runs to it, unless it is busy with a state other than running along the grid or idling.
+    /// </summary>
+    private void GroundClick()
+    {
+        if (Camera.Main is not { } cam || GameScene.Instance.SceneSpace is not { Grid: { } grid } space) return;
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        Vector3 at;
+        if (Physics.Raycast(ray, out var hit) && hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } unit)
+        {
+            unit.OnClick();
+            return;
+        }
+        else if (hit.IsGround && hit.Distance > 0) at = hit.Point;
+        else if (Plane3.FromPoint(Vector3.UnitY, Vector3.Zero).Raycast(ray, out var enter)) at = ray.Origin + ray.Direction * enter;
+        else return;
+        var local = space.SceneObject.Transform.InverseTransformPoint(at);
+        if (!grid.GetCoordinateByPlanePosition(local, out var cell)) return;
+        Action run = null!;
+        run = () =>
+        {
+            _timers.Remove(run);
+            if (Registry?.GetUnitByRemoteId(LocalBattle.CasterId) is not Role caster || caster.UnitStateManager is not { } states) return;
+            if (states.HasRunningState() && !states.HasRunningState(RoleController.STATE_RUN_TO_GRID) && !states.HasRunningState(RoleController.STATE_IDLE)) return;
+            GameScene.Instance.UnitController?.UnitRunGrids(LocalBattle.CasterId, [cell]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skill editor: caster runs to cell {cell.X:0},{cell.Y:0}"));
+        };
+        _timers.Add(run);
+        Timer.AddCallback(run, GroundRunAfter, true);
     }
 
     protected override void OnDestroy()
