@@ -17,7 +17,8 @@ namespace Client.Tools;
 /// command facade; 0.2 s later the local battle's six battlers stand in it (the caster, the main enemy and
 /// four dummies). The skill panel at the bottom holds one button per skill of the caster that is used by
 /// a tap (8 to a row); a tap clears both sides' battle buff states, shows the skill's tree under
-/// "SkillRoot", starts the cast from the caster at the main enemy and the dummies, and deals one hit of 1
+/// "SkillRoot", runs the caster into casting range of the main enemy, then starts the cast at the main
+/// enemy and the dummies, and deals one hit of 1
 /// health on the main enemy at each attack time point of the skill, as the server's broadcasts would.
 /// The "Pick" button at the top shows the character lists: the left column replaces the caster, the right
 /// one the main enemy (the dummies stay); the monster list of both columns pages together. A click on the
@@ -164,6 +165,16 @@ public sealed class SkillEditorScene : Behaviour
         var tree = SkillTree.Build(row, EffectConfigManager.Instance.GetEffectConfigVO, BuffConfigManager.Instance.GetBuffConfigVO,
             BuffEffectConfigManager.Instance.GetBuffEffectConfigVO);
         SkillTree.Show(tree);
+        // The caster runs into casting range of the main enemy first; the cast starts when that run ends.
+        var states = caster.UnitStateManager;
+        states?.StopAllStates();
+        if (states?.RunState(RoleController.STATE_RUN_TO, new SkillContext(LocalBattle.CasterId, [LocalBattle.EnemyId], skillId), _ => Cast(row)) == null) Cast(row);
+    }
+
+    /// <summary>The cast at the main enemy and the dummies, and one hit on the main enemy at each attack time point.</summary>
+    private void Cast(SkillConfigVO row)
+    {
+        var skillId = row.SkillID;
         GameScene.Instance.UnitController?.UnitStartToAttack(LocalBattle.CasterId, _battle.Targets(), skillId);
         Console.WriteLine($"skill editor: cast {Id(skillId)} at {string.Join(",", _battle.Targets().Select(Id))}");
         foreach (var hit in LocalBattle.Hits(row))
