@@ -185,6 +185,33 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("uicheck-");
+        var shot = Path.Combine(dir, "tip.png");
+        var before = Path.Combine(dir, "before.png");
+        var run = RunTool("ui", dir,
+        [
+            "wait UICheckTip 300", "frames 5", "shot " + before, "click UICheckTip", "frames 40", "shot " + shot, "click UICheckTipIcon", "frames 10",
+            "click UICheckAddNotice", "click UICheckRemoveNotice",
+            "click UICheckJson", "type {\"create\":{\"src\":\"fx_arrow\",\"pos\":{\"role\":\"caster\"}}}", "click UICheckParse",
+            "click UICheckJson", "type }}", "click UICheckParse", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("ui check: level-up row type 2 level 3 found", lines);
+        Assert.Equal(["ui check: notice True", "ui check: notice False"], lines.Where(l => l.StartsWith("ui check: notice", StringComparison.Ordinal)));
+        Assert.Contains("ui check: behaviours create", lines);
+        Assert.Contains("ui check: dump|key:createvalue:||-key:src, value:\"fx_arrow\"|-key:posvalue:||--key:role, value:\"caster\"", lines);
+        Assert.Contains("ui check: not a behaviour text (JsonSyntaxException)", lines);
+        // The text tip stands below the middle of the screen: a dark bar over the green ground.
+        static bool Bar((byte R, byte G, byte B, byte A) c) => c.B + 10 >= c.G && c.R < 90;
+        var (was, now) = (Png.Load(before).Count(430, 380, 850, 580, Bar), Png.Load(shot).Count(430, 380, 850, 580, Bar));
+        Assert.True(now > was + 8000, $"no tip: {was} then {now}");
+    }
+
+    [SkippableFact]
     public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");

@@ -6,16 +6,16 @@ namespace Client.Tools;
 
 /// <summary>
 /// The tool scenes a developer build starts in place of the game (<c>--tool NAME</c>). The skill editor and the
-/// offline battle scene, the fog check and the avatar check stand on the bare stage "ToolStage" (camera, light, ground); the way-point editor on the
+/// offline battle scene, the fog, avatar and interface checks stand on the bare stage "ToolStage" (camera, light, ground); the way-point editor on the
 /// map scene of its area, opened by itself (its own test character walks by taps). None needs the game server.
 /// </summary>
 public static class ToolScenes
 {
     public const string Stage = "ToolStage";
-    public const string SkillEditor = "skilleditor", Mock = "mock", WayPoints = "waypoints", Fog = "fog", Avatars = "avatars";
+    public const string SkillEditor = "skilleditor", Mock = "mock", WayPoints = "waypoints", Fog = "fog", Avatars = "avatars", Interface = "ui";
     public const int DefaultArea = 1003, DefaultEscort = 1;
 
-    public static readonly IReadOnlyList<string> Names = [SkillEditor, Mock, WayPoints, Fog, Avatars];
+    public static readonly IReadOnlyList<string> Names = [SkillEditor, Mock, WayPoints, Fog, Avatars, Interface];
 
     /// <summary>Whether a tool of that name exists.</summary>
     public static bool Exists(string name) => Names.Contains(name);
@@ -47,6 +47,7 @@ public static class ToolScenes
                 case Mock: go.AddComponent<MockScene>(); break;
                 case Fog: go.AddComponent<FogCheckScene>(); break;
                 case Avatars: go.AddComponent<AvatarCheckScene>(); break;
+                case Interface: go.AddComponent<UICheckScene>(); break;
                 default:
                     var editor = go.AddComponent<WayPointEditor>();
                     editor.AreaId = area;
