@@ -170,6 +170,9 @@ public sealed class DevToolWindowTests
             "wait AvatarAdd10 300", "frames 5", "shot " + Shot("empty"), "click AvatarAdd10", "frames 20", "shot " + Shot("ten"),
             "click AvatarRoleInput", "type 30010", "click AvatarNewRole", "frames 20",
             "click AvatarRoleInput", "type x", "click AvatarNewRole", "frames 2",
+            // The archer's bow (an equipment row of its job), then a text that is no gear id.
+            "click AvatarGearInput", "type 101201", "click AvatarNewGear", "frames 10",
+            "click AvatarGearInput", "type x", "click AvatarNewGear", "frames 2",
             "click AvatarRemove", "frames 5", "shot " + Shot("removed"), "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
@@ -177,6 +180,8 @@ public sealed class DevToolWindowTests
         Assert.Contains("avatar check: 10 avatars", lines);
         Assert.Contains("avatar check: role 30010", lines);
         Assert.Contains("avatar check: not a character id", lines);
+        Assert.Contains("avatar check: gear 101201 EQUIP", lines);
+        Assert.Contains("avatar check: not a gear id", lines);
         // The ten avatars stand on the ground (many pixels off its green), and are gone after the removal.
         static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
         int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));

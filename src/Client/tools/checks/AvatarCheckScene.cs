@@ -14,7 +14,8 @@ namespace Client.Tools;
 /// "Combine" merges their meshes one after another through the game's combine queue (an avatar merged
 /// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
 /// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
-/// no id changes nothing). Dragging with the left button turns the container. Prints "avatar check: ..."
+/// no id changes nothing); the gear field with "NewGear" puts the typed gear on it (equipment, a cosmetic or a
+/// mount, by the gear row). Dragging with the left button turns the container. Prints "avatar check: ..."
 /// lines for scripted play; the queue logs each merge.
 /// </summary>
 public sealed class AvatarCheckScene : Behaviour
@@ -26,7 +27,7 @@ public sealed class AvatarCheckScene : Behaviour
     private readonly Random _random = new(20010);
     private SceneObject? _container;
     private Avatarr? _front;
-    private InputField? _roleInput;
+    private InputField? _roleInput, _gearInput;
     private Vector2? _lastPointer;
 
     public IReadOnlyList<Avatarr> Avatars => _avatars;
@@ -44,6 +45,8 @@ public sealed class AvatarCheckScene : Behaviour
             ToolUI.Button(layer, "Avatar" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
         _roleInput = ToolUI.Field(layer, "AvatarRoleInput", new Vector2(0, 0), new Vector2(410, 30), new Vector2(160, 36), 9);
         ToolUI.Button(layer, "AvatarNewRole", new Vector2(0, 0), new Vector2(580, 30), new Vector2(120, 36), "NewRole", NewRole, 18);
+        _gearInput = ToolUI.Field(layer, "AvatarGearInput", new Vector2(0, 0), new Vector2(710, 30), new Vector2(160, 36), 9);
+        ToolUI.Button(layer, "AvatarNewGear", new Vector2(0, 0), new Vector2(880, 30), new Vector2(120, 36), "NewGear", NewGear, 18);
     }
 
     protected override void OnDestroy()
@@ -106,9 +109,34 @@ public sealed class AvatarCheckScene : Behaviour
         var avatar = new Avatarr(new RoleVO { CharacterID = id, RemoteID = 999, UseExtraScale = false, roleType = RoleVO.GetRoleTypeByID(id) }, combine: false);
         _front?.Dispose();
         _front = avatar;
-        avatar.AvatarRootGO.Transform.Position = new Vector3(9.25f, 0, -1);
+        avatar.AvatarRootGO.Transform.Position = new Vector3(9.25f, 0, 2);
         avatar.AvatarRootGO.Transform.Rotation = Engine.MathUtil.FromEuler(0, 180, 0);
         Console.WriteLine("avatar check: role " + Id(id));
+    }
+
+    /// <summary>
+    /// The typed gear on the front avatar, by its gear row's type: equipment and cosmetics join the role's gear and
+    /// the avatar shows them; a mount is ridden. A text that is no id, an id without a gear row or no front avatar changes nothing.
+    /// </summary>
+    private void NewGear()
+    {
+        if (_front == null || _gearInput == null) return;
+        if (!int.TryParse(_gearInput.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || GearConfigManager.Instance.GetGearConfigVO(id) is not { } row)
+        {
+            Console.WriteLine("avatar check: not a gear id");
+            return;
+        }
+        switch (row.GearType)
+        {
+            case GearTypeEnum.EQUIP: _front.RoleVO.Gears.AddGear(new Features.Character.EquipVO(id)); break;
+            case GearTypeEnum.DECO: _front.RoleVO.Gears.AddGear(new DecoVO(id, true)); break;
+            case GearTypeEnum.MOUNT:
+                _front.Mount(id);
+                Console.WriteLine("avatar check: mount " + Id(id));
+                return;
+        }
+        _front.Update(AvatarUpdateStrategy.DEFAULT);
+        Console.WriteLine("avatar check: gear " + Id(id) + " " + row.GearType.ToString());
     }
 
     private static string Id(long v) => v.ToString(CultureInfo.InvariantCulture);
