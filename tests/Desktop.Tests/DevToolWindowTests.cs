@@ -44,6 +44,8 @@ public sealed class DevToolWindowTests
             "click Skill_600001", "frames 60", "shot " + Shot("played"),
             "click SkillEditorPick", "frames 5", "shot " + Shot("lists"),
             "click SkillEditorCasters/Char_30010", "wait Skill_600101 120", "frames 10", "shot " + Shot("archer"),
+            // A companion as the main enemy: only the main enemy is replaced.
+            "click SkillEditorEnemies/Char_31000001", "frames 10",
             // A click on the open ground between the lists runs the caster there along the battle grid.
             "click SkillEditorPick", "frames 2", "tap 400 300", "frames 60", "shot " + Shot("ran"),
             "quit",
@@ -57,6 +59,7 @@ public sealed class DevToolWindowTests
         var hits = run.Output.Split('\n').Where(l => l.StartsWith("skill editor: hit 600001 on ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
         Assert.Equal(["skill editor: hit 600001 on 1 hp 99", "skill editor: hit 600001 on 1 hp 98"], hits);
         Assert.Contains("skill editor: caster 30010", run.Output);
+        Assert.Contains("skill editor: enemy 31000001, dummies 20301011,20301011,20301011,20301011", run.Output);
         Assert.Contains("skill editor: caster runs to cell ", run.Output);
 
         // The skill panel stands at the bottom, centred; the character lists cover the ground at both sides once shown.

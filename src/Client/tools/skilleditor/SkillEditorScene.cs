@@ -214,7 +214,7 @@ public sealed class SkillEditorScene : Behaviour
         var vo = _battle.Enemy(character);
         _proxy?.AddBattler(vo);
         Registry?.AddRole<Battler>(vo, null, false);
-        Console.WriteLine($"skill editor: enemy {Id(character)}");
+        Console.WriteLine($"skill editor: enemy {Id(character)}, dummies {string.Join(",", _battle.DummyEnemies.Select(d => Id((Registry?.GetUnitByRemoteId(d) as Role)?.RoleVO.CharacterID ?? 0)))}");
         FaceTeams();
     }
 
