@@ -77,11 +77,14 @@ public sealed class MockToolTests : IDisposable
     [InlineData("while true do end", false, "instruction")]
     [InlineData("local function f() return f() + 1 end return f()", false, "")]
     [InlineData("error('stop here')", false, "stop here")]
+    [InlineData("return broken()", false, "a game function failed: no role")]
+    [InlineData("return add(nil, 1)", false, "a game function failed")]
     public void Scenario_code_runs_sandboxed_and_bounded(string code, bool ok, string says)
     {
         var script = new CommandScript(new Dictionary<string, Func<object?[], object?>>
         {
             ["add"] = a => (double)a[0]! + (double)a[1]!,
+            ["broken"] = _ => throw new InvalidOperationException("no role"),
         });
         var outcome = script.Run(code);
         Assert.Equal(ok, outcome.Ok);

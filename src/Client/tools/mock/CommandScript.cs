@@ -36,9 +36,14 @@ public sealed class CommandScript(IReadOnlyDictionary<string, Func<object?[], ob
                 _ => Convert.ToString(result, CultureInfo.InvariantCulture) ?? "ok",
             });
         }
-        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException or ScriptTooLargeException)
+        catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
             outcome = new Outcome(false, e is MoonSharp.Interpreter.InterpreterException ie ? ie.DecoratedMessage ?? ie.Message : e.Message);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or InvalidCastException or NullReferenceException)
+        {
+            // A game function the script called failed: the run ends, the panel stays.
+            outcome = new Outcome(false, "a game function failed: " + e.Message);
         }
         Tavlin.Debug.Log(string.Create(CultureInfo.InvariantCulture, $"command panel: ran a script of {code.Length} characters: {(outcome.Ok ? "ok" : "failed")}"));
         return outcome;
