@@ -46,7 +46,7 @@ public sealed class GameServer : IDisposable
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
-            Chat = new ChatPost(options.DataFolder) { Groups = new PartyChatGroups(this) };
+            Chat = new ChatPost(options.DataFolder) { Groups = new GuildChatGroups(this, new PartyChatGroups(this)) };
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
         }
