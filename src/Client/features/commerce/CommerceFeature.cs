@@ -17,6 +17,9 @@ public sealed class CommerceFeature : IGameFeature
         services.Register<Client.Features.Quests.IStorePurchases>(new StorePurchases());
         services.DeclareWindow(MailModule.MAIL_ICON_NAME, new MailWindowOpener());
         services.DeclareWindow(CommerceWindows.GOLD_EXCHANGE, new GoldExchangeWindowOpener());
+        // The welfare events' icons at the top right: the cards, the first purchase and the seven-day login.
+        foreach (var icon in new[] { OtherEventProxy.WEEK_CARD_ICON, OtherEventProxy.FIRST_PURCHASE_ICON, OtherEventModule.SEVEN_DAY_ICON })
+            services.DeclareWindow(icon, new WelfareWindowOpener(icon));
         // The shops: the dock's black-shop icon opens the hub.
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
         services.Register<Equipment.IMeltShopPage>(new MeltShopPages());

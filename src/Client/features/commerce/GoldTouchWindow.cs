@@ -108,6 +108,37 @@ public sealed class GoldTouchMediatorUI30 : BaseMediator
         }
     }
 
+    /// <summary>The exchange's two effects: a glow on the diamond, then after a moment one on the gold received.</summary>
+    public const string DiamondParticle = "UI_Particle02", GoldParticle = "UI_Particle24";
+    public const float GoldParticleDelay = 0.2f;
+
+    /// <summary>The effects played by the last exchange (for tests): the diamond's, then the gold's.</summary>
+    public List<string> PlayedParticles { get; } = [];
+
+    private Action? _goldParticle;
+
+    /// <summary>An exchange answered: the diamond's glow at once, the gold's 0.2 s later (both destroyed once played).</summary>
+    [ReceiveNoti(GoldTouchProxy.UPDATE_GOLDTOUCH)]
+    public void PlayeParticleEffect()
+    {
+        if (MainGO == null) return;
+        PlayedParticles.Clear();
+        if (UIEffectManager.Instance.InstantiateParticleObj(DiamondParticle, CommerceUI.Find(MainGO, "Main/MainCenter/SubTop/Top/Icon"), true, true) is { } diamond)
+        {
+            if (diamond.Transform is RectTransform rect) rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+            PlayedParticles.Add(DiamondParticle);
+        }
+        if (_goldParticle != null) Client.Core.Timer.RemoveCallback(_goldParticle);
+        _goldParticle = () =>
+        {
+            _goldParticle = null;
+            if (MainGO == null) return;
+            if (UIEffectManager.Instance.InstantiateParticleObj(GoldParticle, CommerceUI.Find(MainGO, "Main/MainCenter/SubTop/Bottom/Desc/GetMoneyEffectContainer"), true, true) != null)
+                PlayedParticles.Add(GoldParticle);
+        };
+        Client.Core.Timer.AddCallback(_goldParticle, GoldParticleDelay, true);
+    }
+
     /// <summary>Every reply's counts redraw the window: they never go stale.</summary>
     [ReceiveNoti(GoldTouchProxy.COUNTS_CHANGED)]
     public void OnCounts() => UpdateState(0);
@@ -157,6 +188,8 @@ public sealed class GoldTouchMediatorUI30 : BaseMediator
     {
         CloseBtn?.OnClick.RemoveAllListeners();
         GoldTouchBtn?.OnClick.RemoveAllListeners();
+        if (_goldParticle != null && Client.Core.Timer.Instance != null) Client.Core.Timer.RemoveCallback(_goldParticle);
+        _goldParticle = null;
         MainGO?.Destroy();
         MainGO = null;
     }

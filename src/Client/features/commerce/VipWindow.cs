@@ -14,6 +14,7 @@ namespace Client.Features.Commerce;
 public static class VipTexts
 {
     public const int LEVEL_TITLE = 580003, LEVEL_EXP = 580004, GIFT_TITLE = 580006, CLAIM = 580007, CLAIMED = 580009, RECHARGE = 580005, TO_NEXT = 580012, TITLE = 111643;
+    public const int HELP_TITLE = 580010, HELP_BODY = 580011;
 
     /// <summary>A benefit line: its text with the target level's figure it names (582008 and unknown ids take none).</summary>
     public static string Benefit(int key, VipConfigVO row) => key switch
@@ -88,6 +89,8 @@ public sealed class VipMediator : WindowMediator
         }
         CloseBtn = CommerceUI.ButtonAt(MainGO, "Main/Title/BackButton");
         CloseBtn?.OnClick.AddListener(() => SendNotification(VipModule.CLOSE_MEDIATOR));
+        HelpBtn = CommerceUI.ButtonAt(MainGO, "Main/Title/HelpBtn");
+        HelpBtn?.OnClick.AddListener(InitIntroduceMediator);
         PurchaeBtn = CommerceUI.ButtonAt(MainGO, "Main/TabBar/VipBtn");
         PurchaeBtn?.OnClick.AddListener(OnPurchase);
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "Main/TabBar/VipBtn/Text"), L.T(VipTexts.RECHARGE));
@@ -213,8 +216,30 @@ public sealed class VipMediator : WindowMediator
         SendNotification(PurchaseNoti.OPEN_MEDIATOR);
     }
 
+    /// <summary>The VIP help panel ("About VIP"), opened by the title bar's "?"; one at most.</summary>
+    public HelpMediator? helpMediator { get; private set; }
+    public Button? HelpBtn { get; private set; }
+
+    public void InitIntroduceMediator()
+    {
+        if (helpMediator != null) return;
+        helpMediator = new HelpMediator { ParentGO = MainGO, systemID = 0 };
+        Module?.RegisterMediator(helpMediator);
+        helpMediator.RefreshView(L.T(VipTexts.HELP_TITLE), L.T(VipTexts.HELP_BODY));
+    }
+
+    [ReceiveNoti(PurchaseMediator.CLOSE_HELP_VIEW)]
+    public void RemoveIntroduceMediator()
+    {
+        if (helpMediator == null) return;
+        Module?.RemoveMediator(helpMediator);
+        helpMediator = null;
+    }
+
     protected override void OnRemove()
     {
+        RemoveIntroduceMediator();
+        HelpBtn?.OnClick.RemoveAllListeners();
         if (userResource != null) Module?.RemoveMediator(userResource);
         CloseBtn?.OnClick.RemoveAllListeners();
         PreBtn?.OnClick.RemoveAllListeners();

@@ -87,14 +87,18 @@ public sealed class MainUIModule : BaseModule
     public static IEnumerable<DockIcon> DockIcons(int level) =>
         OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level);
 
+    /// <summary>The icons at a role level, with the icons features raised (<see cref="MainUIProxy.RaisedSystems"/>).</summary>
+    public static IEnumerable<DockIcon> DockIcons(int level, IReadOnlySet<int>? raised) =>
+        OpenSystemIcons(ConfigManager.GetConfig<SystemIconConfigManager>(), ConfigManager.GetConfig<SystemOpenConfigManager>(), level, raised);
+
     /// <summary>
-    /// One icon per system-icon row of which a system is open at the level, captioned with the row's
-    /// system name, in priority order; a row that leads to no system shows nothing.
+    /// One icon per system-icon row of which a system is open at the level (or raised by its feature),
+    /// captioned with the row's system name, in priority order; a row that leads to no system shows nothing.
     /// </summary>
-    public static IEnumerable<DockIcon> OpenSystemIcons(SystemIconConfigManager? icons, SystemOpenConfigManager? opens, int level) =>
+    public static IEnumerable<DockIcon> OpenSystemIcons(SystemIconConfigManager? icons, SystemOpenConfigManager? opens, int level, IReadOnlySet<int>? raised = null) =>
         icons == null || opens == null ? [] :
         icons.GetAllVOs().OfType<SystemIconConfigVO>()
-            .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level)))
+            .Where(r => r.OpenSystemIdList.Any(s => opens.IsSystemOpenedAtLevel(s, level) || raised?.Contains(s) == true))
             .OrderBy(r => r.Priority).ThenBy(r => r.Id)
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
@@ -115,8 +119,14 @@ public sealed class MainUIModule : BaseModule
     {
         if (_iconNotices.Count > 0) return;
         var listeners = new List<(string, Action<bool>)>();
+        // Each listener closes over its own path: the tree tells listeners apart by owner and method, so
+        // listeners owned by the module alone would be taken as one and only the first path heard.
         foreach (var row in ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>() ?? [])
-            if (row.SystemName.Length > 0) listeners.Add((row.NoticePath, _ => OnIconNotice()));
+            if (row.SystemName.Length > 0)
+            {
+                var path = row.NoticePath;
+                listeners.Add((path, _ => { if (path.Length > 0) OnIconNotice(); }));
+            }
         foreach (var (path, listener) in listeners) Client.Services.NoticeManger.Instance.AddListener(path, listener);
         _iconNotices.AddRange(listeners.Select(l => l.Item2));
     }
@@ -346,7 +356,7 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>The systems whose dock icons open a window through the window registry, by the name a click is typed with.</summary>
     public static readonly IReadOnlyList<string> DockWindows =
-        ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild"];
+        ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild", "WeekCard", "FirstPurchas", "SevenDay"];
 
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];
@@ -447,9 +457,30 @@ public sealed class MainUIModule : BaseModule
         if (Display is { Container.ActiveSelf: true }) Refresh();
     }
 
+    /// <summary>A feature shows its event's icon ("icon_add_system_icon" with the system id): it stands beside the icons open by level.</summary>
+    [ReceiveNoti(MainUINoti.ICON_ADD_SYSTEM_ICON)]
+    public void OnAddSystemIcon(int system)
+    {
+        if (_proxy == null || !_proxy.RaisedSystems.Add(system)) return;
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    /// <summary>A feature withdraws the icon it raised ("icon_remove_icon" with the icon's system name); icons open by level stay.</summary>
+    [ReceiveNoti(MainUINoti.ICON_REMOVE_ICON)]
+    public void OnRemoveIcon(string systemName)
+    {
+        if (_proxy == null) return;
+        var rows = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>().Where(r => r.SystemName == systemName) ?? [];
+        var removed = false;
+        foreach (var row in rows)
+            foreach (var system in row.OpenSystemIdList)
+                removed |= _proxy.RaisedSystems.Remove(system);
+        if (removed && Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
     private void Refresh()
     {
-        Display!.Place(DockIcons(RoleLevel()));
+        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems));
         Display.Refresh();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
         Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");

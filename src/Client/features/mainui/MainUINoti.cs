@@ -4,6 +4,8 @@ namespace Client.Features.MainUI;
 public static class MainUINoti
 {
     public const string HEAD = "MainUINoti_";
+    /// <summary>A feature's event icon shown (body: the system id) or withdrawn (body: the icon's system name).</summary>
+    public const string ICON_ADD_SYSTEM_ICON = "icon_add_system_icon", ICON_REMOVE_ICON = "icon_remove_icon";
     public const string SHOW_MAIN_UI = HEAD + "show_main_ui";
     public const string HIDE_MAIN_UI = HEAD + "hide_main_ui";
     public const string CLICK_RESOUCE_ADD_BTN = HEAD + "click_resource_add_btn";

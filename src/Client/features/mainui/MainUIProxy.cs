@@ -16,4 +16,7 @@ public sealed class MainUIProxy : BaseProxy
     public Queue<IAcquiredItem> AcquireNewItemVOs { get; } = new();
 
     public void OnAcquireBagItemVO(IAcquiredItem item) => AcquireNewItemVOs.Enqueue(item);
+
+    /// <summary>The systems whose icons their features raised ("icon_add_system_icon") and have not withdrawn.</summary>
+    public HashSet<int> RaisedSystems { get; } = [];
 }

@@ -187,6 +187,10 @@ public sealed class DailyEventRequests : IRequestTable
                 d.SevenClaimed.Add(id);
                 reward = bag.Reward([drop]);
                 break;
+            case DailyEventRules.FirstPurchase:
+                // The first-purchase gifts are the welfare rules' own.
+                reward = WelfareRequests.ClaimFirstPurchase(server, session, id, out error);
+                break;
             case DailyEventRules.Online when rules.OnlineTimes.TryGetValue(id, out var time):
                 error = d.OnlineClaimed.Contains(id) ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
                 if (d.OnlineClaimed.Contains(id) || d.OnlineSeconds < time) break;

@@ -1,0 +1,245 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Commerce;
+using Client.Features.MainUI;
+using Client.Features.Quests;
+using Client.Services;
+using Client.Session;
+using Client.UI;
+using Engine;
+using com.vornik.selvar.tavlin.utilities;
+using Protocol;
+using Protocol.Messages;
+
+namespace Client.Tests.Net;
+
+/// <summary>
+/// The welfare events over loopback with the local server and its platform stand-in: the cards and the
+/// first-purchase statuses at load, the icons they raise, a pouch bought through the recharge window
+/// making the first row claimable, its gift claimed once through the daily events' claim, and the
+/// statuses kept by the server across a new session.
+/// </summary>
+public sealed class WelfareLoopbackTests : IDisposable
+{
+    private const string ErrorNotice = "get_new_game_error_notice";
+    private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
+
+    private readonly LoopbackFixture _h;
+    private readonly DesktopPlatform _platform = new();
+    private readonly LoopbackPlayer _me;
+    private readonly long _character;
+
+    public WelfareLoopbackTests()
+    {
+        _h = new LoopbackFixture(new DevServer.DevServerOptions { Content = DevServer.MapContent.Load(Tables) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        try
+        {
+            var uid = "local-" + DeviceKeyStore.DeviceUUID();
+            _me = _h.AddPlayer(uid);
+            _h.MakeMain(_me);
+            _platform.ServerAddress = () => _h.Server.Http.BaseUrl;
+            GameServices.Current.Replace<IPlatformActivity>(_platform);
+            VornikSDK.isLogin = false;
+            var sdk = SDKManager.Init();
+            _h.RunUntil(() => sdk.Inited);
+            sdk.Login();
+            _h.RunUntil(() => sdk.Logined);
+
+            _character = _h.Server.Game.Characters.Register(uid, "Aria", 10010).Character!.PlayerId;
+            _me.ConnectAndLogIn();
+            if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+            App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_character);
+            _me.Player.PlayerID = _character;
+            _me.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _character });
+            _me.Listen(ErrorNotice);
+            _me.Listen(OtherEventNoti.ICON_ADD_SYSTEM_ICON);
+            _me.Listen(OtherEventNoti.ICON_REMOVE_ICON);
+            UILoader.Reset();
+            _ = UIRoot.Instance;
+            App.ModuleManager.LoadModule<WinMan>();
+            App.ModuleManager.LoadModule<RoleModule>();
+            App.ModuleManager.LoadModule<VipModule>();
+            Purchase = App.ModuleManager.LoadModule<PurchaseModule>()!;
+            // The daily events load the welfare module.
+            App.ModuleManager.LoadModule<DailyEventModule>();
+            _h.RunUntil(() => Welfare.FirstPurchaseDic.Count > 0 && Welfare.GetMonthWeekCardInfo.Count == 2 && App.RetrieveProxy<PurchaseProxy>()!.GetProducts().Count > 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        UIEffectManager.Reset();
+        NoticeManger.Instance.RemoveNotice(OtherEventProxy.FirstPurchaseNotice);
+        NoticeManger.Instance.RemoveNotice(VipRules.NOTICE);
+        UIRoot.PurgeInstance();
+        _h.Dispose();
+    }
+
+    private PlayerApp App => _me.Player.PlayerApp;
+    private PurchaseModule Purchase { get; }
+    private OtherEventProxy Welfare => App.RetrieveProxy<OtherEventProxy>()!;
+    private OtherEventModule Module => App.ModuleManager.GetLastModule<OtherEventModule>()!;
+    private int Errors => _me.Heard.Count(n => n.Name == ErrorNotice);
+    private bool Raised(int system) => _me.Heard.LastOrDefault(n => n.Name == OtherEventNoti.ICON_ADD_SYSTEM_ICON && Equals(n.Body, system)) != null;
+
+    [Fact]
+    public void A_pouch_bought_makes_the_first_row_claimable_and_its_gift_is_claimed_once()
+    {
+        // Nothing bought: every row waits for its purchase, the icons stand, no red dot; neither card is owned.
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0 }, Welfare.FirstPurchaseDic);
+        Assert.True(Welfare.IsFirstPurchasOpened);
+        Assert.True(Welfare.IsWeekMonthWeekCardOpened);
+        Assert.True(Raised(OtherEventProxy.WEEK_CARD_SYSTEM) && Raised(OtherEventProxy.FIRST_PURCHASE_SYSTEM));
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(OtherEventProxy.FirstPurchaseNotice));
+        Assert.False(Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].isBuy || Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.MONTH].isBuy);
+        Assert.True(Welfare.GetMonthWeekCardPuchasEndTime > TimeUtil.GetServerTimeStampNow());
+
+        // The first row's button leads to the recharge window; the first pouch bought there makes row 1 claimable.
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 2);
+        var first = Module.firstPurchasMediator!;
+        Assert.Equal("Any first recharge", first.firstPurchasItemViews[1].Money!.Value);
+        Assert.Equal("Recharge", first.firstPurchasItemViews[1].btnText!.Value);
+        first.firstPurchasItemViews[1].Btn!.OnClick.Invoke();
+        _h.RunUntil(() => Purchase.purchaseMediator?.components.ContainsKey(1) == true);
+        Assert.Null(Module.firstPurchasMediator);
+        Purchase.purchaseMediator!.components[1].PurchaseBtn!.OnClick.Invoke();
+        _h.RunUntil(() => Welfare.FirstPurchaseDic.GetValueOrDefault(1) == 2);
+        Assert.Equal(0, Welfare.FirstPurchaseDic[2]);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(OtherEventProxy.FirstPurchaseNotice));
+
+        // Claimed once: the gift's items reach the bag, the row turns claimed, the red dot goes.
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews[1].FirstPurchaseStatus == 2);
+        Assert.Equal("Claim", Module.firstPurchasMediator!.firstPurchasItemViews[1].btnText!.Value);
+        Module.firstPurchasMediator.firstPurchasItemViews[1].Btn!.OnClick.Invoke();
+        _h.RunUntil(() => Welfare.FirstPurchaseDic[1] == 3);
+        _h.Steps(30);
+        var cell = Module.firstPurchasMediator.firstPurchasItemViews[1];
+        Assert.True(cell.HasReward!.ActiveSelf);
+        Assert.False(cell.Btn!.SceneObject.ActiveSelf);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(OtherEventProxy.FirstPurchaseNotice));
+        Assert.Equal([1], _h.Server.Game.States.Get<DevServer.WelfareBook>(_character).D.FirstClaimed);
+        Assert.True(Welfare.IsFirstPurchasOpened);
+
+        // A second claim of the row, and a claim of row 2 (never bought), are refused and change nothing.
+        foreach (var (row, code) in new[] { (1, DevServer.DailyEventRules.AlreadyClaimed), (2, DevServer.DailyEventRules.NotYet) })
+        {
+            var before = Errors;
+            App.SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.FIRST_PURCHASE, row }, CommDir.SEND);
+            _h.RunUntil(() => Errors > before);
+            Assert.Equal(code, ((ResultErrorRes)_me.Heard.Last(n => n.Name == ErrorNotice).Body!).errorCode);
+        }
+        Assert.Equal([1], _h.Server.Game.States.Get<DevServer.WelfareBook>(_character).D.FirstClaimed);
+
+        // The statuses come back the same when asked again.
+        App.SendNotification(OtherEventNoti.NET_GET_FIRST_PURCHAS_INFO, null, CommDir.SEND);
+        var asked = _h.Requests.Count(r => r.Code == OpCode.GET_FIRST_PURCHAS_INFO);
+        _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.GET_FIRST_PURCHAS_INFO) >= asked);
+        _h.Steps(5);
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 0 }, Welfare.FirstPurchaseDic);
+    }
+
+    [Fact]
+    public void The_card_window_leads_to_the_recharge_window_and_a_bought_week_card_shows_owned()
+    {
+        WindowOpeners.Open(OtherEventProxy.WEEK_CARD_ICON, App);
+        _h.RunUntil(() => Module.monthWeekCardMediator?.cardViews.Count == 2);
+        var cards = Module.monthWeekCardMediator!;
+        Assert.Equal([MonthWeekCardEnum.WEEK, MonthWeekCardEnum.MONTH], cards.cardViews.Select(v => v.CardEnum));
+        // The store prices of the card goods: $1.99 the week card, $4.99 the month card.
+        Assert.Equal(["$  1.99", "$  4.99"], cards.cardViews.Select(v => v.PuchasMoney!.Value));
+        Assert.All(cards.cardViews, v => Assert.True(v.PuchasBtn!.SceneObject.ActiveSelf));
+        // The week card's rewards (its goods' drop group 3): an item and 10 diamonds.
+        Assert.Equal([(20003, 1), (0, 10)], Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].rewardList.Select(r => (r.ItemID, r.Amount)));
+
+        // Buying opens the recharge window and closes the card window; the week card bought there.
+        cards.cardViews[0].PuchasBtn!.OnClick.Invoke();
+        _h.RunUntil(() => Purchase.purchaseMediator?.components.ContainsKey(4) == true);
+        Assert.Null(Module.monthWeekCardMediator);
+        Purchase.purchaseMediator!.components[4].PurchaseBtn!.OnClick.Invoke();
+        _h.RunUntil(() => Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].isBuy);
+        Assert.False(Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.MONTH].isBuy);
+
+        WindowOpeners.Open(OtherEventProxy.WEEK_CARD_ICON, App);
+        _h.RunUntil(() => Module.monthWeekCardMediator?.cardViews[0].HasPurchasObj?.ActiveSelf == true);
+        Assert.False(Module.monthWeekCardMediator!.cardViews[0].PuchasBtn!.SceneObject.ActiveSelf);
+        Assert.True(Module.monthWeekCardMediator.cardViews[1].PuchasBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gold_exchange_plays_the_diamonds_effect_then_the_golds()
+    {
+        UIEffectManager.Reset();
+        GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        var module = App.ModuleManager.LoadModule<GoldTouchModule>()!;
+        var counts = App.RetrieveProxy<GoldTouchProxy>()!;
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.GET_GOLDTOUCH_INFO));
+        _h.Step();
+        WindowOpeners.Open(CommerceWindows.GOLD_EXCHANGE, App);
+        var window = module.goldTouchMediator!;
+        Assert.Empty(window.PlayedParticles);
+        window.GoldTouchBtn!.OnClick.Invoke();
+        _h.RunUntil(() => counts.GetFreeCount() == 1);
+        Assert.Equal([GoldTouchMediatorUI30.DiamondParticle], window.PlayedParticles);
+        _h.RunUntil(() => window.PlayedParticles.Count == 2);
+        Assert.Equal([GoldTouchMediatorUI30.DiamondParticle, GoldTouchMediatorUI30.GoldParticle], window.PlayedParticles);
+    }
+
+    [Fact]
+    public void The_seven_day_icon_opens_one_window_and_after_its_close_a_new_one()
+    {
+        _h.RunUntil(() => App.RetrieveProxy<DailyEventProxy>()!.GetSevenDayLoginInfo.Count == 7);
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        _h.RunUntil(() => Module.sevenDayLoginMediator != null);
+        var first = Module.sevenDayLoginMediator!;
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        Assert.Same(first, Module.sevenDayLoginMediator);
+        // Day 1 is claimable on the first day: selected, with its red dot; the others wait.
+        Assert.Equal(1, first.selectDay);
+        Assert.True(first.components[1].Select);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], first.components.Keys.Order());
+        first.Close();
+        Assert.Null(Module.sevenDayLoginMediator);
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        Assert.NotSame(first, Module.sevenDayLoginMediator);
+        Assert.True(Raised(OtherEventModule.SEVEN_DAY_SYSTEM));
+    }
+
+    [Fact]
+    public void The_vip_windows_help_button_opens_one_help_panel_which_its_close_takes_away()
+    {
+        WindowOpeners.Open(CommerceWindows.VIP, App);
+        var vip = App.ModuleManager.GetLastModule<VipModule>()!;
+        _h.RunUntil(() => vip.vipMediator?.HelpBtn != null);
+        var window = vip.vipMediator!;
+        window.HelpBtn!.OnClick.Invoke();
+        var help = window.helpMediator!;
+        window.HelpBtn.OnClick.Invoke();
+        Assert.Same(help, window.helpMediator);
+        Assert.Equal(("About VIP", "VIP experience comes with every recharge. Each level keeps a gift you may claim once."), (help.Title!.Value, help.MainText!.Value));
+        help.CloseBtn!.OnClick.Invoke();
+        Assert.Null(window.helpMediator);
+    }
+
+    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
+    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
+    {
+        public bool IsHeld => true;
+        public IUIEffectPackage? Open(string name) => this;
+        public UIMaterial? LoadMaterial(string name) => null;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var t = SceneObject.CreateDetached(name);
+            t.UseTransform<Engine.UI.RectTransform>();
+            return t;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>
+/// The welfare events on the local server: the first-purchase rows by what was bought (row 1 by any
+/// purchase, row 2 by its month card), a gift claimed once and only once bought, the claims kept across a
+/// restart, and the cards owned while their end is ahead on the server's clock.
+/// </summary>
+public sealed class WelfareServerTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("welfare").FullName;
+    private readonly List<IDisposable> _open = [];
+
+    public void Dispose()
+    {
+        foreach (var d in _open) d.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    private static string Tables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("Game.slnx");
+    }
+
+    private LocalServer Start()
+    {
+        var server = new LocalServer(new DevServerOptions { Content = MapContent.Load(Tables()), DataFolder = _data, Development = true });
+        _open.Add(server);
+        return server;
+    }
+
+    private RawClient Enter(LocalServer server, long id)
+    {
+        var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000);
+        _open.Add(c);
+        c.LogInAccount("u1", "secret");
+        c.Relogin(id);
+        return c;
+    }
+
+    private static (short Code, object Record) Next(RawClient c, params short[] codes)
+    {
+        while (true)
+        {
+            var got = c.Receive();
+            if (codes.Contains(got.Code)) return got;
+        }
+    }
+
+    private static Dictionary<int, int> Statuses(RawClient c)
+    {
+        c.Send(OpCode.GET_FIRST_PURCHAS_INFO, new GetFirstChargeRewardReq());
+        return ((GetFirstChargeRewardRes)Next(c, OpCode.GET_FIRST_PURCHAS_INFO).Record).firstChargeReward.ToDictionary(b => b.id, b => b.status);
+    }
+
+    private static int Claim(RawClient c, int row)
+    {
+        c.Send(OpCode.RECEIVE_ACTIVITY_REWARD, new ReceiveActivityRewardReq { activityType = DailyEventRules.FirstPurchase, parameter1 = row });
+        var (code, record) = Next(c, OpCode.RECEIVE_ACTIVITY_REWARD, OpCode.RESULT_ERROR);
+        return code == OpCode.RESULT_ERROR ? ((ResultErrorRes)record).errorCode : ((ReceiveActivityRewardRes)record).result;
+    }
+
+    [Fact]
+    public void A_first_purchase_gift_is_claimed_once_after_its_purchase_and_the_claim_is_kept_across_a_restart()
+    {
+        var server = Start();
+        server.Accounts.Grant("u1", "secret");
+        var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        var c = Enter(server, id);
+
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0 }, Statuses(c));
+        Assert.Equal(DailyEventRules.NotYet, Claim(c, 1));
+
+        // A pouch: row 1 (any first recharge) is claimable; row 2 waits for the month card (purchase 3).
+        c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems60" });
+        Next(c, OpCode.PURCHASE_FINISHED_FLUTTER_TIPS);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0 }, Statuses(c));
+        var gold = server.Game.Progress.Get(id).Gold;
+        Assert.Equal(0, Claim(c, 1));
+        // Row 1's drop (group 1): two potions and 200 gold.
+        Assert.Equal(gold + 200, server.Game.Progress.Get(id).Gold);
+        Assert.Equal(DailyEventRules.AlreadyClaimed, Claim(c, 1));
+        Assert.Equal(DailyEventRules.NotYet, Claim(c, 2));
+        Assert.Equal(DailyEventRules.NotYet, Claim(c, 99));
+
+        // The month card: row 2 is claimable, and the card is owned until its end on the server's clock.
+        c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.monthcard" });
+        Next(c, OpCode.PURCHASE_FINISHED_FLUTTER_TIPS);
+        c.Send(OpCode.GET_WEEK_MONTH_INFO, new GetAllCardInfoReq());
+        var cards = ((GetAllCardInfoRes)Next(c, OpCode.GET_WEEK_MONTH_INFO).Record).weekMonthCardBean!;
+        Assert.Equal((1, 0, 1), (cards.isOpen, cards.isWeekBuy, cards.isMonthBuy));
+        var now = server.Game.Options.Content.Now();
+        Assert.True(cards.endTime > now && cards.endTime <= now + 7 * 86400);
+        _open.Remove(c);
+        c.Dispose();
+        _open.Remove(server);
+        server.Dispose();
+
+        var again = Start();
+        var back = Enter(again, id);
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 2 }, Statuses(back));
+        Assert.Equal(DailyEventRules.AlreadyClaimed, Claim(back, 1));
+        Assert.Equal(0, Claim(back, 2));
+        Assert.Equal([1, 2], again.Game.States.Get<WelfareBook>(id).D.FirstClaimed);
+    }
+
+    [Theory]
+    [InlineData(0L, 0L, 0, 0)]
+    [InlineData(2000L, 0L, 1, 0)]
+    [InlineData(1000L, 1001L, 0, 1)]
+    public void A_card_is_owned_while_its_end_is_ahead_of_the_server_clock(long weekEnd, long monthEnd, int week, int month)
+    {
+        var cards = WelfareRules.Load(Tables()).Cards(weekEnd, monthEnd, 1000);
+        Assert.Equal((week, month), (cards.isWeekBuy, cards.isMonthBuy));
+    }
+
+    [Theory]
+    [InlineData(0L, 7 * 86400L)]
+    [InlineData(7 * 86400L - 1, 7 * 86400L)]
+    [InlineData(7 * 86400L, 14 * 86400L)]
+    public void The_card_offer_ends_at_the_start_of_the_next_week(long now, long end) => Assert.Equal(end, WelfareRules.EventEnd(now));
+}
