@@ -9,7 +9,23 @@ public static class Program
 {
     public const string FirstScene = "Logo";
 
-    private const string Usage = """
+    private const string Usage = BaseUsage
+#if DEVTOOLS
+        + ToolUsage
+#endif
+        ;
+
+#if DEVTOOLS
+    private const string ToolUsage = """
+
+        developer build:
+          --tool NAME         start a tool scene in place of the game: skilleditor, mock, waypoints, fog, avatars or ui
+          --area ID           the way-point editor's map (default 1003)
+          --escort ID         the escort row whose route the way-point editor edits (default 1)
+        """;
+#endif
+
+    private const string BaseUsage = """
         usage: Client.Desktop [options]
           --screenshot FILE   save the screen to FILE (PNG) after --frames frames, then quit
           --frames N          frames to run before the screenshot, or before quitting (default: run until closed)
@@ -26,7 +42,7 @@ public static class Program
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
-          --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
+         --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
                               frames back to back (for tests: a scripted run then sees the same game at the same
                               frame on any machine, as fast as it can draw)
         """;
@@ -106,7 +122,15 @@ public static class Program
         Client.Startup.GameStart.SequenceEnded += () => Console.WriteLine("start-up done: main player ready");
         Client.Features.MainUI.MainUIModule.Shown += summary => Console.WriteLine("main display: " + summary);
         Client.Features.MainUI.LevelUpModule.LevelShown += level => Console.WriteLine("level up: " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SceneManager.LoadScene(cmd.Scene ?? FirstScene);
+        var firstScene = cmd.Scene ?? FirstScene;
+#if DEVTOOLS
+        if (cmd.Tool is { } tool)
+        {
+            if (Client.Tools.ToolScenes.Launch(tool, cmd.Area ?? Client.Tools.ToolScenes.DefaultArea, cmd.Escort ?? Client.Tools.ToolScenes.DefaultEscort) is not { } toolScene) return 2;
+            firstScene = toolScene;
+        }
+#endif
+        SceneManager.LoadScene(firstScene);
         host.Step(0);
         if (scripted != null && cmd.Click != null)
         {
@@ -124,7 +148,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -134,6 +158,8 @@ public static class Program
             double? frameTime = null;
             var help = false;
             var tutorials = true;
+            string? tool = null;
+            int? area = null, escort = null;
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -165,10 +191,24 @@ public static class Program
                             ? t : throw new FormatException($"--frame-time wants seconds above 0 and at most 1, not \"{seconds}\"");
                         break;
                     case "-h" or "--help": help = true; break;
+#if DEVTOOLS
+                    case "--tool":
+                        var name = Next();
+                        tool = Client.Tools.ToolScenes.Exists(name) ? name : throw new FormatException($"--tool: no tool \"{name}\"");
+                        break;
+                    case "--area":
+                        var a = Next();
+                        area = int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var av) && av > 0 ? av : throw new FormatException($"--area wants an area id, not \"{a}\"");
+                        break;
+                    case "--escort":
+                        var e = Next();
+                        escort = int.TryParse(e, NumberStyles.None, CultureInfo.InvariantCulture, out var ev) && ev > 0 ? ev : throw new FormatException($"--escort wants an escort id, not \"{e}\"");
+                        break;
+#endif
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

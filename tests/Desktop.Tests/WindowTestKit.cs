@@ -333,9 +333,9 @@ public sealed class LocalGame : IDisposable
     /// <paramref name="frameTime"/> seconds, for at most <paramref name="minutes"/>; <paramref name="extra"/> goes before the
     /// script. When the environment variable <paramref name="keepShots"/> names a folder, the shots are copied there.
     /// </summary>
-    public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null)
+    public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null, string? dll = null)
     {
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. ClientArgs, .. extra ?? [], "--input", script, "--frame-time", frameTime],
+        var run = ClientProcess.Start(dll ?? ClientProcess.ClientDll, [.. ClientArgs, .. extra ?? [], "--input", script, "--frame-time", frameTime],
             TimeSpan.FromMinutes(minutes), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         if (keepShots != null && Environment.GetEnvironmentVariable(keepShots) is { Length: > 0 } keep)
         {

@@ -22,7 +22,7 @@ public enum SkillNodeKind
 /// <summary>One node of the tree: its object's name, what it stands for, the record it holds and its children in order.</summary>
 public sealed class SkillTreeNode(string name, SkillNodeKind kind, object? record)
 {
-    public string Name { get; } = name;
+    public string Name { get; internal set; } = name;
     public SkillNodeKind Kind { get; } = kind;
     public object? Record { get; } = record;
     public List<SkillTreeNode> Children { get; } = [];

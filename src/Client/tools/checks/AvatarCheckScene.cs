@@ -1,0 +1,144 @@
+#if DEVTOOLS
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tools;
+
+/// <summary>
+/// The avatar check: "Add10" assembles ten avatars of the warrior at random places and turns in a container,
+/// "Combine" merges their meshes one after another through the game's combine queue (an avatar merged
+/// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
+/// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
+/// no id changes nothing); the gear field with "NewGear" puts the typed gear on it (equipment, a cosmetic or a
+/// mount, by the gear row). Dragging with the left button turns the container. Prints "avatar check: ..."
+/// lines for scripted play; the queue logs each merge.
+/// </summary>
+public sealed class AvatarCheckScene : Behaviour
+{
+    public const int DefaultCharacter = 10010;
+    public const float RotationSpeed = 0.4f;
+
+    private readonly List<Avatarr> _avatars = [];
+    private readonly Random _random = new(20010);
+    private SceneObject? _container;
+    private Avatarr? _front;
+    private InputField? _roleInput, _gearInput;
+    private Vector2? _lastPointer;
+
+    public IReadOnlyList<Avatarr> Avatars => _avatars;
+
+    protected override void Start()
+    {
+        ToolUI.StartServices();
+        PredefinedLayerNames.Define();
+        _container = new SceneObject("AvatarContainer");
+        _container.Transform.Position = new Vector3(9.25f, 0, 8);
+        if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        string[] names = ["Add10", "Combine", "Remove"];
+        Action[] acts = [() => Add(10), Combine, Remove];
+        for (var i = 0; i < names.Length; i++)
+            ToolUI.Button(layer, "Avatar" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
+        _roleInput = ToolUI.Field(layer, "AvatarRoleInput", new Vector2(0, 0), new Vector2(410, 30), new Vector2(160, 36), 9);
+        ToolUI.Button(layer, "AvatarNewRole", new Vector2(0, 0), new Vector2(580, 30), new Vector2(120, 36), "NewRole", NewRole, 18);
+        _gearInput = ToolUI.Field(layer, "AvatarGearInput", new Vector2(0, 0), new Vector2(710, 30), new Vector2(160, 36), 9);
+        ToolUI.Button(layer, "AvatarNewGear", new Vector2(0, 0), new Vector2(880, 30), new Vector2(120, 36), "NewGear", NewGear, 18);
+    }
+
+    protected override void OnDestroy()
+    {
+        Remove();
+        _front?.Dispose();
+    }
+
+    protected override void Update()
+    {
+        // Dragging turns the container: the first frame of a drag only takes the pointer's place.
+        if (Input.GetMouseButtonUp(0)) _lastPointer = null;
+        else if (Input.GetMouseButton(0) && !ToolUI.PointerOverUI() && _container != null)
+        {
+            var at = Input.MousePosition;
+            if (_lastPointer is { } last)
+                _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * RotationSpeed, 0);
+            _lastPointer = at;
+        }
+    }
+
+    /// <summary>Assembles <paramref name="count"/> warriors within 15 units to each side and 6 deep, each turned at random.</summary>
+    public void Add(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var role = new RoleVO { CharacterID = DefaultCharacter, RemoteID = _avatars.Count + 1, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
+            var avatar = new Avatarr(role, combine: false);
+            avatar.AvatarRootGO.SetParent(_container, false);
+            avatar.AvatarRootGO.Transform.LocalPosition = new Vector3(_random.Next(-1500, 1500) / 100f, 0, _random.Next(-600, 600) / 100f);
+            avatar.AvatarRootGO.Transform.LocalRotation = Engine.MathUtil.FromEuler(0, _random.Next(0, 360), 0);
+            _avatars.Add(avatar);
+        }
+        Console.WriteLine("avatar check: " + Id(_avatars.Count) + " avatars");
+    }
+
+    /// <summary>Merges every avatar's meshes, one after another, through the game's combine queue.</summary>
+    public void Combine()
+    {
+        var queue = AvatarCombineHelper.Queue;
+        foreach (var a in _avatars) queue.Combine(a);
+        Console.WriteLine("avatar check: combine " + Id(_avatars.Count));
+    }
+
+    public void Remove()
+    {
+        foreach (var a in _avatars) a.Dispose();
+        _avatars.Clear();
+        Console.WriteLine("avatar check: removed");
+    }
+
+    private void NewRole()
+    {
+        if (_roleInput == null) return;
+        if (!int.TryParse(_roleInput.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id <= 0)
+        {
+            Console.WriteLine("avatar check: not a character id");
+            return;
+        }
+        var avatar = new Avatarr(new RoleVO { CharacterID = id, RemoteID = 999, UseExtraScale = false, roleType = RoleVO.GetRoleTypeByID(id) }, combine: false);
+        _front?.Dispose();
+        _front = avatar;
+        avatar.AvatarRootGO.Transform.Position = new Vector3(9.25f, 0, 2);
+        avatar.AvatarRootGO.Transform.Rotation = Engine.MathUtil.FromEuler(0, 180, 0);
+        Console.WriteLine("avatar check: role " + Id(id));
+    }
+
+    /// <summary>
+    /// The typed gear on the front avatar, by its gear row's type: equipment and cosmetics join the role's gear and
+    /// the avatar shows them; a mount is ridden. A text that is no id, an id without a gear row or no front avatar changes nothing.
+    /// </summary>
+    private void NewGear()
+    {
+        if (_front == null || _gearInput == null) return;
+        if (!int.TryParse(_gearInput.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || GearConfigManager.Instance.GetGearConfigVO(id) is not { } row)
+        {
+            Console.WriteLine("avatar check: not a gear id");
+            return;
+        }
+        switch (row.GearType)
+        {
+            case GearTypeEnum.EQUIP: _front.RoleVO.Gears.AddGear(new Features.Character.EquipVO(id)); break;
+            case GearTypeEnum.DECO: _front.RoleVO.Gears.AddGear(new DecoVO(id, true)); break;
+            case GearTypeEnum.MOUNT:
+                _front.Mount(id);
+                Console.WriteLine("avatar check: mount " + Id(id));
+                return;
+        }
+        _front.Update(AvatarUpdateStrategy.DEFAULT);
+        Console.WriteLine("avatar check: gear " + Id(id) + " " + row.GearType.ToString());
+    }
+
+    private static string Id(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
+#endif

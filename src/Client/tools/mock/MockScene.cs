@@ -1,0 +1,203 @@
+#if DEVTOOLS
+using System.Globalization;
+using System.Numerics;
+using Client.Battle;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tools;
+
+/// <summary>Which role comes after the current one: the next in the list, the first after the last or when the current one is not listed; none with fewer than two.</summary>
+public static class MockRoles
+{
+    public static T? Next<T>(IReadOnlyList<T> roles, T? current) where T : class
+    {
+        if (roles.Count < 2) return null;
+        var i = current == null ? -1 : IndexOf(roles, current);
+        return roles[i < 0 ? 0 : (i + 1) % roles.Count];
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> roles, T current) where T : class
+    {
+        for (var i = 0; i < roles.Count; i++) if (ReferenceEquals(roles[i], current)) return i;
+        return -1;
+    }
+
+    /// <summary>A random role record of the offline scene: one of the four playable characters, team 1, full health, at (x, 0, z) within 0 to 10.</summary>
+    public static RoleVO MakeRandomRole(Random random, ISet<long> taken)
+    {
+        long id;
+        do id = random.Next(1, 10_000_000); while (!taken.Add(id));
+        var at = new Vector3((float)random.NextDouble() * 10, 0, (float)random.NextDouble() * 10);
+        var vo = new RoleVO
+        {
+            CharacterID = SkillEditorScene.MainCharacters[random.Next(SkillEditorScene.MainCharacters.Length)],
+            RemoteID = id, Team = 1, TeamEnum = 1, Position = at, GridPosition = at, SceneType = Config.SceneType.BATTLE,
+        };
+        // Health is held within its maximum: the maximum comes first.
+        vo.Properties.SetProperty(Config.PropertyEnum.ATTRIBUTE_MAX_HP, LocalBattle.Full);
+        vo.HP = LocalBattle.Full;
+        return vo;
+    }
+}
+
+/// <summary>
+/// The offline battle scene, without server and without player: Q (or "Spawn") adds a random role and
+/// makes it the controlled one, Tab (or "Next") passes control to the next role, a click on a unit makes it
+/// the target, a click on the ground runs the controlled role there, K (or "Attack") makes the controlled
+/// role attack the target with skill 1. Escape (or "Commands") opens and closes the command panel, whose
+/// scenario code runs in a sandboxed Lua state (<see cref="CommandScript"/>) with the functions "spawn",
+/// "roles" and "log". E and T together (or "Events") bring the event tool and take it away; the memory
+/// figures show at the bottom. Prints "mock: ..." lines for scripted play.
+/// </summary>
+public sealed class MockScene : Behaviour
+{
+    public const string PanelName = "MockCommandPanel", InputName = "InputField", SendName = "Button", ResultName = "Result";
+
+    private readonly Random _random = new();
+    private readonly HashSet<long> _taken = [];
+    private readonly List<Role> _roles = [];
+    private Role? _current, _target;
+    private SceneObject? _panel;
+    private InputField? _input;
+    private Text? _result;
+
+    public IReadOnlyList<Role> Roles => _roles;
+    public Role? Current => _current;
+
+    protected override void Start()
+    {
+        ToolUI.StartServices();
+        PredefinedLayerNames.Define();
+        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
+        var scene = GameScene.Instance;
+        var space = new SceneObject("SceneSpace").AddComponent<GameSceneSpace>();
+        scene.SceneSpace = space;
+        var registry = new GameSceneContextManager("battle", space);
+        scene.SceneManager?.Dispose();
+        scene.SceneManager = registry;
+        scene.UnitController = new GameSceneUnitController(registry);
+        scene.SceneUnitOnClick = OnUnitClick;
+        // The scene shows the memory figures at the bottom.
+        SceneObject.AddComponent<UsageOverlay>();
+        if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
+        {
+            string[] names = ["Spawn", "Next", "Attack", "Commands", "Events"];
+            Action[] acts = [Spawn, Switch, Attack, TogglePanel, ToggleEventTool];
+            for (var i = 0; i < names.Length; i++)
+                ToolUI.Button(layer, "Mock" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameScene.Instance.SceneUnitOnClick == OnUnitClick) GameScene.Instance.SceneUnitOnClick = null;
+    }
+
+    protected override void Update()
+    {
+        var typing = _input is { IsFocused: true };
+        if (!typing && Input.GetKeyDown(KeyCode.Q)) Spawn();
+        if (!typing && Input.GetKeyDown(KeyCode.Tab)) Switch();
+        if (!typing && Input.GetKeyDown(KeyCode.K)) Attack();
+        if (Input.GetKeyDown(KeyCode.Escape)) TogglePanel();
+        if (!typing && Input.GetKeyDown(KeyCode.E) && Input.GetKeyDown(KeyCode.T)) ToggleEventTool();
+        if (Input.GetMouseButtonUp(0) && !ToolUI.PointerOverUI()) Pick();
+    }
+
+    public void Spawn()
+    {
+        var vo = MockRoles.MakeRandomRole(_random, _taken);
+        if (GameScene.Instance.SceneManager?.AddRole<Battler>(vo, null, false) is not { } role) return;
+        _roles.Add(role);
+        _current = role;
+        Console.WriteLine($"mock: spawned {Id(vo.CharacterID)} as {Id(vo.RemoteID)}, roles {Id(_roles.Count)}");
+    }
+
+    public void Switch()
+    {
+        if (MockRoles.Next(_roles, _current) is not { } next) return;
+        _current = next;
+        Console.WriteLine($"mock: controlling {Id(next.RoleVO.RemoteID)}");
+    }
+
+    public void Attack()
+    {
+        if (_current == null || _target == null) return;
+        GameScene.Instance.UnitController?.UnitStartToAttack(_current.RoleVO.RemoteID, [_target.RoleVO.RemoteID], 1);
+        Console.WriteLine($"mock: {Id(_current.RoleVO.RemoteID)} attacks {Id(_target.RoleVO.RemoteID)}");
+    }
+
+    private void OnUnitClick(BaseUnit unit)
+    {
+        if (unit is not Role role) return;
+        _target = role;
+        Console.WriteLine($"mock: target {Id(role.RoleVO.RemoteID)}");
+    }
+
+    /// <summary>A click: a unit under the pointer is clicked; the ground under it is where the controlled role runs.</summary>
+    private void Pick()
+    {
+        if (Camera.Main is not { } cam) return;
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        if (Physics.Raycast(ray, out var hit) && hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } unit)
+        {
+            unit.OnClick();
+            return;
+        }
+        if (_current == null || !Plane3.FromPoint(Vector3.UnitY, Vector3.Zero).Raycast(ray, out var enter)) return;
+        var at = ray.Origin + ray.Direction * enter;
+        GameScene.Instance.UnitController?.UnitRunTo(_current.RoleVO.RemoteID, at);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mock: {Id(_current.RoleVO.RemoteID)} runs to {at.X:0.0},{at.Z:0.0}"));
+    }
+
+    /// <summary>The event tool comes and goes: an object "eventTool" naming the interface object under the pointer.</summary>
+    public void ToggleEventTool()
+    {
+        if (SceneObject.Find(EventTool.ObjectName) is { } tool)
+        {
+            tool.Destroy();
+            Console.WriteLine("mock: event tool off");
+            return;
+        }
+        new SceneObject(EventTool.ObjectName).AddComponent<EventTool>();
+        Console.WriteLine("mock: event tool on");
+    }
+
+    public void TogglePanel()
+    {
+        if (_panel is { IsAlive: true })
+        {
+            _panel.Destroy();
+            _panel = null;
+            _input = null;
+            return;
+        }
+        if (UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) is not { } layer) return;
+        _panel = ToolUI.Rect(layer, PanelName, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 110));
+        _panel.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
+        _input = ToolUI.Field(_panel, InputName, new Vector2(0, 1), new Vector2(10, -10), new Vector2(740, 44), 1000);
+        ToolUI.Button(_panel, SendName, new Vector2(0, 1), new Vector2(760, -10), new Vector2(130, 44), "Send", Send, 22);
+        _result = ToolUI.Label(_panel, ResultName, new Vector2(0, 1), new Vector2(10, -62), new Vector2(880, 40), 18);
+    }
+
+    private void Send()
+    {
+        if (_input == null || string.IsNullOrEmpty(_input.Value)) return;
+        var script = new CommandScript(new Dictionary<string, Func<object?[], object?>>
+        {
+            ["spawn"] = _ => { Spawn(); return _roles.Count; },
+            ["roles"] = _ => _roles.Count,
+            ["log"] = a => { Console.WriteLine("mock script: " + string.Join(" ", a.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)))); return null; },
+        });
+        var outcome = script.Run(_input.Value);
+        if (_result != null) _result.Value = (outcome.Ok ? "ok: " : "error: ") + outcome.Text;
+        Console.WriteLine("mock: script " + (outcome.Ok ? "ok " + outcome.Text : "failed"));
+    }
+
+    private static string Id(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
+#endif

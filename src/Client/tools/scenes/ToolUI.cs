@@ -1,0 +1,90 @@
+#if DEVTOOLS
+using System.Numerics;
+using Client.Core;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tools;
+
+/// <summary>The tool scenes' plain controls, made in code: boxes, buttons, labels and input fields. Texts are never read as markup.</summary>
+public static class ToolUI
+{
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var go = RectTransformUtil.CreateRectChild(parent, name);
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
+        return go;
+    }
+
+    public static SceneObject Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string caption, Action click, int fontSize)
+    {
+        var go = Rect(parent, name, anchor, at, size);
+        go.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.34f, 0.92f);
+        go.AddComponent<Engine.UI.Button>().OnClick.AddListener(() => click());
+        var label = RectTransformUtil.CreateRectChild(go, "Text");
+        RectTransformUtil.ExpandRect(label);
+        var text = label.AddComponent<Text>();
+        text.Value = caption;
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        return go;
+    }
+
+    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize)
+    {
+        var text = Rect(parent, name, anchor, at, size).AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = new Color(1f, 1f, 0.7f);
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        text.Alignment = TextAnchor.MiddleLeft;
+        return text;
+    }
+
+    public static InputField Field(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int limit)
+    {
+        var go = Rect(parent, name, anchor, at, size);
+        go.AddComponent<Image>().Color = new Color(0.9f, 0.92f, 0.95f, 1f);
+        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
+        var trt = (RectTransform)textGO.Transform;
+        trt.AnchorMin = Vector2.Zero;
+        trt.AnchorMax = Vector2.One;
+        trt.OffsetMin = new Vector2(10, 0);
+        trt.OffsetMax = new Vector2(-10, 0);
+        var text = textGO.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Color = new Color(0.06f, 0.08f, 0.1f);
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.SupportRichText = false;
+        var field = go.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.CharacterLimit = limit;
+        return field;
+    }
+
+    /// <summary>What a tool scene needs that the game's start-up would have made: the resource index, the asset packages and the per-frame hand-off.</summary>
+    public static void StartServices()
+    {
+        Services.ResourceProvider.Init();
+        // The game takes its asset packages from the update; a tool scene, with no server, reads the ones
+        // packed beside the program. The index on the disk is not changed.
+        var packed = Path.Combine(Services.ResourcePaths.PackageRoot, Services.ResourceProvider.AssetPackageFolder);
+        if (Services.ResourceProvider.PersistentIndexer is { } index && Directory.Exists(packed))
+            foreach (var file in Directory.EnumerateFiles(packed, "*", SearchOption.AllDirectories))
+            {
+                var name = Path.GetRelativePath(Services.ResourcePaths.PackageRoot, file).Replace('\\', '/');
+                if (!index.HasResInfo(name)) index.AddResInfo(new Services.ResInfo { Name = name, Size = new FileInfo(file).Length });
+            }
+        Services.ABManager.Init(null);
+        CallbackUtil.Init();
+    }
+
+    /// <summary>Whether the pointer is over a control of the interface.</summary>
+    public static bool PointerOverUI() => EventSystem.PointerOverUI;
+}
+#endif

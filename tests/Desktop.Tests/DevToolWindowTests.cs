@@ -1,0 +1,253 @@
+using System.Globalization;
+using DevServer;
+using DevServer.Http;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The developer build's tools in a window: the skill editor plays a skill of its caster against its dummies and
+/// changes its caster from the character lists; the offline battle scene spawns and switches roles and runs
+/// sandboxed scenario code from its command panel; and from the login against a local server started for
+/// development, the console's line changes the character on the server and shows the frame-rate and build overlays.
+/// </summary>
+public sealed class DevToolWindowTests
+{
+    private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script)
+    {
+        var file = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(file, script);
+        return ClientProcess.Start(DevBuild.ClientDll,
+            ["--tool", tool, "--content", DevBuild.Content, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033"],
+            TimeSpan.FromMinutes(3), null, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+    }
+
+    private static bool Green((byte R, byte G, byte B, byte A) c) => c.G > 100 && c.R < 110 && c.B < 90;
+
+    [Fact]
+    public void The_players_build_knows_no_tool_scene()
+    {
+        var run = ClientProcess.Run("--tool", "skilleditor");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("unknown option \"--tool\"", run.Errors);
+        Assert.DoesNotContain("--tool", ClientProcess.Run("--help").Output);
+    }
+
+    [SkippableFact]
+    public void The_skill_editor_plays_a_skill_against_its_dummies_and_takes_another_caster_from_its_lists()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("skilleditor-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("skilleditor", dir,
+        [
+            "wait Skill_600001 300", "frames 20", "shot " + Shot("before"),
+            "click Skill_600001", "frames 60", "shot " + Shot("played"),
+            "click SkillEditorPick", "frames 5", "shot " + Shot("lists"),
+            "click SkillEditorCasters/Char_30010", "wait Skill_600101 120", "frames 10", "shot " + Shot("archer"),
+            // A companion as the main enemy: only the main enemy is replaced.
+            "click SkillEditorEnemies/Char_31000001", "frames 10",
+            // A click on the open ground between the lists runs the caster there along the battle grid.
+            "click SkillEditorPick", "frames 2", "tap 400 300", "frames 60", "shot " + Shot("ran"),
+            "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        // Six battlers: the caster 0, the main enemy 1 and the dummies 2 to 5; nine tapped skills of the warrior, two rows.
+        Assert.Contains("skill editor: battlers 0,1,2,3,4,5", run.Output);
+        Assert.Contains("skill editor: skills 600001,600002,600005,600006,600007,600008,600009,600010,600011", run.Output);
+        Assert.Contains("skill editor: cast 600001 at 1,2,3,4,5", run.Output);
+        // One hit of 1 health on the main enemy per attack time point of the skill (two for this one), none on a dummy.
+        var hits = run.Output.Split('\n').Where(l => l.StartsWith("skill editor: hit 600001 on ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+        Assert.Equal(["skill editor: hit 600001 on 1 hp 99", "skill editor: hit 600001 on 1 hp 98"], hits);
+        Assert.Contains("skill editor: caster 30010", run.Output);
+        Assert.Contains("skill editor: enemy 31000001, dummies 20301011,20301011,20301011,20301011", run.Output);
+        Assert.Contains("skill editor: caster runs to cell ", run.Output);
+
+        // The skill panel stands at the bottom, centred; the character lists cover the ground at both sides once shown.
+        var before = Png.Load(Shot("before"));
+        var lists = Png.Load(Shot("lists"));
+        Assert.True(before.Count(20, 250, 190, 400, Green) > 20000, "the ground does not show at the left");
+        Assert.True(lists.Count(20, 250, 190, 400, Green) < 2000, "the caster list does not cover the left");
+        Assert.True(lists.Count(1090, 250, 1260, 400, Green) < 2000, "the enemy list does not cover the right");
+        Assert.True(before.Count(330, 673, 900, 692, Green) < 500, "no skill panel at the bottom");
+    }
+
+    [SkippableFact]
+    public void The_offline_scene_switches_its_roles_and_runs_panel_code_in_the_sandbox()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("mockscene-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("mock", dir,
+        [
+            "wait MockSpawn 300", "click MockSpawn", "click MockSpawn", "click MockSpawn", "frames 10",
+            "click MockNext", "click MockNext", "click MockNext",
+            "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type log('roles', roles()) return spawn()",
+            "click MockCommandPanel/Button", "frames 5", "shot " + Shot("ran"),
+            // Closing the panel loses its text; the next script runs past its instruction limit and is stopped.
+            "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type while true do end",
+            "click MockCommandPanel/Button", "frames 5", "shot " + Shot("stopped"),
+            "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type return io.open('/etc/passwd')",
+            "click MockCommandPanel/Button", "frames 5",
+            "click MockEvents", "frames 20", "shot " + Shot("events"), "click MockEvents",
+            "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        var spawned = lines.Where(l => l.StartsWith("mock: spawned ", StringComparison.Ordinal)).Select(l => l.Split(' ')[4].TrimEnd(',')).ToList();
+        Assert.Equal(4, spawned.Count);
+        // Three presses over three roles come back to the first; the last spawned one was in control before them.
+        Assert.Equal(spawned.Take(3).Select(id => "mock: controlling " + id), lines.Where(l => l.StartsWith("mock: controlling ", StringComparison.Ordinal)));
+        Assert.Contains("mock script: roles 3", lines);
+        Assert.Contains("mock: script ok 4", lines);
+        Assert.Equal(2, lines.Count(l => l == "mock: script failed"));
+        Assert.Equal(["mock: event tool on", "mock: event tool off"], lines.Where(l => l.StartsWith("mock: event tool", StringComparison.Ordinal)));
+        // The log says a script ran, never what it said.
+        var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
+        Assert.Contains("command panel: ran a script of 36 characters: ok", game);
+        Assert.DoesNotContain("while true", game);
+        Assert.DoesNotContain("passwd", game);
+    }
+
+    [SkippableFact]
+    public void The_way_point_editor_records_a_walked_route_and_writes_it_into_the_escort_row()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("waypoints-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("waypoints", dir,
+        [
+            "wait AddWayPoint 300", "frames 30", "shot " + Shot("start"),
+            "click AddWayPoint", "tap 800 300", "frames 120", "click AddWayPoint", "tap 500 250", "frames 120", "click AddWayPoint",
+            "frames 5", "shot " + Shot("recorded"),
+            "click RemoveLastWayPoint", "click WayPoint_0", "frames 10", "shot " + Shot("jumped"),
+            "click FinishEditing", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        // The escort row starts with its two points, one of them left of and behind the origin.
+        Assert.Contains("way-point editor: escort 1 on area 1003, 2 points", lines);
+        var points = lines.Where(l => l.StartsWith("way-point editor: point ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, points.Count);
+        Assert.Contains("way-point editor: 4 points left", lines);
+        Assert.Contains("way-point editor: jumped to point 0", lines);
+        var done = Assert.Single(lines, l => l.StartsWith("way-point editor: escort 1 route ", StringComparison.Ordinal));
+        // The row's own points first, then the two kept of the three walked; every written point is read back.
+        Assert.StartsWith("way-point editor: escort 1 route \"(300,0,-600),(-300,0,-800),(", done);
+        Assert.EndsWith("read back 4 points", done);
+        Assert.Equal(4, System.Text.RegularExpressions.Regex.Matches(done, @"\(-?\d+,-?\d+,-?\d+\)").Count);
+
+        // The markers show as bright cyan spheres on the map once points are recorded; one is gone after the removal.
+        static bool Cyan((byte R, byte G, byte B, byte A) c) => c.B > 220 && c.G > 180 && c.R < 120;
+        var start = Png.Load(Shot("start")).Count(0, 0, 1280, 720, Cyan);
+        var recorded = Png.Load(Shot("recorded")).Count(0, 0, 1280, 720, Cyan);
+        var jumped = Png.Load(Shot("jumped")).Count(0, 0, 1280, 720, Cyan);
+        Assert.True(recorded > start + 2000, $"no new markers: {start} then {recorded}");
+        Assert.True(jumped < recorded, $"the removed marker still shows: {recorded} then {jumped}");
+    }
+
+    [SkippableFact]
+    public void The_fog_check_paints_its_text_map_and_reads_the_stored_form_back()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("fogcheck-");
+        var shot = Path.Combine(dir, "fog.png");
+        var run = RunTool("fog", dir, ["wait FogCheck 300", "frames 5", "shot " + shot, "quit"]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.Contains("fog check: 24 x 10 cells, 45 revealed, read back the same", run.Output);
+        // The map's row 0 is its last line: the bottom left corner is revealed (the background shows), the top left is fogged.
+        static bool Sand((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 120;
+        static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 50 && c.G < 50 && c.B < 50;
+        var png = Png.Load(shot);
+        Assert.True(png.Count(260, 490, 300, 515, Sand) > 400, "the bottom left is not revealed");
+        Assert.True(png.Count(260, 205, 300, 240, Dark) > 1000, "the top left is not fogged");
+    }
+
+    [SkippableFact]
+    public void The_avatar_check_assembles_ten_warriors_and_a_typed_character_and_refuses_a_text_that_is_no_id()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("avatarcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("avatars", dir,
+        [
+            "wait AvatarAdd10 300", "frames 5", "shot " + Shot("empty"), "click AvatarAdd10", "frames 20", "shot " + Shot("ten"),
+            "click AvatarRoleInput", "type 30010", "click AvatarNewRole", "frames 20",
+            "click AvatarRoleInput", "type x", "click AvatarNewRole", "frames 2",
+            // The archer's bow (an equipment row of its job), then a text that is no gear id.
+            "click AvatarGearInput", "type 101201", "click AvatarNewGear", "frames 10",
+            "click AvatarGearInput", "type x", "click AvatarNewGear", "frames 2",
+            "click AvatarRemove", "frames 5", "shot " + Shot("removed"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("avatar check: 10 avatars", lines);
+        Assert.Contains("avatar check: role 30010", lines);
+        Assert.Contains("avatar check: not a character id", lines);
+        Assert.Contains("avatar check: gear 101201 EQUIP", lines);
+        Assert.Contains("avatar check: not a gear id", lines);
+        // The ten avatars stand on the ground (many pixels off its green), and are gone after the removal.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
+        Assert.True(Off("ten") > Off("empty") + 3000, $"no avatars: {Off("empty")} then {Off("ten")}");
+        Assert.True(Off("removed") < Off("ten"), "the avatars were not removed");
+    }
+
+    [SkippableFact]
+    public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("uicheck-");
+        var shot = Path.Combine(dir, "tip.png");
+        var before = Path.Combine(dir, "before.png");
+        var run = RunTool("ui", dir,
+        [
+            "wait UICheckTip 300", "frames 5", "shot " + before, "click UICheckTip", "frames 40", "shot " + shot, "click UICheckTipIcon", "frames 10",
+            "click UICheckAddNotice", "click UICheckRemoveNotice",
+            "click UICheckJson", "type {\"create\":{\"src\":\"fx_arrow\",\"pos\":{\"role\":\"caster\"}}}", "click UICheckParse",
+            "click UICheckJson", "type }}", "click UICheckParse", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("ui check: level-up row type 2 level 3 found", lines);
+        Assert.Equal(["ui check: notice True", "ui check: notice False"], lines.Where(l => l.StartsWith("ui check: notice", StringComparison.Ordinal)));
+        Assert.Contains("ui check: behaviours create", lines);
+        Assert.Contains("ui check: dump|key:createvalue:||-key:src, value:\"fx_arrow\"|-key:posvalue:||--key:role, value:\"caster\"", lines);
+        Assert.Contains("ui check: not a behaviour text (JsonSyntaxException)", lines);
+        // The text tip stands below the middle of the screen: a dark bar over the green ground.
+        static bool Bar((byte R, byte G, byte B, byte A) c) => c.B + 10 >= c.G && c.R < 90;
+        var (was, now) = (Png.Load(before).Count(430, 380, 850, 580, Bar), Png.Load(shot).Count(430, 380, 850, 580, Bar));
+        Assert.True(now > was + 8000, $"no tip: {was} then {now}");
+    }
+
+    [SkippableFact]
+    public void From_the_login_the_console_line_gives_gold_on_a_development_server_and_shows_the_overlays()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
+        using var game = WindowTestKit.StartLocalGame("devconsole", new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+            Development = true, DebugAccounts = new HashSet<string> { "*" },
+        }, grids: true, prefs: WindowTestKit.ReturningDevice);
+        string Shot(string name) => game.Shot(name);
+        var script = game.Script(
+        [
+            .. WindowTestKit.TownRoad("Dev", settle: 20, mainDisplay: false),
+            "state arrived",
+            "click ConsoleButton", "frames 2", "click ConsoleInput", "type ?gold 500", "click ConsoleSend", "frames 30",
+            "click ConsoleInput", "type ?fpson", "click ConsoleSend", "frames 2",
+            "click ConsoleInput", "type ?versionon", "click ConsoleSend", "frames 40",
+            "shot " + Shot("overlays"),
+            "quit",
+        ]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "DEVCONSOLE_SHOTS", dll: DevBuild.ClientDll);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.Contains("developer build: the console is on", run.Output);
+        var gold = game.OnServer(g => g.Progress.Get(Characters.FirstPlayerId).Gold);
+        Assert.True(gold >= DevServer.Progress.PlayerRules.StartGold + 500, "gold " + gold.ToString(CultureInfo.InvariantCulture));
+        // The overlays draw yellow text at the screen's top right (the frame rate) and bottom left (the build).
+        static bool Yellow((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B < 120;
+        var shot = Png.Load(Shot("overlays"));
+        Assert.True(shot.Count(0, 0, shot.Width, shot.Height, Yellow) > 150, "no overlay text");
+    }
+}
