@@ -25,9 +25,23 @@ public sealed class ArenaCompeterVO
     /// The opponents of a reply, in its order: a record that names a text shows that text as its name, else the name
     /// it carries; the job comes from the character table.
     /// </summary>
+    /// <summary>The character table, or null (logged) when it cannot be read: the opponents then carry no job.</summary>
+    private static CharacterConfigManager? Characters()
+    {
+        try
+        {
+            return ConfigManager.GetConfig<CharacterConfigManager>();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
+        {
+            Tavlin.Debug.LogError("arena: the character table cannot be read (" + e.Message + "); opponents carry no job");
+            return null;
+        }
+    }
+
     public static List<ArenaCompeterVO> Parse(IEnumerable<ArenaChallengerInfoBean> netInfoList)
     {
-        var characters = ConfigManager.GetConfig<CharacterConfigManager>();
+        var characters = Characters();
         return
         [
             .. netInfoList.Select(b => new ArenaCompeterVO
@@ -52,67 +66,4 @@ public sealed class ArenaDu : BaseDataUnit
     public bool IsChallengeScuceed { get; set; }
     public ArenaInfo playerSelfInfo { get; set; } = new();
     public bool HasRereshChallengPlayers { get; set; }
-}
-
-/// <summary>
-/// The arena's data holder, alive while the player's core lives. Asking for new opponents locks the ask for
-/// <see cref="RefreshLockSeconds"/>; at its end the lock opens and "Arena_REFRESH_ARENA_REFRESH_BTN" is sent.
-/// </summary>
-[RequireDU(typeof(ArenaDu))]
-public sealed class ArenaProxy : BaseProxy
-{
-    public const float RefreshLockSeconds = 5.0f;
-
-    private readonly Action _unlock;
-
-    public ArenaProxy() => _unlock = Unlock;
-
-    public ArenaDu du => (ArenaDu)DataUnit!;
-
-    /// <summary>Registers the one-shot callback that opens the lock (tests give their own timer).</summary>
-    public Action<Action, float> AddOneShot { get; set; } = (callback, seconds) => Client.Core.Timer.AddCallback(callback, seconds, true);
-
-    public override void OnRegister() => du.HasRereshChallengPlayers = false;
-
-    public List<ArenaCompeterVO> ArenaCompeters => du.arenaCompeterList;
-    public List<ArenaCompeterVO> ArenaRankCompeters => du.arenaRankCompeterList;
-
-    public ArenaInfo PlayerSelfInfo
-    {
-        get => du.playerSelfInfo;
-        set => du.playerSelfInfo = value ?? new ArenaInfo();
-    }
-
-    public bool IsChallengeScuceed
-    {
-        get => du.IsChallengeScuceed;
-        set => du.IsChallengeScuceed = value;
-    }
-
-    public bool HasRereshChallengPlayers
-    {
-        get => du.HasRereshChallengPlayers;
-        set
-        {
-            du.HasRereshChallengPlayers = value;
-            if (value) AddOneShot(_unlock, RefreshLockSeconds);
-        }
-    }
-
-    private void Unlock()
-    {
-        du.HasRereshChallengPlayers = false;
-        App?.SendNotification(ArenaNoti.REFRESH_ARENA_RIVAL_BTN);
-    }
-
-    /// <summary>Empties both opponent lists; the player's record stays.</summary>
-    public void Reset()
-    {
-        du.arenaCompeterList.Clear();
-        du.arenaRankCompeterList.Clear();
-    }
-
-    public void ChangeArenaCompeters(ArenaCompeterVO vo) => du.arenaCompeterList.Add(vo);
-
-    public void ChangeArenaRankCompeters(ArenaCompeterVO vo) => du.arenaRankCompeterList.Add(vo);
 }
