@@ -76,8 +76,10 @@ public sealed class ArenaRules
         if (File.Exists(names))
             foreach (var line in File.ReadLines(names).Skip(3))
                 if (line.Split('\t') is [var key, var text, ..] && int.TryParse(key, System.Globalization.CultureInfo.InvariantCulture, out var id)) r._names[id] = text;
+        // One row per last rank, the first in table order (as the client's panels read them).
         foreach (var row in TableSource.Rows(folder, "data_arena_reward"))
         {
+            if (r._rewards.Any(b => b.MaxRank == row.Int("max_rank"))) continue;
             var reward = new List<(int, int)>();
             foreach (var part in row.Text("coin").Split(',', StringSplitOptions.RemoveEmptyEntries))
                 if (part.Split(':') is [var id, var count]) reward.Add((TableSource.Int(id), TableSource.Int(count)));
