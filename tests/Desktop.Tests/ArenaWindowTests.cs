@@ -21,11 +21,12 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
     public void The_arena_opens_from_the_dock_on_each_tab_and_a_won_challenge_takes_the_rank()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("arena", new DevServerOptions
+        // The server's clock is the wall clock the client's countdown reads too.
+        using var game = new LocalGame("arena", new DevServerOptions
         {
             World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
         }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}", liveClock: true);
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
         Assert.True(first.ExitCode == 0, first.All);
@@ -78,11 +79,15 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
             "wait image-ChallengeBtn_3 900",
             "frames 20",
             "shot " + game.Shot("again"),
+            // The cooldown runs: challenging now asks for 20 diamonds, and the 12 held are too few.
+            "click image-immediatelyChallengeBtn",
+            "frames 20",
+            "shot " + game.Shot("too-few"),
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
         Assert.Equal(20, game.Server.Game.Options.Content.Arena.Ladder.RankOf(Characters.FirstPlayerId, join: false));
-        foreach (var shot in new[] { "challenge", "ranking", "exchange", "help", "duel", "victory", "again" })
+        foreach (var shot in new[] { "challenge", "ranking", "exchange", "help", "duel", "victory", "again", "too-few" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 

@@ -370,7 +370,7 @@ public sealed class ArenaMeidator : WindowMediator
             ["Combat"] = L.T(ArenaTexts.COMBAT) + " " + Dec(roleProxy?.CombatPower ?? 0),
             ["Rank"] = L.T(ArenaTexts.RANK) + " " + ArenaRules.RankText(info.Rank),
             ["RewardsTitle"] = L.T(ArenaTexts.RANK_REWARDS),
-            ["RankRewards"] = rewardBand?.rewards?.GetAllRewards().Select(r => (object?)(L.T(r.GetNameKey()) + " x" + Dec(r.Amount))).ToList() ?? [],
+            ["RankRewards"] = rewardBand?.rewards?.GetAllRewards().Select(r => (object?)(RewardName(r) + " x" + Dec(r.Amount))).ToList() ?? [],
             ["Coins"] = L.T(ArenaTexts.COINS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) ?? 0),
             ["FreeText"] = challengeTab ? ArenaRules.FreeText(info, FreePerDay) : "",
             ["VipShown"] = challengeTab,
@@ -399,6 +399,10 @@ public sealed class ArenaMeidator : WindowMediator
         };
         _view.Render(model);
     }
+
+    /// <summary>A reward's name: the arena coins by the arena's own text.</summary>
+    private static string RewardName(RewardVO r) =>
+        r.ItemType == ItemType.PROPERTY && r.PropertyType == PropertyEnum.REPUTATION ? L.T(ArenaTexts.COINS) : L.T(r.GetNameKey());
 
     private Dictionary<string, object?> RowModel(ArenaCompeterVO vo, int index, bool challengeTab)
     {
