@@ -166,6 +166,16 @@ public sealed class ArenaRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_daily_play_hub_counts_the_free_challenges_of_the_record_and_the_battle_end_its_rank()
+    {
+        _proxy.PlayerSelfInfo = new ArenaInfo { ChallengeCount = 2, Rank = 40 };
+        Assert.Equal(2, new ArenaDailyPlay().ArenaChallengeCount(_player.PlayerApp));
+        Assert.Equal(40, new ArenaRanks().RankBefore(_player.PlayerApp));
+        _proxy.PlayerSelfInfo = new ArenaInfo();
+        Assert.Null(new ArenaRanks().RankBefore(_player.PlayerApp));
+    }
+
+    [Fact]
     public void Before_any_record_the_player_holds_an_empty_one_and_a_paid_cooldown_only_clears_its_end()
     {
         Assert.Equal((0, 0, 0, 0L), (_proxy.PlayerSelfInfo.Rank, _proxy.PlayerSelfInfo.ChallengeCount, _proxy.PlayerSelfInfo.VIPChanllengedCount, _proxy.PlayerSelfInfo.NextRefreshTime));
