@@ -85,12 +85,12 @@ public sealed class WorldBossLoopbackTests : IDisposable
         }
     }
 
-    private List<(long Num, string Name, long Damage)> Ranking(LoopbackPlayer p)
+    private List<(long Num, string Name, long Damage)> Ranking(LoopbackPlayer p, int activity = 1)
     {
         _f.MakeCurrent(p);
         var proxy = p.App.RetrieveProxy<WorldBossProxy>()!;
         proxy.RankInfoS = [];
-        p.App.SendNotification(WorldBossNotes.NET_GET_RANK, 1, CommDir.SEND);
+        p.App.SendNotification(WorldBossNotes.NET_GET_RANK, activity, CommDir.SEND);
         _f.RunUntil(() => proxy.RankInfoS.Count > 0);
         return [.. proxy.RankInfoS.Select(l => ((long)l.Num, l.Name ?? "", l.Damage))];
     }
@@ -121,6 +121,8 @@ public sealed class WorldBossLoopbackTests : IDisposable
         // One ranking for both, by damage: the later and stronger first.
         Assert.Equal([(1L, "Bram", 300L), (2L, "Aria", 200L)], Ranking(aria));
         Assert.Equal(Ranking(aria), Ranking(bram));
+        // A HUD shown without the icon's click asks for activity 0: the running event's ranking all the same.
+        Assert.Equal(Ranking(aria), Ranking(bram, activity: 0));
         Assert.Equal(2, aria.App.RetrieveProxy<WorldBossProxy>()!.PlayerInfo!.Num);
 
         // The slot ends at 23:59: no challenge and no entry after it, and the exit takes each back to the town.
