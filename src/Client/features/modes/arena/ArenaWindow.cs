@@ -371,7 +371,8 @@ public sealed class ArenaMeidator : WindowMediator
             ["Rank"] = L.T(ArenaTexts.RANK) + " " + ArenaRules.RankText(info.Rank),
             ["RewardsTitle"] = L.T(ArenaTexts.RANK_REWARDS),
             ["RankRewards"] = rewardBand?.rewards?.GetAllRewards().Select(r => (object?)(RewardName(r) + " x" + Dec(r.Amount))).ToList() ?? [],
-            ["Coins"] = L.T(ArenaTexts.COINS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) ?? 0),
+            // The arena coins are the REPUTATION property; a character the server tells none of shows the record's.
+            ["Coins"] = L.T(ArenaTexts.COINS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) ?? info.ArenaCoin),
             ["FreeText"] = challengeTab ? ArenaRules.FreeText(info, FreePerDay) : "",
             ["VipShown"] = challengeTab,
             ["VipText"] = ArenaRules.VipText(info, VipTimes),
