@@ -51,7 +51,7 @@ public sealed class GameServer : IDisposable
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
             // The arena ladder too, and both read the server's clock unless a test set another.
-            if (options.DataFolder != null) options.Content.Arena.Ladder = _arenaLadder = new ArenaLadder(options.DataFolder, ArenaRules.StandIns.Count);
+            if (options.DataFolder != null) options.Content.Arena.Ladder = _arenaLadder = new ArenaLadder(options.DataFolder);
             options.Content.WorldBoss.UseClock(options.Clock);
         }
         catch

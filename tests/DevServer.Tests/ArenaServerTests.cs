@@ -86,6 +86,7 @@ public sealed class ArenaServerTests : IDisposable
     [Fact]
     public void A_new_character_joins_below_the_stand_ins_and_is_offered_the_four_ranks_above()
     {
+        Assert.Equal(ArenaLadder.StandIns, ArenaRules.StandIns.Count);
         Assert.Equal(21, Info().ranking);
         var offered = Offered();
         Assert.Equal([17, 18, 19, 20], offered.Select(o => o.ranking));

@@ -16,7 +16,10 @@ public sealed class ArenaLadder : IDisposable
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
 
-    public ArenaLadder(string? dataFolder, int standIns)
+    /// <summary>The stand-ins of a new ladder (one for each of the rules' stand-ins).</summary>
+    public const int StandIns = 20;
+
+    public ArenaLadder(string? dataFolder, int standIns = StandIns)
     {
         _db = StoreFile.Open(dataFolder, FileName);
         lock (_gate)
