@@ -99,6 +99,8 @@ public sealed class ArenaServerTests : IDisposable
     [Fact]
     public void Only_an_offered_opponent_of_the_arena_campaign_is_fought_and_a_win_takes_its_rank_which_outlives_the_server()
     {
+        var fought = new List<(long Opponent, bool Won, int Rank)>();
+        _server.Game.Events.On<ArenaFought>((_, e) => fought.Add((e.Opponent, e.Won, e.Rank)));
         Info();
         Assert.Equal(ArenaRules.NotOffered, Challenge(-1));
         Assert.Equal(ArenaRules.NotOffered, Challenge(Me));
@@ -113,6 +115,8 @@ public sealed class ArenaServerTests : IDisposable
         Assert.Equal(0, Challenge(-13));
         EndBattle(BattleRules.Defeat);
         Assert.Equal(17, Info().ranking);
+        // Each duel's end is told on the server's game events.
+        Assert.Equal([(-17L, true, 17), (-13L, false, 17)], fought);
 
         _c.Dispose();
         _server.Dispose();

@@ -150,6 +150,7 @@ public sealed class ArenaRequests : IRequestTable
         if (opponent == 0) return;
         var rank = result == BattleRules.Victory ? rules.Ladder.Won(session.PlayerId, opponent) : rules.Ladder.RankOf(session.PlayerId);
         fight.EndExtend.Add(new BattleEndNoticeInfoBean { noticeType = NewRankNotice, noticeValue = rank });
+        server.Events.Publish(new ArenaFought(session, opponent, result == BattleRules.Victory, rank));
     }
 
     /// <summary>The daily reward of a rank: gold and diamonds to the purse, arena coins to the record, items to the bag.</summary>
