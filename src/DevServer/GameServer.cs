@@ -47,7 +47,7 @@ public sealed class GameServer : IDisposable
             Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
-            Chat = new ChatPost(options.DataFolder) { Groups = new PartyChatGroups(this) };
+            Chat = new ChatPost(options.DataFolder) { Groups = new GuildChatGroups(this, new PartyChatGroups(this)) };
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
             // The arena ladder too, and both read the server's clock unless a test set another.

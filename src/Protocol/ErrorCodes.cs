@@ -35,6 +35,7 @@ public static class ErrorCodes
         new(nameof(Cosmetics), -6099, -6001),
         new(nameof(Shops), -6240, -6201),
         new(nameof(Chat), -6320, -6301),
+        new(nameof(Guild), -6399, -6361),
         new(nameof(Recharge), -6499, -6401),
         new(nameof(Party), -6899, -6801),
         new(nameof(Arena), -6960, -6901),
@@ -262,6 +263,21 @@ public static class ErrorCodes
             NoApplication = -6811, Self = -6812;
         /// <summary>The team maze's start: one already waits for its answers; no start waits for this answer; a maze map not entered through a start.</summary>
         public const int Starting = -6821, NoStart = -6822, NotSentIn = -6823;
+    }
+
+    /// <summary>
+    /// Guilds: a name empty, too long, not allowed or taken; already in a guild; no such guild; not in a guild; no
+    /// right for the act; applied before; the guild full; no such application; a target who is no member; the
+    /// sub-leaders full; a notice too long; the top level; too little construction; no prayer left today; no such
+    /// prayer; no such technology; the technology at its cap; too little contribution; acting on oneself.
+    /// </summary>
+    public static class Guild
+    {
+        public const int NameEmpty = -6361, NameTooLong = -6362, NameNotAllowed = -6363, NameTaken = -6364, InAGuild = -6365,
+            NoSuchGuild = -6366, NotInGuild = -6367, NoRight = -6368, Applied = -6369, Full = -6370, NoApplication = -6371,
+            NotAMember = -6372, SubLeadersFull = -6373, NoticeTooLong = -6374, TopLevel = -6375, TooLittleConstruction = -6376,
+            NoPrayerLeft = -6377, NoSuchPrayer = -6378, NoSuchTech = -6379, TechAtCap = -6380, TooLittleContribution = -6381,
+            Self = -6382;
     }
 
     /// <summary>The chat: a line too long, too many lines too fast, no guild or party for its channel, no such player, an empty line, no map for the current channel, no channel a player may speak on.</summary>

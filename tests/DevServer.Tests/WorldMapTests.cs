@@ -61,7 +61,8 @@ public sealed class WorldMapTests : IDisposable
         var rows = File.ReadAllLines(Path.Combine(Tables, "data_maps.tsv")).Skip(3).Count(l => l.Length > 0);
         Assert.Equal(rows, w.Maps.Count);
         Assert.Equal(new MapPoint(-40000, 0, -30000), w.BirthPoint(1001));
-        Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000))], w.NpcsOn(1001));
+        // The elder, and the guild's steward beside the camp's way.
+        Assert.Equal([new Standing(9001, new MapPoint(10000, 0, 25000)), new Standing(34200339, new MapPoint(40000, 0, -25000))], w.NpcsOn(1001));
         Assert.Equal([new Standing(20000001, new MapPoint(40000, 0, 40000))], w.MonstersOn(1001));
         Assert.Empty(w.MonstersOn(1002));
     }

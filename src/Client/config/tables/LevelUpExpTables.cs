@@ -37,6 +37,9 @@ public sealed class LevelUpExpConfigManager : ConfigManager<LevelUpExpConfigMana
 
     public LevelUpExpConfigVO GetLastLevelConfig(int type) => _levelTypes[type][^1];
 
+    /// <summary>The rows of a curve, by level (none for a type the table lacks).</summary>
+    public IReadOnlyList<LevelUpExpConfigVO> GetTypeRows(int type) => _levelTypes.Find(type) is { } rows ? [.. rows] : [];
+
     /// <summary>Whether the table has a curve of the type.</summary>
     public bool HasType(int type) => _levelTypes.Find(type) is { Count: > 0 };
 

@@ -346,7 +346,7 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>The systems whose dock icons open a window through the window registry, by the name a click is typed with.</summary>
     public static readonly IReadOnlyList<string> DockWindows =
-        ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail"];
+        ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild"];
 
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];

@@ -52,10 +52,10 @@ public sealed class MazeDailyPlay : Client.Features.Quests.IDailyPlayMode
     public int MazeChallengedTimes(PlayerApp app, Client.Config.UndergroundMazeConfigVO row) => app.RetrieveProxy<UnderGroundMazeProxy>()?.ChallengedTimes(row.undergroundId) ?? 0;
 }
 
-/// <summary>The party the chat's party channel speaks to: the player's own party, or 0 outside one. Guilds are not kept here.</summary>
+/// <summary>The party and the guild the chat's channels speak to: the player's own ones, or 0 outside them.</summary>
 public sealed class PartyChatMembership : Client.Features.Social.IChatMembership
 {
-    public long GuildId(AppFacade app) => 0;
+    public long GuildId(AppFacade app) => Client.Features.Social.GuildMembership.GuildId(app);
 
     public long PartyId(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().TeamId ?? 0;
 }

@@ -3,11 +3,8 @@ using Client.Features.MainUI;
 
 namespace Client.Features.Social;
 
-/// <summary>
-/// The player's guild as the player information window shows it. The guild the player belongs to is
-/// not kept yet (no module holds the guild replies), so no player has one.
-/// </summary>
+/// <summary>The player's guild as the player information window shows it: the own guild's name, or none.</summary>
 public sealed class GuildNames : IGuildNames
 {
-    public string? Of(AppFacade app) => null;
+    public string? Of(AppFacade app) => app.RetrieveProxy<GuildProxy>()?.GetGuildInfo() is { GuildId: not 0 } g ? g.GuildName : null;
 }

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 
 [assembly: GameFeature("social", typeof(Client.Features.Social.SocialFeature))]
 [assembly: GameModule("SocialModule", typeof(Client.Features.Social.SocialModule))]
@@ -12,5 +13,6 @@ public sealed class SocialFeature : IGameFeature
     public void Register(GameServices services)
     {
         services.Register<Client.Features.MainUI.IGuildNames>(new GuildNames());
+        services.DeclareWindow(GuildRules.GUILD_ICON_NAME, new GuildIconWindow());
     }
 }

@@ -17,6 +17,8 @@ public sealed class MapRequests : IRequestTable
         {
             // The world boss's area opens at its hours only, and its exit point leads back where the character came from.
             if (WorldBossRequests.Transfer(server, session, req)) return;
+            // The guild area is its members' only, and its exit point leads back where the character came from.
+            if (GuildArea.Transfer(server, session, req)) return;
             // A team maze's map is entered only by the party its start sent in.
             if (MazeStarts.Transfer(server, session, req)) return;
             var world = server.Options.World;

@@ -1,0 +1,375 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.Services;
+using DialogButton = Client.UI.DialogButton;
+using Client.UI;
+using Client.UI.Quadrel;
+using Engine;
+
+namespace Client.Features.Social;
+
+/// <summary>What a guild's leaders may do to a member from the member list.</summary>
+public enum GuildMemberOp
+{
+    MakeLeader = 1,
+    MakeMember = 2,
+    MakeSubLeader = 3,
+    Kick = 4,
+}
+
+/// <summary>
+/// The guild main window: the guild's name, members and level badge, the notice with its editor for the leaders,
+/// leaving, the introduction, and the tabs: members (with the applicants pane for the leaders), level-up, the daily
+/// log and the other guilds. Every name and the notice are plain text. It opens on the members tab.
+/// </summary>
+public sealed class GuildMainWindow : WindowMediator
+{
+    public const string TemplatePath = "UI/UIXML/Guild/main.template";
+    public const string NOTICE_FIELD = "NoticeInput";
+
+    /// <summary>Seconds an empty list of other guilds waits before it says so.</summary>
+    public const float OTHERS_EMPTY_DELAY = 3f;
+
+    private static readonly GuildTypeEnum[] TabOrder = [GuildTypeEnum.GUILDMUMBER, GuildTypeEnum.GUILDCONTRO, GuildTypeEnum.GUILDRECORD, GuildTypeEnum.GUILDOTHER];
+
+    private SceneObject? _mainGO;
+    private List<GuildMumberInfo> _members = [];
+    private float _othersWait = -1;
+
+    public GuildProxy? guildProxy { get; private set; }
+    public GuildDocument? View { get; private set; }
+
+    public GuildTypeEnum type { get; private set; } = GuildTypeEnum.GUILDMUMBER;
+    public bool ApplicantsShown { get; private set; }
+    public bool EditorShown { get; private set; }
+    public bool HelpShown { get; private set; }
+    public bool OthersEmptyShown { get; private set; }
+
+    /// <summary>The member whose operations are up (0: none).</summary>
+    public long OpsFor { get; private set; }
+
+    /// <summary>The log's blocks as drawn: each day's title and lines, newest first.</summary>
+    public List<(string Title, List<string> Lines)> Days { get; } = [];
+
+    public IReadOnlyList<GuildMumberInfo> Members => _members;
+
+    protected override SceneObject GenerateWindowGO()
+    {
+        _mainGO = SceneObject.CreateDetached("GuildMain");
+        RectTransformUtil.CreateRect(_mainGO);
+        return _mainGO;
+    }
+
+    protected override void OnRegister()
+    {
+        if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
+        guildProxy = App!.RetrieveProxy<GuildProxy>();
+        View = new GuildDocument(_mainGO!, TemplatePath);
+        View.KeepField(NOTICE_FIELD);
+        View.OnClick("GuildClose", _ => SendNotification(GuildNoti.CLOSE_MEDIATOR));
+        View.OnClick("GuildHelp", _ => { HelpShown = true; Draw(); });
+        View.OnClick("GuildHelpClose", _ => { HelpShown = false; Draw(); });
+        View.OnClick("GuildLeave", _ => ExitGuild());
+        View.OnClick("GuildEditNotice", _ => OpenEditor());
+        View.OnClick("GuildSaveNotice", _ => SaveNotice());
+        View.OnClick("GuildCloseNotice", _ => { EditorShown = false; Draw(); });
+        View.OnClick("GuildTab", e => OnClickIcon((GuildTypeEnum)GuildDocument.ArgOf(e)));
+        View.OnClick("GuildApplicants", _ => ShowApplicants());
+        View.OnClick("GuildApplicantsClose", _ => { ApplicantsShown = false; Draw(); });
+        View.OnClick("GuildAccept", e => Decide(GuildDocument.ArgOf(e), 1));
+        View.OnClick("GuildRefuse", e => Decide(GuildDocument.ArgOf(e), 0));
+        View.OnClick("GuildAcceptAll", _ => DecideAll(2));
+        View.OnClick("GuildRefuseAll", _ => DecideAll(3));
+        View.OnClick("GuildLevelUp", _ => OnLevelUpButtonClick());
+        View.OnClick("GuildMemberTap", e => OnClickMumberHead(GuildDocument.ArgOf(e)));
+        View.OnClick("GuildOp", e => Operate((GuildMemberOp)GuildDocument.ArgOf(e)));
+        View.OnClick("GuildOpsClose", _ => { OpsFor = 0; Draw(); });
+        FrameDelegate.AddUpdateCallback(Tick);
+        OnClickIcon(GuildTypeEnum.GUILDMUMBER);
+    }
+
+    protected override void OnRemove()
+    {
+        FrameDelegate.RemoveUpdateCallback(Tick);
+        View?.Dispose();
+        View = null;
+        _mainGO?.Destroy();
+        _mainGO = null;
+    }
+
+    private GuildInfo Guild => guildProxy?.GetGuildInfo() ?? new GuildInfo();
+    private bool Leads => guildProxy != null && (guildProxy.IsLeader(0) || guildProxy.IsSubLeader(0));
+
+    private void Tick()
+    {
+        if (_othersWait < 0) return;
+        _othersWait += Time.DeltaTime;
+        if (_othersWait < OTHERS_EMPTY_DELAY) return;
+        _othersWait = -1;
+        OthersEmptyShown = type == GuildTypeEnum.GUILDOTHER && (guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0;
+        Draw();
+    }
+
+    /// <summary>A tab: the members, level-up, log and other guilds open their page (asking the server where they need to); other kinds only move the highlight.</summary>
+    public void OnClickIcon(GuildTypeEnum tab)
+    {
+        var before = type;
+        type = tab;
+        _othersWait = -1;
+        OthersEmptyShown = false;
+        switch (tab)
+        {
+            case GuildTypeEnum.GUILDMUMBER:
+                if (Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+                break;
+            case GuildTypeEnum.GUILDRECORD:
+                if (before != tab || Days.Count == 0) SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+                break;
+            case GuildTypeEnum.GUILDOTHER:
+                SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+                if ((guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0) _othersWait = 0;
+                break;
+        }
+        Draw();
+    }
+
+    [ReceiveNoti(GuildNoti.RECEIVE_GUILD_LV_UP)]
+    [ReceiveNoti(GuildNoti.RECEIVE_ADD_NEW_MUMBER)]
+    [ReceiveNoti(GuildNoti.RECEIVE_CHANGE_GUILD_NOTICE)]
+    [ReceiveNoti(GuildNoti.RECEIVE_GET_GUILD_APPLY_LIST)]
+    [ReceiveNoti(GuildNoti.RECEIVE_GUILD_CONF_APPLY)]
+    [ReceiveNoti(RoleNoti.CHANGE_ROLE_PROPERTIES)]
+    public void InitGuildInfo() => Draw();
+
+    [ReceiveNoti(GuildNoti.RECEIVE_GUILD_MUMBER_STATE_CHANGE)]
+    public void OnMemberStateChange()
+    {
+        if (OpsFor != 0 && guildProxy?.GetMumberInfo(OpsFor) == null) OpsFor = 0;
+        // A player made a leader now sees the applications.
+        if (type == GuildTypeEnum.GUILDMUMBER && Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+        Draw();
+    }
+
+    [ReceiveNoti(GuildNoti.RECEIVE_ALL_GUILD_INFO)]
+    public void OnOtherGuilds()
+    {
+        if (type != GuildTypeEnum.GUILDOTHER) return;
+        var empty = (guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0;
+        if (!empty) OthersEmptyShown = false;
+        else if (!OthersEmptyShown && _othersWait < 0) _othersWait = 0;
+        Draw();
+    }
+
+    /// <summary>The log arrived: its blocks are built anew (newest day first), never added to the old ones.</summary>
+    [ReceiveNoti(GuildNoti.RECEIVE_DAILY)]
+    public void UpdataView()
+    {
+        Days.Clear();
+        var list = guildProxy?.GetDailyInfo();
+        if (list != null)
+        {
+            list.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
+            foreach (var day in list) Days.Add((GuildRules.DayTitle(day.DailyTimer), [.. day.DailyInfoList.Select(GuildRules.LogLine)]));
+        }
+        Draw();
+    }
+
+    public void ExitGuild() => Dialog.Show(new DialogDescriptor
+    {
+        Title = L.T(GuildTexts.NOTICE_TITLE), Content = L.T(GuildTexts.LEAVE_CONFIRM), ShowCancel = true,
+        OKButtonName = L.T(GuildTexts.LEAVE), CancelButtonName = L.T(GuildTexts.CLOSE),
+        OnClickCallback = b => { if (b == DialogButton.OK) SendNotification(GuildNoti.NET_GUILD_EXIT, Guild.GuildId, CommDirs.Send); },
+    });
+
+    public void OpenEditor()
+    {
+        if (!Leads) return;
+        EditorShown = true;
+        View?.ClearField(NOTICE_FIELD);
+        Draw();
+        if (View?.Field(NOTICE_FIELD) is { } field)
+        {
+            field.Value = Guild.GuildNotice;
+            field.OnValueChanged.AddListener(_ => RefreshCounter());
+        }
+        RefreshCounter();
+    }
+
+    /// <summary>The characters the notice field leaves of 80.</summary>
+    public int NoticeLeft => GuildRules.NoticeLeft(View?.Typed(NOTICE_FIELD));
+
+    private void RefreshCounter()
+    {
+        if (View?.Document.GetElementByID("warning")?.GameObject.GetComponentInChildren<Engine.UI.Text>() is { } t)
+            t.Value = L.T(GuildTexts.NOTICE_LEFT, NoticeLeft);
+    }
+
+    public void SaveNotice() => SendNotification(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Typed(NOTICE_FIELD) ?? "", CommDirs.Send);
+
+    public void ShowApplicants()
+    {
+        if (!Leads) return;
+        ApplicantsShown = true;
+        guildProxy?.SetRecApplyState(false);
+        GuildProxy.ApplyDots(false);
+        Draw();
+    }
+
+    public void Decide(int index, int decision)
+    {
+        var list = guildProxy?.GetApplyPlayerInfo();
+        if (list == null || index < 0 || index >= list.Count) return;
+        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { list[index].instanceId, decision }, CommDirs.Send);
+    }
+
+    public void DecideAll(int decision)
+    {
+        if ((guildProxy?.GetApplyPlayerInfo().Count ?? 0) == 0) return;
+        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { 0L, decision }, CommDirs.Send);
+    }
+
+    public void OnLevelUpButtonClick()
+    {
+        var cost = GuildRules.LevelUpCost(ConfigManager.GetConfig<AllianceConfigManager>(), Guild.Level);
+        if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) SendNotification(GuildNoti.NET_LEVEL_UP, null, CommDirs.Send);
+    }
+
+    /// <summary>A tap on a member's head: the operations on another member (none on oneself).</summary>
+    public void OnClickMumberHead(int index)
+    {
+        if (index < 0 || index >= _members.Count) return;
+        var id = _members[index].PlayerId;
+        if (id == (App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0)) return;
+        OpsFor = id;
+        Draw();
+    }
+
+    /// <summary>The operations the player may do to a member, in button order, by both positions.</summary>
+    public static List<GuildMemberOp> OpsOn(bool actorLeader, bool actorSub, bool targetLeader, bool targetSub)
+    {
+        if (actorLeader && targetSub) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick];
+        if (actorLeader) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeSubLeader, GuildMemberOp.Kick];
+        if (actorSub && !targetLeader && !targetSub) return [GuildMemberOp.Kick];
+        return [];
+    }
+
+    public List<GuildMemberOp> Ops => guildProxy == null || OpsFor == 0 ? []
+        : OpsOn(guildProxy.IsLeader(0), guildProxy.IsSubLeader(0), guildProxy.IsLeader(OpsFor), guildProxy.IsSubLeader(OpsFor));
+
+    public void Operate(GuildMemberOp op)
+    {
+        if (OpsFor == 0 || !Ops.Contains(op)) return;
+        if (op == GuildMemberOp.Kick) SendNotification(GuildNoti.NET_GUILD_KICKOFF_MUMBER, OpsFor, CommDirs.Send);
+        else SendNotification(GuildNoti.NET_GUILD_CHANGE_JOB, new object[] { OpsFor, (int)op }, CommDirs.Send);
+        OpsFor = 0;
+        Draw();
+    }
+
+    private static int OpName(GuildMemberOp op) => op switch
+    {
+        GuildMemberOp.MakeLeader => GuildTexts.PROMOTE_LEADER,
+        GuildMemberOp.MakeSubLeader => GuildTexts.PROMOTE_SUB,
+        GuildMemberOp.MakeMember => GuildTexts.DEMOTE,
+        _ => GuildTexts.KICK,
+    };
+
+    private static int TabName(GuildTypeEnum t) => t switch
+    {
+        GuildTypeEnum.GUILDMUMBER => GuildTexts.TAB_MEMBERS,
+        GuildTypeEnum.GUILDCONTRO => GuildTexts.TAB_LEVEL,
+        GuildTypeEnum.GUILDRECORD => GuildTexts.TAB_LOG,
+        _ => GuildTexts.TAB_OTHERS,
+    };
+
+    public void Draw()
+    {
+        if (View == null || guildProxy == null) return;
+        var g = Guild;
+        var table = ConfigManager.GetConfig<AllianceConfigManager>();
+        var people = table?.GetConfigVOById(g.Level)?.People ?? 0;
+        _members = guildProxy.SortMumberS(g.GuildMumberList);
+        var applyDot = g.RecApplyState && guildProxy.GetApplyPlayerInfo().Count > 0;
+        var cost = GuildRules.LevelUpCost(table, g.Level);
+        var others = guildProxy.GetAllGuildInfo(1);
+        if (EditorShown && !Leads) EditorShown = false;
+        if (ApplicantsShown && !Leads) ApplicantsShown = false;
+        var model = new Dictionary<string, object?>
+        {
+            ["Title"] = L.T(GuildTexts.TITLE),
+            ["LevelBadge"] = L.T(GuildTexts.LV) + Dec(g.Level),
+            ["Name"] = g.GuildName,
+            ["Members"] = L.T(GuildTexts.MEMBERS, g.TotalCount, people),
+            ["LeaveLabel"] = L.T(GuildTexts.LEAVE),
+            ["NoticeTitle"] = L.T(GuildTexts.NOTICE_TITLE),
+            ["Notice"] = g.GuildNotice.Length > 0 ? g.GuildNotice : L.T(GuildTexts.NO_NOTICE),
+            ["CanEdit"] = Leads,
+            ["EditLabel"] = L.T(GuildTexts.NOTICE_EDIT),
+            ["Tabs"] = TabOrder.Select(t => new Dictionary<string, object?>
+            {
+                ["Type"] = (int)t, ["Selected"] = t == type, ["Name"] = L.T(TabName(t)), ["Dot"] = t == GuildTypeEnum.GUILDMUMBER && Leads && applyDot,
+            }).ToList(),
+            ["Tab"] = (int)type,
+            ["Online"] = L.T(GuildTexts.ONLINE, g.OnLineCount),
+            ["Leads"] = Leads,
+            ["ApplicantsLabel"] = L.T(GuildTexts.APPLICANTS),
+            ["ApplyDot"] = applyDot,
+            ["MemberRows"] = _members.Select((m, i) => new Dictionary<string, object?>
+            {
+                ["Index"] = i,
+                ["Name"] = m.PlayerName,
+                ["Level"] = L.T(GuildTexts.LV) + Dec(m.Level),
+                ["Vip"] = m.VipLv > 0 ? "VIP" + Dec(m.VipLv) : "",
+                ["Title"] = L.T(m.PlayerId == g.LeaderId ? GuildTexts.LEADER : g.SubLeaderId.Contains(m.PlayerId) ? GuildTexts.SUBLEADER : GuildTexts.MEMBER),
+                ["Badge"] = m.PlayerId == g.LeaderId || g.SubLeaderId.Contains(m.PlayerId),
+                ["Build"] = L.T(GuildTexts.CONSTRUCTION) + " " + Dec(m.BuildValue),
+                ["Online"] = GuildRules.OnlineText(m.OnLineState, m.OffLineTime) ?? "",
+                ["IsOnline"] = m.OnLineState == 0,
+            }).ToList(),
+            ["NotTop"] = cost != null,
+            ["Badges"] = cost != null ? L.T(GuildTexts.LV) + Dec(g.Level) + "  →  " + L.T(GuildTexts.LV) + Dec(g.Level + 1) : L.T(GuildTexts.LV) + Dec(g.Level),
+            ["Cost"] = L.T(GuildTexts.LEVEL_COST, cost ?? 0),
+            ["Owned"] = L.T(GuildTexts.LEVEL_OWNED, g.BuildValue),
+            ["Short"] = cost is { } c && g.BuildValue < c,
+            ["CanLevel"] = GuildRules.CanLevelUp(g.BuildValue, cost, Leads),
+            ["LevelUpLabel"] = L.T(GuildTexts.LEVEL_UP),
+            ["TopText"] = L.T(GuildTexts.TOP_LEVEL),
+            ["Days"] = Days.Select((d, i) => new Dictionary<string, object?> { ["Index"] = i, ["Title"] = d.Title, ["Lines"] = d.Lines.ToList() }).ToList(),
+            ["Others"] = others.Select((o, i) => new Dictionary<string, object?>
+            {
+                ["Index"] = i, ["Odd"] = i % 2 == 1, ["Name"] = o.GuildName, ["Level"] = L.T(GuildTexts.LV) + Dec(o.Level),
+                ["Leader"] = o.GuildMumberList.FirstOrDefault(m => m.PlayerId == o.LeaderId)?.PlayerName ?? "",
+                ["Count"] = Dec(o.TotalCount) + "/" + Dec(table?.GetConfigVOById(o.Level)?.People ?? 0),
+            }).ToList(),
+            ["OthersEmpty"] = OthersEmptyShown,
+            ["OthersEmptyText"] = L.T(GuildTexts.OTHER_EMPTY),
+            ["ApplicantsShown"] = ApplicantsShown,
+            ["MemberLimit"] = L.T(GuildTexts.MEMBER_LIMIT, g.TotalCount, people),
+            ["ApplicantCount"] = L.T(GuildTexts.APPLICANT_COUNT, guildProxy.GetApplyPlayerInfo().Count),
+            ["Applicants"] = guildProxy.GetApplyPlayerInfo().Select((a, i) => new Dictionary<string, object?>
+            {
+                ["Index"] = i, ["Name"] = a.PlayerName, ["Level"] = L.T(GuildTexts.LV) + Dec(a.Level),
+            }).ToList(),
+            ["AcceptLabel"] = L.T(GuildTexts.ACCEPT),
+            ["RefuseLabel"] = L.T(GuildTexts.REFUSE),
+            ["AcceptAllLabel"] = L.T(GuildTexts.ACCEPT_ALL),
+            ["RefuseAllLabel"] = L.T(GuildTexts.REFUSE_ALL),
+            ["EditorShown"] = EditorShown,
+            ["NoticeLimit"] = GuildRules.MAX_NOTICE,
+            ["NoticeLeft"] = L.T(GuildTexts.NOTICE_LEFT, NoticeLeft),
+            ["SaveLabel"] = L.T(GuildTexts.SAVE),
+            ["CloseLabel"] = L.T(GuildTexts.CLOSE),
+            ["HelpShown"] = HelpShown,
+            ["HelpTitle"] = L.T(GuildTexts.HELP_TITLE),
+            ["HelpBody"] = L.T(GuildTexts.HELP_BODY),
+            ["OpsShown"] = OpsFor != 0,
+            ["OpsName"] = guildProxy.GetMumberInfo(OpsFor)?.PlayerName ?? "",
+            ["Ops"] = Ops.Select(o => new Dictionary<string, object?> { ["Kind"] = (int)o, ["Name"] = L.T(OpName(o)) }).ToList(),
+        };
+        View.Render(model);
+        if (EditorShown && View.Field(NOTICE_FIELD) is { } field) field.OnValueChanged.AddListener(_ => RefreshCounter());
+    }
+
+    private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
