@@ -72,6 +72,7 @@ public static class UiArt
         foreach (var name in BuffIconNames(tables))
             pictures.Add(BuffIcon(name));
         pictures.AddRange(BattleButtons());
+        pictures.AddRange(ArenaPictures());
         return pictures;
     }
 
@@ -636,6 +637,29 @@ public static class UiArt
         c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.48f), (_, _) => tint * 0.42f);
         c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (_, y) => Vector3.Lerp(Lighten(tint, 0.3f), tint * 0.8f, y));
         if (glyph is { } g) DrawGlyph(c, g, edge: 0.06f, scale: 0.85f);
+        return c;
+    }
+
+    /// <summary>
+    /// The arena's rank pictures (Icon/Arena): the medals of ranks 1 to 3 (gold, silver, bronze crowned discs) and the row
+    /// backgrounds of those ranks and of every other (RowBg1 … RowBg4), a tinted band fading to the right.
+    /// </summary>
+    public static IEnumerable<Picture> ArenaPictures()
+    {
+        (string Medal, string Tint)[] ranks = [("1st", "D4A52A"), ("2nd", "AEB6C2"), ("3rd", "B8733A")];
+        for (var i = 0; i < ranks.Length; i++)
+        {
+            yield return Medallion(Hex(ranks[i].Tint), Glyph.Crown).ToPicture("Icon/Arena/" + ranks[i].Medal);
+            yield return ArenaRow(Hex(ranks[i].Tint) * 0.55f).ToPicture("Icon/Arena/RowBg" + (i + 1).ToString(CultureInfo.InvariantCulture));
+        }
+        yield return ArenaRow(Hex("34405A")).ToPicture("Icon/Arena/RowBg4");
+    }
+
+    private static Canvas ArenaRow(Vector3 tint)
+    {
+        var c = new Canvas(128, 32);
+        c.Fill((_, _) => true, (x, _) => Vector3.Lerp(tint, Hex("252C40"), x * 0.8f));
+        c.Fill((_, y) => y > 0.92f, (_, _) => Lighten(tint, 0.35f));
         return c;
     }
 

@@ -28,6 +28,7 @@ public sealed class GameServer : IDisposable
     private int _nextId;
     private volatile bool _stopped;
     private ITimer? _battleTicker;
+    private readonly ArenaLadder? _arenaLadder;
     private int _stepping;
     private int _day;
 
@@ -50,6 +51,9 @@ public sealed class GameServer : IDisposable
             Friends = new FriendBook(options.DataFolder);
             // The world boss's damage rankings (and so its health) are kept beside the characters.
             if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
+            // The arena ladder too, and both read the server's clock unless a test set another.
+            if (options.DataFolder != null) options.Content.Arena.Ladder = _arenaLadder = new ArenaLadder(options.DataFolder);
+            options.Content.WorldBoss.UseClock(options.Clock);
         }
         catch
         {
@@ -93,6 +97,7 @@ public sealed class GameServer : IDisposable
             Chat.Dispose();
             Friends.Dispose();
             _bossRanks?.Dispose();
+            _arenaLadder?.Dispose();
             _dataLock?.Dispose();
             throw;
         }
@@ -490,6 +495,11 @@ public sealed class GameServer : IDisposable
             // The rules outlive this server: what they count from now on no longer reaches its closed store.
             if (ReferenceEquals(Options.Content.WorldBoss.Ranks, _bossRanks)) Options.Content.WorldBoss.Ranks = null;
             _bossRanks.Dispose();
+        }
+        if (_arenaLadder != null)
+        {
+            if (ReferenceEquals(Options.Content.Arena.Ladder, _arenaLadder)) Options.Content.Arena.Ladder = null;
+            _arenaLadder.Dispose();
         }
         _dataLock?.Dispose();
     }

@@ -40,6 +40,7 @@ public static class ErrorCodes
         new(nameof(Guild), -6399, -6361),
         new(nameof(Recharge), -6499, -6401),
         new(nameof(Party), -6899, -6801),
+        new(nameof(Arena), -6960, -6901),
     ];
 
     /// <summary>What the server answers about a request as a whole.</summary>
@@ -253,6 +254,16 @@ public static class ErrorCodes
     /// party, the other player not on line, no such invitation, no such party, not a member, a target that is no team
     /// maze, no such application, oneself named.
     /// </summary>
+    /// <summary>
+    /// The arena: a challenge of no arena campaign, of an opponent not offered, during the cooldown, with no challenge
+    /// left today, a VIP challenge not paid for; a payment with nothing to pay for.
+    /// </summary>
+    public static class Arena
+    {
+        public const int NotArena = -6901, NotOffered = -6902, CoolingDown = -6903, NoChallengesLeft = -6904, NotPaid = -6905,
+            NothingToPay = -6906, InBattle = -6907;
+    }
+
     public static class Party
     {
         public const int NotInParty = -6801, NotLeader = -6802, Full = -6803, InAParty = -6804, InOtherParty = -6805,

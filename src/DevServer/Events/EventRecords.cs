@@ -54,3 +54,6 @@ public sealed record Purchased(Session Session, int Purchase);
 
 /// <summary>Items came into the character's bag (a reward, a drop, a gathering, a purchase).</summary>
 public sealed record ItemsGot(Session Session, IReadOnlyList<(int Item, int Count)> Items);
+
+/// <summary>An arena duel of the character against <paramref name="Opponent"/> (a ladder holder) has ended, won or lost, with the character's rank after it.</summary>
+public sealed record ArenaFought(Session Session, long Opponent, bool Won, int Rank);

@@ -712,7 +712,6 @@ public sealed class MainUIModuleTests : IDisposable
     {
         // the element tapped, the role's level, the tip it leaves
         { "AddBtn_GOLD", 1, "Opens at level 15" },
-        { "Icon_Arena", 10, "The Arena window is not open yet." },
     };
 
     /// <summary>

@@ -32,8 +32,6 @@ public sealed class WindowOpenerTests : IDisposable
         var declared = game.KeysOf<IWindowOpener>().ToHashSet(StringComparer.Ordinal);
         Assert.Empty(opened.Where(n => game.FeatureOfKey<IWindowOpener>(n) is null).Order(StringComparer.Ordinal));
         Assert.Empty(declared.Except(opened).Order(StringComparer.Ordinal));
-        // The windows of features not built yet are declared as such by their features.
-        Assert.All(new[] { "Arena" }, n => Assert.IsType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
-        Assert.All(new[] { "Task", "Mount", "Summon", "Smithy", "Character", "DailyPlay", "Vip", "purchase_open_mediator", "goldtouch", "Mail", "Team", "BlackShop" }, n => Assert.IsNotType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
+        Assert.All(new[] { "Arena", "Task", "Mount", "Summon", "Smithy", "Character", "DailyPlay", "Vip", "purchase_open_mediator", "goldtouch", "Mail", "Team", "BlackShop" }, n => Assert.IsNotType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
     }
 }

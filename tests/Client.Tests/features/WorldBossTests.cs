@@ -189,9 +189,10 @@ public sealed class WorldBossTests : IDisposable
         app.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Boss(3011), FunctionObjectEnum.WORLDBOSS);
         Assert.Same(panel, hud.subMediator);
 
-        // With fewer diamonds than the fee the paid start sends nothing.
+        // With fewer diamonds than the fee the paid start sends nothing, and a tip names the fee.
         panel.CostDiamondStartBattle();
         Assert.DoesNotContain(_net!.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE);
+        Assert.Equal(L.T(WorldBossTexts.TOO_FEW_DIAMONDS, 50), panel.LastTip);
         proxy.NowStamp = () => stamp + 29;
         panel.OnTime();
         Assert.Equal("Free challenge in 1 s", panel.Countdown);
@@ -213,6 +214,21 @@ public sealed class WorldBossTests : IDisposable
         Assert.False(panel.IsShown);
         panel.StartBattle();
         Assert.Single(_net.Heard, n => n.Name == CampaignNoti.CREATE_INSTANCE);
+    }
+
+    [Fact]
+    public void A_boss_state_reply_during_the_slot_puts_the_running_event_with_the_boss_campaign_so_a_start_needs_no_reach_first()
+    {
+        var (app, module, proxy) = InGame(Eight + 600);
+        Assert.Empty(proxy.EventState);
+        app.SendNotification(WorldBossNotes.NET_GET_BOSS_STATE, 1, CommDir.SEND);
+        _net!.RunUntil(() => proxy.EventState.Count > 0);
+        var running = Assert.Single(proxy.EventState.Values);
+        Assert.Equal((1, 3011, EventStateEnum.START, Eight, Eight + 1800), (running.ActiveId, running.CampaignId, running.StateEnum, running.StartTime, running.FinishTime));
+        // Outside the slot the reply leaves the map empty.
+        proxy.NowOfDay = () => Eight + 1801;
+        app.SendNotification(WorldBossNotes.NET_GET_BOSS_STATE, 1, CommDir.SEND);
+        _net.RunUntil(() => proxy.EventState.Count == 0);
     }
 
     [Fact]

@@ -31,13 +31,8 @@ public sealed class DeclaredReplyTests : ReplyFixture
         Chosen,
     }
 
-    /// <summary>
-    /// Replies whose commands wait for what they act on: the feature parsers of arena competitors.
-    /// </summary>
-    private static readonly HashSet<string> WaitingForTheWorld =
-    [
-        "GET_ARENA_CHALLENGE_TARGETS", "GET_ARENA_CHALLENGE_RANK",
-    ];
+    /// <summary>Replies whose commands wait for what they act on: none left.</summary>
+    private static readonly HashSet<string> WaitingForTheWorld = [];
 
     public static TheoryData<string, short, string, Body> Replies => new()
     {

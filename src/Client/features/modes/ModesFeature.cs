@@ -14,8 +14,10 @@ public sealed class ModesFeature : IGameFeature
 {
     public void Register(GameServices services)
     {
-        // The arena window is not built yet: the clicks that lead to it get a tip naming it.
-        services.DeclareWindow(ModeWindows.ARENA, new WindowNotOpenYet(ModeWindows.ARENA_NAME));
+        // The arena: its window from the dock, its rank at a battle's end and its row of the daily-play hub.
+        services.DeclareWindow(ModeWindows.ARENA, new ArenaIconWindow());
+        services.Register<Client.Features.BattleUI.IArenaRanks>(new ArenaRanks());
+        services.DeclareDailyPlayMode(DailyPlayModes.ARENA, new ArenaDailyPlay());
         services.DeclareWindow(ModeWindows.PARTY, new PartyIconWindow());
         services.Register<Client.World.IParty>(new PartyMembers());
         services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());

@@ -42,6 +42,8 @@ public sealed class WorldBossCommand : BaseCommand
         {
             proxy.LastBattleTime = WorldBossParseNetData.ResumeTime(reply);
             proxy.BossState = WorldBossParseNetData.BossState(reply);
+            // The running slot goes into the event-state map with the area's boss campaign, so a challenge can start.
+            proxy.SetRunningEvent(proxy.EventState.Values.FirstOrDefault(e => e.StateEnum == EventStateEnum.START)?.CampaignId is > 0 and var known ? known : proxy.BossCampaign());
             app.SendNotification(WorldBossNotes.RECEIVE_BOSS_STATE);
         }
         else if (dir == CommDir.SEND && body is int activity)

@@ -374,11 +374,16 @@ public sealed class WorldBossSubMediator : BaseMediator
         Timer.RemoveCallback(_tick);
     }
 
+    /// <summary>The last tip the panel showed (too few diamonds for the fee), for the tests.</summary>
+    public string? LastTip { get; private set; }
+
     public void CostDiamondStartBattle()
     {
         if ((_role?.Get(PropertyEnum.DIAMOND) ?? 0) < CostDiamond)
         {
             Tavlin.Debug.Log("Diamond not enough!!!");
+            LastTip = L.T(WorldBossTexts.TOO_FEW_DIAMONDS, CostDiamond);
+            Tip.Show(LastTip, Tip.DEFAULT_STAY_TIME);
             return;
         }
         StartBattle();

@@ -136,6 +136,13 @@ public sealed class WorldBossProxy : BaseProxy
         EventState[slot.ActivityId] = new WorldBossEventInfo(slot.ActivityId, campaignId, StartOf(slot), end, end + DelaySeconds, EventStateEnum.START);
     }
 
+    /// <summary>The campaign of the world boss (the first world boss campaign of the campaign table), or 0 without one.</summary>
+    public Func<int> BossCampaign { get; set; } = () =>
+        ConfigManager.GetConfig<CampaignConfigManager>()?.GetMonsterByType(WorldBossCampaignType).FirstOrDefault()?.ID ?? 0;
+
+    /// <summary>The campaign type of the world boss's campaigns.</summary>
+    public const int WorldBossCampaignType = 3;
+
     /// <summary>The world boss rows of today for the daily-play hub.</summary>
     public IReadOnlyList<WorldBossEvent> TodaysEvents() =>
         [.. CheckEventTime(EventStatus()).Select(e => new WorldBossEvent(e.Key, StartOf(e.Value), EndOf(e.Value)))];

@@ -70,6 +70,10 @@ public sealed class Fight(TimeProvider clock)
     /// <summary>When the battle ends at the latest (milliseconds of the fight), once it has started.</summary>
     public long EndsAt = long.MaxValue;
     public int? Result;
+
+    /// <summary>The instance type the end tells when it is not the campaign's own (an arena duel's), and the end's extra values.</summary>
+    public int? EndType;
+    public readonly List<BattleEndNoticeInfoBean> EndExtend = [];
     public int Turn;
     /// <summary>While set, what happens in the battle is not told to the connection (it is caught up without a client in it).</summary>
     public bool Quiet;
@@ -217,6 +221,9 @@ public sealed class BattleRules
         _characterOfJob.TryGetValue(JobOf(characterId), out var id) ? id : DefaultCharacter;
 
     public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
+
+    /// <summary>The first skills of a character's job, as a battler of that character fights with.</summary>
+    public int[] JobSkillsOf(int characterId) => _jobSkills.GetValueOrDefault(JobOf(characterId), []);
 
     /// <summary>The session's character's fight under way, or null (also for a session without a character).</summary>
     public static Fight? FightOf(Session session)
@@ -714,7 +721,8 @@ public sealed class BattleRules
         session.Server.Events.Publish(new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map));
         // The battle's duration: the whole seconds from its start (a battle that never started took none).
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
-        var end = new BattleEndRes { battleResult = result, battleType = BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
+        var end = new BattleEndRes { battleResult = result, battleType = fight.EndType ?? BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
+        end.extend.AddRange(fight.EndExtend);
         var state = session.State<BattleState>();
         if (result == Victory)
         {

@@ -10,8 +10,10 @@ public sealed class WorldBossRequests : IRequestTable
 {
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
+        // A ranking of no activity (a HUD shown without the icon's click before it) is the running event's.
         RequestRoute.Of<GetBossRankReq>(OpCode.GET_BOSS_RANK, Access.Character, (server, session, req) =>
-            session.Send(OpCode.GET_BOSS_RANK, server.Options.Content.WorldBoss.Rank(session.PlayerId, req.activityId))),
+            session.Send(OpCode.GET_BOSS_RANK, server.Options.Content.WorldBoss.Rank(session.PlayerId,
+                req.activityId != 0 ? req.activityId : server.Options.Content.WorldBoss.Running()))),
         RequestRoute.Of<GetBossStateReq>(OpCode.GET_BOSS_STATE, Access.Character, (server, session, _) =>
             session.Send(OpCode.GET_BOSS_STATE, server.Options.Content.WorldBoss.State(session.State<WorldBossVisit>()))),
     ];

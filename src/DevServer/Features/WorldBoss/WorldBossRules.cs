@@ -86,8 +86,17 @@ public sealed class WorldBossRules
 
     public int Price { get; private set; }
 
-    /// <summary>The server's clock (tests set it).</summary>
-    public Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
+    /// <summary>The clock the schedule is read on: the server's (<see cref="UseClock"/>), unless a test set its own.</summary>
+    public Func<DateTimeOffset> Now
+    {
+        get => _now ?? (() => DateTimeOffset.UtcNow);
+        set => _now = value;
+    }
+
+    private Func<DateTimeOffset>? _now;
+
+    /// <summary>A server's clock becomes the schedule's, when no clock was set before.</summary>
+    public void UseClock(TimeProvider clock) => _now ??= clock.GetUtcNow;
 
     public static WorldBossRules Empty => new();
 

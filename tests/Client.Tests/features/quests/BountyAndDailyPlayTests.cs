@@ -370,9 +370,9 @@ public sealed class BountyAndDailyPlayTests : IDisposable
         var events = new[] { new WorldBossEvent(EventStateEnum.START, 3600, 7200) };
         var game = GameServices.Current;
         game.ReplaceKeyed<IDailyPlayMode>(DailyPlayModes.WORLD_BOSS, new Boss(events));
-        // Before the arena is built its row has no count, whatever the world boss says.
+        // Before the arena's record is known its row has no count, whatever the world boss says.
         Assert.Null(DailyPlayFacts.Of(app).ArenaChallenges());
-        game.RegisterKeyed<IDailyPlayMode>(DailyPlayModes.ARENA, new Arena(3));
+        game.ReplaceKeyed<IDailyPlayMode>(DailyPlayModes.ARENA, new Arena(3));
         var facts = DailyPlayFacts.Of(app);
         Assert.Equal(3, facts.ArenaChallenges());
         Assert.Same(events, facts.WorldBoss());

@@ -1,0 +1,124 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Features.Campaign;
+using Client.Features.Modes;
+using Client.Tests.Config.Tables;
+using Client.Tests.Net;
+using Client.UI;
+using Client.World;
+using DevServer;
+using Protocol;
+using Protocol.Messages;
+using ArenaRules = Client.Features.Modes.ArenaRules;
+
+namespace Client.Tests.Features.Modes;
+
+/// <summary>
+/// The arena window against the local server over loopback: the icon opens it on the challenge tab with the offered
+/// opponents asked for once; the ranking tab asks for the ladder once; a free challenge starts at once; during the
+/// cooldown the challenge waits for the payment's reply, and a refused payment starts nothing.
+/// </summary>
+public sealed class ArenaWindowTests : IDisposable
+{
+    private const long Me = 7;
+    private LoopbackFixture? _net;
+
+    public void Dispose()
+    {
+        if (_net == null) return;
+        _net.Player.PlayerApp.ModuleManager.UnloadAll();
+        GameScene.PurgeInstance();
+        ConfigManager.RemoveAllConfigs();
+        UIRoot.PurgeInstance();
+        UILoader.Reset();
+        _net.Dispose();
+        LocalizationConfigManager.Instance.Reload();
+    }
+
+    private PlayerApp InGame()
+    {
+        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
+        if (!File.Exists(Path.Combine(ui, "UIXML", "Modes", "arena.template.txt"))) ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
+        ClientTypes.Register();
+        UILoader.Reset();
+        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
+        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
+        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
+            ContentPackFixture.PackedWithModels);
+        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
+        _net.ConnectAndLogIn();
+        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.Step();
+        _net.Player.PlayerID = Me;
+        _ = UIRoot.Instance;
+        _net.MakeMain(_net.First);
+        _net.Player.PlayerApp.ModuleManager.LoadModule<WinMan>();
+        _net.Listen(CampaignNoti.CREATE_PVP_INSTANCE);
+        return _net.Player.PlayerApp;
+    }
+
+    private int Sent(short code) => _net!.Requests.Count(r => r.Code == code);
+
+    private IEnumerable<InstanceInfo> Started => _net!.Heard.Where(n => n.Name == CampaignNoti.CREATE_PVP_INSTANCE).Select(n => (InstanceInfo)n.Body!);
+
+    [Fact]
+    public void The_window_asks_each_list_once_starts_a_free_challenge_and_waits_for_the_payment_during_the_cooldown()
+    {
+        var app = InGame();
+        var module = app.ModuleManager.LoadModule<ArenaModule>()!;
+        module.OnClickIcon();
+        var window = module.arenaMediator!;
+        var serverNow = () => _net!.ServerClock.GetUtcNow().ToUnixTimeSeconds();
+        window.ServerNow = serverNow;
+        _net!.RunUntil(() => window.competerVOs.Count == 4);
+        Assert.Equal([17, 18, 19, 20], window.competerVOs.Select(c => c.RankNum));
+        Assert.Equal(1, Sent(OpCode.GET_ARENA_CHALLENGE_TARGETS));
+
+        window.OnTabSelected(ArenaRules.TAB_RANK);
+        _net.RunUntil(() => window.competerVOs.Count == 10);
+        window.OnTabSelected(ArenaRules.TAB_EXCHANGE);
+        Assert.Empty(window.competerVOs);
+        window.OnTabSelected(ArenaRules.TAB_CHALLENGE);
+        Assert.Equal(4, window.competerVOs.Count);
+        window.OnTabSelected(ArenaRules.TAB_RANK);
+        _net.Steps(5);
+        Assert.Equal((1, 1), (Sent(OpCode.GET_ARENA_CHALLENGE_TARGETS), Sent(OpCode.GET_ARENA_CHALLENGE_RANK)));
+        window.OnTabSelected(ArenaRules.TAB_CHALLENGE);
+
+        // No cooldown and free challenges left: the duel starts at once, in the arena campaign, against that opponent.
+        var nearest = window.competerVOs[^1].PlayerId;
+        Assert.Equal(ArenaChallengeChoice.Start, window.OnClickChallenge(nearest));
+        var duel = Assert.Single(Started);
+        Assert.Equal((InstanceSourceTypeEnum.PVP, 3002, nearest), (duel.SourceType, duel.CampaignID, duel.OpponentID));
+
+        // The cooldown runs on the server and on the record: the challenge shows the payment tip.
+        using (_net.Server.Game.States.GateOf(Me).EnterScope())
+            _net.Server.Game.States.Get<ArenaBook>(Me).CoolsAt = serverNow() + 300;
+        app.SendNotification(ArenaNoti.NET_GET_ARENA_INFO, null, CommDir.SEND);
+        _net.RunUntil(() => window.CoolingDown);
+        Assert.Equal(ArenaChallengeChoice.CooldownTip, window.OnClickChallenge(nearest));
+        Assert.Equal(L.T(ArenaRules.TEXT_COOLDOWN_SHORT, 20), window.LastMessage);
+
+        // Paid with too few diamonds on the server: the refusal starts nothing.
+        _net.Server.Game.Progress.Get(Me).Diamond = 5;
+        window.OnTipAnswered(DialogButton.OK, canPay: true, nearest);
+        _net.RunUntil(() => _net.Heard.Count(n => n.Name == CampaignNoti.CREATE_PVP_INSTANCE) > 1 || Sent(OpCode.REFRESH_CHALLENGE_TIME) == 1);
+        _net.Steps(10);
+        Assert.Single(Started);
+        Assert.True(window.CoolingDown);
+
+        // With enough: nothing starts before the reply, the duel starts after it and the cooldown is over.
+        _net.Server.Game.Progress.Get(Me).Diamond = 100;
+        window.OnTipAnswered(DialogButton.OK, canPay: true, nearest);
+        Assert.Single(Started);
+        _net.RunUntil(() => Started.Count() == 2);
+        Assert.Equal(nearest, Started.Last().OpponentID);
+        Assert.False(window.CoolingDown);
+        Assert.Equal(80, _net.Server.Game.Progress.Get(Me).Diamond);
+        // A cancelled tip sends nothing.
+        window.OnTipAnswered(DialogButton.CANCEL, canPay: true, nearest);
+        _net.Steps(5);
+        Assert.Equal(2, Sent(OpCode.REFRESH_CHALLENGE_TIME));
+    }
+}

@@ -1,0 +1,185 @@
+using Protocol;
+using Protocol.Messages;
+
+namespace DevServer.Tests;
+
+/// <summary>
+/// The local server's arena on the shipped tables: a character joins the ladder below the twenty stand-ins, is offered
+/// the four ranks above it, fights only an offered opponent, free while no cooldown runs; once the five free challenges
+/// are used a VIP challenge is paid for first (20 diamonds, constants row 84); a won duel exchanges the ranks, which
+/// outlive the server; each day brings the rewards of the rank held.
+/// </summary>
+public sealed class ArenaServerTests : IDisposable
+{
+    private const long Me = 7;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "arena-server-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero));
+    private LocalServer _server;
+    private RawClient _c;
+
+    public ArenaServerTests()
+    {
+        (_server, _c) = Start();
+    }
+
+    private (LocalServer, RawClient) Start()
+    {
+        var tables = MapContentServerTests.TablesFolder;
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _data, Clock = _clock,
+        });
+        server.Accounts.Grant("u1", "secret");
+        server.Accounts.AddPlayer("u1", Me);
+        return (server, RawClient.InGame(server.Game.Port, Me));
+    }
+
+    public void Dispose()
+    {
+        _c.Dispose();
+        _server.Dispose();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private T Until<T>(short code)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = _c.Receive();
+            if (got == code) return (T)record;
+        }
+        throw new InvalidOperationException($"no frame {code}");
+    }
+
+    private GetArenaInfoRes Info()
+    {
+        _c.Send(OpCode.GET_ARENA_INFO, new GetArenaInfoReq());
+        return Until<GetArenaInfoRes>(OpCode.GET_ARENA_INFO);
+    }
+
+    private List<ArenaChallengerInfoBean> Offered()
+    {
+        _c.Send(OpCode.GET_ARENA_CHALLENGE_TARGETS, new GetArenaChallengerReq());
+        return Until<GetArenaChallengerRes>(OpCode.GET_ARENA_CHALLENGE_TARGETS).challengers;
+    }
+
+    private int Challenge(long opponent, int campaign = 3002)
+    {
+        _c.Send(OpCode.CHALLENGE_ARENA, new ChallengeArenaReq { campaignId = campaign, challengerId = opponent });
+        return Until<ChallengeArenaRes>(OpCode.CHALLENGE_ARENA).resultCode;
+    }
+
+    private void EndBattle(int result)
+    {
+        var session = _server.Game.Sessions.First(s => s.PlayerId == Me);
+        using (_server.Game.GateOf(session).EnterScope())
+            _server.Game.Options.Battles.End(session, BattleRules.FightOf(session)!, result);
+    }
+
+    private int Pay()
+    {
+        _c.Send(OpCode.REFRESH_CHALLENGE_TIME, new RefreshArenaChallengeReq());
+        return Until<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME).result;
+    }
+
+    [Fact]
+    public void A_new_character_joins_below_the_stand_ins_and_is_offered_the_four_ranks_above()
+    {
+        Assert.Equal(ArenaLadder.StandIns, ArenaRules.StandIns.Count);
+        Assert.Equal(21, Info().ranking);
+        var offered = Offered();
+        Assert.Equal([17, 18, 19, 20], offered.Select(o => o.ranking));
+        // The stand-ins are named by text ids of the dictionary, not by names of their own.
+        Assert.All(offered, o => Assert.True(o.nicknameId > 0 && o.name == "" && o.instanceId < 0));
+        _c.Send(OpCode.GET_ARENA_CHALLENGE_RANK, new GetArenaTopRankingReq());
+        Assert.Equal(Enumerable.Range(1, 10), Until<GetArenaTopRankingRes>(OpCode.GET_ARENA_CHALLENGE_RANK).challengers.Select(o => o.ranking));
+    }
+
+    [Fact]
+    public void Only_an_offered_opponent_of_the_arena_campaign_is_fought_and_a_win_takes_its_rank_which_outlives_the_server()
+    {
+        var fought = new List<(long Opponent, bool Won, int Rank)>();
+        _server.Game.Events.On<ArenaFought>((_, e) => fought.Add((e.Opponent, e.Won, e.Rank)));
+        Info();
+        Assert.Equal(ArenaRules.NotOffered, Challenge(-1));
+        Assert.Equal(ArenaRules.NotOffered, Challenge(Me));
+        Assert.Equal(ArenaRules.NotArena, Challenge(-20, 3001));
+        Assert.Equal(0, Challenge(-17));
+        Assert.Equal(ArenaRules.InBattle, Challenge(-18));
+        EndBattle(BattleRules.Victory);
+        Assert.Equal(17, Info().ranking);
+
+        // A lost duel moves nothing.
+        _clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
+        Assert.Equal(0, Challenge(-13));
+        EndBattle(BattleRules.Defeat);
+        Assert.Equal(17, Info().ranking);
+        // Each duel's end is told on the server's game events.
+        Assert.Equal([(-17L, true, 17), (-13L, false, 17)], fought);
+
+        _c.Dispose();
+        _server.Dispose();
+        (_server, _c) = Start();
+        Assert.Equal(17, Info().ranking);
+        Assert.Equal(21, _server.Game.Options.Content.Arena.Ladder.RankOf(-17, join: false));
+    }
+
+    [Fact]
+    public void The_cooldown_is_paid_off_and_after_the_free_challenges_a_vip_challenge_is_paid_first()
+    {
+        var record = _server.Game.Progress.Get(Me);
+        record.Diamond = 1000;
+        Info();
+        Assert.Equal(ArenaRules.NothingToPay, Pay());
+        for (var i = 0; i < 5; i++)
+        {
+            var target = Offered()[0].instanceId;
+            Assert.Equal(0, Challenge(target));
+            EndBattle(BattleRules.Defeat);
+            if (i == 0)
+            {
+                // During the cooldown a free challenge waits; 20 diamonds end the cooldown.
+                Assert.Equal(ArenaRules.CoolingDown, Challenge(target));
+                Assert.Equal(0, Pay());
+                Assert.Equal(980, record.Diamond);
+                Assert.Equal(0, Info().nextRefreshTime);
+            }
+            else _clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
+        }
+        var info = Info();
+        Assert.Equal((5, 0), (info.challengeCount, info.vipChallengeCount));
+        // VIP 0 has no arena challenge of its own.
+        Assert.Equal(ArenaRules.NoChallengesLeft, Challenge(Offered()[0].instanceId));
+        Assert.Equal(ArenaRules.NothingToPay, Pay());
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 50)]
+    [InlineData(5000, 50)]
+    public void A_rank_takes_the_reward_of_the_first_row_at_or_above_it_and_past_them_all_the_last(int rank, int row)
+    {
+        var rules = _server.Game.Options.Content.Arena;
+        var expected = new Dictionary<int, int> { [1] = 500, [3] = 300, [10] = 200, [50] = 100 }[row];
+        Assert.Equal(expected, rules.RewardOf(rank).Single(r => r.Id == ArenaRules.Coins).Count);
+        Assert.Empty(rules.RewardOf(0));
+    }
+
+    [Fact]
+    public void Each_new_day_brings_the_rewards_of_the_rank_once()
+    {
+        var record = _server.Game.Progress.Get(Me);
+        Info();
+        var (gold, diamonds) = (record.Gold, record.Diamond);
+        Assert.Equal(0, Info().arenaCoin);
+        _clock.Advance(TimeSpan.FromDays(1));
+        // Rank 21 is in the row of ranks up to 50: 100 coins, 200 gold, 20 diamonds.
+        Assert.Equal(100, Info().arenaCoin);
+        Assert.Equal((gold + 200, diamonds + 20), (record.Gold, record.Diamond));
+        Assert.Equal(100, Info().arenaCoin);
+    }
+}
