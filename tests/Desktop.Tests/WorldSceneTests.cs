@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
 
-/// <summary>Opens the town map in a window: its main role, NPC and monster come from the tables and are drawn where the registry put them.</summary>
+/// <summary>Opens the town map in a window: its main role, NPCs and monster come from the tables and are drawn where the registry put them.</summary>
 public sealed partial class WorldSceneTests
 {
     [GeneratedRegex(@"^unit (\w+) (-?\d+) at (\S+) (\S+) (\S+) screen (\S+) (\S+)$", RegexOptions.Multiline)]
@@ -30,11 +30,13 @@ public sealed partial class WorldSceneTests
             Z: float.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture),
             Sx: (int)float.Parse(m.Groups[6].Value, CultureInfo.InvariantCulture),
             Sy: 720 - (int)float.Parse(m.Groups[7].Value, CultureInfo.InvariantCulture))).ToList();
-        // The tables: the main role on the town's birth point, the elder on the gate position, the wolf of campaign 3001 on its spot.
-        Assert.Equal(["Role", "NPC", "Monster"], units.Select(u => u.Kind));
+        // The tables: the main role on the town's birth point, the elder on the gate position, the guild steward on
+        // position 111, the wolf of campaign 3001 on its spot.
+        Assert.Equal(["Role", "NPC", "NPC", "Monster"], units.Select(u => u.Kind));
         Assert.Equal((-4f, -3f), (units[0].X, units[0].Z));
         Assert.Equal((9001L, 1f, 2.5f), (units[1].Id, units[1].X, units[1].Z));
-        Assert.Equal((3001L, 4f, 4f), (units[2].Id, units[2].X, units[2].Z));
+        Assert.Equal((34200339L, 4f, -2.5f), (units[2].Id, units[2].X, units[2].Z));
+        Assert.Equal((3001L, 4f, 4f), (units[3].Id, units[3].X, units[3].Z));
 
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));

@@ -43,11 +43,8 @@ public sealed class SeamTests : IDisposable
     private static readonly Dictionary<string, string> StandInsLeft = new()
     {
         ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
-        ["IArenaPlayerOperations"] = "the social feature's operations pop-up is not wired to the arena's opponents yet",
         ["IArenaShop"] = "the shops give no arena shop panel yet: the arena's exchange tab says so",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
-        ["IMazeFriendship"] = "the friends' lists are another feature's: no teammate counts as a friend yet",
-        ["IPartyMemberOperations"] = "the operations pop-up on a party member is another feature's",
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",
     };

@@ -16,7 +16,7 @@ public static class MazeTexts
         REWARDS = 385033, CHAT = 370017;
 
     /// <summary>The countdown's label; the quit dialog's title, OK, content (party maze and solo maze); the friend request's notice.</summary>
-    public const int TIME_LEFT = 380017, DIALOG_TITLE = 110064, DIALOG_OK = 110000, QUIT_TEAM = 250030, QUIT_SOLO = 110103, FRIEND_SENT = 340041;
+    public const int TIME_LEFT = 380017, DIALOG_TITLE = 110064, DIALOG_OK = 110000, QUIT_TEAM = 250030, QUIT_SOLO = 110103, FRIEND_SENT = 385047;
 
     /// <summary>A maze row's name: its name text, numbered when the row has an index.</summary>
     public static string MazeName(UndergroundMazeConfigVO? row) => row == null ? "" : row.Index >= 1 ? L.T(row.NameKey, row.Index) : L.T(row.NameKey);
@@ -462,7 +462,7 @@ public sealed class MazeBattleFailMediator : MazeWindow
 }
 
 /// <summary>Whether a player is already the main player's friend (the friends' feature fills it).</summary>
-[Seam(typeof(NoMazeFriendship), FilledBy = "social")]
+[Seam(typeof(NoMazeFriendship), FilledBy = "modes")]
 public interface IMazeFriendship
 {
     bool IsFriend(PlayerApp app, long playerId);

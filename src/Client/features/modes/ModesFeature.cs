@@ -22,6 +22,10 @@ public sealed class ModesFeature : IGameFeature
         services.Register<Client.World.IParty>(new PartyMembers());
         services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());
         services.Register<Client.Features.Social.IChatMembership>(new PartyChatMembership());
+        // The social feature's lists and its operations pop-up, as the party, the maze and the arena show players.
+        services.Register<IMazeFriendship>(new SocialMazeFriendship());
+        services.Register<IPartyMemberOperations>(new SocialPartyMemberOperations());
+        services.Register<IArenaPlayerOperations>(new SocialArenaPlayerOperations());
         services.DeclareDailyPlayMode(DailyPlayModes.MAZES, new MazeDailyPlay());
         services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
         services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());

@@ -61,7 +61,7 @@ public sealed class PartyChatMembership : Client.Features.Social.IChatMembership
 }
 
 /// <summary>The operations pop-up on a party member (look, add friend, chat, kick, make leader): the friends' feature fills it.</summary>
-[Seam(typeof(NoPartyMemberOperations), FilledBy = "social")]
+[Seam(typeof(NoPartyMemberOperations), FilledBy = "modes")]
 public interface IPartyMemberOperations
 {
     void Open(PlayerApp app, long playerId, string name);

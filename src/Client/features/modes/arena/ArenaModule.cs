@@ -100,7 +100,7 @@ public sealed class ArenaDailyPlay : Client.Features.Quests.IDailyPlayMode
 }
 
 /// <summary>The operations pop-up on another player (look, add as friend, …), opened on an arena opponent.</summary>
-[Seam(typeof(NoArenaPlayerOperations), FilledBy = "social")]
+[Seam(typeof(NoArenaPlayerOperations), FilledBy = "modes")]
 public interface IArenaPlayerOperations
 {
     void Show(PlayerApp app, long playerId, string name, int level, int characterId);
