@@ -7,7 +7,9 @@ public static class StoreFile
 {
     /// <summary>
     /// An open connection to <paramref name="fileName"/> in <paramref name="dataFolder"/> (made if missing), or to a store
-    /// in memory when the server runs without a data folder.
+    /// in memory when the server runs without a data folder. A store keeps its one connection for the server's life, so
+    /// the connection is never pooled: closing it closes the file at once, and clearing the process's pools (as a second
+    /// server in the same process may) never reaches a connection that is in use.
     /// </summary>
     public static SqliteConnection Open(string? dataFolder, string fileName)
     {
@@ -16,7 +18,7 @@ public static class StoreFile
         else
         {
             Directory.CreateDirectory(dataFolder);
-            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, fileName) }.ToString();
+            source = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, fileName), Pooling = false }.ToString();
         }
         var db = new SqliteConnection(source);
         db.Open();

@@ -143,6 +143,34 @@ public sealed class TeamLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_member_offers_the_leaders_operations_to_the_leader_and_a_members_to_a_member()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
+
+        // The leader on his member: look, chat, make leader, kick, add friend, block.
+        Assert.Equal([1, 2, 10, 9, 8, 6], OperationsOn(Aria, Bram));
+        // A member on his leader: look, chat, add friend, block.
+        Assert.Equal([1, 2, 8, 6], OperationsOn(Bram, Aria));
+    }
+
+    /// <summary>The buttons of the operations pop-up the viewer's tap on a party member opens.</summary>
+    private int[] OperationsOn(LoopbackPlayer viewer, LoopbackPlayer target)
+    {
+        int[] shown = [];
+        Act(viewer, () =>
+        {
+            var popup = viewer.App.ModuleManager.GetLastModule<Client.Features.Social.SocialCommonDetialModule>()
+                ?? viewer.App.ModuleManager.LoadModule<Client.Features.Social.SocialCommonDetialModule>()!;
+            GameServices.Get<IPartyMemberOperations>().Open(viewer.App, IdOf(target), target.Player.PlayerName ?? "");
+            Assert.Equal(IdOf(target), popup.socialCommonDetialProxy!.SocialDetialPlayerVO!.PlayerItemVO.playerId);
+            shown = [.. popup.Buttons.Select(b => (int)b)];
+        });
+        return shown;
+    }
+
+    [Fact]
     public void A_leader_invites_two_one_accepts_one_refuses_and_the_player_outside_sees_nothing()
     {
         Invite(Aria, Bram);
