@@ -51,23 +51,28 @@ public static class OlderMazeRules
     }
 
     /// <summary>A maze's drops for a job: the fixed list in drop order, and the random list sorted.</summary>
-    public static (List<RewardVO> Fixed, List<RewardVO> Random) SplitDrops(int job, UndergroundMazeConfigVO row, DropConfigManager? drops)
+    public static (List<RewardVO> Fixed, List<RewardVO> Random) SplitDrops(int job, UndergroundMazeConfigVO row, DropConfigManager? drops) =>
+        drops == null ? ([], []) : SplitDrops((row.DropIds ?? []).SelectMany(id => drops.GetDropItemByDropID(id).GetDropItemsByJob(job) ?? []));
+
+    /// <summary>
+    /// Drop records split: a record without item is a resource, fixed when it is maze coins or gold and random
+    /// otherwise; a record with an item is an item reward in the random list, which is sorted as the maze drops are.
+    /// </summary>
+    public static (List<RewardVO> Fixed, List<RewardVO> Random) SplitDrops(IEnumerable<DropItemRecord> records)
     {
         var fixedList = new List<RewardVO>();
         var random = new List<RewardVO>();
-        if (drops == null) return (fixedList, random);
-        foreach (var id in row.DropIds ?? [])
-            foreach (var record in drops.GetDropItemByDropID(id).GetDropItemsByJob(job) ?? [])
+        foreach (var record in records)
+        {
+            if (record.ItemID < 1)
             {
-                if (record.ItemID < 1)
-                {
-                    var kind = (PropertyEnum)record.ValueType;
-                    var reward = new RewardVO(kind, record.Value);
-                    if (kind is PropertyEnum.MAZE_COIN or PropertyEnum.GOLD) fixedList.Add(reward);
-                    else random.Add(reward);
-                }
-                else random.Add(new RewardVO(record.ItemID, record.Count));
+                var kind = (PropertyEnum)record.ValueType;
+                var reward = new RewardVO(kind, record.Value);
+                if (kind is PropertyEnum.MAZE_COIN or PropertyEnum.GOLD) fixedList.Add(reward);
+                else random.Add(reward);
             }
+            else random.Add(new RewardVO(record.ItemID, record.Count));
+        }
         return (fixedList, SorterUtil.SortRewards(random));
     }
 }
