@@ -47,6 +47,9 @@ public sealed class TeamMediator : WindowMediator
     public RoleProxy? roleProxy { get; private set; }
     public ModeDocument? View => _view;
 
+    /// <summary>The publish panel, made once at the first press of the publish button.</summary>
+    public TeamPublishInviteMediator? publishMediator { get; private set; }
+
     public TeamMainEnum teamMainEnum { get; private set; } = TeamMainEnum.MUMBER;
 
     /// <summary>The target the create button sends: the last one shown (0 when none ever was).</summary>
@@ -85,6 +88,11 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
+        _view.OnClick("TeamPublish", _ => OnClickPublish());
+        _view.OnClick("TeamPublishClose", _ => { publishMediator?.Hide(); Refresh(); });
+        _view.OnClick("TeamPublishClear", _ => OnClearPublishText());
+        _view.OnClick("TeamPublishSend", _ => { publishMediator?.PublishBtnClick(); Refresh(); });
+        ModeInputPlugin.Register();
         Refresh();
     }
 
@@ -210,6 +218,31 @@ public sealed class TeamMediator : WindowMediator
         Refresh();
     }
 
+    /// <summary>The publish button (for a player without a party, or a leader): the panel with the party's target.</summary>
+    public void OnClickPublish()
+    {
+        if (!TeamRules.LeaderButtonsEnabled(Party.TeamId, Leader)) return;
+        publishMediator ??= new TeamPublishInviteMediator((name, body) => SendNotification(name, body, CommDir.SEND));
+        InviteShown = RequestsShown = false;
+        publishMediator.Show();
+        publishMediator.TargetAreaID = teamProxy?.GetSelectedTarget() ?? 0;
+        publishMediator.RefreshState();
+        Refresh();
+    }
+
+    private void OnClearPublishText()
+    {
+        if (publishMediator == null) return;
+        publishMediator.OnClearMessageText();
+        if (_view?.Document.GetElementByID("ChatInputField")?.GameObject.GetComponent<Engine.UI.InputField>() is { } field) field.Value = "";
+        ShowPublishWarning();
+    }
+
+    private void ShowPublishWarning()
+    {
+        if (publishMediator != null && _view?.Document.GetElementByID("warning")?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = publishMediator.Warning;
+    }
+
     /// <summary>An empty slot opens the players one may invite, except for a member who does not lead.</summary>
     public void OnClickEmptySlot()
     {
@@ -327,6 +360,14 @@ public sealed class TeamMediator : WindowMediator
             ["RecommendOn"] = TeamRules.RecommendEnabled(members, leader),
             ["RequestsLabel"] = L.T(HasParty ? TeamTexts.APPLICATIONS : TeamTexts.INVITATIONS),
             ["RequestDot"] = pending,
+            ["PublishLabel"] = L.T(TeamPublishInviteMediator.BUTTON),
+            ["PublishShown"] = publishMediator?.Shown == true,
+            ["PublishTitle"] = L.T(TeamPublishInviteMediator.TITLE),
+            ["PublishWarning"] = publishMediator?.Warning ?? "",
+            ["PublishTarget"] = L.T(TeamPublishInviteMediator.TARGET) + (publishMediator?.TargetValueText ?? ""),
+            ["PublishLimit"] = TeamPublishInviteMediator.MaxLength,
+            ["PublishSend"] = L.T(TeamPublishInviteMediator.PUBLISH),
+            ["PublishClear"] = L.T(TeamPublishInviteMediator.CLEAR),
             ["InviteShown"] = !RequestsShown && (InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND),
             ["InviteTitle"] = L.T(TeamTexts.NEARBY),
             ["Invitable"] = invitable,
@@ -340,6 +381,16 @@ public sealed class TeamMediator : WindowMediator
             ["Teams"] = Teams(),
         };
         _view.Render(model);
+        // The recruiting line is kept across drawings; each change shows the characters still free.
+        if (publishMediator is { Shown: true } publish && _view.Document.GetElementByID("ChatInputField")?.GameObject.GetComponent<Engine.UI.InputField>() is { } field)
+        {
+            field.Value = publish.Text;
+            field.OnValueChanged.AddListener(v =>
+            {
+                publish.ValueChangeCheck(v);
+                ShowPublishWarning();
+            });
+        }
     }
 
     private readonly List<long> _teams = [];

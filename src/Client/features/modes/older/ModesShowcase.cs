@@ -19,10 +19,15 @@ public sealed class ModesShowcase : Behaviour
 {
     public const string FirstScene = "Logo";
 
+    /// <summary>Frames the town stands before the menu opens, so that the arrival's own windows come first.</summary>
+    public const int SettleFrames = 30;
+
     private static Action? _watch;
+    private static int _framesInTown;
 
     protected override void Start()
     {
+        if (CallbackUtil.Instance == null) CallbackUtil.Init();
         if (_watch == null)
         {
             _watch = Watch;
@@ -37,6 +42,9 @@ public sealed class ModesShowcase : Behaviour
         if (Game.Instance.MainPlayer?.PlayerApp is not { } app) return;
         if (app.ModuleManager.GetLastModule<WinMan>() is not { } winMan || app.ModuleManager.GetLastModule<UnderGroundMazeModule>() == null) return;
         if ((app.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0) == 0 || GameUtil.GetCurrentSceneType() != SceneType.TOWN) return;
+        // The town's own map is up (not the loading scene before it, whose end closes the windows).
+        var area = AreaConfigManager.Instance.GetAreaConfig(GameScene.Instance.CurrentAreaID);
+        if (area == null || SceneManager.ActiveScene.Name != area.AreaFileName || ++_framesInTown < SettleFrames) return;
         FrameDelegate.RemoveUpdateCallback(_watch!);
         _watch = null;
         winMan.ShowWindow<ModesShowcaseMenu>(false, UILayerEnum.PANEL, false);
