@@ -194,10 +194,14 @@ public sealed class ChapterItemView : Behaviour, IPointerClickHandler
 
     private void FindChildren()
     {
-        _hightLightObj ??= SceneObject.FindChild(highLightObjName);
-        _nameTxt ??= SceneObject.FindChild(NameName)?.GetComponent<Text>();
-        _lockObj ??= SceneObject.FindChild(LockObjName);
+        _hightLightObj ??= Child(highLightObjName);
+        _nameTxt ??= Child(NameName)?.GetComponent<Text>();
+        _lockObj ??= Child(LockObjName);
     }
+
+    /// <summary>The child of that name; in a drawn document, the child whose element has that id ("image-HighLight").</summary>
+    private SceneObject? Child(string name) =>
+        SceneObject.FindChild(name) ?? SceneObject.Children.FirstOrDefault(c => c.Name.EndsWith("-" + name, StringComparison.Ordinal));
 
     public bool HighLighted => _hightLightObj?.ActiveSelf == true;
     public bool Locked => _lockObj?.ActiveSelf == true;

@@ -103,7 +103,7 @@ public sealed class ModesShowcaseMenu : MazeWindow
 
 /// <summary>
 /// The chapter entries and the card carousel: one entry per chapter of the team mazes (locked above the player's
-/// level, the first highlighted), and five cards, the mazes of the first chapter, in the carousel.
+/// level, the first highlighted), and the first five maze rows as the carousel's cards.
 /// </summary>
 public sealed class ChapterCardsWindow : MazeWindow
 {
@@ -129,7 +129,7 @@ public sealed class ChapterCardsWindow : MazeWindow
         var rows = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList() ?? [];
         var level = App?.RetrieveProxy<RoleProxy>()?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0;
         var chapters = rows.GroupBy(r => r.ChapterId).OrderBy(g => g.Key).Select(g => (Id: g.Key, Level: g.Min(r => r.Level))).ToList();
-        var cards = rows.Take(CardCarousel.MaxCards).ToList();
+        var cards = (ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.AllMazes() ?? []).Take(CardCarousel.MaxCards).ToList();
         view.Render(new Dictionary<string, object?>
         {
             ["Close"] = L.T(OlderTexts.CLOSE),
