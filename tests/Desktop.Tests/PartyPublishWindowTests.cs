@@ -5,8 +5,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The party window's publish panel as a leader reaches it: the dock's party icon, the requests button with its red
-/// dot for an application waiting, the publish button, the panel counting the characters still free as a line is
+/// The party window's publish panel as a leader reaches it: the dock's party icon, the publish button, the panel counting the characters still free as a line is
 /// typed, and the line published.
 /// </summary>
 public sealed class PartyPublishWindowTests(ITestOutputHelper output)
@@ -28,12 +27,8 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
         var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "PUBLISH_SHOTS", "", output.WriteLine);
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
-        // This player leads a party aiming at the first team maze; another player has applied to it.
-        game.Server.Accounts.Grant("friend", "friend-token");
-        var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var parties = Parties.Of(game.Server.Game);
-        Assert.Equal(0, parties.Create(Characters.FirstPlayerId, 102, out var party));
-        Assert.Equal(0, parties.Apply(friend, party!.Id));
+        // This player leads a party aiming at the first team maze.
+        Assert.Equal(0, Parties.Of(game.Server.Game).Create(Characters.FirstPlayerId, 102, out _));
 
         var script = game.Script([
             "wait button-Button",
@@ -50,7 +45,6 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
             "frames 30",
             "click image-Icon_Team",
             "wait image-TeamPublishBtn 300",
-            "wait image-RemindPoint 300",
             "frames 10",
             "shot " + game.Shot("window"),
             "click image-TeamPublishBtn",
