@@ -22,33 +22,35 @@ public sealed class ModesShowcase : Behaviour
     /// <summary>Frames the town stands before the menu opens, so that the arrival's own windows come first.</summary>
     public const int SettleFrames = 30;
 
-    private static Action? _watch;
-    private static int _framesInTown;
-
     protected override void Start()
     {
         if (CallbackUtil.Instance == null) CallbackUtil.Init();
-        if (_watch == null)
-        {
-            _watch = Watch;
-            FrameDelegate.AddUpdateCallback(_watch);
-        }
+        new MenuWatch().Begin();
         SceneManager.LoadScene(FirstScene);
     }
 
-    /// <summary>Each frame until the main player is in the town with the modes' modules loaded: then the menu.</summary>
-    private static void Watch()
+    /// <summary>Looks each frame, across the scene changes of the start-up, for the main player in the town; then opens the menu once.</summary>
+    private sealed class MenuWatch
     {
-        if (Game.Instance.MainPlayer?.PlayerApp is not { } app) return;
-        if (app.ModuleManager.GetLastModule<WinMan>() is not { } winMan || app.ModuleManager.GetLastModule<UnderGroundMazeModule>() == null) return;
-        if ((app.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0) == 0 || GameUtil.GetCurrentSceneType() != SceneType.TOWN) return;
-        // The town's own map is up (not the loading scene before it, whose end closes the windows).
-        var area = AreaConfigManager.Instance.GetAreaConfig(GameScene.Instance.CurrentAreaID);
-        if (area == null || SceneManager.ActiveScene.Name != area.AreaFileName || ++_framesInTown < SettleFrames) return;
-        FrameDelegate.RemoveUpdateCallback(_watch!);
-        _watch = null;
-        winMan.ShowWindow<ModesShowcaseMenu>(false, UILayerEnum.PANEL, false);
-        Tavlin.Debug.Log("modes showcase: menu open");
+        private readonly Action _tick;
+        private int _framesInTown;
+
+        public MenuWatch() => _tick = Tick;
+
+        public void Begin() => FrameDelegate.AddUpdateCallback(_tick);
+
+        private void Tick()
+        {
+            if (Game.Instance.MainPlayer?.PlayerApp is not { } app) return;
+            if (app.ModuleManager.GetLastModule<WinMan>() is not { } winMan || app.ModuleManager.GetLastModule<UnderGroundMazeModule>() == null) return;
+            if ((app.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0) == 0 || GameUtil.GetCurrentSceneType() != SceneType.TOWN) return;
+            // The town's own map is up (not the loading scene before it, whose end closes the windows).
+            var area = AreaConfigManager.Instance.GetAreaConfig(GameScene.Instance.CurrentAreaID);
+            if (area == null || SceneManager.ActiveScene.Name != area.AreaFileName || ++_framesInTown < SettleFrames) return;
+            FrameDelegate.RemoveUpdateCallback(_tick);
+            winMan.ShowWindow<ModesShowcaseMenu>(false, UILayerEnum.PANEL, false);
+            Tavlin.Debug.Log("modes showcase: menu open");
+        }
     }
 }
 
