@@ -3,7 +3,6 @@ using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Modes;
 
@@ -63,38 +62,11 @@ public sealed class TeamPublishInviteMediator
     }
 }
 
-/// <summary>A text field of a mode window: typed text shown as typed (never as markup), held to the element's "limit".</summary>
-public sealed class ModeInputPlugin : IPlugin
+/// <summary>The mode windows' text field: the shared plain field (typed text shown as typed, never as markup), held to the element's "limit".</summary>
+public static class ModeInputPlugin
 {
-    public const string Type = nameof(ModeInputPlugin);
+    public const string Type = "ModeInputPlugin";
+    public static readonly TextFieldStyle Style = new(new Color(0.92f, 0.94f, 0.96f), 8, 22, 0);
 
-    private Element? _element;
-
-    public InputField? Field { get; private set; }
-
-    public static void Register() => PluginTable.Register(Type, () => new ModeInputPlugin());
-
-    public void SetElement(Element e) => _element = e;
-
-    public void OnAdd()
-    {
-        var go = _element!.GameObject;
-        go.GetOrAddComponent<Image>().Color = new Color(0.92f, 0.94f, 0.96f);
-        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
-        RectTransformUtil.ExpandRect(textGO);
-        ((RectTransform)textGO.Transform).OffsetMin = new System.Numerics.Vector2(8, 0);
-        ((RectTransform)textGO.Transform).OffsetMax = new System.Numerics.Vector2(-8, 0);
-        var text = textGO.AddComponent<Text>();
-        text.FontSize = 22;
-        text.Color = new Color(0.06f, 0.08f, 0.1f);
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.SupportRichText = false;
-        Field = go.AddComponent<InputField>();
-        Field.TextComponent = text;
-        Field.CharacterLimit = int.TryParse(_element.GetString("limit"), out var limit) && limit > 0 ? limit : 0;
-    }
-
-    public void OnRemove() => Field = null;
-
-    public void Update() { }
+    public static void Register() => PluginTable.Register(Type, () => new TextFieldPlugin(Style));
 }
