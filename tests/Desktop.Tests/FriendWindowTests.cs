@@ -39,7 +39,15 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         var cleo = server.Characters.Register("cleo", "Cleo", 20010).Character!.PlayerId;
         server.Friends.Befriend(hero, bram);
         Assert.True(server.Friends.Ask(cleo, hero));
-        server.Chat.Keep(new ChatInfoBean { sendId = bram, sendName = "Bram", characterId = 10010, receiveId = hero, msg = "Meet me at the gate", time = 1_700_000_000_000 });
+        // Ten lines of his wait, more than the conversation shows at once: it opens at the newest.
+        for (var i = 0; i < 10; i++)
+            server.Chat.Keep(new ChatInfoBean
+            {
+                sendId = bram, sendName = "Bram", characterId = 10010, sendVipLv = 2, receiveId = hero,
+                msg = i == 9 ? "Meet me at the gate" : "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), time = 1_700_000_000_000 + i * 60_000L,
+            });
+        // Cleo was in a party with the hero: a recent teammate.
+        server.Friends.Teamed([hero, cleo]);
         server.Handled += (session, code, _) =>
         {
             if (code != OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE || session.PlayerId != hero) return;
@@ -78,16 +86,20 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
             // The friends window: Bram among the friends, his conversation, a line sent, the pop-up on his portrait.
             .. WindowTestKit.OpenFromDock("Friend", "image-FriendPanel"),
             "shot " + Shot("friends"),
+            "click image-Group_RECENT_TEAD_FRIEND",
+            "wait image-Row_0 120",
+            "frames 10",
+            "shot " + Shot("teammates"),
             "click image-Group_MY_GOOD_FRIEND",
             "wait image-Row_0 120",
             "click image-Row_0",
-            "wait text-ChatContent_0 120",
+            "wait text-ChatContent_9 120",
             "frames 10",
             "shot " + Shot("conversation"),
             "click plugin-FriendChatField",
             "type See you there <b>soon</b>",
             "click image-FriendChatSendBtn",
-            "wait text-ChatContent_1 300",
+            "wait text-ChatContent_10 300",
             "frames 10",
             "shot " + Shot("sent"),
             "click image-Head_0",
@@ -134,7 +146,7 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         Assert.True(server.Friends.AreFriends(hero, cleo));
         Assert.Empty(server.Friends.RequestsTo(hero));
         Assert.Equal(1, server.Friends.LikesOf(bram));
-        foreach (var name in new[] { "popup-chat", "friends", "conversation", "sent", "popup-friend", "addfriend", "agreed", "level", "combat", "wealth", "guild", "praised" })
+        foreach (var name in new[] { "popup-chat", "friends", "teammates", "conversation", "sent", "popup-friend", "addfriend", "agreed", "level", "combat", "wealth", "guild", "praised" })
             Assert.True(File.Exists(Shot(name)), name);
 
         // The pop-up's buttons stand in its column; the chosen friend's row is highlighted; the praise buttons are drawn.
