@@ -26,7 +26,7 @@ public sealed class ChatPanel : IDisposable
     /// <summary>From this many lines on the list stands at its bottom edge, opened at the newest.</summary>
     public const int ReverseFrom = 6;
     /// <summary>A line's row with its spacing (two lines of text), and the height of the list's view.</summary>
-    public const int LinePitch = 44, ListHeight = 530;
+    public const int LinePitch = 56, ListHeight = 530;
     public const int CharacterLimit = 100;
 
     /// <summary>The tabs: object name to channel, in their order.</summary>
