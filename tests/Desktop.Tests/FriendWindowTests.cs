@@ -15,7 +15,7 @@ namespace Desktop.Tests;
 public sealed class FriendWindowTests(ITestOutputHelper output)
 {
     private const string Hero = "Wren";
-    private const int Blue = 0x3C7AB4, Chosen = 0x3C6EA8, Praise = 0xD05070;
+    private const int Blue = 0x3C7AB4, Chosen = 0x3C6EA8, Praise = 0xD05070, OwnLine = 0x2F4A6A;
 
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
@@ -153,6 +153,10 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         Assert.True(Png.Load(Shot("popup-chat")).CountNear(440, 100, 840, 620, Blue, 10) > 4000, "no pop-up buttons over the chat line");
         Assert.True(Png.Load(Shot("conversation")).CountNear(80, 60, 500, 620, Chosen, 10) > 2000, "the chosen friend's row is not highlighted");
         Assert.True(Png.Load(Shot("level")).CountNear(200, 60, 900, 620, Praise, 10) > 1000, "no praise buttons on the level ranking");
+        // The conversation opens at its newest line: the line just sent (the own colour) stands at its bottom, above it only his.
+        var sent = Png.Load(Shot("sent"));
+        Assert.True(sent.CountNear(530, 540, 1170, 590, OwnLine, 8) > 10000, "the sent line is not at the conversation's bottom");
+        Assert.True(sent.CountNear(530, 200, 1170, 540, OwnLine, 8) == 0, "an own line stands above the newest");
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
