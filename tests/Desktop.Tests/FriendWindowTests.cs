@@ -15,7 +15,7 @@ namespace Desktop.Tests;
 public sealed class FriendWindowTests(ITestOutputHelper output)
 {
     private const string Hero = "Wren";
-    private const int Blue = 0x3C7AB4, Chosen = 0x3C6EA8, Praise = 0xD05070;
+    private const int Blue = 0x3C7AB4, Chosen = 0x3C6EA8, Praise = 0xD05070, OwnLine = 0x2F4A6A;
 
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
@@ -39,7 +39,15 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         var cleo = server.Characters.Register("cleo", "Cleo", 20010).Character!.PlayerId;
         server.Friends.Befriend(hero, bram);
         Assert.True(server.Friends.Ask(cleo, hero));
-        server.Chat.Keep(new ChatInfoBean { sendId = bram, sendName = "Bram", characterId = 10010, receiveId = hero, msg = "Meet me at the gate", time = 1_700_000_000_000 });
+        // Ten lines of his wait, more than the conversation shows at once: it opens at the newest.
+        for (var i = 0; i < 10; i++)
+            server.Chat.Keep(new ChatInfoBean
+            {
+                sendId = bram, sendName = "Bram", characterId = 10010, sendVipLv = 2, receiveId = hero,
+                msg = i == 9 ? "Meet me at the gate" : "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), time = 1_700_000_000_000 + i * 60_000L,
+            });
+        // Cleo was in a party with the hero: a recent teammate.
+        server.Friends.Teamed([hero, cleo]);
         server.Handled += (session, code, _) =>
         {
             if (code != OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE || session.PlayerId != hero) return;
@@ -78,16 +86,20 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
             // The friends window: Bram among the friends, his conversation, a line sent, the pop-up on his portrait.
             .. WindowTestKit.OpenFromDock("Friend", "image-FriendPanel"),
             "shot " + Shot("friends"),
+            "click image-Group_RECENT_TEAD_FRIEND",
+            "wait image-Row_0 120",
+            "frames 10",
+            "shot " + Shot("teammates"),
             "click image-Group_MY_GOOD_FRIEND",
             "wait image-Row_0 120",
             "click image-Row_0",
-            "wait text-ChatContent_0 120",
+            "wait text-ChatContent_9 120",
             "frames 10",
             "shot " + Shot("conversation"),
             "click plugin-FriendChatField",
             "type See you there <b>soon</b>",
             "click image-FriendChatSendBtn",
-            "wait text-ChatContent_1 300",
+            "wait text-ChatContent_10 300",
             "frames 10",
             "shot " + Shot("sent"),
             "click image-Head_0",
@@ -134,13 +146,17 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         Assert.True(server.Friends.AreFriends(hero, cleo));
         Assert.Empty(server.Friends.RequestsTo(hero));
         Assert.Equal(1, server.Friends.LikesOf(bram));
-        foreach (var name in new[] { "popup-chat", "friends", "conversation", "sent", "popup-friend", "addfriend", "agreed", "level", "combat", "wealth", "guild", "praised" })
+        foreach (var name in new[] { "popup-chat", "friends", "teammates", "conversation", "sent", "popup-friend", "addfriend", "agreed", "level", "combat", "wealth", "guild", "praised" })
             Assert.True(File.Exists(Shot(name)), name);
 
         // The pop-up's buttons stand in its column; the chosen friend's row is highlighted; the praise buttons are drawn.
         Assert.True(Png.Load(Shot("popup-chat")).CountNear(440, 100, 840, 620, Blue, 10) > 4000, "no pop-up buttons over the chat line");
         Assert.True(Png.Load(Shot("conversation")).CountNear(80, 60, 500, 620, Chosen, 10) > 2000, "the chosen friend's row is not highlighted");
         Assert.True(Png.Load(Shot("level")).CountNear(200, 60, 900, 620, Praise, 10) > 1000, "no praise buttons on the level ranking");
+        // The conversation opens at its newest line: the line just sent (the own colour) stands at its bottom, above it only his.
+        var sent = Png.Load(Shot("sent"));
+        Assert.True(sent.CountNear(530, 540, 1170, 590, OwnLine, 8) > 10000, "the sent line is not at the conversation's bottom");
+        Assert.True(sent.CountNear(530, 200, 1170, 540, OwnLine, 8) == 0, "an own line stands above the newest");
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

@@ -246,4 +246,41 @@ public sealed class FriendServerTests : IDisposable
         Next<GetChatInfosRes>(_c[_aria], OpCode.GET_CHAT_MESSAGE);
         Assert.Equal([_dara], Relations(_aria).recent_contacts.Select(p => p.playerId));
     }
+
+    [Fact]
+    public void Players_of_a_past_party_stay_each_others_recent_teammates_after_the_party_and_a_restart()
+    {
+        _c[_aria].Send(OpCode.CREATE_TEAM, new CreateTeamReq());
+        Next<CreateTeamRes>(_c[_aria], OpCode.CREATE_TEAM);
+        _c[_aria].Send(OpCode.INVITE_TEAM, new InviteTeamMemberReq { invitePlayerId = _bram });
+        Next<InviteTeamMemberRes>(_c[_aria], OpCode.INVITE_TEAM);
+        _c[_bram].Send(OpCode.CONF_INVITE_TEAM, new ConfirmTeamInviteReq { inviter = _aria });
+        Next<ConfirmTeamInviteRes>(_c[_bram], OpCode.CONF_INVITE_TEAM);
+        _c[_bram].Send(OpCode.EXIT_TEAM, "");
+        Next<ExitTeamRes>(_c[_bram], OpCode.EXIT_TEAM);
+        Assert.Null(Parties.Of(_server.Game).PartyOf(_bram));
+
+        foreach (var c in _c.Values) c.Dispose();
+        _c.Clear();
+        _server.Dispose();
+        _server = Start();
+        _c[_aria] = RawClient.InGame(_server.Game.Port, _aria, "ua");
+        _c[_bram] = RawClient.InGame(_server.Game.Port, _bram, "ub");
+        Assert.Equal([_bram], Relations(_aria).recent_teammates.Select(p => p.playerId));
+        Assert.Equal([_aria], Relations(_bram).recent_teammates.Select(p => p.playerId));
+        Assert.Empty(Relations(_bram).friends);
+    }
+
+    [Fact]
+    public void The_newest_thirty_teammates_are_kept_the_newest_first()
+    {
+        var book = _server.Game.Friends;
+        for (long other = 1000; other < 1000 + FriendBook.MaxTeammates + 2; other++) book.Teamed([_aria, other]);
+        var kept = book.TeammatesOf(_aria);
+        Assert.Equal(30, kept.Count);
+        Assert.Equal(1031L, kept[0]);
+        Assert.DoesNotContain(1000L, kept);
+        Assert.DoesNotContain(1001L, kept);
+        Assert.Equal([_aria], book.TeammatesOf(1031));
+    }
 }

@@ -57,3 +57,6 @@ public sealed record ItemsGot(Session Session, IReadOnlyList<(int Item, int Coun
 
 /// <summary>An arena duel of the character against <paramref name="Opponent"/> (a ladder holder) has ended, won or lost, with the character's rank after it.</summary>
 public sealed record ArenaFought(Session Session, long Opponent, bool Won, int Rank);
+
+/// <summary><paramref name="Newcomer"/> joined a party; <paramref name="Members"/> are all its players now, the newcomer among them.</summary>
+public sealed record PartyJoined(long Newcomer, IReadOnlyList<long> Members);

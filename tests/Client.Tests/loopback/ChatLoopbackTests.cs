@@ -116,6 +116,41 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.Equal("see you", Friends(_dara).Files!.ReadChatMessageContent(_aria.Player.PlayerID)!.Single().chatContent);
     }
 
+    [Fact]
+    public void The_full_panel_holds_every_kept_line_builds_only_those_in_view_and_opens_at_the_newest_from_six_lines_on()
+    {
+        void Paced(int i)
+        {
+            Say(_aria, ChatType.WORLD, "w" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _f.RunUntil(() => World(_bram).Length == i + 1);
+            _f.ServerClock.Advance(TimeSpan.FromSeconds(3));
+        }
+        for (var i = 0; i < 5; i++) Paced(i);
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        panel.Open(ChatType.WORLD);
+        Assert.False(panel.Reversed);
+        Assert.Equal(new Client.UI.CellRange(0, 5), panel.Cells.Range);
+
+        for (var i = 5; i < 20; i++) Paced(i);
+        panel.RenderList();
+        Assert.True(panel.Reversed);
+        Assert.Equal(20, panel.Shown.Count);
+        Assert.Equal(20, panel.Cells.Range.End);
+        Assert.InRange(panel.Cells.Range.First, 1, 19);
+        Assert.NotNull(panel.Cells.GetElementByID("ChatContent_19"));
+        Assert.NotNull(panel.Cells.GetElementByID("ChatName_19"));
+        Assert.Null(panel.Cells.GetElementByID("ChatContent_0"));
+
+        // Scrolled to the top, the oldest line is built.
+        var content = (Engine.UI.RectTransform)panel.ListDocument.GetElementByID("ChatListContent")!.GameObject.Transform;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
+        panel.Cells.Refresh();
+        Assert.Equal(0, panel.Cells.Range.First);
+        Assert.NotNull(panel.Cells.GetElementByID("ChatContent_0"));
+    }
+
     private sealed class QuestionMarks : Client.UI.IConsoleLine
     {
         public readonly List<string> Ran = [];

@@ -165,6 +165,75 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal(3, _f.Server.Game.Friends.LikesOf(bram));
     }
 
+    [Fact]
+    public void A_long_conversation_opens_at_its_newest_lines_and_a_line_is_marked_read_only_when_it_comes_into_view()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        var cara = _f.AddPlayer("cara");
+        cara.ConnectAndLogIn();
+        cara.Reconnect(_f.Server.Game.Characters.Register(cara.Account, "Cara", 10010).Character!.PlayerId);
+        cara.App.ModuleManager.LoadModule<SocialModule>();
+        var caraId = cara.Player.PlayerID;
+        // Paced under the server's chat rate.
+        void Paced(LoopbackPlayer from, long fromId, string text)
+        {
+            var had = Friends(_bram).FriendChatContentVOList(fromId).Count;
+            Say(from, bram, text);
+            _f.RunUntil(() => Friends(_bram).FriendChatContentVOList(fromId).Count == had + 1);
+            _f.ServerClock.Advance(TimeSpan.FromSeconds(3));
+        }
+        for (var i = 0; i < 12; i++) Paced(_aria, aria, "line " + i);
+        for (var i = 0; i < 3; i++) Paced(cara, caraId, "short " + i);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, aria)));
+
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _bram.App.ModuleManager.LoadModule<WinMan>();
+        var module = _bram.App.ModuleManager.GetLastModule<FriendModule>()!;
+        SocialPlayerVO Contact(long id) => Friends(_bram).GetFriendConnectionPlayerByTypeAndId(id, FriendConnectionType.RECENT_CONNETION)!;
+        _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(aria));
+        var chat = module.friendMediator!.Chat!;
+        var lines = Friends(_bram).FriendChatContentVOList(aria);
+
+        // Twelve lines: anchored at the bottom, the newest in view, the oldest not built and still unread.
+        Assert.True(chat.Reversed);
+        Assert.Equal(12, chat.Range.End);
+        Assert.InRange(chat.Range.First, 1, 11);
+        Assert.All(lines, (l, i) => Assert.Equal(chat.Range.Contains(i) ? 1 : 0, l.hasRead));
+        Assert.NotNull(chat.Cells.GetElementByID("ChatContent_11"));
+        Assert.Null(chat.Cells.GetElementByID("ChatContent_0"));
+        Assert.Equal("Aria", Text(chat, "NameTxt_11"));
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, aria)));
+        using (var files = new ChatFiles(bram))
+            Assert.Equal(lines.Select(l => l.hasRead), files.ReadChatMessageContent(aria)!.Select(l => l.hasRead));
+
+        // Scrolled to the top: the oldest lines come into view and are read then.
+        var content = (Engine.UI.RectTransform)chat.View.Document.GetElementByID("ChatContent")!.GameObject.Transform;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
+        chat.Cells.Refresh();
+        Assert.Equal(0, chat.Range.First);
+        Assert.NotNull(chat.Cells.GetElementByID("ChatContent_0"));
+        Assert.Equal(1, lines[0].hasRead);
+
+        // Three lines of another partner run from the top; back to the long one, it is anchored at the bottom again.
+        _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(caraId));
+        Assert.False(chat.Reversed);
+        Assert.Equal(new CellRange(0, 3), chat.Range);
+        _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(aria));
+        Assert.True(chat.Reversed);
+
+        // An own line: the player's name, never marked; the list opens at it.
+        Say(_bram, aria, "mine");
+        _f.RunUntil(() => chat.Lines.Count == 13);
+        Assert.Equal(13, chat.Range.End);
+        Assert.Equal(_bram.App.RetrieveProxy<Client.Features.Character.RoleProxy>()?.MainRole.Name ?? "", Text(chat, "NameTxt_12"));
+        Assert.Equal(1, chat.Lines[12].hasRead);
+        Assert.Equal("mine", chat.Lines[12].chatContent);
+    }
+
+    private static string? Text(FriendChatList chat, string id) =>
+        chat.Cells.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value;
+
     private static void Say(LoopbackPlayer from, long to, string text)
     {
         var batch = new ChatInfo { chatType = ChatType.PRIVATE };

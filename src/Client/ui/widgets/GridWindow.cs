@@ -122,6 +122,9 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
     /// <summary>The rows built now.</summary>
     public int BuiltRows => _rows.Count;
 
+    /// <summary>Told of each row as it is built, with the place of its first cell and its document (to bind what a template cannot).</summary>
+    public Action<int, Quadrel.Document>? RowBuilt { get; set; }
+
     /// <summary>The document of the row that holds a cell, or null when that row is not built.</summary>
     public Quadrel.Document? DocumentOf(int index) => index >= 0 && _rows.TryGetValue(index / grid.Columns, out var doc) ? doc : null;
 
@@ -174,7 +177,11 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
             _rows.Remove(row);
         }
         for (var row = firstRow; row < endRow; row++)
-            if (!_rows.ContainsKey(row)) _rows[row] = BuildRow(row);
+            if (!_rows.ContainsKey(row))
+            {
+                var doc = _rows[row] = BuildRow(row);
+                RowBuilt?.Invoke(row * grid.Columns, doc);
+            }
     }
 
     private Quadrel.Document BuildRow(int row)

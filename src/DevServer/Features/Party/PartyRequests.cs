@@ -202,7 +202,9 @@ public sealed class PartyRequests : IRequestTable
     private static void Joined(GameServer server, Party party, long newcomer)
     {
         var notice = new AddMemberOrTeamNoticeRes { bean = Bean(server, party), newMemberId = newcomer };
-        foreach (var m in Parties.Of(server).MembersOf(party)) Tell(server, m, OpCode.ADD_MEMBER_OR_TEAM, notice);
+        var members = Parties.Of(server).MembersOf(party);
+        foreach (var m in members) Tell(server, m, OpCode.ADD_MEMBER_OR_TEAM, notice);
+        server.Events.Publish(new PartyJoined(newcomer, members));
     }
 
     /// <summary>The other players on line: on the player's map when both stand on one, else all of them.</summary>

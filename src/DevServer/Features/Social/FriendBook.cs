@@ -6,7 +6,7 @@ namespace DevServer;
 /// <summary>
 /// What the friends feature keeps beside the characters, in "friends.db" (in memory without a data folder): the
 /// friendships (one row per end), the friend requests waiting for their target, the energy given per day, and
-/// the praises given per day with the count each player received. Every value reaches SQLite as a parameter;
+/// the praises given per day with the count each player received, and each player's recent contacts and recent teammates. Every value reaches SQLite as a parameter;
 /// calls are serialised here, so a request of one character may read and change another's rows.
 /// </summary>
 public sealed class FriendBook : IDisposable
@@ -28,7 +28,8 @@ public sealed class FriendBook : IDisposable
             "CREATE TABLE IF NOT EXISTS praises (giver INTEGER NOT NULL, ranking INTEGER NOT NULL, target INTEGER NOT NULL, day INTEGER NOT NULL," +
             " PRIMARY KEY (giver, ranking, target, day));" +
             "CREATE TABLE IF NOT EXISTS likes (player INTEGER PRIMARY KEY, count INTEGER NOT NULL);" +
-            "CREATE TABLE IF NOT EXISTS contacts (owner INTEGER NOT NULL, player INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (owner, player))";
+            "CREATE TABLE IF NOT EXISTS contacts (owner INTEGER NOT NULL, player INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (owner, player));" +
+            "CREATE TABLE IF NOT EXISTS teammates (owner INTEGER NOT NULL, player INTEGER NOT NULL, seq INTEGER NOT NULL, PRIMARY KEY (owner, player))";
         create.ExecuteNonQuery();
     }
 
@@ -52,6 +53,33 @@ public sealed class FriendBook : IDisposable
             tx.Commit();
         }
     }
+
+    /// <summary>Recent teammates a player keeps: the newest ones.</summary>
+    public const int MaxTeammates = 30;
+
+    /// <summary>Players who were in one party: each is each other's newest recent teammate (the newest <see cref="MaxTeammates"/> kept).</summary>
+    public void Teamed(IReadOnlyCollection<long> players)
+    {
+        lock (_gate)
+        {
+            using var tx = _db.BeginTransaction();
+            foreach (var owner in players)
+            {
+                foreach (var player in players)
+                {
+                    if (player == owner) continue;
+                    Run(tx, "INSERT INTO teammates (owner, player, seq) VALUES ($a, $b, (SELECT COALESCE(MAX(seq), 0) + 1 FROM teammates))" +
+                        " ON CONFLICT(owner, player) DO UPDATE SET seq = (SELECT COALESCE(MAX(seq), 0) + 1 FROM teammates)", owner, player);
+                }
+                Run(tx, "DELETE FROM teammates WHERE owner = $a AND player NOT IN (SELECT player FROM teammates WHERE owner = $a ORDER BY seq DESC LIMIT " +
+                    MaxTeammates.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", owner, 0);
+            }
+            tx.Commit();
+        }
+    }
+
+    /// <summary>A player's recent teammates, the newest first.</summary>
+    public IReadOnlyList<long> TeammatesOf(long owner) => Ids("SELECT player FROM teammates WHERE owner = $a ORDER BY seq DESC", owner);
 
     /// <summary>A player's recent contacts, the newest first.</summary>
     public IReadOnlyList<long> ContactsOf(long owner) => Ids("SELECT player FROM contacts WHERE owner = $a ORDER BY seq DESC", owner);

@@ -91,16 +91,18 @@ public sealed class FriendRequests : IRequestTable
         }),
     ];
 
-    /// <summary>A player's relation list: recent contacts, friends, the party's other players, blocked players, the requests waiting for him, today's gifts given and the energy he may accept.</summary>
+    /// <summary>A player's relation list: recent contacts, friends, recent teammates, blocked players, the requests waiting for him, today's gifts given and the energy he may accept.</summary>
     public static GetRelationListRes RelationList(GameServer server, long me)
     {
         var day = FriendRules.Today(server);
         var reply = new GetRelationListRes();
         reply.recent_contacts.AddRange(server.Friends.ContactsOf(me).Where(c => server.Characters.Find(c) != null).Select(c => FriendRules.Info(server, c)));
         reply.friends.AddRange(server.Friends.FriendsOf(me).Select(f => FriendRules.Info(server, f)));
-        // The players of the party the player is in are his recent teammates.
+        // His recent teammates: the players of the parties he was in, the newest first (those of his party now lead).
         var parties = Parties.Of(server);
-        reply.recent_teammates.AddRange(parties.MembersOf(parties.PartyOf(me)).Where(m => m != me).Select(m => FriendRules.Info(server, m)));
+        var now = parties.MembersOf(parties.PartyOf(me)).Where(m => m != me);
+        reply.recent_teammates.AddRange(now.Concat(server.Friends.TeammatesOf(me)).Distinct().Where(t => server.Characters.Find(t) != null)
+            .Take(FriendBook.MaxTeammates).Select(t => FriendRules.Info(server, t)));
         reply.blackLists.AddRange(server.Chat.BlockedBy(me).Select(b => FriendRules.Info(server, b)));
         reply.apply_friend_states.AddRange(server.Friends.RequestsTo(me).Select(s => FriendRules.Info(server, s)));
         reply.gived_energy_list.AddRange(server.Friends.GivenOn(me, day));

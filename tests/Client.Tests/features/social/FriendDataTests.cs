@@ -314,5 +314,24 @@ public sealed class FriendDataTests : IDisposable
         Assert.False(files.ModifyChatReadStateByIndex(0, 6));
     }
 
+    [Fact]
+    public void Every_character_the_tables_name_has_a_head_picture_and_no_character_has_none()
+    {
+        var content = Client.Tests.Loopback.LoopbackFixture.SourceContent;
+        var ids = File.ReadLines(Path.Combine(content, "Tables", "data_character.tsv")).Skip(3)
+            .Select(l => int.Parse(l.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.NotEmpty(ids);
+        Assert.All(ids, id => Assert.True(PlayerCards.Head(id) is { } head && File.Exists(Path.Combine(content, "UI", head + ".png")), "character " + id));
+        Assert.Null(PlayerCards.Head(0));
+    }
+
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(0, null)]
+    [InlineData(1, "ComponentsUI2.0/1")]
+    [InlineData(3, "ComponentsUI2.0/3")]
+    [InlineData(4, null)]
+    public void A_vip_level_of_the_vip_table_shows_the_badge_named_by_its_number(int level, string? badge) => Assert.Equal(badge, PlayerCards.VipBadge(level));
+
     private static string XMLDatabaseSuffix => Client.Services.XMLDatabase.SURFIX;
 }

@@ -10,24 +10,27 @@ using Engine.UI;
 namespace Client.Features.Social;
 
 /// <summary>
-/// The full chat panel at the left edge: the five channel tabs, the newest lines of the chosen channel and the
+/// The full chat panel at the left edge: the five channel tabs, the lines of the chosen channel and the
 /// input bar with its emote button, which opens the shortcuts (the 23 emotes and the saved phrases). The input
 /// bar sends on the chosen tab's channel; the guild's and the party's only with a guild or a party, the system's
-/// never. The lines and the bar are two documents, so that a line arriving leaves the typing alone.
+/// never. The lines and the bar are two documents, so that a line arriving leaves the typing alone. The lines are a
+/// recycling list over every line the channel keeps: only the rows in view of its scroll are built; from
+/// <see cref="ReverseFrom"/> lines on it stands at the bottom edge and opens at the newest line, fewer run from the top.
 /// </summary>
 public sealed class ChatPanel : IDisposable
 {
     public const string TemplatePath = "UI/UIXML/Social/chatpanel.template";
     public const string InputTemplatePath = "UI/UIXML/Social/chatinput.template";
+    public const string RowsTemplatePath = "UI/UIXML/Social/chatpanelrows.template";
     public const float Width = 460, SlideSeconds = 0.5f;
-    /// <summary>Lines the panel shows, the newest last.</summary>
-    public const int ShownLines = 12;
+    /// <summary>From this many lines on the list stands at its bottom edge, opened at the newest.</summary>
+    public const int ReverseFrom = 6;
+    /// <summary>A line's row with its spacing (two lines of text), and the height of the list's view.</summary>
+    public const int LinePitch = 56, ListHeight = 530;
     public const int CharacterLimit = 100;
     /// <summary>The chat's text field plug-in, held to the line's limit.</summary>
     public const string InputPlugin = "ChatInputPlugin";
     public static readonly TextFieldStyle InputStyle = new(new Color(0.92f, 0.94f, 0.96f), 8, 18, CharacterLimit);
-    /// <summary>About how many characters one line of the list holds; a longer line gets two.</summary>
-    public const int LineCharacters = 44;
 
     /// <summary>The tabs: object name to channel, in their order.</summary>
     public static readonly IReadOnlyList<(string Name, ChatType Channel)> Tabs =
@@ -39,6 +42,7 @@ public sealed class ChatPanel : IDisposable
     private readonly ChatProxy _chat;
     private readonly Fluid.IFluidTemplate _template, _inputTemplate;
     private readonly Document _list, _input;
+    private readonly GridCells _cells;
     private UITween? _slide;
     private float _posX = -Width - 50;
     private List<ChatContentVO> _shown = [];
@@ -58,6 +62,7 @@ public sealed class ChatPanel : IDisposable
         RectTransformUtil.ExpandRect(input);
         _list = new Document(list);
         _input = new Document(input);
+        _cells = new GridCells(RowsTemplatePath, new GridWindow(1, LinePitch, ListHeight, marginRows: 1), LineModel, OnEvent) { RowBuilt = AttachInvitation };
         Container.SetActive(false);
         _chat.SelectChatType = ChatType.WORLD;
     }
@@ -72,7 +77,11 @@ public sealed class ChatPanel : IDisposable
     public float PosX => _posX;
     /// <summary>Whether the panel stands where its slide takes it.</summary>
     public bool Settled => _slide is not { IsRunning: true };
+    /// <summary>The lines of the chosen channel the list holds (only those in view have rows).</summary>
     public IReadOnlyList<ChatContentVO> Shown => _shown;
+    public GridCells Cells => _cells;
+    /// <summary>Whether the list stands at its bottom edge.</summary>
+    public bool Reversed { get; private set; }
     public bool InputEnabled => ChatInputGate.CanSpeak(_chat.SelectChatType, _module.GuildId, _module.PartyId);
 
     /// <summary>Opens on a channel's tab, or on the last one.</summary>
@@ -231,49 +240,66 @@ public sealed class ChatPanel : IDisposable
     public void RenderList()
     {
         var channel = _chat.SelectChatType;
-        var lines = _chat.GetTypeChatList(channel);
-        _shown = [.. lines.Skip(Math.Max(0, lines.Count - ShownLines))];
-        var me = _module.PlayerId;
+        _shown = [.. _chat.GetTypeChatList(channel)];
+        Reversed = _shown.Count >= ReverseFrom;
+        var whole = _shown.Count * LinePitch;
         var values = new Dictionary<string, object?>
         {
             ["PosX"] = (int)_posX,
             ["Width"] = (int)Width,
             ["ListWidth"] = (int)Width - 20,
-            ["TextWidth"] = (int)Width - 36,
+            ["ListHeight"] = ListHeight,
+            ["ContentHeight"] = Math.Max(ListHeight, whole),
             ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
             {
                 ["Name"] = t.Name, ["Caption"] = L.T(ChatTexts.TagOf(t.Channel)), ["Selected"] = t.Channel == channel,
             }).ToList(),
-            ["Lines"] = _shown.Select(l => (object?)new Dictionary<string, object?>
-            {
-                ["Text"] = ChatParseManager.LineMarkup(l), ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
-                // Another player's line carries his name, whose tap opens the operations pop-up on him.
-                ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
-                ["Name"] = l.chatPlayerName,
-                ["Height"] = ChatParseManager.VisibleLength(ChatParseManager.LineMarkup(l)) > LineCharacters ? 52 : 30,
-            }).ToList(),
+            ["Empty"] = _shown.Count == 0,
             ["NoLines"] = L.T(ChatTexts.NO_LINES),
         };
         _list.Content = LiquidHost.Render(_template, values);
         if (_list.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _list.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
-        AttachInvitations();
+        var content = _list.GetElementByID("ChatListContent")?.GameObject;
+        // The newest lines are in view before any row is built.
+        if (Reversed && content?.Transform is RectTransform rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = Math.Max(0, whole - ListHeight) };
+        _cells.Show(content, _shown.Count);
     }
 
-    /// <summary>A party invitation's link applies to join that party; a party leader gets no link handler.</summary>
-    private void AttachInvitations()
+    private Dictionary<string, object?> LineModel(int index)
     {
-        if (_module.PartyId != 0) return;
-        for (var i = 0; i < _shown.Count; i++)
+        if (index < 0 || index >= _shown.Count)
         {
-            if (_shown[i] is not ChatTeamContentVO { TeamID: not 0 } invitation) continue;
-            if (_list.GetElementByID("ChatContent_" + i.ToString(CultureInfo.InvariantCulture))?.GetMod<ModText>() is not { } text) continue;
-            text.LinkClicked += _ =>
-            {
-                _module.SendNotification("team_net_apply_join_team", new object[] { invitation.TeamID, 0 }, Core.CommDirs.Send);
-                Tip.Show(L.T(ChatTexts.JOIN_SENT), 5);
-            };
+            Tavlin.Debug.LogError("the index is overflow " + index.ToString(CultureInfo.InvariantCulture));
+            return new Dictionary<string, object?> { ["Index"] = index, ["Empty"] = true };
         }
+        var l = _shown[index];
+        var me = _module.PlayerId;
+        return new Dictionary<string, object?>
+        {
+            ["Index"] = index,
+            ["Pad"] = Reversed ? Math.Max(0, ListHeight - _shown.Count * LinePitch) : 0,
+            ["ListWidth"] = (int)Width - 20,
+            ["TextWidth"] = (int)Width - 36,
+            ["Text"] = ChatParseManager.LineMarkup(l),
+            ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
+            // Another player's line carries his name, whose tap opens the operations pop-up on him.
+            ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
+            ["Name"] = l.chatPlayerName,
+        };
+    }
+
+    /// <summary>A party invitation's link, on a row as it is built, applies to join that party; a party leader gets no link handler.</summary>
+    private void AttachInvitation(int index, Document row)
+    {
+        if (_module.PartyId != 0 || index < 0 || index >= _shown.Count) return;
+        if (_shown[index] is not ChatTeamContentVO { TeamID: not 0 } invitation) return;
+        if (row.GetElementByID("ChatContent_" + index.ToString(CultureInfo.InvariantCulture))?.GetMod<ModText>() is not { } text) return;
+        text.LinkClicked += _ =>
+        {
+            _module.SendNotification("team_net_apply_join_team", new object[] { invitation.TeamID, 0 }, Core.CommDirs.Send);
+            Tip.Show(L.T(ChatTexts.JOIN_SENT), 5);
+        };
     }
 
     public void RenderInput()
@@ -341,6 +367,7 @@ public sealed class ChatPanel : IDisposable
     public void Dispose()
     {
         _slide?.Kill();
+        _cells.Dispose();
         _list.Dispose();
         _input.Dispose();
         Container.Destroy();

@@ -20,9 +20,9 @@ public enum FriendPanelType
 /// The friends window: two tabs with their red dots. "Friend": the four relation groups (recent contacts, recent
 /// teammates, friends, blocked), one open at a time, each header with its online count and dot, the open group's
 /// players online first, then by level and VIP level; a player chosen opens his conversation beside the list with the
-/// chat input below it, and his lines are marked read as they are drawn; a portrait opens the operations pop-up; the
-/// friends group shows the energy given and to accept against the daily 30. The conversation scrolls and opens at its
-/// newest line. "AddFriend": the requests to agree to or
+/// chat input below it (<see cref="FriendChatList"/>: only the lines in view are built, and a line is marked read as it
+/// comes into view); a portrait opens the operations pop-up; the friends group shows the energy given and to accept
+/// against the daily 30. "AddFriend": the requests to agree to or
 /// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
 /// draws a player's line.
 /// </summary>
@@ -31,10 +31,6 @@ public sealed class FriendMediator : WindowMediator
     public const string TemplatePath = "UI/UIXML/Social/friends.template";
     public const string InputTemplatePath = "UI/UIXML/Social/friendinput.template";
     public const string friend = "Friend", addFriend = "AddFriend";
-    /// <summary>The lines of a conversation the panel holds (all that memory keeps); it opens at the newest.</summary>
-    public const int ShownLines = FriendProxy.MaxLinesInMemory;
-    /// <summary>A line's height with its spacing, and the conversation's view.</summary>
-    public const int LinePitch = 48, ConversationHeight = 390;
 
     /// <summary>The four groups, in the order they stand.</summary>
     public static readonly IReadOnlyList<FriendConnectionType> Groups =
@@ -50,6 +46,7 @@ public sealed class FriendMediator : WindowMediator
 
     private SceneObject? _root;
     private SocialDocument? _view, _input;
+    private FriendChatList? _chat;
     private readonly List<SocialPlayerVO> _rows = [];
     private readonly List<SocialPlayerVO> _requests = [], _recommended = [];
 
@@ -59,7 +56,9 @@ public sealed class FriendMediator : WindowMediator
     public FriendConnectionType? OpenGroup { get; private set; }
     public SocialDocument? View => _view;
     public IReadOnlyList<SocialPlayerVO> Rows => _rows;
-    public IReadOnlyList<ChatContentVO> ShownConversation { get; private set; } = [];
+    /// <summary>The conversation with the chosen partner (all its lines; only those in view are built).</summary>
+    public IReadOnlyList<ChatContentVO> ShownConversation => _chat?.Lines ?? [];
+    public FriendChatList? Chat => _chat;
     public bool AddFriendMade { get; private set; }
     public string? LastTip { get; private set; }
 
@@ -76,9 +75,12 @@ public sealed class FriendMediator : WindowMediator
         friendProxy = App!.RetrieveProxy<FriendProxy>();
         var content = RectTransformUtil.CreateRectChild(_root!, "FriendContent");
         RectTransformUtil.ExpandRect(content);
+        var chatRoot = RectTransformUtil.CreateRectChild(_root!, "FriendChat");
+        RectTransformUtil.ExpandRect(chatRoot);
         var input = RectTransformUtil.CreateRectChild(_root!, "FriendInput");
         RectTransformUtil.ExpandRect(input);
         _view = new SocialDocument(content, TemplatePath);
+        _chat = new FriendChatList(chatRoot, () => friendProxy, Self);
         _input = new SocialDocument(input, InputTemplatePath);
         _view.OnClick("FriendClose", _ => SendNotification(FriendNoti.CLOSE_PANEL));
         _view.OnClick("Tab", t => OnTabSelected(t));
@@ -103,6 +105,8 @@ public sealed class FriendMediator : WindowMediator
     {
         NoticeManger.Instance.RemoveListener(FriendNotices.Icon, OnNotice);
         if (friendProxy != null) friendProxy.SelectPlayerVO = null;
+        _chat?.Dispose();
+        _chat = null;
         _view?.Dispose();
         _input?.Dispose();
         _view = _input = null;
@@ -111,6 +115,12 @@ public sealed class FriendMediator : WindowMediator
     }
 
     private void OnNotice(bool _) => Refresh();
+
+    private (long Id, string Name, int CharacterId) Self()
+    {
+        var role = App?.RetrieveProxy<RoleProxy>()?.MainRole;
+        return ((App as PlayerApp)?.Player.PlayerID ?? 0, role?.Name ?? "", role?.CharacterID ?? 0);
+    }
 
     private static int? Index(string arg) => int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : null;
 
@@ -299,7 +309,6 @@ public sealed class FriendMediator : WindowMediator
     private void Draw()
     {
         var proxy = friendProxy!;
-        var me = (App as PlayerApp)?.Player.PlayerID ?? 0;
         var onFriends = curOpenWinodwType != FriendPanelType.ADDFRIEND;
         // A group left empty closes, and its choice goes.
         if (OpenGroup is { } open && proxy.GetFriendConnectionPlayersByType(open) is not { Count: > 0 }) OpenGroup = null;
@@ -309,15 +318,8 @@ public sealed class FriendMediator : WindowMediator
         _rows.Clear();
         if (OpenGroup is { } kind && proxy.GetFriendConnectionPlayersByType(kind) is { } players) _rows.AddRange(FriendLists.Sort(players.Values));
         var partner = proxy.SelectPlayerVO;
-        List<ChatContentVO> lines = partner == null ? [] : proxy.FriendChatContentVOList(partner.playerId).TakeLast(ShownLines).ToList();
-        // A partner's line is read once it is drawn: in the file and in memory together; the dots go when every mark is kept.
-        if (partner != null && onFriends)
-        {
-            var kept = true;
-            foreach (var line in lines.Where(l => l.sendId != me && l.hasRead == 0)) kept &= proxy.MarkLineRead(line, partner.playerId);
-            if (kept) proxy.RemoveFriendChatNotice(partner.playerId);
-        }
-        ShownConversation = lines;
+        // The conversation first: the lines it brings into view are marked read before the dots are drawn.
+        _chat?.RefreshPlayerChatContentView(onFriends ? partner : null);
 
         var groups = Groups.Select(k => new Dictionary<string, object?>
         {
@@ -338,7 +340,6 @@ public sealed class FriendMediator : WindowMediator
         // Each listed request shows its dot.
         foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
 
-        var roleName = App?.RetrieveProxy<RoleProxy>()?.MainRole.Name ?? "";
         _view!.Render(new Dictionary<string, object?>
         {
             ["Title"] = L.T(FriendTexts.TITLE),
@@ -360,15 +361,6 @@ public sealed class FriendMediator : WindowMediator
             ["Chatting"] = partner != null,
             ["Choose"] = L.T(FriendTexts.CHOOSE),
             ["Partner"] = partner?.playerName ?? "",
-            ["LinesHeight"] = Math.Max(ConversationHeight, lines.Count * LinePitch),
-            ["Lines"] = lines.Select((l, i) => new Dictionary<string, object?>
-            {
-                ["Index"] = i,
-                ["Own"] = l.sendId == me,
-                ["Name"] = l.sendId == me ? roleName : partner?.playerName ?? "",
-                ["Time"] = TimeUtil.GetInputDateTime(l.chatTime / 1000).ToString("g", CultureInfo.InvariantCulture),
-                ["Text"] = ChatParseManager.Content(l),
-            }).ToList(),
             ["Requests"] = _requests.Select((p, i) => CardModel(i, p)).ToList(),
             ["AnyRequest"] = _requests.Count > 0,
             ["RequestsText"] = _requests.Count > 0 ? L.T(FriendTexts.REQUESTS, _requests.Count) : "",
@@ -387,8 +379,6 @@ public sealed class FriendMediator : WindowMediator
             ["AddText"] = L.T(FriendTexts.ADD),
             ["IsFriendText"] = L.T(FriendTexts.IS_FRIEND),
         });
-        // The conversation opens at its newest line (a short one stands at the top).
-        if (_view.Document.GetElementByID("ChatContainer")?.GameObject.GetComponentInChildren<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0;
         // The input bar keeps what is typed: it is drawn again only when it shows something else.
         var inputKey = (onFriends, partner != null);
         if (inputKey != _inputKey)
@@ -411,6 +401,7 @@ public sealed class FriendMediator : WindowMediator
         ["Color"] = JobColor(p.jobId),
         ["Job"] = JobIcon(p.jobId),
         ["Head"] = HeadIcon(p.characterId),
+        ["Vip"] = VipIcon(p.vipLev),
         ["Dot"] = Dot(FriendNotices.AddFriendOf(p.playerId)),
     };
 
@@ -424,9 +415,11 @@ public sealed class FriendMediator : WindowMediator
         return row;
     }
 
-    /// <summary>The head of a player's character ("Icon/Job/head_…" of the four starting characters), or null.</summary>
-    public static string? HeadIcon(int characterId) =>
-        IconSprite.GetIconName(characterId) is { Length: > 0 } name && IconSprite.JobWord(characterId) is { Length: > 0 } word ? "Icon/Job/" + name + word : null;
+    /// <summary>The head of a player's character (<see cref="PlayerCards.Head"/>), or null.</summary>
+    public static string? HeadIcon(int characterId) => PlayerCards.Head(characterId);
+
+    /// <summary>The VIP badge of a level (<see cref="PlayerCards.VipBadge"/>), or null.</summary>
+    public static string? VipIcon(int vipLevel) => PlayerCards.VipBadge(vipLevel);
 
     /// <summary>The job's icon ("Icon/Job/Job_N") of the four jobs, or null.</summary>
     public static string? JobIcon(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + job.ToString(CultureInfo.InvariantCulture) : null;

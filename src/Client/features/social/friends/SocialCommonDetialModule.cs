@@ -109,6 +109,7 @@ public sealed class SocialCommonDetialModule : BaseModule
             ["Guild"] = L.T(FriendTexts.GUILD) + (string.IsNullOrEmpty(target.factionName) ? L.T(FriendTexts.NO_GUILD) : target.factionName),
             ["Combat"] = L.T(FriendTexts.COMBAT) + target.combat.ToString(CultureInfo.InvariantCulture),
             ["Vip"] = target.vipLev > 0 ? "V" + target.vipLev.ToString(CultureInfo.InvariantCulture) : "",
+            ["VipBadge"] = FriendMediator.VipIcon(target.vipLev),
             ["Color"] = FriendMediator.JobColor(target.jobId),
             ["Job"] = FriendMediator.JobIcon(target.jobId),
             ["Head"] = FriendMediator.HeadIcon(target.characterId),

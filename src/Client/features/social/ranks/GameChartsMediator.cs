@@ -182,6 +182,7 @@ public sealed class GameChartsMediator : WindowMediator
             ["Color"] = FriendMediator.JobColor(vo.jobId),
             ["Job"] = FriendMediator.JobIcon(vo.jobId),
             ["Head"] = FriendMediator.HeadIcon(vo.characterId),
+            ["Vip"] = FriendMediator.VipIcon(vo.vipLev),
             ["Praised"] = vo.PraisedNum.ToString(inv),
             // The own row's praise button keeps its state; a list row's greys with no praise left.
             ["PraiseOn"] = GameChartsRules.PraiseEnabled(own, GameChartsProxy?.LeftPraiseNum ?? 0),
