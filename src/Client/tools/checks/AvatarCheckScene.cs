@@ -15,13 +15,16 @@ namespace Client.Tools;
 /// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
 /// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
 /// no id changes nothing); the gear field with "NewGear" puts the typed gear on it (equipment, a cosmetic or a
-/// mount, by the gear row). Dragging with the left button turns the container. Prints "avatar check: ..."
+/// mount, by the gear row). Dragging with the left button turns the container, as fast as the tuner at the top says. Prints "avatar check: ..."
 /// lines for scripted play; the queue logs each merge.
 /// </summary>
 public sealed class AvatarCheckScene : Behaviour
 {
     public const int DefaultCharacter = 10010;
     public const float RotationSpeed = 0.4f;
+
+    /// <summary>Degrees the container turns per pixel of a drag; the tuner at the top left changes it live.</summary>
+    public float rotationSpeed = RotationSpeed;
 
     private readonly List<Avatarr> _avatars = [];
     private readonly Random _random = new(20010);
@@ -38,6 +41,9 @@ public sealed class AvatarCheckScene : Behaviour
         PredefinedLayerNames.Define();
         _container = new SceneObject("AvatarContainer");
         _container.Transform.Position = new Vector3(9.25f, 0, 8);
+        var tuner = new SceneObject("AvatarTuner").AddComponent<Tuner>();
+        (tuner.TargetTypeName, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (nameof(AvatarCheckScene), nameof(rotationSpeed), 0, 2);
+        tuner.At = new Vector2(60, -10);
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         string[] names = ["Add10", "Combine", "Remove"];
         Action[] acts = [() => Add(10), Combine, Remove];
@@ -63,7 +69,7 @@ public sealed class AvatarCheckScene : Behaviour
         {
             var at = Input.MousePosition;
             if (_lastPointer is { } last)
-                _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * RotationSpeed, 0);
+                _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * rotationSpeed, 0);
             _lastPointer = at;
         }
     }

@@ -140,7 +140,7 @@ public sealed class Tuner : Behaviour
 
     private void Build()
     {
-        if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         var box = ToolUI.Rect(layer, "Tuner_" + FieldName, new Vector2(0, 1), At, new Vector2(560, 44));
         box.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
         var name = ToolUI.Label(box, "ValueName", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(110, 40), 16);

@@ -101,14 +101,16 @@ public sealed class MockModule : BaseModule
     {
         var game = Game.Instance;
         if (!game.IsInMultiPlayerMode || game.GetNextPlayer() is not { } next) return null;
-        if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(next.PlayerID) is Role role)
+        var role = GameScene.Instance.SceneManager?.GetUnitByRemoteId(next.PlayerID) as Role;
+        if (role != null)
         {
             role.ChangePlayer(next);
             if (next is MockPlayer mock) mock.Role = role;
         }
         game.SetCurrentPlayer(next);
         Facade.BroadcastNotification(MockNoti.SWITCH_PLAYER, next);
-        Console.WriteLine("mock: current player " + next.PlayerID.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine("mock: current player " + next.PlayerID.ToString(CultureInfo.InvariantCulture)
+            + (role?.Player == next ? ", its role " + role.RoleVO.RemoteID.ToString(CultureInfo.InvariantCulture) : ", no role"));
         return next;
     }
 
