@@ -193,6 +193,62 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_avatar_check_merges_its_warriors_one_after_another_and_a_second_run_only_ends_and_the_tuner_sets_the_drag_speed()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("avatarmerge-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("avatars", dir,
+        [
+            "wait AvatarAdd10 300", "frames 5",
+            // The middle of the tuner's slider, from 0 to 2: the drag speed becomes 1.
+            "press Tuner_rotationSpeed/Slider 3", "frames 2",
+            "click AvatarAdd10", "frames 20", "shot " + Shot("ten"),
+            "click AvatarCombine", "wait AvatarCombineDone 6000", "frames 5", "shot " + Shot("merged"),
+            "click AvatarCombine", "wait AvatarCombineDone 600", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("tuner: rotationSpeed 1", lines);
+        // The first run merges the ten, each once; the second finds them merged and only ends.
+        var runs = lines.Where(l => l is "Combine Finished!" or "All Combine Finished!" || l.StartsWith("avatar check: combine", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["avatar check: combine 10", .. Enumerable.Repeat("Combine Finished!", 10), "All Combine Finished!", "avatar check: combine run ended, 10 of 10 merged",
+            "avatar check: combine 10", "All Combine Finished!", "avatar check: combine run ended, 10 of 10 merged"], runs);
+        // The merged warriors still stand on the ground.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
+        Assert.True(Off("merged") > Off("ten") / 2, $"the merged avatars do not show: {Off("ten")} then {Off("merged")}");
+    }
+
+    [SkippableFact]
+    public void The_mock_multi_player_scene_adds_an_offline_player_by_id_and_passes_control_between_the_two()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("mockplayers-");
+        var shot = Path.Combine(dir, "players.png");
+        var run = RunTool("players", dir,
+        [
+            "wait AddPlayer 300", "frames 5", "click PlayersNext",
+            "click AddPlayer/InputField", "type 42", "click AddPlayer/Button", "frames 5",
+            "click PlayersNext", "click PlayersNext",
+            "click AddPlayer/InputField", "type x42", "click AddPlayer/Button",
+            "click PlayersCommands", "frames 2", "click MockCommandPanel/InputField", "type return players()",
+            "click MockCommandPanel/Button", "frames 5", "shot " + shot, "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("mock: role 1 for player 1", lines);
+        // Next with one player does nothing; with two, it goes to the added one and back, each taking its own role.
+        Assert.Equal(["mock: player 42 added, players 2"], lines.Where(l => l.StartsWith("mock: player ", StringComparison.Ordinal)));
+        Assert.Equal(["mock: current player 42, its role 42", "mock: current player 1, its role 1"], lines.Where(l => l.StartsWith("mock: current player", StringComparison.Ordinal)));
+        Assert.Contains("mock: script ok 2", lines);
+        Assert.Contains("mock: not a user id", run.Errors);
+        // Two roles stand on the ground: many pixels off its green.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        Assert.True(Png.Load(shot).Count(0, 250, 1280, 640, c => !Ground(c)) > 300, "no roles on the ground");
+    }
+
+    [SkippableFact]
     public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");

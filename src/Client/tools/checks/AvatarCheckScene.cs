@@ -32,6 +32,11 @@ public sealed class AvatarCheckScene : Behaviour
     private Avatarr? _front;
     private InputField? _roleInput, _gearInput;
     private Vector2? _lastPointer;
+    private bool _combineRun;
+    private SceneObject? _combineDone;
+
+    /// <summary>The mark that shows once a combine run has ended.</summary>
+    public const string CombineDoneName = "AvatarCombineDone";
 
     public IReadOnlyList<Avatarr> Avatars => _avatars;
 
@@ -72,6 +77,19 @@ public sealed class AvatarCheckScene : Behaviour
                 _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * rotationSpeed, 0);
             _lastPointer = at;
         }
+        // A combine run ends when the queue is idle: it says how many avatars are merged, and a mark shows.
+        if (_combineRun && !AvatarCombineHelper.Merging)
+        {
+            _combineRun = false;
+            var merged = _avatars.Count(a => a.AvatarGO?.GetComponent<SMRCombiner>() is { Combined: true });
+            Console.WriteLine("avatar check: combine run ended, " + Id(merged) + " of " + Id(_avatars.Count) + " merged");
+            if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
+            {
+                var mark = ToolUI.Label(layer, CombineDoneName, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(160, 36), 20);
+                mark.Value = "combined";
+                _combineDone = mark.SceneObject;
+            }
+        }
     }
 
     /// <summary>Assembles <paramref name="count"/> warriors within 15 units to each side and 6 deep, each turned at random.</summary>
@@ -92,6 +110,9 @@ public sealed class AvatarCheckScene : Behaviour
     /// <summary>Merges every avatar's meshes, one after another, through the game's combine queue.</summary>
     public void Combine()
     {
+        if (_combineDone is { IsAlive: true } done) done.Destroy();
+        _combineDone = null;
+        _combineRun = true;
         var queue = AvatarCombineHelper.Queue;
         foreach (var a in _avatars) queue.Combine(a);
         Console.WriteLine("avatar check: combine " + Id(_avatars.Count));
