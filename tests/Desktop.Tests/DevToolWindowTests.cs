@@ -211,9 +211,11 @@ public sealed class DevToolWindowTests
         var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
         Assert.Contains("tuner: rotationSpeed 1", lines);
         // The first run merges the ten, each once; the second finds them merged and only ends.
-        var runs = lines.Where(l => l is "Combine Finished!" or "All Combine Finished!" || l.StartsWith("avatar check: combine", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["avatar check: combine 10", .. Enumerable.Repeat("Combine Finished!", 10), "All Combine Finished!", "avatar check: combine run ended, 10 of 10 merged",
-            "avatar check: combine 10", "All Combine Finished!", "avatar check: combine run ended, 10 of 10 merged"], runs);
+        Assert.Equal(["avatar check: combine 10", "avatar check: combine run ended, 10 of 10 merged", "avatar check: combine 10", "avatar check: combine run ended, 10 of 10 merged"],
+            lines.Where(l => l.StartsWith("avatar check: combine", StringComparison.Ordinal)));
+        var log = run.All.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Equal(10, log.Count(l => l == "Combine Finished!"));
+        Assert.Equal(2, log.Count(l => l == "All Combine Finished!"));
         // The merged warriors still stand on the ground.
         static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
         int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
