@@ -251,6 +251,37 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_loading_checks_add_a_scene_with_a_model_play_its_animator_load_pictures_and_load_the_town_in_place()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("loadingcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("loading", dir,
+        [
+            "wait LoadingMultiScene 300", "frames 5", "shot " + Shot("stage"),
+            "click LoadingMultiScene", "frames 20", "click LoadingAnim", "frames 10", "click LoadingSprites", "frames 5", "shot " + Shot("loaded"),
+            "click LoadingTestLoad", "frames 120", "shot " + Shot("town"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("loading check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            "loading check: package map_light_3dui loaded", "loading check: scene Light_3DUI added, 2 scenes open",
+            "loading check: model role_10010_model in Light_3DUI", "loading check: animator plays run",
+            "loading check: sprite Icon/Item/chest_bounty found", "loading check: sprite Icon/Properties/102_M found",
+            "loading check: sprite Icon/Item/no_such_icon missing",
+            "loading check: packages ready", "loading check: package map_town01_minimap loaded", "loading check: scene town01 loaded",
+        ], lines);
+        // The two pictures found show at the middle; the town replaces the bare stage, and the check's buttons go with it.
+        static bool Orange((byte R, byte G, byte B, byte A) c) => c.R > 170 && c.G > 90 && c.G < 170 && c.B < 110;
+        static bool Button((byte R, byte G, byte B, byte A) c) => c.R < 70 && c.G < 80 && c.B > 60 && c.B < 110;
+        var (stage, loaded) = (Png.Load(Shot("stage")).Count(440, 310, 540, 410, Orange), Png.Load(Shot("loaded")).Count(440, 310, 540, 410, Orange));
+        Assert.True(loaded > stage + 600, $"no picture shows: {stage} then {loaded}");
+        Assert.True(Png.Load(Shot("stage")).Count(10, 655, 600, 690, Button) > 5000, "no check buttons");
+        Assert.True(Png.Load(Shot("town")).Count(10, 655, 600, 690, Button) < 500, "the check's buttons stayed over the town");
+    }
+
+    [SkippableFact]
     public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
