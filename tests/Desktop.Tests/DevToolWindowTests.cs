@@ -282,6 +282,34 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_widget_check_rests_its_carousel_on_the_middle_item_catches_a_click_and_fades_its_texts_one_after_the_other()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("widgetcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("widgets", dir,
+        [
+            "wait WidgetFade 300", "frames 30", "shot " + Shot("still"),
+            "click CatcherParent/Catcher", "click WidgetFade", "frames 15", "shot " + Shot("fading"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("widget check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            "widget check: shared picture Glow found", "widget check: carousel rests on item 3",
+            "widget check: catcher clicked, parent CatcherParent", "widget check: fading",
+        ], lines);
+        // Half a second in, the first text has faded half-way while the second, a second behind, still shows whole.
+        static bool Yellow((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B < 170;
+        var (still, fading) = (Png.Load(Shot("still")), Png.Load(Shot("fading")));
+        int First(Png p) => p.Count(715, 315, 900, 345, Yellow);
+        int Second(Png p) => p.Count(715, 375, 900, 405, Yellow);
+        Assert.True(First(still) > 100 && Second(still) > 100, $"the texts do not show: {First(still)}, {Second(still)}");
+        Assert.True(First(fading) < First(still) / 3, $"the first text does not fade: {First(still)} then {First(fading)}");
+        Assert.True(Second(fading) > Second(still) * 2 / 3, $"the second text faded too soon: {Second(still)} then {Second(fading)}");
+    }
+
+    [SkippableFact]
     public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
