@@ -154,6 +154,8 @@ public sealed class DevToolWindowTests
         var run = RunTool("fog", dir, ["wait FogCheck 300", "frames 5", "shot " + shot, "quit"]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
         Assert.Contains("fog check: 24 x 10 cells, 45 revealed, read back the same", run.Output);
+        // Ten lines of 24 characters and nine line breaks, one byte each as stored.
+        Assert.Contains("fog check: \"0\" back as \"0\", string length: 249, string byte length: 249", run.Output);
         // The map's row 0 is its last line: the bottom left corner is revealed (the background shows), the top left is fogged.
         static bool Sand((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 120;
         static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 50 && c.G < 50 && c.B < 50;
