@@ -312,6 +312,35 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_demo_controller_selects_an_enemy_not_a_teammate_attacks_it_and_looks_from_the_acting_role()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("democheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        // Taps are screen points from the bottom left: the first enemy (3) stands behind the acting role, the teammate (2) beside it.
+        var run = RunTool("demo", dir,
+        [
+            "wait DemoAttack 300", "frames 30", "shot " + Shot("stage"),
+            "tap 395 290", "frames 3", "tap 465 205", "frames 3", "click DemoAttack", "frames 10", "shot " + Shot("selected"),
+            "click DemoFirstPerson", "frames 3", "shot " + Shot("eyes"), "click DemoFirstPerson", "frames 3", "shot " + Shot("back"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("demo: ", StringComparison.Ordinal)).ToList();
+        // The teammate's click leaves the selection; the skill is the acting unit's local id modulo 2.
+        Assert.Equal(6, lines.Count);
+        Assert.Equal(["demo: clicked 3", "demo: selected 3", "demo: clicked 2"], lines.Take(3));
+        Assert.Matches(@"^demo: 1 attacks 3 with skill [01]$", lines[3]);
+        Assert.Equal(["demo: first person on", "demo: first person off"], lines.Skip(4));
+        // The selection's red mark shows above the enemy; from the acting role's eyes the sky fills the top half; back, the view is as before.
+        static bool Red((byte R, byte G, byte B, byte A) c) => c.R > 220 && c.G < 80 && c.B < 80;
+        static bool Sky((byte R, byte G, byte B, byte A) c) => c.B > 150 && c.R < 130 && c.G > 100 && c.G < 170;
+        Assert.True(Png.Load(Shot("selected")).Count(340, 330, 440, 420, Red) > 100, "no selection mark");
+        Assert.True(Png.Load(Shot("stage")).Count(0, 200, 1280, 360, Sky) < 20000, "the stage's view already shows the sky");
+        Assert.True(Png.Load(Shot("eyes")).Count(0, 200, 1280, 360, Sky) > 60000, "the view is not from the acting role");
+        Assert.True(Png.Load(Shot("back")).Count(0, 200, 1280, 360, Sky) < 20000, "the view did not come back");
+    }
+
+    [SkippableFact]
     public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");

@@ -185,3 +185,43 @@ public sealed class MockModuleTests : IDisposable
         Assert.False(Game.Instance.IsInMultiPlayerMode);
     }
 }
+
+/// <summary>The demo controller's selection and attack rules.</summary>
+public sealed class DemoRulesTests
+{
+    private static RoleVO Role(int team, int hp = 100)
+    {
+        var vo = new RoleVO { Team = team };
+        vo.Properties.SetProperty(Client.Config.PropertyEnum.ATTRIBUTE_MAX_HP, 100);
+        vo.HP = hp;
+        return vo;
+    }
+
+    [Fact]
+    public void A_click_selects_an_enemy_keeps_the_selection_on_a_teammate_and_needs_an_acting_role()
+    {
+        var (acting, enemy, other, mate) = (Role(1), Role(2), Role(2), Role(1));
+        Assert.Equal((enemy, (string?)null), DemoRules.Click(acting, null, enemy));
+        Assert.Equal((other, (string?)null), DemoRules.Click(acting, enemy, other));
+        Assert.Equal((enemy, (string?)null), DemoRules.Click(acting, enemy, mate));
+        Assert.Equal((null, "Acting role not selected."), DemoRules.Click(null, null, enemy));
+    }
+
+    [Theory]
+    [InlineData(100, true, true)]
+    [InlineData(0, true, true)]
+    [InlineData(100, false, false)]
+    public void The_acting_role_attacks_a_selection_even_at_no_health(int hp, bool selection, bool attacks)
+    {
+        var acting = Role(1, hp);
+        Assert.Equal(hp, acting.HP);
+        Assert.Equal(attacks, DemoRules.CanAttack(acting, selection ? Role(2) : null));
+        Assert.False(DemoRules.CanAttack(null, Role(2)));
+    }
+
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(7, 1)]
+    public void The_skill_is_the_acting_units_local_id_modulo_two(int localId, int skill) =>
+        Assert.Equal(skill, DemoRules.SkillOf(new RoleVO { LocalID = localId }));
+}

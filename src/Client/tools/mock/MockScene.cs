@@ -76,7 +76,6 @@ public sealed class MockScene : Behaviour
         scene.SceneManager?.Dispose();
         scene.SceneManager = registry;
         scene.UnitController = new GameSceneUnitController(registry);
-        scene.SceneUnitOnClick = OnUnitClick;
         // The scene shows the memory figures at the bottom.
         SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
@@ -86,11 +85,6 @@ public sealed class MockScene : Behaviour
             for (var i = 0; i < names.Length; i++)
                 ToolUI.Button(layer, "Mock" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (GameScene.Instance.SceneUnitOnClick == OnUnitClick) GameScene.Instance.SceneUnitOnClick = null;
     }
 
     protected override void Update()
@@ -141,7 +135,9 @@ public sealed class MockScene : Behaviour
         var ray = cam.ScreenPointToRay(Input.MousePosition);
         if (Physics.Raycast(ray, out var hit) && hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } unit)
         {
+            // The unit gets its click; the scene's target is taken here, as the unit's click tells only the game's listeners.
             unit.OnClick();
+            if (unit.Unit is { } clicked) OnUnitClick(clicked);
             return;
         }
         if (_current == null || !Plane3.FromPoint(Vector3.UnitY, Vector3.Zero).Raycast(ray, out var enter)) return;
