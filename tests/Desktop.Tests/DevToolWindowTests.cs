@@ -341,6 +341,31 @@ public sealed class DevToolWindowTests
     }
 
     [SkippableFact]
+    public void The_walking_check_runs_a_chosen_character_to_a_pressed_ground_point_and_stops_there()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("walkcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        // The tap is a screen point from the bottom left: the ground right of the stage's middle.
+        var run = RunTool("walk", dir,
+        [
+            "wait Walk10010 300", "click Walk30010", "frames 20", "shot " + Shot("start"),
+            "tap 900 300", "frames 150", "shot " + Shot("there"), "click Walk20010", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("walk check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.Equal("walk check: character 30010", lines[0]);
+        Assert.StartsWith("walk check: runs to ", lines[1]);
+        Assert.Equal(["walk check: arrived", "walk check: character 20010"], lines.Skip(2));
+        // The figure stood at the middle and now stands where the tap was.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name, int x0, int x1) => Png.Load(Shot(name)).Count(x0, 330, x1, 460, c => !Ground(c));
+        Assert.True(Off("start", 560, 720) > 300 && Off("start", 840, 960) < 50, "the character does not start at the middle");
+        Assert.True(Off("there", 840, 960) > 300 && Off("there", 560, 720) < 50, "the character did not run to the tap");
+    }
+
+    [SkippableFact]
     public void The_interface_check_shows_tips_toggles_a_notice_and_reads_a_behaviour_text()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
