@@ -32,10 +32,10 @@ public sealed class DiagnosticsToolTests : IDisposable
         return rig;
     }
 
-    private Tuner StartTuner(string type, string field, float min, float max)
+    private Tuner StartTuner(Type? type, string field, float min, float max)
     {
         var tuner = new SceneObject("Tuner").AddComponent<Tuner>();
-        (tuner.TargetTypeName, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (type, field, min, max);
+        (tuner.TargetType, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (type, field, min, max);
         _host.RunFrame();
         return tuner;
     }
@@ -44,7 +44,7 @@ public sealed class DiagnosticsToolTests : IDisposable
     public void The_slider_writes_the_field_and_a_typed_number_moves_the_slider_within_its_bounds()
     {
         var rig = Rig(10);
-        var tuner = StartTuner("OrbitCamera", "distance", 2, 20);
+        var tuner = StartTuner(typeof(OrbitCamera), "distance", 2, 20);
         Assert.Null(tuner.Error);
         Assert.Equal("distance", tuner.SceneObject.Name);
         Assert.Same(rig, tuner.Target!.Target);
@@ -64,15 +64,15 @@ public sealed class DiagnosticsToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData("NoSuchClass", "distance", "no component class")]
-    [InlineData("orbitcamera", "distance", "no component class")]
-    [InlineData("Client.World.OrbitCamera", "Distance", "no float field")]
-    [InlineData("OrbitCamera", "allowZoom", "no float field")]
-    [InlineData("OrbitCamera", "target", "no float field")]
-    [InlineData("CameraFade", "distance", "no running CameraFade")]
-    // Not a component: a table row's class is not tuned.
-    [InlineData("Game", "distance", "no component class")]
-    public void A_missing_class_component_or_float_field_leaves_the_slider_unbound(string type, string field, string error)
+    [InlineData(null, "distance", "not a component class")]
+    [InlineData(typeof(OrbitCamera), "Distance", "no float field")]
+    [InlineData(typeof(OrbitCamera), "allowZoom", "no float field")]
+    [InlineData(typeof(OrbitCamera), "target", "no float field")]
+    [InlineData(typeof(CameraFade), "distance", "no running CameraFade")]
+    // Not a component, or not the game's: neither is tuned.
+    [InlineData(typeof(Game), "distance", "not a component class")]
+    [InlineData(typeof(Engine.Camera), "fieldOfView", "not a component class")]
+    public void A_missing_class_component_or_float_field_leaves_the_slider_unbound(Type? type, string field, string error)
     {
         var rig = Rig(10);
         var tuner = StartTuner(type, field, 0, 100);
@@ -89,7 +89,7 @@ public sealed class DiagnosticsToolTests : IDisposable
         var off = Rig(3);
         off.Enabled = false;
         var on = Rig(4);
-        var tuner = StartTuner("OrbitCamera", "distance", 0, 10);
+        var tuner = StartTuner(typeof(OrbitCamera), "distance", 0, 10);
         Assert.Same(on, tuner.Target!.Target);
     }
 

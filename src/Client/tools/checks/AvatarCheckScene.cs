@@ -47,7 +47,7 @@ public sealed class AvatarCheckScene : Behaviour
         _container = new SceneObject("AvatarContainer");
         _container.Transform.Position = new Vector3(9.25f, 0, 8);
         var tuner = new SceneObject("AvatarTuner").AddComponent<Tuner>();
-        (tuner.TargetTypeName, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (nameof(AvatarCheckScene), nameof(rotationSpeed), 0, 2);
+        (tuner.TargetType, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (typeof(AvatarCheckScene), nameof(rotationSpeed), 0, 2);
         tuner.At = new Vector2(60, -10);
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         string[] names = ["Add10", "Combine", "Remove"];

@@ -11,8 +11,8 @@ namespace Client.Tools;
 
 /// <summary>
 /// Where a tuner writes: one float instance field (public or not) of the first running component of a class
-/// of the game's own code. The class is named exactly (its short or full name, case-sensitive) and must be a
-/// component; the field must hold a float. Anything else is refused with a clear error.
+/// of the game's own code. The class must be a component of the game; the field must hold a float and be
+/// writable. Anything else is refused with a clear error.
 /// </summary>
 public sealed class TunerTarget
 {
@@ -28,21 +28,11 @@ public sealed class TunerTarget
         set => Field.SetValue(Target, value);
     }
 
-    /// <summary>The class of the game's own code that is a component and bears that name, or none.</summary>
-    public static Type? FindClass(string typeName)
-    {
-        if (string.IsNullOrEmpty(typeName)) return null;
-        Type[] types;
-        try { types = typeof(Game).Assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = [.. e.Types.OfType<Type>()]; }
-        return types.FirstOrDefault(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract
-            && (string.Equals(t.Name, typeName, StringComparison.Ordinal) || string.Equals(t.FullName, typeName, StringComparison.Ordinal)));
-    }
-
     /// <summary>Binds to the first running component of the class in the loaded scenes; throws with the reason when it cannot.</summary>
-    public static TunerTarget Bind(string typeName, string fieldName)
+    public static TunerTarget Bind(Type? type, string fieldName)
     {
-        var type = FindClass(typeName) ?? throw new InvalidOperationException($"tuner: no component class \"{typeName}\" in the game");
+        if (type == null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.Assembly != typeof(Game).Assembly)
+            throw new InvalidOperationException($"tuner: {type?.Name ?? "no class"} is not a component class of the game");
         var target = FindRunning(type) ?? throw new InvalidOperationException($"tuner: no running {type.Name} in the scene");
         var field = FindField(type, fieldName) ?? throw new InvalidOperationException($"tuner: {type.Name} has no float field \"{fieldName}\"");
         return new TunerTarget(target, field);
@@ -74,7 +64,8 @@ public sealed class TunerTarget
 /// </summary>
 public sealed class Tuner : Behaviour
 {
-    public string TargetTypeName { get; set; } = "";
+    /// <summary>The class of the component to tune.</summary>
+    public Type? TargetType { get; set; }
     public string FieldName { get; set; } = "";
     public float ValueMin { get; set; }
     public float ValueMax { get; set; } = 1;
@@ -91,7 +82,7 @@ public sealed class Tuner : Behaviour
     {
         SceneObject.Name = FieldName;
         Build();
-        try { Target = TunerTarget.Bind(TargetTypeName, FieldName); }
+        try { Target = TunerTarget.Bind(TargetType, FieldName); }
         catch (InvalidOperationException e)
         {
             Error = e.Message;
