@@ -154,6 +154,8 @@ public sealed class DevToolWindowTests
         var run = RunTool("fog", dir, ["wait FogCheck 300", "frames 5", "shot " + shot, "quit"]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
         Assert.Contains("fog check: 24 x 10 cells, 45 revealed, read back the same", run.Output);
+        // Ten lines of 24 characters and nine line breaks, one byte each as stored.
+        Assert.Contains("fog check: \"0\" back as \"0\", string length: 249, string byte length: 249", run.Output);
         // The map's row 0 is its last line: the bottom left corner is revealed (the background shows), the top left is fogged.
         static bool Sand((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 120;
         static bool Dark((byte R, byte G, byte B, byte A) c) => c.R < 50 && c.G < 50 && c.B < 50;
@@ -190,6 +192,177 @@ public sealed class DevToolWindowTests
         int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
         Assert.True(Off("ten") > Off("empty") + 3000, $"no avatars: {Off("empty")} then {Off("ten")}");
         Assert.True(Off("removed") < Off("ten"), "the avatars were not removed");
+    }
+
+    [SkippableFact]
+    public void The_avatar_check_merges_its_warriors_one_after_another_and_a_second_run_only_ends_and_the_tuner_sets_the_drag_speed()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("avatarmerge-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("avatars", dir,
+        [
+            "wait AvatarAdd10 300", "frames 5",
+            // The middle of the tuner's slider, from 0 to 2: the drag speed becomes 1.
+            "press Tuner_rotationSpeed/Slider 3", "frames 2",
+            "click AvatarAdd10", "frames 20", "shot " + Shot("ten"),
+            "click AvatarCombine", "wait AvatarCombineDone 6000", "frames 5", "shot " + Shot("merged"),
+            "click AvatarCombine", "wait AvatarCombineDone 600", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("tuner: rotationSpeed 1", lines);
+        // The first run merges the ten, each once; the second finds them merged and only ends.
+        Assert.Equal(["avatar check: combine 10", "avatar check: combine run ended, 10 of 10 merged", "avatar check: combine 10", "avatar check: combine run ended, 10 of 10 merged"],
+            lines.Where(l => l.StartsWith("avatar check: combine", StringComparison.Ordinal)));
+        var log = run.All.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Equal(10, log.Count(l => l == "Combine Finished!"));
+        Assert.Equal(2, log.Count(l => l == "All Combine Finished!"));
+        // The merged warriors still stand on the ground.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
+        Assert.True(Off("merged") > Off("ten") / 2, $"the merged avatars do not show: {Off("ten")} then {Off("merged")}");
+    }
+
+    [SkippableFact]
+    public void The_mock_multi_player_scene_adds_an_offline_player_by_id_and_passes_control_between_the_two()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("mockplayers-");
+        var shot = Path.Combine(dir, "players.png");
+        var run = RunTool("players", dir,
+        [
+            "wait AddPlayer 300", "frames 5", "click PlayersNext",
+            "click AddPlayer/InputField", "type 42", "click AddPlayer/Button", "frames 5",
+            "click PlayersNext", "click PlayersNext",
+            "click AddPlayer/InputField", "type x42", "click AddPlayer/Button",
+            "click PlayersCommands", "frames 2", "click MockCommandPanel/InputField", "type return players()",
+            "click MockCommandPanel/Button", "frames 5", "shot " + shot, "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("mock: role 1 for player 1", lines);
+        // Next with one player does nothing; with two, it goes to the added one and back, each taking its own role.
+        Assert.Equal(["mock: player 42 added, players 2"], lines.Where(l => l.StartsWith("mock: player ", StringComparison.Ordinal)));
+        Assert.Equal(["mock: current player 42, its role 42", "mock: current player 1, its role 1"], lines.Where(l => l.StartsWith("mock: current player", StringComparison.Ordinal)));
+        Assert.Contains("mock: script ok 2", lines);
+        Assert.Contains("mock: not a user id", run.Errors);
+        // Two roles stand on the ground: many pixels off its green.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        Assert.True(Png.Load(shot).Count(0, 250, 1280, 640, c => !Ground(c)) > 300, "no roles on the ground");
+    }
+
+    [SkippableFact]
+    public void The_loading_checks_add_a_scene_with_a_model_play_its_animator_load_pictures_and_load_the_town_in_place()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("loadingcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("loading", dir,
+        [
+            "wait LoadingMultiScene 300", "frames 5", "shot " + Shot("stage"),
+            "click LoadingMultiScene", "frames 20", "click LoadingAnim", "frames 10", "click LoadingSprites", "frames 5", "shot " + Shot("loaded"),
+            "click LoadingTestLoad", "frames 120", "shot " + Shot("town"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("loading check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            "loading check: package map_light_3dui loaded", "loading check: scene Light_3DUI added, 2 scenes open",
+            "loading check: model role_10010_model in Light_3DUI", "loading check: animator plays run",
+            "loading check: sprite Icon/Item/chest_bounty found", "loading check: sprite Icon/Properties/102_M found",
+            "loading check: sprite Icon/Item/no_such_icon missing",
+            "loading check: packages ready", "loading check: package map_town01_minimap loaded", "loading check: scene town01 loaded",
+        ], lines);
+        // The two pictures found show at the middle; the town replaces the bare stage, and the check's buttons go with it.
+        static bool Orange((byte R, byte G, byte B, byte A) c) => c.R > 170 && c.G > 90 && c.G < 170 && c.B < 110;
+        static bool Button((byte R, byte G, byte B, byte A) c) => c.R < 70 && c.G < 80 && c.B > 60 && c.B < 110;
+        var (stage, loaded) = (Png.Load(Shot("stage")).Count(440, 310, 540, 410, Orange), Png.Load(Shot("loaded")).Count(440, 310, 540, 410, Orange));
+        Assert.True(loaded > stage + 600, $"no picture shows: {stage} then {loaded}");
+        Assert.True(Png.Load(Shot("stage")).Count(10, 655, 600, 690, Button) > 5000, "no check buttons");
+        Assert.True(Png.Load(Shot("town")).Count(10, 655, 600, 690, Button) < 500, "the check's buttons stayed over the town");
+    }
+
+    [SkippableFact]
+    public void The_widget_check_rests_its_carousel_on_the_middle_item_catches_a_click_and_fades_its_texts_one_after_the_other()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("widgetcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        var run = RunTool("widgets", dir,
+        [
+            "wait WidgetFade 300", "frames 30", "shot " + Shot("still"),
+            "click CatcherParent/Catcher", "click WidgetFade", "frames 15", "shot " + Shot("fading"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("widget check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+        [
+            "widget check: shared picture Glow found", "widget check: carousel rests on item 3",
+            "widget check: catcher clicked, parent CatcherParent", "widget check: fading",
+        ], lines);
+        // Half a second in, the first text has faded half-way while the second, a second behind, still shows whole.
+        static bool Yellow((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B < 170;
+        var (still, fading) = (Png.Load(Shot("still")), Png.Load(Shot("fading")));
+        int First(Png p) => p.Count(715, 315, 900, 345, Yellow);
+        int Second(Png p) => p.Count(715, 375, 900, 405, Yellow);
+        Assert.True(First(still) > 100 && Second(still) > 100, $"the texts do not show: {First(still)}, {Second(still)}");
+        Assert.True(First(fading) < First(still) / 3, $"the first text does not fade: {First(still)} then {First(fading)}");
+        Assert.True(Second(fading) > Second(still) * 2 / 3, $"the second text faded too soon: {Second(still)} then {Second(fading)}");
+    }
+
+    [SkippableFact]
+    public void The_demo_controller_selects_an_enemy_not_a_teammate_attacks_it_and_looks_from_the_acting_role()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("democheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        // Taps are screen points from the bottom left: the first enemy (3) stands behind the acting role, the teammate (2) beside it.
+        var run = RunTool("demo", dir,
+        [
+            "wait DemoAttack 300", "frames 30", "shot " + Shot("stage"),
+            "tap 395 290", "frames 3", "tap 465 205", "frames 3", "click DemoAttack", "frames 10", "shot " + Shot("selected"),
+            "click DemoFirstPerson", "frames 3", "shot " + Shot("eyes"), "click DemoFirstPerson", "frames 3", "shot " + Shot("back"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("demo: ", StringComparison.Ordinal)).ToList();
+        // The teammate's click leaves the selection; the skill is the acting unit's local id modulo 2.
+        Assert.Equal(6, lines.Count);
+        Assert.Equal(["demo: clicked 3", "demo: selected 3", "demo: clicked 2"], lines.Take(3));
+        Assert.Matches(@"^demo: 1 attacks 3 with skill [01]$", lines[3]);
+        Assert.Equal(["demo: first person on", "demo: first person off"], lines.Skip(4));
+        // The selection's red mark shows above the enemy; from the acting role's eyes the sky fills the top half; back, the view is as before.
+        static bool Red((byte R, byte G, byte B, byte A) c) => c.R > 220 && c.G < 80 && c.B < 80;
+        static bool Sky((byte R, byte G, byte B, byte A) c) => c.B > 150 && c.R < 130 && c.G > 100 && c.G < 170;
+        Assert.True(Png.Load(Shot("selected")).Count(340, 330, 440, 420, Red) > 100, "no selection mark");
+        Assert.True(Png.Load(Shot("stage")).Count(0, 200, 1280, 360, Sky) < 20000, "the stage's view already shows the sky");
+        Assert.True(Png.Load(Shot("eyes")).Count(0, 200, 1280, 360, Sky) > 60000, "the view is not from the acting role");
+        Assert.True(Png.Load(Shot("back")).Count(0, 200, 1280, 360, Sky) < 20000, "the view did not come back");
+    }
+
+    [SkippableFact]
+    public void The_walking_check_runs_a_chosen_character_to_a_pressed_ground_point_and_stops_there()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("walkcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        // The tap is a screen point from the bottom left: the ground right of the stage's middle.
+        var run = RunTool("walk", dir,
+        [
+            "wait Walk10010 300", "click Walk30010", "frames 20", "shot " + Shot("start"),
+            "tap 900 300", "frames 150", "shot " + Shot("there"), "click Walk20010", "frames 5", "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("walk check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.Equal("walk check: character 30010", lines[0]);
+        Assert.StartsWith("walk check: runs to ", lines[1]);
+        Assert.Equal(["walk check: arrived", "walk check: character 20010"], lines.Skip(2));
+        // The figure stood at the middle and now stands where the tap was.
+        static bool Ground((byte R, byte G, byte B, byte A) c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+        int Off(string name, int x0, int x1) => Png.Load(Shot(name)).Count(x0, 330, x1, 460, c => !Ground(c));
+        Assert.True(Off("start", 560, 720) > 300 && Off("start", 840, 960) < 50, "the character does not start at the middle");
+        Assert.True(Off("there", 840, 960) > 300 && Off("there", 560, 720) < 50, "the character did not run to the tap");
     }
 
     [SkippableFact]

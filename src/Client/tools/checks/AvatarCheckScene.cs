@@ -15,7 +15,7 @@ namespace Client.Tools;
 /// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
 /// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
 /// no id changes nothing); the gear field with "NewGear" puts the typed gear on it (equipment, a cosmetic or a
-/// mount, by the gear row). Dragging with the left button turns the container. Prints "avatar check: ..."
+/// mount, by the gear row). Dragging with the left button turns the container, as fast as the tuner at the top says. Prints "avatar check: ..."
 /// lines for scripted play; the queue logs each merge.
 /// </summary>
 public sealed class AvatarCheckScene : Behaviour
@@ -23,12 +23,20 @@ public sealed class AvatarCheckScene : Behaviour
     public const int DefaultCharacter = 10010;
     public const float RotationSpeed = 0.4f;
 
+    /// <summary>Degrees the container turns per pixel of a drag; the tuner at the top left changes it live.</summary>
+    public float rotationSpeed = RotationSpeed;
+
     private readonly List<Avatarr> _avatars = [];
     private readonly Random _random = new(20010);
     private SceneObject? _container;
     private Avatarr? _front;
     private InputField? _roleInput, _gearInput;
     private Vector2? _lastPointer;
+    private bool _combineRun;
+    private SceneObject? _combineDone;
+
+    /// <summary>The mark that shows once a combine run has ended.</summary>
+    public const string CombineDoneName = "AvatarCombineDone";
 
     public IReadOnlyList<Avatarr> Avatars => _avatars;
 
@@ -38,6 +46,9 @@ public sealed class AvatarCheckScene : Behaviour
         PredefinedLayerNames.Define();
         _container = new SceneObject("AvatarContainer");
         _container.Transform.Position = new Vector3(9.25f, 0, 8);
+        var tuner = new SceneObject("AvatarTuner").AddComponent<Tuner>();
+        (tuner.TargetType, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (typeof(AvatarCheckScene), nameof(rotationSpeed), 0, 2);
+        tuner.At = new Vector2(60, -10);
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         string[] names = ["Add10", "Combine", "Remove"];
         Action[] acts = [() => Add(10), Combine, Remove];
@@ -63,8 +74,21 @@ public sealed class AvatarCheckScene : Behaviour
         {
             var at = Input.MousePosition;
             if (_lastPointer is { } last)
-                _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * RotationSpeed, 0);
+                _container.Transform.Rotation *= Engine.MathUtil.FromEuler(0, -(at.X - last.X) * rotationSpeed, 0);
             _lastPointer = at;
+        }
+        // A combine run ends when the queue is idle: it says how many avatars are merged, and a mark shows.
+        if (_combineRun && !AvatarCombineHelper.Merging)
+        {
+            _combineRun = false;
+            var merged = _avatars.Count(a => a.AvatarGO?.GetComponent<SMRCombiner>() is { Combined: true });
+            Console.WriteLine("avatar check: combine run ended, " + Id(merged) + " of " + Id(_avatars.Count) + " merged");
+            if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
+            {
+                var mark = ToolUI.Label(layer, CombineDoneName, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(160, 36), 20);
+                mark.Value = "combined";
+                _combineDone = mark.SceneObject;
+            }
         }
     }
 
@@ -86,6 +110,9 @@ public sealed class AvatarCheckScene : Behaviour
     /// <summary>Merges every avatar's meshes, one after another, through the game's combine queue.</summary>
     public void Combine()
     {
+        if (_combineDone is { IsAlive: true } done) done.Destroy();
+        _combineDone = null;
+        _combineRun = true;
         var queue = AvatarCombineHelper.Queue;
         foreach (var a in _avatars) queue.Combine(a);
         Console.WriteLine("avatar check: combine " + Id(_avatars.Count));

@@ -58,6 +58,10 @@ public sealed class FogCheckScene : Behaviour
         var same = FogTextMap.Same(grid, FogTextMap.RoundTrip(grid));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fog check: {grid.ColCount} x {grid.RowCount} cells, {revealed} revealed, read back {(same ? "the same" : "different")}"));
+        // The text's coding: a character through the game's two-byte form and back, then the map's length in characters and in stored bytes.
+        var zero = Config.CommonUtil.BytesToString(Config.CommonUtil.StringToByteArray("0"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"fog check: \"0\" back as \"{zero}\", string length: {Sample.Length}, string byte length: {System.Text.Encoding.UTF8.GetByteCount(Sample)}"));
     }
 
     protected override void OnDestroy() => _painter?.Dispose();

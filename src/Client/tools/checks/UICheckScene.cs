@@ -36,7 +36,7 @@ public static class JsonDump
 /// The interface check: floating notices with a text ("Tip") and with a text and the gold icon ("TipIcon"); a
 /// red-dot notice path added and removed ("AddNotice", "RemoveNotice"); a skill-effect behaviour text typed in
 /// the field read as the battle reads it ("Parse": the behaviours found, or the reader's error); and, at
-/// start, the level-up table's row of type 2 and level 3. Prints "ui check: ..." lines for scripted play.
+/// start, the level-up table's row of type 2 and level 3, the folder of the tools' sources and the (empty) timing statistics. Prints "ui check: ..." lines for scripted play.
 /// </summary>
 public sealed class UICheckScene : Behaviour
 {
@@ -50,6 +50,10 @@ public sealed class UICheckScene : Behaviour
         ToolUI.StartServices();
         var row = ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetVOByKeyValue("Type", 2, "Level", 3);
         Console.WriteLine("ui check: level-up row type 2 level 3 " + (row == null ? "none" : "found"));
+        // Where the tools' sources are, when they are there; on a machine without them, the reason.
+        try { Console.WriteLine("ui check: sources in " + RootPath.GetPath().Replace('\\', '/')); }
+        catch (IOException e) { Console.WriteLine("ui check: no sources (" + e.GetType().Name + ")"); }
+        SceneObject.AddComponent<TimingStatisticsMonitor>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         string[] names = ["Tip", "TipIcon", "AddNotice", "RemoveNotice", "Parse"];
         Action[] acts = [() => ShowTip(false), () => ShowTip(true), AddNotice, RemoveNotice, Parse];

@@ -74,6 +74,18 @@ public sealed class EventTool : OverlayLabel
 {
     public const string ObjectName = "eventTool";
 
+    /// <summary>Brings the event tool (an object "eventTool") when there is none, else destroys it; true when it is there now.</summary>
+    public static bool Toggle()
+    {
+        if (SceneObject.Find(ObjectName) is { } tool)
+        {
+            tool.Destroy();
+            return false;
+        }
+        new SceneObject(ObjectName).AddComponent<EventTool>();
+        return true;
+    }
+
     protected override (Vector2, Vector2, Vector2, int) Place => (new Vector2(0, 1), new Vector2(0, 1), new Vector2(900, 40), 18);
 
     /// <summary>The interface object under the pointer, or none.</summary>

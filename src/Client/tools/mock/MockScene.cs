@@ -55,15 +55,11 @@ public static class MockRoles
 /// </summary>
 public sealed class MockScene : Behaviour
 {
-    public const string PanelName = "MockCommandPanel", InputName = "InputField", SendName = "Button", ResultName = "Result";
-
     private readonly Random _random = new();
     private readonly HashSet<long> _taken = [];
     private readonly List<Role> _roles = [];
     private Role? _current, _target;
-    private SceneObject? _panel;
-    private InputField? _input;
-    private Text? _result;
+    private CommandPanel? _panel;
 
     public IReadOnlyList<Role> Roles => _roles;
     public Role? Current => _current;
@@ -80,7 +76,6 @@ public sealed class MockScene : Behaviour
         scene.SceneManager?.Dispose();
         scene.SceneManager = registry;
         scene.UnitController = new GameSceneUnitController(registry);
-        scene.SceneUnitOnClick = OnUnitClick;
         // The scene shows the memory figures at the bottom.
         SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
@@ -92,14 +87,9 @@ public sealed class MockScene : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (GameScene.Instance.SceneUnitOnClick == OnUnitClick) GameScene.Instance.SceneUnitOnClick = null;
-    }
-
     protected override void Update()
     {
-        var typing = _input is { IsFocused: true };
+        var typing = _panel is { IsTyping: true };
         if (!typing && Input.GetKeyDown(KeyCode.Q)) Spawn();
         if (!typing && Input.GetKeyDown(KeyCode.Tab)) Switch();
         if (!typing && Input.GetKeyDown(KeyCode.K)) Attack();
@@ -145,7 +135,9 @@ public sealed class MockScene : Behaviour
         var ray = cam.ScreenPointToRay(Input.MousePosition);
         if (Physics.Raycast(ray, out var hit) && hit.SceneObject?.GetComponentInParent<BaseUnitInteractor>() is { } unit)
         {
+            // The unit gets its click; the scene's target is taken here, as the unit's click tells only the game's listeners.
             unit.OnClick();
+            if (unit.Unit is { } clicked) OnUnitClick(clicked);
             return;
         }
         if (_current == null || !Plane3.FromPoint(Vector3.UnitY, Vector3.Zero).Raycast(ray, out var enter)) return;
@@ -155,47 +147,22 @@ public sealed class MockScene : Behaviour
     }
 
     /// <summary>The event tool comes and goes: an object "eventTool" naming the interface object under the pointer.</summary>
-    public void ToggleEventTool()
-    {
-        if (SceneObject.Find(EventTool.ObjectName) is { } tool)
-        {
-            tool.Destroy();
-            Console.WriteLine("mock: event tool off");
-            return;
-        }
-        new SceneObject(EventTool.ObjectName).AddComponent<EventTool>();
-        Console.WriteLine("mock: event tool on");
-    }
+    public void ToggleEventTool() => Console.WriteLine("mock: event tool " + (EventTool.Toggle() ? "on" : "off"));
 
     public void TogglePanel()
     {
-        if (_panel is { IsAlive: true })
+        if (_panel is { IsOpen: true })
         {
-            _panel.Destroy();
+            _panel.Close();
             _panel = null;
-            _input = null;
             return;
         }
-        if (UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) is not { } layer) return;
-        _panel = ToolUI.Rect(layer, PanelName, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 110));
-        _panel.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
-        _input = ToolUI.Field(_panel, InputName, new Vector2(0, 1), new Vector2(10, -10), new Vector2(740, 44), 1000);
-        ToolUI.Button(_panel, SendName, new Vector2(0, 1), new Vector2(760, -10), new Vector2(130, 44), "Send", Send, 22);
-        _result = ToolUI.Label(_panel, ResultName, new Vector2(0, 1), new Vector2(10, -62), new Vector2(880, 40), 18);
-    }
-
-    private void Send()
-    {
-        if (_input == null || string.IsNullOrEmpty(_input.Value)) return;
-        var script = new CommandScript(new Dictionary<string, Func<object?[], object?>>
+        _panel = new CommandPanel(new Dictionary<string, Func<object?[], object?>>
         {
             ["spawn"] = _ => { Spawn(); return _roles.Count; },
             ["roles"] = _ => _roles.Count,
-            ["log"] = a => { Console.WriteLine("mock script: " + string.Join(" ", a.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture)))); return null; },
-        });
-        var outcome = script.Run(_input.Value);
-        if (_result != null) _result.Value = (outcome.Ok ? "ok: " : "error: ") + outcome.Text;
-        Console.WriteLine("mock: script " + (outcome.Ok ? "ok " + outcome.Text : "failed"));
+            ["log"] = CommandPanel.LogFunction("mock script: "),
+        }, "mock: ");
     }
 
     private static string Id(long v) => v.ToString(CultureInfo.InvariantCulture);

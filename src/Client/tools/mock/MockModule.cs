@@ -1,0 +1,183 @@
+#if DEVTOOLS
+using System.Globalization;
+using System.Numerics;
+using Client.Core;
+using Client.Features.Login;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Mavrin.Interfaces;
+using Mavrin.Patterns;
+
+namespace Client.Tools;
+
+/// <summary>The mock multi-player module's notifications.</summary>
+public static class MockNoti
+{
+    public const string HEAD = "mock_noti";
+    public const string ADD_PLAYER = HEAD + "add_player";
+    public const string SWITCH_PLAYER = HEAD + "switch_player";
+}
+
+/// <summary>
+/// An offline player: marked as mock, holding its user id (also in its own registration record), never
+/// connected. It does not log in: with no connection there is no one to log in with.
+/// </summary>
+public sealed class MockPlayer : Player
+{
+    public MockPlayer(long uid)
+    {
+        Uid = uid;
+        IsMockPlayer = true;
+        PlayerID = uid;
+        var register = PlayerApp.RetrieveProxy<UserRegisterProxy>();
+        if (register == null) PlayerApp.RegisterProxy(register = new UserRegisterProxy());
+        register.SetPlayerID(uid);
+    }
+
+    public long Uid { get; }
+
+    /// <summary>The role this player controls, once it was handed to it.</summary>
+    public Role? Role { get; set; }
+}
+
+/// <summary>
+/// The mock multi-player module of a test scene: offline players are added by user id
+/// ("mock_notiadd_player"); Tab hands control to the next of the game's players (the role whose remote id is
+/// that player's id becomes its role) and broadcasts "mock_notiswitch_player"; Escape opens and closes the
+/// command panel (sandboxed scenario code); E and T together bring and take away the event tool. Keys typed
+/// into a text field are the text's, not commands.
+/// </summary>
+public sealed class MockModule : BaseModule
+{
+    private CommandPanel? _panel;
+
+    /// <summary>The last player added.</summary>
+    public MockPlayer? mockPlayer { get; private set; }
+
+    public bool IsPanelOpen => _panel is { IsOpen: true };
+
+    /// <summary>Told of each player added (a test scene gives it a role).</summary>
+    public event Action<MockPlayer>? PlayerAdded;
+
+    protected override void OnLoad() => FrameEventDispatcher.Instance.AddKeyDownEventHandler(OnKeyDown);
+
+    protected override void OnUnload()
+    {
+        FrameEventDispatcher.Instance.RemoveKeyDownEventHandler(OnKeyDown);
+        _panel?.Close();
+        _panel = null;
+    }
+
+    private void OnKeyDown(object? sender, EventCenter.Args args)
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) TogglePanel();
+        if (EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true }) return;
+        if (Input.GetKeyDown(KeyCode.Tab)) SwitchPlayer();
+        if (Input.GetKeyDown(KeyCode.E) && Input.GetKeyDown(KeyCode.T)) Console.WriteLine("mock: event tool " + (EventTool.Toggle() ? "on" : "off"));
+    }
+
+    /// <summary>Opens the command panel, or closes it (its text is lost).</summary>
+    public void TogglePanel()
+    {
+        if (_panel is { IsOpen: true })
+        {
+            _panel.Close();
+            _panel = null;
+            Console.WriteLine("mock: command panel closed");
+            return;
+        }
+        _panel = new CommandPanel(new Dictionary<string, Func<object?[], object?>>
+        {
+            ["players"] = _ => Game.Instance.Players.Count,
+            ["log"] = CommandPanel.LogFunction("mock script: "),
+        }, "mock: ");
+        Console.WriteLine("mock: command panel open");
+    }
+
+    /// <summary>With more than one player, the next one (the first after the last) gets its role and becomes the current player; with one, nothing.</summary>
+    public Player? SwitchPlayer()
+    {
+        var game = Game.Instance;
+        if (!game.IsInMultiPlayerMode || game.GetNextPlayer() is not { } next) return null;
+        var role = GameScene.Instance.SceneManager?.GetUnitByRemoteId(next.PlayerID) as Role;
+        if (role != null)
+        {
+            role.ChangePlayer(next);
+            if (next is MockPlayer mock) mock.Role = role;
+        }
+        game.SetCurrentPlayer(next);
+        Facade.BroadcastNotification(MockNoti.SWITCH_PLAYER, next);
+        Console.WriteLine("mock: current player " + next.PlayerID.ToString(CultureInfo.InvariantCulture)
+            + (role?.Player == next ? ", its role " + role.RoleVO.RemoteID.ToString(CultureInfo.InvariantCulture) : ", no role"));
+        return next;
+    }
+
+    /// <summary>A new offline player with that user id joins the game's players.</summary>
+    public MockPlayer Add(long userID)
+    {
+        var player = new MockPlayer(userID);
+        mockPlayer = player;
+        Game.Instance.AddPlayer(player);
+        PlayerAdded?.Invoke(player);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mock: player {userID} added, players {Game.Instance.Players.Count}"));
+        return player;
+    }
+
+    [ReceiveNoti(MockNoti.ADD_PLAYER)]
+    public void OnAddPlayer(INotification n)
+    {
+        if (n.Body is long id) Add(id);
+        else Tavlin.Debug.LogError("mock: a player is added by a 64-bit user id");
+    }
+}
+
+/// <summary>
+/// The add-player panel: an input field ("InputField", focused at once) and "AddPlayer" ("Button"). Ending the
+/// edit or the button sends "mock_notiadd_player" with the typed id; an empty text does nothing, a text that is
+/// no 64-bit integer adds no player and logs the error.
+/// </summary>
+public sealed class AddPlayerMediator : BaseMediator
+{
+    public const string PanelName = "AddPlayer";
+
+    private InputField? _input;
+
+    public SceneObject? appPlayer { get; private set; }
+
+    protected override void OnRegister()
+    {
+        if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        appPlayer = ToolUI.Rect(layer, PanelName, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(330, 56));
+        appPlayer.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
+        _input = ToolUI.Field(appPlayer, "InputField", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(180, 40), 19);
+        _input.OnEndEdit.AddListener(OnEndEdit);
+        ToolUI.Button(appPlayer, "Button", new Vector2(0, 0.5f), new Vector2(196, 0), new Vector2(126, 40), "AddPlayer", OnClickAdd, 18);
+        EventSystem.Current?.SetSelected(_input.SceneObject);
+    }
+
+    protected override void OnRemove()
+    {
+        if (appPlayer is { IsAlive: true } go) go.Destroy();
+        appPlayer = null;
+        _input = null;
+    }
+
+    public void OnEndEdit(string text) => Add(text);
+
+    public void OnClickAdd() => Add(_input?.Value ?? "");
+
+    private void Add(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+        {
+            Tavlin.Debug.LogError("mock: not a user id");
+            return;
+        }
+        if (_input != null) _input.Value = "";
+        SendNotification(MockNoti.ADD_PLAYER, id);
+    }
+}
+#endif
