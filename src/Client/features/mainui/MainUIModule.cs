@@ -372,6 +372,9 @@ public sealed class MainUIModule : BaseModule
     public void OnClickIcon(string systemName)
     {
         if (_iconClicks == null || Display?.Icons.Concat(Display.TopRightIcons).FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
+        // An icon a feature raises (an activity's own icon) opens the window that feature declares for its name.
+        if (!_iconClicks.HasOpener(systemName) && WindowOpeners.Find(systemName) != null)
+            _iconClicks.SetOpener(systemName, () => WindowOpeners.Open(systemName, (PlayerApp)App!));
         if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
             WindowOpeners.ShowNotOpenYet(icon.Caption);
     }

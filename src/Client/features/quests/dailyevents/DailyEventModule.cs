@@ -236,7 +236,9 @@ public sealed class DailyEventModule : BaseModule
     public void AddNewActivityIcon(bool Add, int SystemId)
     {
         if (Add) SendNotification(DailyEventNoti.ICON_ADD_SYSTEM_ICON, SystemId);
-        else SendNotification(DailyEventNoti.ICON_REMOVE_ICON, ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(SystemId)?.IconName ?? "");
+        // The main display knows its icons by their rows' system names (the icon's object is named so);
+        // the row's icon name is its picture.
+        else SendNotification(DailyEventNoti.ICON_REMOVE_ICON, ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(SystemId)?.SystemName ?? "");
     }
 
     public void EventNotice(bool Add, string path)
