@@ -128,8 +128,8 @@ public sealed class DailyEventIconTests : IDisposable
 
     [Theory]
     [InlineData("Signin", 4701, 2)]
-    [InlineData("Online", 4705, 1)]
-    [InlineData("FundPlan", 4715, 1)]
+    [InlineData("Online", 4705, 3)]
+    [InlineData("FundPlan", 4715, 3)]
     public void A_tap_on_an_activity_s_own_icon_opens_its_hub_on_that_activity(string icon, int activity, int hub)
     {
         Receive(false, 0, true);
@@ -138,8 +138,9 @@ public sealed class DailyEventIconTests : IDisposable
         var window = _events.dailyeventMediator;
         Assert.NotNull(window);
         Assert.Equal(activity, window!.SelectActivity);
-        // The hub by the activity's row: the welfare (2) or the daily events.
+        // The hub by the activity's row: the welfare (2) or the daily events (3), with its tabs listed.
         Assert.Equal(hub, Proxy.UIOpen);
+        Assert.Contains(activity, window.components.Keys);
         Assert.Empty(TipContainer.Instance.tipsShowing);
     }
 }

@@ -113,7 +113,8 @@ public sealed class DailyEventModule : BaseModule
             return;
         }
         foreach (var row in Rows())
-            if (row.SystemId == id) Proxy.UIOpen = row.Type;
+            // The row's hub (its type 2 the welfare, any other the daily events), as the window lists its tabs.
+            if (row.SystemId == id) Proxy.UIOpen = DailyEventMediator.Hub(row.Type);
         ShowMediator();
     }
 
