@@ -272,7 +272,7 @@ public sealed class MainUIModule : BaseModule
         Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in DockWindows)
+        foreach (var system in DockWindows.Concat(ActivityIconWindows))
             _iconClicks.SetOpener(system, () => WindowOpeners.Open(system, (PlayerApp)App!));
         // The party's dock icon opens its window through the click's own notification (OnClickTeam), once.
         _iconClicks.SetOpener(PARTY_WINDOW, static () => { });
@@ -360,6 +360,9 @@ public sealed class MainUIModule : BaseModule
     public static readonly IReadOnlyList<string> DockWindows =
         ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild", "WeekCard", "FirstPurchas", "SevenDay", "Friend", "GameCharts"];
 
+    /// <summary>The top-right icons the daily events raise for their activities (sign-in, online rewards, level-up offers): each opens its hub on the activity through the registry.</summary>
+    public static readonly IReadOnlyList<string> ActivityIconWindows = ["Signin", "Online", "FundPlan"];
+
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];
 
@@ -372,9 +375,6 @@ public sealed class MainUIModule : BaseModule
     public void OnClickIcon(string systemName)
     {
         if (_iconClicks == null || Display?.Icons.Concat(Display.TopRightIcons).FirstOrDefault(i => i.Name == systemName) is not { } icon) return;
-        // An icon a feature raises (an activity's own icon) opens the window that feature declares for its name.
-        if (!_iconClicks.HasOpener(systemName) && WindowOpeners.Find(systemName) != null)
-            _iconClicks.SetOpener(systemName, () => WindowOpeners.Open(systemName, (PlayerApp)App!));
         if (!_iconClicks.Click(new IconInfo { SystemName = systemName, SoundType = icon.SoundType, Priority = icon.Priority }))
             WindowOpeners.ShowNotOpenYet(icon.Caption);
     }

@@ -34,7 +34,7 @@ public sealed class QuestsFeature : IGameFeature
         services.DeclareWindow(RewardTaskModule.ICON_NAME, new BountyIconWindow());
         services.DeclareWindow(DailyPlayModule.DAILYPLAY_ICON_NAME, new DailyPlayIconWindow());
         // An activity's own main-screen icon (its system-icon row's name is its jump key): the hub on that activity.
-        foreach (var key in DailyEventModule.JumpKeys.Keys) services.DeclareWindow(key, new DailyEventJumpWindow(key));
+        foreach (var key in Client.Features.MainUI.MainUIModule.ActivityIconWindows) services.DeclareWindow(key, new DailyEventJumpWindow(key));
     }
 }
 
