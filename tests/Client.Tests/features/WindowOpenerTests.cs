@@ -28,7 +28,7 @@ public sealed class WindowOpenerTests : IDisposable
     public void Every_window_the_display_opens_is_declared_by_a_feature_and_every_declared_window_is_opened()
     {
         var game = GameRoot.Assemble();
-        var opened = MainUIModule.DockWindows.Concat(MainUIModule.ButtonWindows).ToHashSet(StringComparer.Ordinal);
+        var opened = MainUIModule.DockWindows.Concat(MainUIModule.ButtonWindows).Concat(MainUIModule.ActivityIconWindows).ToHashSet(StringComparer.Ordinal);
         var declared = game.KeysOf<IWindowOpener>().ToHashSet(StringComparer.Ordinal);
         Assert.Empty(opened.Where(n => game.FeatureOfKey<IWindowOpener>(n) is null).Order(StringComparer.Ordinal));
         Assert.Empty(declared.Except(opened).Order(StringComparer.Ordinal));

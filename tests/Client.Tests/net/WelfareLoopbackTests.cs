@@ -213,6 +213,31 @@ public sealed class WelfareLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_welfare_previews_show_the_role_in_the_rows_outfit_and_the_mount_as_models()
+    {
+        _h.RunUntil(() => App.RetrieveProxy<DailyEventProxy>()!.GetSevenDayLoginInfo.Count == 7);
+        // A swordsman (job 1): day 1 dresses the role in the court dress; day 7 shows the grey horse.
+        App.RetrieveProxy<RoleProxy>()!.MainRole.CharacterID = 10010;
+        // The previews' stages light their models with the content's lighting scene.
+        Engine.SceneManager.AddSource(new Engine.FileSceneSource(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Scenes")));
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        _h.RunUntil(() => Module.sevenDayLoginMediator != null);
+        var seven = Module.sevenDayLoginMediator!;
+        Assert.Equal([50003], seven.RoleShow!.Outfit);
+        Assert.NotNull(seven.RoleShow.Figure);
+        seven.OnChangeRoleShow(seven.components[7]);
+        Assert.Equal(80001, seven.RoleShow.MountId);
+        Assert.True(seven.RoleShow.Mount!.HasModel);
+        Assert.Null(seven.RoleShow.Figure);
+        seven.Close();
+        // The first-purchase window wears every outfit of its rows for the job.
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 2);
+        Assert.Equal([50003, 50001], Module.firstPurchasMediator!.RoleShow!.Outfit);
+        Assert.Equal(0, Module.firstPurchasMediator.RoleShow.MountId);
+    }
+
+    [Fact]
     public void The_vip_windows_help_button_opens_one_help_panel_which_its_close_takes_away()
     {
         WindowOpeners.Open(CommerceWindows.VIP, App);

@@ -272,7 +272,7 @@ public sealed class MainUIModule : BaseModule
         Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
         // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
         _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in DockWindows)
+        foreach (var system in DockWindows.Concat(ActivityIconWindows))
             _iconClicks.SetOpener(system, () => WindowOpeners.Open(system, (PlayerApp)App!));
         // The party's dock icon opens its window through the click's own notification (OnClickTeam), once.
         _iconClicks.SetOpener(PARTY_WINDOW, static () => { });
@@ -359,6 +359,9 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The systems whose dock icons open a window through the window registry, by the name a click is typed with.</summary>
     public static readonly IReadOnlyList<string> DockWindows =
         ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild", "WeekCard", "FirstPurchas", "SevenDay", "Friend", "GameCharts"];
+
+    /// <summary>The top-right icons the daily events raise for their activities (sign-in, online rewards, level-up offers): each opens its hub on the activity through the registry.</summary>
+    public static readonly IReadOnlyList<string> ActivityIconWindows = ["Signin", "Online", "FundPlan"];
 
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];

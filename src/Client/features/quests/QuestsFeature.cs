@@ -33,6 +33,8 @@ public sealed class QuestsFeature : IGameFeature
         services.DeclareWindow(Client.Features.MainUI.MainUINoti.HEAD_OPEN_MEDIATOR, new ActionPointPurchaseWindow());
         services.DeclareWindow(RewardTaskModule.ICON_NAME, new BountyIconWindow());
         services.DeclareWindow(DailyPlayModule.DAILYPLAY_ICON_NAME, new DailyPlayIconWindow());
+        // An activity's own main-screen icon (its system-icon row's name is its jump key): the hub on that activity.
+        foreach (var key in Client.Features.MainUI.MainUIModule.ActivityIconWindows) services.DeclareWindow(key, new DailyEventJumpWindow(key));
     }
 }
 
@@ -57,4 +59,10 @@ internal sealed class DailyEventHubWindow(int openType) : IWindowOpener
         if (openType == DailyEventIds.OPEN_WELFARE) module.OnClickSubDailyEvent();
         else module.OnClickDailyEvent();
     }
+}
+
+/// <summary>An activity's own main-screen icon: the hub's window opened on that activity (or the tip of the level the hub opens at).</summary>
+internal sealed class DailyEventJumpWindow(string jumpKey) : IWindowOpener
+{
+    public void Open(PlayerApp app) => app.ModuleManager.GetLastModule<DailyEventModule>()?.JumpWindow(jumpKey);
 }

@@ -4,7 +4,7 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>One row of a drop group: an item and its count, or a resource kind and its amount.</summary>
-public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount);
+public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount, int Job = 0);
 
 /// <summary>A character's bag: each item it holds with its count (equipment too, by template). It outlives the server.</summary>
 public sealed class Bag : IKeptState
@@ -71,7 +71,7 @@ public sealed class BagRules
     {
         var b = new BagRules();
         foreach (var r in TableSource.Rows(folder, "data_dropitem"))
-            TableSource.Add(b._drops, r.Int("drop_id"), new Drop(r.Int("item_id"), r.Int("data"), r.Int("value_type"), r.Int("value")));
+            TableSource.Add(b._drops, r.Int("drop_id"), new Drop(r.Int("item_id"), r.Int("data"), r.Int("value_type"), r.Int("value"), r.Int("job")));
         return b;
     }
 
@@ -141,17 +141,28 @@ public sealed class BagRules
     }
 
     /// <summary>Drop groups as a reward: their items, and their resources as attributes.</summary>
-    public RewardInfoBean Reward(IEnumerable<int> dropGroups)
+    public RewardInfoBean Reward(IEnumerable<int> dropGroups) => Reward(dropGroups, null);
+
+    /// <summary>
+    /// Drop groups as the reward of one job: the entries for every job (0) and those of that job; another
+    /// job's entries (the weapon of another class) are left out. A null job takes every entry.
+    /// </summary>
+    public RewardInfoBean Reward(IEnumerable<int> dropGroups, int? job)
     {
         var reward = new RewardInfoBean();
         foreach (var g in dropGroups)
             foreach (var d in _drops.GetValueOrDefault(g) ?? [])
             {
+                if (job is { } only && d.Job != 0 && d.Job != only) continue;
                 if (d.ItemId > 0) reward.items.Add(new ItemInfoBean { itemId = d.ItemId, count = Math.Max(1, d.Count) });
                 else if (d.ResourceKind > 0) reward.attributes.Add(new AttributeInfoBean { flag = d.ResourceKind, value = d.ResourceAmount });
             }
         return reward;
     }
+
+    /// <summary>Drop groups as the reward of the session's character, by its job.</summary>
+    public static RewardInfoBean RewardFor(GameServer server, Session session, IEnumerable<int> dropGroups) =>
+        server.Options.Content.Bag.Reward(dropGroups, server.Options.Battles.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0));
 
     /// <summary>A reward's items into the character's bag.</summary>
     public static void GiveReward(Session session, RewardInfoBean reward) =>

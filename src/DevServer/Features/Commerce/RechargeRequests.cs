@@ -63,7 +63,7 @@ public sealed class RechargeRequests : IRequestTable
                 GameServer.SendError(session, error);
                 return;
             }
-            var reward = server.Options.Content.Bag.Reward([rules.DropOf(req.vipLv)]);
+            var reward = BagRules.RewardFor(server, session, [rules.DropOf(req.vipLv)]);
             DailyEventRequests.Grant(server, session, reward);
             var res = new ReceiveVipGiftRes { vipLv = req.vipLv };
             res.rewardList.Add(reward);

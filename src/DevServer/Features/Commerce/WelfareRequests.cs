@@ -53,7 +53,7 @@ public sealed class WelfareRequests : IRequestTable
                 welfare.D.FirstClaimed.Add(id);
             }
         server.Log($"character {session.PlayerId}: first-purchase gift {id} claimed");
-        return server.Options.Content.Bag.Reward([rules.RowOf(id)!.Value.Drop]);
+        return BagRules.RewardFor(server, session, [rules.RowOf(id)!.Value.Drop]);
     }
 }
 
@@ -67,7 +67,7 @@ public sealed class WelfareEvents : IGameEventSubscriber
             var rules = server.Options.Content.Welfare;
             var drop = e.Purchase == rules.WeekCard.Goods ? rules.WeekCard.Drop : e.Purchase == rules.MonthCard.Goods ? rules.MonthCard.Drop : 0;
             if (drop <= 0) return;
-            DailyEventRequests.Grant(server, e.Session, server.Options.Content.Bag.Reward([drop]));
+            DailyEventRequests.Grant(server, e.Session, BagRules.RewardFor(server, e.Session, [drop]));
             server.Log($"character {e.Session.PlayerId}: card {e.Purchase} rewards given");
         });
     }

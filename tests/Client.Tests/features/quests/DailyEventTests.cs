@@ -381,6 +381,27 @@ public sealed class DailyEventTests : IDisposable
     [InlineData(1299, "12.99")]
     public void Prices_in_hundredths_drop_their_trailing_zeros(long hundredths, string text) => Assert.Equal(text, DailyEventUI.Price(hundredths));
 
+    private sealed class NoPrices : IStorePurchases
+    {
+        public IReadOnlyList<PayProduct> GetProducts() => [];
+        public void Buy(PlayerApp app, int purchaseId) { }
+        public long FinishTime(PlayerApp app, int purchaseId) => 0;
+        public void OpenRecharge(PlayerApp app) { }
+        public void OpenGoldExchange(PlayerApp app) { }
+    }
+
+    [Fact]
+    public void A_daily_pack_whose_store_price_is_not_known_yet_reads_Buy()
+    {
+        GameServices.Current.Replace<IStorePurchases>(new NoPrices());
+        Proxy.StoreActivityList(List());
+        _module.OpenActivityManager();
+        _module.JumpWindow("Dailydeal");
+        var page = Assert.IsType<DailyPurchaseMediator>(_module.dailyeventMediator!.Page);
+        Assert.NotEmpty(page.components);
+        Assert.All(page.components.Values, b => Assert.Equal("Buy", b.btn!.SceneObject.FindChild("Text")!.GetComponent<Engine.UI.Text>()!.Value));
+    }
+
     [Fact]
     public void Struck_out_prices_are_twice_the_price_the_daily_pack_with_its_currency_inside()
     {

@@ -313,6 +313,12 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
     /// <summary>The preview the model views would show: the outfit, the mount and the companion.</summary>
     public (List<int> Outfit, int Mount, int Companion) Preview { get; private set; } = ([], 0, 0);
 
+    /// <summary>Where the preview's figure or mount stands on a 1280x720 screen (the asset's "RoleShow").</summary>
+    public static readonly PreviewPlace RoleShowPlace = new(340, 500, 90, 50);
+
+    /// <summary>The 3D preview: the role in the outfit of the rows, else the rows' mount; null until the rows are shown.</summary>
+    public WelfarePreview? RoleShow { get; private set; }
+
     protected override SceneObject GenerateWindowGO() => MainGO = CommerceUI.Make(path);
 
     protected override void OnRegister()
@@ -355,6 +361,9 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "RoleShow/Text"), WelfareTexts.PreviewText(Preview.Outfit, Preview.Mount, 0));
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "MercenaryRoleShow/Text"), WelfareTexts.PreviewText([], 0, Preview.Companion));
         CommerceUI.Show(CommerceUI.Find(MainGO, "MercenaryRoleShow"), Preview.Companion > 0);
+        RoleShow ??= new WelfarePreview(CommerceUI.Find(MainGO, "RoleShow"), RoleShowPlace);
+        if (Preview.Outfit.Count > 0) RoleShow.ShowOutfit(App?.RetrieveProxy<Character.RoleProxy>(), Preview.Outfit);
+        else if (Preview.Mount > 0) RoleShow.ShowMount(Preview.Mount);
     }
 
     [ReceiveNoti(OtherEventNoti.REFRESH_GET_FIRST_PURCHAS_REWARD_VIEW)]
@@ -392,6 +401,8 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
     protected override void OnRemove()
     {
         CloseBtn?.OnClick.RemoveAllListeners();
+        RoleShow?.Dispose();
+        RoleShow = null;
         foreach (var view in firstPurchasItemViews.Values) view.Dispose();
         firstPurchasItemViews.Clear();
         MainGO?.Destroy();
@@ -494,7 +505,7 @@ public sealed class NewSevenDayLoginComponent : Behaviour
 
 /// <summary>
 /// The seven-day login window: the seven days with their first rewards, red dots and covers, and a
-/// placeholder preview of the selected day's model; a claimable day's tap opens the reward pop-up with
+/// 3D preview of the selected day's model; a claimable day's tap opens the reward pop-up with
 /// the day's rewards, whose confirmation claims them. The days' states are the daily events' own.
 /// </summary>
 public sealed class EventNewSevenDayLoginMediator : WindowMediator
@@ -513,6 +524,12 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
 
     /// <summary>The day whose preview shows (0 none).</summary>
     public int PreviewDay { get; private set; }
+
+    /// <summary>Where the preview's figure or mount stands on a 1280x720 screen (the asset's "RoleShow").</summary>
+    public static readonly PreviewPlace RoleShowPlace = new(600, 240, 340, 90);
+
+    /// <summary>The 3D preview of the selected day: the role in the day's outfit, or the day's mount.</summary>
+    public WelfarePreview? RoleShow { get; private set; }
 
     protected override SceneObject GenerateWindowGO() => MainGO = CommerceUI.Make(path);
 
@@ -573,7 +590,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
         selectDay = item.Day;
     }
 
-    /// <summary>The placeholder preview of a day's model: an outfit (type 1), a mount (2) or a companion (3); any other type keeps the preview.</summary>
+    /// <summary>The preview of a day's model: the role in an outfit (type 1) or a mount (2) as a model, a companion (3) named in the preview's text line; any other type keeps the preview.</summary>
     public void RefreshRoleShow(int day)
     {
         if (ConfigManager.GetConfig<Operation7dloginConfigManager>()?.GetConfigVO(day) is not { } row || row.ModelType is < 1 or > 3) return;
@@ -586,17 +603,23 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
             2 => WelfareTexts.PreviewText([], model, 0),
             _ => WelfareTexts.PreviewText([], 0, model),
         });
+        RoleShow ??= new WelfarePreview(CommerceUI.Find(MainGO, "RoleShow"), RoleShowPlace);
+        if (row.ModelType == 1) RoleShow.ShowOutfit(App?.RetrieveProxy<Character.RoleProxy>(), [model]);
+        else if (row.ModelType == 2) RoleShow.ShowMount(model);
     }
 
     public void GetReward(NewSevenDayLoginComponent item)
     {
         getRewardDay = item.Day;
+        // The pop-up stands over the window: the preview's stage (which may draw straight to the screen) waits.
+        RoleShow?.SetVisible(false);
         SendNotification(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR, new object[] { item.GetDropItems(jobEnum), 1 });
     }
 
     [ReceiveNoti(RewardNoti.CLOSE_REWARD_SPECIAL_STYLE_MEDIATOR)]
     public void CloseRewardMediator(int state)
     {
+        RoleShow?.SetVisible(true);
         if (getRewardDay == 0)
         {
             Debug.LogError("the day you get reward is zero");
@@ -620,6 +643,8 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
     protected override void OnRemove()
     {
         CloseBtn?.OnClick.RemoveAllListeners();
+        RoleShow?.Dispose();
+        RoleShow = null;
         foreach (var item in components.Values) item.Release();
         components.Clear();
         MainGO?.Destroy();

@@ -113,7 +113,8 @@ public sealed class DailyEventModule : BaseModule
             return;
         }
         foreach (var row in Rows())
-            if (row.SystemId == id) Proxy.UIOpen = row.Type;
+            // The row's hub (its type 2 the welfare, any other the daily events), as the window lists its tabs.
+            if (row.SystemId == id) Proxy.UIOpen = DailyEventMediator.Hub(row.Type);
         ShowMediator();
     }
 
@@ -236,7 +237,9 @@ public sealed class DailyEventModule : BaseModule
     public void AddNewActivityIcon(bool Add, int SystemId)
     {
         if (Add) SendNotification(DailyEventNoti.ICON_ADD_SYSTEM_ICON, SystemId);
-        else SendNotification(DailyEventNoti.ICON_REMOVE_ICON, ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(SystemId)?.IconName ?? "");
+        // The main display knows its icons by their rows' system names (the icon's object is named so);
+        // the row's icon name is its picture.
+        else SendNotification(DailyEventNoti.ICON_REMOVE_ICON, ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(SystemId)?.SystemName ?? "");
     }
 
     public void EventNotice(bool Add, string path)

@@ -385,6 +385,8 @@ public sealed class DailyPurchaseMediator : DailyEventPage
                 DailyEventUI.Label(banner.btn, DailyEventUI.BuyLabel(price));
                 if (banner.oldPirceText != null) banner.oldPirceText.text = DailyEventUI.DailyOldPrice(price);
             }
+            // The store has not told its prices yet: the button still says what it does.
+            else DailyEventUI.Label(banner.btn, L.T(DailyPurchaseTexts.BUY));
             components[row.Id] = banner;
         }
     }
@@ -524,6 +526,7 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
             DailyEventUI.Label(BuyBtn, DailyEventUI.BuyLabel(price));
             if (Price != null) Price.text = DailyEventUI.LevelUpOldPrice(price);
         }
+        else DailyEventUI.Label(BuyBtn, L.T(DailyPurchaseTexts.BUY));
         DailyEventUI.SetActive(BuyBtn, true);
         var drop = ConfigManager.GetConfig<PurchaseConfigManager>()?.GetPurchaseVOByID(row.PurchaseId)?.DropId ?? 0;
         DailyEventUI.FillRewards(DailyEventUI.At(MainGO, "RewardGP/Container"), DailyEventUI.DropRewards(drop, DailyEventUI.Job(App)));

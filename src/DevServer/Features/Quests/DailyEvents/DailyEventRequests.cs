@@ -64,7 +64,7 @@ public sealed class DailyEventRequests : IRequestTable
                     return;
                 }
                 d.LevelClaimed.Add(req.level);
-                var reward = server.Options.Content.Bag.Reward([drop]);
+                var reward = BagRules.RewardFor(server, session, [drop]);
                 Grant(server, session, reward);
                 var res = new ReceiveLevelGiftRes { level = req.level };
                 res.rewardList.Add(reward);
@@ -175,7 +175,8 @@ public sealed class DailyEventRequests : IRequestTable
     private static void Claim(GameServer server, Session session, DailyEventRules rules, DailyEventBook.Data d, int level, long now, ReceiveActivityRewardReq req)
     {
         var id = req.parameter1;
-        var bag = server.Options.Content.Bag;
+        // Every gift of the character's job (and those for every job), never another job's pieces.
+        var job = server.Options.Battles.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0);
         RewardInfoBean? reward = null;
         var error = DailyEventRules.NotYet;
         var tipType = 0;
@@ -185,7 +186,7 @@ public sealed class DailyEventRequests : IRequestTable
                 error = rules.SevenDayStatus(d, id, now) == 2 ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
                 if (rules.SevenDayStatus(d, id, now) != 1) break;
                 d.SevenClaimed.Add(id);
-                reward = bag.Reward([drop]);
+                reward = server.Options.Content.Bag.Reward([drop], job);
                 break;
             case DailyEventRules.FirstPurchase:
                 // The first-purchase gifts are the welfare rules' own.
@@ -195,13 +196,13 @@ public sealed class DailyEventRequests : IRequestTable
                 error = d.OnlineClaimed.Contains(id) ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
                 if (d.OnlineClaimed.Contains(id) || d.OnlineSeconds < time) break;
                 d.OnlineClaimed.Add(id);
-                reward = bag.Reward([rules.OnlineDrops[id]]);
+                reward = server.Options.Content.Bag.Reward([rules.OnlineDrops[id]], job);
                 break;
             case DailyEventRules.Combat when rules.ForceDrops.TryGetValue(id, out var drop):
                 error = d.ForceClaimed.Contains(id) ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
                 if (d.ForceClaimed.Contains(id) || DailyEventRules.CombatOf(level) < id) break;
                 d.ForceClaimed.Add(id);
-                reward = bag.Reward([drop]);
+                reward = server.Options.Content.Bag.Reward([drop], job);
                 break;
             case DailyEventRules.Fund when rules.FundCrystal.TryGetValue(id, out var crystal):
                 error = d.FundClaimed.Contains(id) ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
@@ -230,7 +231,7 @@ public sealed class DailyEventRequests : IRequestTable
                 if (id == top && d.PrayReward == 2)
                 {
                     d.PrayReward = 1;
-                    reward = bag.Reward([DailyEventRules.PrayFinalDrop]);
+                    reward = server.Options.Content.Bag.Reward([DailyEventRules.PrayFinalDrop], job);
                 }
                 else if (id < top || d.PrayReward == 0)
                 {
@@ -265,7 +266,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, codeError == DailyEventRules.CodeUsed ? "reward code used before" : "unknown reward code", codeError);
                     return;
                 }
-                reward = bag.Reward([codeDrop]);
+                reward = server.Options.Content.Bag.Reward([codeDrop], job);
                 break;
         }
         if (reward == null)
@@ -378,7 +379,7 @@ public sealed class DailyEventRequests : IRequestTable
                 {
                     if (id != purchaseId || d.DailyBought.GetValueOrDefault(pack, -1) == DailyEventRules.Day(now)) continue;
                     d.DailyBought[pack] = DailyEventRules.Day(now);
-                    Reply(server, session, DailyEventRules.DailyPurchase, pack, server.Options.Content.Bag.Reward([drop]));
+                    Reply(server, session, DailyEventRules.DailyPurchase, pack, BagRules.RewardFor(server, session, [drop]));
                     break;
                 }
                 break;
@@ -387,7 +388,7 @@ public sealed class DailyEventRequests : IRequestTable
                 {
                     if (o.PurchaseId != purchaseId || !d.OfferEnds.ContainsKey(o.Level) || d.OffersBought.Contains(o.Level)) continue;
                     d.OffersBought.Add(o.Level);
-                    Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, server.Options.Content.Bag.Reward([purchase.Drop]));
+                    Reply(server, session, DailyEventRules.LevelUpPurchase, o.Level, BagRules.RewardFor(server, session, [purchase.Drop]));
                     var offers = new LevelBuyBeanRefreshRes();
                     offers.levelBuy.AddRange(DailyEventRules.Offers(d));
                     session.Send(OpCode.NOTIFY_FUND_PLAN_LEVEL_BUY, offers);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Client.Core;
+using Client.Features.Character;
+using Client.Features.Companions;
+using Client.UI;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Commerce;
+
+/// <summary>
+/// A welfare window's 3D preview in its "RoleShow" area: the main role's figure wearing the previewed
+/// cosmetics over its own, or a mount's model. One view at a time: showing the other kind disposes the
+/// first. Where no model can be drawn the area keeps its text line, which names what would show.
+/// </summary>
+public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDisposable
+{
+    /// <summary>Where the mount stands before the preview's camera and how it is turned (degrees).</summary>
+    public static readonly Vector3 MountAt = new(0.25f, -1, 5.16f), MountEuler = new(10, -133, 0);
+
+    public RoleShowView? Figure { get; private set; }
+    public MountShowView? Mount { get; private set; }
+
+    /// <summary>The cosmetics the figure wears from the preview (empty while none).</summary>
+    public IReadOnlyList<int> Outfit { get; private set; } = [];
+
+    /// <summary>The mount on show, 0 while none.</summary>
+    public int MountId { get; private set; }
+
+    /// <summary>Whether a model stands in the preview now.</summary>
+    public bool HasModel => Figure?.Avatar != null || Mount?.HasModel == true;
+
+    /// <summary>The main role in its own gear, wearing these cosmetics (shown) over its own.</summary>
+    public void ShowOutfit(RoleProxy? roles, IReadOnlyList<int> decorations)
+    {
+        if (area == null || roles == null) return;
+        DisposeMount();
+        if (Figure == null)
+        {
+            var holder = Holder("WelfareFigure");
+            Figure = new RoleShowView(holder, roles.MainRole, () => roles.Equips, new RoleShowPlace(place.Width, place.Height, place.ScreenLeft, place.ScreenBottom));
+        }
+        var worn = new RoleDecorationSet([.. roles.MainRole.Decos.DecoList.Select(d => new DecoVO(d.ID, true, d.DecoPart))]);
+        foreach (var id in decorations) worn.AddDeco(new DecoVO(id, true));
+        Figure.ShowDecorations(worn);
+        Outfit = [.. decorations];
+        ShowText(!HasModel);
+    }
+
+    /// <summary>A mount's model, standing still and turned to the viewer.</summary>
+    public void ShowMount(int mountId)
+    {
+        if (area == null || mountId <= 0) return;
+        DisposeFigure();
+        Mount ??= new MountShowView(Holder("WelfareMount"), place, MountAt, MountEuler);
+        Mount.Show(mountId, false);
+        MountId = mountId;
+        ShowText(!HasModel);
+    }
+
+    /// <summary>Hides the preview while another window covers it (the stage's camera may draw straight to the screen).</summary>
+    public void SetVisible(bool visible)
+    {
+        Figure?.SetVisible(visible);
+        Mount?.SetVisible(visible);
+    }
+
+    private SceneObject Holder(string name)
+    {
+        var holder = RectTransformUtil.CreateRectChild(area!, name);
+        RectTransformUtil.ExpandRect(holder);
+        return holder;
+    }
+
+    private void ShowText(bool shown) => CommerceUI.Show(CommerceUI.Find(area, "Text"), shown);
+
+    private void DisposeFigure()
+    {
+        Figure?.Dispose();
+        Figure = null;
+        Outfit = [];
+        area?.FindChild("WelfareFigure")?.Destroy();
+    }
+
+    private void DisposeMount()
+    {
+        Mount?.Dispose();
+        Mount = null;
+        MountId = 0;
+        area?.FindChild("WelfareMount")?.Destroy();
+    }
+
+    public void Dispose()
+    {
+        DisposeFigure();
+        DisposeMount();
+    }
+}
