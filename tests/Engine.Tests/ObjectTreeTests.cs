@@ -64,7 +64,9 @@ public class ObjectTreeTests
         ObjectTree.RegisterAssembly(typeof(ObjectTreeTests).Assembly);
         foreach (var file in Directory.GetFiles(Path.Combine(TestHost.ContentPath, "Scenes"), "*.scene"))
         {
-            if (Path.GetFileNameWithoutExtension(file) is "Logo" or "login01" or "RichTextGallery" or "UIDocShowcase" or "UIDocDialog" or "MainUIShowcase" or "NoticesShowcase" or "CampaignInfoShowcase" or "SkillShowcase" or "MapContentShowcase" or "ItemsShowcase" or "MountsShowcase" or "ModesShowcase") continue;   // need the game's own components
+            // The start scenes, the galleries and every showcase need the game's own components.
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (name is "Logo" or "login01" or "RichTextGallery" or "UIDocDialog" || name.EndsWith("Showcase", StringComparison.Ordinal)) continue;
             if (File.ReadAllText(file).Contains("\"MapSceneStarter\"", StringComparison.Ordinal)) continue;   // the map scenes: parsed with the world's components by the client's tests
             if (File.ReadAllText(file).Contains("\"AvatarGallery\"", StringComparison.Ordinal)) continue;   // the avatar galleries: parsed by the client's tests
             Assert.NotEmpty(ObjectTree.LoadScene(file));
