@@ -7,8 +7,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A second player of a window test, played over the bare protocol: it logs its character in (on line for its party),
-/// agrees to every maze start, walks into the maze's map when sent in, and there sends one quick-chat phrase every
-/// so many frames it reads, until it is disposed.
+/// agrees to every maze start (once <c>confirmWhen</c> holds, when given: a test that looks at the leader's waiting
+/// window holds the agreement until the leader's game shows it), walks into the maze's map when sent in, and there
+/// sends one quick-chat phrase every so many frames it reads, until it is disposed.
 /// </summary>
 internal sealed class MazeTeammate : IDisposable
 {
@@ -16,15 +17,18 @@ internal sealed class MazeTeammate : IDisposable
     private readonly FrameReader _reader;
     private readonly Thread _thread;
     private readonly int _phrase;
+    private readonly Func<bool> _confirmWhen;
+    private bool _asked;
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
     private volatile bool _stop;
 
     public volatile bool InMaze;
     public volatile int PhrasesSent;
 
-    public MazeTeammate(int port, string uid, string token, long player, int phrase)
+    public MazeTeammate(int port, string uid, string token, long player, int phrase, Func<bool>? confirmWhen = null)
     {
         _phrase = phrase;
+        _confirmWhen = confirmWhen ?? (() => true);
         _client.Connect(IPAddress.Loopback, port);
         _client.ReceiveTimeout = 500;
         _reader = new FrameReader(_client.GetStream());
@@ -72,8 +76,13 @@ internal sealed class MazeTeammate : IDisposable
         while (!_stop)
         {
             var frame = Next();
-            if (frame is { Code: OpCode.READY_GOIN_UG, Record: ReadyGotoUGRes { resultCode: 0 } }) Send(OpCode.CONF_ENTER_UG, new ConfGotoUGReq { confType = 1 });
-            else if (frame is { Code: OpCode.NOTICE_ENTER_MAZE, Record: EnterUGRes enter }) Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = enter.mapId });
+            if (frame is { Code: OpCode.READY_GOIN_UG, Record: ReadyGotoUGRes { resultCode: 0 } }) _asked = true;
+            if (_asked && _confirmWhen())
+            {
+                _asked = false;
+                Send(OpCode.CONF_ENTER_UG, new ConfGotoUGReq { confType = 1 });
+            }
+            if (frame is { Code: OpCode.NOTICE_ENTER_MAZE, Record: EnterUGRes enter }) Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = enter.mapId });
             else if (frame is { Code: OpCode.SEND_TO_MAP }) InMaze = true;
             // Inside the maze, a phrase now and then (every few quiet reads), for the leader's column to show.
             if (InMaze && frame == null && ++quiet % 3 == 0)

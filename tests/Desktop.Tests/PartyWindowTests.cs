@@ -89,7 +89,8 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Create(Characters.FirstPlayerId, 0, out _));
         Assert.Equal(0, parties.Invite(Characters.FirstPlayerId, friend, online: true));
         Assert.Equal(0, parties.AcceptInvitation(friend, Characters.FirstPlayerId, out _));
-        using var bram = new MazeTeammate(game.Server.Game.Port, "friend", "friend-token", friend, 370019);
+        // The teammate agrees once the leader's game has shown its waiting window (its picture taken), as a slower player would.
+        using var bram = new MazeTeammate(game.Server.Game.Port, "friend", "friend-token", friend, 370019, confirmWhen: () => File.Exists(game.Shot("waiting")));
 
         var second = Run(game, "maze", [
             "wait button-Button",
