@@ -54,6 +54,33 @@ public sealed class GuildRulesTests : IDisposable
     [InlineData(" pad", ErrorCodes.Guild.NameNotAllowed)]
     public void A_guild_name_holds_1_to_16_code_units_of_visible_text(string name, int expected) => Assert.Equal(expected, GuildRules.CheckName(name));
 
+    [Theory]
+    // seconds since the member went off line (-1: never seen), the state and the time the member list carries
+    [InlineData(-1, 1, 0)]
+    [InlineData(0, 1, 1)]
+    [InlineData(59, 1, 1)]
+    [InlineData(3599, 1, 59)]
+    [InlineData(3600, 2, 1)]
+    [InlineData(86399, 2, 23)]
+    [InlineData(86400, 3, 1)]
+    [InlineData(86400 * 9 + 5, 3, 9)]
+    public void An_offline_member_is_away_minutes_then_hours_then_days(long away, int state, int time)
+    {
+        const long now = 1_800_000_000;
+        Assert.Equal((state, time), GuildRules.Offline(away < 0 ? 0 : now - away, now));
+    }
+
+    [Fact]
+    public void A_members_going_off_line_is_kept_with_the_guild()
+    {
+        var g = new Guilds(_data);
+        Assert.Equal(0, g.Create(A, "Lanterns", "P1", Day, () => true, out _));
+        g.Seen(A, 1_800_000_000);
+        g.Seen(B, 1_800_000_000);
+        Assert.Equal(1_800_000_000, new Guilds(_data).GuildOf(A)!.Member(A)!.LastSeen);
+        Assert.Null(new Guilds(_data).GuildOf(B));
+    }
+
     [Fact]
     public void Founding_takes_the_fee_only_when_the_name_is_free_and_the_founder_in_no_guild()
     {

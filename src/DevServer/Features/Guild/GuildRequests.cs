@@ -220,18 +220,20 @@ public sealed class GuildRequests : IRequestTable
                 (guild.Id, guild.Name, guild.Leader, guild.Level, guild.Notice, guild.BuildValue);
             bean.elderId.AddRange(guild.SubLeaders);
             bean.applyStat = guild.Applications.Any(a => a.Value == viewer) ? 1 : 0;
-            members = [.. guild.Members.Select(m => new GuildMember { Id = m.Id, Contribution = m.Contribution, BuildValue = m.BuildValue, PrayDay = m.PrayDay, PrayCount = m.PrayCount, PrayType = m.PrayType })];
+            members = [.. guild.Members.Select(m => new GuildMember { Id = m.Id, Contribution = m.Contribution, BuildValue = m.BuildValue, PrayDay = m.PrayDay, PrayCount = m.PrayCount, PrayType = m.PrayType, LastSeen = m.LastSeen })];
         }
         var today = DayNumber(server);
+        var now = Now(server);
         foreach (var m in members)
         {
             var p = Player(server, m.Id);
             var online = server.SessionsOf(m.Id).Any();
+            var (offState, offTime) = online ? (0, 0) : GuildRules.Offline(m.LastSeen, now);
             var prayed = m.PrayDay == today;
             bean.member.Add(new FactionPlayerInfoBean
             {
                 playerId = m.Id, playerName = p.Name, level = p.Level, vipLv = p.Vip, characterId = p.CharacterId, jobId = p.Job,
-                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = online ? 0 : 1, offlineTime = 0,
+                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = offState, offlineTime = offTime,
                 prayCount = withPrayCount && prayed ? m.PrayCount : 0, prayType = prayed ? m.PrayType : 0, prayStat = prayed && m.PrayCount > 0 ? 1 : 0,
             });
             if (online) bean.onlineCount++;

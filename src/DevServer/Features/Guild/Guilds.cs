@@ -13,6 +13,8 @@ public sealed class GuildMember
     public int PrayDay { get; set; }
     public int PrayCount { get; set; }
     public int PrayType { get; set; }
+    /// <summary>When the member last went off line (Unix seconds); 0 while not known.</summary>
+    public long LastSeen { get; set; }
 }
 
 /// <summary>One line of a guild's log: the kind of event, the actor's position (0 member, 1 sub-leader, 2 leader) and the two names.</summary>
@@ -425,6 +427,17 @@ public sealed class Guilds
             contribution = member.Contribution;
             Keep();
             return 0;
+        }
+    }
+
+    /// <summary>A member went off line at <paramref name="now"/> (Unix seconds); a player in no guild changes nothing.</summary>
+    public void Seen(long player, long now)
+    {
+        lock (Gate)
+        {
+            if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { } member) return;
+            member.LastSeen = now;
+            Keep();
         }
     }
 
