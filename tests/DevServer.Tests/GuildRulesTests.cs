@@ -171,14 +171,23 @@ public sealed class GuildRulesTests : IDisposable
     {
         var g = GuildOf();
         var rules = Rules;
-        var member = g.GuildOf(A)!.Member(A)!;
-        member.Contribution = 1_000_000;
+        var purse = new Purse { Contribution = 1_000_000 };
+        bool Pay(int cost) => GuildPurse.Spend(purse, cost) == 0;
         var cap = rules.TechLevelsPerLevel;
-        for (var i = 0; i < cap; i++) Assert.Equal(0, g.StudyTech(A, 1, rules, out _, out _, out _));
-        Assert.Equal(ErrorCodes.Guild.TechAtCap, g.StudyTech(A, 1, rules, out _, out _, out _));
-        Assert.Equal(ErrorCodes.Guild.NoSuchTech, g.StudyTech(A, 999, rules, out _, out _, out _));
-        member.Contribution = 0;
-        Assert.Equal(ErrorCodes.Guild.TooLittleContribution, g.StudyTech(A, 2, rules, out _, out _, out _));
+        var spent = 0L;
+        for (var i = 0; i < cap; i++)
+        {
+            Assert.Equal(0, g.StudyTech(A, 1, rules, Pay, out _, out var level));
+            Assert.Equal(i + 1, level);
+            spent += rules.TechCost(i + 1)!.Value;
+        }
+        Assert.Equal(1_000_000 - spent, purse.Contribution);
+        Assert.Equal(ErrorCodes.Guild.TechAtCap, g.StudyTech(A, 1, rules, Pay, out _, out _));
+        Assert.Equal(ErrorCodes.Guild.NoSuchTech, g.StudyTech(A, 999, rules, Pay, out _, out _));
+        purse.Contribution = rules.TechCost(1)!.Value - 1;
+        Assert.Equal(ErrorCodes.Guild.TooLittleContribution, g.StudyTech(A, 2, rules, Pay, out _, out _));
+        Assert.Equal(rules.TechCost(1)!.Value - 1, purse.Contribution);
+        Assert.Equal(0, g.GuildOf(A)!.Techs.GetValueOrDefault(2));
     }
 
     [Fact]

@@ -146,17 +146,20 @@ public sealed class GuildRequests : IRequestTable
         {
             var rules = Rules(server);
             var record = server.Progress.Get(session.PlayerId);
+            var purse = Purse.Of(server, session);
             var refused = Guilds.Of(server).Pray(session.PlayerId, req.prayType, DayNumber(server), rules, prayer =>
             {
                 lock (record)
                 {
                     switch (prayer.Currency)
                     {
-                        case 1 when record.Gold >= prayer.Cost: record.Gold -= prayer.Cost; return true;
-                        case 2 when record.Diamond >= prayer.Cost: record.Diamond -= prayer.Cost; return true;
+                        case 1 when record.Gold >= prayer.Cost: record.Gold -= prayer.Cost; break;
+                        case 2 when record.Diamond >= prayer.Cost: record.Diamond -= prayer.Cost; break;
                         default: return false;
                     }
                 }
+                GuildPurse.Earn(purse, prayer.Contribution);
+                return true;
             }, out var guild, out var member);
             if (Refused(server, session, "guild prayer", refused)) return;
             FactionPrayRes res;
@@ -192,7 +195,8 @@ public sealed class GuildRequests : IRequestTable
         RequestRoute.Of<UpgradeFactionTechReq>(OpCode.UPGRADE_FACTION_TECH, Access.Character, (server, session, req) =>
         {
             var tech = req.techId is > 0 and <= int.MaxValue ? (int)req.techId : 0;
-            if (Refused(server, session, "guild technology", Guilds.Of(server).StudyTech(session.PlayerId, tech, Rules(server), out _, out var level, out _))) return;
+            var purse = Purse.Of(server, session);
+            if (Refused(server, session, "guild technology", Guilds.Of(server).StudyTech(session.PlayerId, tech, Rules(server), cost => GuildPurse.Spend(purse, cost) == 0, out _, out var level))) return;
             session.Send(OpCode.UPGRADE_FACTION_TECH, new UpgradeFactionTechRes { info = new FactionTechBean { techId = tech, techLevel = level } });
             SendContribution(server, session);
         }),
@@ -268,12 +272,7 @@ public sealed class GuildRequests : IRequestTable
         foreach (var s in server.SessionsOf(newcomer)) SendContribution(server, s);
     }
 
-    private static void SendContribution(GameServer server, Session session)
-    {
-        var change = new AttributeChangeRes { playerId = session.PlayerId };
-        change.attributeInfo.Add(new AttributeInfoBean { flag = ContributionProperty, value = Guilds.Of(server).ContributionOf(session.PlayerId) });
-        session.Send(OpCode.ATTRIBUTE_CHANGE, change);
-    }
+    private static void SendContribution(GameServer server, Session session) => GuildPurse.Tell(server, session);
 
     private static string NameOf(GameServer server, long player) => server.Characters.Find(player)?.Name ?? "";
 

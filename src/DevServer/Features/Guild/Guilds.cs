@@ -382,8 +382,9 @@ public sealed class Guilds
     }
 
     /// <summary>
-    /// A prayer of kind 1 to 3 (4 only reads the state): the day's limit checked, <paramref name="pay"/> takes its cost;
-    /// the prayer's contribution and construction go to the member, the construction also to the guild.
+    /// A prayer of kind 1 to 3 (4 only reads the state): the day's limit checked, <paramref name="pay"/> takes its cost
+    /// (and puts the contribution to spend into the purse); the prayer's contribution and construction are counted on
+    /// the member, the construction also on the guild.
     /// </summary>
     public int Pray(long player, int kind, int today, GuildRules rules, Func<GuildRules.Prayer, bool> pay, out Guild? guild, out GuildMember? member)
     {
@@ -408,10 +409,13 @@ public sealed class Guilds
         }
     }
 
-    /// <summary>Studies a technology's next level: the cap is the guild's level times the rules' levels per level; the cost is the member's contribution.</summary>
-    public int StudyTech(long player, int tech, GuildRules rules, out Guild? guild, out int level, out int contribution)
+    /// <summary>
+    /// Studies a technology's next level: the cap is the guild's level times the rules' levels per level; <paramref name="pay"/>
+    /// takes the study's cost in contribution from the member's purse and says whether it could.
+    /// </summary>
+    public int StudyTech(long player, int tech, GuildRules rules, Func<int, bool> pay, out Guild? guild, out int level)
     {
-        level = contribution = 0;
+        level = 0;
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(player, out var id) ? _guilds[id] : null;
@@ -419,12 +423,9 @@ public sealed class Guilds
             if (!rules.Techs.Contains(tech)) return ErrorCodes.Guild.NoSuchTech;
             var now = guild.Techs.GetValueOrDefault(tech);
             if (now >= (long)guild.Level * rules.TechLevelsPerLevel) return ErrorCodes.Guild.TechAtCap;
-            var member = guild.Member(player)!;
             if (rules.TechCost(now + 1) is not { } cost) return ErrorCodes.Guild.TechAtCap;
-            if (member.Contribution < cost) return ErrorCodes.Guild.TooLittleContribution;
-            member.Contribution -= cost;
+            if (!pay(cost)) return ErrorCodes.Guild.TooLittleContribution;
             guild.Techs[tech] = level = now + 1;
-            contribution = member.Contribution;
             Keep();
             return 0;
         }
@@ -441,9 +442,9 @@ public sealed class Guilds
         }
     }
 
-    /// <summary>A member's contribution (0 outside a guild).</summary>
-    public int ContributionOf(long player)
+    /// <summary>The guild's level of a player's guild (0 outside a guild).</summary>
+    public int LevelOf(long player)
     {
-        lock (Gate) return _guildOf.TryGetValue(player, out var id) ? _guilds[id].Member(player)?.Contribution ?? 0 : 0;
+        lock (Gate) return _guildOf.TryGetValue(player, out var id) ? _guilds[id].Level : 0;
     }
 }
