@@ -4,7 +4,7 @@ using Protocol.Messages;
 namespace DevServer.Tests;
 
 /// <summary>
-/// The guild shop over the wire with the shipped tables: its goods are sold to members only, for the guild contribution
+/// The guild shop and the guild ranking over the wire with the shipped tables. The shop sells its goods to members only, for the guild contribution
 /// the purse holds (earned by prayers), a level-tied good only from its guild level, each once per stock; the
 /// contribution and the purchases outlive the server.
 /// </summary>
@@ -143,5 +143,55 @@ public sealed class GuildShopServerTests : IDisposable
             Assert.Empty(Stock(c).purchaseIds);
             Assert.Equal(0, Buy(c, 601));
         }
+    }
+
+    [Theory]
+    // strength, level, id of three guilds → the order: more strength first, then the higher level, then the older guild
+    [InlineData(new long[] { 300, 200, 100 }, new[] { 1, 1, 1 }, new long[] { 1, 2, 3 })]
+    [InlineData(new long[] { 100, 300, 200 }, new[] { 1, 1, 1 }, new long[] { 2, 3, 1 })]
+    [InlineData(new long[] { 200, 200, 200 }, new[] { 1, 3, 2 }, new long[] { 2, 3, 1 })]
+    [InlineData(new long[] { 200, 200, 200 }, new[] { 2, 2, 2 }, new long[] { 1, 2, 3 })]
+    public void Guilds_rank_by_strength_then_level_then_age(long[] strength, int[] level, long[] expected) =>
+        Assert.Equal(expected, GuildRanking.Order(Enumerable.Range(0, 3).Select(i => new GuildRanking.Standing(i + 1, "G" + i, level[i], strength[i]))).Select(s => s.GuildId));
+
+    [Fact]
+    public void The_leaderboards_guild_ranking_lists_the_kept_guilds_with_the_viewers_own()
+    {
+        using var server = Start();
+        var game = server.Game;
+        var aria = game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        long Other(string uid, string name)
+        {
+            server.Accounts.Grant(uid, "secret");
+            var id = game.Characters.Register(uid, name, 10010).Character!.PlayerId;
+            return id;
+        }
+        var bram = Other("u2", "Bram");
+        var cole = Other("u3", "Cole");
+        var guilds = Guilds.Of(game);
+        Assert.Equal(0, guilds.Create(aria, "Lanterns", "Aria", 0, () => true, out _));
+        Assert.Equal(0, guilds.Create(bram, "Owls", "Bram", 0, () => true, out var owls));
+        Assert.Equal(0, guilds.Apply(cole, owls!.Id, 20, out var application));
+        Assert.Equal(0, guilds.Decide(bram, application, 1, 20, 0, _ => "", out _, out _));
+
+        using var c = LogIn(server, aria);
+        c.Send(OpCode.GameChartsPlayersRankingGuild, new GetRankingFactionReq());
+        var ranking = Next<GetRankingFactionRes>(c, OpCode.GameChartsPlayersRankingGuild);
+        // Two members of level 1 outweigh one.
+        Assert.Equal(["Owls", "Lanterns"], ranking.topFactions.Select(f => f.factionName));
+        Assert.Equal(2 * ranking.topFactions[1].sumStength, ranking.topFactions[0].sumStength);
+        Assert.True(ranking.topFactions[1].sumStength > 0);
+        Assert.Equal((2, "Lanterns"), (ranking.myRank, ranking.myFaction!.factionName));
+
+        // A player in no guild sees the ranking without an own entry.
+        var dara = Other("u4", "Dara");
+        using var d = new RawClient(game.Port);
+        d.LogInAccount("u4");
+        d.LogInCharacter(dara);
+        d.Send(OpCode.GameChartsPlayersRankingGuild, new GetRankingFactionReq());
+        var outside = Next<GetRankingFactionRes>(d, OpCode.GameChartsPlayersRankingGuild);
+        Assert.Equal(2, outside.topFactions.Count);
+        Assert.Equal(0, outside.myRank);
+        Assert.Null(outside.myFaction);
     }
 }
