@@ -14,7 +14,7 @@ public sealed class GuildShopShowcaseModule : BaseModule
 {
     public GuildShopPane? Pane { get; private set; }
 
-    protected override void OnLoad() => PluginTable.Register(nameof(GuildInputPlugin), () => new GuildInputPlugin());
+    protected override void OnLoad() { }
 
     protected override void OnUnload() => Close();
 
