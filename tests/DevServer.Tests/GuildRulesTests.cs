@@ -71,6 +71,19 @@ public sealed class GuildRulesTests : IDisposable
     }
 
     [Fact]
+    public void Contribution_kept_with_a_member_from_before_the_purse_moves_once_and_new_members_bring_none()
+    {
+        var g = GuildOf(B);
+        var old = g.GuildOf(A)!.Member(A)!;
+        (old.Contribution, old.InPurse) = (120, false);
+        g.GuildOf(B)!.Member(B)!.Contribution = 40;
+        Assert.Equal(120, g.TakeOldContribution(A));
+        Assert.Equal(0, g.TakeOldContribution(A));
+        Assert.Equal(0, g.TakeOldContribution(B));
+        Assert.Equal(0, g.TakeOldContribution(E));
+    }
+
+    [Fact]
     public void A_members_going_off_line_is_kept_with_the_guild()
     {
         var g = new Guilds(_data);

@@ -23,6 +23,8 @@ public sealed class GuildRequests : IRequestTable
     [
         RequestRoute.Of<string>(OpCode.GET_FACTION_INFO, Access.Character, (server, session, _) =>
         {
+            // A member kept from before the purse held the contribution brings it along once.
+            GuildPurse.Earn(Purse.Of(server, session), Guilds.Of(server).TakeOldContribution(session.PlayerId));
             var guild = Guilds.Of(server).GuildOf(session.PlayerId);
             session.Send(OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes { faction = Bean(server, guild, session.PlayerId, withPrayCount: true) });
             SendContribution(server, session);

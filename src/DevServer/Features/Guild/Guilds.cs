@@ -15,6 +15,11 @@ public sealed class GuildMember
     public int PrayType { get; set; }
     /// <summary>When the member last went off line (Unix seconds); 0 while not known.</summary>
     public long LastSeen { get; set; }
+    /// <summary>
+    /// Whether the contribution to spend is kept in the purse. A member kept before it was (false when read from an
+    /// older file) held his spendable contribution here; it moves to the purse once (<see cref="Guilds.TakeOldContribution"/>).
+    /// </summary>
+    public bool InPurse { get; set; }
 }
 
 /// <summary>One line of a guild's log: the kind of event, the actor's position (0 member, 1 sub-leader, 2 leader) and the two names.</summary>
@@ -172,7 +177,7 @@ public sealed class Guilds
             if (_guildOf.ContainsKey(player)) return ErrorCodes.Guild.InAGuild;
             if (_guilds.Values.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase))) return ErrorCodes.Guild.NameTaken;
             if (!pay()) return ErrorCodes.Common.NotEnoughDiamonds;
-            guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player }] };
+            guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player, InPurse = true }] };
             _guilds[guild.Id] = guild;
             _guildOf[player] = guild.Id;
             foreach (var other in _guilds.Values) other.Applications.RemoveAll(a => a.Value == player);
@@ -231,7 +236,7 @@ public sealed class Guilds
             {
                 g.Applications.Remove(a);
                 if (!accept || _guildOf.ContainsKey(a.Value) || g.Members.Count >= people) continue;
-                g.Members.Add(new GuildMember { Id = a.Value });
+                g.Members.Add(new GuildMember { Id = a.Value, InPurse = true });
                 _guildOf[a.Value] = g.Id;
                 foreach (var other in _guilds.Values) other.Applications.RemoveAll(x => x.Value == a.Value);
                 Write(g, day, LogJoined, actor, nameOf(actor), nameOf(a.Value));
@@ -439,6 +444,21 @@ public sealed class Guilds
             if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { } member) return;
             member.LastSeen = now;
             Keep();
+        }
+    }
+
+    /// <summary>
+    /// The spendable contribution a member kept before the purse held it (0 when there is none or it has moved); it is
+    /// taken once, so that the caller puts it into the purse.
+    /// </summary>
+    public int TakeOldContribution(long player)
+    {
+        lock (Gate)
+        {
+            if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { InPurse: false } member) return 0;
+            member.InPurse = true;
+            Keep();
+            return Math.Max(0, member.Contribution);
         }
     }
 
