@@ -284,7 +284,8 @@ public static class ErrorCodes
     /// Guilds: a name empty, too long, not allowed or taken; already in a guild; no such guild; not in a guild; no
     /// right for the act; applied before; the guild full; no such application; a target who is no member; the
     /// sub-leaders full; a notice too long; the top level; too little construction; no prayer left today; no such
-    /// prayer; no such technology; the technology at its cap; too little contribution; acting on oneself.
+    /// prayer; no such technology; the technology at its cap; too little contribution; acting on oneself; a guild shop good
+    /// tied to a level above the guild's.
     /// </summary>
     public static class Guild
     {
@@ -292,7 +293,9 @@ public static class ErrorCodes
             NoSuchGuild = -6366, NotInGuild = -6367, NoRight = -6368, Applied = -6369, Full = -6370, NoApplication = -6371,
             NotAMember = -6372, SubLeadersFull = -6373, NoticeTooLong = -6374, TopLevel = -6375, TooLittleConstruction = -6376,
             NoPrayerLeft = -6377, NoSuchPrayer = -6378, NoSuchTech = -6379, TechAtCap = -6380, TooLittleContribution = -6381,
-            Self = -6382;
+            Self = -6382,
+            // The guild shop: a good tied to a guild level above the guild's own.
+            ShopLevelTooLow = -6383;
     }
 
     /// <summary>The chat: a line too long, too many lines too fast, no guild or party for its channel, no such player, an empty line, no map for the current channel, no channel a player may speak on.</summary>

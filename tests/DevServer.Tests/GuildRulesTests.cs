@@ -54,6 +54,46 @@ public sealed class GuildRulesTests : IDisposable
     [InlineData(" pad", ErrorCodes.Guild.NameNotAllowed)]
     public void A_guild_name_holds_1_to_16_code_units_of_visible_text(string name, int expected) => Assert.Equal(expected, GuildRules.CheckName(name));
 
+    [Theory]
+    // seconds since the member went off line (-1: never seen), the state and the time the member list carries
+    [InlineData(-1, 1, 0)]
+    [InlineData(0, 1, 1)]
+    [InlineData(59, 1, 1)]
+    [InlineData(3599, 1, 59)]
+    [InlineData(3600, 2, 1)]
+    [InlineData(86399, 2, 23)]
+    [InlineData(86400, 3, 1)]
+    [InlineData(86400 * 9 + 5, 3, 9)]
+    public void An_offline_member_is_away_minutes_then_hours_then_days(long away, int state, int time)
+    {
+        const long now = 1_800_000_000;
+        Assert.Equal((state, time), GuildRules.Offline(away < 0 ? 0 : now - away, now));
+    }
+
+    [Fact]
+    public void Contribution_kept_with_a_member_from_before_the_purse_moves_once_and_new_members_bring_none()
+    {
+        var g = GuildOf(B);
+        var old = g.GuildOf(A)!.Member(A)!;
+        (old.Contribution, old.InPurse) = (120, false);
+        g.GuildOf(B)!.Member(B)!.Contribution = 40;
+        Assert.Equal(120, g.TakeOldContribution(A));
+        Assert.Equal(0, g.TakeOldContribution(A));
+        Assert.Equal(0, g.TakeOldContribution(B));
+        Assert.Equal(0, g.TakeOldContribution(E));
+    }
+
+    [Fact]
+    public void A_members_going_off_line_is_kept_with_the_guild()
+    {
+        var g = new Guilds(_data);
+        Assert.Equal(0, g.Create(A, "Lanterns", "P1", Day, () => true, out _));
+        g.Seen(A, 1_800_000_000);
+        g.Seen(B, 1_800_000_000);
+        Assert.Equal(1_800_000_000, new Guilds(_data).GuildOf(A)!.Member(A)!.LastSeen);
+        Assert.Null(new Guilds(_data).GuildOf(B));
+    }
+
     [Fact]
     public void Founding_takes_the_fee_only_when_the_name_is_free_and_the_founder_in_no_guild()
     {
@@ -144,14 +184,23 @@ public sealed class GuildRulesTests : IDisposable
     {
         var g = GuildOf();
         var rules = Rules;
-        var member = g.GuildOf(A)!.Member(A)!;
-        member.Contribution = 1_000_000;
+        var purse = new Purse { Contribution = 1_000_000 };
+        bool Pay(int cost) => GuildPurse.Spend(purse, cost) == 0;
         var cap = rules.TechLevelsPerLevel;
-        for (var i = 0; i < cap; i++) Assert.Equal(0, g.StudyTech(A, 1, rules, out _, out _, out _));
-        Assert.Equal(ErrorCodes.Guild.TechAtCap, g.StudyTech(A, 1, rules, out _, out _, out _));
-        Assert.Equal(ErrorCodes.Guild.NoSuchTech, g.StudyTech(A, 999, rules, out _, out _, out _));
-        member.Contribution = 0;
-        Assert.Equal(ErrorCodes.Guild.TooLittleContribution, g.StudyTech(A, 2, rules, out _, out _, out _));
+        var spent = 0L;
+        for (var i = 0; i < cap; i++)
+        {
+            Assert.Equal(0, g.StudyTech(A, 1, rules, Pay, out _, out var level));
+            Assert.Equal(i + 1, level);
+            spent += rules.TechCost(i + 1)!.Value;
+        }
+        Assert.Equal(1_000_000 - spent, purse.Contribution);
+        Assert.Equal(ErrorCodes.Guild.TechAtCap, g.StudyTech(A, 1, rules, Pay, out _, out _));
+        Assert.Equal(ErrorCodes.Guild.NoSuchTech, g.StudyTech(A, 999, rules, Pay, out _, out _));
+        purse.Contribution = rules.TechCost(1)!.Value - 1;
+        Assert.Equal(ErrorCodes.Guild.TooLittleContribution, g.StudyTech(A, 2, rules, Pay, out _, out _));
+        Assert.Equal(rules.TechCost(1)!.Value - 1, purse.Contribution);
+        Assert.Equal(0, g.GuildOf(A)!.Techs.GetValueOrDefault(2));
     }
 
     [Fact]

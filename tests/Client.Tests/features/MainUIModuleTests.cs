@@ -901,4 +901,31 @@ public sealed class MainUIModuleTests : IDisposable
         App.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "WorldMap");
         Assert.True(Asked());
     }
+
+    /// <summary>
+    /// A place hides dock icons while it stands and shows them again when it goes: hidden icons leave the dock, the
+    /// others keep their order, and each icon comes back to its place; a name without an icon and a show without a hide
+    /// change nothing; an icon hidden twice needs two shows.
+    /// </summary>
+    [Fact]
+    public void Hidden_dock_icons_leave_the_dock_and_come_back_to_their_place()
+    {
+        var display = ShownAt(20);
+        var before = display.OrderedIcons.Select(i => i.Name).ToList();
+        string[] hidden = ["Guild", "DailyPlay", "WorldMap", "DailyEvent", "Welfare"];
+        Assert.Contains("Guild", before);
+        Assert.Contains("Welfare", before);
+
+        foreach (var name in hidden) App.SendNotification(MainUINoti.ICON_HIDE_SYSTEM_ICON, name);
+        Assert.Equal(before.Where(n => !hidden.Contains(n)), display.OrderedIcons.Select(i => i.Name));
+        Assert.Null(display.Find("Icon_Guild"));
+
+        App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, "Bag");
+        App.SendNotification(MainUINoti.ICON_HIDE_SYSTEM_ICON, "Guild");
+        App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, "Guild");
+        Assert.DoesNotContain(display.OrderedIcons, i => i.Name == "Guild");
+
+        foreach (var name in hidden) App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, name);
+        Assert.Equal(before, display.OrderedIcons.Select(i => i.Name));
+    }
 }

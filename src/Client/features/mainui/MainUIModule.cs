@@ -483,9 +483,27 @@ public sealed class MainUIModule : BaseModule
         if (removed && Display is { Container.ActiveSelf: true }) Refresh();
     }
 
+    /// <summary>A place hides an icon while it stands (the guild hall hides those that make no sense there).</summary>
+    [ReceiveNoti(MainUINoti.ICON_HIDE_SYSTEM_ICON)]
+    public void OnHideSystemIcon(string systemName)
+    {
+        if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
+        var wasHidden = _proxy.IsIconHidden(systemName);
+        _proxy.HideIcon(systemName);
+        if (!wasHidden && Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
+    /// <summary>The place that hid an icon is gone: the icon comes back to its place.</summary>
+    [ReceiveNoti(MainUINoti.ICON_SHOW_SYSTEM_ICON)]
+    public void OnShowSystemIcon(string systemName)
+    {
+        if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
+        if (_proxy.ShowIcon(systemName) && Display is { Container.ActiveSelf: true }) Refresh();
+    }
+
     private void Refresh()
     {
-        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems));
+        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems).Where(i => _proxy?.IsIconHidden(i.Name) != true));
         Display.Refresh();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
         Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");

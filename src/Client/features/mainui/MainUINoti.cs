@@ -6,6 +6,8 @@ public static class MainUINoti
     public const string HEAD = "MainUINoti_";
     /// <summary>A feature's event icon shown (body: the system id) or withdrawn (body: the icon's system name).</summary>
     public const string ICON_ADD_SYSTEM_ICON = "icon_add_system_icon", ICON_REMOVE_ICON = "icon_remove_icon";
+    /// <summary>A place hides a system's icon while it stands (body: the icon's system name) and shows it again when it goes.</summary>
+    public const string ICON_HIDE_SYSTEM_ICON = "icon_hide_system_icon", ICON_SHOW_SYSTEM_ICON = "icon_SHOW_SYSTEM_ICON";
     public const string SHOW_MAIN_UI = HEAD + "show_main_ui";
     public const string HIDE_MAIN_UI = HEAD + "hide_main_ui";
     public const string CLICK_RESOUCE_ADD_BTN = HEAD + "click_resource_add_btn";

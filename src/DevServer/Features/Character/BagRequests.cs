@@ -86,9 +86,9 @@ public sealed class BagRequests : IRequestTable
 }
 
 /// <summary>
-/// The character's gold and diamonds, kept with its other states: the one purse every feature pays
-/// from and rewards into (the character's record reads and writes it). A new one holds what a new
-/// character starts with.
+/// The character's gold, diamonds and guild contribution, kept with its other states: the one purse every
+/// feature pays from and rewards into (the character's record reads and writes the gold and diamonds). A new
+/// one holds what a new character starts with.
 /// </summary>
 public sealed class Purse : IKeptState
 {
@@ -96,9 +96,12 @@ public sealed class Purse : IKeptState
 
     public long Diamond { get; set; } = PlayerRules.StartDiamond;
 
+    /// <summary>The guild contribution to spend (earned by prayers, spent on studies and in the guild shop); it stays when the guild is left.</summary>
+    public long Contribution { get; set; }
+
     public string Key => "purse";
 
-    public string Write() => KeptText.Write(new List<long> { Gold, Diamond });
+    public string Write() => KeptText.Write(new List<long> { Gold, Diamond, Contribution });
 
     public string? Read(string text)
     {
@@ -108,7 +111,8 @@ public sealed class Purse : IKeptState
             // A purse kept before diamonds were kept holds the gold alone.
             case [>= 0 and var gold]: Gold = gold; return null;
             case [>= 0 and var gold, >= 0 and var diamond]: (Gold, Diamond) = (gold, diamond); return null;
-            default: return "not an amount of gold and one of diamonds";
+            case [>= 0 and var gold, >= 0 and var diamond, >= 0 and var contribution]: (Gold, Diamond, Contribution) = (gold, diamond, contribution); return null;
+            default: return "not an amount of gold, one of diamonds and one of guild contribution";
         }
     }
 

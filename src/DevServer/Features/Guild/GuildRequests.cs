@@ -23,6 +23,8 @@ public sealed class GuildRequests : IRequestTable
     [
         RequestRoute.Of<string>(OpCode.GET_FACTION_INFO, Access.Character, (server, session, _) =>
         {
+            // A member kept from before the purse held the contribution brings it along once.
+            GuildPurse.Earn(Purse.Of(server, session), Guilds.Of(server).TakeOldContribution(session.PlayerId));
             var guild = Guilds.Of(server).GuildOf(session.PlayerId);
             session.Send(OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes { faction = Bean(server, guild, session.PlayerId, withPrayCount: true) });
             SendContribution(server, session);
@@ -146,17 +148,20 @@ public sealed class GuildRequests : IRequestTable
         {
             var rules = Rules(server);
             var record = server.Progress.Get(session.PlayerId);
+            var purse = Purse.Of(server, session);
             var refused = Guilds.Of(server).Pray(session.PlayerId, req.prayType, DayNumber(server), rules, prayer =>
             {
                 lock (record)
                 {
                     switch (prayer.Currency)
                     {
-                        case 1 when record.Gold >= prayer.Cost: record.Gold -= prayer.Cost; return true;
-                        case 2 when record.Diamond >= prayer.Cost: record.Diamond -= prayer.Cost; return true;
+                        case 1 when record.Gold >= prayer.Cost: record.Gold -= prayer.Cost; break;
+                        case 2 when record.Diamond >= prayer.Cost: record.Diamond -= prayer.Cost; break;
                         default: return false;
                     }
                 }
+                GuildPurse.Earn(purse, prayer.Contribution);
+                return true;
             }, out var guild, out var member);
             if (Refused(server, session, "guild prayer", refused)) return;
             FactionPrayRes res;
@@ -192,7 +197,8 @@ public sealed class GuildRequests : IRequestTable
         RequestRoute.Of<UpgradeFactionTechReq>(OpCode.UPGRADE_FACTION_TECH, Access.Character, (server, session, req) =>
         {
             var tech = req.techId is > 0 and <= int.MaxValue ? (int)req.techId : 0;
-            if (Refused(server, session, "guild technology", Guilds.Of(server).StudyTech(session.PlayerId, tech, Rules(server), out _, out var level, out _))) return;
+            var purse = Purse.Of(server, session);
+            if (Refused(server, session, "guild technology", Guilds.Of(server).StudyTech(session.PlayerId, tech, Rules(server), cost => GuildPurse.Spend(purse, cost) == 0, out _, out var level))) return;
             session.Send(OpCode.UPGRADE_FACTION_TECH, new UpgradeFactionTechRes { info = new FactionTechBean { techId = tech, techLevel = level } });
             SendContribution(server, session);
         }),
@@ -220,18 +226,20 @@ public sealed class GuildRequests : IRequestTable
                 (guild.Id, guild.Name, guild.Leader, guild.Level, guild.Notice, guild.BuildValue);
             bean.elderId.AddRange(guild.SubLeaders);
             bean.applyStat = guild.Applications.Any(a => a.Value == viewer) ? 1 : 0;
-            members = [.. guild.Members.Select(m => new GuildMember { Id = m.Id, Contribution = m.Contribution, BuildValue = m.BuildValue, PrayDay = m.PrayDay, PrayCount = m.PrayCount, PrayType = m.PrayType })];
+            members = [.. guild.Members.Select(m => new GuildMember { Id = m.Id, Contribution = m.Contribution, BuildValue = m.BuildValue, PrayDay = m.PrayDay, PrayCount = m.PrayCount, PrayType = m.PrayType, LastSeen = m.LastSeen })];
         }
         var today = DayNumber(server);
+        var now = Now(server);
         foreach (var m in members)
         {
             var p = Player(server, m.Id);
             var online = server.SessionsOf(m.Id).Any();
+            var (offState, offTime) = online ? (0, 0) : GuildRules.Offline(m.LastSeen, now);
             var prayed = m.PrayDay == today;
             bean.member.Add(new FactionPlayerInfoBean
             {
                 playerId = m.Id, playerName = p.Name, level = p.Level, vipLv = p.Vip, characterId = p.CharacterId, jobId = p.Job,
-                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = online ? 0 : 1, offlineTime = 0,
+                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = offState, offlineTime = offTime,
                 prayCount = withPrayCount && prayed ? m.PrayCount : 0, prayType = prayed ? m.PrayType : 0, prayStat = prayed && m.PrayCount > 0 ? 1 : 0,
             });
             if (online) bean.onlineCount++;
@@ -266,12 +274,7 @@ public sealed class GuildRequests : IRequestTable
         foreach (var s in server.SessionsOf(newcomer)) SendContribution(server, s);
     }
 
-    private static void SendContribution(GameServer server, Session session)
-    {
-        var change = new AttributeChangeRes { playerId = session.PlayerId };
-        change.attributeInfo.Add(new AttributeInfoBean { flag = ContributionProperty, value = Guilds.Of(server).ContributionOf(session.PlayerId) });
-        session.Send(OpCode.ATTRIBUTE_CHANGE, change);
-    }
+    private static void SendContribution(GameServer server, Session session) => GuildPurse.Tell(server, session);
 
     private static string NameOf(GameServer server, long player) => server.Characters.Find(player)?.Name ?? "";
 

@@ -65,6 +65,19 @@ public sealed class GuildRules
         return nextLevel > TechCosts.Keys.Max() ? TechCosts[TechCosts.Keys.Max()] : null;
     }
 
+    /// <summary>
+    /// How an off-line member reads in the member list: 1 with the minutes (at least 1) below an hour, 2 with the hours
+    /// below a day, 3 with the days; 1 with 0 while the time is not known (never seen going off line, or a clock that went back).
+    /// </summary>
+    public static (int State, int Time) Offline(long lastSeen, long now)
+    {
+        if (lastSeen <= 0 || now < lastSeen) return (1, 0);
+        var away = now - lastSeen;
+        if (away < 3600) return (1, (int)Math.Max(1, away / 60));
+        if (away < 86400) return (2, (int)(away / 3600));
+        return (3, (int)Math.Min(int.MaxValue, away / 86400));
+    }
+
     /// <summary>A name a guild may take: 1 to 16 code units, not blank, without control characters.</summary>
     public static int CheckName(string? name)
     {

@@ -13,6 +13,13 @@ public sealed class GuildMember
     public int PrayDay { get; set; }
     public int PrayCount { get; set; }
     public int PrayType { get; set; }
+    /// <summary>When the member last went off line (Unix seconds); 0 while not known.</summary>
+    public long LastSeen { get; set; }
+    /// <summary>
+    /// Whether the contribution to spend is kept in the purse. A member kept before it was (false when read from an
+    /// older file) held his spendable contribution here; it moves to the purse once (<see cref="Guilds.TakeOldContribution"/>).
+    /// </summary>
+    public bool InPurse { get; set; }
 }
 
 /// <summary>One line of a guild's log: the kind of event, the actor's position (0 member, 1 sub-leader, 2 leader) and the two names.</summary>
@@ -170,7 +177,7 @@ public sealed class Guilds
             if (_guildOf.ContainsKey(player)) return ErrorCodes.Guild.InAGuild;
             if (_guilds.Values.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase))) return ErrorCodes.Guild.NameTaken;
             if (!pay()) return ErrorCodes.Common.NotEnoughDiamonds;
-            guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player }] };
+            guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player, InPurse = true }] };
             _guilds[guild.Id] = guild;
             _guildOf[player] = guild.Id;
             foreach (var other in _guilds.Values) other.Applications.RemoveAll(a => a.Value == player);
@@ -229,7 +236,7 @@ public sealed class Guilds
             {
                 g.Applications.Remove(a);
                 if (!accept || _guildOf.ContainsKey(a.Value) || g.Members.Count >= people) continue;
-                g.Members.Add(new GuildMember { Id = a.Value });
+                g.Members.Add(new GuildMember { Id = a.Value, InPurse = true });
                 _guildOf[a.Value] = g.Id;
                 foreach (var other in _guilds.Values) other.Applications.RemoveAll(x => x.Value == a.Value);
                 Write(g, day, LogJoined, actor, nameOf(actor), nameOf(a.Value));
@@ -380,8 +387,9 @@ public sealed class Guilds
     }
 
     /// <summary>
-    /// A prayer of kind 1 to 3 (4 only reads the state): the day's limit checked, <paramref name="pay"/> takes its cost;
-    /// the prayer's contribution and construction go to the member, the construction also to the guild.
+    /// A prayer of kind 1 to 3 (4 only reads the state): the day's limit checked, <paramref name="pay"/> takes its cost
+    /// (and puts the contribution to spend into the purse); the prayer's contribution and construction are counted on
+    /// the member, the construction also on the guild.
     /// </summary>
     public int Pray(long player, int kind, int today, GuildRules rules, Func<GuildRules.Prayer, bool> pay, out Guild? guild, out GuildMember? member)
     {
@@ -406,10 +414,13 @@ public sealed class Guilds
         }
     }
 
-    /// <summary>Studies a technology's next level: the cap is the guild's level times the rules' levels per level; the cost is the member's contribution.</summary>
-    public int StudyTech(long player, int tech, GuildRules rules, out Guild? guild, out int level, out int contribution)
+    /// <summary>
+    /// Studies a technology's next level: the cap is the guild's level times the rules' levels per level; <paramref name="pay"/>
+    /// takes the study's cost in contribution from the member's purse and says whether it could.
+    /// </summary>
+    public int StudyTech(long player, int tech, GuildRules rules, Func<int, bool> pay, out Guild? guild, out int level)
     {
-        level = contribution = 0;
+        level = 0;
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(player, out var id) ? _guilds[id] : null;
@@ -417,20 +428,43 @@ public sealed class Guilds
             if (!rules.Techs.Contains(tech)) return ErrorCodes.Guild.NoSuchTech;
             var now = guild.Techs.GetValueOrDefault(tech);
             if (now >= (long)guild.Level * rules.TechLevelsPerLevel) return ErrorCodes.Guild.TechAtCap;
-            var member = guild.Member(player)!;
             if (rules.TechCost(now + 1) is not { } cost) return ErrorCodes.Guild.TechAtCap;
-            if (member.Contribution < cost) return ErrorCodes.Guild.TooLittleContribution;
-            member.Contribution -= cost;
+            if (!pay(cost)) return ErrorCodes.Guild.TooLittleContribution;
             guild.Techs[tech] = level = now + 1;
-            contribution = member.Contribution;
             Keep();
             return 0;
         }
     }
 
-    /// <summary>A member's contribution (0 outside a guild).</summary>
-    public int ContributionOf(long player)
+    /// <summary>A member went off line at <paramref name="now"/> (Unix seconds); a player in no guild changes nothing.</summary>
+    public void Seen(long player, long now)
     {
-        lock (Gate) return _guildOf.TryGetValue(player, out var id) ? _guilds[id].Member(player)?.Contribution ?? 0 : 0;
+        lock (Gate)
+        {
+            if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { } member) return;
+            member.LastSeen = now;
+            Keep();
+        }
+    }
+
+    /// <summary>
+    /// The spendable contribution a member kept before the purse held it (0 when there is none or it has moved); it is
+    /// taken once, so that the caller puts it into the purse.
+    /// </summary>
+    public int TakeOldContribution(long player)
+    {
+        lock (Gate)
+        {
+            if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { InPurse: false } member) return 0;
+            member.InPurse = true;
+            Keep();
+            return Math.Max(0, member.Contribution);
+        }
+    }
+
+    /// <summary>The guild's level of a player's guild (0 outside a guild).</summary>
+    public int LevelOf(long player)
+    {
+        lock (Gate) return _guildOf.TryGetValue(player, out var id) ? _guilds[id].Level : 0;
     }
 }

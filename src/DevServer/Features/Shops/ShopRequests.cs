@@ -60,6 +60,7 @@ public sealed class ShopRequests : IRequestTable
         var stock = Stock(server, session, req.type);
         if (Refused(server, session, what, rules.RefuseBuy(stock, req.type, req.instanceId, req.count, VipLevels.Of(server, session)))) return;
         var offer = rules.OfferOf(req.instanceId)!;
+        if (req.type == ShopRules.Guild && Refused(server, session, what, GuildPurse.RefuseGoods(server, session, offer))) return;
         if (ShopRules.Cost(offer, req.count) is not { } cost) { Refused(server, session, what, ErrorCodes.Shops.BadCount); return; }
         if (Refused(server, session, what, Pay(server, session, offer.Currency, cost))) return;
         ShopRules.Bought(stock, offer.Id, req.count);
@@ -96,6 +97,12 @@ public sealed class ShopRequests : IRequestTable
                 var change = new AttributeChangeRes { playerId = session.PlayerId };
                 change.attributeInfo.Add(new AttributeInfoBean { flag = SmithyRequests.MeltCoinProperty, value = (int)Math.Clamp(smithy.MeltCoins, 0, int.MaxValue) });
                 session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+                return 0;
+            }
+            case GuildPurse.CurrencyCode:
+            {
+                if (GuildPurse.Spend(Purse.Of(server, session), cost) is var refused and not 0) return refused;
+                GuildPurse.Tell(server, session);
                 return 0;
             }
             // The other coins (reputation, maze and tower coins) are kept by no feature of this server: the character holds none.

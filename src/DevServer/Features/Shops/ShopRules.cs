@@ -24,7 +24,12 @@ public sealed class ShopRules
     /// <summary>The seed of the black market's rolls.</summary>
     public int Seed { get; set; } = 70_411;
 
-    public sealed record Offer(int Id, int Kind, int ItemId, int Job, int Count, int Currency, int Price, int VipLevel, int MaxCount, int Group, int Order);
+    public sealed record Offer(int Id, int Kind, int ItemId, int Job, int Count, int Currency, int Price, int VipLevel, int MaxCount, int Group, int Order)
+    {
+        /// <summary>1 when the offer waits for a guild level (<see cref="Parameter"/>); the guild shop's rule reads them.</summary>
+        public int UnlockType { get; init; }
+        public int Parameter { get; init; }
+    }
 
     private readonly Dictionary<int, Offer> _offers = [];
     private readonly Dictionary<int, List<Offer>> _byKind = [];
@@ -43,7 +48,8 @@ public sealed class ShopRules
         foreach (var row in TableSource.Rows(folder, "data_shop"))
         {
             var offer = new Offer(row.Int("id"), row.Int("type"), row.Int("item_id"), row.Int("job"), Math.Max(1, row.Int("count")), row.Int("currency"),
-                Math.Max(0, row.Int("price")), row.Int("prop"), Math.Max(0, row.Int("max_count")), row.Int("group_id"), row.Int("order"));
+                Math.Max(0, row.Int("price")), row.Int("prop"), Math.Max(0, row.Int("max_count")), row.Int("group_id"), row.Int("order"))
+            { UnlockType = row.Int("unlock_type"), Parameter = row.Int("parameter") };
             if (offer.Id <= 0 || !r._offers.TryAdd(offer.Id, offer)) continue;
             TableSource.Add(r._byKind, offer.Kind, offer);
         }
@@ -156,6 +162,7 @@ public sealed class ShopRules
     {
         DiamondCode => ErrorCodes.Common.NotEnoughDiamonds,
         GoldCode => ErrorCodes.Common.NotEnoughGold,
+        GuildPurse.CurrencyCode => ErrorCodes.Guild.TooLittleContribution,
         _ => ErrorCodes.Shops.NotEnoughCoins,
     };
 

@@ -8,8 +8,8 @@ namespace DevServer;
 /// <summary>
 /// The leaderboards' rules: players ranked by level (then experience), combat power or diamonds from the characters
 /// the server keeps, the first <see cref="Shown"/> listed, ties by the older character first; five praises a day,
-/// one per ranking and player a day, each counted on the praised player. The guild ranking is empty until guilds
-/// are kept here; the guild feature fills it.
+/// one per ranking and player a day, each counted on the praised player. The guild ranking is the guild feature's
+/// (<see cref="GuildRanking"/>).
 /// </summary>
 public static class RanksRules
 {
@@ -51,10 +51,9 @@ public sealed class RanksRequests : IRequestTable
             }
             session.Send(OpCode.GameChartsPlayersRankingSundry, Ranking(server, session.PlayerId, req.type));
         }),
-        // Guilds are not kept by this server's friends feature: the ranking is empty and the player has no guild entry
-        // until the guild feature ranks its guilds here.
-        RequestRoute.Of<GetRankingFactionReq>(OpCode.GameChartsPlayersRankingGuild, Access.Character, (_, session, _) =>
-            session.Send(OpCode.GameChartsPlayersRankingGuild, new GetRankingFactionRes())),
+        // The guild feature ranks the guilds it keeps.
+        RequestRoute.Of<GetRankingFactionReq>(OpCode.GameChartsPlayersRankingGuild, Access.Character, (server, session, _) =>
+            session.Send(OpCode.GameChartsPlayersRankingGuild, GuildRanking.Reply(server, session.PlayerId))),
         RequestRoute.Of<LikeRankReq>(OpCode.GameChartsPraiseRankingPlayer, Access.Character, (server, session, req) =>
         {
             var me = session.PlayerId;

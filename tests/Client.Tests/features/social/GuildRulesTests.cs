@@ -142,6 +142,17 @@ public sealed class GuildRulesTests : IDisposable
     }
 
     [Theory]
+    // state, time, the member row's online text (states 1, 2, 3 fill in minutes, hours, days; 1 with no time is not known)
+    [InlineData(0, 0, "Online")]
+    [InlineData(1, 0, "Offline")]
+    [InlineData(1, 12, "Offline for 12 min")]
+    [InlineData(2, 5, "Offline for 5 h")]
+    [InlineData(3, 2, "Offline for 2 d")]
+    [InlineData(7, 2, null)]
+    public void An_offline_member_reads_how_long_he_has_been_away(int state, int time, string? expected) =>
+        Assert.Equal(expected, GuildRules.OnlineText(state, time));
+
+    [Theory]
     // limit, done, owned, cost, may pray, left
     [InlineData(3, 2, 100, 100, true, 1)]
     [InlineData(3, 3, 100, 100, false, 0)]

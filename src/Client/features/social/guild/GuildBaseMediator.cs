@@ -18,7 +18,7 @@ namespace Client.Features.Social;
 public sealed class GuildBaseMediator : BaseMediator
 {
     public const string TemplatePath = "UI/UIXML/Guild/base.template";
-    public const string HIDE_SYSTEM_ICON = "icon_hide_system_icon", SHOW_SYSTEM_ICON = "icon_SHOW_SYSTEM_ICON";
+    public const string HIDE_SYSTEM_ICON = Client.Features.MainUI.MainUINoti.ICON_HIDE_SYSTEM_ICON, SHOW_SYSTEM_ICON = Client.Features.MainUI.MainUINoti.ICON_SHOW_SYSTEM_ICON;
 
     public static readonly IReadOnlyList<string> systemIconNames = ["Guild", "DailyPlay", "WorldMap", "DailyEvent", "Welfare"];
 

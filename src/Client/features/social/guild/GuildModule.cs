@@ -22,7 +22,7 @@ namespace Client.Features.Social;
 [RequireCommand(typeof(GuildCommand), false)]
 public sealed class GuildModule : BaseModule
 {
-    private WindowInfo? _join, _main, _pray, _tech;
+    private WindowInfo? _join, _main, _shop, _pray, _tech;
 
     public GuildProxy? guildProxy { get; private set; }
 
@@ -30,6 +30,7 @@ public sealed class GuildModule : BaseModule
 
     public GuildJoinWindow? guildMediator => _join?.WindowMediator as GuildJoinWindow;
     public GuildMainWindow? mainMediator => _main?.WindowMediator as GuildMainWindow;
+    public GuildShopWindow? guildShopMediator => _shop?.WindowMediator as GuildShopWindow;
     public GuildPrayWindow? prayMediator => _pray?.WindowMediator as GuildPrayWindow;
     public GuildTechWindow? techMediator => _tech?.WindowMediator as GuildTechWindow;
 
@@ -78,8 +79,7 @@ public sealed class GuildModule : BaseModule
             case GuildAction.AskToEnter: AskToEnter(); break;
             case GuildAction.Prayer: _pray ??= Show(typeof(GuildPrayWindow)); break;
             case GuildAction.Techs: _tech ??= Show(typeof(GuildTechWindow)); break;
-            // The guild shop is not built: its keeper stands nowhere yet.
-            case GuildAction.Shop: break;
+            case GuildAction.Shop: ShowShopMediator(); break;
         }
     }
 
@@ -111,6 +111,14 @@ public sealed class GuildModule : BaseModule
         return info;
     }
 
+    /// <summary>Asks the shop feature for the guild shop's goods, then opens the shop (it draws them when they arrive).</summary>
+    public void ShowShopMediator()
+    {
+        if (_shop != null) return;
+        SendNotification(Client.Features.Commerce.ShopNoti.NET_GET_SHOP_INFO, (int)ShopEnum.GUILDSHOP, CommDirs.Send);
+        _shop = Show(typeof(GuildShopWindow));
+    }
+
     public void ShowCreateGuildMediator() => _join ??= Show(typeof(GuildJoinWindow));
 
     [ReceiveNoti(GuildNoti.SHOW_GUILD_MAIN_VIEW)]
@@ -124,9 +132,9 @@ public sealed class GuildModule : BaseModule
     [ReceiveNoti(GuildNoti.CLOSE_MEDIATOR)]
     public void RemoveMediator()
     {
-        foreach (var w in new[] { _join, _main, _tech, _pray })
+        foreach (var w in new[] { _join, _main, _shop, _tech, _pray })
             if (w?.WindowMediator != null) WinMan.Instance?.CloseWindow(w);
-        _join = _main = _tech = _pray = null;
+        _join = _main = _shop = _tech = _pray = null;
     }
 
     [ReceiveNoti(GuildNoti.CLOSE_GUILD_MEDIATORS)]

@@ -20,6 +20,10 @@ public static class GuildTexts
         PROMOTE_LEADER = 381176, PROMOTE_SUB = 381177, DEMOTE = 381178, KICK = 381179, LEVEL = 381180, NO_NOTICE = 381181, NO_ENTRY = 381182,
         GOLD = 381183, DIAMONDS = 381184, NOT_ENOUGH_DIAMONDS = 381185;
 
+    /// <summary>Off line for a time not known; the guild shop's texts.</summary>
+    public const int OFFLINE_UNKNOWN = 391001, SHOP_TITLE = 391002, SHOP_BUY = 391003, SHOP_BOUGHT = 391004, SHOP_NEEDS_LEVEL = 391005,
+        SHOP_SHORT = 391006, SHOP_WAITING = 391007, SHOP_OWNED = 391008, SHOPKEEPER = 391009, SHOP_OLD_TITLE = 391010;
+
     /// <summary>The level prefix shared with the rest of the game ("Lv.").</summary>
     public const int LV = 110009;
 }
@@ -202,10 +206,14 @@ public static class GuildRules
     /// <summary>Whether a prayer may be sent: prayers left, and the cost owned.</summary>
     public static bool CanPray(int limit, int done, long owned, int cost) => done < limit && owned >= cost;
 
-    /// <summary>The offline text of a member by its state (0 online; 1 offline; 2 hours and 3 days away, filled in), or null to keep the old one.</summary>
+    /// <summary>
+    /// The offline text of a member by its state (0 online; 1 minutes, 2 hours and 3 days away, filled in; 1 with no time
+    /// when the server does not know it), or null to keep the old one.
+    /// </summary>
     public static string? OnlineText(int state, int time) => state switch
     {
         0 => L.T(GuildTexts.ONLINE_NOW),
+        1 when time <= 0 => L.T(GuildTexts.OFFLINE_UNKNOWN),
         1 => L.T(GuildTexts.OFFLINE, time),
         2 => L.T(GuildTexts.OFFLINE_HOURS, time),
         3 => L.T(GuildTexts.OFFLINE_DAYS, time),
