@@ -3,8 +3,8 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>One row of a drop group: an item and its count, or a resource kind and its amount.</summary>
-public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount);
+/// <summary>One row of a drop group: an item and its count, or a resource kind and its amount; for one job, or every job (0).</summary>
+public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount, int Job = 0);
 
 /// <summary>A character's bag: each item it holds with its count (equipment too, by template). It outlives the server.</summary>
 public sealed class Bag : IKeptState
@@ -71,7 +71,7 @@ public sealed class BagRules
     {
         var b = new BagRules();
         foreach (var r in TableSource.Rows(folder, "data_dropitem"))
-            TableSource.Add(b._drops, r.Int("drop_id"), new Drop(r.Int("item_id"), r.Int("data"), r.Int("value_type"), r.Int("value")));
+            TableSource.Add(b._drops, r.Int("drop_id"), new Drop(r.Int("item_id"), r.Int("data"), r.Int("value_type"), r.Int("value"), r.Has("job") ? r.Int("job") : 0));
         return b;
     }
 
@@ -150,6 +150,25 @@ public sealed class BagRules
                 if (d.ItemId > 0) reward.items.Add(new ItemInfoBean { itemId = d.ItemId, count = Math.Max(1, d.Count) });
                 else if (d.ResourceKind > 0) reward.attributes.Add(new AttributeInfoBean { flag = d.ResourceKind, value = d.ResourceAmount });
             }
+        return reward;
+    }
+
+    /// <summary>
+    /// Drop groups as a reward for one job: in each group the rows for every job (job 0) first, then the job's own,
+    /// each in table order; rows of other jobs are left out. Job 0 takes the rows for every job only.
+    /// </summary>
+    public RewardInfoBean Reward(IEnumerable<int> dropGroups, int job)
+    {
+        var reward = new RewardInfoBean();
+        foreach (var g in dropGroups)
+        {
+            var rows = _drops.GetValueOrDefault(g) ?? [];
+            foreach (var d in rows.Where(d => d.Job == 0).Concat(job == 0 ? [] : rows.Where(d => d.Job == job)))
+            {
+                if (d.ItemId > 0) reward.items.Add(new ItemInfoBean { itemId = d.ItemId, count = Math.Max(1, d.Count) });
+                else if (d.ResourceKind > 0) reward.attributes.Add(new AttributeInfoBean { flag = d.ResourceKind, value = d.ResourceAmount });
+            }
+        }
         return reward;
     }
 
