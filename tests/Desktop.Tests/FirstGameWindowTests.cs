@@ -64,6 +64,7 @@ public sealed class FirstGameWindowTests
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             "wait image-Victory 1800",
             "state victory",
+            "shot " + game.Shot("victory"),
             "click image-Victory",
             "until battle=0 900",
             "state back",
@@ -93,6 +94,9 @@ public sealed class FirstGameWindowTests
         var won = State("victory");
         Assert.Equal(("1", "0", "-", "14,18", "-"), (won["battle"], won["foes"], won["guiding"], won["guided"], won["skipped"]));
         Assert.Equal(("0", "14,18", "-"), (State("back")["battle"], State("back")["guided"], State("back")["skipped"]));
+        // The won wolf paid its campaign's drop groups 1 and 2 into the bag: two of item 20001 and three of 20002 among them.
+        var (first, second) = game.OnServer(g => (g.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(20001), g.States.Get<DevServer.Bag>(Characters.FirstPlayerId).CountOf(20002)));
+        Assert.True(first >= 2 && second >= 3, $"the bag holds {first} of 20001 and {second} of 20002 after the victory");
         // The server keeps both tutorials as done.
         var done = game.OnServer(g => DevServer.Progress.PlayerProgress.DoneText(g.Progress.Get(Characters.FirstPlayerId)));
         Assert.Equal(["14", "18"], done.Split(',').Order(StringComparer.Ordinal));

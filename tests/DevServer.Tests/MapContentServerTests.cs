@@ -132,7 +132,8 @@ public sealed class MapContentServerTests : IDisposable
         // The fate's drop 1 (two 20001) into the bag, then the list without it.
         Assert.Equal([(20001, 2)], Next<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
         Assert.Empty(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
-        Assert.Equal(2, Bag.CountOf(20001));
+        // The won battle pays its own drops too: campaign 3001's group 1 brings two more 20001.
+        Assert.Equal(4, Bag.CountOf(20001));
     }
 
     [Fact]

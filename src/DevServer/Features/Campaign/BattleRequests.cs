@@ -81,7 +81,11 @@ public sealed class BattleRequests : IRequestTable
         {
             // A chapter instance's sweep counts by the modes' rules.
             if (!ModeRequests.Sweep(server, session, req))
-                session.Send(OpCode.SWEEP_ELITE_MONSTER, server.Options.Battles.Sweep(session.State<BattleState>(), req.campaignId));
+            {
+                var swept = server.Options.Battles.Sweep(session, session.State<BattleState>(), req.campaignId);
+                session.Send(OpCode.SWEEP_ELITE_MONSTER, swept);
+                foreach (var reward in swept.rewardList) BattleRules.PayVictory(session, reward);
+            }
         }),
         // The battle the character is still in, if the session holds one; otherwise campaign -1, none to resume (0 is a campaign).
         RequestRoute.Of<GetCampaignIdReq>(OpCode.GET_CAMPAIGN_ID, Access.Account, (_, session, _) =>

@@ -129,8 +129,8 @@ public sealed class BattleRules
     /// <summary>Battle time of the first event: large, like the server's epoch-based times.</summary>
     public const long EpochStart = 1_767_225_600_000;
 
-    /// <summary>Each monster id of a monster spot (campaign) with its place; the boss monster.</summary>
-    private readonly Dictionary<int, (int[] Monsters, int[] Rewards)> _campaigns = [];
+    /// <summary>Each monster spot's (campaign's) monsters in order, the drop groups its victory pays ("drop_id") and its type.</summary>
+    private readonly Dictionary<int, (int[] Monsters, int[] Drops, int Type)> _campaigns = [];
     private readonly Dictionary<int, int> _dailyTimes = [];
     private readonly Dictionary<int, int> _modeTypes = [];
 
@@ -180,8 +180,8 @@ public sealed class BattleRules
         foreach (var row in TableSource.Rows(tablesFolder, "data_monster_spot"))
         {
             var monsters = row.Text("monsters").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(m => int.Parse(m.Split(':')[0])).ToArray();
-            var rewards = row.Text("extra_reward").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-            r._campaigns[row.Int("spot_id")] = (monsters, rewards);
+            // "extra_reward" is no victory's: the tower pays it as a floor's first-clear reward, a chapter as its box.
+            r._campaigns[row.Int("spot_id")] = (monsters, TableSource.Ints(row.Text("drop_id")), row.Int("type"));
             // The tower's floors and the chapters' instances count their attempts by the modes' rules.
             if (row.Int("type") is not (ModeRules.TowerType or ModeRules.OrdinaryType or ModeRules.EliteType))
                 r._dailyTimes[row.Int("spot_id")] = row.Int("times");
@@ -346,23 +346,43 @@ public sealed class BattleRules
         return res;
     }
 
-    /// <summary>A sweep wins a campaign the character has won before without fighting: one entry and the victory's rewards.</summary>
-    public SweepEliteMonsterRes Sweep(BattleState state, int campaign)
+    /// <summary>
+    /// A sweep wins a campaign the character has won before without fighting: one entry and the victory's rewards,
+    /// told in the reply and then paid (<see cref="PayVictory"/>).
+    /// </summary>
+    public SweepEliteMonsterRes Sweep(Session session, BattleState state, int campaign)
     {
-        if (!_campaigns.TryGetValue(campaign, out var row)) return new SweepEliteMonsterRes { result = NoSuchCampaign };
+        if (!_campaigns.ContainsKey(campaign)) return new SweepEliteMonsterRes { result = NoSuchCampaign };
         if (state.Entries.GetValueOrDefault(campaign) == 0) return new SweepEliteMonsterRes { result = NeverWon };
         if (EntriesLeft(state, campaign) == 0) return new SweepEliteMonsterRes { result = NoEntriesLeft };
         state.Entries[campaign] = state.Entries.GetValueOrDefault(campaign) + 1;
         var res = new SweepEliteMonsterRes { result = 0 };
-        res.rewardList.Add(RewardOf(row.Rewards));
+        res.rewardList.Add(VictoryReward(session, campaign));
         return res;
     }
 
-    private static RewardInfoBean RewardOf(int[] items)
+    /// <summary>The campaign types whose battles pay nothing when won: their modes pay instead (a maze at its clear, the arena by rank).</summary>
+    public static bool PaysOwnRewards(int type) => type is MazeType or SingleMazeType or ArenaType;
+
+    /// <summary>The campaign types of a party maze's point, a single maze's point and an arena duel.</summary>
+    public const int MazeType = 4, SingleMazeType = 8, ArenaType = 7;
+
+    /// <summary>
+    /// What winning a campaign pays the session's character: the row's drop groups ("drop_id") for the character's
+    /// job (the rows for every job, then the job's own); nothing for an unknown campaign or one whose mode pays instead.
+    /// </summary>
+    public RewardInfoBean VictoryReward(Session session, int campaign) =>
+        VictoryReward(session.Server.Options.Content.Bag, campaign, JobOf(session.Server.Characters.Find(session.PlayerId)?.CharacterId ?? 0));
+
+    /// <summary>What winning a campaign pays a character of the job, by the bag's drop groups (see <see cref="VictoryReward(Session, int)"/>).</summary>
+    public RewardInfoBean VictoryReward(BagRules bag, int campaign, int job) =>
+        _campaigns.TryGetValue(campaign, out var row) && !PaysOwnRewards(row.Type) ? bag.Reward(row.Drops, job) : new RewardInfoBean();
+
+    /// <summary>Pays a told victory reward: its items to the bag, its gold, diamonds, action points and experience to the character.</summary>
+    public static void PayVictory(Session session, RewardInfoBean reward)
     {
-        var reward = new RewardInfoBean();
-        foreach (var item in items) reward.items.Add(new ItemInfoBean { itemId = item, count = 1 });
-        return reward;
+        if (session.PlayerId == 0 || reward.items.Count + reward.attributes.Count == 0) return;
+        DailyEventRequests.Grant(session.Server, session, reward);
     }
 
     /// <summary>The damage of one hit: attack times (100 + the skill's power) / 100, less the defence, at least 1.</summary>
@@ -710,8 +730,8 @@ public sealed class BattleRules
     public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
 
     /// <summary>
-    /// Ends the battle: a victory rewards one of each of the campaign's extra reward items and gives the
-    /// character <see cref="Progress.PlayerRules.VictoryExp"/> experience, told after the end.
+    /// Ends the battle: a victory pays the campaign's drops (<see cref="VictoryReward"/>), told in the end's reward
+    /// list and given after the end, and gives the character <see cref="Progress.PlayerRules.VictoryExp"/> experience.
     /// </summary>
     /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>
     public void End(Session session, Fight fight, int result, long? at = null)
@@ -724,15 +744,19 @@ public sealed class BattleRules
         var end = new BattleEndRes { battleResult = result, battleType = fight.EndType ?? BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
         end.extend.AddRange(fight.EndExtend);
         var state = session.State<BattleState>();
+        var reward = new RewardInfoBean();
         if (result == Victory)
         {
-            end.rewardList.Add(RewardOf(_campaigns[fight.Campaign].Rewards));
+            reward = VictoryReward(session, fight.Campaign);
+            end.rewardList.Add(reward);
             state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }
         Wrap(session, fight, OpCode.BATTLE_END, end, at);
         session.RunningBattle = null;
         if (ReferenceEquals(state.Fight, fight)) state.Fight = null;
-        if (result == Victory && session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
+        if (result != Victory) return;
+        PayVictory(session, reward);
+        if (session.PlayerId != 0) session.Server.GrantExp(session.PlayerId, Progress.PlayerRules.VictoryExp);
     }
 
     /// <summary>The battlefield after a reconnection: every fighter as it stands and the seconds left until the battle's time limit.</summary>

@@ -3,7 +3,7 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>One row of a drop group: an item and its count, or a resource kind and its amount.</summary>
+/// <summary>One row of a drop group: an item and its count, or a resource kind and its amount; for one job, or every job (0).</summary>
 public readonly record struct Drop(int ItemId, int Count, int ResourceKind, int ResourceAmount, int Job = 0);
 
 /// <summary>A character's bag: each item it holds with its count (equipment too, by template). It outlives the server.</summary>

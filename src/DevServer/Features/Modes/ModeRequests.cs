@@ -32,14 +32,14 @@ public sealed class ModeRequests : IRequestTable
                 return;
             }
             var rules = server.Options.Content;
-            session.Send(OpCode.GET_SWEEP_REWARD_INFO, ModeRules.SweepLines(rules.Bag.Reward(rules.Modes.SweepDrops(book))));
+            session.Send(OpCode.GET_SWEEP_REWARD_INFO, ModeRules.SweepLines(Reward(server, session, rules.Modes.SweepDrops(book))));
         }),
         RequestRoute.Of<string>(OpCode.REC_BABEL_SWEEP_REWARD, Access.Character, (server, session, _) =>
         {
             var book = Tower(server, session);
-            var reward = server.Options.Content.Bag.Reward(server.Options.Content.Modes.SweepDrops(book));
+            var reward = Reward(server, session, server.Options.Content.Modes.SweepDrops(book));
             if (Refused(server, session, "tower sweep claim", ModeRules.ClaimSweep(book))) return;
-            BagRules.GiveReward(session, reward);
+            DailyEventRequests.Grant(server, session, reward);
             session.Send(OpCode.REC_BABEL_SWEEP_REWARD, new RecBabelSweepRewardRes { sweepType = 0 });
         }),
         // The first-clear rewards are kept with the record; no window of the client claims them.
@@ -52,8 +52,8 @@ public sealed class ModeRequests : IRequestTable
                 return;
             }
             var floor = server.Options.Content.Modes.SpotOf(FloorCampaign(server, req.level));
-            var reward = server.Options.Content.Bag.Reward(floor?.Extra ?? []);
-            BagRules.GiveReward(session, reward);
+            var reward = Reward(server, session, floor?.Extra ?? []);
+            DailyEventRequests.Grant(server, session, reward);
             var res = new RecBabelRewardRes { level = req.level };
             res.rewardList.Add(reward);
             session.Send(OpCode.REC_BABEL_EXTRA_REWARD, res);
@@ -103,8 +103,8 @@ public sealed class ModeRequests : IRequestTable
             var res = new ReceiveChapterInstanceRes { result = refused, instanceType = req.instanceType, indexId = req.indexId };
             if (refused == 0)
             {
-                var reward = server.Options.Content.Bag.Reward(drops);
-                BagRules.GiveReward(session, reward);
+                var reward = Reward(server, session, drops);
+                DailyEventRequests.Grant(server, session, reward);
                 res.rewardList.Add(reward);
             }
             session.Send(OpCode.REWARD_CONTINUE_INSTANCE, res);
@@ -125,6 +125,10 @@ public sealed class ModeRequests : IRequestTable
         ModeRules.Settle(book, server.Options.Clock.GetUtcNow());
         return book;
     }
+
+    /// <summary>Drop groups as the character's reward: the rows for every job and its job's own.</summary>
+    private static RewardInfoBean Reward(GameServer server, Session session, IEnumerable<int> drops) =>
+        server.Options.Content.Bag.Reward(drops, server.Options.Battles.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0));
 
     private static int FloorCampaign(GameServer server, int floor) => server.Options.Content.Modes.FloorCampaign(floor);
 
@@ -189,8 +193,8 @@ public sealed class ModeRequests : IRequestTable
             return true;
         }
         rules.Cleared(book, spot);
-        var reward = server.Options.Content.Bag.Reward(spot.Drops);
-        BagRules.GiveReward(session, reward);
+        var reward = Reward(server, session, spot.Drops);
+        DailyEventRequests.Grant(server, session, reward);
         var res = new SweepEliteMonsterRes { result = 0 };
         res.rewardList.Add(reward);
         session.Send(OpCode.SWEEP_ELITE_MONSTER, res);
