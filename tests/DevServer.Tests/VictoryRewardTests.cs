@@ -43,14 +43,14 @@ public sealed class VictoryRewardTests : IDisposable
     private static readonly Lazy<(BattleRules Battles, BagRules Bag)> Rules = new(() => (BattleRules.Load(Tables), BagRules.Load(Tables)));
 
     /// <summary>
-    /// The victory pays the row's "drop_id" groups, in order, each group's rows for every job first and then the job's own;
+    /// The victory pays the row's "drop_id" groups, in order, each group's rows in table order, those for every job and the job's own;
     /// the "extra_reward" of a tower floor is not a victory's (its first-clear claim pays it); maze points and arena
     /// duels pay nothing at their end.
     /// </summary>
     [Theory]
     [InlineData(3005, 1, "20008x2 20001x1", "102:150")]
-    [InlineData(3006, 2, "20008x2 20001x1 103002x1 104002x1 20104x1 101202x1", "102:150")]
-    [InlineData(3006, 4, "20008x2 20001x1 103002x1 104002x1 20104x1 101402x1", "102:150")]
+    [InlineData(3006, 2, "20008x2 20001x1 103002x1 104002x1 101202x1 20104x1", "102:150")]
+    [InlineData(3006, 4, "20008x2 20001x1 103002x1 104002x1 101402x1 20104x1", "102:150")]
     [InlineData(3001, 3, "20001x2 20002x3 101301x1", "102:200")]
     [InlineData(3004, 1, "20001x2", "102:200")]
     [InlineData(3402, 1, "20001x2 20002x3 101101x1", "102:200")]
