@@ -8,7 +8,9 @@ namespace Client.Tests.Explore;
 /// <summary>A level-up effect a test turns on and off.</summary>
 internal sealed class FakeLevelUpEffect : ILevelUpEffect
 {
-    public bool IsShowing { get; set; }
+    public bool Showing { get; set; }
+
+    public bool IsShowing(AppFacade? app) => Showing;
 }
 
 /// <summary>Quests that know nothing but which challengeable NPCs are due.</summary>

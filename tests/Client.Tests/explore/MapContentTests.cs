@@ -349,14 +349,14 @@ public sealed class MapContentSceneTests : WorldTest
         var npc = GameUtil.CreateNPC(9001, new Vector3(1, 0, 2), Vector3.Zero);
         var challenger = GameUtil.CreateNPCChallengeable(9002, 3001, new Vector3(3, 0, 2), Vector3.Zero);
         using var services = GameServices.Scope();
-        var levelUp = new FakeLevelUpEffect { IsShowing = true };
+        var levelUp = new FakeLevelUpEffect { Showing = true };
         var quests = new FakeQuests();
         GameServices.Current.Replace<ILevelUpEffect>(levelUp).Replace<IQuestProgress>(quests);
         App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, npc), RoleTypeEnum.NPC);
         Assert.Empty(heard);
         Assert.False(npc.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_FACE_TO));
 
-        levelUp.IsShowing = false;
+        levelUp.Showing = false;
         quests.Due = c => c == challenger;
         App.SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, challenger), RoleTypeEnum.NPC);
         Assert.Empty(heard);

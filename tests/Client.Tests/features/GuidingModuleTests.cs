@@ -24,7 +24,7 @@ public sealed class GuidingModuleTests : IDisposable
     /// <summary>The level-up and NPC dialog as the test sets them, the other players' hiding recorded, the timelines the test's own.</summary>
     private sealed class Surroundings(GuidingModuleTests test) : IGuidingSurroundings, IGuidingTimelines
     {
-        public bool LevelUpShowing => test._levelUp;
+        public bool LevelUpShowing(AppFacade? app) => test._levelUp;
         public bool NpcDialogShowing => test._npcDialog;
         public void HideOtherPlayers(bool hide) => test._hidden.Add(hide);
 

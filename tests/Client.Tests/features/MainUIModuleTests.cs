@@ -127,7 +127,7 @@ public sealed class MainUIModuleTests : IDisposable
         App.SendNotification(MainUINoti.HIDE_MAIN_UI);
         Assert.False(display.Container.ActiveSelf);
         Tell((PropertyEnum.LEVEL, 10), (PropertyEnum.EXP, 150));
-        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+        Assert.True(levelUp.IsShowingLevelUpEffect);
         _ui.Host.Advance(1);
         Assert.Null(levelUp.Panel);
 
@@ -148,14 +148,14 @@ public sealed class MainUIModuleTests : IDisposable
         _ui.Host.Advance(1);
         panel.Tap();
         Assert.Null(levelUp.Panel);
-        Assert.True(LevelUpModule.IsShowingNewSystemOpen);
+        Assert.True(levelUp.IsShowingNewSystemOpen);
         Assert.Equal(["Arena", "Vip"], levelUp.NewSystems!.Rows.Select(r => r.SystemName));
         Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END);
-        Assert.True(LevelUpModule.IsShowingLevelUpEffect);
+        Assert.True(levelUp.IsShowingLevelUpEffect);
 
         App.SendNotification(LevelUpNoti.CLOSE_SYSTEM_ICON_MEDIATOR);
         Assert.Null(levelUp.NewSystems);
-        Assert.False(LevelUpModule.IsShowingLevelUpEffect);
+        Assert.False(levelUp.IsShowingLevelUpEffect);
         Assert.Equal((object?)10, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
     }
 

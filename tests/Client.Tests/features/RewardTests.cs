@@ -26,7 +26,6 @@ public sealed class RewardTests : IDisposable
 
     public void Dispose()
     {
-        RewardModule.IsShowingReward = false;
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -49,7 +48,7 @@ public sealed class RewardTests : IDisposable
     {
         App.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, Rewards((20014, 1), (20001, 3)));
         var window = _module.Plain!;
-        Assert.True(RewardModule.IsShowingReward);
+        Assert.True(_module.IsShowingReward);
         Assert.Equal(("Rewards", "OK"), (window.Title!.Value, Label(window.closeBtn)));
         Assert.Equal([(20014, "1"), (20001, "3")], window.Icons.Select(i => (i.Item!.ItemID, i.AmountText!.Value)));
         // The panel stands on the DIALOG layer, over ordinary windows.
@@ -63,7 +62,7 @@ public sealed class RewardTests : IDisposable
         ClickButton(window);
         Assert.Equal([(RewardNoti.CLOSE_REWARD_MEDIATOR, null)], _closed);
         Assert.Null(_module.Plain);
-        Assert.False(RewardModule.IsShowingReward);
+        Assert.False(_module.IsShowingReward);
         Assert.False(window.MainGO is { IsAlive: true });
         Assert.Equal(0, WinMan.Instance!.WindowCount);
     }
@@ -74,11 +73,11 @@ public sealed class RewardTests : IDisposable
         App.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER, new object[] { Rewards((20001, 2)), 110000, "Floor 3 swept" });
         var window = _module.Plain!;
         Assert.Equal(("OK", "Floor 3 swept", 1), (window.Title!.Value, window.Desc!.Value, window.Icons.Count));
-        Assert.False(RewardModule.IsShowingReward);
+        Assert.False(_module.IsShowingReward);
 
         App.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_TITLE, new object[] { Rewards((20002, 1), (20003, 1)), 110600 });
         Assert.Equal(("OK", 1), (window.Title.Value, window.Icons.Count));
-        Assert.False(RewardModule.IsShowingReward);
+        Assert.False(_module.IsShowingReward);
 
         // A close with the pop-up gone only clears the flag.
         App.SendNotification(RewardNoti.CLOSE_REWARD_MEDIATOR);
@@ -102,5 +101,21 @@ public sealed class RewardTests : IDisposable
         Assert.Equal([(RewardNoti.CLOSE_REWARD_SPECIAL_STYLE_MEDIATOR, (object?)state)], _closed);
         Assert.Null(_module.SpecialStyle);
         Assert.NotNull(_module.Plain);
+    }
+
+    [Fact]
+    public void A_pop_up_holds_the_acquire_item_pop_up_back_only_on_its_own_core()
+    {
+        using var other = new Player();
+        var otherModule = other.PlayerApp.ModuleManager.LoadModule<RewardModule>()!;
+        var holding = GameServices.Get<Client.Features.MainUI.IHoldingWindows>();
+
+        App.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, Rewards((20014, 1)));
+        Assert.True(holding.AnyOpen(App));
+        Assert.False(holding.AnyOpen(other.PlayerApp));
+        Assert.False(otherModule.IsShowingReward);
+
+        App.SendNotification(RewardNoti.CLOSE_REWARD_MEDIATOR);
+        Assert.False(holding.AnyOpen(App));
     }
 }

@@ -76,7 +76,7 @@ public sealed class EpisodeModule : BaseModule
     public void StartEpisode(string name)
     {
         _playingEpisodeName = name;
-        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing)
+        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing(App))
         {
             Timer.RemoveCallback(_wait);
             Timer.AddCallback(_wait, WaitPoll, false);
@@ -104,7 +104,7 @@ public sealed class EpisodeModule : BaseModule
 
     private void WaitAndStart()
     {
-        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing) return;
+        if (IsShowingDialog || GameServices.Get<ILevelUpEffect>().IsShowing(App)) return;
         Timer.RemoveCallback(_wait);
         StartEpisode(_playingEpisodeName);
     }

@@ -60,7 +60,7 @@ public sealed class NPCModule : BaseModule
     [ReceiveNoti(ExploreNoti.REACH_ROLE_INTERACTOR, RoleTypeEnum.NPC)]
     public void OnReachNPC(ExploreRoleApproachingInfo info)
     {
-        if (GameServices.Get<ILevelUpEffect>().IsShowing) return;
+        if (GameServices.Get<ILevelUpEffect>().IsShowing(App)) return;
         var visitor = info.Visitor ?? GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) as Role;
         ReachingNPC = info.Visitee as NPC;
         if (info.Visitee is { } visitee && visitor?.Model?.GO is { } target)
@@ -113,7 +113,7 @@ public sealed class NPCModule : BaseModule
     public void ShowDialog(NPCDialogContext context)
     {
         _context = context;
-        if (GameServices.Get<ILevelUpEffect>().IsShowing)
+        if (GameServices.Get<ILevelUpEffect>().IsShowing(App))
         {
             Timer.RemoveCallback(_waitLevelUp);
             Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
@@ -138,7 +138,7 @@ public sealed class NPCModule : BaseModule
 
     private void WaitLevelUp()
     {
-        if (GameServices.Get<ILevelUpEffect>().IsShowing)
+        if (GameServices.Get<ILevelUpEffect>().IsShowing(App))
         {
             Timer.AddCallback(_waitLevelUp, LevelUpPoll, true);
             return;

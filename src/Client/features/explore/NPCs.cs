@@ -40,13 +40,14 @@ public readonly record struct NPCChat(int NPCID, string Content);
 [Seam(typeof(NoLevelUpEffect), FilledBy = "mainui")]
 public interface ILevelUpEffect
 {
-    bool IsShowing { get; }
+    /// <summary>Whether the effect shows on the player's core.</summary>
+    bool IsShowing(AppFacade? app);
 }
 
 /// <summary>No level-up effect is known, so nothing waits for one.</summary>
 public sealed class NoLevelUpEffect : ILevelUpEffect
 {
-    public bool IsShowing => false;
+    public bool IsShowing(AppFacade? app) => false;
 }
 
 /// <summary>The NPCs present on the map, by NPC id.</summary>

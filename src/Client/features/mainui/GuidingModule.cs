@@ -34,8 +34,8 @@ public sealed class NoGuidingTasks : IGuidingTasks
 [Seam(typeof(GuidingSurroundings))]
 public interface IGuidingSurroundings
 {
-    /// <summary>The level-up presentation (with its new-systems window) is on screen.</summary>
-    bool LevelUpShowing { get; }
+    /// <summary>The level-up presentation (with its new-systems window) is on the player's core's screen.</summary>
+    bool LevelUpShowing(AppFacade? app);
 
     /// <summary>An NPC dialog shows.</summary>
     bool NpcDialogShowing { get; }
@@ -47,7 +47,7 @@ public interface IGuidingSurroundings
 /// <summary>The main interface's level-up, the exploration's NPC dialogs and the world's scene.</summary>
 public sealed class GuidingSurroundings : IGuidingSurroundings
 {
-    public bool LevelUpShowing => LevelUpModule.IsShowingLevelUpEffect || LevelUpModule.IsShowingNewSystemOpen;
+    public bool LevelUpShowing(AppFacade? app) => LevelUpModule.Showing(app);
 
     public bool NpcDialogShowing => Client.Features.Explore.NPCModule.IsShowingDialog;
 
@@ -261,7 +261,7 @@ public sealed class GuidingModule : BaseModule
         if (Table?.GetGuidingConfigByID(id) is not { } row) return;
         CurrentGuidingID = id;
         _deferred = true;
-        if (GameServices.Get<IGuidingSurroundings>().LevelUpShowing)
+        if (GameServices.Get<IGuidingSurroundings>().LevelUpShowing(App))
         {
             CheckAndWaitForLevelUp();
             return;
@@ -281,7 +281,7 @@ public sealed class GuidingModule : BaseModule
     public void CheckAndWaitForLevelUp()
     {
         Timer.RemoveCallback(_checkLevelUp);
-        if (!GameServices.Get<IGuidingSurroundings>().LevelUpShowing) StartGuiding(CurrentGuidingID);
+        if (!GameServices.Get<IGuidingSurroundings>().LevelUpShowing(App)) StartGuiding(CurrentGuidingID);
         else Timer.AddCallback(_checkLevelUp, LevelUpPollSeconds, true);
     }
 

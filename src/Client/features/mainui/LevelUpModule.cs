@@ -21,8 +21,6 @@ public sealed class LevelUpModule : BaseModule
     /// <summary>Seconds before the pop-up takes a tap.</summary>
     public const float TAP_DELAY = 1f;
 
-    private static bool _isShowingLevelUpEffect;
-
     private readonly Action _enableTap;
     private LevelUpFlow? _flow;
     private RoleProxy? _role;
@@ -33,10 +31,18 @@ public sealed class LevelUpModule : BaseModule
     }
 
     /// <summary>True from a level change until its whole sequence ended.</summary>
-    public static bool IsShowingLevelUpEffect => _isShowingLevelUpEffect;
+    public bool IsShowingLevelUpEffect { get; private set; }
 
     /// <summary>True while the new-systems window of the sequence is open.</summary>
-    public static bool IsShowingNewSystemOpen { get; private set; }
+    public bool IsShowingNewSystemOpen { get; private set; }
+
+    /// <summary>Whether the level-up sequence of the player's core shows anything now (false without the module).</summary>
+    public static bool Showing(AppFacade? app) =>
+        app?.ModuleManager.GetLastModule<LevelUpModule>() is { } module && (module.IsShowingLevelUpEffect || module.IsShowingNewSystemOpen);
+
+    /// <summary>Whether the player's core is between a level change and the end of its sequence (false without the module).</summary>
+    public static bool EffectShowing(AppFacade? app) =>
+        app?.ModuleManager.GetLastModule<LevelUpModule>() is { IsShowingLevelUpEffect: true };
 
     /// <summary>Whether the player stands in a walkable map (towns and explore maps).</summary>
     public static bool InWalkableScene() => GameServices.Get<ICurrentSceneType>().Current is SceneType.TOWN or SceneType.EXPLORE;
@@ -60,13 +66,13 @@ public sealed class LevelUpModule : BaseModule
         NewSystems?.Close();
         NewSystems = null;
         IsShowingNewSystemOpen = false;
-        _isShowingLevelUpEffect = false;
+        IsShowingLevelUpEffect = false;
     }
 
     [ReceiveNoti(RoleProxyNoti.LEVEL_CHANGED)]
     public void OnLevelUp(int newLevel)
     {
-        _isShowingLevelUpEffect = true;
+        IsShowingLevelUpEffect = true;
         _flow!.OnLevelUp(newLevel);
     }
 
@@ -123,7 +129,7 @@ public sealed class LevelUpModule : BaseModule
 
     private void EffectEnd(int level)
     {
-        _isShowingLevelUpEffect = false;
+        IsShowingLevelUpEffect = false;
         SendNotification(LevelUpNoti.LEVEL_UP_EFFECT_END, level);
     }
 }

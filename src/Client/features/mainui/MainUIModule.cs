@@ -27,13 +27,14 @@ public sealed class NoSidePanelSources : ISidePanelSources
 [Seam(typeof(NoHoldingWindows), FilledBy = "quests")]
 public interface IHoldingWindows
 {
-    bool AnyOpen { get; }
+    /// <summary>Whether such a window is open on the player's core.</summary>
+    bool AnyOpen(AppFacade? app);
 }
 
 /// <summary>Until the reward pop-up is there, nothing holds the acquire-item pop-up back.</summary>
 public sealed class NoHoldingWindows : IHoldingWindows
 {
-    public bool AnyOpen => false;
+    public bool AnyOpen(AppFacade? app) => false;
 }
 
 /// <summary>The type of the scene the player is in, as the main interface's pop-up rules ask for it.</summary>
@@ -191,8 +192,8 @@ public sealed class MainUIModule : BaseModule
     /// Nothing of the level-up sequence or the reward pop-ups is on screen, and the player walks a town
     /// or explore map: today's activities wait for such a moment.
     /// </summary>
-    public static bool IsQuiet() =>
-        !LevelUpModule.IsShowingLevelUpEffect && !LevelUpModule.IsShowingNewSystemOpen && !GameServices.Get<IHoldingWindows>().AnyOpen
+    public static bool IsQuiet(AppFacade? app) =>
+        !LevelUpModule.Showing(app) && !GameServices.Get<IHoldingWindows>().AnyOpen(app)
         && GameServices.Get<ICurrentSceneType>().Current is SceneType.TOWN or SceneType.EXPLORE;
 
     protected override void OnUnload()
@@ -561,7 +562,7 @@ public sealed class MainUIModule : BaseModule
         if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, GameServices.Get<IWornEquipment>().ScoreInPart)) return;
         _proxy.OnAcquireBagItemVO(item);
         if (GameServices.Get<ICurrentSceneType>().Current is not (SceneType.TOWN or SceneType.EXPLORE)) return;
-        if (!GameServices.Get<IHoldingWindows>().AnyOpen) RegisterAcquireItemMediator();
+        if (!GameServices.Get<IHoldingWindows>().AnyOpen(App)) RegisterAcquireItemMediator();
     }
 
     /// <summary>Whether an acquired item joins the pop-up's queue.</summary>

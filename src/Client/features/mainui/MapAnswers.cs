@@ -7,7 +7,7 @@ namespace Client.Features.MainUI;
 /// <summary>The level-up effect as the level-up module shows it: the map's NPCs and episodes wait while it shows.</summary>
 public sealed class LevelUpEffectShown : Client.Features.Explore.ILevelUpEffect
 {
-    public bool IsShowing => LevelUpModule.IsShowingLevelUpEffect;
+    public bool IsShowing(AppFacade? app) => LevelUpModule.EffectShowing(app);
 }
 
 /// <summary>

@@ -19,7 +19,7 @@ public sealed class RewardModule : BaseModule
     private PopUpTicket? _turn;
 
     /// <summary>True from a plain show request until the plain pop-up is closed.</summary>
-    public static bool IsShowingReward { get; set; }
+    public bool IsShowingReward { get; private set; }
 
     public RewardMediator? Plain => _plain?.WindowMediator as RewardMediator;
 

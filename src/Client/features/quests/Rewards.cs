@@ -22,7 +22,7 @@ public static class RewardTexts
 /// <summary>The reward pop-up holds the main display's acquire-item pop-up back while it stands.</summary>
 public sealed class RewardWindows : Client.Features.MainUI.IHoldingWindows
 {
-    public bool AnyOpen => RewardModule.IsShowingReward;
+    public bool AnyOpen(AppFacade? app) => app?.ModuleManager.GetLastModule<RewardModule>() is { IsShowingReward: true };
 }
 
 /// <summary>

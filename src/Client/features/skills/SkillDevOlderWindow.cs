@@ -108,18 +108,7 @@ public sealed class SkillDevMediator : WindowMediator
 
     public void ResetSkilllPoint()
     {
-        var price = ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantsConfigVO(SkillTexts.RESET_PRICE_ROW)?.IntValue ?? 0;
-        Dialog.Show(new DialogDescriptor
-        {
-            Title = L.T(SkillTexts.RESET_TITLE),
-            Content = L.T(SkillTexts.RESET_CONTENT, SkillUI.Dec(price)),
-            OKButtonName = L.T(SkillTexts.OK),
-            CancelButtonName = L.T(SkillTexts.CANCEL),
-            OnClickCallback = button =>
-            {
-                if (button == DialogButton.OK) SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND);
-            },
-        });
+        SkillUI.AskReset(() => SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND));
     }
 
     /// <summary>The skills in use (combo skills aside) in the slots from the first; the rest hidden.</summary>

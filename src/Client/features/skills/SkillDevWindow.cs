@@ -26,9 +26,26 @@ public enum SKILLDEVLINE
     RIGHTTOP = 12,
 }
 
-/// <summary>Finding and setting the parts of the skill windows.</summary>
+/// <summary>Finding and setting the parts of the skill windows, and the dialog both skill windows ask for a reset with.</summary>
 internal static class SkillUI
 {
+    /// <summary>The reset's dialog with its price (the constants row); OK calls <paramref name="confirmed"/>.</summary>
+    public static void AskReset(Action confirmed)
+    {
+        var price = ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantsConfigVO(SkillTexts.RESET_PRICE_ROW)?.IntValue ?? 0;
+        Dialog.Show(new DialogDescriptor
+        {
+            Title = L.T(SkillTexts.RESET_TITLE),
+            Content = L.T(SkillTexts.RESET_CONTENT, Dec(price)),
+            OKButtonName = L.T(SkillTexts.OK),
+            CancelButtonName = L.T(SkillTexts.CANCEL),
+            OnClickCallback = button =>
+            {
+                if (button == DialogButton.OK) confirmed();
+            },
+        });
+    }
+
     public static readonly Color Grey = new(0.42f, 0.42f, 0.42f, 1f);
     public static readonly Color LitLine = new(0.93f, 0.75f, 0.25f, 1f);
     public static readonly Color EmptyLine = new(0.25f, 0.27f, 0.32f, 1f);
@@ -225,18 +242,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
     /// <summary>The reset's dialog with its price; OK asks the server.</summary>
     public void ResetSkillPoint()
     {
-        var price = ConfigManager.GetConfig<ConstantsConfigManager>()?.GetConstantsConfigVO(SkillTexts.RESET_PRICE_ROW)?.IntValue ?? 0;
-        Dialog.Show(new DialogDescriptor
-        {
-            Title = L.T(SkillTexts.RESET_TITLE),
-            Content = L.T(SkillTexts.RESET_CONTENT, SkillUI.Dec(price)),
-            OKButtonName = L.T(SkillTexts.OK),
-            CancelButtonName = L.T(SkillTexts.CANCEL),
-            OnClickCallback = button =>
-            {
-                if (button == DialogButton.OK) SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND);
-            },
-        });
+        SkillUI.AskReset(() => SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND));
     }
 
     /// <summary>The help panel: the tree's rules in a few lines; its close button removes it.</summary>

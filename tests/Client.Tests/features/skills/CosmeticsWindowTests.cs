@@ -9,6 +9,7 @@ using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
+using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Tests.Features.Skills;
@@ -431,6 +432,42 @@ public sealed class OlderSkillWindowTests : IDisposable
         Assert.Equal(2, window.skillDevInfoMediator!.SkillLevel);
         Assert.Equal("Lv: 2", entry.skillLevelStr!.Value);
         WinMan.Instance.CloseWindow(info);
+    }
+
+    [Fact]
+    public void The_reset_asks_with_its_price_from_the_constants_and_a_cancel_sends_nothing()
+    {
+        var info = new WindowInfo(typeof(SkillDevMediator), UILayerEnum.PANEL, true, true);
+        WinMan.Instance!.ShowWindow(info);
+        var window = Assert.IsType<SkillDevMediator>(info.WindowMediator);
+        var heard = App.ModuleManager.LoadModule<ResetHeard>()!;
+
+        window.ResetSkilllPoint();
+        var dialog = Dialog.Current!.Descriptor;
+        // The price is the SKILL_RESET_PRICE constant (100).
+        Assert.Equal(("Reset skills", "Reset every skill to its first level and get all skill points back for 100 gold?", "OK", "Cancel"),
+            (dialog.Title, dialog.Content, dialog.OKButtonName, dialog.CancelButtonName));
+        dialog.OnClickCallback!(Client.UI.DialogButton.CANCEL);
+        Assert.Equal(0, heard.Sent);
+        dialog.OnClickCallback(Client.UI.DialogButton.OK);
+        Assert.Equal(1, heard.Sent);
+        Dialog.Clear();
+        WinMan.Instance.CloseWindow(info);
+    }
+
+    public sealed class ResetHeard : BaseModule
+    {
+        public int Sent { get; private set; }
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(SkillDevNoti.SKILL_LEVEL_RESET)]
+        public void On(INotification n)
+        {
+            if (Equals(n.Type, CommDir.SEND)) Sent++;
+        }
     }
 }
 

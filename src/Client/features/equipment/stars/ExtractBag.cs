@@ -187,52 +187,13 @@ public sealed class AstrologyMovieEffectController
 }
 
 /// <summary>The tip of an extraction-bag star: name, level, experience, property and the pick button.</summary>
-public sealed class AstrologyExtractTipMediator : BaseMediator
+public sealed class AstrologyExtractTipMediator : StarTipMediator<AstrologyExtractItemTipView>
 {
-    public const string path = "UI/Astrology/AstrologyItemTip";
     public const int maxBagCount = 16;
 
-    public SceneObject? PanelGO { get; private set; }
-    public AstrologyExtractItemTipView? astrologyTipItemView { get; private set; }
-    public AstroStarCellVO? astroStarCellVO { get; set; }
-    public AstrologyProxy? astroProxy { get; private set; }
-    public SceneObject? WindowContainer { get; private set; }
-    public Image? WindowBackground { get; private set; }
+    protected override AstrologyExtractItemTipView MakeView(SceneObject? panel) => new(panel);
 
-    public bool IsShown => WindowContainer?.ActiveSelf == true;
-
-    public override void SetViewPanelPosition(object panelObject)
-    {
-        if (panelObject is not SceneObject parent) return;
-        (WindowContainer, WindowBackground) = StarTipLayer.Make(parent, OnClickBackground);
-        PanelGO = StarUI.Make(path);
-        GameObjectUtil.AddChild(WindowContainer, PanelGO);
-    }
-
-    protected override void OnRegister()
-    {
-        astroProxy = App?.RetrieveProxy<AstrologyProxy>();
-        astrologyTipItemView ??= new AstrologyExtractItemTipView(PanelGO);
-        astrologyTipItemView.pickBtn?.OnClick.AddListener(OnClickPickBtn);
-    }
-
-    protected override void OnRemove()
-    {
-        astrologyTipItemView?.pickBtn?.OnClick.RemoveListener(OnClickPickBtn);
-        WindowContainer?.Destroy();
-    }
-
-    public override void Show()
-    {
-        WindowContainer?.SetActive(true);
-        if (astroStarCellVO != null) astrologyTipItemView?.Refresh(astroStarCellVO);
-    }
-
-    public override void Hide() => WindowContainer?.SetActive(false);
-
-    public void OnClickBackground() => Hide();
-
-    public void OnClickPickBtn()
+    public override void OnClickPickBtn()
     {
         if (astroProxy == null || astroStarCellVO == null) return;
         if (astroProxy.GetLnlayBagStarCount >= maxBagCount)
@@ -262,7 +223,7 @@ public static class StarTipLayer
 }
 
 /// <summary>The texts of a star tip, found under the tip panel.</summary>
-public class StarTipView
+public abstract class StarTipView
 {
     public StarTipView(SceneObject? go)
     {
@@ -288,6 +249,9 @@ public class StarTipView
     public Button? pickBtn { get; }
     public SceneObject? strip { get; }
 
+    /// <summary>Shows the star in the tip.</summary>
+    public abstract void Refresh(AstroStarCellVO cellVO);
+
     /// <summary>Experience, level, name and, when the star gives one, its property times its level.</summary>
     protected void FillCommon(AstroStarCellVO cellVO)
     {
@@ -310,7 +274,7 @@ public sealed class AstrologyExtractItemTipView : StarTipView
 {
     public AstrologyExtractItemTipView(SceneObject? go) : base(go) => StarUI.SetLabel(pickBtn, L.T(StarTexts.PICK));
 
-    public void Refresh(AstroStarCellVO cellVO)
+    public override void Refresh(AstroStarCellVO cellVO)
     {
         FillCommon(cellVO);
         StarUI.Show(buttonContainer, cellVO.Quality > 1);

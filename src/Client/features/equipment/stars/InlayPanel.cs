@@ -253,52 +253,17 @@ public sealed class AstrologylnlayMediator : BaseMediator
 }
 
 /// <summary>The tip of an inlay star: name, level, experience, property; for a bag star the lock button.</summary>
-public sealed class AstrologylnlgyItemTipMediator : BaseMediator
+public sealed class AstrologylnlgyItemTipMediator : StarTipMediator<AstrologyLnlayItemTipView>
 {
-    public const string path = "UI/Astrology/AstrologyItemTip";
-
-    public SceneObject? PanelGO { get; private set; }
-    public AstrologyLnlayItemTipView? astrologyTipItemView { get; private set; }
-    public AstroStarCellVO? astroStarCellVO { get; set; }
-    public AstrologyProxy? astroProxy { get; private set; }
-    public SceneObject? WindowContainer { get; private set; }
-    public Image? WindowBackground { get; private set; }
-
-    public bool IsShown => WindowContainer?.ActiveSelf == true;
-
-    public override void SetViewPanelPosition(object panelObject)
-    {
-        if (panelObject is not SceneObject parent) return;
-        (WindowContainer, WindowBackground) = StarTipLayer.Make(parent, OnClickBackground);
-        PanelGO = StarUI.Make(path);
-        GameObjectUtil.AddChild(WindowContainer, PanelGO);
-    }
-
-    protected override void OnRegister()
-    {
-        astroProxy = App?.RetrieveProxy<AstrologyProxy>();
-        astrologyTipItemView ??= new AstrologyLnlayItemTipView(PanelGO);
-        astrologyTipItemView.pickBtn?.OnClick.AddListener(OnClickPickBtn);
-    }
-
-    protected override void OnRemove()
-    {
-        astrologyTipItemView?.pickBtn?.OnClick.RemoveListener(OnClickPickBtn);
-        WindowContainer?.Destroy();
-    }
+    protected override AstrologyLnlayItemTipView MakeView(SceneObject? panel) => new(panel);
 
     public override void Show()
     {
-        WindowContainer?.SetActive(true);
-        if (astroStarCellVO != null) astrologyTipItemView?.Refresh(astroStarCellVO);
+        base.Show();
         SetItemTipPostion(PanelGO);
     }
 
-    public override void Hide() => WindowContainer?.SetActive(false);
-
-    public void OnClickBackground() => Hide();
-
-    public void OnClickPickBtn()
+    public override void OnClickPickBtn()
     {
         if (astroProxy == null || astroStarCellVO == null) return;
         var request = astroProxy.AstrologyLnlyInfo;
@@ -328,7 +293,7 @@ public sealed class AstrologyLnlayItemTipView : StarTipView
 {
     public AstrologyLnlayItemTipView(SceneObject? go) : base(go) => StarUI.SetLabel(pickBtn, L.T(StarTexts.LOCK));
 
-    public void Refresh(AstroStarCellVO cellVO)
+    public override void Refresh(AstroStarCellVO cellVO)
     {
         FillCommon(cellVO);
         var index = cellVO.starInfoVO.index;

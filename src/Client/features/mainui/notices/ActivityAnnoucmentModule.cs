@@ -28,7 +28,7 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         if (App is not { } app) return true;
         if (app.ModuleManager.GetLastModule<GuidingModule>() is { HoldsScreen: true }) return false;
         if (GameServices.Get<Client.Net.IBattleResumeState>().Reconnected(app)) return false;
-        return app.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet();
+        return app.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet(app);
     }
 
     /// <summary>Whether a system is open for the player: every one, until the system openings are kept.</summary>

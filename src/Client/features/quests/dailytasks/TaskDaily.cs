@@ -69,33 +69,22 @@ public sealed class TaskDailyDU : BaseDataUnit
 public sealed class TaskDailyPanelView() : TaskPanelView<TaskDailyItemView>(L.T(TaskDailyMediator.TEXT_TITLE));
 
 /// <summary>The daily window: the daily tasks under way, finished and closed, each row following its task; its close button closes it.</summary>
-public sealed class TaskDailyMediator : WindowMediator
+public sealed class TaskDailyMediator : TaskListWindowMediator<TaskDailyPanelView, TaskDailyItemView>
 {
     /// <summary>The window's title: a text of the dictionary, never the feature's inner name.</summary>
     public const int TEXT_TITLE = 141926;
 
-    public TaskDailyPanelView? taskPanel { get; private set; }
+    protected override TaskDailyPanelView MakePanel() => new();
 
-    protected override SceneObject GenerateWindowGO()
-    {
-        taskPanel = new TaskDailyPanelView();
-        return taskPanel.GO;
-    }
+    protected override string CloseEvent => TaskDailyNotiNames.CLOSE_PANEL;
 
-    protected override void OnRegister()
-    {
-        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskDailyNotiNames.CLOSE_PANEL, null, null));
-        taskPanel?.Update(App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [], (row, task) => row.UpdateTask(task));
-    }
+    protected override IEnumerable<TaskInfo> Tasks() => App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [];
 
+    protected override void ShowRow(TaskDailyItemView row, TaskInfo task) => row.UpdateTask(task);
+
+    // The handler is declared here (a class's handlers are its own, not its base's).
     [ReceiveNoti(TaskDailyNotiNames.UPDATE_DAILY_TASK)]
-    public void UpdateTask(TaskInfo task) => taskPanel?.Update(task, (row, t) => row.UpdateTask(t));
-
-    protected override void OnRemove()
-    {
-        taskPanel?.Destroy();
-        taskPanel = null;
-    }
+    public void UpdateTask(TaskInfo task) => UpdateRow(task);
 }
 
 /// <summary>The "Daily" tab: the daily tasks under way, finished and closed; each row follows its task, a closed one goes.</summary>

@@ -382,26 +382,57 @@ public class TaskPanelView<TRow> where TRow : Behaviour, new()
 }
 
 /// <summary>The older quest window ("UI/Task/TaskPanel", titled by text 170000): the quests as the quest tab lists them. Nothing opens it any more.</summary>
-public sealed class TaskMediator : WindowMediator
+public sealed class TaskMediator : TaskListWindowMediator<TaskPanelView<TaskItemView>, TaskItemView>
 {
     public const int TEXT_TITLE = 170000;
 
-    public TaskPanelView<TaskItemView>? taskPanel { get; private set; }
+    protected override TaskPanelView<TaskItemView> MakePanel() => new(L.T(TEXT_TITLE));
+
+    protected override string CloseEvent => TaskNotiNames.CLOSE_PANEL;
+
+    protected override IEnumerable<TaskInfo> Tasks() => App?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? [];
+
+    protected override void ShowRow(TaskItemView row, TaskInfo task) => row.UpdateTask(task);
+
+    // The handler is declared here (a class's handlers are its own, not its base's).
+    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
+    public void UpdateTask(TaskInfo task) => UpdateRow(task);
+}
+
+/// <summary>
+/// A window over an older task panel: one row per task from its source when it registers, a row following
+/// its task's changes; its close button sends the window's close event.
+/// </summary>
+public abstract class TaskListWindowMediator<TPanel, TRow> : WindowMediator
+    where TPanel : TaskPanelView<TRow>
+    where TRow : Behaviour, new()
+{
+    public TPanel? taskPanel { get; private set; }
+
+    protected abstract TPanel MakePanel();
+
+    /// <summary>The event the close button sends.</summary>
+    protected abstract string CloseEvent { get; }
+
+    /// <summary>The tasks listed when the window registers.</summary>
+    protected abstract IEnumerable<TaskInfo> Tasks();
+
+    protected abstract void ShowRow(TRow row, TaskInfo task);
 
     protected override SceneObject GenerateWindowGO()
     {
-        taskPanel = new TaskPanelView<TaskItemView>(L.T(TEXT_TITLE));
+        taskPanel = MakePanel();
         return taskPanel.GO;
     }
 
     protected override void OnRegister()
     {
-        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLOSE_PANEL, null, null));
-        taskPanel?.Update(App?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? [], (row, task) => row.UpdateTask(task));
+        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(CloseEvent, null, null));
+        taskPanel?.Update(Tasks(), ShowRow);
     }
 
-    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
-    public void UpdateTask(TaskInfo task) => taskPanel?.Update(task, (row, t) => row.UpdateTask(t));
+    /// <summary>A task's row follows it.</summary>
+    protected void UpdateRow(TaskInfo task) => taskPanel?.Update(task, ShowRow);
 
     protected override void OnRemove()
     {
