@@ -94,7 +94,7 @@ public sealed class ArenaMeidator : WindowMediator
     protected override void OnRemove()
     {
         StopCountdown();
-        if (_shopShown && App is PlayerApp app) GameServices.Get<IArenaShop>().Hide(app);
+        if (App is PlayerApp app) GameServices.Get<IArenaShop>().Remove(app);
         _shopShown = false;
         _view?.Dispose();
         _view = null;
