@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The arena reached as a player reaches it: from the dock's arena icon the arena window on its challenge tab with the
-/// four opponents above the player, its ranking tab, its exchange tab and its help panel of the rewards by rank; the
+/// four opponents above the player, its ranking tab, its exchange tab with the arena shop (a purchase paid in arena
+/// coins) and its help panel of the rewards by rank; the
 /// nearest opponent is challenged and beaten, the victory shows the rank won, and the window is open again on the map
 /// after the battle.
 /// </summary>
@@ -30,8 +31,10 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
         Assert.True(first.ExitCode == 0, first.All);
-        // The arena opens at level 20.
+        // The arena opens at level 20; the arena coins of a few days' ranks are in the purse.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
+        using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
+            game.Server.Game.States.Get<Purse>(Characters.FirstPlayerId).ArenaCoins = 100;
         var second = Run(game, "arena", [
             "wait button-Button",
             "dismiss button-DisplayConfirm 30",
@@ -54,8 +57,14 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
             "frames 10",
             "shot " + game.Shot("ranking"),
             "click image-Tab_230015",
+            "wait image-ArenaShopBuy_201 300",
             "frames 20",
             "shot " + game.Shot("exchange"),
+            // The wolf fang costs 10 of the 100 arena coins: bought, its cell is sold out.
+            "click image-ArenaShopBuy_201",
+            "wait image-ArenaShopSold_201 300",
+            "frames 10",
+            "shot " + game.Shot("bought"),
             "click image-HelpBtn",
             "wait image-SureBtn 60",
             "frames 10",
@@ -87,7 +96,8 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
         ]);
         Assert.True(second.ExitCode == 0, second.All);
         Assert.Equal(20, game.Server.Game.Options.Content.Arena.Ladder.RankOf(Characters.FirstPlayerId, join: false));
-        foreach (var shot in new[] { "challenge", "ranking", "exchange", "help", "duel", "victory", "again", "too-few" })
+        Assert.Equal(90, game.Server.Game.States.Get<Purse>(Characters.FirstPlayerId).ArenaCoins);
+        foreach (var shot in new[] { "challenge", "ranking", "exchange", "bought", "help", "duel", "victory", "again", "too-few" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 

@@ -183,3 +183,115 @@ public sealed class ArenaServerTests : IDisposable
         Assert.Equal(100, Info().arenaCoin);
     }
 }
+
+/// <summary>The arena coins live in the purse: earned by the rank, spent in the arena shop, kept across a restart.</summary>
+public sealed class ArenaCoinServerTests : IDisposable
+{
+    private const long Me = 7;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "arena-coins-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero));
+    private LocalServer _server;
+    private RawClient _c;
+
+    public ArenaCoinServerTests() => (_server, _c) = Start();
+
+    private (LocalServer, RawClient) Start()
+    {
+        var tables = MapContentServerTests.TablesFolder;
+        var server = new LocalServer(new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _data, Clock = _clock,
+        });
+        server.Accounts.Grant("u1", "secret");
+        server.Accounts.AddPlayer("u1", Me);
+        return (server, RawClient.InGame(server.Game.Port, Me));
+    }
+
+    public void Dispose()
+    {
+        _c.Dispose();
+        _server.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The next frame of <paramref name="code"/>, or of the error opcode when <paramref name="orError"/>.</summary>
+    private (short Code, object Record) Next(short code, bool orError = false)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var (got, record) = _c.Receive();
+            if (got == code || orError && got == OpCode.RESULT_ERROR) return (got, record);
+        }
+        throw new InvalidOperationException($"no frame {code}");
+    }
+
+    private int Coins()
+    {
+        _c.Send(OpCode.GET_ARENA_INFO, new GetArenaInfoReq());
+        return ((GetArenaInfoRes)Next(OpCode.GET_ARENA_INFO).Record).arenaCoin;
+    }
+
+    private int Buy(int offer)
+    {
+        _c.Send(OpCode.BUY_SHOP_ITEM, new BuyShopItemReq { type = ShopRules.Arena, instanceId = offer, count = 1 });
+        var (code, record) = Next(OpCode.BUY_SHOP_ITEM, orError: true);
+        return code == OpCode.RESULT_ERROR ? ((ResultErrorRes)record).errorCode : ((BuyShopItemRes)record).result;
+    }
+
+    private List<int> Bought()
+    {
+        _c.Send(OpCode.GET_SHOP_ITEM, new GetShopItemsReq { type = ShopRules.Arena });
+        return ((GetShopItemsRes)Next(OpCode.GET_SHOP_ITEM).Record).purchaseIds;
+    }
+
+    private Purse PurseOf() => _server.Game.States.Get<Purse>(Me);
+
+    [Fact]
+    public void Arena_coins_earned_by_rank_pay_the_arena_shop_and_outlive_the_server()
+    {
+        Assert.Equal(0, Coins());
+        _clock.Advance(TimeSpan.FromDays(1));
+        // Rank 21's daily row gives 100 arena coins, into the purse.
+        Assert.Equal(100, Coins());
+        Assert.Equal(100, PurseOf().ArenaCoins);
+        var gold = PurseOf().Gold;
+
+        // Offer 202 costs 500 arena coins: refused, nothing taken; offer 201 costs 10.
+        Assert.Equal(ErrorCodes.Shops.NotEnoughCoins, Buy(202));
+        Assert.Equal(100, PurseOf().ArenaCoins);
+        Assert.Equal(0, Buy(201));
+        Assert.Equal((90L, gold), (PurseOf().ArenaCoins, PurseOf().Gold));
+        Assert.Equal([201], Bought());
+        Assert.Equal(ErrorCodes.Shops.SoldOut, Buy(201));
+
+        _c.Dispose();
+        _server.Dispose();
+        (_server, _c) = Start();
+        Assert.Equal(90, Coins());
+        Assert.Equal([201], Bought());
+    }
+
+    [Fact]
+    public void Coins_an_older_arena_record_kept_move_into_the_purse_once()
+    {
+        Coins();
+        var session = _server.Game.Sessions.First(s => s.PlayerId == Me);
+        using (_server.Game.GateOf(session).EnterScope()) _server.Game.States.Get<ArenaBook>(Me).Coins = 70;
+        Assert.Equal(70, Coins());
+        Assert.Equal((70L, 0), (PurseOf().ArenaCoins, _server.Game.States.Get<ArenaBook>(Me).Coins));
+        Assert.Equal(70, Coins());
+    }
+
+    [Theory]
+    [InlineData("[5,6]", 5, 6, 0)] // a purse kept before arena coins were
+    [InlineData("[5,6,7]", 5, 6, 7)]
+    public void A_kept_purse_reads_with_or_without_arena_coins(string text, long gold, long diamond, long coins)
+    {
+        var purse = new Purse();
+        Assert.Null(purse.Read(text));
+        Assert.Equal((gold, diamond, coins), (purse.Gold, purse.Diamond, purse.ArenaCoins));
+        Assert.NotNull(new Purse().Read("[5,6,-1]"));
+    }
+}

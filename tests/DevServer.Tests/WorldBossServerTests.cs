@@ -139,6 +139,28 @@ public sealed class WorldBossServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 500_000, 500_000, 1200)] // first of the day: the colossus's whole 500000
+    [InlineData(4_000, 496_000, 500_000, 1200)] // the others' 4000 taken before the fight begins
+    [InlineData(499_999, 1, 500_000, 1)] // the last point stays for the fight: no more than it had counts
+    public void A_boss_fight_begins_from_the_health_everyones_damage_left_and_counts_only_its_own(long before, int startHp, int maxHp, long counted)
+    {
+        var rules = _content.WorldBoss;
+        if (before > 0) rules.Damaged(2, "Bram", 3011, before);
+        Enter();
+        Assert.Equal(0, Challenge());
+        var session = _server.Game.Sessions.First(s => s.PlayerId == Me);
+        using (_server.Game.GateOf(session).EnterScope())
+        {
+            var fight = BattleRules.FightOf(session)!;
+            var boss = fight.Fighters.Single(f => f.Team == BattleRules.MonsterTeam);
+            Assert.Equal((startHp, maxHp), (boss.Hp, boss.MaxHp));
+            boss.Hp = (int)Math.Max(0, boss.Hp - 1200);
+            _server.Game.Options.Battles.End(session, fight, BattleRules.Defeat);
+        }
+        Assert.Equal(counted, rules.Rank(Me, 1).selfRank!.hurt);
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 0)]
     [InlineData(7, 0)]

@@ -43,7 +43,6 @@ public sealed class SeamTests : IDisposable
     private static readonly Dictionary<string, string> StandInsLeft = new()
     {
         ["IAreaMusic"] = "the areas' own mixers: every area plays with the default one",
-        ["IArenaShop"] = "the shops give no arena shop panel yet: the arena's exchange tab says so",
         ["ICampaignTaskDialogs"] = "the quests' task dialogs before and after a campaign's battle are not built",
         ["INotificationRows"] = "the notification table is not read yet",
         ["ISoundEffectGroup"] = "the units' sounds play through no mixer group yet",

@@ -24,6 +24,7 @@ public sealed class CommerceFeature : IGameFeature
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
         services.Register<Equipment.IMeltShopPage>(new MeltShopPages());
         services.Register<Modes.ITowerShop>(new TowerShopPage());
+        services.Register<Modes.IArenaShop>(new ArenaShopPanels());
     }
 }
 

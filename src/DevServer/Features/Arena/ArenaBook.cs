@@ -2,8 +2,8 @@ namespace DevServer;
 
 /// <summary>
 /// A character's arena day: the free and VIP challenges used on <see cref="Day"/>, when the cooldown ends, whether a
-/// VIP challenge is paid for, the opponent of the battle under way, the arena coins and the last day whose rank reward
-/// was given. It outlives the server.
+/// VIP challenge is paid for, the opponent of the battle under way and the last day whose rank reward was given (the
+/// arena coins live in the purse). It outlives the server.
 /// </summary>
 public sealed class ArenaBook : IKeptState
 {
@@ -20,6 +20,7 @@ public sealed class ArenaBook : IKeptState
     /// <summary>The ladder holder fought in the battle under way, 0 for none.</summary>
     public long Opponent { get; set; }
 
+    /// <summary>Arena coins an older record kept here; they move into the purse at the character's next request that reads them.</summary>
     public int Coins { get; set; }
 
     /// <summary>The day (yyyymmdd) whose rank reward the character took, 0 before the first.</summary>

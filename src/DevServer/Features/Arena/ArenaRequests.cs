@@ -25,8 +25,12 @@ public sealed class ArenaRequests : IRequestTable
             var rules = server.Options.Content.Arena;
             var book = Book(server, session);
             var rank = rules.Ladder.RankOf(session.PlayerId);
-            if (ArenaRules.RewardDue(book, server.Options.Clock.GetUtcNow())) GiveReward(server, session, book, rules.RewardOf(rank));
-            session.Send(OpCode.GET_ARENA_INFO, rules.Info(book, rank));
+            if (ArenaRules.RewardDue(book, server.Options.Clock.GetUtcNow())) GiveReward(server, session, rules.RewardOf(rank));
+            var coins = Purse.ArenaCoinsOf(server, session);
+            var change = new AttributeChangeRes { playerId = session.PlayerId };
+            change.attributeInfo.Add(coins);
+            session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+            session.Send(OpCode.GET_ARENA_INFO, rules.Info(book, rank, coins.value));
         }),
         RequestRoute.Of<GetArenaChallengerReq>(OpCode.GET_ARENA_CHALLENGE_TARGETS, Access.Character, (server, session, _) =>
         {
@@ -72,6 +76,19 @@ public sealed class ArenaRequests : IRequestTable
             if (refused != 0) Refused(server, session, "arena challenge", refused);
         }),
     ];
+
+    /// <summary>The purse, with the arena coins an older arena record still held moved into it.</summary>
+    public static Purse SettleCoins(Session session)
+    {
+        var purse = session.State<Purse>();
+        var book = session.State<ArenaBook>();
+        if (book.Coins > 0)
+        {
+            purse.ArenaCoins += book.Coins;
+            book.Coins = 0;
+        }
+        return purse;
+    }
 
     private static ArenaBook Book(GameServer server, Session session)
     {
@@ -153,11 +170,12 @@ public sealed class ArenaRequests : IRequestTable
         server.Events.Publish(new ArenaFought(session, opponent, result == BattleRules.Victory, rank));
     }
 
-    /// <summary>The daily reward of a rank: gold and diamonds to the purse, arena coins to the record, items to the bag.</summary>
-    private static void GiveReward(GameServer server, Session session, ArenaBook book, IReadOnlyList<(int Id, int Count)> reward)
+    /// <summary>The daily reward of a rank: gold, diamonds and arena coins to the purse, items to the bag.</summary>
+    private static void GiveReward(GameServer server, Session session, IReadOnlyList<(int Id, int Count)> reward)
     {
         if (reward.Count == 0) return;
         var record = server.Progress.Get(session.PlayerId);
+        var purse = SettleCoins(session);
         lock (record)
         {
             foreach (var (id, count) in reward)
@@ -165,7 +183,7 @@ public sealed class ArenaRequests : IRequestTable
                 {
                     case ArenaRules.Gold: record.Gold += count; break;
                     case ArenaRules.Diamonds: record.Diamond += count; break;
-                    case ArenaRules.Coins: book.Coins += count; break;
+                    case ArenaRules.Coins: purse.ArenaCoins += count; break;
                 }
         }
         session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));

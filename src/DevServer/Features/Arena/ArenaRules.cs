@@ -129,9 +129,10 @@ public sealed class ArenaRules
         return true;
     }
 
-    public GetArenaInfoRes Info(ArenaBook book, int rank) => new()
+    /// <summary>The record as the client reads it; the arena coins are the purse's.</summary>
+    public GetArenaInfoRes Info(ArenaBook book, int rank, long coins) => new()
     {
-        challengeCount = book.Free, vipChallengeCount = book.Vip, arenaCoin = book.Coins, nextRefreshTime = book.CoolsAt, ranking = rank,
+        challengeCount = book.Free, vipChallengeCount = book.Vip, arenaCoin = (int)Math.Clamp(coins, 0, int.MaxValue), nextRefreshTime = book.CoolsAt, ranking = rank,
     };
 
     /// <summary>The ranks offered to a holder of <paramref name="rank"/>: the nearest above it, then (near the top) the nearest below.</summary>

@@ -52,6 +52,7 @@ public sealed class BattleRequests : IRequestTable
                 return;
             }
             server.Options.Battles.CreateInstance(server, session, req);
+            WorldBossRequests.FightCreated(server, session, req.campaignId);
         }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
         {

@@ -74,6 +74,7 @@ public sealed class BagRequests : IRequestTable
         var reply = new GetAttributesRes();
         reply.attributeInfo.AddRange(PlayerProgress.Attributes(record).attributeInfo);
         reply.attributeInfo.AddRange(EquipmentRules.Fighting(server, session));
+        reply.attributeInfo.Add(Purse.ArenaCoinsOf(server, session));
         session.Send(OpCode.GET_ATTRIBUTES, reply);
     }
 
@@ -99,9 +100,15 @@ public sealed class Purse : IKeptState
     /// <summary>The guild contribution to spend (earned by prayers, spent on studies and in the guild shop); it stays when the guild is left.</summary>
     public long Contribution { get; set; }
 
+    /// <summary>The arena coins (the client's REPUTATION property): earned by arena ranks, spent in the arena shop.</summary>
+    public long ArenaCoins { get; set; }
+
+    /// <summary>The property kind the client shows the arena coins under.</summary>
+    public const int ArenaCoinProperty = 105;
+
     public string Key => "purse";
 
-    public string Write() => KeptText.Write(new List<long> { Gold, Diamond, Contribution });
+    public string Write() => KeptText.Write(new List<long> { Gold, Diamond, Contribution, ArenaCoins });
 
     public string? Read(string text)
     {
@@ -112,11 +119,18 @@ public sealed class Purse : IKeptState
             case [>= 0 and var gold]: Gold = gold; return null;
             case [>= 0 and var gold, >= 0 and var diamond]: (Gold, Diamond) = (gold, diamond); return null;
             case [>= 0 and var gold, >= 0 and var diamond, >= 0 and var contribution]: (Gold, Diamond, Contribution) = (gold, diamond, contribution); return null;
-            default: return "not an amount of gold, one of diamonds and one of guild contribution";
+            case [>= 0 and var gold, >= 0 and var diamond, >= 0 and var contribution, >= 0 and var coins]:
+                (Gold, Diamond, Contribution, ArenaCoins) = (gold, diamond, contribution, coins);
+                return null;
+            default: return "not an amount of gold, one of diamonds, one of guild contribution and one of arena coins";
         }
     }
 
     public static Purse Of(GameServer server, Session session) => session.State<Purse>();
+
+    /// <summary>The arena coins as one property (coins an older arena record still held are moved into the purse first).</summary>
+    public static AttributeInfoBean ArenaCoinsOf(GameServer server, Session session) =>
+        new() { flag = ArenaCoinProperty, value = (int)Math.Clamp(ArenaRequests.SettleCoins(session).ArenaCoins, 0, int.MaxValue) };
 }
 
 /// <summary>

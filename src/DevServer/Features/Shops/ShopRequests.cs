@@ -6,8 +6,8 @@ using Protocol.Messages;
 namespace DevServer;
 
 /// <summary>
-/// The shops' requests: a kind's stock, a refresh and a purchase, each answered by <see cref="ShopRules"/>. Gold and
-/// diamonds are paid from the character's purse, melt coins from its smithy; a purchase's items go to the bag.
+/// The shops' requests: a kind's stock, a refresh and a purchase, each answered by <see cref="ShopRules"/>. Gold,
+/// diamonds and arena coins are paid from the character's purse, melt coins from its smithy; a purchase's items go to the bag.
 /// </summary>
 public sealed class ShopRequests : IRequestTable
 {
@@ -105,7 +105,18 @@ public sealed class ShopRequests : IRequestTable
                 GuildPurse.Tell(server, session);
                 return 0;
             }
-            // The other coins (reputation, maze and tower coins) are kept by no feature of this server: the character holds none.
+            case ShopRules.ArenaCoinCode:
+            {
+                var purse = ArenaRequests.SettleCoins(session);
+                if (ShopRules.RefuseCost(currency, purse.ArenaCoins, cost) is var refused and not 0) return refused;
+                if (cost == 0) return 0;
+                purse.ArenaCoins -= cost;
+                var change = new AttributeChangeRes { playerId = session.PlayerId };
+                change.attributeInfo.Add(Purse.ArenaCoinsOf(server, session));
+                session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+                return 0;
+            }
+            // The other coins (maze and tower coins) are kept by no feature of this server: the character holds none.
             default:
                 return ShopRules.RefuseCost(currency, 0, cost);
         }

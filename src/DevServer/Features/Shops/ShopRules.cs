@@ -19,7 +19,7 @@ public sealed class ShopRules
     public const int StockSize = 6, RenewSeconds = 6 * 3600, MaxCount = 999, RefreshPriceConstant = 13, MeltRefreshPriceConstant = 10;
 
     /// <summary>The currency codes of an offer.</summary>
-    public const int DiamondCode = 1, GoldCode = 2, MeltCoinCode = 4;
+    public const int DiamondCode = 1, GoldCode = 2, ArenaCoinCode = 3, MeltCoinCode = 4;
 
     /// <summary>The seed of the black market's rolls.</summary>
     public int Seed { get; set; } = 70_411;

@@ -74,12 +74,19 @@ public sealed class WorldBossRequests : IRequestTable
         return 0;
     }
 
+    /// <summary>A battle made: a world boss's begins from the health the event's damage has left it.</summary>
+    public static void FightCreated(GameServer server, Session session, int campaign)
+    {
+        if (server.Options.Content.WorldBoss.IsBossCampaign(campaign) && BattleRules.FightOf(session) is { Started: false } fight && fight.Campaign == campaign)
+            server.Options.Content.WorldBoss.FightStarted(session.PlayerId, campaign, [.. fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam)]);
+    }
+
     /// <summary>A battle's end: a world boss's counts its damage for the character.</summary>
     public static void BattleEnded(GameServer server, Session session, int campaign)
     {
         var rules = server.Options.Content.WorldBoss;
         if (!rules.IsBossCampaign(campaign) || BattleRules.FightOf(session) is not { } fight) return;
-        var damage = fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam).Sum(f => (long)Math.Max(0, f.MaxHp - Math.Max(0, f.Hp)));
+        var damage = rules.FightDamage(session.PlayerId, [.. fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam)]);
         rules.Damaged(session.PlayerId, server.Characters.Find(session.PlayerId)?.Name ?? "", campaign, damage);
     }
 }

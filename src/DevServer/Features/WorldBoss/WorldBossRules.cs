@@ -165,6 +165,36 @@ public sealed class WorldBossRules
         return 0;
     }
 
+    /// <summary>The health the monsters of each character's boss fight had at its start, for the damage of that fight alone.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, long> _healthAtStart = new();
+
+    /// <summary>
+    /// A boss fight begins from the health everyone's damage of the running event has left: the damage counted so far is
+    /// taken from its monsters in order, each kept at 1 at least (the boss falls only by a blow in the fight).
+    /// </summary>
+    public void FightStarted(long player, int campaign, IReadOnlyList<Fighter> monsters)
+    {
+        var activity = Running();
+        if (!IsBossCampaign(campaign) || activity == 0) return;
+        var taken = Ranks.Total(activity, DateOf(Now()));
+        foreach (var m in monsters)
+        {
+            if (taken <= 0) break;
+            var cut = (int)Math.Min(taken, Math.Max(0, m.Hp - 1));
+            m.Hp -= cut;
+            taken -= cut;
+        }
+        _healthAtStart[player] = monsters.Sum(m => (long)Math.Max(0, m.Hp));
+    }
+
+    /// <summary>The damage a character's boss fight dealt: its monsters' health at the start less what is left (all of it, for a fight begun at full health).</summary>
+    public long FightDamage(long player, IReadOnlyList<Fighter> monsters)
+    {
+        var left = monsters.Sum(m => (long)Math.Max(0, m.Hp));
+        var start = _healthAtStart.TryRemove(player, out var s) ? s : monsters.Sum(m => (long)Math.Max(0, m.MaxHp));
+        return Math.Max(0, start - left);
+    }
+
     /// <summary>A challenge made: the rest starts.</summary>
     public void Challenged(WorldBossVisit visit) => visit.FreeAt = Now().ToUnixTimeSeconds() + RestSeconds;
 

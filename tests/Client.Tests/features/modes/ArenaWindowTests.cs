@@ -121,4 +121,61 @@ public sealed class ArenaWindowTests : IDisposable
         _net.Steps(5);
         Assert.Equal(2, Sent(OpCode.REFRESH_CHALLENGE_TIME));
     }
+
+    [Fact]
+    public void The_exchange_tab_shows_the_arena_shop_and_buys_with_the_arena_coins_of_the_purse()
+    {
+        var app = InGame();
+        using (_net!.Server.Game.States.GateOf(Me).EnterScope()) _net.Server.Game.States.Get<Purse>(Me).ArenaCoins = 100;
+        // The world loads the character's and the shops' modules, which keep the purse and answer the shop requests.
+        app.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
+        app.ModuleManager.LoadModule<Client.Features.Commerce.BlackShopModule>();
+        var module = app.ModuleManager.LoadModule<ArenaModule>()!;
+        module.OnClickIcon();
+        var window = module.arenaMediator!;
+        window.OnTabSelected(ArenaRules.TAB_EXCHANGE);
+        var panel = Assert.IsType<Client.Features.Commerce.ArenaShopPanels>(GameServices.Get<IArenaShop>()).PanelOf(app)!;
+        _net.RunUntil(() => panel.Cells.Count > 0);
+        // The shop table's arena rows in their order; of the two job rows only the player's job's.
+        var ids = panel.Cells.Select(c => c.Id).ToList();
+        Assert.Equal([201, 202, 203], ids.Take(3));
+        Assert.Equal(206, ids[^1]);
+        Assert.InRange(ids.Count(i => i is 204 or 205), 0, 1);
+        Assert.All(panel.Cells, c => Assert.True(c.CanBuy));
+        Assert.Equal(1, _net.Requests.Count(r => r.Code == OpCode.GET_SHOP_ITEM && r.Record is GetShopItemsReq { type: 2 }));
+        _net.RunUntil(() => window.roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) == 100);
+
+        // 500 coins are more than held: the server refuses and the cell stays for sale; 10 coins buy the wolf fang.
+        panel.OnBuy(202);
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.BUY_SHOP_ITEM) == 1);
+        _net.Steps(10);
+        Assert.True(panel.Cells.Single(c => c.Id == 202).CanBuy);
+        panel.OnBuy(201);
+        _net.RunUntil(() => !panel.Cells.Single(c => c.Id == 201).CanBuy);
+        _net.RunUntil(() => window.roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) == 90);
+        Assert.Equal(90, _net.Server.Game.States.Get<Purse>(Me).ArenaCoins);
+        // A sold cell sends nothing more.
+        panel.OnBuy(201);
+        Assert.Equal(2, Sent(OpCode.BUY_SHOP_ITEM));
+
+        // Another tab hides the panel; the window's close drops it.
+        window.OnTabSelected(ArenaRules.TAB_CHALLENGE);
+        Assert.False(panel.Shown);
+        window.OnClickClose();
+        _net.RunUntil(() => module.arenaMediator == null);
+        Assert.Null(((Client.Features.Commerce.ArenaShopPanels)GameServices.Get<IArenaShop>()).PanelOf(app));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 1, 2, 4 }, new int[0], new[] { 1, 2, 4 })] // job 0 rows for all; job 1 sees its own row, not job 2's
+    [InlineData(2, new[] { 1, 2, 5 }, new[] { 2 }, new[] { 1, 5 })] // a bought id is sold, nothing else
+    [InlineData(3, new[] { 1, 2 }, new[] { 9 }, new[] { 1, 2 })] // an id no row has sells nothing
+    public void The_arena_shop_shows_the_rows_of_the_job_and_sells_out_the_bought_ids(int job, int[] shown, int[] bought, int[] forSale)
+    {
+        var rows = new[] { (1, 0), (2, 0), (4, 1), (5, 2) }
+            .Select(r => new ShopConfigVO { Id = r.Item1, Type = 2, Job = r.Item2, ItemId = 20003, Count = 1, Currency = 3, Price = 10 });
+        var cells = Client.Features.Commerce.ArenaShopMediator.CellsOf(rows, job, bought);
+        Assert.Equal(shown, cells.Select(c => c.Id));
+        Assert.Equal(forSale, cells.Where(c => c.CanBuy).Select(c => c.Id));
+    }
 }

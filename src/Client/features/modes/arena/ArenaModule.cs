@@ -122,6 +122,9 @@ public interface IArenaShop
     bool Show(PlayerApp app, Engine.SceneObject area);
 
     void Hide(PlayerApp app);
+
+    /// <summary>Drops the panel when its arena window closes.</summary>
+    void Remove(PlayerApp app);
 }
 
 /// <summary>Until the shops give the arena's panel, the exchange tab tells that the arena shop opens with the shops.</summary>
@@ -130,6 +133,10 @@ public sealed class NoArenaShop : IArenaShop
     public bool Show(PlayerApp app, Engine.SceneObject area) => false;
 
     public void Hide(PlayerApp app)
+    {
+    }
+
+    public void Remove(PlayerApp app)
     {
     }
 }

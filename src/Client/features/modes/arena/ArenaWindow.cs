@@ -81,7 +81,7 @@ public sealed class ArenaMeidator : WindowMediator
         _view = new ModeDocument(content, TemplatePath);
         _view.OnClick("ArenaClose", _ => OnClickClose());
         _view.OnClick("ArenaHelp", _ => OnClickHelp());
-        _view.OnClick("ArenaHelpOk", _ => { HelpShown = false; Render(); });
+        _view.OnClick("ArenaHelpOk", _ => OnClickHelpOk());
         _view.OnClick("ArenaTab", e => OnTabSelected(e?.GetString("arg") ?? ""));
         _view.OnClick("ArenaRefresh", _ => OnClickRivalCompeter());
         _view.OnClick("ArenaImmediate", _ => OnClickImmidiatelyBtn());
@@ -94,7 +94,7 @@ public sealed class ArenaMeidator : WindowMediator
     protected override void OnRemove()
     {
         StopCountdown();
-        if (_shopShown && App is PlayerApp app) GameServices.Get<IArenaShop>().Hide(app);
+        if (App is PlayerApp app) GameServices.Get<IArenaShop>().Remove(app);
         _shopShown = false;
         _view?.Dispose();
         _view = null;
@@ -313,6 +313,16 @@ public sealed class ArenaMeidator : WindowMediator
         _helpRows ??= ArenaRules.HelpRows(ConfigManager.GetConfig<ArenaRewardConfigManager>()?.GetVOs.Values ?? Enumerable.Empty<ArenaRewardConfigVO>());
         HelpShown = true;
         UISFX.Play("btn_help");
+        // The shop panel lies over the window's document: it steps aside while the help panel is open.
+        if (_shopShown && App is PlayerApp app) GameServices.Get<IArenaShop>().Hide(app);
+        Render();
+    }
+
+    public void OnClickHelpOk()
+    {
+        HelpShown = false;
+        if (_shopShown && selectPanelTabName == ArenaRules.TAB_EXCHANGE && App is PlayerApp app && _shopArea != null)
+            _shopShown = GameServices.Get<IArenaShop>().Show(app, _shopArea);
         Render();
     }
 
