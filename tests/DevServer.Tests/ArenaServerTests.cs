@@ -285,13 +285,19 @@ public sealed class ArenaCoinServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[5,6]", 5, 6, 0)] // a purse kept before arena coins were
-    [InlineData("[5,6,7]", 5, 6, 7)]
-    public void A_kept_purse_reads_with_or_without_arena_coins(string text, long gold, long diamond, long coins)
+    [InlineData("[5,6]", 5, 6, 0, 0)] // a purse kept before the guild contribution and the arena coins were
+    [InlineData("[5,6,7]", 5, 6, 7, 0)] // a purse kept before the arena coins were
+    [InlineData("[5,6,7,8]", 5, 6, 7, 8)]
+    public void A_kept_purse_reads_with_or_without_arena_coins(string text, long gold, long diamond, long contribution, long coins)
     {
         var purse = new Purse();
         Assert.Null(purse.Read(text));
-        Assert.Equal((gold, diamond, coins), (purse.Gold, purse.Diamond, purse.ArenaCoins));
+        Assert.Equal((gold, diamond, contribution, coins), (purse.Gold, purse.Diamond, purse.Contribution, purse.ArenaCoins));
         Assert.NotNull(new Purse().Read("[5,6,-1]"));
+        Assert.NotNull(new Purse().Read("[5,6,7,-1]"));
+        var kept = new Purse { Gold = 1, Diamond = 2, Contribution = 3, ArenaCoins = 4 };
+        var back = new Purse();
+        Assert.Null(back.Read(kept.Write()));
+        Assert.Equal((1L, 2L, 3L, 4L), (back.Gold, back.Diamond, back.Contribution, back.ArenaCoins));
     }
 }
