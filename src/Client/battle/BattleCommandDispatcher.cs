@@ -13,8 +13,8 @@ namespace Client.Battle;
 /// </summary>
 public sealed class BattleCommandDispatcher
 {
-    /// <summary>A decoded message waiting for its time.</summary>
-    public sealed class BattleCommandContext(long timestamp, BaseNetCommand command, object response)
+    /// <summary>A decoded message waiting for its time (kept in the queue's own array: queuing one makes nothing).</summary>
+    public readonly struct BattleCommandContext(long timestamp, BaseNetCommand command, object response)
     {
         public long Timestamp { get; } = timestamp;
         public BaseNetCommand Command { get; } = command;
@@ -106,6 +106,8 @@ public sealed class BattleCommandDispatcher
         if (_registered) FrameDelegate.RemoveUpdateCallback(Update);
     }
 
+    [ThreadStatic] private static List<string>? _notes;
+
     private static (BaseNetCommand, object, BattleMessageRes)? Unwrap(object response, Func<short, BaseNetCommand?> commands)
     {
         var envelope = (BattleMessageRes)response;
@@ -124,9 +126,12 @@ public sealed class BattleCommandDispatcher
         {
             var cmd = commands(code) ?? throw new InvalidDataException($"no command for opcode {code}");
             var type = cmd.DeserializationType ?? ProtocolTable.Find(code)?.Reply ?? throw new InvalidDataException($"opcode {code} has no reply record");
-            List<string> notes = [];
+            // The notes of one decode; a thread's own list, emptied for each (the main thread unwraps every envelope).
+            var notes = _notes ??= [];
+            notes.Clear();
             var record = ProtoWire.Decode(type, envelope.msg, notes);
             foreach (var note in notes) Tavlin.Debug.LogWarning("Battle message ", code, ": ", note);
+            notes.Clear();
             return (cmd, record, envelope);
         }
         catch (Exception e)
