@@ -20,7 +20,7 @@ public sealed class BattleCommandDispatcher
         public BaseNetCommand Command { get; } = command;
         public object Response { get; } = response;
 
-        public void Excute() => Command.OnResponse(Response);
+        public void Excute() => Run(Command, Response);
 
         public bool ShouldResponseImmediately(BattleTimeManager timeManager) => timeManager.ShouldResponseImmediately(Timestamp);
     }
@@ -58,7 +58,7 @@ public sealed class BattleCommandDispatcher
     {
         if (Unwrap(response, _commands) is not var (cmd, record, envelope)) return;
         if (envelope.headInfo is { } head) Dispatch(cmd, record, head.timestamp);
-        else cmd.OnResponse(record);
+        else Run(cmd, record);
     }
 
     /// <summary>Unwraps the envelope with the main player's commands and runs it at once, whatever its time.</summary>
@@ -75,7 +75,7 @@ public sealed class BattleCommandDispatcher
         if (_timeManager == null || _timeManager.ShouldResponseImmediately(timestamp))
         {
             Update();
-            cmd.OnResponse(response);
+            Run(cmd, response);
         }
         else
         {
@@ -90,6 +90,28 @@ public sealed class BattleCommandDispatcher
         while (_battleCmdQueue.TryPeek(out var head) && head.ShouldResponseImmediately(_timeManager))
         {
             _battleCmdQueue.Dequeue().Excute();
+        }
+    }
+
+    /// <summary>
+    /// Hands one reply to its command; while a diagnostic counts the main thread's bytes, what the reply's work made is
+    /// counted under the command's class.
+    /// </summary>
+    private static void Run(BaseNetCommand cmd, object record)
+    {
+        if (Engine.GameHost.CurrentOrNull?.Allocations is not { } probe)
+        {
+            cmd.OnResponse(record);
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            cmd.OnResponse(record);
+        }
+        finally
+        {
+            probe.Add(cmd.GetType(), "battle reply", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 
