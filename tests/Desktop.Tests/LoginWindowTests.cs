@@ -112,7 +112,8 @@ public class LoginWindowTests
         // The first map: sky above, grass below.
         var map = Png.Load(Shot("map"));
         Assert.True(Near(map[640, 20], 140, 190, 240), $"expected the sky, saw {map[640, 20]}");
-        Assert.True(map[640, 650] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
+        // Left of the day's activities and above the main display's dock, which the whole display now shows at once.
+        Assert.True(map[200, 560] is var grass && grass.G > grass.R + 40 && grass.G > grass.B + 40, $"expected the grass, saw {grass}");
 
         // The photo window over the map with its shutter; the picture saved in the data folder shows the map without it.
         var photo = Png.Load(Shot("photo"));

@@ -126,8 +126,9 @@ public sealed partial class TerrainWindowTests
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Contains("battle trial: campaign 3090", run.Output);
         AssertHills(run.Output, "battle");
-        // Right of the boss bar and clear of the heads: the sky over the town's far bank.
-        AssertSky(Png.Load(game.Shot("terrain-battle")), "town01", "the battle", 1000);
+        // Between the role's portrait and the boss bar, above the heads (the main display's top bar covers the right):
+        // the sky over the town's palisade.
+        AssertSky(Png.Load(game.Shot("terrain-battle")), "town01", "the battle", 350);
     }
 
     private static void Keep(string work)

@@ -13,14 +13,14 @@ namespace Client.Battle;
 /// </summary>
 public sealed class BattleCommandDispatcher
 {
-    /// <summary>A decoded message waiting for its time.</summary>
-    public sealed class BattleCommandContext(long timestamp, BaseNetCommand command, object response)
+    /// <summary>A decoded message waiting for its time (kept in the queue's own array: queuing one makes nothing).</summary>
+    public readonly struct BattleCommandContext(long timestamp, BaseNetCommand command, object response)
     {
         public long Timestamp { get; } = timestamp;
         public BaseNetCommand Command { get; } = command;
         public object Response { get; } = response;
 
-        public void Excute() => Command.OnResponse(Response);
+        public void Excute() => Run(Command, Response);
 
         public bool ShouldResponseImmediately(BattleTimeManager timeManager) => timeManager.ShouldResponseImmediately(Timestamp);
     }
@@ -58,7 +58,7 @@ public sealed class BattleCommandDispatcher
     {
         if (Unwrap(response, _commands) is not var (cmd, record, envelope)) return;
         if (envelope.headInfo is { } head) Dispatch(cmd, record, head.timestamp);
-        else cmd.OnResponse(record);
+        else Run(cmd, record);
     }
 
     /// <summary>Unwraps the envelope with the main player's commands and runs it at once, whatever its time.</summary>
@@ -75,7 +75,7 @@ public sealed class BattleCommandDispatcher
         if (_timeManager == null || _timeManager.ShouldResponseImmediately(timestamp))
         {
             Update();
-            cmd.OnResponse(response);
+            Run(cmd, response);
         }
         else
         {
@@ -93,6 +93,28 @@ public sealed class BattleCommandDispatcher
         }
     }
 
+    /// <summary>
+    /// Hands one reply to its command; while a diagnostic counts the main thread's bytes, what the reply's work made is
+    /// counted under the command's class.
+    /// </summary>
+    private static void Run(BaseNetCommand cmd, object record)
+    {
+        if (Engine.GameHost.CurrentOrNull?.Allocations is not { } probe)
+        {
+            cmd.OnResponse(record);
+            return;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            cmd.OnResponse(record);
+        }
+        finally
+        {
+            probe.Add(cmd.GetType(), "battle reply", GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     /// <summary>Runs every queued message in queue order, whatever its time.</summary>
     public void DispatchAllImmediately()
     {
@@ -105,6 +127,8 @@ public sealed class BattleCommandDispatcher
         _timeManager = null;
         if (_registered) FrameDelegate.RemoveUpdateCallback(Update);
     }
+
+    [ThreadStatic] private static List<string>? _notes;
 
     private static (BaseNetCommand, object, BattleMessageRes)? Unwrap(object response, Func<short, BaseNetCommand?> commands)
     {
@@ -124,9 +148,12 @@ public sealed class BattleCommandDispatcher
         {
             var cmd = commands(code) ?? throw new InvalidDataException($"no command for opcode {code}");
             var type = cmd.DeserializationType ?? ProtocolTable.Find(code)?.Reply ?? throw new InvalidDataException($"opcode {code} has no reply record");
-            List<string> notes = [];
+            // The notes of one decode; a thread's own list, emptied for each (the main thread unwraps every envelope).
+            var notes = _notes ??= [];
+            notes.Clear();
             var record = ProtoWire.Decode(type, envelope.msg, notes);
             foreach (var note in notes) Tavlin.Debug.LogWarning("Battle message ", code, ": ", note);
+            notes.Clear();
             return (cmd, record, envelope);
         }
         catch (Exception e)

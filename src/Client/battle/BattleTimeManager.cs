@@ -99,13 +99,21 @@ public sealed class BattleTimeManager
 
     public bool NeedScaleTime() => IsSynchronised && Lag > startThreshold;
 
+    /// <summary>How many catch-ups the clock has started.</summary>
+    public int CatchUps { get; private set; }
+
     public void StartScaleTime()
     {
         _source.TimeScale = CatchUpScale;
         isTimeScaling = true;
-        Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
-            "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1} s, start time scale {2}",
-            ServerBattleTimestamp / 1000.0, ClientBattleTimestamp / 1000.0, CatchUpScale));
+        // A clock behind the server catches up every few seconds on a slow machine: the first start is logged with its
+        // times, and the count of them when the clock ends, so that a catch-up makes no text of its own in play.
+        if (CatchUps++ == 0)
+        {
+            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1} s, start time scale {2}",
+                ServerBattleTimestamp / 1000.0, ClientBattleTimestamp / 1000.0, CatchUpScale));
+        }
     }
 
     public void StopTimeScale()
@@ -122,8 +130,11 @@ public sealed class BattleTimeManager
         {
             if (Lag >= stopThreshold) return;
             StopTimeScale();
-            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
-                "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1}, stop time scale", ServerBattleTimestamp, ClientBattleTimestamp));
+            if (CatchUps == 1)
+            {
+                Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                    "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1}, stop time scale", ServerBattleTimestamp, ClientBattleTimestamp));
+            }
         }
         else if (NeedScaleTime())
         {
@@ -145,6 +156,7 @@ public sealed class BattleTimeManager
         if (IsDisposed) return;
         StopTimeScale();
         IsDisposed = true;
+        if (CatchUps > 1) Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture, "The battle clock caught up with the server {0} times", CatchUps));
         if (_driver != null && ServiceObject.IsLive(_driver)) _driver.Destroy();
         _driver = null;
     }

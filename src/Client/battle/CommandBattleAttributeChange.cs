@@ -14,6 +14,9 @@ public sealed class CommandBattleAttributeChange : ReplyCommand
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
         var reply = (BattleAttributeChangeRes)response!;
-        GameScene.Instance.UnitController?.UnitChangeAttribute(reply.playerId, [.. reply.attributeInfo.Select(a => new UnitAttributeVO((PropertyEnum)a.flag, a.value))]);
+        if (GameScene.Instance.UnitController is not { } units) return;
+        var changes = new UnitAttributeVO[reply.attributeInfo.Count];
+        for (var i = 0; i < changes.Length; i++) changes[i] = new UnitAttributeVO((PropertyEnum)reply.attributeInfo[i].flag, reply.attributeInfo[i].value);
+        units.UnitChangeAttribute(reply.playerId, changes);
     }
 }

@@ -17,7 +17,8 @@ public sealed class CommandStartSkillBroadcast : ReplyCommand
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
         var reply = (StartSkillBroadCastRes)response!;
-        var targets = reply.targets.Select(t => t.targetId).ToArray();
+        var targets = new long[reply.targets.Count];
+        for (var i = 0; i < targets.Length; i++) targets[i] = reply.targets[i].targetId;
         GameScene.Instance.UnitController?.UnitStartToAttack(reply.attackerId, [.. targets], reply.skillId);
         player!.App?.SendNotification(STATE_SKILL_BEGIN, new object[] { reply.attackerId, reply.skillId, targets });
     }

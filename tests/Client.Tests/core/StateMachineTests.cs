@@ -184,6 +184,48 @@ public class StateMachineTests
         Assert.False(other.IsStateStopped);
     }
 
+    /// <summary>Starts one more state of its own name as it exits, the first time only.</summary>
+    private sealed class AgainOnExit : Recorded
+    {
+        public static bool Started;
+
+        protected override void OnExit()
+        {
+            base.OnExit();
+            if (Started) return;
+            Started = true;
+            sm!.RunState("again", "after", null);
+        }
+    }
+
+    /// <summary>Records nothing, so that stopping it makes nothing of its own.</summary>
+    private sealed class Quiet : BaseState;
+
+    [Fact]
+    public void Stopping_a_name_stops_the_states_running_then_keeps_one_their_exits_start_and_makes_nothing()
+    {
+        var sm = new Machine(same: true);
+        sm.RegState("again", typeof(AgainOnExit));
+        AgainOnExit.Started = false;
+        sm.RunState("again", 1, null);
+        sm.RunState("again", 2, null);
+        sm.StopState("again");
+        Assert.Equal(["enter again 1", "enter again 2", "exit again", "enter again after", "exit again"], Calls);
+        Assert.False(Assert.Single(sm.Context!.GetRunningStates()).IsStateStopped);
+
+        // A stop by name, once the machine has stopped one before, allocates nothing.
+        sm.RegState("quiet", typeof(Quiet));
+        var a = sm.RunState("quiet", null, null)!;
+        var b = sm.RunState("quiet", null, null)!;
+        sm.StopState("quiet");
+        sm.RunState(a, null, null);
+        sm.RunState(b, null, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sm.StopState("quiet");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, false), (bytes, sm.HasRunningState("quiet")));
+    }
+
     [Fact]
     public void StopStatesExceptMe_keeps_every_state_of_the_callers_name()
     {

@@ -114,10 +114,25 @@ public class MultiStatesMachine : BaseStateMachine
     public BaseState? RunChainedStates(List<ChainedStateParam> data, Action<BaseState>? stateEndedCallback) =>
         RunState(STATE_CHAINED, data, stateEndedCallback);
 
+    /// <summary>
+    /// Stops the states of that name running now, in the order they run; a state of the name that their exits start
+    /// keeps running. Makes nothing: the states are copied into the machine's lent list.
+    /// </summary>
     public void StopState(string stateName)
     {
-        if (Context!.GetRunningStateByStateName(stateName) is not { } named) return;
-        foreach (var state in named.ToArray()) StopState(state);
+        if (Context!.GetRunningStateByStateName(stateName) is not { Count: > 0 } named) return;
+        var stopping = _stopping ?? [];
+        _stopping = null;
+        try
+        {
+            stopping.AddRange(named);
+            foreach (var state in stopping) StopState(state);
+        }
+        finally
+        {
+            stopping.Clear();
+            _stopping = stopping;
+        }
     }
 
     public void StopState(BaseState state)

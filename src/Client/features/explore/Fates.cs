@@ -215,6 +215,8 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     private readonly Action _updateTime;
     private readonly Action _getStatus;
 
+    private object? _askedId;
+
     public FateFunctionObjectTipMediator()
     {
         _hideTitle = HideTitle;
@@ -287,7 +289,9 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     public void GetFateStatus()
     {
         if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
-        SendNotification(FateNoti.NET_GET_FATE_STATUS, Fate.Id, CommDir.SEND);
+        // The fate's id boxed once for the requests it is asked every few seconds.
+        if (_askedId is not int asked || asked != Fate.Id) _askedId = Fate.Id;
+        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDir.SEND);
     }
 
     [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]

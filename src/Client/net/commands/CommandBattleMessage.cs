@@ -16,8 +16,8 @@ public sealed class CommandBattleMessage : ReplyCommand
         var envelope = (BattleMessageRes)response!;
         if (envelope.headInfo is { } head)
         {
-            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
-                "Recieve BattleMessageRes code = {0} time = {1}", envelope.code, head.timestamp));
+            // Formatted straight into the line: nothing boxed, no argument array (a battle logs one per broadcast).
+            Tavlin.Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Recieve BattleMessageRes code = {envelope.code} time = {head.timestamp}"));
         }
         Notify(BattleNoti_battle_message, envelope);
     }
