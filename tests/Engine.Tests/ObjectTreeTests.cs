@@ -64,7 +64,7 @@ public class ObjectTreeTests
         ObjectTree.RegisterAssembly(typeof(ObjectTreeTests).Assembly);
         foreach (var file in Directory.GetFiles(Path.Combine(TestHost.ContentPath, "Scenes"), "*.scene"))
         {
-            if (Path.GetFileNameWithoutExtension(file) is "Logo" or "login01" or "RichTextGallery" or "UIDocShowcase" or "UIDocDialog" or "MainUIShowcase" or "NoticesShowcase" or "CampaignInfoShowcase" or "SkillShowcase" or "MapContentShowcase" or "ItemsShowcase" or "MountsShowcase") continue;   // need the game's own components
+            if (Path.GetFileNameWithoutExtension(file) is "Logo" or "login01" or "RichTextGallery" or "UIDocShowcase" or "UIDocDialog" or "MainUIShowcase" or "NoticesShowcase" or "CampaignInfoShowcase" or "SkillShowcase" or "MapContentShowcase" or "ItemsShowcase" or "MountsShowcase" or "ClassicShowcase") continue;   // need the game's own components
             if (File.ReadAllText(file).Contains("\"MapSceneStarter\"", StringComparison.Ordinal)) continue;   // the map scenes: parsed with the world's components by the client's tests
             if (File.ReadAllText(file).Contains("\"AvatarGallery\"", StringComparison.Ordinal)) continue;   // the avatar galleries: parsed by the client's tests
             Assert.NotEmpty(ObjectTree.LoadScene(file));
