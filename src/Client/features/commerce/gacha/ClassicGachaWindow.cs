@@ -75,7 +75,7 @@ public sealed class ClassicGachaWindow : WindowMediator
         gachaProxy = App.RetrieveProxy<GachaProxy>();
         bagProxy = App.RetrieveProxy<BagProxy>();
         _view = new ShopView(_docGO!, TemplatePath);
-        _view.OnClick("ClassicGachaClose", _ => WinMan.Instance?.CloseWindow(this));
+        _view.OnClick("ClassicGachaClose", _ => (App?.ModuleManager.GetLastModule<WinMan>() ?? WinMan.Instance)?.CloseWindow(this));
         _view.OnClick("ClassicGachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
         _view.OnClick("ClassicGachaYes", _ => HideMainView(true));
         FrameDelegate.AddUpdateCallback(_tick);

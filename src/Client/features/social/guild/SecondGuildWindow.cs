@@ -64,7 +64,7 @@ public sealed class SecondGuildWindow : WindowMediator
         View.KeepField(NAME_FIELD);
         View.KeepField(SEARCH_FIELD);
         View.KeepField(NOTICE_FIELD);
-        View.OnClick("ClassicClose", _ => WinMan.Instance?.CloseWindow(this));
+        View.OnClick("ClassicClose", _ => (App?.ModuleManager.GetLastModule<WinMan>() ?? WinMan.Instance)?.CloseWindow(this));
         View.OnClick("ClassicTab", e => OnJoinButton(e?.GetString("arg", caseSensitive: true)));
         View.OnClick("ClassicCreate", _ => Join.OnGreatGuild(View.Typed(NAME_FIELD)));
         View.OnClick("ClassicSearch", _ => Join.OnSearchGuild(View.Typed(SEARCH_FIELD)));
