@@ -98,4 +98,51 @@ public sealed class ClassicGuildRulesTests : IDisposable
         Assert.Equal([1, 2, 5, 6], ClassicGuildRules.NextLevelGoods(rows, 2, 2).Select(r => r.Id));
         Assert.Equal([4, 5, 6], ClassicGuildRules.NextLevelGoods(rows, 2, 3).Select(r => r.Id));
     }
+
+    [Fact]
+    public void The_panes_list_each_guild_once_apply_with_their_own_kind_and_refresh_only_rows_they_show()
+    {
+        using var player = new Client.Core.Player();
+        var app = player.PlayerApp;
+        var proxy = new GuildProxy();
+        app.RegisterProxy(proxy);
+        var sent = new List<object?>();
+        app.RegisterCommand(GuildNoti.NET_GUILD_APPLY, new Mavrin.Patterns.DelegateCommand(n => sent.Add(n.Body)));
+        app.RegisterCommand(GuildNoti.NET_GUILD_LIST, new Mavrin.Patterns.DelegateCommand(n => sent.Add(n.Body)));
+        GuildInfo G(long id, int level) => new() { GuildId = id, GuildName = "G" + id, Level = level };
+        proxy.du.AllGuildList = [G(1, 3), G(2, 5), G(1, 3)];
+        proxy.du.SearchGuildList = [G(2, 5)];
+        var join = new ClassicGuildJoin(app);
+
+        // Opening the list asks for all guilds; a guild the server lists twice shows once.
+        join.ShowContentByTabName(ClassicGuildRules.TAB_ADD);
+        Assert.Equal(new object[] { 0, "" }, Assert.IsType<object[]>(sent[^1]));
+        Assert.Equal([2L, 1L], join.ListRows.Select(g => g.GuildId));
+        join.ReceiveSearch();
+        Assert.Equal([2L], join.SearchRows.Select(g => g.GuildId));
+
+        // Each pane applies with its own kind.
+        join.Apply(2, ClassicGuildRules.FROM_LIST);
+        join.Apply(2, ClassicGuildRules.FROM_SEARCH);
+        Assert.Equal([new object[] { 2L, 0 }, new object[] { 2L, 1 }], sent.Skip(1).Select(b => (object[])b!));
+
+        // A reply refreshes the row of its guild in both lists; one for a guild not shown changes nothing.
+        var applied = G(2, 5);
+        applied.ApplyState = 1;
+        Assert.True(join.OnRefreshGuildInfo(applied));
+        Assert.Same(applied, join.ListRows[0]);
+        Assert.Same(applied, join.SearchRows[0]);
+        Assert.False(join.OnRefreshGuildInfo(G(9, 1)));
+        Assert.Equal([2L, 1L], join.ListRows.Select(g => g.GuildId));
+
+        // An empty search or list says so; another tab name changes nothing.
+        proxy.du.SearchGuildList = [];
+        join.ReceiveSearch();
+        Assert.Equal(ClassicGuildTexts.SEARCH_NOTHING, join.LastTip);
+        proxy.du.AllGuildList = [];
+        join.ReceiveGuildInfo();
+        Assert.Equal(ClassicGuildTexts.LIST_NOTHING, join.LastTip);
+        join.ShowContentByTabName("Nowhere");
+        Assert.Equal(ClassicGuildRules.TAB_ADD, join.Tab);
+    }
 }
