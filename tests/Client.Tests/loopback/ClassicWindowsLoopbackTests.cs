@@ -151,6 +151,15 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         module.ShowGuildMainUIMediator();
         _f.Step();
         Assert.Equal(["Aria", "Bram"], module.mainMediator!.Members.Select(m => m.PlayerName).Order());
+
+        // Aria, who leads, disbands after the confirmation: both classic windows fall back to joining, on the list pane,
+        // the founding pane set up again.
+        second.OnClickIcon(GuildTypeEnum.GUILDCONTRO);
+        second.OnDismissAnswer(leader: true, Client.UI.DialogButton.OK);
+        _f.RunUntil(() => !second.MainShown && !first.MainShown && !bramSecond.MainShown);
+        Assert.Null(Guilds.Of(_f.Server.Game).GuildOf(_aria.Player.PlayerID));
+        Assert.Equal((ClassicGuildRules.TAB_ADD, 0), (second.Join!.Tab, second.Open.Count));
+        Assert.Equal(500_000, first.Join.CostMoney);
     }
 
     [Fact]

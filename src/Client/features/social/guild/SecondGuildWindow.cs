@@ -198,20 +198,26 @@ public sealed class SecondGuildWindow : WindowMediator
         Editing = !Editing;
         if (Editing)
         {
+            _noticeDraft = Guild.GuildNotice ?? "";
             Draw();
-            if (View?.Field(NOTICE_FIELD) is { } field) field.Value = Guild.GuildNotice ?? "";
+            if (View?.Field(NOTICE_FIELD) is { } field) field.Value = _noticeDraft;
             ValueChangeCheck();
             return;
         }
-        Send(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Typed(NOTICE_FIELD) ?? "");
+        Send(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Field(NOTICE_FIELD)?.Value ?? _noticeDraft);
         Draw();
     }
+
+    private string _noticeDraft = "";
+
+    /// <summary>The notice as it is being edited.</summary>
+    public string NoticeDraft => _noticeDraft;
 
     /// <summary>The characters left, written as the notice is typed.</summary>
     public void ValueChangeCheck()
     {
-        if (View?.Document.GetElementByID("LimitText")?.GameObject.GetComponentInChildren<Engine.UI.Text>() is { } t)
-            t.Value = L.T(ClassicGuildTexts.CHARS_LEFT, ClassicGuildRules.NoticeLeft(View.Typed(NOTICE_FIELD)));
+        if (View?.Document.GetElementByID("LimitText")?.GameObject.GetComponentInChildren<Engine.UI.Text>(true) is { } t)
+            t.Value = L.T(ClassicGuildTexts.CHARS_LEFT, ClassicGuildRules.NoticeLeft(_noticeDraft));
     }
 
     /// <summary>The dismiss button: the leader disbands, everyone else leaves, each after a confirmation; only OK sends.</summary>
@@ -385,7 +391,7 @@ public sealed class SecondGuildWindow : WindowMediator
             ["Leads"] = Leads,
             ["Notice"] = guild.GuildNotice is { Length: > 0 } n ? n : L.T(ClassicGuildTexts.NO_NOTICE),
             ["NoticeLimit"] = ClassicGuildRules.NOTICE_LIMIT,
-            ["LimitText"] = L.T(ClassicGuildTexts.CHARS_LEFT, ClassicGuildRules.NOTICE_LIMIT),
+            ["LimitText"] = L.T(ClassicGuildTexts.CHARS_LEFT, Editing ? ClassicGuildRules.NoticeLeft(_noticeDraft) : ClassicGuildRules.NOTICE_LIMIT),
             ["RepairLabel"] = L.T(Editing ? ClassicGuildTexts.SAVE : ClassicGuildTexts.EDIT),
             ["DismissLabel"] = L.T(leader ? ClassicGuildTexts.DISBAND : ClassicGuildTexts.LEAVE),
             // Level-up.
@@ -404,7 +410,11 @@ public sealed class SecondGuildWindow : WindowMediator
         if (View.Field(NOTICE_FIELD) is { } field)
         {
             field.CharacterLimit = ClassicGuildRules.NOTICE_LIMIT;
-            field.OnValueChanged.AddListener(_ => ValueChangeCheck());
+            field.OnValueChanged.AddListener(v =>
+            {
+                _noticeDraft = v;
+                ValueChangeCheck();
+            });
         }
     }
 }
