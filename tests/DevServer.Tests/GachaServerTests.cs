@@ -101,7 +101,10 @@ public sealed class GachaServerTests : IDisposable
         using (var server = Start())
         {
             me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
-            using var c = LogIn(server, me);
+            using var c = new RawClient(server.Game.Port);
+            c.LogInAccount();
+            // The login tells the client the server's own time, the one its free times count from.
+            Assert.Equal(_clock.GetUtcNow().ToUnixTimeSeconds(), c.LogInCharacter(me).systemTime);
             var info = Info(c, 1, 2, 3, 77, 1);
             // Unknown pools are left out, a repeated one answered once; nothing was rolled, so every single roll is free.
             Assert.Equal([1, 2, 3], info.gachaInfo.Select(b => b.gachaType));

@@ -69,11 +69,13 @@ internal sealed class RawClient : IDisposable
         Assert.Equal(0, ((ReconnectionRes)record).result);
     }
 
-    /// <summary>Logs the logged-in account's character in (its answer taken); what the login then sends is the caller's to read.</summary>
-    public void LogInCharacter(long player)
+    /// <summary>Logs the logged-in account's character in and gives its answer; what the login then sends is the caller's to read.</summary>
+    public LoginRes LogInCharacter(long player)
     {
         Send(OpCode.LOGIN, new LoginReq { playerId = player });
-        Assert.Equal(OpCode.LOGIN, Receive().Code);
+        var (code, record) = Receive();
+        Assert.Equal(OpCode.LOGIN, code);
+        return (LoginRes)record;
     }
 
     /// <summary>What the next read finds once the server has closed: no frame.</summary>

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.MainUI;
 using Client.Tests.UI;
 using Client.UI;
+using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
 using Mavrin.Interfaces;
@@ -293,6 +294,35 @@ public sealed class GuidingStepTests : IDisposable
         if (kind != "none") use();   // a second use after the step is over does nothing to the timeline
         Assert.Single(timeline.Fired);
         Assert.True(timeline.IsPlaying);
+    }
+
+    [Fact]
+    public void A_window_rendered_again_under_a_waiting_step_keeps_the_step_on_its_new_element()
+    {
+        // The main display renders itself again when a property changes or a feature raises an icon; a step that
+        // waits on its head area must then wait on the new one, and a tap there must still go on.
+        var holder = RectTransformUtil.CreateRectChild(_ui.Container(), "Display");
+        const string Markup = "<root><image id=\"Head\" width=\"300\" height=\"90\"><text id=\"Level\" text=\"Lv.1\"/></image></root>";
+        var document = new Document(holder, Markup);
+        var (timeline, step, layer) = Play("image-Head");
+        var first = document.GetElementByID("Head")!.GameObject;
+        Assert.Same(layer.Layer, first.Parent);
+
+        document.Content = Markup;
+        _ui.Host.RunFrame();
+        Assert.True(first.IsDestroyed);
+        step.Follow();
+        var again = document.GetElementByID("Head")!.GameObject;
+        Assert.Same(layer.Layer, again.Parent);
+        Assert.Same(again, step.Dialog!.SceneObject.Parent);
+        Assert.Same(again, step.Arrow!.SceneObject.Parent);
+        Assert.True(timeline.IsPaused);
+
+        again.GetComponent<EventCatcherPointerDown>()!.Callback!.Invoke();
+        _ui.Host.RunFrame();
+        Assert.True(timeline.IsPlaying);
+        Assert.Same(document.Root!.GameObject, again.Parent);
+        Assert.Null(again.GetComponent<EventCatcherPointerDown>());
     }
 
     [Fact]

@@ -18,6 +18,10 @@ namespace Client.Features.Login;
 /// </summary>
 public sealed class NewUserRegisterMediator : BaseMediator
 {
+    /// <summary>The name field's plug-in: a white box with a text input of up to 32 characters.</summary>
+    public const string NameInputPlugin = "NameInputPlugin";
+    public static readonly TextFieldStyle NameInputStyle = new(Color.White, 12, 26, 32);
+
     public const string SelectPath = "UI/Register/PlayerSelectMain";
     public const string CreatePath = "UI/Register/CharacterSelectMain";
 
@@ -48,7 +52,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     {
         _startInfo = App!.RetrieveProxy<GameStartInfoProxy>();
         _register = App!.RetrieveProxy<UserRegisterProxy>();
-        PluginTable.Register(nameof(NameInputPlugin), () => new NameInputPlugin());
+        PluginTable.Register(NameInputPlugin, () => new TextFieldPlugin(NameInputStyle));
         _onTargetClick = OnTargetClick;
         EventCenter.Instance.AddEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
@@ -430,37 +434,4 @@ public static class RegisterTexts
 
     /// <summary>"Your heroes", "New hero" (an empty slot), "Delete" and "Enter".</summary>
     public const int Heroes = 825001, NewHero = 825002, Delete = 825003, Enter = 825004;
-}
-
-/// <summary>A name field inside a document element: a white box with a text input of up to 32 characters.</summary>
-public sealed class NameInputPlugin : IPlugin
-{
-    private Element? _element;
-
-    public InputField? Field { get; private set; }
-
-    public void SetElement(Element e) => _element = e;
-
-    public void OnAdd()
-    {
-        var go = _element!.GameObject;
-        go.GetOrAddComponent<Image>().Color = Color.White;
-        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
-        RectTransformUtil.ExpandRect(textGO);
-        ((RectTransform)textGO.Transform).OffsetMin = new Vector2(12, 0);
-        ((RectTransform)textGO.Transform).OffsetMax = new Vector2(-12, 0);
-        var text = textGO.AddComponent<Text>();
-        text.FontSize = 26;
-        text.Color = new Color(0.06f, 0.08f, 0.1f);
-        text.Alignment = TextAnchor.MiddleLeft;
-        // What the player types is shown as typed, never read as markup.
-        text.SupportRichText = false;
-        Field = go.AddComponent<InputField>();
-        Field.TextComponent = text;
-        Field.CharacterLimit = 32;
-    }
-
-    public void OnRemove() => Field = null;
-
-    public void Update() { }
 }

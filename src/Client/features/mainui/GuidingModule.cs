@@ -429,5 +429,11 @@ public sealed class GuidingTimelinePlayer : Behaviour
 {
     public GuidingSequencer? Timeline { get; set; }
 
-    protected override void Update() => Timeline?.Tick(Engine.Time.DeltaTime);
+    protected override void Update()
+    {
+        if (Timeline is not { } timeline) return;
+        // A window that rendered itself again under a waiting step gets the step back on its new element first.
+        foreach (var step in timeline.Fired.OfType<SeqUIGuidingStep>()) step.Follow();
+        timeline.Tick(Engine.Time.DeltaTime);
+    }
 }

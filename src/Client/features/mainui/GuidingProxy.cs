@@ -45,7 +45,11 @@ public sealed class GuidingProxy : BaseProxy
 
     public bool HasGuidingDone(int id) => _doneGuidings.Contains(id);
 
-    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !_isFirstLogin();
+    /// <summary>
+    /// Whether a part of the main display shows: always after the gate tutorial or on a later login, and always with
+    /// the tutorials off (no tutorial would ever open what a first login keeps back).
+    /// </summary>
+    public bool ShouldShow(MainUIPartEnum part) => HasGuidingDone(GATE_GUIDING) || !_isFirstLogin() || !GuidingModule.TutorialsEnabled;
 
     /// <summary>Records a tutorial (once; the platform hears of the milestones once) and uploads the step.</summary>
     public void SetGuidingDone(int id, bool skipped)

@@ -149,6 +149,40 @@ public sealed class SeqUIGuidingStep : GuidingSeqEvent
         }
     }
 
+    /// <summary>
+    /// Keeps a waiting step on its element when the element's window renders itself again (a property change, an
+    /// icon a feature raised): the lifted element went with the old rendering, and with it the dialog, the arrow and
+    /// the step's listener. The step then lifts the element the path finds now and puts all of them back on it; until
+    /// the window shows the element again, the cover stays and the step waits.
+    /// </summary>
+    public void Follow()
+    {
+        if (!_active || _sequencer == null || _movedObject is not { IsDestroyed: true }) return;
+        var stage = _sequencer.Stage;
+        if (stage.Find(HighlightedObjectPath) is not { IsDestroyed: false } now) return;
+        ForgetGoneElement();
+        _highlightedObject = now;
+        MoveToLayer(now);
+        AddEventListener(now);
+        PrepareDialog(stage, now);
+        PrepareArrow(now);
+    }
+
+    // The listener's parts went with the element's object; the paused layouts belonged to its old parent.
+    private void ForgetGoneElement()
+    {
+        _button = null;
+        _toggle = null;
+        _catcher = null;
+        _previousCatcherCallback = null;
+        _addedImage = null;
+        _addedCatcher = null;
+        foreach (var c in _pausedLayout) if (!c.IsDestroyed) c.Enabled = true;
+        _pausedLayout.Clear();
+        _layer?.Restore();
+        _movedObject = null;
+    }
+
     private static Action Chain(Action? first, Action then) => first == null ? then : () => { first(); then(); };
 
     private void PrepareDialog(GuidingStage stage, SceneObject? target)

@@ -85,7 +85,7 @@ public static class CharacterRules
             characterId = c.CharacterId,
             maxHp = 100 + 20 * c.Level,
             maxMp = 50,
-            systemTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            systemTime = server.Options.Clock.GetUtcNow().ToUnixTimeSeconds(),
             timeZoneOffset = 0,
         };
         // 1: a battle of the character is still running, which the client enters again once on its map

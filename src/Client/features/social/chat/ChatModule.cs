@@ -29,7 +29,7 @@ public sealed class ChatModule : BaseModule
     protected override void OnLoad()
     {
         _chat = App!.RetrieveProxy<ChatProxy>();
-        PluginTable.Register(nameof(ChatInputPlugin), () => new ChatInputPlugin());
+        PluginTable.Register(ChatPanel.InputPlugin, () => new TextFieldPlugin(ChatPanel.InputStyle));
     }
 
     protected override void OnUnload()

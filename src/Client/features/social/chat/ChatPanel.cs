@@ -23,6 +23,9 @@ public sealed class ChatPanel : IDisposable
     /// <summary>Lines the panel shows, the newest last.</summary>
     public const int ShownLines = 12;
     public const int CharacterLimit = 100;
+    /// <summary>The chat's text field plug-in, held to the line's limit.</summary>
+    public const string InputPlugin = "ChatInputPlugin";
+    public static readonly TextFieldStyle InputStyle = new(new Color(0.92f, 0.94f, 0.96f), 8, 18, CharacterLimit);
     /// <summary>About how many characters one line of the list holds; a longer line gets two.</summary>
     public const int LineCharacters = 44;
 
@@ -342,36 +345,4 @@ public sealed class ChatPanel : IDisposable
         _input.Dispose();
         Container.Destroy();
     }
-}
-
-/// <summary>The chat's text field: what the player types shows as typed, never as markup, up to the line's limit.</summary>
-public sealed class ChatInputPlugin : IPlugin
-{
-    private Element? _element;
-
-    public InputField? Field { get; private set; }
-
-    public void SetElement(Element e) => _element = e;
-
-    public void OnAdd()
-    {
-        var go = _element!.GameObject;
-        go.GetOrAddComponent<Image>().Color = new Color(0.92f, 0.94f, 0.96f);
-        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
-        RectTransformUtil.ExpandRect(textGO);
-        ((RectTransform)textGO.Transform).OffsetMin = new System.Numerics.Vector2(8, 0);
-        ((RectTransform)textGO.Transform).OffsetMax = new System.Numerics.Vector2(-8, 0);
-        var text = textGO.AddComponent<Text>();
-        text.FontSize = 18;
-        text.Color = new Color(0.06f, 0.08f, 0.1f);
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.SupportRichText = false;
-        Field = go.AddComponent<InputField>();
-        Field.TextComponent = text;
-        Field.CharacterLimit = ChatPanel.CharacterLimit;
-    }
-
-    public void OnRemove() => Field = null;
-
-    public void Update() { }
 }

@@ -14,6 +14,10 @@ namespace Client.Features.Social;
 /// </summary>
 public sealed class GuildDocument : IDisposable
 {
+    /// <summary>A guild text field plug-in, held to its element's "limit" in UTF-16 code units.</summary>
+    public const string InputPlugin = "GuildInputPlugin";
+    public static readonly TextFieldStyle InputStyle = new(new Color(0.92f, 0.94f, 0.96f), 8, 20, 0);
+
     private readonly string _templatePath;
     private readonly Dictionary<string, Action<Element?>> _clicks = [];
     private readonly Dictionary<string, string> _typed = [];
@@ -68,36 +72,4 @@ public sealed class GuildDocument : IDisposable
     public static int ArgOf(Element? element) => element != null && int.TryParse(element.GetString("arg"), out var v) ? v : 0;
 
     public void Dispose() => Document.Content = null;
-}
-
-/// <summary>A guild text field: typed text shown as typed (never as markup), held to the element's "limit" in UTF-16 code units.</summary>
-public sealed class GuildInputPlugin : IPlugin
-{
-    private Element? _element;
-
-    public InputField? Field { get; private set; }
-
-    public void SetElement(Element e) => _element = e;
-
-    public void OnAdd()
-    {
-        var go = _element!.GameObject;
-        go.GetOrAddComponent<Image>().Color = new Color(0.92f, 0.94f, 0.96f);
-        var textGO = RectTransformUtil.CreateRectChild(go, "Text");
-        RectTransformUtil.ExpandRect(textGO);
-        ((RectTransform)textGO.Transform).OffsetMin = new System.Numerics.Vector2(8, 0);
-        ((RectTransform)textGO.Transform).OffsetMax = new System.Numerics.Vector2(-8, 0);
-        var text = textGO.AddComponent<Text>();
-        text.FontSize = 20;
-        text.Color = new Color(0.06f, 0.08f, 0.1f);
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.SupportRichText = false;
-        Field = go.AddComponent<InputField>();
-        Field.TextComponent = text;
-        Field.CharacterLimit = int.TryParse(_element.GetString("limit"), out var limit) && limit > 0 ? limit : 0;
-    }
-
-    public void OnRemove() => Field = null;
-
-    public void Update() { }
 }

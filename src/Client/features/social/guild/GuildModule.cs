@@ -42,7 +42,7 @@ public sealed class GuildModule : BaseModule
     protected override void OnLoad()
     {
         guildProxy = App!.RetrieveProxy<GuildProxy>();
-        PluginTable.Register(nameof(GuildInputPlugin), () => new GuildInputPlugin());
+        PluginTable.Register(GuildDocument.InputPlugin, () => new TextFieldPlugin(GuildDocument.InputStyle));
         SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
         SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
     }
