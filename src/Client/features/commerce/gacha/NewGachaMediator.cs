@@ -51,6 +51,10 @@ public sealed class NewGachaMediator : WindowMediator
     public const int GuideCharacter = 2;
     public static readonly RoleShowPlace GuidePlace = new(240, 500, 50, 110);
 
+    /// <summary>The guide's welcome clip and the result's effects.</summary>
+    public GachaFigureEffects? Effects { get; private set; }
+    private object? _specialShown;
+
     /// <summary>The resource bar: gold and diamonds, shown with the pool list.</summary>
     public Client.Features.MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
@@ -95,6 +99,8 @@ public sealed class NewGachaMediator : WindowMediator
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
         // The guide stands beside the pools while no event pool is open.
         if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace);
+        Effects = new GachaFigureEffects(_mainGO!, () => Guide);
+        Effects.ScheduleWelcome();
         _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
         _view.OnClick("GachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
         _view.OnClick("GachaPreview", e => EventCenter.Instance.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
@@ -117,6 +123,8 @@ public sealed class NewGachaMediator : WindowMediator
         userResource = null;
         Guide?.Dispose();
         Guide = null;
+        Effects?.Dispose();
+        Effects = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
@@ -173,6 +181,8 @@ public sealed class NewGachaMediator : WindowMediator
     {
         Client.Core.Timer.RemoveCallback(_reveal);
         Reveal = null;
+        _specialShown = null;
+        Effects?.ShowTitle(false);
         ListedPools = [.. gachaProxy?.gachaInfoDic().Keys ?? []];
         _ticked.Clear();
         Refresh();
@@ -272,6 +282,7 @@ public sealed class NewGachaMediator : WindowMediator
         Client.Core.Timer.RemoveCallback(_reveal);
         PreviewPool = 0;
         Reveal = new GachaReveal(info, IsSpecial);
+        Effects?.ShowTitle(true);
         Follow(Reveal.Start(), GachaReveal.NextSeconds);
     }
 
@@ -280,6 +291,12 @@ public sealed class NewGachaMediator : WindowMediator
     private void Follow(RevealStep step, float delay)
     {
         if (step == RevealStep.Next) Client.Core.Timer.AddCallback(_reveal, delay, true);
+        // A rare prize that pauses the reveal plays its three effects once.
+        if (Reveal?.SpecialItem is { } special && !ReferenceEquals(special, _specialShown))
+        {
+            _specialShown = special;
+            Effects?.PlaySpecial();
+        }
         Refresh();
     }
 

@@ -1,0 +1,130 @@
+using DevServer;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The classic windows reached in play through the showcase scene: from the login to the town, its buttons open the
+/// second classic guild window (another player's guild listed; the player founds one, opens members, management with
+/// the level-up pane, edits the notice and cancels a disbanding), the first classic guild window on the new guild, and
+/// the classic summoning window with a free single roll and a ten roll from the result.
+/// </summary>
+public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
+{
+    private static readonly string[] Shots =
+        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "first-main", "first-tile", "gacha-pools", "gacha-single", "gacha-ten"];
+
+    [SkippableFact]
+    public void The_showcase_opens_each_classic_window_over_the_live_data()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("classic");
+        var player = WindowTestKit.FirstPlayer;
+        var first = game.Play(game.Script([.. WindowTestKit.TownRoad("Founder"), "quit"]));
+        Assert.True(first.ExitCode == 0, first.All);
+
+        // The classic founding checks 500000 gold; the server takes its 500 diamonds. Another player's guild is listed.
+        var record = game.Server.Game.Progress.Get(Characters.FirstPlayerId);
+        lock (record)
+        {
+            record.Gold = 800_000;
+            record.Diamond = 800;
+        }
+        game.Server.Accounts.Grant("friend", "friend-token");
+        var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
+        var guilds = Guilds.Of(game.Server.Game);
+        Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
+
+        var script = game.Script(
+        [
+            "wait button-Button",
+            "dismiss button-DisplayConfirm 30",
+            "click button-Button",
+            "wait button-LoginButton 3000",
+            "click button-LoginButton",
+            $"wait {player} 3000",
+            "dismiss image-CloseButton 120",
+            "wait image-Classic_GuildSecond 600",
+            "frames 10",
+            "shot " + game.Shot("showcase"),
+            "click image-Classic_GuildSecond",
+            "wait image-GuildSlotBig_0 300",
+            "frames 10",
+            "shot " + game.Shot("second-list"),
+            "click image-Button1",
+            "wait plugin-GuildNameInput 300",
+            "click plugin-GuildNameInput",
+            "type Lanterns",
+            "frames 10",
+            "shot " + game.Shot("second-create"),
+            "click image-Button11",
+            "wait image-NewGuildIcon_5 600",
+            "frames 10",
+            "shot " + game.Shot("second-main"),
+            "click image-NewGuildIcon_5",
+            "wait image-GuildMumberUI20 300",
+            "frames 10",
+            "shot " + game.Shot("second-members"),
+            "click image-MemberClose",
+            "frames 5",
+            "click image-NewGuildIcon_4",
+            "wait image-GuildManager 300",
+            "click image-LevelBadge",
+            "wait image-GuildLevelUp 300",
+            "frames 10",
+            "shot " + game.Shot("second-levelup"),
+            "click image-LevelUpClose",
+            "frames 5",
+            "click image-repairBtn",
+            "wait plugin-ChatInputField 300",
+            "click plugin-ChatInputField",
+            "type Meet at dusk",
+            "click image-repairBtn",
+            "frames 30",
+            "shot " + game.Shot("second-notice"),
+            "click image-Button10",
+            "wait button-cancel 300",
+            "frames 10",
+            "shot " + game.Shot("second-disband"),
+            "click button-cancel",
+            "frames 10",
+            "click image-ClassicGuildClose",
+            "frames 10",
+            "click image-Classic_GuildFirst",
+            "wait image-GuildMainGP 300",
+            "frames 10",
+            "shot " + game.Shot("first-main"),
+            "click image-Tile_5",
+            "wait image-GuildPanel_5 300",
+            "frames 5",
+            "shot " + game.Shot("first-tile"),
+            "click image-ClassicGuildClose",
+            "frames 10",
+            "click image-Classic_Gacha",
+            "wait image-GachaPanel_2 300",
+            "frames 10",
+            "shot " + game.Shot("gacha-pools"),
+            "click image-GanhaButton_1",
+            "wait image-NormalGachaResult 300",
+            "frames 10",
+            "shot " + game.Shot("gacha-single"),
+            "click image-GanhaButtonBig",
+            "wait image-NormalAward_1 300",
+            "frames 10",
+            "shot " + game.Shot("gacha-ten"),
+            "click image-YesButton",
+            "frames 10",
+            "click image-CloseBtn",
+            "until windows=- 300",
+            "quit",
+        ]);
+        var run = game.Play(script, extra: ["--scene", "ClassicShowcase"], keepShots: "CLASSIC_SHOTS");
+        output.WriteLine(run.All.Length > 4000 ? run.All[^4000..] : run.All);
+        WindowTestKit.AssertRanWell(run);
+        // The server kept the founding and the notice; the disbanding was cancelled.
+        var guild = guilds.GuildOf(Characters.FirstPlayerId);
+        Assert.NotNull(guild);
+        Assert.Equal(("Lanterns", "Meet at dusk"), (guild!.Name, guild.Notice));
+        foreach (var shot in Shots) Assert.True(File.Exists(game.Shot(shot)), shot);
+    }
+}
