@@ -33,6 +33,8 @@ public sealed class MountFragmentPurchaseTests : IDisposable
 
     public MountFragmentPurchaseTests()
     {
+        // The dialogs are the process's one stack: whatever an earlier test left on it is not this test's.
+        Dialog.Clear();
         _player.PlayerApp.RegisterProxy(_role);
         _module = _player.PlayerApp.ModuleManager.LoadModule<Opened>()!;
     }
