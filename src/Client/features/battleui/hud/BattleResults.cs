@@ -85,6 +85,9 @@ public sealed class BattleEndMediator : BaseMediator
         }
     }
 
+    /// <summary>How many rewards the result's row shows.</summary>
+    public const int ShownRewards = 6;
+
     private void Build(BattleProxy proxy, BattleEndInfo? info, InstanceType type, bool win, bool world)
     {
         _type = type;
@@ -99,8 +102,12 @@ public sealed class BattleEndMediator : BaseMediator
         if (!win && !world && DefeatSuggestions.Shown(type)) Suggestions = DefeatSuggestions.Build(IsSystemOpen, IconRow);
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the result template is missing", TemplatePath);
         _document = new Document(_panel);
-        var rewards = info?.Rewards.SelectMany(r => r.attributes.Select(a => ((PropertyEnum)a.flag).ToString() + " " + a.value.ToString(CultureInfo.InvariantCulture))
-            .Concat(r.items.Select(i => "#" + i.itemId.ToString(CultureInfo.InvariantCulture) + " x" + i.count.ToString(CultureInfo.InvariantCulture)))).Take(4).Cast<object?>().ToList() ?? [];
+        // What the battle paid, as item icons with their amounts: resources first, then items, as many as the row holds.
+        var rewards = info?.Rewards.SelectMany(r => r.attributes.Select(a => (Property: a.flag, Item: 0, Amount: a.value))
+                .Concat(r.items.Select(i => (Property: 0, Item: i.itemId, Amount: i.count))))
+            .Take(ShownRewards)
+            .Select(r => (object?)new Dictionary<string, object?> { ["Property"] = r.Property, ["Item"] = r.Item, ["Amount"] = r.Amount })
+            .ToList() ?? [];
         var title = world ? L.T(BattleUITexts.WORLD_BOSS_DAMAGE) + (info?.Extend.TryGetValue(1, out var dmg) == true ? dmg.ToString(CultureInfo.InvariantCulture) : "")
             : L.T(win ? BattleUITexts.VICTORY : BattleUITexts.DEFEAT);
         _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
