@@ -296,8 +296,10 @@ public sealed class GuidingStepTests : IDisposable
         Assert.True(timeline.IsPlaying);
     }
 
-    [Fact]
-    public void A_window_rendered_again_under_a_waiting_step_keeps_the_step_on_its_new_element()
+    [Theory]
+    [InlineData(false)]   // at the next frame, once the old rendering is gone
+    [InlineData(true)]    // at once, while the old rendering is still up until the frame ends
+    public void A_window_rendered_again_under_a_waiting_step_keeps_the_step_on_its_new_element(bool atOnce)
     {
         // The main display renders itself again when a property changes or a feature raises an icon; a step that
         // waits on its head area must then wait on the new one, and a tap there must still go on.
@@ -309,6 +311,7 @@ public sealed class GuidingStepTests : IDisposable
         Assert.Same(layer.Layer, first.Parent);
 
         document.Content = Markup;
+        if (atOnce) step.Follow();
         _ui.Host.RunFrame();
         Assert.True(first.IsDestroyed);
         step.Follow();

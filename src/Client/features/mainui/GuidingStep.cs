@@ -157,7 +157,9 @@ public sealed class SeqUIGuidingStep : GuidingSeqEvent
     /// </summary>
     public void Follow()
     {
-        if (!_active || _sequencer == null || _movedObject is not { IsDestroyed: true }) return;
+        if (!_active || _sequencer == null || _movedObject is not ({ IsDestroyed: true } or { IsDestroyPending: true })) return;
+        // An element whose window has just rendered again is still up until the frame ends: out of the lookup's way.
+        if (!_movedObject.IsDestroyed) _movedObject.SetActive(false);
         var stage = _sequencer.Stage;
         if (stage.Find(HighlightedObjectPath) is not { IsDestroyed: false } now) return;
         ForgetGoneElement();

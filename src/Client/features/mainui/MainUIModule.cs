@@ -506,6 +506,9 @@ public sealed class MainUIModule : BaseModule
     {
         Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems).Where(i => _proxy?.IsIconHidden(i.Name) != true));
         Display.Refresh();
+        // A tutorial step waiting on an element of the display goes onto the new rendering at once, before a tap of
+        // this very frame can fall on the step's cover.
+        App?.ModuleManager.GetLastModule<GuidingModule>()?.WaitingStep?.Follow();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
         Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
     }
