@@ -56,16 +56,7 @@ public sealed class DemoControllerScene : Behaviour
 
     protected override void Start()
     {
-        ToolUI.StartServices();
-        PredefinedLayerNames.Define();
-        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
-        var scene = GameScene.Instance;
-        var space = new SceneObject("SceneSpace").AddComponent<GameSceneSpace>();
-        scene.SceneSpace = space;
-        var registry = new GameSceneContextManager("battle", space);
-        scene.SceneManager?.Dispose();
-        scene.SceneManager = registry;
-        scene.UnitController = new GameSceneUnitController(registry);
+        ToolUI.StartBattleStage();
         _acting = Add(ActingId, 10010, 1, new Vector3(7, 0, 2));
         Add(TeammateId, 30010, 1, new Vector3(11.5f, 0, 2));
         for (var i = 0; i < EnemyIds.Length; i++) Add(EnemyIds[i], 20010, 2, new Vector3(7 + i * 4.5f, 0, 7));

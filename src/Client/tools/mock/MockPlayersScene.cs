@@ -26,16 +26,7 @@ public sealed class MockPlayersScene : Behaviour
 
     protected override void Start()
     {
-        ToolUI.StartServices();
-        PredefinedLayerNames.Define();
-        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
-        var scene = GameScene.Instance;
-        var space = new SceneObject("SceneSpace").AddComponent<GameSceneSpace>();
-        scene.SceneSpace = space;
-        var registry = new GameSceneContextManager("battle", space);
-        scene.SceneManager?.Dispose();
-        scene.SceneManager = registry;
-        scene.UnitController = new GameSceneUnitController(registry);
+        ToolUI.StartBattleStage();
         var game = Game.Instance;
         _host = new Player { PlayerID = HostId };
         game.AddPlayer(_host);

@@ -66,16 +66,7 @@ public sealed class MockScene : Behaviour
 
     protected override void Start()
     {
-        ToolUI.StartServices();
-        PredefinedLayerNames.Define();
-        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
-        var scene = GameScene.Instance;
-        var space = new SceneObject("SceneSpace").AddComponent<GameSceneSpace>();
-        scene.SceneSpace = space;
-        var registry = new GameSceneContextManager("battle", space);
-        scene.SceneManager?.Dispose();
-        scene.SceneManager = registry;
-        scene.UnitController = new GameSceneUnitController(registry);
+        ToolUI.StartBattleStage();
         // The scene shows the memory figures at the bottom.
         SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)

@@ -1,6 +1,9 @@
 #if DEVTOOLS
 using System.Numerics;
+using Client.Battle;
 using Client.Core;
+using Client.UI;
+using Client.World;
 using Engine;
 using Engine.UI;
 
@@ -65,6 +68,24 @@ public static class ToolUI
         field.TextComponent = text;
         field.CharacterLimit = limit;
         return field;
+    }
+
+    /// <summary>
+    /// A battle stage for a tool scene: the services (<see cref="StartServices"/>), the layers, battlers for roles, and
+    /// an empty scene space with its unit registry and unit controller.
+    /// </summary>
+    public static void StartBattleStage()
+    {
+        StartServices();
+        PredefinedLayerNames.Define();
+        GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
+        var scene = GameScene.Instance;
+        var space = new SceneObject("SceneSpace").AddComponent<GameSceneSpace>();
+        scene.SceneSpace = space;
+        var registry = new GameSceneContextManager("battle", space);
+        scene.SceneManager?.Dispose();
+        scene.SceneManager = registry;
+        scene.UnitController = new GameSceneUnitController(registry);
     }
 
     /// <summary>What a tool scene needs that the game's start-up would have made: the resource index, the asset packages and the per-frame hand-off.</summary>
