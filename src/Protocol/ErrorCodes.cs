@@ -278,6 +278,11 @@ public static class ErrorCodes
         /// </summary>
         public const int PointGone = -6824, MazeOver = -6825, NotInMaze = -6826, MazeLocked = -6827, NoMazeReward = -6828,
             AlreadyPraised = -6829, NotTeammate = -6830, SoloInParty = -6831;
+        /// <summary>
+        /// A battle a teammate called the player into: it is over (or never called this player); the player is in
+        /// another battle; the player's entries of its campaign are spent today.
+        /// </summary>
+        public const int JoinOver = -6841, JoinBusy = -6842, JoinNoEntries = -6843;
     }
 
     /// <summary>

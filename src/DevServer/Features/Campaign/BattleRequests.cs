@@ -53,11 +53,22 @@ public sealed class BattleRequests : IRequestTable
             }
             server.Options.Battles.CreateInstance(server, session, req);
             WorldBossRequests.FightCreated(server, session, req.campaignId);
+            // A party's leader takes the party into a battle on the map.
+            PartyBattles.Call(server, session, req.campaignId);
         }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
         {
-            if (BattleRules.FightOf(session) is { Started: false } fight) server.Options.Battles.LoadReady(session, fight);
+            if (BattleRules.FightOf(session) is { } fight && BattleRules.AwaitsLoad(session, fight)) server.Options.Battles.LoadReady(session, fight);
             else GameServer.SendError(session, ServerError.BadRequest);
+        }),
+        // A battle the player was called into has loaded on its client: it joins, or is told why not (its client then leaves).
+        RequestRoute.Of<JoinBattleLoadReadyReq>(OpCode.JOIN_BATTLE_LOAD_READY, Access.Character, (server, session, req) =>
+        {
+            if (server.Options.Battles.Join(session, req.battleId) is not 0 and var refused)
+            {
+                session.Send(OpCode.JOIN_BATTLE_LOAD_READY, new JoinBattleResultRes { result = refused });
+                GameServer.SendError(session, refused);
+            }
         }),
         RequestRoute.Of<GetBattleTimeStampReq>(OpCode.GET_BATTLE_TIME_STAMP, Access.Character, (_, session, _) =>
         {
@@ -70,11 +81,11 @@ public sealed class BattleRequests : IRequestTable
             if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.Resume(session, fight);
             else GameServer.SendError(session, ServerError.BadRequest);
         }),
-        // Leaving a battle loses it.
+        // Leaving a battle loses it (a joined battle goes on for the others).
         RequestRoute.Of<string>(OpCode.QUIT_BATTLE, Access.Character, (server, session, _) =>
         {
             session.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleRes { result = 0 });
-            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.End(session, fight, BattleRules.Defeat);
+            if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.Quit(session, fight);
         }),
         RequestRoute.Of<GetCampaignInfoReq>(OpCode.GET_CAMPAIGN_INFO, Access.Character, (_, session, req) =>
             session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),

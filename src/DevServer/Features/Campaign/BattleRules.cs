@@ -78,6 +78,35 @@ public sealed class Fight(TimeProvider clock)
     /// <summary>While set, what happens in the battle is not told to the connection (it is caught up without a client in it).</summary>
     public bool Quiet;
 
+    /// <summary>
+    /// The id other players join the battle by (its first player's id), or 0 for a battle no one else may join.
+    /// A joined battle is one object every player in it acts on, under its <see cref="Gate"/>.
+    /// </summary>
+    public int JoinId;
+
+    /// <summary>The players called into the battle whose clients have not loaded it yet (in memory only: a call lapses with the server).</summary>
+    public readonly HashSet<long> Called = [];
+
+    /// <summary>The players whose clients have loaded the battle: what happens in it is told to each of them.</summary>
+    public readonly HashSet<long> Watching = [];
+
+    /// <summary>The players whose own end of the battle has been told (a joined battle ends for each under that player's gate).</summary>
+    public readonly HashSet<long> Finished = [];
+
+    /// <summary>When a joined battle ended (milliseconds of the fight).</summary>
+    public long EndedAt;
+
+    /// <summary>Held while a request or the ticker acts on the battle: the players of a joined battle act under their own gates.</summary>
+    public Lock Gate { get; } = new();
+
+    public bool Joined => JoinId != 0;
+
+    /// <summary>The players' own fighters (no companion), the first player first.</summary>
+    public IEnumerable<Fighter> Players => Fighters.Where(f => f.Team == BattleRules.PlayerTeam && !f.IsPet);
+
+    /// <summary>The fighter of a player of the battle: its own in a joined battle, else the battle's first.</summary>
+    public Fighter PlayerOf(long playerId) => Players.FirstOrDefault(f => f.Id == playerId) ?? Fighters[0];
+
     public Fighter? Get(long id) => Fighters.Find(f => f.Id == id);
 
     public IEnumerable<Fighter> Living(int team) => Fighters.Where(f => f.Team == team && !f.Dead);
@@ -222,6 +251,12 @@ public sealed class BattleRules
 
     public bool Knows(int campaign) => _campaigns.ContainsKey(campaign);
 
+    /// <summary>The campaign types of a map's monster spots: ordinary monsters, elite monsters and a map's boss.</summary>
+    public const int MapMonsterType = 1, MapEliteType = 2, MapBossType = 3;
+
+    /// <summary>Whether the campaign is one of a map's monster spots (which a party fights together).</summary>
+    public bool IsMapCampaign(int campaign) => _campaigns.TryGetValue(campaign, out var c) && c.Type is MapMonsterType or MapEliteType or MapBossType;
+
     /// <summary>The first skills of a character's job, as a battler of that character fights with.</summary>
     public int[] JobSkillsOf(int characterId) => _jobSkills.GetValueOrDefault(JobOf(characterId), []);
 
@@ -231,7 +266,16 @@ public sealed class BattleRules
         if (session.PlayerId == 0) return null;
         // A fight kept before a restart is taken back on this server's clock when first asked for.
         var state = session.Server.States.Get<BattleState>(session.PlayerId);
-        return state.Fight ?? state.Restore(session.Server.Options.Clock);
+        var fight = state.Fight ?? state.Restore(session.Server);
+        // A joined battle that another player's act ended ends for this one now, under its own gate.
+        if (fight is { Joined: true })
+            lock (fight.Gate)
+                if (fight.Result is { } result)
+                {
+                    session.Server.Options.Battles.Finish(session, fight, result, fight.EndedAt);
+                    return null;
+                }
+        return fight;
     }
 
     /// <summary>
@@ -265,11 +309,11 @@ public sealed class BattleRules
     /// Puts a summon in the player's team, after the player: its pet id is its model, its level, HP, attack
     /// and defence come from its properties, its skills are its pet's active skills.
     /// </summary>
-    public static Fighter? AddCompanion(Fight fight, SummonRules rules, OwnedSummon summon)
+    public static Fighter? AddCompanion(Fight fight, SummonRules rules, OwnedSummon summon, Fighter? owner = null)
     {
         if (rules.Pet(summon.PetId) is not { } pet || fight.Fighters.Count == 0) return null;
         var p = rules.Properties(summon).ToDictionary(a => a.flag, a => a.value);
-        var owner = fight.Fighters[0];
+        owner ??= fight.Fighters[0];
         var companion = new Fighter
         {
             Id = summon.InstanceId, ModelId = summon.PetId, Team = PlayerTeam, IsPet = true, OwnerId = owner.Id,
@@ -277,12 +321,13 @@ public sealed class BattleRules
             Atk = Math.Max(p.GetValueOrDefault(2), p.GetValueOrDefault(4)), Def = p.GetValueOrDefault(3),
             Level = p.GetValueOrDefault(SummonRules.LevelProperty), Skills = pet.ActiveSkills,
         };
-        fight.Fighters.Insert(1, companion);
+        fight.Fighters.Insert(fight.Fighters.IndexOf(owner) + 1, companion);
         return companion;
     }
 
-    /// <summary>The companion of the player's team, when one fights.</summary>
-    public static Fighter? CompanionOf(Fight fight) => fight.Fighters.Find(f => f.IsPet && f.Team == PlayerTeam);
+    /// <summary>The companion of the player's team (of the given player in a joined battle), when one fights.</summary>
+    public static Fighter? CompanionOf(Fight fight, long? owner = null) =>
+        fight.Fighters.Find(f => f.IsPet && f.Team == PlayerTeam && (owner == null || !fight.Joined || f.OwnerId == owner));
 
     /// <summary>
     /// The player orders its companion's skill: refused (result 1) outside a running battle, without a living
@@ -290,8 +335,9 @@ public sealed class BattleRules
     /// </summary>
     public void StartCompanionSkill(Session session, Fight fight, StartPetSkillReq request)
     {
+        using var scope = fight.Gate.EnterScope();
         Step(session, fight);
-        var companion = CompanionOf(fight);
+        var companion = CompanionOf(fight, session.PlayerId);
         if (!fight.Started || fight.Result != null || companion is not { Dead: false } || !companion.Skills.Contains(request.skillId) || LockedUntil(companion) > fight.Elapsed)
         {
             session.Send(OpCode.MERC_START_SKILL, new StartPetSkillRes { result = 1, skillId = request.skillId });
@@ -311,15 +357,8 @@ public sealed class BattleRules
     /// </summary>
     public Fight Create(Session session, int campaign, int position, int playerLevel = 0, string? playerName = null, int characterId = 0)
     {
-        var playerId = session.PlayerId;
-        var job = JobOf(characterId);
         var fight = new Fight(session.Server.Options.Clock) { Campaign = campaign, Position = position, StartedAt = EpochStart, Seconds = Seconds };
-        fight.Fighters.Add(new Fighter
-        {
-            Id = playerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
-            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName,
-            Skills = session.Server.Options.Content.Skills.BattleSkills(session.State<SkillBook>(), job, playerLevel, _jobSkills.GetValueOrDefault(job, [])),
-        });
+        fight.Fighters.Add(PlayerFighter(session, playerLevel, playerName, characterId));
         var next = 1_000_000L;
         foreach (var id in _campaigns[campaign].Monsters)
         {
@@ -328,6 +367,89 @@ public sealed class BattleRules
         }
         session.State<BattleState>().Fight = fight;
         return fight;
+    }
+
+    /// <summary>The session's character as a fighter of team 1: its job's character and skills, under its name and level.</summary>
+    private Fighter PlayerFighter(Session session, int playerLevel, string? playerName, int characterId)
+    {
+        var job = JobOf(characterId);
+        return new Fighter
+        {
+            Id = session.PlayerId, ModelId = BattlerModelOf(characterId), Team = PlayerTeam, MaxHp = PlayerHp, Hp = PlayerHp, Atk = PlayerAtk, Def = PlayerDef, Level = playerLevel,
+            Name = string.IsNullOrEmpty(playerName) ? DefaultPlayerName : playerName,
+            Skills = session.Server.Options.Content.Skills.BattleSkills(session.State<SkillBook>(), job, playerLevel, _jobSkills.GetValueOrDefault(job, [])),
+        };
+    }
+
+    /// <summary>
+    /// The session's character's client has loaded a battle it was called into (JOIN_BATTLE) and joins it: refused
+    /// (the code, nothing changed) while the character is in another battle, for a battle that is over, unknown or
+    /// that did not call it, and once its entries of the campaign are spent today. Otherwise it fights in it beside the
+    /// others (with its companion on battle): it is told the battle as it stands, and the others are told its battlers.
+    /// </summary>
+    public int Join(Session session, int battleId)
+    {
+        var server = session.Server;
+        var state = session.State<BattleState>();
+        if (FightOf(session) is { } mine)
+        {
+            if (!ReferenceEquals(mine, JoinedBattles.Of(server).Find(battleId)) || !AwaitsLoad(session, mine)) return ErrorCodes.Party.JoinBusy;
+            session.Send(OpCode.JOIN_BATTLE_LOAD_READY, new JoinBattleResultRes { result = 0 });
+            LoadReady(session, mine);
+            return 0;
+        }
+        if (JoinedBattles.Of(server).Find(battleId) is not { } fight) return ErrorCodes.Party.JoinOver;
+        using var scope = fight.Gate.EnterScope();
+        if (fight.Result != null || !fight.Called.Remove(session.PlayerId)) return ErrorCodes.Party.JoinOver;
+        if (EntriesLeft(state, fight.Campaign) == 0) return ErrorCodes.Party.JoinNoEntries;
+        var character = server.Characters.Find(session.PlayerId);
+        var me = PlayerFighter(session, server.Progress.Get(session.PlayerId).Level, character?.Name, character?.CharacterId ?? 0);
+        // The newcomer stands after the players and companions already in the battle.
+        var at = fight.Fighters.FindLastIndex(f => f.Team == PlayerTeam) + 1;
+        fight.Fighters.Insert(at, me);
+        var added = new CreateBattlerRes();
+        added.battlerList.Add(Battler(me, me.Name));
+        if (session.State<SummonBook>().OnBattle is { } summon && AddCompanion(fight, server.Options.Content.Summons, summon, me) is { } companion)
+            added.battlerList.Add(Battler(companion, companion.Name));
+        state.Fight = fight;
+        session.RunningBattle = (fight.Campaign, fight.Position);
+        session.Send(OpCode.JOIN_BATTLE_LOAD_READY, new JoinBattleResultRes { result = 0 });
+        foreach (var player in fight.Watching)
+            if (server.SessionsOf(player).LastOrDefault() is { } other) other.Send(OpCode.CREATE_BATTLER, added);
+        LoadReady(session, fight);
+        return 0;
+    }
+
+    /// <summary>
+    /// The player leaves the battle and so loses it. In a joined battle that others still fight, they fight on: the
+    /// player's fighters fall (told to them) and the battle ends for this player alone.
+    /// </summary>
+    public void Quit(Session session, Fight fight)
+    {
+        using var scope = fight.Gate.EnterScope();
+        var me = fight.PlayerOf(session.PlayerId);
+        if (!fight.Joined || fight.Result != null || fight.Players.All(p => p == me || p.Dead))
+        {
+            End(session, fight, Defeat);
+            return;
+        }
+        Step(session, fight);
+        if (fight.Result != null)
+        {
+            FightOf(session);
+            return;
+        }
+        foreach (var fallen in fight.Fighters.Where(f => !f.Dead && (f == me || (f.IsPet && f.OwnerId == me.Id))).ToList())
+        {
+            fallen.Hp = 0;
+            fallen.Buffs.Clear();
+            fallen.LastingBuffs.Clear();
+            fallen.Triggers.Clear();
+            var death = new AddStateRes { playerId = fallen.Id };
+            death.stateInfo.Add(new StateInfoBean { state = BattleStates.Die, fromId = fallen.Id });
+            Wrap(session, fight, OpCode.STATE_ADD, death);
+        }
+        Finish(session, fight, Defeat, null);
     }
 
     /// <summary>Entries the character has left today: the row's daily times less its entries; unlimited (int.MaxValue) for times 0 or an unknown campaign.</summary>
@@ -413,18 +535,29 @@ public sealed class BattleRules
     }
 
     /// <summary>The client has loaded: the battlers, the battle time, the countdown, the start and the player's skills.</summary>
+    /// <remarks>
+    /// In a joined battle the first client to load starts it; one that loads later gets the battle as it stands,
+    /// with the seconds left of its time limit, and is told what happens in it from then on.
+    /// </remarks>
     public void LoadReady(Session session, Fight fight)
     {
+        using var scope = fight.Gate.EnterScope();
         var created = new CreateBattlerRes();
         foreach (var f in fight.Fighters) created.battlerList.Add(Battler(f, f.Name));
         session.Send(OpCode.CREATE_BATTLER, created);
         session.Send(OpCode.GET_BATTLE_TIME_STAMP, new GetBattleTimeStampRes { timeStamp = fight.Now });
         session.Send(OpCode.BATTLE_COUNTDOWN, new BattleCountdownRes { readyTime = 0 });
-        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = fight.Seconds });
-        StartClock(fight);
+        var left = fight.Started ? (int)((Math.Max(0, fight.EndsAt - fight.Elapsed) + 999) / 1000) : fight.Seconds;
+        session.Send(OpCode.BATTLE_START, new BattleStartRes { battleEndTime = left });
+        if (!fight.Started) StartClock(fight);
         SendSkills(session, fight);
+        if (fight.Joined) fight.Watching.Add(session.PlayerId);
         if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory);
     }
+
+    /// <summary>Whether the session's client may report the battle loaded: once, before it starts; a joined battle once for each player.</summary>
+    public static bool AwaitsLoad(Session session, Fight fight) =>
+        fight.Joined ? fight.Result == null && !fight.Watching.Contains(session.PlayerId) : !fight.Started;
 
     /// <summary>The battle starts now: each monster acts on its own clock, its first skill once that skill's cooldown has passed.</summary>
     private void StartClock(Fight fight)
@@ -444,7 +577,7 @@ public sealed class BattleRules
     private static void SendSkills(Session session, Fight fight)
     {
         var skills = new BattleAddSkillRes();
-        foreach (var s in fight.Fighters[0].Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
+        foreach (var s in fight.PlayerOf(session.PlayerId).Skills) skills.skillInfos.Add(new AddUsableSkillInfoBean { skillId = s, cdTime = 0 });
         session.Send(OpCode.BATTLE_ADD_SKILL, skills);
     }
 
@@ -456,14 +589,19 @@ public sealed class BattleRules
     public bool Resumable(Session session)
     {
         if (FightOf(session) is not { } fight) return false;
-        fight.Quiet = true;
-        try
+        using (fight.Gate.EnterScope())
         {
-            Step(session, fight);
-        }
-        finally
-        {
-            fight.Quiet = false;
+            // The others in a joined battle still see it; this player's new connection is told again once it enters.
+            fight.Watching.Remove(session.PlayerId);
+            fight.Quiet = !fight.Joined;
+            try
+            {
+                Step(session, fight);
+            }
+            finally
+            {
+                fight.Quiet = false;
+            }
         }
         return FightOf(session) != null;
     }
@@ -475,7 +613,9 @@ public sealed class BattleRules
     /// </summary>
     public void Resume(Session session, Fight fight)
     {
+        using var scope = fight.Gate.EnterScope();
         if (!fight.Started && fight.Result == null) StartClock(fight);
+        if (fight.Joined) fight.Watching.Add(session.PlayerId);
         session.Send(OpCode.GET_BATTLEFIELD_INFO, Field(fight));
         SendSkills(session, fight);
         Step(session, fight);
@@ -490,9 +630,10 @@ public sealed class BattleRules
     /// </summary>
     public void StartSkill(Session session, Fight fight, StartSkillReq request)
     {
+        using var scope = fight.Gate.EnterScope();
         // What fell due before the request is played first, so that the battle time only moves forward.
         Step(session, fight);
-        var player = fight.Fighters[0];
+        var player = fight.PlayerOf(session.PlayerId);
         // A stunned (silenced, frozen, sheep) player casts nothing until the state wears off.
         if (!fight.Started || fight.Result != null || player.Dead || !player.Skills.Contains(request.skillId) || LockedUntil(player) > fight.Elapsed)
         {
@@ -504,7 +645,7 @@ public sealed class BattleRules
             ?? fight.Living(MonsterTeam).FirstOrDefault();
         if (target != null) Strike(session, fight, player, target, request.skillId);
         // The companion joins in on the same monster with its first skill.
-        if (CompanionOf(fight) is { Dead: false, Skills: [var companionSkill, ..] } companion && fight.Result == null && LockedUntil(companion) <= fight.Elapsed
+        if (CompanionOf(fight, player.Id) is { Dead: false, Skills: [var companionSkill, ..] } companion && fight.Result == null && LockedUntil(companion) <= fight.Elapsed
             && (target is { Dead: false } ? target : fight.Living(MonsterTeam).FirstOrDefault()) is { } next)
             Strike(session, fight, companion, next, companionSkill);
         foreach (var m in fight.Living(MonsterTeam).ToList())
@@ -517,7 +658,8 @@ public sealed class BattleRules
         {
             var again = new BattleAddSkillRes();
             again.skillInfos.Add(new AddUsableSkillInfoBean { skillId = request.skillId, cdTime = _skills.GetValueOrDefault(request.skillId).Cd });
-            Wrap(session, fight, OpCode.BATTLE_ADD_SKILL, again);
+            // The caster's own skill row: no other player of a joined battle is dealt it.
+            Wrap(session, fight, OpCode.BATTLE_ADD_SKILL, again, own: true);
         }
     }
 
@@ -531,7 +673,8 @@ public sealed class BattleRules
     /// </summary>
     public bool SyncPosition(Session session, Fight fight, SyncBattlePositionReq request)
     {
-        var player = fight.Fighters[0];
+        using var scope = fight.Gate.EnterScope();
+        var player = fight.PlayerOf(session.PlayerId);
         if (!fight.Started || fight.Result != null || player.Dead || request.positions.Count == 0) return false;
         var cell = request.positions[^1];
         if (cell.indexX is < 0 or > MaxBattleCell || cell.indexY is < 0 or > MaxBattleCell) return false;
@@ -561,10 +704,11 @@ public sealed class BattleRules
     /// </summary>
     public void Step(Session session, Fight fight)
     {
+        using var scope = fight.Gate.EnterScope();
         if (!fight.Started || fight.Result != null) return;
         var now = fight.Elapsed;
-        var player = fight.Fighters[0];
-        while (fight.Result == null && !player.Dead)
+        // The monsters strike the first player still standing (in a joined battle, the next one once it falls).
+        while (fight.Result == null && fight.Players.FirstOrDefault(p => !p.Dead) is { } player)
         {
             var next = fight.Living(MonsterTeam).Where(m => m.Skills.Length > 0).MinBy(m => m.NextActAt);
             var wearing = fight.Fighters.Where(f => !f.Dead && f.Buffs.Count > 0).MinBy(f => f.Buffs.Min(b => b.EndsAt));
@@ -716,8 +860,8 @@ public sealed class BattleRules
         death.stateInfo.Add(new StateInfoBean { state = 0, fromId = attacker.Id });
         Send(OpCode.STATE_ADD, death);
         if (!fight.Living(MonsterTeam).Any()) End(session, fight, Victory, at);
-        // The battle is lost with the player: a companion does not hold the field alone.
-        else if (fight.Fighters[0].Dead) End(session, fight, Defeat, at);
+        // The battle is lost with the player (with every player of a joined battle): a companion does not hold the field alone.
+        else if (fight.Players.All(p => p.Dead)) End(session, fight, Defeat, at);
     }
 
     /// <summary>The monsters a campaign fields, in order (none for an unknown campaign).</summary>
@@ -736,8 +880,22 @@ public sealed class BattleRules
     /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>
     public void End(Session session, Fight fight, int result, long? at = null)
     {
+        using var scope = fight.Gate.EnterScope();
         if (fight.Result != null) return;
         fight.Result = result;
+        fight.EndedAt = at ?? fight.Elapsed;
+        if (fight.Joined) JoinedBattles.Of(session.Server).Ended(fight);
+        Finish(session, fight, result, at);
+    }
+
+    /// <summary>
+    /// The battle's end for the session's player, told once: the end with its reward to the player's connection alone,
+    /// the day's entry, the victory's pay and experience; the player is out of the battle after it.
+    /// </summary>
+    private void Finish(Session session, Fight fight, int result, long? at)
+    {
+        if (fight.Joined && !fight.Finished.Add(session.PlayerId)) return;
+        fight.Watching.Remove(session.PlayerId);
         session.Server.Events.Publish(new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map));
         // The battle's duration: the whole seconds from its start (a battle that never started took none).
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
@@ -751,7 +909,7 @@ public sealed class BattleRules
             end.rewardList.Add(reward);
             state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }
-        Wrap(session, fight, OpCode.BATTLE_END, end, at);
+        Wrap(session, fight, OpCode.BATTLE_END, end, at, own: true);
         session.RunningBattle = null;
         if (ReferenceEquals(state.Fight, fight)) state.Fight = null;
         if (result != Victory) return;
@@ -769,14 +927,26 @@ public sealed class BattleRules
     }
 
     /// <summary>Sends a battle broadcast inside the envelope, stamped with the battle time (of <paramref name="at"/>, milliseconds of the fight, when given).</summary>
-    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null)
+    /// <remarks>
+    /// A joined battle tells it to every player whose client has loaded the battle (on the player's newest connection),
+    /// unless it is <paramref name="own"/>: the session's player's alone (its end).
+    /// </remarks>
+    private static void Wrap(Session session, Fight fight, short code, object record, long? at = null, bool own = false)
     {
         if (fight.Quiet) return;
-        session.Send(OpCode.BATTLE_MESSAGE, new BattleMessageRes
+        var message = new BattleMessageRes
         {
             code = code,
             msg = ProtoWire.Encode(record),
             headInfo = new ProtocolHeadInfoBean { timestamp = at is { } ms ? fight.StartedAt + ms : fight.Now },
-        });
+        };
+        if (!fight.Joined || own)
+        {
+            session.Send(OpCode.BATTLE_MESSAGE, message);
+            return;
+        }
+        foreach (var player in fight.Watching)
+            if ((player == session.PlayerId && !session.IsClosed ? session : session.Server.SessionsOf(player).LastOrDefault()) is { } watcher)
+                watcher.Send(OpCode.BATTLE_MESSAGE, message);
     }
 }

@@ -18,8 +18,9 @@ public sealed partial class BattleState : IKeptState
     private sealed record KeptFighter(long Id, int ModelId, int Team, int MaxHp, int Hp, int Atk, int Def, int Level, string Name, int[] Skills,
         bool IsPet, long OwnerId, long NextActAt, int NextSkill, long[][] Buffs, int[] LastingBuffs, long[][] Triggers, int[][] BuffChances, int[]? Cell);
 
+    /// <param name="JoinId">The id of a joined battle (0: a battle of one player); every player's copy names it, and after a restart they share one.</param>
     private sealed record KeptFight(int Campaign, int Position, int Seconds, long Now, bool Started, long BeganAt, long EndsAt, int? Result, int Turn,
-        KeptFighter[] Fighters);
+        KeptFighter[] Fighters, int JoinId = 0);
 
     private sealed record Kept(int[][] Entries, KeptFight? Fight);
 
@@ -36,15 +37,18 @@ public sealed partial class BattleState : IKeptState
         return null;
     }
 
-    /// <summary>The fight read back from the store, made on the server's clock; null when there is none.</summary>
-    internal Fight? Restore(TimeProvider clock)
+    /// <summary>
+    /// The fight read back from the store, made on the server's clock; null when there is none. A joined battle
+    /// another of its players took back first is that one.
+    /// </summary>
+    internal Fight? Restore(GameServer server)
     {
         if (_pending is not { } k) return null;
         _pending = null;
-        var fight = new Fight(clock)
+        var fight = new Fight(server.Options.Clock)
         {
             Campaign = k.Campaign, Position = k.Position, Seconds = k.Seconds, StartedAt = k.Now, Started = k.Started,
-            BeganAt = k.BeganAt, EndsAt = k.EndsAt, Result = k.Result, Turn = k.Turn,
+            BeganAt = k.BeganAt, EndsAt = k.EndsAt, Result = k.Result, Turn = k.Turn, JoinId = k.JoinId,
         };
         foreach (var f in k.Fighters)
         {
@@ -60,14 +64,14 @@ public sealed partial class BattleState : IKeptState
             foreach (var c in f.BuffChances) fighter.BuffChances[c[0]] = c[1];
             fight.Fighters.Add(fighter);
         }
-        return Fight = fight;
+        return Fight = fight.Joined ? JoinedBattles.Of(server).Relink(fight) : fight;
     }
 
     private static KeptFight Of(Fight f) => new(f.Campaign, f.Position, f.Seconds, f.Now / 1000 * 1000, f.Started, f.BeganAt, f.EndsAt, f.Result, f.Turn,
         [.. f.Fighters.Select(x => new KeptFighter(x.Id, x.ModelId, x.Team, x.MaxHp, x.Hp, x.Atk, x.Def, x.Level, x.Name, x.Skills, x.IsPet, x.OwnerId,
             x.NextActAt, x.NextSkill, [.. x.Buffs.Select(b => new[] { b.BuffId, b.EndsAt })], [.. x.LastingBuffs.Order()],
             [.. x.Triggers.Select(t => new[] { t.BuffId, t.NextAt })], [.. x.BuffChances.OrderBy(c => c.Key).Select(c => new[] { c.Key, c.Value })],
-            x.Cell is var (cx, cy) ? [cx, cy] : null))]);
+            x.Cell is var (cx, cy) ? [cx, cy] : null))], f.JoinId);
 
     /// <summary>Why a kept fight cannot be taken back, or null.</summary>
     private static string? Refusal(KeptFight f)
