@@ -165,18 +165,18 @@ public sealed class JoinedBattleTests : IDisposable
         Assert.Equal([Member], leader.Next<CreateBattlerRes>(OpCode.CREATE_BATTLER).battlerList.Select(b => b.instanceId));
 
         // 130 a hit on the wolf's 500 HP: four casts between them fell it; it answers each caster while it stands, 30 a hit.
-        Assert.Equal(0, leader.Cast());
         Assert.Equal(0, member.Cast());
         Assert.Equal(0, leader.Cast());
         Assert.Equal(0, member.Cast());
-        // The member's cast ended it; the leader's end comes on the next tick, without a request of its own.
-        Assert.Equal(BattleRules.Victory, member.End!.battleResult);
+        Assert.Equal(0, leader.Cast());
+        // The leader's cast ended it; the member's end comes on the next tick, without a request of its own.
+        Assert.Equal(BattleRules.Victory, leader.End!.battleResult);
         Tick();
-        Assert.Equal(BattleRules.Victory, leader.AwaitEnd().battleResult);
+        Assert.Equal(BattleRules.Victory, member.AwaitEnd().battleResult);
         foreach (var seat in new[] { leader, member })
         {
-            Assert.Equal((0, 1200 - 2 * 30, 1200 - 30), (seat.HpOf(WolfId), seat.HpOf(Leader), seat.HpOf(Member)));
-            Assert.Equal([Leader, Member, Leader, Member], seat.Broadcasts.Where(b => b.Code == OpCode.START_SKILL_BROADCAST)
+            Assert.Equal((0, 1200 - 30, 1200 - 2 * 30), (seat.HpOf(WolfId), seat.HpOf(Leader), seat.HpOf(Member)));
+            Assert.Equal([Member, Leader, Member, Leader], seat.Broadcasts.Where(b => b.Code == OpCode.START_SKILL_BROADCAST)
                 .Select(b => ((StartSkillBroadCastRes)b.Record).attackerId).Where(a => a != WolfId));
         }
         // Each is out of the battle, with its own reward and the day's entry.
