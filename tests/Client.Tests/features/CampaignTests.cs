@@ -203,6 +203,21 @@ public sealed class CampaignTests : IDisposable
     }
 
     [Fact]
+    public void A_call_into_a_teammates_battle_enters_it_and_a_second_call_while_in_it_changes_nothing()
+    {
+        App.SendNotification(CampaignNoti.JOIN_BATTLE_NET, new JoinBattleRes { battleId = 8, campaignId = 3005, positionId = 1301 });
+        Assert.True(Apps.HasModule(nameof(InstanceModule)));
+        Assert.Equal((3005, 8, true), (Proxy.CampaignID, Proxy.JoinBattleID, Proxy.IsJoining));
+        App.SendNotification(CampaignNoti.JOIN_BATTLE_NET, new JoinBattleRes { battleId = 9, campaignId = 3006, positionId = 1303 });
+        Assert.Equal((3005, 8), (Proxy.CampaignID, Proxy.JoinBattleID));
+        // The battle reports the first call's battle loaded, once.
+        _net.RunUntil(() => _net.Requests.Any(r => r.Code == OpCode.JOIN_BATTLE_LOAD_READY));
+        _net.Steps(5);
+        Assert.Equal([8], _net.Requests.Where(r => r.Code == OpCode.JOIN_BATTLE_LOAD_READY).Select(r => ((JoinBattleLoadReadyReq)r.Record!).battleId));
+        Assert.Single(Heard, n => n == InstanceNoti.INSTANCE_START);
+    }
+
+    [Fact]
     public void A_world_boss_hides_its_window_before_the_battlefield_and_plays_the_boss_music()
     {
         Proxy.CampaignID = 3011;

@@ -237,6 +237,13 @@ public sealed class CampaignModule : BaseModule
     public void JoinBattle(INotification n)
     {
         if (n.Body is not JoinBattleRes res) return;
+        // A call that comes while the player is still in an instance (its result not yet confirmed) would load a
+        // second one over it: it is dropped, and the player stays where it is.
+        if (PApp.ModuleManager.HasModule(nameof(InstanceModule)))
+        {
+            Tavlin.Debug.LogWarning("Join battle " + res.battleId + " dropped: already in an instance.");
+            return;
+        }
         _campaignProxy.CampaignID = res.campaignId;
         _campaignProxy.FunctionPositionID = res.positionId;
         _campaignProxy.JoinBattleID = res.battleId;

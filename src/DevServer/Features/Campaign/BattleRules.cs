@@ -556,8 +556,10 @@ public sealed class BattleRules
     }
 
     /// <summary>Whether the session's client may report the battle loaded: once, before it starts; a joined battle once for each player.</summary>
-    public static bool AwaitsLoad(Session session, Fight fight) =>
-        fight.Joined ? fight.Result == null && !fight.Watching.Contains(session.PlayerId) : !fight.Started;
+    public static bool AwaitsLoad(Session session, Fight fight)
+    {
+        lock (fight.Gate) return fight.Joined ? fight.Result == null && !fight.Watching.Contains(session.PlayerId) : !fight.Started;
+    }
 
     /// <summary>The battle starts now: each monster acts on its own clock, its first skill once that skill's cooldown has passed.</summary>
     private void StartClock(Fight fight)
