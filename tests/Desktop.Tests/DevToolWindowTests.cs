@@ -106,6 +106,7 @@ public sealed class DevToolWindowTests
         var target = Assert.Single(lines, l => l.StartsWith("mock: target ", StringComparison.Ordinal));
         var bar = int.Parse(target[(target.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
         Assert.InRange(bar, -100, 99);
+        Assert.Contains("mock: sample components 2, nested 1", lines);
         static bool BarGreen((byte R, byte G, byte B, byte A) c) => c.G > 180 && c.R < 90 && c.B < 120;
         var (before, after) = (Png.Load(Shot("bars")).Count(0, 0, 1280, 640, BarGreen), Png.Load(Shot("target")).Count(0, 0, 1280, 640, BarGreen));
         // Four bars of 45 by 10 pixels at half (some may overlap or stand behind a figure).
@@ -472,7 +473,9 @@ public sealed class DevToolWindowTests
         Assert.True(accepted.Wait(TimeSpan.FromSeconds(30)), "the server got no connection");
         accepted.Result.Dispose();
         var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("connection check: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["connection check: 4 as 4 0 0 0", "connection check: connecting to 127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), "connection check: connecting", "connection check: connected"], lines.Take(4));
+        Assert.Equal(["connection check: 4 as 4 0 0 0", "connection check: connecting to 127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture)], lines.Take(2));
+        // The state is watched frame by frame: "connecting" shows only when the connect takes longer than a frame.
+        Assert.Equal("connection check: connected", lines.Skip(2).SkipWhile(l => l == "connection check: connecting").FirstOrDefault());
         static bool Label((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 120 && c.B < 200;
         Assert.True(Png.Load(shot).Count(0, 0, 500, 80, Label) > 50, "no state label");
 

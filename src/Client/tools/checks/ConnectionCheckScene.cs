@@ -33,7 +33,7 @@ public sealed class ConnectionCheckScene : Behaviour
         var four = BitConverter.GetBytes(4);
         Console.WriteLine("connection check: 4 as " + string.Join(" ", four.Select(b => b.ToString(CultureInfo.InvariantCulture))));
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
-            _label = ToolUI.Label(layer, StateName, new Vector2(0, 1), new Vector2(20, -20), new Vector2(700, 40), 24);
+            _label = ToolUI.Label(layer, StateName, new Vector2(0, 1), new Vector2(70, -10), new Vector2(700, 40), 24);
         var server = Server.SelectedServer;
         var where = string.IsNullOrEmpty(server.AppServerDomain) ? server.AppServerIP : server.AppServerDomain;
         Console.WriteLine("connection check: connecting to " + (string.IsNullOrEmpty(where) ? "no server" : where + ":" + server.Port.ToString(CultureInfo.InvariantCulture)));

@@ -52,7 +52,8 @@ public static class MockRoles
 /// making a role the target (a click on it, or "Target" for the next one) shows a random value from -100 to 99 on its bar. Escape (or "Commands") opens and closes the command panel, whose
 /// scenario code runs in a sandboxed Lua state (<see cref="CommandScript"/>) with the functions "spawn",
 /// "roles" and "log". E and T together (or "Events") bring the event tool and take it away; the memory
-/// figures show at the bottom. Prints "mock: ..." lines for scripted play.
+/// figures show at the bottom. At start the skill components' reader reads a fixed sample (two components, the
+/// second holding one). Prints "mock: ..." lines for scripted play.
 /// </summary>
 public sealed class MockScene : Behaviour
 {
@@ -68,6 +69,9 @@ public sealed class MockScene : Behaviour
     protected override void Start()
     {
         ToolUI.StartBattleStage();
+        // The skill components' reader over a fixed sample: two components, the second with one of its own.
+        var sample = Battle.Effects.SkillComponentManager.Instance.ParseFromJsonStr(SkillComponentSample, null);
+        Console.WriteLine("mock: sample components " + Id(sample.Count) + ", nested " + Id(sample.Sum(c => c.subComponents?.Count ?? 0)));
         // The scene shows the memory figures at the bottom.
         SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
@@ -132,6 +136,8 @@ public sealed class MockScene : Behaviour
         Features.BattleUI.BattleUIFeature.Labels(role)?.SetHP(shown);
         Console.WriteLine($"mock: target {Id(role.RoleVO.RemoteID)}, bar {Id(shown)}");
     }
+
+    public const string SkillComponentSample = "[{'type':0, 'value':10}, {'type':1, 'value':20, 'subTypes':[{'type':0, 'value':30}]}]";
 
     /// <summary>The health bar's range: 0 to 100, a spawned role's bar showing half.</summary>
     public const int BarRange = 100, BarStart = 50;
