@@ -393,7 +393,7 @@ public sealed class DevToolWindowTests
         var run = RunTool("ui", dir,
         [
             "wait UICheckTip 300", "frames 5", "shot " + before,
-            "click UICheckScriptTip", "frames 40", "shot " + Path.Combine(dir, "script.png"), "click UICheckTest1", "click UICheckToggle", "click UICheckToggle", "frames 2",
+            "click UICheckScriptTip", "frames 40", "shot " + Path.Combine(dir, "script.png"), "click UICheckTest1", "click UICheckTest2", "click UICheckToggle", "click UICheckToggle", "frames 2",
             "click UICheckTip", "frames 40", "shot " + shot, "click UICheckTipIcon", "frames 10",
             "click UICheckAddNotice", "click UICheckRemoveNotice",
             "click UICheckJson", "type {\"create\":{\"src\":\"fx_arrow\",\"pos\":{\"role\":\"caster\"}}}", "click UICheckParse",
@@ -410,6 +410,8 @@ public sealed class DevToolWindowTests
         Assert.Contains("ui check: script values 1 2 3 4 5", lines);
         Assert.Contains("ui check: script tip with GOLD", lines);
         Assert.Contains("ui check: test1", lines);
+        // Its middle, as a screen point from the bottom left.
+        Assert.Contains("ui check: test2 (Left at 1130,48)", lines);
         Assert.Equal(["ui check: toggle True", "ui check: toggle UICheckToggle", "ui check: toggle False", "ui check: toggle UICheckToggle"],
             lines.Where(l => l.StartsWith("ui check: toggle", StringComparison.Ordinal)));
         // The notice's icon: the gold coin's yellow at the notice's left.

@@ -67,7 +67,7 @@ public sealed class WorldMapCheck : Behaviour
 /// the field read as the battle reads it ("Parse": the behaviours found, or the reader's error); and, at
 /// start, the level-up table's row of type 2 and level 3, the folder of the tools' sources and the (empty) timing statistics. "ScriptTip" shows the notice of the
 /// script check: the text "test" with the icon "Icon/Properties/102_1" (the gold), beside a script state holding
-/// the values p1 to p5 (1 to 5, read back at start); "Test1" and the "UICheckToggle" toggle log their events
+/// the values p1 to p5 (1 to 5, read back at start); "Test1", "Test2" (with the pointer's data) and the "UICheckToggle" toggle log their events
 /// (the toggle its value and its name). An idle world-map check rides along. Prints "ui check: ..." lines for scripted play.
 /// </summary>
 public sealed class UICheckScene : Behaviour
@@ -94,6 +94,11 @@ public sealed class UICheckScene : Behaviour
         for (var i = 0; i < names.Length; i++)
             ToolUI.Button(layer, "UICheck" + names[i], new Vector2(0, 0), new Vector2(10 + i * 150, 30), new Vector2(140, 36), names[i], acts[i], 18);
         _json = ToolUI.Field(layer, "UICheckJson", new Vector2(0, 0), new Vector2(10, 80), new Vector2(740, 40), 4000);
+        // "Test2" hands its handler the pointer's event data.
+        var test2 = ToolUI.Rect(layer, "UICheckTest2", new Vector2(0, 0), new Vector2(1060, 30), new Vector2(140, 36));
+        test2.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.34f, 0.92f);
+        ToolUI.Label(test2, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 36), 18).Value = "Test2";
+        test2.AddComponent<Test2Handler>();
         var toggleGO = ToolUI.Rect(layer, ToggleName, new Vector2(0, 0), new Vector2(760, 80), new Vector2(140, 40));
         var image = toggleGO.AddComponent<Image>();
         image.Color = new Color(0.2f, 0.26f, 0.34f, 0.92f);
@@ -108,6 +113,12 @@ public sealed class UICheckScene : Behaviour
     }
 
     public const string ToggleName = "UICheckToggle";
+
+    private sealed class Test2Handler : Behaviour, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData e) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui check: test2 ({e.Button} at {e.Position.X:0},{e.Position.Y:0})"));
+    }
     public const string ScriptTipText = "test", ScriptTipIcon = "Icon/Properties/102_1";
 
     /// <summary>The script check's state: the sandboxed script state with p1 to p5 set to 1 to 5, read back.</summary>
