@@ -183,9 +183,21 @@ public sealed class MazeRunRequests : IRequestTable
         return refused;
     }
 
+    /// <summary>
+    /// A maze point's battle ends as a maze's battle (a party maze's or a solo maze's), not as an ordinary instance: its
+    /// end then shows the maze's own point windows. Told when the fight is made, and again as it ends (a fight read back
+    /// after a restart does not keep it).
+    /// </summary>
+    public static void FightCreated(GameServer server, Session session, int campaign)
+    {
+        if (server.Options.Content.Mazes.InstanceTypeOf(campaign) is not (> 0 and var type)) return;
+        if (BattleRules.FightOf(session) is { } fight && fight.Campaign == campaign) fight.EndType = type;
+    }
+
     /// <summary>A won battle of a maze point: the point falls for the whole run; the last one wins it, with each member's reward.</summary>
     public static void BattleEnded(GameServer server, Session session, int campaign, bool won)
     {
+        FightCreated(server, session, campaign);
         if (!won || session.PlayerId == 0 || !server.Options.Content.Mazes.IsPoint(campaign)) return;
         var runs = MazeRuns.Of(server);
         long[] members;
