@@ -15,7 +15,8 @@ namespace Client.Features.Modes;
 /// The underground maze: its entrances and the world map open the chapter panel; a team maze's start opens the
 /// waiting window for every member; entering takes the player to the maze's map, where its info sets the points and
 /// the end time, the battle interface shows the progress, the time left, the party and its quick chat, and touching
-/// a point starts its battle. The clear opens the success window two seconds later, then (in a party maze) the
+/// a point starts its battle, whose end shows the point's win or fail window while points stand (its tap goes on in
+/// the maze). The clear opens the success window two seconds later, then (in a party maze) the
 /// praise window, whose closing leaves; the time's end opens one fail window two seconds later, whose tap leaves.
 /// </summary>
 [RequireCommand(typeof(UnderGroundMazeCommand), false)]
