@@ -149,8 +149,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         // The result's panel tapped to leave: the battle's own, or the one a mode shows instead (none: the mode leaves by itself).
         var panel = fight.Panel ?? (fight.Won ? "image-Victory" : "image-Defeat");
         if (!ends) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
-        // A mode's own panel is pictured as "<campaign>-result" before its tap.
-        if (fight.Panel is { Length: > 0 }) lines.AddRange([$"wait {panel} 1800", "frames 10", "shot " + game.Shot(campaign + "-result"), $"click {panel}"]);
+        // A mode's own panel is pictured as "<campaign>-won" or "<campaign>-lost" before its tap.
+        if (fight.Panel is { Length: > 0 }) lines.AddRange([$"wait {panel} 1800", "frames 10", "shot " + game.Shot(campaign + (fight.Won ? "-won" : "-lost")), $"click {panel}"]);
         else if (panel.Length > 0) lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}"]);
         lines.AddRange(["until battle=0 900", "frames 60", $"state {campaign}-after"]);
         return lines;

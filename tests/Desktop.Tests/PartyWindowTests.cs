@@ -140,7 +140,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         // The point fell for the party on the server.
         var runs = MazeRuns.Of(game.Server.Game);
         lock (runs.Gate) Assert.Equal([FirstPoint], runs.RunOf(friend)!.Beaten);
-        foreach (var shot in new[] { "leader", "waiting", "maze", FirstPoint + "-result", "onward" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        foreach (var shot in new[] { "leader", "waiting", "maze", FirstPoint + "-won", "onward" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
