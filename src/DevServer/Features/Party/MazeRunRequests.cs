@@ -209,7 +209,8 @@ public sealed class MazeRunRequests : IRequestTable
             if (run.State == MazeRun.Won && server.Options.Content.Mazes.RowOf(run.Maze) is { } row)
                 foreach (var m in run.Members)
                 {
-                    var reward = server.Options.Content.Bag.Reward(row.Drops);
+                    // Each member's drops by its own job.
+                    var reward = server.Options.Content.Bag.Reward(row.Drops, server.Options.Battles.JobOf(server.Characters.Find(m)?.CharacterId ?? 0));
                     run.Rewards[m] = new KeptMazeReward([.. reward.items.Select(i => new[] { i.itemId, i.count })], [.. reward.attributes.Select(a => new[] { a.flag, a.value })]);
                 }
             runs.Keep();
@@ -240,17 +241,7 @@ public sealed class MazeRunRequests : IRequestTable
         KeptMazeReward? kept;
         lock (runs.Gate) kept = runs.TakeReward(session.PlayerId);
         if (kept == null) return false;
-        var reward = Bean(kept);
-        BagRules.GiveReward(session, reward);
-        var record = server.Progress.Get(session.PlayerId);
-        lock (record)
-        {
-            record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
-            record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
-        }
-        var exp = reward.attributes.Where(a => a.flag == Progress.PlayerProgress.ExpProperty).Sum(a => a.value);
-        if (exp > 0) server.GrantExp(session.PlayerId, exp);
-        else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+        BagRules.Grant(server, session, Bean(kept));
         return true;
     }
 
