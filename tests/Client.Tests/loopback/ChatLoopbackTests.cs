@@ -151,6 +151,55 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.NotNull(panel.Cells.GetElementByID("ChatContent_0"));
     }
 
+    [Fact]
+    public void The_system_tab_shows_its_own_list_from_the_servers_greeting_on_and_stands_at_its_bottom_from_thirteen_lines_on()
+    {
+        var system = Chat(_bram).GetTypeChatList(ChatType.SYSTEM);
+        _f.RunUntil(() => system.Count == 1);
+        Say(_aria, ChatType.WORLD, "w0");
+        _f.RunUntil(() => World(_bram).Length == 1);
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        bool Active(string id) => panel.ListDocument.GetElementByID(id)!.GameObject.ActiveSelf;
+        string Text(int i) => panel.SystemList.Cells.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.Value;
+        float RowY(int i) => ((Engine.UI.RectTransform)panel.SystemList.Cells.GetElementByID("SystemChatRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.Transform).AnchoredPosition.Y;
+
+        // The world tab: the player lines' list, the system list switched off.
+        panel.Open(ChatType.WORLD);
+        Assert.Equal((true, false, true, false), (panel.PlayerList.IsShown, panel.SystemList.IsShown, Active("PlayerChatContainer"), Active("SystemChatContainer")));
+        Assert.Equal(["w0"], panel.PlayerList.Shown.Select(l => l.chatContent));
+
+        // The system tab: its own list with the server's greeting in the system's words, the player list without rows.
+        panel.SelectTab(ChatType.SYSTEM);
+        Assert.Equal((false, true, false, true), (panel.PlayerList.IsShown, panel.SystemList.IsShown, Active("PlayerChatContainer"), Active("SystemChatContainer")));
+        Assert.Equal(0, panel.PlayerList.Cells.BuiltRows);
+        Assert.Contains("Welcome to the realm, Bram", Text(0), StringComparison.Ordinal);
+        Assert.DoesNotContain("398401", Text(0), StringComparison.Ordinal);
+
+        // Twelve lines run from the top; the thirteenth turns the list to its bottom edge, which thirteen lines fill.
+        void Gain(int upTo)
+        {
+            while (system.Count < upTo) Chat(_bram).SendAttainEntityPropertyChatContent("gain " + system.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            panel.RenderList();
+        }
+        Gain(12);
+        Assert.Equal((false, 0f, 0f), (panel.Reversed, RowY(0), RowY(11) + 11 * ChatPanel.SystemLinePitch));
+        Gain(13);
+        Assert.True(panel.Reversed);
+        Assert.Equal((-10f, -ChatPanel.ListHeight), (RowY(0), RowY(12) - ChatPanel.SystemLinePitch));
+        Gain(20);
+        Assert.Equal(new Client.UI.CellRange(5, 20), panel.Cells.Range);
+        Assert.Contains("gain 19", Text(19), StringComparison.Ordinal);
+        Assert.Null(panel.SystemList.Cells.GetElementByID("ChatContent_0"));
+
+        // Every line of the system list is a system line, and none went to the player lines.
+        Assert.All(panel.SystemList.Shown, l => Assert.Equal(ChatType.SYSTEM, l.chatType));
+        panel.SelectTab(ChatType.WORLD);
+        Assert.Equal(["w0"], panel.PlayerList.Shown.Select(l => l.chatContent));
+        Assert.Equal((0, false), (panel.SystemList.Cells.BuiltRows, Active("SystemChatContainer")));
+    }
+
     private sealed class QuestionMarks : Client.UI.IConsoleLine
     {
         public readonly List<string> Ran = [];
