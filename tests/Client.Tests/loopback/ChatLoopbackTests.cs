@@ -174,7 +174,7 @@ public sealed class ChatLoopbackTests : IDisposable
         panel.SelectTab(ChatType.SYSTEM);
         Assert.Equal((false, true, false, true), (panel.PlayerList.IsShown, panel.SystemList.IsShown, Active("PlayerChatContainer"), Active("SystemChatContainer")));
         Assert.Equal(0, panel.PlayerList.Cells.BuiltRows);
-        Assert.Contains("Welcome to the realm, Bram", Text(0), StringComparison.Ordinal);
+        Assert.Contains("Welcome, Bram!", Text(0), StringComparison.Ordinal);
         Assert.DoesNotContain("398401", Text(0), StringComparison.Ordinal);
 
         // Twelve lines run from the top; the thirteenth turns the list to its bottom edge, which thirteen lines fill.
