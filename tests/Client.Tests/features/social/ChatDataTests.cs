@@ -158,6 +158,17 @@ public sealed class ChatDataTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, false, false, InvitationLink.SystemClosed)]
+    [InlineData(true, false, true, InvitationLink.SystemClosed)]
+    [InlineData(true, true, false, InvitationLink.Join)]
+    [InlineData(true, true, true, InvitationLink.None)]
+    [InlineData(false, false, false, InvitationLink.Join)]
+    [InlineData(false, true, true, InvitationLink.None)]
+    public void An_invitations_link_applies_for_anyone_but_a_leader_and_in_the_full_panel_only_with_the_party_system_open(
+        bool fullPanel, bool partySystemOpen, bool leader, InvitationLink link) =>
+        Assert.Equal(link, ChatInvitationGate.Of(fullPanel, partySystemOpen, leader));
+
+    [Theory]
     [InlineData(-1L, 0L, "5012|Tom|3")]
     [InlineData(0L, 4L, "x|y")]
     public void A_coded_system_line_shows_its_text_and_one_raised_here_shows_as_built(long sendId, long receiveId, string content)

@@ -323,14 +323,26 @@ public sealed class ChatPanel : IDisposable
         };
     }
 
-    /// <summary>A party invitation's link, on a row as it is built, applies to join that party; a party leader gets no link handler.</summary>
+    /// <summary>
+    /// A party invitation's link, on a row as it is built: it applies to join that party, unless the player leads a
+    /// party (no link handler). While the party system is closed the row gets no handler and a tip says at what level
+    /// it opens, each time such a line is built.
+    /// </summary>
     private void AttachInvitation(int index, Document row)
     {
-        if (_module.PartyId != 0 || _players.Line(index) is not ChatTeamContentVO { TeamID: not 0 } invitation) return;
+        if (_players.Line(index) is not ChatTeamContentVO { TeamID: not 0 } invitation) return;
+        switch (ChatInvitationGate.Of(true, _module.PartySystemOpen, _module.LeadsParty))
+        {
+            case InvitationLink.SystemClosed:
+                Tip.Show(L.T(ChatTexts.OPENS_AT_LEVEL, _module.PartySystemLevel ?? 0), 5);
+                return;
+            case InvitationLink.None:
+                return;
+        }
         if (row.GetElementByID("ChatContent_" + index.ToString(CultureInfo.InvariantCulture))?.GetMod<ModText>() is not { } text) return;
         text.LinkClicked += _ =>
         {
-            _module.SendNotification("team_net_apply_join_team", new object[] { invitation.TeamID, 0 }, Core.CommDirs.Send);
+            _module.ApplyToJoin(invitation.TeamID);
             Tip.Show(L.T(ChatTexts.JOIN_SENT), 5);
         };
     }

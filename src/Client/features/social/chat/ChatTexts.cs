@@ -14,6 +14,8 @@ public static class ChatTexts
     public const int FIRST_PHRASE = 379017;
     public const int PHRASE_COUNT = 7;
     public const int PRIVATE = 379024, NO_LINES = 379025, JOIN_SENT = 379026, ONLY_SYSTEM = 379027;
+    /// <summary>A system opens at a level (%0).</summary>
+    public const int OPENS_AT_LEVEL = 110102;
 
     /// <summary>The channel tag's text id, or 0 for a channel the line views do not draw.</summary>
     public static int TagOf(ChatType type) => type switch
