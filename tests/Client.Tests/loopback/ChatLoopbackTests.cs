@@ -200,6 +200,25 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.Equal((0, false), (panel.SystemList.Cells.BuiltRows, Active("SystemChatContainer")));
     }
 
+    [Fact]
+    public void A_party_invitations_link_on_the_world_bar_tells_its_party_once_however_often_the_bar_is_drawn()
+    {
+        var beans = new List<ChatInfoBean> { new() { sendId = 5, sendName = "Lead", msg = "", additional = "9,2001,77,3" } };
+        Chat(_bram).UpdateChatContent(ChatType.TEAM, ChatContentVO.Pars(beans, ChatType.TEAM));
+        Client.UI.UILoader.Reset();
+        var slot = RectTransformUtil.CreateRectChild(Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!, "ChatSlot");
+        List<long> taken = [];
+        using var bar = new ChatWorldBar(slot, Chat(_bram), _ => { }, () => { }) { InvitationTaken = taken.Add };
+        bar.Show();
+        bar.Refresh();
+        var at = bar.Shown.Count - 1;
+        Assert.IsType<ChatTeamContentVO>(bar.Shown[at]);
+        var text = bar.Document.GetElementByID("ChatContent_" + at.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!;
+        foreach (var click in text.RichText!.onLinkClick.ToArray()) click("*");
+        Assert.Equal([77L], taken);
+        slot.Destroy();
+    }
+
     private sealed class QuestionMarks : Client.UI.IConsoleLine
     {
         public readonly List<string> Ran = [];
