@@ -205,10 +205,10 @@ public sealed class ChatServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(379016, false)]
-    [InlineData(379017, true)]
-    [InlineData(379023, true)]
-    [InlineData(379024, false)]
+    [InlineData(370016, false)]
+    [InlineData(370017, true)]
+    [InlineData(370023, true)]
+    [InlineData(370024, false)]
     public void Only_the_seven_fixed_phrases_are_quick_chat(int textId, bool phrase) => Assert.Equal(phrase, ChatRules.IsQuickPhrase(textId));
 
     [Fact]

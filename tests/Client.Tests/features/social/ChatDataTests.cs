@@ -157,6 +157,10 @@ public sealed class ChatDataTests : IDisposable
         Assert.DoesNotContain("<b>Lead", shown);
     }
 
+    [Fact]
+    public void The_battle_quick_chat_holds_the_seven_fixed_texts_in_order() =>
+        Assert.Equal([370017, 370018, 370019, 370020, 370021, 370022, 370023], BattleQuickChat.Phrases);
+
     [Theory]
     [InlineData(true, false, false, InvitationLink.SystemClosed)]
     [InlineData(true, false, true, InvitationLink.SystemClosed)]

@@ -11,7 +11,7 @@ public static class ChatTexts
     public const int GAINED = 379012;
     public const int CHANNELS = 379013, INPUT_HINT = 379014, NO_GUILD = 379015, NO_PARTY = 379016;
     /// <summary>The first of the seven fixed phrases (the saved phrases' seeds and the battle's quick chat).</summary>
-    public const int FIRST_PHRASE = 379017;
+    public const int FIRST_PHRASE = 370017;
     public const int PHRASE_COUNT = 7;
     public const int PRIVATE = 379024, NO_LINES = 379025, JOIN_SENT = 379026, ONLY_SYSTEM = 379027;
     /// <summary>A system opens at a level (%0).</summary>
