@@ -158,6 +158,19 @@ public sealed class ChatDataTests : IDisposable
     }
 
     [Fact]
+    public void A_melt_coin_change_makes_a_tip_and_no_line_while_gold_makes_a_line()
+    {
+        var proxy = new ChatProxy();
+        var queued = TipContainer.Instance.QueuedCount;
+        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.MELT_COIN, 5]);
+        Assert.Empty(proxy.GetTypeChatList(ChatType.SYSTEM));
+        Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
+        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.GOLD, 500]);
+        Assert.Single(proxy.GetTypeChatList(ChatType.SYSTEM));
+        Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
+    }
+
+    [Fact]
     public void The_battle_quick_chat_holds_the_seven_fixed_texts_in_order() =>
         Assert.Equal([370017, 370018, 370019, 370020, 370021, 370022, 370023], BattleQuickChat.Phrases);
 

@@ -117,7 +117,12 @@ public sealed class ChatProxy : BaseProxy
     public void OnRolePropertyValueChanged(object[] args)
     {
         if (args is not [PropertyEnum property, int change]) return;
-        if (property == PropertyEnum.MELT_COIN) return;
+        // Melt coins make no line: a tip tells the change.
+        if (property == PropertyEnum.MELT_COIN)
+        {
+            Client.UI.Tip.Show(L.T(ChatTexts.MELT_COIN_CHANGE, change), Client.UI.Tip.DefaultStayTime);
+            return;
+        }
         SendAttainEntityPropertyChatContent(ChatParseManager.GetChatParsingProperty((int)property, change));
     }
 
