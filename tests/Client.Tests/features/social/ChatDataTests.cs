@@ -171,6 +171,20 @@ public sealed class ChatDataTests : IDisposable
     }
 
     [Fact]
+    public void New_companions_and_mounts_each_make_a_system_line_with_their_names_in_their_quality_colours()
+    {
+        var proxy = new ChatProxy();
+        proxy.OnGetNewSummon([new Client.Features.Companions.SummonVO { PetId = 31000001, Quality = 3 }, new Client.Features.Companions.SummonVO { PetId = 1, Quality = 3 }]);
+        proxy.OnGetMount([new Client.Features.Companions.MountVO { MountId = 80001, Quality = 6 }]);
+        var lines = proxy.GetTypeChatList(ChatType.SYSTEM).Select(l => l.chatContent).ToList();
+        // A companion without a table row makes no line; the mount's colour is its row's quality (2).
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("<color=#" + ChatParseManager.ColorOf("41") + ">" + Client.Config.L.T(250001) + "</color>", lines[0], StringComparison.Ordinal);
+        Assert.Contains("<color=#" + ChatParseManager.ColorOf("7") + ">" + Client.Config.L.T(230001) + "</color>", lines[1], StringComparison.Ordinal);
+        Assert.All(lines, l => Assert.StartsWith(Client.Config.L.T(ChatTexts.GAINED), l, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_battle_quick_chat_holds_the_seven_fixed_texts_in_order() =>
         Assert.Equal([370017, 370018, 370019, 370020, 370021, 370022, 370023], BattleQuickChat.Phrases);
 
