@@ -219,6 +219,25 @@ public sealed class ChatLoopbackTests : IDisposable
         slot.Destroy();
     }
 
+    [Fact]
+    public void In_the_full_panel_an_invitation_gets_no_link_while_the_party_system_is_closed_and_a_tip_says_so()
+    {
+        var beans = new List<ChatInfoBean> { new() { sendId = 5, sendName = "Lead", msg = "", additional = "9,2001,77,3" } };
+        Chat(_bram).UpdateChatContent(ChatType.TEAM, ChatContentVO.Pars(beans, ChatType.TEAM));
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        var queued = Client.UI.TipContainer.Instance.QueuedCount;
+        // A new character is below the party system's level (18).
+        panel.Open(ChatType.TEAM);
+        var text = panel.PlayerList.Cells.GetElementByID("ChatContent_0")!.GetMod<Client.UI.Quadrel.ModText>()!;
+        Assert.Contains("<url=*>", text.Value, StringComparison.Ordinal);
+        Assert.Equal(queued + 1, Client.UI.TipContainer.Instance.QueuedCount);
+        // A tap on the link applies for nothing (an application would say so in a tip of its own).
+        foreach (var click in text.RichText!.onLinkClick.ToArray()) click("*");
+        Assert.Equal(queued + 1, Client.UI.TipContainer.Instance.QueuedCount);
+    }
+
     private sealed class QuestionMarks : Client.UI.IConsoleLine
     {
         public readonly List<string> Ran = [];
