@@ -51,6 +51,9 @@ public sealed class NewGachaMediator : WindowMediator
     public const int GuideCharacter = 2;
     public static readonly RoleShowPlace GuidePlace = new(240, 500, 50, 110);
 
+    /// <summary>How the guide's stage films it: a narrow camera (24 degrees), the guide a little left and below, turned almost to the player.</summary>
+    public static readonly RoleShowLayout GuideLayout = new(24, new System.Numerics.Vector3(-0.23f, -1.12f, 4), new System.Numerics.Vector3(0, 168.5f, 0));
+
     /// <summary>The guide's welcome clip and the result's effects.</summary>
     public GachaFigureEffects? Effects { get; private set; }
     private object? _specialShown;
@@ -98,7 +101,7 @@ public sealed class NewGachaMediator : WindowMediator
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
         // The guide stands beside the pools while no event pool is open.
-        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace);
+        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace, GuideLayout);
         Effects = new GachaFigureEffects(_mainGO!, () => Guide);
         Effects.ScheduleWelcome();
         _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
