@@ -43,13 +43,13 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
         var single = rules.Draw(goldPool, GachaRules.Single, Characters.FirstPlayerId, 0, 0);
         var ten = rules.Draw(goldPool, GachaRules.Batch, Characters.FirstPlayerId, 0, 1);
         var pacts = single.Take(1).Concat(ten).Count(d => d.ItemId == pact);
-        Assert.True(pacts > 0, "the gold pool's first rolls give this character no companion");
+        Assert.True(pacts > 0, "the gold pool's first rolls give this character no companion: " + string.Join(",", single.Concat(ten).Select(d => d.ItemId)));
         var shotTaken = false;
         IEnumerable<string> Announced(IEnumerable<GachaRules.Drop> drops)
         {
             foreach (var _ in drops.Where(d => d.ItemId == pact))
             {
-                yield return "wait image-GachaSupRewardPanel 300";
+                yield return "wait GachaSupRewardPanel 300";
                 yield return "frames 20";
                 if (!shotTaken) yield return "shot " + game.Shot("gacha-companion");
                 shotTaken = true;

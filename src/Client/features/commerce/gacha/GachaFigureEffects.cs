@@ -27,7 +27,7 @@ public sealed class GachaFigureEffects : IDisposable
     public static readonly IReadOnlyList<string> SpecialEffects = ["UI_Particle19", "UI_Particle09", "UI_Particle08"];
 
     /// <summary>Where the title glow and the three prize effects stand, from the window's centre (1280 × 720).</summary>
-    public static readonly Vector2 TitleAt = new(0, 250);
+    public static readonly Vector2 TitleAt = new(0, 290);
     public static readonly IReadOnlyList<Vector2> SpecialAt = [new(-170, 40), new(0, 40), new(170, 40)];
 
     private readonly SceneObject _layer;

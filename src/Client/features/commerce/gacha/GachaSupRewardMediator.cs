@@ -27,8 +27,8 @@ public sealed class GachaSupRewardMediator : BaseMediator
     public static readonly IReadOnlyList<string> getSuperParticleEffects = ["UI_Particle25", "UI_Particle26"];
 
     /// <summary>Where the companion's stage stands on the 1280 × 720 screen (the panel's "RoleShow"), and how it is filmed.</summary>
-    public static readonly PreviewPlace RoleShowPlace = new(320, 280, 480, 250);
-    public const float FieldOfView = 34;
+    public static readonly PreviewPlace RoleShowPlace = new(320, 230, 480, 250);
+    public const float FieldOfView = 40;
     public static readonly Vector3 ModelAt = new(-0.07f, -1, 3), ModelEuler = new(0, SummonShowView.RestAngle, 0);
 
     public SceneObject? ParentGO { get; set; }

@@ -21,7 +21,7 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
 
     /// <summary>How the companion is filmed: the camera's field of view, where the companion stands and its turn (degrees), facing the player.</summary>
     public const float CompanionFieldOfView = 28;
-    public static readonly Vector3 CompanionAt = new(0, -0.7f, 3.6f), CompanionEuler = new(10, -178, 0);
+    public static readonly Vector3 CompanionAt = new(0, -0.45f, 2.6f), CompanionEuler = new(10, -178, 0);
 
     public RoleShowView? Figure { get; private set; }
     public MountShowView? Mount { get; private set; }
