@@ -53,6 +53,7 @@ public sealed class BattleRequests : IRequestTable
             }
             server.Options.Battles.CreateInstance(server, session, req);
             WorldBossRequests.FightCreated(server, session, req.campaignId);
+            MazeRunRequests.FightCreated(server, session, req.campaignId);
             // A party's leader takes the party into a battle on the map.
             PartyBattles.Call(server, session, req.campaignId);
         }),
