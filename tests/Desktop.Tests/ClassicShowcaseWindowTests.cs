@@ -7,12 +7,12 @@ namespace Desktop.Tests;
 /// The classic windows reached in play through the showcase scene: from the login to the town, its buttons open the
 /// second classic guild window (another player's guild listed; the player founds one, opens members, management with
 /// the level-up pane, edits the notice and cancels a disbanding), the first classic guild window on the new guild, and
-/// the classic summoning window with a free single roll and a ten roll from the result.
+/// the classic summoning window with a free single roll and a ten roll from the result, and the new-companion panel.
 /// </summary>
 public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
 {
     private static readonly string[] Shots =
-        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "second-pray", "second-shop", "second-others", "second-log", "first-main", "first-tile", "first-log", "gacha-pools", "gacha-single", "gacha-ten"];
+        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "second-pray", "second-shop", "second-others", "second-log", "first-main", "first-tile", "first-log", "gacha-pools", "gacha-single", "gacha-ten", "sup-reward"];
 
     [SkippableFact]
     public void The_showcase_opens_each_classic_window_over_the_live_data()
@@ -154,6 +154,13 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "click image-YesButton",
             "frames 10",
             "click image-CloseBtn",
+            "until windows=- 300",
+            // The new-companion panel on the tables' companion item.
+            "click image-Classic_SupReward",
+            "wait image-DescPanel 300",
+            "frames 30",
+            "shot " + game.Shot("sup-reward"),
+            "click image-SupButton",
             "until windows=- 300",
             "quit",
         ]);
