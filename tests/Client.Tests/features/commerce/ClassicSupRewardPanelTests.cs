@@ -67,7 +67,7 @@ public sealed class ClassicSupRewardPanelTests : IDisposable
         var panel = Open(WolfPupToken).Panel!;
         Assert.Equal(31000001, panel.Companion!.PetId);
         Assert.Equal(L.T(panel.Companion._NameKey), panel.View!.TextOf("Text"));
-        Assert.Equal(L.T(ClassicSupRewardTexts.LEVEL, 1), panel.View.TextOf("Lv"));
+        Assert.Equal("Lv. 1", panel.View.TextOf("Lv"));
         Assert.Equal(L.T(ClassicGachaTexts.JOB, panel.Companion.Job), panel.View.TextOf("job"));
         Assert.Equal(["UI_Particle25", "UI_Particle26"], panel.Effects.Select(e => e.Name));
         Assert.All(panel.Effects, e =>

@@ -25,7 +25,7 @@ public sealed class ClassicSupRewardPanel : BaseMediator
     public const string TemplatePath = "UI/Gacha/GachaSupReward.template";
     public const string CLOSE_SUP_REWARD = GachaNoti.CLOSE_SUP_REWARD_MEDIATOR;
     public static readonly IReadOnlyList<string> getSuperParticleEffects = ["UI_Particle25", "UI_Particle26"];
-    public static readonly Character.RoleShowPlace FigurePlace = new(500, 190, 280, 330);
+    public static readonly Character.RoleShowPlace FigurePlace = new(280, 320, 500, 262);
 
     private SceneObject? _mainGO;
     private ShopView? _view;
