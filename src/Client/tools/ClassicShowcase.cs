@@ -11,15 +11,15 @@ namespace Client.Tools;
 
 /// <summary>
 /// The classic windows reached in play: the scene "ClassicShowcase" starts the game's usual road (the logo, the login,
-/// the town) and, once the main player's role stands on a map, puts four buttons at the left of the main display that
-/// open the first and the second classic guild window, the classic summoning window and the classic new-companion
-/// panel (on the first companion item of the tables) over the live data. Nothing else in the game opens them.
+/// the town) and, once the main player's role stands on a map, puts three buttons at the left of the main display that
+/// open the first and the second classic guild window and the classic summoning window over the live data. Nothing else
+/// in the game opens them.
 /// </summary>
 public sealed class ClassicShowcase : Behaviour
 {
     public const string TemplatePath = "UI/UIXML/Tools/classic.template";
     public const int FramesOnMap = 30;
-    public const string FIRST = "GuildFirst", SECOND = "GuildSecond", GACHA = "Gacha", SUP_REWARD = "SupReward";
+    public const string FIRST = "GuildFirst", SECOND = "GuildSecond", GACHA = "Gacha";
 
     private int _onMap;
     private SceneObject? _bar;
@@ -41,7 +41,7 @@ public sealed class ClassicShowcase : Behaviour
         _view.OnClick("ClassicOpen", e => Open(e?.GetString("arg", caseSensitive: true)));
         _view.Render(new Dictionary<string, object?>
         {
-            ["Buttons"] = new[] { (FIRST, 389201), (SECOND, 389202), (GACHA, 389203), (SUP_REWARD, ClassicSupRewardTexts.SHOWCASE_BUTTON) }
+            ["Buttons"] = new[] { (FIRST, 389201), (SECOND, 389202), (GACHA, 389203) }
                 .Select((b, i) => new Dictionary<string, object?> { ["Name"] = b.Item1, ["Label"] = L.T(b.Item2), ["Top"] = -8 - i * 62 }).ToList(),
         });
         Console.WriteLine("classic showcase: ready");
@@ -56,7 +56,6 @@ public sealed class ClassicShowcase : Behaviour
             FIRST => typeof(FirstGuildWindow),
             SECOND => typeof(SecondGuildWindow),
             GACHA => typeof(ClassicGachaWindow),
-            SUP_REWARD => typeof(ClassicSupRewardWindow),
             _ => null,
         };
         if (type == null) return;
