@@ -13,7 +13,7 @@ namespace Desktop.Tests;
 public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
 {
     private static readonly string[] Shots =
-        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "first-main", "first-tile", "gacha-pools", "gacha-single", "gacha-ten", "gacha-companion"];
+        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "second-pray", "second-shop", "second-others", "second-log", "first-main", "first-tile", "first-log", "gacha-pools", "gacha-single", "gacha-ten", "gacha-companion"];
 
     [SkippableFact]
     public void The_showcase_opens_each_classic_window_over_the_live_data()
@@ -112,6 +112,39 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "shot " + game.Shot("second-disband"),
             "click button-cancel",
             "frames 10",
+            // The function panes over the live data: a middle prayer, a purchase with its contribution, the other
+            // guilds and the log.
+            "click image-ManagerClose",
+            "frames 5",
+            "click image-NewGuildIconBig_1",
+            "wait image-PrayBtn_2 300",
+            "click image-PrayBtn_2",
+            "wait text-PrayText 60",
+            "frames 60",
+            "shot " + game.Shot("second-pray"),
+            "click image-CloseButton",
+            "frames 5",
+            "click image-NewGuildIconBig_2",
+            "wait image-Button11_606 300",
+            "frames 10",
+            "click image-Button11_606",
+            "wait image-Cut_606 300",
+            "frames 10",
+            "shot " + game.Shot("second-shop"),
+            "click image-CloseButton",
+            "frames 5",
+            "click image-NewGuildIcon_3",
+            "wait image-GuildOtherMumber_1 300",
+            "frames 10",
+            "shot " + game.Shot("second-others"),
+            "click image-CloseButton",
+            "frames 5",
+            "click image-NewGuildIcon_6",
+            "wait text-DayLine_0_0 300",
+            "frames 10",
+            "shot " + game.Shot("second-log"),
+            "click image-CloseButton",
+            "frames 5",
             "click image-ClassicGuildClose",
             "frames 10",
             "click image-Classic_GuildFirst",
@@ -122,6 +155,12 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "wait image-GuildPanel_5 300",
             "frames 5",
             "shot " + game.Shot("first-tile"),
+            "click image-Tile_6",
+            "wait text-DayLine_0_0 300",
+            "frames 10",
+            "shot " + game.Shot("first-log"),
+            "click image-CloseButton",
+            "frames 5",
             "click image-ClassicGuildClose",
             "frames 10",
             "click image-Classic_Gacha",
@@ -151,6 +190,12 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
         var guild = guilds.GuildOf(Characters.FirstPlayerId);
         Assert.NotNull(guild);
         Assert.Equal(("Lanterns", "Meet at dusk"), (guild!.Name, guild.Notice));
+        // One middle prayer (20 diamonds, 30 contribution) and one good of 20 contribution, paid from the purse.
+        Assert.Equal((1, 280L), (guild.Member(Characters.FirstPlayerId)!.PrayCount, game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond));
+        long contribution;
+        using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
+            contribution = game.Server.Game.States.Get<Purse>(Characters.FirstPlayerId).Contribution;
+        Assert.Equal(10, contribution);
         foreach (var shot in Shots) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 }

@@ -69,6 +69,7 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         app.ModuleManager.LoadModule<GuildModule>();
         app.ModuleManager.LoadModule<ShopModule>();
         app.RetrieveProxy<ShopProxy>()!.IsSystemOpened = _ => true;
+        app.ModuleManager.LoadModule<BlackShopModule>();
         app.ModuleManager.LoadModule<GachaModule>();
         _f.Steps(3);
     }
@@ -160,6 +161,87 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         Assert.Null(Guilds.Of(_f.Server.Game).GuildOf(_aria.Player.PlayerID));
         Assert.Equal((ClassicGuildRules.TAB_ADD, 0), (second.Join!.Tab, second.Open.Count));
         Assert.Equal(500_000, first.Join.CostMoney);
+    }
+
+    private void Found(SecondGuildWindow window, string name)
+    {
+        window.OnJoinButton(ClassicGuildRules.TAB_GREAT);
+        Assert.True(window.Join!.OnGreatGuild(name));
+        _f.RunUntil(() => window.MainShown);
+    }
+
+    [Fact]
+    public void The_function_panes_pray_buy_list_and_log_through_the_live_requests()
+    {
+        var second = Open<SecondGuildWindow>(_aria);
+        Found(second, "Lanterns");
+        Found(Open<SecondGuildWindow>(_bram), "<b>Embers</b>");
+        var role = _aria.App.RetrieveProxy<RoleProxy>()!;
+        int Contribution() => role.GetPropertyByType(Client.Config.PropertyEnum.ALLIANCE_CONTRIBUTION) ?? 0;
+        Assert.Equal(0, Contribution());
+
+        // The prayer pane: the middle prayer (20 diamonds) gives 30 contribution through the one purse; a second tap on
+        // the tile opens nothing new.
+        second.OnClickIcon(GuildTypeEnum.GUILDPRAY);
+        var pray = second.Host!.Pane<GuildPrayPane>()!;
+        _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.FACTION_PRAY));
+        Assert.True(pray.Board!.Pray(2));
+        _f.RunUntil(() => pray.Board.Done == 1 && Contribution() == 30);
+        Assert.Equal(Client.Config.L.T(GuildTexts.PRAY_LEFT, GuildPrayBoard.Limit - 1, GuildPrayBoard.Limit), pray.View!.TextOf("PrayText"));
+        second.OnClickIcon(GuildTypeEnum.GUILDPRAY);
+        Assert.Same(pray, second.Host.Pane<GuildPrayPane>());
+
+        // The shop pane asks for the guild shop's state, lists the untied goods first and buys one for 20 contribution.
+        second.OnClickIcon(GuildTypeEnum.GUILDSHOP);
+        var shop = second.Host.Pane<GuildShopPane>()!;
+        _f.RunUntil(() => shop.info != null);
+        Assert.Equal(606, shop.Goods[0].Id);
+        shop.OnClickBuyItemBtn(606);
+        _f.RunUntil(() => shop.IsBought(606) && Contribution() == 10);
+
+        // Other guilds: both guilds, no apply button, names as words.
+        second.OnClickIcon(GuildTypeEnum.GUILDOTHER);
+        var other = second.Host.Pane<GuildOtherPane>()!;
+        _f.RunUntil(() => other.AllGuildInfo.Count == 2);
+        Assert.False(other.EmptyCheckPending || other.EmptyShown);
+        var names = new[] { other.View!.TextOf("OtherName_0"), other.View.TextOf("OtherName_1") };
+        Assert.Equal(["<b>Embers</b>", "Lanterns"], names.Order());
+        Assert.False(other.View.Has("SlotApply_0"));
+
+        // The log: the founding, by its leader.
+        second.OnClickIcon(GuildTypeEnum.GUILDRECORD);
+        var log = second.Host.Pane<GuildDailyPane>()!;
+        _f.RunUntil(() => log.Days.Count > 0);
+        Assert.Contains(log.Days[0].Lines, l => l.Contains("Aria", StringComparison.Ordinal));
+        Assert.Equal([GuildTypeEnum.GUILDPRAY, GuildTypeEnum.GUILDSHOP, GuildTypeEnum.GUILDOTHER, GuildTypeEnum.GUILDRECORD], second.Open);
+
+        // A pane's own close button closes it; the tile then opens a fresh one.
+        shop.OnCloseButtonClick();
+        Assert.DoesNotContain(GuildTypeEnum.GUILDSHOP, second.Open);
+        Assert.True(shop.Destroyed);
+        second.OnClickIcon(GuildTypeEnum.GUILDSHOP);
+        Assert.NotSame(shop, second.Host.Pane<GuildShopPane>());
+        Windows(_aria).CloseWindow(second);
+        Assert.True(pray.Destroyed && other.Destroyed && log.Destroyed);
+
+        // The first window shows one function at a time: the log's pane replaces the prayer's; its close button goes
+        // back to the main panel.
+        var first = Open<FirstGuildWindow>(_aria);
+        first.OnSelectGuildType(GuildTypeEnum.GUILDPRAY);
+        Assert.NotNull(first.Host!.Pane<GuildPrayPane>());
+        first.OnSelectGuildType(GuildTypeEnum.GUILDRECORD);
+        Assert.Equal([GuildTypeEnum.GUILDRECORD], first.Host.Panes.Keys);
+        var firstLog = first.Host.Pane<GuildDailyPane>()!;
+        _f.RunUntil(() => firstLog.Days.Count > 0);
+        firstLog.OnCloseButtonClick();
+        Assert.Equal(GuildTypeEnum.GUILDMAIN, first.Panel);
+        Assert.Empty(first.Host.Panes);
+
+        // The live shop window shows the same purchase.
+        var live = Open<GuildShopWindow>(_aria);
+        Assert.NotNull(live.info);
+        Assert.True(live.IsBought(606));
+        Assert.Equal(10, live.OwnerContribution);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public sealed class FirstGuildWindow : WindowMediator
     public GuildDocument? View { get; private set; }
     public ClassicGuildJoin? Join { get; private set; }
 
+    /// <summary>The prayer, shop, other-guilds and log panels, in a layer above the window's document.</summary>
+    public ClassicGuildPaneHost? Host { get; private set; }
+
     /// <summary>Whether the main group shows (a guild is held), else the join group.</summary>
     public bool MainShown { get; private set; }
 
@@ -38,10 +41,15 @@ public sealed class FirstGuildWindow : WindowMediator
 
     protected override void OnRegister()
     {
-        if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
+        RectTransformUtil.ExpandRect(_mainGO!);
         guildProxy = App!.RetrieveProxy<GuildProxy>();
         Join = new ClassicGuildJoin(App);
-        View = new GuildDocument(_mainGO!, TemplatePath);
+        var doc = RectTransformUtil.CreateRectChild(_mainGO!, "GuildView");
+        RectTransformUtil.ExpandRect(doc);
+        var layer = RectTransformUtil.CreateRectChild(_mainGO!, "GuildPanels");
+        RectTransformUtil.ExpandRect(layer);
+        Host = new ClassicGuildPaneHost(() => Module, layer);
+        View = new GuildDocument(doc, TemplatePath);
         Join.NameCleared += () => View?.ClearField(NAME_FIELD);
         View.KeepField(NAME_FIELD);
         View.KeepField(SEARCH_FIELD);
@@ -57,6 +65,8 @@ public sealed class FirstGuildWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        Host?.CloseAll();
+        Host = null;
         View?.Dispose();
         View = null;
         _mainGO?.Destroy();
@@ -71,6 +81,7 @@ public sealed class FirstGuildWindow : WindowMediator
     public void RefreshGuildState()
     {
         MainShown = guildProxy?.HasGuild ?? false;
+        Host?.CloseAll();
         if (MainShown)
         {
             Panel = GuildTypeEnum.GUILDMAIN;
@@ -90,10 +101,22 @@ public sealed class FirstGuildWindow : WindowMediator
         Draw();
     }
 
-    /// <summary>A tile's tap: only that function's panel shows.</summary>
+    /// <summary>A tile's tap: only that function's panel shows (prayer, shop, other guilds and the log open their pane anew).</summary>
     public void OnSelectGuildType(GuildTypeEnum type)
     {
+        if (!MainShown) return;
+        Host?.CloseAll();
         Panel = type;
+        Host?.Open(type);
+        Draw();
+    }
+
+    /// <summary>A panel's pane closes itself (body: its function): the main panel shows again.</summary>
+    [ReceiveNoti(GuildShopPane.CLOSE_ICON_MEDIATOR)]
+    public void OnPaneClose(Mavrin.Interfaces.INotification n)
+    {
+        if (n.Body is not int type || Host?.Close((GuildTypeEnum)type) != true) return;
+        if (Panel == (GuildTypeEnum)type) Panel = GuildTypeEnum.GUILDMAIN;
         Draw();
     }
 
@@ -172,6 +195,7 @@ public sealed class FirstGuildWindow : WindowMediator
             ["PanelTitle"] = L.T(ClassicGuildRules.TileText(Panel)),
             ["Notice"] = guild.GuildNotice is { Length: > 0 } notice ? notice : L.T(ClassicGuildTexts.NO_NOTICE),
             ["Elsewhere"] = L.T(ClassicGuildTexts.ELSEWHERE),
+            ["Hosted"] = ClassicGuildPaneHost.Hosts(Panel),
         });
     }
 }

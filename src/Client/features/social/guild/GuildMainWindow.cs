@@ -167,12 +167,7 @@ public sealed class GuildMainWindow : WindowMediator
     public void UpdataView()
     {
         Days.Clear();
-        var list = guildProxy?.GetDailyInfo();
-        if (list != null)
-        {
-            list.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
-            foreach (var day in list) Days.Add((GuildRules.DayTitle(day.DailyTimer), [.. day.DailyInfoList.Select(GuildRules.LogLine)]));
-        }
+        Days.AddRange(GuildRules.LogDays(guildProxy?.GetDailyInfo()));
         Draw();
     }
 
@@ -336,12 +331,7 @@ public sealed class GuildMainWindow : WindowMediator
             ["LevelUpLabel"] = L.T(GuildTexts.LEVEL_UP),
             ["TopText"] = L.T(GuildTexts.TOP_LEVEL),
             ["Days"] = Days.Select((d, i) => new Dictionary<string, object?> { ["Index"] = i, ["Title"] = d.Title, ["Lines"] = d.Lines.ToList() }).ToList(),
-            ["Others"] = others.Select((o, i) => new Dictionary<string, object?>
-            {
-                ["Index"] = i, ["Odd"] = i % 2 == 1, ["Name"] = o.GuildName, ["Level"] = L.T(GuildTexts.LV) + Dec(o.Level),
-                ["Leader"] = o.GuildMumberList.FirstOrDefault(m => m.PlayerId == o.LeaderId)?.PlayerName ?? "",
-                ["Count"] = Dec(o.TotalCount) + "/" + Dec(table?.GetConfigVOById(o.Level)?.People ?? 0),
-            }).ToList(),
+            ["Others"] = OtherRows(others, table),
             ["OthersEmpty"] = OthersEmptyShown,
             ["OthersEmptyText"] = L.T(GuildTexts.OTHER_EMPTY),
             ["ApplicantsShown"] = ApplicantsShown,
@@ -370,6 +360,17 @@ public sealed class GuildMainWindow : WindowMediator
         View.Render(model);
         if (EditorShown && View.Field(NOTICE_FIELD) is { } field) field.OnValueChanged.AddListener(_ => RefreshCounter());
     }
+
+    /// <summary>The other guilds' rows as the templates draw them (this window's tab and the classic windows' pane).</summary>
+    public static List<Dictionary<string, object?>> OtherRows(IEnumerable<GuildInfo> others, AllianceConfigManager? table) =>
+    [
+        .. others.Select((o, i) => new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["Odd"] = i % 2 == 1, ["Name"] = o.GuildName, ["Level"] = L.T(GuildTexts.LV) + Dec(o.Level),
+            ["Leader"] = o.GuildMumberList.FirstOrDefault(m => m.PlayerId == o.LeaderId)?.PlayerName ?? "",
+            ["Count"] = Dec(o.TotalCount) + "/" + Dec(table?.GetConfigVOById(o.Level)?.People ?? 0),
+        }),
+    ];
 
     private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -173,6 +173,14 @@ public static class GuildRules
         };
     }
 
+    /// <summary>The log's blocks: the list sorted in place newest day first, each day's title and its lines in order (none without a list).</summary>
+    public static List<(string Title, List<string> Lines)> LogDays(List<GuildDailyInfo>? list)
+    {
+        if (list == null) return [];
+        list.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
+        return [.. list.Select(day => (DayTitle(day.DailyTimer), (List<string>)[.. day.DailyInfoList.Select(LogLine)]))];
+    }
+
     /// <summary>The day title of a log block, "yyyy-MM-dd" in UTC (the local server's time zone).</summary>
     public static string DayTitle(long seconds) => DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 

@@ -24,6 +24,9 @@ public sealed class SecondGuildWindow : WindowMediator
     private SceneObject? _mainGO;
     private readonly List<GuildTypeEnum> _open = [];
 
+    /// <summary>The prayer, shop, other-guilds and log panes, in a layer above the window's document.</summary>
+    public ClassicGuildPaneHost? Host { get; private set; }
+
     public GuildProxy? guildProxy { get; private set; }
     public GuildDocument? View { get; private set; }
     public ClassicGuildJoin? Join { get; private set; }
@@ -56,10 +59,15 @@ public sealed class SecondGuildWindow : WindowMediator
 
     protected override void OnRegister()
     {
-        if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
+        RectTransformUtil.ExpandRect(_mainGO!);
         guildProxy = App!.RetrieveProxy<GuildProxy>();
         Join = new ClassicGuildJoin(App);
-        View = new GuildDocument(_mainGO!, TemplatePath);
+        var doc = RectTransformUtil.CreateRectChild(_mainGO!, "GuildBaseView");
+        RectTransformUtil.ExpandRect(doc);
+        var layer = RectTransformUtil.CreateRectChild(_mainGO!, "GuildPanes");
+        RectTransformUtil.ExpandRect(layer);
+        Host = new ClassicGuildPaneHost(() => Module, layer);
+        View = new GuildDocument(doc, TemplatePath);
         Join.NameCleared += () => View?.ClearField(NAME_FIELD);
         View.KeepField(NAME_FIELD);
         View.KeepField(SEARCH_FIELD);
@@ -86,6 +94,8 @@ public sealed class SecondGuildWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        Host?.CloseAll();
+        Host = null;
         View?.Dispose();
         View = null;
         _mainGO?.Destroy();
@@ -107,6 +117,7 @@ public sealed class SecondGuildWindow : WindowMediator
     {
         MainShown = guildProxy?.HasGuild ?? false;
         _open.Clear();
+        Host?.CloseAll();
         Editing = false;
         LevelUpOpen = LevelUpShown = false;
         MemberTab = ClassicGuildRules.TAB_MUMBER;
@@ -130,6 +141,7 @@ public sealed class SecondGuildWindow : WindowMediator
     {
         if (type is < GuildTypeEnum.GUILDPRAY or > GuildTypeEnum.GUILDRECORD || _open.Contains(type)) return;
         _open.Add(type);
+        Host?.Open(type);
         if (type == GuildTypeEnum.GUILDMUMBER)
         {
             MemberTab = ClassicGuildRules.TAB_MUMBER;
@@ -143,8 +155,16 @@ public sealed class SecondGuildWindow : WindowMediator
     public void RemovGuildMediator(GuildTypeEnum type)
     {
         if (!_open.Remove(type)) return;
+        Host?.Close(type);
         if (type == GuildTypeEnum.GUILDCONTRO) LevelUpOpen = LevelUpShown = false;
         Draw();
+    }
+
+    /// <summary>A hosted pane asks to close (body: its function).</summary>
+    [ReceiveNoti(GuildShopPane.CLOSE_ICON_MEDIATOR)]
+    public void OnPaneClose(Mavrin.Interfaces.INotification n)
+    {
+        if (n.Body is int type) RemovGuildMediator((GuildTypeEnum)type);
     }
 
     // The members pane.
@@ -360,8 +380,6 @@ public sealed class SecondGuildWindow : WindowMediator
             ["MembersOf"] = ClassicGuildRules.MembersOf(guild.TotalCount),
             ["Centre"] = ClassicGuildRules.CentreTiles.Select(Tile).ToList(),
             ["Bottom"] = ClassicGuildRules.BottomTiles.Select(Tile).ToList(),
-            ["Panes"] = _open.Where(t => t is not GuildTypeEnum.GUILDMUMBER and not GuildTypeEnum.GUILDCONTRO)
-                .Select(t => new Dictionary<string, object?> { ["Type"] = (int)t, ["Title"] = L.T(ClassicGuildRules.TileText(t)), ["Text"] = L.T(ClassicGuildTexts.ELSEWHERE) }).ToList(),
             ["CloseLabel"] = L.T(ClassicGuildTexts.CLOSE),
             // Members.
             ["MembersOpen"] = _open.Contains(GuildTypeEnum.GUILDMUMBER),
