@@ -66,6 +66,7 @@ public sealed class MapContentServerTests : IDisposable
         Assert.Contains(Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a is { flag: 103, value: 115 });
         Assert.Equal(115, _server.Game.Progress.Get(7).ActionPoint);
         var added = Next<AddItemRes>(OpCode.ADD_ITEM);
+        Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE);
         var opened = Next<OpenChestRes>(OpCode.OPEN_CHEST);
         Assert.Equal(0, opened.result);
         // Drop 21: one 20014 and three 20001, in the reply, the push and the bag alike.
@@ -107,10 +108,15 @@ public sealed class MapContentServerTests : IDisposable
         _c.Send(OpCode.DYNAMIC_FUNCTION_TRIGGER, new TriggerMapDynamicReq { dynamicId = 6 });
         Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
 
+        var gold = _server.Game.Progress.Get(7).Gold;
         _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
         Next<AddItemRes>(OpCode.ADD_ITEM);
-        Assert.Equal([(20008, 2), (20001, 1)], Next<MapCollectRes>(OpCode.COLLECTING_GET_ITEM).rewardList.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
-        Assert.Equal(2, Bag.CountOf(20008));
+        // Drop 11's 150 gold is paid into the purse, not only named in the reply.
+        Assert.Contains(Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a.flag == 102 && a.value == gold + 150);
+        var collected = Next<MapCollectRes>(OpCode.COLLECTING_GET_ITEM).rewardList;
+        Assert.Equal([(20008, 2), (20001, 1)], collected.SelectMany(r => r.items).Select(i => (i.itemId, i.count)));
+        Assert.Equal([(102, 150)], collected.SelectMany(r => r.attributes).Select(a => (a.flag, a.value)));
+        Assert.Equal((2, gold + 150), (Bag.CountOf(20008), _server.Game.Progress.Get(7).Gold));
         // Once gathered it gives nothing more; a function that is no gathering item gives nothing at all.
         _c.Send(OpCode.COLLECTING_GET_ITEM, new MapCollectReq { dynamicId = 6 });
         Assert.Equal(ServerError.BadRequest, Next<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
@@ -127,10 +133,12 @@ public sealed class MapContentServerTests : IDisposable
         Assert.Equal([3001], fate.campaignIds);
 
         var session = _server.Game.Sessions.First(s => s.PlayerId == 7);
+        var gold = _server.Game.Progress.Get(7).Gold;
         using (_server.Game.GateOf(session).EnterScope())
             _server.Game.Options.Battles.End(session, _server.Game.Options.Battles.Create(session, 3001, 103), BattleRules.Victory);
-        // The fate's drop 1 (two 20001) into the bag, then the list without it.
+        // The fate's drop 1 (two 20001 and 200 gold) into the bag and the purse, then the list without it.
         Assert.Equal([(20001, 2)], Next<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
+        Assert.Contains(Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a.flag == 102 && a.value == gold + 200);
         Assert.Empty(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
         // The won battle pays its own drops too: campaign 3001's group 1 brings two more 20001.
         Assert.Equal(4, Bag.CountOf(20001));

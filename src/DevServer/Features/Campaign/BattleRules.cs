@@ -382,7 +382,7 @@ public sealed class BattleRules
     public static void PayVictory(Session session, RewardInfoBean reward)
     {
         if (session.PlayerId == 0 || reward.items.Count + reward.attributes.Count == 0) return;
-        DailyEventRequests.Grant(session.Server, session, reward);
+        BagRules.Grant(session.Server, session, reward);
     }
 
     /// <summary>The damage of one hit: attack times (100 + the skill's power) / 100, less the defence, at least 1.</summary>

@@ -52,18 +52,9 @@ public sealed class BagRequests : IRequestTable
         if (rules.Use(item) is { KeyId: > 0 } use) taken.Add((use.KeyId, count));
         BagRules.TakeAll(session, taken);
         var reward = rules.UseReward(server.Options.Content.Bag, item, count);
-        BagRules.GiveReward(session, reward);
-        var gold = reward.attributes.Where(a => a.flag == PlayerProgress.GoldProperty).Sum(a => (long)Math.Max(0, a.value));
-        if (gold > 0)
-        {
-            var purse = Purse.Of(server, session);
-            purse.Gold = Progress.Currency.Add(purse.Gold, gold);
-            server.Progress.Get(session.PlayerId).Gold = purse.Gold;
-        }
         var reply = new UseItemRes { itemInfo = new ItemInfoBean { itemId = item, instanceId = item, count = count } };
         reply.rewardInfoList.Add(reward);
-        session.Send(OpCode.USE_ITEM, reply);
-        if (gold > 0) session.Send(OpCode.ATTRIBUTE_CHANGE, Gold(session.PlayerId, Purse.Of(server, session).Gold));
+        BagRules.Grant(server, session, reward, () => session.Send(OpCode.USE_ITEM, reply));
     }
 
     /// <summary>The character's level, experience and resources, the gold as the purse keeps it.</summary>

@@ -1,5 +1,6 @@
 using Protocol;
 using Protocol.Messages;
+using DevServer.Progress;
 
 namespace DevServer;
 
@@ -162,9 +163,37 @@ public sealed class BagRules
 
     /// <summary>Drop groups as the reward of the session's character, by its job.</summary>
     public static RewardInfoBean RewardFor(GameServer server, Session session, IEnumerable<int> dropGroups) =>
-        server.Options.Content.Bag.Reward(dropGroups, server.Options.Battles.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0));
+        server.Options.Content.Bag.Reward(dropGroups, JobOf(server, session));
 
-    /// <summary>A reward's items into the character's bag.</summary>
+    /// <summary>The job of the session's character, which picks the entries of a drop group it gets.</summary>
+    public static int JobOf(GameServer server, Session session) =>
+        server.Options.Battles.JobOf(server.Characters.Find(session.PlayerId)?.CharacterId ?? 0);
+
+    /// <summary>A reward's items into the character's bag (its resources are <see cref="Grant"/>'s).</summary>
     public static void GiveReward(Session session, RewardInfoBean reward) =>
         Give(session, reward.items.Select(i => (i.itemId, i.count)));
+
+    /// <summary>
+    /// Pays a whole reward, the one way every feature does: its items into the bag, its gold, diamonds and
+    /// action points into the purse, then the feature's own reply (when it has one to send before the change),
+    /// then its experience (which tells the client the new attributes) or the new attributes alone.
+    /// </summary>
+    public static void Grant(GameServer server, Session session, RewardInfoBean reward, Action? reply = null)
+    {
+        GiveReward(session, reward);
+        var record = server.Progress.Get(session.PlayerId);
+        long exp = 0;
+        lock (record)
+            foreach (var a in reward.attributes)
+                switch (a.flag)
+                {
+                    case PlayerProgress.GoldProperty: record.Gold = Currency.Add(record.Gold, a.value); break;
+                    case PlayerProgress.DiamondProperty: record.Diamond = Currency.Add(record.Diamond, a.value); break;
+                    case PlayerProgress.ActionPointProperty: record.ActionPoint = Currency.Add(record.ActionPoint, a.value); break;
+                    case PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
+                }
+        reply?.Invoke();
+        if (exp > 0) server.GrantExp(session.PlayerId, exp);
+        else session.Send(OpCode.ATTRIBUTE_CHANGE, PlayerProgress.Attributes(record));
+    }
 }

@@ -142,7 +142,7 @@ public sealed class MailRequests : IRequestTable
                 GameServer.SendError(session, error);
                 return;
             }
-            DailyEventRequests.Grant(server, session, MailRules.Reward(mail));
+            BagRules.Grant(server, session, MailRules.Reward(mail));
             session.Send(OpCode.GET_MAIL_REWARD, new ReceiveMailAttachmentsRes { mailId = mail.Id });
             server.Log($"character {session.PlayerId}: mail {mail.Id} claimed");
         }),

@@ -64,7 +64,7 @@ public sealed class RechargeRequests : IRequestTable
                 return;
             }
             var reward = BagRules.RewardFor(server, session, [rules.DropOf(req.vipLv)]);
-            DailyEventRequests.Grant(server, session, reward);
+            BagRules.Grant(server, session, reward);
             var res = new ReceiveVipGiftRes { vipLv = req.vipLv };
             res.rewardList.Add(reward);
             session.Send(OpCode.RECEIVE_VIP_GIFT, res);
@@ -138,7 +138,7 @@ public sealed class RechargeEvents : IGameEventSubscriber
         {
             var reward = new RewardInfoBean();
             reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.DiamondProperty, value = bonus });
-            DailyEventRequests.Grant(server, session, reward);
+            BagRules.Grant(server, session, reward);
         }
         session.Send(OpCode.ATTRIBUTE_CHANGE, vip);
         session.Send(OpCode.REFRESH_RECHARGE_INFO, new RefreshRechargeInfoRes { id = goods.Id, vipEndTime = end, isFirst = stillFirst ? 1 : 0 });

@@ -67,7 +67,7 @@ public sealed class WelfareEvents : IGameEventSubscriber
             var rules = server.Options.Content.Welfare;
             var drop = e.Purchase == rules.WeekCard.Goods ? rules.WeekCard.Drop : e.Purchase == rules.MonthCard.Goods ? rules.MonthCard.Drop : 0;
             if (drop <= 0) return;
-            DailyEventRequests.Grant(server, e.Session, BagRules.RewardFor(server, e.Session, [drop]));
+            BagRules.Grant(server, e.Session, BagRules.RewardFor(server, e.Session, [drop]));
             server.Log($"character {e.Session.PlayerId}: card {e.Purchase} rewards given");
         });
     }

@@ -103,9 +103,9 @@ public sealed class ChestRules
         }
         opened.At[(req.chestId, req.posId)] = now;
         res.result = 0;
-        var reward = _bag.Reward([_chestDrops.GetValueOrDefault(req.chestId)]);
+        var reward = _bag.Reward([_chestDrops.GetValueOrDefault(req.chestId)], BagRules.JobOf(session.Server, session));
         res.rewardList.Add(reward);
-        BagRules.GiveReward(session, reward);
+        BagRules.Grant(session.Server, session, reward);
         return res;
     }
 }

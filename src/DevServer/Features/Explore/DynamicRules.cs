@@ -101,9 +101,9 @@ public sealed class DynamicRules
         if (!_conditions.TryGetValue(condition, out var c) || c.Map != map || !_functions.TryGetValue(c.FunctionId, out var f) || f.Type != Gathering) return null;
         if (!session.State<DynamicUses>().Gathered.Add(condition)) return null;
         var res = new MapCollectRes { dynamicId = condition };
-        var reward = _bag.Reward([f.Drop]);
+        var reward = _bag.Reward([f.Drop], BagRules.JobOf(session.Server, session));
         res.rewardList.Add(reward);
-        BagRules.GiveReward(session, reward);
+        BagRules.Grant(session.Server, session, reward);
         return res;
     }
 }

@@ -93,7 +93,7 @@ public sealed class FateRules
             won.Add(campaign);
             if (!f.Campaigns.All(won.Contains)) continue;
             progress.Done.Add(f.Id);
-            BagRules.GiveReward(session, _bag.Reward(f.Drops));
+            BagRules.Grant(session.Server, session, _bag.Reward(f.Drops, BagRules.JobOf(session.Server, session)));
             session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
         }
     }

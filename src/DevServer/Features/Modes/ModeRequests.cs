@@ -39,7 +39,7 @@ public sealed class ModeRequests : IRequestTable
             var book = Tower(server, session);
             var reward = Reward(server, session, server.Options.Content.Modes.SweepDrops(book));
             if (Refused(server, session, "tower sweep claim", ModeRules.ClaimSweep(book))) return;
-            DailyEventRequests.Grant(server, session, reward);
+            BagRules.Grant(server, session, reward);
             session.Send(OpCode.REC_BABEL_SWEEP_REWARD, new RecBabelSweepRewardRes { sweepType = 0 });
         }),
         // The first-clear rewards are kept with the record; no window of the client claims them.
@@ -53,7 +53,7 @@ public sealed class ModeRequests : IRequestTable
             }
             var floor = server.Options.Content.Modes.SpotOf(FloorCampaign(server, req.level));
             var reward = Reward(server, session, floor?.Extra ?? []);
-            DailyEventRequests.Grant(server, session, reward);
+            BagRules.Grant(server, session, reward);
             var res = new RecBabelRewardRes { level = req.level };
             res.rewardList.Add(reward);
             session.Send(OpCode.REC_BABEL_EXTRA_REWARD, res);
@@ -104,7 +104,7 @@ public sealed class ModeRequests : IRequestTable
             if (refused == 0)
             {
                 var reward = Reward(server, session, drops);
-                DailyEventRequests.Grant(server, session, reward);
+                BagRules.Grant(server, session, reward);
                 res.rewardList.Add(reward);
             }
             session.Send(OpCode.REWARD_CONTINUE_INSTANCE, res);
@@ -194,7 +194,7 @@ public sealed class ModeRequests : IRequestTable
         }
         rules.Cleared(book, spot);
         var reward = Reward(server, session, spot.Drops);
-        DailyEventRequests.Grant(server, session, reward);
+        BagRules.Grant(server, session, reward);
         var res = new SweepEliteMonsterRes { result = 0 };
         res.rewardList.Add(reward);
         session.Send(OpCode.SWEEP_ELITE_MONSTER, res);

@@ -111,17 +111,13 @@ public sealed class AchievementRequests : IRequestTable
                 GameServer.SendError(session, ServerError.QuestState);
                 return;
             }
+            var whole = new RewardInfoBean();
             foreach (var reward in res.rewardList)
             {
-                BagRules.GiveReward(session, reward);
-                lock (record)
-                {
-                    record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
-                    record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
-                }
+                whole.items.AddRange(reward.items);
+                whole.attributes.AddRange(reward.attributes);
             }
-            session.Send(OpCode.GET_ACHIEVEMENT_REWARD, res);
-            session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+            BagRules.Grant(server, session, whole, () => session.Send(OpCode.GET_ACHIEVEMENT_REWARD, res));
         }),
     ];
 

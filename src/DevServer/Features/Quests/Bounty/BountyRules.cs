@@ -311,7 +311,7 @@ public sealed class BountyRequests : IRequestTable
             if (row.Exp > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.ExpProperty, value = row.Exp });
             if (row.Gold > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = row.Gold });
             foreach (var (item, count) in row.Items) reward.items.Add(new ItemInfoBean { itemId = item, count = count });
-            Grant(server, session, reward, row.Exp);
+            BagRules.Grant(server, session, reward);
             session.Send(OpCode.REWARD_TASK_GET_REWARD, new RewardTaskReceiveAwardRes());
             Push(session, rules, book, book.IndexOf(req.taskId));
             server.Log($"character {session.PlayerId}: bounty task {req.taskId} rewarded ({book.Finished} today)");
@@ -338,7 +338,7 @@ public sealed class BountyRequests : IRequestTable
             var reward = new RewardInfoBean();
             if (rules.FinalGold > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = rules.FinalGold });
             foreach (var (item, count) in rules.FinalItems) reward.items.Add(new ItemInfoBean { itemId = item, count = count });
-            Grant(server, session, reward, 0);
+            BagRules.Grant(server, session, reward);
             var res = new RewardTaskFinalAwardRes();
             res.rewardList.Add(reward);
             session.Send(OpCode.REWARD_TASK_GET_FINAL_REWARD, res);
@@ -369,15 +369,6 @@ public sealed class BountyRequests : IRequestTable
         var push = new RewardTaskChangeStateRes();
         push.taskInfos.Add(rules.Bean(book, index));
         session.Send(OpCode.REWARD_TASK_UPDATE_STATE, push);
-    }
-
-    private static void Grant(GameServer server, Session session, RewardInfoBean reward, long exp)
-    {
-        var record = server.Progress.Get(session.PlayerId);
-        lock (record) record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
-        BagRules.GiveReward(session, reward);
-        if (exp > 0) server.GrantExp(session.PlayerId, exp);
-        else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
     }
 
     /// <summary>A won battle counts for the character's kill task under way on today's board.</summary>

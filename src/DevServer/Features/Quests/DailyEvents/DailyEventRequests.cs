@@ -27,7 +27,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "sign-in", DailyEventRules.AlreadyClaimed);
                     return;
                 }
-                Grant(server, session, SignReward(row));
+                BagRules.Grant(server, session, SignReward(row));
                 session.Send(OpCode.SIGN_NEW, new SignNewRes { signCount = d.SignTotal });
             })),
         RequestRoute.Of<string>(OpCode.GET_MONTH_SIGN_INFO, Access.Character, (server, session, _) =>
@@ -45,7 +45,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "month sign-in", DailyEventRules.AlreadyClaimed);
                     return;
                 }
-                Grant(server, session, SignReward(row));
+                BagRules.Grant(server, session, SignReward(row));
                 session.Send(OpCode.SIGN_MONTH, new SignMonthRes { signCount = d.MonthTotal });
             })),
         RequestRoute.Of<string>(OpCode.GET_LEVEL_GIFT_HISTORY, Access.Character, (server, session, _) =>
@@ -65,7 +65,7 @@ public sealed class DailyEventRequests : IRequestTable
                 }
                 d.LevelClaimed.Add(req.level);
                 var reward = BagRules.RewardFor(server, session, [drop]);
-                Grant(server, session, reward);
+                BagRules.Grant(server, session, reward);
                 var res = new ReceiveLevelGiftRes { level = req.level };
                 res.rewardList.Add(reward);
                 session.Send(OpCode.RECEIVE_LEVEL_GIFT, res);
@@ -134,25 +134,6 @@ public sealed class DailyEventRequests : IRequestTable
         var reward = new RewardInfoBean();
         if (amount > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.DiamondProperty, value = amount });
         return reward;
-    }
-
-    /// <summary>Gives a reward: its items to the bag, its gold, diamonds and action points to the record, experience through the level rules.</summary>
-    public static void Grant(GameServer server, Session session, RewardInfoBean reward)
-    {
-        BagRules.GiveReward(session, reward);
-        var record = server.Progress.Get(session.PlayerId);
-        long exp = 0;
-        lock (record)
-            foreach (var a in reward.attributes)
-                switch (a.flag)
-                {
-                    case Progress.PlayerProgress.GoldProperty: record.Gold = Progress.Currency.Add(record.Gold, a.value); break;
-                    case Progress.PlayerProgress.DiamondProperty: record.Diamond = Progress.Currency.Add(record.Diamond, a.value); break;
-                    case Progress.PlayerProgress.ActionPointProperty: record.ActionPoint = Progress.Currency.Add(record.ActionPoint, a.value); break;
-                    case Progress.PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
-                }
-        if (exp > 0) server.GrantExp(session.PlayerId, exp);
-        else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
     }
 
     /// <summary>Takes gold or diamonds; false (nothing taken) when the character has fewer.</summary>
@@ -274,7 +255,7 @@ public sealed class DailyEventRequests : IRequestTable
             Refuse(server, session, $"activity {req.activityType} {id}", error);
             return;
         }
-        Grant(server, session, reward);
+        BagRules.Grant(server, session, reward);
         var res = new ReceiveActivityRewardRes { result = 0, activityType = req.activityType, parameter1 = id, tipType = tipType };
         res.items.Add(reward);
         session.Send(OpCode.RECEIVE_ACTIVITY_REWARD, res);
@@ -369,7 +350,7 @@ public sealed class DailyEventRequests : IRequestTable
         {
             case DailyEventRules.FundType:
                 d.FundBought = true;
-                Grant(server, session, Diamonds(purchase.Crystal));
+                BagRules.Grant(server, session, Diamonds(purchase.Crystal));
                 var fund = new TheFundPlanBean { status = 1 };
                 fund.receivedHistory.AddRange(d.FundClaimed);
                 session.Send(OpCode.NOTIFY_FUND_PLAN, new FundPlanStatusRes { fundPlanBean = fund });
@@ -397,17 +378,17 @@ public sealed class DailyEventRequests : IRequestTable
                 break;
             case DailyEventRules.MonthCardType:
                 d.CardEnd = Math.Max(d.CardEnd, now) + (long)Math.Max(1, purchase.Days) * DailyEventRules.SecondsPerDay;
-                Grant(server, session, Diamonds(purchase.Crystal));
+                BagRules.Grant(server, session, Diamonds(purchase.Crystal));
                 break;
             default:
-                Grant(server, session, Diamonds(purchase.Crystal));
+                BagRules.Grant(server, session, Diamonds(purchase.Crystal));
                 break;
         }
     }
 
     private static void Reply(GameServer server, Session session, int activity, int id, RewardInfoBean reward)
     {
-        Grant(server, session, reward);
+        BagRules.Grant(server, session, reward);
         var res = new ReceiveActivityRewardRes { result = 0, activityType = activity, parameter1 = id };
         res.items.Add(reward);
         session.Send(OpCode.RECEIVE_ACTIVITY_REWARD, res);

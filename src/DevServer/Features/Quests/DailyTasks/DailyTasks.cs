@@ -139,17 +139,8 @@ public sealed class DailyTaskRequests : IRequestTable
                 GameServer.SendError(session, ServerError.QuestState);
                 return;
             }
-            BagRules.GiveReward(session, reward);
-            var exp = reward.attributes.Where(a => a.flag == Progress.PlayerProgress.ExpProperty).Sum(a => a.value);
-            var record = server.Progress.Get(session.PlayerId);
-            lock (record)
-            {
-                record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
-                record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
-            }
-            session.Send(OpCode.DAILY_TASK_GET_REWARD, new GetDailyMissionRewardRes { missionId = req.missionId, rewardList = reward });
-            if (exp > 0) server.GrantExp(session.PlayerId, exp);
-            else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+            BagRules.Grant(server, session, reward,
+                () => session.Send(OpCode.DAILY_TASK_GET_REWARD, new GetDailyMissionRewardRes { missionId = req.missionId, rewardList = reward }));
         }),
     ];
 

@@ -43,16 +43,7 @@ public sealed class QuestRequests : IRequestTable
             if (row.RewardGold > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.GoldProperty, value = row.RewardGold });
             if (row.RewardCrystal > 0) reward.attributes.Add(new AttributeInfoBean { flag = Progress.PlayerProgress.DiamondProperty, value = row.RewardCrystal });
             if (row.RewardItem > 0) reward.items.Add(new ItemInfoBean { itemId = row.RewardItem, count = 1 });
-            var record = server.Progress.Get(session.PlayerId);
-            lock (record)
-            {
-                record.Gold = Progress.Currency.Add(record.Gold, row.RewardGold);
-                record.Diamond = Progress.Currency.Add(record.Diamond, row.RewardCrystal);
-            }
-            BagRules.GiveReward(session, reward);
-            session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward });
-            if (row.RewardExp > 0) server.GrantExp(session.PlayerId, row.RewardExp);
-            else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+            BagRules.Grant(server, session, reward, () => session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward }));
             QuestRules.Push(session, book, [.. opened, .. server.Options.Content.Quests.BagChanged(book, bag.CountOf)]);
             server.Log($"character {session.PlayerId}: quest {req.missionId} rewarded");
         }),
