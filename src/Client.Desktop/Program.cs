@@ -19,7 +19,7 @@ public static class Program
     private const string ToolUsage = """
 
         developer build:
-          --tool NAME         start a tool scene in place of the game: skilleditor, mock, players, waypoints, fog, avatars, loading, widgets, demo, walk or ui
+          --tool NAME         start a tool scene in place of the game: skilleditor, mock, players, waypoints, fog, avatars, loading, widgets, demo, walk, paint, socket or ui
           --area ID           the way-point editor's map (default 1003)
           --escort ID         the escort row whose route the way-point editor edits (default 1)
         """;

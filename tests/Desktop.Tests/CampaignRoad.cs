@@ -36,7 +36,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// it stands, so no campaign window comes.
     /// </summary>
     public sealed record Fight(int Campaign, int[] FoesAfter, bool Won = false, bool Lost = false, (float X, float Z)? Clear = null,
-        bool Closeup = false, bool Caught = false, (float X, float Z)[]? Via = null);
+        bool Closeup = false, bool Caught = false, (float X, float Z)[]? Via = null, string? Panel = null);
 
     /// <summary>The local server with the tables' maps, battles and map content and the battle grids, for a device the character has played on.</summary>
     public static LocalGame StartGame(string name)
@@ -146,9 +146,13 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
             // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s).
             lines.Add("frames 200");
         }
-        var panel = fight.Won ? "image-Victory" : "image-Defeat";
+        // The result's panel tapped to leave: the battle's own, or the one a mode shows instead (none: the mode leaves by itself).
+        var panel = fight.Panel ?? (fight.Won ? "image-Victory" : "image-Defeat");
         if (!ends) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
-        lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}", "until battle=0 900", "frames 60", $"state {campaign}-after"]);
+        // A mode's own panel is pictured as "<campaign>-won" or "<campaign>-lost" before its tap.
+        if (fight.Panel is { Length: > 0 }) lines.AddRange([$"wait {panel} 1800", "frames 10", "shot " + game.Shot(campaign + (fight.Won ? "-won" : "-lost")), $"click {panel}"]);
+        else if (panel.Length > 0) lines.AddRange([$"wait {panel} 1800", "frames 10", $"click {panel}"]);
+        lines.AddRange(["until battle=0 900", "frames 60", $"state {campaign}-after"]);
         return lines;
     }
 

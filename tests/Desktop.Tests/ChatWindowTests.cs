@@ -10,10 +10,10 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class ChatWindowTests
 {
-    private const int Selected = 0x3C6EA8, Send = 0x3CB45A, EmoteButton = 0xD0A040, Checked = 0x3CB45A, Unchecked = 0x505A66;
+    private const int SystemTag = 0xA84040, Selected = 0x3C6EA8, Send = 0x3CB45A, EmoteButton = 0xD0A040, Checked = 0x3CB45A, Unchecked = 0x505A66;
 
     /// <summary>Where each tab stands (its centre), in the order they show.</summary>
-    private static readonly (string Name, int X)[] Tabs = [("World", 50), ("Union", 138), ("Team", 226), ("Current", 314), ("System", 402)];
+    private static readonly (string Name, int X)[] Tabs = [("World", 46), ("Union", 126), ("Team", 206), ("Current", 286), ("System", 366)];
     private const int TabY = 38;
 
     [SkippableFact]
@@ -85,6 +85,15 @@ public sealed class ChatWindowTests
             Assert.True(speaks == tab.CountNear(360, 605, 445, 655, Send, 12) > 1000, name + ": the send button is " + (speaks ? "missing" : "there"));
         }
 
+        // The system tab: its own list of tagged lines, the newest (the server's greeting) at the list's foot just above the
+        // input bar, with no player's name on any line; every other tab shows no system line.
+        var system = Png.Load(Shot("tab-System"));
+        Assert.True(system.CountNear(10, 70, 70, 600, SystemTag, 12) > 6 * 600, "the system list's tags are missing");
+        Assert.True(system.CountNear(10, 562, 70, 594, SystemTag, 12) > 400, "the newest system line is not at the list's foot");
+        Assert.True(system.CountNear(60, 70, 450, 600, 0x3A4A66, 8) < 200, "a player's name on a system line");
+        foreach (var name in new[] { "World", "Union", "Team", "Current" })
+            Assert.True(Png.Load(Shot("tab-" + name)).CountNear(10, 70, 70, 600, SystemTag, 12) < 100, name + ": a system line among the player lines");
+
         // The hostile line: no red, nothing large, every tag's characters drawn as text.
         var hostile = Png.Load(Shot("hostile"));
         Assert.True(hostile.Count(10, 70, 450, 590, (r, g, b) => r > 200 && g < 60 && b < 60) == 0, "a colour tag was obeyed");
@@ -119,9 +128,9 @@ public sealed class ChatWindowTests
             "frames 10",
             "shot " + Shot("closed"),
             "click image-BattleChatButton",
-            "wait image-ChatItem_379023 60",
+            "wait image-ChatItem_370023 60",
             "frames 5",
-            "click image-ChatItem_379017",
+            "click image-ChatItem_370017",
             "frames 20",
             "shot " + Shot("sent"),
             "quit",

@@ -12,12 +12,12 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DevToolWindowTests
 {
-    private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script)
+    private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script, params string[] extra)
     {
         var file = Path.Combine(dir, "script.txt");
         File.WriteAllLines(file, script);
         return ClientProcess.Start(DevBuild.ClientDll,
-            ["--tool", tool, "--content", DevBuild.Content, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033"],
+            ["--tool", tool, "--content", DevBuild.Content, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033", .. extra],
             TimeSpan.FromMinutes(3), null, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
     }
 
@@ -89,6 +89,7 @@ public sealed class DevToolWindowTests
             "click MockCommands", "click MockCommands", "frames 2", "click MockCommandPanel/InputField", "type return io.open('/etc/passwd')",
             "click MockCommandPanel/Button", "frames 5",
             "click MockEvents", "frames 20", "shot " + Shot("events"), "click MockEvents",
+            "frames 10", "shot " + Shot("bars"), "click MockTarget", "frames 20", "shot " + Shot("target"),
             "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
@@ -101,6 +102,16 @@ public sealed class DevToolWindowTests
         Assert.Contains("mock: script ok 4", lines);
         Assert.Equal(2, lines.Count(l => l == "mock: script failed"));
         Assert.Equal(["mock: event tool on", "mock: event tool off"], lines.Where(l => l.StartsWith("mock: event tool", StringComparison.Ordinal)));
+        // The target's bar shows a random value from -100 to 99; every spawned role's bar starts at half of 0 to 100.
+        var target = Assert.Single(lines, l => l.StartsWith("mock: target ", StringComparison.Ordinal));
+        var bar = int.Parse(target[(target.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
+        Assert.InRange(bar, -100, 99);
+        Assert.Contains("mock: sample components 2, nested 1", lines);
+        static bool BarGreen((byte R, byte G, byte B, byte A) c) => c.G > 180 && c.R < 90 && c.B < 120;
+        var (before, after) = (Png.Load(Shot("bars")).Count(0, 0, 1280, 640, BarGreen), Png.Load(Shot("target")).Count(0, 0, 1280, 640, BarGreen));
+        // Four bars of 45 by 10 pixels at half (some may overlap or stand behind a figure).
+        Assert.True(before > 600, "no health bars: " + before.ToString(CultureInfo.InvariantCulture));
+        Assert.NotEqual(before, after);
         // The log says a script ran, never what it said.
         var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
         Assert.Contains("command panel: ran a script of 36 characters: ok", game);
@@ -178,7 +189,10 @@ public sealed class DevToolWindowTests
             // The archer's bow (an equipment row of its job), then a text that is no gear id.
             "click AvatarGearInput", "type 101201", "click AvatarNewGear", "frames 10",
             "click AvatarGearInput", "type x", "click AvatarNewGear", "frames 2",
-            "click AvatarRemove", "frames 5", "shot " + Shot("removed"), "quit",
+            "click AvatarRemove", "frames 5", "shot " + Shot("removed"),
+            // Any model by its model id: the north gate (a scenery row), then an id without a row takes it away.
+            "click AvatarModelInput", "type 30001", "click AvatarAnyModel", "frames 10", "shot " + Shot("model"),
+            "click AvatarModelInput", "type 99", "click AvatarAnyModel", "frames 5", "shot " + Shot("nomodel"), "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
@@ -192,6 +206,10 @@ public sealed class DevToolWindowTests
         int Off(string name) => Png.Load(Shot(name)).Count(0, 200, 1280, 640, c => !Ground(c));
         Assert.True(Off("ten") > Off("empty") + 3000, $"no avatars: {Off("empty")} then {Off("ten")}");
         Assert.True(Off("removed") < Off("ten"), "the avatars were not removed");
+        Assert.Contains("avatar check: model 30001 env_gate", lines);
+        Assert.Equal(["avatar check: model removed", "avatar check: not a model id"], lines.Where(l => l.StartsWith("avatar check: ", StringComparison.Ordinal)).SkipWhile(l => l != "avatar check: model 30001 env_gate").Skip(1).Take(2));
+        Assert.True(Off("model") > Off("removed") + 2000, $"no model: {Off("removed")} then {Off("model")}");
+        Assert.True(Off("nomodel") < Off("model") - 2000, "the model stayed after an id without a row");
     }
 
     [SkippableFact]
@@ -374,7 +392,9 @@ public sealed class DevToolWindowTests
         var before = Path.Combine(dir, "before.png");
         var run = RunTool("ui", dir,
         [
-            "wait UICheckTip 300", "frames 5", "shot " + before, "click UICheckTip", "frames 40", "shot " + shot, "click UICheckTipIcon", "frames 10",
+            "wait UICheckTip 300", "frames 5", "shot " + before,
+            "click UICheckScriptTip", "frames 40", "shot " + Path.Combine(dir, "script.png"), "click UICheckTest1", "click UICheckTest2", "click UICheckToggle", "click UICheckToggle", "frames 2",
+            "click UICheckTip", "frames 40", "shot " + shot, "click UICheckTipIcon", "frames 10",
             "click UICheckAddNotice", "click UICheckRemoveNotice",
             "click UICheckJson", "type {\"create\":{\"src\":\"fx_arrow\",\"pos\":{\"role\":\"caster\"}}}", "click UICheckParse",
             "click UICheckJson", "type }}", "click UICheckParse", "frames 5", "quit",
@@ -386,10 +406,86 @@ public sealed class DevToolWindowTests
         Assert.Contains("ui check: behaviours create", lines);
         Assert.Contains("ui check: dump|key:createvalue:||-key:src, value:\"fx_arrow\"|-key:posvalue:||--key:role, value:\"caster\"", lines);
         Assert.Contains("ui check: not a behaviour text (JsonSyntaxException)", lines);
+        // The script check: its five values, its notice with the gold the icon path names, its button and toggle events.
+        Assert.Contains("ui check: script values 1 2 3 4 5", lines);
+        Assert.Contains("ui check: script tip with GOLD", lines);
+        Assert.Contains("ui check: test1", lines);
+        // Its middle, as a screen point from the bottom left.
+        Assert.Contains("ui check: test2 (Left at 1130,48)", lines);
+        Assert.Equal(["ui check: toggle True", "ui check: toggle UICheckToggle", "ui check: toggle False", "ui check: toggle UICheckToggle"],
+            lines.Where(l => l.StartsWith("ui check: toggle", StringComparison.Ordinal)));
+        // The notice's icon: the gold coin's yellow at the notice's left.
+        static bool Gold((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 150 && c.B < 90;
+        Assert.True(Png.Load(Path.Combine(dir, "script.png")).Count(430, 380, 500, 600, Gold) > 30, "no icon on the script notice");
         // The text tip stands below the middle of the screen: a dark bar over the green ground.
         static bool Bar((byte R, byte G, byte B, byte A) c) => c.B + 10 >= c.G && c.R < 90;
         var (was, now) = (Png.Load(before).Count(430, 380, 850, 580, Bar), Png.Load(shot).Count(430, 380, 850, 580, Bar));
         Assert.True(now > was + 8000, $"no tip: {was} then {now}");
+    }
+
+    [SkippableFact]
+    public void The_painting_check_paints_under_a_drag_up_to_the_border_gives_the_canvas_its_material_and_logs_interface_events()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("paintcheck-");
+        string Shot(string name) => Path.Combine(dir, name + ".png");
+        // Screen points from the bottom left: the fog picture spans 140..540 across and 280..520 up; the second drag ends past its right edge.
+        var run = RunTool("paint", dir,
+        [
+            "wait PaintFog 300", "frames 5", "shot " + Shot("fog"),
+            "drag 150 450 400 420", "drag 300 400 700 300", "frames 2", "shot " + Shot("painted"),
+            "click PaintApplyMaterial", "click PaintSelect", "click EventImage", "frames 3", "shot " + Shot("material"),
+            "click PaintClear", "frames 2", "click PaintPath", "frames 2", "shot " + Shot("path"), "quit",
+        ]);
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
+        var strokes = lines.Where(l => l.StartsWith("paint check: stroke at ", StringComparison.Ordinal)).ToList();
+        Assert.True(strokes.Count >= 10, "too few strokes: " + strokes.Count.ToString(CultureInfo.InvariantCulture));
+        // Past the right edge the stroke is held at the border.
+        Assert.Contains(strokes, l => l.Contains("-> 1.00,", StringComparison.Ordinal));
+        Assert.Contains("paint check: material applied", lines);
+        Assert.Contains("paint check: EventImage selected", lines);
+        Assert.Contains("paint check: test in", lines);
+        Assert.Contains("paint check: image click at 1060,400, Left button, 1 click", lines);
+        Assert.Contains("paint check: fog back", lines);
+        Assert.Matches(@"^paint check: path of [1-9]\d* strokes$", Assert.Single(lines, l => l.StartsWith("paint check: path of", StringComparison.Ordinal)));
+        static bool Sand((byte R, byte G, byte B, byte A) c) => c.R > 180 && c.G > 140 && c.B < 120;
+        static bool Orange((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 80 && c.G < 170 && c.B < 90;
+        int Count(string shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> f) => Png.Load(Shot(shot)).Count(x0, y0, x1, y1, f);
+        Assert.True(Count("fog", 140, 200, 540, 440, Sand) < 200, "the fog is not closed at start");
+        Assert.True(Count("painted", 140, 200, 540, 440, Sand) > 5000, "the drags cleared no fog");
+        Assert.True(Count("painted", 525, 360, 540, 440, Sand) > 100, "nothing painted at the right border");
+        Assert.True(Count("painted", 710, 240, 870, 400, Orange) < 100 && Count("material", 710, 240, 870, 400, Orange) > 3000, "the canvas did not take its material");
+        // The path rises from the lower left to the upper right: cleared there, fogged at the upper left.
+        Assert.True(Count("path", 160, 380, 240, 420, Sand) > 500 && Count("path", 150, 210, 230, 260, Sand) < 50, "the path was not painted along its band");
+    }
+
+    [SkippableFact]
+    public void The_connection_check_connects_to_the_selected_server_and_says_when_there_is_none()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("socketcheck-");
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var accepted = listener.AcceptTcpClientAsync();
+        var shot = Path.Combine(dir, "connected.png");
+        var run = RunTool("socket", dir, ["wait ConnectionState 300", "frames 20", "shot " + shot, "quit"], "--server", "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture));
+        WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.True(accepted.Wait(TimeSpan.FromSeconds(30)), "the server got no connection");
+        accepted.Result.Dispose();
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("connection check: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["connection check: 4 as 4 0 0 0", "connection check: connecting to 127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture)], lines.Take(2));
+        // The state is watched frame by frame: "connecting" shows only when the connect takes longer than a frame.
+        Assert.Equal("connection check: connected", lines.Skip(2).SkipWhile(l => l == "connection check: connecting").FirstOrDefault());
+        static bool Label((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G > 200 && c.B > 120 && c.B < 200;
+        Assert.True(Png.Load(shot).Count(0, 0, 500, 80, Label) > 50, "no state label");
+
+        using var none = new TempFolder("socketnone-");
+        var refused = RunTool("socket", none, ["wait ConnectionState 300", "frames 20", "quit"]);
+        WindowTestKit.AssertRanWell(refused, noErrors: false);
+        Assert.Contains("connection check: connecting to no server", refused.Output);
+        Assert.Contains("connection check: failed", refused.Output);
     }
 
     [SkippableFact]

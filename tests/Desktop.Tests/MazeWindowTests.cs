@@ -6,8 +6,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A solo maze played as a player plays it: the town's maze entrance opens the chapter panel, a maze's info starts it,
-/// the maze's map shows the battle interface with its progress and time, the monster point's battle is won, the
-/// success window follows, and its tap takes the player back to the town.
+/// the maze's map shows the battle interface with its progress and time, the monster point's battle is won (its
+/// last point: no point window, the maze's clear follows), the success window follows, and its tap takes the player back to the town.
 /// </summary>
 public sealed class MazeWindowTests(ITestOutputHelper output)
 {
@@ -55,7 +55,7 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
             "frames 90",
             "shot " + game.Shot("hud"),
             "state hud",
-            .. road.Battle(game, new CampaignRoad.Fight(SoloPoint, [370, 240, 110, 0], Won: true)),
+            .. road.Battle(game, new CampaignRoad.Fight(SoloPoint, [370, 240, 110, 0], Won: true, Panel: "")),
             "wait image-MazeChallengeSucceedPanel 900",
             "frames 10",
             "shot " + game.Shot("cleared"),

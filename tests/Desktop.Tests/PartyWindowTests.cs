@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 public sealed class PartyWindowTests(ITestOutputHelper output)
 {
     private const string Hero = "Warden";
+    private const int FirstPoint = 3601;
 
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
@@ -64,7 +65,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_leader_starts_the_party_maze_from_its_entrance_both_wait_and_enter_and_the_teammates_phrase_shows()
+    public void The_leader_starts_the_party_maze_from_its_entrance_both_wait_and_enter_the_teammates_phrase_shows_and_a_point_is_won()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
@@ -80,6 +81,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Invite(Characters.FirstPlayerId, friend, online: true));
         Assert.Equal(0, parties.AcceptInvitation(friend, Characters.FirstPlayerId, out _));
         // The teammate agrees once the leader's game has shown its waiting window (its picture taken), as a slower player would.
+        var road = new CampaignRoad(output, "partymaze");
         using var bram = new MazeTeammate(game.Server.Game.Port, "friend", "friend-token", friend, 370019, confirmWhen: () => File.Exists(game.Shot("waiting")));
 
         var second = Run(game, "maze", [
@@ -111,6 +113,11 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
             $"wait image-Chat_{friend} 900",
             "frames 5",
             "shot " + game.Shot("maze"),
+            // The first monster point beaten: its win window over the battle, whose tap goes on in the maze with one point down.
+            .. road.Battle(game, new CampaignRoad.Fight(FirstPoint, [370, 240, 110, 0], Won: true, Panel: "image-MazeMonsterPointChallengWinPanel")),
+            "wait image-ChallengedProgress 3000",
+            "frames 30",
+            "shot " + game.Shot("onward"),
             "click image-MazeQuitBtn",
             "wait button-ok 300",
             "click button-ok",
@@ -120,7 +127,10 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         ]);
         Assert.True(second.ExitCode == 0, second.All);
         Assert.True(bram.InMaze);
-        foreach (var shot in new[] { "leader", "waiting", "maze" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        // The point fell for the party on the server.
+        var runs = MazeRuns.Of(game.Server.Game);
+        lock (runs.Gate) Assert.Equal([FirstPoint], runs.RunOf(friend)!.Beaten);
+        foreach (var shot in new[] { "leader", "waiting", "maze", FirstPoint + "-won", "onward" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

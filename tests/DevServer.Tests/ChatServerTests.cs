@@ -205,9 +205,50 @@ public sealed class ChatServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(379016, false)]
-    [InlineData(379017, true)]
-    [InlineData(379023, true)]
-    [InlineData(379024, false)]
+    [InlineData(370016, false)]
+    [InlineData(370017, true)]
+    [InlineData(370023, true)]
+    [InlineData(370024, false)]
     public void Only_the_seven_fixed_phrases_are_quick_chat(int textId, bool phrase) => Assert.Equal(phrase, ChatRules.IsQuickPhrase(textId));
+
+    [Fact]
+    public void A_chat_coming_up_is_greeted_on_the_system_channel_once_a_session()
+    {
+        _c[_aria].Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        Next<SyncChatMessageRes>(_c[_aria], OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE);
+        var (channel, line, _) = NextLine(_c[_aria]);
+        Assert.Equal((ChatChannel.System, -1L, 0L, "398401|Aria"), (channel, line!.sendId, line.receiveId, line.msg));
+        // Asked again in the same session: no second greeting, and nobody else was greeted.
+        _c[_aria].Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
+        Next<SyncChatMessageRes>(_c[_aria], OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE);
+        Fence();
+    }
+
+    [Fact]
+    public void A_level_of_ten_reached_is_heard_by_everyone_online_who_hears_the_system_channel()
+    {
+        _c[_cato].Send(OpCode.CHANGE_CHAT_CHANNEL, new ChangeReceiveChatChannelReq { channelTypes = { ChatChannel.System } });
+        Next<ChangeReceiveChatChannelRes>(_c[_cato], OpCode.CHANGE_CHAT_CHANNEL);
+        _server.Game.Events.Publish(new LevelReached(_bram, 8, 12));
+        foreach (var p in new[] { _aria, _bram })
+        {
+            var (channel, line, _) = NextLine(_c[p]);
+            Assert.Equal((ChatChannel.System, -1L, "398402|Bram|10"), (channel, line!.sendId, line.msg));
+        }
+        // No milestone passed: no news; Cato, who switched the system channel off, heard none.
+        _server.Game.Events.Publish(new LevelReached(_bram, 12, 19));
+        Fence();
+    }
+
+    [Theory]
+    [InlineData(8, 12, 10)]
+    [InlineData(9, 10, 10)]
+    [InlineData(10, 19, 0)]
+    [InlineData(1, 35, 30)]
+    [InlineData(0, 9, 0)]
+    public void The_milestone_passed_is_the_highest_multiple_of_ten_above_the_old_level(int from, int to, int milestone) =>
+        Assert.Equal(milestone, ChatNotices.MilestonePassed(from, to));
+
+    [Fact]
+    public void A_system_line_keeps_its_separator_out_of_a_name() => Assert.Equal("398402|A b|10", ChatNotices.Code(398402, "A|b", "10"));
 }

@@ -36,6 +36,25 @@ public sealed class MazeRunTests : IDisposable
     public void A_point_is_fought_by_a_member_of_its_run_while_time_is_left(long who, int campaign, long after, int expected) =>
         Assert.Equal(expected, Begun().Runs.RefuseFight(who, campaign, Start + after));
 
+    private static string Tables()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
+        throw new DirectoryNotFoundException("content/Tables");
+    }
+
+    [Theory]
+    // A party maze's point ends as a maze battle (4), a solo maze's as a solo maze battle (8), any other campaign is no point.
+    [InlineData(3601, MazeTable.TeamMazeInstance)]
+    [InlineData(3604, 4)]
+    [InlineData(3611, 8)]
+    [InlineData(3612, MazeTable.SoloMazeInstance)]
+    [InlineData(CampaignNotPoint, 0)]
+    public void A_point_s_battle_is_told_as_its_maze_s_kind_of_battle(int campaign, int expected) =>
+        Assert.Equal(expected, MazeTable.Load(Tables()).InstanceTypeOf(campaign));
+
+    private const int CampaignNotPoint = 3001;
+
     [Fact]
     public void Each_point_falls_once_for_the_whole_party_and_the_last_wins_the_run_with_its_clear_time()
     {

@@ -151,6 +151,93 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.NotNull(panel.Cells.GetElementByID("ChatContent_0"));
     }
 
+    [Fact]
+    public void The_system_tab_shows_its_own_list_from_the_servers_greeting_on_and_stands_at_its_bottom_from_thirteen_lines_on()
+    {
+        var system = Chat(_bram).GetTypeChatList(ChatType.SYSTEM);
+        _f.RunUntil(() => system.Count == 1);
+        Say(_aria, ChatType.WORLD, "w0");
+        _f.RunUntil(() => World(_bram).Length == 1);
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        bool Active(string id) => panel.ListDocument.GetElementByID(id)!.GameObject.ActiveSelf;
+        string Text(int i) => panel.SystemList.Cells.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.Value;
+        float RowY(int i) => ((Engine.UI.RectTransform)panel.SystemList.Cells.GetElementByID("SystemChatRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.Transform).AnchoredPosition.Y;
+
+        // The world tab: the player lines' list, the system list switched off.
+        panel.Open(ChatType.WORLD);
+        Assert.Equal((true, false, true, false), (panel.PlayerList.IsShown, panel.SystemList.IsShown, Active("PlayerChatContainer"), Active("SystemChatContainer")));
+        Assert.Equal(["w0"], panel.PlayerList.Shown.Select(l => l.chatContent));
+
+        // The system tab: its own list with the server's greeting in the system's words, the player list without rows.
+        panel.SelectTab(ChatType.SYSTEM);
+        Assert.Equal((false, true, false, true), (panel.PlayerList.IsShown, panel.SystemList.IsShown, Active("PlayerChatContainer"), Active("SystemChatContainer")));
+        Assert.Equal(0, panel.PlayerList.Cells.BuiltRows);
+        Assert.Contains("Welcome, Bram!", Text(0), StringComparison.Ordinal);
+        Assert.DoesNotContain("398401", Text(0), StringComparison.Ordinal);
+
+        // Twelve lines run from the top; the thirteenth turns the list to its bottom edge, which thirteen lines fill.
+        void Gain(int upTo)
+        {
+            while (system.Count < upTo) Chat(_bram).SendAttainEntityPropertyChatContent("gain " + system.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            panel.RenderList();
+        }
+        Gain(12);
+        Assert.Equal((false, 0f, 0f), (panel.Reversed, RowY(0), RowY(11) + 11 * ChatPanel.SystemLinePitch));
+        Gain(13);
+        Assert.True(panel.Reversed);
+        Assert.Equal((-10f, -ChatPanel.ListHeight), (RowY(0), RowY(12) - ChatPanel.SystemLinePitch));
+        Gain(20);
+        Assert.Equal(new Client.UI.CellRange(5, 20), panel.Cells.Range);
+        Assert.Contains("gain 19", Text(19), StringComparison.Ordinal);
+        Assert.Null(panel.SystemList.Cells.GetElementByID("ChatContent_0"));
+
+        // Every line of the system list is a system line, and none went to the player lines.
+        Assert.All(panel.SystemList.Shown, l => Assert.Equal(ChatType.SYSTEM, l.chatType));
+        panel.SelectTab(ChatType.WORLD);
+        Assert.Equal(["w0"], panel.PlayerList.Shown.Select(l => l.chatContent));
+        Assert.Equal((0, false), (panel.SystemList.Cells.BuiltRows, Active("SystemChatContainer")));
+    }
+
+    [Fact]
+    public void A_party_invitations_link_on_the_world_bar_tells_its_party_once_however_often_the_bar_is_drawn()
+    {
+        var beans = new List<ChatInfoBean> { new() { sendId = 5, sendName = "Lead", msg = "", additional = "9,2001,77,3" } };
+        Chat(_bram).UpdateChatContent(ChatType.TEAM, ChatContentVO.Pars(beans, ChatType.TEAM));
+        Client.UI.UILoader.Reset();
+        var slot = RectTransformUtil.CreateRectChild(Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!, "ChatSlot");
+        List<long> taken = [];
+        using var bar = new ChatWorldBar(slot, Chat(_bram), _ => { }, () => { }) { InvitationTaken = taken.Add };
+        bar.Show();
+        bar.Refresh();
+        var at = bar.Shown.Count - 1;
+        Assert.IsType<ChatTeamContentVO>(bar.Shown[at]);
+        var text = bar.Document.GetElementByID("ChatContent_" + at.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!;
+        foreach (var click in text.RichText!.onLinkClick.ToArray()) click("*");
+        Assert.Equal([77L], taken);
+        slot.Destroy();
+    }
+
+    [Fact]
+    public void In_the_full_panel_an_invitation_gets_no_link_while_the_party_system_is_closed_and_a_tip_says_so()
+    {
+        var beans = new List<ChatInfoBean> { new() { sendId = 5, sendName = "Lead", msg = "", additional = "9,2001,77,3" } };
+        Chat(_bram).UpdateChatContent(ChatType.TEAM, ChatContentVO.Pars(beans, ChatType.TEAM));
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        var queued = Client.UI.TipContainer.Instance.QueuedCount;
+        // A new character is below the party system's level (18).
+        panel.Open(ChatType.TEAM);
+        var text = panel.PlayerList.Cells.GetElementByID("ChatContent_0")!.GetMod<Client.UI.Quadrel.ModText>()!;
+        Assert.Contains("<url=*>", text.Value, StringComparison.Ordinal);
+        Assert.Equal(queued + 1, Client.UI.TipContainer.Instance.QueuedCount);
+        // A tap on the link applies for nothing (an application would say so in a tip of its own).
+        foreach (var click in text.RichText!.onLinkClick.ToArray()) click("*");
+        Assert.Equal(queued + 1, Client.UI.TipContainer.Instance.QueuedCount);
+    }
+
     private sealed class QuestionMarks : Client.UI.IConsoleLine
     {
         public readonly List<string> Ran = [];

@@ -13,7 +13,8 @@ public static class MazeTexts
 {
     public const int TITLE = 385001, QUIT = 385002, CANCEL = 385003, CLEARED = 385004, CLEAR_TIME = 385005, CLOSING_IN = 385006,
         PRAISE_TITLE = 385007, PRAISE = 385008, ADD_FRIEND = 385009, CLOSE = 385010, FAILED = 385023, LEAVE = 385026,
-        REWARDS = 385033, CHAT = 370017;
+        REWARDS = 385033, CHAT = 370017,
+        POINT_WON = 385024, POINT_LOST = 385025;
 
     /// <summary>The countdown's label; the quit dialog's title, OK, content (party maze and solo maze); the friend request's notice.</summary>
     public const int TIME_LEFT = 380017, DIALOG_TITLE = 110064, DIALOG_OK = 110000, QUIT_TEAM = 250030, QUIT_SOLO = 110103, FRIEND_SENT = 385047;

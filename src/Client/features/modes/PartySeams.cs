@@ -58,6 +58,8 @@ public sealed class PartyChatMembership : Client.Features.Social.IChatMembership
     public long GuildId(AppFacade app) => Client.Features.Social.GuildMembership.GuildId(app);
 
     public long PartyId(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().TeamId ?? 0;
+
+    public bool LeadsParty(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.IsLeader() ?? false;
 }
 
 /// <summary>The operations pop-up on a party member (look, add friend, chat, kick, make leader): the friends' feature fills it.</summary>

@@ -15,7 +15,8 @@ namespace Client.Features.Modes;
 /// The underground maze: its entrances and the world map open the chapter panel; a team maze's start opens the
 /// waiting window for every member; entering takes the player to the maze's map, where its info sets the points and
 /// the end time, the battle interface shows the progress, the time left, the party and its quick chat, and touching
-/// a point starts its battle. The clear opens the success window two seconds later, then (in a party maze) the
+/// a point starts its battle, whose end shows the point's win or fail window while points stand (its tap goes on in
+/// the maze). The clear opens the success window two seconds later, then (in a party maze) the
 /// praise window, whose closing leaves; the time's end opens one fail window two seconds later, whose tap leaves.
 /// </summary>
 [RequireCommand(typeof(UnderGroundMazeCommand), false)]
@@ -30,9 +31,15 @@ public sealed class UnderGroundMazeModule : BaseModule
 
     public const int LevelTip = 110102;
 
-    private WindowInfo? _waiting, _battle, _success, _praise, _fail, _panel;
+    private WindowInfo? _waiting, _battle, _success, _praise, _fail, _panel, _pointWin, _pointFail;
     private readonly Action _openSuccess, _openFail;
     private bool _failPending, _successPending, _waitsForMap;
+
+    /// <summary>A point's battle has ended and its result is not confirmed yet (the battle still shows).</summary>
+    private bool _resultWaiting;
+
+    /// <summary>The battle's notice that the player confirmed its result (the instance ends and the map comes back).</summary>
+    public const string CONFIRM_RESULT = "BattleNoti_confirm_result";
 
     public UnderGroundMazeModule()
     {
@@ -47,6 +54,11 @@ public sealed class UnderGroundMazeModule : BaseModule
     public MazeChallengeSucceedMediator? successMediator => _success?.WindowMediator as MazeChallengeSucceedMediator;
     public MazePraiseAndAddFriendMediator? praiseMediator => _praise?.WindowMediator as MazePraiseAndAddFriendMediator;
     public MazeBattleFailMediator? failMediator => _fail?.WindowMediator as MazeBattleFailMediator;
+    public MazeMonsterPointChallengedWinMediator? pointWinMediator => _pointWin?.WindowMediator as MazeMonsterPointChallengedWinMediator;
+    public MazeMonsterPointChallengedFailMediator? pointFailMediator => _pointFail?.WindowMediator as MazeMonsterPointChallengedFailMediator;
+
+    /// <summary>Whether a point's battle result waits for the player's tap.</summary>
+    public bool ResultWaiting => _resultWaiting;
     public UnderGroundMazeMediatorUI30? panelMediator => _panel?.WindowMediator as UnderGroundMazeMediatorUI30;
 
     /// <summary>How many fail windows this maze's end opened (one at most).</summary>
@@ -77,6 +89,9 @@ public sealed class UnderGroundMazeModule : BaseModule
         Close(ref _praise);
         Close(ref _fail);
         Close(ref _panel);
+        Close(ref _pointWin);
+        Close(ref _pointFail);
+        _resultWaiting = false;
     }
 
     private static bool IsOpen(WindowInfo? w) => w?.WindowMediator != null && !w.WindowMediator.Destroyed;
@@ -179,7 +194,9 @@ public sealed class UnderGroundMazeModule : BaseModule
         EnteredMap = map;
         mazeProxy?.Reset();
         FailWindowsOpened = 0;
-        _failPending = _successPending = _waitsForMap = false;
+        _failPending = _successPending = _waitsForMap = _resultWaiting = false;
+        Close(ref _pointWin);
+        Close(ref _pointFail);
         CloseWaiting();
         SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
         SendNotification(WorldMapCloseNoti);
@@ -286,6 +303,48 @@ public sealed class UnderGroundMazeModule : BaseModule
         behaviour.Enabled = false;
     }
 
+    // ---- a point's battle ends ---------------------------------------------------------------
+
+    /// <summary>
+    /// A point's battle ended (the battle's end screen tells it for a maze's battle): while points still stand, the
+    /// point's win or fail window, whose tap confirms the result. When the maze is over (its last point fell, or its
+    /// time ran out) its own window follows on the map, so the result is confirmed at once: the server tells the
+    /// point's fall and the maze's clear before the battle's end, and nothing else would take the player out of it.
+    /// </summary>
+    [ReceiveNoti(UnderGroundMazeNoti.MAZE_CAMPAIGN_BATTLE_END)]
+    public void MazeCampaignBattleEnd(INotification n)
+    {
+        if (n.Body is not bool isWin) return;
+        _resultWaiting = true;
+        if (mazeProxy is not { } p || p.IsBattleEnd || p.LeftChallengedCampaigns.Count == 0)
+        {
+            RemoveMazeCampaignBattleEndMediators();
+            return;
+        }
+        var point = App?.RetrieveProxy<InstanceProxy>()?.CurrentCampaignID ?? 0;
+        if (isWin) Open(ref _pointWin, typeof(MazeMonsterPointChallengedWinMediator));
+        else Open(ref _pointFail, typeof(MazeMonsterPointChallengedFailMediator));
+        var shown = isWin ? _pointWin : _pointFail;
+        // No window stack to show it on: the result is confirmed at once rather than left waiting for a tap.
+        if (!IsOpen(shown))
+        {
+            RemoveMazeCampaignBattleEndMediators();
+            return;
+        }
+        (shown!.WindowMediator as MazePointResultWindow)?.SetPoint(point);
+    }
+
+    /// <summary>A point's window was tapped (or the maze ended meanwhile): it closes and a result still waiting is confirmed.</summary>
+    [ReceiveNoti(UnderGroundMazeNoti.CLOSE_CHALLENGE_BATTLE_END_MEDIATOR)]
+    public void RemoveMazeCampaignBattleEndMediators()
+    {
+        if (IsOpen(_pointWin)) Close(ref _pointWin);
+        else if (IsOpen(_pointFail)) Close(ref _pointFail);
+        if (!_resultWaiting) return;
+        _resultWaiting = false;
+        SendNotification(CONFIRM_RESULT);
+    }
+
     // ---- the end ---------------------------------------------------------------------------
 
     /// <summary>The maze was cleared: the fail window goes, the success window opens two seconds later.</summary>
@@ -299,6 +358,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Close(ref _fail);
         _successPending = true;
         _waitsForMap = true;
+        RemoveMazeCampaignBattleEndMediators();
         if (!InBattle()) StartResultDelay();
         SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
     }
@@ -332,6 +392,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         p.IsBattleEnd = true;
         _failPending = true;
         _waitsForMap = true;
+        RemoveMazeCampaignBattleEndMediators();
         if (!InBattle()) StartResultDelay();
     }
 
@@ -349,6 +410,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         Close(ref _battle);
         Close(ref _fail);
+        RemoveMazeCampaignBattleEndMediators();
         Close(ref _praise);
         Client.Core.Timer.RemoveCallback(_openFail);
         Client.Core.Timer.RemoveCallback(_openSuccess);

@@ -15,7 +15,9 @@ namespace Client.Tools;
 /// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
 /// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
 /// no id changes nothing); the gear field with "NewGear" puts the typed gear on it (equipment, a cosmetic or a
-/// mount, by the gear row). Dragging with the left button turns the container, as fast as the tuner at the top says. Prints "avatar check: ..."
+/// mount, by the gear row). The model field with "AnyModel" puts the model of the typed model id (any model
+/// table: characters, gear, scenery) in the container in place of the one before; "RemoveModel" takes it away.
+/// Dragging with the left button turns the container, as fast as the tuner at the top says. Prints "avatar check: ..."
 /// lines for scripted play; the queue logs each merge.
 /// </summary>
 public sealed class AvatarCheckScene : Behaviour
@@ -30,7 +32,8 @@ public sealed class AvatarCheckScene : Behaviour
     private readonly Random _random = new(20010);
     private SceneObject? _container;
     private Avatarr? _front;
-    private InputField? _roleInput, _gearInput;
+    private InputField? _roleInput, _gearInput, _modelInput;
+    private SceneObject? _model, _removeModel;
     private Vector2? _lastPointer;
     private bool _combineRun;
     private SceneObject? _combineDone;
@@ -58,10 +61,54 @@ public sealed class AvatarCheckScene : Behaviour
         ToolUI.Button(layer, "AvatarNewRole", new Vector2(0, 0), new Vector2(580, 30), new Vector2(120, 36), "NewRole", NewRole, 18);
         _gearInput = ToolUI.Field(layer, "AvatarGearInput", new Vector2(0, 0), new Vector2(710, 30), new Vector2(160, 36), 9);
         ToolUI.Button(layer, "AvatarNewGear", new Vector2(0, 0), new Vector2(880, 30), new Vector2(120, 36), "NewGear", NewGear, 18);
+        _modelInput = ToolUI.Field(layer, "AvatarModelInput", new Vector2(0, 0), new Vector2(10, 80), new Vector2(160, 36), 9);
+        ToolUI.Button(layer, "AvatarAnyModel", new Vector2(0, 0), new Vector2(180, 80), new Vector2(140, 36), "AnyModel", AnyModel, 18);
+        _removeModel = ToolUI.Button(layer, "AvatarRemoveModel", new Vector2(0, 0), new Vector2(330, 80), new Vector2(160, 36), "RemoveModel", RemoveModel, 18);
+        _removeModel.SetActive(false);
+    }
+
+    /// <summary>The model on show, put by "AnyModel"; none before or after "RemoveModel".</summary>
+    public SceneObject? Model => _model;
+
+    /// <summary>
+    /// The model of the typed model id in the container, at its middle, in place of the one before. The one
+    /// before goes first, so a text that is no id, an id without a model row or a row whose model is not in the
+    /// content leaves no model (and says so). Our models carry their own colours, so a row's texture name
+    /// changes nothing.
+    /// </summary>
+    public void AnyModel()
+    {
+        if (_modelInput == null) return;
+        RemoveModel();
+        if (!int.TryParse(_modelInput.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || ModelConfigManager.Instance.GetModelConfigByID(id) is not { } row)
+        {
+            Console.WriteLine("avatar check: not a model id");
+            return;
+        }
+        if (new TableAvatarCatalog().InstantiateModel(row.ModelName + Avatarr.MODEL_SURFIX) is not { } model)
+        {
+            Console.WriteLine("avatar check: no model " + row.ModelName);
+            return;
+        }
+        model.SetParent(_container, false);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        _model = model;
+        _removeModel?.SetActive(true);
+        Console.WriteLine("avatar check: model " + Id(id) + " " + row.ModelName);
+    }
+
+    public void RemoveModel()
+    {
+        if (_model is { IsAlive: true } model) model.Destroy();
+        if (_model != null) Console.WriteLine("avatar check: model removed");
+        _model = null;
+        _removeModel?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
+        RemoveModel();
         Remove();
         _front?.Dispose();
     }

@@ -48,10 +48,12 @@ public static class MockRoles
 /// The offline battle scene, without server and without player: Q (or "Spawn") adds a random role and
 /// makes it the controlled one, Tab (or "Next") passes control to the next role, a click on a unit makes it
 /// the target, a click on the ground runs the controlled role there, K (or "Attack") makes the controlled
-/// role attack the target with skill 1. Escape (or "Commands") opens and closes the command panel, whose
+/// role attack the target with skill 1. Each spawned role carries a health bar from 0 to 100 showing 50;
+/// making a role the target (a click on it, or "Target" for the next one) shows a random value from -100 to 99 on its bar. Escape (or "Commands") opens and closes the command panel, whose
 /// scenario code runs in a sandboxed Lua state (<see cref="CommandScript"/>) with the functions "spawn",
 /// "roles" and "log". E and T together (or "Events") bring the event tool and take it away; the memory
-/// figures show at the bottom. Prints "mock: ..." lines for scripted play.
+/// figures show at the bottom. At start the skill components' reader reads a fixed sample (two components, the
+/// second holding one). Prints "mock: ..." lines for scripted play.
 /// </summary>
 public sealed class MockScene : Behaviour
 {
@@ -67,12 +69,15 @@ public sealed class MockScene : Behaviour
     protected override void Start()
     {
         ToolUI.StartBattleStage();
+        // The skill components' reader over a fixed sample: two components, the second with one of its own.
+        var sample = Battle.Effects.SkillComponentManager.Instance.ParseFromJsonStr(SkillComponentSample, null);
+        Console.WriteLine("mock: sample components " + Id(sample.Count) + ", nested " + Id(sample.Sum(c => c.subComponents?.Count ?? 0)));
         // The scene shows the memory figures at the bottom.
         SceneObject.AddComponent<UsageOverlay>();
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
         {
-            string[] names = ["Spawn", "Next", "Attack", "Commands", "Events"];
-            Action[] acts = [Spawn, Switch, Attack, TogglePanel, ToggleEventTool];
+            string[] names = ["Spawn", "Next", "Attack", "Commands", "Events", "Target"];
+            Action[] acts = [Spawn, Switch, Attack, TogglePanel, ToggleEventTool, TargetNext];
             for (var i = 0; i < names.Length; i++)
                 ToolUI.Button(layer, "Mock" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
         }
@@ -95,6 +100,7 @@ public sealed class MockScene : Behaviour
         if (GameScene.Instance.SceneManager?.AddRole<Battler>(vo, null, false) is not { } role) return;
         _roles.Add(role);
         _current = role;
+        ShowBar(role);
         Console.WriteLine($"mock: spawned {Id(vo.CharacterID)} as {Id(vo.RemoteID)}, roles {Id(_roles.Count)}");
     }
 
@@ -112,12 +118,42 @@ public sealed class MockScene : Behaviour
         Console.WriteLine($"mock: {Id(_current.RoleVO.RemoteID)} attacks {Id(_target.RoleVO.RemoteID)}");
     }
 
+    /// <summary>"Target" stands in for a click on a unit: the role after the target, the controlled one passed over.</summary>
+    public void TargetNext()
+    {
+        var others = _roles.Where(r => !ReferenceEquals(r, _current)).ToList();
+        if (others.Count == 0) return;
+        var i = _target == null ? -1 : others.IndexOf(_target);
+        OnUnitClick(others[(i + 1) % others.Count]);
+    }
+
     private void OnUnitClick(BaseUnit unit)
     {
         if (unit is not Role role) return;
         _target = role;
-        Console.WriteLine($"mock: target {Id(role.RoleVO.RemoteID)}");
+        // The target's bar shows a random value from -100 to 99 (below the range shows an empty bar).
+        var shown = _random.Next(-BarRange, BarRange);
+        Features.BattleUI.BattleUIFeature.Labels(role)?.SetHP(shown);
+        Console.WriteLine($"mock: target {Id(role.RoleVO.RemoteID)}, bar {Id(shown)}");
     }
+
+    public const string SkillComponentSample = "[{'type':0, 'value':10}, {'type':1, 'value':20, 'subTypes':[{'type':0, 'value':30}]}]";
+
+    /// <summary>The health bar's range: 0 to 100, a spawned role's bar showing half.</summary>
+    public const int BarRange = 100, BarStart = 50;
+
+    /// <summary>A spawned role's labels: a health bar from 0 to 100 showing 50, and the floating health numbers.</summary>
+    private static void ShowBar(Role role)
+    {
+        if (Features.BattleUI.BattleUIFeature.Labels(role) is not { } labels) return;
+        labels.AddElement<Features.BattleUI.SimpleHealthUI>();
+        labels.AddElement<Features.BattleUI.SimpleHPChangingUI>();
+        labels.SetHPRange(0, BarRange);
+        labels.SetHP(BarStart);
+    }
+
+    /// <summary>What the role's health bar shows now; none without a bar.</summary>
+    public static float? BarValue(Role role) => Features.BattleUI.BattleUIFeature.Labels(role)?.GetElement<Features.BattleUI.SimpleHealthUI>()?.Model.Value;
 
     /// <summary>A click: a unit under the pointer is clicked; the ground under it is where the controlled role runs.</summary>
     private void Pick()

@@ -12,10 +12,10 @@ namespace Client.Tools;
 public static class ToolScenes
 {
     public const string Stage = "ToolStage";
-    public const string SkillEditor = "skilleditor", Mock = "mock", WayPoints = "waypoints", Fog = "fog", Avatars = "avatars", Interface = "ui", Players = "players", Loading = "loading", Widgets = "widgets", Demo = "demo", Walk = "walk";
+    public const string SkillEditor = "skilleditor", Mock = "mock", WayPoints = "waypoints", Fog = "fog", Avatars = "avatars", Interface = "ui", Players = "players", Loading = "loading", Widgets = "widgets", Demo = "demo", Walk = "walk", Paint = "paint", Connection = "socket";
     public const int DefaultArea = 1003, DefaultEscort = 1;
 
-    public static readonly IReadOnlyList<string> Names = [SkillEditor, Mock, WayPoints, Fog, Avatars, Interface, Players, Loading, Widgets, Demo, Walk];
+    public static readonly IReadOnlyList<string> Names = [SkillEditor, Mock, WayPoints, Fog, Avatars, Interface, Players, Loading, Widgets, Demo, Walk, Paint, Connection];
 
     /// <summary>Whether a tool of that name exists.</summary>
     public static bool Exists(string name) => Names.Contains(name);
@@ -50,6 +50,8 @@ public static class ToolScenes
                 case Widgets: go.AddComponent<WidgetCheckScene>(); break;
                 case Demo: go.AddComponent<DemoControllerScene>(); break;
                 case Walk: go.AddComponent<WalkCheckScene>(); break;
+                case Paint: go.AddComponent<PaintCheckScene>(); break;
+                case Connection: go.AddComponent<ConnectionCheckScene>(); break;
                 case Fog: go.AddComponent<FogCheckScene>(); break;
                 case Avatars: go.AddComponent<AvatarCheckScene>(); break;
                 case Interface: go.AddComponent<UICheckScene>(); break;

@@ -53,6 +53,7 @@ public sealed class BattleRequests : IRequestTable
             }
             server.Options.Battles.CreateInstance(server, session, req);
             WorldBossRequests.FightCreated(server, session, req.campaignId);
+            MazeRunRequests.FightCreated(server, session, req.campaignId);
         }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
         {

@@ -183,9 +183,21 @@ public sealed class MazeRunRequests : IRequestTable
         return refused;
     }
 
+    /// <summary>
+    /// A maze point's battle ends as a maze's battle (a party maze's or a solo maze's), not as an ordinary instance: its
+    /// end then shows the maze's own point windows. Told when the fight is made, and again as it ends (a fight read back
+    /// after a restart does not keep it).
+    /// </summary>
+    public static void FightCreated(GameServer server, Session session, int campaign)
+    {
+        if (server.Options.Content.Mazes.InstanceTypeOf(campaign) is not (> 0 and var type)) return;
+        if (BattleRules.FightOf(session) is { } fight && fight.Campaign == campaign) fight.EndType = type;
+    }
+
     /// <summary>A won battle of a maze point: the point falls for the whole run; the last one wins it, with each member's reward.</summary>
     public static void BattleEnded(GameServer server, Session session, int campaign, bool won)
     {
+        FightCreated(server, session, campaign);
         if (!won || session.PlayerId == 0 || !server.Options.Content.Mazes.IsPoint(campaign)) return;
         var runs = MazeRuns.Of(server);
         long[] members;
@@ -197,7 +209,8 @@ public sealed class MazeRunRequests : IRequestTable
             if (run.State == MazeRun.Won && server.Options.Content.Mazes.RowOf(run.Maze) is { } row)
                 foreach (var m in run.Members)
                 {
-                    var reward = server.Options.Content.Bag.Reward(row.Drops);
+                    // Each member's drops by its own job.
+                    var reward = server.Options.Content.Bag.Reward(row.Drops, server.Options.Battles.JobOf(server.Characters.Find(m)?.CharacterId ?? 0));
                     run.Rewards[m] = new KeptMazeReward([.. reward.items.Select(i => new[] { i.itemId, i.count })], [.. reward.attributes.Select(a => new[] { a.flag, a.value })]);
                 }
             runs.Keep();
@@ -228,17 +241,7 @@ public sealed class MazeRunRequests : IRequestTable
         KeptMazeReward? kept;
         lock (runs.Gate) kept = runs.TakeReward(session.PlayerId);
         if (kept == null) return false;
-        var reward = Bean(kept);
-        BagRules.GiveReward(session, reward);
-        var record = server.Progress.Get(session.PlayerId);
-        lock (record)
-        {
-            record.Gold = Progress.Currency.Add(record.Gold, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.GoldProperty).Sum(a => (long)a.value));
-            record.Diamond = Progress.Currency.Add(record.Diamond, reward.attributes.Where(a => a.flag == Progress.PlayerProgress.DiamondProperty).Sum(a => (long)a.value));
-        }
-        var exp = reward.attributes.Where(a => a.flag == Progress.PlayerProgress.ExpProperty).Sum(a => a.value);
-        if (exp > 0) server.GrantExp(session.PlayerId, exp);
-        else session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
+        BagRules.Grant(server, session, Bean(kept));
         return true;
     }
 

@@ -19,6 +19,10 @@ public sealed class MazeTable
     private readonly Dictionary<int, MazeRow> _rows = [];
     private readonly Dictionary<int, int> _kindTimes = [];
     private readonly HashSet<int> _points = [];
+    private readonly HashSet<int> _soloPoints = [];
+
+    /// <summary>The instance types a maze point's battle is told with: a party maze's (4) and a solo maze's (8).</summary>
+    public const int TeamMazeInstance = 4, SoloMazeInstance = 8;
 
     public static MazeTable Empty => new();
 
@@ -33,6 +37,7 @@ public sealed class MazeTable
                 TableSource.Ints(row.Text("campaign_id")), TableSource.Ints(row.Text("drop_id")), row.Int("team") == 0, row.Int("subtype"), row.Int("parameter"));
             t._rows[id] = maze;
             t._points.UnionWith(maze.Points);
+            if (maze.Single) t._soloPoints.UnionWith(maze.Points);
         }
         foreach (var row in TableSource.Rows(folder, "data_underground_external")) t._kindTimes[row.Int("type")] = Math.Max(0, row.Int("times"));
         return t;
@@ -53,6 +58,9 @@ public sealed class MazeTable
 
     /// <summary>Whether the campaign is a maze's monster point (fought only inside its maze's run).</summary>
     public bool IsPoint(int campaign) => _points.Contains(campaign);
+
+    /// <summary>The instance type a point's battle is told with (its end shows the maze's own windows); 0 for a campaign that is no point.</summary>
+    public int InstanceTypeOf(int campaign) => !_points.Contains(campaign) ? 0 : _soloPoints.Contains(campaign) ? SoloMazeInstance : TeamMazeInstance;
 
     /// <summary>The challenges a day of the solo mazes of one kind share (0 for a kind without its row).</summary>
     public int TimesOfKind(int kind) => _kindTimes.GetValueOrDefault(kind);

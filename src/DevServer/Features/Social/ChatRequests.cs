@@ -20,12 +20,14 @@ public sealed class ChatRequests : IRequestTable
             session.Send(OpCode.CHANGE_CHAT_CHANNEL, reply);
         }),
         // The server keeps no private history, the clients do: asked for the private channel, it hands over (once)
-        // the lines that waited while the character was offline.
+        // the lines that waited while the character was offline, and greets the chat that has come up.
         RequestRoute.Of<SendChatMessageReq>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, Access.Character, (server, session, req) =>
         {
             var reply = new SyncChatMessageRes { chatType = req.chatType };
             if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Chat.TakeWaiting(session.PlayerId));
             session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, reply);
+            // The client's chat is up: the system greets it, once a session.
+            if (req.chatType == ChatChannel.Private) ChatNotices.Greet(server, session);
         }),
         // A battle's quick chat: one of the fixed phrases, back to the speaker's battle (battles here have one player).
         RequestRoute.Of<BattleMsgReq>(OpCode.BATTLE_MSG, Access.Character, (server, session, req) =>

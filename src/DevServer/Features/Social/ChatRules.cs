@@ -67,7 +67,7 @@ public static class ChatRules
         NotOnMap = ErrorCodes.Chat.NotOnMap, NotAChannel = ErrorCodes.Chat.NotAChannel;
 
     /// <summary>The quick chat of a battle: its message type, and its seven fixed phrases by their text ids.</summary>
-    public const int BattleQuickChat = 1, FirstQuickPhrase = 379017, QuickPhraseCount = 7;
+    public const int BattleQuickChat = 1, FirstQuickPhrase = 370017, QuickPhraseCount = 7;
 
     public static bool IsQuickPhrase(int textId) => textId is >= FirstQuickPhrase and < FirstQuickPhrase + QuickPhraseCount;
 

@@ -215,6 +215,98 @@ public sealed class MazeLoopbackTests : IDisposable
         }
     }
 
+    /// <summary>A battle module's stand-in: it holds the battle's record, as the end screen reads it.</summary>
+    [RequireProxy(typeof(Client.Battle.BattleProxy), true)]
+    public sealed class BattleStandIn : BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+    }
+
+    /// <summary>The member fights the point and the server ends it with the result.</summary>
+    private void Fight(LoopbackPlayer p, int point, int result)
+    {
+        var asked = _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE);
+        p.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = point });
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) > asked && BattleRules.FightOf(SessionOf(p)) != null);
+        var session = SessionOf(p);
+        using (_f.Server.Game.GateOf(session).EnterScope()) _f.Server.Game.Options.Battles.End(session, BattleRules.FightOf(session)!, result);
+    }
+
+    [Fact]
+    public void A_point_s_battle_ends_as_a_maze_battle_into_its_win_or_fail_window_whose_tap_goes_on_and_the_last_point_goes_to_the_clear()
+    {
+        EnterTogether();
+        // Aria's battle end screen, as the battle shows it: the end's record, then the screen chosen by its instance type.
+        var battle = Aria.App.ModuleManager.LoadModule<BattleStandIn>()!;
+        var ends = new List<(Client.Battle.BattleEndInfo Info, int Fallen, int Cleared)>();
+        Aria.App.RegisterCommand(Client.Net.CommandBattleMessage.BattleNoti_battle_message, new Mavrin.Patterns.DelegateCommand(n =>
+        {
+            if (n.Body is not BattleMessageRes { code: OpCode.BATTLE_END } envelope) return;
+            var info = Client.Battle.BattleEndInfo.Parse(ProtoWire.Decode<BattleEndRes>(envelope.msg));
+            ends.Add((info, Proxy(Aria).ChallengedCampaigns.Count, Heard(Aria, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR)));
+            Aria.App.RetrieveProxy<Client.Battle.BattleProxy>()!.OnBattleEnd(info);
+            var screen = new Client.Features.BattleUI.BattleEndMediator();
+            battle.RegisterMediator(screen);
+            screen.ShowBattleEndInfo(info.IsVictory);
+        }));
+        Aria.Listen(UnderGroundMazeModule.CONFIRM_RESULT);
+        var maze = Maze(Aria);
+
+        // A lost point: a party maze's battle (type 4), its fail window, and the result waits for the tap.
+        Fight(Aria, FirstPoint, BattleRules.Defeat);
+        _f.RunUntil(() => ends.Count == 1);
+        Assert.Equal(((int)InstanceType.MAZE, false), (ends[0].Info.InstanceType, ends[0].Info.IsVictory));
+        Assert.NotNull(maze.pointFailMediator);
+        Assert.Null(maze.pointWinMediator);
+        Assert.Equal(L.T(385025), maze.pointFailMediator!.View!.TextOf("failed"));
+        Assert.Equal(0, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+        maze.pointFailMediator.OnClickBackground();
+        maze.pointFailMediator?.OnClickBackground();
+        Assert.Null(maze.pointFailMediator);
+        Assert.Equal(1, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+        Assert.Equal([FirstPoint, LastPoint], Proxy(Aria).LeftChallengedCampaigns);
+
+        // A won point: its fall is told before the battle's end (as the server sends them), then its win window.
+        Fight(Aria, FirstPoint, BattleRules.Victory);
+        _f.RunUntil(() => ends.Count == 2);
+        Assert.Equal(((int)InstanceType.MAZE, true, 1), (ends[1].Info.InstanceType, ends[1].Info.IsVictory, ends[1].Fallen));
+        Assert.NotNull(maze.pointWinMediator);
+        Assert.Equal(L.T(385024), maze.pointWinMediator!.View!.TextOf("win"));
+        Assert.Equal(1, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+        maze.pointWinMediator.OnClickBackground();
+        Assert.Null(maze.pointWinMediator);
+        Assert.Equal(2, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+
+        // The last point: the clear comes before the battle's end; no point window, the result is confirmed at once,
+        // and the success window follows two seconds later.
+        Fight(Aria, LastPoint, BattleRules.Victory);
+        _f.RunUntil(() => ends.Count == 3);
+        Assert.Equal((2, 1), (ends[2].Fallen, ends[2].Cleared));
+        Assert.Null(maze.pointWinMediator);
+        Assert.Equal(3, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+        _f.RunUntil(() => maze.successMediator != null, maxFrames: 5000);
+    }
+
+    [Fact]
+    public void A_point_window_still_shown_when_the_maze_s_time_runs_out_closes_and_its_result_is_confirmed()
+    {
+        EnterTogether();
+        Aria.Listen(UnderGroundMazeModule.CONFIRM_RESULT);
+        var maze = Maze(Aria);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.MAZE_CAMPAIGN_BATTLE_END, false));
+        Assert.NotNull(maze.pointFailMediator);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.ON_MAZE_TIME_COUNTDOWN_END));
+        Assert.Null(maze.pointFailMediator);
+        Assert.Equal(1, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+        _f.RunUntil(() => maze.failMediator != null, maxFrames: 5000);
+        // A point's end told after the maze is over shows no point window and is confirmed at once.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.MAZE_CAMPAIGN_BATTLE_END, true));
+        Assert.Null(maze.pointWinMediator);
+        Assert.Equal(2, Heard(Aria, UnderGroundMazeModule.CONFIRM_RESULT));
+    }
+
     [Fact]
     public void A_point_fought_by_a_player_outside_the_maze_is_refused_and_falls_for_nobody()
     {

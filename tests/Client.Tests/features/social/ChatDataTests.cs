@@ -157,6 +157,48 @@ public sealed class ChatDataTests : IDisposable
         Assert.DoesNotContain("<b>Lead", shown);
     }
 
+    [Fact]
+    public void A_melt_coin_change_makes_a_tip_and_no_line_while_gold_makes_a_line()
+    {
+        var proxy = new ChatProxy();
+        var queued = TipContainer.Instance.QueuedCount;
+        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.MELT_COIN, 5]);
+        Assert.Empty(proxy.GetTypeChatList(ChatType.SYSTEM));
+        Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
+        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.GOLD, 500]);
+        Assert.Single(proxy.GetTypeChatList(ChatType.SYSTEM));
+        Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
+    }
+
+    [Fact]
+    public void New_companions_and_mounts_each_make_a_system_line_with_their_names_in_their_quality_colours()
+    {
+        var proxy = new ChatProxy();
+        proxy.OnGetNewSummon([new Client.Features.Companions.SummonVO { PetId = 31000001, Quality = 3 }, new Client.Features.Companions.SummonVO { PetId = 1, Quality = 3 }]);
+        proxy.OnGetMount([new Client.Features.Companions.MountVO { MountId = 80001, Quality = 6 }]);
+        var lines = proxy.GetTypeChatList(ChatType.SYSTEM).Select(l => l.chatContent).ToList();
+        // A companion without a table row makes no line; the mount's colour is its row's quality (2).
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("<color=#" + ChatParseManager.ColorOf("41") + ">" + Client.Config.L.T(250001) + "</color>", lines[0], StringComparison.Ordinal);
+        Assert.Contains("<color=#" + ChatParseManager.ColorOf("7") + ">" + Client.Config.L.T(230001) + "</color>", lines[1], StringComparison.Ordinal);
+        Assert.All(lines, l => Assert.StartsWith(Client.Config.L.T(ChatTexts.GAINED), l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_battle_quick_chat_holds_the_seven_fixed_texts_in_order() =>
+        Assert.Equal([370017, 370018, 370019, 370020, 370021, 370022, 370023], BattleQuickChat.Phrases);
+
+    [Theory]
+    [InlineData(true, false, false, InvitationLink.SystemClosed)]
+    [InlineData(true, false, true, InvitationLink.SystemClosed)]
+    [InlineData(true, true, false, InvitationLink.Join)]
+    [InlineData(true, true, true, InvitationLink.None)]
+    [InlineData(false, false, false, InvitationLink.Join)]
+    [InlineData(false, true, true, InvitationLink.None)]
+    public void An_invitations_link_applies_for_anyone_but_a_leader_and_in_the_full_panel_only_with_the_party_system_open(
+        bool fullPanel, bool partySystemOpen, bool leader, InvitationLink link) =>
+        Assert.Equal(link, ChatInvitationGate.Of(fullPanel, partySystemOpen, leader));
+
     [Theory]
     [InlineData(-1L, 0L, "5012|Tom|3")]
     [InlineData(0L, 4L, "x|y")]

@@ -3,20 +3,43 @@ using Client.Core;
 namespace Client.Features.Social;
 
 /// <summary>
-/// The guild and the party the logged-in player is in, as the chat asks for them: 0 when in none. The guild and
-/// party features serve theirs; until they do, nobody is in either.
+/// The guild and the party the logged-in player is in, as the chat asks for them: 0 when in none, and whether the
+/// player leads his party. The guild and party features serve theirs; until they do, nobody is in either.
 /// </summary>
 [Seam(typeof(NoChatMembership))]
 public interface IChatMembership
 {
     long GuildId(AppFacade app);
     long PartyId(AppFacade app);
+    bool LeadsParty(AppFacade app);
 }
 
 public sealed class NoChatMembership : IChatMembership
 {
     public long GuildId(AppFacade app) => 0;
     public long PartyId(AppFacade app) => 0;
+    public bool LeadsParty(AppFacade app) => false;
+}
+
+/// <summary>What a party invitation's link does for the player who sees it.</summary>
+public enum InvitationLink
+{
+    /// <summary>No link handler: a party leader does not apply to other parties.</summary>
+    None,
+    /// <summary>No link handler; drawing the line tells that the party system opens at its level.</summary>
+    SystemClosed,
+    /// <summary>A tap on the link applies to join the party.</summary>
+    Join,
+}
+
+/// <summary>
+/// Who may apply through a party invitation's link: anyone but a party leader. The full panel also asks for the party
+/// system to be open (and says at what level it opens when it is not); the world chat bar does not.
+/// </summary>
+public static class ChatInvitationGate
+{
+    public static InvitationLink Of(bool fullPanel, bool partySystemOpen, bool leadsParty) =>
+        fullPanel && !partySystemOpen ? InvitationLink.SystemClosed : leadsParty ? InvitationLink.None : InvitationLink.Join;
 }
 
 /// <summary>Where the input bar may send: the world and the current scene always, the guild with a guild, the party with a party.</summary>

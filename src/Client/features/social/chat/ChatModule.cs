@@ -51,7 +51,14 @@ public sealed class ChatModule : BaseModule
         if (WorldBar == null || !ReferenceEquals(WorldBar.Slot, display.ChatSlot))
         {
             WorldBar?.Dispose();
-            WorldBar = new ChatWorldBar(display.ChatSlot, _chat, OpenPanel, () => SendNotification(ChatNoti.CHANGE_CHANNEL_TYPE, null, CommDirs.Send));
+            WorldBar = new ChatWorldBar(display.ChatSlot, _chat, OpenPanel, () => SendNotification(ChatNoti.CHANGE_CHANNEL_TYPE, null, CommDirs.Send))
+            {
+                // On the bar anyone but a party leader applies through an invitation's link.
+                InvitationTaken = teamId =>
+                {
+                    if (ChatInvitationGate.Of(false, PartySystemOpen, LeadsParty) == InvitationLink.Join) ApplyToJoin(teamId);
+                },
+            };
         }
         Panel ??= new ChatPanel(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!, this, _chat);
         WorldBar.Show();
@@ -130,6 +137,17 @@ public sealed class ChatModule : BaseModule
 
     internal long GuildId => App is { } app ? GameServices.Get<IChatMembership>().GuildId(app) : 0;
     internal long PartyId => App is { } app ? GameServices.Get<IChatMembership>().PartyId(app) : 0;
+    internal bool LeadsParty => App is { } app && GameServices.Get<IChatMembership>().LeadsParty(app);
+
+    /// <summary>The level the party system opens at, or null when it has no row.</summary>
+    internal int? PartySystemLevel => ConfigManager.GetConfig<SystemOpenConfigManager>() is { } systems && systems.IsSystemOpenedAtLevel(SystemDefination.TEAM, int.MaxValue)
+        ? systems.GetSystemOpenConfigVO((int)SystemDefination.TEAM).Level
+        : null;
+
+    internal bool PartySystemOpen => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(SystemDefination.TEAM, App?.RetrieveProxy<RoleProxy>()?.GetRoleLev() ?? 0) ?? false;
+
+    /// <summary>Applies to join a party through an invitation's link.</summary>
+    internal void ApplyToJoin(long teamId) => SendNotification("team_net_apply_join_team", new object[] { teamId, 0 }, CommDirs.Send);
     internal long PlayerId => Player?.PlayerID ?? 0;
     internal FriendProxy? Friends => App?.RetrieveProxy<FriendProxy>();
     internal ChatFiles? Files => Friends?.Files;

@@ -13,20 +13,28 @@ namespace Client.Features.Social;
 /// The full chat panel at the left edge: the five channel tabs, the lines of the chosen channel and the
 /// input bar with its emote button, which opens the shortcuts (the 23 emotes and the saved phrases). The input
 /// bar sends on the chosen tab's channel; the guild's and the party's only with a guild or a party, the system's
-/// never. The lines and the bar are two documents, so that a line arriving leaves the typing alone. The lines are a
-/// recycling list over every line the channel keeps: only the rows in view of its scroll are built; from
-/// <see cref="ReverseFrom"/> lines on it stands at the bottom edge and opens at the newest line, fewer run from the top.
+/// never. The lines and the bar are two documents, so that a line arriving leaves the typing alone. The lines stand in
+/// one of two lists, each under its own scroll: the player channels' lines (each with its sender's name) in
+/// <see cref="PlayerList"/>, the system channel's in <see cref="SystemList"/> (each with the channel's tag); the list of the
+/// chosen tab shows, the other is switched off. Each is a recycling list over every line its channel keeps: only the rows
+/// in view are built; from its minimum (<see cref="ReverseFrom"/>, <see cref="SystemReverseFrom"/>) lines on it stands
+/// at the bottom edge and opens at the newest line, fewer run from the top.
 /// </summary>
 public sealed class ChatPanel : IDisposable
 {
     public const string TemplatePath = "UI/UIXML/Social/chatpanel.template";
     public const string InputTemplatePath = "UI/UIXML/Social/chatinput.template";
     public const string RowsTemplatePath = "UI/UIXML/Social/chatpanelrows.template";
+    public const string SystemRowsTemplatePath = "UI/UIXML/Social/chatsystemrows.template";
     public const float Width = 460, SlideSeconds = 0.5f;
-    /// <summary>From this many lines on the list stands at its bottom edge, opened at the newest.</summary>
+    /// <summary>From this many lines on the player lines stand at their list's bottom edge, opened at the newest.</summary>
     public const int ReverseFrom = 6;
-    /// <summary>A line's row with its spacing (two lines of text), and the height of the list's view.</summary>
+    /// <summary>From this many lines on the system lines stand at their list's bottom edge, opened at the newest: as many as fill its view.</summary>
+    public const int SystemReverseFrom = 13;
+    /// <summary>A player line's row with its spacing (two lines of text), and the height of both lists' views.</summary>
     public const int LinePitch = 56, ListHeight = 530;
+    /// <summary>A system line's row with its spacing (one line of text beside the channel's tag).</summary>
+    public const int SystemLinePitch = 40;
     public const int CharacterLimit = 100;
     /// <summary>The chat's text field plug-in, held to the line's limit.</summary>
     public const string InputPlugin = "ChatInputPlugin";
@@ -42,10 +50,9 @@ public sealed class ChatPanel : IDisposable
     private readonly ChatProxy _chat;
     private readonly Fluid.IFluidTemplate _template, _inputTemplate;
     private readonly Document _list, _input;
-    private readonly GridCells _cells;
+    private readonly ChatLineList _players, _system;
     private UITween? _slide;
     private float _posX = -Width - 50;
-    private List<ChatContentVO> _shown = [];
     private long _editing = -1;
 
     public ChatPanel(SceneObject layer, ChatModule module, ChatProxy chat)
@@ -62,7 +69,9 @@ public sealed class ChatPanel : IDisposable
         RectTransformUtil.ExpandRect(input);
         _list = new Document(list);
         _input = new Document(input);
-        _cells = new GridCells(RowsTemplatePath, new GridWindow(1, LinePitch, ListHeight, marginRows: 1), LineModel, OnEvent) { RowBuilt = AttachInvitation };
+        _players = new ChatLineList("PlayerChatContainer", "ChatListContent", RowsTemplatePath, LinePitch, ListHeight, ReverseFrom, LineModel, OnEvent);
+        _players.Cells.RowBuilt = AttachInvitation;
+        _system = new ChatLineList("SystemChatContainer", "SystemListContent", SystemRowsTemplatePath, SystemLinePitch, ListHeight, SystemReverseFrom, SystemLineModel, OnEvent);
         Container.SetActive(false);
         _chat.SelectChatType = ChatType.WORLD;
     }
@@ -77,11 +86,17 @@ public sealed class ChatPanel : IDisposable
     public float PosX => _posX;
     /// <summary>Whether the panel stands where its slide takes it.</summary>
     public bool Settled => _slide is not { IsRunning: true };
-    /// <summary>The lines of the chosen channel the list holds (only those in view have rows).</summary>
-    public IReadOnlyList<ChatContentVO> Shown => _shown;
-    public GridCells Cells => _cells;
-    /// <summary>Whether the list stands at its bottom edge.</summary>
-    public bool Reversed { get; private set; }
+    /// <summary>The list of the player channels' lines.</summary>
+    public ChatLineList PlayerList => _players;
+    /// <summary>The list of the system channel's lines.</summary>
+    public ChatLineList SystemList => _system;
+    /// <summary>The list of the chosen tab.</summary>
+    public ChatLineList InView => _chat.SelectChatType == ChatType.SYSTEM ? _system : _players;
+    /// <summary>The lines of the chosen channel the list in view holds (only those in view have rows).</summary>
+    public IReadOnlyList<ChatContentVO> Shown => InView.Shown;
+    public GridCells Cells => InView.Cells;
+    /// <summary>Whether the list in view stands at its bottom edge.</summary>
+    public bool Reversed => InView.Reversed;
     public bool InputEnabled => ChatInputGate.CanSpeak(_chat.SelectChatType, _module.GuildId, _module.PartyId);
 
     /// <summary>Opens on a channel's tab, or on the last one.</summary>
@@ -237,48 +252,67 @@ public sealed class ChatPanel : IDisposable
                 rt.AnchoredPosition = rt.AnchoredPosition with { X = _posX + (id == "ChatConvenientPanel" ? Width - 360 : 0) };
     }
 
+    /// <summary>Draws the tabs and the chosen channel's lines in its list; the other list is switched off.</summary>
     public void RenderList()
     {
         var channel = _chat.SelectChatType;
-        _shown = [.. _chat.GetTypeChatList(channel)];
-        Reversed = _shown.Count >= ReverseFrom;
-        var whole = _shown.Count * LinePitch;
+        var lines = _chat.GetTypeChatList(channel);
+        var (inView, away) = channel == ChatType.SYSTEM ? (_system, _players) : (_players, _system);
         var values = new Dictionary<string, object?>
         {
             ["PosX"] = (int)_posX,
             ["Width"] = (int)Width,
             ["ListWidth"] = (int)Width - 20,
             ["ListHeight"] = ListHeight,
-            ["ContentHeight"] = Math.Max(ListHeight, whole),
+            ["ContentHeight"] = _players.ContentHeight(inView == _players ? lines.Count : 0),
+            ["SystemContentHeight"] = _system.ContentHeight(inView == _system ? lines.Count : 0),
             ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
             {
                 ["Name"] = t.Name, ["Caption"] = L.T(ChatTexts.TagOf(t.Channel)), ["Selected"] = t.Channel == channel,
             }).ToList(),
-            ["Empty"] = _shown.Count == 0,
+            ["Empty"] = lines.Count == 0,
             ["NoLines"] = L.T(ChatTexts.NO_LINES),
         };
         _list.Content = LiquidHost.Render(_template, values);
         if (_list.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _list.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
-        var content = _list.GetElementByID("ChatListContent")?.GameObject;
-        // The newest lines are in view before any row is built.
-        if (Reversed && content?.Transform is RectTransform rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = Math.Max(0, whole - ListHeight) };
-        _cells.Show(content, _shown.Count);
+        away.Hide(_list);
+        inView.Show(_list, lines);
     }
 
-    private Dictionary<string, object?> LineModel(int index)
+    private static Dictionary<string, object?>? Overflow(ChatLineList list, int index)
     {
-        if (index < 0 || index >= _shown.Count)
+        if (list.Line(index) != null) return null;
+        Tavlin.Debug.LogError("the index is overflow " + index.ToString(CultureInfo.InvariantCulture));
+        return new Dictionary<string, object?> { ["Index"] = index, ["Empty"] = true };
+    }
+
+    /// <summary>A system line's row: the channel's tag, then the line as the system wrote it.</summary>
+    private Dictionary<string, object?> SystemLineModel(ChatLineList list, int index)
+    {
+        if (Overflow(list, index) is { } empty) return empty;
+        var l = list.Line(index)!;
+        return new Dictionary<string, object?>
         {
-            Tavlin.Debug.LogError("the index is overflow " + index.ToString(CultureInfo.InvariantCulture));
-            return new Dictionary<string, object?> { ["Index"] = index, ["Empty"] = true };
-        }
-        var l = _shown[index];
+            ["Index"] = index,
+            ["Pad"] = list.Pad,
+            ["ListWidth"] = (int)Width - 20,
+            ["TextWidth"] = (int)Width - 86,
+            ["Tag"] = L.T(ChatTexts.TagOf(ChatType.SYSTEM)),
+            ["TagColor"] = ChatTags.ColorOf(ChatType.SYSTEM),
+            ["Text"] = ChatParseManager.SystemMarkup(l),
+        };
+    }
+
+    private Dictionary<string, object?> LineModel(ChatLineList list, int index)
+    {
+        if (Overflow(list, index) is { } empty) return empty;
+        var l = list.Line(index)!;
         var me = _module.PlayerId;
         return new Dictionary<string, object?>
         {
             ["Index"] = index,
-            ["Pad"] = Reversed ? Math.Max(0, ListHeight - _shown.Count * LinePitch) : 0,
+            ["Pad"] = list.Pad,
             ["ListWidth"] = (int)Width - 20,
             ["TextWidth"] = (int)Width - 36,
             ["Text"] = ChatParseManager.LineMarkup(l),
@@ -289,15 +323,26 @@ public sealed class ChatPanel : IDisposable
         };
     }
 
-    /// <summary>A party invitation's link, on a row as it is built, applies to join that party; a party leader gets no link handler.</summary>
+    /// <summary>
+    /// A party invitation's link, on a row as it is built: it applies to join that party, unless the player leads a
+    /// party (no link handler). While the party system is closed the row gets no handler and a tip says at what level
+    /// it opens, each time such a line is built.
+    /// </summary>
     private void AttachInvitation(int index, Document row)
     {
-        if (_module.PartyId != 0 || index < 0 || index >= _shown.Count) return;
-        if (_shown[index] is not ChatTeamContentVO { TeamID: not 0 } invitation) return;
+        if (_players.Line(index) is not ChatTeamContentVO { TeamID: not 0 } invitation) return;
+        switch (ChatInvitationGate.Of(true, _module.PartySystemOpen, _module.LeadsParty))
+        {
+            case InvitationLink.SystemClosed:
+                Tip.Show(L.T(ChatTexts.OPENS_AT_LEVEL, _module.PartySystemLevel ?? 0), 5);
+                return;
+            case InvitationLink.None:
+                return;
+        }
         if (row.GetElementByID("ChatContent_" + index.ToString(CultureInfo.InvariantCulture))?.GetMod<ModText>() is not { } text) return;
         text.LinkClicked += _ =>
         {
-            _module.SendNotification("team_net_apply_join_team", new object[] { invitation.TeamID, 0 }, Core.CommDirs.Send);
+            _module.ApplyToJoin(invitation.TeamID);
             Tip.Show(L.T(ChatTexts.JOIN_SENT), 5);
         };
     }
@@ -343,8 +388,8 @@ public sealed class ChatPanel : IDisposable
         {
             case "ShrinkBtn": Hide(); break;
             case { } line when line.StartsWith("ChatLine_", StringComparison.Ordinal)
-                               && int.TryParse(line.AsSpan(9), NumberStyles.None, CultureInfo.InvariantCulture, out var at) && at < _shown.Count:
-                _module.SendNotification(SocialCommonDetialNoti.CREATE_SOCIAL_COMMON_PANEL, _shown[at].sendId);
+                               && int.TryParse(line.AsSpan(9), NumberStyles.None, CultureInfo.InvariantCulture, out var at) && _players.Line(at) is { } said:
+                _module.SendNotification(SocialCommonDetialNoti.CREATE_SOCIAL_COMMON_PANEL, said.sendId);
                 break;
             case "SendChatMesBtn": SendChatMessage(); break;
             case "EmotionSymbol": ToggleShortcuts(); break;
@@ -367,7 +412,8 @@ public sealed class ChatPanel : IDisposable
     public void Dispose()
     {
         _slide?.Kill();
-        _cells.Dispose();
+        _players.Dispose();
+        _system.Dispose();
         _list.Dispose();
         _input.Dispose();
         Container.Destroy();

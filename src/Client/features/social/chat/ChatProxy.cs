@@ -113,11 +113,34 @@ public sealed class ChatProxy : BaseProxy
         SendAttainEntityPropertyChatContent(ChatParseManager.GetChatParsingItem(L.T(row.NameKey), row.Quality, item.Amount));
     }
 
+    /// <summary>New companions: a line for each, in order, with its name in its quality's colour.</summary>
+    [ReceiveNoti(Client.Features.Companions.SummonNoti.SOCIAL_SUMMON_ADDED)]
+    public void OnGetNewSummon(List<Client.Features.Companions.SummonVO> summons)
+    {
+        foreach (var summon in summons)
+            if (SummonConfigManager.Instance.GetPetsConfigVO(summon.PetId) is { } row)
+                SendAttainEntityPropertyChatContent(ChatParseManager.GetChatParsingNamed(L.T(row.NameKey), summon.Quality));
+    }
+
+    /// <summary>New mounts: a line for each, in order, with its name in its row's quality colour.</summary>
+    [ReceiveNoti(Client.Features.Companions.MountsNoti.SOCIAL_MONT_ADDED)]
+    public void OnGetMount(List<Client.Features.Companions.MountVO> mounts)
+    {
+        foreach (var mount in mounts)
+            if (MountNewConfigManager.Instance.GetMountsConfigVO(mount.MountId) is { } row)
+                SendAttainEntityPropertyChatContent(ChatParseManager.GetChatParsingNamed(L.T(row.NameKey), row.Quality));
+    }
+
     [ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]
     public void OnRolePropertyValueChanged(object[] args)
     {
         if (args is not [PropertyEnum property, int change]) return;
-        if (property == PropertyEnum.MELT_COIN) return;
+        // Melt coins make no line: a tip tells the change.
+        if (property == PropertyEnum.MELT_COIN)
+        {
+            Client.UI.Tip.Show(L.T(ChatTexts.MELT_COIN_CHANGE, change), Client.UI.Tip.DefaultStayTime);
+            return;
+        }
         SendAttainEntityPropertyChatContent(ChatParseManager.GetChatParsingProperty((int)property, change));
     }
 

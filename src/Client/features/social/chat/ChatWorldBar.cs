@@ -46,6 +46,9 @@ public sealed class ChatWorldBar : IDisposable
         Render();
     }
 
+    /// <summary>A tap on a party invitation's link in a line: told the party's id (the owner decides whether it applies).</summary>
+    public Action<long>? InvitationTaken { get; init; }
+
     public SceneObject Slot { get; }
     public SceneObject Container { get; }
     public Document Document => _document;
@@ -113,6 +116,11 @@ public sealed class ChatWorldBar : IDisposable
         _document.Content = LiquidHost.Render(_template, values);
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        // Each render builds the lines anew, so a line's link handler is always the one of the line it shows.
+        for (var i = 0; i < _shown.Count; i++)
+            if (_shown[i] is ChatTeamContentVO { TeamID: not 0 } invitation
+                && _document.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GetMod<ModText>() is { } text)
+                text.LinkClicked += _ => InvitationTaken?.Invoke(invitation.TeamID);
     }
 
     private void OnEvent(object? sender, object? data)
