@@ -7,12 +7,13 @@ namespace Desktop.Tests;
 /// The classic windows reached in play through the showcase scene: from the login to the town, its buttons open the
 /// second classic guild window (another player's guild listed; the player founds one, opens members, management with
 /// the level-up pane, edits the notice and cancels a disbanding), the first classic guild window on the new guild, and
-/// the classic summoning window with a free single roll and a ten roll from the result.
+/// the classic summoning window with a free single roll and a ten roll from the result, each wolf pup's pact among
+/// their prizes announced by the new-companion panel.
 /// </summary>
 public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
 {
     private static readonly string[] Shots =
-        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "first-main", "first-tile", "gacha-pools", "gacha-single", "gacha-ten"];
+        ["showcase", "second-list", "second-create", "second-main", "second-members", "second-levelup", "second-notice", "second-disband", "first-main", "first-tile", "gacha-pools", "gacha-single", "gacha-ten", "gacha-companion"];
 
     [SkippableFact]
     public void The_showcase_opens_each_classic_window_over_the_live_data()
@@ -35,6 +36,29 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
         var guilds = Guilds.Of(game.Server.Game);
         Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
+        // The draws the server makes for the first character from the gold pool: the free single, then the ten roll.
+        var rules = GachaRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
+        var goldPool = rules.PoolOf(1)!;
+        const int pact = 40014;
+        var single = rules.Draw(goldPool, GachaRules.Single, Characters.FirstPlayerId, 0, 0);
+        var ten = rules.Draw(goldPool, GachaRules.Batch, Characters.FirstPlayerId, 0, 1);
+        var pacts = single.Take(1).Concat(ten).Count(d => d.ItemId == pact);
+        Assert.True(pacts > 0, "the gold pool's first rolls give this character no companion: " + string.Join(",", single.Concat(ten).Select(d => d.ItemId)));
+        var shotTaken = false;
+        IEnumerable<string> Announced(IEnumerable<GachaRules.Drop> drops)
+        {
+            foreach (var _ in drops.Where(d => d.ItemId == pact))
+            {
+                yield return "wait GachaSupRewardPanel 300";
+                yield return "frames 20";
+                if (!shotTaken) yield return "shot " + game.Shot("gacha-companion");
+                shotTaken = true;
+                yield return "click GachaSupRewardPanel/Button";
+                yield return "frames 10";
+            }
+        }
+        var afterSingle = Announced(single.Take(1)).ToList();
+        var afterTen = Announced(ten).ToList();
         var script = game.Script(
         [
             "wait button-Button",
@@ -108,10 +132,12 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "wait image-NormalGachaResult 300",
             "frames 10",
             "shot " + game.Shot("gacha-single"),
+            .. afterSingle,
             "click image-GanhaButtonBig",
             "wait image-NormalAward_1 300",
             "frames 10",
             "shot " + game.Shot("gacha-ten"),
+            .. afterTen,
             "click image-YesButton",
             "frames 10",
             "click image-CloseBtn",

@@ -9,12 +9,12 @@ namespace Desktop.Tests;
 /// leads to the recharge window, where the 60-diamond pouch is bought (and the VIP window's help panel
 /// is opened from the recharge window's VIP strip); opened again, the row is claimed
 /// through the reward pop-up. The "SevenDay" icon opens the seven-day window, whose first day is claimed
-/// through the reward pop-up. The server keeps both claims.
+/// through the reward pop-up; day 4's tap turns the preview to its companion. The server keeps both claims.
 /// </summary>
 public sealed class WelfareWindowTests
 {
     private static readonly string Player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-    private static readonly string[] Shots = ["icons", "cards", "first", "viphelp", "bought", "firstreward", "firstclaimed", "seven", "sevenreward", "sevenclaimed"];
+    private static readonly string[] Shots = ["icons", "cards", "first", "viphelp", "bought", "firstreward", "firstclaimed", "seven", "sevenreward", "sevenclaimed", "sevencompanion"];
     private const string Cells = "PurchaseMain/Main/Center/MainBanner/Container/Content";
     private const string FirstCells = "NewFirstPurchaseMain/Container/Content";
 
@@ -88,6 +88,10 @@ public sealed class WelfareWindowTests
             "click RewardPanel/Container/CloseButton",
             "frames 40",
             "shot " + game.Shot("sevenclaimed"),
+            // Day 4 is not claimable yet: its tap only turns the preview to its companion, the wolf pup.
+            "click NewSevenDayLoginMain/Main/Container/@3/ItemIcon",
+            "frames 40",
+            "shot " + game.Shot("sevencompanion"),
             "click NewSevenDayLoginMain/EventlTabTitle/CloseButton",
             "frames 20",
             "state end",

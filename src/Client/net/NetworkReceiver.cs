@@ -14,6 +14,7 @@ public sealed class NetworkReceiver
     private readonly NetworkStream _ns;
     private readonly FrameReader _reader;
     private volatile bool _closing;
+    private volatile bool _dropping;
     private volatile bool _ended;
     private long _processed;
 
@@ -35,8 +36,21 @@ public sealed class NetworkReceiver
 
     public bool Ended => _ended;
 
-    /// <summary>Stops the thread: it ends in its next read, which closing the socket makes return at once.</summary>
+    /// <summary>
+    /// This side closes: the thread stops (<see cref="Stop"/>) and the replies it read that the main thread has not
+    /// handled yet are dropped.
+    /// </summary>
     public void Close()
+    {
+        _dropping = true;
+        Stop();
+    }
+
+    /// <summary>
+    /// The connection is lost: the thread ends in its next read, which closing the stream makes return at once; the
+    /// replies it read before are still handled, in their order, before anything the loss brings.
+    /// </summary>
+    public void Stop()
     {
         if (_closing) return;
         _closing = true;
@@ -109,13 +123,15 @@ public sealed class NetworkReceiver
         foreach (var note in notes) Tavlin.Debug.LogWarning("Command: ", code, " reply: ", note);
         // The reply that carries a new key is the last frame under the old one: switch before reading on.
         if (PadKey.NextKey(code, record) is { } key) _connection.SetKey(key);
-        _connection.OnLoginAnswered(code);
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Receive :", code);
-        // A reply read before this connection was closed or replaced is not handed on after it.
+        // A reply read before this connection was closed or replaced is not handed on after it; one read before the
+        // connection was lost is. It is handed on before the frames its login held back go out, so that a loss they
+        // meet comes after it (a refused login is told as refused, not as a lost connection).
         SocketConnection.Post(() =>
         {
-            if (!_closing) Response(cmd, record);
+            if (!_dropping) Response(cmd, record);
         });
+        _connection.OnLoginAnswered(code);
     }
 
     /// <summary>Runs on the main thread.</summary>

@@ -162,7 +162,7 @@ public sealed partial class SocketConnection : IDisposable
             }
             sent = WriteLocked(s, msg);
         }
-        if (!sent) Lose();
+        if (!sent) Lose(afterReplies: true);
         return sent;
     }
 
@@ -232,7 +232,7 @@ public sealed partial class SocketConnection : IDisposable
                 }
             }
         }
-        if (failed) Post(Lose);
+        if (failed) Post(LoseNow);
     }
 
     /// <summary>Replaces the pad; an empty key is refused and the current pad stays.</summary>
@@ -276,19 +276,30 @@ public sealed partial class SocketConnection : IDisposable
     private void OnApplicationQuit(object? sender, EventCenter.Args args) => Close();
 
     /// <summary>The receive thread ended because the peer closed or the socket failed (called on that thread).</summary>
-    internal void OnReceiveLost() => Post(Lose);
+    internal void OnReceiveLost() => Post(LoseNow);
 
-    /// <summary>The server is gone: the connection ends and the keep-alive hears of it.</summary>
-    private void Lose()
+    /// <summary>A loss posted to the main thread: it runs after the replies read before it, so it is told at once.</summary>
+    private void LoseNow() => Lose(afterReplies: false);
+
+    /// <summary>
+    /// The server is gone: the connection ends and the keep-alive hears of it. Replies read before the loss are still
+    /// handled first: a loss met by a write on the main thread (<paramref name="afterReplies"/>) is told after those
+    /// the receive thread has handed over, unless this side closes the connection in the meantime.
+    /// </summary>
+    private void Lose(bool afterReplies)
     {
         if (_state != ConnectionState.Connected) return;
         _state = ConnectionState.Lost;
         Tavlin.Debug.LogWarning("SocketConnection: the server closed the connection.");
-        _receiver?.Close();
+        _receiver?.Stop();
         _socket?.Close();
         _stream?.Dispose();
         lock (_sendGate) _held.Clear();
-        NetEvents.Disconnected();
+        if (!afterReplies) NetEvents.Disconnected();
+        else Post(() =>
+        {
+            if (_state == ConnectionState.Lost) NetEvents.Disconnected();
+        });
     }
 
     /// <summary>

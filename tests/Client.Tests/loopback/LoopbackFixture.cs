@@ -285,6 +285,9 @@ public sealed partial class LoopbackFixture : IDisposable
             if (!removed.Contains(player.Player)) player.Player.Dispose();
         if (Host != null)
         {
+            // The dialogs are the process's one queue: none is left for the next test's host (a lost connection's
+            // relogin dialog, shown when a play ran long, would stand for the next test's own).
+            Client.UI.Dialog.Clear();
             Client.World.GameScene.PurgeInstance();
             Client.UI.UIRoot.PurgeInstance();
         }

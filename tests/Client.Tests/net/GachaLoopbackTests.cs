@@ -77,6 +77,27 @@ public sealed class GachaLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_guide_is_filmed_with_a_24_degree_camera_standing_left_and_below_almost_facing_the_player()
+    {
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+        // The guide's stage lights it with the content's lighting scene.
+        Engine.SceneManager.AddSource(new Engine.FileSceneSource(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Scenes")));
+        LogIn();
+        _h.RunUntil(() => Gacha.gachaInfoDic().Count == 2);
+        var module = App.ModuleManager.GetLastModule<GachaModule>()!;
+        module.OnClickIcon();
+        _h.Step();
+        // No event pool is open: the guide stands there.
+        var guide = module.gachaMediator!.Guide;
+        Assert.NotNull(guide?.Avatar);
+        Assert.Equal(24f, guide!.CameraFieldOfView);
+        var root = guide.Avatar!.AvatarRootGO.Transform;
+        Assert.Equal(new System.Numerics.Vector3(-0.23f, -1.12f, 4f), root.LocalPosition);
+        var expected = Engine.MathUtil.FromEuler(0, 168.5f, 0);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(expected, root.LocalRotation)) > 0.9999f, "turned " + Engine.MathUtil.ToEuler(root.LocalRotation));
+    }
+
+    [Fact]
     public void A_free_roll_then_a_batch_paid_through_the_exchange_panel_and_one_bought_at_once()
     {
         _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;

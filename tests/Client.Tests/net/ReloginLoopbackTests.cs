@@ -29,6 +29,9 @@ public sealed class ReloginLoopbackTests : IDisposable
 
     public ReloginLoopbackTests()
     {
+        // The dialogs are the process's one queue: whatever an earlier test left on it is not this test's, and
+        // would stand for the relogin dialog this test waits for.
+        Dialog.Clear();
         UserLoginModule.WorldModule = typeof(FirstMapModule);
         _h = new LoopbackFixture(Options(0), Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
@@ -108,6 +111,13 @@ public sealed class ReloginLoopbackTests : IDisposable
         return id;
     }
 
+    /// <summary>Runs until the keep-alive's relogin dialog (the lost connection's) is the dialog on screen, and returns it.</summary>
+    private Dialog AwaitReloginDialog()
+    {
+        _h.RunUntil(() => Dialog.Current is { } d && d.Descriptor.Content == L.T(ReloginDialog.ContentTextId));
+        return Dialog.Current!;
+    }
+
     private void ClickOK(Dialog dialog) => UIDriver.For(_h.Host).Click(UIDriver.CenterOf(dialog.Document!.GetElementByID("ok")!.GameObject));
 
     [Fact]
@@ -145,8 +155,7 @@ public sealed class ReloginLoopbackTests : IDisposable
     {
         LogInOnTheTown();
         _h.StopServer();
-        _h.RunUntil(() => Dialog.Current != null);
-        ClickOK(Dialog.Current!);
+        ClickOK(AwaitReloginDialog());
         var start = _h.Player.PlayerApp.ModuleManager.GetLastModule<GameStartInfoModule>()!;
         _h.RunUntil(() => start.gameStartInfoMediator != null);
         Assert.False(ReconnectionHelper.IsProcessing);
@@ -169,8 +178,7 @@ public sealed class ReloginLoopbackTests : IDisposable
         Assert.Contains(_h.Requests, r => r.Code == OpCode.GET_FATE_HP_PERCENT);
 
         _h.StopServer();
-        _h.RunUntil(() => Dialog.Current != null);
-        var dialog = Dialog.Current!;
+        var dialog = AwaitReloginDialog();
         Assert.Equal(L.T(110064), TextOf(dialog, "title"));
         Assert.Equal(L.T(110099), TextOf(dialog, "content"));
         Assert.Equal((false, false, true, UILayerEnum.TOPPEST),
@@ -215,8 +223,7 @@ public sealed class ReloginLoopbackTests : IDisposable
 
         // The server stops and comes back on a data folder whose tokens are gone.
         _h.StopServer();
-        _h.RunUntil(() => Dialog.Current != null);
-        var lost = Dialog.Current!;
+        var lost = AwaitReloginDialog();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         File.Delete(Path.Combine(_serverData, Accounts.FileName));
         _h.RestartServer(Options);

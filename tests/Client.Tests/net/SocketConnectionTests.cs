@@ -75,6 +75,31 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.Equal(ConnectionState.Connected, _net.Socket.State);
     }
 
+    // A login the server refuses, with a heartbeat held behind it, on a connection whose way out breaks before the
+    // answer comes: the held heartbeat cannot go when the answer releases it, and the connection is lost. The answer was
+    // read before that: the player hears the refusal first, then the loss.
+    [Fact]
+    public void A_refusal_read_before_the_connection_broke_is_handled_before_the_loss()
+    {
+        _net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO);
+        var heardAtLoss = new List<int>();
+        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => heardAtLoss.Add(_net.Heard.Count));
+        _net.Connect();
+        var socket = _net.Socket;
+        Assert.True(socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "not-the-token" }));
+        Assert.True(socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq()));
+        // The way out breaks under the connection (a second handle on the same socket shuts it), which still counts
+        // itself connected until a write meets the break.
+        // The second handle does not own the socket: it is left to go without closing it.
+        new Socket(new SafeSocketHandle(socket.Socket!.SafeHandle.DangerousGetHandle(), ownsHandle: false)).Shutdown(SocketShutdown.Send);
+        _net.RunUntil(() => heardAtLoss.Count > 0);
+        _net.Steps(2);
+
+        Assert.Equal(AccountLoginOverseaRes.StatusRelogin, Assert.IsType<AccountLoginOverseaRes>(Assert.Single(_net.Heard).Body).status);
+        Assert.Equal([1], heardAtLoss);
+        Assert.Equal(ConnectionState.Lost, socket.State);
+    }
+
     [Fact]
     public void A_reply_read_before_the_close_is_not_handed_on_after_it()
     {

@@ -238,6 +238,39 @@ public sealed class WelfareLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_seven_day_companion_day_shows_the_companion_as_a_model_and_hands_back_to_the_other_kinds()
+    {
+        _h.RunUntil(() => App.RetrieveProxy<DailyEventProxy>()!.GetSevenDayLoginInfo.Count == 7);
+        App.RetrieveProxy<RoleProxy>()!.MainRole.CharacterID = 10010;
+        Engine.SceneManager.AddSource(new Engine.FileSceneSource(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Scenes")));
+        WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);
+        _h.RunUntil(() => Module.sevenDayLoginMediator != null);
+        var seven = Module.sevenDayLoginMediator!;
+        var preview = seven.RoleShow!;
+
+        // Day 4 previews the wolf pup (model type 3): its own model on a 28-degree stage, turned (10, -178, 0), the role's figure gone.
+        seven.OnChangeRoleShow(seven.components[4]);
+        Assert.Equal(31000001, preview.CompanionId);
+        Assert.True(preview.Companion!.HasModel);
+        Assert.Null(preview.Figure);
+        Assert.Equal(28f, preview.Companion.CameraFieldOfView);
+        var turn = preview.Companion.Model!.Transform.LocalRotation;
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(Engine.MathUtil.FromEuler(10, -178, 0), turn)) > 0.9999f);
+        Assert.False(CommerceUI.Find(seven.MainGO, "RoleShow/Text")!.ActiveSelf);
+
+        // The mount of day 7 and the outfit of day 1 take the stage back; the companion's stage is gone.
+        seven.OnChangeRoleShow(seven.components[7]);
+        Assert.Equal((80001, 0), (preview.MountId, preview.CompanionId));
+        Assert.Null(preview.Companion);
+        seven.OnChangeRoleShow(seven.components[4]);
+        seven.OnChangeRoleShow(seven.components[1]);
+        Assert.Equal([50003], preview.Outfit);
+        Assert.Equal(0, preview.CompanionId);
+        Assert.NotNull(preview.Figure);
+        seven.Close();
+    }
+
+    [Fact]
     public void The_vip_windows_help_button_opens_one_help_panel_which_its_close_takes_away()
     {
         WindowOpeners.Open(CommerceWindows.VIP, App);

@@ -37,7 +37,11 @@ public static class CommerceBars
     /// A standing figure for a window's keeper or guide (a base figure of character <paramref name="characterId"/>,
     /// nothing worn) at its place on the 1280 × 720 screen, in an object of the window its document never redraws.
     /// </summary>
-    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place)
+    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place) =>
+        Figure(window, characterId, place, Character.RoleShowLayout.Default);
+
+    /// <summary>The same figure, filmed as the window sets its stage (field of view, where it stands, its turn).</summary>
+    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place, Character.RoleShowLayout layout)
     {
         var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
         var rect = (Engine.UI.RectTransform)holder.Transform;
@@ -46,7 +50,7 @@ public static class CommerceBars
         rect.SizeDelta = new Vector2(place.Width, place.Height);
         try
         {
-            return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place);
+            return new Character.RoleShowView(holder, new Client.World.RoleVO { CharacterID = characterId }, static () => [], place, layout);
         }
         catch (SceneNotFoundException e)
         {

@@ -130,6 +130,34 @@ public sealed class UnitLabelsTests(ContentPackFixture pack) : LabelsTest(pack)
         Assert.False(labels.GetElement<BattleStateUI>()!.UIObj!.ActiveSelf);
     }
 
+    // The fight mark over a unit (a fate's monster, another player) follows the last state told, also when it was told
+    // while the unit's model was hidden (its map behind a battle): once the model is back, a unit not fighting shows no
+    // mark, and a label hidden by the manager or with nothing to show stays hidden.
+    [Theory]
+    [InlineData(new[] { false }, false)]
+    [InlineData(new[] { true }, true)]
+    [InlineData(new[] { true, false }, false)]
+    [InlineData(new[] { false, true }, true)]
+    public void The_fight_mark_told_while_the_model_is_hidden_shows_the_last_state_when_the_model_is_back(bool[] told, bool shown)
+    {
+        var role = new Role(new RoleVO { RemoteID = 44, CharacterID = 10010 });
+        var labels = Labels(role);
+        labels.SetProgress(0, Client.UI.ProgressBarStyle.GREEN);
+        labels.HideAll();
+        labels.ShowName("Cave wolf", "47");
+        labels.ShowAll();
+        labels.HideName(true);
+        labels.Step(0.01f, null);
+        role.Model!.GO!.SetActive(false);
+        foreach (var fighting in told) labels.ShowBattleState(fighting);
+        Assert.False(labels.GetElement<BattleStateUI>()!.UIObj!.ActiveSelf);
+        role.Model.GO.SetActive(true);
+        labels.Step(0.01f, null);
+        Assert.Equal((shown, false, false),
+            (labels.GetElement<BattleStateUI>()!.UIObj!.ActiveSelf, labels.GetElement<SimpleNameUI>()!.UIObj!.ActiveSelf,
+             labels.GetElement<SimpleProgressingUI>()!.UIObj!.ActiveSelf));
+    }
+
     [Fact]
     public void The_loaded_notice_is_not_sent_after_the_display_is_gone()
     {

@@ -93,4 +93,82 @@ public sealed class ClassicGachaWindowTests : IDisposable
             EventCenter.Instance.RemoveEventListener(GachaNoti.CLICK_ROLL_GACHA, count);
         }
     }
+
+    /// <summary>Effect templates read from the shipped content.</summary>
+    private sealed class ShippedEffects : IUIEffectPackage, IUIEffectPackages
+    {
+        public bool IsHeld => true;
+
+        public IUIEffectPackage? Open(string name) => this;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var file = Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Packages", UIEffectManager.UI_PARTICLE_ASSETBUNDLE_NAME, name + ".json");
+            return File.Exists(file) ? ObjectTree.Parse(name + ".json", File.ReadAllText(file), scene: false)[0] : null;
+        }
+
+        public UIMaterial? LoadMaterial(string name) => null;
+    }
+
+    [Fact]
+    public void Each_companion_a_roll_gives_is_announced_by_the_new_companion_panel_one_after_another()
+    {
+        UIEffectManager.Reset();
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new ShippedEffects());
+        try
+        {
+            // The wolf pup's pact is a companion item of the shipped tables (bag kind 7, use kind 7); its fragment is not.
+            const int Pact = 40014, Fragment = 40002, Potion = 40001;
+            Assert.True(ClassicGachaRules.CheckSpecialItem(Pact));
+            Assert.False(ClassicGachaRules.CheckSpecialItem(Fragment));
+            var w = (ClassicGachaWindow)_player.PlayerApp.ModuleManager.GetLastModule<WinMan>()!.ShowWindow(new WindowInfo(typeof(ClassicGachaWindow), UILayerEnum.PANEL, true, true));
+
+            // An ordinary single roll announces nothing.
+            _gacha.UpDateGachaInfo(Result(1, 1, Potion));
+            Assert.Null(w.SupReward);
+
+            // A single roll of the pact: the panel over the window names the pup at level 1 with its job's badge, and its two effects play.
+            _gacha.UpDateGachaInfo(Result(1, 1, Pact));
+            var panel = w.SupReward!;
+            Assert.Equal(Pact, panel.ItemInfo!.ItemId);
+            Assert.NotNull(panel.MainGO);
+            Assert.Same(w.WindowContent, panel.ParentGO);
+            Assert.Equal(("Wolf pup", "Lv. 1"), (panel.name!.Value, panel.Level!.Value));
+            Assert.Equal(IconSprite.GetSummonJob(1), panel.jobImg!.Sprite);
+            Assert.Equal(31000001, panel.Companion!.PetId);
+            Assert.Equal(["UI_Particle25", "UI_Particle26"], panel.PlayedEffects);
+            var anchor = panel.getNewSuperRoleRect!;
+            Assert.Equal("BG/Image", anchor.SceneObject.Parent!.Parent!.Name + "/" + anchor.SceneObject.Parent.Name);
+            Assert.Equal((new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0.5f, 1)), (anchor.AnchorMin, anchor.Pivot));
+            Assert.All(anchor.SceneObject.Children, fx => Assert.Equal(new System.Numerics.Vector2(0.5f, 0), ((Engine.UI.RectTransform)fx.Transform).Pivot));
+
+            // Its button sends the close; the window takes it away.
+            panel.CloseBtn!.OnClick.Invoke();
+            Assert.Null(w.SupReward);
+            Assert.True(panel.Destroyed);
+
+            // A ten roll of nine items announces nothing; of ten, each pact in result order, the next once the one before is closed.
+            _gacha.UpDateGachaInfo(Result(1, 2, Potion, Pact, Potion, Potion, Potion, Potion, Potion, Potion, Potion));
+            Assert.Null(w.SupReward);
+            _gacha.UpDateGachaInfo(Result(1, 2, Potion, Pact, Potion, Potion, Potion, Potion, Potion, Potion, Potion, Pact));
+            var first = w.SupReward!;
+            Assert.Single(w.CompanionsToAnnounce);
+            first.CloseMediator();
+            var second = w.SupReward!;
+            Assert.NotSame(first, second);
+            Assert.Empty(w.CompanionsToAnnounce);
+            second.CloseMediator();
+            Assert.Null(w.SupReward);
+
+            // Closing the window takes an open panel with it.
+            _gacha.UpDateGachaInfo(Result(1, 3, Pact));
+            var open = w.SupReward!;
+            _player.PlayerApp.ModuleManager.GetLastModule<WinMan>()!.CloseWindow(w);
+            Assert.True(open.Destroyed);
+        }
+        finally
+        {
+            UIEffectManager.Reset();
+        }
+    }
 }

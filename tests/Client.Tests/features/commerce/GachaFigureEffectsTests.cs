@@ -28,7 +28,7 @@ public sealed class GachaFigureEffectsTests : IDisposable
     public GachaFigureEffectsTests()
     {
         Client.ClientTypes.Register();
-        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data });
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, PersistentDataPath = _data });
         UIEffectManager.Reset();
         Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new ShippedEffects());
     }
@@ -67,5 +67,27 @@ public sealed class GachaFigureEffectsTests : IDisposable
         var places = window.FindChild("GachaEffects")!;
         Assert.Equal(["UI_Particle19", "UI_Particle09", "UI_Particle08"],
             Enumerable.Range(0, 3).Select(i => places.FindChild("ParitcleContainer" + i)!.Children.Single().Name));
+    }
+
+    [Fact]
+    public void The_title_glows_first_text_reads_the_title_centred_in_style_25()
+    {
+        var window = new SceneObject("Window");
+        window.UseTransform<Engine.UI.RectTransform>();
+        using var effects = new GachaFigureEffects(window, () => null);
+
+        effects.ShowTitle(true);
+        var line = effects.TitleLine;
+        Assert.NotNull(line);
+        Assert.Same(effects.TitleGlow!.GetComponentInChildren<Engine.UI.Text>(true), line);
+        Assert.Equal(Engine.UI.TextAnchor.MiddleCenter, line!.Alignment);
+        Assert.Equal("25", line.SceneObject.GetComponent<Client.Config.LocalizedAndStyledText>()?.TextStyleName);
+        Assert.Equal(Client.Config.L.T(GachaFigureEffects.TitleText), line.Value);
+        Assert.False(line.SupportRichText);
+
+        // Shown again with the next result, the line is the same and keeps its text.
+        effects.ShowTitle(false);
+        effects.ShowTitle(true);
+        Assert.Same(line, effects.TitleLine);
     }
 }

@@ -88,11 +88,18 @@ public abstract class BaseInGameUIElement
     {
         if (byManager) IsHiddenByManager = false;
         else IsShowing = true;
-        UIObj?.SetActive(IsShowing && !IsHiddenByManager);
+        UIObj?.SetActive(Visible);
         CalculateOffset();
     }
 
-    internal void OnModelActive(bool active) => UIObj?.SetActive(active && IsShowing);
+    /// <summary>
+    /// Whether the label shows while its model does: its own flag on, the manager not hiding it, and what the label
+    /// itself holds back (a mark with nothing to mark, a bar with nothing running).
+    /// </summary>
+    protected virtual bool Visible => IsShowing && !IsHiddenByManager;
+
+    /// <summary>The model went or came back: the label follows it, as it stood before the model went.</summary>
+    internal void OnModelActive(bool active) => UIObj?.SetActive(active && Visible);
 
     internal void Step(float dt, Camera? camera, Vector3 position, SceneObject model)
     {
@@ -570,6 +577,9 @@ public sealed class TaskUI : BaseInGameUIElement
     /// <summary>The marker stands a third of the offset higher than the other labels.</summary>
     protected override Vector3 WorldRaise => new(0, Offset.Y / 3, 0);
 
+    /// <summary>A marker without its picture stays hidden when its model comes back.</summary>
+    protected override bool Visible => base.Visible && _image.Enabled;
+
     protected override SceneObject GetUIObj(SceneObject container)
     {
         var go = Rect(container, "TaskUI", 400, 400, new Vector2(0.5f, 0));
@@ -603,7 +613,11 @@ public sealed class TaskUI : BaseInGameUIElement
     }
 }
 
-/// <summary>The in-battle mark over players and monsters fighting elsewhere.</summary>
+/// <summary>
+/// The in-battle mark over players and monsters fighting elsewhere: hidden until the unit is told to be fighting,
+/// and hidden again when told it is not, whether or not its model shows at the time (a map's status may come while the
+/// map is hidden behind a battle).
+/// </summary>
 public sealed class BattleStateUI : BaseInGameUIElement
 {
     public bool IsBattling { get; private set; }
@@ -618,17 +632,21 @@ public sealed class BattleStateUI : BaseInGameUIElement
         return go;
     }
 
+    protected override void Init() => UIObj?.SetActive(false);
+
+    protected override bool Visible => base.Visible && IsBattling;
+
     public override bool Receive(string op, object? arg)
     {
         if (op != "ShowBattleState" || arg is not bool on) return base.Receive(op, arg);
-        IsBattling = on;
-        UIObj?.SetActive(on);
+        SetBattling(on, true);
         return true;
     }
 
-    public override void Show(bool byManager)
+    /// <summary>Marks the unit fighting or not; the mark shows only while the model does (<paramref name="modelActive"/>).</summary>
+    public void SetBattling(bool on, bool modelActive)
     {
-        base.Show(byManager);
-        UIObj?.SetActive(IsBattling);
+        IsBattling = on;
+        UIObj?.SetActive(modelActive && Visible);
     }
 }

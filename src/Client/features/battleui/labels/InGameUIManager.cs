@@ -198,10 +198,13 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
         Send("ShowNameByManager");
     }
 
+    /// <summary>Marks the unit fighting or not; kept while the model is hidden, and shown by it when it is back.</summary>
     public void ShowBattleState(bool fighting)
     {
-        AddElement<BattleStateUI>();
-        Send("ShowBattleState", fighting);
+        var mark = AddElement<BattleStateUI>();
+        var active = ModelActive;
+        FollowModel(active);
+        if (mark.UIObj != null) mark.SetBattling(fighting, active);
     }
 
     public void SetOffset(Vector3 offset) => Send("SetOffset", offset);
@@ -235,16 +238,20 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     public void Step(float dt, Camera? camera)
     {
         var active = ModelActive;
-        if (active != _wasActive)
-        {
-            _wasActive = active;
-            foreach (var e in _elements) e.OnModelActive(active);
-            if (active) ApplyPending();
-        }
+        FollowModel(active);
         if (!active || ModelGO is not { } go) return;
         if (_pendingHP != null || _pendingRange != null) ApplyPending();
         var p = go.Transform.Position;
         foreach (var e in _elements) e.Step(dt, camera, p, go);
+    }
+
+    /// <summary>The labels follow the model's active state when it has changed since they last did.</summary>
+    private void FollowModel(bool active)
+    {
+        if (active == _wasActive) return;
+        _wasActive = active;
+        foreach (var e in _elements) e.OnModelActive(active);
+        if (active) ApplyPending();
     }
 
     private void ApplyPending()

@@ -47,6 +47,9 @@ public sealed class SimpleProgressingUI : BaseInGameUIElement
 
     protected override void Init() => UIObj?.SetActive(false);
 
+    /// <summary>A bar that is not filling stays hidden when its model comes back.</summary>
+    protected override bool Visible => base.Visible && Running;
+
     public override bool Receive(string op, object? arg)
     {
         if (op != "SetProgress" || arg is not ProgressInfo info) return base.Receive(op, arg);

@@ -28,6 +28,7 @@ public sealed class RoleShowView : IDisposable
     private Avatarr? _avatar;
     private HashSet<long> _shownGear;
     private readonly RoleShowPlace _place;
+    private readonly RoleShowLayout _layout;
     private RoleDecorationSet? _shownDecos;
 
     public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn)
@@ -37,8 +38,15 @@ public sealed class RoleShowView : IDisposable
 
     /// <summary>A figure of another window, at its own size and place on the screen.</summary>
     public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn, RoleShowPlace place)
+        : this(parent, role, worn, place, RoleShowLayout.Default)
+    {
+    }
+
+    /// <summary>A figure of another window, filmed as that window sets its stage: the camera's field of view and where the figure stands and how it is turned.</summary>
+    public RoleShowView(SceneObject parent, RoleVO role, Func<IReadOnlyList<EquipVO>> worn, RoleShowPlace place, RoleShowLayout layout)
     {
         _place = place;
+        _layout = layout;
         _role = role;
         _worn = worn;
         _copy = new RoleVO { CharacterID = role.CharacterID, RemoteID = role.RemoteID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE };
@@ -68,18 +76,24 @@ public sealed class RoleShowView : IDisposable
 
     public Avatarr? Avatar => _avatar;
 
+    /// <summary>How the stage films the figure.</summary>
+    public RoleShowLayout Layout => _layout;
+
+    /// <summary>The stage's camera field of view now (0 without a stage).</summary>
+    public float CameraFieldOfView => _stage?.Camera.FieldOfView ?? 0;
+
     /// <summary>The UI object showing the figure (the particles' preview).</summary>
     public SceneObject? View { get; private set; }
 
     private void Build(SceneObject parent)
     {
-        (_stage, var view) = PreviewStage.Create(parent, "RoleShowImage", new PreviewPlace(_place.Width, _place.Height, _place.ScreenLeft, _place.ScreenBottom), FieldOfView, new Color(0.11f, 0.14f, 0.2f));
+        (_stage, var view) = PreviewStage.Create(parent, "RoleShowImage", new PreviewPlace(_place.Width, _place.Height, _place.ScreenLeft, _place.ScreenBottom), _layout.FieldOfView, new Color(0.11f, 0.14f, 0.2f));
         View = view;
         view.AddComponent<RoleShowDrag>().Show = this;
         Dress();
         _avatar = new Avatarr(_copy, combine: false);
         _stage.AddObject(_avatar.AvatarRootGO);
-        _avatar.AvatarRootGO.Transform.LocalPosition = new Vector3(0, -1.05f, 4.3f);
+        _avatar.AvatarRootGO.Transform.LocalPosition = _layout.ModelAt;
         Scale = RoleShowRules.ScaleOf(_role);
         _avatar.AvatarRootGO.Transform.LocalScale = new Vector3(Scale);
         ApplyAngle();
@@ -127,7 +141,8 @@ public sealed class RoleShowView : IDisposable
     private void ApplyAngle()
     {
         if (_avatar == null) return;
-        _avatar.AvatarRootGO.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((RoleShowRules.RestAngle + Angle) * MathF.PI / 180, 0, 0);
+        var e = _layout.ModelEuler;
+        _avatar.AvatarRootGO.Transform.LocalRotation = Engine.MathUtil.FromEuler(new Vector3(e.X, e.Y + Angle, e.Z));
     }
 
     private HashSet<long> GearOf()
@@ -178,6 +193,16 @@ public sealed class RoleShowView : IDisposable
 
 /// <summary>The figure's size in a window and where that window places it on a 1280x720 screen (from the bottom left).</summary>
 public readonly record struct RoleShowPlace(int Width, int Height, int ScreenLeft, int ScreenBottom);
+
+/// <summary>
+/// How a window's stage films its figure: the camera's field of view, where the figure stands before the camera and
+/// its turn in degrees (about x, y, z; a drag adds to the turn about y).
+/// </summary>
+public readonly record struct RoleShowLayout(float FieldOfView, Vector3 ModelAt, Vector3 ModelEuler)
+{
+    /// <summary>The character window's: facing the player, a little below the camera's line.</summary>
+    public static RoleShowLayout Default => new(RoleShowView.FieldOfView, new Vector3(0, -1.05f, 4.3f), new Vector3(0, RoleShowRules.RestAngle, 0));
+}
 
 /// <summary>Turns the figure while the pointer drags over it.</summary>
 public sealed class RoleShowDrag : Behaviour, IDragHandler, IBeginDragHandler

@@ -145,6 +145,17 @@ public static class ClassicGachaRules
     public static List<int> BigSpecialItems(IReadOnlyList<GachaItemInfo> items, Func<int, bool> special) =>
         items.Count == 10 ? [.. items.Where(i => special(i.ItemId)).Select(i => i.ItemId)] : [];
 
+    /// <summary>
+    /// The companions a result announces: a single roll's first item when it is a companion item, a ten roll's
+    /// companion items (of exactly ten items) in result order; other kinds none.
+    /// </summary>
+    public static List<GachaItemInfo> NewCompanions(int kind, IReadOnlyList<GachaItemInfo> items, Func<int, bool> special) => kind switch
+    {
+        1 or 3 => items.Count > 0 && special(items[0].ItemId) ? [items[0]] : [],
+        2 or 4 => items.Count == 10 ? [.. items.Where(i => special(i.ItemId))] : [],
+        _ => [],
+    };
+
     /// <summary>The scroll of the pool list is clamped with fewer than three panels, elastic from three on.</summary>
     public static bool Clamped(int panels) => panels < 3;
 

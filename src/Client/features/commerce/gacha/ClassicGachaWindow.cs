@@ -14,6 +14,8 @@ namespace Client.Features.Commerce;
 /// <see cref="GachaResultInfo.RollGachaType"/> and the cost kind in <see cref="GachaResultInfo.GachaType"/>, as the
 /// live table reads them. A result refreshes its pool's panel and opens the result view: the single item, the grid of
 /// a ten roll, or a companion as a turning figure with its name and job; the view repeats the pool's roll groups.
+/// Every companion a result gives (a single roll's, or a ten roll's in result order) is then announced by the
+/// new-companion panel over the window, one after another as each is closed.
 /// Nothing in the game opens it; the showcase does.
 /// </summary>
 public sealed class ClassicGachaWindow : WindowMediator
@@ -50,6 +52,11 @@ public sealed class ClassicGachaWindow : WindowMediator
     public int SpecialItemId { get; private set; }
     public RoleShowView? Figure { get; private set; }
 
+    /// <summary>The new-companion panel while one is open, and the companions of the last result still to announce.</summary>
+    public GachaSupRewardMediator? SupReward { get; private set; }
+    private readonly Queue<GachaItemInfo> _toAnnounce = new();
+    public IReadOnlyCollection<GachaItemInfo> CompanionsToAnnounce => _toAnnounce;
+
     /// <summary>The last roll sent: [pool, cost kind].</summary>
     public (int Pool, int Kind)? LastRoll { get; private set; }
 
@@ -84,6 +91,8 @@ public sealed class ClassicGachaWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        _toAnnounce.Clear();
+        RemoveSupReward();
         FrameDelegate.RemoveUpdateCallback(_tick);
         _panels.Clear();
         Figure?.Dispose();
@@ -139,6 +148,35 @@ public sealed class ClassicGachaWindow : WindowMediator
         else if (view != ClassicResultView.Unchanged) CommerceBars.ShowFigure(Figure, false);
         ResultShown = true;
         Draw();
+        foreach (var companion in ClassicGachaRules.NewCompanions(info.GachaType, items, IsSpecial)) _toAnnounce.Enqueue(companion);
+        if (SupReward == null) AnnounceNext();
+    }
+
+    /// <summary>The next companion to announce gets its panel over the window; the result's figure waits under it.</summary>
+    private void AnnounceNext()
+    {
+        if (_mainGO == null || Module == null || !_toAnnounce.TryDequeue(out var item)) return;
+        CommerceBars.ShowFigure(Figure, false);
+        SupReward = new GachaSupRewardMediator { ParentGO = _mainGO, ItemInfo = item };
+        Module.RegisterMediator(SupReward);
+        SupReward.UpdateView();
+    }
+
+    /// <summary>The panel's button: it goes, and the next companion of the result, if any, is announced.</summary>
+    [ReceiveNoti(GachaNoti.CLOSE_SUP_REWARD_MEDIATOR)]
+    public void OnCloseSupReward()
+    {
+        if (SupReward == null) return;
+        RemoveSupReward();
+        AnnounceNext();
+        if (SupReward == null && ResultShown && ResultView == ClassicResultView.Companion) CommerceBars.ShowFigure(Figure, true);
+    }
+
+    private void RemoveSupReward()
+    {
+        if (SupReward == null) return;
+        Module?.RemoveMediator(SupReward);
+        SupReward = null;
     }
 
     public void HideMainView(bool hide)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.UI;
@@ -19,10 +20,14 @@ public sealed class GachaFigureEffects : IDisposable
     public const float WelcomeDelay = 0.5f, WelcomeFade = 0.2f;
     public const string WelcomeClip = Client.World.RoleClipEnum.CLIP_IDLE_CUSTOM2;
     public const string TitleEffect = "UI_Particle36";
+
+    /// <summary>The title glow's line: its text and style.</summary>
+    public const int TitleText = 399401;
+    public const string TitleStyle = "25";
     public static readonly IReadOnlyList<string> SpecialEffects = ["UI_Particle19", "UI_Particle09", "UI_Particle08"];
 
     /// <summary>Where the title glow and the three prize effects stand, from the window's centre (1280 × 720).</summary>
-    public static readonly Vector2 TitleAt = new(0, 250);
+    public static readonly Vector2 TitleAt = new(0, 290);
     public static readonly IReadOnlyList<Vector2> SpecialAt = [new(-170, 40), new(0, 40), new(170, 40)];
 
     private readonly SceneObject _layer;
@@ -73,12 +78,26 @@ public sealed class GachaFigureEffects : IDisposable
         PlayedClips.Add(WelcomeClip);
     }
 
-    /// <summary>The result's title glow: made on the first result, then kept and shown with each result.</summary>
+    /// <summary>The result's title glow: made on the first result, then kept and shown with each result. Its first text reads the title, centred, in the title style.</summary>
     public void ShowTitle(bool shown)
     {
-        if (shown && TitleGlow == null) TitleGlow = UIEffectManager.Instance.InstantiateParticleObj(TitleEffect, _title, false, false);
+        if (shown && TitleGlow == null)
+        {
+            TitleGlow = UIEffectManager.Instance.InstantiateParticleObj(TitleEffect, _title, false, false);
+            if (TitleGlow?.GetComponentInChildren<Text>(true) is { } line)
+            {
+                line.Alignment = TextAnchor.MiddleCenter;
+                line.SupportRichText = false;
+                line.Value = L.T(TitleText);
+                UITextUtil.UpdataStyle(line, TitleStyle);
+                TitleLine = line;
+            }
+        }
         TitleGlow?.SetActive(shown);
     }
+
+    /// <summary>The title glow's line once made (null when the glow has no text).</summary>
+    public Text? TitleLine { get; private set; }
 
     /// <summary>A rare prize's three effects, one in each place (a place beyond the third gets none).</summary>
     public void PlaySpecial()

@@ -49,7 +49,10 @@ public sealed class NewGachaMediator : WindowMediator
     /// <summary>The guide's figure beside the pool list (a placeholder character), and where it stands on the screen.</summary>
     public RoleShowView? Guide { get; private set; }
     public const int GuideCharacter = 2;
-    public static readonly RoleShowPlace GuidePlace = new(240, 500, 50, 110);
+    public static readonly RoleShowPlace GuidePlace = new(240, 330, 50, 163);
+
+    /// <summary>How the guide's stage films it: a narrow camera (24 degrees), the guide a little left and below, turned almost to the player.</summary>
+    public static readonly RoleShowLayout GuideLayout = new(24, new System.Numerics.Vector3(-0.23f, -1.12f, 4), new System.Numerics.Vector3(0, 168.5f, 0));
 
     /// <summary>The guide's welcome clip and the result's effects.</summary>
     public GachaFigureEffects? Effects { get; private set; }
@@ -98,7 +101,7 @@ public sealed class NewGachaMediator : WindowMediator
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
         // The guide stands beside the pools while no event pool is open.
-        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace);
+        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace, GuideLayout);
         Effects = new GachaFigureEffects(_mainGO!, () => Guide);
         Effects.ScheduleWelcome();
         _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
@@ -383,6 +386,8 @@ public sealed class NewGachaMediator : WindowMediator
             var pool = r.Result.RollGachaType;
             model["Single"] = r.Single;
             model["YouGot"] = L.T(GachaRules.YOU_GOT);
+            // The title glow carries the result's title line once it has one.
+            model["GlowTitle"] = Effects?.TitleLine != null && Effects.TitleGlow?.ActiveSelf == true;
             model["Items"] = r.Items.Take(r.Shown).Select((i, n) => new Dictionary<string, object?> { ["N"] = n, ["Item"] = i.ItemId, ["Amount"] = i.Count, ["Name"] = Name(i.ItemId) + " x" + GachaRules.Dec(i.Count) }).ToList();
             model["Complete"] = r.Complete;
             model["Special"] = r.SpecialItem is { } s ? new Dictionary<string, object?> { ["Item"] = s.ItemId, ["Amount"] = s.Count, ["Name"] = Name(s.ItemId) + " x" + GachaRules.Dec(s.Count), ["Rare"] = L.T(GachaRules.RARE_PRIZE) } : null;

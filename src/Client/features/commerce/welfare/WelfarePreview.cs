@@ -11,16 +11,24 @@ namespace Client.Features.Commerce;
 
 /// <summary>
 /// A welfare window's 3D preview in its "RoleShow" area: the main role's figure wearing the previewed
-/// cosmetics over its own, or a mount's model. One view at a time: showing the other kind disposes the
-/// first. Where no model can be drawn the area keeps its text line, which names what would show.
+/// cosmetics over its own, a mount's model, or a companion's. One view at a time: showing another kind disposes
+/// the one before. Where no model can be drawn the area keeps its text line, which names what would show.
 /// </summary>
 public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDisposable
 {
     /// <summary>Where the mount stands before the preview's camera and how it is turned (degrees).</summary>
     public static readonly Vector3 MountAt = new(0.25f, -1, 5.16f), MountEuler = new(10, -133, 0);
 
+    /// <summary>How the companion is filmed: the camera's field of view, where the companion stands and its turn (degrees), facing the player.</summary>
+    public const float CompanionFieldOfView = 28;
+    public static readonly Vector3 CompanionAt = new(0, -0.45f, 2.6f), CompanionEuler = new(10, -178, 0);
+
     public RoleShowView? Figure { get; private set; }
     public MountShowView? Mount { get; private set; }
+    public SummonShowView? Companion { get; private set; }
+
+    /// <summary>The companion on show, 0 while none.</summary>
+    public int CompanionId { get; private set; }
 
     /// <summary>The cosmetics the figure wears from the preview (empty while none).</summary>
     public IReadOnlyList<int> Outfit { get; private set; } = [];
@@ -29,13 +37,14 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
     public int MountId { get; private set; }
 
     /// <summary>Whether a model stands in the preview now.</summary>
-    public bool HasModel => Figure?.Avatar != null || Mount?.HasModel == true;
+    public bool HasModel => Figure?.Avatar != null || Mount?.HasModel == true || Companion?.HasModel == true;
 
     /// <summary>The main role in its own gear, wearing these cosmetics (shown) over its own.</summary>
     public void ShowOutfit(RoleProxy? roles, IReadOnlyList<int> decorations)
     {
         if (area == null || roles == null) return;
         DisposeMount();
+        DisposeCompanion();
         if (Figure == null)
         {
             var holder = Holder("WelfareFigure");
@@ -53,9 +62,22 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
     {
         if (area == null || mountId <= 0) return;
         DisposeFigure();
+        DisposeCompanion();
         Mount ??= new MountShowView(Holder("WelfareMount"), place, MountAt, MountEuler);
         Mount.Show(mountId, false);
         MountId = mountId;
+        ShowText(!HasModel);
+    }
+
+    /// <summary>A companion's model, standing idle and turned to the viewer.</summary>
+    public void ShowCompanion(int petId)
+    {
+        if (area == null || petId <= 0) return;
+        DisposeFigure();
+        DisposeMount();
+        Companion ??= new SummonShowView(Holder("WelfareCompanion"), place, CompanionFieldOfView, CompanionAt, CompanionEuler);
+        Companion.Show(petId);
+        CompanionId = petId;
         ShowText(!HasModel);
     }
 
@@ -64,6 +86,7 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
     {
         Figure?.SetVisible(visible);
         Mount?.SetVisible(visible);
+        Companion?.SetVisible(visible);
     }
 
     private SceneObject Holder(string name)
@@ -91,9 +114,18 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
         area?.FindChild("WelfareMount")?.Destroy();
     }
 
+    private void DisposeCompanion()
+    {
+        Companion?.Dispose();
+        Companion = null;
+        CompanionId = 0;
+        area?.FindChild("WelfareCompanion")?.Destroy();
+    }
+
     public void Dispose()
     {
         DisposeFigure();
         DisposeMount();
+        DisposeCompanion();
     }
 }

@@ -590,7 +590,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
         selectDay = item.Day;
     }
 
-    /// <summary>The preview of a day's model: the role in an outfit (type 1) or a mount (2) as a model, a companion (3) named in the preview's text line; any other type keeps the preview.</summary>
+    /// <summary>The preview of a day's model: the role in an outfit (type 1), a mount (2) or a companion (3) as a model; any other type keeps the preview.</summary>
     public void RefreshRoleShow(int day)
     {
         if (ConfigManager.GetConfig<Operation7dloginConfigManager>()?.GetConfigVO(day) is not { } row || row.ModelType is < 1 or > 3) return;
@@ -606,6 +606,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
         RoleShow ??= new WelfarePreview(CommerceUI.Find(MainGO, "RoleShow"), RoleShowPlace);
         if (row.ModelType == 1) RoleShow.ShowOutfit(App?.RetrieveProxy<Character.RoleProxy>(), [model]);
         else if (row.ModelType == 2) RoleShow.ShowMount(model);
+        else RoleShow.ShowCompanion(model);
     }
 
     public void GetReward(NewSevenDayLoginComponent item)

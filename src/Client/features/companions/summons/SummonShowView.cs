@@ -26,13 +26,31 @@ public sealed class SummonShowView : IDisposable
 
     private ThreeD2UI? _stage;
     private SceneObject? _model;
+    private readonly Vector3 _modelAt = new(0, -0.6f, 3.6f);
+    private readonly Vector3 _modelEuler = new(0, RestAngle, 0);
 
     public SummonShowView(SceneObject parent)
+        : this(parent, new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, true)
+    {
+    }
+
+    /// <summary>
+    /// A preview of another window: its size and place, its camera's field of view, the model standing at
+    /// <paramref name="modelAt"/> turned by <paramref name="modelEuler"/> degrees, and not turned by dragging.
+    /// </summary>
+    public SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, Vector3 modelAt, Vector3 modelEuler)
+        : this(parent, place, fieldOfView, false)
+    {
+        _modelAt = modelAt;
+        _modelEuler = modelEuler;
+    }
+
+    private SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, bool turnable)
     {
         try
         {
-            (_stage, var view) = PreviewStage.Create(parent, "SummonShowImage", new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, new Color(0.09f, 0.12f, 0.17f));
-            view.AddComponent<SummonShowDrag>().Show = this;
+            (_stage, var view) = PreviewStage.Create(parent, "SummonShowImage", place, fieldOfView, new Color(0.09f, 0.12f, 0.17f));
+            if (turnable) view.AddComponent<SummonShowDrag>().Show = this;
             View = view;
         }
         catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException or SceneNotFoundException)
@@ -53,6 +71,12 @@ public sealed class SummonShowView : IDisposable
 
     public bool HasModel => _model is { IsAlive: true };
 
+    /// <summary>The model's object while one stands there.</summary>
+    public SceneObject? Model => HasModel ? _model : null;
+
+    /// <summary>The stage's camera field of view (0 without a stage).</summary>
+    public float CameraFieldOfView => _stage?.Camera.FieldOfView ?? 0;
+
     /// <summary>Shows a pet's model (the same pet again changes nothing).</summary>
     public void Show(int petId)
     {
@@ -70,7 +94,7 @@ public sealed class SummonShowView : IDisposable
         }
         _model = asset.Instantiate();
         _stage.AddObject(_model);
-        _model.Transform.LocalPosition = new Vector3(0, -0.6f, 3.6f);
+        _model.Transform.LocalPosition = _modelAt;
         var scale = model.RealModelScale > 0 ? model.RealModelScale : 1f;
         _model.Transform.LocalScale = new Vector3(scale, scale, scale);
         ApplyAngle();
@@ -87,7 +111,7 @@ public sealed class SummonShowView : IDisposable
     private void ApplyAngle()
     {
         if (_model == null) return;
-        _model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll((RestAngle + Angle) * MathF.PI / 180, 0, 0);
+        _model.Transform.LocalRotation = Engine.MathUtil.FromEuler(new Vector3(_modelEuler.X, _modelEuler.Y + Angle, _modelEuler.Z));
     }
 
     /// <summary>Hides the preview while another window covers it (the stage camera may draw straight to the screen).</summary>
