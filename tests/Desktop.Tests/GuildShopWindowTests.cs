@@ -21,15 +21,10 @@ public sealed class GuildShopWindowTests(ITestOutputHelper output)
     public void A_member_buys_in_the_guild_shop_of_the_hall_and_the_dock_icons_come_back_on_leaving()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("guildshop", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("guildshop", SharedStart.NewCharacter(Hero));
         var me = Characters.FirstPlayerId;
         var player = me.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         // Guilds open at level 12; the player leads a guild and holds 70 contribution.
         var server = game.Server.Game;
         server.Progress.AddExp(me, 11117);

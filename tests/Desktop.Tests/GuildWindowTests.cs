@@ -21,14 +21,9 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
     public void The_guild_icon_leads_to_joining_founding_the_hall_and_the_main_window()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("guild", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("guild", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         // Guilds open at level 12; the fee is 500 diamonds; another player's guild is already there.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond = 800;

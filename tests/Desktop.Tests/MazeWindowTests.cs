@@ -20,14 +20,9 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
     public void The_town_entrance_opens_the_chapter_panel_and_a_solo_maze_is_played_to_its_clear_and_left()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("maze", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("maze", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
 
         var road = new CampaignRoad(output, "maze");

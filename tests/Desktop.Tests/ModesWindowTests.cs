@@ -21,14 +21,9 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
     public void The_chapters_and_the_tower_open_from_the_hub_and_the_dock_and_act_on_the_server()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("modes", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("modes", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         // The tower opens at level 20: the character has grown to it, and reached floor 10 before.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())

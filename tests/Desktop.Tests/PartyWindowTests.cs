@@ -19,14 +19,9 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
     public void The_party_window_opens_from_the_dock_shows_an_invitation_and_after_the_join_holds_two()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("party", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("party", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         // The party opens at level 18; another player has invited this one.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");
@@ -73,14 +68,9 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
     public void The_leader_starts_the_party_maze_from_its_entrance_both_wait_and_enter_the_teammates_phrase_shows_and_a_point_is_won()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("partymaze", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("partymaze", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         // This player leads a party of two, both at the level of the first team maze; the other is on line and agrees.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");

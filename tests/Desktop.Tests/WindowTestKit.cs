@@ -130,6 +130,19 @@ public static class WindowTestKit
     }
 
     /// <summary>
+    /// The town game of <see cref="StartTownGame(string)"/> standing where <paramref name="start"/>'s road left it: its
+    /// server starts over a copy of the road's server data, its client data folder is a copy of the road's.
+    /// </summary>
+    public static LocalGame StartTownGame(string name, SharedStart start)
+    {
+        var tables = Path.Combine(RepoContent, "Tables");
+        return new LocalGame(name, new DevServerOptions
+        {
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables),
+        }, grids: true, prefs: ReturningDevice, start: start);
+    }
+
+    /// <summary>
     /// The road from a new account to its character standing on the first map, as a script prefix:
     /// <see cref="NewCharacterRoad"/>, the character's role on the map (and the main display when
     /// <paramref name="mainDisplay"/>), then the day's activities closed if they come within <paramref name="dismiss"/> frames.
@@ -265,7 +278,7 @@ public sealed class LocalGame : IDisposable
 {
     private readonly TempFolder _published, _serverData;
 
-    internal LocalGame(string name, DevServerOptions options, bool grids, string? prefs, bool liveClock = false)
+    internal LocalGame(string name, DevServerOptions options, bool grids, string? prefs, bool liveClock = false, SharedStart? start = null)
     {
         Content = new TempFolder(name + "-content-");
         _published = new TempFolder(name + "-published-");
@@ -275,12 +288,14 @@ public sealed class LocalGame : IDisposable
         {
             WindowTestKit.PackContent(Content, assets: true, grids: grids);
             ContentService.Publish(Content, _published, 1, "Configs", "ABs");
+            // A game from a kept start has the data its road left, the client's prefs among them.
+            start?.CopyTo(_serverData.Path, Data);
             // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
             // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
             // Only a game that asks for it plays its battles on the system's clock, as ./run does.
             Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? TimeProvider.System : Clock });
             Directory.CreateDirectory(Data);
-            if (prefs != null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
+            if (prefs != null && start == null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }
         catch
         {
@@ -306,6 +321,19 @@ public sealed class LocalGame : IDisposable
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (freshTokens) File.Delete(System.IO.Path.Combine(_serverData.Path, Accounts.FileName));
         Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock, GamePort = game, HttpPort = http });
+    }
+
+    /// <summary>
+    /// Stops the server (its stores closed) and copies its data folder into <paramref name="serverData"/> and the client's
+    /// data folder into <paramref name="clientData"/>; the game has no server after it.
+    /// </summary>
+    public void CopyDataTo(string serverData, string clientData)
+    {
+        Server.Dispose();
+        Server = null!;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        SharedStart.CopyFolder(_serverData.Path, serverData);
+        SharedStart.CopyFolder(Data, clientData);
     }
 
     /// <summary>The server's clock: it moves only when a test advances it (the battles' monsters and time limits with it).</summary>

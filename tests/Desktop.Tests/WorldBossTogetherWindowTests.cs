@@ -25,14 +25,9 @@ public sealed class WorldBossTogetherWindowTests(ITestOutputHelper output)
     public void Two_players_meet_in_the_boss_area_strike_the_one_boss_and_share_one_ranking()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = WindowTestKit.StartLocalGame("bosstogether", new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
-        }, grids: true,
-            prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
+        // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
+        using var game = WindowTestKit.StartTownGame("bosstogether", SharedStart.NewCharacter(Hero));
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
-        Assert.True(first.ExitCode == 0, first.All);
         var server = game.Server.Game;
         // Both have grown past the area's level 15 and the row's 18.
         server.Progress.AddExp(Characters.FirstPlayerId, 11117);
