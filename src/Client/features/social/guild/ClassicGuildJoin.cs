@@ -114,6 +114,19 @@ public sealed class ClassicGuildJoin(AppFacade app)
     /// <summary>An apply button of a row: the list pane applies with kind 0, the search pane with kind 1.</summary>
     public void Apply(long guildId, int kind) => Send(GuildNoti.NET_GUILD_APPLY, new object[] { guildId, kind });
 
+    /// <summary>Binds a window's joining buttons to these panes: founding and search with what their fields hold, applying from either list.</summary>
+    public void BindButtons(GuildDocument view, string nameField, string searchField)
+    {
+        view.OnClick("ClassicCreate", _ => OnGreatGuild(view.Typed(nameField)));
+        view.OnClick("ClassicSearch", _ => OnSearchGuild(view.Typed(searchField)));
+        view.OnClick("ClassicApplyList", e => Apply(IdOf(e), ClassicGuildRules.FROM_LIST));
+        view.OnClick("ClassicApplySearch", e => Apply(IdOf(e), ClassicGuildRules.FROM_SEARCH));
+    }
+
+    /// <summary>The guild or player id a row's button carries ("arg"), 0 when it carries none.</summary>
+    public static long IdOf(Client.UI.Quadrel.Element? e) =>
+        long.TryParse(e?.GetString("arg"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+
     /// <summary>An application's reply: the row of that guild takes the new record in each list that shows it; others change nothing.</summary>
     public bool OnRefreshGuildInfo(GuildInfo? info)
     {

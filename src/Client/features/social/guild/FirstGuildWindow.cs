@@ -55,10 +55,7 @@ public sealed class FirstGuildWindow : WindowMediator
         View.KeepField(SEARCH_FIELD);
         View.OnClick("ClassicClose", _ => (App?.ModuleManager.GetLastModule<WinMan>() ?? WinMan.Instance)?.CloseWindow(this));
         View.OnClick("ClassicTab", e => OnTabSwitch(e?.GetString("arg", caseSensitive: true)));
-        View.OnClick("ClassicCreate", _ => Join.OnGreatGuild(View.Typed(NAME_FIELD)));
-        View.OnClick("ClassicSearch", _ => Join.OnSearchGuild(View.Typed(SEARCH_FIELD)));
-        View.OnClick("ClassicApplyList", e => Join.Apply(LongArg(e), ClassicGuildRules.FROM_LIST));
-        View.OnClick("ClassicApplySearch", e => Join.Apply(LongArg(e), ClassicGuildRules.FROM_SEARCH));
+        Join.BindButtons(View, NAME_FIELD, SEARCH_FIELD);
         View.OnClick("ClassicTile", e => OnSelectGuildType((GuildTypeEnum)GuildDocument.ArgOf(e)));
         RefreshGuildState();
     }
@@ -72,8 +69,6 @@ public sealed class FirstGuildWindow : WindowMediator
         _mainGO?.Destroy();
         _mainGO = null;
     }
-
-    private static long LongArg(Element? e) => long.TryParse(e?.GetString("arg"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>With a guild the main group shows its main panel; without one the join group shows with the founding pane set up again.</summary>
     [ReceiveNoti(GuildNoti.RECEIVE_CREAT_GUILD)]

@@ -74,14 +74,11 @@ public sealed class SecondGuildWindow : WindowMediator
         View.KeepField(NOTICE_FIELD);
         View.OnClick("ClassicClose", _ => (App?.ModuleManager.GetLastModule<WinMan>() ?? WinMan.Instance)?.CloseWindow(this));
         View.OnClick("ClassicTab", e => OnJoinButton(e?.GetString("arg", caseSensitive: true)));
-        View.OnClick("ClassicCreate", _ => Join.OnGreatGuild(View.Typed(NAME_FIELD)));
-        View.OnClick("ClassicSearch", _ => Join.OnSearchGuild(View.Typed(SEARCH_FIELD)));
-        View.OnClick("ClassicApplyList", e => Join.Apply(LongArg(e), ClassicGuildRules.FROM_LIST));
-        View.OnClick("ClassicApplySearch", e => Join.Apply(LongArg(e), ClassicGuildRules.FROM_SEARCH));
+        Join.BindButtons(View, NAME_FIELD, SEARCH_FIELD);
         View.OnClick("ClassicTile", e => OnClickIcon((GuildTypeEnum)GuildDocument.ArgOf(e)));
         View.OnClick("ClassicPaneClose", e => RemovGuildMediator((GuildTypeEnum)GuildDocument.ArgOf(e)));
         View.OnClick("ClassicMemberTab", e => ShowMemberTab(e?.GetString("arg", caseSensitive: true)));
-        View.OnClick("ClassicDecideOne", e => OnClickApplyOrRefuse(LongArg(e), e?.GetString("decision") == "1" ? ClassicGuildRules.ACCEPT_ONE : ClassicGuildRules.REFUSE_ONE));
+        View.OnClick("ClassicDecideOne", e => OnClickApplyOrRefuse(ClassicGuildJoin.IdOf(e), e?.GetString("decision") == "1" ? ClassicGuildRules.ACCEPT_ONE : ClassicGuildRules.REFUSE_ONE));
         View.OnClick("ClassicAcceptAll", _ => OnClickAll(ClassicGuildRules.ACCEPT_ALL));
         View.OnClick("ClassicRefuseAll", _ => OnClickAll(ClassicGuildRules.REFUSE_ALL));
         View.OnClick("ClassicRepair", _ => OnRepairButtonClick());
@@ -101,8 +98,6 @@ public sealed class SecondGuildWindow : WindowMediator
         _mainGO?.Destroy();
         _mainGO = null;
     }
-
-    private static long LongArg(Element? e) => long.TryParse(e?.GetString("arg"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     private void Send(string name, object? body = null) => SendNotification(name, body, CommDirs.Send);
 
