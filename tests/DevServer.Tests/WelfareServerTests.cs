@@ -5,8 +5,8 @@ namespace DevServer.Tests;
 
 /// <summary>
 /// The welfare events on the local server: the first-purchase rows by what was bought (row 1 by any
-/// purchase, row 2 by its month card), a gift claimed once and only once bought, the claims kept across a
-/// restart, and the cards owned while their end is ahead on the server's clock.
+/// purchase, row 2 by its month card, row 3 by its diamond hoard), a gift claimed once and only once bought,
+/// the claims kept across a restart, and the cards owned while their end is ahead on the server's clock.
 /// </summary>
 public sealed class WelfareServerTests : IDisposable
 {
@@ -72,13 +72,13 @@ public sealed class WelfareServerTests : IDisposable
         var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         var c = Enter(server, id);
 
-        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0 }, Statuses(c));
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0, [3] = 0 }, Statuses(c));
         Assert.Equal(DailyEventRules.NotYet, Claim(c, 1));
 
         // A pouch: row 1 (any first recharge) is claimable; row 2 waits for the month card (purchase 3).
         c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems60" });
         Next(c, OpCode.PURCHASE_FINISHED_FLUTTER_TIPS);
-        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0 }, Statuses(c));
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 0 }, Statuses(c));
         var gold = server.Game.Progress.Get(id).Gold;
         Assert.Equal(0, Claim(c, 1));
         // Row 1's drop (group 1): two potions and 200 gold.
@@ -102,10 +102,40 @@ public sealed class WelfareServerTests : IDisposable
 
         var again = Start();
         var back = Enter(again, id);
-        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 2 }, Statuses(back));
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 2, [3] = 0 }, Statuses(back));
         Assert.Equal(DailyEventRules.AlreadyClaimed, Claim(back, 1));
         Assert.Equal(0, Claim(back, 2));
         Assert.Equal([1, 2], again.Game.States.Get<WelfareBook>(id).D.FirstClaimed);
+    }
+
+    [Fact]
+    public void The_companion_row_is_claimable_once_its_hoard_is_bought_and_its_gift_brings_the_pups_fragments()
+    {
+        const int WolfFragment = 40002, CoinPouch = 20006;
+        var server = Start();
+        server.Accounts.Grant("u1", "secret");
+        var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        var c = Enter(server, id);
+
+        // A smaller pouch opens row 1 only; row 3 waits for its own goods (purchase 7, "store.gems1980").
+        c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems60" });
+        Next(c, OpCode.PURCHASE_FINISHED_FLUTTER_TIPS);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 0 }, Statuses(c));
+        Assert.Equal(DailyEventRules.NotYet, Claim(c, 3));
+
+        c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems1980" });
+        Next(c, OpCode.PURCHASE_FINISHED_FLUTTER_TIPS);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 2 }, Statuses(c));
+        var gold = server.Game.Progress.Get(id).Gold;
+        Assert.Equal(0, Claim(c, 3));
+        // Row 3's drop (group 54): ten wolf fragments (enough for the pup), two pouches of coins and 5000 gold, once.
+        using (server.Game.States.GateOf(id).EnterScope())
+            Assert.Equal((10, 2), (server.Game.States.Get<Bag>(id).CountOf(WolfFragment), server.Game.States.Get<Bag>(id).CountOf(CoinPouch)));
+        Assert.Equal(gold + 5000, server.Game.Progress.Get(id).Gold);
+        Assert.Equal(DailyEventRules.AlreadyClaimed, Claim(c, 3));
+        using (server.Game.States.GateOf(id).EnterScope()) Assert.Equal(10, server.Game.States.Get<Bag>(id).CountOf(WolfFragment));
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 3 }, Statuses(c));
+        Assert.Equal([3], server.Game.States.Get<WelfareBook>(id).D.FirstClaimed);
     }
 
     [Theory]

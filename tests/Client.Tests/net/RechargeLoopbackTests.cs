@@ -91,8 +91,8 @@ public sealed class RechargeLoopbackTests : IDisposable
     {
         // The goods in the server's order, each priced by the store as "$  dollars".
         WindowOpeners.Open(CommerceWindows.RECHARGE, App);
-        _h.RunUntil(() => Module.purchaseMediator?.Cells.Count == 5);
-        Assert.Equal(new[] { 1, 5, 6, 4, 3 }, Module.purchaseMediator!.Cells.Select(c => c.Id));
+        _h.RunUntil(() => Module.purchaseMediator?.Cells.Count == 6);
+        Assert.Equal(new[] { 1, 5, 6, 7, 4, 3 }, Module.purchaseMediator!.Cells.Select(c => c.Id));
         Assert.Equal("$  0.99", CellOf(1).PurchaseBtnText!.Value);
         Assert.Equal("$  4.99", CellOf(3).PurchaseBtnText!.Value);
         Assert.True(CellOf(1).EventGO!.ActiveSelf);

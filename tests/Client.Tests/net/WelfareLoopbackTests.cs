@@ -92,7 +92,7 @@ public sealed class WelfareLoopbackTests : IDisposable
     public void A_pouch_bought_makes_the_first_row_claimable_and_its_gift_is_claimed_once()
     {
         // Nothing bought: every row waits for its purchase, the icons stand, no red dot; neither card is owned.
-        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0 }, Welfare.FirstPurchaseDic);
+        Assert.Equal(new Dictionary<int, int> { [1] = 0, [2] = 0, [3] = 0 }, Welfare.FirstPurchaseDic);
         Assert.True(Welfare.IsFirstPurchasOpened);
         Assert.True(Welfare.IsWeekMonthWeekCardOpened);
         Assert.True(Raised(OtherEventProxy.WEEK_CARD_SYSTEM) && Raised(OtherEventProxy.FIRST_PURCHASE_SYSTEM));
@@ -102,7 +102,7 @@ public sealed class WelfareLoopbackTests : IDisposable
 
         // The first row's button leads to the recharge window; the first pouch bought there makes row 1 claimable.
         WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
-        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 2);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 3);
         var first = Module.firstPurchasMediator!;
         Assert.Equal("Any first recharge", first.firstPurchasItemViews[1].Money!.Value);
         Assert.Equal("Recharge", first.firstPurchasItemViews[1].btnText!.Value);
@@ -143,7 +143,7 @@ public sealed class WelfareLoopbackTests : IDisposable
         var asked = _h.Requests.Count(r => r.Code == OpCode.GET_FIRST_PURCHAS_INFO);
         _h.RunUntil(() => _h.Requests.Count(r => r.Code == OpCode.GET_FIRST_PURCHAS_INFO) >= asked);
         _h.Steps(5);
-        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 0 }, Welfare.FirstPurchaseDic);
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 0, [3] = 0 }, Welfare.FirstPurchaseDic);
     }
 
     [Fact]
@@ -232,9 +232,78 @@ public sealed class WelfareLoopbackTests : IDisposable
         seven.Close();
         // The first-purchase window wears every outfit of its rows for the job.
         WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
-        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 2);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 3);
         Assert.Equal([50003, 50001], Module.firstPurchasMediator!.RoleShow!.Outfit);
         Assert.Equal(0, Module.firstPurchasMediator.RoleShow.MountId);
+    }
+
+    [Fact]
+    public void The_first_purchase_companion_area_shows_the_wolf_pup_beside_the_dressed_role()
+    {
+        App.RetrieveProxy<RoleProxy>()!.MainRole.CharacterID = 10010;
+        Engine.SceneManager.AddSource(new Engine.FileSceneSource(Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Scenes")));
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 3);
+        var window = Module.firstPurchasMediator!;
+
+        // Row 3 (model type 3) previews the wolf pup in the companion's own area: a 42-degree camera, the pup
+        // at (-1.32, -1, 4.3) turned (10, 158, -0.5); its text line gives way to the model.
+        var pup = window.MercenaryRoleShow!;
+        Assert.Equal(31000001, pup.CompanionId);
+        Assert.True(pup.Companion!.HasModel);
+        Assert.Equal(42f, pup.Companion.CameraFieldOfView);
+        var model = pup.Companion.Model!.Transform;
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(-1.32f, -1, 4.3f), model.LocalPosition) < 1e-4f);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(Engine.MathUtil.FromEuler(10, 158, -0.5f), model.LocalRotation)) > 0.9999f);
+        Assert.True(CommerceUI.Find(window.MainGO, "MercenaryRoleShow")!.ActiveSelf);
+        Assert.False(CommerceUI.Find(window.MainGO, "MercenaryRoleShow/Text")!.ActiveSelf);
+        // The role's own area keeps the outfit; a refresh keeps the same pup on show.
+        Assert.Equal([50003, 50001], window.RoleShow!.Outfit);
+        window.RefreshItemViews();
+        Assert.Same(pup, window.MercenaryRoleShow);
+        Assert.Same(model, pup.Companion!.Model!.Transform);
+    }
+
+    [Fact]
+    public void The_companion_rows_hoard_bought_in_the_recharge_window_makes_it_claimable_and_its_gift_is_claimed_once()
+    {
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews.Count == 3);
+        var cell = Module.firstPurchasMediator!.firstPurchasItemViews[3];
+        // Its goods (purchase 7) costs $29.99 in the store.
+        Assert.Equal("Price: $  29.99", cell.Money!.Value);
+        Assert.Equal("Recharge", cell.btnText!.Value);
+        cell.Btn!.OnClick.Invoke();
+        _h.RunUntil(() => Purchase.purchaseMediator?.components.ContainsKey(7) == true);
+        Assert.Null(Module.firstPurchasMediator);
+        Purchase.purchaseMediator!.components[7].PurchaseBtn!.OnClick.Invoke();
+        // The hoard is a first recharge too: rows 1 and 3 turn claimable, row 2 waits for its card.
+        _h.RunUntil(() => Welfare.FirstPurchaseDic.GetValueOrDefault(3) == 2);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 2 }, Welfare.FirstPurchaseDic);
+
+        WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
+        _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews[3].FirstPurchaseStatus == 2);
+        var claim = Module.firstPurchasMediator!.firstPurchasItemViews[3];
+        Assert.Equal("Claim", claim.btnText!.Value);
+        claim.Btn!.OnClick.Invoke();
+        _h.RunUntil(() => Welfare.FirstPurchaseDic[3] == 3);
+        _h.Steps(30);
+        claim = Module.firstPurchasMediator.firstPurchasItemViews[3];
+        Assert.True(claim.HasReward!.ActiveSelf);
+        Assert.False(claim.Btn!.SceneObject.ActiveSelf);
+        // Only row 3 turned claimed; row 1 is still claimable, so the red dot stays.
+        Assert.Equal(2, Module.firstPurchasMediator.firstPurchasItemViews[1].FirstPurchaseStatus);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(OtherEventProxy.FirstPurchaseNotice));
+        Assert.Equal([3], _h.Server.Game.States.Get<DevServer.WelfareBook>(_character).D.FirstClaimed);
+        // The gift (drop group 54) put the pup's ten fragments in the bag.
+        using (_h.Server.Game.States.GateOf(_character).EnterScope())
+            Assert.Equal(10, _h.Server.Game.States.Get<DevServer.Bag>(_character).CountOf(40002));
+
+        var before = Errors;
+        App.SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.FIRST_PURCHASE, 3 }, CommDir.SEND);
+        _h.RunUntil(() => Errors > before);
+        Assert.Equal(DevServer.DailyEventRules.AlreadyClaimed, ((ResultErrorRes)_me.Heard.Last(n => n.Name == ErrorNotice).Body!).errorCode);
+        Assert.Equal([3], _h.Server.Game.States.Get<DevServer.WelfareBook>(_character).D.FirstClaimed);
     }
 
     [Fact]

@@ -10,18 +10,29 @@ using Engine.UI;
 namespace Client.Features.Commerce;
 
 /// <summary>
-/// A welfare window's 3D preview in its "RoleShow" area: the main role's figure wearing the previewed
+/// How a preview films a companion: the camera's field of view, where the companion stands before it and its turn
+/// (degrees); with <paramref name="InterfaceScale"/> the companion is sized by its model row's interface scale.
+/// </summary>
+public readonly record struct CompanionCamera(float FieldOfView, Vector3 At, Vector3 Euler, bool InterfaceScale = false);
+
+/// <summary>
+/// A welfare window's 3D preview in one of its areas: the main role's figure wearing the previewed
 /// cosmetics over its own, a mount's model, or a companion's. One view at a time: showing another kind disposes
 /// the one before. Where no model can be drawn the area keeps its text line, which names what would show.
+/// The companion is filmed as the window asks (<paramref name="companionCamera"/>), by default facing the player.
 /// </summary>
-public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDisposable
+public sealed class WelfarePreview(SceneObject? area, PreviewPlace place, CompanionCamera? companionCamera = null) : IDisposable
 {
     /// <summary>Where the mount stands before the preview's camera and how it is turned (degrees).</summary>
     public static readonly Vector3 MountAt = new(0.25f, -1, 5.16f), MountEuler = new(10, -133, 0);
 
-    /// <summary>How the companion is filmed: the camera's field of view, where the companion stands and its turn (degrees), facing the player.</summary>
+    /// <summary>How the companion is filmed by default: the camera's field of view, where the companion stands and its turn (degrees), facing the player.</summary>
     public const float CompanionFieldOfView = 28;
     public static readonly Vector3 CompanionAt = new(0, -0.45f, 2.6f), CompanionEuler = new(10, -178, 0);
+    public static readonly CompanionCamera FacingCamera = new(CompanionFieldOfView, CompanionAt, CompanionEuler);
+
+    /// <summary>How this preview films a companion.</summary>
+    public CompanionCamera CompanionView { get; } = companionCamera ?? FacingCamera;
 
     public RoleShowView? Figure { get; private set; }
     public MountShowView? Mount { get; private set; }
@@ -75,7 +86,7 @@ public sealed class WelfarePreview(SceneObject? area, PreviewPlace place) : IDis
         if (area == null || petId <= 0) return;
         DisposeFigure();
         DisposeMount();
-        Companion ??= new SummonShowView(Holder("WelfareCompanion"), place, CompanionFieldOfView, CompanionAt, CompanionEuler);
+        Companion ??= new SummonShowView(Holder("WelfareCompanion"), place, CompanionView.FieldOfView, CompanionView.At, CompanionView.Euler, CompanionView.InterfaceScale);
         Companion.Show(petId);
         CompanionId = petId;
         ShowText(!HasModel);

@@ -294,8 +294,8 @@ public sealed class FirstPurchasItemView
 
 /// <summary>
 /// The first-purchase window: a cell per row of the first-purchase table with its price, its rewards for
-/// the player's job and a button by its status (go to the recharge window, claim), and a placeholder
-/// preview of what the rows grant (the outfit, the mount and the companion).
+/// the player's job and a button by its status (go to the recharge window, claim), and 3D previews of
+/// what the rows grant: the role in the outfit (or the mount) and, in an area of its own, the companion.
 /// </summary>
 public sealed class EventNewFirstPurchasWindow : WindowMediator
 {
@@ -314,10 +314,22 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
     public (List<int> Outfit, int Mount, int Companion) Preview { get; private set; } = ([], 0, 0);
 
     /// <summary>Where the preview's figure or mount stands on a 1280x720 screen (the asset's "RoleShow").</summary>
-    public static readonly PreviewPlace RoleShowPlace = new(340, 500, 90, 50);
+    public static readonly PreviewPlace RoleShowPlace = new(340, 300, 90, 250);
+
+    /// <summary>Where the companion's preview stands on a 1280x720 screen (the asset's "MercenaryRoleShow").</summary>
+    public static readonly PreviewPlace MercenaryRoleShowPlace = new(340, 190, 90, 50);
+
+    /// <summary>
+    /// How the companion's area films it: a field of view of 42, the companion at (-1.32, -1, 4.3), turned (10, 158, -0.5),
+    /// sized by its model's interface scale like a role's figure.
+    /// </summary>
+    public static readonly CompanionCamera MercenaryCamera = new(42, new(-1.32f, -1, 4.3f), new(10, 158, -0.5f), InterfaceScale: true);
 
     /// <summary>The 3D preview: the role in the outfit of the rows, else the rows' mount; null until the rows are shown.</summary>
     public WelfarePreview? RoleShow { get; private set; }
+
+    /// <summary>The companion's 3D preview, made by the first refresh that finds a companion row; null without one.</summary>
+    public WelfarePreview? MercenaryRoleShow { get; private set; }
 
     protected override SceneObject GenerateWindowGO() => MainGO = CommerceUI.Make(path);
 
@@ -364,6 +376,11 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
         RoleShow ??= new WelfarePreview(CommerceUI.Find(MainGO, "RoleShow"), RoleShowPlace);
         if (Preview.Outfit.Count > 0) RoleShow.ShowOutfit(App?.RetrieveProxy<Character.RoleProxy>(), Preview.Outfit);
         else if (Preview.Mount > 0) RoleShow.ShowMount(Preview.Mount);
+        if (Preview.Companion > 0)
+        {
+            MercenaryRoleShow ??= new WelfarePreview(CommerceUI.Find(MainGO, "MercenaryRoleShow"), MercenaryRoleShowPlace, MercenaryCamera);
+            MercenaryRoleShow.ShowCompanion(Preview.Companion);
+        }
     }
 
     [ReceiveNoti(OtherEventNoti.REFRESH_GET_FIRST_PURCHAS_REWARD_VIEW)]
@@ -403,6 +420,8 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
         CloseBtn?.OnClick.RemoveAllListeners();
         RoleShow?.Dispose();
         RoleShow = null;
+        MercenaryRoleShow?.Dispose();
+        MercenaryRoleShow = null;
         foreach (var view in firstPurchasItemViews.Values) view.Dispose();
         firstPurchasItemViews.Clear();
         MainGO?.Destroy();

@@ -37,13 +37,18 @@ public sealed class SummonShowView : IDisposable
     /// <summary>
     /// A preview of another window: its size and place, its camera's field of view, the model standing at
     /// <paramref name="modelAt"/> turned by <paramref name="modelEuler"/> degrees, and not turned by dragging.
+    /// With <paramref name="interfaceScale"/> the model is sized by its model row's interface scale (tenths)
+    /// instead of its world scale, as the role previews size their figures.
     /// </summary>
-    public SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, Vector3 modelAt, Vector3 modelEuler)
+    public SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, Vector3 modelAt, Vector3 modelEuler, bool interfaceScale = false)
         : this(parent, place, fieldOfView, false)
     {
         _modelAt = modelAt;
         _modelEuler = modelEuler;
+        _interfaceScale = interfaceScale;
     }
+
+    private readonly bool _interfaceScale;
 
     private SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, bool turnable)
     {
@@ -95,7 +100,7 @@ public sealed class SummonShowView : IDisposable
         _model = asset.Instantiate();
         _stage.AddObject(_model);
         _model.Transform.LocalPosition = _modelAt;
-        var scale = model.RealModelScale > 0 ? model.RealModelScale : 1f;
+        var scale = _interfaceScale ? (model.UI_Scale > 0 ? model.UI_Scale / 10f : 1f) : model.RealModelScale > 0 ? model.RealModelScale : 1f;
         _model.Transform.LocalScale = new Vector3(scale, scale, scale);
         ApplyAngle();
         if (_model.GetComponent<Animator>() is { } animator && animator.HasState(0, IDLE)) animator.Play(IDLE);
