@@ -5,8 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The welfare windows in the window, from the login through the real interface: the top-right "WeekCard"
-/// icon opens the card window; the "FirstPurchas" icon opens the first-purchase window, whose first row
-/// leads to the recharge window, where the 60-diamond pouch is bought (and the VIP window's help panel
+/// icon opens the card window; the "FirstPurchas" icon opens the first-purchase window (its companion row's
+/// wolf pup standing in the companion area), whose first row leads to the recharge window, where the 60-diamond pouch is bought (and the VIP window's help panel
 /// is opened from the recharge window's VIP strip); opened again, the row is claimed
 /// through the reward pop-up. The "SevenDay" icon opens the seven-day window, whose first day is claimed
 /// through the reward pop-up; day 4's tap turns the preview to its companion. The server keeps both claims.
@@ -113,5 +113,12 @@ public sealed class WelfareWindowTests
         // The first-purchase window's golden title bar across its top.
         var first = Png.Load(game.Shot("first"));
         Assert.True(first.Count(200, 90, 1080, 140, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no first-purchase window drawn");
+        // Its companion area (bottom left, 340x190) shows the wolf pup as a dark figure on its lit stage, whole:
+        // none of the figure touches the area's edges.
+        static bool Figure(int r, int g, int b) => r < 100 && g < 110 && b < 140;
+        Assert.True(first.Count(93, 483, 427, 667, Figure) > 400, "no companion figure in the first-purchase window");
+        Assert.True(first.Count(93, 483, 427, 667, (r, g, b) => b > 150 && !Figure(r, g, b)) > 20000, "the companion's stage is not lit");
+        foreach (var (x0, y0, x1, y1) in new[] { (93, 483, 427, 489), (93, 661, 427, 667), (93, 483, 99, 667), (421, 483, 427, 667) })
+            Assert.True(first.Count(x0, y0, x1, y1, Figure) == 0, $"the companion figure is clipped at ({x0}, {y0})-({x1}, {y1})");
     }
 }
