@@ -128,6 +128,22 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "a first-purchase row whose goods are another platform's (or none of the recharge table's)",
+            [new("Tables/data_purchase.tsv",
+                    "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl",
+                    "d", "int\tstring\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tstring\tstring\tint",
+                    "1\tstore.a\t2\t0\t1\t0\t60\t120\t1\t60\t0\t\t0\tA\tA\t99", "2\tstore.b\t1\t0\t1\t0\t60\t120\t1\t60\t0\t\t0\tB\tB\t99"),
+                new("Tables/data_first_purchase.tsv",
+                    "id\tkey\tcrystal\tmodel_id\tmodel_type\tdrop_id\tios_price_id\tandroid_price_id",
+                    "d", "int\tint\tint\tstring\tint\tint\tint\tint",
+                    "1\t0\t100\t\t1\t0\t2\t1", "2\t0\t100\t\t1\t0\t1\t2", "3\t0\t100\t\t3\t0\t0\t7")],
+            [
+                "Tables/data_first_purchase.tsv: row 5, column ios_price_id: 1 is no row of data_purchase with OS=1",
+                "Tables/data_first_purchase.tsv: row 5, column android_price_id: 2 is no row of data_purchase with OS=2",
+                "Tables/data_first_purchase.tsv: row 6, column android_price_id: 7 is no row of data_purchase with OS=2",
+            ]
+        },
+        {
             "an item whose icon has no row of the icon table",
             [new("Tables/data_items.tsv",
                     "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
