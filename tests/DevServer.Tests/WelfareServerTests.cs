@@ -136,6 +136,17 @@ public sealed class WelfareServerTests : IDisposable
         using (server.Game.States.GateOf(id).EnterScope()) Assert.Equal(10, server.Game.States.Get<Bag>(id).CountOf(WolfFragment));
         Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 3 }, Statuses(c));
         Assert.Equal([3], server.Game.States.Get<WelfareBook>(id).D.FirstClaimed);
+        _open.Remove(c);
+        c.Dispose();
+        _open.Remove(server);
+        server.Dispose();
+
+        // After a restart the row stays claimed and gives nothing again.
+        var again = Start();
+        var back = Enter(again, id);
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 0, [3] = 3 }, Statuses(back));
+        Assert.Equal(DailyEventRules.AlreadyClaimed, Claim(back, 3));
+        using (again.Game.States.GateOf(id).EnterScope()) Assert.Equal(10, again.Game.States.Get<Bag>(id).CountOf(WolfFragment));
     }
 
     [Theory]
