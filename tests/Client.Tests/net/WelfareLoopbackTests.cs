@@ -255,6 +255,8 @@ public sealed class WelfareLoopbackTests : IDisposable
         var model = pup.Companion.Model!.Transform;
         Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(-1.32f, -1, 4.3f), model.LocalPosition) < 1e-4f);
         Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(Engine.MathUtil.FromEuler(10, 158, -0.5f), model.LocalRotation)) > 0.9999f);
+        // Sized as a role's figure is, by its model row's interface scale (18 tenths for the pup).
+        Assert.Equal(1.8f, model.LocalScale.X, 3);
         Assert.True(CommerceUI.Find(window.MainGO, "MercenaryRoleShow")!.ActiveSelf);
         Assert.False(CommerceUI.Find(window.MainGO, "MercenaryRoleShow/Text")!.ActiveSelf);
         // The role's own area keeps the outfit; a refresh keeps the same pup on show.

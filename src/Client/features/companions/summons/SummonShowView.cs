@@ -28,6 +28,7 @@ public sealed class SummonShowView : IDisposable
     private SceneObject? _model;
     private readonly Vector3 _modelAt = new(0, -0.6f, 3.6f);
     private readonly Vector3 _modelEuler = new(0, RestAngle, 0);
+    private readonly bool _interfaceScale;
 
     public SummonShowView(SceneObject parent)
         : this(parent, new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, true)
@@ -47,8 +48,6 @@ public sealed class SummonShowView : IDisposable
         _modelEuler = modelEuler;
         _interfaceScale = interfaceScale;
     }
-
-    private readonly bool _interfaceScale;
 
     private SummonShowView(SceneObject parent, PreviewPlace place, float fieldOfView, bool turnable)
     {
