@@ -113,31 +113,42 @@ public class BaseInStateParam;
 /// <summary>One step of a chain: the state to run and its parameter.</summary>
 public sealed class ChainedStateParam(string stateName, object? param)
 {
-    public string StateName { get; } = stateName;
+    public string StateName { get; internal set; } = stateName;
 
-    public object? Param { get; } = param;
+    public object? Param { get; internal set; } = param;
 }
 
 /// <summary>Runs a list of states one after another, ending when the last one ends.</summary>
 public sealed class StateChained : BaseState
 {
-    private List<ChainedStateParam>? _chainedStateParams;
+    // The steps still to run, copied from the list entered with (the chain's own list, kept for its next run).
+    private readonly List<ChainedStateParam> _chainedStateParams = [];
+    private bool _chaining;
     private BaseState? _currentRunningState;
+    private Action<BaseState>? _subStateEnded;
 
     protected override void OnEnter()
     {
-        _chainedStateParams = enterParam switch
+        _chainedStateParams.Clear();
+        _currentRunningState = null;
+        switch (enterParam)
         {
-            null => null,
-            List<ChainedStateParam> list => [.. list],
-            _ => throw new ArgumentException("a chained state is entered with a List<ChainedStateParam>, not " + enterParam.GetType().Name),
-        };
+            case null:
+                break;
+            case List<ChainedStateParam> list:
+                _chainedStateParams.AddRange(list);
+                break;
+            default:
+                throw new ArgumentException("a chained state is entered with a List<ChainedStateParam>, not " + enterParam.GetType().Name);
+        }
+        _chaining = true;
         RunNext();
     }
 
     protected override void OnExit()
     {
-        _chainedStateParams = null;
+        _chaining = false;
+        _chainedStateParams.Clear();
         var running = _currentRunningState;
         _currentRunningState = null;
         running?.Stop();
@@ -145,19 +156,22 @@ public sealed class StateChained : BaseState
 
     private void RunNext()
     {
-        if (_chainedStateParams is not { Count: > 0 })
+        if (_chainedStateParams.Count == 0)
         {
             EndState();
             return;
         }
         var next = _chainedStateParams[0];
         _chainedStateParams.RemoveAt(0);
-        _currentRunningState = sm!.RunState(next.StateName, next.Param, OnSubStateEnd);
+        _currentRunningState = null;
+        _subStateEnded ??= OnSubStateEnd;
+        var started = sm!.RunState(next.StateName, next.Param, _subStateEnded);
+        // A step that ended as it started has run the next already (or ended the chain): only a running one is held.
+        if (_currentRunningState == null && _chaining && started is { IsStateStopped: false }) _currentRunningState = started;
     }
 
     private void OnSubStateEnd(BaseState state)
     {
-        state.StateEndedCallback -= OnSubStateEnd;
-        if (_chainedStateParams != null) RunNext();
+        if (_chaining) RunNext();
     }
 }

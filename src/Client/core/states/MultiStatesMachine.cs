@@ -62,10 +62,16 @@ public class MultiStatesMachine : BaseStateMachine
     public BaseState? RunState(string stateName, object? data, Action<BaseState>? stateEndedCallback)
     {
         if (!Registry.TryGetValue(stateName, out var info)) return null;
-        var state = (BaseState)Activator.CreateInstance(info.StateType)!;
+        var state = MakeState(info.StateType);
         state.StateName = stateName;
         return RunState(state, data, stateEndedCallback);
     }
+
+    /// <summary>
+    /// The object a run by name enters: a new one of the class here; a machine that keeps its ended states
+    /// (<see cref="OnStateStopped"/>) hands one of them back, which its enter sets up as new.
+    /// </summary>
+    protected virtual BaseState MakeState(Type stateType) => (BaseState)Activator.CreateInstance(stateType)!;
 
     /// <summary>
     /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
@@ -135,10 +141,14 @@ public class MultiStatesMachine : BaseStateMachine
         }
     }
 
+    /// <summary>Stops a state: its exit and end callback run once; a state already stopped is only taken off the list.</summary>
     public void StopState(BaseState state)
     {
         Context!.RemoveRunningState(state);
+        var wasStopped = state.IsStateStopped;
         state.Exit();
+        // After the exit and its callback: the state's run is over, whatever its callback started.
+        if (!wasStopped) OnStateStopped(state);
     }
 
     public void StopStates(string[] stateNames)
@@ -235,6 +245,7 @@ public class MultiStatesMachine : BaseStateMachine
         base.Dispose();
     }
 
+    /// <summary>Called once a state's run has ended (its exit and end callback done).</summary>
     protected virtual void OnStateStopped(BaseState state)
     {
     }
