@@ -67,7 +67,7 @@ public sealed class FXRun(FXUnit unit, SkillContext? skilling)
 /// starts its children once its own part is over, and ends by the rules of the timeline. Kind players
 /// fill <see cref="BeforePlay"/>, <see cref="Play"/>, <see cref="PlayUpdate"/> and <see cref="PlayEnd"/>.
 /// </summary>
-public class FXPlayer : BaseState
+public class FXPlayer : BaseState, IReenterableState
 {
     protected FXUnit fxUnit = null!;
     protected SkillContext? skilling;
@@ -274,10 +274,6 @@ public class RoleFXManger : MultiStatesMachine
     // The hit flash every hit plays; its players only read it.
     private static readonly SPFX HitFlash = new() { Hit = 1, SelfLength = HitFlashSeconds };
 
-    // Players whose run has ended, by class, entered again by the next start of their class.
-    private const int KeptPerClass = 32;
-    private readonly Dictionary<Type, Stack<BaseState>> _ended = [];
-
     // The record handed to a player as it is entered; the stages' records live while their chain waits for them.
     private readonly FXRun _entry = new(new FXUnit(), null);
     private readonly List<ChainedStateParam> _steps = new(3);
@@ -383,23 +379,6 @@ public class RoleFXManger : MultiStatesMachine
     /// <summary>The machine's record for a start that hands it straight to the player (who reads it as it is entered).</summary>
     internal FXRun Entry(FXUnit unit, SkillContext? skilling) => _entry.Set(unit, skilling);
 
-    protected override BaseState MakeState(Type stateType) =>
-        _ended.TryGetValue(stateType, out var kept) && kept.TryPop(out var state) ? state : base.MakeState(stateType);
-
-    // An ended player or chain is kept for the next start of its class; its enter sets it up as new.
-    protected override void OnStateStopped(BaseState state)
-    {
-        if (state is not (FXPlayer or StateChained) || Context == null) return;
-        var type = state.GetType();
-        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>();
-        if (kept.Count < KeptPerClass) kept.Push(state);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _ended.Clear();
-    }
 
     /// <summary>Runs one unit by its kind name with no skill context (the death dissolve).</summary>
     public BaseState? Play(FXUnit unit, Action<BaseState>? onEnd = null) => RunState(unit.MetaName, new FXRun(unit, null), onEnd);

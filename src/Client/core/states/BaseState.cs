@@ -18,6 +18,9 @@ public class BaseState
 
     public string StateName { get; set; } = "";
 
+    /// <summary>The machine that made this state for a run by name (it may keep it once ended); none for a caller's own.</summary>
+    internal MultiStatesMachine? MadeByMachine { get; set; }
+
     public Action<BaseState>? StateEndedCallback { get; set; }
 
     public bool IsStateEnterred => _isStateEnterred;
@@ -107,6 +110,13 @@ public class BaseState
     }
 }
 
+/// <summary>
+/// A state class whose enter sets up every field its run uses, so the machine that made it may keep it once
+/// ended and enter it again for the next run of its class by name, in place of a new object. Whoever holds a
+/// state of such a class lets it go at its end (its end callback): after that it may be another run.
+/// </summary>
+public interface IReenterableState;
+
 /// <summary>Base of the records states are started with.</summary>
 public class BaseInStateParam;
 
@@ -119,7 +129,7 @@ public sealed class ChainedStateParam(string stateName, object? param)
 }
 
 /// <summary>Runs a list of states one after another, ending when the last one ends.</summary>
-public sealed class StateChained : BaseState
+public sealed class StateChained : BaseState, IReenterableState
 {
     // The steps still to run, copied from the list entered with (the chain's own list, kept for its next run).
     private readonly List<ChainedStateParam> _chainedStateParams = [];

@@ -67,11 +67,27 @@ public class MultiStatesMachine : BaseStateMachine
         return RunState(state, data, stateEndedCallback);
     }
 
-    /// <summary>
-    /// The object a run by name enters: a new one of the class here; a machine that keeps its ended states
-    /// (<see cref="OnStateStopped"/>) hands one of them back, which its enter sets up as new.
-    /// </summary>
-    protected virtual BaseState MakeState(Type stateType) => (BaseState)Activator.CreateInstance(stateType)!;
+    // The ended states of the classes that may be entered again (IReenterableState), by class: a run by name
+    // enters one of them before it makes another. Only states the machine made are kept, never a caller's own.
+    private const int KeptPerClass = 16;
+    private Dictionary<Type, Stack<BaseState>>? _ended;
+
+    private BaseState MakeState(Type stateType)
+    {
+        if (_ended != null && _ended.TryGetValue(stateType, out var kept) && kept.TryPop(out var ended)) return ended;
+        var state = (BaseState)Activator.CreateInstance(stateType)!;
+        state.MadeByMachine = this;
+        return state;
+    }
+
+    private void KeepEnded(BaseState state)
+    {
+        if (state is not IReenterableState || !ReferenceEquals(state.MadeByMachine, this) || _registeredStates == null) return;
+        _ended ??= [];
+        var type = state.GetType();
+        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>();
+        if (kept.Count < KeptPerClass) kept.Push(state);
+    }
 
     /// <summary>
     /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
@@ -148,7 +164,9 @@ public class MultiStatesMachine : BaseStateMachine
         var wasStopped = state.IsStateStopped;
         state.Exit();
         // After the exit and its callback: the state's run is over, whatever its callback started.
-        if (!wasStopped) OnStateStopped(state);
+        if (wasStopped) return;
+        OnStateStopped(state);
+        KeepEnded(state);
     }
 
     public void StopStates(string[] stateNames)
@@ -242,6 +260,7 @@ public class MultiStatesMachine : BaseStateMachine
     {
         StopAllStates();
         _registeredStates = null;
+        _ended = null;
         base.Dispose();
     }
 

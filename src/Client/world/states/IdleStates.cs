@@ -11,7 +11,7 @@ namespace Client.World;
 /// The resting state: the idle animation of the scene kind; in battle, a unit whose model supports
 /// it faces its enemy and takes a short step every one to three seconds to keep its attack distance.
 /// </summary>
-public sealed class StateIdle : RoleStateBase
+public sealed class StateIdle : RoleStateBase, IReenterableState
 {
     public const float STEP_EDGE = 1.0f;
     public const float STEP_LENGTH = 0.5f;
@@ -30,6 +30,8 @@ public sealed class StateIdle : RoleStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
+        _timeToSwitch = FIRST_STEP;
+        _attackDistance = ATTACK_DISTANCE_WARRIOR;
         Debug.Log("IDLE");
         if (sm!.HasRunningState(RoleStateEnum.STATE_TURN))
         {
@@ -104,7 +106,7 @@ public sealed class StateIdle : RoleStateBase
 }
 
 /// <summary>One short battle step: at one unit a second for at most a second, facing the enemy.</summary>
-public sealed class StateMoveStep : RoleStateBase
+public sealed class StateMoveStep : RoleStateBase, IReenterableState
 {
     private const float StepSpeed = 1.0f;
     private const float StepTime = 1.0f;
@@ -117,6 +119,10 @@ public sealed class StateMoveStep : RoleStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
+        _target = null;
+        _movingVector = default;
+        _totalDistance = 0;
+        _time = 0;
         var enemy = RoleStateUtil.EnemyOf(role);
         if (enemy == null)
         {

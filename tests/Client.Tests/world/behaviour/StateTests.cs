@@ -140,7 +140,9 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         Frames(3);
         var running = machine.Context!.GetRunningStateByStateName(RoleStateEnum.STATE_MOVE_STEP)!;
         Assert.Single(running);
-        Assert.NotSame(first, running[0]);
+        // A step run anew (its machine may enter the same object again): the first, running since before the three
+        // frames of 0.35 s, would be past its second by now.
+        Assert.True(running[0].TimeInState < 3 * 0.35f, "the step running is the first one: " + running[0].TimeInState);
         Assert.DoesNotContain(Pack.Errors, e => e.Contains("not allow to run same", StringComparison.Ordinal));
     }
 
