@@ -82,11 +82,11 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.Equal(Frames, frames);
         output.WriteLine($"battle: {bytes} B over {frames} frames");
         output.WriteLine(PaceLine(run, "battle"));
-        // A live battle: hits landed inside the measure (the player's or the golem's health moved), and while the replies
-        // allocate the probe names their hand-off (once they make nothing the measure is held at 0 B instead).
+        // A live battle: the server's messages (casts, hits, changes) were run inside the measure, ten seconds of the
+        // golem striking and the player's skills cast.
         var where = Where(run, "battle");
-        Assert.True((start["hp"], start["foes"]) != (end["hp"], end["foes"]), "no hit landed during the measure:\n" + where);
-        Assert.True(bytes == 0 || where.Contains("ProcessBody", StringComparison.Ordinal), "no reply reached the main thread during the measure:\n" + where);
+        var replayed = long.Parse(end["replayed"], CultureInfo.InvariantCulture) - long.Parse(start["replayed"], CultureInfo.InvariantCulture);
+        Assert.True(replayed >= 8, $"{replayed} battle messages were run during the measure:\n" + where);
     }
 
     private static string StateLine(ClientProcess.Result run, string label)
