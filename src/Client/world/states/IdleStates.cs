@@ -97,7 +97,8 @@ public sealed class StateIdle : RoleStateBase, IReenterableState
         var side = Vector3.Cross(dir, Vector3.UnitY);
         side = side.LengthSquared() > 0 ? Vector3.Normalize(side) : Vector3.UnitX;
         var x = Vector3.Dot(current - anchor, side);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move right left currentXFromOrigin = {0}", x));
+        // A step's trace names its kind only: a formatted line for each step of every role was the battle's steady garbage.
+        Debug.Log("move right left");
         var a = x >= 0.75f ? -STEP_LENGTH : x <= -0.75f ? STEP_LENGTH : GameServices.Get<IBehaviourRandom>().Range(0, 2) == 0 ? -STEP_LENGTH : STEP_LENGTH;
         return side * a;
     }
@@ -132,7 +133,7 @@ public sealed class StateMoveStep : RoleStateBase, IReenterableState
         _target = RoleStateUtil.RoleOf(enemy.RemoteID);
         var v = enemyParam();
         _movingVector = v with { Y = 0 };
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move step forward, movingVector = {0}", _movingVector));
+        Debug.Log("move step forward");
         if (Model is not { } go) return;
         var local = go.Transform.InverseTransformDirection(_movingVector);
         var clip = MathF.Abs(local.X) > MathF.Abs(local.Z)
