@@ -381,5 +381,5 @@ public class RoleFXManger : MultiStatesMachine
 
 
     /// <summary>Runs one unit by its kind name with no skill context (the death dissolve).</summary>
-    public BaseState? Play(FXUnit unit, Action<BaseState>? onEnd = null) => RunState(unit.MetaName, new FXRun(unit, null), onEnd);
+    public BaseState? Play(FXUnit unit, Action<BaseState>? onEnd = null) => RunState(unit.MetaName, Entry(unit, null), onEnd);
 }
