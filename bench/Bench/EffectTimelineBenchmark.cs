@@ -9,7 +9,8 @@ namespace Bench;
 /// <summary>
 /// One frame of 200 roles each playing an effect timeline at once (a stage root holding a shader
 /// animation, a hit flash with its sub-player and a plain child: five players a role), in steady state, beside the same 200 effect machines
-/// stepping with nothing to play.
+/// stepping with nothing to play; and one role's whole play of a short timeline of the same players, from its start to
+/// its end, as a battle plays one for each cast and hit (the machine enters its ended players again: nothing made a play).
 /// </summary>
 [MemoryDiagnoser]
 public class EffectTimelineBenchmark
@@ -21,6 +22,11 @@ public class EffectTimelineBenchmark
     private HeadlessHost _host = null!;
     private readonly List<RoleFXManger> _playing = [];
     private readonly List<RoleFXManger> _idle = [];
+    private RoleFXManger _once = null!;
+    private FXUnit _short = null!;
+
+    private const string ShortTimeline = "{'children':[{'type':'spfx','src':'_Dissolve','from':0,'to':1,'children_delay':0.05},"
+        + "{'type':'spfx','hit':1,'children_delay':0.05},{'children_delay':0.05}]}";
 
     private sealed class Actor : IFXActor
     {
@@ -58,6 +64,9 @@ public class EffectTimelineBenchmark
             _idle.Add(new RoleFXManger(new Actor(Roles + i)));
         }
         for (var f = 0; f < 10; f++) PlayingFrame();
+        _once = new RoleFXManger(new Actor(2 * Roles));
+        _short = FXUnit.GetFXUnitFromJson(ShortTimeline);
+        OnePlayToItsEnd();
         if (_playing[0].Context!.RunningStates.Count != 5) throw new InvalidOperationException("the timeline is not playing its five players");
     }
 
@@ -68,6 +77,21 @@ public class EffectTimelineBenchmark
     public void IdleFrame()
     {
         for (var i = 0; i < _idle.Count; i++) _idle[i].Update(1f / 60);
+    }
+
+    /// <summary>One play of the short timeline, stepped at 1/60 s until its last player has ended.</summary>
+    [Benchmark]
+    public int OnePlayToItsEnd()
+    {
+        var root = _once.Play(_short)!;
+        var frames = 0;
+        while (_once.HasRunningState() && frames < 100)
+        {
+            _once.Update(1f / 60);
+            frames++;
+        }
+        if (!root.IsStateStopped) throw new InvalidOperationException("the short timeline did not end");
+        return frames;
     }
 
     [Benchmark]

@@ -56,12 +56,19 @@ public sealed partial class RaylibRenderer
     private sealed class JoinedCopy
     {
         public Model? Model;
-        public SkinPart[] Parts = [];
+
+        /// <summary>The run's parts from the first on (room for the longest run: a copy let go is made again for any run).</summary>
+        public readonly SkinPart?[] Parts = new SkinPart?[MaxJoined];
         public long LastFrame;
     }
 
     private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared), JoinedCopy> _joinedModels = [];
     private readonly List<(SkinnedMesh, int, int, bool)> _staleJoined = [];
+
+    // The records of copies let go, made again for the next run (the runs of a figure change as its parts come into
+    // view and leave it), and the source meshes of the run being joined.
+    private readonly Stack<JoinedCopy> _freeJoined = new();
+    private readonly Mesh[] _joinSources = new Mesh[MaxJoined];
 
     /// <summary>The matrix raylib's <c>DrawModel</c> makes of its position 0, scale 1 and no turn: raylib's own product.</summary>
     private static Matrix4x4? _drawModelMatrix;
@@ -228,14 +235,17 @@ public sealed partial class RaylibRenderer
             }
             if (had.Model is { } old) Raylib.UnloadModel(old);
             _joinedModels.Remove(key);
+            LetGo(had);
         }
-        var parts = mesh.Parts.GetRange(first, count).ToArray();
-        var sources = new Mesh[count];
+        var copy = _freeJoined.TryPop(out var free) ? free : new JoinedCopy();
+        var parts = copy.Parts;
+        for (var i = 0; i < count; i++) parts[i] = mesh.Parts[first + i];
+        var sources = _joinSources;
         int vertices = 0, corners = 0;
         var joinable = true;
         for (var i = 0; i < count && joinable; i++)
         {
-            var source = (parts[i].Primitive is { } prim ? _meshes.Primitive(prim) : _meshes.Part(parts[i])).Meshes[0];
+            var source = (parts[i]!.Primitive is { } prim ? _meshes.Primitive(prim) : _meshes.Part(parts[i]!)).Meshes[0];
             sources[i] = source;
             joinable = source.Vertices != null && source.Normals != null && source.TexCoords != null;
             vertices += source.VertexCount;
@@ -272,8 +282,18 @@ public sealed partial class RaylibRenderer
             Raylib.UploadMesh(ref m, false);
             made = _meshes.Load(m);
         }
-        _joinedModels[key] = new JoinedCopy { Model = made, Parts = parts, LastFrame = _meshes.Frame };
+        Array.Clear(sources);
+        copy.Model = made;
+        copy.LastFrame = _meshes.Frame;
+        _joinedModels[key] = copy;
         return made;
+    }
+
+    private void LetGo(JoinedCopy copy)
+    {
+        copy.Model = null;
+        Array.Clear(copy.Parts);
+        _freeJoined.Push(copy);
     }
 
     /// <summary>Lets go of the joined copies no frame drew for two seconds' worth of frames.</summary>
@@ -284,7 +304,11 @@ public sealed partial class RaylibRenderer
         foreach (var (key, e) in _joinedModels)
             if (_meshes.Frame - e.LastFrame > 60) _staleJoined.Add(key);
         foreach (var key in _staleJoined)
-            if (_joinedModels.Remove(key, out var e) && e.Model is { } m) Raylib.UnloadModel(m);
+            if (_joinedModels.Remove(key, out var e))
+            {
+                if (e.Model is { } m) Raylib.UnloadModel(m);
+                LetGo(e);
+            }
     }
 
     private void UnloadJoined()

@@ -82,11 +82,11 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.Equal(Frames, frames);
         output.WriteLine($"battle: {bytes} B over {frames} frames");
         output.WriteLine(PaceLine(run, "battle"));
-        // A live battle: the server's replies reached the main thread and the casts' effects stepped inside the measure.
-        // (The probe names them while they allocate; once they make nothing the measure is held at 0 B instead.)
+        // A live battle: the server's messages (casts, hits, changes) were run inside the measure, ten seconds of the
+        // golem striking and the player's skills cast.
         var where = Where(run, "battle");
-        Assert.True(bytes == 0 || (where.Contains("ProcessBody", StringComparison.Ordinal) && where.Contains("SkillFx", StringComparison.Ordinal)),
-            "the battle stood still during the measure:\n" + where);
+        var replayed = long.Parse(end["replayed"], CultureInfo.InvariantCulture) - long.Parse(start["replayed"], CultureInfo.InvariantCulture);
+        Assert.True(replayed >= 8, $"{replayed} battle messages were run during the measure:\n" + where);
     }
 
     private static string StateLine(ClientProcess.Result run, string label)

@@ -49,6 +49,9 @@ public sealed class BattleCommandDispatcher
 
     public int Queued => _battleCmdQueue.Count;
 
+    /// <summary>How many battle messages this process has handed to their commands (the play script's state shows it).</summary>
+    public static long Replayed { get; private set; }
+
     public long ServerBattleTime { set { if (_timeManager != null) _timeManager.BattleTimestamp = value; } }
 
     private static BaseNetCommand? MainPlayerCommand(short code) => Game.Instance.MainPlayer?.Socket?.GetCommand(code);
@@ -99,6 +102,7 @@ public sealed class BattleCommandDispatcher
     /// </summary>
     private static void Run(BaseNetCommand cmd, object record)
     {
+        Replayed++;
         if (Engine.GameHost.CurrentOrNull?.Allocations is not { } probe)
         {
             cmd.OnResponse(record);

@@ -129,6 +129,8 @@ public static class PlayState
         // The tower as the server last told it: the record, the run and the sweep's state ("-" before the first report).
         Add("tower", player?.PlayerApp.RetrieveProxy<Client.Features.Modes.BabelProxy>()?.GetBabelInfo() is { } tower
             ? string.Create(CultureInfo.InvariantCulture, $"{tower.MaxLevel}/{tower.CurrentLevel}/{tower.SweepType}") : "-");
+        // How many battle messages have been run by their commands since the start (a live battle's count grows).
+        Add("replayed", Number(Client.Battle.BattleCommandDispatcher.Replayed));
         return fields;
     }
 

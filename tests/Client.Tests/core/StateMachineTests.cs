@@ -50,11 +50,31 @@ public class StateMachineTests
         }
     }
 
+    /// <summary>Of a class its machine may enter again: counts its own field from its enter on.</summary>
+    private sealed class Again : Recorded, IReenterableState
+    {
+        public int Updates;
+
+        protected override void OnEnter()
+        {
+            Updates = 0;
+            base.OnEnter();
+        }
+
+        protected override void OnUpdate()
+        {
+            Updates++;
+            base.OnUpdate();
+            if (enterParam is int n && Updates >= n) EndState();
+        }
+    }
+
     private sealed class Machine : MultiStatesMachine
     {
         public Machine(bool same = false) : base("owner")
         {
             allowSame = same;
+            RegState("reentered", typeof(Again));
             RegState("walk", typeof(Walk));
             RegState("walk", typeof(EndsAtOnce));
             RegState("instant", typeof(EndsAtOnce));
@@ -348,6 +368,63 @@ public class StateMachineTests
         sm.RunState("brief", 0, null);
         sm.Dispose();
         Assert.Equal(["exit walk", "exit brief"], Calls.Where(c => c.StartsWith("exit", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_ended_state_of_a_class_entered_again_is_the_next_run_of_its_class_and_starts_as_a_new_one()
+    {
+        var sm = new Machine(same: true);
+        var ends = new List<string>();
+        var first = (Again)sm.RunState("reentered", 2, s => ends.Add("first"))!;
+        first.Pause();
+        sm.Resume();
+        sm.Update(0.5f);
+        first.Resume();
+        sm.Update(0.5f);
+        sm.Update(0.5f);
+        Assert.True(first.IsStateStopped);
+        // The ended one is entered again: nothing of its last run is left (its time, its count, its pause, its callback).
+        var second = (Again)sm.RunState("reentered", 3, s => ends.Add("second"))!;
+        Assert.Same(first, second);
+        Assert.Equal((false, false, 0f, 0), (second.IsStateStopped, second.IsPaused, second.TimeInState, second.Updates));
+        // Two at once are two objects; a state of another class is never handed out for it.
+        var beside = (Again)sm.RunState("reentered", 1, null)!;
+        Assert.NotSame(second, beside);
+        for (var i = 0; i < 3; i++) sm.Update(0.25f);
+        Assert.Equal((true, 3, 0.75f), (second.IsStateStopped, second.Updates, second.TimeInState));
+        Assert.Equal(["first", "second"], ends);
+        var walk = sm.RunState("leaving", null, null)!;
+        sm.StopState(walk);
+        Assert.NotSame(walk, sm.RunState("leaving", null, null));
+    }
+
+    [Fact]
+    public void A_callers_own_state_of_a_class_entered_again_is_never_handed_to_another_run()
+    {
+        var sm = new Machine(same: true);
+        BaseState? kept = null;
+        var own = sm.RunKeptState("reentered", ref kept, 1, null)!;
+        sm.Update(0.1f);
+        Assert.True(own.IsStateStopped);
+        // The machine made it for the caller: the next run by name makes its own, and the caller's runs again in place.
+        var other = sm.RunState("reentered", 5, null)!;
+        Assert.NotSame(own, other);
+        Assert.Same(own, sm.RunKeptState("reentered", ref kept, 1, null));
+        Assert.True(other is { IsStateStopped: false } && own is { IsStateStopped: false });
+    }
+
+    [Fact]
+    public void A_stop_of_a_state_already_ended_keeps_it_once()
+    {
+        var sm = new Machine(same: true);
+        var first = sm.RunState("reentered", 1, null)!;
+        sm.Update(0.1f);
+        // Stopped again after its end (a holder letting go late): it is still handed to one run only.
+        sm.StopState(first);
+        var a = sm.RunState("reentered", 5, null)!;
+        var b = sm.RunState("reentered", 5, null)!;
+        Assert.Same(first, a);
+        Assert.NotSame(a, b);
     }
 }
 

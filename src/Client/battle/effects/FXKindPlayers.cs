@@ -19,6 +19,15 @@ public sealed class AFXPlayer : FXPlayer
 
     public string Source => _source;
 
+    protected override void ResetPlay()
+    {
+        _isPlayable = true;
+        _animLength = 0;
+        _source = "";
+        _clipLengthSet = false;
+        _anim = null;
+    }
+
     protected override void BeforePlay()
     {
         _anim = Actor?.Animator;
@@ -93,6 +102,14 @@ public sealed class SFXPlayer : FXPlayer
     /// <summary>Whether the unit repeats: a "repeat" with an interval above 0 (an interval of 0 plays once).</summary>
     private bool Repeating => Sfx.Repeat && Sfx.RepeatInterval > 0;
 
+    protected override void ResetPlay()
+    {
+        _audio = null;
+        _clip = null;
+        _clipLength = 0;
+        _playedTime = 0;
+    }
+
     protected override void BeforePlay()
     {
         _audio = Actor?.Audio;
@@ -163,6 +180,18 @@ public sealed class CFXPlayer : FXPlayer
     private bool _veiled;
 
     private CFX Cfx => (CFX)fxUnit;
+
+    protected override void ResetPlay()
+    {
+        _camera = null;
+        _orbit = null;
+        _orbitWasEnabled = false;
+        _originPosition = _newPos = default;
+        _originRotation = _newRot = default;
+        _fadeColor = default;
+        _fadeAmount = 0;
+        _veiled = false;
+    }
 
     protected override void BeforePlay()
     {
@@ -247,6 +276,8 @@ public sealed class SPFXPlayer : FXPlayer
 {
     private BaseState? _hitFXPlayer;
     private SPFX Spfx => (SPFX)fxUnit;
+
+    protected override void ResetPlay() => _hitFXPlayer = null;
 
     protected override void Play()
     {

@@ -47,8 +47,19 @@ public interface IEnvPlayer
 /// <summary>One play of one unit: the shared unit and the skill context of this play alone.</summary>
 public sealed class FXRun(FXUnit unit, SkillContext? skilling)
 {
-    public FXUnit Unit { get; } = unit;
-    public SkillContext? Skilling { get; } = skilling;
+    public FXUnit Unit { get; private set; } = unit;
+    public SkillContext? Skilling { get; private set; } = skilling;
+
+    /// <summary>
+    /// Points a machine's own record at another play: a player reads it as it is entered, so the one
+    /// record serves every start that hands it straight to the player.
+    /// </summary>
+    internal FXRun Set(FXUnit unit, SkillContext? skilling)
+    {
+        Unit = unit;
+        Skilling = skilling;
+        return this;
+    }
 }
 
 /// <summary>
@@ -56,7 +67,7 @@ public sealed class FXRun(FXUnit unit, SkillContext? skilling)
 /// starts its children once its own part is over, and ends by the rules of the timeline. Kind players
 /// fill <see cref="BeforePlay"/>, <see cref="Play"/>, <see cref="PlayUpdate"/> and <see cref="PlayEnd"/>.
 /// </summary>
-public class FXPlayer : BaseState
+public class FXPlayer : BaseState, IReenterableState
 {
     protected FXUnit fxUnit = null!;
     protected SkillContext? skilling;
@@ -70,6 +81,7 @@ public class FXPlayer : BaseState
     protected List<BaseState>? childrenStates;
     protected bool selfEnded;
     private Action<BaseState>? _childEnded;
+    private Action<BaseState>? _subEnded;
 
     public float TotalTimeLeft => totalTimeLeft;
     public float SelfTimeLeft => selfTimeLeft;
@@ -98,6 +110,12 @@ public class FXPlayer : BaseState
             default:
                 throw new ArgumentException("an effect player is entered with an FXUnit or an FXRun");
         }
+        // A player its machine kept from an earlier play starts as a new one.
+        isDelaying = true;
+        isPlaying = false;
+        selfEnded = false;
+        childrenStates?.Clear();
+        ResetPlay();
         selfTimeLeft = fxUnit.SelfLength;
         isSelfTimeSet = fxUnit.SelfLength > 0;
         totalTimeLeft = fxUnit.TotalLength;
@@ -151,30 +169,46 @@ public class FXPlayer : BaseState
     protected void PlayChildren()
     {
         if (fxUnit.Children == null) return;
+        var play = skilling;
         foreach (var child in fxUnit.Children)
         {
-            var run = new FXRun(child, skilling);
             if (child.Flash)
             {
-                sm?.RunState(child.MetaName, run, null);
+                sm?.RunState(child.MetaName, RunOf(child, play), null);
                 continue;
             }
             _childEnded ??= ChildStateEnd;
-            if (sm?.RunState(child.MetaName, run, _childEnded) is { IsStateStopped: false } started) (childrenStates ??= []).Add(started);
+            if (sm?.RunState(child.MetaName, RunOf(child, play), _childEnded) is { IsStateStopped: false } started) (childrenStates ??= []).Add(started);
         }
     }
 
     private void ChildStateEnd(BaseState state) => childrenStates?.Remove(state);
 
-    /// <summary>Runs a sub-player of the same unit and play; its end ends this player.</summary>
-    protected BaseState? RunSubPlayer(string name) => sm?.RunState(name, new FXRun(fxUnit, skilling), _ => EndState());
+    // The record a start hands to the player it makes: the machine's own when it has one (read at once).
+    private FXRun RunOf(FXUnit unit, SkillContext? play) => Manager?.Entry(unit, play) ?? new FXRun(unit, play);
+
+    /// <summary>
+    /// Runs a sub-player of the same unit and play; its end ends this player. None when it ended at once or this
+    /// player ended meanwhile: an ended player may be run again by its machine, so it is not held.
+    /// </summary>
+    protected BaseState? RunSubPlayer(string name)
+    {
+        _subEnded ??= _ => EndState();
+        return sm?.RunState(name, RunOf(fxUnit, skilling), _subEnded) is { IsStateStopped: false } sub && !IsStateStopped ? sub : null;
+    }
 
     protected override void OnExit() => EndFXs();
 
     private void EndFXs()
     {
-        if (isTotalTimeSet && childrenStates is { Count: > 0 })
-            foreach (var c in childrenStates.ToArray()) c.Stop();
+        // Each child's end takes it off the list.
+        if (isTotalTimeSet && childrenStates != null)
+            while (childrenStates.Count > 0)
+            {
+                var c = childrenStates[0];
+                c.Stop();
+                if (childrenStates.Count > 0 && ReferenceEquals(childrenStates[0], c)) childrenStates.RemoveAt(0);
+            }
         PlayEnd();
         isPlaying = false;
     }
@@ -185,6 +219,11 @@ public class FXPlayer : BaseState
         isPlaying = true;
         isDelaying = false;
         Play();
+    }
+
+    /// <summary>Clears a kind's own fields of an earlier play, before <see cref="BeforePlay"/>.</summary>
+    protected virtual void ResetPlay()
+    {
     }
 
     protected virtual void BeforePlay()
@@ -232,6 +271,14 @@ public class RoleFXManger : MultiStatesMachine
     private Action? _onSkillEnd;
     private readonly Action<BaseState> _allStagesOver;
 
+    // The hit flash every hit plays; its players only read it.
+    private static readonly SPFX HitFlash = new() { Hit = 1, SelfLength = HitFlashSeconds };
+
+    // The record handed to a player as it is entered; the stages' records live while their chain waits for them.
+    private readonly FXRun _entry = new(new FXUnit(), null);
+    private readonly List<ChainedStateParam> _steps = new(3);
+    private readonly ChainedStateParam[] _stageSteps = [new("", null), new("", null), new("", null)];
+
     /// <summary>The draws of the players (random animation picks, shakes); never re-seeded by them.</summary>
     public static IRandomSource Random { get; set; } = new SystemRandomSource();
 
@@ -276,15 +323,22 @@ public class RoleFXManger : MultiStatesMachine
             return;
         }
         var row = EffectOf(skillingParam);
-        var steps = new List<ChainedStateParam>(3);
+        // The chain copies the steps; the stages' records wait in it until their turn, and the chain of an earlier
+        // cast was stopped above, so the machine's three are free.
+        var steps = _steps;
+        steps.Clear();
         if (row != null)
             foreach (var stage in (ReadOnlySpan<EffectStage>)[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending])
             {
                 var root = EffectTrees.Get(row, stage);
-                steps.Add(new ChainedStateParam(root.MetaName, new FXRun(root, skillingParam)));
+                var step = _stageSteps[steps.Count];
+                step.StateName = root.MetaName;
+                step.Param = ((FXRun?)step.Param ?? new FXRun(root, skillingParam)).Set(root, skillingParam);
+                steps.Add(step);
             }
         _onSkillEnd = onSkillEnd;
         var chain = RunChainedStates(steps, _allStagesOver);
+        steps.Clear();
         _runningStage = chain is { IsStateStopped: false } ? chain : null;
         if (chain == null) AllStagesOver(null!);
     }
@@ -317,11 +371,15 @@ public class RoleFXManger : MultiStatesMachine
         if (EffectOf(hitParam) is { } row)
         {
             var root = EffectTrees.Get(row, EffectStage.Hit);
-            RunState(root.MetaName, new FXRun(root, hitParam), null);
+            RunState(root.MetaName, Entry(root, hitParam), null);
         }
-        RunState(HitFXPlayer.NAME, new FXRun(new SPFX { Hit = 1, SelfLength = HitFlashSeconds }, hitParam), null);
+        RunState(HitFXPlayer.NAME, Entry(HitFlash, hitParam), null);
     }
 
+    /// <summary>The machine's record for a start that hands it straight to the player (who reads it as it is entered).</summary>
+    internal FXRun Entry(FXUnit unit, SkillContext? skilling) => _entry.Set(unit, skilling);
+
+
     /// <summary>Runs one unit by its kind name with no skill context (the death dissolve).</summary>
-    public BaseState? Play(FXUnit unit, Action<BaseState>? onEnd = null) => RunState(unit.MetaName, new FXRun(unit, null), onEnd);
+    public BaseState? Play(FXUnit unit, Action<BaseState>? onEnd = null) => RunState(unit.MetaName, Entry(unit, null), onEnd);
 }

@@ -357,6 +357,23 @@ public class VFX : FXUnit
     public float Slowly;
     public string? Layer;
 
+    private string? _playerName;
+    private string? _playerNameOf;
+
+    /// <summary>The name of the visual player this unit's source would name ("vfx" + the source), made once per source.</summary>
+    public string PlayerName
+    {
+        get
+        {
+            if (!ReferenceEquals(_playerNameOf, Src))
+            {
+                _playerName = "vfx" + Src;
+                _playerNameOf = Src;
+            }
+            return _playerName!;
+        }
+    }
+
     public override bool FillWithKey(JValue value, string key)
     {
         switch (key)

@@ -17,6 +17,13 @@ public sealed class VFXPlayer : FXPlayer
 
     public SceneObject? EffectObject => _vfxGO;
 
+    protected override void ResetPlay()
+    {
+        _runningFXPlayer = null;
+        _vfxGO = null;
+        _pool = null;
+    }
+
     protected override void Play()
     {
         var unit = (VFX)fxUnit;
@@ -34,7 +41,7 @@ public sealed class VFXPlayer : FXPlayer
             totalTimeLeft = FlashFallbackSeconds;
             isTotalTimeSet = true;
         }
-        var sub = "vfx" + unit.Src;
+        var sub = unit.PlayerName;
         if (sm!.HasStateResgistered(sub))
         {
             _runningFXPlayer = RunSubPlayer(sub);
@@ -89,6 +96,12 @@ public sealed class VFXPlayerWeaponTrail : FXPlayer
     public static readonly Engine.Color TrailColor = new(0.35686275f, 0.77254903f, 0.9098039f, 1f);
     private SceneObject? _weapon;
     private TrailRenderer? _trail;
+
+    protected override void ResetPlay()
+    {
+        _weapon = null;
+        _trail = null;
+    }
 
     protected override void BeforePlay()
     {
@@ -162,6 +175,17 @@ public sealed class VFXPlayerHighlight : FXPlayer
     private Tween? _tween;
 
     public IReadOnlyList<AffectedGoInfo> Affected => _affectedGoInfo;
+
+    protected override void ResetPlay()
+    {
+        _affectedGoInfo.Clear();
+        _main = null;
+        _effectCamera = null;
+        _originalMainCameraLayerMask = 0;
+        _fadeColor = default;
+        _fadeAmount = 0;
+        _tween = null;
+    }
 
     protected override void BeforePlay()
     {
@@ -246,8 +270,16 @@ public sealed class PhFXRushPlayer : FXPlayer
     public const string TweenId = "moveTo";
 
     private IFXActor? _target;
-    private float _rushSpeed = 20;
+    private float _rushSpeed = DefaultRushSpeed;
     private Tween? _tween;
+    private const float DefaultRushSpeed = 20;
+
+    protected override void ResetPlay()
+    {
+        _target = null;
+        _rushSpeed = DefaultRushSpeed;
+        _tween = null;
+    }
 
     protected override void BeforePlay()
     {

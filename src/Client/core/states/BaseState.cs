@@ -18,6 +18,9 @@ public class BaseState
 
     public string StateName { get; set; } = "";
 
+    /// <summary>The machine that made this state for a run by name (it may keep it once ended); none for a caller's own.</summary>
+    internal MultiStatesMachine? MadeByMachine { get; set; }
+
     public Action<BaseState>? StateEndedCallback { get; set; }
 
     public bool IsStateEnterred => _isStateEnterred;
@@ -107,37 +110,55 @@ public class BaseState
     }
 }
 
+/// <summary>
+/// A state class whose enter sets up every field its run uses, so the machine that made it may keep it once
+/// ended and enter it again for the next run of its class by name, in place of a new object. Whoever holds a
+/// state of such a class lets it go at its end (its end callback): after that it may be another run.
+/// </summary>
+public interface IReenterableState;
+
 /// <summary>Base of the records states are started with.</summary>
 public class BaseInStateParam;
 
 /// <summary>One step of a chain: the state to run and its parameter.</summary>
 public sealed class ChainedStateParam(string stateName, object? param)
 {
-    public string StateName { get; } = stateName;
+    public string StateName { get; internal set; } = stateName;
 
-    public object? Param { get; } = param;
+    public object? Param { get; internal set; } = param;
 }
 
 /// <summary>Runs a list of states one after another, ending when the last one ends.</summary>
-public sealed class StateChained : BaseState
+public sealed class StateChained : BaseState, IReenterableState
 {
-    private List<ChainedStateParam>? _chainedStateParams;
+    // The steps still to run, copied from the list entered with (the chain's own list, kept for its next run).
+    private readonly List<ChainedStateParam> _chainedStateParams = [];
+    private bool _chaining;
     private BaseState? _currentRunningState;
+    private Action<BaseState>? _subStateEnded;
 
     protected override void OnEnter()
     {
-        _chainedStateParams = enterParam switch
+        _chainedStateParams.Clear();
+        _currentRunningState = null;
+        switch (enterParam)
         {
-            null => null,
-            List<ChainedStateParam> list => [.. list],
-            _ => throw new ArgumentException("a chained state is entered with a List<ChainedStateParam>, not " + enterParam.GetType().Name),
-        };
+            case null:
+                break;
+            case List<ChainedStateParam> list:
+                _chainedStateParams.AddRange(list);
+                break;
+            default:
+                throw new ArgumentException("a chained state is entered with a List<ChainedStateParam>, not " + enterParam.GetType().Name);
+        }
+        _chaining = true;
         RunNext();
     }
 
     protected override void OnExit()
     {
-        _chainedStateParams = null;
+        _chaining = false;
+        _chainedStateParams.Clear();
         var running = _currentRunningState;
         _currentRunningState = null;
         running?.Stop();
@@ -145,19 +166,22 @@ public sealed class StateChained : BaseState
 
     private void RunNext()
     {
-        if (_chainedStateParams is not { Count: > 0 })
+        if (_chainedStateParams.Count == 0)
         {
             EndState();
             return;
         }
         var next = _chainedStateParams[0];
         _chainedStateParams.RemoveAt(0);
-        _currentRunningState = sm!.RunState(next.StateName, next.Param, OnSubStateEnd);
+        _currentRunningState = null;
+        _subStateEnded ??= OnSubStateEnd;
+        var started = sm!.RunState(next.StateName, next.Param, _subStateEnded);
+        // A step that ended as it started has run the next already (or ended the chain): only a running one is held.
+        if (_currentRunningState == null && _chaining && started is { IsStateStopped: false }) _currentRunningState = started;
     }
 
     private void OnSubStateEnd(BaseState state)
     {
-        state.StateEndedCallback -= OnSubStateEnd;
-        if (_chainedStateParams != null) RunNext();
+        if (_chaining) RunNext();
     }
 }

@@ -62,9 +62,31 @@ public class MultiStatesMachine : BaseStateMachine
     public BaseState? RunState(string stateName, object? data, Action<BaseState>? stateEndedCallback)
     {
         if (!Registry.TryGetValue(stateName, out var info)) return null;
-        var state = (BaseState)Activator.CreateInstance(info.StateType)!;
+        var state = MakeState(info.StateType);
         state.StateName = stateName;
         return RunState(state, data, stateEndedCallback);
+    }
+
+    // The ended states of the classes that may be entered again (IReenterableState), by class: a run by name
+    // enters one of them before it makes another. Only states the machine made are kept, never a caller's own.
+    private const int KeptPerClass = 16;
+    private Dictionary<Type, Stack<BaseState>>? _ended;
+
+    private BaseState MakeState(Type stateType)
+    {
+        if (_ended != null && _ended.TryGetValue(stateType, out var kept) && kept.TryPop(out var ended)) return ended;
+        var state = (BaseState)Activator.CreateInstance(stateType)!;
+        state.MadeByMachine = this;
+        return state;
+    }
+
+    private void KeepEnded(BaseState state)
+    {
+        if (state is not IReenterableState || !ReferenceEquals(state.MadeByMachine, this) || _registeredStates == null) return;
+        _ended ??= [];
+        var type = state.GetType();
+        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>();
+        if (kept.Count < KeptPerClass) kept.Push(state);
     }
 
     /// <summary>
@@ -135,10 +157,16 @@ public class MultiStatesMachine : BaseStateMachine
         }
     }
 
+    /// <summary>Stops a state: its exit and end callback run once; a state already stopped is only taken off the list.</summary>
     public void StopState(BaseState state)
     {
         Context!.RemoveRunningState(state);
+        var wasStopped = state.IsStateStopped;
         state.Exit();
+        // After the exit and its callback: the state's run is over, whatever its callback started.
+        if (wasStopped) return;
+        OnStateStopped(state);
+        KeepEnded(state);
     }
 
     public void StopStates(string[] stateNames)
@@ -232,9 +260,11 @@ public class MultiStatesMachine : BaseStateMachine
     {
         StopAllStates();
         _registeredStates = null;
+        _ended = null;
         base.Dispose();
     }
 
+    /// <summary>Called once a state's run has ended (its exit and end callback done).</summary>
     protected virtual void OnStateStopped(BaseState state)
     {
     }

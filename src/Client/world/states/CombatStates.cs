@@ -5,7 +5,7 @@ using Engine;
 namespace Client.World;
 
 /// <summary>Applies one hit: lowers HP per HP entry, shows the floating number and the hit effect.</summary>
-public sealed class StateHit : RoleStateBase
+public sealed class StateHit : RoleStateBase, IReenterableState
 {
     public const string UPDATE_ROLE_HP = "BattleNoti_update_role_hp";
     public const string BOSS_ATTACK = "BattleNoti_boss_attack";
@@ -56,7 +56,7 @@ public sealed class StateHit : RoleStateBase
 }
 
 /// <summary>Sets HP, MP or anger to what the server sends.</summary>
-public sealed class StateChangeAttribute : RoleStateBase
+public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
 {
     public const string UPDATE_ROLE_MP = "BattleNoti_update_role_mp";
     public const string UPDATE_ROLE_ANGER = "BattleNoti_update_role_anger";
@@ -174,7 +174,7 @@ public sealed class StateVictory : RoleStateBase
 }
 
 /// <summary>Bound to a name but with no effect: takes its role and ends.</summary>
-public sealed class StateChangeState : RoleStateBase
+public sealed class StateChangeState : RoleStateBase, IReenterableState
 {
     protected override void OnEnter()
     {

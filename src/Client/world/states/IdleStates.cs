@@ -11,7 +11,7 @@ namespace Client.World;
 /// The resting state: the idle animation of the scene kind; in battle, a unit whose model supports
 /// it faces its enemy and takes a short step every one to three seconds to keep its attack distance.
 /// </summary>
-public sealed class StateIdle : RoleStateBase
+public sealed class StateIdle : RoleStateBase, IReenterableState
 {
     public const float STEP_EDGE = 1.0f;
     public const float STEP_LENGTH = 0.5f;
@@ -30,6 +30,8 @@ public sealed class StateIdle : RoleStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
+        _timeToSwitch = FIRST_STEP;
+        _attackDistance = ATTACK_DISTANCE_WARRIOR;
         Debug.Log("IDLE");
         if (sm!.HasRunningState(RoleStateEnum.STATE_TURN))
         {
@@ -95,7 +97,8 @@ public sealed class StateIdle : RoleStateBase
         var side = Vector3.Cross(dir, Vector3.UnitY);
         side = side.LengthSquared() > 0 ? Vector3.Normalize(side) : Vector3.UnitX;
         var x = Vector3.Dot(current - anchor, side);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move right left currentXFromOrigin = {0}", x));
+        // A step's trace names its kind only: a formatted line for each step of every role was the battle's steady garbage.
+        Debug.Log("move right left");
         var a = x >= 0.75f ? -STEP_LENGTH : x <= -0.75f ? STEP_LENGTH : GameServices.Get<IBehaviourRandom>().Range(0, 2) == 0 ? -STEP_LENGTH : STEP_LENGTH;
         return side * a;
     }
@@ -104,7 +107,7 @@ public sealed class StateIdle : RoleStateBase
 }
 
 /// <summary>One short battle step: at one unit a second for at most a second, facing the enemy.</summary>
-public sealed class StateMoveStep : RoleStateBase
+public sealed class StateMoveStep : RoleStateBase, IReenterableState
 {
     private const float StepSpeed = 1.0f;
     private const float StepTime = 1.0f;
@@ -117,6 +120,10 @@ public sealed class StateMoveStep : RoleStateBase
     protected override void OnEnter()
     {
         base.OnEnter();
+        _target = null;
+        _movingVector = default;
+        _totalDistance = 0;
+        _time = 0;
         var enemy = RoleStateUtil.EnemyOf(role);
         if (enemy == null)
         {
@@ -126,7 +133,7 @@ public sealed class StateMoveStep : RoleStateBase
         _target = RoleStateUtil.RoleOf(enemy.RemoteID);
         var v = enemyParam();
         _movingVector = v with { Y = 0 };
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "move step forward, movingVector = {0}", _movingVector));
+        Debug.Log("move step forward");
         if (Model is not { } go) return;
         var local = go.Transform.InverseTransformDirection(_movingVector);
         var clip = MathF.Abs(local.X) > MathF.Abs(local.Z)

@@ -6,7 +6,7 @@ using Protocol.Messages;
 namespace Client.World;
 
 /// <summary>Asks the server to start a skill for one of the client's own roles; ends at once.</summary>
-public sealed class StateSkillTryToUse : RoleStateBase
+public sealed class StateSkillTryToUse : RoleStateBase, IReenterableState
 {
     protected override void OnEnter()
     {
@@ -24,7 +24,7 @@ public sealed class StateSkillTryToUse : RoleStateBase
 }
 
 /// <summary>Plays a skill the server has started: faces the first target, runs the effect timeline, then idles.</summary>
-public sealed class StateSkillBegin : RoleStateBase
+public sealed class StateSkillBegin : RoleStateBase, IReenterableState
 {
     public const string TEAMMATE_SKILL_BEGIN = "BattleNoti_teammate_skill_begin";
 

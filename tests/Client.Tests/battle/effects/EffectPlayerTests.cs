@@ -109,6 +109,43 @@ public sealed class EffectPlayerTests : IDisposable
         Assert.False(_fx.HasRunningState());
     }
 
+    [Theory]
+    [InlineData("{'children':[{},{}]}", 5)]
+    [InlineData("{'total_length':1,'children':[{'loop':true,'children_delay':5}]}", 9)]
+    [InlineData("{'delay':0.25,'children_delay':0.25}", 5)]
+    public void A_player_its_machine_enters_again_plays_by_the_timing_rules_as_a_new_one(string json, int frames)
+    {
+        var first = Run(json);
+        Assert.Equal(frames, FramesUntilStopped(first));
+        _fx.StopAllStates();
+        // The ended player is the next play of its kind: nothing of its last play is left (its delay, its children, its end).
+        var again = Run(json);
+        Assert.Same(first, again);
+        Assert.Equal(frames, FramesUntilStopped(again));
+    }
+
+    [Fact]
+    public void Casts_one_after_another_each_play_their_three_stages_and_call_back_once()
+    {
+        var calls = new List<string>();
+        var counted = new List<int>();
+        foreach (var cast in new[] { "first", "second" })
+        {
+            _fx.PlaySkill(Context("{'children_delay':0.25}", "{'children_delay':0.25}", "{'children_delay':0.25}"), () => calls.Add(cast));
+            var frames = 0;
+            while (_fx.IsRunningSkill && frames < 100)
+            {
+                _fx.Update(Step);
+                frames++;
+            }
+            counted.Add(frames);
+        }
+        // Each as the first cast of the test above: 7 to 9 updates, its callback once.
+        Assert.All(counted, f => Assert.InRange(f, 7, 9));
+        Assert.Equal(["first", "second"], calls);
+        Assert.False(_fx.HasRunningState());
+    }
+
     [Fact]
     public void A_skill_plays_its_three_stages_in_turn_and_calls_back_once()
     {

@@ -123,6 +123,27 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
     }
 
     [Fact]
+    public void A_battle_idle_run_again_waits_its_first_half_second_again()
+    {
+        var enemy = MakeMonster(new Vector3(0, 0, 10), SceneType.BATTLE);
+        var wolf = MakeMonster(Vector3.Zero, SceneType.BATTLE, team: 1);
+        wolf.RoleVO.LastAttackedEnemy = enemy.RoleVO;
+        Use<IBehaviourRandom>(new ScriptedRandom(0.25f));
+        var machine = wolf.UnitStateManager!;
+        machine.RunState(RoleStateEnum.STATE_IDLE, null, null);
+        Frames(6);
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_MOVE_STEP));
+        // Back to idle (after a cast or a hit): a new idle, its first step half a second away, whatever object runs it.
+        var idle = (StateIdle)machine.RestartState(RoleStateEnum.STATE_IDLE, null, null)!;
+        Assert.False(machine.HasRunningState(RoleStateEnum.STATE_MOVE_STEP));
+        Assert.Equal(StateIdle.FIRST_STEP, idle.TimeToSwitch, 3);
+        Frames(5);
+        Assert.False(machine.HasRunningState(RoleStateEnum.STATE_MOVE_STEP));
+        Frames(1);
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_MOVE_STEP));
+    }
+
+    [Fact]
     public void A_battle_idle_stepping_again_before_its_last_step_ends_replaces_it_without_an_error()
     {
         // The shortest wait between steps is one second, as long as a step may last: with uneven frames (a battle
@@ -140,7 +161,9 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         Frames(3);
         var running = machine.Context!.GetRunningStateByStateName(RoleStateEnum.STATE_MOVE_STEP)!;
         Assert.Single(running);
-        Assert.NotSame(first, running[0]);
+        // A step run anew (its machine may enter the same object again): the first, running since before the three
+        // frames of 0.35 s, would be past its second by now.
+        Assert.True(running[0].TimeInState < 3 * 0.35f, "the step running is the first one: " + running[0].TimeInState);
         Assert.DoesNotContain(Pack.Errors, e => e.Contains("not allow to run same", StringComparison.Ordinal));
     }
 
