@@ -173,7 +173,7 @@ public static class Program
                     case "--window":
                         var size = Next();
                         try { window = DesktopOptions.ParseWindowSize(size); }
-                        catch (FormatException e) { throw new FormatException("--window: " + e.Message); }
+                        catch (FormatException bad) { throw new FormatException("--window: " + bad.Message); }
                         break;
                     case "--frames":
                         var text = Next();
