@@ -20,7 +20,7 @@ internal static class Dock
     /// </summary>
     internal static void Unfold(ScriptSession session, string? system, bool required)
     {
-        var display = Client.Features.MainUI.MainUIModule.Current;
+        var display = Client.Features.MainUI.MainUIModule.DisplayOf(Client.Core.Game.Instance.MainPlayer?.PlayerApp);
         if (display is not { Container.ActiveInHierarchy: true })
         {
             if (required) throw new InvalidOperationException("no main display shows");

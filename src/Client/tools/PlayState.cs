@@ -72,17 +72,17 @@ public static class PlayState
                 ? "@" + Word(t.SceneObject.Name) + "@" + Point(orbit.FocalPoint) : "")
             : "-");
         // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
-        Add("display", Client.Features.MainUI.MainUIModule.Current is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
+        Add("display", Client.Features.MainUI.MainUIModule.DisplayOf(player?.PlayerApp) is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
         // The dock: "open" or "folded" ("-" without the display) and the page shown of how many ("1/2").
-        Add("dock", Client.Features.MainUI.MainUIModule.Current is { } docked ? docked.Dock.IsOpen ? "open" : "folded" : "-");
-        Add("dockpage", Client.Features.MainUI.MainUIModule.Current is { } paged
+        Add("dock", Client.Features.MainUI.MainUIModule.DisplayOf(player?.PlayerApp) is { } docked ? docked.Dock.IsOpen ? "open" : "folded" : "-");
+        Add("dockpage", Client.Features.MainUI.MainUIModule.DisplayOf(player?.PlayerApp) is { } paged
             ? string.Create(CultureInfo.InvariantCulture, $"{paged.DockPage + 1}/{paged.DockPageCount}") : "-");
         Add("levelup", player?.PlayerApp.ModuleManager.GetModules("LevelUpModule")?.OfType<Client.Features.MainUI.LevelUpModule>().FirstOrDefault() is { Panel: not null } up
             ? Number(up.Level) : "-");
         Add("windows", WinMan.Instance is { } win && win.WindowCount > 0
             ? string.Join(',', win.Windows.Select(w => w.WindowMediatorType.Name)) : "-");
         // The dock's icons in their order ("-" without the display) and how many floating tips have come on screen.
-        Add("icons", Client.Features.MainUI.MainUIModule.Current is { } iconed && iconed.OrderedIcons.Count > 0
+        Add("icons", Client.Features.MainUI.MainUIModule.DisplayOf(player?.PlayerApp) is { } iconed && iconed.OrderedIcons.Count > 0
             ? string.Join(',', iconed.OrderedIcons.Select(i => Word(i.Name))) : "-");
         Add("tips", Number(TipContainer.ShownCount));
         // The panels open on the window layers, in or outside the window stack.

@@ -56,7 +56,7 @@ internal sealed class FixedPhotoModeGate(int windows, bool episode) : IPhotoMode
 {
     public int OpenWindows => windows;
 
-    public bool IsPlayingEpisode => episode;
+    public bool IsPlayingEpisode(AppFacade? app) => episode;
 }
 
 /// <summary>A screen capture that only keeps what it was asked for.</summary>

@@ -311,7 +311,7 @@ public sealed class MapContentSceneTests : WorldTest
         var module = App.ModuleManager.LoadModule<EpisodeModule>()!;
         App.SendNotification(EpisodeNoti.START_EPISODE, "test/tale");
         Host.RunFrames(2);
-        Assert.True(EpisodeModule.IsPlayingEpisode);
+        Assert.True(module.IsPlayingEpisode);
         Assert.False(main.RoleVO.IsVisible);
         Assert.Equal([EpisodeNoti.EPISODE_STARTED, ExploreNoti.NAV_DISABLE], _heard.Where(n => n != EpisodeNoti.EPISODE_STARTED).Prepend(EpisodeNoti.EPISODE_STARTED).Take(2));
 
@@ -332,7 +332,7 @@ public sealed class MapContentSceneTests : WorldTest
                 App.ModuleManager.UnloadModule(module);
                 break;
         }
-        Assert.False(EpisodeModule.IsPlayingEpisode);
+        Assert.False(module.IsPlayingEpisode);
         Assert.True(main.RoleVO.IsVisible);
         Assert.Equal(ExploreNoti.NAV_ENABLE, _heard.Last(n => n is ExploreNoti.NAV_ENABLE or ExploreNoti.NAV_DISABLE));
         Assert.Contains(EpisodeNoti.EPISODE_STOPPED, _heard);

@@ -217,7 +217,7 @@ public sealed class MapsFeatureTests : WorldTest
 
     private sealed class Gate(bool mayShow) : IMiniMapFrameGate
     {
-        public bool MayShow => mayShow;
+        public bool MayShow(AppFacade? app) => mayShow;
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class GuidingModuleTests : IDisposable
     private sealed class Surroundings(GuidingModuleTests test) : IGuidingSurroundings, IGuidingTimelines
     {
         public bool LevelUpShowing(AppFacade? app) => test._levelUp;
-        public bool NpcDialogShowing => test._npcDialog;
+        public bool NpcDialogShowing(AppFacade? app) => test._npcDialog;
         public void HideOtherPlayers(bool hide) => test._hidden.Add(hide);
 
         public GuidingSequencer? Load(string name, GuidingStage stage) =>

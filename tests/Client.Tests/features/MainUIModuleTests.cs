@@ -111,7 +111,7 @@ public sealed class MainUIModuleTests : IDisposable
 
         App.SendNotification(MainUINoti.SHOW_MAIN_UI);
         var display = main.Display!;
-        Assert.Same(display, MainUIModule.Current);
+        Assert.Same(display, MainUIModule.DisplayOf(App));
         Assert.Equal("Lv.1", Text(display, "LevelText"));
         Assert.Equal("1000", Text(display, "Value_GOLD"));
         Assert.Equal("120/120", Text(display, "Value_ACTION_POINT"));
@@ -692,10 +692,10 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal((false, false, false), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
         // The mini map's frame is held back by the same gate, whatever the mini map itself asks.
         var miniMap = new MiniMapFrameGate();
-        Assert.False(miniMap.MayShow);
+        Assert.False(miniMap.MayShow(App));
         App.SendNotification(GuidingNoti.GUIDING_STEP_INITED, "1,14", CommDir.RECEIVE);
         Assert.Equal((true, true, true), (display.Find("Resources") != null, display.Find("Bottom") != null, display.ColumnedContentsSlot.ActiveSelf));
-        Assert.True(miniMap.MayShow);
+        Assert.True(miniMap.MayShow(App));
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         var npcs = _h.Player.PlayerApp.ModuleManager.GetLastModule<NPCModule>()!;
         WalkTo(elder.Model!.Interactor!);
         WaitFor(() => npcs.Dialog != null, 20);
-        Assert.True(NPCModule.IsShowingDialog);
+        Assert.True(npcs.IsShowingDialog);
         var dialog = npcs.Dialog!;
         for (var i = 0; i < 6 && npcs.Dialog != null; i++)
         {
@@ -188,7 +188,7 @@ public sealed class MapContentLoopbackTests : IDisposable
             _h.Steps(2);
         }
         Assert.Null(npcs.Dialog);
-        Assert.False(NPCModule.IsShowingDialog);
+        Assert.False(npcs.IsShowingDialog);
     }
 
     public void Dispose()

@@ -25,8 +25,14 @@ public sealed class EpisodeModule : BaseModule
 
     private static readonly List<RoleTypeEnum> HiddenRoles = [RoleTypeEnum.MAIN_ROLE, RoleTypeEnum.MERC, RoleTypeEnum.MONSTER];
 
-    public static bool IsShowingDialog { get; private set; }
-    public static bool IsPlayingEpisode { get; private set; }
+    /// <summary>Whether this module's episode dialog shows.</summary>
+    public bool IsShowingDialog { get; private set; }
+
+    /// <summary>Whether this module plays an episode.</summary>
+    public bool IsPlayingEpisode { get; private set; }
+
+    /// <summary>Whether an episode of the player's core plays (false without the module).</summary>
+    public static bool Playing(AppFacade? app) => app?.ModuleManager.GetLastModule<EpisodeModule>() is { IsPlayingEpisode: true };
 
     private readonly List<(string Name, EventCenter.Handler Handler)> _listeners = [];
     private readonly System.Action _wait;

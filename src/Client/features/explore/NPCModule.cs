@@ -24,7 +24,11 @@ public sealed class NPCModule : BaseModule
     /// <summary>Seconds a chat bubble stays.</summary>
     public const float ChatTime = 5f;
 
-    public static bool IsShowingDialog { get; private set; }
+    /// <summary>Whether this module's NPC dialog shows.</summary>
+    public bool IsShowingDialog { get; private set; }
+
+    /// <summary>Whether an NPC dialog of the player's core shows (false without the module).</summary>
+    public static bool Showing(AppFacade? app) => app?.ModuleManager.GetLastModule<NPCModule>() is { IsShowingDialog: true };
 
     private readonly EventCenter.Handler _onReged;
     private readonly Action _waitLevelUp;

@@ -12,8 +12,8 @@ public interface IPhotoModeGate
     /// <summary>How many windows are open.</summary>
     int OpenWindows { get; }
 
-    /// <summary>Whether an episode is playing.</summary>
-    bool IsPlayingEpisode { get; }
+    /// <summary>Whether an episode of <paramref name="app"/> is playing.</summary>
+    bool IsPlayingEpisode(AppFacade? app);
 }
 
 /// <summary>The window stack's count and the episode module's state.</summary>
@@ -21,7 +21,7 @@ public sealed class PhotoModeGate : IPhotoModeGate
 {
     public int OpenWindows => UI.WinMan.Instance?.WindowCount ?? 0;
 
-    public bool IsPlayingEpisode => EpisodeModule.IsPlayingEpisode;
+    public bool IsPlayingEpisode(AppFacade? app) => EpisodeModule.Playing(app);
 }
 
 /// <summary>What photo mode turns on and off: the photo camera and the photo window.</summary>
@@ -100,7 +100,7 @@ public sealed class SelfieModule : BaseModule
     public void OnPinchOut(bool overUI)
     {
         var gate = GameServices.Get<IPhotoModeGate>();
-        if (overUI || gate.OpenWindows >= 1 || gate.IsPlayingEpisode) return;
+        if (overUI || gate.OpenWindows >= 1 || gate.IsPlayingEpisode(App)) return;
         EnterSelfieMode();
     }
 

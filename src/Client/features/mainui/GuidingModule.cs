@@ -38,7 +38,7 @@ public interface IGuidingSurroundings
     bool LevelUpShowing(AppFacade? app);
 
     /// <summary>An NPC dialog shows.</summary>
-    bool NpcDialogShowing { get; }
+    bool NpcDialogShowing(AppFacade? app);
 
     /// <summary>Shows only the local player's character among the player characters (true), or every role again (false).</summary>
     void HideOtherPlayers(bool hide);
@@ -49,7 +49,7 @@ public sealed class GuidingSurroundings : IGuidingSurroundings
 {
     public bool LevelUpShowing(AppFacade? app) => LevelUpModule.Showing(app);
 
-    public bool NpcDialogShowing => Client.Features.Explore.NPCModule.IsShowingDialog;
+    public bool NpcDialogShowing(AppFacade? app) => Client.Features.Explore.NPCModule.Showing(app);
 
     public void HideOtherPlayers(bool hide)
     {
@@ -266,7 +266,7 @@ public sealed class GuidingModule : BaseModule
             CheckAndWaitForLevelUp();
             return;
         }
-        if (GameServices.Get<IGuidingSurroundings>().NpcDialogShowing)
+        if (GameServices.Get<IGuidingSurroundings>().NpcDialogShowing(App))
         {
             SendNotification(NPC_CLOSE_DIALOG);
             Timer.RemoveCallback(_retryStart);

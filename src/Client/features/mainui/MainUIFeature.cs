@@ -37,7 +37,7 @@ public sealed class MainUIFeature : IGameFeature
 /// <summary>The mini map's frame follows the main display's tutorial gate: hidden during a new character's first tutorial.</summary>
 public sealed class MiniMapFrameGate : Client.Features.Explore.Maps.IMiniMapFrameGate
 {
-    public bool MayShow => MainUIModule.Current is not { } display || display.Guiding.ShouldShow(MainUIPartEnum.MINIMAP);
+    public bool MayShow(AppFacade? app) => MainUIModule.DisplayOf(app) is not { } display || display.Guiding.ShouldShow(MainUIPartEnum.MINIMAP);
 }
 
 /// <summary>A window's currency bar: the main display's bar, placed in the window's container and registered with its module.</summary>

@@ -169,8 +169,8 @@ public sealed class MainUIModule : BaseModule
     /// <summary>Each render of the shown display, with what it shows ("Lv.2, exp 150, gold 1000, …"); the window host prints it.</summary>
     public static event Action<string>? Shown;
 
-    /// <summary>The display of the running world, once shown; null before and after.</summary>
-    public static MainDisplay? Current { get; private set; }
+    /// <summary>The display of <paramref name="app"/>'s running world, once shown; null before and after (and without the module).</summary>
+    public static MainDisplay? DisplayOf(AppFacade? app) => app?.ModuleManager.GetLastModule<MainUIModule>()?.Display;
 
     public MainDisplay? Display { get; private set; }
     public SidePanelView? SidePanel { get; private set; }
@@ -209,7 +209,6 @@ public sealed class MainUIModule : BaseModule
         if (Display != null)
         {
             Display.Container.Destroy();
-            if (Current == Display) Current = null;
         }
         Display = null;
         SidePanel = null;
@@ -253,7 +252,6 @@ public sealed class MainUIModule : BaseModule
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
         };
         SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App), MainDisplay.SidePanelPlace);
-        Current = Display;
         // The one listener of every resource bar's "+".
         EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
         // The icon bars fold and unfold by position; the idle watcher folds the bottom-right one.

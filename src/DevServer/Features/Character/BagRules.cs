@@ -191,6 +191,8 @@ public sealed class BagRules
                     case PlayerProgress.DiamondProperty: record.Diamond = Currency.Add(record.Diamond, a.value); break;
                     case PlayerProgress.ActionPointProperty: record.ActionPoint = Currency.Add(record.ActionPoint, a.value); break;
                     case PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
+                    // A content mistake, not the player's: said in the log rather than paid nowhere in silence.
+                    default: server.Log($"character {session.PlayerId}: a reward's resource {a.flag} is kept by no purse; {a.value} not paid"); break;
                 }
         reply?.Invoke();
         if (exp > 0) server.GrantExp(session.PlayerId, exp);

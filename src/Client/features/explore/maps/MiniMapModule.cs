@@ -122,13 +122,13 @@ public class MiniMapSurface : IMiniMapSurface
 [Seam(typeof(MiniMapFrameAlwaysShown), FilledBy = "mainui")]
 public interface IMiniMapFrameGate
 {
-    bool MayShow { get; }
+    bool MayShow(AppFacade? app);
 }
 
 /// <summary>Without a main display nothing holds the frame back.</summary>
 public sealed class MiniMapFrameAlwaysShown : IMiniMapFrameGate
 {
-    public bool MayShow => true;
+    public bool MayShow(AppFacade? app) => true;
 }
 
 /// <summary>The mini map's text ids.</summary>
@@ -440,7 +440,7 @@ public sealed class MiniMapMediator : BaseMediator
 
     /// <summary>Shows the frame again, unless the main display keeps it hidden (a new character's first tutorial).</summary>
     [ReceiveNoti(MiniMapNoti.CLOSE_MAIN_UI_CENTER_MAP)]
-    public void RestoreUI() => Frame?.SetActive(GameServices.Get<IMiniMapFrameGate>().MayShow);
+    public void RestoreUI() => Frame?.SetActive(GameServices.Get<IMiniMapFrameGate>().MayShow(App));
 
     public void OnLockTarget(object? sender, EventCenter.Args args)
     {

@@ -193,7 +193,7 @@ public sealed class TaskProxy : BaseProxy
     [ReceiveNoti(TaskNotiNames.NAVIGATE_TASK)]
     public void NavigateTask(BaseTaskInfo? task)
     {
-        if (task == null || Client.Features.Explore.EpisodeModule.IsPlayingEpisode || GameServices.Get<Client.Features.Explore.ILevelUpEffect>().IsShowing(App)) return;
+        if (task == null || Client.Features.Explore.EpisodeModule.Playing(App) || GameServices.Get<Client.Features.Explore.ILevelUpEffect>().IsShowing(App)) return;
         if (task.State == TaskState.ACCEPTABLE)
         {
             if (task is TaskInfo && !CanAccecptTask(task.ID)) return;

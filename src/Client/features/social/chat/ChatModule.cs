@@ -47,7 +47,7 @@ public sealed class ChatModule : BaseModule
     [ReceiveNoti(ChatNoti.SHOW_CHAT_PANEL)]
     public void ShowChat()
     {
-        if (_chat == null || !SystemOpen || MainUIModule.Current is not { } display) return;
+        if (_chat == null || !SystemOpen || MainUIModule.DisplayOf(App) is not { } display) return;
         if (WorldBar == null || !ReferenceEquals(WorldBar.Slot, display.ChatSlot))
         {
             WorldBar?.Dispose();
