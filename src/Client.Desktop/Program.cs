@@ -28,6 +28,8 @@ public static class Program
     private const string BaseUsage = """
         usage: Client.Desktop [options]
           --screenshot FILE   save the screen to FILE (PNG) after --frames frames, then quit
+          --window WxH        the window's size in pixels (default 1280x720); the interface scales to it, and the
+                              input script's pixels (tap, drag) still count on a 1280x720 screen
           --frames N          frames to run before the screenshot, or before quitting (default: run until closed)
           --content DIR       the content folder (default: the one beside the program)
           --data DIR          where the game stores its data (default: the user's data folder)
@@ -42,7 +44,7 @@ public static class Program
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
-         --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
+          --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
                               frames back to back (for tests: a scripted run then sees the same game at the same
                               frame on any machine, as fast as it can draw)
         """;
@@ -87,6 +89,7 @@ public static class Program
             // The game's cap from the first frame, whatever scene starts and whichever road the start-up takes.
             TargetFrameRate = Client.Startup.GameStart.TargetFrameRate,
         };
+        if (cmd.Window is var (width, height)) options = options with { ScreenWidth = width, ScreenHeight = height };
         var scripted = cmd.Click != null || cmd.Input != null ? new ScriptedInput() : null;
         var desktop = new DesktopOptions
         {
@@ -148,7 +151,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null, (int Width, int Height)? Window = null)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -156,6 +159,7 @@ public static class Program
             Client.Net.Server? server = null;
             int? frames = null, battle = null;
             double? frameTime = null;
+            (int, int)? window = null;
             var help = false;
             var tutorials = true;
             string? tool = null;
@@ -166,6 +170,11 @@ public static class Program
                 switch (args[i])
                 {
                     case "--screenshot": shot = Next(); break;
+                    case "--window":
+                        var size = Next();
+                        try { window = DesktopOptions.ParseWindowSize(size); }
+                        catch (FormatException bad) { throw new FormatException("--window: " + bad.Message); }
+                        break;
                     case "--frames":
                         var text = Next();
                         frames = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
@@ -208,7 +217,7 @@ public static class Program
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort, window);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

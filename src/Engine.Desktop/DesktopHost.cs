@@ -60,6 +60,28 @@ public sealed record DesktopOptions
     /// <summary>The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given.</summary>
     public const int DefaultSoftwareRasterizerThreads = 4;
 
+    /// <summary>The smallest window the host opens (<see cref="ParseWindowSize"/>), in pixels.</summary>
+    public const int MinWindowWidth = 160, MinWindowHeight = 90;
+
+    /// <summary>The largest window the host opens (<see cref="ParseWindowSize"/>), in pixels.</summary>
+    public const int MaxWindowWidth = 7680, MaxWindowHeight = 4320;
+
+    /// <summary>
+    /// A window's size written WIDTHxHEIGHT (as "640x360"), each side a whole number of pixels from
+    /// <see cref="MinWindowWidth"/> × <see cref="MinWindowHeight"/> to <see cref="MaxWindowWidth"/> × <see cref="MaxWindowHeight"/>;
+    /// a <see cref="FormatException"/> saying what is wrong otherwise.
+    /// </summary>
+    public static (int Width, int Height) ParseWindowSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || !int.TryParse(text.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(text.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height))
+            throw new FormatException($"the window's size is written WIDTHxHEIGHT (as 640x360), not \"{text}\"");
+        if (width is < MinWindowWidth or > MaxWindowWidth || height is < MinWindowHeight or > MaxWindowHeight)
+            throw new FormatException($"the window must be from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowWidth}x{MaxWindowHeight} pixels, not {width}x{height}");
+        return (width, height);
+    }
+
     /// <summary>
     /// Whether software GL is asked for (<c>LIBGL_ALWAYS_SOFTWARE</c>). The host also finds it by the renderer the
     /// driver reports (<see cref="DesktopHost.SoftwareGL"/>).

@@ -105,5 +105,5 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
     private const int AutoX = 79, AutoY = 80;
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "ARENA_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "ARENA_SHOTS", "", output.WriteLine, small: true);
 }

@@ -15,13 +15,14 @@ public static class BattleFraming
     /// <summary>
     /// Plays the lines as the session <paramref name="session"/> of the game, a frame counted as 1/60 s; when the
     /// environment variable <paramref name="shots"/> names a folder, the screenshots are kept there, each name led by
-    /// <paramref name="prefix"/>.
+    /// <paramref name="prefix"/>. With <paramref name="small"/> the window is <see cref="ClientProcess.SmallWindow"/>: for a
+    /// session whose shots no one reads the pixels of and whose battlers' places are not checked (<see cref="AssertFramed"/>).
     /// </summary>
-    public static ClientProcess.Result Play(LocalGame game, string session, IEnumerable<string> lines, string shots, string prefix, Action<string> log)
+    public static ClientProcess.Result Play(LocalGame game, string session, IEnumerable<string> lines, string shots, string prefix, Action<string> log, bool small = false)
     {
         var script = Path.Combine(game.Work, session + ".txt");
         File.WriteAllLines(script, lines);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, .. small ? ClientProcess.SmallWindow : [], "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(8), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         if (Environment.GetEnvironmentVariable(shots) is { Length: > 0 } keep)
         {

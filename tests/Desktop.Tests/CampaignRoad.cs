@@ -65,7 +65,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// </summary>
     public string[] GrownOn(LocalGame game, int map)
     {
-        var made = Run(game, "made", [.. NewCharacter, "quit"]);
+        var made = Run(game, "made", [.. NewCharacter, "quit"], small: true);
         Assert.True(made.ExitCode == 0, made.All);
         var server = game.Server.Game;
         // The server keeps the place the character left only once its session has gone: the character is off the map
@@ -156,9 +156,12 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         return lines;
     }
 
-    /// <summary>Plays the lines as the session NAME; with BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR.</summary>
-    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, session, lines, "BATTLECAMERA_SHOTS", name + "-", output.WriteLine);
+    /// <summary>
+    /// Plays the lines as the session NAME; with BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR. With
+    /// <paramref name="small"/> in the small window: for a session none of whose looks is framed.
+    /// </summary>
+    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines, bool small = false) =>
+        BattleFraming.Play(game, session, lines, "BATTLECAMERA_SHOTS", name + "-", output.WriteLine, small);
 
     /// <summary>Every look of the fights framed both teams in sight.</summary>
     public void AssertFramed(IEnumerable<ClientProcess.Result> runs) => BattleFraming.AssertFramed(runs, Looks, output.WriteLine);

@@ -183,7 +183,7 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "until windows=- 300",
             "quit",
         ]);
-        var run = game.Play(script, extra: ["--scene", "ClassicShowcase"], keepShots: "CLASSIC_SHOTS");
+        var run = game.Play(script, extra: ["--scene", "ClassicShowcase"], keepShots: "CLASSIC_SHOTS", small: true);
         output.WriteLine(run.All.Length > 4000 ? run.All[^4000..] : run.All);
         WindowTestKit.AssertRanWell(run);
         // The server kept the founding and the notice; the disbanding was cancelled.

@@ -32,6 +32,14 @@ public static class ClientProcess
         }
     }
 
+    /// <summary>
+    /// The client's arguments for a small window (640 × 360, a quarter of the full window's pixels) in place of the full
+    /// 1280 × 720: for the runs that read no pixel of a shot, compare no pictures or pixel places and measure no frames,
+    /// whose work under software GL is mostly the rasterizer's. The interface scales to it and the script's pixels
+    /// (<c>tap</c>, <c>drag</c>) still count on 1280 × 720, so a script plays the same in either.
+    /// </summary>
+    public static readonly string[] SmallWindow = ["--window", "640x360"];
+
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
 
     /// <summary>The client's test aid that keeps tutorials from starting; every run gets it unless its arguments hold <see cref="Tutorials"/>.</summary>

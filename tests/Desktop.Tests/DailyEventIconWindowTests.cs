@@ -52,7 +52,7 @@ public sealed class DailyEventIconWindowTests
             "state end",
             "quit",
         ]);
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, .. ClientProcess.SmallWindow, "--input", script, "--frame-time", "0.0166667"],
             TimeSpan.FromMinutes(4), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         // With ACTIVITY_ICON_SHOTS=DIR the screenshots are kept there.
         if (Environment.GetEnvironmentVariable("ACTIVITY_ICON_SHOTS") is { Length: > 0 } keep)

@@ -70,7 +70,7 @@ public sealed class GachaWindowTests
             "until windows=- 300",
             "quit",
         ]);
-        var run = game.Play(script, keepShots: "GACHA_SHOTS");
+        var run = game.Play(script, keepShots: "GACHA_SHOTS", small: true);
         WindowTestKit.AssertRanWell(run);
 
         // The server kept both free rolls and the batch; the tokens bought were spent, 9 diamonds paid for them.

@@ -81,5 +81,5 @@ public sealed class GuildShopWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "GUILD_SHOTS", "shop-", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "GUILD_SHOTS", "shop-", output.WriteLine, small: true);
 }

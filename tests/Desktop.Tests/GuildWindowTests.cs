@@ -115,5 +115,5 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "GUILD_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "GUILD_SHOTS", "", output.WriteLine, small: true);
 }

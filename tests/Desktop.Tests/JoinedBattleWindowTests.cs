@@ -141,5 +141,5 @@ public sealed class JoinedBattleWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "JOINED_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "JOINED_SHOTS", "", output.WriteLine, small: true);
 }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--input", "/nonexistent/script.txt", "cannot read")]
     [InlineData("--frame-time", "fast", "--frame-time")]
     [InlineData("--bogus", "", "unknown option")]
+    [InlineData("--window", "640", "--window")]
+    [InlineData("--window", "100x50", "--window")]
     public void A_bad_command_line_ends_with_its_reason_and_no_window(string option, string value, string reason)
     {
         var run = value.Length > 0 ? ClientProcess.Run(option, value) : ClientProcess.Run(option);

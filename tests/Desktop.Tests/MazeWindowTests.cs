@@ -74,5 +74,5 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "MAZE_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "MAZE_SHOTS", "", output.WriteLine, small: true);
 }

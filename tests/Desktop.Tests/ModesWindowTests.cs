@@ -142,5 +142,5 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
     private const int AutoX = 79, AutoY = 80;
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "MODES_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "MODES_SHOTS", "", output.WriteLine, small: true);
 }

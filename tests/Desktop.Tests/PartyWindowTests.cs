@@ -134,5 +134,5 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "PARTY_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "PARTY_SHOTS", "", output.WriteLine, small: true);
 }

@@ -52,7 +52,7 @@ public sealed class RestartWindowTests(ITestOutputHelper output)
         MapPoint? kept = null;
         Task? restart = null;
         var next = Options();
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", game.Script(script), "--frame-time", "0.033"],
+        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, .. ClientProcess.SmallWindow, "--input", game.Script(script), "--frame-time", "0.033"],
             TimeSpan.FromMinutes(6), line =>
             {
                 if (restart != null || !line.StartsWith("state " + restartAt + " ", StringComparison.Ordinal)) return;

@@ -44,7 +44,7 @@ public sealed class SharedStart
         {
             using (var game = WindowTestKit.StartTownGame("start-" + hero.ToLowerInvariant()))
             {
-                var run = BattleFraming.Play(game, "new", Road(hero), "START_SHOTS", "", _ => { });
+                var run = BattleFraming.Play(game, "new", Road(hero), "START_SHOTS", "", _ => { }, small: true);
                 if (run.ExitCode != 0)
                     throw new InvalidOperationException($"the new character's road ({hero}) ended with {run.ExitCode.ToString(CultureInfo.InvariantCulture)}:\n{run.All}");
                 game.CopyDataTo(Path.Combine(kept, "server"), Path.Combine(kept, "client"));

@@ -70,7 +70,7 @@ public sealed class ShopWindowTests
             "until windows=- 300",
             "quit",
         ]);
-        var run = game.Play(script, keepShots: "SHOP_SHOTS");
+        var run = game.Play(script, keepShots: "SHOP_SHOTS", small: true);
         WindowTestKit.AssertRanWell(run);
 
         // The server kept the purchases: the rare slot's bulk count and the market's free refresh.
@@ -117,7 +117,7 @@ public sealed class ShopWindowTests
             "until windows=- 120",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "SHOP_SHOTS");
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "SHOP_SHOTS", small: true);
         WindowTestKit.AssertRanWell(run, noErrors: false);
 
         // The boar's fragments (40011) cost 12 diamonds each: the kit's diamonds paid for one.

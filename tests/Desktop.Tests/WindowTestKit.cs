@@ -359,11 +359,13 @@ public sealed class LocalGame : IDisposable
     /// <summary>
     /// Plays the input script in the client against this game's server, in software GL, every frame counted as
     /// <paramref name="frameTime"/> seconds, for at most <paramref name="minutes"/>; <paramref name="extra"/> goes before the
-    /// script. When the environment variable <paramref name="keepShots"/> names a folder, the shots are copied there.
+    /// script. When the environment variable <paramref name="keepShots"/> names a folder, the shots are copied there. With
+    /// <paramref name="small"/> the window is <see cref="ClientProcess.SmallWindow"/>: for a run whose shots no one reads
+    /// the pixels of (the full 1280 × 720 otherwise).
     /// </summary>
-    public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null, string? dll = null)
+    public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null, string? dll = null, bool small = false)
     {
-        var run = ClientProcess.Start(dll ?? ClientProcess.ClientDll, [.. ClientArgs, .. extra ?? [], "--input", script, "--frame-time", frameTime],
+        var run = ClientProcess.Start(dll ?? ClientProcess.ClientDll, [.. ClientArgs, .. small ? ClientProcess.SmallWindow : [], .. extra ?? [], "--input", script, "--frame-time", frameTime],
             TimeSpan.FromMinutes(minutes), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
         if (keepShots != null && Environment.GetEnvironmentVariable(keepShots) is { Length: > 0 } keep)
         {

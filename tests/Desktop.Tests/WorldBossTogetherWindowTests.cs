@@ -128,7 +128,7 @@ public sealed class WorldBossTogetherWindowTests(ITestOutputHelper output)
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine);
+        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine, small: true);
 }
 
 /// <summary>

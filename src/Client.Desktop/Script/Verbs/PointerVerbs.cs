@@ -13,7 +13,8 @@ namespace Client.Desktop.Script.Verbs;
 /// The pointer and the keys as a player uses them: <c>click NAME</c> (a UI object's middle; a figure of the world as a
 /// player taps what they see, <see cref="WorldTap"/>), <c>tap X Y</c>, <c>tapat X Y Z</c> (where the main camera shows
 /// that world point), <c>tapnear NAME DX DZ</c> (open ground that far from NAME), <c>press NAME FRAMES</c> (a long
-/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>pinch out|in</c> and <c>type TEXT</c>.
+/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>pinch out|in</c> and <c>type TEXT</c>. The pixels of <c>tap</c> and
+/// <c>drag</c> count on the interface's 1280 × 720 screen and land at the same place of any window (<see cref="ScriptPixels"/>).
 /// </summary>
 public sealed class PointerVerbs : IScriptVerbTable
 {
@@ -24,7 +25,7 @@ public sealed class PointerVerbs : IScriptVerbTable
         {
             var xy = Words(rest);
             if (xy.Length != 2) throw new FormatException("tap needs X Y");
-            s.Driver.Click(new System.Numerics.Vector2(Number(xy[0]), Number(xy[1])));
+            s.Driver.Click(ScriptPixels.ToWindow(new System.Numerics.Vector2(Number(xy[0]), Number(xy[1]))));
         }),
         ScriptVerb.Of("tapat", (s, rest) =>
         {
@@ -51,7 +52,8 @@ public sealed class PointerVerbs : IScriptVerbTable
         {
             var drag = Words(rest);
             if (drag.Length is < 4 or > 6) throw new FormatException("drag needs X1 Y1 X2 Y2 [HOLD [FILE]]");
-            Drag(s, new System.Numerics.Vector2(Number(drag[0]), Number(drag[1])), new System.Numerics.Vector2(Number(drag[2]), Number(drag[3])),
+            Drag(s, ScriptPixels.ToWindow(new System.Numerics.Vector2(Number(drag[0]), Number(drag[1]))),
+                ScriptPixels.ToWindow(new System.Numerics.Vector2(Number(drag[2]), Number(drag[3]))),
                 CountOr(drag, 4, 0), drag.Length > 5 ? Path.GetFullPath(drag[5]) : null);
         }),
         ScriptVerb.Of("pinch", (s, rest) => Pinch(s, rest switch
@@ -100,13 +102,13 @@ public sealed class PointerVerbs : IScriptVerbTable
         s.Driver.Frame(2);
     }
 
-    /// <summary>Two fingers about the screen's centre, spreading apart (out) or closing in, over ten frames.</summary>
+    /// <summary>Two fingers about the screen's centre, spreading apart (out) or closing in, over ten frames (their spread in <see cref="ScriptPixels"/>).</summary>
     private static void Pinch(ScriptSession s, bool spread)
     {
         var centre = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
         for (var i = 0; i <= 10; i++)
         {
-            var half = spread ? 40 + i * 16 : 200 - i * 16;
+            var half = ScriptPixels.AcrossWindow(spread ? 40 + i * 16 : 200 - i * 16);
             s.Input.TouchDown(1, centre - new System.Numerics.Vector2(half, 0));
             s.Input.TouchDown(2, centre + new System.Numerics.Vector2(half, 0));
             s.Driver.Frame();
