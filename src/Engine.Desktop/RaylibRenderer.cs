@@ -155,8 +155,23 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
 
-    /// <summary>The meshes and mesh parts the last frame drew, and those it left out as outside every camera's view.</summary>
+    /// <summary>The meshes and mesh parts the last frame drew, and those it left out as outside every camera's view or under the UI.</summary>
     public (int Drawn, int Culled) LastFrameMeshes { get; private set; }
+
+    /// <summary>Of the meshes the last frame left out (<see cref="LastFrameMeshes"/>), those wholly under the UI's opaque parts.</summary>
+    public int LastFrameUnderUI { get; private set; }
+
+    /// <summary>
+    /// Whether a mesh whose every pixel of the smaller scene picture would lie under the UI's opaque parts is left out
+    /// (on to start with; off to measure what it saves): the picture's mask (<see cref="UIDepthMask"/>) keeps its pixels
+    /// from being shaded, but its vertices would still be transformed and its triangles set up. A figure standing under
+    /// a side panel is the case. The picture is the same.
+    /// </summary>
+    public bool CullUnderUI
+    {
+        get => _culling.UnderUIEnabled;
+        set => _culling.UnderUIEnabled = value;
+    }
 
     public void AddOverlay(IDesktopOverlay overlay)
     {
@@ -246,6 +261,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (scaled) ShowScene(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
+        LastFrameUnderUI = _culling.UnderUI;
         LastFrameMeshDraws = _meshDraws;
         ReleaseUnusedModels();
         if ((LeaveOut & LeftOut.UI) == 0) foreach (var o in _overlays) o.Draw();
@@ -298,9 +314,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             else ClearRect(px, targetH, ToRl(ClearColour(cam)));
             skyLast = SkyShown(cam) && SkyLast;
             if (SkyShown(cam) && !SkyLast && (LeaveOut & LeftOut.Sky) == 0) Sky.Draw(cam, px, targetH);
-            if (maskUI && full) MaskUnderUI();
+            if (maskUI && full)
+            {
+                MaskUnderUI();
+                // What could show only under the mask is never shaded: the gathering leaves it out.
+                if (_pictureMasked) _culling.Mask(_copyMask.Blocks, targetW, targetH);
+            }
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false, sky: skyLast);
+        _culling.Mask(null, 0, 0);
 
         if (NeedsBlur(cam) && _hasBlur)
         {

@@ -4,8 +4,8 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// What a camera leaves out of its meshes: those wholly outside its view (counted, drawn or left out), and the faces of
-/// the closed primitives turned away from it.
+/// What a camera leaves out of its meshes: those wholly outside its view or wholly under the UI's opaque parts
+/// (counted, drawn or left out), and the faces of the closed primitives turned away from it.
 /// </summary>
 internal sealed class ViewCulling
 {
@@ -21,11 +21,29 @@ internal sealed class ViewCulling
     /// <summary>Whether the closed primitives leave out their faces turned away (<see cref="RaylibRenderer.CullTurnedAway"/>).</summary>
     public bool TurnedAway { get; set; } = true;
 
-    /// <summary>The meshes and mesh parts the frame has drawn so far, and those it left out.</summary>
-    public int Drawn, Culled;
+    /// <summary>
+    /// Whether meshes that could show only where the picture is masked under the UI are left out as well
+    /// (<see cref="RaylibRenderer.CullUnderUI"/>).
+    /// </summary>
+    public bool UnderUIEnabled { get; set; } = true;
+
+    /// <summary>The meshes and mesh parts the frame has drawn so far, and those it left out (of them, those under the UI).</summary>
+    public int Drawn, Culled, UnderUI;
+
+    // The picture's texels the camera being gathered never shades (their depth written in front of everything before its
+    // scene), rows from the top, and the picture's size; none outside such a pass.
+    private IReadOnlyList<PixelRect>? _masked;
+    private int _pictureW, _pictureH;
 
     /// <summary>Starts a frame's counts.</summary>
-    public void NewFrame() => Drawn = Culled = 0;
+    public void NewFrame() => Drawn = Culled = UnderUI = 0;
+
+    /// <summary>
+    /// The picture's rectangles of texels the next camera's pass leaves unshaded (<see cref="SceneCopyMask.Blocks"/>,
+    /// written into its depth before its scene), for a picture of this size; null for a pass without them.
+    /// </summary>
+    public void Mask(IReadOnlyList<PixelRect>? blocks, int pictureW, int pictureH) =>
+        (_masked, _pictureW, _pictureH) = (blocks, pictureW, pictureH);
 
     /// <summary>The view of the camera whose meshes are gathered next.</summary>
     public void Look(Camera cam, in ViewVolume volume, float aspect)
@@ -44,9 +62,40 @@ internal sealed class ViewCulling
             Culled++;
             return true;
         }
+        if (Enabled && UnderUIEnabled && Masked(bounds, world))
+        {
+            Culled++;
+            UnderUI++;
+            return true;
+        }
         Drawn++;
         return false;
     }
+
+    /// <summary>
+    /// Whether all the picture's texels a box can cover, a texel's margin round them, lie in one masked rectangle: the
+    /// depth test would leave every pixel of it unshaded, so the picture is the same without it.
+    /// </summary>
+    private bool Masked((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        if (_masked is not { Count: > 0 } blocks) return false;
+        if (!_volume.Reach(bounds.Min, bounds.Max, world, out var left, out var bottom, out var right, out var top)) return false;
+        var x0 = Texel((left + 1) * 0.5f * _pictureW, floor: true) - 1;
+        var x1 = Texel((right + 1) * 0.5f * _pictureW, floor: false) + 1;
+        var y0 = Texel((1 - top) * 0.5f * _pictureH, floor: true) - 1;
+        var y1 = Texel((1 - bottom) * 0.5f * _pictureH, floor: false) + 1;
+        // Walked by index: a frame makes no enumerator.
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            if (b.X0 <= x0 && x1 <= b.X1 && b.Y0 <= y0 && y1 <= b.Y1) return true;
+        }
+        return false;
+    }
+
+    // A coordinate in texels, held within a range no picture reaches, so that a far reach stays a far texel.
+    private static int Texel(float v, bool floor) =>
+        (int)Math.Clamp(floor ? MathF.Floor(v) : MathF.Ceiling(v), -1e6f, 1e6f);
 
     /// <summary>
     /// The face to leave out of a closed primitive drawn with this matrix, or -1 to draw both sides: also for a surface

@@ -5,7 +5,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
-/// unshaded what no screen pixel shows, and the copy's own shader only samples the picture: the start screen's and the
+/// unshaded what no screen pixel shows (and leaves out the meshes that could show only there: the guild steward under the
+/// town's task panel), and the copy's own shader only samples the picture: the start screen's and the
 /// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game; and
 /// so are they with the UI drawn through raylib's own shader in place of its own, and after the measuring toggle that
 /// leaves drawing out has put it all back.
@@ -15,13 +16,17 @@ public sealed partial class SceneCopyWindowTests
     [GeneratedRegex(@"^uipixels (\S+) copy: (\d+) pixels under opaque rectangles left out, the rest copied in (\d+) rectangles; (\d+) texels of the scene picture in (\d+) blocks masked", RegexOptions.Multiline)]
     private static partial Regex CopyLine();
 
+    [GeneratedRegex(@"^pace (\S+): .* culled a frame \((\d+) under the interface\)", RegexOptions.Multiline)]
+    private static partial Regex UnderLine();
+
     private static string[] Compare(LocalGame game, string place) =>
     [
+        "pace " + place + " 2",
         "uipixels " + place,
         "shot " + game.Shot(place + "-on"),
-        "copymask off", "uimask off", "copyshader tinted",
+        "copymask off", "uimask off", "underui off", "copyshader tinted",
         "redraw " + game.Shot(place + "-off"),
-        "copymask on", "uimask on", "copyshader plain",
+        "copymask on", "uimask on", "underui on", "copyshader plain",
         "redraw " + game.Shot(place + "-again"),
         // The UI through raylib's own shader alone.
         "uishader default",
@@ -53,6 +58,9 @@ public sealed partial class SceneCopyWindowTests
         ]), keepShots: "COPY_SHOTS");
         WindowTestKit.AssertRanWell(run);
         var counts = CopyLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => m);
+        var under = UnderLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        // The steward's parts, wholly under the task panel, are left out of the town's frame (the frames below the same).
+        Assert.True(under.TryGetValue("town", out var hidden) && hidden > 0, run.Output);
         foreach (var place in new[] { "start", "town" })
         {
             // Something is left out, else the frames below compare nothing.

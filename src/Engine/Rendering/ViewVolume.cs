@@ -44,6 +44,43 @@ public readonly struct ViewVolume
     public static ViewVolume Of(Camera cam, Vector3 eye, Vector3 forward, Vector3 up, float aspect) =>
         new(eye, forward, up, aspect, cam.NearClip, cam.FarClip, cam.Orthographic, cam.FieldOfView, cam.OrthographicSize);
 
+    /// <summary>
+    /// Where on the picture the box from <paramref name="min"/> to <paramref name="max"/>, placed by
+    /// <paramref name="world"/>, can show: a rectangle holding all of it, from -1 to 1 left to right and bottom to top
+    /// (beyond them where the box reaches past the view's sides). False when no such rectangle can be given: the box
+    /// reaches to the eye or behind it, or the volume or the box's numbers are not usable.
+    /// </summary>
+    public bool Reach(Vector3 min, Vector3 max, in Matrix4x4 world, out float left, out float bottom, out float right, out float top)
+    {
+        left = bottom = right = top = 0;
+        if (!_valid) return false;
+        var m = world * _view;
+        var h = (max - min) * 0.5f;
+        var c = Vector3.Transform((min + max) * 0.5f, m);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        if (!float.IsFinite(c.X + c.Y + c.Z + e.X + e.Y + e.Z)) return false;
+        float x0 = c.X - e.X, x1 = c.X + e.X, y0 = c.Y - e.Y, y1 = c.Y + e.Y;
+        if (_orthographic)
+        {
+            float hx = _halfX / Margin, hy = _halfY / Margin;
+            (left, right, bottom, top) = (x0 / hx, x1 / hx, y0 / hy, y1 / hy);
+            return true;
+        }
+        float nearest = c.Z - e.Z, farthest = c.Z + e.Z;
+        // A box reaching to the eye spreads over the whole picture and beyond; none is given for it.
+        if (nearest < _near * 0.5f || nearest <= 0) return false;
+        float sx = _slopeX / Margin, sy = _slopeY / Margin;
+        // Over the box's depths x / z is least at its nearest for a negative x and at its farthest for a positive one.
+        left = (x0 < 0 ? x0 / nearest : x0 / farthest) / sx;
+        right = (x1 > 0 ? x1 / nearest : x1 / farthest) / sx;
+        bottom = (y0 < 0 ? y0 / nearest : y0 / farthest) / sy;
+        top = (y1 > 0 ? y1 / nearest : y1 / farthest) / sy;
+        return true;
+    }
+
     /// <summary>Whether the box from <paramref name="min"/> to <paramref name="max"/>, placed by <paramref name="world"/>, lies wholly outside.</summary>
     public bool Excludes(Vector3 min, Vector3 max, in Matrix4x4 world)
     {

@@ -15,6 +15,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
     public IReadOnlyList<ScriptVerb> Verbs { get; } =
     [
         Switch("culling", "on", "off", (r, on) => r.Culling = on),
+        Switch("underui", "on", "off", (r, on) => r.CullUnderUI = on),
         Switch("shaders", "specialised", "general", (r, on) => r.SpecialisedShaders = on),
         Switch("light", "vertex", "pixel", (r, on) => r.LightPerVertex = on),
         ScriptVerb.Of("shadows", Shadows),

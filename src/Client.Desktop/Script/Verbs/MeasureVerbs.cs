@@ -73,7 +73,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
     /// <summary>
     /// Runs <paramref name="count"/> frames as the window paces them and tells how fast they went: frames a
     /// second, the process's CPU time a frame (every thread: the software rasterizer's too) and the meshes
-    /// drawn and left out as outside the view a frame, the meshes drawn into the shadow map a frame and the draws
+    /// drawn and left out as outside the view or under the interface a frame, the meshes drawn into the shadow map a frame and the draws
     /// the scene's meshes took a frame.
     /// </summary>
     private static string Pace(ScriptSession s, string label, int count)
@@ -86,7 +86,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
         var paced = s.Host.Paced;
         s.Host.Paced = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0, casters = 0, draws = 0;
+        long drawn = 0, culled = 0, underUI = 0, casters = 0, draws = 0;
         try
         {
             for (var i = 0; i < count; i++)
@@ -95,6 +95,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
                 var (d, c) = s.Host.DesktopRenderer.LastFrameMeshes;
                 drawn += d;
                 culled += c;
+                underUI += s.Host.DesktopRenderer.LastFrameUnderUI;
                 casters += s.Host.DesktopRenderer.LastFrameShadows.Casters;
                 draws += s.Host.DesktopRenderer.LastFrameMeshDraws;
             }
@@ -111,7 +112,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
             ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame, {casters / (double)count:F0} casting shadows, {draws / (double)count:F0} mesh draws{split}");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame ({underUI / (double)count:F0} under the interface), {casters / (double)count:F0} casting shadows, {draws / (double)count:F0} mesh draws{split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>
