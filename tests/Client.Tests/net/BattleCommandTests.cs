@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Net;
+using Engine;
 using Protocol;
 using Protocol.Messages;
 
@@ -26,18 +27,28 @@ public sealed class BattleCommandTests : ReplyFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_battle_envelope_is_passed_on_whole_and_logged_when_it_has_a_head(bool withHead)
+    [InlineData(true, LogKind.Log, true)]
+    [InlineData(false, LogKind.Log, false)]
+    // The game keeps only warnings and errors in its log: the line of every broadcast is not made.
+    [InlineData(true, LogKind.Warning, false)]
+    public void The_battle_envelope_is_passed_on_whole_and_logged_when_it_has_a_head_and_the_log_writes_plain_lines(
+        bool withHead, LogKind least, bool logged)
     {
         Listen(Player, CommandBattleMessage.BattleNoti_battle_message);
         var envelope = new BattleMessageRes { code = 1006, msg = [0x08, 0x01] };
         if (withHead) envelope.headInfo = new ProtocolHeadInfoBean { timestamp = 1234 };
-
-        Reply(new CommandBattleMessage(), OpCode.BATTLE_MESSAGE, envelope);
+        EngineLog.LeastKind = least;
+        try
+        {
+            Reply(new CommandBattleMessage(), OpCode.BATTLE_MESSAGE, envelope);
+        }
+        finally
+        {
+            EngineLog.LeastKind = LogKind.Log;
+        }
 
         Assert.Same(envelope, Assert.Single(Heard).Body);
-        Assert.Equal(withHead, LogLines.Contains("Recieve BattleMessageRes code = 1006 time = 1234"));
+        Assert.Equal(logged, LogLines.Contains("Recieve BattleMessageRes code = 1006 time = 1234"));
     }
 
     [Theory]

@@ -20,14 +20,22 @@ namespace Client.Features.Explore;
 [ReceiveNoti(FateNoti.NET_GET_FATE_STATUS)]
 public sealed class FateFunctionObjectCommand : BaseCommand
 {
+    private GetFateHpPercentReq? _status;
+
     public override void Execute(Mavrin.Interfaces.INotification n)
     {
         if (App is not { } app) return;
         var area = GameScene.Instance.CurrentAreaID;
-        if (Equals(n.Type, CommDir.SEND))
+        if (n.Type is CommDir.SEND)
         {
             if (n.Name == FateNoti.GET_MAP_FATE_LIST_NET) app.Player.Socket?.GetCommand(OpCode.GET_MAP_FATE_LIST)?.AddRequest(new GetMapFateListReq { mapId = area });
-            else if (n.Body is int fate) app.Player.Socket?.GetCommand(OpCode.GET_FATE_HP_PERCENT)?.AddRequest(new GetFateHpPercentReq { fateId = fate, mapId = area });
+            else if (n.Body is int fate && app.Player.Socket?.GetCommand(OpCode.GET_FATE_HP_PERCENT) is { } status)
+            {
+                // The status is asked every few seconds while the tip shows: one record, encoded as it is sent.
+                var request = _status ??= new GetFateHpPercentReq();
+                (request.fateId, request.mapId) = (fate, area);
+                status.AddRequest(request);
+            }
             return;
         }
         switch (n.Body)

@@ -291,7 +291,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
         if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
         // The fate's id boxed once for the requests it is asked every few seconds.
         if (_askedId is not int asked || asked != Fate.Id) _askedId = Fate.Id;
-        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDir.SEND);
+        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDirs.Send);
     }
 
     [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]

@@ -14,9 +14,9 @@ public sealed class CommandBattleMessage : ReplyCommand
     public override void OnResponse(object? response)
     {
         var envelope = (BattleMessageRes)response!;
-        if (envelope.headInfo is { } head)
+        // A battle has one per broadcast: made only when the log writes it, formatted straight into the line.
+        if (envelope.headInfo is { } head && Tavlin.Debug.Logs)
         {
-            // Formatted straight into the line: nothing boxed, no argument array (a battle logs one per broadcast).
             Tavlin.Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Recieve BattleMessageRes code = {envelope.code} time = {head.timestamp}"));
         }
         Notify(BattleNoti_battle_message, envelope);
