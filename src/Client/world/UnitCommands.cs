@@ -57,12 +57,39 @@ public sealed class DamageUnit(long attackerID, long targetID, int skillID, List
 
     public void AddDamage(int type, int value) => Damages.Add(new UnitAttributeVO((PropertyEnum)type, value));
 
-    public void AddDamage(PropertyEnum type, int value) => Damages.Add(new UnitAttributeVO(type, value));
+    public void AddDamage(PropertyEnum type, int value)
+    {
+        // A reset unit (a hit lent again) writes into the changes it had before making new ones.
+        if (_spare is { Count: > 0 } spare)
+        {
+            var kept = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            (kept.AttType, kept.Value) = (type, value);
+            Damages.Add(kept);
+            return;
+        }
+        Damages.Add(new UnitAttributeVO(type, value));
+    }
+
+    private List<UnitAttributeVO>? _spare;
+
+    /// <summary>Empties the unit for another hit: no results, no changes (kept to be written again), not critical.</summary>
+    internal void Reset(long attackerID, long targetID, int skillID)
+    {
+        (AttackerID, TargetID, SkillID, IsCritical) = (attackerID, targetID, skillID, false);
+        Results.Clear();
+        SkillAttributeStatus = Results;
+        (_spare ??= []).AddRange(Damages);
+        Damages.Clear();
+    }
 }
 
 public sealed class RoleCmdParamHit(long fromRemoteID, int skillID, DamageUnit damage) : RoleCmdParamAttack(fromRemoteID, null, skillID)
 {
     public DamageUnit Damage = damage;
+
+    /// <summary>The hit as its maker lends it, handed on as it is; none: the role makes one of the damage.</summary>
+    public SkillHitContext? Hit;
 }
 
 public sealed class RoleCmdParamState(OnPlayerBuffStateVO[] states) : BaseUnitCommandParam
@@ -184,7 +211,7 @@ public class RoleController(Role role) : BaseUnitController(role)
 
     public void Hit(BaseUnitCommandParam? p)
     {
-        if (p is RoleCmdParamHit h) Run(STATE_HIT, new SkillHitContext(h.FromRemoteID, h.SkillID, h.Damage));
+        if (p is RoleCmdParamHit h) Run(STATE_HIT, h.Hit ?? new SkillHitContext(h.FromRemoteID, h.SkillID, h.Damage));
     }
 
     public void Die(BaseUnitCommandParam? p) => Run(STATE_DEATH, null);
@@ -269,6 +296,29 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public void UnitHit(long caster, int skillId, List<DamageUnit> damages)
     {
         foreach (var d in damages) GetUnit(d.TargetID)?.Controller?.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(caster, skillId, d));
+    }
+
+    // The command of a lent hit: read by the role as it runs the command, so one serves every hit.
+    private readonly RoleCmdParamHit _lentHit = new(0, 0, null!);
+
+    /// <summary>Hits each damaged target that is in the scene with the hit as lent (the caller holds it meanwhile).</summary>
+    public void UnitHit(IReadOnlyList<SkillHitContext> hits)
+    {
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (GetUnit(hit.Damage.TargetID)?.Controller is not { } controller) continue;
+            var cmd = _lentHit;
+            (cmd.FromRemoteID, cmd.SkillID, cmd.Damage, cmd.Hit) = (hit.CasterID, hit.SkillID, hit.Damage, hit);
+            try
+            {
+                controller.ExecuteCommand(RoleCommandEnum.HIT, cmd);
+            }
+            finally
+            {
+                (cmd.Damage, cmd.Hit) = (null!, null);
+            }
+        }
     }
 
     public void UnitAddStates(long id, OnPlayerBuffStateVO[] states) => Exec(id, RoleCommandEnum.STATE_ADD, new RoleCmdParamState(states));
