@@ -27,6 +27,9 @@ public class RoleCmdParamAttack(long fromRemoteID, List<long>? targets, int skil
     public long FromRemoteID = fromRemoteID;
     public List<long>? Targets = targets;
     public int SkillID = skillID;
+
+    /// <summary>The targets as an array the skill keeps as it is (its maker changes it no more); else a copy of <see cref="Targets"/>.</summary>
+    public long[]? TargetArray;
 }
 
 /// <summary>One damaged target of a skill hit: who hit whom with what, the result codes and the property changes.</summary>
@@ -206,7 +209,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     public void StartToAttack(BaseUnitCommandParam? p)
     {
         if (!IsAvailable() || p is not RoleCmdParamAttack a) return;
-        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.Targets?.ToArray() ?? [], a.SkillID));
+        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.TargetArray ?? a.Targets?.ToArray() ?? [], a.SkillID));
     }
 
     public void Hit(BaseUnitCommandParam? p)
@@ -292,6 +295,24 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public void UnitStartToAttack(long caster, List<long> targets, int skillId) =>
         Exec(caster, RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster, targets, skillId));
 
+    // The command of a cast given its targets' array: read by the role as it runs the command, so one serves every cast.
+    private readonly RoleCmdParamAttack _cast = new(0, null, 0);
+
+    /// <summary>A cast whose targets' array the skill keeps as it is: the caller changes it no more.</summary>
+    public void UnitCast(long caster, long[] targets, int skillId)
+    {
+        var cmd = _cast;
+        (cmd.FromRemoteID, cmd.SkillID, cmd.TargetArray) = (caster, skillId, targets);
+        try
+        {
+            Exec(caster, RoleCommandEnum.START_ATTACK, cmd);
+        }
+        finally
+        {
+            cmd.TargetArray = null;
+        }
+    }
+
     /// <summary>Hits every damaged target that is in the scene; missing ones are logged and skipped.</summary>
     public void UnitHit(long caster, int skillId, List<DamageUnit> damages)
     {
@@ -331,7 +352,23 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
 
     public void UnitResistBuffs(long id, OnPlayerBuffVO[] buffs) => Exec(id, RoleCommandEnum.BUFF_RESIST, new RoleCmdParamBuff(buffs));
 
-    public void UnitChangeAttribute(long id, UnitAttributeVO[] changes) => Exec(id, RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(changes));
+    // Read by the role as it applies the change, so one command serves every change.
+    private readonly RoleCmdParamAttribute _change = new([]);
+
+    /// <summary>Applies a change of properties at once; the role reads the records while it applies them and keeps none.</summary>
+    public void UnitChangeAttribute(long id, UnitAttributeVO[] changes)
+    {
+        var cmd = _change;
+        cmd.Attributes = changes;
+        try
+        {
+            Exec(id, RoleCommandEnum.CHANGE_ATTRIBUTE, cmd);
+        }
+        finally
+        {
+            cmd.Attributes = [];
+        }
+    }
 
     public GameSceneContextManager? Manager => _manager;
 
