@@ -76,4 +76,13 @@ public class BaseNetCommand
     public virtual void OnResponse(object? response)
     {
     }
+
+    /// <summary>
+    /// Called on the receive thread with each decoded reply, before it is handed to the main thread: a command may do
+    /// there the work of the reply that needs nothing of the game (the base does nothing). What it leaves for the main
+    /// thread must not change under it.
+    /// </summary>
+    public virtual void Prepare(object response)
+    {
+    }
 }
