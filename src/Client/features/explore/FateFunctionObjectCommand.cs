@@ -21,6 +21,7 @@ namespace Client.Features.Explore;
 public sealed class FateFunctionObjectCommand : BaseCommand
 {
     private GetFateHpPercentReq? _status;
+    private int[]? _statusBody;
 
     public override void Execute(Mavrin.Interfaces.INotification n)
     {
@@ -44,7 +45,10 @@ public sealed class FateFunctionObjectCommand : BaseCommand
                 FateFuntionObjectManager.Instance.UpdateFunctionObject([.. r.fatesIds.Select(b => new FateVO(b.fateId, b.disappearTime, [.. b.campaignIds], b.posId))]);
                 break;
             case GetFateHpPercentRes r:
-                app.SendNotification(FateFunctionObjectNoti.RECEIVE_FATE_STATUS, new[] { r.fateId, r.percent, r.nowValue, r.maxValue });
+                // Read by the tip as it is told (it keeps the values, not the array): one array serves every status.
+                var status = _statusBody ??= new int[4];
+                (status[0], status[1], status[2], status[3]) = (r.fateId, r.percent, r.nowValue, r.maxValue);
+                app.SendNotification(FateFunctionObjectNoti.RECEIVE_FATE_STATUS, status);
                 app.SendNotification(FateFunctionObjectNoti.UPDATE_FATE_BATTLE_STATE, r);
                 break;
         }
