@@ -52,8 +52,8 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most the golem's battle may allocate on the main thread over the measure: what is left is made once per cast
-    /// and hit (the cast's context and notice, the texts of a health value shown for the first time), about 4.5 KB in
-    /// ten seconds of the golem's casts; the limit leaves room for a run with more of them (docs/performance.md).
+    /// and hit (the cast's context and notice, the texts of a health value shown for the first time), about 3.6 to 4.2 KB
+    /// in ten seconds of the golem's casts; the limit leaves room for a run with more of them (docs/performance.md).
     /// </summary>
     private const long BattleBytesLimit = 12_000;
 
