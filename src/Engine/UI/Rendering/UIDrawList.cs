@@ -26,18 +26,34 @@ public sealed class UIDrawList
         Version++;
     }
 
-    internal void Append(UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped)
+    internal void Append(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped)
     {
         var baseIndex = Vertices.Count;
-        var overlay = canvas.Mode == CanvasRenderMode.ScreenSpaceOverlay;
         var verts = mesh.Vertices;
-        for (var i = 0; i < verts.Count; i++)
+        if (canvas.Mode == CanvasRenderMode.ScreenSpaceOverlay)
         {
-            var v = verts[i];
-            var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
-            var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
-            Vertices.Add(new UIVertex(screen, alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv));
+            // A screen canvas's vertices depend on the mesh, the graphic's placing and the alpha alone: an unchanged
+            // graphic is copied from the last build.
+            var placed = graphic.Placed;
+            if (!placed.Holds(graphic.MeshVersion, localToWorld, alpha, verts.Count))
+            {
+                placed.Begin(graphic.MeshVersion, localToWorld, alpha, verts.Count);
+                for (var i = 0; i < verts.Count; i++)
+                {
+                    var v = verts[i];
+                    var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                    placed.Items[i] = new UIVertex(new Vector2(world.X, world.Y), alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv);
+                }
+            }
+            Vertices.AddRange(placed.Items.AsSpan(0, verts.Count));
         }
+        else
+            for (var i = 0; i < verts.Count; i++)
+            {
+                var v = verts[i];
+                var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                Vertices.Add(new UIVertex(canvas.WorldToScreen(world), alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv));
+            }
         foreach (var s in mesh.Segments)
         {
             if (s.IndexCount == 0) continue;
@@ -49,6 +65,27 @@ public sealed class UIDrawList
             else
                 Commands.Add(new UIDrawCommand(s.Texture, start, s.IndexCount, clip, clipped));
         }
+    }
+}
+
+/// <summary>A graphic's mesh in screen pixels as the last build of its canvas placed it, and what it was placed from.</summary>
+internal sealed class ScreenVertices
+{
+    private int _meshVersion = -1;
+    private Matrix4x4 _matrix;
+    private float _alpha;
+
+    public UIVertex[] Items { get; private set; } = [];
+
+    /// <summary>Whether the copy is of this mesh placed this way.</summary>
+    public bool Holds(int meshVersion, in Matrix4x4 matrix, float alpha, int count) =>
+        meshVersion == _meshVersion && alpha == _alpha && count <= Items.Length && matrix == _matrix;
+
+    /// <summary>Makes room for a new copy, filled next by the caller.</summary>
+    public void Begin(int meshVersion, in Matrix4x4 matrix, float alpha, int count)
+    {
+        (_meshVersion, _matrix, _alpha) = (meshVersion, matrix, alpha);
+        if (Items.Length < count) Items = new UIVertex[Math.Max(count, Items.Length * 2)];
     }
 }
 
@@ -108,7 +145,12 @@ internal sealed class DrawListBuilder(Canvas canvas)
         {
             Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect()));
             if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0))
-                list.Append(graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
+            {
+                var mesh = graphic.GetMesh();
+                // A graphic wholly outside its clipping (a list's cell scrolled out of view) draws no pixel.
+                if (!clipped || canvas.Mode != CanvasRenderMode.ScreenSpaceOverlay || Meets(ScreenBounds(graphic.MeshBounds, rt.LocalToWorld), clip))
+                    list.Append(graphic, mesh, rt.LocalToWorld, canvas, alpha, clip, clipped);
+            }
         }
         if (masks)
         {
@@ -119,6 +161,21 @@ internal sealed class DrawListBuilder(Canvas canvas)
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(list, children[i], alpha, clip, clipped);
     }
+
+    /// <summary>The screen rectangle round a rectangle of an object's space on a screen canvas.</summary>
+    private static Rect ScreenBounds(Rect local, in Matrix4x4 localToWorld)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), localToWorld);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), localToWorld);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), localToWorld);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.YMax), localToWorld);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    // Whether two rectangles share any area (touching edges share none).
+    private static bool Meets(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Rect Intersect(Rect a, Rect b)
     {
