@@ -58,7 +58,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
     public void SetVerticesDirty()
     {
         _verticesDirty = true;
-        if (IsAlive) RectTransform.Canvas?.RootCanvas.MarkDirty();
+        if (IsAlive) RectTransform.Canvas?.RootCanvas.MarkVerticesDirty(this);
     }
 
     public void SetLayoutDirty()
@@ -100,6 +100,16 @@ public abstract class Graphic : Behaviour, IRectChangeListener
     /// <summary>The draw list's copy of the mesh in screen pixels, kept while the mesh and its placing are unchanged.</summary>
     internal ScreenVertices Placed { get; private set; } = new();
 
+    /// <summary>
+    /// The vertices and indices the graphic keeps room for in its canvas's draw list (none to start with): a graphic whose
+    /// mesh grows and shrinks every frame (sparks coming and going) keeps room for its largest, so that the canvas writes
+    /// its new mesh in place instead of building its whole list again.
+    /// </summary>
+    protected internal virtual (int Vertices, int Indices) VertexRoom => (0, 0);
+
+    /// <summary>Where the last build of its canvas's draw list put this graphic.</summary>
+    internal DrawnRange Drawn { get; private set; } = new();
+
     private static Rect BoundsOf(UIMesh mesh)
     {
         var verts = mesh.Vertices;
@@ -131,6 +141,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
         base.OnCloned();
         _mesh = new UIMesh();
         Placed = new ScreenVertices();
+        Drawn = new DrawnRange();
         _verticesDirty = true;
     }
 
