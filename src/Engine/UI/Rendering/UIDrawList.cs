@@ -20,7 +20,7 @@ public sealed class UIDrawList
     public int Version { get; private set; }
 
     /// <summary>How many times the list was rebuilt from the whole tree.</summary>
-    internal int Builds { get; private set; }
+    public int Builds { get; private set; }
 
     internal void Clear()
     {
