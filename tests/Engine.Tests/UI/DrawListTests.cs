@@ -5,50 +5,10 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// What a canvas's draw list holds after a change: a graphic the last build placed is copied from it only while
-/// nothing that places it changed, and a graphic wholly outside its clipping adds no vertex.
+/// nothing that places it changed.
 /// </summary>
 public class DrawListTests
 {
-    // A 100 × 100 view clipping a column of 40 × 40 cells 50 apart, the first at the view's top.
-    private static (RectTransform Content, List<Image> Cells) Column(UIFixture ui, int cells)
-    {
-        var view = ui.Add<Image>("View", size: new Vector2(100, 100));
-        view.SceneObject.AddComponent<RectMask2D>();
-        var content = ui.Add("Content", view.SceneObject, new Vector2(100, 50 * cells));
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1);
-        var list = new List<Image>();
-        for (var i = 0; i < cells; i++)
-        {
-            var cell = ui.Add<Image>("Cell" + i, content.SceneObject, new Vector2(40, 40));
-            cell.RectTransform.AnchorMin = cell.RectTransform.AnchorMax = cell.RectTransform.Pivot = new Vector2(0.5f, 1);
-            cell.RectTransform.AnchoredPosition = new Vector2(0, -50 * i - 5);
-            list.Add(cell);
-        }
-        return (content, list);
-    }
-
-    [Theory]
-    // Scrolled by: the cells wholly inside the view, partly inside it, or outside it: only the last add nothing.
-    [InlineData(0f, new[] { 0, 1 })]
-    [InlineData(30f, new[] { 0, 1, 2 })]
-    [InlineData(1000f, new[] { 20, 21 })]
-    public void Only_the_cells_that_meet_the_clipping_add_vertices(float scroll, int[] drawn)
-    {
-        using var ui = new UIFixture();
-        var (content, cells) = Column(ui, 40);
-        content.AnchoredPosition = new Vector2(0, scroll);
-        var list = ui.Canvas.GetDrawList();
-        // The view's own quad and four vertices a cell drawn.
-        Assert.Equal(4 + 4 * drawn.Length, list.Vertices.Count);
-        foreach (var i in drawn)
-        {
-            var r = UIFixture.ScreenRect(cells[i].RectTransform);
-            Assert.Contains(list.Vertices, v => v.Position == new Vector2(r.X, r.Y));
-        }
-        // Every cell still counts for the pointer, as when all were drawn.
-        Assert.Equal(41, ui.Canvas.DrawnGraphics.Count);
-    }
-
     public enum Change { Moved, Parent, Recoloured, Faded, Scaled, Nothing }
 
     [Theory]

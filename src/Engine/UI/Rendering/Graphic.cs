@@ -87,15 +87,11 @@ public abstract class Graphic : Behaviour, IRectChangeListener
         var comps = SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IMeshModifier m && comps[i] is not Behaviour { Enabled: false }) m.ModifyMesh(_mesh);
-        MeshBounds = BoundsOf(_mesh);
         return _mesh;
     }
 
     /// <summary>Counts the rebuilds of this graphic's mesh: the same number, the same mesh.</summary>
     internal int MeshVersion { get; private set; }
-
-    /// <summary>The rectangle round the mesh's vertices in the rectangle's space, as last built (empty for no vertices).</summary>
-    internal Rect MeshBounds { get; private set; }
 
     /// <summary>The draw list's copy of the mesh in screen pixels, kept while the mesh and its placing are unchanged.</summary>
     internal ScreenVertices Placed { get; private set; } = new();
@@ -109,20 +105,6 @@ public abstract class Graphic : Behaviour, IRectChangeListener
 
     /// <summary>Where the last build of its canvas's draw list put this graphic.</summary>
     internal DrawnRange Drawn { get; private set; } = new();
-
-    private static Rect BoundsOf(UIMesh mesh)
-    {
-        var verts = mesh.Vertices;
-        if (verts.Count == 0) return default;
-        var min = verts[0].Position;
-        var max = min;
-        for (var i = 1; i < verts.Count; i++)
-        {
-            min = Vector2.Min(min, verts[i].Position);
-            max = Vector2.Max(max, verts[i].Position);
-        }
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
 
     /// <summary>Whether a point of the rectangle's space counts as a hit (shapes other than the rectangle override it).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 local) => RectTransform.Rect.Contains(local);

@@ -284,12 +284,7 @@ internal sealed class DrawListBuilder(Canvas canvas)
         {
             Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect()));
             if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0))
-            {
-                var mesh = graphic.GetMesh();
-                // A graphic wholly outside its clipping (a list's cell scrolled out of view) draws no pixel.
-                if (!clipped || canvas.Mode != CanvasRenderMode.ScreenSpaceOverlay || Meets(ScreenBounds(graphic.MeshBounds, rt.LocalToWorld), clip))
-                    list.Append(graphic, mesh, rt.LocalToWorld, canvas, alpha, clip, clipped);
-            }
+                list.Append(graphic, graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
         }
         if (masks)
         {
@@ -300,21 +295,6 @@ internal sealed class DrawListBuilder(Canvas canvas)
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(list, children[i], alpha, clip, clipped);
     }
-
-    /// <summary>The screen rectangle round a rectangle of an object's space on a screen canvas.</summary>
-    private static Rect ScreenBounds(Rect local, in Matrix4x4 localToWorld)
-    {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), localToWorld);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), localToWorld);
-        var c = Vector2.Transform(new Vector2(local.X, local.YMax), localToWorld);
-        var d = Vector2.Transform(new Vector2(local.XMax, local.YMax), localToWorld);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    // Whether two rectangles share any area (touching edges share none).
-    private static bool Meets(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Rect Intersect(Rect a, Rect b)
     {
