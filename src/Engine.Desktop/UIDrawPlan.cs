@@ -8,7 +8,7 @@ public readonly record struct UIPieceKey(Texture? Texture, bool Clipped, Rect Cl
 /// <summary>
 /// The order the UI's triangles are sent to the batch in. Triangles come in drawing order and gather into pieces that
 /// share a <see cref="UIPieceKey"/>; every change of key between pieces costs a draw, and a change of blending a flush of
-/// the batch. With <see cref="Reorder"/> a finished piece moves back to join the nearest earlier piece of its key, or
+/// the batch. With <see cref="Reorder"/> a finished piece moves back to join the farthest earlier piece of its key it can reach, or
 /// else to follow the nearest earlier piece of its blending, passing only pieces it does not overlap: two triangles
 /// that share no pixel paint the same whichever is drawn first, so the frame is the same. Overlap is judged by
 /// bounding boxes, whose insides must meet: boxes that only touch share no pixel, since the rasterizer gives a pixel
@@ -99,24 +99,30 @@ public sealed class UIDrawPlan
         ref var piece = ref _pieces[p];
         var prev = piece.Prev;
         if (prev < 0) return;
-        // Nearest earlier piece with the same blending, when the one just before has the other.
+        // The farthest earlier piece of its key it can reach, so that the layers of a grid's cells (each cell a frame,
+        // a picture over it, a count over that) gather layer by layer: a cell's frame joins the first cell's frame, not
+        // the frame drawn over the previous cell's picture, which its own picture could not pass. Else the nearest
+        // earlier piece with the same blending, when the one just before has the other.
+        var join = -1;
         var follow = -1;
         var wantFollow = _pieces[prev].Key.Opaque != piece.Key.Opaque;
         for (int q = prev, looked = 0; q >= 0 && looked < LookBack; q = _pieces[q].Prev, looked++)
         {
             ref var other = ref _pieces[q];
-            if (other.Key == piece.Key)
-            {
-                Unlink(p);
-                other.Bounds = Union(other.Bounds, piece.Bounds);
-                other.Triangles += piece.Triangles;
-                other.Tinted |= piece.Tinted;
-                _spans[other.LastSpan].Next = piece.FirstSpan;
-                other.LastSpan = piece.LastSpan;
-                return;
-            }
-            if (wantFollow && follow < 0 && other.Key.Opaque == piece.Key.Opaque) follow = q;
+            if (other.Key == piece.Key) join = q;
+            else if (wantFollow && follow < 0 && other.Key.Opaque == piece.Key.Opaque) follow = q;
             if (Overlap(q, p)) break;
+        }
+        if (join >= 0)
+        {
+            ref var other = ref _pieces[join];
+            Unlink(p);
+            other.Bounds = Union(other.Bounds, piece.Bounds);
+            other.Triangles += piece.Triangles;
+            other.Tinted |= piece.Tinted;
+            _spans[other.LastSpan].Next = piece.FirstSpan;
+            other.LastSpan = piece.LastSpan;
+            return;
         }
         if (follow < 0) return;
         Unlink(p);

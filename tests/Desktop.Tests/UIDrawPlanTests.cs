@@ -64,6 +64,11 @@ public sealed class UIDrawPlanTests
             [('A', 0, 0, 10, 10), ('t', 2, 2, 8, 8), ('A', 20, 0, 30, 10), ('t', 22, 2, 28, 8)], [0, 2, 1, 3], 2, 1 },
         { "the same picture blended and opaque are two keys",
             [('a', 0, 0, 10, 10), ('A', 20, 0, 30, 10), ('a', 40, 0, 50, 10)], [0, 2, 1], 2, 1 },
+        { "the layers of a row of cells gather layer by layer, a picture drawn under and over a cell's middle into two pieces",
+            [('a', 0, 0, 10, 10), ('B', 1, 1, 9, 9), ('a', 1, 1, 9, 9), ('t', 2, 2, 8, 8),
+             ('a', 20, 0, 30, 10), ('B', 21, 1, 29, 9), ('a', 21, 1, 29, 9), ('t', 22, 2, 28, 8),
+             ('a', 40, 0, 50, 10), ('B', 41, 1, 49, 9), ('a', 41, 1, 49, 9), ('t', 42, 2, 48, 8)],
+            [0, 4, 8, 1, 5, 9, 2, 6, 10, 3, 7, 11], 4, 2 },
         { "a corner not a number overlaps everything",
             [('A', 0, 0, 10, 10), ('t', float.NaN, 0, 30, 10), ('A', 40, 0, 50, 10)], [0, 1, 2], 3, 2 },
     };

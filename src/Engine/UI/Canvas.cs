@@ -39,6 +39,7 @@ public sealed class Canvas : Behaviour
         _layout = new LayoutQueue();
         _drawList = new UIDrawList();
         _builder = new DrawListBuilder(this);
+        _remeshed = [];
         _parentKnown = false;
         _placedScreen = new Vector2(-1);
         _dirty = true;
@@ -141,6 +142,15 @@ public sealed class Canvas : Behaviour
 
     public void MarkDirty() => _dirty = true;
 
+    // Graphics whose meshes alone changed since the last build: written into the list in place when they fit.
+    private HashSet<Graphic> _remeshed = [];
+
+    /// <summary>A graphic's mesh changed, and nothing else about it: the list may take its new vertices in place.</summary>
+    internal void MarkVerticesDirty(Graphic graphic)
+    {
+        if (!_dirty) _remeshed.Add(graphic);
+    }
+
     /// <summary>Lays out what is dirty and rebuilds the draw list when anything changed.</summary>
     public UIDrawList GetDrawList()
     {
@@ -162,6 +172,8 @@ public sealed class Canvas : Behaviour
         }
         Place();
         _layout.Run();
+        if (!_dirty && _remeshed.Count > 0 && !_builder.Rewrite(_drawList, _remeshed)) _dirty = true;
+        _remeshed.Clear();
         if (!_dirty) return;
         _dirty = false;
         _builder.Build(_drawList);

@@ -172,6 +172,43 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void A_still_bag_of_10000_rebuilds_nothing_and_a_scroll_builds_only_the_row_that_came_into_view()
+    {
+        LogIn();
+        Bag.UpdateBag(new BagInfo
+        {
+            SyncNum = Bag.SyncNum + 1,
+            Items = [.. Enumerable.Range(0, 10_000).Select(i => new BagItemVO { ItemID = 5_000_000 + i, TemplateID = Ore, Amount = 1 + i % 7 })],
+        });
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(3);
+        var bag = bagModule.Window!;
+        var canvas = bag.Document!.Root!.GameObject.GetComponentInParent<Engine.UI.Canvas>()!.RootCanvas;
+        var content = (Engine.UI.RectTransform)bag.Document.GetElementByID("Content")!.GameObject.Transform;
+
+        // Standing still: the same draw list, the same rows.
+        var version = canvas.GetDrawList().Version;
+        var firstRow = bag.Cells.DocumentOf(0);
+        _h.Steps(5);
+        Assert.Equal(version, canvas.GetDrawList().Version);
+        Assert.Same(firstRow, bag.Cells.DocumentOf(0));
+
+        // Scrolled a few pixels: drawn again, the same rows; scrolled to the middle: only the rows in view and the margin.
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 10 };
+        _h.Steps(2);
+        Assert.Same(firstRow, bag.Cells.DocumentOf(0));
+        Assert.Equal(7, bag.Cells.BuiltRows);
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 1000 * 124 };
+        _h.Steps(2);
+        Assert.Equal(new CellRange(998 * 5, 1007 * 5), bag.Cells.Range);
+        Assert.Equal(9, bag.Cells.BuiltRows);
+        var built = canvas.GetDrawList().Version;
+        _h.Steps(5);
+        Assert.Equal(built, canvas.GetDrawList().Version);
+    }
+
+    [Fact]
     public void Inspecting_a_stored_character_shows_its_details_and_an_unknown_id_an_empty_inspection_with_a_tip()
     {
         var other = _h.Server.Game.Characters.Register("someone-else", "Rowan <b>", 20010).Character!.PlayerId;

@@ -135,6 +135,39 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void The_socket_tab_with_2000_fitting_gems_builds_only_the_rows_in_view_and_its_last_gem_opens_its_tip()
+    {
+        LogIn();
+        Bag.UpdateBag(new BagInfo
+        {
+            SyncNum = Bag.SyncNum + 1,
+            Items = [new BagItemVO { ItemID = RedGem, TemplateID = RedGem, Amount = 500_000 }],
+        });
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        module.Window!.ShowContentByTabName(RoleWindowTabs.SOCKET);
+        var tab = Assert.IsType<JewelsMosaicMediator>(GameServices.Get<IEquipGemInlay>());
+        var count = tab.canMosaicJewles.Count;
+        Assert.True(count >= 2_000, $"{count} gem cells");
+        // The tab's own text does not grow with the gems; the rows in view and two either side are built.
+        Assert.True(tab.PanelGO!.DocContent!.Length < 20_000, $"the socket tab's text is {tab.PanelGO.DocContent.Length} characters");
+        Assert.Equal(7, tab.Gems.BuiltRows);
+        Assert.NotNull(tab.Gems.GetElementByID("Gem_0"));
+        Assert.Null(tab.Gems.GetElementByID("Gem_" + (count - 1)));
+
+        // Scrolled to the end, the last gem is there and a tap opens its tip; the list stays where it was.
+        var content = (Engine.UI.RectTransform)tab.PanelGO.GetElementByID("GemsContent")!.GameObject.Transform;
+        var end = (count + 3) / 4 * 118 - 540;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = end };
+        _h.Steps(2);
+        Press(tab.Gems.DocumentOf(count - 1), "Gem_" + (count - 1));
+        Assert.Equal(RedGem, tab.Tip!.Gem);
+        Assert.NotNull(tab.Gems.GetElementByID("Gem_" + (count - 1)));
+        Assert.Null(tab.Gems.GetElementByID("Gem_0"));
+    }
+
+    [Fact]
     public void The_socket_tab_inlays_composes_the_socketed_gem_and_takes_it_out()
     {
         LogIn();
@@ -148,7 +181,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         // The helm has one hole, for property 1: it takes the third view; only the red gems fit.
         Assert.Equal([(2, 1, 0)], tab.Holes);
         Assert.Equal([RedGem], tab.canMosaicJewles.Select(c => c.BagItem.TemplateID).ToList());
-        Press(tab.PanelGO, "Gem_0");
+        Press(tab.Gems.DocumentOf(0), "Gem_0");
         Assert.Equal((true, true, false), (tab.Tip!.Inlay, tab.Tip.Compose, tab.Tip.Remove));
         Press(tab.PanelGO, "MosaicBtn");
         Assert.Empty(Worn.mosicList); // nothing before the reply

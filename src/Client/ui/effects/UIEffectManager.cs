@@ -28,6 +28,9 @@ public sealed class UIParticleSystem : Graphic
 
     public UIParticleSystem() => RaycastTarget = false;
 
+    // A diamond a spark, up to the limit (a small one): the canvas takes the sparks of each frame in place.
+    protected override (int Vertices, int Indices) VertexRoom => MaxParticles is > 0 and <= 256 ? (MaxParticles * 4, MaxParticles * 6) : (0, 0);
+
     public float StartDelay { get; set; }
     public float StartLifetime { get; set; } = 1;
     public bool PlayOnAwake { get; set; } = true;

@@ -58,7 +58,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
     public void SetVerticesDirty()
     {
         _verticesDirty = true;
-        if (IsAlive) RectTransform.Canvas?.RootCanvas.MarkDirty();
+        if (IsAlive) RectTransform.Canvas?.RootCanvas.MarkVerticesDirty(this);
     }
 
     public void SetLayoutDirty()
@@ -80,6 +80,7 @@ public abstract class Graphic : Behaviour, IRectChangeListener
         if (!_verticesDirty) return _mesh;
         _verticesDirty = false;
         MeshesBuilt++;
+        MeshVersion++;
         _mesh.Clear();
         _mesh.UseTexture(MainTexture);
         OnPopulateMesh(_mesh);
@@ -88,6 +89,22 @@ public abstract class Graphic : Behaviour, IRectChangeListener
             if (comps[i] is IMeshModifier m && comps[i] is not Behaviour { Enabled: false }) m.ModifyMesh(_mesh);
         return _mesh;
     }
+
+    /// <summary>Counts the rebuilds of this graphic's mesh: the same number, the same mesh.</summary>
+    internal int MeshVersion { get; private set; }
+
+    /// <summary>The draw list's copy of the mesh in screen pixels, kept while the mesh and its placing are unchanged.</summary>
+    internal ScreenVertices Placed { get; private set; } = new();
+
+    /// <summary>
+    /// The vertices and indices the graphic keeps room for in its canvas's draw list (none to start with): a graphic whose
+    /// mesh grows and shrinks every frame (sparks coming and going) keeps room for its largest, so that the canvas writes
+    /// its new mesh in place instead of building its whole list again.
+    /// </summary>
+    protected internal virtual (int Vertices, int Indices) VertexRoom => (0, 0);
+
+    /// <summary>Where the last build of its canvas's draw list put this graphic.</summary>
+    internal DrawnRange Drawn { get; private set; } = new();
 
     /// <summary>Whether a point of the rectangle's space counts as a hit (shapes other than the rectangle override it).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 local) => RectTransform.Rect.Contains(local);
@@ -105,6 +122,8 @@ public abstract class Graphic : Behaviour, IRectChangeListener
     {
         base.OnCloned();
         _mesh = new UIMesh();
+        Placed = new ScreenVertices();
+        Drawn = new DrawnRange();
         _verticesDirty = true;
     }
 

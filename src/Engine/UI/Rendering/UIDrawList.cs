@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -15,8 +16,11 @@ public sealed class UIDrawList
     public List<int> Indices { get; } = [];
     public List<UIDrawCommand> Commands { get; } = [];
 
-    /// <summary>How many times the list was rebuilt.</summary>
+    /// <summary>How many times the list changed: rebuilt, or a graphic's vertices written again in place.</summary>
     public int Version { get; private set; }
+
+    /// <summary>How many times the list was rebuilt from the whole tree.</summary>
+    public int Builds { get; private set; }
 
     internal void Clear()
     {
@@ -24,31 +28,191 @@ public sealed class UIDrawList
         Indices.Clear();
         Commands.Clear();
         Version++;
+        Builds++;
     }
 
-    internal void Append(UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped)
+    internal void Append(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped)
     {
         var baseIndex = Vertices.Count;
-        var overlay = canvas.Mode == CanvasRenderMode.ScreenSpaceOverlay;
         var verts = mesh.Vertices;
-        for (var i = 0; i < verts.Count; i++)
-        {
-            var v = verts[i];
-            var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
-            var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
-            Vertices.Add(new UIVertex(screen, alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv));
-        }
+        // A graphic whose mesh grows and shrinks as it plays keeps room for its largest: the places it leaves empty are
+        // points of no colour, drawn as nothing, so that a new mesh of it can be written in place.
+        var room = DrawnRange.RoomFor(graphic, mesh);
+        var vertexCount = Math.Max(verts.Count, room.Vertices);
+        CollectionsMarshal.SetCount(Vertices, baseIndex + vertexCount);
+        var into = CollectionsMarshal.AsSpan(Vertices)[baseIndex..];
+        Place(graphic, mesh, localToWorld, canvas, alpha, into);
+        into[verts.Count..].Clear();
+        var indexStart = Indices.Count;
         foreach (var s in mesh.Segments)
         {
             if (s.IndexCount == 0) continue;
-            var start = Indices.Count;
             for (var i = 0; i < s.IndexCount; i++) Indices.Add(mesh.Indices[s.IndexStart + i] + baseIndex);
-            if (Commands.Count > 0 && Commands[^1] is var last && ReferenceEquals(last.Texture, s.Texture)
-                && last.Clipped == clipped && last.Clip == clip && last.IndexStart + last.IndexCount == start)
-                Commands[^1] = last with { IndexCount = last.IndexCount + s.IndexCount };
-            else
-                Commands.Add(new UIDrawCommand(s.Texture, start, s.IndexCount, clip, clipped));
+            AddCommand(s.Texture, Indices.Count - s.IndexCount, s.IndexCount, clip, clipped);
         }
+        var padding = room.Indices - (Indices.Count - indexStart);
+        if (padding > 0)
+        {
+            for (var i = 0; i < padding; i++) Indices.Add(baseIndex);
+            AddCommand(room.Texture, Indices.Count - padding, padding, clip, clipped);
+        }
+        graphic.Drawn.Record(this, Builds, baseIndex, indexStart, alpha, mesh, room);
+    }
+
+    private void AddCommand(Texture? texture, int start, int count, Rect clip, bool clipped)
+    {
+        if (Commands.Count > 0 && Commands[^1] is var last && ReferenceEquals(last.Texture, texture)
+            && last.Clipped == clipped && last.Clip == clip && last.IndexStart + last.IndexCount == start)
+            Commands[^1] = last with { IndexCount = last.IndexCount + count };
+        else
+            Commands.Add(new UIDrawCommand(texture, start, count, clip, clipped));
+    }
+
+    /// <summary>
+    /// Writes a graphic's new vertices over the ones the last build gave it, when its mesh fits the room it had there
+    /// (as many vertices and the same textured runs of indices, or within the room of a graphic that keeps one); false
+    /// when the list has to be built again.
+    /// </summary>
+    internal bool Rewrite(Graphic graphic, Canvas canvas)
+    {
+        var drawn = graphic.Drawn;
+        if (!graphic.IsAlive || !graphic.IsActiveAndEnabled || !drawn.Holds(this, Builds)) return false;
+        var mesh = graphic.GetMesh();
+        if (!drawn.Fits(mesh)) return false;
+        var rt = graphic.RectTransform;
+        var into = CollectionsMarshal.AsSpan(Vertices).Slice(drawn.VertexStart, drawn.VertexCount);
+        Place(graphic, mesh, rt.LocalToWorld, canvas, drawn.Alpha, into);
+        into[mesh.Vertices.Count..].Clear();
+        var indices = CollectionsMarshal.AsSpan(Indices).Slice(drawn.IndexStart, drawn.IndexCount);
+        var at = 0;
+        foreach (var s in mesh.Segments)
+            for (var i = 0; i < s.IndexCount; i++) indices[at++] = mesh.Indices[s.IndexStart + i] + drawn.VertexStart;
+        indices[at..].Fill(drawn.VertexStart);
+        return true;
+    }
+
+    /// <summary>Counts a change made in place.</summary>
+    internal void Changed() => Version++;
+
+    // A graphic's vertices in screen pixels: on a screen canvas they depend on the mesh, the graphic's placing and the
+    // alpha alone, so an unchanged graphic is copied from the last time it was placed.
+    private static void Place(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Span<UIVertex> into)
+    {
+        var verts = mesh.Vertices;
+        if (canvas.Mode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            var placed = graphic.Placed;
+            if (!placed.Holds(graphic.MeshVersion, localToWorld, alpha, verts.Count))
+            {
+                placed.Begin(graphic.MeshVersion, localToWorld, alpha, verts.Count);
+                for (var i = 0; i < verts.Count; i++)
+                {
+                    var v = verts[i];
+                    var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                    placed.Items[i] = new UIVertex(new Vector2(world.X, world.Y), alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv);
+                }
+            }
+            placed.Items.AsSpan(0, verts.Count).CopyTo(into);
+        }
+        else
+            for (var i = 0; i < verts.Count; i++)
+            {
+                var v = verts[i];
+                var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
+                into[i] = new UIVertex(canvas.WorldToScreen(world), alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv);
+            }
+    }
+}
+
+/// <summary>The room a graphic keeps in a draw list: at least this many vertices and indices, the padding drawn with the texture.</summary>
+internal readonly record struct DrawRoom(int Vertices, int Indices, Texture? Texture);
+
+/// <summary>Where the last build of a draw list put a graphic: its vertices and indices, its alpha and its mesh's textured runs.</summary>
+internal sealed class DrawnRange
+{
+    private UIDrawList? _list;
+    private int _build;
+    private MeshSegment[] _segments = [];
+    private int _segmentCount;
+    private DrawRoom _room;
+
+    public int VertexStart { get; private set; }
+    public int VertexCount { get; private set; }
+    public int IndexStart { get; private set; }
+    public int IndexCount { get; private set; }
+    public float Alpha { get; private set; }
+
+    /// <summary>
+    /// The room a graphic keeps: none unless it asks for one (<see cref="Graphic.VertexRoom"/>) and its mesh draws with
+    /// one texture, the one of its first run.
+    /// </summary>
+    public static DrawRoom RoomFor(Graphic graphic, UIMesh mesh)
+    {
+        var (vertices, indices) = graphic.VertexRoom;
+        if (vertices <= 0 || mesh.Segments.Count == 0) return default;
+        var texture = mesh.Segments[0].Texture;
+        foreach (var s in mesh.Segments)
+            if (s.IndexCount > 0 && !ReferenceEquals(s.Texture, texture)) return default;
+        return new DrawRoom(vertices, indices, texture);
+    }
+
+    public void Record(UIDrawList list, int build, int vertexStart, int indexStart, float alpha, UIMesh mesh, DrawRoom room)
+    {
+        (_list, _build, VertexStart, IndexStart, Alpha, _room) = (list, build, vertexStart, indexStart, alpha, room);
+        VertexCount = Math.Max(mesh.Vertices.Count, room.Vertices);
+        IndexCount = list.Indices.Count - indexStart;
+        if (_segments.Length < mesh.Segments.Count) _segments = new MeshSegment[mesh.Segments.Count];
+        _segmentCount = 0;
+        foreach (var s in mesh.Segments)
+            if (s.IndexCount > 0) _segments[_segmentCount++] = s;
+    }
+
+    /// <summary>Whether this is where the build <paramref name="build"/> of <paramref name="list"/> put the graphic.</summary>
+    public bool Holds(UIDrawList list, int build) => ReferenceEquals(list, _list) && build == _build;
+
+    /// <summary>
+    /// Whether a new mesh fits the recorded room: within a kept room, drawn with its texture alone; else as many vertices
+    /// and the same textured runs of indices as the recorded mesh.
+    /// </summary>
+    public bool Fits(UIMesh mesh)
+    {
+        if (_room.Vertices > 0)
+        {
+            if (mesh.Vertices.Count > VertexCount || mesh.Indices.Count > IndexCount) return false;
+            foreach (var s in mesh.Segments)
+                if (s.IndexCount > 0 && !ReferenceEquals(s.Texture, _room.Texture)) return false;
+            return true;
+        }
+        if (mesh.Vertices.Count != VertexCount) return false;
+        var k = 0;
+        foreach (var s in mesh.Segments)
+        {
+            if (s.IndexCount == 0) continue;
+            if (k >= _segmentCount || !ReferenceEquals(_segments[k].Texture, s.Texture) || _segments[k].IndexCount != s.IndexCount) return false;
+            k++;
+        }
+        return k == _segmentCount;
+    }
+}
+
+/// <summary>A graphic's mesh in screen pixels as the last build of its canvas placed it, and what it was placed from.</summary>
+internal sealed class ScreenVertices
+{
+    private int _meshVersion = -1;
+    private Matrix4x4 _matrix;
+    private float _alpha;
+
+    public UIVertex[] Items { get; private set; } = [];
+
+    /// <summary>Whether the copy is of this mesh placed this way.</summary>
+    public bool Holds(int meshVersion, in Matrix4x4 matrix, float alpha, int count) =>
+        meshVersion == _meshVersion && alpha == _alpha && count <= Items.Length && matrix == _matrix;
+
+    /// <summary>Makes room for a new copy, filled next by the caller.</summary>
+    public void Begin(int meshVersion, in Matrix4x4 matrix, float alpha, int count)
+    {
+        (_meshVersion, _matrix, _alpha) = (meshVersion, matrix, alpha);
+        if (Items.Length < count) Items = new UIVertex[Math.Max(count, Items.Length * 2)];
     }
 }
 
@@ -74,6 +238,18 @@ internal sealed class DrawListBuilder(Canvas canvas)
         var root = canvas.SceneObject;
         if (!root.ActiveInHierarchy) return;
         Visit(list, root, 1f, default, false);
+    }
+
+    /// <summary>
+    /// Writes the new vertices of graphics whose meshes alone changed into the list in place; false when one of them
+    /// does not fit where it was, and the list must be built again.
+    /// </summary>
+    public bool Rewrite(UIDrawList list, HashSet<Graphic> graphics)
+    {
+        foreach (var g in graphics)
+            if (!list.Rewrite(g, canvas)) return false;
+        list.Changed();
+        return true;
     }
 
     private void Visit(UIDrawList list, SceneObject obj, float alpha, Rect clip, bool clipped)
@@ -108,7 +284,7 @@ internal sealed class DrawListBuilder(Canvas canvas)
         {
             Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect()));
             if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0))
-                list.Append(graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
+                list.Append(graphic, graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
         }
         if (masks)
         {

@@ -67,6 +67,7 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
         EventCenter.Instance.RemoveEventListener(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, _onHoleGem);
         if (GameServices.Get<GemInlayReplies>().Tab == this) GameServices.Get<GemInlayReplies>().Tab = null;
         Tip = null;
+        _gems?.Dispose();
         PanelGO?.Dispose();
         PanelGO = null;
         _app?.SendNotification(JewelMaterialNoti.CLOSE_COMPOSE_PANEL);
@@ -107,10 +108,7 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
                 };
             }).ToList(),
             ["GemsTitle"] = L.T(SmithyTexts.FITTING_GEMS),
-            ["Gems"] = canMosaicJewles.Select((c, i) => (object?)new Dictionary<string, object?>
-            {
-                ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["Amount"] = c.Amount, ["On"] = Tip is { FromEquip: false } t && t.Gem == c.BagItem.TemplateID,
-            }).ToList(),
+            ["GemsHeight"] = Math.Max(GemsView, Gems.Grid.RowsOf(canMosaicJewles.Count) * GemPitch),
             ["NoGems"] = piece != null && canMosaicJewles.Count == 0,
             ["NoGemsText"] = L.T(quality < 3 ? SmithyTexts.NO_GEM_PLAIN : SmithyTexts.NO_GEM_FITS),
             ["Tip"] = Tip != null,
@@ -119,6 +117,26 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
         if (PanelGO == null) PanelGO = CharacterUI.Render(_container, path, values);
         else CharacterUI.Rerender(PanelGO, path, values);
         PanelGO.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        Gems.Show(CharacterUI.Obj(PanelGO, "GemsContent"), canMosaicJewles.Count, keepPlace: piece == _gemsOf);
+        _gemsOf = piece;
+    }
+
+    private const int GemColumns = 4;
+    private const float GemPitch = 110 + 8, GemsView = 540;
+    public const string GemCellsPath = "UI/Equip/Equip_LevUp/Mosaic/MosaicGemCells.template";
+    private GridCells? _gems;
+    private EquipVO? _gemsOf;
+
+    /// <summary>The fitting gems in view of their scroll (and a margin of rows): only these are built, a row at a time.</summary>
+    public GridCells Gems => _gems ??= new GridCells(GemCellsPath, new GridWindow(GemColumns, GemPitch, GemsView), GemValues, OnEvent);
+
+    private Dictionary<string, object?> GemValues(int i)
+    {
+        var c = canMosaicJewles[i];
+        return new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["Item"] = c.BagItem.TemplateID, ["Amount"] = c.Amount, ["On"] = Tip is { FromEquip: false } t && t.Gem == c.BagItem.TemplateID,
+        };
     }
 
     private static string PropertyName(int type) => L.T(210000 + type);
