@@ -56,7 +56,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             // The toad (400, defence 15) before the sprite (900): the hero's 150 less 15 a cast.
             .. Casts(game, 3014, [1165, 1030], looks),
             "quit",
-        ]);
+        ], small: true);
         Assert.True(run.ExitCode == 0, run.All);
         Assert.Equal("1010", BattleFraming.State([run], "arrived-1010")["area"]);
         BattleFraming.AssertFramed([run], looks, output.WriteLine);
@@ -73,7 +73,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             .. WindowTestKit.NewCharacterRoad(Hero),
             $"wait {player} 3000",
             "quit",
-        ]);
+        ], small: true);
         Assert.True(first.ExitCode == 0, first.All);
         // The world boss's area asks level 15 of who enters it and its row opens at 18: the character has grown to 20.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
@@ -158,7 +158,12 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         return lines;
     }
 
-    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine);
+    /// <summary>
+    /// Plays the lines as the session NAME; with <paramref name="small"/> in the small window (for a session no pixel of
+    /// whose shots is read: the looks' places count on the window the run had) unless WORLDBOSS_SHOTS asks for the shots.
+    /// </summary>
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines, bool small = false) =>
+        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine,
+            small && Environment.GetEnvironmentVariable("WORLDBOSS_SHOTS") is not { Length: > 0 });
 
 }
