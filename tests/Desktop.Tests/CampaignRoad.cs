@@ -75,20 +75,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         Assert.True(gone, "the character is still on the map after its client quit");
         server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
         server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
-        return
-        [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {Player} 3000",
-            "until level=20 600",
-            "until area=" + map.ToString(CultureInfo.InvariantCulture) + " 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-        ];
+        return WindowTestKit.GrownLogin(map);
     }
 
     /// <summary>A second on the field the world map brought the role to, then its state ("arrived-AREA").</summary>

@@ -36,16 +36,7 @@ public sealed class ModesShowcaseTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Create(friend, 3601, out var party));
 
         var script = game.Script([
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
+            .. WindowTestKit.GrownLogin(),
             "wait image-ShowOlderMaze 600",
             "frames 10",
             "shot " + game.Shot("menu"),

@@ -31,18 +31,7 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
         Assert.Equal(0, Parties.Of(game.Server.Game).Create(Characters.FirstPlayerId, 102, out _));
 
         var script = game.Script([
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Team",
             "wait image-TeamPublishBtn 300",
             "frames 10",

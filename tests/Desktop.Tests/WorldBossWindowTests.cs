@@ -78,18 +78,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         // The world boss's area asks level 15 of who enters it and its row opens at 18: the character has grown to 20.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         var second = Run(game, "boss", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_DailyPlay",
             "wait DailyPlayMain 300",
             "frames 10",
