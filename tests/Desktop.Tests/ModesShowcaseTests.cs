@@ -26,7 +26,7 @@ public sealed class ModesShowcaseTests(ITestOutputHelper output)
         }, grids: true,
             prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "OLDER_SHOTS", "", output.WriteLine);
+        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "OLDER_SHOTS", "", output.WriteLine, small: true);
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
         // Another player leads a party with room: the one recommendation the older card shows.

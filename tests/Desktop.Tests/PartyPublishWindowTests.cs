@@ -24,7 +24,7 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
         }, grids: true,
             prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "PUBLISH_SHOTS", "", output.WriteLine);
+        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "PUBLISH_SHOTS", "", output.WriteLine, small: true);
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
         // This player leads a party aiming at the first team maze.
