@@ -51,12 +51,19 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The golem's battle on the server's running clock: the figures are printed beside the town's (what still allocates is
-    /// the battle's own work on replies and effects, docs/performance.md), and the measure is a live battle: replies
-    /// arrived and the golem's casts played inside it.
+    /// The most the golem's battle may allocate on the main thread over the measure: what is left is made once per cast
+    /// and hit (the cast's context and notice, the texts of a health value shown for the first time), about 3.6 to 4.2 KB
+    /// in ten seconds of the golem's casts; the limit leaves room for a run with more of them (docs/performance.md).
+    /// </summary>
+    private const long BattleBytesLimit = 12_000;
+
+    /// <summary>
+    /// The golem's battle on the server's running clock: the measure is a live battle (replies arrived and the golem's
+    /// casts played inside it), and what it allocates stays under <see cref="BattleBytesLimit"/>; the figures are printed
+    /// beside the town's.
     /// </summary>
     [SkippableFact]
-    public void The_training_golems_battle_on_the_running_clock_prints_its_main_thread_bytes()
+    public void The_training_golems_battle_on_the_running_clock_allocates_little_on_the_main_thread()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartLiveGame("live-battle");
@@ -87,6 +94,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         var where = Where(run, "battle");
         var replayed = long.Parse(end["replayed"], CultureInfo.InvariantCulture) - long.Parse(start["replayed"], CultureInfo.InvariantCulture);
         Assert.True(replayed >= 8, $"{replayed} battle messages were run during the measure:\n" + where);
+        Assert.True(bytes <= BattleBytesLimit, $"{bytes} B over the battle's {frames} frames (at most {BattleBytesLimit}):\n" + where);
     }
 
     private static string StateLine(ClientProcess.Result run, string label)

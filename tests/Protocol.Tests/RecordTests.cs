@@ -34,6 +34,15 @@ public class RecordTests
         Assert.Equal(hex, Convert.ToHexString(ProtoWire.Encode(back)));
     }
 
+    // Encoded into the thread's kept buffer, each record gives the same bytes, whatever the record before it left there.
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Records_encoded_into_the_kept_buffer_give_the_same_bytes(object record, string hex)
+    {
+        ProtoWire.EncodeKept(new UploadGuideStepReq { step = new string('x', 300), stepDesc = "longer than any record of the table" });
+        Assert.Equal(hex, Convert.ToHexString(ProtoWire.EncodeKept(record).Span));
+    }
+
     [Fact]
     public void An_empty_body_decodes_to_a_record_of_defaults()
     {

@@ -155,7 +155,8 @@ public sealed class BattleCommandDispatcher
             // The notes of one decode; a thread's own list, emptied for each (the main thread unwraps every envelope).
             var notes = _notes ??= [];
             notes.Clear();
-            var record = ProtoWire.Decode(type, envelope.msg, notes);
+            // Decoded on the receive thread as it arrived, when it could be cleanly; else here, its notes logged.
+            var record = CommandBattleMessage.TakeDecoded(envelope, type) ?? ProtoWire.Decode(type, envelope.msg, notes);
             foreach (var note in notes) Tavlin.Debug.LogWarning("Battle message ", code, ": ", note);
             notes.Clear();
             return (cmd, record, envelope);

@@ -173,7 +173,13 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         return null;
     }
 
-    public RoleVO? GetBattler(long remoteID) => Du.AllBattlers.Find(b => b.RemoteID == remoteID);
+    public RoleVO? GetBattler(long remoteID)
+    {
+        // Asked for each hit: a plain loop, where a predicate would make a closure and a delegate each time.
+        foreach (var b in Du.AllBattlers)
+            if (b.RemoteID == remoteID) return b;
+        return null;
+    }
 
     /// <summary>The first enemy-team monster whose row makes it an instance or world boss.</summary>
     public RoleVO? GetBattleerBoss() => Du.Team2.Find(v => v.RoleType == RoleTypeEnum.MONSTER && v.BaseRoleConfigVO is MonsterConfigVO { MonsterType: MonsterType.BOSS_INSTANCE or MonsterType.BOSS_WORLD });

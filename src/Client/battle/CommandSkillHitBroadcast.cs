@@ -22,18 +22,46 @@ public sealed class CommandSkillHitBroadcast : ReplyCommand
 {
     public const string STATE_SKILL_HIT = "BattleNoti_state_skill_hit";
 
+    // The hits of one broadcast, lent for its handling: the roles' effects hold the ones they keep playing.
+    private readonly List<SkillHitContext> _hits = [];
+
     public override void OnResponse(object? response)
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
         var reply = (SkillHitBroadCastRes)response!;
-        var damages = new List<DamageUnit>();
-        foreach (var d in reply.damageInfo)
+        var hits = _hits;
+        hits.Clear();
+        try
         {
-            var unit = new DamageUnit(reply.attackerId, d.targetId, reply.skillId, [.. d.skillResult]);
-            foreach (var a in d.damageList) unit.Damages.Add(new UnitAttributeVO((PropertyEnum)a.flag, a.value));
-            damages.Add(unit);
+            foreach (var d in reply.damageInfo)
+            {
+                var hit = SkillHitContext.Lend(reply.attackerId, reply.skillId, d.targetId);
+                hit.Damage.Results.AddRange(d.skillResult);
+                foreach (var a in d.damageList) hit.Damage.AddDamage((PropertyEnum)a.flag, a.value);
+                hits.Add(hit);
+            }
+            GameScene.Instance.UnitController?.UnitHit(hits);
+            // The battle's listeners (none in play) may keep what they hear: they get damage records of their own.
+            if (player!.App is { } app && app.IsHeard(STATE_SKILL_HIT))
+                app.SendNotification(STATE_SKILL_HIT, new object[] { reply.attackerId, reply.skillId, reply.skillLv, Copies(hits) });
         }
-        GameScene.Instance.UnitController?.UnitHit(reply.attackerId, reply.skillId, damages);
-        player!.App?.SendNotification(STATE_SKILL_HIT, new object[] { reply.attackerId, reply.skillId, reply.skillLv, damages });
+        finally
+        {
+            foreach (var hit in hits) hit.LetGo();
+            hits.Clear();
+        }
+    }
+
+    private static List<DamageUnit> Copies(List<SkillHitContext> hits)
+    {
+        var damages = new List<DamageUnit>(hits.Count);
+        foreach (var hit in hits)
+        {
+            var d = hit.Damage;
+            var copy = new DamageUnit(d.AttackerID, d.TargetID, d.SkillID, [.. d.Results]) { IsCritical = d.IsCritical };
+            foreach (var a in d.Damages) copy.Damages.Add(new UnitAttributeVO(a.AttType, a.Value));
+            damages.Add(copy);
+        }
+        return damages;
     }
 }

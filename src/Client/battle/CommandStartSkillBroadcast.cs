@@ -19,7 +19,8 @@ public sealed class CommandStartSkillBroadcast : ReplyCommand
         var reply = (StartSkillBroadCastRes)response!;
         var targets = new long[reply.targets.Count];
         for (var i = 0; i < targets.Length; i++) targets[i] = reply.targets[i].targetId;
-        GameScene.Instance.UnitController?.UnitStartToAttack(reply.attackerId, [.. targets], reply.skillId);
+        // One array of the targets, read and never changed by both: the caster's skill and the battle's listeners.
+        GameScene.Instance.UnitController?.UnitCast(reply.attackerId, targets, reply.skillId);
         player!.App?.SendNotification(STATE_SKILL_BEGIN, new object[] { reply.attackerId, reply.skillId, targets });
     }
 }

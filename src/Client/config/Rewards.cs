@@ -98,6 +98,21 @@ public sealed class PropertySet
 
     public void SetProperty(PropertyVO property) => _propertiesIndexedByType[property.Type] = property;
 
+    /// <summary>
+    /// Sets a kind's value as <see cref="SetProperty(PropertyEnum, int)"/> does (its last value and id 0, as a new
+    /// entry's), writing into the plain entry the set holds for it rather than making another: a value set over and over
+    /// (a role's health in a battle) makes nothing.
+    /// </summary>
+    public void SetValue(PropertyEnum type, int value)
+    {
+        if (_propertiesIndexedByType.TryGetValue(type, out var entry) && entry.GetType() == typeof(PropertyVO))
+        {
+            (entry.Value, entry.LastValue, entry.ID) = (value, 0, 0);
+            return;
+        }
+        SetProperty(type, value);
+    }
+
     public void SetProperty(List<PropertyVO> property) => property.ForEach(SetProperty);
 
     public void RemoveProperty(PropertyEnum type) => _propertiesIndexedByType.Remove(type);

@@ -53,10 +53,11 @@ public class BaseNetCommand
         // The line of this opcode is made once: a send makes no text of its own.
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log(_sendLine ??= "Send :" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
         lastRequest = request;
-        byte[] body;
+        // The body stays in the encoder's kept buffer: the connection copies it only where it keeps the frame.
+        ReadOnlyMemory<byte> body;
         try
         {
-            body = ProtoWire.Encode(request);
+            body = ProtoWire.EncodeKept(request);
         }
         catch (RequiredFieldMissingException e)
         {
@@ -68,11 +69,20 @@ public class BaseNetCommand
             Tavlin.Debug.LogError("Send :", code, " dropped: the player has no connection.");
             return false;
         }
-        return socket.Write(new NetMSGPack(code, body));
+        return socket.Write(code, body);
     }
 
     /// <summary>Called on the main thread with each decoded reply of the opcode.</summary>
     public virtual void OnResponse(object? response)
+    {
+    }
+
+    /// <summary>
+    /// Called on the receive thread with each decoded reply, before it is handed to the main thread: a command may do
+    /// there the work of the reply that needs nothing of the game (the base does nothing). What it leaves for the main
+    /// thread must not change under it.
+    /// </summary>
+    public virtual void Prepare(object response)
     {
     }
 }

@@ -123,6 +123,15 @@ public sealed class NetworkReceiver
         foreach (var note in notes) Tavlin.Debug.LogWarning("Command: ", code, " reply: ", note);
         // The reply that carries a new key is the last frame under the old one: switch before reading on.
         if (PadKey.NextKey(code, record) is { } key) _connection.SetKey(key);
+        try
+        {
+            cmd.Prepare(record);
+        }
+        catch (Exception e)
+        {
+            // What a command prepares is a head start only: the reply is still handed on, and the main thread does the work.
+            Tavlin.Debug.LogWarning("Command: ", code, " not prepared: ", e.Message);
+        }
         if (code != OpCode.HEART_BEAT_PACKAGE) Tavlin.Debug.Log("Receive :", code);
         // A reply read before this connection was closed or replaced is not handed on after it; one read before the
         // connection was lost is. It is handed on before the frames its login held back go out, so that a loss they

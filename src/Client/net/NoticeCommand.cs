@@ -31,7 +31,7 @@ public sealed class NoticeCommand(ReplyNotice notice) : BaseNetCommand
             Tavlin.Debug.LogError("Command: ", code, " reply dropped: ", e.Message);
             return;
         }
-        if (Notice.Typed) app.SendNotification(Notice.Name, body, CommDir.RECEIVE);
+        if (Notice.Typed) app.SendNotification(Notice.Name, body, CommDirs.Receive);
         else app.SendNotification(Notice.Name, body);
     }
 }

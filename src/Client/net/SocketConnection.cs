@@ -140,16 +140,24 @@ public sealed partial class SocketConnection : IDisposable
     /// While an account login is unanswered the frame is held back: the server pads everything after its
     /// answer with the new key, so the frame goes out, in order, once the answer has set that key.
     /// </summary>
-    public bool Write(NetMSGPack msg)
+    public bool Write(NetMSGPack msg) => Write(msg.Code, msg.Body, msg.Body);
+
+    /// <summary>
+    /// As <see cref="Write(NetMSGPack)"/>, for a body the caller lends only for this call (an encoder's kept buffer):
+    /// it is copied only where the frame is kept, held back behind a login or remembered as the login itself.
+    /// </summary>
+    public bool Write(short code, ReadOnlyMemory<byte> body) => Write(code, body, null);
+
+    private bool Write(short code, ReadOnlyMemory<byte> body, byte[]? owned)
     {
         if (!IsConnected || _stream is not { } s)
         {
-            Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, the connection is ", _state, ".");
+            Tavlin.Debug.LogError("Write: frame ", code, " not sent, the connection is ", _state, ".");
             return false;
         }
-        if (msg.Body.Length > Frame.MaxBodyLength)
+        if (body.Length > Frame.MaxBodyLength)
         {
-            Tavlin.Debug.LogError("Write: frame ", msg.Code, " not sent, its body of ", msg.Body.Length, " bytes is too long for a frame.");
+            Tavlin.Debug.LogError("Write: frame ", code, " not sent, its body of ", body.Length, " bytes is too long for a frame.");
             return false;
         }
         bool sent;
@@ -157,10 +165,10 @@ public sealed partial class SocketConnection : IDisposable
         {
             if (_loginPending)
             {
-                _held.Enqueue(msg);
+                _held.Enqueue(new NetMSGPack(code, owned ?? body.ToArray()));
                 return true;
             }
-            sent = WriteLocked(s, msg);
+            sent = WriteLocked(s, code, body.Span, owned);
         }
         if (!sent) Lose(afterReplies: true);
         return sent;
@@ -172,22 +180,24 @@ public sealed partial class SocketConnection : IDisposable
     private byte[] _frameBuffer = new byte[256];
     private const int KeptFrameBuffer = 64 * 1024;
 
-    private bool WriteLocked(NetworkStream s, NetMSGPack msg)
+    private bool WriteLocked(NetworkStream s, NetMSGPack msg) => WriteLocked(s, msg.Code, msg.Body, msg.Body);
+
+    private bool WriteLocked(NetworkStream s, short code, ReadOnlySpan<byte> body, byte[]? owned)
     {
         try
         {
             // Frames are built in one kept buffer (the send lock is held); a frame longer than it may grow to gets its own.
-            var need = Frame.Overhead + msg.Body.Length;
+            var need = Frame.Overhead + body.Length;
             if (_frameBuffer.Length < need && need <= KeptFrameBuffer) _frameBuffer = new byte[Math.Min(KeptFrameBuffer, Math.Max(need, _frameBuffer.Length * 2))];
             var buffer = _frameBuffer.Length >= need ? _frameBuffer : new byte[need];
-            var length = Frame.EncodeInto(buffer, msg.Code, msg.Body, _serverKey);
+            var length = Frame.EncodeInto(buffer, code, body, _serverKey);
             s.Write(buffer, 0, length);
             s.Flush();
             Interlocked.Add(ref _bytesSent, length);
-            if (IsLogin(msg.Code))
+            if (IsLogin(code))
             {
                 _loginPending = true;
-                PlayerConnection.RememberAccountLogin(player, msg);
+                PlayerConnection.RememberAccountLogin(player, new NetMSGPack(code, owned ?? body.ToArray()));
             }
             return true;
         }

@@ -27,6 +27,9 @@ public class RoleCmdParamAttack(long fromRemoteID, List<long>? targets, int skil
     public long FromRemoteID = fromRemoteID;
     public List<long>? Targets = targets;
     public int SkillID = skillID;
+
+    /// <summary>The targets as an array the skill keeps as it is (its maker changes it no more); else a copy of <see cref="Targets"/>.</summary>
+    public long[]? TargetArray;
 }
 
 /// <summary>One damaged target of a skill hit: who hit whom with what, the result codes and the property changes.</summary>
@@ -57,12 +60,39 @@ public sealed class DamageUnit(long attackerID, long targetID, int skillID, List
 
     public void AddDamage(int type, int value) => Damages.Add(new UnitAttributeVO((PropertyEnum)type, value));
 
-    public void AddDamage(PropertyEnum type, int value) => Damages.Add(new UnitAttributeVO(type, value));
+    public void AddDamage(PropertyEnum type, int value)
+    {
+        // A reset unit (a hit lent again) writes into the changes it had before making new ones.
+        if (_spare is { Count: > 0 } spare)
+        {
+            var kept = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            (kept.AttType, kept.Value) = (type, value);
+            Damages.Add(kept);
+            return;
+        }
+        Damages.Add(new UnitAttributeVO(type, value));
+    }
+
+    private List<UnitAttributeVO>? _spare;
+
+    /// <summary>Empties the unit for another hit: no results, no changes (kept to be written again), not critical.</summary>
+    internal void Reset(long attackerID, long targetID, int skillID)
+    {
+        (AttackerID, TargetID, SkillID, IsCritical) = (attackerID, targetID, skillID, false);
+        Results.Clear();
+        SkillAttributeStatus = Results;
+        (_spare ??= []).AddRange(Damages);
+        Damages.Clear();
+    }
 }
 
 public sealed class RoleCmdParamHit(long fromRemoteID, int skillID, DamageUnit damage) : RoleCmdParamAttack(fromRemoteID, null, skillID)
 {
     public DamageUnit Damage = damage;
+
+    /// <summary>The hit as its maker lends it, handed on as it is; none: the role makes one of the damage.</summary>
+    public SkillHitContext? Hit;
 }
 
 public sealed class RoleCmdParamState(OnPlayerBuffStateVO[] states) : BaseUnitCommandParam
@@ -179,12 +209,12 @@ public class RoleController(Role role) : BaseUnitController(role)
     public void StartToAttack(BaseUnitCommandParam? p)
     {
         if (!IsAvailable() || p is not RoleCmdParamAttack a) return;
-        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.Targets?.ToArray() ?? [], a.SkillID));
+        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.TargetArray ?? a.Targets?.ToArray() ?? [], a.SkillID));
     }
 
     public void Hit(BaseUnitCommandParam? p)
     {
-        if (p is RoleCmdParamHit h) Run(STATE_HIT, new SkillHitContext(h.FromRemoteID, h.SkillID, h.Damage));
+        if (p is RoleCmdParamHit h) Run(STATE_HIT, h.Hit ?? new SkillHitContext(h.FromRemoteID, h.SkillID, h.Damage));
     }
 
     public void Die(BaseUnitCommandParam? p) => Run(STATE_DEATH, null);
@@ -265,10 +295,51 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public void UnitStartToAttack(long caster, List<long> targets, int skillId) =>
         Exec(caster, RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster, targets, skillId));
 
+    // The command of a cast given its targets' array: read by the role as it runs the command, so one serves every cast.
+    private readonly RoleCmdParamAttack _cast = new(0, null, 0);
+
+    /// <summary>A cast whose targets' array the skill keeps as it is: the caller changes it no more.</summary>
+    public void UnitCast(long caster, long[] targets, int skillId)
+    {
+        var cmd = _cast;
+        (cmd.FromRemoteID, cmd.SkillID, cmd.TargetArray) = (caster, skillId, targets);
+        try
+        {
+            Exec(caster, RoleCommandEnum.START_ATTACK, cmd);
+        }
+        finally
+        {
+            cmd.TargetArray = null;
+        }
+    }
+
     /// <summary>Hits every damaged target that is in the scene; missing ones are logged and skipped.</summary>
     public void UnitHit(long caster, int skillId, List<DamageUnit> damages)
     {
         foreach (var d in damages) GetUnit(d.TargetID)?.Controller?.ExecuteCommand(RoleCommandEnum.HIT, new RoleCmdParamHit(caster, skillId, d));
+    }
+
+    // The command of a lent hit: read by the role as it runs the command, so one serves every hit.
+    private readonly RoleCmdParamHit _lentHit = new(0, 0, null!);
+
+    /// <summary>Hits each damaged target that is in the scene with the hit as lent (the caller holds it meanwhile).</summary>
+    public void UnitHit(IReadOnlyList<SkillHitContext> hits)
+    {
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (GetUnit(hit.Damage.TargetID)?.Controller is not { } controller) continue;
+            var cmd = _lentHit;
+            (cmd.FromRemoteID, cmd.SkillID, cmd.Damage, cmd.Hit) = (hit.CasterID, hit.SkillID, hit.Damage, hit);
+            try
+            {
+                controller.ExecuteCommand(RoleCommandEnum.HIT, cmd);
+            }
+            finally
+            {
+                (cmd.Damage, cmd.Hit) = (null!, null);
+            }
+        }
     }
 
     public void UnitAddStates(long id, OnPlayerBuffStateVO[] states) => Exec(id, RoleCommandEnum.STATE_ADD, new RoleCmdParamState(states));
@@ -281,7 +352,23 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
 
     public void UnitResistBuffs(long id, OnPlayerBuffVO[] buffs) => Exec(id, RoleCommandEnum.BUFF_RESIST, new RoleCmdParamBuff(buffs));
 
-    public void UnitChangeAttribute(long id, UnitAttributeVO[] changes) => Exec(id, RoleCommandEnum.CHANGE_ATTRIBUTE, new RoleCmdParamAttribute(changes));
+    // Read by the role as it applies the change, so one command serves every change.
+    private readonly RoleCmdParamAttribute _change = new([]);
+
+    /// <summary>Applies a change of properties at once; the role reads the records while it applies them and keeps none.</summary>
+    public void UnitChangeAttribute(long id, UnitAttributeVO[] changes)
+    {
+        var cmd = _change;
+        cmd.Attributes = changes;
+        try
+        {
+            Exec(id, RoleCommandEnum.CHANGE_ATTRIBUTE, cmd);
+        }
+        finally
+        {
+            cmd.Attributes = [];
+        }
+    }
 
     public GameSceneContextManager? Manager => _manager;
 

@@ -129,7 +129,7 @@ public class RoleVO : BaseUnitVO
     public int HP
     {
         get => Get(PropertyEnum.HP);
-        set => Properties.SetProperty(PropertyEnum.HP, Math.Clamp(value, 0, Math.Max(0, MaxHP)));
+        set => Properties.SetValue(PropertyEnum.HP, Math.Clamp(value, 0, Math.Max(0, MaxHP)));
     }
 
     public int MaxHP => Get(PropertyEnum.ATTRIBUTE_MAX_HP);
@@ -137,7 +137,7 @@ public class RoleVO : BaseUnitVO
     public int MP
     {
         get => Get(PropertyEnum.MP);
-        set => Properties.SetProperty(PropertyEnum.MP, Math.Clamp(value, 0, Math.Max(0, MaxMP)));
+        set => Properties.SetValue(PropertyEnum.MP, Math.Clamp(value, 0, Math.Max(0, MaxMP)));
     }
 
     public int MaxMP => Get(PropertyEnum.ATTRIBUTE_MAX_MP);
@@ -145,7 +145,7 @@ public class RoleVO : BaseUnitVO
     public int Anger
     {
         get => Get(PropertyEnum.ANGER);
-        set => Properties.SetProperty(PropertyEnum.ANGER, Math.Clamp(value, 0, 100));
+        set => Properties.SetValue(PropertyEnum.ANGER, Math.Clamp(value, 0, 100));
     }
 
     public int Level => Get(PropertyEnum.LEVEL);

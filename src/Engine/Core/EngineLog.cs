@@ -49,6 +49,9 @@ public static class EngineLog
         lock (Gate) _sinks = [.. sinks];
     }
 
+    /// <summary>Whether a line of this kind reaches the sinks now: a caller may skip making a line nobody writes.</summary>
+    public static bool Writes(LogKind kind) => Enabled && kind >= LeastKind;
+
     public static void Log(string message) => Write(LogKind.Log, message);
     public static void Warning(string message) => Write(LogKind.Warning, message);
     public static void Error(string message) => Write(LogKind.Error, message);

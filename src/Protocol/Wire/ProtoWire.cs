@@ -24,16 +24,27 @@ public static class ProtoWire
     /// </summary>
     public static byte[] Encode(object record)
     {
+        var kept = EncodeKept(record);
+        return kept.IsEmpty ? [] : kept.ToArray();
+    }
+
+    /// <summary>
+    /// Encodes a record as <see cref="Encode"/> does, into this thread's kept buffer: the bytes are good until the
+    /// thread's next encode, so a caller that sends them at once makes no array (one that keeps them copies them).
+    /// </summary>
+    public static ReadOnlyMemory<byte> EncodeKept(object record)
+    {
         ArgumentNullException.ThrowIfNull(record);
         var shape = RecordShapes.Of(record.GetType());
         if (shape is { RequiredWithin: true }) CheckRequired(shape, record, shape.Name);
         // A record without fields (a heartbeat) writes nothing unless it kept unknown fields from a decode.
-        if (shape is { Fields.Count: 0 } && (record is not IExtensible kept || kept.GetExtensionObject(false) is null)) return [];
+        if (shape is { Fields.Count: 0 } && (record is not IExtensible kept || kept.GetExtensionObject(false) is null)) return ReadOnlyMemory<byte>.Empty;
         // Each thread keeps its stream: a record with nothing to write (a heartbeat) costs no allocation.
         var stream = _encoding ??= new MemoryStream();
         stream.SetLength(0);
         Model.Serialize(stream, record);
-        var body = stream.Length == 0 ? [] : stream.ToArray();
+        var body = new ReadOnlyMemory<byte>(stream.GetBuffer(), 0, (int)stream.Length);
+        // A buffer grown past what a thread keeps serves this record only: the next encode starts a new one.
         if (stream.Capacity > KeptEncodingCapacity) _encoding = null;
         return body;
     }

@@ -67,6 +67,26 @@ public sealed class RewardTests
         Assert.Null(set.GetPropertyValue(PropertyEnum.MP));
     }
 
+    // A value set again reads as a new entry would (no last value, no id), and a derived entry given to the set is
+    // replaced, never written into (its giver keeps it as it was).
+    [Fact]
+    public void A_value_set_again_reads_as_set_afresh_and_a_given_derived_entry_is_left_as_it_was()
+    {
+        var set = new PropertySet();
+        set.SetValue(PropertyEnum.HP, 100);
+        set.ChangePropertyValue(PropertyEnum.HP, 80);
+        set.SetValue(PropertyEnum.HP, 30);
+        Assert.Equal((30, 0), (set.GetPropertyValue(PropertyEnum.HP), set.GetPropertyLastValue(PropertyEnum.HP)));
+
+        var given = new Derived { Type = PropertyEnum.MP, Value = 7, ID = 3 };
+        set.SetProperty(given);
+        set.SetValue(PropertyEnum.MP, 9);
+        Assert.Equal((7, 3), (given.Value, given.ID));
+        Assert.Equal(9, set.GetPropertyValue(PropertyEnum.MP));
+    }
+
+    private sealed class Derived : PropertyVO;
+
     public static TheoryData<(PropertyEnum, int)[], int> Combats => new()
     {
         { [], 0 },

@@ -421,6 +421,10 @@ public sealed class MapContentSceneTests : WorldTest
     [InlineData(new[] { 1, 40, 3, 0 }, "40%", 40)]
     [InlineData(new[] { 1, 40, 3, 5 }, "3/5", 100)]
     [InlineData(new[] { 2, 40, 3, 5 }, "100%", 100)]
+    [InlineData(new[] { 1, 0, 0, 1 }, "0%", 0)]
+    [InlineData(new[] { 1, 100, 3, 1 }, "100%", 100)]
+    [InlineData(new[] { 1, 150, 3, 1 }, "150%", 150)]
+    [InlineData(new[] { 1, -5, 3, 1 }, "-5%", -5)]
     public void The_fate_panel_shows_a_percent_or_a_count_and_ignores_another_fate(int[] status, string text, int value)
     {
         var tip = new FateFunctionObjectTipMediator();

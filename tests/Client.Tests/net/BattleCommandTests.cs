@@ -1,5 +1,6 @@
 using Client.Core;
 using Client.Net;
+using Engine;
 using Protocol;
 using Protocol.Messages;
 
@@ -26,18 +27,53 @@ public sealed class BattleCommandTests : ReplyFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_battle_envelope_is_passed_on_whole_and_logged_when_it_has_a_head(bool withHead)
+    [InlineData(true, LogKind.Log, true)]
+    [InlineData(false, LogKind.Log, false)]
+    // The game keeps only warnings and errors in its log: the line of every broadcast is not made.
+    [InlineData(true, LogKind.Warning, false)]
+    public void The_battle_envelope_is_passed_on_whole_and_logged_when_it_has_a_head_and_the_log_writes_plain_lines(
+        bool withHead, LogKind least, bool logged)
     {
         Listen(Player, CommandBattleMessage.BattleNoti_battle_message);
         var envelope = new BattleMessageRes { code = 1006, msg = [0x08, 0x01] };
         if (withHead) envelope.headInfo = new ProtocolHeadInfoBean { timestamp = 1234 };
-
-        Reply(new CommandBattleMessage(), OpCode.BATTLE_MESSAGE, envelope);
+        EngineLog.LeastKind = least;
+        try
+        {
+            Reply(new CommandBattleMessage(), OpCode.BATTLE_MESSAGE, envelope);
+        }
+        finally
+        {
+            EngineLog.LeastKind = LogKind.Log;
+        }
 
         Assert.Same(envelope, Assert.Single(Heard).Body);
-        Assert.Equal(withHead, LogLines.Contains("Recieve BattleMessageRes code = 1006 time = 1234"));
+        Assert.Equal(logged, LogLines.Contains("Recieve BattleMessageRes code = 1006 time = 1234"));
+    }
+
+    // The inner reply is decoded on the receive thread as the envelope arrives; the battle takes it once, of the type it
+    // reads the opcode as. One that could not be decoded there is left for the battle to decode and report.
+    [Fact]
+    public void An_envelope_prepared_as_it_arrives_gives_the_battle_its_inner_reply_once_and_a_broken_one_is_left_to_it()
+    {
+        var command = new CommandBattleMessage();
+        command.SetCode(OpCode.BATTLE_MESSAGE);
+        command.SetPlayer(Player);
+        var envelope = new BattleMessageRes { code = OpCode.SKILL_HIT_BROADCAST, msg = ProtoWire.Encode(new SkillHitBroadCastRes { attackerId = 7, skillId = 11 }) };
+
+        command.Prepare(envelope);
+        var inner = Assert.IsType<SkillHitBroadCastRes>(CommandBattleMessage.TakeDecoded(envelope, typeof(SkillHitBroadCastRes)));
+        Assert.Equal((7L, 11), (inner.attackerId, inner.skillId));
+        Assert.Null(CommandBattleMessage.TakeDecoded(envelope, typeof(SkillHitBroadCastRes)));
+        command.Prepare(envelope);
+        Assert.Null(CommandBattleMessage.TakeDecoded(envelope, typeof(StartSkillBroadCastRes)));
+
+        var broken = new BattleMessageRes { code = OpCode.SKILL_HIT_BROADCAST, msg = [0xFF, 0xFF] };
+        command.Prepare(broken);
+        Assert.Null(CommandBattleMessage.TakeDecoded(broken, typeof(SkillHitBroadCastRes)));
+        var notABattleReply = new BattleMessageRes { code = 70000, msg = [0x08, 0x01] };
+        command.Prepare(notABattleReply);
+        Assert.Null(CommandBattleMessage.TakeDecoded(notABattleReply, typeof(SkillHitBroadCastRes)));
     }
 
     [Theory]

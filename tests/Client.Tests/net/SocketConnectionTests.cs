@@ -50,6 +50,26 @@ public sealed class SocketConnectionTests : IDisposable
         Assert.Equal([CommandAccountInfo.NET_GET_GAME_START_INFO, ReconnectionNoti.HEART_BEAT_NET], _net.Heard.Select(n => n.Name));
     }
 
+    // A request's body is encoded into a buffer the next request reuses: the frames held behind a login keep their own
+    // bytes, so each goes out as it was asked, even from one record changed between the two sends.
+    [Fact]
+    public void Frames_held_behind_the_login_go_out_with_the_values_each_was_sent_with()
+    {
+        _net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO);
+        _net.Connect();
+        Assert.True(_net.Socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "t" }));
+        var status = _net.Socket.GetCommand(OpCode.GET_FATE_HP_PERCENT)!;
+        var request = new GetFateHpPercentReq { fateId = 7, mapId = 1001 };
+        Assert.True(status.AddRequest(request));
+        (request.fateId, request.mapId) = (9, 1002);
+        Assert.True(status.AddRequest(request));
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.GET_FATE_HP_PERCENT) == 2);
+
+        var sent = _net.Requests.Where(r => r.Code == OpCode.GET_FATE_HP_PERCENT).Select(r => (GetFateHpPercentReq)r.Record!).ToList();
+        Assert.Equal([(7, 1001), (9, 1002)], sent.Select(r => (r.fateId, r.mapId)));
+        Assert.Equal(ConnectionState.Connected, _net.Socket.State);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -39,7 +39,12 @@ internal sealed class TestRoleEffects : IRoleEffects
     public List<Role> Stopped { get; } = [];
 
     public bool IsRunningSkill(Role role) => Running(role);
-    public void PlayHit(Role role, SkillHitContext hit) => Hits.Add((role, hit));
+    // It keeps what it was told for the test to read: a lent hit is held for good.
+    public void PlayHit(Role role, SkillHitContext hit)
+    {
+        hit.Hold();
+        Hits.Add((role, hit));
+    }
     public void Dissolve(Role role, float seconds, Action done) => Dissolver(role, seconds, done);
     public void CloseEffects(Role role, bool closed) { }
     public void StopEffects(Role role) => Stopped.Add(role);

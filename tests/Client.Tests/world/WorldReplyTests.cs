@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Battle;
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Tests.Config.Tables;
@@ -77,6 +78,35 @@ public sealed class WorldReplyTests : WorldTest
         Assert.Equal((601L, 11, 2), ((long)body[0], (int)body[1], (int)body[2]));
         Assert.Equal([601L, 602L, 603L], ((List<DamageUnit>)body[3]).Select(d => d.TargetID));
         Assert.Null(Assert.Single(_heard).Type);
+    }
+
+    // The commands keep their records for the next broadcast: each of several in a row applies its own values.
+    [Fact]
+    public void Hits_and_property_changes_in_a_row_each_apply_their_own_values()
+    {
+        var role = Other(601);
+        role.RoleVO.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_HP, 100);
+        role.RoleVO.Properties.SetProperty(PropertyEnum.ATTRIBUTE_MAX_MP, 100);
+        role.RoleVO.HP = 100;
+        var hits = new CommandSkillHitBroadcast();
+        foreach (var (damage, hp) in new[] { (30, 70), (20, 50) })
+        {
+            var reply = new SkillHitBroadCastRes { attackerId = 602, skillId = 11 };
+            var d = new SkillDamageInfoBean { targetId = 601 };
+            d.damageList.Add(new AttributeInfoBean { flag = (int)PropertyEnum.HP, value = damage });
+            reply.damageInfo.Add(d);
+            Reply(hits, OpCode.SKILL_HIT_BROADCAST, reply);
+            Assert.Equal(hp, role.RoleVO.HP);
+        }
+        var changes = new CommandBattleAttributeChange();
+        foreach (var (hp, mp) in new[] { (90, 12), (35, 4) })
+        {
+            var reply = new BattleAttributeChangeRes { playerId = 601 };
+            reply.attributeInfo.Add(new AttributeInfoBean { flag = (int)PropertyEnum.HP, value = hp });
+            reply.attributeInfo.Add(new AttributeInfoBean { flag = (int)PropertyEnum.MP, value = mp });
+            Reply(changes, OpCode.BATTLE_ATTRIBUTE_CHANGE, reply);
+            Assert.Equal((hp, mp), (role.RoleVO.HP, role.RoleVO.MP));
+        }
     }
 
     [Fact]

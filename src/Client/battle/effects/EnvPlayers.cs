@@ -94,8 +94,13 @@ public class EnvBehaviourPlayer : BaseState
     {
         runningContext = (EnvBehaviourRunningContext)enterParam!;
         currentBehaviour = runningContext.CurrentBehaviour;
+        // A lent hit stays this step's until it ends (its exit lets it go, after its children took their own hold).
+        _heldHit = runningContext.SkillingParam as SkillHitContext;
+        _heldHit?.Hold();
         BeforePlay();
     }
+
+    private SkillHitContext? _heldHit;
 
     protected override void OnUpdate()
     {
@@ -112,8 +117,17 @@ public class EnvBehaviourPlayer : BaseState
 
     protected override void OnExit()
     {
-        PlayEnd();
-        if (sm?.Context is { Closed: false }) PlayNextBehaviours();
+        try
+        {
+            PlayEnd();
+            if (sm?.Context is { Closed: false }) PlayNextBehaviours();
+        }
+        finally
+        {
+            var hit = _heldHit;
+            _heldHit = null;
+            hit?.LetGo();
+        }
     }
 
     protected virtual void BeforePlay()

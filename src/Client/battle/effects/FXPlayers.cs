@@ -110,6 +110,9 @@ public class FXPlayer : BaseState, IReenterableState
             default:
                 throw new ArgumentException("an effect player is entered with an FXUnit or an FXRun");
         }
+        // A lent hit stays this play's until the player ends (its exit lets it go).
+        _heldHit = skilling as SkillHitContext;
+        _heldHit?.Hold();
         // A player its machine kept from an earlier play starts as a new one.
         isDelaying = true;
         isPlaying = false;
@@ -197,7 +200,21 @@ public class FXPlayer : BaseState, IReenterableState
         return sm?.RunState(name, RunOf(fxUnit, skilling), _subEnded) is { IsStateStopped: false } sub && !IsStateStopped ? sub : null;
     }
 
-    protected override void OnExit() => EndFXs();
+    protected override void OnExit()
+    {
+        try
+        {
+            EndFXs();
+        }
+        finally
+        {
+            var hit = _heldHit;
+            _heldHit = null;
+            hit?.LetGo();
+        }
+    }
+
+    private SkillHitContext? _heldHit;
 
     private void EndFXs()
     {

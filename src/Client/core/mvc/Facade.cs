@@ -89,6 +89,12 @@ public class Facade : Notifier, IFacade, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a notification of this name reaches anyone in this core now: a sender may skip making a body no one
+    /// reads. A view of another kind is taken to hear everything.
+    /// </summary>
+    public bool IsHeard(string notificationName) => m_view is View view ? view.HasObservers(notificationName) : m_view is not null;
+
     public virtual void RegisterProxy(IProxy proxy) => m_model!.RegisterProxy(proxy);
 
     public virtual IProxy? RetrieveProxy(string proxyName) => m_model!.RetrieveProxy(proxyName);

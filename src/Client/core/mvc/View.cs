@@ -84,6 +84,10 @@ public class View : IView, IDisposable
     }
 
     /// <summary>Removes the first observer of the name whose context is the given one.</summary>
+    /// <summary>Whether anything (a command or a mediator) hears notifications of this name now.</summary>
+    public bool HasObservers(string notificationName) =>
+        m_observerMap.TryGetValue(notificationName, out var observers) && observers.Snapshot.Length > 0;
+
     public virtual void RemoveObserver(string notificationName, object notifyContext)
     {
         if (!m_observerMap.TryGetValue(notificationName, out var observers)) return;

@@ -190,8 +190,9 @@ public class MultiStatesMachine : BaseStateMachine
         _stopping = null;
         try
         {
-            foreach (var s in Context!.RunningStates)
-                if (!string.Equals(s.StateName, keptStateName, StringComparison.Ordinal)) stopping.Add(s);
+            var running = Context!.RunningStates;
+            for (var i = 0; i < running.Count; i++)
+                if (!string.Equals(running[i].StateName, keptStateName, StringComparison.Ordinal)) stopping.Add(running[i]);
             foreach (var state in stopping) StopState(state);
         }
         finally

@@ -45,6 +45,12 @@ public static class Debug
         }
     }
 
+    /// <summary>
+    /// Whether a plain log line reaches the engine log now (this level and the engine's kinds let it through): a line
+    /// made for every event of play is only made when it does, and is then kept for the viewer like any other.
+    /// </summary>
+    public static bool Logs => LogLevel >= LogLevelEnum.LOG && EngineLog.Writes(LogKind.Log);
+
     public static void Log(params object?[]? items) => OutPut(LogLevelEnum.LOG, items);
 
     /// <summary>A line of plain text: logged as it stands, with nothing made for it.</summary>

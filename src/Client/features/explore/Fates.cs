@@ -91,10 +91,12 @@ public sealed class FateFunctionObject : FunctionObject
         FateVO = fateVO;
     }
 
-    public void UpdateBattleState(IEnumerable<FateState> states)
+    public void UpdateBattleState(IReadOnlyList<FateState> states)
     {
-        foreach (var s in states)
+        // By index: the status comes every 2 s, and a list read through its interface boxes its enumerator.
+        for (var i = 0; i < states.Count; i++)
         {
+            var s = states[i];
             if (!_monsters.TryGetValue(s.campaignId, out var m) || m.Monster is not { } unit) continue;
             unit.InGameUIManager?.ShowBattleState(s.state > 0);
             unit.Battling = s.state > 0;
@@ -291,7 +293,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
         if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
         // The fate's id boxed once for the requests it is asked every few seconds.
         if (_askedId is not int asked || asked != Fate.Id) _askedId = Fate.Id;
-        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDir.SEND);
+        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDirs.Send);
     }
 
     [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]
@@ -310,10 +312,15 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
         }
     }
 
+    // The bar's texts of 0 % to 100 %, made once each: the status comes every 2 s.
+    private static readonly string?[] Percents = new string?[101];
+
     public void RefreshFateStatus(int value)
     {
         BarValue = value / 100f;
-        BarText = value.ToString(CultureInfo.InvariantCulture) + "%";
+        BarText = value is >= 0 and <= 100
+            ? Percents[value] ??= value.ToString(CultureInfo.InvariantCulture) + "%"
+            : value.ToString(CultureInfo.InvariantCulture) + "%";
         SetBar();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Client.Core;
 using Client.Net;
 using Protocol;
@@ -14,11 +15,49 @@ public sealed class CommandBattleMessage : ReplyCommand
     public override void OnResponse(object? response)
     {
         var envelope = (BattleMessageRes)response!;
-        if (envelope.headInfo is { } head)
+        // A battle has one per broadcast: made only when the log writes it, formatted straight into the line.
+        if (envelope.headInfo is { } head && Tavlin.Debug.Logs)
         {
-            // Formatted straight into the line: nothing boxed, no argument array (a battle logs one per broadcast).
             Tavlin.Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Recieve BattleMessageRes code = {envelope.code} time = {head.timestamp}"));
         }
         Notify(BattleNoti_battle_message, envelope);
+    }
+
+    // The inner replies decoded on the receive thread, each kept with its envelope until the battle takes it.
+    private static readonly ConditionalWeakTable<BattleMessageRes, object> Decoded = new();
+
+    [ThreadStatic] private static List<string>? _notes;
+
+    /// <summary>
+    /// Decodes the envelope's inner reply as the record of its opcode while still on the receive thread, so that the
+    /// battle's main thread finds it made. A body that cannot be decoded cleanly (an error, a required field lacking, a
+    /// value sent too wide) is left for the battle to decode and report as before.
+    /// </summary>
+    public override void Prepare(object response)
+    {
+        if (response is not BattleMessageRes { msg: { } body } envelope || envelope.code is < short.MinValue or > short.MaxValue) return;
+        var code = (short)envelope.code;
+        if ((player?.Socket?.GetCommand(code)?.DeserializationType ?? ProtocolTable.Find(code)?.Reply) is not { } type) return;
+        var notes = _notes ??= [];
+        notes.Clear();
+        object inner;
+        try
+        {
+            inner = ProtoWire.Decode(type, body, notes);
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        if (notes.Count == 0) Decoded.AddOrUpdate(envelope, inner);
+        notes.Clear();
+    }
+
+    /// <summary>The envelope's inner reply as <see cref="Prepare"/> decoded it, once, when it is of <paramref name="type"/>; else null.</summary>
+    public static object? TakeDecoded(BattleMessageRes envelope, Type type)
+    {
+        if (!Decoded.TryGetValue(envelope, out var inner)) return null;
+        Decoded.Remove(envelope);
+        return inner.GetType() == type ? inner : null;
     }
 }

@@ -26,10 +26,61 @@ public class SkillContext(long casterId, long[] targets, int skillId)
     public long[] TargetIDs => Targets;
 }
 
-/// <summary>One hit of a skill on one target, with the damage the server decided.</summary>
+/// <summary>
+/// One hit of a skill on one target, with the damage the server decided. A hit taken with <see cref="Lend"/> comes from
+/// a kept set and goes back to it when its last holder lets it go: its maker holds it while it hands it on, and each
+/// one that keeps it past that call (an effect player, until it ends) holds it too. One made with new is never taken
+/// back, and holding or letting it go does nothing. The battle runs on the main thread: so do these.
+/// </summary>
 public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damage) : SkillContext(casterId, [], skillId)
 {
+    /// <summary>The most hits kept for lending again; more let go at once are left to the collector.</summary>
+    public const int MostKept = 64;
+
+    private static readonly Stack<SkillHitContext> Kept = new();
+
     public DamageUnit Damage = damage;
+
+    private bool _lent;
+    private int _holders;
+
+    /// <summary>Whether the hit is lent and someone still holds it.</summary>
+    public bool IsHeld => _lent && _holders > 0;
+
+    /// <summary>How many hits wait to be lent again.</summary>
+    public static int KeptCount => Kept.Count;
+
+    /// <summary>
+    /// A hit of <paramref name="skillId"/> by <paramref name="casterId"/> on <paramref name="targetId"/>, with no results
+    /// and no damage yet, held once by the caller: nothing of an earlier hit it was is left in it.
+    /// </summary>
+    public static SkillHitContext Lend(long casterId, int skillId, long targetId)
+    {
+        var hit = Kept.Count > 0 ? Kept.Pop() : new SkillHitContext(casterId, skillId, new DamageUnit(casterId, targetId, skillId, []));
+        hit.CasterID = casterId;
+        hit.SkillID = skillId;
+        hit.Targets = [];
+        hit.IsRemote = true;
+        hit.Damage.Reset(casterId, targetId, skillId);
+        hit._lent = true;
+        hit._holders = 1;
+        return hit;
+    }
+
+    /// <summary>One more holder keeps the hit until it lets go.</summary>
+    public void Hold()
+    {
+        if (_lent && _holders > 0) _holders++;
+    }
+
+    /// <summary>A holder is done with the hit; after the last, the hit goes back to be lent again.</summary>
+    public void LetGo()
+    {
+        if (!_lent || _holders == 0) return;
+        if (--_holders > 0) return;
+        _lent = false;
+        if (Kept.Count < MostKept) Kept.Push(this);
+    }
 }
 
 /// <summary>One floating health number: its kind and the signed change.</summary>

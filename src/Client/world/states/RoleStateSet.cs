@@ -171,6 +171,8 @@ public static class RoleStateUtil
     /// <summary>Tells a notification to every player's facade.</summary>
     public static void Broadcast(string name, object? body)
     {
-        foreach (var p in Game.Instance.Players) p.PlayerApp.SendNotification(name, body);
+        // By index: a hit tells several of these, and the list's enumerator would be boxed for each.
+        var players = Game.Instance.Players;
+        for (var i = 0; i < players.Count; i++) players[i].PlayerApp.SendNotification(name, body);
     }
 }

@@ -227,6 +227,46 @@ public sealed class EffectPlayerTests : IDisposable
         Assert.False(_fx.HasRunningState(HitFXPlayer.NAME));
     }
 
+    // A broadcast's hit is lent by its command and let go as the command ends; the hit's effects play on past that,
+    // so it is lent again only after the last of them has ended, and then carries nothing of the hit it was.
+    [Fact]
+    public void A_lent_hit_stays_with_its_effects_until_they_end_and_comes_back_with_nothing_of_the_hit_before()
+    {
+        var hit = SkillHitContext.Lend(1, 1, 2);
+        hit.Damage.Results.Add(SkillResultEnum.CRIT);
+        hit.Damage.AddDamage(PropertyEnum.HP, -30);
+        hit.Damage.IsCritical = true;
+        (hit.Targets, hit.IsRemote) = ([2], false);
+        _rows[hit] = new EffectConfigVO { EffectId = 9, Hit = "{'children_delay':1,'children':[{'children_delay':0.5}]}" };
+        _fx.PlayHit(hit);
+        hit.LetGo();
+
+        Assert.True(hit.IsHeld);
+        var meanwhile = SkillHitContext.Lend(5, 6, 7);
+        Assert.NotSame(hit, meanwhile);
+        meanwhile.LetGo();
+        for (var i = 0; i < 100 && _fx.HasRunningState(); i++)
+        {
+            _fx.Update(Step);
+            if (_fx.HasRunningState()) Assert.True(hit.IsHeld, "a hit was let go while its effects played");
+        }
+        Assert.False(_fx.HasRunningState());
+        Assert.False(hit.IsHeld);
+
+        var again = SkillHitContext.Lend(3, 4, 8);
+        Assert.Same(hit, again);
+        var d = again.Damage;
+        Assert.Equal((3L, 4, 8L, 3L, 4), (again.CasterID, again.SkillID, d.TargetID, d.AttackerID, d.SkillID));
+        Assert.Equal((0, 0, 0, true, false), (d.Results.Count, d.Damages.Count, again.Targets.Length, again.IsRemote, d.IsCritical));
+        Assert.Same(d.Results, d.SkillAttributeStatus);
+        d.AddDamage(PropertyEnum.MP, 5);
+        Assert.Equal((PropertyEnum.MP, 5), (Assert.Single(d.Damages).AttType, d.Damages[0].Value));
+        again.LetGo();
+        // Let go once more by a holder that had let go already: nothing changes, it is not lent twice.
+        again.LetGo();
+        Assert.NotSame(SkillHitContext.Lend(1, 1, 1), SkillHitContext.Lend(1, 1, 1));
+    }
+
     [Fact]
     public void A_shader_float_rises_linearly_and_ends_exactly_at_its_target()
     {

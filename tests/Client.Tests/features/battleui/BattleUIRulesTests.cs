@@ -64,6 +64,21 @@ public sealed class BattleUIRulesTests
         if (type == HPChangingTypeEnum.Default) Assert.Equal((n > 0, n <= 0, true), (look.Green, look.Red, look.Bold));
     }
 
+    // A health bar's "value/maximum": made once for each pair shown, the same text after; a full cache starts afresh.
+    [Theory]
+    [InlineData(1250, 3000, "1250/3000")]
+    [InlineData(0, 3000, "0/3000")]
+    [InlineData(-5, 100, "-5/100")]
+    [InlineData(250_000, 1_000_000, "250000/1000000")]
+    public void A_bars_value_of_its_maximum_is_written_once_and_kept(long value, long max, string text)
+    {
+        var first = NumberText.Ratio(value, max);
+        Assert.Equal(text, first);
+        Assert.Same(first, NumberText.Ratio(value, max));
+        for (var i = 0; i <= NumberText.KeptRatios; i++) NumberText.Ratio(i, -1);
+        Assert.Equal(text, NumberText.Ratio(value, max));
+    }
+
     [Theory]
     [InlineData(1, 0f)]
     [InlineData(2, 0.5f)]

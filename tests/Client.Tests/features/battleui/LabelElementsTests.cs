@@ -75,6 +75,27 @@ public sealed class LabelElementsTests(ContentPackFixture pack) : LabelsTest(pac
         Assert.Equal([L.T(BattleUITexts.DODGE), L.T(BattleUITexts.PARRY), "Might"], labels.GetElement<SimpleSkillResultUI>()!.Texts);
     }
 
+    // The texts that have risen are used again for the next results: each shows its own result, drawn from the start
+    // of its rise, and the risen ones left over are clear.
+    [Fact]
+    public void Result_texts_that_have_risen_show_the_next_results_afresh_and_no_more_are_made()
+    {
+        var labels = Labels(56);
+        labels.SkillAttributeStatus([SkillResultEnum.DODGE, SkillResultEnum.PARRY]);
+        var results = labels.GetElement<SimpleSkillResultUI>()!;
+        var made = results.UIObj!.GetComponentsInChildren<Text>(true).Count;
+        Run(labels, 1.1f);
+        Assert.Empty(results.Texts);
+
+        labels.SkillAttributeStatus([SkillResultEnum.PARRY]);
+        Assert.Equal([L.T(BattleUITexts.PARRY)], results.Texts);
+        var texts = results.UIObj.GetComponentsInChildren<Text>(true);
+        Assert.Equal(made, texts.Count);
+        var shown = Assert.Single(texts, t => t.Value == L.T(BattleUITexts.PARRY) && t.Color.A > 0);
+        Assert.Equal((1f, 30f), (shown.Color.A, ((RectTransform)shown.SceneObject.Transform).AnchoredPosition.Y));
+        Assert.All(texts.Where(t => t != shown), t => Assert.Equal(0, t.Color.A));
+    }
+
     [Fact]
     public void A_name_hidden_by_the_manager_shows_again_with_its_text_and_style()
     {

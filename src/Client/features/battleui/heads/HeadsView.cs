@@ -184,7 +184,7 @@ public sealed class HeadsView : IDisposable
             var f = max > 0 ? Math.Clamp((float)vo.HP / max, 0, 1) : 0;
             if (_mainFill != null) _mainFill.SizeDelta = new Vector2(MainBarWidth * f, _mainFill.SizeDelta.Y);
             if (_mainFillImage != null) _mainFillImage.Color = HealthColour(f, _mainHealthy);
-            if (_mainText != null) _mainText.Value = NumberText.Of(vo.HP) + "/" + NumberText.Of(max);
+            if (_mainText != null) _mainText.Value = NumberText.Ratio(vo.HP, max);
             return;
         }
         if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Update();

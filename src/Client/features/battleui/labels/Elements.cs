@@ -471,13 +471,14 @@ public sealed class SimpleSkillResultUI : BaseInGameUIElement
     {
         switch (op)
         {
+            // By index: a hit's results come as a list, whose enumerator would be boxed for each.
             case "ShowSkillResult" when arg is IReadOnlyList<int> results:
-                foreach (var r in results)
-                    if (LabelTexts.SkillResultText(r) is { } id) Add(L.T(id));
+                for (var i = 0; i < results.Count; i++)
+                    if (LabelTexts.SkillResultText(results[i]) is { } id) Add(L.T(id));
                 return true;
             case "ShowBuffResult" when arg is IReadOnlyList<int> buffs:
-                foreach (var b in buffs)
-                    if (BuffConfigManager.Instance.GetBuffConfigVO(b) is { } row) Add(L.T(row.NameKey));
+                for (var i = 0; i < buffs.Count; i++)
+                    if (BuffConfigManager.Instance.GetBuffConfigVO(buffs[i]) is { } row) Add(L.T(row.NameKey));
                 return true;
             case "OnMoveTweenComplete" when arg is SceneObject done:
                 // The end of a resistance text's rise.
@@ -487,10 +488,17 @@ public sealed class SimpleSkillResultUI : BaseInGameUIElement
         return base.Receive(op, arg);
     }
 
+    private static readonly Color Look = new(0.9f, 0.9f, 1f);
+
+    // The texts that have risen, kept for the next results: clear and at rest, so reuse makes nothing.
+    private readonly Stack<Text> _pool = new();
+
     private void Add(string value)
     {
-        var text = Label(_container, "HPChangingSkillResult", 200, 30, 22, new Color(0.9f, 0.9f, 1f));
+        var text = _pool.Count > 0 ? _pool.Pop() : Label(_container, "HPChangingSkillResult", 200, 30, 22, Look);
+        text.Color = Look;
         text.Value = value;
+        ((RectTransform)text.SceneObject.Transform).AnchoredPosition = new Vector2(0, 30);
         _alive.Add((text, 0));
     }
 
@@ -502,7 +510,8 @@ public sealed class SimpleSkillResultUI : BaseInGameUIElement
             age += dt;
             if (age >= RiseTime)
             {
-                text.SceneObject.Destroy();
+                text.Color = Look with { A = 0 };
+                _pool.Push(text);
                 _alive.RemoveAt(i);
                 continue;
             }

@@ -143,6 +143,19 @@ public static class NumberText
         if (n < 0 || n >= Cached) return "+" + n.ToString(CultureInfo.InvariantCulture);
         return Plused[n] ??= "+" + n.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The most "value/maximum" texts kept; past it the kept ones go and the next are kept afresh.</summary>
+    public const int KeptRatios = 4096;
+
+    private static readonly Dictionary<(long, long), string> Ratios = [];
+
+    /// <summary>"value/maximum" (a health bar's text), kept once made: a bar going up and down again makes nothing.</summary>
+    public static string Ratio(long value, long max)
+    {
+        if (Ratios.TryGetValue((value, max), out var kept)) return kept;
+        if (Ratios.Count >= KeptRatios) Ratios.Clear();
+        return Ratios[(value, max)] = Of(value) + "/" + Of(max);
+    }
 }
 
 /// <summary>Texts of skill results and the quest marker's size.</summary>
