@@ -36,18 +36,7 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
             game.Server.Game.States.Get<Purse>(Characters.FirstPlayerId).ArenaCoins = 100;
         var second = Run(game, "arena", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Arena",
             "wait image-ChallengeBtn_3 300",
             "frames 10",

@@ -10,13 +10,11 @@ namespace Desktop.Tests;
 /// </summary>
 public static class BattleFraming
 {
-    public const int Width = 1280, Height = 720;
-
     /// <summary>
     /// Plays the lines as the session <paramref name="session"/> of the game, a frame counted as 1/60 s; when the
     /// environment variable <paramref name="shots"/> names a folder, the screenshots are kept there, each name led by
     /// <paramref name="prefix"/>. With <paramref name="small"/> the window is <see cref="ClientProcess.SmallWindow"/>: for a
-    /// session whose shots no one reads the pixels of and whose battlers' places are not checked (<see cref="AssertFramed"/>).
+    /// session whose shots no one reads the pixels of (<see cref="AssertFramed"/> reads the battlers' places on the window the run had).
     /// </summary>
     public static ClientProcess.Result Play(LocalGame game, string session, IEnumerable<string> lines, string shots, string prefix, Action<string> log, bool small = false)
     {
@@ -52,12 +50,19 @@ public static class BattleFraming
     ];
 
     /// <summary>The state line the script printed as "state LABEL", read from whichever run printed it.</summary>
-    public static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label)
+    public static Dictionary<string, string> State(IEnumerable<ClientProcess.Result> runs, string label) => StateAndRun(runs, label).State;
+
+    /// <summary>The state line the script printed as "state LABEL" and the run that printed it.</summary>
+    private static (Dictionary<string, string> State, ClientProcess.Result Run) StateAndRun(IEnumerable<ClientProcess.Result> runs, string label)
     {
         var prefix = "state " + label + " ";
-        var line = runs.SelectMany(r => r.Output.Split('\n')).Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        Assert.True(line != null, $"no state \"{label}\" in the output");
-        return PlayState.Parse(line[prefix.Length..]);
+        foreach (var run in runs)
+        {
+            var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            if (line != null) return (PlayState.Parse(line[prefix.Length..]), run);
+        }
+        Assert.Fail($"no state \"{label}\" in the output");
+        throw new InvalidOperationException();
     }
 
     /// <summary>Both teams at every look, each battler inside the window, in front of the camera and in sight.</summary>
@@ -66,8 +71,10 @@ public static class BattleFraming
         var failures = new List<string>();
         foreach (var label in looks)
         {
-            var state = State(runs, label);
-            log($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]}");
+            var (state, run) = StateAndRun(runs, label);
+            // The screen points count on the window the run had.
+            var (width, height) = run.Window;
+            log($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]} window={width}x{height}");
             var framed = state["framed"].Split(';');
             // Both teams are there: the hero and at least one enemy.
             if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");
@@ -82,7 +89,7 @@ public static class BattleFraming
                     continue;
                 }
                 var p = where.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-                if (p[0] is <= 0 or >= Width || p[1] is <= 0 or >= Height) failures.Add($"{label}: {who} is at {where}, outside the window");
+                if (p[0] <= 0 || p[0] >= width || p[1] <= 0 || p[1] >= height) failures.Add($"{label}: {who} is at {where}, outside the {width} × {height} window");
                 else if (p[2] != 1) failures.Add($"{label}: something solid stands between the camera and {who}");
             }
         }

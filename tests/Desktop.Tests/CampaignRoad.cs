@@ -65,7 +65,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     /// </summary>
     public string[] GrownOn(LocalGame game, int map)
     {
-        var made = Run(game, "made", [.. NewCharacter, "quit"], small: true);
+        var made = Run(game, "made", [.. NewCharacter, "quit"]);
         Assert.True(made.ExitCode == 0, made.All);
         var server = game.Server.Game;
         // The server keeps the place the character left only once its session has gone: the character is off the map
@@ -75,20 +75,7 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         Assert.True(gone, "the character is still on the map after its client quit");
         server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
         server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
-        return
-        [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {Player} 3000",
-            "until level=20 600",
-            "until area=" + map.ToString(CultureInfo.InvariantCulture) + " 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-        ];
+        return WindowTestKit.GrownLogin(map);
     }
 
     /// <summary>A second on the field the world map brought the role to, then its state ("arrived-AREA").</summary>
@@ -157,11 +144,15 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
     }
 
     /// <summary>
-    /// Plays the lines as the session NAME; with BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR. With
-    /// <paramref name="small"/> in the small window: for a session none of whose looks is framed.
+    /// Plays the lines as the session NAME in the small window (no pixel of its shots is read, and the looks' places
+    /// count on the window the run had); with BATTLECAMERA_SHOTS=DIR the screenshots are kept in DIR, taken in the full
+    /// window, as the docs' pictures are.
     /// </summary>
-    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines, bool small = false) =>
-        BattleFraming.Play(game, session, lines, "BATTLECAMERA_SHOTS", name + "-", output.WriteLine, small);
+    public ClientProcess.Result Run(LocalGame game, string session, IEnumerable<string> lines) =>
+        BattleFraming.Play(game, session, lines, "BATTLECAMERA_SHOTS", name + "-", output.WriteLine, small: !KeepsShots);
+
+    /// <summary>Whether BATTLECAMERA_SHOTS asks for the shots.</summary>
+    private static bool KeepsShots => Environment.GetEnvironmentVariable("BATTLECAMERA_SHOTS") is { Length: > 0 };
 
     /// <summary>Every look of the fights framed both teams in sight.</summary>
     public void AssertFramed(IEnumerable<ClientProcess.Result> runs) => BattleFraming.AssertFramed(runs, Looks, output.WriteLine);

@@ -21,7 +21,8 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("classic");
         var player = WindowTestKit.FirstPlayer;
-        var first = game.Play(game.Script([.. WindowTestKit.TownRoad("Founder"), "quit"]));
+        // The road only makes the character: no pixel of it is read.
+        var first = game.Play(game.Script([.. WindowTestKit.TownRoad("Founder"), "quit"]), small: true);
         Assert.True(first.ExitCode == 0, first.All);
 
         // The classic founding checks 500000 gold; the server takes its 500 diamonds. Another player's guild is listed.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -50,6 +51,20 @@ public static class ClientProcess
     {
         /// <summary>Both streams, standard output first.</summary>
         public string All => Output + Errors;
+
+        /// <summary>The window's size the run asked for (<c>--window</c>), 1280 × 720 without it: what its screen points count on.</summary>
+        public (int Width, int Height) Window { get; init; } = (1280, 720);
+    }
+
+    /// <summary>The window's size <c>--window WIDTHxHEIGHT</c> in <paramref name="args"/> gives, 1280 × 720 without one.</summary>
+    public static (int Width, int Height) WindowOf(IReadOnlyList<string> args)
+    {
+        var at = args.ToList().LastIndexOf("--window");
+        if (at >= 0 && at + 1 < args.Count && args[at + 1].Split('x') is [var w, var h]
+            && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+            return (width, height);
+        return (1280, 720);
     }
 
     /// <summary>Runs the client from the test folder with a data folder of its own, removed after the run, for at most two minutes.</summary>
@@ -105,7 +120,7 @@ public static class ClientProcess
             throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds of an unloaded machine " +
                 $"({waited.TotalSeconds:0} s on the clock); its last output:\n{tail}");
         }
-        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult()) { Window = WindowOf(list) };
     }
 
     /// <summary>How many times <c>timeout</c> a run may take on the clock however loaded the machine is.</summary>

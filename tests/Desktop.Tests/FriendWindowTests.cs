@@ -29,7 +29,7 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         }, grids: true, prefs: WindowTestKit.ReturningDevice);
         var hero = Characters.FirstPlayerId;
         var player = WindowTestKit.FirstPlayer;
-        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"]);
+        var first = Run(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], small: true);
         Assert.True(first.ExitCode == 0, first.All);
 
         // Bram is a friend who left a private line; Cleo asks to be one; Bram speaks on the world channel once the
@@ -159,6 +159,6 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         Assert.True(sent.CountNear(530, 200, 1170, 540, OwnLine, 8) == 0, "an own line stands above the newest");
     }
 
-    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "FRIEND_SHOTS", "", output.WriteLine);
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines, bool small = false) =>
+        BattleFraming.Play(game, name, lines, "FRIEND_SHOTS", "", output.WriteLine, small);
 }

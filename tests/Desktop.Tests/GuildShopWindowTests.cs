@@ -24,7 +24,6 @@ public sealed class GuildShopWindowTests(ITestOutputHelper output)
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("guildshop", SharedStart.NewCharacter(Hero));
         var me = Characters.FirstPlayerId;
-        var player = me.ToString(CultureInfo.InvariantCulture);
         // Guilds open at level 12; the player leads a guild and holds 70 contribution.
         var server = game.Server.Game;
         server.Progress.AddExp(me, 11117);
@@ -32,18 +31,7 @@ public sealed class GuildShopWindowTests(ITestOutputHelper output)
         using (server.States.GateOf(me).EnterScope()) server.States.Get<Purse>(me).Contribution = 70;
 
         var second = Run(game, "shop", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Guild",
             "wait button-ok 300",
             "click button-ok",

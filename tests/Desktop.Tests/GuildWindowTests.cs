@@ -23,7 +23,6 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("guild", SharedStart.NewCharacter(Hero));
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // Guilds open at level 12; the fee is 500 diamonds; another player's guild is already there.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond = 800;
@@ -33,18 +32,7 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
         Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
         var second = Run(game, "guild", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Guild",
             "wait image-GuildSlot_0 300",
             "frames 10",

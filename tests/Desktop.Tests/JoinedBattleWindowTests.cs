@@ -68,18 +68,7 @@ public sealed class JoinedBattleWindowTests(ITestOutputHelper output)
         });
 
         var second = Run(game, "joined", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "until area=1001 600",
             "shot " + game.Shot("town"),
             // Called into the leader's battle: the battle display with both players against the wolf.

@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// Every button of the main display answers a player's tap against the local server: the resource bar's "+"
 /// buttons, the dock's icons and the side panel's tabs. The task icon opens the quest window; a window whose feature is not built says so in a tip;
 /// the gold's "+" before the exchange opens names the level that opens it. The side panel stands clear of the
-/// mini map and its "World map" button, which opens the world map.
+/// mini map and its "World map" button, which opens the world map. Each icon of the dock and the head, one tap after
+/// another, in <see cref="DockIconsWindowTests"/>.
 /// </summary>
 public class MainDisplayButtonsWindowTests
 {
@@ -115,72 +116,5 @@ public class MainDisplayButtonsWindowTests
         // Both tabs say what their empty column holds: no task yet, the party system not open.
         foreach (var tab in new[] { "party", "tasks" })
             Assert.True(Png.Load(Shot(tab)).Count(1024, 390, 1276, 440, c => c.R > 170 && c.G > 180 && c.B > 190) > 30, "no line in the empty " + tab + " column");
-    }
-
-    /// <summary>The systems of the level-1 dock, in its order: the rows of the system-icon table open at level 1.</summary>
-    private static readonly string[] DockAtLevelOne =
-    [
-        "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "Friend", "icon_daily_task", "bag", "Welfare",
-        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "Gacha", "template",
-    ];
-
-    /// <summary>Closes what a tap opened: a window of the window stack, else the close or back button of a panel.</summary>
-    private static readonly string[] CloseWhatOpened =
-        ["back", "dismiss ActionPointMainUI/Main/MainTop/CloseButton 3", "frames 10"];
-
-    /// <summary>The head's and the resource bar's buttons a level-1 player sees, and the top-right bar's icons (their rows' position).</summary>
-    private static readonly string[] HeadButtons = ["HeadIcon", "UserInfoIcon", "AddBtn_ACTION_POINT", "AddBtn_GOLD", "Icon_Wing"];
-
-    [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_icon_of_the_dock_and_the_head_opens_a_window_or_shows_a_tip(bool laterLogin)
-    {
-        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        using var game = WindowTestKit.StartLocalGame(laterLogin ? "icons-later" : "icons-first",
-            prefs: laterLogin ? "{\"" + player + "ever_logged_in\": \"true\", \"display_setting\": 1}" : WindowTestKit.DisplayChosen);
-        var lines = new List<string>(WindowTestKit.NewCharacterRoad("Aria")) { "wait " + player + " 3000", "wait MainUIContainer 600" };
-        if (!laterLogin) lines.AddRange(["wait image-Skip 900", "click image-Skip", "frames 30"]);
-        lines.AddRange(["dismiss image-CloseButton 120", "frames 30", "unfold", "state before", "shot " + game.Shot("icons-display")]);
-        var buttons = HeadButtons.Concat(DockAtLevelOne.Select(s => "Icon_" + s)).ToList();
-        foreach (var button in buttons)
-            lines.AddRange([
-                "click image-" + button, "answered 300", "frames 10", "state tap " + button, "shot " + game.Shot("tap-" + button), .. CloseWhatOpened,
-                "state closed " + button,
-            ]);
-        lines.Add("quit");
-        var run = ClientProcess.Start(ClientProcess.ClientDll, [.. laterLogin ? Array.Empty<string>() : [ClientProcess.Tutorials], .. game.ClientArgs, "--input", game.Script([.. lines]), "--frame-time", "0.033"],
-            TimeSpan.FromSeconds(480), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"));
-        // WINDOW_SHOTS=DIR keeps the screenshots for a look.
-        if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is { Length: > 0 } keep)
-            foreach (var png in Directory.GetFiles(game.Work, "*.png"))
-                File.Copy(png, Path.Combine(Directory.CreateDirectory(keep).FullName, (laterLogin ? "later-" : "first-") + Path.GetFileName(png)), true);
-        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        Dictionary<string, string> State(string label)
-        {
-            var prefix = "state " + label + " ";
-            var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-            Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
-            return Client.Tools.PlayState.Parse(line[prefix.Length..]);
-        }
-        var before = State("before");
-        Assert.True(string.Join(',', DockAtLevelOne) == before["icons"], "the dock holds " + before["icons"]);
-        var tips = int.Parse(before["tips"], CultureInfo.InvariantCulture);
-        var silent = new List<string>();
-        foreach (var button in buttons)
-        {
-            // One tap each: every tap answers.
-            var after = State("tap " + button);
-            var shownTips = int.Parse(after["tips"], CultureInfo.InvariantCulture);
-            if (after["windows"] == "-" && after["panels"] == "-" && shownTips == tips)
-                silent.Add(button + " (" + string.Join(' ', after.Select(kv => kv.Key + "=" + kv.Value)) + ")");
-            tips = shownTips;
-            // What the tap opened is closed again, so the next tap is judged on its own.
-            var closed = State("closed " + button);
-            Assert.True(closed["windows"] == "-" && closed["panels"] == "-", $"{button} left {closed["windows"]} {closed["panels"]} open");
-        }
-        Assert.True(silent.Count == 0, "no window and no tip after: " + string.Join("\n", silent) + "\n"
-            + string.Join("\n", run.Output.Split('\n').Where(l => l.StartsWith("script: dismissed", StringComparison.Ordinal) || l.StartsWith("script: click", StringComparison.Ordinal) || l.Contains("rror", StringComparison.Ordinal))));
     }
 }

@@ -22,23 +22,11 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("maze", SharedStart.NewCharacter(Hero));
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
 
         var road = new CampaignRoad(output, "maze");
         var second = Run(game, "maze", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             // The maze entrance east of the town's birth point.
             "wait 102 600",
             "click 102",

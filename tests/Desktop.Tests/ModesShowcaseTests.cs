@@ -26,7 +26,7 @@ public sealed class ModesShowcaseTests(ITestOutputHelper output)
         }, grids: true,
             prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "OLDER_SHOTS", "", output.WriteLine);
+        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "OLDER_SHOTS", "", output.WriteLine, small: true);
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
         // Another player leads a party with room: the one recommendation the older card shows.
@@ -36,16 +36,7 @@ public sealed class ModesShowcaseTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Create(friend, 3601, out var party));
 
         var script = game.Script([
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
+            .. WindowTestKit.GrownLogin(),
             "wait image-ShowOlderMaze 600",
             "frames 10",
             "shot " + game.Shot("menu"),

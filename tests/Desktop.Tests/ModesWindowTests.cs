@@ -23,7 +23,6 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("modes", SharedStart.NewCharacter(Hero));
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // The tower opens at level 20: the character has grown to it, and reached floor 10 before.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
@@ -33,18 +32,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             (tower.Record, tower.Run, tower.Special) = (10, 2, [2]);
         }
         var second = Run(game, "modes", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_DailyPlay",
             "wait DailyPlayMain 300",
             "frames 10",

@@ -24,25 +24,14 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
         }, grids: true,
             prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
         var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "PUBLISH_SHOTS", "", output.WriteLine);
+        var first = BattleFraming.Play(game, "new", [.. WindowTestKit.NewCharacterRoad(Hero), $"wait {player} 3000", "quit"], "PUBLISH_SHOTS", "", output.WriteLine, small: true);
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
         // This player leads a party aiming at the first team maze.
         Assert.Equal(0, Parties.Of(game.Server.Game).Create(Characters.FirstPlayerId, 102, out _));
 
         var script = game.Script([
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Team",
             "wait image-TeamPublishBtn 300",
             "frames 10",

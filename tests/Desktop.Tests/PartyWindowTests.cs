@@ -21,7 +21,6 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("party", SharedStart.NewCharacter(Hero));
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // The party opens at level 18; another player has invited this one.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");
@@ -30,18 +29,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Assert.Equal(0, parties.Invite(friend, Characters.FirstPlayerId, online: true));
 
         var second = Run(game, "party", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_Team",
             "wait image-TeamRequestBtn 300",
             "frames 10",
@@ -70,7 +58,6 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("partymaze", SharedStart.NewCharacter(Hero));
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
         // This player leads a party of two, both at the level of the first team maze; the other is on line and agrees.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");
@@ -85,18 +72,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         using var bram = new MazeTeammate(game.Server.Game.Port, "friend", "friend-token", friend, 370019, confirmWhen: () => File.Exists(game.Shot("waiting")));
 
         var second = Run(game, "maze", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "wait 102 600",
             "click 102",
             "wait image-CampaignItem_102 600",

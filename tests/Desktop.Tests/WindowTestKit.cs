@@ -162,6 +162,30 @@ public static class WindowTestKit
     public static string[] TownRoad(string name, int settle = 30, bool mainDisplay = true) =>
         [.. ArrivalRoad(name, 120, mainDisplay), "frames " + settle.ToString(CultureInfo.InvariantCulture)];
 
+    /// <summary>
+    /// The input-script lines of a returning player's login to a character made in an earlier session and grown to level
+    /// 20 since (on a device it played on): the display's choice confirmed if it asks, start, login, the role on the map at
+    /// level 20 (and on <paramref name="area"/> when one is given), the day's activities closed if they come, the mini map,
+    /// then 30 frames.
+    /// </summary>
+    public static string[] GrownLogin(int? area = null) =>
+    [
+        "wait button-Button",
+        "dismiss button-DisplayConfirm 30",
+        "click button-Button",
+        "wait button-LoginButton 3000",
+        "click button-LoginButton",
+        $"wait {FirstPlayer} 3000",
+        "until level=20 600",
+        .. area is { } on ? ["until area=" + on.ToString(CultureInfo.InvariantCulture) + " 600"] : Array.Empty<string>(),
+        "dismiss image-CloseButton 90",
+        "wait MiniMapContent 600",
+        "frames 30",
+    ];
+
+    /// <summary>The <see cref="GrownLogin"/>, then the side panel slid away from the mini map's button and 30 frames: the town with its dock in reach.</summary>
+    public static string[] GrownTownRoad() => [.. GrownLogin(), "dismiss image-BackButton 30", "frames 30"];
+
     /// <summary>A second pop-up of the arrival closed when it comes, then no window left open.</summary>
     public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300", "until windows=- 300"];
 

@@ -54,18 +54,7 @@ public sealed class WorldBossTogetherWindowTests(ITestOutputHelper output)
 
         var friendName = friend.ToString(CultureInfo.InvariantCulture);
         var second = Run(game, "boss", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_DailyPlay",
             "wait DailyPlayMain 300",
             "frames 10",

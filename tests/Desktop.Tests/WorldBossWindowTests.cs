@@ -7,17 +7,17 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The two campaigns no map function of a field places, fought in the window as a player reaches them: the town of
-/// Larkhaven's fate (the marsh toad and the bramble sprite), reached through the meadow's gate; and the world boss, the
-/// Thunderhide Colossus, reached from the daily-play hub's world boss row into its own area, its HUD and its challenge
-/// panel. At each battle's start and after each cast every battler stands inside the window, in front of the camera,
-/// with nothing solid between the camera and it.
+/// The two campaigns no map function of a field places, fought in the window as a player reaches them: the world boss,
+/// the Thunderhide Colossus, reached from the daily-play hub's world boss row into its own area, its HUD and its challenge
+/// panel (here), and the town of Larkhaven's fate (<see cref="LarkhavenFateWindowTests"/>). At each battle's start and
+/// after each cast every battler stands inside the window, in front of the camera, with nothing solid between the camera
+/// and it.
 /// </summary>
 public sealed class WorldBossWindowTests(ITestOutputHelper output)
 {
-    private const string Hero = "Warden";
+    internal const string Hero = "Warden";
 
-    private static LocalGame Start(string name) =>
+    internal static LocalGame Start(string name) =>
         WindowTestKit.StartLocalGame(name, new DevServerOptions
         {
             World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
@@ -25,42 +25,6 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             prefs: "{\"" + Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture) + "ever_logged_in\": \"true\", \"display_setting\": 1}");
 
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
-
-    [SkippableFact]
-    public void The_fate_of_Larkhaven_is_reached_through_the_meadows_gate_and_fought_in_sight()
-    {
-        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        using var game = Start("fate");
-        var player = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
-        var looks = new List<string>();
-        var run = Run(game, "fate", [
-            .. WindowTestKit.ArrivalRoad(Hero),
-            "wait MiniMapContent 600",
-            "frames 60",
-            // The meadow by the world map, then Larkhaven through the meadow's gate: a tap on its spot on the ground
-            // (-1, 0, 0) walks the role through it, once the fate's title that shows for the first 2 s of the arrival
-            // has gone from over it. Then the town's fate at its south-west.
-            .. BattleFraming.Travel(520, 320, 1003),
-            "frames 100",
-            "tapat -1 0 0",
-            "until area=1010 900",
-            "wait MiniMapContent 3000",
-            "frames 90",
-            "state arrived-1010",
-            // From the gate's arrival towards the town's middle first: the toad roams round its spot, and the shorter the
-            // walk after the tap on it, the nearer it still stands where the tap found it.
-            "walkto 5 0", "walkto 1 -2",
-            "wait 3014 900",
-            "click 3014",
-            "dismiss button-Fight 900",
-            // The toad (400, defence 15) before the sprite (900): the hero's 150 less 15 a cast.
-            .. Casts(game, 3014, [1165, 1030], looks),
-            "quit",
-        ]);
-        Assert.True(run.ExitCode == 0, run.All);
-        Assert.Equal("1010", BattleFraming.State([run], "arrived-1010")["area"]);
-        BattleFraming.AssertFramed([run], looks, output.WriteLine);
-    }
 
     [SkippableFact]
     public void The_world_boss_is_reached_from_the_hub_and_fought_in_its_area_in_sight()
@@ -73,23 +37,12 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             .. WindowTestKit.NewCharacterRoad(Hero),
             $"wait {player} 3000",
             "quit",
-        ]);
+        ], small: true);
         Assert.True(first.ExitCode == 0, first.All);
         // The world boss's area asks level 15 of who enters it and its row opens at 18: the character has grown to 20.
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         var second = Run(game, "boss", [
-            "wait button-Button",
-            "dismiss button-DisplayConfirm 30",
-            "click button-Button",
-            "wait button-LoginButton 3000",
-            "click button-LoginButton",
-            $"wait {player} 3000",
-            "until level=20 600",
-            "dismiss image-CloseButton 90",
-            "wait MiniMapContent 600",
-            "frames 30",
-            "dismiss image-BackButton 30",
-            "frames 30",
+            .. WindowTestKit.GrownTownRoad(),
             "click image-Icon_DailyPlay",
             "wait DailyPlayMain 300",
             "frames 10",
@@ -133,7 +86,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
     /// A started fight: a look at its start and after each cast, then the defeat and the way back: the last cast fells the
     /// hero (<paramref name="felled"/>, a fight without a quit button), or else the quit button leaves it.
     /// </summary>
-    private static IEnumerable<string> Casts(LocalGame game, int campaign, int[] foesAfter, List<string> looks, bool closeup = false, bool felled = false)
+    internal static IEnumerable<string> Casts(LocalGame game, int campaign, int[] foesAfter, List<string> looks, bool closeup = false, bool felled = false)
     {
         var name = campaign.ToString(CultureInfo.InvariantCulture);
         IEnumerable<string> Look(string label)
@@ -158,7 +111,16 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         return lines;
     }
 
-    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
-        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine);
+    /// <summary>
+    /// Plays the lines as the session NAME; with <paramref name="small"/> in the small window (for a session no pixel of
+    /// whose shots is read: the looks' places count on the window the run had) unless WORLDBOSS_SHOTS asks for the shots.
+    /// </summary>
+    private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines, bool small = false) =>
+        Run(game, name, lines, output, small);
+
+    /// <inheritdoc cref="Run(LocalGame, string, IEnumerable{string}, bool)"/>
+    internal static ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines, ITestOutputHelper output, bool small = false) =>
+        BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine,
+            small && Environment.GetEnvironmentVariable("WORLDBOSS_SHOTS") is not { Length: > 0 });
 
 }

@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Runs the window test classes a few at a time, each on a slot of its own, strictly in <see cref="LongestFirst"/>'s order:
+/// a slot that comes free takes the next class of the list. The test framework's own parallel run starts every class's
+/// task at once and lets them race for its slots, so its order is only rough: a long class could start last and run on
+/// alone at the end while the other slots stand idle. Each class's tests still run one after another.
+/// <see cref="Steady"/> slots always run; up to <see cref="Spare"/> more take a class only while the machine has room
+/// (the one-minute load average under <see cref="Room"/> of its cores), so a calm machine runs more windows at once and a
+/// loaded one no more than before. <c>WINDOW_TEST_SLOTS</c> (1 to 16) fixes the number of slots instead, all steady.
+/// </summary>
+public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(messageSink)
+{
+    /// <summary>The slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client's software rasterizer takes every free core.</summary>
+    public const int Default = 4;
+
+    /// <summary>The slots beside the steady ones that take a class only while the machine has room.</summary>
+    public const int SpareSlots = 2;
+
+    /// <summary>The share of the cores the one-minute load average stays under while a spare slot takes a class.</summary>
+    public const double Room = 0.75;
+
+    /// <summary>How often a spare slot reads the load again while the machine has no room.</summary>
+    private static readonly TimeSpan LoadRead = TimeSpan.FromSeconds(5);
+
+    /// <summary>The number of steady slots: <c>WINDOW_TEST_SLOTS</c>, else <see cref="Default"/>.</summary>
+    public static int Steady => Fixed ?? Default;
+
+    /// <summary>The number of spare slots: none when <c>WINDOW_TEST_SLOTS</c> fixes the count.</summary>
+    public static int Spare => Fixed == null ? SpareSlots : 0;
+
+    private static int? Fixed =>
+        int.TryParse(Environment.GetEnvironmentVariable("WINDOW_TEST_SLOTS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 16
+            ? n : null;
+
+    /// <summary>Whether the one-minute load average is under <see cref="Room"/> of the cores (false where the system does not say).</summary>
+    public static bool HasRoom(string loadavg, int cores) =>
+        double.TryParse(loadavg.Split(' ', 2)[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var load) && load < Room * cores;
+
+    private static bool HasRoom()
+    {
+        try
+        {
+            return HasRoom(File.ReadAllText("/proc/loadavg"), Environment.ProcessorCount);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformationProvider, IMessageSink diagnosticMessageSink)
+        : XunitTestFrameworkExecutor(assemblyName, sourceInformationProvider, diagnosticMessageSink)
+    {
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new Runner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            await runner.RunAsync();
+        }
+    }
+
+    private sealed class Runner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink,
+        IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
+    {
+        protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
+        {
+            // The collections in the orderer's order; each slot takes the next one as soon as it is free.
+            var queue = new ConcurrentQueue<Tuple<ITestCollection, List<IXunitTestCase>>>(OrderTestCollections());
+            var run = System.Diagnostics.Stopwatch.StartNew();
+            RunSummary Slot(bool spare)
+            {
+                var summary = new RunSummary();
+                while (!cancellationTokenSource.IsCancellationRequested)
+                {
+                    // A spare slot waits for room while classes are left; the steady slots empty the queue in any case.
+                    // The load average counts the last minute: for the run's first minute it has not seen the steady
+                    // slots' windows yet.
+                    while (spare && !queue.IsEmpty && (run.Elapsed < TimeSpan.FromMinutes(1) || !HasRoom()) && !cancellationTokenSource.IsCancellationRequested)
+                        cancellationTokenSource.Token.WaitHandle.WaitOne(LoadRead);
+                    if (!queue.TryDequeue(out var next)) break;
+                    var collection = new XunitTestCollectionRunner(next.Item1, next.Item2, DiagnosticMessageSink, messageBus, TestCaseOrderer,
+                        new ExceptionAggregator(Aggregator), cancellationTokenSource);
+                    summary.Aggregate(collection.RunAsync().GetAwaiter().GetResult());
+                }
+                return summary;
+            }
+            // Dedicated threads: the tests block on their client processes, which would starve the thread pool.
+            var slots = Enumerable.Range(0, Steady + Spare)
+                .Select(i => Task.Factory.StartNew(() => Slot(spare: i >= Steady), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+                .ToArray();
+            var total = new RunSummary();
+            foreach (var summary in await Task.WhenAll(slots)) total.Aggregate(summary);
+            return total;
+        }
+    }
+}
