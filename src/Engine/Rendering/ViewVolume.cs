@@ -54,14 +54,7 @@ public readonly struct ViewVolume
     {
         left = bottom = right = top = 0;
         if (!_valid) return false;
-        var m = world * _view;
-        var h = (max - min) * 0.5f;
-        var c = Vector3.Transform((min + max) * 0.5f, m);
-        var e = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        if (!float.IsFinite(c.X + c.Y + c.Z + e.X + e.Y + e.Z)) return false;
+        if (!InView(min, max, world, out var c, out var e)) return false;
         float x0 = c.X - e.X, x1 = c.X + e.X, y0 = c.Y - e.Y, y1 = c.Y + e.Y;
         if (_orthographic)
         {
@@ -81,18 +74,27 @@ public readonly struct ViewVolume
         return true;
     }
 
+    /// <summary>
+    /// The box's middle <paramref name="c"/> and its half sizes <paramref name="e"/> along the view's axes (the box turned
+    /// by <paramref name="world"/> and the view, bounded again); false when a number is not finite.
+    /// </summary>
+    private bool InView(Vector3 min, Vector3 max, in Matrix4x4 world, out Vector3 c, out Vector3 e)
+    {
+        var m = world * _view;
+        var h = (max - min) * 0.5f;
+        c = Vector3.Transform((min + max) * 0.5f, m);
+        e = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return float.IsFinite(c.X + c.Y + c.Z + e.X + e.Y + e.Z);
+    }
+
     /// <summary>Whether the box from <paramref name="min"/> to <paramref name="max"/>, placed by <paramref name="world"/>, lies wholly outside.</summary>
     public bool Excludes(Vector3 min, Vector3 max, in Matrix4x4 world)
     {
         if (!_valid) return false;
-        var m = world * _view;
-        var h = (max - min) * 0.5f;
-        var c = Vector3.Transform((min + max) * 0.5f, m);
-        var e = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        if (!float.IsFinite(c.X + c.Y + c.Z + e.X + e.Y + e.Z)) return false;
+        if (!InView(min, max, world, out var c, out var e)) return false;
         var nearest = c.Z - e.Z;
         var farthest = c.Z + e.Z;
         if (farthest < _near / Margin || nearest > _far * Margin) return true;
