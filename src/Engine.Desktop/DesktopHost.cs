@@ -259,7 +259,7 @@ public sealed class DesktopHost : GameHost
         var end = frameStart + 1.0 / _appliedFrameRate;
         for (var left = end - _watch.Elapsed.TotalSeconds; left > 0; left = end - _watch.Elapsed.TotalSeconds)
         {
-            Raylib.WaitTime(Math.Min(left, 0.002));
+            FrameWait.Sleep(Math.Min(left, 0.002));
             Raylib.PollInputEvents();
             _deviceInput?.Sample();
         }

@@ -23,6 +23,12 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
         ScriptVerb.Of("leave", Leave),
+        ScriptVerb.Of("framewait", (_, rest) => FrameWait.Sleeps = rest switch
+        {
+            "sleep" => true,
+            "library" => false,
+            _ => throw new FormatException("framewait needs sleep or library"),
+        }),
         Switch("order", "near", "as-is", (r, on) => r.NearFirst = on),
         Switch("sky", "last", "first", (r, on) => r.SkyLast = on),
         Switch("opaque", "unblended", "blended", (r, on) => r.OpaqueUnblended = on),
