@@ -34,7 +34,10 @@ public class SkillContext(long casterId, long[] targets, int skillId)
     /// <summary>The most casts kept for lending again; more let go at once are left to the collector.</summary>
     public const int MostCastsKept = 32;
 
-    private static readonly Stack<SkillContext> KeptCasts = new();
+    // Kept by thread: the battle lends and takes back on the main thread; tests on other threads keep their own.
+    [ThreadStatic] private static Stack<SkillContext>? _keptCasts;
+
+    private static Stack<SkillContext> KeptCasts => _keptCasts ??= new();
 
     private bool _lent;
     private int _holders;
@@ -101,7 +104,9 @@ public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damag
     /// <summary>The most hits kept for lending again; more let go at once are left to the collector.</summary>
     public const int MostKept = 64;
 
-    private static readonly Stack<SkillHitContext> Kept = new();
+    [ThreadStatic] private static Stack<SkillHitContext>? _kept;
+
+    private static Stack<SkillHitContext> Kept => _kept ??= new();
 
     public DamageUnit Damage = damage;
 
