@@ -74,9 +74,6 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "frames 300",
             "state battle-start",
             $"bytes battle-first {Frames}",
-            // The online reward's red dot lights once, a minute into the session (its nodes made then): a daily event
-            // of the clock, not of the battle; the second measure starts after it.
-            "until online=1 3600",
             "state battle-mid",
             $"bytes battle {Frames}",
             "state battle-end",
@@ -100,7 +97,21 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.True(Replayed(start, mid) >= 8, $"{Replayed(start, mid)} battle messages were run during the first measure:\n" + Where(run, "battle-first"));
         Assert.True(Replayed(mid, end) >= 8, $"{Replayed(mid, end)} battle messages were run during the second measure:\n" + Where(run, "battle"));
         Assert.True(first <= WarmUpBytesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {WarmUpBytesLimit}):\n" + Where(run, "battle-first"));
-        Assert.True(bytes == 0, $"{bytes} B over the battle's next {frames} frames:\n" + Where(run, "battle"));
+        var clock = OfTheClock(run, "battle");
+        Assert.True(bytes - clock == 0, $"{bytes} B over the battle's next {frames} frames ({clock} of them the clock's own events):\n" + Where(run, "battle"));
+    }
+
+    /// <summary>
+    /// What the session's clock did once inside a measure that is not the battle's: the online reward's red dot lights a
+    /// minute into the session (its nodes made then), wherever the player stands; only that, and only once.
+    /// </summary>
+    private static long OfTheClock(ClientProcess.Result run, string label)
+    {
+        var prefix = "bytes " + label + " from DailyEventModule.timer CallOnlineReward: ";
+        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        if (line == null) return 0;
+        var words = line[prefix.Length..].Split(' ');
+        return words is [var made, "in", "1"] ? long.Parse(made, CultureInfo.InvariantCulture) : 0;
     }
 
     private static long Replayed(Dictionary<string, string> from, Dictionary<string, string> to) =>

@@ -131,9 +131,6 @@ public static class PlayState
             ? string.Create(CultureInfo.InvariantCulture, $"{tower.MaxLevel}/{tower.CurrentLevel}/{tower.SweepType}") : "-");
         // How many battle messages have been run by their commands since the start (a live battle's count grows).
         Add("replayed", Number(Client.Battle.BattleCommandDispatcher.Replayed));
-        // Whether the online reward's red dot is lit (the first reward is due a minute into the session, whatever the screen).
-        Add("online", Client.Features.Quests.DailyEventIds.NoticePath(Client.Features.Quests.DailyEventIds.ONLINE_REWARD) is { } online
-            && Client.Services.NoticeManger.Instance.RootNode.HasSubnode(online) ? "1" : "0");
         return fields;
     }
 
