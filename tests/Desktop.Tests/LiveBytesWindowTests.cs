@@ -51,15 +51,21 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The most the golem's battle may allocate on the main thread over its first measure, where the first uses of a
-    /// skill's labels and effects may fall (docs/performance.md); the second measure of the same battle holds 0 B.
+    /// The most either measure of the golem's battle may allocate on the main thread: the battle's own work makes nothing
+    /// once warm, and what a measure holds is the first uses (a skill's first cast boxing its id) and the session's own
+    /// clock, which runs in wall time beside the battle (the online reward's red dot lighting a minute in, a chest's timer,
+    /// their replies): up to 1.9 KB seen under load, the limit leaves room for more of them (docs/performance.md).
     /// </summary>
-    private const long WarmUpBytesLimit = 12_000;
+    private const long BattleBytesLimit = 6_000;
+
+    /// <summary>The probe's sources of the battle's own work: its messages run by their commands, the queue, the roles, the effects.</summary>
+    private static readonly string[] BattleWork = ["battle reply", "BattleCommandDispatcher", "Battler.", "SkillFx"];
 
     /// <summary>
     /// The golem's battle on the server's running clock, measured twice in a row: both measures are a live battle
-    /// (replies arrived and the golem's casts played inside them); the first, where first uses may fall, stays under
-    /// <see cref="WarmUpBytesLimit"/>, and the second allocates nothing. The figures are printed beside the town's.
+    /// (replies arrived and the golem's casts played inside them) and stay under <see cref="BattleBytesLimit"/>, and in
+    /// the second, once first uses are past, the battle's own work (its messages, the roles' states, the effects)
+    /// allocates nothing. The figures are printed beside the town's.
     /// </summary>
     [SkippableFact]
     public void The_training_golems_battle_on_the_running_clock_allocates_nothing_on_the_main_thread_once_warm()
@@ -96,30 +102,18 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         // golem striking and the player's skills cast.
         Assert.True(Replayed(start, mid) >= 8, $"{Replayed(start, mid)} battle messages were run during the first measure:\n" + Where(run, "battle-first"));
         Assert.True(Replayed(mid, end) >= 8, $"{Replayed(mid, end)} battle messages were run during the second measure:\n" + Where(run, "battle"));
-        Assert.True(first <= WarmUpBytesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {WarmUpBytesLimit}):\n" + Where(run, "battle-first"));
-        // No frame allocated but the one where the session's clock lit the online reward's red dot, if it fell inside.
-        var (allocating, clock) = (AllocatingFrames(run, "battle"), OnlineRewardLit(run, "battle"));
-        Assert.True(bytes == 0 || allocating == clock,
-            $"{bytes} B in {allocating} of the battle's next {frames} frames ({clock} of them the online reward's):\n" + Where(run, "battle"));
+        Assert.True(first <= BattleBytesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle-first"));
+        Assert.True(bytes <= BattleBytesLimit, $"{bytes} B over the battle's next {frames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle"));
+        var battleWork = Sources(run, "battle").Where(l => BattleWork.Any(w => l.Contains(w, StringComparison.Ordinal))).ToList();
+        Assert.True(battleWork.Count == 0, "the battle's own work allocated in its second measure:\n" + Where(run, "battle"));
     }
-
-    /// <summary>
-    /// Whether the online reward's red dot lit inside a measure (1, else 0): a minute into the session, wherever the
-    /// player stands, the session's clock makes the dot's nodes and the display shows it, once. It is the clock's event,
-    /// not the battle's.
-    /// </summary>
-    private static int OnlineRewardLit(ClientProcess.Result run, string label)
-    {
-        var prefix = "bytes " + label + " from DailyEventModule.timer CallOnlineReward: ";
-        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        return line != null && line.EndsWith(" in 1", StringComparison.Ordinal) ? 1 : 0;
-    }
-
-    private static int AllocatingFrames(ClientProcess.Result run, string label) =>
-        int.Parse(BytesLine().Matches(run.Output).First(m => m.Groups[1].Value == label).Groups[4].Value, CultureInfo.InvariantCulture);
 
     private static long Replayed(Dictionary<string, string> from, Dictionary<string, string> to) =>
         long.Parse(to["replayed"], CultureInfo.InvariantCulture) - long.Parse(from["replayed"], CultureInfo.InvariantCulture);
+
+    /// <summary>The probe's lines naming what allocated in a measure (each with some bytes).</summary>
+    private static IEnumerable<string> Sources(ClientProcess.Result run, string label) =>
+        run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " from ", StringComparison.Ordinal));
 
     private static string StateLine(ClientProcess.Result run, string label)
     {
