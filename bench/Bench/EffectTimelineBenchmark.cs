@@ -10,7 +10,9 @@ namespace Bench;
 /// One frame of 200 roles each playing an effect timeline at once (a stage root holding a shader
 /// animation, a hit flash with its sub-player and a plain child: five players a role), in steady state, beside the same 200 effect machines
 /// stepping with nothing to play; and one role's whole play of a short timeline of the same players, from its start to
-/// its end, as a battle plays one for each cast and hit (the machine enters its ended players again: nothing made a play).
+/// its end, as a battle plays one for each cast and hit (the machine enters its ended players again: nothing made a play);
+/// and one cast lent as the cast broadcast lends it, its three stages of the short timeline played to their end and the
+/// cast given back (nothing made a cast).
 /// </summary>
 [MemoryDiagnoser]
 public class EffectTimelineBenchmark
@@ -24,6 +26,7 @@ public class EffectTimelineBenchmark
     private readonly List<RoleFXManger> _idle = [];
     private RoleFXManger _once = null!;
     private FXUnit _short = null!;
+    private RoleFXManger _caster = null!;
 
     private const string ShortTimeline = "{'children':[{'type':'spfx','src':'_Dissolve','from':0,'to':1,'children_delay':0.05},"
         + "{'type':'spfx','hit':1,'children_delay':0.05},{'children_delay':0.05}]}";
@@ -68,6 +71,16 @@ public class EffectTimelineBenchmark
         _short = FXUnit.GetFXUnitFromJson(ShortTimeline);
         OnePlayToItsEnd();
         if (_playing[0].Context!.RunningStates.Count != 5) throw new InvalidOperationException("the timeline is not playing its five players");
+        var stages = new Client.Config.EffectConfigVO { EffectId = 1, Singing = ShortTimeline, Casting = ShortTimeline, Ending = ShortTimeline };
+        GameServices.Current.Replace<IEffectRows>(new StagesOf(stages));
+        _caster = new RoleFXManger(new Actor(2 * Roles + 1));
+        OneLentCastToItsEnd();
+    }
+
+    /// <summary>Every cast plays the same three stages.</summary>
+    private sealed class StagesOf(Client.Config.EffectConfigVO row) : IEffectRows
+    {
+        public Client.Config.EffectConfigVO? RowOf(SkillContext ctx) => row;
     }
 
     [GlobalCleanup]
@@ -91,6 +104,24 @@ public class EffectTimelineBenchmark
             frames++;
         }
         if (!root.IsStateStopped) throw new InvalidOperationException("the short timeline did not end");
+        return frames;
+    }
+
+    /// <summary>One cast lent, its singing, casting and ending stages stepped at 1/60 s to their end, given back by the last holder.</summary>
+    [Benchmark]
+    public int OneLentCastToItsEnd()
+    {
+        var cast = SkillContext.LendCast(1, 1, 1);
+        cast.Targets[0] = 2;
+        _caster.PlaySkill(cast, null);
+        cast.LetGo();
+        var frames = 0;
+        while (_caster.HasRunningState() && frames < 300)
+        {
+            _caster.Update(1f / 60);
+            frames++;
+        }
+        if (cast.IsHeld || _caster.IsRunningSkill) throw new InvalidOperationException("the cast did not end");
         return frames;
     }
 

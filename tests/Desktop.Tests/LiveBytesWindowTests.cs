@@ -51,19 +51,24 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The most the golem's battle may allocate on the main thread over the measure: what is left is made once per cast
-    /// and hit (the cast's context and notice, the texts of a health value shown for the first time), about 3.6 to 4.2 KB
-    /// in ten seconds of the golem's casts; the limit leaves room for a run with more of them (docs/performance.md).
+    /// The most either measure of the golem's battle may allocate on the main thread: the battle's own work makes nothing
+    /// once warm, and what a measure holds is the first uses (a skill's first cast boxing its id) and the session's own
+    /// clock, which runs in wall time beside the battle (the online reward's red dot lighting a minute in, a chest's timer,
+    /// their replies): up to 1.9 KB seen under load, the limit leaves room for more of them (docs/performance.md).
     /// </summary>
-    private const long BattleBytesLimit = 12_000;
+    private const long BattleBytesLimit = 6_000;
+
+    /// <summary>The probe's sources of the battle's own work: its messages run by their commands, the queue, the roles, the effects.</summary>
+    private static readonly string[] BattleWork = ["battle reply", "BattleCommandDispatcher", "Battler.", "SkillFx"];
 
     /// <summary>
-    /// The golem's battle on the server's running clock: the measure is a live battle (replies arrived and the golem's
-    /// casts played inside it), and what it allocates stays under <see cref="BattleBytesLimit"/>; the figures are printed
-    /// beside the town's.
+    /// The golem's battle on the server's running clock, measured twice in a row: both measures are a live battle
+    /// (replies arrived and the golem's casts played inside them) and stay under <see cref="BattleBytesLimit"/>, and in
+    /// the second, once first uses are past, the battle's own work (its messages, the roles' states, the effects)
+    /// allocates nothing. The figures are printed beside the town's.
     /// </summary>
     [SkippableFact]
-    public void The_training_golems_battle_on_the_running_clock_allocates_little_on_the_main_thread()
+    public void The_training_golems_battle_on_the_running_clock_allocates_nothing_on_the_main_thread_once_warm()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartLiveGame("live-battle");
@@ -74,28 +79,41 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
             "frames 300",
             "state battle-start",
+            $"bytes battle-first {Frames}",
+            "state battle-mid",
             $"bytes battle {Frames}",
             "state battle-end",
             "pace battle 150",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--battle", Golem]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 8, extra: ["--battle", Golem]);
         // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
         WindowTestKit.AssertRanWell(run, noErrors: false);
-        var (start, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-end")));
-        // The battle ran through the whole measure.
-        Assert.Equal(("1", "1"), (start["battle"], end["battle"]));
+        var (start, mid, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),
+            PlayState.Parse(StateLine(run, "battle-end")));
+        // The battle ran through both measures.
+        Assert.Equal(("1", "1", "1"), (start["battle"], mid["battle"], end["battle"]));
+        var (first, firstFrames) = Measure(run, "battle-first");
         var (bytes, frames) = Measure(run, "battle");
-        Assert.Equal(Frames, frames);
-        output.WriteLine($"battle: {bytes} B over {frames} frames");
+        Assert.Equal((Frames, Frames), (firstFrames, frames));
+        output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}");
         output.WriteLine(PaceLine(run, "battle"));
-        // A live battle: the server's messages (casts, hits, changes) were run inside the measure, ten seconds of the
+        // Live battles: the server's messages (casts, hits, changes) were run inside each measure, ten seconds of the
         // golem striking and the player's skills cast.
-        var where = Where(run, "battle");
-        var replayed = long.Parse(end["replayed"], CultureInfo.InvariantCulture) - long.Parse(start["replayed"], CultureInfo.InvariantCulture);
-        Assert.True(replayed >= 8, $"{replayed} battle messages were run during the measure:\n" + where);
-        Assert.True(bytes <= BattleBytesLimit, $"{bytes} B over the battle's {frames} frames (at most {BattleBytesLimit}):\n" + where);
+        Assert.True(Replayed(start, mid) >= 8, $"{Replayed(start, mid)} battle messages were run during the first measure:\n" + Where(run, "battle-first"));
+        Assert.True(Replayed(mid, end) >= 8, $"{Replayed(mid, end)} battle messages were run during the second measure:\n" + Where(run, "battle"));
+        Assert.True(first <= BattleBytesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle-first"));
+        Assert.True(bytes <= BattleBytesLimit, $"{bytes} B over the battle's next {frames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle"));
+        var battleWork = Sources(run, "battle").Where(l => BattleWork.Any(w => l.Contains(w, StringComparison.Ordinal))).ToList();
+        Assert.True(battleWork.Count == 0, "the battle's own work allocated in its second measure:\n" + Where(run, "battle"));
     }
+
+    private static long Replayed(Dictionary<string, string> from, Dictionary<string, string> to) =>
+        long.Parse(to["replayed"], CultureInfo.InvariantCulture) - long.Parse(from["replayed"], CultureInfo.InvariantCulture);
+
+    /// <summary>The probe's lines naming what allocated in a measure (each with some bytes).</summary>
+    private static IEnumerable<string> Sources(ClientProcess.Result run, string label) =>
+        run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " from ", StringComparison.Ordinal));
 
     private static string StateLine(ClientProcess.Result run, string label)
     {
@@ -117,5 +135,6 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("pace " + label + ":", StringComparison.Ordinal)) ?? "no pace " + label;
 
     private static string Where(ClientProcess.Result run, string label) =>
-        string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
+        string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r'))
+            .Where(l => l.StartsWith("bytes " + label + ":", StringComparison.Ordinal) || l.StartsWith("bytes " + label + " from ", StringComparison.Ordinal)));
 }

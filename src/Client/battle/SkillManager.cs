@@ -120,6 +120,16 @@ public sealed class SkillManager : MultiStatesMachine
     /// <summary>The row of the skill last cast by the main player's role (the held record's, else the table's).</summary>
     public SkillConfigVO? CastConfig { get; private set; }
 
+    // The skill ids the freeze is started with, boxed once each (a role casts a handful of skills over and over).
+    private readonly Dictionary<int, object> _boxedSkills = [];
+
+    private object BoxedSkill(int skillId)
+    {
+        if (_boxedSkills.TryGetValue(skillId, out var boxed)) return boxed;
+        if (_boxedSkills.Count >= 64) _boxedSkills.Clear();
+        return _boxedSkills[skillId] = skillId;
+    }
+
     /// <summary>The role's manager, made on first use.</summary>
     public static SkillManager Of(Role role) => Managers.GetValue(role, r => new SkillManager(r));
 
@@ -156,7 +166,7 @@ public sealed class SkillManager : MultiStatesMachine
         if (vo == null) return true;
         StopState(STATUS_COOL_DOWN);
         CastConfig = vo.Config;
-        RunState(STATUS_COOL_DOWN, ctx.SkillID, null);
+        RunState(STATUS_COOL_DOWN, BoxedSkill(ctx.SkillID), null);
         if (vo.Config.SkillSingingTime + vo.Config.SkillCastingTime > 1000) EventCenter.Instance.DispatchEvent(SKILL_CD_START, null, vo);
         GameServices.Get<ISkillCamera>().Play(Role, ctx);
         return true;

@@ -28,8 +28,8 @@ public class RoleCmdParamAttack(long fromRemoteID, List<long>? targets, int skil
     public List<long>? Targets = targets;
     public int SkillID = skillID;
 
-    /// <summary>The targets as an array the skill keeps as it is (its maker changes it no more); else a copy of <see cref="Targets"/>.</summary>
-    public long[]? TargetArray;
+    /// <summary>The cast as its maker made it (a lent one the role's state holds while it plays); else one is made of the fields.</summary>
+    public SkillContext? Cast;
 }
 
 /// <summary>One damaged target of a skill hit: who hit whom with what, the result codes and the property changes.</summary>
@@ -209,7 +209,7 @@ public class RoleController(Role role) : BaseUnitController(role)
     public void StartToAttack(BaseUnitCommandParam? p)
     {
         if (!IsAvailable() || p is not RoleCmdParamAttack a) return;
-        Run(STATE_SKILL_BEGIN, new SkillContext(a.FromRemoteID, a.TargetArray ?? a.Targets?.ToArray() ?? [], a.SkillID));
+        Run(STATE_SKILL_BEGIN, a.Cast ?? new SkillContext(a.FromRemoteID, a.Targets?.ToArray() ?? [], a.SkillID));
     }
 
     public void Hit(BaseUnitCommandParam? p)
@@ -295,21 +295,27 @@ public sealed class GameSceneUnitController(GameSceneContextManager manager)
     public void UnitStartToAttack(long caster, List<long> targets, int skillId) =>
         Exec(caster, RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster, targets, skillId));
 
-    // The command of a cast given its targets' array: read by the role as it runs the command, so one serves every cast.
+    // The command of a cast given as a context: read by the role as it runs the command, so one serves every cast.
     private readonly RoleCmdParamAttack _cast = new(0, null, 0);
 
     /// <summary>A cast whose targets' array the skill keeps as it is: the caller changes it no more.</summary>
-    public void UnitCast(long caster, long[] targets, int skillId)
+    public void UnitCast(long caster, long[] targets, int skillId) => UnitCast(new SkillContext(caster, targets, skillId));
+
+    /// <summary>
+    /// The cast as it is, for its caster: the role's cast state takes the context itself (it holds a lent one while it
+    /// plays; the caller holds it meanwhile).
+    /// </summary>
+    public void UnitCast(SkillContext cast)
     {
         var cmd = _cast;
-        (cmd.FromRemoteID, cmd.SkillID, cmd.TargetArray) = (caster, skillId, targets);
+        (cmd.FromRemoteID, cmd.SkillID, cmd.Cast) = (cast.CasterID, cast.SkillID, cast);
         try
         {
-            Exec(caster, RoleCommandEnum.START_ATTACK, cmd);
+            Exec(cast.CasterID, RoleCommandEnum.START_ATTACK, cmd);
         }
         finally
         {
-            cmd.TargetArray = null;
+            cmd.Cast = null;
         }
     }
 

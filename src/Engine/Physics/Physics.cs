@@ -122,7 +122,8 @@ public sealed class PhysicsWorld : HostSystem
     private int[] _sweepOrder = [];
     private PairList _pairs = new();
     private PairList _previous = new();
-    private readonly List<(Collider A, Collider B, int Kind)> _events = [];
+    // Made with room for a few events: the first events of a session (a skill's trigger in a battle) then make nothing.
+    private readonly List<(Collider A, Collider B, int Kind)> _events = new(16);
 
     public bool QueriesHitTriggers { get; set; } = true;
     public IGroundHeight? Ground { get; set; }

@@ -31,6 +31,39 @@ public class EventCenterTests
         Assert.Equal(2, t.Lines(LogKind.Exception).Count(l => l.Contains("listener failed")));
     }
 
+    // A dispatch lends its listeners one record per depth: a dispatch from inside a listener, and a listener writing the
+    // record it is told, change nothing of what the other listeners of either dispatch are told; once warm, none makes
+    // an object.
+    [Fact]
+    public void Nested_dispatches_tell_each_listener_its_own_event_and_make_nothing()
+    {
+        using var t = new TestHost();
+        var bus = EventCenter.Instance;
+        var calls = new List<string>();
+        bus.AddEventListener("outer", (_, a) =>
+        {
+            calls.Add($"first {a.eventName} {a.param}");
+            a.param = "changed";
+            bus.DispatchEvent("inner", null, "deep");
+            calls.Add($"after inner {a.eventName}");
+        });
+        bus.AddEventListener("outer", (_, a) => calls.Add($"second {a.eventName} {a.param}"));
+        bus.AddEventListener("inner", (_, a) => calls.Add($"inner {a.eventName} {a.param}"));
+
+        bus.DispatchEvent("outer", null, "top");
+        Assert.Equal(["first outer top", "inner inner deep", "after inner outer", "second outer top"], calls);
+
+        var quiet = 0;
+        object param = "p";
+        bus.AddEventListener("quiet", (_, a) => quiet += ReferenceEquals(a.param, param) ? 1 : 0);
+        bus.AddEventListener("quiet", (_, a) => quiet += a.eventName == "quiet" ? 1 : 0);
+        bus.DispatchEvent("quiet", null, param);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) bus.DispatchEvent("quiet", null, param);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(202, quiet);
+    }
+
     [Fact]
     public void An_exclusive_add_replaces_and_a_removal_takes_one_copy()
     {

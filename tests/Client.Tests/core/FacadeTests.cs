@@ -70,6 +70,29 @@ public class FacadeTests : CoreFixture
         Assert.Equal([.. Enumerable.Range(1, 10).Select(d => $"in deeper {d} t{d}"), .. Enumerable.Range(1, 10).Reverse().Select(d => $"out deeper {d} t{d}")], calls);
     }
 
+    // Any observer change anywhere marks every name's flattened calls as possibly out of date: a name whose observers the
+    // change left alone keeps its calls and makes nothing, and one whose observers it changed calls them as they are now.
+    [Fact]
+    public void A_change_to_another_name_s_observers_leaves_a_send_making_nothing_and_a_change_to_its_own_is_seen()
+    {
+        var calls = new List<string>();
+        var body = new object();
+        var seen = 0;
+        App.RegisterCommand("n", new DelegateCommand(n => seen += ReferenceEquals(n.Body, body) ? 1 : 0));
+        App.SendNotification("n", body, "t");
+        Observe("elsewhere", new Recorder(calls, "E"));
+        App.SendNotification("n", body, "t");
+        Observe("elsewhere", new Recorder(calls, "F"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        App.SendNotification("n", body, "t");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Observe("n", new Recorder(calls, "B"));
+        App.SendNotification("n", body, "t");
+        Assert.Equal(4, seen);
+        Assert.Equal(["B:n"], calls);
+    }
+
     [Fact]
     public void A_send_by_name_makes_no_object()
     {

@@ -103,6 +103,44 @@ public class GraphicTests
         Assert.Equal(5 * 4, ui.Canvas.GetDrawList().Vertices.Count);
     }
 
+    // A text set from characters (a health bar's number) keeps them in its own buffer: the same characters again change
+    // nothing, new ones rebuild its quads and make no object once the buffer is large enough, its value reads as set,
+    // and a copy of it writes into a buffer of its own.
+    [Fact]
+    public void A_text_set_from_characters_draws_them_makes_nothing_and_shares_no_buffer_with_its_copy()
+    {
+        using var ui = new UIFixture();
+        Fonts.Service = new RebuildingGlyphs();
+        var text = ui.Add<Text>("Label", size: new Vector2(200, 40));
+        text.SetValue("1250/3000");
+        ui.Host.RunFrames(2);
+        Assert.Equal(("1250/3000", 9 * 4), (text.Value, ui.Canvas.GetDrawList().Vertices.Count));
+        var built = Graphic.MeshesBuilt;
+        text.SetValue("1250/3000");
+        ui.Host.RunFrame();
+        Assert.Equal(built, Graphic.MeshesBuilt);
+
+        Span<char> chars = stackalloc char[16];
+        text.SetValue("0/1");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var hp = 2000; hp < 2100; hp++)
+        {
+            hp.TryFormat(chars, out var n, default, System.Globalization.CultureInfo.InvariantCulture);
+            text.SetValue(chars[..n]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ui.Host.RunFrame();
+        Assert.Equal(("2099", 4 * 4), (text.Value, ui.Canvas.GetDrawList().Vertices.Count));
+
+        text.SetValue("77");
+        var copy = Cloning.Instantiate(text, ui.Canvas.SceneObject);
+        copy.SetValue("5");
+        text.SetValue("88");
+        Assert.Equal(("88", "5"), (text.Value, copy.Value));
+        text.Value = "plain";
+        Assert.Equal("plain", text.Value);
+    }
+
     private sealed class RebuildingGlyphs : IGlyphService
     {
         private readonly FixedGlyphService _inner = new();

@@ -94,13 +94,13 @@ public class EnvBehaviourPlayer : BaseState
     {
         runningContext = (EnvBehaviourRunningContext)enterParam!;
         currentBehaviour = runningContext.CurrentBehaviour;
-        // A lent hit stays this step's until it ends (its exit lets it go, after its children took their own hold).
-        _heldHit = runningContext.SkillingParam as SkillHitContext;
-        _heldHit?.Hold();
+        // A lent cast or hit stays this step's until it ends (its exit lets it go, after its children took their own hold).
+        _held = runningContext.SkillingParam;
+        _held.Hold();
         BeforePlay();
     }
 
-    private SkillHitContext? _heldHit;
+    private SkillContext? _held;
 
     protected override void OnUpdate()
     {
@@ -124,9 +124,9 @@ public class EnvBehaviourPlayer : BaseState
         }
         finally
         {
-            var hit = _heldHit;
-            _heldHit = null;
-            hit?.LetGo();
+            var held = _held;
+            _held = null;
+            held?.LetGo();
         }
     }
 

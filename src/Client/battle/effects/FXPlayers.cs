@@ -110,9 +110,9 @@ public class FXPlayer : BaseState, IReenterableState
             default:
                 throw new ArgumentException("an effect player is entered with an FXUnit or an FXRun");
         }
-        // A lent hit stays this play's until the player ends (its exit lets it go).
-        _heldHit = skilling as SkillHitContext;
-        _heldHit?.Hold();
+        // A lent cast or hit stays this play's until the player ends (its exit lets it go).
+        _held = skilling;
+        _held?.Hold();
         // A player its machine kept from an earlier play starts as a new one.
         isDelaying = true;
         isPlaying = false;
@@ -208,13 +208,13 @@ public class FXPlayer : BaseState, IReenterableState
         }
         finally
         {
-            var hit = _heldHit;
-            _heldHit = null;
-            hit?.LetGo();
+            var held = _held;
+            _held = null;
+            held?.LetGo();
         }
     }
 
-    private SkillHitContext? _heldHit;
+    private SkillContext? _held;
 
     private void EndFXs()
     {
@@ -286,6 +286,9 @@ public class RoleFXManger : MultiStatesMachine
 
     private BaseState? _runningStage;
     private Action? _onSkillEnd;
+
+    // The cast whose stages play: held from their start to the end of the last (a lent one is not lent again meanwhile).
+    private SkillContext? _stagesCast;
     private readonly Action<BaseState> _allStagesOver;
 
     // The hit flash every hit plays; its players only read it.
@@ -354,6 +357,8 @@ public class RoleFXManger : MultiStatesMachine
                 steps.Add(step);
             }
         _onSkillEnd = onSkillEnd;
+        _stagesCast = skillingParam;
+        skillingParam.Hold();
         var chain = RunChainedStates(steps, _allStagesOver);
         steps.Clear();
         _runningStage = chain is { IsStateStopped: false } ? chain : null;
@@ -365,7 +370,16 @@ public class RoleFXManger : MultiStatesMachine
         _runningStage = null;
         var callback = _onSkillEnd;
         _onSkillEnd = null;
-        callback?.Invoke();
+        var cast = _stagesCast;
+        _stagesCast = null;
+        try
+        {
+            callback?.Invoke();
+        }
+        finally
+        {
+            cast?.LetGo();
+        }
     }
 
     /// <summary>Stops the stage being shown; its callback runs as at a natural end.</summary>

@@ -44,6 +44,11 @@ public sealed class EventCenter : Behaviour
 
     public void RemoveAllEventListeners(string eventName) => _eventHandlers.Remove(eventName);
 
+    // What listeners are told, one record per depth of dispatch (a listener may dispatch again): written afresh for each
+    // listener and emptied after, so a dispatch makes nothing. A listener reads it during its call and keeps none of it.
+    private readonly List<Args> _lentArgs = [];
+    private int _depth;
+
     public void DispatchEvent(string eventName, object? sender = null, object? param = null)
     {
         if (!_eventHandlers.TryGetValue(eventName, out var handlers)) return;
@@ -52,10 +57,22 @@ public sealed class EventCenter : Behaviour
             _eventHandlers.Remove(eventName);
             return;
         }
-        foreach (var handler in handlers.GetInvocationList())
+        if (_depth == _lentArgs.Count) _lentArgs.Add(new Args(eventName, null));
+        var args = _lentArgs[_depth++];
+        try
         {
-            try { ((Handler)handler)(sender, new Args(eventName, param)); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            // The listeners as they were when the dispatch began (a delegate does not change).
+            foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+            {
+                (args.eventName, args.param) = (eventName, param);
+                try { handler(sender, args); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+        finally
+        {
+            args.param = null;
+            _depth--;
         }
     }
 

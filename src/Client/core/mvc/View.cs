@@ -140,15 +140,53 @@ public class View : IView, IDisposable
         internal DispatchPlan(IObserver[] observers, int epoch)
         {
             Observers = observers;
-            Epoch = epoch;
+            _epoch = epoch;
             var calls = new List<ObserverCall>(observers.Length);
+            Flatten(observers, calls);
+            Calls = [.. calls];
+            _filtered = Calls.Any(c => c.Filter is not null);
+        }
+
+        private static void Flatten(IObserver[] observers, List<ObserverCall> calls)
+        {
             for (var i = 0; i < observers.Length; i++)
             {
                 if (observers[i] is DirectObserver { Direct: true } direct) direct.AppendCalls(calls, i);
                 else calls.Add(ObserverCall.Whole(observers[i], i));
             }
-            Calls = [.. calls];
-            _filtered = Calls.Any(c => c.Filter is not null);
+        }
+
+        // The calls made again to compare with a plan's, one list per thread.
+        [ThreadStatic] private static List<ObserverCall>? _scratch;
+
+        /// <summary>
+        /// Whether the plan still holds at <paramref name="epoch"/> for the observers as they are: a change elsewhere (another
+        /// name's observers, another receiver's handlers) leaves this name's calls as they were, and the plan is good at the
+        /// new count without being made again. Then the plan takes the count.
+        /// </summary>
+        internal bool StillHolds(IObserver[] observers, int epoch)
+        {
+            if (!ReferenceEquals(observers, Observers)) return false;
+            var calls = _scratch ??= [];
+            calls.Clear();
+            try
+            {
+                Flatten(observers, calls);
+                if (calls.Count != Calls.Length) return false;
+                for (var i = 0; i < calls.Count; i++)
+                {
+                    var (a, b) = (calls[i], Calls[i]);
+                    if (!ReferenceEquals(a.Call, b.Call) || !ReferenceEquals(a.Target, b.Target) || !ReferenceEquals(a.Filter, b.Filter)
+                        || a.Observer != b.Observer || a.Part != b.Part)
+                        return false;
+                }
+            }
+            finally
+            {
+                calls.Clear();
+            }
+            Volatile.Write(ref _epoch, epoch);
+            return true;
         }
 
         /// <summary>The calls a notification of one type makes: those whose filter lets the type through.</summary>
@@ -168,7 +206,10 @@ public class View : IView, IDisposable
 
         internal ObserverCall[] Calls { get; }
 
-        public int Epoch { get; }
+        private int _epoch;
+
+        /// <summary>The count of changes at which the plan was made, or last found to hold.</summary>
+        public int Epoch => Volatile.Read(ref _epoch);
 
         /// <summary>
         /// The calls for a notification of this type, in order. Filters compare types by value, so
@@ -203,7 +244,7 @@ public class View : IView, IDisposable
 
         public IObserver[] Snapshot => Volatile.Read(ref _items);
 
-        /// <summary>The flattened calls, made again after any change that can alter them.</summary>
+        /// <summary>The flattened calls, made again after a change that alters them.</summary>
         public DispatchPlan Plan
         {
             get
@@ -211,7 +252,9 @@ public class View : IView, IDisposable
                 var plan = Volatile.Read(ref _plan);
                 var epoch = ObserverEpoch.Current;
                 if (plan is not null && plan.Epoch == epoch) return plan;
-                plan = new DispatchPlan(Snapshot, epoch);
+                var observers = Snapshot;
+                if (plan is not null && plan.StillHolds(observers, epoch)) return plan;
+                plan = new DispatchPlan(observers, epoch);
                 Volatile.Write(ref _plan, plan);
                 return plan;
             }

@@ -138,13 +138,12 @@ public class MultiStatesMachine : BaseStateMachine
 
     /// <summary>
     /// Stops the states of that name running now, in the order they run; a state of the name that their exits start
-    /// keeps running. Makes nothing: the states are copied into the machine's lent list.
+    /// keeps running. Makes nothing: the states are copied into one of the machine's lent lists.
     /// </summary>
     public void StopState(string stateName)
     {
         if (Context!.GetRunningStateByStateName(stateName) is not { Count: > 0 } named) return;
-        var stopping = _stopping ?? [];
-        _stopping = null;
+        var stopping = LendStopping();
         try
         {
             stopping.AddRange(named);
@@ -152,8 +151,7 @@ public class MultiStatesMachine : BaseStateMachine
         }
         finally
         {
-            stopping.Clear();
-            _stopping = stopping;
+            GiveBackStopping(stopping);
         }
     }
 
@@ -180,14 +178,23 @@ public class MultiStatesMachine : BaseStateMachine
         foreach (var state in stopping) StopState(state);
     }
 
-    // The list of states to stop, lent to one pass at a time: a stop whose exit stops more makes its own.
-    private List<BaseState>? _stopping = [];
+    // The lists of states to stop, each lent to one pass at a time: a stop whose exit stops more (an idle's exit stopping
+    // its walk) takes another, and every list comes back, so the stops of a role's changes make nothing once warm.
+    private const int StoppingKept = 4;
+    private readonly Stack<List<BaseState>> _stopping = new();
+
+    private List<BaseState> LendStopping() => _stopping.Count > 0 ? _stopping.Pop() : [];
+
+    private void GiveBackStopping(List<BaseState> stopping)
+    {
+        stopping.Clear();
+        if (_stopping.Count < StoppingKept) _stopping.Push(stopping);
+    }
 
     /// <summary>Stops every running state but those of the one name, in the order they run; makes nothing.</summary>
     public void StopStatesExcept(string keptStateName)
     {
-        var stopping = _stopping ?? [];
-        _stopping = null;
+        var stopping = LendStopping();
         try
         {
             var running = Context!.RunningStates;
@@ -197,8 +204,7 @@ public class MultiStatesMachine : BaseStateMachine
         }
         finally
         {
-            stopping.Clear();
-            _stopping = stopping;
+            GiveBackStopping(stopping);
         }
     }
 

@@ -4,7 +4,13 @@ using Engine;
 
 namespace Client.World;
 
-/// <summary>A skill on its way through a role: the caster, its targets and the skill.</summary>
+/// <summary>
+/// A skill on its way through a role: the caster, its targets and the skill. A cast taken with <see cref="LendCast"/>
+/// comes from a kept set and goes back to it when its last holder lets it go: its maker holds it while it hands it on,
+/// and each one that keeps it past that call (the role's cast state, the effect machine's stages, each effect player,
+/// until it ends) holds it too. One made with new is never taken back, and holding or letting it go does nothing. The
+/// battle runs on the main thread: so do these.
+/// </summary>
 public class SkillContext(long casterId, long[] targets, int skillId)
 {
     public long CasterID = casterId;
@@ -24,28 +30,85 @@ public class SkillContext(long casterId, long[] targets, int skillId)
 
     public long FromID => CasterID;
     public long[] TargetIDs => Targets;
+
+    /// <summary>The most casts kept for lending again; more let go at once are left to the collector.</summary>
+    public const int MostCastsKept = 32;
+
+    // Kept by thread: the battle lends and takes back on the main thread; tests on other threads keep their own.
+    [ThreadStatic] private static Stack<SkillContext>? _keptCasts;
+
+    private static Stack<SkillContext> KeptCasts => _keptCasts ??= new();
+
+    private bool _lent;
+    private int _holders;
+
+    /// <summary>Whether the context is lent and someone still holds it.</summary>
+    public bool IsHeld => _lent && _holders > 0;
+
+    /// <summary>How many casts wait to be lent again.</summary>
+    public static int KeptCastCount => KeptCasts.Count;
+
+    /// <summary>
+    /// A cast of <paramref name="skillId"/> by <paramref name="casterId"/> on <paramref name="targetCount"/> targets
+    /// (zeros, for the caller to fill; server ids), held once by the caller: nothing of an earlier cast it was is left
+    /// in it. Its targets' array is its own while it is lent, and is written again by a later cast.
+    /// </summary>
+    public static SkillContext LendCast(long casterId, int skillId, int targetCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(targetCount);
+        var cast = KeptCasts.Count > 0 ? KeptCasts.Pop() : new SkillContext(casterId, [], skillId);
+        cast.CasterID = casterId;
+        cast.SkillID = skillId;
+        cast.IsRemote = true;
+        if (cast.Targets.Length == targetCount) Array.Clear(cast.Targets);
+        else cast.Targets = targetCount == 0 ? [] : new long[targetCount];
+        cast.Lent();
+        return cast;
+    }
+
+    /// <summary>Marks the context lent and held once, by the lender's caller.</summary>
+    private protected void Lent()
+    {
+        _lent = true;
+        _holders = 1;
+    }
+
+    /// <summary>One more holder keeps the context until it lets go.</summary>
+    public void Hold()
+    {
+        if (_lent && _holders > 0) _holders++;
+    }
+
+    /// <summary>A holder is done with the context; after the last, the context goes back to be lent again.</summary>
+    public void LetGo()
+    {
+        if (!_lent || _holders == 0) return;
+        if (--_holders > 0) return;
+        _lent = false;
+        GiveBack();
+    }
+
+    /// <summary>Puts a context no one holds back among those waiting to be lent.</summary>
+    private protected virtual void GiveBack()
+    {
+        if (KeptCasts.Count < MostCastsKept) KeptCasts.Push(this);
+    }
 }
 
 /// <summary>
 /// One hit of a skill on one target, with the damage the server decided. A hit taken with <see cref="Lend"/> comes from
-/// a kept set and goes back to it when its last holder lets it go: its maker holds it while it hands it on, and each
-/// one that keeps it past that call (an effect player, until it ends) holds it too. One made with new is never taken
-/// back, and holding or letting it go does nothing. The battle runs on the main thread: so do these.
+/// a kept set of hits and goes back to it when its last holder lets it go, as a lent cast does.
 /// </summary>
 public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damage) : SkillContext(casterId, [], skillId)
 {
     /// <summary>The most hits kept for lending again; more let go at once are left to the collector.</summary>
     public const int MostKept = 64;
 
-    private static readonly Stack<SkillHitContext> Kept = new();
+    [ThreadStatic] private static Stack<SkillHitContext>? _kept;
+
+    private static Stack<SkillHitContext> Kept => _kept ??= new();
 
     public DamageUnit Damage = damage;
-
-    private bool _lent;
-    private int _holders;
-
-    /// <summary>Whether the hit is lent and someone still holds it.</summary>
-    public bool IsHeld => _lent && _holders > 0;
 
     /// <summary>How many hits wait to be lent again.</summary>
     public static int KeptCount => Kept.Count;
@@ -62,23 +125,12 @@ public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damag
         hit.Targets = [];
         hit.IsRemote = true;
         hit.Damage.Reset(casterId, targetId, skillId);
-        hit._lent = true;
-        hit._holders = 1;
+        hit.Lent();
         return hit;
     }
 
-    /// <summary>One more holder keeps the hit until it lets go.</summary>
-    public void Hold()
+    private protected override void GiveBack()
     {
-        if (_lent && _holders > 0) _holders++;
-    }
-
-    /// <summary>A holder is done with the hit; after the last, the hit goes back to be lent again.</summary>
-    public void LetGo()
-    {
-        if (!_lent || _holders == 0) return;
-        if (--_holders > 0) return;
-        _lent = false;
         if (Kept.Count < MostKept) Kept.Push(this);
     }
 }

@@ -75,12 +75,16 @@ public sealed class StateIdle : RoleStateBase, IReenterableState
         TakeStep(enemyRole);
     }
 
+    // The step handed to the step state, which reads it as it is entered: one record serves every step of the idle.
+    private readonly MoveStepParam _step = new();
+
     private void TakeStep(Role? enemyRole)
     {
         if (GameServices.Get<IBattleQueries>().Current is not { IsLoaded: true } || enemyRole?.Model?.GO is not { } enemyGo || Model is not { } me) return;
         var step = StepVector(role.ServerPosition with { Y = me.Transform.Position.Y }, enemyGo.Transform.Position, me.Transform.Position, _attackDistance);
         // A step lasts up to a second and the next may come after one: a step still running gives way to the new one.
-        sm!.RestartState(RoleStateEnum.STATE_MOVE_STEP, step, null);
+        _step.Vector = step;
+        sm!.RestartState(RoleStateEnum.STATE_MOVE_STEP, _step, null);
     }
 
     /// <summary>
@@ -104,6 +108,12 @@ public sealed class StateIdle : RoleStateBase, IReenterableState
     }
 
     protected override void OnExit() => sm?.StopState(RoleStateEnum.STATE_MOVE_STEP);
+}
+
+/// <summary>A step's vector for the step state, read as it is entered (the idle's own record, written for each step).</summary>
+public sealed class MoveStepParam
+{
+    public Vector3 Vector;
 }
 
 /// <summary>One short battle step: at one unit a second for at most a second, facing the enemy.</summary>
@@ -142,7 +152,12 @@ public sealed class StateMoveStep : RoleStateBase, IReenterableState
         CrossFade(clip);
     }
 
-    private Vector3 enemyParam() => enterParam is Vector3 v ? v : throw new ArgumentException("a move step takes a Vector3");
+    private Vector3 enemyParam() => enterParam switch
+    {
+        Vector3 v => v,
+        MoveStepParam p => p.Vector,
+        _ => throw new ArgumentException("a move step takes a Vector3"),
+    };
 
     protected override void OnUpdate()
     {

@@ -33,6 +33,9 @@ public sealed class StateSkillBegin : RoleStateBase, IReenterableState
         base.OnEnter();
         StopStatesExceptMe();
         var ctx = (SkillContext)enterParam!;
+        // A lent cast stays this state's until it ends (its exit lets it go).
+        _held = ctx;
+        ctx.Hold();
         if (ctx.Targets.Length > 0)
         {
             var first = ctx.Targets[0];
@@ -54,5 +57,21 @@ public sealed class StateSkillBegin : RoleStateBase, IReenterableState
         if (GameServices.Get<IRoleEffects>().IsRunningSkill(role)) return;
         sm!.RestartState(RoleStateEnum.STATE_IDLE, null, null);
         EndState();
+    }
+
+    private SkillContext? _held;
+
+    protected override void OnExit()
+    {
+        var held = _held;
+        _held = null;
+        try
+        {
+            base.OnExit();
+        }
+        finally
+        {
+            held?.LetGo();
+        }
     }
 }

@@ -10,7 +10,11 @@ namespace Engine.UI;
 public sealed class Text : Graphic, ILayoutElement
 {
     private static readonly TextGenerator SharedGenerator = new();
-    private string _text = "";
+    // The text: a string as it was given, or (null) the characters of the buffer below as they were given, made a
+    // string only when someone asks for the value.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
     private TextSettings _settings = new()
     {
         Font = "Sans",
@@ -27,15 +31,32 @@ public sealed class Text : Graphic, ILayoutElement
 
     public string Value
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set
         {
             value ??= "";
-            if (_text == value) return;
+            if (_text != null ? _text == value : Chars.SequenceEqual(value)) return;
             _text = value;
             SetAllDirty();
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a span): they are copied into the text's own buffer, made
+    /// larger only for a longer text, so a text that changes often makes nothing; <see cref="Value"/> makes the string
+    /// only when it is asked for.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Chars.SequenceEqual(value)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+        SetAllDirty();
+    }
+
+    private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
     public string Font { get => _settings.Font; set => Change(ref _settings.Font, value ?? ""); }
     public int FontSize { get => _settings.FontSize; set => Change(ref _settings.FontSize, Math.Max(1, value)); }
@@ -61,24 +82,24 @@ public sealed class Text : Graphic, ILayoutElement
     public int LayoutPriority => 0;
 
     public void CalculateLayoutInputHorizontal() =>
-        _preferred.X = SharedGenerator.Measure(_text, Settings, float.PositiveInfinity).X;
+        _preferred.X = SharedGenerator.Measure(Chars, Settings, float.PositiveInfinity).X;
 
     public void CalculateLayoutInputVertical()
     {
         var width = _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Size.X : float.PositiveInfinity;
-        _preferred.Y = SharedGenerator.Measure(_text, Settings, width).Y;
+        _preferred.Y = SharedGenerator.Measure(Chars, Settings, width).Y;
     }
 
     /// <summary>The height the text takes laid out in a rectangle <paramref name="width"/> wide (wrapped when it wraps).</summary>
     public float HeightFor(float width) =>
-        SharedGenerator.Measure(_text, Settings, _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Y;
+        SharedGenerator.Measure(Chars, Settings, _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Y;
 
     /// <summary>The text's size without wrapping, for callers that size things around a text.</summary>
-    public Vector2 GetPreferredSize() => SharedGenerator.Measure(_text, Settings, float.PositiveInfinity);
+    public Vector2 GetPreferredSize() => SharedGenerator.Measure(Chars, Settings, float.PositiveInfinity);
 
     protected override void OnPopulateMesh(UIMesh mesh)
     {
-        SharedGenerator.Populate(mesh, _text, Settings, RectTransform.Rect);
+        SharedGenerator.Populate(mesh, Chars, Settings, RectTransform.Rect);
         FittedFontSize = SharedGenerator.FittedSize;
     }
 
@@ -106,6 +127,9 @@ public sealed class Text : Graphic, ILayoutElement
     {
         base.OnCloned();
         _subscribed = false;
+        // A copy shares nothing it would write: its text as a string, its buffer its own when it is given characters.
+        _text ??= new string(_chars, 0, _length);
+        (_chars, _length) = ([], 0);
     }
 
     private TextSettings Settings => _settings with { Color = DrawColor };

@@ -45,7 +45,7 @@ public sealed class TextGenerator
     public int FittedSize { get; private set; }
 
     /// <summary>The size of the text set without wrapping or truncating: the widest line and the total height.</summary>
-    public Vector2 Measure(string text, in TextSettings settings, float wrapWidth)
+    public Vector2 Measure(ReadOnlySpan<char> text, in TextSettings settings, float wrapWidth)
     {
         var s = settings with { VerticalOverflow = VerticalWrapMode.Overflow, BestFit = false };
         if (float.IsInfinity(wrapWidth)) s.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -62,7 +62,7 @@ public sealed class TextGenerator
     }
 
     /// <summary>Sets the text inside <paramref name="rect"/> (the graphic's own space) and appends its glyph quads.</summary>
-    public void Populate(UIMesh mesh, string text, in TextSettings settings, Rect rect)
+    public void Populate(UIMesh mesh, ReadOnlySpan<char> text, in TextSettings settings, Rect rect)
     {
         var size = settings.FontSize;
         if (settings.BestFit) size = FitSize(text, settings, rect);
@@ -113,7 +113,7 @@ public sealed class TextGenerator
     }
 
     /// <summary>The largest size from min to max at which the text fits the rectangle.</summary>
-    private int FitSize(string text, in TextSettings settings, Rect rect)
+    private int FitSize(ReadOnlySpan<char> text, in TextSettings settings, Rect rect)
     {
         int lo = Math.Max(1, settings.MinSize), hi = Math.Max(lo, settings.MaxSize), best = lo;
         var s = settings with { VerticalOverflow = VerticalWrapMode.Overflow };
@@ -141,7 +141,7 @@ public sealed class TextGenerator
         return best;
     }
 
-    private void Parse(string text, in TextSettings settings, int baseSize)
+    private void Parse(ReadOnlySpan<char> text, in TextSettings settings, int baseSize)
     {
         _chars.Clear();
         _colorStack.Clear();
@@ -175,11 +175,12 @@ public sealed class TextGenerator
         }
     }
 
-    private bool TryTag(string text, int at, ref int bold, ref int italic, ref Color color, ref int size, out int end)
+    private bool TryTag(ReadOnlySpan<char> text, int at, ref int bold, ref int italic, ref Color color, ref int size, out int end)
     {
-        end = text.IndexOf('>', at + 1);
+        end = text[(at + 1)..].IndexOf('>');
         if (end < 0) return false;
-        var tag = text.AsSpan(at + 1, end - at - 1);
+        end += at + 1;
+        var tag = text.Slice(at + 1, end - at - 1);
         switch (tag)
         {
             case "b": bold++; return true;

@@ -267,6 +267,68 @@ public sealed class EffectPlayerTests : IDisposable
         Assert.NotSame(SkillHitContext.Lend(1, 1, 1), SkillHitContext.Lend(1, 1, 1));
     }
 
+    // A broadcast's cast is lent by its command and let go as the command ends; its stages play on past that, and a
+    // flash child of the first stage outlives the stages: the cast is lent again only after all of them have ended, and
+    // then carries nothing of the cast it was.
+    [Fact]
+    public void A_lent_cast_stays_with_its_stages_and_effects_until_the_last_ends_and_comes_back_with_nothing_of_the_cast_before()
+    {
+        var cast = SkillContext.LendCast(1, 77, 2);
+        (cast.Targets[0], cast.Targets[1], cast.IsRemote) = (2, 3, false);
+        var targets = cast.Targets;
+        _rows[cast] = new EffectConfigVO
+        {
+            EffectId = 9,
+            Singing = "{'children_delay':0.25,'children':[{'flash':true,'children_delay':2}]}",
+            Casting = "{'children_delay':0.5}",
+        };
+        var ended = 0;
+        _fx.PlaySkill(cast, () => ended++);
+        cast.LetGo();
+
+        Assert.True(cast.IsHeld);
+        var meanwhile = SkillContext.LendCast(5, 6, 1);
+        Assert.NotSame(cast, meanwhile);
+        meanwhile.LetGo();
+        var frames = 0;
+        for (; frames < 100 && _fx.HasRunningState(); frames++)
+        {
+            _fx.Update(Step);
+            if (_fx.HasRunningState()) Assert.True(cast.IsHeld, "a cast was let go while its effects played");
+        }
+        Assert.Equal(1, ended);
+        // The flash child's 2 s at 1/8 s a frame: the cast outlived its stages (0.75 s) in it.
+        Assert.True(frames >= 16, $"the effects ended after {frames} frames");
+        Assert.False(cast.IsHeld);
+
+        // The same count of targets: the same array, emptied; another count: an array of that length.
+        var again = SkillContext.LendCast(4, 8, 2);
+        Assert.Same(cast, again);
+        Assert.Equal((4L, 8, true), (again.CasterID, again.SkillID, again.IsRemote));
+        Assert.Same(targets, again.Targets);
+        Assert.Equal([0L, 0L], again.Targets);
+        again.LetGo();
+        // Let go once more by a holder that had let go already: nothing changes, it is not lent twice.
+        again.LetGo();
+        var (one, other) = (SkillContext.LendCast(1, 1, 3), SkillContext.LendCast(1, 1, 0));
+        Assert.NotSame(one, other);
+        Assert.Equal((3, 0), (one.Targets.Length, other.Targets.Length));
+    }
+
+    // A context made with new is its maker's: holding and letting it go leave it as it is, and it is never lent.
+    [Fact]
+    public void A_cast_made_with_new_is_never_taken_back()
+    {
+        var made = new SkillContext(1, [2], 3);
+        made.Hold();
+        made.LetGo();
+        made.LetGo();
+        Assert.False(made.IsHeld);
+        var lent = SkillContext.LendCast(1, 3, 1);
+        Assert.NotSame(made, lent);
+        lent.LetGo();
+    }
+
     [Fact]
     public void A_shader_float_rises_linearly_and_ends_exactly_at_its_target()
     {

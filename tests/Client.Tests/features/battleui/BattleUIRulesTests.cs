@@ -77,6 +77,8 @@ public sealed class BattleUIRulesTests
         Assert.Same(first, NumberText.Ratio(value, max));
         for (var i = 0; i <= NumberText.KeptRatios; i++) NumberText.Ratio(i, -1);
         Assert.Equal(text, NumberText.Ratio(value, max));
+        // The same text written into characters, for a bar set without making it.
+        Assert.Equal(text, NumberText.Ratio(value, max, stackalloc char[48]).ToString());
     }
 
     [Theory]

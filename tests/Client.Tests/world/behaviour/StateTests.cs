@@ -446,6 +446,39 @@ public sealed class StateTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.True(machine.HasRunningState(RoleStateEnum.STATE_IDLE));
     }
 
+    // The cast broadcast lends its context and lets it go once the command is run: the role's cast state keeps it until
+    // it ends, and a second cast restarting the state lets the first go at once.
+    [Fact]
+    public void A_lent_cast_is_held_by_its_skill_state_until_the_state_ends()
+    {
+        var caster = MakeMonster(Vector3.Zero, team: 1);
+        var target = MakeMonster(new Vector3(5, 0, 0), team: 2);
+        var running = true;
+        Effects.Running = _ => running;
+        var machine = caster.UnitStateManager!;
+        SkillContext Cast()
+        {
+            var cast = SkillContext.LendCast(caster.RemoteID, 600001, 1);
+            cast.Targets[0] = target.RemoteID;
+            caster.Controller!.ExecuteCommand(RoleCommandEnum.START_ATTACK, new RoleCmdParamAttack(caster.RemoteID, null, 600001) { Cast = cast });
+            cast.LetGo();
+            return cast;
+        }
+        var first = Cast();
+        Assert.True(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));
+        Assert.True(first.IsHeld);
+        var second = Cast();
+        Assert.NotSame(first, second);
+        Assert.False(first.IsHeld);
+        Assert.True(second.IsHeld);
+        Frames(2);
+        Assert.True(second.IsHeld);
+        running = false;
+        Frames(1);
+        Assert.False(machine.HasRunningState(RoleStateEnum.STATE_SKILL_BEGIN));
+        Assert.False(second.IsHeld);
+    }
+
     [Fact]
     public void A_victory_of_a_role_other_than_the_main_one_lasts_two_seconds_then_idles()
     {

@@ -184,7 +184,8 @@ public sealed class HeadsView : IDisposable
             var f = max > 0 ? Math.Clamp((float)vo.HP / max, 0, 1) : 0;
             if (_mainFill != null) _mainFill.SizeDelta = new Vector2(MainBarWidth * f, _mainFill.SizeDelta.Y);
             if (_mainFillImage != null) _mainFillImage.Color = HealthColour(f, _mainHealthy);
-            if (_mainText != null) _mainText.Value = NumberText.Ratio(vo.HP, max);
+            // Written from characters: a health value not shown before makes no text.
+            if (_mainText != null) _mainText.SetValue(NumberText.Ratio(vo.HP, max, stackalloc char[48]));
             return;
         }
         if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Update();

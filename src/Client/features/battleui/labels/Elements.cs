@@ -394,9 +394,10 @@ public sealed class SimpleHPChangingUI : BaseInGameUIElement
 
     public void HealthChange(int num, HPChangingTypeEnum type)
     {
-        var look = FloatingNumbers.Look(num, type);
+        var look = FloatingNumbers.Styled(num, type);
         var text = _pool.Count > 0 ? _pool.Pop() : Label(_container, "HPChanging", 200, 40, 26, Color.White);
-        text.Value = look.Text;
+        // Written from characters: a number not shown before makes no text.
+        text.SetValue(FloatingNumbers.TextOf(num, type, stackalloc char[24]));
         text.FontStyle = look.Bold || look.Font != "SansBMFont" ? FontStyle.Bold : FontStyle.Normal;
         text.Color = Colour(type, look);
         text.FontSize = look.Font is "SelfAttakingCritical" or "TeammateAttakingCritical" or "RecoveringCritical" || type == HPChangingTypeEnum.GettingHurt_critical ? 34 : 26;

@@ -99,11 +99,15 @@ public static class FloatingNumbers
         [HPChangingTypeEnum.Recovering_critical] = "32",
     };
 
-    public static FloatingNumberLook Look(int n, HPChangingTypeEnum type)
+    /// <summary>The look of a floating number: its template, font, style, colours and text.</summary>
+    public static FloatingNumberLook Look(int n, HPChangingTypeEnum type) => Styled(n, type) with { Text = new string(TextOf(n, type, stackalloc char[24])) };
+
+    /// <summary>The look of a floating number without its text (left empty; <see cref="TextOf"/> writes it).</summary>
+    public static FloatingNumberLook Styled(int n, HPChangingTypeEnum type)
     {
         var template = type == HPChangingTypeEnum.SelfAttaking_critical ? CriticalTemplate : Template;
         if (!StyleNames.TryGetValue(type, out var style))
-            return n > 0 ? new(template, null, null, NumberText.Plus(n), true, false, true) : new(template, null, null, NumberText.Of(n), false, true, true);
+            return n > 0 ? new(template, null, null, "", true, false, true) : new(template, null, null, "", false, true, true);
         var font = type switch
         {
             HPChangingTypeEnum.SelfAttaking_critical => "SelfAttakingCritical",
@@ -111,13 +115,26 @@ public static class FloatingNumbers
             HPChangingTypeEnum.Recovering_critical => "RecoveringCritical",
             _ => "SansBMFont",
         };
-        var text = type switch
-        {
-            HPChangingTypeEnum.GettingHurt or HPChangingTypeEnum.GettingHurt_critical => NumberText.Of(n),
-            HPChangingTypeEnum.Recovering or HPChangingTypeEnum.Recovering_critical => NumberText.Plus(n),
-            _ => NumberText.Of(Math.Abs(n)),
-        };
-        return new(template, font, style, text, false, false, false);
+        return new(template, font, style, "", false, false, false);
+    }
+
+    /// <summary>
+    /// The text of a floating number written into <paramref name="into"/> (24 characters are always enough): the change
+    /// with its sign for one taken (hurt), "+" and the change for a recovery or an unstyled gain, the size of the change
+    /// for one dealt.
+    /// </summary>
+    public static ReadOnlySpan<char> TextOf(int n, HPChangingTypeEnum type, Span<char> into)
+    {
+        var plus = StyleNames.ContainsKey(type)
+            ? type is HPChangingTypeEnum.Recovering or HPChangingTypeEnum.Recovering_critical
+            : n > 0;
+        long value = StyleNames.ContainsKey(type) && !plus && type is not (HPChangingTypeEnum.GettingHurt or HPChangingTypeEnum.GettingHurt_critical)
+            ? Math.Abs((long)n)
+            : n;
+        var at = 0;
+        if (plus) into[at++] = '+';
+        value.TryFormat(into[at..], out var written, default, CultureInfo.InvariantCulture);
+        return into[..(at + written)];
     }
 
     /// <summary>The start delay of a number made while <paramref name="alive"/> numbers (this one included) are alive.</summary>
@@ -148,6 +165,15 @@ public static class NumberText
     public const int KeptRatios = 4096;
 
     private static readonly Dictionary<(long, long), string> Ratios = [];
+
+    /// <summary>"value/maximum" written into <paramref name="into"/> (41 characters are always enough), for a text set from characters.</summary>
+    public static ReadOnlySpan<char> Ratio(long value, long max, Span<char> into)
+    {
+        value.TryFormat(into, out var at, default, CultureInfo.InvariantCulture);
+        into[at++] = '/';
+        max.TryFormat(into[at..], out var written, default, CultureInfo.InvariantCulture);
+        return into[..(at + written)];
+    }
 
     /// <summary>"value/maximum" (a health bar's text), kept once made: a bar going up and down again makes nothing.</summary>
     public static string Ratio(long value, long max)
