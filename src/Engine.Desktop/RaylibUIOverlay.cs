@@ -52,6 +52,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     private readonly UIShaders _shaders = new();
 
+    /// <summary>
+    /// Whether a picture's triangles that read only opaque white texels (a sliced panel's plain middle) are drawn as
+    /// untextured, their colour alone (on to start with; off to measure what it saves): white times the colour is the
+    /// colour, so the pixels are the same, and the rasterizer reads no texel for them.
+    /// </summary>
+    public bool WhiteAsColour { get; set; } = true;
+
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
 
@@ -188,7 +195,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 if (opaque && DrawOpaqueUnblended) count.UnblendedPixels += pixels;
             }
             if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
-            _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position,
+            var texture = WhiteAsColour && kind == 1 && UITriangles.ReadsWhite(a, b, c, texels) ? null : cmd.Texture;
+            _plan.Add(l, i, new UIPieceKey(texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position,
                 UIShaders.White(a) && UIShaders.White(b) && UIShaders.White(c));
         }
     }
@@ -216,7 +224,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             var part = _parts[p];
             var opaque = DrawOpaqueUnblended && UITriangles.Opaque(part.X0Y0, part.X0Y1, part.X1Y1, cmd.Texture != null, texels)
                 && UITriangles.Opaque(part.X1Y1, part.X1Y0, part.X0Y0, cmd.Texture != null, texels);
-            var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
+            var white = WhiteAsColour && kind == 1 && UITriangles.ReadsWhite(part.X0Y0, part.X0Y1, part.X1Y1, texels)
+                && UITriangles.ReadsWhite(part.X1Y1, part.X1Y0, part.X0Y0, texels);
+            var key = new UIPieceKey(white ? null : cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
             untexturedOpaque &= opaque;
             var first = _cut.Indices.Count;
             var v = _cut.Vertices.Count;
@@ -230,9 +240,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _cut.Indices.Add(v + 2);
             _cut.Indices.Add(v + 3);
             _cut.Indices.Add(v);
-            var white = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
-            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, white);
-            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, white);
+            var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
+            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
+            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);

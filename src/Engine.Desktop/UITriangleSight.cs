@@ -59,6 +59,14 @@ public static class UITriangles
             MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
     }
 
+    /// <summary>
+    /// Whether a textured triangle reads only opaque white texels (read as <see cref="Sight"/> reads them), so that it paints
+    /// its vertex colours alone and draws the same untextured.
+    /// </summary>
+    public static bool ReadsWhite(in UIVertex a, in UIVertex b, in UIVertex c, OpaqueTexels? texels) =>
+        texels != null && texels.White(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+            MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
+
     /// <summary>A colour channel as the drawing sends it: 0 to 255, rounded.</summary>
     public static byte ColourByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
