@@ -274,6 +274,12 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         return true;
     }
 
+    private readonly record struct TrimKey(OpaqueTexels Texels, System.Numerics.Vector2 Uv00, System.Numerics.Vector2 Uv10, System.Numerics.Vector2 Uv01, float Width, float Height);
+
+    // The bands trimmed off quads by their texels, texture coordinates and size (none: all zero); past this many, begun again.
+    private const int MostTrims = 8192;
+    private readonly Dictionary<TrimKey, (float Left, float Right, float Bottom, float Top)> _trims = [];
+
     /// <summary>
     /// Plans the quad whose indices start at <paramref name="i"/> without the bands along its edges that read only clear
     /// texels, when it has such bands, its colours and texture coordinates change evenly and its second triangle would be
@@ -286,7 +292,16 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var e = list.Vertices[list.Indices[i + 4]];
         var f = list.Vertices[list.Indices[i + 5]];
         if (UITriangles.Sight(d, e, f, texels, area) != UITriangleSight.Shown) return false;
-        if (quad.Trimmed(texels) is not { } part) return false;
+        // A text's quads are the same from frame to frame: their bands are worked out once.
+        var trimKey = new TrimKey(texels, quad.X0Y0.Uv, quad.X1Y0.Uv, quad.X0Y1.Uv, quad.Rect.Width, quad.Rect.Height);
+        if (!_trims.TryGetValue(trimKey, out var bands))
+        {
+            if (_trims.Count >= MostTrims) _trims.Clear();
+            bands = quad.TrimBands(texels) ?? default;
+            _trims[trimKey] = bands;
+        }
+        if (bands == default) return false;
+        var part = quad.Inside(bands);
         var cutList = _lists.Count - 1;
         var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, false);
         var first = _cut.Indices.Count;

@@ -356,19 +356,33 @@ public readonly record struct UIQuad(UIVertex X0Y0, UIVertex X1Y0, UIVertex X0Y1
     /// in its atlas, an icon's see-through margin; read as <see cref="UITriangles.Sight"/> reads them): drawn, those
     /// bands change no pixel. Null when there is nothing to trim.
     /// </summary>
-    public UIQuad? Trimmed(OpaqueTexels texels)
+    public UIQuad? Trimmed(OpaqueTexels texels) => TrimBands(texels) is { } bands ? Inside(bands) : null;
+
+    /// <summary>
+    /// The widths of the bands <see cref="Trimmed"/> leaves out (left, right, bottom, top), which depend only on the quad's
+    /// size and texture coordinates; null when there is nothing to trim.
+    /// </summary>
+    public (float Left, float Right, float Bottom, float Top)? TrimBands(OpaqueTexels texels)
     {
         var r = Rect;
         if (!(r.Width >= 2 && r.Height >= 2)) return null;
         float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;
         var left = Band(texels, (x0, y0, x1, y1), 0);
-        if (left >= r.Width) return null;
         x0 += left;
-        x1 -= Band(texels, (x0, y0, x1, y1), 1);
-        y0 += Band(texels, (x0, y0, x1, y1), 2);
-        y1 -= Band(texels, (x0, y0, x1, y1), 3);
-        if (x0 == r.X && x1 == r.XMax && y0 == r.Y && y1 == r.YMax) return null;
-        return Part(x0, y0, x1, y1);
+        var right = Band(texels, (x0, y0, x1, y1), 1);
+        x1 -= right;
+        var bottom = Band(texels, (x0, y0, x1, y1), 2);
+        y0 += bottom;
+        var top = Band(texels, (x0, y0, x1, y1), 3);
+        if (left == 0 && right == 0 && bottom == 0 && top == 0) return null;
+        return (left, right, bottom, top);
+    }
+
+    /// <summary>The quad less bands of these widths along its edges (left, right, bottom, top).</summary>
+    public UIQuad Inside((float Left, float Right, float Bottom, float Top) bands)
+    {
+        var r = Rect;
+        return Part(r.X + bands.Left, r.Y + bands.Bottom, r.XMax - bands.Right, r.YMax - bands.Top);
     }
 
     // The widest band of whole pixels along one edge (0 left, 1 right, 2 bottom, 3 top) of the rectangle whose texels are all clear.
