@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Client.Config;
+using Client.Features.Explore;
 using Client.Net;
 using com.vornik.selvar.tavlin.utilities;
 using ContentPacker;
@@ -379,7 +380,9 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         foreach (var function in MapFunctionConfigManager.Instance.GetAllVOs().Cast<MapFunctionConfigVO>())
             if (function.FunctionTypeEnum == FunctionObjectEnum.INTERACTABLE_ENV)
                 models.Add(NPCConfigManager.Instance.GetNPCConfigByID(function.FunctionId)?.ModelId ?? 0);
-        Assert.Superset(new SortedSet<int> { 30023, 30201, 30202 }, models);
+            else if (function.FunctionTypeEnum == FunctionObjectEnum.MAZE_ENTRANCE)
+                models.UnionWith([FuncObjBehaviourMazeEntrance.ModelFor(SceneType.TOWN), FuncObjBehaviourMazeEntrance.ModelFor(SceneType.EXPLORE)]);
+        Assert.Superset(new SortedSet<int> { 30023, 30201, 30202, 1000001, 1000008 }, models);
         Assert.All(models, id =>
         {
             var row = ModelConfigManager.Instance.GetModelConfigByID(id);
