@@ -103,9 +103,22 @@ internal sealed class DesktopTextures : IDisposable
     /// <summary>Binds an engine texture to a GPU texture made elsewhere (a glyph atlas).</summary>
     public void Register(Texture texture, RlTexture gpu) => _textures[texture] = gpu;
 
+    private readonly Dictionary<Texture, OpaqueTexels> _texels = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Registers a texture made at run time with its texels' opacity known (a glyph atlas), for the UI's drawing.</summary>
+    public void Register(Texture texture, RlTexture gpu, OpaqueTexels texels)
+    {
+        Register(texture, gpu);
+        _texels[texture] = texels;
+    }
+
+    /// <summary>The opacity of a registered texture's texels, when it was given; else null.</summary>
+    public OpaqueTexels? TexelsOf(Texture texture) => _texels.GetValueOrDefault(texture);
+
     /// <summary>Forgets a texture; its GPU copy goes after the frame that may still draw it.</summary>
     public void Retire(Texture texture)
     {
+        _texels.Remove(texture);
         if (texture is RenderTexture rt && _targets.Remove(rt, out var target))
         {
             _textures.Remove(texture);

@@ -8,6 +8,8 @@ namespace Engine.Desktop;
 public sealed class OpaqueTexels
 {
     private readonly int[] _notOpaque, _notClear;
+    // The texels that are not opaque white; null when the picture's colours were not given.
+    private readonly int[]? _notWhite;
 
     public int Width { get; }
     public int Height { get; }
@@ -17,18 +19,22 @@ public sealed class OpaqueTexels
 
     /// <param name="alpha">The texels' alpha, rows from the top (<paramref name="width"/> × <paramref name="height"/>).</param>
     /// <param name="repeats">whether the texture drawn from it repeats beyond its edges, else it is clamped to them</param>
-    public OpaqueTexels(int width, int height, ReadOnlySpan<byte> alpha, bool repeats = false)
+    /// <param name="white">when given, one value a texel as <paramref name="alpha"/>: not 0 where the texel is opaque white</param>
+    public OpaqueTexels(int width, int height, ReadOnlySpan<byte> alpha, bool repeats = false, ReadOnlySpan<byte> white = default)
     {
         Repeats = repeats;
         if (width <= 0 || height <= 0 || alpha.Length < width * height)
             throw new ArgumentException($"a picture of {width} × {height} texels needs that many alpha values, not {alpha.Length}");
         Width = width;
         Height = height;
+        if (!white.IsEmpty && white.Length < width * height)
+            throw new ArgumentException($"a picture of {width} × {height} texels needs that many white marks, not {white.Length}");
         _notOpaque = new int[(width + 1) * (height + 1)];
         _notClear = new int[(width + 1) * (height + 1)];
+        if (!white.IsEmpty) _notWhite = new int[(width + 1) * (height + 1)];
         for (var y = 0; y < height; y++)
         {
-            int notOpaque = 0, notClear = 0;
+            int notOpaque = 0, notClear = 0, notWhite = 0;
             for (var x = 0; x < width; x++)
             {
                 var a = alpha[y * width + x];
@@ -37,6 +43,9 @@ public sealed class OpaqueTexels
                 var at = (y + 1) * (width + 1) + x + 1;
                 _notOpaque[at] = _notOpaque[at - width - 1] + notOpaque;
                 _notClear[at] = _notClear[at - width - 1] + notClear;
+                if (_notWhite == null) continue;
+                if (a < 255 || white[y * width + x] == 0) notWhite++;
+                _notWhite[at] = _notWhite[at - width - 1] + notWhite;
             }
         }
     }
@@ -54,6 +63,12 @@ public sealed class OpaqueTexels
     /// that the drawing changes no pixel; read as <see cref="Covers"/> reads.
     /// </summary>
     public bool Clear(float u0, float v0, float u1, float v1) => Count(_notClear, u0, v0, u1, v1) == 0;
+
+    /// <summary>
+    /// Whether every texel a drawing between these texture coordinates can read is opaque white, so that the drawing
+    /// paints its colour alone, as if untextured (read as <see cref="Covers"/> reads); false when the colours are not known.
+    /// </summary>
+    public bool White(float u0, float v0, float u1, float v1) => _notWhite != null && Count(_notWhite, u0, v0, u1, v1) == 0;
 
     private int Count(int[] sums, float u0, float v0, float u1, float v1)
     {

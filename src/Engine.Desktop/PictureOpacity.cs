@@ -98,10 +98,15 @@ public sealed class PictureOpacity
             if (image.Width <= 0 || image.Height <= 0) return null;
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var alpha = new byte[image.Width * image.Height];
+            var white = new byte[alpha.Length];
             var rgba = (byte*)image.Data;
-            for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+            for (var i = 0; i < alpha.Length; i++)
+            {
+                alpha[i] = rgba[i * 4 + 3];
+                white[i] = (byte)(rgba[i * 4] == 255 && rgba[i * 4 + 1] == 255 && rgba[i * 4 + 2] == 255 && alpha[i] == 255 ? 1 : 0);
+            }
             // raylib's picture textures repeat beyond their edges.
-            return new OpaqueTexels(image.Width, image.Height, alpha, repeats: true);
+            return new OpaqueTexels(image.Width, image.Height, alpha, repeats: true, white: white);
         }
         catch (Exception)
         {

@@ -100,8 +100,32 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         atlas.Loaded = true;
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
         atlas.Texture = new AtlasTexture(atlas.Font.Texture.Width, atlas.Font.Texture.Height);
-        _textures.Register(atlas.Texture, atlas.Font.Texture);
+        if (Texels(atlas.Font.Texture) is { } texels) _textures.Register(atlas.Texture, atlas.Font.Texture, texels);
+        else _textures.Register(atlas.Texture, atlas.Font.Texture);
         atlas.Glyphs.Clear();
+    }
+
+    /// <summary>
+    /// Which texels of an atlas are clear (the padding round each glyph, the room between them), read back once as it is
+    /// built: the UI then draws a glyph's quad without its clear edges.
+    /// </summary>
+    private static unsafe OpaqueTexels? Texels(Raylib_cs.Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null) return null;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var alpha = new byte[image.Width * image.Height];
+            var rgba = (byte*)image.Data;
+            for (var i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+            // raylib's textures repeat beyond their edges.
+            return new OpaqueTexels(image.Width, image.Height, alpha, repeats: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private Glyph Read(Atlas atlas, int codePoint, FontFace face)

@@ -132,6 +132,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Whether the UI draws a picture's triangles that read only opaque white texels untextured (on to start with; off to measure).</summary>
+    public bool UIWhiteAsColour { get => _ui?.WhiteAsColour ?? true; set { if (_ui != null) _ui.WhiteAsColour = value; } }
+
+    /// <summary>Whether the UI draws its pictures' and glyphs' quads without their edges' bands of clear texels (on to start with; off to measure).</summary>
+    public bool UITrimsClear { get => _ui?.TrimClear ?? true; set { if (_ui != null) _ui.TrimClear = value; } }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

@@ -39,6 +39,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool CutCovered { get; set; } = true;
 
+    /// <summary>
+    /// Whether an upright quad of a picture or of text is drawn without the bands along its edges that read only clear
+    /// texels (on to start with, with <see cref="LeaveOutUnseen"/>; off to measure what it saves): a glyph's padding in
+    /// its atlas, an icon's see-through margin. Drawn, those bands change no pixel.
+    /// </summary>
+    public bool TrimClear { get; set; } = true;
+
     /// <summary>Below this many square pixels under the rectangle a quad is drawn whole: its parts would cost more than they save.</summary>
     public const float LeastCut = 2048;
 
@@ -51,6 +58,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     public bool PlainShaders { get; set; } = true;
 
     private readonly UIShaders _shaders = new();
+
+    /// <summary>
+    /// Whether a picture's triangles that read only opaque white texels (a sliced panel's plain middle) are drawn as
+    /// untextured, their colour alone (on to start with; off to measure what it saves): white times the colour is the
+    /// colour, so the pixels are the same, and the rasterizer reads no texel for them.
+    /// </summary>
+    public bool WhiteAsColour { get; set; } = true;
 
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
@@ -144,7 +158,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         null => null,
         PixelTexture { IsDestroyed: false, Format: Engine.TextureFormat.RGB24 or Engine.TextureFormat.ETC_RGB4 } => AllOpaque,
         PixelTexture => null,
-        _ => _opacity.Of(texture),
+        _ => textures.TexelsOf(texture) ?? _opacity.Of(texture),
     };
 
     /// <summary>Sorts a command's triangles: those that change no pixel are left out, the rest go into the plan.</summary>
@@ -181,6 +195,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 continue;
             }
             var opaque = sight == UITriangleSight.Shown && UITriangles.Opaque(a, b, c, textured, texels);
+            if (LeaveOutUnseen && TrimClear && !opaque && texels != null && kind is 1 or 2 && sight == UITriangleSight.Shown
+                && (i - cmd.IndexStart) % 6 == 0 && i + 5 < end && Trim(list, i, cmd, area, texels, count, kind))
+            {
+                i += 3;
+                at++;
+                continue;
+            }
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(a, b, c, area);
@@ -188,7 +209,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 if (opaque && DrawOpaqueUnblended) count.UnblendedPixels += pixels;
             }
             if (sight != UITriangleSight.Shown && LeaveOutUnseen) continue;
-            _plan.Add(l, i, new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position,
+            var texture = WhiteAsColour && kind == 1 && UITriangles.ReadsWhite(a, b, c, texels) ? null : cmd.Texture;
+            _plan.Add(l, i, new UIPieceKey(texture, cmd.Clipped, cmd.Clip, opaque && DrawOpaqueUnblended), a.Position, b.Position, c.Position,
                 UIShaders.White(a) && UIShaders.White(b) && UIShaders.White(c));
         }
     }
@@ -216,7 +238,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             var part = _parts[p];
             var opaque = DrawOpaqueUnblended && UITriangles.Opaque(part.X0Y0, part.X0Y1, part.X1Y1, cmd.Texture != null, texels)
                 && UITriangles.Opaque(part.X1Y1, part.X1Y0, part.X0Y0, cmd.Texture != null, texels);
-            var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
+            var white = WhiteAsColour && kind == 1 && UITriangles.ReadsWhite(part.X0Y0, part.X0Y1, part.X1Y1, texels)
+                && UITriangles.ReadsWhite(part.X1Y1, part.X1Y0, part.X0Y0, texels);
+            var key = new UIPieceKey(white ? null : cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
             untexturedOpaque &= opaque;
             var first = _cut.Indices.Count;
             var v = _cut.Vertices.Count;
@@ -230,9 +254,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _cut.Indices.Add(v + 2);
             _cut.Indices.Add(v + 3);
             _cut.Indices.Add(v);
-            var white = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
-            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, white);
-            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, white);
+            var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
+            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
+            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
@@ -246,6 +270,62 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             count.Add(UITriangleSight.Shown, drawn, 2, untexturedOpaque: untexturedOpaque && DrawOpaqueUnblended, kind: kind);
             count.CutPixels += whole - drawn;
             count.CutQuads++;
+        }
+        return true;
+    }
+
+    private readonly record struct TrimKey(OpaqueTexels Texels, System.Numerics.Vector2 Uv00, System.Numerics.Vector2 Uv10, System.Numerics.Vector2 Uv01, float Width, float Height);
+
+    // The bands trimmed off quads by their texels, texture coordinates and size (none: all zero); past this many, begun again.
+    private const int MostTrims = 8192;
+    private readonly Dictionary<TrimKey, (float Left, float Right, float Bottom, float Top)> _trims = [];
+
+    /// <summary>
+    /// Plans the quad whose indices start at <paramref name="i"/> without the bands along its edges that read only clear
+    /// texels, when it has such bands, its colours and texture coordinates change evenly and its second triangle would be
+    /// drawn too; tells whether it did.
+    /// </summary>
+    private bool Trim(UIDrawList list, int i, UIDrawCommand cmd, Rect area, OpaqueTexels texels, UIPixelCount? count, int kind)
+    {
+        if (UIQuad.Of(list, i) is not { } quad || !quad.Even) return false;
+        var d = list.Vertices[list.Indices[i + 3]];
+        var e = list.Vertices[list.Indices[i + 4]];
+        var f = list.Vertices[list.Indices[i + 5]];
+        if (UITriangles.Sight(d, e, f, texels, area) != UITriangleSight.Shown) return false;
+        // A text's quads are the same from frame to frame: their bands are worked out once.
+        var trimKey = new TrimKey(texels, quad.X0Y0.Uv, quad.X1Y0.Uv, quad.X0Y1.Uv, quad.Rect.Width, quad.Rect.Height);
+        if (!_trims.TryGetValue(trimKey, out var bands))
+        {
+            if (_trims.Count >= MostTrims) _trims.Clear();
+            bands = quad.TrimBands(texels) ?? default;
+            _trims[trimKey] = bands;
+        }
+        if (bands == default) return false;
+        var part = quad.Inside(bands);
+        var cutList = _lists.Count - 1;
+        var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, false);
+        var first = _cut.Indices.Count;
+        var v = _cut.Vertices.Count;
+        _cut.Vertices.Add(part.X0Y0);
+        _cut.Vertices.Add(part.X0Y1);
+        _cut.Vertices.Add(part.X1Y1);
+        _cut.Vertices.Add(part.X1Y0);
+        _cut.Indices.Add(v);
+        _cut.Indices.Add(v + 1);
+        _cut.Indices.Add(v + 2);
+        _cut.Indices.Add(v + 2);
+        _cut.Indices.Add(v + 3);
+        _cut.Indices.Add(v);
+        var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
+        _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
+        _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
+        if (count != null)
+        {
+            var drawn = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
+            var whole = UITriangles.AreaInside(quad.X0Y0, quad.X0Y1, quad.X1Y1, area) + UITriangles.AreaInside(quad.X1Y1, quad.X1Y0, quad.X0Y0, area);
+            count.Add(UITriangleSight.Shown, drawn, 2, kind: kind);
+            count.TrimmedPixels += whole - drawn;
+            count.TrimmedQuads++;
         }
         return true;
     }
@@ -483,6 +563,11 @@ public sealed class UIPixelCount
 
     public int CutQuads { get; internal set; }
 
+    /// <summary>The pixels left out of quads drawn without their edges' bands of clear texels, and those quads.</summary>
+    public double TrimmedPixels { get; internal set; }
+
+    public int TrimmedQuads { get; internal set; }
+
     /// <summary>How many times the drawing switched the blending (each a flush of the batch).</summary>
     public int BlendSwitches { get; internal set; }
 
@@ -512,5 +597,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads");
 }

@@ -59,6 +59,14 @@ public static class UITriangles
             MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
     }
 
+    /// <summary>
+    /// Whether a textured triangle reads only opaque white texels (read as <see cref="Sight"/> reads them), so that it paints
+    /// its vertex colours alone and draws the same untextured.
+    /// </summary>
+    public static bool ReadsWhite(in UIVertex a, in UIVertex b, in UIVertex c, OpaqueTexels? texels) =>
+        texels != null && texels.White(MathF.Min(a.Uv.X, MathF.Min(b.Uv.X, c.Uv.X)), 1 - MathF.Max(a.Uv.Y, MathF.Max(b.Uv.Y, c.Uv.Y)),
+            MathF.Max(a.Uv.X, MathF.Max(b.Uv.X, c.Uv.X)), 1 - MathF.Min(a.Uv.Y, MathF.Min(b.Uv.Y, c.Uv.Y)));
+
     /// <summary>A colour channel as the drawing sends it: 0 to 255, rounded.</summary>
     public static byte ColourByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
@@ -342,4 +350,70 @@ public readonly record struct UIQuad(UIVertex X0Y0, UIVertex X1Y0, UIVertex X0Y1
     }
 
     private UIQuad Part(float x0, float y0, float x1, float y1) => new(At(x0, y0), At(x1, y0), At(x0, y1), At(x1, y1));
+
+    /// <summary>
+    /// The quad less the bands along its edges, in whole pixels, whose pixels read only clear texels (a glyph's padding
+    /// in its atlas, an icon's see-through margin; read as <see cref="UITriangles.Sight"/> reads them): drawn, those
+    /// bands change no pixel. Null when there is nothing to trim.
+    /// </summary>
+    public UIQuad? Trimmed(OpaqueTexels texels) => TrimBands(texels) is { } bands ? Inside(bands) : null;
+
+    /// <summary>
+    /// The widths of the bands <see cref="Trimmed"/> leaves out (left, right, bottom, top), which depend only on the quad's
+    /// size and texture coordinates; null when there is nothing to trim.
+    /// </summary>
+    public (float Left, float Right, float Bottom, float Top)? TrimBands(OpaqueTexels texels)
+    {
+        var r = Rect;
+        if (!(r.Width >= 2 && r.Height >= 2)) return null;
+        float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;
+        var left = Band(texels, (x0, y0, x1, y1), 0);
+        x0 += left;
+        var right = Band(texels, (x0, y0, x1, y1), 1);
+        x1 -= right;
+        var bottom = Band(texels, (x0, y0, x1, y1), 2);
+        y0 += bottom;
+        var top = Band(texels, (x0, y0, x1, y1), 3);
+        if (left == 0 && right == 0 && bottom == 0 && top == 0) return null;
+        return (left, right, bottom, top);
+    }
+
+    /// <summary>The quad less bands of these widths along its edges (left, right, bottom, top).</summary>
+    public UIQuad Inside((float Left, float Right, float Bottom, float Top) bands)
+    {
+        var r = Rect;
+        return Part(r.X + bands.Left, r.Y + bands.Bottom, r.XMax - bands.Right, r.YMax - bands.Top);
+    }
+
+    // The widest band of whole pixels along one edge (0 left, 1 right, 2 bottom, 3 top) of the rectangle whose texels are all clear.
+    private float Band(OpaqueTexels texels, (float X0, float Y0, float X1, float Y1) r, int edge)
+    {
+        var size = edge < 2 ? r.X1 - r.X0 : r.Y1 - r.Y0;
+        int lo = 0, hi = (int)MathF.Floor(size);
+        if (hi >= size) hi--;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            var band = edge switch
+            {
+                0 => (r.X0, r.Y0, r.X0 + mid, r.Y1),
+                1 => (r.X1 - mid, r.Y0, r.X1, r.Y1),
+                2 => (r.X0, r.Y0, r.X1, r.Y0 + mid),
+                _ => (r.X0, r.Y1 - mid, r.X1, r.Y1),
+            };
+            if (ClearIn(texels, band)) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    private bool ClearIn(OpaqueTexels texels, (float X0, float Y0, float X1, float Y1) b)
+    {
+        var (a, c) = (At(b.X0, b.Y0).Uv, At(b.X1, b.Y1).Uv);
+        var (d, e) = (At(b.X1, b.Y0).Uv, At(b.X0, b.Y1).Uv);
+        float u0 = MathF.Min(MathF.Min(a.X, c.X), MathF.Min(d.X, e.X)), u1 = MathF.Max(MathF.Max(a.X, c.X), MathF.Max(d.X, e.X));
+        float v0 = MathF.Min(MathF.Min(a.Y, c.Y), MathF.Min(d.Y, e.Y)), v1 = MathF.Max(MathF.Max(a.Y, c.Y), MathF.Max(d.Y, e.Y));
+        // The pictures go to the GPU with their top row first and are read at 1 - v.
+        return texels.Clear(u0, 1 - v1, u1, 1 - v0);
+    }
 }

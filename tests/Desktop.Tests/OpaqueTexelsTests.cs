@@ -137,4 +137,47 @@ public sealed class PictureOpacityTests
             Assert.Null(opacity.Of(broken));
         }
     }
+
+    // An 8 × 8 sliced panel: a grey rim one texel wide, a white middle but for one pale texel at column 5, row 4, and a
+    // white texel at column 3, row 3 that is only half opaque.
+    private static OpaqueTexels Panel()
+    {
+        var alpha = new byte[64];
+        var white = new byte[64];
+        for (var y = 0; y < 8; y++)
+            for (var x = 0; x < 8; x++)
+            {
+                alpha[y * 8 + x] = 255;
+                white[y * 8 + x] = (byte)(x is 0 or 7 || y is 0 or 7 ? 0 : 1);
+            }
+        white[4 * 8 + 5] = 0;
+        alpha[3 * 8 + 3] = 128;
+        return new OpaqueTexels(8, 8, alpha, white: white);
+    }
+
+    [Theory]
+    // Texel 3, row 5 with its filtering neighbours 2..4 by 4..6: all opaque white.
+    [InlineData(0.375f, 0.625f, 0.5f, 0.75f, true)]
+    // Texel 4, row 5: the pale texel at 5, 4 is a filtering neighbour.
+    [InlineData(0.5f, 0.625f, 0.625f, 0.75f, false)]
+    // Texel 3, row 4: the half-opaque white texel at 3, 3 is a neighbour.
+    [InlineData(0.375f, 0.5f, 0.5f, 0.625f, false)]
+    // Texel 1, row 5: the rim at column 0 is a neighbour.
+    [InlineData(0.125f, 0.625f, 0.25f, 0.75f, false)]
+    [InlineData(0f, 0f, 1f, 1f, false)]
+    [InlineData(float.NaN, 0.625f, 0.5f, 0.75f, false)]
+    public void A_rectangle_reads_white_only_when_every_texel_it_can_read_is_opaque_white(float u0, float v0, float u1, float v1, bool white)
+    {
+        Assert.Equal(white, Panel().White(u0, v0, u1, v1));
+        // Without the colours nothing counts as white.
+        Assert.False(new OpaqueTexels(8, 8, Enumerable.Repeat((byte)255, 64).ToArray()).White(u0, v0, u1, v1));
+        Assert.False(new OpaqueTexels(1, 1, [255]).White(0, 0, 1, 1));
+    }
+
+    [Fact]
+    public void A_white_picture_reads_white_everywhere_and_its_marks_need_every_texel()
+    {
+        Assert.True(new OpaqueTexels(2, 1, [255, 255], white: [1, 1]).White(-3, -3, 4, 4));
+        Assert.Throws<ArgumentException>(() => new OpaqueTexels(2, 1, [255, 255], white: [1]));
+    }
 }

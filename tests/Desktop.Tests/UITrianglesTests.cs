@@ -161,4 +161,40 @@ public sealed class UITrianglesTests
         // One of the small ones made room for it; the others still cover.
         Assert.Equal(UIOccluders.Kept - 1, Enumerable.Range(0, UIOccluders.Kept).Count(i => occluders.Covers(V(i * 20 + 1, 1), V(i * 20 + 2, 1), V(i * 20 + 1, 2), 0)));
     }
+
+    // A 16 × 16 glyph in its atlas's padding: ink in columns 6..9 and rows 5..10 (from the top), every other texel clear.
+    private static readonly byte[] GlyphAlpha = [.. Enumerable.Range(0, 256).Select(t => (byte)(t % 16 is >= 6 and <= 9 && t / 16 is >= 5 and <= 10 ? 200 : 0))];
+
+    private static UIQuad Upright(float x0, float y0, float x1, float y1) =>
+        new(V(x0, y0, u: 0, v: 0), V(x1, y0, u: 1, v: 0), V(x0, y1, u: 0, v: 1), V(x1, y1, u: 1, v: 1));
+
+    [Fact]
+    public void A_quad_is_trimmed_to_the_pixels_whose_filtering_can_read_its_ink()
+    {
+        var texels = new OpaqueTexels(16, 16, GlyphAlpha);
+        // 4 pixels a texel: the bands left of x 120, right of 144, below y 116 and above 148 read only the padding, each
+        // band judged with a texel more on its inner side for the filtering (rows 11 and 4 from the top, columns 5 and 10).
+        var trimmed = Upright(100, 100, 164, 164).Trimmed(texels);
+        Assert.NotNull(trimmed);
+        Assert.Equal(new Rect(120, 116, 24, 32), trimmed!.Value.Rect);
+        Assert.Equal(new Vector2(20 / 64f, 16 / 64f), trimmed.Value.X0Y0.Uv);
+        Assert.Equal(new Vector2(44 / 64f, 48 / 64f), trimmed.Value.X1Y1.Uv);
+        // Every pixel left out reads, through the bilinear filter, clear texels alone (the picture clamped at its edges).
+        for (var py = 100; py < 164; py++)
+            for (var px = 100; px < 164; px++)
+            {
+                if (px >= 120 && px < 144 && py >= 116 && py < 148) continue;
+                float tx = (px + 0.5f - 100) / 4 - 0.5f, row = (164 - (py + 0.5f)) / 4 - 0.5f;
+                foreach (var cx in new[] { (int)MathF.Floor(tx), (int)MathF.Floor(tx) + 1 })
+                    foreach (var cy in new[] { (int)MathF.Floor(row), (int)MathF.Floor(row) + 1 })
+                        Assert.True(GlyphAlpha[Math.Clamp(cy, 0, 15) * 16 + Math.Clamp(cx, 0, 15)] == 0, $"pixel {px}, {py} reads ink");
+            }
+    }
+
+    [Fact]
+    public void A_quad_with_no_clear_edge_or_under_two_pixels_across_is_not_trimmed()
+    {
+        Assert.Null(Upright(100, 100, 164, 164).Trimmed(new OpaqueTexels(1, 1, [255])));
+        Assert.Null(Upright(100, 100, 101.5f, 101.5f).Trimmed(new OpaqueTexels(16, 16, GlyphAlpha)));
+    }
 }

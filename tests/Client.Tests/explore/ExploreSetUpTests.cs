@@ -152,6 +152,42 @@ public sealed class ExploreSetUpTests : WorldTest
             _heard.SkipWhile(n => n != "MainUINoti_hide_main_ui").Take(5));
     }
 
+    /// <summary>A stand-in loaded under the battle module's name.</summary>
+    private sealed class BattleModule : BaseModule
+    {
+        protected override void OnLoad()
+        {
+        }
+
+        protected override void OnUnload()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_set_up_under_a_battle_beside_the_map_holds_the_town_s_display_until_the_battle_ends()
+    {
+        // The trial battle runs on the map; the campaign's answer brings the map's set-up back meanwhile.
+        App.ModuleManager.LoadModule<BattleModule>();
+        Load();
+        Host.Advance(0.15);
+        Assert.DoesNotContain(ExploreOutgoing.SHOW_MAIN_UI, _heard);
+        Assert.DoesNotContain(ExploreOutgoing.SHOW_ICON, _heard);
+        Assert.DoesNotContain(ExploreOutgoing.SHOW_CHAT, _heard);
+        Assert.False(App.ModuleManager.HasModule("FateFunctionObjectModule"));
+        Assert.False(App.ModuleManager.HasModule("MiniMapModule"));
+
+        App.SendNotification("BattleNoti_confirm_result");
+        Assert.Equal([ExploreOutgoing.SHOW_MAIN_UI, ExploreOutgoing.SHOW_ICON, ExploreOutgoing.SHOW_CHAT],
+            _heard.Where(n => n is ExploreOutgoing.SHOW_MAIN_UI or ExploreOutgoing.SHOW_ICON or ExploreOutgoing.SHOW_CHAT));
+        Assert.True(App.ModuleManager.HasModule("FateFunctionObjectModule"));
+
+        // A second result (another battle's) brings up nothing twice.
+        App.SendNotification("BattleNoti_confirm_result");
+        Assert.Single(_heard, ExploreOutgoing.SHOW_MAIN_UI);
+        App.ModuleManager.UnloadModule<BattleModule>();
+    }
+
     [Fact]
     public void The_main_role_has_the_level_the_login_gives_its_character()
     {

@@ -39,6 +39,8 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uiblend", "on", "off", (r, on) => r.UIOpaqueUnblended = on),
         Switch("uishader", "plain", "default", (r, on) => r.UIPlainShaders = on),
         Switch("uicut", "on", "off", (r, on) => r.UICutsCovered = on),
+        Switch("uiwhite", "colour", "texel", (r, on) => r.UIWhiteAsColour = on),
+        Switch("uitrim", "on", "off", (r, on) => r.UITrimsClear = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
             if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !RaylibRenderer.IsSceneScale(scale))

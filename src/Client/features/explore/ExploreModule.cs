@@ -185,6 +185,9 @@ public sealed class ExploreModule : BaseModule
     /// A battle loaded beside the map (the developer's trial battle, which the server's campaign answer can
     /// bring the map back under) keeps the camera it frames the fight with.
     /// </summary>
+    /// <summary>The map's interface waits for the battle loaded beside the map to end.</summary>
+    private bool _interfaceHeld;
+
     private bool BattleHoldsCamera => App?.ModuleManager.HasModule(nameof(Client.Battle.BattleModule)) == true;
 
     protected override void OnLoad()
@@ -235,14 +238,9 @@ public sealed class ExploreModule : BaseModule
         var type = AreaType;
         GameServices.Get<IExploreSetUp>().PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
         if (type is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND) WinMan.Instance?.RemoveAllMediators();
-        foreach (var name in InterfaceOf(type))
-            SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
-        if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
-        if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
-        {
-            FeatureModules.Load((PlayerApp)App!, "FateFunctionObjectModule", this);
-            FeatureModules.Load((PlayerApp)App!, "ChestModule", this);
-        }
+        // A battle's display stands alone: the map's own display, mini map, fate and chest tips come up once it ends.
+        if (BattleHoldsCamera) _interfaceHeld = true;
+        else BringUpInterface(type);
         if (UIRoot.Exists) UIRoot.Instance.SetJoystickActive(true);
         // Back from a tower or chapter battle on an ordinary map: that mode's window opens again.
         if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND or SceneType.GUILD))
@@ -497,6 +495,27 @@ public sealed class ExploreModule : BaseModule
         if (_mainRole == null) return;
         _mainRole.RoleVO.Equips = WornEquipment();
         _mainRole.RoleModel?.UpdateAvatar();
+    }
+
+    private void BringUpInterface(SceneType type)
+    {
+        foreach (var name in InterfaceOf(type))
+            SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
+        if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
+        if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
+        {
+            FeatureModules.Load((PlayerApp)App!, "FateFunctionObjectModule", this);
+            FeatureModules.Load((PlayerApp)App!, "ChestModule", this);
+        }
+    }
+
+    /// <summary>The battle beside the map is over: the map's interface held back while it ran comes up now.</summary>
+    [ReceiveNoti(Client.Battle.BattleModule.CONFIRM_RESULT)]
+    public void OnBattleBesideEnded()
+    {
+        if (IsUnloaded || !_interfaceHeld) return;
+        _interfaceHeld = false;
+        BringUpInterface(AreaType);
     }
 
     /// <summary>
