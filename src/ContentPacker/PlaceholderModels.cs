@@ -689,6 +689,38 @@ public static class PlaceholderModels
         save("env_barrow_door", BarrowDoor("env_barrow_door"));
         // The camp's notice board, where the day's bounties are pinned.
         save("env_noticeboard", NoticeBoard("env_noticeboard"));
+        // The way down into the underground mazes, in a town and out on the maps.
+        save("env_maze_entrance", MazeEntrance("env_maze_entrance"));
+    }
+
+    /// <summary>
+    /// A ring of stones on two footings over a dark mouth whose cross turns slowly. The entrance lifts its model's
+    /// children 2 units, so the ring's centre is the bones' origin and the footings reach 2 down to the ground.
+    /// </summary>
+    private static JsonObject MazeEntrance(string name)
+    {
+        const string Frame = "Maze Entrance", Swirl = "Maze Entrance Swirl";
+        const int Stones = 10;
+        var r = new Rig();
+        r.Add(Frame, null, 0, 0, 0);
+        r.Add(Swirl, Frame, 0, 0, 0);
+        foreach (var s in new[] { -1f, 1f })
+            r.Parts.Add(new Part(Frame, "Cube", [0.95f * s, -1.55f, 0], [0.34f, 0.9f, 0.4f], "#5E6369"));
+        for (var i = 0; i < Stones; i++)
+        {
+            var a = 2 * MathF.PI * i / Stones;
+            r.Parts.Add(new Part(Frame, "Cube", [0.9f * MathF.Sin(a), 0.9f * MathF.Cos(a), 0], [0.58f, 0.3f, 0.36f],
+                i % 2 == 0 ? "#7A7F85" : "#5E6369", [0, 0, -a * 180 / MathF.PI]));
+        }
+        r.Parts.Add(new Part(Swirl, "Cylinder", [0, 0, 0], [1.5f, 0.05f, 1.5f], "#2B1B3D", [90, 0, 0]));
+        r.Parts.Add(new Part(Swirl, "Cube", [0, 0, 0.04f], [1.0f, 0.09f, 0.02f], "#6C3F91"));
+        r.Parts.Add(new Part(Swirl, "Cube", [0, 0, 0.04f], [0.09f, 1.0f, 0.02f], "#6C3F91"));
+        var clips = new JsonArray
+        {
+            new JsonObject { ["name"] = "idle", ["length"] = 4, ["loop"] = true, ["tracks"] = new JsonArray(
+                new JsonObject { ["bone"] = r.PathOf(Swirl), ["rotation"] = Keys([[0, 0, 0, 0], [2, 0, 0, 180], [4, 0, 0, 360]]) }) },
+        };
+        return Model(name, r, clips);
     }
 
     /// <summary>A board of pinned notes on two posts under a little roof.</summary>
