@@ -104,6 +104,8 @@ public static class ClientProcess
         if (string.Equals(Path.GetFileName(dll), Path.GetFileName(ClientDll), StringComparison.Ordinal) && !list.Contains(Tutorials))
             list.Insert(0, NoTutorials);
         foreach (var a in list) psi.ArgumentList.Add(a);
+        // The software rasterizer's threads: the run's own count (a variable set for the whole run wins).
+        if (RasterizerThreads(Environment.GetEnvironmentVariable(RasterizerThreadsVariable)) is { } threads) psi.Environment[RasterizerThreadsVariable] = threads;
         // A variable given no value is left out of the client's environment.
         foreach (var (name, value) in environment)
             if (value == null) psi.Environment.Remove(name);
@@ -122,6 +124,21 @@ public static class ClientProcess
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult()) { Window = WindowOf(list) };
     }
+
+    /// <summary>The software GL driver's variable for its rasterizer's thread count in a process.</summary>
+    public const string RasterizerThreadsVariable = "LP_NUM_THREADS";
+
+    /// <summary>
+    /// The rasterizer's threads of each client a window test starts, where the run's environment sets none. A window
+    /// test draws its frames back to back beside a few others (<see cref="WindowSlots"/>), so the machine's cores are
+    /// taken by the windows together, not by one window's threads: each thread more draws the same pixels and adds its
+    /// share of the frame's meeting and binning, which a loaded run pays for in processor time.
+    /// </summary>
+    public const int WindowRasterizerThreads = 1;
+
+    /// <summary>The thread count to give a client when the run's own setting is <paramref name="current"/>: none where it sets one.</summary>
+    public static string? RasterizerThreads(string? current) =>
+        string.IsNullOrEmpty(current) ? WindowRasterizerThreads.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>How many times <c>timeout</c> a run may take on the clock however loaded the machine is.</summary>
     public const int MostStretch = 4;

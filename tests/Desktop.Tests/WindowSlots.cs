@@ -17,8 +17,12 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
-    /// <summary>The slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client's software rasterizer takes every free core.</summary>
-    public const int Default = 4;
+    /// <summary>
+    /// The slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client draws with one rasterizer thread
+    /// (<see cref="ClientProcess.WindowRasterizerThreads"/>), so the windows side by side take the cores rather than one
+    /// window's threads; about the threads four windows of four rasterizer threads each had, for less processor time.
+    /// </summary>
+    public const int Default = 8;
 
     /// <summary>The slots beside the steady ones that take a class only while the machine has room.</summary>
     public const int SpareSlots = 2;

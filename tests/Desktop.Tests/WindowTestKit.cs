@@ -186,8 +186,11 @@ public static class WindowTestKit
     /// <summary>The <see cref="GrownLogin"/>, then the side panel slid away from the mini map's button and 30 frames: the town with its dock in reach.</summary>
     public static string[] GrownTownRoad() => [.. GrownLogin(), "dismiss image-BackButton 30", "frames 30"];
 
-    /// <summary>A second pop-up of the arrival closed when it comes, then no window left open.</summary>
-    public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300", "until windows=- 300"];
+    /// <summary>
+    /// A second pop-up of the arrival closed when it comes (the wait ends as soon as the pop-ups' turns are empty and the
+    /// day's activities are not on their way), then no window left open.
+    /// </summary>
+    public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300 popups=-", "until windows=- 300"];
 
     /// <summary>The dock's icon of a system opens its window: the click, the window's <paramref name="panel"/>, then <paramref name="settle"/> frames.</summary>
     public static string[] OpenFromDock(string system, string panel, int settle = 10) =>

@@ -13,7 +13,7 @@ namespace Client.Tools;
 /// A one-line account of where the game stands, for scripted play and its tests: the loaded scenes,
 /// the current area, the main player and its role (name, level, position, where the screen shows it), whether a battle runs
 /// with the player's health and its enemies' health and names, where the camera stands and shows each battler, whether the main display shows, the level-up pop-up's level, the open windows,
-/// the dialog on top, the other players on the map with their positions, the name plates shown over units, the battle field's scenery. Values hold no spaces;
+/// the dialog on top, the other players on the map with their positions, the name plates shown over units, the battle field's scenery, the pop-ups' turns. Values hold no spaces;
 /// a name's spaces are written as "_".
 /// </summary>
 public static class PlayState
@@ -131,6 +131,9 @@ public static class PlayState
             ? string.Create(CultureInfo.InvariantCulture, $"{tower.MaxLevel}/{tower.CurrentLevel}/{tower.SweepType}") : "-");
         // How many battle messages have been run by their commands since the start (a live battle's count grows).
         Add("replayed", Number(Client.Battle.BattleCommandDispatcher.Replayed));
+        // The pop-ups' turns: the one on screen, then those waiting, by kind ("," between), and "Coming" while the day's
+        // activities may still queue; "-" when none shows, none waits and none is on its way.
+        Add("popups", PopUps(player));
         return fields;
     }
 
@@ -161,6 +164,16 @@ public static class PlayState
             text.Append(string.Create(CultureInfo.InvariantCulture, $"{screen.X:0},{screen.Y:0},{(blocked ? 0 : 1)}"));
         }
         return text.Length > 0 ? text.ToString() : "-";
+    }
+
+    private static string PopUps(Player? player)
+    {
+        var queue = GameServices.Get<IPopUpQueue>();
+        var kinds = new List<string>();
+        if (queue.Showing is { } showing) kinds.Add(showing.Kind.ToString());
+        kinds.AddRange(queue.Waiting.Select(t => t.Kind.ToString()));
+        if (player?.PlayerApp.ModuleManager.GetLastModule<Client.Features.MainUI.ActivityAnnoucmentModule>() is { DailyOnItsWay: true }) kinds.Add("Coming");
+        return kinds.Count > 0 ? string.Join(',', kinds) : "-";
     }
 
     /// <summary>"key=value key=value ...".</summary>

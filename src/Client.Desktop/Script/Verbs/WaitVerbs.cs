@@ -12,7 +12,8 @@ namespace Client.Desktop.Script.Verbs;
 /// <summary>
 /// Running frames until something holds: <c>wait NAME [FRAMES]</c> (an active object of that name is up),
 /// <c>until KEY=VALUE [FRAMES]</c> (the game's state line has that value), <c>away NAME FROM DIST [FRAMES]</c> (NAME
-/// stands more than DIST from FROM on the ground), <c>dismiss NAME [FRAMES]</c> (clicks a pop-up that may not show),
+/// stands more than DIST from FROM on the ground), <c>dismiss NAME [FRAMES] [KEY=VALUE]</c> (clicks a pop-up that may not show; with KEY=VALUE the wait ends once the game's
+/// state line says none is coming),
 /// <c>answered [FRAMES]</c> (the last click brought a window, a panel or a tip) and <c>frames N</c>.
 /// </summary>
 public sealed class WaitVerbs : IScriptVerbTable
@@ -71,7 +72,15 @@ public sealed class WaitVerbs : IScriptVerbTable
         var optional = Words(rest);
         if (optional.Length == 0) throw new FormatException("dismiss needs a name");
         var wait = CountOr(optional, 1, 60);
-        for (var i = 0; i < wait && FindActive(optional[0]) == null; i++) s.Driver.Frame();
+        // KEY=VALUE after the frames: nothing more will come once the state line holds it, so the wait ends there.
+        Func<bool> none = () => false;
+        if (optional.Length > 2)
+        {
+            if (optional[2].IndexOf('=') is not (var eq and > 0)) throw new FormatException("dismiss wants KEY=VALUE after its frames");
+            var (key, value) = (optional[2][..eq], optional[2][(eq + 1)..]);
+            none = () => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value);
+        }
+        for (var i = 0; i < wait && FindActive(optional[0]) == null && !none(); i++) s.Driver.Frame();
         if (FindActive(optional[0]) is { } popUp)
         {
             s.Driver.Frame(2);

@@ -43,6 +43,9 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     public ActivityAnnoucmentModule() => _checkLoad = CheckLoad;
 
     public ActivityAnnoucementProxy? Proxy { get; private set; }
+
+    /// <summary>Whether the daily pop-up may still queue: its decision waits for the first scene, or its feed is on the way.</summary>
+    public bool DailyOnItsWay => _firstLoad || Proxy?.InFlight == true;
     public TodaysActivitiesFlow? Todays { get; private set; }
     public int showLevel { get; private set; } = -1;
 
