@@ -189,6 +189,20 @@ public sealed class ExploreSetUpTests : WorldTest
     }
 
     [Fact]
+    public void A_battle_beside_the_map_that_leaves_without_its_result_lets_the_town_s_display_up_at_the_next_poll()
+    {
+        App.ModuleManager.LoadModule<BattleModule>();
+        Load();
+        Host.Advance(0.15);
+        App.ModuleManager.UnloadModule<BattleModule>();
+        Assert.DoesNotContain(ExploreOutgoing.SHOW_MAIN_UI, _heard);
+
+        Host.Advance(ExploreModule.BattleStatePollInterval + 0.1);
+        Assert.Single(_heard, ExploreOutgoing.SHOW_MAIN_UI);
+        Assert.True(App.ModuleManager.HasModule("MiniMapModule"));
+    }
+
+    [Fact]
     public void The_main_role_has_the_level_the_login_gives_its_character()
     {
         App.RegisterProxy(new UserLoginProxy());

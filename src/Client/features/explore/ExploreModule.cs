@@ -167,7 +167,7 @@ public sealed class ExploreModule : BaseModule
     public ExploreModule()
     {
         _realOnSceneLoaded = RealOnSceneLoaded;
-        _pollBattleState = UpdateRoleBattleState;
+        _pollBattleState = PollBattleState;
         _enableController = () => Controller?.Enable();
         _onClickRole = (_, a) => OnClickRole(a.param as Role);
         _onReach = (s, a) => OnReachingTarget(s as BaseUnit, a.param);
@@ -181,13 +181,13 @@ public sealed class ExploreModule : BaseModule
     public ExploreSceneController? Controller { get; private set; }
     public SceneType AreaType => _proxy?.CurrentAreaType ?? SceneType.SCENE_EDITOR;
 
+    /// <summary>The map's interface waits for the battle loaded beside the map to end.</summary>
+    private bool _interfaceHeld;
+
     /// <summary>
     /// A battle loaded beside the map (the developer's trial battle, which the server's campaign answer can
     /// bring the map back under) keeps the camera it frames the fight with.
     /// </summary>
-    /// <summary>The map's interface waits for the battle loaded beside the map to end.</summary>
-    private bool _interfaceHeld;
-
     private bool BattleHoldsCamera => App?.ModuleManager.HasModule(nameof(Client.Battle.BattleModule)) == true;
 
     protected override void OnLoad()
@@ -412,6 +412,13 @@ public sealed class ExploreModule : BaseModule
                 break;
         }
         SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+    }
+
+    private void PollBattleState()
+    {
+        // A battle beside the map that went without its result (its module unloaded some other way) holds nothing back.
+        if (_interfaceHeld && !BattleHoldsCamera) OnBattleBesideEnded();
+        UpdateRoleBattleState();
     }
 
     private void UpdateRoleBattleState()
