@@ -242,21 +242,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 && UITriangles.ReadsWhite(part.X1Y1, part.X1Y0, part.X0Y0, texels);
             var key = new UIPieceKey(white ? null : cmd.Texture, cmd.Clipped, cmd.Clip, opaque);
             untexturedOpaque &= opaque;
-            var first = _cut.Indices.Count;
-            var v = _cut.Vertices.Count;
-            _cut.Vertices.Add(part.X0Y0);
-            _cut.Vertices.Add(part.X0Y1);
-            _cut.Vertices.Add(part.X1Y1);
-            _cut.Vertices.Add(part.X1Y0);
-            _cut.Indices.Add(v);
-            _cut.Indices.Add(v + 1);
-            _cut.Indices.Add(v + 2);
-            _cut.Indices.Add(v + 2);
-            _cut.Indices.Add(v + 3);
-            _cut.Indices.Add(v);
-            var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
-            _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
-            _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
+            PlanPart(cutList, part, key);
             if (count != null)
             {
                 var pixels = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
@@ -272,6 +258,26 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             count.CutQuads++;
         }
         return true;
+    }
+
+    /// <summary>Adds a part of a quad to the list of parts made this frame, as two triangles, and plans them under <paramref name="key"/>.</summary>
+    private void PlanPart(int cutList, in UIQuad part, UIPieceKey key)
+    {
+        var first = _cut.Indices.Count;
+        var v = _cut.Vertices.Count;
+        _cut.Vertices.Add(part.X0Y0);
+        _cut.Vertices.Add(part.X0Y1);
+        _cut.Vertices.Add(part.X1Y1);
+        _cut.Vertices.Add(part.X1Y0);
+        _cut.Indices.Add(v);
+        _cut.Indices.Add(v + 1);
+        _cut.Indices.Add(v + 2);
+        _cut.Indices.Add(v + 2);
+        _cut.Indices.Add(v + 3);
+        _cut.Indices.Add(v);
+        var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
+        _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
+        _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
     }
 
     private readonly record struct TrimKey(OpaqueTexels Texels, System.Numerics.Vector2 Uv00, System.Numerics.Vector2 Uv10, System.Numerics.Vector2 Uv01, float Width, float Height);
@@ -304,21 +310,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var part = quad.Inside(bands);
         var cutList = _lists.Count - 1;
         var key = new UIPieceKey(cmd.Texture, cmd.Clipped, cmd.Clip, false);
-        var first = _cut.Indices.Count;
-        var v = _cut.Vertices.Count;
-        _cut.Vertices.Add(part.X0Y0);
-        _cut.Vertices.Add(part.X0Y1);
-        _cut.Vertices.Add(part.X1Y1);
-        _cut.Vertices.Add(part.X1Y0);
-        _cut.Indices.Add(v);
-        _cut.Indices.Add(v + 1);
-        _cut.Indices.Add(v + 2);
-        _cut.Indices.Add(v + 2);
-        _cut.Indices.Add(v + 3);
-        _cut.Indices.Add(v);
-        var plain = UIShaders.White(part.X0Y0) && UIShaders.White(part.X0Y1) && UIShaders.White(part.X1Y1) && UIShaders.White(part.X1Y0);
-        _plan.Add(cutList, first, key, part.X0Y0.Position, part.X0Y1.Position, part.X1Y1.Position, plain);
-        _plan.Add(cutList, first + 3, key, part.X1Y1.Position, part.X1Y0.Position, part.X0Y0.Position, plain);
+        PlanPart(cutList, part, key);
         if (count != null)
         {
             var drawn = UITriangles.AreaInside(part.X0Y0, part.X0Y1, part.X1Y1, area) + UITriangles.AreaInside(part.X1Y1, part.X1Y0, part.X0Y0, area);
