@@ -134,6 +134,14 @@ public sealed class DesktopHost : GameHost
         var noDisplay = OperatingSystem.IsLinux()
                         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // A display named but not answering fails the window library as hard (its GL calls then run on nothing).
+        if (!noDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && GLDriver.XDisplayAnswers() == false)
+        {
+            ReleaseCurrent();
+            throw new InvalidOperationException("the window could not be opened: the display " + Environment.GetEnvironmentVariable("DISPLAY")
+                                                + " does not answer (start its X server, or run under Xvfb)");
+        }
         if (!noDisplay)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -44,6 +44,25 @@ public static partial class GLDriver
     public static bool HasRenderDevice() => Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0;
 
     /// <summary>
+    /// Whether the X display <c>DISPLAY</c> names can be opened, or null where none is named or the X library is missing.
+    /// </summary>
+    public static bool? XDisplayAnswers()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == 0) return false;
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Whether the X display (<c>DISPLAY</c>) offers direct rendering (the DRI3 or DRI2 extension), or null where there
     /// is no X display to ask. A virtual frame buffer offers neither.
     /// </summary>

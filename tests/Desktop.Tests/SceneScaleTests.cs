@@ -98,6 +98,22 @@ public sealed class SoftwareGLTests
     }
 }
 
+/// <summary>The window host where no window can open.</summary>
+public sealed class NoWindowTests
+{
+    [Fact]
+    public void A_display_named_but_not_answering_ends_the_game_with_its_reason_not_a_crash()
+    {
+        // A display number no X server holds here: no lock file names it.
+        var number = Enumerable.Range(150, 50).First(n => !File.Exists("/tmp/.X" + n + "-lock") && !File.Exists("/tmp/.X11-unix/X" + n));
+        using var dir = new TempFolder("no-display-");
+        var run = ClientProcess.Start(ClientProcess.ClientDll, ["--scene", "WidgetGallery", "--frames", "5", "--data", dir],
+            TimeSpan.FromMinutes(2), AppContext.BaseDirectory, ("DISPLAY", ":" + number), ("WAYLAND_DISPLAY", null));
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.All}");
+        Assert.Contains("the display :" + number + " does not answer", run.Errors);
+    }
+}
+
 /// <summary>The game's cap of 30 frames a second holds from the first frame, on whatever scene the game starts.</summary>
 public sealed class FrameCapTests
 {
