@@ -24,9 +24,9 @@ public sealed partial class SceneCopyWindowTests
         "pace " + place + " 2",
         "uipixels " + place,
         "shot " + game.Shot(place + "-on"),
-        "copymask off", "uimask off", "underui off", "copyshader tinted",
+        "copymask off", "uimask off", "underui off", "copyshader tinted", "copyto window",
         "redraw " + game.Shot(place + "-off"),
-        "copymask on", "uimask on", "underui on", "copyshader plain",
+        "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
         "redraw " + game.Shot(place + "-again"),
         // The UI through raylib's own shader alone.
         "uishader default",
