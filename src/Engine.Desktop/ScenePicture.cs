@@ -101,6 +101,9 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public bool CopyThroughPicture { get; set; } = true;
 
+    /// <summary>Whether the last frame's copy went through the window-sized picture (<see cref="CopyThroughPicture"/>, where it could be made).</summary>
+    public bool LastCopyThroughPicture { get; private set; }
+
     private readonly WindowCopyPicture _windowCopy = new();
     private bool _sceneBlueFirst;
     // The whole screen as one piece, for the copy without its mask.
@@ -225,6 +228,7 @@ public sealed partial class RaylibRenderer
         // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
         // screen's coordinates are stretched over as in the window.
         var through = CopyThroughPicture && _sceneBlueFirst && _windowCopy.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastCopyThroughPicture = through;
         if (through)
         {
             Rlgl.EnableFramebuffer(_windowCopy.Framebuffer);
