@@ -64,6 +64,14 @@ public sealed partial class RaylibRenderer
             _sceneTargetBroken = true;
             return false;
         }
+        // Stored blue first, as the window is: the rasterizer's plain path for stretched copies reads only that layout
+        // (where it cannot be, the picture stays as made and the copy goes the general way).
+        _sceneBlueFirst = WindowCopyPicture.StoreBlueFirst(_sceneTarget.Texture.Id, w, h);
+        if (_sceneBlueFirst && !Rlgl.FramebufferComplete(_sceneTarget.Id))
+        {
+            WindowCopyPicture.StoreRedFirst(_sceneTarget.Texture.Id, w, h);
+            _sceneBlueFirst = false;
+        }
         // Nearest texels: a filtered copy would cost more and dim thin bright parts (a blade) into their surroundings.
         Raylib.SetTextureFilter(_sceneTarget.Texture, TextureFilter.Point);
         // Filtered at its edges, the picture must not wrap round to the opposite edge.
@@ -85,6 +93,21 @@ public sealed partial class RaylibRenderer
     /// pixels, and the software rasterizer interpolates one varying a pixel in place of two.
     /// </summary>
     public bool PlainCopyShader { get; set; } = true;
+
+    /// <summary>
+    /// Whether the copy is drawn into a colour-only picture of the window's size and moved into the window by one blit
+    /// (on to start with; off draws it straight into the window, to measure what it saves): the same pixels, and a
+    /// software rasterizer copies into a picture without depth through its plain path, and blits it as memory.
+    /// </summary>
+    public bool CopyThroughPicture { get; set; } = true;
+
+    /// <summary>Whether the last frame's copy went through the window-sized picture (<see cref="CopyThroughPicture"/>, where it could be made).</summary>
+    public bool LastCopyThroughPicture { get; private set; }
+
+    private readonly WindowCopyPicture _windowCopy = new();
+    private bool _sceneBlueFirst;
+    // The whole screen as one piece, for the copy without its mask.
+    private readonly PixelRect[] _wholeScreen = new PixelRect[1];
 
     private Shader _copyShader;
     private bool _hasCopyShader, _copyShaderBroken;
@@ -187,8 +210,9 @@ public sealed partial class RaylibRenderer
     /// <summary>
     /// Ends the scene picture and copies it, stretched, over the screen as it is (no blending: the screen holds what
     /// the scene drawn straight to it would have held, alpha included), leaving out the pixels the UI's opaque
-    /// rectangles paint over (<see cref="CopyMask"/>). Every channel is written: a masked channel would make the
-    /// software rasterizer read back each pixel it writes.
+    /// rectangles paint over (<see cref="CopyMask"/>), through the window-sized picture where it can
+    /// (<see cref="CopyThroughPicture"/>). Every channel is written: a masked channel would make the software
+    /// rasterizer read back each pixel it writes.
     /// </summary>
     /// <param name="copy">false ends the picture without copying it (<see cref="LeftOut.Copy"/>)</param>
     private void ShowScene(int screenW, int screenH, bool copy = true)
@@ -201,43 +225,71 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableColorBlend();
         var shader = CopyShader();
         if (shader is { } plain) Raylib.BeginShaderMode(plain);
-        if (!CopyMask)
+        // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
+        // screen's coordinates are stretched over as in the window.
+        var through = CopyThroughPicture && _sceneBlueFirst && _windowCopy.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        LastCopyThroughPicture = through;
+        if (through)
+        {
+            Rlgl.EnableFramebuffer(_windowCopy.Framebuffer);
+            // Turned over, the pieces' corners wind the other way.
+            Rlgl.DisableBackfaceCulling();
+        }
+        if (!CopyMask && !through)
             // Render targets are stored bottom up.
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, RlColor.White);
-        else if (_copyMask.Uncovered.Count > 0)
+        else if (!CopyMask)
         {
-            var pieces = _copyMask.Uncovered;
-            Rlgl.CheckRenderBatchLimit(pieces.Count * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(t.Id);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            float sx = 1f / screenW, sy = 1f / screenH;
-            // The same texture coordinates at every screen pixel as one quad over the whole screen gives: u = x / w, and
-            // v = 1 - y / h (render targets are stored bottom up).
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                var p = pieces[i];
-                Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y0 * sy);
-                Rlgl.Vertex2f(p.X0, p.Y0);
-                Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y1 * sy);
-                Rlgl.Vertex2f(p.X0, p.Y1);
-                Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y1 * sy);
-                Rlgl.Vertex2f(p.X1, p.Y1);
-                Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y0 * sy);
-                Rlgl.Vertex2f(p.X1, p.Y0);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            _wholeScreen[0] = new PixelRect(0, 0, screenW, screenH);
+            DrawCopyPieces(t, _wholeScreen, screenW, screenH, through);
         }
+        else DrawCopyPieces(t, _copyMask.Uncovered, screenW, screenH, through);
         Rlgl.DrawRenderBatchActive();
+        if (through)
+        {
+            Rlgl.EnableBackfaceCulling();
+            _windowCopy.ToWindow();
+        }
         if (shader != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The scene picture stretched over pieces of the screen (rows from the top); <paramref name="topFirst"/> draws them
+    /// turned over, so that the screen's top row lands in the target's first row (the window-sized picture).
+    /// </summary>
+    private static void DrawCopyPieces(Texture2D t, IReadOnlyList<PixelRect> pieces, int screenW, int screenH, bool topFirst)
+    {
+        if (pieces.Count == 0) return;
+        Rlgl.CheckRenderBatchLimit(pieces.Count * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        float sx = 1f / screenW, sy = 1f / screenH;
+        // The same texture coordinates at every screen pixel as one quad over the whole screen gives: u = x / w, and
+        // v = 1 - y / h (render targets are stored bottom up).
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            float y0 = topFirst ? screenH - p.Y0 : p.Y0, y1 = topFirst ? screenH - p.Y1 : p.Y1;
+            Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y0 * sy);
+            Rlgl.Vertex2f(p.X0, y0);
+            Rlgl.TexCoord2f(p.X0 * sx, 1 - p.Y1 * sy);
+            Rlgl.Vertex2f(p.X0, y1);
+            Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y1 * sy);
+            Rlgl.Vertex2f(p.X1, y1);
+            Rlgl.TexCoord2f(p.X1 * sx, 1 - p.Y0 * sy);
+            Rlgl.Vertex2f(p.X1, y0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void UnloadSceneTarget()
     {
         if (_hasCopyShader) Raylib.UnloadShader(_copyShader);
         _hasCopyShader = false;
+        _windowCopy.Unload();
         if (!_hasSceneTarget) return;
         Raylib.UnloadRenderTexture(_sceneTarget);
         _hasSceneTarget = false;

@@ -7,13 +7,14 @@ namespace Desktop.Tests;
 /// The scene picture's copy to the screen leaves out what the UI's opaque rectangles paint over, and the picture leaves
 /// unshaded what no screen pixel shows (and leaves out the meshes that could show only there: the guild steward under the
 /// town's task panel), and the copy's own shader only samples the picture: the start screen's and the
-/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game; and
+/// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game (the
+/// copy through a colour-only picture of the window's size, blitted, against the copy straight into the window); and
 /// so are they with the UI drawn through raylib's own shader in place of its own, and after the measuring toggle that
 /// leaves drawing out has put it all back.
 /// </summary>
 public sealed partial class SceneCopyWindowTests
 {
-    [GeneratedRegex(@"^uipixels (\S+) copy: (\d+) pixels under opaque rectangles left out, the rest copied in (\d+) rectangles; (\d+) texels of the scene picture in (\d+) blocks masked", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^uipixels (\S+) copy: (\d+) pixels under opaque rectangles left out, the rest copied in (\d+) rectangles; (\d+) texels of the scene picture in (\d+) blocks masked; (.+)$", RegexOptions.Multiline)]
     private static partial Regex CopyLine();
 
     [GeneratedRegex(@"^pace (\S+): .* culled a frame \((\d+) under the interface\)", RegexOptions.Multiline)]
@@ -24,9 +25,9 @@ public sealed partial class SceneCopyWindowTests
         "pace " + place + " 2",
         "uipixels " + place,
         "shot " + game.Shot(place + "-on"),
-        "copymask off", "uimask off", "underui off", "copyshader tinted",
+        "copymask off", "uimask off", "underui off", "copyshader tinted", "copyto window",
         "redraw " + game.Shot(place + "-off"),
-        "copymask on", "uimask on", "underui on", "copyshader plain",
+        "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
         "redraw " + game.Shot(place + "-again"),
         // The UI through raylib's own shader alone.
         "uishader default",
@@ -66,6 +67,8 @@ public sealed partial class SceneCopyWindowTests
             // Something is left out, else the frames below compare nothing.
             Assert.True(counts.TryGetValue(place, out var c), run.Output);
             Assert.True(long.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture) > 10_000 && long.Parse(c.Groups[4].Value, CultureInfo.InvariantCulture) > 1_000, c.Value);
+            // The frame measured went through the window-sized picture, so the frames below compare it with the straight copy.
+            Assert.Equal("through the window-sized picture", c.Groups[6].Value.TrimEnd());
             var on = Png.Load(game.Shot(place + "-on"));
             var off = Png.Load(game.Shot(place + "-off"));
             var again = Png.Load(game.Shot(place + "-again"));

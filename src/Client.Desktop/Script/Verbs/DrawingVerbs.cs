@@ -22,6 +22,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
+        Switch("copyto", "picture", "window", (r, on) => r.CopyThroughPicture = on),
         ScriptVerb.Of("leave", Leave),
         ScriptVerb.Of("framewait", (_, rest) => FrameWait.Sleeps = rest switch
         {

@@ -65,7 +65,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
         {
             var (pieces, covered, blocks, texels) = s.Host.DesktopRenderer.LastCopyMask;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked"));
+                $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked; {(s.Host.DesktopRenderer.LastCopyThroughPicture ? "through the window-sized picture" : "straight into the window")}"));
         }
         foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
     }
