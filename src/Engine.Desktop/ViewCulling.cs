@@ -15,6 +15,46 @@ internal sealed class ViewCulling
     /// <summary>How near the eye a primitive's box may come before it draws both sides (twice the near plane's corners' reach).</summary>
     private float _guard;
 
+    private Vector3 _forward;
+    private float _near, _texelsPerUnit;
+    private bool _orthographic;
+
+    /// <summary>Whether the round primitives that cover few texels are drawn coarser (<see cref="RaylibRenderer.LevelsOfDetail"/>).</summary>
+    public bool LevelsOfDetail { get; set; } = true;
+
+    /// <summary>
+    /// The widest a round primitive's outline may be on the picture, in texels, at each coarser level (1 on): the facets
+    /// of 12, 8 and 6 sides stand off the true circle by under a quarter of a texel there (the radius times 1 - cos of
+    /// half a facet's angle), finer than the picture shows.
+    /// </summary>
+    internal static readonly float[] DetailWidths = [float.PositiveInfinity, 15f, 7f, 4f];
+
+    /// <summary>
+    /// The level of detail to draw a round primitive at (0 the whole one, up to <see cref="MeshCache.DetailLevels"/> - 1),
+    /// by the widest its round outline can be on the picture: the primitives' radius of half a unit through the matrix's
+    /// largest scale, at the nearest depth it reaches. 0 where it reaches to the eye or nothing can be worked out.
+    /// </summary>
+    public int Detail(in Matrix4x4 world)
+    {
+        if (!LevelsOfDetail || _texelsPerUnit <= 0) return 0;
+        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var radius = 0.5f * scale;
+        var width = 2 * radius * _texelsPerUnit;
+        if (!_orthographic)
+        {
+            var nearest = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward) - radius;
+            if (!(nearest > _near)) return 0;
+            width /= nearest;
+        }
+        if (!float.IsFinite(width)) return 0;
+        var level = 0;
+        while (level + 1 < DetailWidths.Length && width <= DetailWidths[level + 1]) level++;
+        return level;
+    }
+
     /// <summary>Whether meshes wholly outside the view are left out (<see cref="RaylibRenderer.Culling"/>).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -45,12 +85,18 @@ internal sealed class ViewCulling
     public void Mask(IReadOnlyList<PixelRect>? blocks, int pictureW, int pictureH) =>
         (_masked, _pictureW, _pictureH) = (blocks, pictureW, pictureH);
 
-    /// <summary>The view of the camera whose meshes are gathered next.</summary>
-    public void Look(Camera cam, in ViewVolume volume, float aspect)
+    /// <summary>The view of the camera whose meshes are gathered next, drawn <paramref name="pictureH"/> texels high.</summary>
+    public void Look(Camera cam, in ViewVolume volume, float aspect, float pictureH = 0)
     {
         _volume = volume;
         _eye = cam.Transform.Position;
+        _forward = cam.Transform.Forward;
+        _near = cam.NearClip;
         var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        _orthographic = cam.Orthographic;
+        // The picture's texels a unit spans: at a unit's depth in a perspective view, anywhere in an orthographic one.
+        var half = cam.Orthographic ? cam.OrthographicSize : tan;
+        _texelsPerUnit = pictureH > 0 && half > 0 && float.IsFinite(half) ? pictureH / (2 * half) : 0;
         _guard = cam.Orthographic || !float.IsFinite(tan) ? 0 : 2 * cam.NearClip * MathF.Sqrt(1 + tan * tan * (1 + aspect * aspect));
     }
 
