@@ -40,8 +40,8 @@ internal sealed class MeshCache : IDisposable
         Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
         // The round primitives again with fewer rings, slices and sides, for those that cover few of the picture's
-        // texels (ViewCulling.Detail): a cube and a plane have nothing to drop.
-        for (var level = 1; level < DetailLevels; level++)
+        // texels (PrimitiveDetail): a cube and a plane have nothing to drop.
+        for (var level = 1; level < PrimitiveDetail.Levels; level++)
         {
             var (rings, slices) = CoarseSphere[level];
             AddCoarse(PrimitiveMesh.Sphere, level, Raylib.GenMeshSphere(0.5f, rings, slices));
@@ -49,9 +49,6 @@ internal sealed class MeshCache : IDisposable
             AddCoarse(PrimitiveMesh.Cylinder, level, MeshMaking.CenteredCylinder(slices));
         }
     }
-
-    /// <summary>How many levels of detail the round primitives have: 0 the whole one, each further one coarser.</summary>
-    public const int DetailLevels = 4;
 
     /// <summary>A sphere's rings and slices at each level of detail (a cylinder has as many sides as the sphere slices).</summary>
     private static readonly (int Rings, int Slices)[] CoarseSphere = [(SphereRings, SphereSlices), (9, 12), (6, 8), (4, 6)];
@@ -92,7 +89,7 @@ internal sealed class MeshCache : IDisposable
     /// the coarser copy, where the primitive has one (its corners shared either way).
     /// </summary>
     public Model Primitive(PrimitiveMesh kind, int level = 0) =>
-        level > 0 && _coarse.TryGetValue((kind, Math.Min(level, DetailLevels - 1)), out var coarse) ? coarse
+        level > 0 && _coarse.TryGetValue((kind, Math.Min(level, PrimitiveDetail.Levels - 1)), out var coarse) ? coarse
         : SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
 
     /// <summary>The primitive's copy with a vertex for each corner of each triangle: what the shadow map draws.</summary>

@@ -23,37 +23,11 @@ internal sealed class ViewCulling
     public bool LevelsOfDetail { get; set; } = true;
 
     /// <summary>
-    /// The widest a round primitive's outline may be on the picture, in texels, at each coarser level (1 on): the facets
-    /// of 12, 8 and 6 sides stand off the true circle by under a quarter of a texel there (the radius times 1 - cos of
-    /// half a facet's angle), finer than the picture shows.
+    /// The level of detail to draw a round primitive at with this matrix in the camera being gathered
+    /// (<see cref="PrimitiveDetail.Level"/>); 0 when <see cref="LevelsOfDetail"/> is off.
     /// </summary>
-    internal static readonly float[] DetailWidths = [float.PositiveInfinity, 15f, 7f, 4f];
-
-    /// <summary>
-    /// The level of detail to draw a round primitive at (0 the whole one, up to <see cref="MeshCache.DetailLevels"/> - 1),
-    /// by the widest its round outline can be on the picture: the primitives' radius of half a unit through the matrix's
-    /// largest scale, at the nearest depth it reaches. 0 where it reaches to the eye or nothing can be worked out.
-    /// </summary>
-    public int Detail(in Matrix4x4 world)
-    {
-        if (!LevelsOfDetail || _texelsPerUnit <= 0) return 0;
-        var scale = MathF.Sqrt(MathF.Max(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        var radius = 0.5f * scale;
-        var width = 2 * radius * _texelsPerUnit;
-        if (!_orthographic)
-        {
-            var nearest = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward) - radius;
-            if (!(nearest > _near)) return 0;
-            width /= nearest;
-        }
-        if (!float.IsFinite(width)) return 0;
-        var level = 0;
-        while (level + 1 < DetailWidths.Length && width <= DetailWidths[level + 1]) level++;
-        return level;
-    }
+    public int Detail(in Matrix4x4 world) =>
+        LevelsOfDetail ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, _eye, _forward, _near, _texelsPerUnit, _orthographic)) : 0;
 
     /// <summary>Whether meshes wholly outside the view are left out (<see cref="RaylibRenderer.Culling"/>).</summary>
     public bool Enabled { get; set; } = true;
