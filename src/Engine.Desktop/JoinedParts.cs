@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderer
         public Vector4 UvRect;
         public RlColor Color;
         public (Vector3 Min, Vector3 Max) Bounds;
+        public byte Detail;
     }
 
     /// <summary>The draws the scene's meshes took in the last frame (a joined run one draw), the shadow map's not counted.</summary>
@@ -62,8 +63,9 @@ public sealed partial class RaylibRenderer
         public long LastFrame;
     }
 
-    private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared), JoinedCopy> _joinedModels = [];
-    private readonly List<(SkinnedMesh, int, int, bool)> _staleJoined = [];
+    /// <summary>The joined copies by mesh, run, shared corners and the parts' levels of detail (two bits a part).</summary>
+    private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared, ulong Detail), JoinedCopy> _joinedModels = [];
+    private readonly List<(SkinnedMesh, int, int, bool, ulong)> _staleJoined = [];
 
     // The records of copies let go, made again for the next run (the runs of a figure change as its parts come into
     // view and leave it), and the source meshes of the run being joined.
@@ -95,7 +97,7 @@ public sealed partial class RaylibRenderer
             (_runRenderer, _runMesh, _runFirstPart, _runCull, _runOpaque, _runReceiving) = (r, mesh, index, draw.CullFace, opaque, draw.Receiving);
         }
         if (_joinedCount == _joined.Length) Array.Resize(ref _joined, _joinedCount * 2);
-        _joined[_joinedCount++] = new JoinedPart { Model = draw.Model, World = draw.World, UvRect = draw.UvRect, Color = draw.Color, Bounds = bounds };
+        _joined[_joinedCount++] = new JoinedPart { Model = draw.Model, World = draw.World, UvRect = draw.UvRect, Color = draw.Color, Bounds = bounds, Detail = draw.Detail };
     }
 
     /// <summary>Adds the run gathered so far: a part alone as its own draw, more as one joined draw keyed by its nearest part.</summary>
@@ -154,7 +156,7 @@ public sealed partial class RaylibRenderer
         var s = SetSurface(d.Renderer, d.Lit);
         _joining = false;
         _receiving = _shadowed;
-        var copy = s.Joined ? JoinedModel(d.Mesh!, d.FirstPart, d.Joined) : null;
+        var copy = s.Joined ? JoinedModel(d.Mesh!, d.FirstPart, d.Joined, d.JoinedAt) : null;
         if (copy is not { } model)
         {
             _meshDraws--;
@@ -182,6 +184,7 @@ public sealed partial class RaylibRenderer
             _partColour[i] = new Vector4(p.Color.R / 255.0f, p.Color.G / 255.0f, p.Color.B / 255.0f, p.Color.A / 255.0f);
         }
         var mesh = model.Meshes[0];
+        CountDrawn(DrawKind.Part, model);
         Rlgl.EnableShader(s.Shader.Id);
         fixed (Matrix4x4* m = _partModel) Rlgl.SetUniformMatrices(s.PartModel, m, d.Joined);
         fixed (Matrix4x4* m = _partNormal) Rlgl.SetUniformMatrices(s.PartNormal, m, d.Joined);
@@ -219,11 +222,14 @@ public sealed partial class RaylibRenderer
     /// The GPU copy of a run of a mesh's parts as one indexed mesh: each part's vertices as its own draw has them (a
     /// primitive's corners shared or not as <see cref="SharedVertices"/> has them), numbered by the part in the second
     /// texture coordinate, its triangles in their order; null where a part lacks normals or coordinates or the run
-    /// needs more vertices than raylib's 16-bit indices reach.
+    /// needs more vertices than raylib's 16-bit indices reach. Each part's vertices are those of the copy its own draw
+    /// would take (<paramref name="at"/>: where the frame keeps the run), a round primitive's at its level of detail.
     /// </summary>
-    private unsafe Model? JoinedModel(SkinnedMesh mesh, int first, int count)
+    private unsafe Model? JoinedModel(SkinnedMesh mesh, int first, int count, int at)
     {
-        var key = (mesh, first, count, SharedVertices);
+        var detail = 0UL;
+        for (var i = 0; i < count; i++) detail |= (ulong)(_joined[at + i].Detail & 3) << (2 * i);
+        var key = (mesh, first, count, SharedVertices, detail);
         if (_joinedModels.TryGetValue(key, out var had))
         {
             var same = first + count <= mesh.Parts.Count;
@@ -245,7 +251,7 @@ public sealed partial class RaylibRenderer
         var joinable = true;
         for (var i = 0; i < count && joinable; i++)
         {
-            var source = (parts[i]!.Primitive is { } prim ? _meshes.Primitive(prim) : _meshes.Part(parts[i]!)).Meshes[0];
+            var source = (parts[i]!.Primitive is { } prim ? _meshes.Primitive(prim, _joined[at + i].Detail) : _meshes.Part(parts[i]!)).Meshes[0];
             sources[i] = source;
             joinable = source.Vertices != null && source.Normals != null && source.TexCoords != null;
             vertices += source.VertexCount;
@@ -260,24 +266,24 @@ public sealed partial class RaylibRenderer
             m.AllocTexCoords();
             m.AllocTexCoords2();
             m.AllocIndices();
-            int at = 0, corner = 0;
+            int from = 0, corner = 0;
             for (var i = 0; i < count; i++)
             {
                 var source = sources[i];
                 var n = source.VertexCount;
-                new Span<float>(source.Vertices, n * 3).CopyTo(new Span<float>(m.Vertices + at * 3, n * 3));
-                new Span<float>(source.Normals, n * 3).CopyTo(new Span<float>(m.Normals + at * 3, n * 3));
-                new Span<float>(source.TexCoords, n * 2).CopyTo(new Span<float>(m.TexCoords + at * 2, n * 2));
+                new Span<float>(source.Vertices, n * 3).CopyTo(new Span<float>(m.Vertices + from * 3, n * 3));
+                new Span<float>(source.Normals, n * 3).CopyTo(new Span<float>(m.Normals + from * 3, n * 3));
+                new Span<float>(source.TexCoords, n * 2).CopyTo(new Span<float>(m.TexCoords + from * 2, n * 2));
                 for (var k = 0; k < n; k++)
                 {
-                    m.TexCoords2[(at + k) * 2] = i;
-                    m.TexCoords2[(at + k) * 2 + 1] = 0;
+                    m.TexCoords2[(from + k) * 2] = i;
+                    m.TexCoords2[(from + k) * 2 + 1] = 0;
                 }
                 if (source.Indices != null)
-                    for (var k = 0; k < source.TriangleCount * 3; k++) m.Indices[corner++] = (ushort)(at + source.Indices[k]);
+                    for (var k = 0; k < source.TriangleCount * 3; k++) m.Indices[corner++] = (ushort)(from + source.Indices[k]);
                 else
-                    for (var k = 0; k < n / 3 * 3; k++) m.Indices[corner++] = (ushort)(at + k);
-                at += n;
+                    for (var k = 0; k < n / 3 * 3; k++) m.Indices[corner++] = (ushort)(from + k);
+                from += n;
             }
             Raylib.UploadMesh(ref m, false);
             made = _meshes.Load(m);

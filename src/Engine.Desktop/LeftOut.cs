@@ -15,4 +15,10 @@ public enum LeftOut
     Copy = 8,
     /// <summary>The overlays: the UI.</summary>
     UI = 16,
+    /// <summary>Of the meshes, the maps' scenery alone.</summary>
+    Scenery = 32,
+    /// <summary>Of the meshes, the ground alone.</summary>
+    Ground = 64,
+    /// <summary>Of the meshes, the primitives and the figures' parts.</summary>
+    Figures = 128,
 }

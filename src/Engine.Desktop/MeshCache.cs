@@ -39,6 +39,32 @@ internal sealed class MeshCache : IDisposable
         Add(PrimitiveMesh.Cylinder, MeshMaking.CenteredCylinder());
         Add(PrimitiveMesh.Capsule, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Add(PrimitiveMesh.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
+        // The round primitives again with fewer rings, slices and sides, for those that cover few of the picture's
+        // texels (PrimitiveDetail): a cube and a plane have nothing to drop.
+        for (var level = 1; level < PrimitiveDetail.Levels; level++)
+        {
+            var (rings, slices) = CoarseSphere[level];
+            AddCoarse(PrimitiveMesh.Sphere, level, Raylib.GenMeshSphere(0.5f, rings, slices));
+            AddCoarse(PrimitiveMesh.Capsule, level, Raylib.GenMeshSphere(0.5f, rings, slices));
+            AddCoarse(PrimitiveMesh.Cylinder, level, MeshMaking.CenteredCylinder(slices));
+        }
+    }
+
+    /// <summary>A sphere's rings and slices at each level of detail (a cylinder has as many sides as the sphere slices).</summary>
+    private static readonly (int Rings, int Slices)[] CoarseSphere = [(SphereRings, SphereSlices), (9, 12), (6, 8), (4, 6)];
+
+    /// <summary>The round primitives' coarser copies, by level (1 on), their corners shared where that could be made.</summary>
+    private readonly Dictionary<(PrimitiveMesh, int), Model> _coarse = [];
+
+    private void AddCoarse(PrimitiveMesh kind, int level, Mesh mesh)
+    {
+        if (MeshMaking.SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _coarse[(kind, level)] = Load(shared);
+            Raylib.UnloadMesh(mesh);
+        }
+        else _coarse[(kind, level)] = Load(mesh);
     }
 
     /// <summary>Whether the copies with shared corners are drawn where there are some (<see cref="RaylibRenderer.SharedVertices"/>).</summary>
@@ -58,9 +84,13 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    /// <summary>The primitive's copy to draw (its corners shared when <see cref="SharedVertices"/>).</summary>
-    public Model Primitive(PrimitiveMesh kind) =>
-        SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
+    /// <summary>
+    /// The primitive's copy to draw (its corners shared when <see cref="SharedVertices"/>): at a level of detail above 0
+    /// the coarser copy, where the primitive has one (its corners shared either way).
+    /// </summary>
+    public Model Primitive(PrimitiveMesh kind, int level = 0) =>
+        level > 0 && _coarse.TryGetValue((kind, Math.Min(level, PrimitiveDetail.Levels - 1)), out var coarse) ? coarse
+        : SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
 
     /// <summary>The primitive's copy with a vertex for each corner of each triangle: what the shadow map draws.</summary>
     public Model UnsharedPrimitive(PrimitiveMesh kind) => _models[kind];
@@ -293,6 +323,8 @@ internal sealed class MeshCache : IDisposable
         foreach (var m in _models.Values) Raylib.UnloadModel(m);
         foreach (var m in _sharedModels.Values) Raylib.UnloadModel(m);
         _sharedModels.Clear();
+        foreach (var m in _coarse.Values) Raylib.UnloadModel(m);
+        _coarse.Clear();
         foreach (var m in _partModels.Values) Raylib.UnloadModel(m);
         foreach (var m in _sharedPartModels.Values) Raylib.UnloadModel(m);
         _sharedPartModels.Clear();

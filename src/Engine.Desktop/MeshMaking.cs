@@ -8,10 +8,10 @@ internal static class MeshMaking
 {
     private const int CylinderSides = 16;
 
-    public static Mesh CenteredCylinder()
+    public static Mesh CenteredCylinder(int sides = CylinderSides)
     {
         // raylib's cylinder stands on its base; ours is centred like the other primitives (height 2).
-        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, CylinderSides);
+        var mesh = Raylib.GenMeshCylinder(0.5f, 2f, sides);
         unsafe
         {
             var v = mesh.Vertices;

@@ -269,6 +269,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
         LastFrameUnderUI = _culling.UnderUI;
         LastFrameMeshDraws = _meshDraws;
+        EndCounting();
         ReleaseUnusedModels();
         if ((LeaveOut & LeftOut.UI) == 0) foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
@@ -399,7 +400,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.Frustum(-top * aspect, top * aspect, -top, top, cam.NearClip, cam.FarClip);
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        _culling.Look(cam, ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect), aspect);
+        _culling.Look(cam, ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect), aspect, px.Height);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
         _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
@@ -527,9 +528,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var bounds = _meshes.PrimitiveBounds(r.Mesh);
             if (_culling.Excludes(bounds, world)) continue;
             var color = ToRl(r.Color * r.ResolveColor(MaterialPropertyBlock.Color, Engine.Color.White));
+            var detail = _culling.Detail(world);
             _list.Add(new SceneDraw
             {
-                Kind = DrawKind.Primitive, Renderer = r, Model = _meshes.Primitive(r.Mesh), World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
+                Kind = DrawKind.Primitive, Renderer = r, Model = _meshes.Primitive(r.Mesh, detail), Detail = (byte)detail, World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
                 CullFace = _culling.TurnedAwayFace(r.Mesh, bounds, world, r, color),
                 // A mesh wholly outside the light's box has nothing to look up on the shadow map.
                 Receiving = _shadowed && InShadowBox(bounds, world),
@@ -561,12 +563,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Matrix4x4 m;
                 (Vector3 Min, Vector3 Max) bounds;
                 var cull = -1;
+                var detail = 0;
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
                     bounds = _meshes.PrimitiveBounds(prim);
-                    model = _meshes.Primitive(prim);
                     if (_culling.Excludes(bounds, m)) continue;
+                    detail = _culling.Detail(m);
+                    model = _meshes.Primitive(prim, detail);
                     cull = _culling.TurnedAwayFace(prim, bounds, m, r, ToRl(part.Color * tint));
                 }
                 else
@@ -578,7 +582,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 }
                 AddPart(r, mesh, index, new SceneDraw
                 {
-                    Kind = DrawKind.Part, Renderer = r, Model = model, World = m, Lit = 1, Receiving = _shadowed, CullFace = cull,
+                    Kind = DrawKind.Part, Renderer = r, Model = model, Detail = (byte)detail, World = m, Lit = 1, Receiving = _shadowed, CullFace = cull,
                     UvRect = part.Primitive != null ? part.UvRect : WholeTexture, Color = ToRl(part.Color * tint),
                 }, bounds);
             }
@@ -588,6 +592,20 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _list.Sort();
     }
 
+
+    /// <summary>
+    /// Whether the round primitives (spheres, capsules, cylinders, whole or as a figure's parts) are drawn with fewer
+    /// rings, slices and sides where their outline is only a few texels wide on the picture (on to start with; off, the
+    /// whole ones always, to measure what it saves): a figure across the camp spans a few dozen texels, and its parts of
+    /// 384 triangles each were several triangles a texel, every one transformed, set up and binned. The outline stands
+    /// off the whole one's by under a quarter of a texel (<see cref="PrimitiveDetail.Widths"/>); the shadow map keeps
+    /// the whole ones.
+    /// </summary>
+    public bool LevelsOfDetail
+    {
+        get => _culling.LevelsOfDetail;
+        set => _culling.LevelsOfDetail = value;
+    }
 
     /// <summary>Whether blending is off for the opaque meshes being drawn (<see cref="OpaqueUnblended"/>).</summary>
     private bool _unblended;
@@ -600,8 +618,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawOne(in SceneDraw d)
     {
+        if ((LeaveOut & (LeftOut.Scenery | LeftOut.Ground | LeftOut.Figures)) != 0 && (LeaveOut & d.Kind switch
+            {
+                DrawKind.Plain => LeftOut.Scenery,
+                DrawKind.Terrain => LeftOut.Ground,
+                _ => LeftOut.Figures,
+            }) != 0) return;
         _meshDraws++;
         var model = d.Model;
+        if (d.Joined == 0) CountDrawn(d.Kind, model);
         var unblended = OpaqueUnblended && d.Color.A == 255;
         if (unblended != _unblended)
         {

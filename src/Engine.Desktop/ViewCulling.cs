@@ -15,6 +15,20 @@ internal sealed class ViewCulling
     /// <summary>How near the eye a primitive's box may come before it draws both sides (twice the near plane's corners' reach).</summary>
     private float _guard;
 
+    private Vector3 _forward;
+    private float _near, _texelsPerUnit;
+    private bool _orthographic;
+
+    /// <summary>Whether the round primitives that cover few texels are drawn coarser (<see cref="RaylibRenderer.LevelsOfDetail"/>).</summary>
+    public bool LevelsOfDetail { get; set; } = true;
+
+    /// <summary>
+    /// The level of detail to draw a round primitive at with this matrix in the camera being gathered
+    /// (<see cref="PrimitiveDetail.Level"/>); 0 when <see cref="LevelsOfDetail"/> is off.
+    /// </summary>
+    public int Detail(in Matrix4x4 world) =>
+        LevelsOfDetail ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, _eye, _forward, _near, _texelsPerUnit, _orthographic)) : 0;
+
     /// <summary>Whether meshes wholly outside the view are left out (<see cref="RaylibRenderer.Culling"/>).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -45,12 +59,18 @@ internal sealed class ViewCulling
     public void Mask(IReadOnlyList<PixelRect>? blocks, int pictureW, int pictureH) =>
         (_masked, _pictureW, _pictureH) = (blocks, pictureW, pictureH);
 
-    /// <summary>The view of the camera whose meshes are gathered next.</summary>
-    public void Look(Camera cam, in ViewVolume volume, float aspect)
+    /// <summary>The view of the camera whose meshes are gathered next, drawn <paramref name="pictureH"/> texels high.</summary>
+    public void Look(Camera cam, in ViewVolume volume, float aspect, float pictureH = 0)
     {
         _volume = volume;
         _eye = cam.Transform.Position;
+        _forward = cam.Transform.Forward;
+        _near = cam.NearClip;
         var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
+        _orthographic = cam.Orthographic;
+        // The picture's texels a unit spans: at a unit's depth in a perspective view, anywhere in an orthographic one.
+        var half = cam.Orthographic ? cam.OrthographicSize : tan;
+        _texelsPerUnit = pictureH > 0 && half > 0 && float.IsFinite(half) ? pictureH / (2 * half) : 0;
         _guard = cam.Orthographic || !float.IsFinite(tan) ? 0 : 2 * cam.NearClip * MathF.Sqrt(1 + tan * tan * (1 + aspect * aspect));
     }
 

@@ -36,6 +36,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("vertices", "shared", "apart", (r, on) => r.SharedVertices = on),
         Switch("backfaces", "culled", "drawn", (r, on) => r.CullTurnedAway = on),
         Switch("figures", "joined", "apart", (r, on) => r.JoinParts = on),
+        Switch("detail", "levels", "whole", (r, on) => r.LevelsOfDetail = on),
         Switch("uiskip", "on", "off", (r, on) => r.UILeavesOutUnseen = on),
         Switch("uiblend", "on", "off", (r, on) => r.UIOpaqueUnblended = on),
         Switch("uishader", "plain", "default", (r, on) => r.UIPlainShaders = on),
@@ -83,7 +84,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
     private static void Leave(ScriptSession s, string rest)
     {
         // Measuring only: kinds of drawing left out of every frame (the frame shows less), none puts them back.
-        if (rest.Length == 0) throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui");
+        if (rest.Length == 0) throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui, scenery, ground, figures");
         var leave = LeftOut.None;
         foreach (var word in ScriptArgs.Words(rest))
             leave |= word switch
@@ -94,7 +95,10 @@ public sealed class DrawingVerbs : IScriptVerbTable
                 "quads" => LeftOut.Quads,
                 "copy" => LeftOut.Copy,
                 "ui" => LeftOut.UI,
-                _ => throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui"),
+                "scenery" => LeftOut.Scenery,
+                "ground" => LeftOut.Ground,
+                "figures" => LeftOut.Figures,
+                _ => throw new FormatException("leave needs none or some of meshes, sky, quads, copy, ui, scenery, ground, figures"),
             };
         s.Host.DesktopRenderer.LeaveOut = leave;
     }

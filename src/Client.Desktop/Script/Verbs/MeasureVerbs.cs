@@ -25,6 +25,15 @@ public sealed class MeasureVerbs : IScriptVerbTable
             Console.WriteLine(Pace(s, pace[0], paced));
         }),
         ScriptVerb.Of("uipixels", UIPixels),
+        ScriptVerb.Of("meshcount", (s, rest) =>
+        {
+            // One frame's mesh draws as the driver gets them: draws, triangles and vertices by kind of mesh.
+            if (rest.Length == 0 || rest.Contains(' ')) throw new FormatException("meshcount needs a LABEL");
+            s.Host.RunFrame();
+            var c = s.Host.DesktopRenderer.LastFrameCounts;
+            static string Of(MeshCount m) => $"{m.Triangles} triangles and {m.Vertices} vertices in {m.Draws} draws";
+            Console.WriteLine($"meshcount {rest}: {Of(c.All)}; scenery {Of(c.Plain)}, ground {Of(c.Terrain)}, primitives {Of(c.Primitive)}, figures' parts {Of(c.Part)}");
+        }),
         ScriptVerb.Of("redraw", (s, rest) =>
         {
             // The state the last frame drew, drawn again without running the game: toggles of the drawing compared on one picture.

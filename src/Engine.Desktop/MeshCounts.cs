@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The triangles and vertices a frame's mesh draws gave the driver, by kind of mesh.</summary>
+public readonly record struct MeshCount(int Draws, int Triangles, int Vertices)
+{
+    public static MeshCount operator +(MeshCount a, MeshCount b) => new(a.Draws + b.Draws, a.Triangles + b.Triangles, a.Vertices + b.Vertices);
+}
+
+/// <summary>The last frame's mesh draws by kind: the maps' scenery, the ground, the primitives and the figures' parts.</summary>
+public readonly record struct FrameMeshCounts(MeshCount Plain, MeshCount Terrain, MeshCount Primitive, MeshCount Part)
+{
+    public MeshCount All => Plain + Terrain + Primitive + Part;
+}
+
+public sealed partial class RaylibRenderer
+{
+    private readonly MeshCount[] _counting = new MeshCount[4];
+
+    /// <summary>The triangles and vertices the scene's mesh draws of the last frame gave the driver (the shadow map's not counted).</summary>
+    public FrameMeshCounts LastFrameCounts { get; private set; }
+
+    private unsafe void CountDrawn(DrawKind kind, Model model)
+    {
+        ref var c = ref _counting[(int)kind];
+        for (var i = 0; i < model.MeshCount; i++) c += new MeshCount(i == 0 ? 1 : 0, model.Meshes[i].TriangleCount, model.Meshes[i].VertexCount);
+    }
+
+    private void EndCounting()
+    {
+        LastFrameCounts = new FrameMeshCounts(_counting[0], _counting[1], _counting[2], _counting[3]);
+        Array.Clear(_counting);
+    }
+}
