@@ -33,11 +33,11 @@ public readonly record struct UIKeptPiece(Texture? Texture, int TextureVersion, 
 /// </summary>
 public sealed class UIKeptPictures
 {
-    /// <summary>At most this many parts are kept at once, the largest that do not overlap.</summary>
-    public const int MostParts = 4;
+    /// <summary>At most this many parts are kept at once, the largest that do not overlap (the town holds seven: the bottom bar, the task panel, the head, the mini map and the three resource plates).</summary>
+    public const int MostParts = 8;
 
     /// <summary>Parts smaller than this many pixels are drawn as usual: their copy would save little.</summary>
-    public const long LeastPixels = 8192;
+    public const long LeastPixels = 4096;
 
     /// <summary>One kept part: its pixels, the triangles that reach it (this frame's and the last frame's), and whether its picture holds them.</summary>
     public sealed class Part
