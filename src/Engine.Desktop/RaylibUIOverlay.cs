@@ -107,8 +107,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var keeping = KeepPictures && count == null;
         _kept.Begin(width, height, Settings());
         if (LeaveOutUnseen || count != null || keeping) FindOccluders(height, LeaveOutUnseen || count != null, keeping);
-        if (keeping) _kept.Gather(_lists, height);
-        else _kept.Gather([], height);
+        // The pictures' texture is made before the triangles under the parts are left out: without it, nothing is kept.
+        if (keeping && !PicturesReady(width, height)) keeping = false;
+        _kept.Gather(keeping ? _lists : [], height);
         _hiddenTriangles = 0;
         // The parts of cut quads, drawn as a list of their own.
         _cut.Vertices.Clear();
@@ -150,16 +151,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var any = false;
         foreach (var part in _kept.Parts) any |= part.NeedsDrawing;
         if (!any) return;
-        if (!_hasPictures || _pictures.Texture.Width != width || _pictures.Texture.Height != height)
-        {
-            if (_hasPictures) Raylib.UnloadRenderTexture(_pictures);
-            _pictures = Raylib.LoadRenderTexture(width, height);
-            // Copied pixel for pixel: each pixel reads its own texel.
-            Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
-            _hasPictures = true;
-            foreach (var part in _kept.Parts)
-                if (part.Shown) UIKeptPictures.Lost(part);
-        }
         Raylib.BeginTextureMode(_pictures);
         Shader? shader = null;
         foreach (var part in _kept.Parts)
@@ -210,6 +201,33 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (shader != null) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
+
+    /// <summary>
+    /// Makes the texture of the screen's size the parts' pictures are drawn in, when there is none of that size (a
+    /// new one forgets every picture); false when it cannot be made, and the UI is then drawn as usual.
+    /// </summary>
+    private bool PicturesReady(int width, int height)
+    {
+        if (_hasPictures && _pictures.Texture.Width == width && _pictures.Texture.Height == height) return true;
+        if (_picturesBroken) return false;
+        if (_hasPictures) Raylib.UnloadRenderTexture(_pictures);
+        _hasPictures = false;
+        _kept.Forget();
+        if (width <= 0 || height <= 0) return false;
+        _pictures = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(_pictures))
+        {
+            EngineLog.Error("the UI's kept pictures have no texture to be drawn in; the UI is drawn whole every frame");
+            _picturesBroken = true;
+            return false;
+        }
+        // Copied pixel for pixel: each pixel reads its own texel.
+        Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
+        _hasPictures = true;
+        return true;
+    }
+
+    private bool _picturesBroken;
 
     /// <summary>Copies the parts kept as pictures over what the frame drew there, unblended: their pixels as the UI holds them.</summary>
     private void CopyPictures(int width, int height)

@@ -193,9 +193,6 @@ public sealed class UIKeptPictures
         }
     }
 
-    /// <summary>Marks a part's picture as lost (its texture remade): it is drawn again before it is copied.</summary>
-    public static void Lost(Part part) => part.PictureDrawn = false;
-
     /// <summary>Marks a part's picture as drawn from this frame's triangles.</summary>
     public static void Drawn(Part part) => part.PictureDrawn = true;
 
