@@ -159,8 +159,11 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             var px = part.Pixels;
             var vertices = part.Triangles;
             var at = 0;
-            foreach (var piece in part.PiecesOfTriangles)
+            var pieces = part.PiecesOfTriangles;
+            // By index: a frame makes no enumerator.
+            for (var n = 0; n < pieces.Count; n++)
             {
+                var piece = pieces[n];
                 var first = at;
                 at += piece.Triangles * 3;
                 // The part's pixels within the piece's own scissor.
