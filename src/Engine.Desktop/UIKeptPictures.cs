@@ -44,8 +44,9 @@ public sealed class UIKeptPictures
     {
         public UIPixelBox Pixels { get; internal set; }
         internal int Order;
-        internal List<UIVertex> Vertices = [], LastVertices = [];
-        internal List<UIKeptPiece> Pieces = [], LastPieces = [];
+        // Made with room for a panel's worth of triangles, so that a part appearing in play does not grow them on a frame.
+        internal List<UIVertex> Vertices = new(1536), LastVertices = new(1536);
+        internal List<UIKeptPiece> Pieces = new(64), LastPieces = new(64);
         internal bool Unkeepable, Matched;
 
         /// <summary>Whether the picture holds the part's triangles as they are this frame.</summary>
