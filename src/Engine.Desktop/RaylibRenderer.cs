@@ -138,6 +138,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI draws its pictures' and glyphs' quads without their edges' bands of clear texels (on to start with; off to measure).</summary>
     public bool UITrimsClear { get => _ui?.TrimClear ?? true; set { if (_ui != null) _ui.TrimClear = value; } }
 
+    /// <summary>Whether the UI keeps its large opaque parts as pictures while they stay the same and copies them (on to start with; off to measure).</summary>
+    public bool UIKeepsPictures { get => _ui?.KeepPictures ?? true; set { if (_ui != null) _ui.KeepPictures = value; } }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

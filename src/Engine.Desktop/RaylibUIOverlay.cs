@@ -66,6 +66,22 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool WhiteAsColour { get; set; } = true;
 
+    /// <summary>
+    /// Whether the large opaque parts of the UI (a panel's plain middle and what is drawn over it) are kept as pictures
+    /// while their triangles stay the same, and copied from them unblended in place of drawing those triangles again
+    /// (on to start with; off to measure what it saves; <see cref="UIKeptPictures"/>). A part whose triangles changed is
+    /// drawn as usual on that frame; a frame that counts its pixels draws everything.
+    /// </summary>
+    public bool KeepPictures { get; set; } = true;
+
+    private readonly UIKeptPictures _kept = new();
+    private RenderTexture2D _pictures;
+    private bool _hasPictures;
+    private int _hiddenTriangles, _keptPixels, _keptParts, _keptHidden;
+
+    /// <summary>How many times a kept part's picture was drawn, since the start.</summary>
+    public int KeptPicturesDrawn { get; private set; }
+
     /// <summary>When set, the next frame counts the pixels it draws and leaves out (<see cref="LastPixels"/>), then clears it.</summary>
     public bool CountPixels { get; set; }
 
@@ -88,7 +104,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _lists.Add(canvas.GetDrawList());
         }
         _occluders.Clear();
-        if (LeaveOutUnseen || count != null) FindOccluders(height);
+        var keeping = KeepPictures && count == null;
+        _kept.Begin(width, height, Settings());
+        if (LeaveOutUnseen || count != null || keeping) FindOccluders(height, LeaveOutUnseen || count != null, keeping);
+        // The pictures' texture is made before the triangles under the parts are left out: without it, nothing is kept.
+        if (keeping && !PicturesReady(width, height)) keeping = false;
+        _kept.Gather(keeping ? _lists : [], height);
+        _hiddenTriangles = 0;
         // The parts of cut quads, drawn as a list of their own.
         _cut.Vertices.Clear();
         _cut.Indices.Clear();
@@ -97,16 +119,156 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         _plan.Reorder = DrawOpaqueUnblended;
         var order = 0;
         for (var l = 0; l < _lists.Count; l++)
-            foreach (var cmd in _lists[l].Commands) PlanCommand(l, cmd, width, height, count, ref order);
+            foreach (var cmd in _lists[l].Commands) PlanCommand(l, cmd, width, height, count, ref order, keeping);
         _plan.Finish();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (keeping) DrawPictures(width, height);
         DrawPlan(height, count);
+        if (keeping)
+        {
+            CopyPictures(width, height);
+            _keptHidden = _hiddenTriangles;
+        }
         _lists.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
-        if (count != null) LastPixels = count;
+        if (count != null)
+        {
+            count.Kept = (_keptParts, _keptPixels, _keptHidden, KeptPicturesDrawn);
+            LastPixels = count;
+        }
+    }
+
+    // The drawing's settings: a change of any forgets the kept pictures, so that each way of drawing is seen whole.
+    private int Settings() => (LeaveOutUnseen ? 1 : 0) | (DrawOpaqueUnblended ? 2 : 0) | (CutCovered ? 4 : 0) | (TrimClear ? 8 : 0)
+        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0);
+
+    /// <summary>Draws the pictures of the parts copied this frame whose triangles changed since their pictures were drawn.</summary>
+    private void DrawPictures(int width, int height)
+    {
+        var any = false;
+        foreach (var part in _kept.Parts) any |= part.NeedsDrawing;
+        if (!any) return;
+        Raylib.BeginTextureMode(_pictures);
+        Shader? shader = null;
+        foreach (var part in _kept.Parts)
+        {
+            if (!part.NeedsDrawing) continue;
+            var px = part.Pixels;
+            var vertices = part.Triangles;
+            var at = 0;
+            var pieces = part.PiecesOfTriangles;
+            // By index: a frame makes no enumerator.
+            for (var n = 0; n < pieces.Count; n++)
+            {
+                var piece = pieces[n];
+                var first = at;
+                at += piece.Triangles * 3;
+                // The part's pixels within the piece's own scissor.
+                var box = piece.Clipped ? UIKeptPictures.ScissorBox(piece.Clip, height) : new Rect(0, 0, width, height);
+                int x0 = Math.Max(px.X0, (int)box.X), y0 = Math.Max(px.Y0, (int)box.Y);
+                int x1 = Math.Min(px.X1, (int)box.XMax), y1 = Math.Min(px.Y1, (int)box.YMax);
+                if (x1 <= x0 || y1 <= y0) continue;
+                Raylib.BeginScissorMode(x0, height - y1, x1 - x0, y1 - y0);
+                var wanted = PlainShaders ? _shaders.Of(UIShaders.For(piece.Texture != null, piece.Tinted)) : null;
+                if (wanted?.Id != shader?.Id)
+                {
+                    if (wanted is { } next) Raylib.BeginShaderMode(next);
+                    else Raylib.EndShaderMode();
+                    shader = wanted;
+                }
+                var id = textures.Get(piece.Texture);
+                for (var start = first; start < at; start += TrianglesPerBatch * 3)
+                {
+                    var stop = Math.Min(at, start + TrianglesPerBatch * 3);
+                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(id);
+                    for (var i = start; i < stop; i += 3)
+                    {
+                        Emit(vertices[i], height, true);
+                        Emit(vertices[i + 1], height, true);
+                        Emit(vertices[i + 2], height, true);
+                        Emit(vertices[i + 2], height, true);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                }
+                Raylib.EndScissorMode();
+            }
+            UIKeptPictures.Drawn(part);
+            KeptPicturesDrawn++;
+        }
+        if (shader != null) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Makes the texture of the screen's size the parts' pictures are drawn in, when there is none of that size (a
+    /// new one forgets every picture); false when it cannot be made, and the UI is then drawn as usual.
+    /// </summary>
+    private bool PicturesReady(int width, int height)
+    {
+        if (_hasPictures && _pictures.Texture.Width == width && _pictures.Texture.Height == height) return true;
+        if (_picturesBroken) return false;
+        if (_hasPictures) Raylib.UnloadRenderTexture(_pictures);
+        _hasPictures = false;
+        _kept.Forget();
+        if (width <= 0 || height <= 0) return false;
+        _pictures = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(_pictures))
+        {
+            EngineLog.Error("the UI's kept pictures have no texture to be drawn in; the UI is drawn whole every frame");
+            _picturesBroken = true;
+            return false;
+        }
+        // Copied pixel for pixel: each pixel reads its own texel.
+        Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
+        _hasPictures = true;
+        return true;
+    }
+
+    private bool _picturesBroken;
+
+    /// <summary>Copies the parts kept as pictures over what the frame drew there, unblended: their pixels as the UI holds them.</summary>
+    private void CopyPictures(int width, int height)
+    {
+        _keptParts = 0;
+        _keptPixels = 0;
+        foreach (var part in _kept.Parts)
+            if (part.Shown && part.PictureDrawn)
+            {
+                _keptParts++;
+                _keptPixels += (int)part.Pixels.Area;
+            }
+        if (_keptParts == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var shader = PlainShaders ? _shaders.Of(UIShade.Texel) : null;
+        if (shader is { } s) Raylib.BeginShaderMode(s);
+        Rlgl.CheckRenderBatchLimit(4 * _keptParts);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_pictures.Texture.Id);
+        foreach (var part in _kept.Parts)
+        {
+            if (!part.Shown || !part.PictureDrawn) continue;
+            var p = part.Pixels;
+            // The picture is a render texture: its rows run as the screen's, so its texture coordinates are not flipped.
+            Corner(p.X0, p.Y0);
+            Corner(p.X1, p.Y0);
+            Corner(p.X1, p.Y1);
+            Corner(p.X0, p.Y1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (shader != null) Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+
+        void Corner(int x, int y) =>
+            Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, false);
     }
 
     private readonly List<UIDrawList> _lists = [];
@@ -118,7 +280,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private static readonly OpaqueTexels AllOpaque = new(1, 1, [255]);
 
     /// <summary>The frame's largest opaque rectangles (upright quads, untextured or of opaque texels), clipped as they draw.</summary>
-    private void FindOccluders(int height)
+    private void FindOccluders(int height, bool occluders = true, bool keeping = false)
     {
         var order = 0;
         foreach (var list in _lists)
@@ -131,7 +293,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 {
                     if (UIOccluders.OpaqueQuad(list, i, cmd.Texture != null, texels) is not { } rect) continue;
                     if (cmd.Clipped) rect = Intersect(Intersect(rect, cmd.Clip), ScissorRect(cmd.Clip, height));
-                    _occluders.Offer(rect, order);
+                    if (occluders) _occluders.Offer(rect, order);
+                    if (keeping) _kept.Offer(rect, order);
                 }
                 order += (end - i) / 3;
             }
@@ -162,7 +325,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     };
 
     /// <summary>Sorts a command's triangles: those that change no pixel are left out, the rest go into the plan.</summary>
-    private void PlanCommand(int l, UIDrawCommand cmd, int width, int height, UIPixelCount? count, ref int order)
+    private void PlanCommand(int l, UIDrawCommand cmd, int width, int height, UIPixelCount? count, ref int order, bool keeping = false)
     {
         var list = _lists[l];
         var first = order;
@@ -180,11 +343,18 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var end = cmd.IndexStart + cmd.IndexCount;
         var cutting = LeaveOutUnseen && CutCovered;
         var kind = cmd.Texture switch { null => 0, Engine.UI.Texture2D => 1, Engine.UI.RenderTexture or Engine.PixelTexture => 3, _ => 2 };
+        var scissor = keeping && cmd.Clipped ? UIKeptPictures.ScissorBox(cmd.Clip, height) : default;
         for (int i = cmd.IndexStart, at = first; i + 2 < end; i += 3, at++)
         {
             var a = list.Vertices[list.Indices[i]];
             var b = list.Vertices[list.Indices[i + 1]];
             var c = list.Vertices[list.Indices[i + 2]];
+            // Painting only pixels copied from a kept picture at the frame's end: left out.
+            if (keeping && _kept.Hides(a, b, c, cmd.Clipped, scissor))
+            {
+                _hiddenTriangles++;
+                continue;
+            }
             var sight = sighted ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
             if (sight == UITriangleSight.Shown && _occluders.Covers(a, b, c, at)) sight = UITriangleSight.Covered;
             // A quad's first triangle: the quad may go as its parts outside a rectangle drawn over it.
@@ -566,6 +736,12 @@ public sealed class UIPixelCount
     /// <summary>How many times the drawing switched the shader (each a flush of the batch).</summary>
     public int ShaderSwitches { get; internal set; }
 
+    /// <summary>
+    /// The parts of the UI kept as pictures on the frame before this count (which draws everything): how many were copied,
+    /// their pixels, the triangles left out under them, and how many pictures were drawn since the start.
+    /// </summary>
+    public (int Parts, int Pixels, int Triangles, int PicturesDrawn) Kept { get; internal set; }
+
     /// <summary>The pixels of the drawn triangles (their clipping not applied) by the <see cref="UIShade"/> of their piece.</summary>
     internal readonly double[] ByShade = new double[3];
 
@@ -589,5 +765,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start");
 }

@@ -13,16 +13,16 @@ public sealed class ScriptVerbRegistryTests
     [
         "wait", "click", "tap", "type", "frames", "shot", "quit",
         "state", "until", "away", "walkto", "press", "dismiss", "pace", "shadows", "light", "culling", "underui", "shaders",
-        "answered", "strategy", "back", "ground", "order", "sky", "opaque", "vertices", "backfaces", "figures", "detail",
-        "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim",
-        "uipixels", "meshcount", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "pinch",
-        "copyto",
+        "answered", "strategy", "back", "ground", "order", "sky", "opaque", "vertices", "backfaces", "figures",
+        "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep",
+        "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "pinch",
+        "detail", "meshcount", "copyto",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(55, Documented.Length);
+        Assert.Equal(56, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -43,6 +43,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uicut", "on", "off", (r, on) => r.UICutsCovered = on),
         Switch("uiwhite", "colour", "texel", (r, on) => r.UIWhiteAsColour = on),
         Switch("uitrim", "on", "off", (r, on) => r.UITrimsClear = on),
+        Switch("uikeep", "on", "off", (r, on) => r.UIKeepsPictures = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
             if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !RaylibRenderer.IsSceneScale(scale))

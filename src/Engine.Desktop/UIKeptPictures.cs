@@ -1,0 +1,296 @@
+using System.Runtime.InteropServices;
+using Engine.UI;
+
+namespace Engine.Desktop;
+
+/// <summary>A rectangle of whole pixels, from the bottom left: columns <see cref="X0"/> to <see cref="X1"/> (not included), rows likewise.</summary>
+public readonly record struct UIPixelBox(int X0, int Y0, int X1, int Y1)
+{
+    public int Width => X1 - X0;
+    public int Height => Y1 - Y0;
+    public long Area => Width > 0 && Height > 0 ? (long)Width * Height : 0;
+
+    public bool Overlaps(UIPixelBox o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+    /// <summary>The pixels whose centres lie strictly inside <paramref name="rect"/>: those its triangles paint whatever the rasterizer's rule for edges.</summary>
+    public static UIPixelBox Inside(Rect rect) => new(
+        (int)MathF.Floor(rect.X - 0.5f) + 1, (int)MathF.Floor(rect.Y - 0.5f) + 1,
+        (int)MathF.Ceiling(rect.XMax - 0.5f), (int)MathF.Ceiling(rect.YMax - 0.5f));
+}
+
+/// <summary>A run of a kept picture's triangles drawn alike: one texture (and the version of its pixels), clipping and tint.</summary>
+public readonly record struct UIKeptPiece(Texture? Texture, int TextureVersion, bool Clipped, Rect Clip, bool Tinted, int Triangles);
+
+/// <summary>
+/// The parts of the UI kept as pictures from one frame to the next. A part is a large opaque upright rectangle of the
+/// UI (a panel's plain middle) and whatever is drawn over it: as the rectangle hides what lies under it, the part's
+/// pixels depend on nothing but the triangles from the rectangle on that reach them, so once drawn into a picture they
+/// can be copied back, unblended, for as long as those triangles stay the same. Each frame the triangles that reach a
+/// part are gathered in drawing order (their corners, textures with the version of their pixels, clipping and tint)
+/// and compared with the last frame's: a part whose triangles changed is drawn as usual on that very frame and its
+/// picture is drawn again on the next frame that finds them unchanged, so every frame shows what the UI holds. A part
+/// that a render texture reaches (a camera's picture, which may change with no change of the UI) is never kept.
+/// </summary>
+public sealed class UIKeptPictures
+{
+    /// <summary>At most this many parts are kept at once, the largest that do not overlap (the town holds seven: the bottom bar, the task panel, the head, the mini map and the three resource plates).</summary>
+    public const int MostParts = 8;
+
+    /// <summary>Parts smaller than this many pixels are drawn as usual: their copy would save little.</summary>
+    public const long LeastPixels = 4096;
+
+    /// <summary>One kept part: its pixels, the triangles that reach it (this frame's and the last frame's), and whether its picture holds them.</summary>
+    public sealed class Part
+    {
+        public UIPixelBox Pixels { get; internal set; }
+        internal int Order;
+        // Made with room for a panel's worth of triangles, so that a part appearing in play does not grow them on a frame.
+        internal List<UIVertex> Vertices = new(1536), LastVertices = new(1536);
+        internal List<UIKeptPiece> Pieces = new(64), LastPieces = new(64);
+        internal bool Unkeepable, Matched;
+
+        /// <summary>Whether the picture holds the part's triangles as they are this frame.</summary>
+        public bool PictureDrawn { get; internal set; }
+
+        /// <summary>Whether this frame copies the part from its picture (and the triangles wholly inside it are left out).</summary>
+        public bool Shown { get; internal set; }
+
+        /// <summary>Whether the picture must be drawn (from <see cref="Triangles"/>) before this frame copies it.</summary>
+        public bool NeedsDrawing => Shown && !PictureDrawn;
+
+        /// <summary>This frame's triangles that reach the part, three corners each, in drawing order, by pieces.</summary>
+        public IReadOnlyList<UIVertex> Triangles => Vertices;
+
+        public IReadOnlyList<UIKeptPiece> PiecesOfTriangles => Pieces;
+    }
+
+    private readonly List<(UIPixelBox Pixels, int Order)> _offered = [];
+    private readonly Part[] _parts = new Part[MostParts];
+    private int _count;
+    private int _width = -1, _height = -1, _settings;
+
+    public UIKeptPictures()
+    {
+        for (var i = 0; i < MostParts; i++) _parts[i] = new Part();
+    }
+
+    /// <summary>The parts of this frame (after <see cref="Gather"/>).</summary>
+    public ReadOnlySpan<Part> Parts => _parts.AsSpan(0, _count);
+
+    /// <summary>Begins a frame: a change of the screen's size or of the drawing's settings forgets every picture.</summary>
+    public void Begin(int width, int height, int settings)
+    {
+        _offered.Clear();
+        if (width == _width && height == _height && settings == _settings) return;
+        _width = width;
+        _height = height;
+        _settings = settings;
+        Forget();
+    }
+
+    /// <summary>Forgets every picture (their texture was lost or remade).</summary>
+    public void Forget()
+    {
+        foreach (var p in _parts)
+        {
+            p.PictureDrawn = false;
+            p.Pixels = default;
+            p.LastVertices.Clear();
+            p.LastPieces.Clear();
+        }
+        _count = 0;
+    }
+
+    /// <summary>Offers an opaque upright rectangle (within its clipping) whose first triangle is drawn at <paramref name="order"/>.</summary>
+    public void Offer(Rect rect, int order)
+    {
+        var pixels = UIPixelBox.Inside(rect);
+        pixels = new UIPixelBox(Math.Max(0, pixels.X0), Math.Max(0, pixels.Y0), Math.Min(_width, pixels.X1), Math.Min(_height, pixels.Y1));
+        if (pixels.Area >= LeastPixels) _offered.Add((pixels, order));
+    }
+
+    /// <summary>
+    /// Chooses this frame's parts from the rectangles offered, gathers the triangles that reach each and tells which
+    /// are copied from their pictures this frame. <paramref name="height"/> is the screen's, for the clippings' pixels.
+    /// </summary>
+    public void Gather(IReadOnlyList<UIDrawList> lists, int height)
+    {
+        // The largest first; one overlapping a larger one is left to be drawn as usual.
+        _offered.Sort((a, b) => b.Pixels.Area.CompareTo(a.Pixels.Area));
+        Span<UIPixelBox> chosen = stackalloc UIPixelBox[MostParts];
+        Span<int> orders = stackalloc int[MostParts];
+        var n = 0;
+        foreach (var (pixels, order) in _offered)
+        {
+            if (n == MostParts) break;
+            var free = true;
+            for (var i = 0; i < n && free; i++) free = !chosen[i].Overlaps(pixels);
+            if (!free) continue;
+            chosen[n] = pixels;
+            orders[n++] = order;
+        }
+        // The parts kept from the last frame at the same pixels keep their pictures; the rest begin afresh.
+        foreach (var p in _parts) p.Matched = false;
+        Span<bool> found = stackalloc bool[MostParts];
+        for (var i = 0; i < n; i++)
+            for (var s = 0; s < MostParts; s++)
+                if (!_parts[s].Matched && _parts[s].Pixels == chosen[i])
+                {
+                    _parts[s].Matched = found[i] = true;
+                    break;
+                }
+        for (var i = 0; i < n; i++)
+        {
+            if (found[i]) continue;
+            for (var s = 0; s < MostParts; s++)
+                if (!_parts[s].Matched)
+                {
+                    var p = _parts[s];
+                    p.PictureDrawn = false;
+                    p.LastVertices.Clear();
+                    p.LastPieces.Clear();
+                    p.Pixels = chosen[i];
+                    p.Matched = true;
+                    break;
+                }
+        }
+        // A slot left unmatched forgets its picture: another part may draw over its pixels in the texture meanwhile.
+        foreach (var p in _parts)
+            if (!p.Matched)
+            {
+                p.PictureDrawn = false;
+                p.Pixels = default;
+                p.LastVertices.Clear();
+                p.LastPieces.Clear();
+            }
+        // The matched parts first, in slots 0..count.
+        _count = 0;
+        for (var s = 0; s < MostParts; s++)
+            if (_parts[s].Matched)
+            {
+                (_parts[_count], _parts[s]) = (_parts[s], _parts[_count]);
+                _count++;
+            }
+        for (var i = 0; i < _count; i++)
+        {
+            var p = _parts[i];
+            for (var c = 0; c < n; c++)
+                if (chosen[c] == p.Pixels) p.Order = orders[c];
+            (p.Vertices, p.LastVertices) = (p.LastVertices, p.Vertices);
+            (p.Pieces, p.LastPieces) = (p.LastPieces, p.Pieces);
+            p.Vertices.Clear();
+            p.Pieces.Clear();
+            p.Unkeepable = false;
+        }
+        if (_count == 0) return;
+        Collect(lists, height);
+        for (var i = 0; i < _count; i++)
+        {
+            var p = _parts[i];
+            var same = !p.Unkeepable && p.LastPieces.Count > 0 && Same(p);
+            if (!same) p.PictureDrawn = false;
+            // Changed this frame: drawn as usual now, its picture drawn again once it holds still for a frame.
+            p.Shown = same;
+        }
+    }
+
+    /// <summary>Marks a part's picture as drawn from this frame's triangles.</summary>
+    public static void Drawn(Part part) => part.PictureDrawn = true;
+
+    private static bool Same(Part p)
+    {
+        if (p.Pieces.Count != p.LastPieces.Count || p.Vertices.Count != p.LastVertices.Count) return false;
+        for (var i = 0; i < p.Pieces.Count; i++)
+        {
+            var (a, b) = (p.Pieces[i], p.LastPieces[i]);
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.TextureVersion != b.TextureVersion || a.Clipped != b.Clipped
+                || a.Clip != b.Clip || a.Tinted != b.Tinted || a.Triangles != b.Triangles) return false;
+        }
+        return MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(p.Vertices)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(p.LastVertices)));
+    }
+
+    /// <summary>Gathers, for each part, the triangles from its rectangle on whose pixels (within their clipping) can reach it.</summary>
+    private void Collect(IReadOnlyList<UIDrawList> lists, int height)
+    {
+        var order = 0;
+        for (var l = 0; l < lists.Count; l++)
+        {
+            var list = lists[l];
+            foreach (var cmd in list.Commands)
+            {
+                var end = cmd.IndexStart + cmd.IndexCount;
+                var empty = cmd.Clipped && (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0);
+                var scissor = cmd.Clipped ? ScissorBox(cmd.Clip, height) : default;
+                var version = cmd.Texture is PixelTexture pt ? pt.Version : 0;
+                for (var i = cmd.IndexStart; i + 2 < end; i += 3, order++)
+                {
+                    if (empty) continue;
+                    var a = list.Vertices[list.Indices[i]];
+                    var b = list.Vertices[list.Indices[i + 1]];
+                    var c = list.Vertices[list.Indices[i + 2]];
+                    var box = Box(a, b, c, cmd.Clipped, scissor);
+                    for (var r = 0; r < _count; r++)
+                    {
+                        var p = _parts[r];
+                        if (order < p.Order || !Reaches(box, p.Pixels)) continue;
+                        if (cmd.Texture is RenderTexture) p.Unkeepable = true;
+                        var tinted = !(UIShaders.White(a) && UIShaders.White(b) && UIShaders.White(c));
+                        var piece = new UIKeptPiece(cmd.Texture, version, cmd.Clipped, cmd.Clip, tinted, 1);
+                        var last = p.Pieces.Count - 1;
+                        if (last >= 0 && p.Pieces[last] with { Triangles = 1 } == piece)
+                            p.Pieces[last] = p.Pieces[last] with { Triangles = p.Pieces[last].Triangles + 1 };
+                        else p.Pieces.Add(piece);
+                        p.Vertices.Add(a);
+                        p.Vertices.Add(b);
+                        p.Vertices.Add(c);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The pixels a scissor set for a clipping lets through, from the bottom left (the drawing's own rounding).</summary>
+    public static Rect ScissorBox(Rect clip, int height)
+    {
+        var x = MathF.Floor(clip.X);
+        var top = height - MathF.Floor(height - clip.YMax);
+        var h = MathF.Ceiling(clip.Height);
+        return new Rect(x, top - h, MathF.Ceiling(clip.Width), h);
+    }
+
+    private static Rect Box(in UIVertex a, in UIVertex b, in UIVertex c, bool clipped, Rect scissor)
+    {
+        float x0 = MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X)), x1 = MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X));
+        float y0 = MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y)), y1 = MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, c.Position.Y));
+        if (clipped)
+        {
+            x0 = MathF.Max(x0, scissor.X);
+            y0 = MathF.Max(y0, scissor.Y);
+            x1 = MathF.Min(x1, scissor.XMax);
+            y1 = MathF.Min(y1, scissor.YMax);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // A pixel is painted when its centre lies in the triangle: a box whose span holds no centre of the part's pixels cannot reach it.
+    private static bool Reaches(Rect box, UIPixelBox p) =>
+        box.Width >= 0 && box.Height >= 0 && box.X <= p.X1 - 0.5f && box.XMax >= p.X0 + 0.5f && box.Y <= p.Y1 - 0.5f && box.YMax >= p.Y0 + 0.5f;
+
+    /// <summary>
+    /// Whether a triangle (within its clipping) paints only pixels of a part copied from its picture this frame: it
+    /// need not be drawn, the copy puts its pixels there as they are.
+    /// </summary>
+    public bool Hides(in UIVertex a, in UIVertex b, in UIVertex c, bool clipped, Rect scissor)
+    {
+        if (_count == 0) return false;
+        var box = Box(a, b, c, clipped, scissor);
+        for (var r = 0; r < _count; r++)
+        {
+            var p = _parts[r];
+            if (!p.Shown) continue;
+            // Every centre the box spans lies in the part's pixels.
+            if (box.X > p.Pixels.X0 - 0.5f && box.XMax < p.Pixels.X1 + 0.5f && box.Y > p.Pixels.Y0 - 0.5f && box.YMax < p.Pixels.Y1 + 0.5f) return true;
+        }
+        return false;
+    }
+}
