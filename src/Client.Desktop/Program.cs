@@ -43,6 +43,8 @@ public static class Program
           --server HOST:PORT  the game server to connect to (./run passes the local server)
           --startinfo URL     the start-up information address, in place of the build's ({0}: the build number)
           --no-tutorials      no tutorial starts by itself (a test aid; --tutorials turns them back on)
+          --logo-seconds S    show the logo for S game seconds in place of its 5.333 (a test aid for scripted
+                              sessions that only pass through it)
           --battle CAMPAIGN   once the main role stands on a map, fight that campaign (a developer's road into a battle)
           --frame-time S      count every frame as S seconds of game time, however long it took, and draw the
                               frames back to back (for tests: a scripted run then sees the same game at the same
@@ -102,6 +104,7 @@ public static class Program
 
         if (cmd.Server is { } server) Client.Net.Server.SelectedServer = server;
         Client.Features.MainUI.GuidingModule.TutorialsEnabled = cmd.Tutorials;
+        if (cmd.LogoSeconds is { } logoSeconds) Client.Core.Logo.ShownSeconds = logoSeconds;
         if (cmd.StartInfo is { } startInfo) Client.Services.ClientBuildInfo.Overrides[Client.Services.ClientBuildInfo.KEY_INIT_URL] = startInfo;
         DesktopHost opened;
         try
@@ -151,7 +154,7 @@ public static class Program
         return 0;
     }
 
-    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null, (int Width, int Height)? Window = null)
+    private sealed record CommandLine(string? Screenshot, int? Frames, string? Content, string? Data, string? Scene, string? Click, Client.Net.Server? Server, string? StartInfo, bool Help, string? Input = null, int? Battle = null, double? FrameTime = null, bool Tutorials = true, string? Tool = null, int? Area = null, int? Escort = null, (int Width, int Height)? Window = null, float? LogoSeconds = null)
     {
         public static CommandLine Parse(string[] args)
         {
@@ -159,6 +162,7 @@ public static class Program
             Client.Net.Server? server = null;
             int? frames = null, battle = null;
             double? frameTime = null;
+            float? logoSeconds = null;
             (int, int)? window = null;
             var help = false;
             var tutorials = true;
@@ -199,6 +203,11 @@ public static class Program
                         frameTime = double.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0 && t <= 1
                             ? t : throw new FormatException($"--frame-time wants seconds above 0 and at most 1, not \"{seconds}\"");
                         break;
+                    case "--logo-seconds":
+                        var shown = Next();
+                        logoSeconds = float.TryParse(shown, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var l) && l <= Client.Core.Logo.ShowSeconds
+                            ? l : throw new FormatException($"--logo-seconds wants seconds from 0 to {Client.Core.Logo.ShowSeconds.ToString(CultureInfo.InvariantCulture)}, not \"{shown}\"");
+                        break;
                     case "-h" or "--help": help = true; break;
 #if DEVTOOLS
                     case "--tool":
@@ -217,7 +226,7 @@ public static class Program
                     default: throw new FormatException($"unknown option \"{args[i]}\"");
                 }
             }
-            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort, window);
+            return new CommandLine(shot, frames, content, data, scene, click, server, startInfo, help, input, battle, frameTime, tutorials, tool, area, escort, window, logoSeconds);
         }
 
         /// <summary>A numeric address or a host name, a colon and a port.</summary>

@@ -106,6 +106,8 @@ public static class ClientProcess
         foreach (var a in list) psi.ArgumentList.Add(a);
         // The software rasterizer's threads: the run's own count (a variable set for the whole run wins).
         if (RasterizerThreads(Environment.GetEnvironmentVariable(RasterizerThreadsVariable)) is { } threads) psi.Environment[RasterizerThreadsVariable] = threads;
+        // The runtime's profile-guided recompiling: off for the client's short sessions (a run that sets it keeps its own).
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ProfileGuidedJitVariable))) psi.Environment[ProfileGuidedJitVariable] = "0";
         // A variable given no value is left out of the client's environment.
         foreach (var (name, value) in environment)
             if (value == null) psi.Environment.Remove(name);
@@ -124,6 +126,13 @@ public static class ClientProcess
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult()) { Window = WindowOf(list) };
     }
+
+    /// <summary>
+    /// The .NET runtime's variable for its profile-guided recompiling of hot methods. A window test's client lives for
+    /// seconds to a few minutes, most of its work the software rasterizer's native code: the profiling of its managed code
+    /// and the second compile cost more processor time than the faster code gives back in so short a life.
+    /// </summary>
+    public const string ProfileGuidedJitVariable = "DOTNET_TieredPGO";
 
     /// <summary>The software GL driver's variable for its rasterizer's thread count in a process.</summary>
     public const string RasterizerThreadsVariable = "LP_NUM_THREADS";

@@ -29,6 +29,23 @@ public class LogoWindowTests
         var sky = Png.Load(loginShot)[640, 20];
         Assert.True(sky.B > 150 && sky.R < 130, $"expected the login scene's sky, saw {sky}");
     }
+
+    [SkippableFact]
+    public void The_test_aid_shows_the_logo_for_the_seconds_it_is_given_and_then_the_login_scene()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var dir = new TempFolder("shots-");
+
+        // The local games' sessions show it for 0.1 game seconds (3 frames of 0.033 s): the login scene well before the
+        // 160 frames of the logo's own 5.333 s.
+        var loginShot = Path.Combine(dir, "login.png");
+        var login = ClientProcess.Run("--logo-seconds", LocalGame.LogoSeconds, "--frame-time", "0.033", "--screenshot", loginShot, "--frames", "120");
+        Assert.True(login.ExitCode == 0, login.Errors);
+        Assert.Contains("scene loaded: Logo", login.Output);
+        Assert.Contains("scene loaded: login01", login.Output);
+        var sky = Png.Load(loginShot)[640, 20];
+        Assert.True(sky.B > 150 && sky.R < 130, $"expected the login scene's sky, saw {sky}");
+    }
 }
 
 public class CommandLineTests
@@ -36,6 +53,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--input", "/nonexistent/script.txt", "cannot read")]
     [InlineData("--frame-time", "fast", "--frame-time")]
+    [InlineData("--logo-seconds", "soon", "--logo-seconds")]
+    [InlineData("--logo-seconds", "6", "--logo-seconds")]
     [InlineData("--bogus", "", "unknown option")]
     [InlineData("--window", "640", "--window")]
     [InlineData("--window", "100x50", "--window")]

@@ -18,11 +18,18 @@ namespace Desktop.Tests;
 public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
     /// <summary>
-    /// The slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client draws with one rasterizer thread
+    /// The most slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client draws with one rasterizer thread
     /// (<see cref="ClientProcess.WindowRasterizerThreads"/>), so the windows side by side take the cores rather than one
     /// window's threads; about the threads four windows of four rasterizer threads each had, for less processor time.
     /// </summary>
     public const int Default = 8;
+
+    /// <summary>
+    /// The steady slots on a machine of <paramref name="cores"/> cores: one window for every two cores (a client keeps
+    /// about two busy: its main thread and its rasterizer's), at least one and at most <see cref="Default"/>. A small CI
+    /// machine then runs as many windows as it can draw, not the large one's eight, each of which would only slow the others.
+    /// </summary>
+    public static int SteadyFor(int cores) => Math.Clamp((cores + 1) / 2, 1, Default);
 
     /// <summary>The slots beside the steady ones that take a class only while the machine has room.</summary>
     public const int SpareSlots = 2;
@@ -33,8 +40,8 @@ public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(m
     /// <summary>How often a spare slot reads the load again while the machine has no room.</summary>
     private static readonly TimeSpan LoadRead = TimeSpan.FromSeconds(5);
 
-    /// <summary>The number of steady slots: <c>WINDOW_TEST_SLOTS</c>, else <see cref="Default"/>.</summary>
-    public static int Steady => Fixed ?? Default;
+    /// <summary>The number of steady slots: <c>WINDOW_TEST_SLOTS</c>, else <see cref="SteadyFor"/> the machine's cores.</summary>
+    public static int Steady => Fixed ?? SteadyFor(Environment.ProcessorCount);
 
     /// <summary>The number of spare slots: none when <c>WINDOW_TEST_SLOTS</c> fixes the count.</summary>
     public static int Spare => Fixed == null ? SpareSlots : 0;

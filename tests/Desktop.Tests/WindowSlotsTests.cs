@@ -15,4 +15,15 @@ public sealed class WindowSlotsTests
     [InlineData("busy", 15, false)]
     public void Room_is_a_one_minute_load_under_three_quarters_of_the_cores(string loadavg, int cores, bool room) =>
         Assert.Equal(room, WindowSlots.HasRoom(loadavg, cores));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    [InlineData(8, 4)]
+    [InlineData(15, 8)]
+    [InlineData(64, 8)]
+    public void The_steady_slots_are_a_window_for_every_two_cores_up_to_eight(int cores, int slots) =>
+        Assert.Equal(slots, WindowSlots.SteadyFor(cores));
 }

@@ -408,12 +408,19 @@ public sealed class LocalGame : IDisposable
         using (Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope()) return read(Server.Game);
     }
 
-    /// <summary>The client's arguments for this content, this server and this data folder.</summary>
+    /// <summary>
+    /// The client's arguments for this content, this server and this data folder, the logo shown for
+    /// <see cref="LogoSeconds"/> only: the sessions pass through it on their way to the start window
+    /// (<c>LogoWindowTests</c> checks the logo itself, at its full length).
+    /// </summary>
     public string[] ClientArgs =>
     [
         "--content", Content.Path, "--server", "127.0.0.1:" + Server.Game.Port.ToString(CultureInfo.InvariantCulture),
-        "--startinfo", Server.Http.BaseUrl + "startinfo?build={0}", "--data", Data,
+        "--startinfo", Server.Http.BaseUrl + "startinfo?build={0}", "--data", Data, "--logo-seconds", LogoSeconds,
     ];
+
+    /// <summary>The game seconds a session of a local game shows the logo (a few frames, where the game's own are 5.333).</summary>
+    public const string LogoSeconds = "0.1";
 
     public void Dispose()
     {

@@ -11,11 +11,17 @@ public sealed class Logo : Behaviour
 
     public const string NextScene = "login01";
 
+    /// <summary>
+    /// How long this run shows the logo: <see cref="ShowSeconds"/>, or less under the test aid "--logo-seconds" for
+    /// scripted sessions that only pass through it.
+    /// </summary>
+    public static float ShownSeconds { get; set; } = ShowSeconds;
+
     protected override void Start() => StartRoutine(Show());
 
     private static IEnumerator Show()
     {
-        yield return new WaitSeconds(ShowSeconds);
+        yield return new WaitSeconds(ShownSeconds);
         SceneManager.LoadScene(NextScene, SceneLoadMode.Single);
     }
 }

@@ -47,7 +47,7 @@ public sealed class RobustnessTests : IDisposable
         // The stream is still in step: a heartbeat goes round.
         var before = _net.Heard.Count;
         _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        _net.Steps(2);
+        _net.RunUntil(() => _net.Heard.Count > before);
         Assert.Equal(before + 1, _net.Heard.Count);
 
         // A broken head ends the reading for good, and the connection with it.
@@ -78,7 +78,7 @@ public sealed class RobustnessTests : IDisposable
         Assert.Contains($"Command: {code} reply dropped: The reply carries no", Tavlin.Debug.GetLogs(), StringComparison.Ordinal);
         var before = _net.Heard.Count;
         _net.Socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        _net.Steps(2);
+        _net.RunUntil(() => _net.Heard.Count > before);
         Assert.Equal(before + 1, _net.Heard.Count);
     }
 }
