@@ -32,19 +32,21 @@ public sealed class ChestProxy : BaseProxy
         base.OnRegister();
         App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
         Timer.AddCallback(_check, CheckInterval, false);
+        GameServices.Get<ISessionChecks>().Add(_check);
         (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
     }
 
     public override void OnRemove()
     {
         Timer.RemoveCallback(_check);
+        GameServices.Get<ISessionChecks>().Remove(_check);
         (GameServices.Get<IChestOpening>() as ChestOpenings)?.Detach(this);
         base.OnRemove();
     }
 
     public void Check()
     {
-        var total = ChestConditionConfigManager.Instance.GetChestConditionConfigs(GameScene.Instance.CurrentAreaID).Sum(c => c.TotalCount);
+        var total = ChestConditionConfigManager.Instance.TotalChestCount(GameScene.Instance.CurrentAreaID);
         if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
     }
 
