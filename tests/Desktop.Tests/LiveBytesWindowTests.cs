@@ -74,7 +74,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     /// <summary>
     /// The golem's battle on the server's running clock, measured twice in a row, with the session's own checks on the
     /// clock running inside both (the map's chests asked for and answered, the online reward's red dot weighed) and
-    /// the online reward's dot lit before: both measures are a live battle (replies arrived and the golem's casts
+    /// the online reward's dot lit in the town before the fight: both measures are a live battle (replies arrived and the golem's casts
     /// played inside them); the first holds the first uses, and the second allocates nothing at all.
     /// The figures are printed beside the town's.
     /// </summary>
@@ -85,12 +85,16 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         using var game = WindowTestKit.StartLiveGame("live-battle");
         var script = game.Script(
         [
+            // The fight waits in the town until the online reward's red dot has lit (a minute online on the server's clock).
+            "trial hold",
             .. WindowTestKit.TownRoad("Wren", settle: 0),
+            .. WindowTestKit.NoWindowLeft,
             $"polls {PollSeconds}",
+            $"until online=1 {OnlineWait}",
+            "trial go",
             "until battle=1 1800",
             // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
             "frames 300",
-            $"until online=1 {OnlineWait}",
             "state battle-start",
             $"bytes battle-first {Frames}",
             "state battle-mid",
