@@ -47,14 +47,14 @@ public sealed class ChestProxy : BaseProxy
     public void Check()
     {
         var total = ChestConditionConfigManager.Instance.TotalChestCount(GameScene.Instance.CurrentAreaID);
-        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDirs.Send);
     }
 
     [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]
-    public void OnGotChestInfo(object[] info)
+    public void OnGotChestInfo(ChestsOnMap info)
     {
-        Du.OpennedChestCount = (int)info[1];
-        ChestObjectManager.Instance.UpdateChest((List<ChestVO>)info[0]);
+        Du.OpennedChestCount = info.OpenedCount;
+        ChestObjectManager.Instance.UpdateChest(info.MapID, info.Chests);
     }
 
     [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]
