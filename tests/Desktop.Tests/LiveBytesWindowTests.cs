@@ -52,6 +52,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.Equal(("town01", "0"), (end["scenes"].Split(',')[0], end["battle"]));
         var (bytes, frames) = Measure(run, "town");
         Assert.Equal(Frames, frames);
+        output.WriteLine($"town: {bytes} B over {frames} frames, the session's checks {Count(start, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "town"));
         Assert.True(Count(start, end, "checks") >= MinChecks, $"{Count(start, end, "checks")} rounds of the session's checks inside the measure");
         Assert.True(bytes == 0, Where(run, "town"));
@@ -103,7 +104,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "pace battle 150",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 8, extra: ["--battle", Golem]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 10, extra: ["--battle", Golem]);
         // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var (start, mid, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),
@@ -113,7 +114,8 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         var (first, firstFrames) = Measure(run, "battle-first");
         var (bytes, frames) = Measure(run, "battle");
         Assert.Equal((Frames, Frames), (firstFrames, frames));
-        output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}");
+        output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}; battle messages run "
+            + $"{Count(start, mid, "replayed")} and {Count(mid, end, "replayed")}, the session's checks {Count(start, mid, "checks")} and {Count(mid, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "battle"));
         // Live battles: the server's messages (casts, hits, changes) were run inside each measure, ten seconds of the
         // golem striking and the player's skills cast; the session's checks ran beside them.

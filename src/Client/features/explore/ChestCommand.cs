@@ -30,7 +30,7 @@ public sealed class ChestCommand : BaseCommand
     {
         if (App is not { } app) return;
         var area = GameScene.Instance.CurrentAreaID;
-        if (Equals(n.Type, CommDir.SEND))
+        if (n.Type is CommDir.SEND)
         {
             var socket = app.Player.Socket;
             switch (n.Name)
