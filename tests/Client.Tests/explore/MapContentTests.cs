@@ -596,10 +596,10 @@ public sealed class MapContentSceneTests : WorldTest
         App.ModuleManager.LoadModule<DynamicFunctionModule>();
         var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
         proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 20)) { IsRefreshed = true }]);
-        var checks = GameServices.Get<ISessionChecks>();
-        checks.RunAll();
+        var module = App.ModuleManager.GetLastModule<DynamicFunctionModule>()!;
+        module.CheckAndShowConditions();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++) checks.RunAll();
+        for (var i = 0; i < 5; i++) module.CheckAndShowConditions();
         var made = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(proxy.CurrentMapHasDynamicFunction(1));
         Assert.Equal(0, made);
