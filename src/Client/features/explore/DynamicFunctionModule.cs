@@ -33,13 +33,19 @@ public sealed class DynamicFunctionModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<DynamicFunctionProxy>();
+        // The recheck is one of the session's checks on the clock too.
+        GameServices.Get<ISessionChecks>().Add(_check);
         var area = GameScene.Instance.CurrentAreaID;
         if (_proxy!.CurrentMapID == area) return;
         _proxy.Reset();
         SendNotification(DynamicFunctionNoti.GET_INFO_NET, area, CommDir.SEND);
     }
 
-    protected override void OnUnload() => Timer.RemoveCallback(_check);
+    protected override void OnUnload()
+    {
+        GameServices.Get<ISessionChecks>().Remove(_check);
+        Timer.RemoveCallback(_check);
+    }
 
     [ReceiveNoti(DynamicFunctionNoti.UPDATE_DYNAMIC_FUNCTION)]
     public void ShowDynamicFunctions() => CheckAndShowConditions();
