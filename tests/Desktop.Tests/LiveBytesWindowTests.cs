@@ -30,42 +30,54 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         [
             .. WindowTestKit.TownRoad("Wren", settle: 60),
             .. WindowTestKit.NoWindowLeft,
+            // The session's own checks on the clock every second of game time: ten rounds inside the measure.
+            $"polls {PollSeconds}",
             // The dock folds by itself after its idle seconds (a new rendering of the display): the measure starts after.
             // The bars' own idle fold follows it after ten seconds without a tap: it is done within the settling frames.
             "until dock=folded 1800",
             "frames 300",
-            "state town",
+            // The online reward's red dot lights a minute online on the server's clock (its first lighting makes the dot).
+            $"until online=1 {OnlineWait}",
+            "frames 60",
+            "state town-start",
             $"bytes town {Frames}",
+            "state town-end",
             // The frame's cost where it was measured, written out beside the bytes (docs/performance.md).
             "pace town 150",
             "quit",
         ]);
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6);
         WindowTestKit.AssertRanWell(run);
-        var town = PlayState.Parse(StateLine(run, "town"));
-        Assert.Equal(("town01", "0"), (town["scenes"].Split(',')[0], town["battle"]));
+        var (start, end) = (PlayState.Parse(StateLine(run, "town-start")), PlayState.Parse(StateLine(run, "town-end")));
+        Assert.Equal(("town01", "0"), (end["scenes"].Split(',')[0], end["battle"]));
         var (bytes, frames) = Measure(run, "town");
         Assert.Equal(Frames, frames);
+        output.WriteLine($"town: {bytes} B over {frames} frames, the session's checks {Count(start, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "town"));
+        Assert.True(Count(start, end, "checks") >= MinChecks, $"{Count(start, end, "checks")} rounds of the session's checks inside the measure");
         Assert.True(bytes == 0, Where(run, "town"));
     }
 
+    /// <summary>The period of the session's own checks in the measures (seconds of game time): ten rounds in each.</summary>
+    private const string PollSeconds = "1";
+
+    private const int MinChecks = 8;
+
+    /// <summary>Frames to wait for the online reward's red dot, a minute online by the server's clock whatever the frames.</summary>
+    private const int OnlineWait = 60_000;
+
     /// <summary>
-    /// The most either measure of the golem's battle may allocate on the main thread: the battle's own work makes nothing
-    /// once warm, and what a measure holds is the first uses (a skill's first cast boxing its id) and the session's own
-    /// clock, which runs in wall time beside the battle (the online reward's red dot lighting a minute in, a chest's timer,
-    /// their replies): up to 1.9 KB seen under load, the limit leaves room for more of them (docs/performance.md).
+    /// The most the first measure of the golem's battle may allocate on the main thread: its first uses (a skill's first
+    /// cast boxing its id for the notice); the second measure, once they are past, allocates nothing.
     /// </summary>
-    private const long BattleBytesLimit = 6_000;
-
-    /// <summary>The probe's sources of the battle's own work: its messages run by their commands, the queue, the roles, the effects.</summary>
-    private static readonly string[] BattleWork = ["battle reply", "BattleCommandDispatcher", "Battler.", "SkillFx"];
+    private const long FirstUsesLimit = 6_000;
 
     /// <summary>
-    /// The golem's battle on the server's running clock, measured twice in a row: both measures are a live battle
-    /// (replies arrived and the golem's casts played inside them) and stay under <see cref="BattleBytesLimit"/>, and in
-    /// the second, once first uses are past, the battle's own work (its messages, the roles' states, the effects)
-    /// allocates nothing. The figures are printed beside the town's.
+    /// The golem's battle on the server's running clock, measured twice in a row, with the session's own checks on the
+    /// clock running inside both (the map's chests asked for and answered, the online reward's red dot weighed) and
+    /// the online reward's dot lit in the town before the fight: both measures are a live battle (replies arrived and the golem's casts
+    /// played inside them); the first holds the first uses, and the second allocates nothing at all.
+    /// The figures are printed beside the town's.
     /// </summary>
     [SkippableFact]
     public void The_training_golems_battle_on_the_running_clock_allocates_nothing_on_the_main_thread_once_warm()
@@ -74,7 +86,13 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         using var game = WindowTestKit.StartLiveGame("live-battle");
         var script = game.Script(
         [
+            // The fight waits in the town until the online reward's red dot has lit (a minute online on the server's clock).
+            "trial hold",
             .. WindowTestKit.TownRoad("Wren", settle: 0),
+            .. WindowTestKit.NoWindowLeft,
+            $"polls {PollSeconds}",
+            $"until online=1 {OnlineWait}",
+            "trial go",
             "until battle=1 1800",
             // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
             "frames 300",
@@ -86,7 +104,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "pace battle 150",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 8, extra: ["--battle", Golem]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 12, extra: ["--battle", Golem]);
         // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var (start, mid, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),
@@ -96,24 +114,22 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         var (first, firstFrames) = Measure(run, "battle-first");
         var (bytes, frames) = Measure(run, "battle");
         Assert.Equal((Frames, Frames), (firstFrames, frames));
-        output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}");
+        output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}; battle messages run "
+            + $"{Count(start, mid, "replayed")} and {Count(mid, end, "replayed")}, the session's checks {Count(start, mid, "checks")} and {Count(mid, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "battle"));
         // Live battles: the server's messages (casts, hits, changes) were run inside each measure, ten seconds of the
-        // golem striking and the player's skills cast.
-        Assert.True(Replayed(start, mid) >= 8, $"{Replayed(start, mid)} battle messages were run during the first measure:\n" + Where(run, "battle-first"));
-        Assert.True(Replayed(mid, end) >= 8, $"{Replayed(mid, end)} battle messages were run during the second measure:\n" + Where(run, "battle"));
-        Assert.True(first <= BattleBytesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle-first"));
-        Assert.True(bytes <= BattleBytesLimit, $"{bytes} B over the battle's next {frames} frames (at most {BattleBytesLimit}):\n" + Where(run, "battle"));
-        var battleWork = Sources(run, "battle").Where(l => BattleWork.Any(w => l.Contains(w, StringComparison.Ordinal))).ToList();
-        Assert.True(battleWork.Count == 0, "the battle's own work allocated in its second measure:\n" + Where(run, "battle"));
+        // golem striking and the player's skills cast; the session's checks ran beside them.
+        foreach (var (from, to, label) in new[] { (start, mid, "battle-first"), (mid, end, "battle") })
+        {
+            Assert.True(Count(from, to, "replayed") >= 8, $"{Count(from, to, "replayed")} battle messages were run during {label}:\n" + Where(run, label));
+            Assert.True(Count(from, to, "checks") >= MinChecks, $"{Count(from, to, "checks")} rounds of the session's checks during {label}:\n" + Where(run, label));
+        }
+        Assert.True(first <= FirstUsesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle-first"));
+        Assert.True(bytes == 0, $"{bytes} B over the battle's next {frames} frames:\n" + Where(run, "battle"));
     }
 
-    private static long Replayed(Dictionary<string, string> from, Dictionary<string, string> to) =>
-        long.Parse(to["replayed"], CultureInfo.InvariantCulture) - long.Parse(from["replayed"], CultureInfo.InvariantCulture);
-
-    /// <summary>The probe's lines naming what allocated in a measure (each with some bytes).</summary>
-    private static IEnumerable<string> Sources(ClientProcess.Result run, string label) =>
-        run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " from ", StringComparison.Ordinal));
+    private static long Count(Dictionary<string, string> from, Dictionary<string, string> to, string key) =>
+        long.Parse(to[key], CultureInfo.InvariantCulture) - long.Parse(from[key], CultureInfo.InvariantCulture);
 
     private static string StateLine(ClientProcess.Result run, string label)
     {

@@ -16,13 +16,14 @@ public sealed class ScriptVerbRegistryTests
         "answered", "strategy", "back", "ground", "order", "sky", "opaque", "vertices", "backfaces", "figures",
         "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep",
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "pinch",
+        "polls", "trial",
         "detail", "meshcount", "copyto",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(56, Documented.Length);
+        Assert.Equal(58, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -23,6 +23,12 @@ public static class BattleTrial
     private static int _onMap;
     private static bool _started;
 
+    /// <summary>
+    /// While true the fight is not asked for, the role standing on the map or not (the input script's <c>trial hold</c>):
+    /// a test lets the session's own clock run on the map first, then lets the fight start (<c>trial go</c>).
+    /// </summary>
+    public static bool Held { get; set; }
+
     /// <summary>Starts the trial of a campaign (a row of the monster spots).</summary>
     public static void Start(int campaign)
     {
@@ -43,7 +49,7 @@ public static class BattleTrial
 
     internal static void Poll()
     {
-        if (_started) return;
+        if (_started || Held) return;
         if (Game.Instance.MainPlayer is not { } player) return;
         if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(player.PlayerID) is not Role) return;
         if (++_onMap < FramesOnMap) return;

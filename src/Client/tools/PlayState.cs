@@ -131,6 +131,10 @@ public static class PlayState
             ? string.Create(CultureInfo.InvariantCulture, $"{tower.MaxLevel}/{tower.CurrentLevel}/{tower.SweepType}") : "-");
         // How many battle messages have been run by their commands since the start (a live battle's count grows).
         Add("replayed", Number(Client.Battle.BattleCommandDispatcher.Replayed));
+        // The session's own checks on the clock: the rounds run (the input script's polls), and the online reward's red dot.
+        Add("checks", Number(GameServices.Get<ISessionChecks>().Rounds));
+        Add("online", Client.Features.Quests.DailyEventIds.NoticePath(Client.Features.Quests.DailyEventIds.ONLINE_REWARD) is { } online
+            ? Client.Services.NoticeManger.Instance.RootNode.HasSubnode(online) ? "1" : "0" : "-");
         // The pop-ups' turns: the one on screen, then those waiting, by kind ("," between), and "Coming" while the day's
         // activities may still queue; "-" when none shows, none waits and none is on its way.
         Add("popups", PopUps(player));

@@ -115,4 +115,45 @@ public class TimerTests
         t.Host.RunFrames(2);
         Assert.Equal(runsBefore, runs);
     }
+
+    [Fact]
+    public void A_one_shot_that_sets_itself_again_keeps_running_and_makes_nothing_once_warm()
+    {
+        using var t = new TestHost(0.25f);
+        var times = new List<float>(16);
+        Action? again = null;
+        again = () =>
+        {
+            times.Add(MathF.Round(Time.TimeSinceStart, 3));
+            Timer.AddCallback(again!, 1f, true);
+        };
+        Timer.AddCallback(again, 1f, true);
+        t.Host.RunFrames(8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 8; i++) Timer.Instance.ManuallyUpdate(0.25f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var warm = times.Count;
+        Assert.Equal(1f, times[0]);
+        for (var i = 0; i < 8; i++) Timer.Instance.ManuallyUpdate(0.25f);
+        Assert.True(times.Count > warm, "the one-shot set again stopped running");
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
+    public void Entries_removed_and_added_in_one_pass_run_as_they_were_set()
+    {
+        using var t = new TestHost(0.25f);
+        var calls = new List<string>();
+        Action first = () => calls.Add("first");
+        // A one-shot that ran, then removed by a later entry of the same pass that sets two more: both keep their periods.
+        Timer.AddCallback(first, 0, true);
+        Timer.AddCallback(() =>
+        {
+            Timer.RemoveCallback(first);
+            Timer.AddCallback(() => calls.Add("late"), 0.5f, true);
+            Timer.AddCallback(() => calls.Add("later"), 1f, true);
+        }, 0, true);
+        t.Host.RunFrames(6);
+        Assert.Equal(["first", "late", "later"], calls);
+    }
 }

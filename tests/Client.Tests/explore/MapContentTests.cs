@@ -586,6 +586,25 @@ public sealed class MapContentSceneTests : WorldTest
         Assert.Contains("script: stage END 1 1", Lines(LogKind.Log));
     }
 
+    [Fact]
+    public void The_recheck_with_nothing_changed_keeps_the_shown_function_and_makes_nothing()
+    {
+        WriteStageScript();
+        using var services = GameServices.Scope();
+        // A clock of its own: the fake's default reads the player's facts anew each time.
+        GameServices.Current.Replace<IConditionFacts>(new FixedConditionFacts(10, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        App.ModuleManager.LoadModule<DynamicFunctionModule>();
+        var proxy = App.RetrieveProxy<DynamicFunctionProxy>()!;
+        proxy.SetDynamicFunctionConditions([new DynamicFunctionConditionVO(1, MapContentRuleTests.Row(start: 1, end: 20)) { IsRefreshed = true }]);
+        var module = App.ModuleManager.GetLastModule<DynamicFunctionModule>()!;
+        module.CheckAndShowConditions();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) module.CheckAndShowConditions();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(proxy.CurrentMapHasDynamicFunction(1));
+        Assert.Equal(0, made);
+    }
+
     // The end of a dynamic function's fight: a dynamic fight or an escort that was won removes the function; a lost one,
     // another campaign's end, or a challengeable NPC's fight leaves it shown.
     [Theory]

@@ -13,6 +13,11 @@ public sealed class Timer : Behaviour
 
     private readonly List<TimerInfo> _timers = [];
     private readonly List<TimerInfo> _timersShouldBeRemoved = [];
+    // Entries that ended are kept for the next ones (a one-shot that sets itself again makes nothing); those removed
+    // during a pass wait for its end, where nothing of the pass can still reach them.
+    private readonly Stack<TimerInfo> _free = new();
+    private readonly List<TimerInfo> _removedInPass = [];
+    private const int KeptFree = 64;
     private int _position = -1;
 
     public static Timer Instance
@@ -49,16 +54,31 @@ public sealed class Timer : Behaviour
         if (ServiceObject.IsLive(_instance)) _instance!.UpdateTime(deltaTime);
     }
 
-    public void _AddCallback(Action callback, float period, bool callOnce) =>
-        _timers.Add(new TimerInfo(callback, period, callOnce));
+    public void _AddCallback(Action callback, float period, bool callOnce)
+    {
+        if (!_free.TryPop(out var timer)) timer = new TimerInfo(callback, period, callOnce);
+        else timer.Reset(callback, period, callOnce);
+        _timers.Add(timer);
+    }
+
+    private void Release(TimerInfo timer)
+    {
+        if (timer.kept) return;
+        timer.kept = true;
+        timer.callback = TimerInfo.None;
+        if (_free.Count < KeptFree) _free.Push(timer);
+    }
 
     /// <summary>Removes every entry of the action at once, also during a pass.</summary>
     public void _RemoveCallback(Action callback)
     {
         for (var i = _timers.Count - 1; i >= 0; i--)
         {
-            if (!Equals(_timers[i].callback, callback)) continue;
+            var removed = _timers[i];
+            if (!Equals(removed.callback, callback)) continue;
             _timers.RemoveAt(i);
+            if (_position >= 0) _removedInPass.Add(removed);
+            else Release(removed);
             // Keep the pass on the entry it would visit next, so that no other entry loses a frame.
             if (i <= _position) _position--;
         }
@@ -102,8 +122,11 @@ public sealed class Timer : Behaviour
             else timer.timeElapsed = 0;
         }
         _position = -1;
-        foreach (var done in _timersShouldBeRemoved) _timers.Remove(done);
+        foreach (var done in _timersShouldBeRemoved)
+            if (_timers.Remove(done)) Release(done);
         _timersShouldBeRemoved.Clear();
+        foreach (var removed in _removedInPass) Release(removed);
+        _removedInPass.Clear();
     }
 
     public sealed class TimerInfo(Action callback, float period, bool callOnce)
@@ -113,5 +136,18 @@ public sealed class Timer : Behaviour
         public float timeElapsed;
         public bool callOnce = callOnce;
         public bool pause;
+        internal bool kept;
+
+        internal static readonly Action None = () => { };
+
+        internal void Reset(Action callback, float period, bool callOnce)
+        {
+            this.callback = callback;
+            this.period = period;
+            this.callOnce = callOnce;
+            timeElapsed = 0;
+            pause = false;
+            kept = false;
+        }
     }
 }

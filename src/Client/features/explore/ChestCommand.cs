@@ -21,17 +21,23 @@ namespace Client.Features.Explore;
 [ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO)]
 public sealed class ChestCommand : BaseCommand
 {
+    // The chests' check asks again every so often: its request is one record, and the reply is told through one record
+    // of the command's (the chests' proxy reads it as it hears it and keeps nothing of it).
+    private readonly GetChestReq _getChest = new();
+    private readonly ChestsOnMap _onMap = new();
+
     public override void Execute(Mavrin.Interfaces.INotification n)
     {
         if (App is not { } app) return;
         var area = GameScene.Instance.CurrentAreaID;
-        if (Equals(n.Type, CommDir.SEND))
+        if (n.Type is CommDir.SEND)
         {
             var socket = app.Player.Socket;
             switch (n.Name)
             {
                 case ChestNoti.GET_CHEST_INFO_NET:
-                    socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(new GetChestReq { mapId = area });
+                    _getChest.mapId = area;
+                    socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(_getChest);
                     break;
                 case ChestNoti.OPEN_CHEST_NET when n.Body is ChestVO chest:
                     socket?.GetCommand(OpCode.OPEN_CHEST)?.AddRequest(new OpenChestReq { chestId = chest.ChestID, posId = chest.PosID });
@@ -45,7 +51,9 @@ public sealed class ChestCommand : BaseCommand
         switch (n.Body)
         {
             case GetChestRes r when r.mapId == area:
-                app.SendNotification(ChestNotiNames.GET_CHEST_INFO, new object[] { r.chests.Select(c => new ChestVO(c.chestId, c.posId, r.mapId)).ToList(), r.alreadyOpenCount });
+                _onMap.Set(r.mapId, r.chests, r.alreadyOpenCount);
+                try { app.SendNotification(ChestNotiNames.GET_CHEST_INFO, _onMap); }
+                finally { _onMap.Set(0, null, 0); }
                 break;
             case OpenChestRes r:
                 app.SendNotification(ChestNotiNames.ON_CHEST_OPENED, new OpenChestResult(r.chestId, r.posId, r.result == 0, Rewards.Of(r.rewardList)));
@@ -56,5 +64,20 @@ public sealed class ChestCommand : BaseCommand
                 app.SendNotification(ChestNotiNames.DAILY_PLAY_ALL_CHEST_INFO);
                 break;
         }
+    }
+}
+
+/// <summary>The chests a reply names on a map, and how many were opened there; read while it is told, kept by no one.</summary>
+public sealed class ChestsOnMap
+{
+    public int MapID { get; private set; }
+    public IReadOnlyList<ChestInfo> Chests { get; private set; } = [];
+    public int OpenedCount { get; private set; }
+
+    public void Set(int mapID, IReadOnlyList<ChestInfo>? chests, int openedCount)
+    {
+        MapID = mapID;
+        Chests = chests ?? [];
+        OpenedCount = openedCount;
     }
 }

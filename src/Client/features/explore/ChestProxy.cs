@@ -32,27 +32,29 @@ public sealed class ChestProxy : BaseProxy
         base.OnRegister();
         App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
         Timer.AddCallback(_check, CheckInterval, false);
+        GameServices.Get<ISessionChecks>().Add(_check);
         (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
     }
 
     public override void OnRemove()
     {
         Timer.RemoveCallback(_check);
+        GameServices.Get<ISessionChecks>().Remove(_check);
         (GameServices.Get<IChestOpening>() as ChestOpenings)?.Detach(this);
         base.OnRemove();
     }
 
     public void Check()
     {
-        var total = ChestConditionConfigManager.Instance.GetChestConditionConfigs(GameScene.Instance.CurrentAreaID).Sum(c => c.TotalCount);
-        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        var total = ChestConditionConfigManager.Instance.TotalChestCount(GameScene.Instance.CurrentAreaID);
+        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDirs.Send);
     }
 
     [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]
-    public void OnGotChestInfo(object[] info)
+    public void OnGotChestInfo(ChestsOnMap info)
     {
-        Du.OpennedChestCount = (int)info[1];
-        ChestObjectManager.Instance.UpdateChest((List<ChestVO>)info[0]);
+        Du.OpennedChestCount = info.OpenedCount;
+        ChestObjectManager.Instance.UpdateChest(info.MapID, info.Chests);
     }
 
     [ReceiveNoti(ChestNotiNames.ON_CHEST_OPENED)]

@@ -73,18 +73,31 @@ public sealed class ChestObjectManager
 
     private readonly Dictionary<long, ChestFunctionObject> _chestDict = [];
 
-    public void UpdateChest(List<ChestVO> list)
+    private readonly HashSet<long> _named = [];
+    private readonly List<ChestFunctionObject> _gone = [];
+
+    /// <summary>
+    /// The map's chests as a reply names them: those standing that it no longer names (or whose object went) are
+    /// removed, and those it names that do not stand yet are put on their positions. A reply naming the chests that
+    /// stand makes nothing.
+    /// </summary>
+    public void UpdateChest(int mapID, IReadOnlyList<ChestInfo> chests)
     {
-        var keys = list.Select(c => c.Key).ToHashSet();
-        foreach (var gone in _chestDict.Values.Where(c => !keys.Contains(c.ChestVO!.Key) || !c.IsAlive).ToList()) RemoveChest(gone);
-        foreach (var vo in list)
+        _named.Clear();
+        for (var i = 0; i < chests.Count; i++) _named.Add(ChestVO.CalculateKey(chests[i].chestId, chests[i].posId));
+        foreach (var standing in _chestDict.Values)
+            if (!_named.Contains(standing.ChestVO!.Key) || !standing.IsAlive) _gone.Add(standing);
+        foreach (var gone in _gone) RemoveChest(gone);
+        _gone.Clear();
+        for (var i = 0; i < chests.Count; i++)
         {
-            if (_chestDict.TryGetValue(vo.Key, out var standing) && standing.IsAlive) continue;
-            if (MapPositionManager.GetMapPositionByID(vo.PosID) is not { GO: { } marker } position) continue;
+            var key = ChestVO.CalculateKey(chests[i].chestId, chests[i].posId);
+            if (_chestDict.TryGetValue(key, out var standing) && standing.IsAlive) continue;
+            if (MapPositionManager.GetMapPositionByID(chests[i].posId) is not { GO: { } marker } position) continue;
             var chest = marker.AddComponent<ChestFunctionObject>();
-            chest.ChestVO = vo;
+            chest.ChestVO = new ChestVO(chests[i].chestId, chests[i].posId, mapID);
             chest.Position = position;
-            _chestDict[vo.Key] = chest;
+            _chestDict[key] = chest;
         }
     }
 

@@ -33,13 +33,19 @@ public sealed class DynamicFunctionModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<DynamicFunctionProxy>();
+        // The recheck is one of the session's checks on the clock too.
+        GameServices.Get<ISessionChecks>().Add(_check);
         var area = GameScene.Instance.CurrentAreaID;
         if (_proxy!.CurrentMapID == area) return;
         _proxy.Reset();
         SendNotification(DynamicFunctionNoti.GET_INFO_NET, area, CommDir.SEND);
     }
 
-    protected override void OnUnload() => Timer.RemoveCallback(_check);
+    protected override void OnUnload()
+    {
+        GameServices.Get<ISessionChecks>().Remove(_check);
+        Timer.RemoveCallback(_check);
+    }
 
     [ReceiveNoti(DynamicFunctionNoti.UPDATE_DYNAMIC_FUNCTION)]
     public void ShowDynamicFunctions() => CheckAndShowConditions();
@@ -48,23 +54,43 @@ public sealed class DynamicFunctionModule : BaseModule
     [ReceiveNoti(DynamicFunctionNoti.TASK_UPDATED)]
     public void OnDynamicFunctionConditionChanged() => CheckAndShowConditions();
 
+    // The recheck's lists, kept: it runs every 30 s for the map's life. A recheck started inside another (a function
+    // shown that tells of a change) takes lists of its own.
+    private readonly List<DynamicFunction> _failing = [];
+    private readonly List<DynamicFunctionConditionVO> _available = [];
+    private bool _checking;
+
     public void CheckAndShowConditions()
     {
         Timer.RemoveCallback(_check);
         Timer.AddCallback(_check, RecheckInterval, false);
         if (_proxy == null) return;
-        var failing = _proxy.GetAllCurrentMapDynamicFunctions().Where(f => !_proxy.CheckCondition(f.DynamicFunctionConditionVO, true)).ToList();
-        foreach (var f in failing) RemoveDynamicFunction(f.DynamicFunctionConditionVO.ConditionID);
-        foreach (var record in _proxy.GetAvailableConditions())
+        var nested = _checking;
+        _checking = true;
+        var failing = nested ? [] : _failing;
+        var available = nested ? [] : _available;
+        try
         {
-            try
+            _proxy.GetFailingFunctions(failing);
+            foreach (var f in failing) RemoveDynamicFunction(f.DynamicFunctionConditionVO.ConditionID);
+            _proxy.GetAvailableConditions(available);
+            foreach (var record in available)
             {
-                ShowDynamicFunction(record);
+                try
+                {
+                    ShowDynamicFunction(record);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("dynamic function " + record.ConditionID.ToString(CultureInfo.InvariantCulture) + " not shown: " + e.Message);
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogError("dynamic function " + record.ConditionID.ToString(CultureInfo.InvariantCulture) + " not shown: " + e.Message);
-            }
+        }
+        finally
+        {
+            failing.Clear();
+            available.Clear();
+            if (!nested) _checking = false;
         }
     }
 

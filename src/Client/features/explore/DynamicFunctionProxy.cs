@@ -70,11 +70,39 @@ public sealed class DynamicFunctionProxy : BaseProxy
         if (mainMet) return true;
         if (!row.HasSubTaskRestriction) return true;
         var tasks = quests.Tasks;
-        if (tasks?.Any(t => t.Type == TaskType.MINOR && row.IsTaskInRange(TaskType.MINOR, t.Id, t.State)) == true) return true;
+        if (AnyInRange(row, tasks, TaskType.MINOR)) return true;
         if (!row.HasRewardTaskRestriction) return true;
-        if (quests.BountyTasks?.Any(t => row.IsTaskInRange(TaskType.REWARD, t.Id, t.State)) == true) return true;
+        if (AnyInRange(row, quests.BountyTasks, TaskType.REWARD, anyType: true)) return true;
         if (!row.HasLoopTaskRestriction) return true;
-        return tasks?.Any(t => t.Type == TaskType.LOOP && row.IsTaskInRange(TaskType.LOOP, t.Id, t.State)) == true;
+        return AnyInRange(row, tasks, TaskType.LOOP);
+    }
+
+    /// <summary>A task of the kind (of any type with <paramref name="anyType"/>) inside the row's range: a plain loop, as the recheck runs every 30 s.</summary>
+    private static bool AnyInRange(DynamicFunctionConditionConfigVO row, IReadOnlyList<QuestState>? tasks, TaskType kind, bool anyType = false)
+    {
+        if (tasks == null) return false;
+        for (var i = 0; i < tasks.Count; i++)
+        {
+            var t = tasks[i];
+            if ((anyType || t.Type == kind) && row.IsTaskInRange(kind, t.Id, t.State)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The conditions met that are not shown yet, into the caller's list (emptied first).</summary>
+    public void GetAvailableConditions(List<DynamicFunctionConditionVO> into)
+    {
+        into.Clear();
+        foreach (var c in Du.AllConditions)
+            if (CheckCondition(c, false)) into.Add(c);
+    }
+
+    /// <summary>The shown functions whose condition is no longer met, into the caller's list (emptied first).</summary>
+    public void GetFailingFunctions(List<DynamicFunction> into)
+    {
+        into.Clear();
+        foreach (var f in Du.DynamicFunctionsIndexedByConditioID.Values)
+            if (!CheckCondition(f.DynamicFunctionConditionVO, true)) into.Add(f);
     }
 
     public List<DynamicFunctionConditionVO> GetAvailableConditions() => Du.AllConditions.Where(c => CheckCondition(c, false)).ToList();

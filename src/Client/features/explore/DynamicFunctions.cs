@@ -80,10 +80,10 @@ public interface IQuestProgress
     /// <summary>Whether the main quest has not passed the quest.</summary>
     bool IsCurrentMainTaskBefore(int taskId);
 
-    /// <summary>The player's quests, or null when none are known.</summary>
+    /// <summary>The player's quests, or null when none are known (a list the implementation may fill again on the next read).</summary>
     IReadOnlyList<QuestState>? Tasks { get; }
 
-    /// <summary>The player's bounty tasks, or null when none are known.</summary>
+    /// <summary>The player's bounty tasks, or null when none are known (as <see cref="Tasks"/>, filled again on the next read).</summary>
     IReadOnlyList<QuestState>? BountyTasks { get; }
 
     /// <summary>Whether a challengeable NPC's quest asks for its fight now.</summary>

@@ -40,11 +40,13 @@ public sealed class GachaModule : BaseModule
     protected override void OnLoad()
     {
         gachaProxy = App!.RetrieveProxy<GachaProxy>();
+        GameServices.Get<ISessionChecks>().Add(_poll);
         SendNotification(GachaNoti.NET_GET_GACHA_INFO, 0, CommDir.SEND);
     }
 
     protected override void OnUnload()
     {
+        GameServices.Get<ISessionChecks>().Remove(_poll);
         Client.Core.Timer.RemoveCallback(_poll);
         CloseExchangePanel();
         HideMediator();

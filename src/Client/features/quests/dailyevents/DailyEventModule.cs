@@ -32,7 +32,7 @@ public sealed class DailyEventModule : BaseModule
         ["CombatReward"] = DailyEventIds.COMBAT_REWARD,
     };
 
-    private readonly Action _callOnlineReward, _refreshStrength;
+    private readonly Action _callOnlineReward, _refreshStrength, _checkOnlineReward;
     private readonly Dictionary<int, string?> _paths = [];
     private readonly Dictionary<int, string?> _secondPaths = [];
     private readonly Dictionary<int, bool> _mainui = [];
@@ -43,6 +43,7 @@ public sealed class DailyEventModule : BaseModule
     {
         _callOnlineReward = CallOnlineReward;
         _refreshStrength = RefreshStrengthRewardStatus;
+        _checkOnlineReward = CheckOnlineReward;
     }
 
     public DailyEventProxy? dailyEventProxy { get; private set; }
@@ -62,11 +63,14 @@ public sealed class DailyEventModule : BaseModule
         // The welfare feature's own module (the month and week cards, the first purchase) when it is built.
         if (ModuleRegistry.Find("OtherEventModule") is { } other) App?.ModuleManager.LoadModule(other, null, []);
         dailyEventProxy = App?.RetrieveProxy<DailyEventProxy>();
+        // The online reward's due time is weighed again by the session's checks too (its own timer is one-shot).
+        GameServices.Get<ISessionChecks>().Add(_checkOnlineReward);
         SendNotification(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, null, CommDir.SEND);
     }
 
     protected override void OnUnload()
     {
+        GameServices.Get<ISessionChecks>().Remove(_checkOnlineReward);
         SetOnlineTimer(-1, 0);
         HideMediator();
     }
@@ -410,6 +414,9 @@ public sealed class DailyEventModule : BaseModule
         _onlineDue = -1;
         ActivityNoticeManager(DailyEventIds.ONLINE_REWARD);
     }
+
+    /// <summary>The online reward's red dot by its rule now; a pending timer due at the same moment stays as it is.</summary>
+    public void CheckOnlineReward() => ActivityNoticeManager(DailyEventIds.ONLINE_REWARD);
 
     public void RefreshStrengthRewardStatus()
     {

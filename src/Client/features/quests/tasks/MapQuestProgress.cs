@@ -21,13 +21,32 @@ public sealed class MapQuestProgress : IQuestProgress
 
     public bool IsCurrentMainTaskBefore(int taskId) => Proxy?.IsCurrentMainTaskBefore(taskId) ?? false;
 
-    public IReadOnlyList<QuestState>? Tasks => Proxy is { } p ? [.. p.Du.TasksIndexedByID.Values.Select(t => new QuestState(t.GetTaskType(), t.ID, t.State))] : null;
+    // The map's conditions read the quests every recheck: the states go into lists of this object's, filled again on each read.
+    private readonly List<QuestState> _tasks = [];
+    private readonly List<QuestState> _bounty = [];
+
+    public IReadOnlyList<QuestState>? Tasks
+    {
+        get
+        {
+            if (Proxy is not { } p) return null;
+            _tasks.Clear();
+            foreach (var t in p.Du.TasksIndexedByID.Values) _tasks.Add(new QuestState(t.GetTaskType(), t.ID, t.State));
+            return _tasks;
+        }
+    }
 
     /// <summary>The day's bounty board once it arrived.</summary>
-    public IReadOnlyList<QuestState>? BountyTasks =>
-        CallbackUtil.Instance != null && Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo() is { } board
-            ? [.. board.Tasks.Select(t => new QuestState(TaskType.REWARD, t.ID, t.State))]
-            : null;
+    public IReadOnlyList<QuestState>? BountyTasks
+    {
+        get
+        {
+            if (CallbackUtil.Instance == null || Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo() is not { } board) return null;
+            _bounty.Clear();
+            foreach (var t in board.Tasks) _bounty.Add(new QuestState(TaskType.REWARD, t.ID, t.State));
+            return _bounty;
+        }
+    }
 
     /// <summary>One of the NPC's quests under way asks for the NPC's campaign and has not won it yet.</summary>
     public bool ChallengeDue(NPCChallengeable npc)
