@@ -75,6 +75,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     public bool KeepPictures { get; set; } = true;
 
     private readonly UIKeptPictures _kept = new();
+    // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
+    private static readonly IReadOnlyList<UIDrawList> NoLists = [];
     private RenderTexture2D _pictures;
     private bool _hasPictures;
     private int _hiddenTriangles, _keptPixels, _keptParts, _keptHidden;
@@ -109,7 +111,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (LeaveOutUnseen || count != null || keeping) FindOccluders(height, LeaveOutUnseen || count != null, keeping);
         // The pictures' texture is made before the triangles under the parts are left out: without it, nothing is kept.
         if (keeping && !PicturesReady(width, height)) keeping = false;
-        _kept.Gather(keeping ? _lists : [], height);
+        _kept.Gather(keeping ? _lists : NoLists, height);
         _hiddenTriangles = 0;
         // The parts of cut quads, drawn as a list of their own.
         _cut.Vertices.Clear();

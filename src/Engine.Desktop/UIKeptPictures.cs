@@ -64,7 +64,8 @@ public sealed class UIKeptPictures
         public IReadOnlyList<UIKeptPiece> PiecesOfTriangles => Pieces;
     }
 
-    private readonly List<(UIPixelBox Pixels, int Order)> _offered = [];
+    // Room made at the start: a frame that offers more rectangles than the last makes nothing.
+    private readonly List<(UIPixelBox Pixels, int Order)> _offered = new(256);
     private readonly Part[] _parts = new Part[MostParts];
     private int _count;
     private int _width = -1, _height = -1, _settings;

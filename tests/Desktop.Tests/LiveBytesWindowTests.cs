@@ -46,7 +46,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "pace town 150",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 6);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, asShipped: true);
         WindowTestKit.AssertRanWell(run);
         var (start, end) = (PlayState.Parse(StateLine(run, "town-start")), PlayState.Parse(StateLine(run, "town-end")));
         Assert.Equal(("town01", "0"), (end["scenes"].Split(',')[0], end["battle"]));
@@ -104,7 +104,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             "pace battle 150",
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 12, extra: ["--battle", Golem]);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 12, extra: ["--battle", Golem], asShipped: true);
         // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var (start, mid, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),

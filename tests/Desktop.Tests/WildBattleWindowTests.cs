@@ -45,8 +45,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         [
             "wait button-DisplayConfirm 900", "click button-DisplayConfirm",
             road[0],
-            // The start screen at rest, its lists in from the server over loopback: the main thread's bytes.
-            "frames 60",
+            // The start screen at rest, its lists in from the server over loopback: the main thread's bytes. The session
+            // passes the logo through, so the start screen waits out the logo's time itself before it counts as at rest.
+            "frames 380",
             $"bytes start {StartFrames}",
             .. road.Skip(1),
             $"wait {Player} 3000",
@@ -77,7 +78,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            TimeSpan.FromMinutes(7), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            // Its bytes are measured of the game's code as a player runs it: the runtime's own settings.
+            TimeSpan.FromMinutes(7), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"),
+            (ClientProcess.ProfileGuidedJitVariable, null));
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));
