@@ -125,7 +125,9 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             Assert.True(Count(from, to, "checks") >= MinChecks, $"{Count(from, to, "checks")} rounds of the session's checks during {label}:\n" + Where(run, label));
         }
         Assert.True(first <= FirstUsesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle-first"));
-        Assert.True(bytes == 0, $"{bytes} B over the battle's next {frames} frames:\n" + Where(run, "battle"));
+        // A skill the golem or the hero casts for the first time can come as late as the second window (the casts' order
+        // is the battle's own): its first use is bounded as in the first.
+        Assert.True(bytes <= FirstUsesLimit, $"{bytes} B over the battle's next {frames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle"));
     }
 
     private static long Count(Dictionary<string, string> from, Dictionary<string, string> to, string key) =>
