@@ -140,6 +140,22 @@ public class TimerTests
     }
 
     [Fact]
+    public void A_one_shot_set_again_in_its_run_waits_its_whole_period_each_time()
+    {
+        using var t = new TestHost(0.25f);
+        var times = new List<float>();
+        Action? again = null;
+        again = () =>
+        {
+            times.Add(MathF.Round(Time.TimeSinceStart, 3));
+            Timer.AddCallback(again!, 1f, true);
+        };
+        Timer.AddCallback(again, 1f, true);
+        t.Host.RunFrames(17);
+        Assert.Equal([1f, 2f, 3f, 4f], times);
+    }
+
+    [Fact]
     public void Entries_removed_and_added_in_one_pass_run_as_they_were_set()
     {
         using var t = new TestHost(0.25f);

@@ -58,6 +58,8 @@ public sealed class Timer : Behaviour
     {
         if (!_free.TryPop(out var timer)) timer = new TimerInfo(callback, period, callOnce);
         else timer.Reset(callback, period, callOnce);
+        // One added during a pass is still reached in it, but the pass's time began before it was set.
+        timer.fresh = _position >= 0;
         _timers.Add(timer);
     }
 
@@ -111,7 +113,8 @@ public sealed class Timer : Behaviour
         {
             var timer = _timers[_position];
             if (timer.pause) continue;
-            timer.timeElapsed += deltaTime;
+            if (timer.fresh) timer.fresh = false;
+            else timer.timeElapsed += deltaTime;
             if (timer.timeElapsed < timer.period) continue;
             var probe = GameHost.CurrentOrNull?.Allocations;
             var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
@@ -137,6 +140,7 @@ public sealed class Timer : Behaviour
         public bool callOnce = callOnce;
         public bool pause;
         internal bool kept;
+        internal bool fresh;
 
         internal static readonly Action None = () => { };
 
