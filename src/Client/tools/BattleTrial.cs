@@ -62,6 +62,13 @@ public static class BattleTrial
             return;
         }
         Console.WriteLine($"battle trial: campaign {_campaign}");
+        // As the campaign window would: the instance that the server's answer loads reads its campaign from here.
+        if (player.PlayerApp.RetrieveProxy<Client.Features.Campaign.CampaignProxy>() is { } campaigns)
+        {
+            campaigns.CampaignID = _campaign;
+            campaigns.SystemDefinationID = 0;
+            campaigns.FunctionPositionID = row.PosID;
+        }
         player.Socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq { campaignId = _campaign, positionID = row.PosID });
         player.IsInBattle = true;
         // As the campaign window would: the main display makes way for the battle's.

@@ -222,4 +222,30 @@ public sealed class ActivityWindowTests : IDisposable
         Assert.Equal(quiet, module.Quiet());
         app.ModuleManager.UnloadAll();
     }
+
+    [Fact]
+    public void The_pop_up_waits_while_a_battle_is_fought_on_the_map()
+    {
+        using var player = new Client.Core.Player();
+        var app = player.PlayerApp;
+        app.RegisterProxy(new Client.Session.UserLoginProxy());
+        app.ModuleManager.LoadModule<GuidingModule>()!.Proxy!.FromString("14");
+        var module = app.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
+        var before = Client.Core.GameServices.Get<Client.World.IBattleQueries>();
+        var battles = new Client.Tests.World.TestBattleQueries();
+        Client.Core.GameServices.Current.Replace<Client.World.IBattleQueries>(battles);
+        try
+        {
+            Assert.True(module.Quiet());
+            battles.Current = new Client.Tests.World.Behaviour.FakeBattle();
+            Assert.False(module.Quiet());
+            battles.Current = null;
+            Assert.True(module.Quiet());
+        }
+        finally
+        {
+            Client.Core.GameServices.Current.Replace(before);
+            app.ModuleManager.UnloadAll();
+        }
+    }
 }

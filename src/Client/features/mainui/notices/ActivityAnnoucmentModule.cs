@@ -21,11 +21,13 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     /// <summary>
     /// The quiet-moment test of the daily pop-up: the main interface's (level-up, new system, reward,
     /// scene type) while it is loaded on the same core, and no tutorial holding the screen under its
-    /// shade nor a battle the login is about to resume.
+    /// shade, no battle on the map (one fought where the role stands keeps the town's scene) nor one the login is about
+    /// to resume.
     /// </summary>
     public bool Quiet()
     {
         if (App is not { } app) return true;
+        if (GameServices.Get<Client.World.IBattleQueries>().Current != null) return false;
         if (app.ModuleManager.GetLastModule<GuidingModule>() is { HoldsScreen: true }) return false;
         if (GameServices.Get<Client.Net.IBattleResumeState>().Reconnected(app)) return false;
         return app.ModuleManager.GetLastModule<MainUIModule>() == null || MainUIModule.IsQuiet(app);
