@@ -740,7 +740,7 @@ public class CharacterStageTests : LoginFixture
         // A second tap lands on the question's shade and asks nothing more.
         Tap(window.Document!["DeleteButton"]!.GameObject);
         var dialog = Assert.Single(Dialog.Queue);
-        Assert.Equal((DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT, L.T(110064), L.T(620009), L.T(110000), L.T(110091)),
+        Assert.Equal((DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT, L.T(110064), L.T(620009), L.T(110000), L.T(110001)),
             (dialog.Descriptor.Template, dialog.Descriptor.Title, dialog.Descriptor.Content, dialog.Descriptor.OKButtonName, dialog.Descriptor.CancelButtonName));
         Assert.Empty(requests.Sent);
 

@@ -428,7 +428,7 @@ public static class RegisterTexts
 {
     public const int DialogTitle = 110064;
     public const int Ok = 110000;
-    public const int Cancel = 110091;
+    public const int Cancel = 110001;
     public const int DeleteQuestion = 620009;
     public const int Locked = 110137;
 

@@ -206,6 +206,10 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         ("preload", Client.Startup.GameStart.PreloadTextId),
         // the time-left texts of TimeUtil.GetTimePassedString
         ("time left", 690006), ("time left, days", 690007), ("time left, minutes", 690008),
+        ("the character deletion's cancel", Client.Features.Login.RegisterTexts.Cancel),
+        // every quality an item has is named (110001 + quality)
+        .. BagItemConfigManager.Instance.GetAllVOs().Cast<BagItemConfigVO>().Select(i => i.Quality).Distinct()
+            .Select(q => ($"quality {q}", 110001L + q)),
     ];
 
     [Fact]
