@@ -93,10 +93,11 @@ public sealed class MainUITests
         Assert.Equal(shown, StatusBar.VisibleBars(bars, 4) is { } v ? string.Concat(v.Select(b => b ? '#' : '-')) : null);
 
     [Theory]
-    [InlineData(9, 5, "9:5")]
-    [InlineData(0, 0, "0:0")]
+    [InlineData(9, 5, "9:05")]
+    [InlineData(0, 0, "0:00")]
+    [InlineData(15, 10, "15:10")]
     [InlineData(23, 59, "23:59")]
-    public void The_clock_has_no_leading_zeros(int hour, int minute, string text) =>
+    public void The_clock_shows_the_hour_and_the_minute_in_two_digits(int hour, int minute, string text) =>
         Assert.Equal(text, StatusBar.ClockText(hour, minute));
 
     [Theory]

@@ -31,7 +31,7 @@ public static class StatusBar
         _ => null,
     };
 
-    /// <summary>Hour and minute without leading zeros: 9:05 reads "9:5".</summary>
+    /// <summary>The hour without a leading zero and the minute in two digits: 9:05 reads "9:05" (never "9:5", which reads as 9:50).</summary>
     public static string ClockText(int hour, int minute)
     {
         if (hour is < 0 or > 23 || minute is < 0 or > 59) return MakeClockText(hour, minute);
@@ -50,7 +50,7 @@ public static class StatusBar
     }
 
     private static string MakeClockText(int hour, int minute) =>
-        hour.ToString(CultureInfo.InvariantCulture) + ":" + minute.ToString(CultureInfo.InvariantCulture);
+        hour.ToString(CultureInfo.InvariantCulture) + ":" + minute.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>A battery capacity file's text as a level from 0 to 1; full when it cannot be read.</summary>
     public static float BatteryLevel(string? capacityText) =>
