@@ -170,6 +170,9 @@ public sealed class SceneObject
     {
         var list = _parent?._children ?? _scene?.RootList;
         if (list == null) return;
+        // Already in its place (the last sibling asked to be last again): the order is as it was.
+        var at = list.IndexOf(this);
+        if (at >= 0 && at == Math.Clamp(index, 0, list.Count - 1)) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         _parent?._transform.NotifyChildrenChanged();

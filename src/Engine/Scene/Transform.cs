@@ -26,19 +26,36 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // The same pose again moves nothing: nothing turns stale, so a canvas above keeps its draw list.
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Normalise(value); MarkDirty(); }
+        set
+        {
+            var rotation = Normalise(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Sets the local position, rotation and scale at once; nothing is marked stale when they are as they were.</summary>

@@ -142,3 +142,65 @@ public class DrawListRewriteTests
         Assert.Contains(list.Vertices, v => v.Position == new Vector2(r.X, r.Y));
     }
 }
+
+/// <summary>
+/// A pose or a sibling order set again as it was leaves the draw list as built (a marker moved to where it stands every
+/// frame); one that differs is in the very next list.
+/// </summary>
+public class DrawListUnmovedTests
+{
+    public enum Set { Position, Rotation, Scale, LastSibling }
+
+    [Theory]
+    // what is set, set again as it was (true) or to something new (false)
+    [InlineData(Set.Position, true)]
+    [InlineData(Set.Position, false)]
+    [InlineData(Set.Rotation, true)]
+    [InlineData(Set.Rotation, false)]
+    [InlineData(Set.Scale, true)]
+    [InlineData(Set.Scale, false)]
+    [InlineData(Set.LastSibling, true)]
+    [InlineData(Set.LastSibling, false)]
+    public void A_pose_set_as_it_was_builds_nothing_and_a_new_one_shows_at_once(Set what, bool asItWas)
+    {
+        using var ui = new UIFixture();
+        var first = ui.Add<Image>("First", size: new Vector2(40, 20));
+        first.Color = Color.Red;
+        var last = ui.Add<Image>("Last", size: new Vector2(40, 20));
+        last.Color = Color.Blue;
+        var t = last.RectTransform;
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var list = ui.Canvas.GetDrawList();
+        var builds = list.Builds;
+
+        switch (what)
+        {
+            case Set.Position: t.LocalPosition = asItWas ? t.LocalPosition : t.LocalPosition + new Vector3(30, 0, 0); break;
+            case Set.Rotation: t.LocalRotation = asItWas ? t.LocalRotation : Quaternion.Identity; break;
+            case Set.Scale: t.LocalScale = asItWas ? t.LocalScale : new Vector3(2, 2, 1); break;
+            case Set.LastSibling: (asItWas ? last : first).SceneObject.SetAsLastSibling(); break;
+        }
+        ui.Canvas.GetDrawList();
+
+        Assert.Equal(asItWas ? builds : builds + 1, list.Builds);
+        // The blue quad's corners where the rectangle stands now, drawn after the red one unless the red was moved last.
+        var blue = list.Vertices.Where(v => v.Color == Color.Blue).Select(v => v.Position).ToList();
+        var corners = Corners(t);
+        Assert.Equal(4, blue.Count);
+        foreach (var c in corners) Assert.Contains(blue, p => Vector2.Distance(p, c) < 1e-3f);
+        var blueFirst = list.Vertices.FindIndex(v => v.Color == Color.Blue) < list.Vertices.FindIndex(v => v.Color == Color.Red);
+        Assert.Equal(what == Set.LastSibling && !asItWas, blueFirst);
+    }
+
+    // The rectangle's corners on the screen, through its whole pose.
+    private static Vector2[] Corners(RectTransform t)
+    {
+        var r = t.Rect;
+        return
+        [
+            Screen(t, new Vector3(r.X, r.Y, 0)), Screen(t, new Vector3(r.XMax, r.Y, 0)),
+            Screen(t, new Vector3(r.X, r.YMax, 0)), Screen(t, new Vector3(r.XMax, r.YMax, 0)),
+        ];
+        static Vector2 Screen(RectTransform t, Vector3 p) { var w = t.TransformPoint(p); return new Vector2(w.X, w.Y); }
+    }
+}
