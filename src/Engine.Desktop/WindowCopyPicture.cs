@@ -96,6 +96,36 @@ internal sealed unsafe partial class WindowCopyPicture
     }
 
     /// <summary>
+    /// Reads a picture's colour (<paramref name="framebuffer"/>'s, <paramref name="width"/> × <paramref name="height"/>,
+    /// stored blue first) into <paramref name="into"/> as it is stored, rows from the bottom; false when GL refuses the
+    /// read in that layout (the driver would have to convert it, or cannot read it at all).
+    /// </summary>
+    public static bool Read(uint framebuffer, int width, int height, uint[] into)
+    {
+        if (into.Length < width * height) throw new ArgumentException("too small for the picture", nameof(into));
+        // Rows of four-byte texels need no padding at a row alignment of 1, 2 or 4 (GL starts at 4, raylib sets no other).
+        while (GetError() != 0) { }
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        fixed (uint* p = into) ReadPixels(0, 0, width, height, Bgra, UnsignedByte, (nint)p);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return GetError() == 0;
+    }
+
+    /// <summary>
+    /// Replaces the whole picture's pixels with <paramref name="pixels"/> (rows from the top, blue first, as the picture
+    /// is stored); false when GL refuses them.
+    /// </summary>
+    public bool Fill(uint[] pixels)
+    {
+        if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
+        while (GetError() != 0) { }
+        BindTexture(Texture2D, _texture);
+        fixed (uint* p = pixels) TexSubImage2D(Texture2D, 0, 0, 0, _width, _height, Bgra, UnsignedByte, (nint)p);
+        BindTexture(Texture2D, 0);
+        return GetError() == 0;
+    }
+
+    /// <summary>
     /// Moves the whole picture into the window (framebuffer 0), turned over: the picture's first row is the window's
     /// top one, which GL counts from the bottom. Leaves the window bound for drawing.
     /// </summary>
@@ -139,6 +169,15 @@ internal sealed unsafe partial class WindowCopyPicture
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static partial void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, nint data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, nint data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial uint GetError();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, nint data);

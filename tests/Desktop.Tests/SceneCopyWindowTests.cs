@@ -8,7 +8,8 @@ namespace Desktop.Tests;
 /// unshaded what no screen pixel shows (and leaves out the meshes that could show only there: the guild steward under the
 /// town's task panel), and the copy's own shader only samples the picture: the start screen's and the
 /// town's frames are the same, pixel for pixel, with all three and without, each drawn from one state of the game (the
-/// copy through a colour-only picture of the window's size, blitted, against the copy straight into the window); and
+/// copy as memory work and the copy drawn through a colour-only picture of the window's size, each blitted, against the
+/// copy straight into the window); and
 /// so are they with the UI drawn through raylib's own shader in place of its own, and after the measuring toggle that
 /// leaves drawing out has put it all back.
 /// </summary>
@@ -28,7 +29,9 @@ public sealed partial class SceneCopyWindowTests
         "copymask off", "uimask off", "underui off", "copyshader tinted", "copyto window",
         "redraw " + game.Shot(place + "-off"),
         "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
+        "uipixels " + place + "-picture",
         "redraw " + game.Shot(place + "-again"),
+        "copyto memory",
         // The UI through raylib's own shader alone.
         "uishader default",
         "redraw " + game.Shot(place + "-default-shader"),
@@ -67,8 +70,11 @@ public sealed partial class SceneCopyWindowTests
             // Something is left out, else the frames below compare nothing.
             Assert.True(counts.TryGetValue(place, out var c), run.Output);
             Assert.True(long.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture) > 10_000 && long.Parse(c.Groups[4].Value, CultureInfo.InvariantCulture) > 1_000, c.Value);
-            // The frame measured went through the window-sized picture, so the frames below compare it with the straight copy.
-            Assert.Equal("through the window-sized picture", c.Groups[6].Value.TrimEnd());
+            // The frame measured went through memory and the second through the window-sized picture, so the frames
+            // below compare both with the straight copy.
+            Assert.Equal("through memory into the window-sized picture", c.Groups[6].Value.TrimEnd());
+            Assert.True(counts.TryGetValue(place + "-picture", out var drawn), run.Output);
+            Assert.Equal("through the window-sized picture", drawn.Groups[6].Value.TrimEnd());
             var on = Png.Load(game.Shot(place + "-on"));
             var off = Png.Load(game.Shot(place + "-off"));
             var again = Png.Load(game.Shot(place + "-again"));
