@@ -29,7 +29,6 @@ public sealed partial class SceneCopyWindowTests
         "copymask off", "uimask off", "underui off", "copyshader tinted", "copyto window",
         "redraw " + game.Shot(place + "-off"),
         "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
-        "uipixels " + place + "-picture",
         "redraw " + game.Shot(place + "-again"),
         "copyto memory",
         // The UI through raylib's own shader alone.
@@ -43,6 +42,10 @@ public sealed partial class SceneCopyWindowTests
         "redraw " + game.Shot(place + "-uncopied"),
         "leave none",
         "redraw " + game.Shot(place + "-back"),
+        // The way the copy drawn through the picture takes here (a frame run on: the shots above are all taken).
+        "copyto picture",
+        "uipixels " + place + "-picture",
+        "copyto memory",
     ];
 
     [SkippableFact]
@@ -70,8 +73,8 @@ public sealed partial class SceneCopyWindowTests
             // Something is left out, else the frames below compare nothing.
             Assert.True(counts.TryGetValue(place, out var c), run.Output);
             Assert.True(long.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture) > 10_000 && long.Parse(c.Groups[4].Value, CultureInfo.InvariantCulture) > 1_000, c.Value);
-            // The frame measured went through memory and the second through the window-sized picture, so the frames
-            // below compare both with the straight copy.
+            // The frame measured went through memory and the copy drawn through the picture goes through it here, so the
+            // frames below compare both with the straight copy.
             Assert.Equal("through memory into the window-sized picture", c.Groups[6].Value.TrimEnd());
             Assert.True(counts.TryGetValue(place + "-picture", out var drawn), run.Output);
             Assert.Equal("through the window-sized picture", drawn.Groups[6].Value.TrimEnd());
