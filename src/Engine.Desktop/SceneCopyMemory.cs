@@ -48,26 +48,39 @@ public sealed class SceneCopyMemory
     /// <summary>The window-sized picture's pixels (rows from the top), filled by <see cref="Stretch"/>.</summary>
     public uint[] Window => _window;
 
-    /// <summary>The picture read back last doubled into <see cref="Window"/>.</summary>
-    public void Stretch() => StretchTwice(_picture, _pictureW, _pictureH, _window);
+    /// <summary>The picture read back last doubled into <see cref="Window"/>, over the pieces of the window given (rows from the top).</summary>
+    public void Stretch(IReadOnlyList<PixelRect> pieces)
+    {
+        // Walked by index: a frame makes no enumerator.
+        for (var i = 0; i < pieces.Count; i++) StretchTwice(_picture, _pictureW, _pictureH, _window, pieces[i]);
+    }
 
     /// <summary>
     /// Writes each texel of <paramref name="picture"/> (<paramref name="width"/> × <paramref name="height"/>, its rows
     /// from the bottom, as GL reads a picture back) as two by two pixels of <paramref name="window"/> (twice the side
-    /// each way, its rows from the top): the window's pixel (x, y) is the texel (x / 2, height - 1 - y / 2), the one a
-    /// nearest copy of the picture stretched over the window shows there.
+    /// each way, its rows from the top), over the window's pixels in <paramref name="piece"/> (cut to the window; the
+    /// others left as they are): the window's pixel (x, y) is the texel (x / 2, height - 1 - y / 2), the one a nearest
+    /// copy of the picture stretched over the window shows there.
     /// </summary>
-    public static void StretchTwice(ReadOnlySpan<uint> picture, int width, int height, Span<uint> window)
+    public static void StretchTwice(ReadOnlySpan<uint> picture, int width, int height, Span<uint> window, PixelRect piece)
     {
         if (width <= 0 || height <= 0) return;
         if (picture.Length < width * height) throw new ArgumentException("the picture is smaller than its size", nameof(picture));
-        var rowW = 2 * width;
-        if (window.Length < rowW * 2 * height) throw new ArgumentException("the window's picture is smaller than twice the picture's side", nameof(window));
-        for (var r = 0; r < height; r++)
+        int rowW = 2 * width, windowH = 2 * height;
+        if (window.Length < rowW * windowH) throw new ArgumentException("the window's picture is smaller than twice the picture's side", nameof(window));
+        int x0 = Math.Max(0, piece.X0), x1 = Math.Min(rowW, piece.X1), y0 = Math.Max(0, piece.Y0), y1 = Math.Min(windowH, piece.Y1);
+        if (x1 <= x0) return;
+        for (var y = y0; y < y1; y++)
         {
-            var row = window.Slice((height - 1 - r) * 2 * rowW, rowW);
-            DoubleRow(picture.Slice(r * width, width), row);
-            row.CopyTo(window.Slice(((height - 1 - r) * 2 + 1) * rowW, rowW));
+            var source = picture.Slice((height - 1 - y / 2) * width, width);
+            var row = window.Slice(y * rowW, rowW);
+            var x = x0;
+            // An odd first pixel is the right half of its texel's pair.
+            if ((x & 1) != 0) row[x] = source[x++ >> 1];
+            var pairs = (x1 - x) >> 1;
+            DoubleRow(source.Slice(x >> 1, pairs), row.Slice(x, 2 * pairs));
+            x += 2 * pairs;
+            if (x < x1) row[x] = source[x >> 1];
         }
     }
 

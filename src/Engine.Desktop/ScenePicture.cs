@@ -227,7 +227,7 @@ public sealed partial class RaylibRenderer
         // screen's coordinates are stretched over as in the window.
         int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
         var path = CopyTo;
-        if (path == SceneCopyPath.Memory && !CopyThroughMemory(t.Width, t.Height, renderW, renderH)) path = SceneCopyPath.Picture;
+        if (path == SceneCopyPath.Memory && !CopyThroughMemory(t.Width, t.Height, renderW, renderH, screenW, screenH)) path = SceneCopyPath.Picture;
         if (path == SceneCopyPath.Memory)
         {
             LastCopyPath = path;
@@ -267,18 +267,26 @@ public sealed partial class RaylibRenderer
 
     /// <summary>
     /// The copy as memory work: the scene picture read back, each texel doubled into the window-sized picture's rows,
-    /// those written into it and the picture blitted to the window. Whole: the UI's opaque parts paint over what they
-    /// cover whatever it holds. False, with nothing drawn, where it cannot go: a window not twice the picture's side, a
+    /// those written into it and the picture blitted to the window; only the pixels under none of the UI's opaque
+    /// rectangles where <see cref="CopyMask"/> is on (the others hold an older frame's, which the UI paints over), all
+    /// of them where it is off. False, with nothing drawn, where it cannot go: a window not twice the picture's side, a
     /// picture not stored as the window is, or a driver that refuses the read or the upload in that layout.
     /// </summary>
-    private bool CopyThroughMemory(int pictureW, int pictureH, int renderW, int renderH)
+    private bool CopyThroughMemory(int pictureW, int pictureH, int renderW, int renderH, int screenW, int screenH)
     {
         if (_copyMemoryBroken || !_sceneBlueFirst || !SceneCopyMemory.Takes(pictureW, pictureH, renderW, renderH)
             || !_windowCopy.Ready(renderW, renderH)) return false;
         if (!WindowCopyPicture.Read(_sceneTarget.Id, pictureW, pictureH, _copyMemory.Picture(pictureW, pictureH)))
             return Refused("read back");
-        _copyMemory.Stretch();
-        if (!_windowCopy.Fill(_copyMemory.Window)) return Refused("written");
+        // The mask's pieces are the screen's pixels, which are the picture's only where the window draws at the screen's size.
+        IReadOnlyList<PixelRect> pieces = _copyMask.Uncovered;
+        if (!CopyMask || renderW != screenW || renderH != screenH)
+        {
+            _wholeScreen[0] = new PixelRect(0, 0, renderW, renderH);
+            pieces = _wholeScreen;
+        }
+        _copyMemory.Stretch(pieces);
+        if (!_windowCopy.Fill(_copyMemory.Window, pieces)) return Refused("written");
         _windowCopy.ToWindow();
         return true;
     }

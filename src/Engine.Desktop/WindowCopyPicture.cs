@@ -17,6 +17,7 @@ internal sealed unsafe partial class WindowCopyPicture
     private const uint WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
     private const int Rgba = 0x1908, Rgba8 = 0x8058;
     private const uint Bgra = 0x80E1, UnsignedByte = 0x1401;
+    private const uint UnpackRowLength = 0x0CF2;
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
 
     private uint _texture, _framebuffer;
@@ -112,15 +113,26 @@ internal sealed unsafe partial class WindowCopyPicture
     }
 
     /// <summary>
-    /// Replaces the whole picture's pixels with <paramref name="pixels"/> (rows from the top, blue first, as the picture
-    /// is stored); false when GL refuses them.
+    /// Replaces the picture's pixels in <paramref name="pieces"/> (rows from the top, cut to the picture) with those of
+    /// <paramref name="pixels"/> (the whole picture's, rows from the top, blue first, as the picture is stored); false
+    /// when GL refuses them.
     /// </summary>
-    public bool Fill(uint[] pixels)
+    public bool Fill(uint[] pixels, IReadOnlyList<PixelRect> pieces)
     {
         if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
         while (GetError() != 0) { }
         BindTexture(Texture2D, _texture);
-        fixed (uint* p = pixels) TexSubImage2D(Texture2D, 0, 0, 0, _width, _height, Bgra, UnsignedByte, (nint)p);
+        // A piece's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
+        PixelStorei(UnpackRowLength, _width);
+        fixed (uint* p = pixels)
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var r = pieces[i];
+                int x0 = Math.Max(0, r.X0), y0 = Math.Max(0, r.Y0), x1 = Math.Min(_width, r.X1), y1 = Math.Min(_height, r.Y1);
+                if (x1 > x0 && y1 > y0)
+                    TexSubImage2D(Texture2D, 0, x0, y0, x1 - x0, y1 - y0, Bgra, UnsignedByte, (nint)(p + (long)y0 * _width + x0));
+            }
+        PixelStorei(UnpackRowLength, 0);
         BindTexture(Texture2D, 0);
         return GetError() == 0;
     }
@@ -175,6 +187,9 @@ internal sealed unsafe partial class WindowCopyPicture
 
     [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, nint data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    private static partial void PixelStorei(uint name, int value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
     private static partial uint GetError();

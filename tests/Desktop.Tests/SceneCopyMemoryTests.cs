@@ -36,13 +36,43 @@ public sealed class SceneCopyMemoryTests
         // A word past the window's end stays as it was.
         var window = new uint[4 * w * h + 1];
         window[^1] = 0xDEADBEEF;
-        SceneCopyMemory.StretchTwice(picture, w, h, window);
+        SceneCopyMemory.StretchTwice(picture, w, h, window, new PixelRect(0, 0, 2 * w, 2 * h));
         var wrong = 0;
         for (var y = 0; y < 2 * h; y++)
             for (var x = 0; x < 2 * w; x++)
                 if (window[y * 2 * w + x] != Shown(picture, w, h, 2 * w, 2 * h, x, y)) wrong++;
         Assert.Equal(0, wrong);
         Assert.Equal(0xDEADBEEF, window[^1]);
+    }
+
+    public static TheoryData<string, PixelRect> Pieces() => new()
+    {
+        { "even edges", new PixelRect(4, 2, 20, 8) },
+        { "odd edges: each side's half texels", new PixelRect(3, 1, 17, 9) },
+        { "one pixel", new PixelRect(5, 5, 6, 6) },
+        { "one odd column", new PixelRect(7, 0, 8, 10) },
+        { "past the window's edges", new PixelRect(-3, -2, 40, 30) },
+        { "empty", new PixelRect(6, 4, 6, 9) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void A_piece_of_the_window_gets_its_texels_and_nothing_outside_it_is_written(string what, PixelRect piece)
+    {
+        const int w = 11, h = 5, sentinel = 0x12345678;
+        var picture = new uint[w * h];
+        for (var i = 0; i < picture.Length; i++) picture[i] = 0xFF000000u | (uint)i;
+        var window = new uint[4 * w * h];
+        Array.Fill(window, (uint)sentinel);
+        SceneCopyMemory.StretchTwice(picture, w, h, window, piece);
+        var wrong = 0;
+        for (var y = 0; y < 2 * h; y++)
+            for (var x = 0; x < 2 * w; x++)
+            {
+                var inside = x >= piece.X0 && x < piece.X1 && y >= piece.Y0 && y < piece.Y1;
+                if (window[y * 2 * w + x] != (inside ? Shown(picture, w, h, 2 * w, 2 * h, x, y) : sentinel)) wrong++;
+            }
+        Assert.True(wrong == 0, $"{what}: {wrong} pixels wrong");
     }
 
     [Theory]
@@ -60,7 +90,8 @@ public sealed class SceneCopyMemoryTests
     [Fact]
     public void Buffers_too_small_for_the_sizes_are_refused()
     {
-        Assert.Throws<ArgumentException>(() => SceneCopyMemory.StretchTwice(new uint[5], 3, 2, new uint[24]));
-        Assert.Throws<ArgumentException>(() => SceneCopyMemory.StretchTwice(new uint[6], 3, 2, new uint[23]));
+        var whole = new PixelRect(0, 0, 6, 4);
+        Assert.Throws<ArgumentException>(() => SceneCopyMemory.StretchTwice(new uint[5], 3, 2, new uint[24], whole));
+        Assert.Throws<ArgumentException>(() => SceneCopyMemory.StretchTwice(new uint[6], 3, 2, new uint[23], whole));
     }
 }

@@ -31,6 +31,10 @@ public sealed partial class SceneCopyWindowTests
         "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
         "redraw " + game.Shot(place + "-again"),
         "copyto memory",
+        // The memory copy of the whole picture, the UI's opaque parts' pixels included.
+        "copymask off",
+        "redraw " + game.Shot(place + "-whole"),
+        "copymask on",
         // The UI through raylib's own shader alone.
         "uishader default",
         "redraw " + game.Shot(place + "-default-shader"),
@@ -81,13 +85,14 @@ public sealed partial class SceneCopyWindowTests
             var on = Png.Load(game.Shot(place + "-on"));
             var off = Png.Load(game.Shot(place + "-off"));
             var again = Png.Load(game.Shot(place + "-again"));
+            var whole = Png.Load(game.Shot(place + "-whole"));
             var standard = Png.Load(game.Shot(place + "-default-shader"));
             var bare = Png.Load(game.Shot(place + "-bare"));
             var back = Png.Load(game.Shot(place + "-back"));
             var differ = 0;
             for (var y = 0; y < on.Height; y++)
                 for (var x = 0; x < on.Width; x++)
-                    if (on[x, y] != off[x, y] || again[x, y] != off[x, y]) differ++;
+                    if (on[x, y] != off[x, y] || again[x, y] != off[x, y] || whole[x, y] != off[x, y]) differ++;
             var (shaded, bared, restored) = (standard.Differing(on), bare.Differing(on), back.Differing(on));
             Assert.True(differ == 0, $"{place}: {differ} pixels differ");
             Assert.True(shaded == 0, $"{place}: {shaded} pixels differ with the UI through the default shader");
