@@ -63,6 +63,11 @@ public sealed partial class SceneCopyWindowTests
             road[0],
             "frames 30",
             .. Compare(game, "start"),
+            // A scene picture not half the window's side is drawn stretched through the picture; the town's frames
+            // below go through memory again with the picture made anew at half the side.
+            "scene 0.3",
+            "uipixels third",
+            "scene 0.5",
             .. road.Skip(1),
             .. Compare(game, "town"),
             "quit",
@@ -72,6 +77,8 @@ public sealed partial class SceneCopyWindowTests
         var under = UnderLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         // The steward's parts, wholly under the task panel, are left out of the town's frame (the frames below the same).
         Assert.True(under.TryGetValue("town", out var hidden) && hidden > 0, run.Output);
+        Assert.True(counts.TryGetValue("third", out var third), run.Output);
+        Assert.Equal("through the window-sized picture", third.Groups[6].Value.TrimEnd());
         foreach (var place in new[] { "start", "town" })
         {
             // Something is left out, else the frames below compare nothing.
