@@ -105,7 +105,7 @@ internal sealed unsafe partial class WindowCopyPicture
     {
         if (into.Length < width * height) throw new ArgumentException("too small for the picture", nameof(into));
         // Rows of four-byte texels need no padding at a row alignment of 1, 2 or 4 (GL starts at 4, raylib sets no other).
-        while (GetError() != 0) { }
+        ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         fixed (uint* p = into) ReadPixels(0, 0, width, height, Bgra, UnsignedByte, (nint)p);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
@@ -120,7 +120,7 @@ internal sealed unsafe partial class WindowCopyPicture
     public bool Fill(uint[] pixels, IReadOnlyList<PixelRect> pieces)
     {
         if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
-        while (GetError() != 0) { }
+        ClearErrors();
         BindTexture(Texture2D, _texture);
         // A piece's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
         PixelStorei(UnpackRowLength, _width);
@@ -154,6 +154,12 @@ internal sealed unsafe partial class WindowCopyPicture
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
         if (_texture != 0) Rlgl.UnloadTexture(_texture);
         (_framebuffer, _texture, _width, _height) = (0, 0, 0, 0);
+    }
+
+    // Errors left by earlier calls, so that the next check names this one's (GL keeps one a kind: a few at most).
+    private static void ClearErrors()
+    {
+        for (var i = 0; i < 8 && GetError() != 0; i++) { }
     }
 
     private bool Fail(string why)
