@@ -48,27 +48,27 @@ public sealed class SceneCopyMemory
     /// <summary>The window-sized picture's pixels (rows from the top), filled by <see cref="Stretch"/>.</summary>
     public uint[] Window => _window;
 
-    /// <summary>The picture read back last doubled into <see cref="Window"/>, over the pieces of the window given (rows from the top).</summary>
-    public void Stretch(IReadOnlyList<PixelRect> pieces)
+    /// <summary>The picture read back last doubled into <see cref="Window"/>, over the rectangles of the window given (rows from the top).</summary>
+    public void Stretch(IReadOnlyList<PixelRect> rects)
     {
         // Walked by index: a frame makes no enumerator.
-        for (var i = 0; i < pieces.Count; i++) StretchTwice(_picture, _pictureW, _pictureH, _window, pieces[i]);
+        for (var i = 0; i < rects.Count; i++) StretchTwice(_picture, _pictureW, _pictureH, _window, rects[i]);
     }
 
     /// <summary>
     /// Writes each texel of <paramref name="picture"/> (<paramref name="width"/> × <paramref name="height"/>, its rows
     /// from the bottom, as GL reads a picture back) as two by two pixels of <paramref name="window"/> (twice the side
-    /// each way, its rows from the top), over the window's pixels in <paramref name="piece"/> (cut to the window; the
+    /// each way, its rows from the top), over the window's pixels in <paramref name="rect"/> (cut to the window; the
     /// others left as they are): the window's pixel (x, y) is the texel (x / 2, height - 1 - y / 2), the one a nearest
     /// copy of the picture stretched over the window shows there.
     /// </summary>
-    public static void StretchTwice(ReadOnlySpan<uint> picture, int width, int height, Span<uint> window, PixelRect piece)
+    public static void StretchTwice(ReadOnlySpan<uint> picture, int width, int height, Span<uint> window, PixelRect rect)
     {
         if (width <= 0 || height <= 0) return;
         if (picture.Length < width * height) throw new ArgumentException("the picture is smaller than its size", nameof(picture));
         int rowW = 2 * width, windowH = 2 * height;
         if (window.Length < rowW * windowH) throw new ArgumentException("the window's picture is smaller than twice the picture's side", nameof(window));
-        int x0 = Math.Max(0, piece.X0), x1 = Math.Min(rowW, piece.X1), y0 = Math.Max(0, piece.Y0), y1 = Math.Min(windowH, piece.Y1);
+        int x0 = Math.Max(0, rect.X0), x1 = Math.Min(rowW, rect.X1), y0 = Math.Max(0, rect.Y0), y1 = Math.Min(windowH, rect.Y1);
         if (x1 <= x0) return;
         for (var y = y0; y < y1; y++)
         {

@@ -278,15 +278,15 @@ public sealed partial class RaylibRenderer
             || !_windowCopy.Ready(renderW, renderH)) return false;
         if (!WindowCopyPicture.Read(_sceneTarget.Id, pictureW, pictureH, _copyMemory.Picture(pictureW, pictureH)))
             return Refused("read back");
-        // The mask's pieces are the screen's pixels, which are the picture's only where the window draws at the screen's size.
-        IReadOnlyList<PixelRect> pieces = _copyMask.Uncovered;
+        // The mask's rectangles are in the screen's pixels, which are the picture's only where the window draws at the screen's size.
+        IReadOnlyList<PixelRect> rects = _copyMask.Uncovered;
         if (!CopyMask || renderW != screenW || renderH != screenH)
         {
             _wholeScreen[0] = new PixelRect(0, 0, renderW, renderH);
-            pieces = _wholeScreen;
+            rects = _wholeScreen;
         }
-        _copyMemory.Stretch(pieces);
-        if (!_windowCopy.Fill(_copyMemory.Window, pieces)) return Refused("written");
+        _copyMemory.Stretch(rects);
+        if (!_windowCopy.Fill(_copyMemory.Window, rects)) return Refused("written");
         _windowCopy.ToWindow();
         return true;
     }

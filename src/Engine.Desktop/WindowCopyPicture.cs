@@ -113,21 +113,21 @@ internal sealed unsafe partial class WindowCopyPicture
     }
 
     /// <summary>
-    /// Replaces the picture's pixels in <paramref name="pieces"/> (rows from the top, cut to the picture) with those of
+    /// Replaces the picture's pixels in <paramref name="rects"/> (rows from the top, cut to the picture) with those of
     /// <paramref name="pixels"/> (the whole picture's, rows from the top, blue first, as the picture is stored); false
     /// when GL refuses them.
     /// </summary>
-    public bool Fill(uint[] pixels, IReadOnlyList<PixelRect> pieces)
+    public bool Fill(uint[] pixels, IReadOnlyList<PixelRect> rects)
     {
         if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
         ClearErrors();
         BindTexture(Texture2D, _texture);
-        // A piece's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
+        // A rectangle's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
         PixelStorei(UnpackRowLength, _width);
         fixed (uint* p = pixels)
-            for (var i = 0; i < pieces.Count; i++)
+            for (var i = 0; i < rects.Count; i++)
             {
-                var r = pieces[i];
+                var r = rects[i];
                 int x0 = Math.Max(0, r.X0), y0 = Math.Max(0, r.Y0), x1 = Math.Min(_width, r.X1), y1 = Math.Min(_height, r.Y1);
                 if (x1 > x0 && y1 > y0)
                     TexSubImage2D(Texture2D, 0, x0, y0, x1 - x0, y1 - y0, Bgra, UnsignedByte, (nint)(p + (long)y0 * _width + x0));

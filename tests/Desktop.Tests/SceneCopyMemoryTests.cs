@@ -45,7 +45,7 @@ public sealed class SceneCopyMemoryTests
         Assert.Equal(0xDEADBEEF, window[^1]);
     }
 
-    public static TheoryData<string, PixelRect> Pieces() => new()
+    public static TheoryData<string, PixelRect> Rectangles() => new()
     {
         { "even edges", new PixelRect(4, 2, 20, 8) },
         { "odd edges: each side's half texels", new PixelRect(3, 1, 17, 9) },
@@ -56,20 +56,20 @@ public sealed class SceneCopyMemoryTests
     };
 
     [Theory]
-    [MemberData(nameof(Pieces))]
-    public void A_piece_of_the_window_gets_its_texels_and_nothing_outside_it_is_written(string what, PixelRect piece)
+    [MemberData(nameof(Rectangles))]
+    public void A_rectangle_of_the_window_gets_its_texels_and_nothing_outside_it_is_written(string what, PixelRect rect)
     {
         const int w = 11, h = 5, sentinel = 0x12345678;
         var picture = new uint[w * h];
         for (var i = 0; i < picture.Length; i++) picture[i] = 0xFF000000u | (uint)i;
         var window = new uint[4 * w * h];
         Array.Fill(window, (uint)sentinel);
-        SceneCopyMemory.StretchTwice(picture, w, h, window, piece);
+        SceneCopyMemory.StretchTwice(picture, w, h, window, rect);
         var wrong = 0;
         for (var y = 0; y < 2 * h; y++)
             for (var x = 0; x < 2 * w; x++)
             {
-                var inside = x >= piece.X0 && x < piece.X1 && y >= piece.Y0 && y < piece.Y1;
+                var inside = x >= rect.X0 && x < rect.X1 && y >= rect.Y0 && y < rect.Y1;
                 if (window[y * 2 * w + x] != (inside ? Shown(picture, w, h, 2 * w, 2 * h, x, y) : sentinel)) wrong++;
             }
         Assert.True(wrong == 0, $"{what}: {wrong} pixels wrong");

@@ -31,7 +31,7 @@ public sealed partial class SceneCopyWindowTests
         "copymask on", "uimask on", "underui on", "copyshader plain", "copyto picture",
         "redraw " + game.Shot(place + "-again"),
         "copyto memory",
-        // The memory copy of the whole picture, the UI's opaque parts' pixels included.
+        // The memory copy of the whole picture, the pixels under the UI's opaque rectangles included.
         "copymask off",
         "redraw " + game.Shot(place + "-whole"),
         "copymask on",
