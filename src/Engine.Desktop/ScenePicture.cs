@@ -95,16 +95,18 @@ public sealed partial class RaylibRenderer
     public bool PlainCopyShader { get; set; } = true;
 
     /// <summary>
-    /// Whether the copy is drawn into a colour-only picture of the window's size and moved into the window by one blit
-    /// (on to start with; off draws it straight into the window, to measure what it saves): the same pixels, and a
-    /// software rasterizer copies into a picture without depth through its plain path, and blits it as memory.
+    /// How the scene picture reaches the window (<see cref="SceneCopyPath.Memory"/> to start with; the others to measure
+    /// what it saves, and where it cannot go): the same pixels each way.
     /// </summary>
-    public bool CopyThroughPicture { get; set; } = true;
+    public SceneCopyPath CopyTo { get; set; } = SceneCopyPath.Memory;
 
-    /// <summary>Whether the last frame's copy went through the window-sized picture (<see cref="CopyThroughPicture"/>, where it could be made).</summary>
-    public bool LastCopyThroughPicture { get; private set; }
+    /// <summary>The way the last frame's copy went: <see cref="CopyTo"/>, or the next way down where that one could not be taken.</summary>
+    public SceneCopyPath LastCopyPath { get; private set; }
 
     private readonly WindowCopyPicture _windowCopy = new();
+    private readonly SceneCopyMemory _copyMemory = new();
+    // The driver refused the read or the upload in the window's layout once: the copy is drawn from then on.
+    private bool _copyMemoryBroken;
     private bool _sceneBlueFirst;
     // The whole screen as one piece, for the copy without its mask.
     private readonly PixelRect[] _wholeScreen = new PixelRect[1];
@@ -211,7 +213,7 @@ public sealed partial class RaylibRenderer
     /// Ends the scene picture and copies it, stretched, over the screen as it is (no blending: the screen holds what
     /// the scene drawn straight to it would have held, alpha included), leaving out the pixels the UI's opaque
     /// rectangles paint over (<see cref="CopyMask"/>), through the window-sized picture where it can
-    /// (<see cref="CopyThroughPicture"/>). Every channel is written: a masked channel would make the software
+    /// (<see cref="CopyTo"/>), or as memory work. Every channel is written: a masked channel would make the software
     /// rasterizer read back each pixel it writes.
     /// </summary>
     /// <param name="copy">false ends the picture without copying it (<see cref="LeftOut.Copy"/>)</param>
@@ -221,14 +223,23 @@ public sealed partial class RaylibRenderer
         _pictureMasked = false;
         if (!copy) return;
         var t = _sceneTarget.Texture;
+        // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
+        // screen's coordinates are stretched over as in the window.
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        var path = CopyTo;
+        if (path == SceneCopyPath.Memory && !CopyThroughMemory(t.Width, t.Height, renderW, renderH, screenW, screenH)) path = SceneCopyPath.Picture;
+        if (path == SceneCopyPath.Memory)
+        {
+            LastCopyPath = path;
+            return;
+        }
+        if (path == SceneCopyPath.Picture && !(_sceneBlueFirst && _windowCopy.Ready(renderW, renderH))) path = SceneCopyPath.Window;
+        LastCopyPath = path;
+        var through = path == SceneCopyPath.Picture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var shader = CopyShader();
         if (shader is { } plain) Raylib.BeginShaderMode(plain);
-        // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
-        // screen's coordinates are stretched over as in the window.
-        var through = CopyThroughPicture && _sceneBlueFirst && _windowCopy.Ready(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        LastCopyThroughPicture = through;
         if (through)
         {
             Rlgl.EnableFramebuffer(_windowCopy.Framebuffer);
@@ -252,6 +263,39 @@ public sealed partial class RaylibRenderer
         }
         if (shader != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The copy as memory work: the scene picture read back, each texel doubled into the window-sized picture's rows,
+    /// those written into it and the picture blitted to the window; only the pixels under none of the UI's opaque
+    /// rectangles where <see cref="CopyMask"/> is on (the others hold an older frame's, which the UI paints over), all
+    /// of them where it is off. False, with nothing drawn, where it cannot go: a window not twice the picture's side, a
+    /// picture not stored as the window is, or a driver that refuses the read or the upload in that layout.
+    /// </summary>
+    private bool CopyThroughMemory(int pictureW, int pictureH, int renderW, int renderH, int screenW, int screenH)
+    {
+        if (_copyMemoryBroken || !_sceneBlueFirst || !SceneCopyMemory.Takes(pictureW, pictureH, renderW, renderH)
+            || !_windowCopy.Ready(renderW, renderH)) return false;
+        if (!WindowCopyPicture.Read(_sceneTarget.Id, pictureW, pictureH, _copyMemory.Picture(pictureW, pictureH)))
+            return Refused("read back");
+        // The mask's rectangles are in the screen's pixels, which are the picture's only where the window draws at the screen's size.
+        IReadOnlyList<PixelRect> rects = _copyMask.Uncovered;
+        if (!CopyMask || renderW != screenW || renderH != screenH)
+        {
+            _wholeScreen[0] = new PixelRect(0, 0, renderW, renderH);
+            rects = _wholeScreen;
+        }
+        _copyMemory.Stretch(rects);
+        if (!_windowCopy.Fill(_copyMemory.Window, rects)) return Refused("written");
+        _windowCopy.ToWindow();
+        return true;
+    }
+
+    private bool Refused(string what)
+    {
+        EngineLog.Error("the scene picture cannot be " + what + " in the window's layout; its copy is drawn from now on");
+        _copyMemoryBroken = true;
+        return false;
     }
 
     /// <summary>

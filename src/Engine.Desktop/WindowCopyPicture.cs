@@ -17,6 +17,7 @@ internal sealed unsafe partial class WindowCopyPicture
     private const uint WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
     private const int Rgba = 0x1908, Rgba8 = 0x8058;
     private const uint Bgra = 0x80E1, UnsignedByte = 0x1401;
+    private const uint UnpackRowLength = 0x0CF2;
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
 
     private uint _texture, _framebuffer;
@@ -96,6 +97,47 @@ internal sealed unsafe partial class WindowCopyPicture
     }
 
     /// <summary>
+    /// Reads a picture's colour (<paramref name="framebuffer"/>'s, <paramref name="width"/> × <paramref name="height"/>,
+    /// stored blue first) into <paramref name="into"/> as it is stored, rows from the bottom; false when GL refuses the
+    /// read in that layout (the driver would have to convert it, or cannot read it at all).
+    /// </summary>
+    public static bool Read(uint framebuffer, int width, int height, uint[] into)
+    {
+        if (into.Length < width * height) throw new ArgumentException("too small for the picture", nameof(into));
+        // Rows of four-byte texels need no padding at a row alignment of 1, 2 or 4 (GL starts at 4, raylib sets no other).
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        fixed (uint* p = into) ReadPixels(0, 0, width, height, Bgra, UnsignedByte, (nint)p);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return GetError() == 0;
+    }
+
+    /// <summary>
+    /// Replaces the picture's pixels in <paramref name="rects"/> (rows from the top, cut to the picture) with those of
+    /// <paramref name="pixels"/> (the whole picture's, rows from the top, blue first, as the picture is stored); false
+    /// when GL refuses them.
+    /// </summary>
+    public bool Fill(uint[] pixels, IReadOnlyList<PixelRect> rects)
+    {
+        if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
+        ClearErrors();
+        BindTexture(Texture2D, _texture);
+        // A rectangle's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
+        PixelStorei(UnpackRowLength, _width);
+        fixed (uint* p = pixels)
+            for (var i = 0; i < rects.Count; i++)
+            {
+                var r = rects[i];
+                int x0 = Math.Max(0, r.X0), y0 = Math.Max(0, r.Y0), x1 = Math.Min(_width, r.X1), y1 = Math.Min(_height, r.Y1);
+                if (x1 > x0 && y1 > y0)
+                    TexSubImage2D(Texture2D, 0, x0, y0, x1 - x0, y1 - y0, Bgra, UnsignedByte, (nint)(p + (long)y0 * _width + x0));
+            }
+        PixelStorei(UnpackRowLength, 0);
+        BindTexture(Texture2D, 0);
+        return GetError() == 0;
+    }
+
+    /// <summary>
     /// Moves the whole picture into the window (framebuffer 0), turned over: the picture's first row is the window's
     /// top one, which GL counts from the bottom. Leaves the window bound for drawing.
     /// </summary>
@@ -112,6 +154,12 @@ internal sealed unsafe partial class WindowCopyPicture
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
         if (_texture != 0) Rlgl.UnloadTexture(_texture);
         (_framebuffer, _texture, _width, _height) = (0, 0, 0, 0);
+    }
+
+    // Errors left by earlier calls, so that the next check names this one's (GL keeps one a kind: a few at most).
+    private static void ClearErrors()
+    {
+        for (var i = 0; i < 8 && GetError() != 0; i++) { }
     }
 
     private bool Fail(string why)
@@ -139,6 +187,18 @@ internal sealed unsafe partial class WindowCopyPicture
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(uint target, uint name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static partial void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, nint data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, nint data);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    private static partial void PixelStorei(uint name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial uint GetError();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
     private static partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, nint data);

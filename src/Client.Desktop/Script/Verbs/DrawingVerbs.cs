@@ -22,7 +22,13 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
-        Switch("copyto", "picture", "window", (r, on) => r.CopyThroughPicture = on),
+        ScriptVerb.Of("copyto", (s, rest) => s.Host.DesktopRenderer.CopyTo = rest switch
+        {
+            "memory" => SceneCopyPath.Memory,
+            "picture" => SceneCopyPath.Picture,
+            "window" => SceneCopyPath.Window,
+            _ => throw new FormatException("copyto needs memory, picture or window"),
+        }),
         ScriptVerb.Of("leave", Leave),
         ScriptVerb.Of("framewait", (_, rest) => FrameWait.Sleeps = rest switch
         {

@@ -64,6 +64,13 @@ public sealed class MeasureVerbs : IScriptVerbTable
         foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
     }
 
+    private static string CopyWay(SceneCopyPath path) => path switch
+    {
+        SceneCopyPath.Memory => "through memory into the window-sized picture",
+        SceneCopyPath.Picture => "through the window-sized picture",
+        _ => "straight into the window",
+    };
+
     private static void UIPixels(ScriptSession s, string rest)
     {
         if (rest.Length == 0 || rest.Contains(' ')) throw new FormatException("uipixels needs a LABEL");
@@ -74,7 +81,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
         {
             var (pieces, covered, blocks, texels) = s.Host.DesktopRenderer.LastCopyMask;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked; {(s.Host.DesktopRenderer.LastCopyThroughPicture ? "through the window-sized picture" : "straight into the window")}"));
+                $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked; {CopyWay(s.Host.DesktopRenderer.LastCopyPath)}"));
         }
         foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
     }
