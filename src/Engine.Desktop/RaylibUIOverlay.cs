@@ -85,6 +85,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     private readonly UIKeptPictures _kept = new();
     private bool _texelsTold;
+    // The rectangles of the groups copied on the last frame and their triangles, for a count on the next.
+    private readonly (UIPixelBox Pixels, int Triangles)[] _groupBoxes = new (UIPixelBox, int)[UIKeptPictures.MostGroups];
     // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
     private static readonly IReadOnlyList<UIDrawList> NoLists = [];
     private RenderTexture2D _pictures;
@@ -159,6 +161,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         {
             count.Kept = (_keptParts, _keptPixels, _keptHidden, KeptPicturesDrawn);
             count.KeptGroups = (_keptGroups, _groupPixels, _groupHidden);
+            var boxes = new System.Text.StringBuilder();
+            for (var g = 0; g < _keptGroups; g++)
+            {
+                var (px, triangles) = _groupBoxes[g];
+                boxes.Append(System.Globalization.CultureInfo.InvariantCulture, $" {px.Width}x{px.Height} at {px.X0},{height - px.Y1} ({triangles} triangles)");
+            }
+            count.GroupBoxes = boxes.ToString();
             LastPixels = count;
         }
     }
@@ -297,6 +306,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         foreach (var group in _kept.Groups)
             if (group.Shown && group.PictureDrawn)
             {
+                _groupBoxes[_keptGroups] = (group.Pixels, group.Triangles.Count / 3);
                 _keptGroups++;
                 _groupPixels += (int)group.Pixels.Area;
             }
@@ -819,6 +829,9 @@ public sealed class UIPixelCount
     /// <summary>The groups over the scene copied from their pictures on the frame before this count: how many, their rectangles' pixels, the triangles left out for them.</summary>
     public (int Groups, int Pixels, int Triangles) KeptGroups { get; internal set; }
 
+    /// <summary>Those groups' rectangles (width × height at the top left corner, from the top) and triangles, one after another.</summary>
+    public string GroupBoxes { get; internal set; } = "";
+
     /// <summary>The pixels of the drawn triangles (their clipping not applied) by the <see cref="UIShade"/> of their piece.</summary>
     internal readonly double[] ByShade = new double[3];
 
@@ -842,5 +855,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start; groups over the scene copied: {KeptGroups.Groups}, {KeptGroups.Pixels} pixels, {KeptGroups.Triangles} triangles left to them");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start; groups over the scene copied: {KeptGroups.Groups}, {KeptGroups.Pixels} pixels, {KeptGroups.Triangles} triangles left to them;{GroupBoxes}");
 }
