@@ -85,6 +85,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     private readonly UIKeptPictures _kept = new();
     private bool _texelsTold;
+
+    /// <summary>
+    /// The kept parts and groups of the last frame drawn, for the renderer's other passes to read (their rectangles and
+    /// whether each was copied from its picture): the opaque parts' pixels are the UI's own there, the groups' are not
+    /// opaque and are blended over what lies under them.
+    /// </summary>
+    internal UIKeptPictures Kept => _kept;
     // The rectangles of the groups copied on the last frame and their triangles, for a count on the next.
     private readonly (UIPixelBox Pixels, int Triangles)[] _groupBoxes = new (UIPixelBox, int)[UIKeptPictures.MostGroups];
     // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
