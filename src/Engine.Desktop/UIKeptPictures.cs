@@ -405,8 +405,6 @@ public sealed class UIKeptPictures
                     var a = list.Vertices[list.Indices[i]];
                     var b = list.Vertices[list.Indices[i + 1]];
                     var c = list.Vertices[list.Indices[i + 2]];
-                    // What paints nothing belongs to no group: drawn into a picture it would leave it as it was.
-                    if (UITriangles.Sight(a, b, c, texels, area) != UITriangleSight.Shown) continue;
                     var box = Box(a, b, c, true, area);
                     if (box.Width < 0 || box.Height < 0) continue;
                     // Every pixel whose centre the triangle may hold, and a little more: a group larger than it needs is still exact.
@@ -414,6 +412,8 @@ public sealed class UIKeptPictures
                     if (pixels.Area == 0) continue;
                     // Wholly within an opaque part: the part holds it.
                     if (WithinPart(pixels)) continue;
+                    // What paints nothing belongs to no group: drawn into a picture it would leave it as it was.
+                    if (UITriangles.Sight(a, b, c, texels, area) != UITriangleSight.Shown) continue;
                     var cross = MathF.Abs((b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X));
                     var cluster = Join(pixels, Math.Min(cross * 0.5, pixels.Area));
                     if (cmd.Texture is RenderTexture) _clusterUnkeepable[cluster] = true;
