@@ -98,7 +98,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private static readonly IReadOnlyList<UIDrawList> NoLists = [];
     private RenderTexture2D _pictures;
     private bool _hasPictures;
-    private int _hiddenTriangles, _keptPixels, _keptParts, _keptHidden, _groupsHidden, _keptGroups, _groupPixels, _groupHidden;
+    private int _drawnTriangles, _hiddenTriangles, _keptPixels, _keptParts, _keptHidden, _groupsHidden, _keptGroups, _groupPixels, _groupHidden;
 
     /// <summary>How many times a kept part's picture was drawn, since the start.</summary>
     public int KeptPicturesDrawn { get; private set; }
@@ -150,6 +150,11 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var l = 0; l < _lists.Count; l++)
             foreach (var cmd in _lists[l].Commands) PlanCommand(l, cmd, width, height, count, ref order, keeping);
         _plan.Finish();
+        if (keeping)
+        {
+            _drawnTriangles = 0;
+            for (var p = _plan.First; p >= 0; p = _plan.Next(p)) _drawnTriangles += _plan.TrianglesOf(p);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (keeping) DrawPictures(width, height);
@@ -168,6 +173,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         {
             count.Kept = (_keptParts, _keptPixels, _keptHidden, KeptPicturesDrawn);
             count.KeptGroups = (_keptGroups, _groupPixels, _groupHidden);
+            count.DrawnWhileKept = _drawnTriangles;
             var boxes = new System.Text.StringBuilder();
             for (var g = 0; g < _keptGroups; g++)
             {
@@ -836,6 +842,9 @@ public sealed class UIPixelCount
     /// <summary>The groups over the scene copied from their pictures on the frame before this count: how many, their rectangles' pixels, the triangles left out for them.</summary>
     public (int Groups, int Pixels, int Triangles) KeptGroups { get; internal set; }
 
+    /// <summary>The triangles the frame before this count drew as usual, besides what it copied.</summary>
+    public int DrawnWhileKept { get; internal set; }
+
     /// <summary>Those groups' rectangles (width × height at the top left corner, from the top) and triangles, one after another.</summary>
     public string GroupBoxes { get; internal set; } = "";
 
@@ -862,5 +871,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start; groups over the scene copied: {KeptGroups.Groups}, {KeptGroups.Pixels} pixels, {KeptGroups.Triangles} triangles left to them;{GroupBoxes}");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start; groups over the scene copied: {KeptGroups.Groups}, {KeptGroups.Pixels} pixels, {KeptGroups.Triangles} triangles left to them;{GroupBoxes}; drawn as usual beside them: {DrawnWhileKept} triangles");
 }
