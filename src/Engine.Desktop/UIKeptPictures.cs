@@ -374,8 +374,9 @@ public sealed class UIKeptPictures
     private void GatherGroups(IReadOnlyList<UIDrawList> lists, int height)
     {
         var total = 0;
-        foreach (var list in lists)
-            foreach (var cmd in list.Commands) total += cmd.IndexCount / 3;
+        // By index here and below: an enumerator of the lists would be made anew each frame.
+        for (var l = 0; l < lists.Count; l++)
+            foreach (var cmd in lists[l].Commands) total += cmd.IndexCount / 3;
         if (_groupOf.Length < total) _groupOf = new int[Math.Max(total, _groupOf.Length * 2)];
         Array.Fill(_groupOf, -1, 0, total);
         if (!KeepGroups || _texelsOf == null || lists.Count == 0)
@@ -390,7 +391,9 @@ public sealed class UIKeptPictures
         _clusterUnkeepable.Clear();
         var screen = new Rect(0, 0, _width, _height);
         var order = 0;
-        foreach (var list in lists)
+        for (var l = 0; l < lists.Count; l++)
+        {
+            var list = lists[l];
             foreach (var cmd in list.Commands)
             {
                 var first = order;
@@ -420,6 +423,7 @@ public sealed class UIKeptPictures
                     _groupOf[at] = cluster;
                 }
             }
+        }
         // The clusters worth a picture: large enough, layered enough, clear of the opaque parts, the most saved first.
         _candidates.Clear();
         foreach (var c in _alive)
@@ -497,7 +501,9 @@ public sealed class UIKeptPictures
         }
         if (_groupCount == 0) return;
         order = 0;
-        foreach (var list in lists)
+        for (var l = 0; l < lists.Count; l++)
+        {
+            var list = lists[l];
             foreach (var cmd in list.Commands)
             {
                 var first = order;
@@ -511,6 +517,7 @@ public sealed class UIKeptPictures
                     Add(_groups[g], cmd, version, list.Vertices[list.Indices[i]], list.Vertices[list.Indices[i + 1]], list.Vertices[list.Indices[i + 2]]);
                 }
             }
+        }
         for (var i = 0; i < _groupCount; i++) Settle(_groups[i]);
     }
 
