@@ -141,6 +141,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI keeps its large opaque parts as pictures while they stay the same and copies them (on to start with; off to measure).</summary>
     public bool UIKeepsPictures { get => _ui?.KeepPictures ?? true; set { if (_ui != null) _ui.KeepPictures = value; } }
 
+    /// <summary>Whether the UI keeps its groups drawn over the scene as premultiplied pictures while they stay the same and copies them blended (on to start with; off to measure).</summary>
+    public bool UIKeepsGroups { get => _ui?.KeepGroups ?? true; set { if (_ui != null) _ui.KeepGroups = value; } }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {

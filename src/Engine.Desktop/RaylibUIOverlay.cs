@@ -74,12 +74,31 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool KeepPictures { get; set; } = true;
 
+    /// <summary>
+    /// Whether the groups of the UI's triangles drawn over the scene (the dock's icons, the names over heads) are kept
+    /// too, as pictures of their premultiplied colour and coverage, and copied with one blend in place of their layers
+    /// while they stay the same (on to start with, with <see cref="KeepPictures"/>; off to measure what it saves;
+    /// <see cref="UIKeptPictures.Groups"/>). The copy may differ from the layers by a level of 255 where they are
+    /// see-through: the layers round at each blend, the picture once more.
+    /// </summary>
+    public bool KeepGroups { get; set; } = true;
+
     private readonly UIKeptPictures _kept = new();
+    private bool _texelsTold;
+
+    /// <summary>
+    /// The kept parts and groups of the last frame drawn, for the renderer's other passes to read (their rectangles and
+    /// whether each was copied from its picture): the opaque parts' pixels are the UI's own there, the groups' are not
+    /// opaque and are blended over what lies under them.
+    /// </summary>
+    internal UIKeptPictures Kept => _kept;
+    // The rectangles of the groups copied on the last frame and their triangles, for a count on the next.
+    private readonly (UIPixelBox Pixels, int Triangles)[] _groupBoxes = new (UIPixelBox, int)[UIKeptPictures.MostGroups];
     // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
     private static readonly IReadOnlyList<UIDrawList> NoLists = [];
     private RenderTexture2D _pictures;
     private bool _hasPictures;
-    private int _hiddenTriangles, _keptPixels, _keptParts, _keptHidden;
+    private int _drawnTriangles, _hiddenTriangles, _keptPixels, _keptParts, _keptHidden, _groupsHidden, _keptGroups, _groupPixels, _groupHidden;
 
     /// <summary>How many times a kept part's picture was drawn, since the start.</summary>
     public int KeptPicturesDrawn { get; private set; }
@@ -107,12 +126,20 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
         _occluders.Clear();
         var keeping = KeepPictures && count == null;
+        if (!_texelsTold)
+        {
+            // One delegate for every frame.
+            _kept.ReadTexelsWith(TexelsOf);
+            _texelsTold = true;
+        }
+        _kept.KeepGroups = KeepGroups;
         _kept.Begin(width, height, Settings());
         if (LeaveOutUnseen || count != null || keeping) FindOccluders(height, LeaveOutUnseen || count != null, keeping);
         // The pictures' texture is made before the triangles under the parts are left out: without it, nothing is kept.
         if (keeping && !PicturesReady(width, height)) keeping = false;
         _kept.Gather(keeping ? _lists : NoLists, height);
         _hiddenTriangles = 0;
+        _groupsHidden = 0;
         // The parts of cut quads, drawn as a list of their own.
         _cut.Vertices.Clear();
         _cut.Indices.Clear();
@@ -123,6 +150,11 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var l = 0; l < _lists.Count; l++)
             foreach (var cmd in _lists[l].Commands) PlanCommand(l, cmd, width, height, count, ref order, keeping);
         _plan.Finish();
+        if (keeping)
+        {
+            _drawnTriangles = 0;
+            for (var p = _plan.First; p >= 0; p = _plan.Next(p)) _drawnTriangles += _plan.TrianglesOf(p);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (keeping) DrawPictures(width, height);
@@ -131,6 +163,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         {
             CopyPictures(width, height);
             _keptHidden = _hiddenTriangles;
+            _groupHidden = _groupsHidden;
         }
         _lists.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -139,72 +172,108 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (count != null)
         {
             count.Kept = (_keptParts, _keptPixels, _keptHidden, KeptPicturesDrawn);
+            count.KeptGroups = (_keptGroups, _groupPixels, _groupHidden);
+            count.DrawnWhileKept = _drawnTriangles;
+            var boxes = new System.Text.StringBuilder();
+            for (var g = 0; g < _keptGroups; g++)
+            {
+                var (px, triangles) = _groupBoxes[g];
+                boxes.Append(System.Globalization.CultureInfo.InvariantCulture, $" {px.Width}x{px.Height} at {px.X0},{height - px.Y1} ({triangles} triangles)");
+            }
+            count.GroupBoxes = boxes.ToString();
             LastPixels = count;
         }
     }
 
     // The drawing's settings: a change of any forgets the kept pictures, so that each way of drawing is seen whole.
     private int Settings() => (LeaveOutUnseen ? 1 : 0) | (DrawOpaqueUnblended ? 2 : 0) | (CutCovered ? 4 : 0) | (TrimClear ? 8 : 0)
-        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0);
+        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0) | (KeepGroups ? 64 : 0);
 
     /// <summary>Draws the pictures of the parts copied this frame whose triangles changed since their pictures were drawn.</summary>
     private void DrawPictures(int width, int height)
     {
         var any = false;
         foreach (var part in _kept.Parts) any |= part.NeedsDrawing;
+        foreach (var group in _kept.Groups) any |= group.NeedsDrawing;
         if (!any) return;
         Raylib.BeginTextureMode(_pictures);
         Shader? shader = null;
         foreach (var part in _kept.Parts)
+            if (part.NeedsDrawing) DrawPicture(part, width, height, ref shader);
+        var premultiplied = false;
+        foreach (var group in _kept.Groups)
         {
-            if (!part.NeedsDrawing) continue;
-            var px = part.Pixels;
-            var vertices = part.Triangles;
-            var at = 0;
-            var pieces = part.PiecesOfTriangles;
-            // By index: a frame makes no enumerator.
-            for (var n = 0; n < pieces.Count; n++)
+            if (!group.NeedsDrawing) continue;
+            var px = group.Pixels;
+            // Cleared to nothing, then each layer's colour blended by its alpha and its alpha added to the coverage:
+            // the picture holds the colour the layers put over whatever lies under them, premultiplied, and how much
+            // of it they cover.
+            Raylib.BeginScissorMode(px.X0, height - px.Y1, px.Width, px.Height);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndScissorMode();
+            if (!premultiplied)
             {
-                var piece = pieces[n];
-                var first = at;
-                at += piece.Triangles * 3;
-                // The part's pixels within the piece's own scissor.
-                var box = piece.Clipped ? UIKeptPictures.ScissorBox(piece.Clip, height) : new Rect(0, 0, width, height);
-                int x0 = Math.Max(px.X0, (int)box.X), y0 = Math.Max(px.Y0, (int)box.Y);
-                int x1 = Math.Min(px.X1, (int)box.XMax), y1 = Math.Min(px.Y1, (int)box.YMax);
-                if (x1 <= x0 || y1 <= y0) continue;
-                Raylib.BeginScissorMode(x0, height - y1, x1 - x0, y1 - y0);
-                var wanted = PlainShaders ? _shaders.Of(UIShaders.For(piece.Texture != null, piece.Tinted)) : null;
-                if (wanted?.Id != shader?.Id)
-                {
-                    if (wanted is { } next) Raylib.BeginShaderMode(next);
-                    else Raylib.EndShaderMode();
-                    shader = wanted;
-                }
-                var id = textures.Get(piece.Texture);
-                for (var start = first; start < at; start += TrianglesPerBatch * 3)
-                {
-                    var stop = Math.Min(at, start + TrianglesPerBatch * 3);
-                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.SetTexture(id);
-                    for (var i = start; i < stop; i += 3)
-                    {
-                        Emit(vertices[i], height, true);
-                        Emit(vertices[i + 1], height, true);
-                        Emit(vertices[i + 2], height, true);
-                        Emit(vertices[i + 2], height, true);
-                    }
-                    Rlgl.End();
-                    Rlgl.SetTexture(0);
-                }
-                Raylib.EndScissorMode();
+                Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                premultiplied = true;
             }
-            UIKeptPictures.Drawn(part);
-            KeptPicturesDrawn++;
+            DrawPicture(group, width, height, ref shader);
         }
+        if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (shader != null) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+    }
+
+    // The GL's blending factors and equation, as the blending of the groups' pictures sets them.
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
+    /// <summary>Draws a kept part's or group's triangles into its pixels of the pictures' texture (already bound for drawing).</summary>
+    private void DrawPicture(UIKeptPictures.Part part, int width, int height, ref Shader? shader)
+    {
+        var px = part.Pixels;
+        var vertices = part.Triangles;
+        var at = 0;
+        var pieces = part.PiecesOfTriangles;
+        // By index: a frame makes no enumerator.
+        for (var n = 0; n < pieces.Count; n++)
+        {
+            var piece = pieces[n];
+            var first = at;
+            at += piece.Triangles * 3;
+            // The part's pixels within the piece's own scissor.
+            var box = piece.Clipped ? UIKeptPictures.ScissorBox(piece.Clip, height) : new Rect(0, 0, width, height);
+            int x0 = Math.Max(px.X0, (int)box.X), y0 = Math.Max(px.Y0, (int)box.Y);
+            int x1 = Math.Min(px.X1, (int)box.XMax), y1 = Math.Min(px.Y1, (int)box.YMax);
+            if (x1 <= x0 || y1 <= y0) continue;
+            Raylib.BeginScissorMode(x0, height - y1, x1 - x0, y1 - y0);
+            var wanted = PlainShaders ? _shaders.Of(UIShaders.For(piece.Texture != null, piece.Tinted)) : null;
+            if (wanted?.Id != shader?.Id)
+            {
+                if (wanted is { } next) Raylib.BeginShaderMode(next);
+                else Raylib.EndShaderMode();
+                shader = wanted;
+            }
+            var id = textures.Get(piece.Texture);
+            for (var start = first; start < at; start += TrianglesPerBatch * 3)
+            {
+                var stop = Math.Min(at, start + TrianglesPerBatch * 3);
+                Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(id);
+                for (var i = start; i < stop; i += 3)
+                {
+                    Emit(vertices[i], height, true);
+                    Emit(vertices[i + 1], height, true);
+                    Emit(vertices[i + 2], height, true);
+                    Emit(vertices[i + 2], height, true);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            Raylib.EndScissorMode();
+        }
+        UIKeptPictures.Drawn(part);
+        KeptPicturesDrawn++;
     }
 
     /// <summary>
@@ -239,21 +308,40 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     {
         _keptParts = 0;
         _keptPixels = 0;
+        _keptGroups = 0;
+        _groupPixels = 0;
         foreach (var part in _kept.Parts)
             if (part.Shown && part.PictureDrawn)
             {
                 _keptParts++;
                 _keptPixels += (int)part.Pixels.Area;
             }
-        if (_keptParts == 0) return;
+        foreach (var group in _kept.Groups)
+            if (group.Shown && group.PictureDrawn)
+            {
+                _groupBoxes[_keptGroups] = (group.Pixels, group.Triangles.Count / 3);
+                _keptGroups++;
+                _groupPixels += (int)group.Pixels.Area;
+            }
+        if (_keptParts > 0) CopyKept(_kept.Parts, _keptParts, width, height, premultiplied: false);
+        if (_keptGroups > 0) CopyKept(_kept.Groups, _keptGroups, width, height, premultiplied: true);
+    }
+
+    /// <summary>
+    /// Copies kept pictures to the screen: the opaque parts unblended, the groups over the scene blended as
+    /// premultiplied colour (the scene kept where the group's coverage leaves it).
+    /// </summary>
+    private void CopyKept(ReadOnlySpan<UIKeptPictures.Part> parts, int shown, int width, int height, bool premultiplied)
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        if (premultiplied) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        else Rlgl.DisableColorBlend();
         var shader = PlainShaders ? _shaders.Of(UIShade.Texel) : null;
         if (shader is { } s) Raylib.BeginShaderMode(s);
-        Rlgl.CheckRenderBatchLimit(4 * _keptParts);
+        Rlgl.CheckRenderBatchLimit(4 * shown);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_pictures.Texture.Id);
-        foreach (var part in _kept.Parts)
+        foreach (var part in parts)
         {
             if (!part.Shown || !part.PictureDrawn) continue;
             var p = part.Pixels;
@@ -267,7 +355,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         if (shader != null) Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
+        else Rlgl.EnableColorBlend();
 
         void Corner(int x, int y) =>
             Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, false);
@@ -355,6 +444,12 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             if (keeping && _kept.Hides(a, b, c, cmd.Clipped, scissor))
             {
                 _hiddenTriangles++;
+                continue;
+            }
+            // Of a group copied from its picture at the frame's end: left out.
+            if (keeping && _kept.InCopiedGroup(at))
+            {
+                _groupsHidden++;
                 continue;
             }
             var sight = sighted ? UITriangles.Sight(a, b, c, texels, area) : UITriangleSight.Shown;
@@ -744,6 +839,15 @@ public sealed class UIPixelCount
     /// </summary>
     public (int Parts, int Pixels, int Triangles, int PicturesDrawn) Kept { get; internal set; }
 
+    /// <summary>The groups over the scene copied from their pictures on the frame before this count: how many, their rectangles' pixels, the triangles left out for them.</summary>
+    public (int Groups, int Pixels, int Triangles) KeptGroups { get; internal set; }
+
+    /// <summary>The triangles the frame before this count drew as usual, besides what it copied.</summary>
+    public int DrawnWhileKept { get; internal set; }
+
+    /// <summary>Those groups' rectangles (width × height at the top left corner, from the top) and triangles, one after another.</summary>
+    public string GroupBoxes { get; internal set; } = "";
+
     /// <summary>The pixels of the drawn triangles (their clipping not applied) by the <see cref="UIShade"/> of their piece.</summary>
     internal readonly double[] ByShade = new double[3];
 
@@ -767,5 +871,5 @@ public sealed class UIPixelCount
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start");
+        $"{Pixels(UITriangleSight.Shown):F0} pixels in {Triangles(UITriangleSight.Shown)} triangles and {Draws} draws ({UnblendedPixels:F0} unblended, {BlendSwitches} blend switches, {ShaderSwitches} shader switches (colour {ByShade[0]:F0}, texel {ByShade[1]:F0}, texel times colour {ByShade[2]:F0}, the screen's pixels before clipping); {UntexturedOpaquePixels:F0} untextured and opaque; untextured {_byKind[0]:F0}, pictures {_byKind[1]:F0}, text {_byKind[2]:F0}, drawn pictures {_byKind[3]:F0}); left out: clear colour {Pixels(UITriangleSight.ClearColour):F0} in {Triangles(UITriangleSight.ClearColour)}, clear picture {Pixels(UITriangleSight.ClearPicture):F0} in {Triangles(UITriangleSight.ClearPicture)}, covered {Pixels(UITriangleSight.Covered):F0} in {Triangles(UITriangleSight.Covered)}, cut {CutPixels:F0} from {CutQuads} quads, outside {Triangles(UITriangleSight.Outside)} triangles, flat {Triangles(UITriangleSight.Flat)}, trimmed {TrimmedPixels:F0} from {TrimmedQuads} quads; kept as pictures the frame before: {Kept.Parts} parts, {Kept.Pixels} pixels, {Kept.Triangles} triangles left to them, {Kept.PicturesDrawn} pictures drawn since the start; groups over the scene copied: {KeptGroups.Groups}, {KeptGroups.Pixels} pixels, {KeptGroups.Triangles} triangles left to them;{GroupBoxes}; drawn as usual beside them: {DrawnWhileKept} triangles");
 }

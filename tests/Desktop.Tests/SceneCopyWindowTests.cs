@@ -23,6 +23,8 @@ public sealed partial class SceneCopyWindowTests
 
     private static string[] Compare(LocalGame game, string place) =>
     [
+        // The UI's groups over the scene drawn as layers: their copies may round a level apart (UIKeptPicturesWindowTests).
+        "uigroups off",
         "pace " + place + " 2",
         "uipixels " + place,
         "shot " + game.Shot(place + "-on"),

@@ -50,6 +50,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uiwhite", "colour", "texel", (r, on) => r.UIWhiteAsColour = on),
         Switch("uitrim", "on", "off", (r, on) => r.UITrimsClear = on),
         Switch("uikeep", "on", "off", (r, on) => r.UIKeepsPictures = on),
+        Switch("uigroups", "on", "off", (r, on) => r.UIKeepsGroups = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
             if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !RaylibRenderer.IsSceneScale(scale))
