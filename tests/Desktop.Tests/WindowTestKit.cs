@@ -208,6 +208,12 @@ public static class WindowTestKit
     /// <summary>The first skill slot's centre in screen pixels from the bottom left: a tap there casts the skill it holds.</summary>
     public const int FirstSkillSlotX = 626, FirstSkillSlotY = 72;
 
+    /// <summary>
+    /// Runs frames until a tap on the first skill slot casts (state <c>firstskill=ready</c>: its skill cooled down and
+    /// affordable, no cast under way, the row at rest), at most 900 frames: the skills' cooldowns are game time.
+    /// </summary>
+    public const string FirstSkillReady = "until firstskill=ready 900";
+
     /// <summary>The town's wild monster: its campaign, under whose id it stands on the map, and its name.</summary>
     public const string WildMonster = "3001", WildMonsterName = "Cave_wolf";
 
