@@ -222,7 +222,7 @@ public static class WindowTestKit
     /// closed): a tap on the wild monster walks the role up to it and starts its battle (where
     /// the map's content places it as a campaign spot, its campaign window comes first and its "Challenge" starts it); four taps on the first skill
     /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
-    /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
+    /// wolf's 500 health, 130 a hit) and for the slot to cast again (<see cref="FirstSkillReady"/>); the victory screen, confirmed; the role back on the map at level 2 with the
     /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
     /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file). With <paramref name="battleBytes"/>
     /// frames, the battle's frames before the first tap are counted by a "bytes battle" step after the "wild-hud" shot,
@@ -248,7 +248,7 @@ public static class WindowTestKit
         {
             $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
             $"until foes={left} 900",
-            "frames 100",
+            FirstSkillReady,
         }),
         $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
         "wait image-Victory 1800",
