@@ -104,7 +104,7 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             if (felled && i == foesAfter.Length - 1) break;
             lines.Add("frames 60");
             lines.AddRange(Look(name + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
-            lines.Add(WindowTestKit.FirstSkillReady);
+            lines.Add("frames 200");
         }
         if (!felled) lines.AddRange(["click image-BattleCancle", "wait button-ok 300", "click button-ok"]);
         lines.AddRange(["wait image-Defeat 1800", "frames 10", "click image-Defeat", "until battle=0 900", "frames 60"]);
