@@ -153,7 +153,7 @@ public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(m
     }
 
     /// <summary>
-    /// The run's message bus for the slots: the tests of a class kept apart run on several slots at once, each part
+    /// The run's message bus for the slots: the tests of a class kept apart run on several slots at once, each share
     /// starting and finishing its class and collection, which the runner's reporters take as one class started twice. Of
     /// those messages the bus passes on the first start while none is open and the finish that closes the last one open;
     /// everything else goes through as it comes.
@@ -178,7 +178,7 @@ public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(m
                     var n = _open.GetValueOrDefault(key) + (opens ? 1 : -1);
                     if (n > 0) _open[key] = n;
                     else _open.Remove(key);
-                    // Only the first start and the last finish of the parts open at once.
+                    // Only the first start and the last finish of the shares open at once.
                     if (opens ? n != 1 : n != 0) return true;
                 }
             return inner.QueueMessage(message);

@@ -46,7 +46,7 @@ public sealed class WindowSlotsTests
     }
 
     [Fact]
-    public void Parts_of_one_class_open_at_once_start_and_finish_it_once_for_the_reporters()
+    public void Shares_of_one_class_open_at_once_start_and_finish_it_once_for_the_reporters()
     {
         var assembly = new Xunit.Sdk.TestAssembly(Xunit.Sdk.Reflector.Wrap(typeof(WindowSlotsTests).Assembly));
         var collection = new Xunit.Sdk.TestCollection(assembly, null, "Test collection for Desktop.Tests.WindowSlotsTests");
@@ -58,7 +58,7 @@ public sealed class WindowSlotsTests
         Xunit.Abstractions.IMessageSinkMessage CollectionEnds() => new Xunit.Sdk.TestCollectionFinished(none, collection, 1, 1, 0, 0);
         Xunit.Abstractions.IMessageSinkMessage ClassStarts() => new Xunit.Sdk.TestClassStarting(none, type);
         Xunit.Abstractions.IMessageSinkMessage ClassEnds() => new Xunit.Sdk.TestClassFinished(none, type, 1, 1, 0, 0);
-        // Two parts side by side, then a third after both have finished: each time the class is open it starts and finishes once.
+        // Two shares side by side, then a third after both have finished: each time the class is open it starts and finishes once.
         foreach (var m in new[]
                  {
                      CollectionStarts(), ClassStarts(), CollectionStarts(), ClassStarts(), new Xunit.Sdk.DiagnosticMessage("a test"),
