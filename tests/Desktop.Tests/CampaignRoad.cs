@@ -130,7 +130,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
             if (ends && i == fight.FoesAfter.Length - 1) break;
             lines.Add("frames 60");
             lines.AddRange(Look(campaign + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
-            // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s).
+            // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s). The looks
+            // are framed where the battle's camera stands then, so the wait stays a count of frames (not firstskill).
             lines.Add("frames 200");
         }
         // The result's panel tapped to leave: the battle's own, or the one a mode shows instead (none: the mode leaves by itself).

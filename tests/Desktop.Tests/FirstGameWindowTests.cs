@@ -54,12 +54,12 @@ public sealed class FirstGameWindowTests
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             "until guiding=- 300",
             "until foes=370 900",
-            "frames 100",
+            WindowTestKit.FirstSkillReady,
             .. new[] { 240, 110 }.SelectMany(left => new[]
             {
                 $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
                 $"until foes={left} 900",
-                "frames 100",
+                WindowTestKit.FirstSkillReady,
             }),
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             "wait image-Victory 1800",

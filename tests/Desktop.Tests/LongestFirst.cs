@@ -23,7 +23,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
         ["PartyWindowTests"] = 153,
         ["SmithyWindowTests"] = 153,
         ["PlayThroughTests"] = 152,
-        ["LiveBytesWindowTests"] = 149,
+        ["LiveBytesWindowTests"] = 351, // the whole project on a calm machine; its two tests take a slot each (WindowSlots.Apart)
         ["WildBattleWindowTests"] = 147,
         ["BountyWindowTests"] = 141,
         ["CampaignsPeakWindowTests"] = 120,

@@ -152,7 +152,7 @@ public sealed class RestartWindowTests(ITestOutputHelper output)
             "frames 30",
             "state resumed",
             "shot " + game.Shot("resumed"),
-            .. new[] { 240, 110 }.SelectMany(left => new[] { $"tap {slot}", $"until foes={left} 900", "frames 100" }),
+            .. new[] { 240, 110 }.SelectMany(left => new[] { $"tap {slot}", $"until foes={left} 900", WindowTestKit.FirstSkillReady }),
             $"tap {slot}",
             "wait image-Victory 1800",
             "frames 10",

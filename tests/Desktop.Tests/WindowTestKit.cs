@@ -208,6 +208,12 @@ public static class WindowTestKit
     /// <summary>The first skill slot's centre in screen pixels from the bottom left: a tap there casts the skill it holds.</summary>
     public const int FirstSkillSlotX = 626, FirstSkillSlotY = 72;
 
+    /// <summary>
+    /// Runs frames until a tap on the first skill slot casts (state <c>firstskill=ready</c>: its skill cooled down and
+    /// affordable, no cast under way, the row at rest), at most 900 frames: the skills' cooldowns are game time.
+    /// </summary>
+    public const string FirstSkillReady = "until firstskill=ready 900";
+
     /// <summary>The town's wild monster: its campaign, under whose id it stands on the map, and its name.</summary>
     public const string WildMonster = "3001", WildMonsterName = "Cave_wolf";
 
@@ -216,7 +222,7 @@ public static class WindowTestKit
     /// closed): a tap on the wild monster walks the role up to it and starts its battle (where
     /// the map's content places it as a campaign spot, its campaign window comes first and its "Challenge" starts it); four taps on the first skill
     /// slot (each cast moves the next skill there) fell it, each tap waiting for the hit before the last to land (the
-    /// wolf's 500 health, 130 a hit); the victory screen, confirmed; the role back on the map at level 2 with the
+    /// wolf's 500 health, 130 a hit) and for the slot to cast again (<see cref="FirstSkillReady"/>); the victory screen, confirmed; the role back on the map at level 2 with the
     /// level-up pop-up, then closed ("wild-done"). A state line and a shot at each stage: "wild-map", "wild-hud",
     /// "wild-victory", "wild-back" (<paramref name="shot"/> gives a stage's file). With <paramref name="battleBytes"/>
     /// frames, the battle's frames before the first tap are counted by a "bytes battle" step after the "wild-hud" shot,
@@ -242,7 +248,7 @@ public static class WindowTestKit
         {
             $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
             $"until foes={left} 900",
-            "frames 100",
+            FirstSkillReady,
         }),
         $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
         "wait image-Victory 1800",

@@ -138,7 +138,28 @@ public static class PlayState
         // The pop-ups' turns: the one on screen, then those waiting, by kind ("," between), and "Coming" while the day's
         // activities may still queue; "-" when none shows, none waits and none is on its way.
         Add("popups", PopUps(player));
+        // The first skill slot, where a tap casts: "ready" once a tap there would cast its skill, "wait" while it would
+        // not (cooling down, short of its cost, locked, mid-cast, or the row still sliding), "-" without the battle display.
+        Add("firstskill", FirstSkill(player != null && GameServices.Get<Client.Battle.IBattleWindows>() is Client.Features.BattleUI.BattleWindows huds
+            ? huds.HudOf(player.PlayerApp)?.Skills?.Row : null));
         return fields;
+    }
+
+    /// <summary>
+    /// Whether a tap on the row's first slot casts now: the row at rest (no spacer narrowing, no button collapsing: the
+    /// slot stands where the tap lands) and its button castable, not mid-cast and not held back by another's touch.
+    /// </summary>
+    public static string FirstSkill(Client.Features.BattleUI.SkillRow? row)
+    {
+        if (row == null) return "-";
+        var slots = row.Slots;
+        if (slots.Count == 0) return "wait";
+        foreach (var slot in slots)
+            if (slot.IsSpacer || slot.Destroyed || slot.Button is { OnDestory: true }) return "wait";
+        var b = slots[0].Button!;
+        var castable = b.CanUseSkill && !b.CdLeftBool && !b.Death && !b.AutoBattle && !b.OtherSkillTouchBool && !b.TouchDownBool
+            && b.FaceVisible && b.FaceLift == 0 && b.SkillVO.FreezeTimeLeft <= 0;
+        return castable ? "ready" : "wait";
     }
 
     /// <summary>Height of a battler's body middle above its feet, where <c>framed</c> aims.</summary>
