@@ -52,7 +52,17 @@ public class MultiStatesMachine : BaseStateMachine
         if (!stateType.IsSubclassOf(typeof(BaseState)) && stateType != typeof(BaseState))
             throw new ArgumentException(stateType.Name + " is not a state class", nameof(stateType));
         Registry.TryAdd(stateName, new StateRegInfo(stateName, stateType));
+        // The kept states of a class that may be entered again are given their room with the name, so that the first
+        // end of each (a unit's first cast, its first hit) makes nothing.
+        if (typeof(IReenterableState).IsAssignableFrom(stateType) && _registeredStates != null)
+        {
+            _ended ??= [];
+            if (!_ended.ContainsKey(stateType)) _ended[stateType] = new Stack<BaseState>(KeptRoom);
+        }
     }
+
+    /// <summary>The room each kept class is given when its name is registered; more ended at once grows it.</summary>
+    private const int KeptRoom = 8;
 
     public bool HasStateResgistered(string stateName) => Registry.ContainsKey(stateName);
 
@@ -85,7 +95,7 @@ public class MultiStatesMachine : BaseStateMachine
         if (state is not IReenterableState || !ReferenceEquals(state.MadeByMachine, this) || _registeredStates == null) return;
         _ended ??= [];
         var type = state.GetType();
-        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>();
+        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>(KeptRoom);
         if (kept.Count < KeptPerClass) kept.Push(state);
     }
 
