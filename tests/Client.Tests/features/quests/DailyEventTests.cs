@@ -450,13 +450,17 @@ public sealed class DailyEventTests : IDisposable
         // The last tick was 151 s after the start: 7205 - 151 = 7054 s left.
         Assert.Equal((0L, "1:57:34"), (levelUpBytes, levelUp.Time!.Value));
 
+        // Ten seconds online when the page opens: its first card counts down.
+        (Proxy.OnLineReadTime, Proxy.OnLineTime) = (clock, 10);
         _module.JumpWindow("Online");
         var online = Assert.IsType<DailyEventOnlineMediatorUI30>(_module.dailyeventMediator!.Page);
-        var first = online.components.Values.Where(c => !c.GetReward).MinBy(c => c.configVO!.Time)!;
+        // The first card still counting down when the ticks end.
+        var first = online.components.Values.Where(c => !c.GetReward && c.configVO!.Time > 10 + 2 + Ticks).MinBy(c => c.configVO!.Time)!;
         var start = Proxy.OnlineSecondsNow();
         var onlineBytes = Count(online.ComponentView);
         var left = first.configVO!.Time - (start + 2 + Ticks - 1);
-        Assert.Equal((0L, left > 0 ? $"{left / 60:00}:{left % 60:00}" : "00:00"), (onlineBytes, first.Time!.Value));
+        Assert.InRange(left, 1, 3599);
+        Assert.Equal((0L, $"{left / 60:00}:{left % 60:00}"), (onlineBytes, first.Time!.Value));
     }
 
     [Theory]
