@@ -273,6 +273,8 @@ public sealed class BattleModule : BaseModule
         }
         if (main?.Model?.GO is { } mainGO && CamController.Instance.Controller is { } orbit) orbit.target = mainGO.Transform;
         MonsterCloseUpShot(registry);
+        // Battlers that join (or are made before the start) are kept for from here on as well.
+        if (ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) KeepForFirstUses(_battleProxy.GetAllBattlers());
     }
 
     /// <summary>The mean of the world positions of the team's placed models; none for a team without any.</summary>
