@@ -67,8 +67,8 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     private const int OnlineWait = 60_000;
 
     /// <summary>
-    /// The most the first measure of the golem's battle may allocate on the main thread: its first uses (a skill's first
-    /// cast boxing its id for the notice); the second measure, once they are past, allocates nothing.
+    /// The most the first measure of the golem's battle may allocate on the main thread: its first uses (the first play
+    /// of a skill's effects); the second measure, once they are past, allocates nothing, whichever cast comes first.
     /// </summary>
     private const long FirstUsesLimit = 6_000;
 
@@ -125,9 +125,9 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             Assert.True(Count(from, to, "checks") >= MinChecks, $"{Count(from, to, "checks")} rounds of the session's checks during {label}:\n" + Where(run, label));
         }
         Assert.True(first <= FirstUsesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle-first"));
-        // A skill the golem or the hero casts for the first time can come as late as the second window (the casts' order
-        // is the battle's own): its first use is bounded as in the first.
-        Assert.True(bytes <= FirstUsesLimit, $"{bytes} B over the battle's next {frames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle"));
+        // What a first cast, hit, effect or state of a unit would make is made at the battle's start: a cast that comes
+        // first as late as the second window (the casts' order is the battle's own) makes nothing either.
+        Assert.True(bytes == 0, $"{bytes} B over the battle's next {frames} frames:\n" + Where(run, "battle"));
     }
 
     private static long Count(Dictionary<string, string> from, Dictionary<string, string> to, string key) =>

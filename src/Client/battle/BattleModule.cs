@@ -273,6 +273,8 @@ public sealed class BattleModule : BaseModule
         }
         if (main?.Model?.GO is { } mainGO && CamController.Instance.Controller is { } orbit) orbit.target = mainGO.Transform;
         MonsterCloseUpShot(registry);
+        // Battlers that join (or are made before the start) are kept for from here on as well.
+        if (ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) KeepForFirstUses(_battleProxy.GetAllBattlers());
     }
 
     /// <summary>The mean of the world positions of the team's placed models; none for a team without any.</summary>
@@ -330,6 +332,7 @@ public sealed class BattleModule : BaseModule
         _battleProxy.BattleTime = n.Body is int t ? t : 0;
         if (GameScene.Instance.SceneManager is { } registry) registry.IsBattleStarted = true;
         if (!ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
+        KeepForFirstUses(_battleProxy.GetAllBattlers());
         if (!_interfaceShown)
         {
             Windows.ShowBattleInterface(PApp);
@@ -344,6 +347,21 @@ public sealed class BattleModule : BaseModule
             _battleProxy.AutoBattleStatus();
         }
         if (GameScene.Instance.SceneSpace?.SceneObject.GetComponent<Engine.Collider>() is { } collider) collider.Enabled = false;
+    }
+
+    /// <summary>
+    /// What the battle's first casts and hits would make, made at its start: the casts and hits lent at once (with the
+    /// targets' arrays of every count of its battlers) and each battler's effect machine with its body's renderers, so
+    /// that whichever skill comes first, on however many targets, and however late, makes nothing.
+    /// </summary>
+    public static void KeepForFirstUses(IReadOnlyList<RoleVO> battlers)
+    {
+        var count = Math.Max(battlers.Count, 2);
+        Client.World.SkillContext.KeepForBattle(casts: 4 * count, mostTargets: count);
+        SkillHitContext.KeepForBattle(hits: 8 * count);
+        foreach (var vo in battlers)
+            if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is Role role)
+                _ = Effects.SkillFx.Of(role).Actor.BodyRenderers;
     }
 
     [ReceiveNoti(CommandGetBattleTimeStamp.BattleNoti_battle_time)]

@@ -23,7 +23,7 @@ public sealed class CommandSkillHitBroadcast : ReplyCommand
     public const string STATE_SKILL_HIT = "BattleNoti_state_skill_hit";
 
     // The hits of one broadcast, lent for its handling: the roles' effects hold the ones they keep playing.
-    private readonly List<SkillHitContext> _hits = [];
+    private readonly List<SkillHitContext> _hits = new(16);
 
     public override void OnResponse(object? response)
     {

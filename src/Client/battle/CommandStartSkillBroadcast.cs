@@ -12,18 +12,10 @@ namespace Client.Battle;
 public sealed class CommandStartSkillBroadcast : ReplyCommand
 {
     /// <summary>
-    /// The battle's notice of a cast: [caster's id (long), skill id (int), targets' ids (long[])]. The body is lent for the
-    /// call: a listener that keeps any of it past the call copies what it keeps.
+    /// The battle's notice of a cast: its body is the cast itself (<see cref="SkillContext"/>: the caster's id, the skill id,
+    /// the targets' ids), lent for the call: a listener that keeps any of it past the call copies what it keeps.
     /// </summary>
     public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
-
-    /// <summary>The most casters' and skills' ids kept boxed for the notice; past it the kept ones go and the next are kept afresh.</summary>
-    public const int BoxesKept = 256;
-
-    // The notice's body, lent to one call at a time (a notice sent from inside a listener of this one gets its own).
-    private object?[]? _notice = new object?[3];
-    private readonly Dictionary<long, object> _casters = [];
-    private readonly Dictionary<int, object> _skills = [];
 
     public override void OnResponse(object? response)
     {
@@ -35,36 +27,11 @@ public sealed class CommandStartSkillBroadcast : ReplyCommand
             var targets = cast.Targets;
             for (var i = 0; i < targets.Length; i++) targets[i] = reply.targets[i].targetId;
             GameScene.Instance.UnitController?.UnitCast(cast);
-            if (player!.App is { } app && app.IsHeard(STATE_SKILL_BEGIN)) Tell(app, cast);
+            if (player!.App is { } app && app.IsHeard(STATE_SKILL_BEGIN)) app.SendNotification(STATE_SKILL_BEGIN, cast);
         }
         finally
         {
             cast.LetGo();
         }
-    }
-
-    private void Tell(AppFacade app, SkillContext cast)
-    {
-        var body = _notice ?? new object?[3];
-        _notice = null;
-        try
-        {
-            body[0] = Boxed(_casters, cast.CasterID);
-            body[1] = Boxed(_skills, cast.SkillID);
-            body[2] = cast.Targets;
-            app.SendNotification(STATE_SKILL_BEGIN, body);
-        }
-        finally
-        {
-            Array.Clear(body);
-            _notice = body;
-        }
-    }
-
-    private static object Boxed<T>(Dictionary<T, object> kept, T value) where T : struct
-    {
-        if (kept.TryGetValue(value, out var boxed)) return boxed;
-        if (kept.Count >= BoxesKept) kept.Clear();
-        return kept[value] = value;
     }
 }

@@ -76,6 +76,13 @@ public sealed class DamageUnit(long attackerID, long targetID, int skillID, List
 
     private List<UnitAttributeVO>? _spare;
 
+    /// <summary>Makes room for <paramref name="changes"/> changes to be written again when the unit is reset (a kept hit's own).</summary>
+    internal void KeepRoom(int changes)
+    {
+        _spare ??= new List<UnitAttributeVO>(changes);
+        while (_spare.Count < changes) _spare.Add(new UnitAttributeVO(default, 0));
+    }
+
     /// <summary>Empties the unit for another hit: no results, no changes (kept to be written again), not critical.</summary>
     internal void Reset(long attackerID, long targetID, int skillID)
     {

@@ -246,6 +246,38 @@ public class StateMachineTests
         Assert.Equal((0L, false), (bytes, sm.HasRunningState("quiet")));
     }
 
+    /// <summary>Records nothing and may be entered again: its machine keeps it once ended.</summary>
+    private sealed class QuietAgain : BaseState, IReenterableState;
+
+    /// <summary>A machine whose states of classes entered again are kept: a unit's skills, hits and effect players.</summary>
+    private sealed class Kept : MultiStatesMachine
+    {
+        public Kept() : base("owner")
+        {
+            RegState("cast", typeof(QuietAgain));
+            RegState("hit", typeof(QuietAgain));
+        }
+    }
+
+    [Fact]
+    public void The_first_end_of_each_kept_class_makes_nothing_and_its_next_run_enters_the_ended_state()
+    {
+        // The code warmed on a machine of its own; the machine measured has never ended a state.
+        var warm = new Kept();
+        warm.StopState(warm.RunState("cast", null, null)!);
+        var sm = new Kept();
+        var first = sm.RunState("cast", null, null)!;
+        var second = sm.RunState("hit", null, null)!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sm.StopState(first);
+        sm.StopState(second);
+        var ended = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, ended);
+        // Ended last, entered first: each ended state is entered again, none made anew.
+        Assert.Same(second, sm.RunState("cast", null, null));
+        Assert.Same(first, sm.RunState("hit", null, null));
+    }
+
     [Fact]
     public void StopStatesExceptMe_keeps_every_state_of_the_callers_name()
     {

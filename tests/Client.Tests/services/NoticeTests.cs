@@ -150,6 +150,74 @@ public sealed class NoticeTests
         }
     }
 
+    /// <summary>Counts what it hears, making nothing.</summary>
+    private sealed class Counter
+    {
+        public int Lit, Out;
+
+        public void OnChange(bool lit)
+        {
+            if (lit) Lit++;
+            else Out++;
+        }
+    }
+
+    [Fact]
+    public void A_dots_first_lighting_its_going_out_and_its_lighting_again_make_nothing_once_its_path_is_prepared()
+    {
+        // The code warmed on a dot of its own; each dot measured is new to the tree.
+        var warm = Unique();
+        var warmCounter = new Counter();
+        NoticeManger.Instance.AddListener(warm, warmCounter.OnChange);
+        NoticeManger.Instance.AddNotice(warm + "/x");
+        NoticeManger.Instance.RemoveNotice(warm + "/x");
+        // (the listener's path, the dot's path under it, whether the feature prepares the dot's own path)
+        foreach (var (listened, below, prepared) in new[] { ("", "", false), ("", "/a/b", true), ("/a", "/a/b/c", true) })
+        {
+            var root = Unique();
+            var (path, dot) = (root + listened, root + below);
+            var counter = new Counter();
+            NoticeManger.Instance.AddListener(path, counter.OnChange);
+            if (prepared) NoticeManger.Instance.Prepare(dot);
+            var made = new long[3];
+            for (var i = 0; i < made.Length; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                if (i == 1) NoticeManger.Instance.RemoveNotice(dot);
+                else NoticeManger.Instance.AddNotice(dot);
+                made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            // Told at once (out), lit, out, lit again.
+            Assert.Equal((listened, below, "0 0 0", 2, 2), (listened, below, string.Join(" ", made), counter.Lit, counter.Out));
+            Assert.True(NoticeManger.Instance.HasListener(dot));
+            GC.KeepAlive(counter);
+        }
+        GC.KeepAlive(warmCounter);
+    }
+
+    [Fact]
+    public void A_dot_that_went_out_comes_back_whole_and_its_parent_goes_out_with_its_last_child_again()
+    {
+        var root = Unique();
+        var heard = new List<string>();
+        var buttons = new[] { "", "/a", "/a/b", "/a/c" }.Select(p => (Path: root + p, Button: new Button(heard, p == "" ? "root" : p))).ToList();
+        foreach (var (path, button) in buttons) NoticeManger.Instance.AddListener(path, button.OnChange);
+        heard.Clear();
+        for (var round = 0; round < 2; round++)
+        {
+            NoticeManger.Instance.AddNotice(root + "/a/b");
+            NoticeManger.Instance.AddNotice(root + "/a/c");
+            Assert.False(NoticeManger.Instance.HasListener(root + "/a/d"));
+            NoticeManger.Instance.RemoveNotice(root + "/a/b");
+            Assert.True(NoticeManger.Instance.HasListener(root + "/a"));
+            NoticeManger.Instance.RemoveNotice(root + "/a/c");
+            Assert.False(NoticeManger.Instance.HasListener(root));
+            Assert.Equal(["root=True", "/a=True", "/a/b=True", "/a/c=True", "/a/b=False", "/a/c=False", "/a=False", "root=False"], heard);
+            heard.Clear();
+        }
+        GC.KeepAlive(buttons);
+    }
+
     [Fact]
     public void An_empty_segment_cannot_make_a_node()
     {

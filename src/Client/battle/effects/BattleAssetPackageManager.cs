@@ -238,7 +238,7 @@ public sealed class BattleAssetPackageManager : Behaviour
     {
         if (fxunit == null) yield break;
         foreach (var node in fxunit.FindChildrenByType(typeof(VFX)))
-            yield return PreloadTemplate(node.Src, "VFX {0} preloaded.");
+            yield return PreloadTemplate(node.Src, "VFX {0} preloaded.", pooled: true);
         foreach (var node in fxunit.FindChildrenByType(typeof(SFX)))
         {
             var name = node.Src;
@@ -259,7 +259,7 @@ public sealed class BattleAssetPackageManager : Behaviour
             yield return PreloadTemplate(node.Src, "ENVCreate {0} preloaded.");
     }
 
-    private IEnumerator PreloadTemplate(string name, string log)
+    private IEnumerator PreloadTemplate(string name, string log, bool pooled = false)
     {
         if (name.Length == 0 || _vfxCache.ContainsKey(name) || !_loadingVFX.Add(name)) yield break;
         LoadCount++;
@@ -267,6 +267,8 @@ public sealed class BattleAssetPackageManager : Behaviour
         yield return null;
         _loadingVFX.Remove(name);
         _vfxCache[name] = template;
+        // An effect's first copy is made with its template, so that the skill's first play makes none.
+        if (pooled && template != null) Effects.Prepare(name, template);
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, log, name));
     }
 

@@ -23,9 +23,10 @@ public sealed class EffectPool : Behaviour
     }
 
     private readonly Dictionary<string, Stack<Copy>> _free = [];
-    private readonly Dictionary<SceneObject, Copy> _out = [];
+    // Room for the copies out at once and fading at once, so that more playing together than before seldom grows them.
+    private readonly Dictionary<SceneObject, Copy> _out = new(64);
     private readonly Dictionary<string, ParticleSystem[]?> _plain = [];
-    private readonly List<Copy> _fading = [];
+    private readonly List<Copy> _fading = new(32);
     private readonly List<ParticleSystem> _found = [];
     private SceneObject? _shelf;
 
@@ -41,6 +42,19 @@ public sealed class EffectPool : Behaviour
             foreach (var stack in _free.Values) n += stack.Count;
             return n;
         }
+    }
+
+    /// <summary>
+    /// Makes one copy of the template ahead of its first play and lays it on the shelf (a battle's preload does, for
+    /// each effect its battlers' skills play), so that the first play takes it as it takes any kept copy. A template
+    /// whose copies are not kept (closed after each play) is left as it is.
+    /// </summary>
+    public void Prepare(string name, SceneObject template)
+    {
+        if (_free.TryGetValue(name, out var stack) && stack.Count > 0) return;
+        var copy = Take(name, template);
+        if (_out.ContainsKey(copy)) Give(copy, 0);
+        else Close(copy, 0);
     }
 
     /// <summary>

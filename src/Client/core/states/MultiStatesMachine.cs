@@ -52,7 +52,18 @@ public class MultiStatesMachine : BaseStateMachine
         if (!stateType.IsSubclassOf(typeof(BaseState)) && stateType != typeof(BaseState))
             throw new ArgumentException(stateType.Name + " is not a state class", nameof(stateType));
         Registry.TryAdd(stateName, new StateRegInfo(stateName, stateType));
+        Context?.PrepareName(stateName);
+        // The kept states of a class that may be entered again are given their room with the name, so that the first
+        // end of each (a unit's first cast, its first hit) makes nothing.
+        if (typeof(IReenterableState).IsAssignableFrom(stateType) && _registeredStates != null)
+        {
+            _ended ??= [];
+            if (!_ended.ContainsKey(stateType)) _ended[stateType] = new Stack<BaseState>(KeptRoom);
+        }
     }
+
+    /// <summary>The room each kept class is given when its name is registered; more ended at once grows it.</summary>
+    private const int KeptRoom = 8;
 
     public bool HasStateResgistered(string stateName) => Registry.ContainsKey(stateName);
 
@@ -85,7 +96,7 @@ public class MultiStatesMachine : BaseStateMachine
         if (state is not IReenterableState || !ReferenceEquals(state.MadeByMachine, this) || _registeredStates == null) return;
         _ended ??= [];
         var type = state.GetType();
-        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>();
+        if (!_ended.TryGetValue(type, out var kept)) _ended[type] = kept = new Stack<BaseState>(KeptRoom);
         if (kept.Count < KeptPerClass) kept.Push(state);
     }
 
@@ -180,15 +191,26 @@ public class MultiStatesMachine : BaseStateMachine
 
     // The lists of states to stop, each lent to one pass at a time: a stop whose exit stops more (an idle's exit stopping
     // its walk) takes another, and every list comes back, so the stops of a role's changes make nothing once warm.
-    private const int StoppingKept = 4;
-    private readonly Stack<List<BaseState>> _stopping = new();
+    // The lists are the thread's, shared by its machines (a stop inside another machine's stop takes the next), and made
+    // with the first stop: a nesting met for the first time late (a cast's stop of an idle that stops its step) makes none.
+    private const int StoppingKept = 8;
+    [ThreadStatic] private static Stack<List<BaseState>>? _stoppingKept;
 
-    private List<BaseState> LendStopping() => _stopping.Count > 0 ? _stopping.Pop() : [];
+    private static Stack<List<BaseState>> Stopping => _stoppingKept ??= MakeStopping();
 
-    private void GiveBackStopping(List<BaseState> stopping)
+    private static Stack<List<BaseState>> MakeStopping()
+    {
+        var kept = new Stack<List<BaseState>>(StoppingKept);
+        for (var i = 0; i < StoppingKept; i++) kept.Push(new List<BaseState>(8));
+        return kept;
+    }
+
+    private static List<BaseState> LendStopping() => Stopping.Count > 0 ? Stopping.Pop() : new List<BaseState>(8);
+
+    private static void GiveBackStopping(List<BaseState> stopping)
     {
         stopping.Clear();
-        if (_stopping.Count < StoppingKept) _stopping.Push(stopping);
+        if (Stopping.Count < StoppingKept) Stopping.Push(stopping);
     }
 
     /// <summary>Stops every running state but those of the one name, in the order they run; makes nothing.</summary>

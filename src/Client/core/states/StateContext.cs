@@ -5,7 +5,10 @@ namespace Client.Core;
 /// <summary>The running states of a machine, in order of start and by name, and the machine's owner.</summary>
 public class StateContext(object? owner)
 {
-    private List<BaseState> _runningStates = [];
+    /// <summary>Room for the states a machine runs at once (a cast's effect players among them), so that running more than before seldom grows it.</summary>
+    private const int RunningRoom = 16;
+
+    private List<BaseState> _runningStates = new(RunningRoom);
     private Dictionary<string, List<BaseState>> _runningStatesIndexedByStateName = [];
 
     public IReadOnlyList<BaseState> RunningStates => _runningStates;
@@ -26,6 +29,15 @@ public class StateContext(object? owner)
         if (!_runningStatesIndexedByStateName.TryGetValue(state.StateName, out var named))
             _runningStatesIndexedByStateName[state.StateName] = named = [];
         named.Add(state);
+    }
+
+    /// <summary>
+    /// Makes the list of a name's running states ahead of its first run (its machine registers the name), so that a
+    /// unit's first state of each name makes nothing.
+    /// </summary>
+    public void PrepareName(string stateName)
+    {
+        if (!_runningStatesIndexedByStateName.ContainsKey(stateName)) _runningStatesIndexedByStateName[stateName] = new List<BaseState>(2);
     }
 
     public void RemoveRunningState(BaseState state)

@@ -108,6 +108,37 @@ public static class TimeUtil
         return texts;
     }
 
+    /// <summary>The most characters <see cref="ClockInto"/> writes (hours of a 64-bit count of seconds and ":MM:SS").</summary>
+    public const int ClockChars = 26;
+
+    /// <summary>
+    /// A countdown's clock written into <paramref name="into"/> (at least <see cref="ClockChars"/> long), as
+    /// <c>formatDate(seconds, ":", ":", "", true)</c> reads: hours when any, then two-digit minutes and seconds, "00:00"
+    /// under a second; the count of characters written. A countdown shown every second writes it into its text's own
+    /// buffer (<c>Text.SetValue</c>), where a string a second was garbage.
+    /// </summary>
+    public static int ClockInto(Span<char> into, long seconds)
+    {
+        if (seconds < 1)
+        {
+            "00:00".CopyTo(into);
+            return 5;
+        }
+        var n = 0;
+        if (seconds >= 3600)
+        {
+            (seconds / 3600).TryFormat(into, out n, default, CultureInfo.InvariantCulture);
+            into[n++] = ':';
+        }
+        var (minutes, rest) = (seconds % 3600 / 60, seconds % 60);
+        into[n++] = (char)('0' + minutes / 10);
+        into[n++] = (char)('0' + minutes % 10);
+        into[n++] = ':';
+        into[n++] = (char)('0' + rest / 10);
+        into[n++] = (char)('0' + rest % 10);
+        return n;
+    }
+
     /// <summary>Hours (when any), two-digit minutes and, when asked, two-digit seconds, each with its separator.</summary>
     public static string formatDate(int secTotal, string hourStr, string minuteStr, string secondStr, bool showSec)
     {

@@ -22,6 +22,17 @@ public static class BattleUINoti
     public const string BATTLE_ADD_BUFF = "BattleNoti_battle_add_buff";
     public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
     public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
+
+    /// <summary>
+    /// The caster and skill of a cast's notice: its body is the lent cast (read during the call, never kept), or the
+    /// older array [caster's id (long), skill id (int), ...]; none for any other body.
+    /// </summary>
+    public static (long Caster, int Skill)? CastOf(object? body) => body switch
+    {
+        Client.World.SkillContext cast => (cast.CasterID, cast.SkillID),
+        object[] { Length: >= 2 } a when a[0] is long caster && a[1] is int skill => (caster, skill),
+        _ => null,
+    };
 }
 
 /// <summary>The battle interface's own texts (page dict_110000).</summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Engine;
 using Tavlin;
@@ -41,6 +42,12 @@ public sealed class NoticeManger
 
     public void AddNotice(string noticePath) => RootNode.AddSubnode(noticePath);
 
+    /// <summary>
+    /// Makes a notice's nodes ahead of it, unlit and unheard, so that its first lighting makes nothing (a feature
+    /// prepares the paths of its dots when it comes up; a listener's path is prepared as it registers).
+    /// </summary>
+    public void Prepare(string noticePath) => RootNode.PrepareSubnode(noticePath);
+
     public void RemoveNotice(string noticePath) => RootNode.RemoveSubnode(noticePath);
 
     public bool HasListener(string path) => NoticeNode.GetNodeChain(path).Length > 0 && RootNode.HasSubnode(path);
@@ -52,9 +59,15 @@ public sealed class NoticeManger
     public void AddListener(string noticePath, Action<bool> listener)
     {
         var entry = new WeakListener(listener);
-        if (!_registered.Add(entry)) return;
+        if (!_registered.Add(entry))
+        {
+            entry.Dispose();
+            return;
+        }
         if (!_listeners.TryGetValue(noticePath, out var entries)) _listeners[noticePath] = entries = [];
         entries.Add(entry);
+        // The path's nodes are made now, so its first lighting makes none.
+        RootNode.PrepareSubnode(noticePath);
         var lit = HasListener(noticePath);
         try
         {
@@ -68,9 +81,11 @@ public sealed class NoticeManger
 
     public void RemoveListener(string noticePath, Action<bool> listener)
     {
-        var entry = new WeakListener(listener);
-        if (!_registered.Remove(entry)) return;
-        if (_listeners.TryGetValue(noticePath, out var entries)) entries.Remove(entry);
+        using var entry = new WeakListener(listener);
+        if (!_registered.TryGetValue(entry, out var registered)) return;
+        _registered.Remove(registered);
+        if (_listeners.TryGetValue(noticePath, out var entries)) entries.Remove(registered);
+        registered.Dispose();
     }
 
     public void OnNodeAdded(string nodePath) => Notice(nodePath, true);
@@ -79,46 +94,72 @@ public sealed class NoticeManger
 
     public void Notice(string nodePath, bool add)
     {
-        if (!_listeners.TryGetValue(nodePath, out var entries)) return;
-        foreach (var entry in entries.ToArray())
+        if (!_listeners.TryGetValue(nodePath, out var entries) || entries.Count == 0) return;
+        // The listeners as they were when the change came, in a kept list (one per depth: a listener may change notices).
+        var copy = _copies.Count > 0 ? _copies.Pop() : new List<WeakListener>(16);
+        copy.AddRange(entries);
+        try
         {
-            bool called;
-            try
+            foreach (var entry in copy)
             {
-                called = _registered.Contains(entry) && entry.TryCall(add);
+                bool called;
+                try
+                {
+                    called = _registered.Contains(entry) && entry.TryCall(add);
+                }
+                catch (Exception e)
+                {
+                    LogListenerFailure(nodePath, e);
+                    continue;
+                }
+                if (called) continue;
+                entries.Remove(entry);
+                if (_registered.Remove(entry)) entry.Dispose();
             }
-            catch (Exception e)
-            {
-                LogListenerFailure(nodePath, e);
-                continue;
-            }
-            if (called) continue;
-            entries.Remove(entry);
-            _registered.Remove(entry);
+        }
+        finally
+        {
+            copy.Clear();
+            _copies.Push(copy);
         }
     }
+
+    private readonly Stack<List<WeakListener>> _copies = new([new List<WeakListener>(16), new List<WeakListener>(16)]);
 
     private static void LogListenerFailure(string path, Exception e) =>
         Debug.LogError("NoticeManger: a listener of ", path, " failed: ", e.ToString());
 
     /// <summary>
-    /// A callback that does not keep its owner alive. Two are equal when they call the same method
-    /// on the same living owner (or the same static method).
+    /// A callback that does not keep its owner alive: the callback is held only while its owner lives (a dependent
+    /// handle), so calling it makes nothing. Two are equal when they call the same method on the same living owner
+    /// (or the same static method).
     /// </summary>
-    private sealed class WeakListener(Action<bool> callback) : IEquatable<WeakListener>
+    private sealed class WeakListener : IEquatable<WeakListener>, IDisposable
     {
-        private readonly WeakReference? _target = callback.Target is { } t ? new WeakReference(t) : null;
-        private readonly MethodInfo _method = callback.Method;
-        private readonly Action<bool>? _staticCallback = callback.Target == null ? callback : null;
-        private readonly int _hash = HashCode.Combine(callback.Target is { } t ? RuntimeHelpers.GetHashCode(t) : 0, callback.Method);
+        private DependentHandle _handle;
+        private readonly MethodInfo _method;
+        private readonly Action<bool>? _staticCallback;
+        private readonly bool _hasOwner;
+        private readonly int _hash;
+
+        public WeakListener(Action<bool> callback)
+        {
+            _method = callback.Method;
+            _hasOwner = callback.Target != null;
+            if (callback.Target is { } t) _handle = new DependentHandle(t, callback);
+            else _staticCallback = callback;
+            _hash = HashCode.Combine(callback.Target is { } owner ? RuntimeHelpers.GetHashCode(owner) : 0, callback.Method);
+        }
+
+        private object? Owner => _hasOwner && _handle.IsAllocated ? _handle.Target : null;
 
         public bool Equals(WeakListener? other)
         {
             if (ReferenceEquals(this, other)) return true;
-            if (other == null || !_method.Equals(other._method) || (_target == null) != (other._target == null)) return false;
-            if (_target == null) return true;
-            var owner = _target.Target;
-            return owner != null && ReferenceEquals(owner, other._target!.Target);
+            if (other == null || !_method.Equals(other._method) || _hasOwner != other._hasOwner) return false;
+            if (!_hasOwner) return true;
+            var owner = Owner;
+            return owner != null && ReferenceEquals(owner, other.Owner);
         }
 
         public override bool Equals(object? obj) => Equals(obj as WeakListener);
@@ -133,10 +174,22 @@ public sealed class NoticeManger
                 _staticCallback(value);
                 return true;
             }
-            var owner = _target?.Target;
-            if (owner == null || owner is Component { IsAlive: false }) return false;
-            ((Action<bool>)_method.CreateDelegate(typeof(Action<bool>), owner))(value);
+            if (!_handle.IsAllocated) return false;
+            var (owner, callback) = _handle.TargetAndDependent;
+            if (owner == null || owner is Component { IsAlive: false } || callback is not Action<bool> call) return false;
+            call(value);
             return true;
+        }
+
+        public void Dispose()
+        {
+            if (_handle.IsAllocated) _handle.Dispose();
+            GC.SuppressFinalize(this);
+        }
+
+        ~WeakListener()
+        {
+            if (_handle.IsAllocated) _handle.Dispose();
         }
     }
 }

@@ -61,9 +61,60 @@ public class SkillContext(long casterId, long[] targets, int skillId)
         cast.SkillID = skillId;
         cast.IsRemote = true;
         if (cast.Targets.Length == targetCount) Array.Clear(cast.Targets);
-        else cast.Targets = targetCount == 0 ? [] : new long[targetCount];
+        else
+        {
+            GiveBackTargets(cast.Targets);
+            cast.Targets = TakeTargets(targetCount);
+        }
         cast.Lent();
         return cast;
+    }
+
+    /// <summary>The most targets whose arrays are kept by their length; a cast on more makes its own.</summary>
+    public const int MostTargetsKept = 16;
+
+    // The targets' arrays casts gave up for another count, by length (index = length - 1).
+    [ThreadStatic] private static Stack<long[]>?[]? _keptTargets;
+
+    private static Stack<long[]>? KeptTargetsOf(int length, bool make)
+    {
+        if (length is < 1 or > MostTargetsKept) return null;
+        var byLength = _keptTargets ??= new Stack<long[]>?[MostTargetsKept];
+        return byLength[length - 1] ?? (make ? byLength[length - 1] = new Stack<long[]>(MostCastsKept) : null);
+    }
+
+    private static long[] TakeTargets(int count)
+    {
+        if (count == 0) return [];
+        return KeptTargetsOf(count, make: false) is { Count: > 0 } kept ? kept.Pop() : new long[count];
+    }
+
+    private static void GiveBackTargets(long[] targets)
+    {
+        if (KeptTargetsOf(targets.Length, make: true) is { } kept && kept.Count < MostCastsKept)
+        {
+            Array.Clear(targets);
+            kept.Push(targets);
+        }
+    }
+
+    /// <summary>
+    /// Makes the casts a battle may lend at once ahead of its first casts (its start): <paramref name="casts"/> kept
+    /// casts, and for each count of targets up to <paramref name="mostTargets"/> as many arrays, so that whichever cast
+    /// comes first, on however many targets, makes nothing.
+    /// </summary>
+    public static void KeepForBattle(int casts, int mostTargets)
+    {
+        casts = Math.Clamp(casts, 0, MostCastsKept);
+        mostTargets = Math.Clamp(mostTargets, 0, MostTargetsKept);
+        while (KeptCasts.Count < casts) KeptCasts.Push(new SkillContext(0, [], 0));
+        // Every length gets its set (a kept cast may give back an array of a count beyond the battle's), the counts up
+        // to the battle's their arrays.
+        for (var length = 1; length <= MostTargetsKept; length++)
+        {
+            var kept = KeptTargetsOf(length, make: true)!;
+            while (length <= mostTargets && kept.Count < casts) kept.Push(new long[length]);
+        }
     }
 
     /// <summary>Marks the context lent and held once, by the lender's caller.</summary>
@@ -132,6 +183,26 @@ public sealed class SkillHitContext(long casterId, int skillId, DamageUnit damag
     private protected override void GiveBack()
     {
         if (Kept.Count < MostKept) Kept.Push(this);
+    }
+
+    /// <summary>The room each kept hit is made with for its results and changes.</summary>
+    private const int HitRoom = 4;
+
+    /// <summary>
+    /// Makes the hits a battle may lend at once ahead of its first hits (its start), each with room for its results and
+    /// changes, so that however many hits come at once for the first time they make nothing.
+    /// </summary>
+    public static void KeepForBattle(int hits)
+    {
+        hits = Math.Clamp(hits, 0, MostKept);
+        while (Kept.Count < hits) Kept.Push(new SkillHitContext(0, 0, new DamageUnit(0, 0, 0, new List<int>(HitRoom))));
+        // Hits kept from before (an earlier battle's, or made while none was kept) get the room too.
+        foreach (var hit in Kept)
+        {
+            hit.Damage.Results.EnsureCapacity(HitRoom);
+            hit.Damage.Damages.EnsureCapacity(HitRoom);
+            hit.Damage.KeepRoom(HitRoom);
+        }
     }
 }
 

@@ -411,6 +411,59 @@ public sealed class DailyEventTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-5L, "00:00")]
+    [InlineData(0L, "00:00")]
+    [InlineData(1L, "00:01")]
+    [InlineData(59L, "00:59")]
+    [InlineData(60L, "01:00")]
+    [InlineData(3599L, "59:59")]
+    [InlineData(3600L, "1:00:00")]
+    [InlineData(100_000L, "27:46:40")]
+    [InlineData(long.MaxValue, "2562047788015215:30:07")]
+    public void A_countdowns_clock_is_written_as_hours_when_any_then_two_digit_minutes_and_seconds(long seconds, string clock)
+    {
+        Span<char> into = stackalloc char[TimeUtil.ClockChars];
+        Assert.Equal(clock, new string(into[..TimeUtil.ClockInto(into, seconds)]));
+    }
+
+    [Fact]
+    public void The_hubs_countdowns_make_nothing_a_second_while_their_pages_show()
+    {
+        var clock = Now;
+        Proxy.Now = () => clock;
+        // An offer two hours and five seconds from its end, on the level-up page; the online page's cards after it.
+        Proxy.StoreActivityList(List(r => r.levelBuy.Add(new LevelBuyBean { level = 10, expiredTime = Now + 2 * 3600 + 5 })));
+        Proxy.UIOpen = 3;
+        Proxy.FirstShow = 4715;
+        _module.ShowMediator();
+        var levelUp = Assert.IsType<DailyLevelUpPurchaseMediator>(_module.dailyeventMediator!.Page);
+        const int Ticks = 150;
+        long Count(Action tick)
+        {
+            // Two seconds first: the page's own first texts.
+            for (var i = 0; i < 2; i++, clock++) tick();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Ticks; i++, clock++) tick();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var levelUpBytes = Count(levelUp.RefreshTime);
+        // The last tick was 151 s after the start: 7205 - 151 = 7054 s left.
+        Assert.Equal((0L, "1:57:34"), (levelUpBytes, levelUp.Time!.Value));
+
+        // Ten seconds online when the page opens: its first card counts down.
+        (Proxy.OnLineReadTime, Proxy.OnLineTime) = (clock, 10);
+        _module.JumpWindow("Online");
+        var online = Assert.IsType<DailyEventOnlineMediatorUI30>(_module.dailyeventMediator!.Page);
+        // The first card still counting down when the ticks end.
+        var first = online.components.Values.Where(c => !c.GetReward && c.configVO!.Time > 10 + 2 + Ticks).MinBy(c => c.configVO!.Time)!;
+        var start = Proxy.OnlineSecondsNow();
+        var onlineBytes = Count(online.ComponentView);
+        var left = first.configVO!.Time - (start + 2 + Ticks - 1);
+        Assert.InRange(left, 1, 3599);
+        Assert.Equal((0L, $"{left / 60:00}:{left % 60:00}"), (onlineBytes, first.Time!.Value));
+    }
+
+    [Theory]
     [InlineData(3600, 3599, "00:01")]
     [InlineData(3600, 0, "1:00:00")]
     [InlineData(300, 300, "00:00")]

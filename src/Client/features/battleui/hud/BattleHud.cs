@@ -311,7 +311,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
     public void OnSkillBegin(INotification n)
     {
-        if (n.Body is not object[] { Length: >= 2 } a || a[0] is not long caster || a[1] is not int skill) return;
+        if (BattleUINoti.CastOf(n.Body) is not (long caster, int skill)) return;
         var sing = SkillConfigManager.Instance.GetSkillConfigVO(skill)?.SkillSingingTime ?? 0;
         if (_mainRole != null && caster == _mainRole.RemoteID) _skills.Chant(sing);
         _heads.BossSing(caster, sing);

@@ -225,7 +225,7 @@ public sealed class MercSkillMediator : BaseMediator
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
     public void SkillBegin(INotification n)
     {
-        if (n.Body is object[] { Length: >= 2 } a && a[0] is long attacker && a[1] is int skill) _component?.OnSkillStart(attacker, skill);
+        if (BattleUINoti.CastOf(n.Body) is (long attacker, int skill)) _component?.OnSkillStart(attacker, skill);
     }
 
     [ReceiveNoti(StateDeath.USER_DEATH)]

@@ -254,14 +254,18 @@ public sealed class DailyEventModule : BaseModule
 
     private string? PathOf(int id)
     {
-        if (!_paths.TryGetValue(id, out var path)) _paths[id] = path = DailyEventIds.NoticePath(id);
+        if (_paths.TryGetValue(id, out var path)) return path;
+        // The dot's nodes are made with its path, so that its first lighting makes nothing.
+        _paths[id] = path = DailyEventIds.NoticePath(id);
+        if (path != null) Proxy.Notices().Prepare(path);
         return path;
     }
 
     private string? SecondPathOf(int id)
     {
-        if (!_secondPaths.TryGetValue(id, out var path))
-            _secondPaths[id] = path = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } icon ? icon.NoticePath : null;
+        if (_secondPaths.TryGetValue(id, out var path)) return path;
+        _secondPaths[id] = path = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetSystemIconConfigVO(id) is { } icon ? icon.NoticePath : null;
+        if (!string.IsNullOrEmpty(path)) Proxy.Notices().Prepare(path);
         return path;
     }
 

@@ -558,8 +558,10 @@ public sealed class DailyLevelUpPurchaseMediator : DailyEventPage
             return;
         }
         if (ConfigManager.GetConfig<OperationLevelpurchaseConfigManager>()?.GetConfigVO(Target) is not { } row || !levelUpInfos.TryGetValue(row.Level, out var offer)) return;
-        var text = TimeUtil.GetStopTime(offer.time);
-        if (Time != null && Time.Value != text) Time.Value = text;
+        // Written into the text's own buffer, by the hub's clock: a countdown shown every second makes nothing.
+        Span<char> clock = stackalloc char[TimeUtil.ClockChars];
+        var left = offer.time - (Proxy?.Now() ?? TimeUtil.GetServerTimeStampNow());
+        Time?.SetValue(left <= 0 ? [] : clock[..TimeUtil.ClockInto(clock, left)]);
     }
 
     public void Buy()

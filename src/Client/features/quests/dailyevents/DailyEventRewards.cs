@@ -276,8 +276,9 @@ public sealed class DailyEventOnlineComponent : DailyEventRewardCard
     {
         if (configVO == null) return;
         StopTime = configVO.Time - passTime;
-        var text = TimeUtil.formatDate((int)Math.Clamp(StopTime, int.MinValue, int.MaxValue), ":", ":", "", true);
-        if (Time != null && Time.Value != text) Time.Value = text;
+        // Written into the text's own buffer: a countdown shown every second makes nothing.
+        Span<char> clock = stackalloc char[TimeUtil.ClockChars];
+        Time?.SetValue(clock[..TimeUtil.ClockInto(clock, StopTime)]);
         DailyEventUI.SetActive(RewardBtn, StopTime < 1);
     }
 }
