@@ -45,6 +45,15 @@ public sealed partial class RaylibRenderer
     /// <summary>Whether real shadows are drawn where the settings ask for them (on to start with; off to measure what they cost).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether the casters are drawn for less (on to start with; off, as before, to measure what it saves): from the
+    /// copies whose alike corners are one vertex, and the closed ones (primitives, the maps' plain meshes) without their
+    /// faces turned away from the light. Only depth is written and the nearer of two faces stays, so a closed caster's
+    /// faces turned towards the light leave the map as both sides did; one that reaches the light's near plane, or whose
+    /// matrix flattens it, draws both sides.
+    /// </summary>
+    public bool LeanCasters { get; set; } = true;
+
     /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
     public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
 
@@ -172,13 +181,16 @@ public sealed partial class RaylibRenderer
                 var (plainModel, plainBounds) = _meshes.Plain(plain);
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
-                DrawCaster(plainModel, at);
+                if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
+                DrawCaster(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1);
                 casters++;
                 continue;
             }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
-            if (!InShadowBox(_meshes.PrimitiveBounds(r.Mesh), world)) continue;
-            DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
+            var primBounds = _meshes.PrimitiveBounds(r.Mesh);
+            if (!InShadowBox(primBounds, world)) continue;
+            if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
+            else DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
             casters++;
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -191,11 +203,13 @@ public sealed partial class RaylibRenderer
                 Model model;
                 Matrix4x4 m;
                 (Vector3, Vector3) bounds;
+                var face = -1;
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
-                    model = _meshes.UnsharedPrimitive(prim);
+                    model = LeanCasters ? _meshes.Primitive(prim) : _meshes.UnsharedPrimitive(prim);
                     bounds = _meshes.PrimitiveBounds(prim);
+                    if (LeanCasters && prim != PrimitiveMesh.Plane && InShadowBox(bounds, m)) face = CasterFace(bounds, m);
                 }
                 else
                 {
@@ -204,7 +218,7 @@ public sealed partial class RaylibRenderer
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
-                DrawCaster(model, m);
+                DrawCaster(model, m, face);
                 casters++;
             }
         }
@@ -215,11 +229,41 @@ public sealed partial class RaylibRenderer
         return casters;
     }
 
-    private unsafe void DrawCaster(Model model, Matrix4x4 world)
+    /// <summary>Draws a caster's depth, leaving out the rlgl face <paramref name="face"/> (-1: both sides).</summary>
+    private unsafe void DrawCaster(Model model, Matrix4x4 world, int face = -1)
     {
         model.Materials[0].Shader = _depthShader;
         model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+        if (face < 0)
+        {
+            Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
+            return;
+        }
+        Rlgl.SetCullFace(face);
+        Rlgl.EnableBackfaceCulling();
         Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(FaceBack);
+    }
+
+    /// <summary>
+    /// The face of a closed caster turned away from the light (as <see cref="ViewCulling.TurnedAwayFace"/> finds it
+    /// for the eye: the light looks along one direction, so only the matrix's mirroring decides), or -1 to draw both
+    /// sides: where the matrix flattens it, or where it reaches the light's near plane, which could cut it open.
+    /// </summary>
+    private int CasterFace((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        var det = world.GetDeterminant();
+        if (!(MathF.Abs(det) > 1e-9f)) return -1;
+        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world);
+        var h = (bounds.Max - bounds.Min) * 0.5f;
+        var e = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var depth = -Raymath.Vector3Transform(Mirror(centre), _lightView).Z;
+        if (!(depth - e.Length() > _boxNear)) return -1;
+        return det > 0 ? FaceFront : FaceBack;
     }
 
     /// <summary>The depth texture (no colour) and the shader that only writes depth, made once and again when the size changes.</summary>
