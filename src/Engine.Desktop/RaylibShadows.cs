@@ -37,7 +37,7 @@ public sealed partial class RaylibRenderer
     private bool _shadowed, _receiving;
     private Matrix4x4 _lightView, _lightViewProj;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
-    private float _shadowOffset, _shadowBias;
+    private float _shadowOffset, _shadowBias, _mapTexelsPerUnit;
 
     /// <summary>The shadow map's side in texels (512 to start with): small, since a software rasterizer clears and fills every texel.</summary>
     public int ShadowMapSize { get; set; } = 512;
@@ -127,6 +127,7 @@ public sealed partial class RaylibRenderer
         (minX, maxX) = (MathF.Floor(minX / texel) * texel, MathF.Ceiling(maxX / texel) * texel);
         (minY, maxY) = (MathF.Floor(minY / texel) * texel, MathF.Ceiling(maxY / texel) * texel);
         (_boxMinX, _boxMaxX, _boxMinY, _boxMaxY) = (minX, maxX, minY, maxY);
+        _mapTexelsPerUnit = 1 / texel;
         (_boxNear, _boxFar) = (MathF.Max(0.05f, minD - ShadowReach), maxD + 1f);
         _lightViewProj = Raymath.MatrixMultiply(_lightView, Raymath.MatrixOrtho(minX, maxX, minY, maxY, _boxNear, _boxFar));
         // A point is moved off its surface by one and a half texels before it looks itself up, and the depth it
@@ -189,7 +190,7 @@ public sealed partial class RaylibRenderer
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
-            if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
+            if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh, CasterDetail(world)), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
             else DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
             casters++;
         }
@@ -207,7 +208,7 @@ public sealed partial class RaylibRenderer
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
-                    model = LeanCasters ? _meshes.Primitive(prim) : _meshes.UnsharedPrimitive(prim);
+                    model = LeanCasters ? _meshes.Primitive(prim, CasterDetail(m)) : _meshes.UnsharedPrimitive(prim);
                     bounds = _meshes.PrimitiveBounds(prim);
                     if (LeanCasters && prim != PrimitiveMesh.Plane && InShadowBox(bounds, m)) face = CasterFace(bounds, m);
                 }
@@ -245,6 +246,14 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(FaceBack);
     }
+
+    /// <summary>
+    /// The level of detail a round caster is drawn into the map at (<see cref="PrimitiveDetail"/>, by the width of its
+    /// outline in the map's texels, as the camera's draws take theirs in the picture's); 0 where
+    /// <see cref="LevelsOfDetail"/> is off.
+    /// </summary>
+    private int CasterDetail(in Matrix4x4 world) =>
+        LevelsOfDetail ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, default, default, 0, _mapTexelsPerUnit, orthographic: true)) : 0;
 
     /// <summary>
     /// The face of a closed caster turned away from the light (as <see cref="ViewCulling.TurnedAwayFace"/> finds it
