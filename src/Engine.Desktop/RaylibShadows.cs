@@ -26,11 +26,29 @@ public sealed partial class RaylibRenderer
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // A run of a figure's parts in one draw: each vertex takes its part's matrix by the part's number in its second
+    // texture coordinate (JoinedParts.cs).
+    private static string JoinedDepthVertexShader => string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord2;
+        uniform mat4 partMvp[{{MaxJoined}}];
+        void main() { gl_Position = partMvp[int(vertexTexCoord2.x)] * vec4(vertexPosition, 1.0); }
+        """);
+
     /// <summary>How far towards the light beyond the covered view a caster still throws its shadow into it.</summary>
     private const float ShadowReach = 30f;
 
-    private Shader _depthShader;
+    private Shader _depthShader, _joinedDepthShader;
+    private int _joinedDepthMvp = -1;
     private bool _hasDepthShader;
+
+    // The run of a figure's casting parts being gathered: the first part's index, the face left out, and each part's
+    // own copy, matrix and level of detail.
+    private int _casterFirst, _casterCount, _casterFace;
+    private readonly Model[] _casterModels = new Model[MaxJoined];
+    private readonly Matrix4x4[] _casterWorlds = new Matrix4x4[MaxJoined];
+    private readonly byte[] _casterLevels = new byte[MaxJoined];
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
     private Camera? _shadowCamera;
@@ -50,12 +68,20 @@ public sealed partial class RaylibRenderer
     /// copies whose alike corners are one vertex, and the closed ones (primitives, the maps' plain meshes) without their
     /// faces turned away from the light. Only depth is written and the nearer of two faces stays, so a closed caster's
     /// faces turned towards the light leave the map as both sides did; one that reaches the light's near plane, or whose
-    /// matrix flattens it, draws both sides.
+    /// matrix flattens it, draws both sides. With <see cref="JoinParts"/> a figure's parts that follow one another in its
+    /// mesh and leave out the same faces go as one draw, the joined copy the camera's draws use: the nearest depth of
+    /// each texel stays whatever the order. The round ones are drawn at the level of detail their outline takes in the
+    /// map's texels (with <see cref="LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
     /// </summary>
     public bool LeanCasters { get; set; } = true;
 
     /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
     public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
+
+    /// <summary>The draws the last frame's shadow map took (a joined run of a figure's parts one).</summary>
+    public int LastFrameShadowDraws { get; private set; }
+
+    private int _casterDraws;
 
     /// <summary>
     /// The main camera gets the shadow map (when it draws on screen with a perspective) if real shadows are on and a
@@ -65,12 +91,14 @@ public sealed partial class RaylibRenderer
     {
         _shadowCamera = null;
         LastFrameShadows = (false, 0);
+        LastFrameShadowDraws = _casterDraws = 0;
         if (!RenderSettings.RealShadows || !Shadows || PlainLook || !SpecialisedShaders) return;
         if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
         if (h <= 0 || !FitShadowBox(cam, w / h)) return;
         LastFrameShadows = (true, DrawCasters());
+        LastFrameShadowDraws = _casterDraws;
         _shadowCamera = cam;
     }
 
@@ -195,12 +223,16 @@ public sealed partial class RaylibRenderer
             casters++;
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
+        var join = LeanCasters && JoinParts;
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
             if (!r.CastShadows || r.SharedMesh is not { } mesh || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            foreach (var part in mesh.Parts)
+            _casterCount = 0;
+            for (var index = 0; index < mesh.Parts.Count; index++)
             {
+                var part = mesh.Parts[index];
+                var level = 0;
                 Model model;
                 Matrix4x4 m;
                 (Vector3, Vector3) bounds;
@@ -208,7 +240,8 @@ public sealed partial class RaylibRenderer
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
-                    model = LeanCasters ? _meshes.Primitive(prim, CasterDetail(m)) : _meshes.UnsharedPrimitive(prim);
+                    level = LeanCasters ? CasterDetail(m) : 0;
+                    model = LeanCasters ? _meshes.Primitive(prim, level) : _meshes.UnsharedPrimitive(prim);
                     bounds = _meshes.PrimitiveBounds(prim);
                     if (LeanCasters && prim != PrimitiveMesh.Plane && InShadowBox(bounds, m)) face = CasterFace(bounds, m);
                 }
@@ -219,9 +252,19 @@ public sealed partial class RaylibRenderer
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
-                DrawCaster(model, m, face);
                 casters++;
+                if (!join)
+                {
+                    DrawCaster(model, m, face);
+                    continue;
+                }
+                if (_casterCount > 0 && (index != _casterFirst + _casterCount || face != _casterFace || _casterCount == MaxJoined))
+                    DrawCasterRun(mesh);
+                if (_casterCount == 0) (_casterFirst, _casterFace) = (index, face);
+                (_casterModels[_casterCount], _casterWorlds[_casterCount], _casterLevels[_casterCount]) = (model, m, (byte)level);
+                _casterCount++;
             }
+            DrawCasterRun(mesh);
         }
         Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
@@ -233,6 +276,7 @@ public sealed partial class RaylibRenderer
     /// <summary>Draws a caster's depth, leaving out the rlgl face <paramref name="face"/> (-1: both sides).</summary>
     private unsafe void DrawCaster(Model model, Matrix4x4 world, int face = -1)
     {
+        _casterDraws++;
         model.Materials[0].Shader = _depthShader;
         model.Transform = Matrix4x4.Transpose(world * MirrorZ);
         if (face < 0)
@@ -245,6 +289,48 @@ public sealed partial class RaylibRenderer
         Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(FaceBack);
+    }
+
+    /// <summary>Draws the run of casting parts gathered (<see cref="LeanCasters"/>): one part alone, more through their joined copy.</summary>
+    private unsafe void DrawCasterRun(SkinnedMesh mesh)
+    {
+        var count = _casterCount;
+        _casterCount = 0;
+        if (count == 0) return;
+        var copy = count > 1 && _joinedDepthMvp >= 0 ? JoinedModel(mesh, _casterFirst, _casterLevels.AsSpan(0, count)) : null;
+        if (copy is not { } model)
+        {
+            for (var i = 0; i < count; i++) DrawCaster(_casterModels[i], _casterWorlds[i], _casterFace);
+            Array.Clear(_casterModels, 0, count);
+            return;
+        }
+        Array.Clear(_casterModels, 0, count);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var local = Rlgl.GetMatrixTransform();
+        for (var i = 0; i < count; i++) _partMvp[i] = PartMvp(_casterWorlds[i], view, projection, local);
+        var joined = model.Meshes[0];
+        _casterDraws++;
+        Rlgl.EnableShader(_joinedDepthShader.Id);
+        fixed (Matrix4x4* m = _partMvp) Rlgl.SetUniformMatrices(_joinedDepthMvp, m, count);
+        Rlgl.EnableVertexArray(joined.VaoId);
+        if (_casterFace >= 0)
+        {
+            Rlgl.SetCullFace(_casterFace);
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DrawVertexArrayElements(0, joined.TriangleCount * 3, null);
+        if (_casterFace >= 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(FaceBack);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     /// <summary>
@@ -281,6 +367,9 @@ public sealed partial class RaylibRenderer
         if (!_hasDepthShader)
         {
             _depthShader = Raylib.LoadShaderFromMemory(DepthVertexShader, DepthFragmentShader);
+            _joinedDepthShader = Raylib.LoadShaderFromMemory(JoinedDepthVertexShader, DepthFragmentShader);
+            // A joined shader that did not build leaves the parts drawn one by one.
+            _joinedDepthMvp = _joinedDepthShader.Id == Rlgl.GetShaderIdDefault() ? -1 : Raylib.GetShaderLocation(_joinedDepthShader, "partMvp");
             _hasDepthShader = true;
         }
         var size = Math.Clamp(ShadowMapSize, 64, 4096);
@@ -324,7 +413,12 @@ public sealed partial class RaylibRenderer
     private void UnloadShadows()
     {
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
-        if (_hasDepthShader) Raylib.UnloadShader(_depthShader);
+        if (_hasDepthShader)
+        {
+            Raylib.UnloadShader(_depthShader);
+            if (_joinedDepthShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_joinedDepthShader);
+            _joinedDepthMvp = -1;
+        }
         _hasShadowTarget = _hasDepthShader = false;
     }
 }
