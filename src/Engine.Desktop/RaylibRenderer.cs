@@ -611,8 +611,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// rings, slices and sides where their outline is only a few texels wide on the picture (on to start with; off, the
     /// whole ones always, to measure what it saves): a figure across the camp spans a few dozen texels, and its parts of
     /// 384 triangles each were several triangles a texel, every one transformed, set up and binned. The outline stands
-    /// off the whole one's by under a quarter of a texel (<see cref="PrimitiveDetail.Widths"/>); the shadow map keeps
-    /// the whole ones.
+    /// off the whole one's by under a quarter of a texel (<see cref="PrimitiveDetail.Widths"/>); the shadow map's
+    /// casters take theirs by their width in the map's texels (<see cref="LeanCasters"/>).
     /// </summary>
     public bool LevelsOfDetail
     {
