@@ -49,6 +49,12 @@ public sealed partial class RaylibRenderer
     private readonly Model[] _casterModels = new Model[MaxJoined];
     private readonly Matrix4x4[] _casterWorlds = new Matrix4x4[MaxJoined];
     private readonly byte[] _casterLevels = new byte[MaxJoined];
+
+    // The casting models of single primitives (a model built of primitives, the battle field's dressing) by kind, level
+    // of detail and face left out (-1, 0, 1), drawn together after them, and the copies of each kind and level repeated
+    // as often as one draw takes (made the first time they are needed).
+    private readonly List<Matrix4x4>?[] _castersByKind = new List<Matrix4x4>?[5 * PrimitiveDetail.Levels * 3];
+    private readonly Dictionary<(PrimitiveMesh Kind, int Level), Model?> _repeated = [];
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
     private Camera? _shadowCamera;
@@ -199,6 +205,7 @@ public sealed partial class RaylibRenderer
         for (var c = 0; c < cameras.Count; c++)
             if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
         var casters = 0;
+        var join = LeanCasters && JoinParts;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
@@ -218,12 +225,21 @@ public sealed partial class RaylibRenderer
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
+            if (join && (int)r.Mesh is >= 0 and < 5)
+            {
+                // Only depth is written, so the order they go in leaves the map the same.
+                var face = r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world);
+                var group = ((int)r.Mesh * PrimitiveDetail.Levels + CasterDetail(world)) * 3 + face + 1;
+                (_castersByKind[group] ??= []).Add(world);
+                casters++;
+                continue;
+            }
             if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh, CasterDetail(world)), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
             else DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
             casters++;
         }
+        DrawCastersByKind();
         var skinned = SkinnedMeshRenderer.AllEnabled;
-        var join = LeanCasters && JoinParts;
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
@@ -305,22 +321,92 @@ public sealed partial class RaylibRenderer
             return;
         }
         Array.Clear(_casterModels, 0, count);
+        DrawJoinedDepth(model, _casterWorlds.AsSpan(0, count), _casterFace, model.Meshes[0].TriangleCount * 3);
+    }
+
+    /// <summary>Draws the casting single primitives gathered by kind, level and face: up to <see cref="MaxJoined"/> in a draw of their repeated copy.</summary>
+    private unsafe void DrawCastersByKind()
+    {
+        for (var group = 0; group < _castersByKind.Length; group++)
+        {
+            if (_castersByKind[group] is not { Count: > 0 } worlds) continue;
+            var (kind, level, face) = ((PrimitiveMesh)(group / 3 / PrimitiveDetail.Levels), group / 3 % PrimitiveDetail.Levels, group % 3 - 1);
+            var model = _meshes.Primitive(kind, level);
+            var repeated = worlds.Count > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worlds);
+            for (var start = 0; start < span.Length; start += MaxJoined)
+            {
+                var run = span.Slice(start, Math.Min(MaxJoined, span.Length - start));
+                if (repeated is not { } copy || run.Length == 1)
+                {
+                    foreach (var w in run) DrawCaster(model, w, face);
+                    continue;
+                }
+                // The first copies of the repeated one, as many as the run holds.
+                DrawJoinedDepth(copy, run, face, copy.Meshes[0].TriangleCount / MaxJoined * run.Length * 3);
+            }
+            worlds.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A primitive's copy at a level of detail repeated <see cref="MaxJoined"/> times, each numbered in its second texture
+    /// coordinate (positions only: the map takes depth alone); null where it needs more vertices than 16-bit indices reach.
+    /// </summary>
+    private unsafe Model? Repeated(PrimitiveMesh kind, int level, Model single)
+    {
+        if (_repeated.TryGetValue((kind, level), out var had)) return had;
+        var source = single.Meshes[0];
+        var n = source.VertexCount;
+        var corners = source.Indices != null ? source.TriangleCount * 3 : n / 3 * 3;
+        Model? made = null;
+        if (source.Vertices != null && corners > 0 && n * MaxJoined <= ushort.MaxValue + 1)
+        {
+            var m = new Mesh(n * MaxJoined, corners / 3 * MaxJoined);
+            m.AllocVertices();
+            m.AllocTexCoords2();
+            m.AllocIndices();
+            var corner = 0;
+            for (var i = 0; i < MaxJoined; i++)
+            {
+                var from = i * n;
+                new Span<float>(source.Vertices, n * 3).CopyTo(new Span<float>(m.Vertices + from * 3, n * 3));
+                for (var k = 0; k < n; k++)
+                {
+                    m.TexCoords2[(from + k) * 2] = i;
+                    m.TexCoords2[(from + k) * 2 + 1] = 0;
+                }
+                if (source.Indices != null)
+                    for (var k = 0; k < corners; k++) m.Indices[corner++] = (ushort)(from + source.Indices[k]);
+                else
+                    for (var k = 0; k < corners; k++) m.Indices[corner++] = (ushort)(from + k);
+            }
+            Raylib.UploadMesh(ref m, false);
+            made = _meshes.Load(m);
+        }
+        _repeated[(kind, level)] = made;
+        return made;
+    }
+
+    /// <summary>Draws the first <paramref name="corners"/> corners of a joined copy into the map, the <paramref name="worlds"/> its parts' matrices.</summary>
+    private unsafe void DrawJoinedDepth(Model copy, ReadOnlySpan<Matrix4x4> worlds, int face, int corners)
+    {
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         var local = Rlgl.GetMatrixTransform();
-        for (var i = 0; i < count; i++) _partMvp[i] = PartMvp(_casterWorlds[i], view, projection, local);
-        var joined = model.Meshes[0];
+        for (var i = 0; i < worlds.Length; i++) _partMvp[i] = PartMvp(worlds[i], view, projection, local);
+        var joined = copy.Meshes[0];
         _casterDraws++;
         Rlgl.EnableShader(_joinedDepthShader.Id);
-        fixed (Matrix4x4* m = _partMvp) Rlgl.SetUniformMatrices(_joinedDepthMvp, m, count);
+        fixed (Matrix4x4* m = _partMvp) Rlgl.SetUniformMatrices(_joinedDepthMvp, m, worlds.Length);
         Rlgl.EnableVertexArray(joined.VaoId);
-        if (_casterFace >= 0)
+        if (face >= 0)
         {
-            Rlgl.SetCullFace(_casterFace);
+            Rlgl.SetCullFace(face);
             Rlgl.EnableBackfaceCulling();
         }
-        Rlgl.DrawVertexArrayElements(0, joined.TriangleCount * 3, null);
-        if (_casterFace >= 0)
+        Rlgl.DrawVertexArrayElements(0, corners, null);
+        if (face >= 0)
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.SetCullFace(FaceBack);
@@ -413,6 +499,9 @@ public sealed partial class RaylibRenderer
     private void UnloadShadows()
     {
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        foreach (var m in _repeated.Values)
+            if (m is { } made) Raylib.UnloadModel(made);
+        _repeated.Clear();
         if (_hasDepthShader)
         {
             Raylib.UnloadShader(_depthShader);
