@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// The frame with real shadows drawn for less looks as it did: the casters' lean pass (shared corners, the faces turned
 /// from the light left out, a figure's parts joined) leaves the same shadow map, and the shadowed surfaces' light worked
 /// out per vertex keeps every shadow where the per-pixel light has it. The gallery of roles (figures casting onto their
-/// ground) and the town's map at High, the clock stopped, shot each way.
+/// ground, here with a row of single primitives beside them, one of them mirrored) and the town's map at High, the
+/// clock stopped, shot each way.
 /// </summary>
 public sealed partial class ShadowedDrawingWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -37,7 +38,8 @@ public sealed partial class ShadowedDrawingWindowTests(Xunit.Abstractions.ITestO
             "shadows off", "frames 1", "shot " + Shot("unshadowed"),
             "quit",
         ]);
-        var run = WindowTestKit.RunScene(scene, WindowTestKit.RepoContent, dir, ["--input", script, "--frame-time", "0.0166667"]);
+        var content = scene == "RoleGallery" ? ContentWithPrimitives(dir) : WindowTestKit.RepoContent;
+        var run = WindowTestKit.RunScene(scene, content, dir, ["--input", script, "--frame-time", "0.0166667"]);
         Assert.True(run.ExitCode == 0, run.All);
 
         var casting = CastingLine().Match(run.Output);
@@ -59,5 +61,40 @@ public sealed partial class ShadowedDrawingWindowTests(Xunit.Abstractions.ITestO
         output.WriteLine($"{scene}: per vertex against per pixel {moved} pixels differ by more than 6 levels, the largest by {largest}");
         Assert.True(moved <= lean.Width * lean.Height / 100 && largest <= 32, $"{moved} pixels differ by more than 6 levels, the largest by {largest}");
         Assert.Equal(0, lean.Differing(Png.Load(Shot("again"))));
+    }
+
+    /// <summary>
+    /// The repository's content with single primitives standing in front of the gallery's roles: spheres, cubes,
+    /// cylinders and capsules, one cube mirrored (its faces wound the other way round) and one stretched.
+    /// </summary>
+    private static string ContentWithPrimitives(string dir)
+    {
+        var content = Path.Combine(dir, "content");
+        var scenes = Directory.CreateDirectory(Path.Combine(content, "Scenes")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(WindowTestKit.RepoContent))
+            if (Path.GetFileName(entry) != "Scenes") File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(WindowTestKit.RepoContent, "Scenes")))
+            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
+        var gallery = Path.Combine(scenes, "RoleGallery.scene");
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(gallery))!;
+        var objects = root["objects"]!.AsArray();
+        (string Mesh, double X, double[] Scale)[] row =
+        [
+            ("Sphere", -7, [0.8, 0.8, 0.8]), ("Cube", -5, [-0.7, 0.7, 0.7]), ("Cylinder", -3, [0.5, 1.2, 0.5]),
+            ("Capsule", -1, [0.5, 0.6, 0.5]), ("Sphere", 1, [0.6, 0.6, 0.6]), ("Cube", 3, [0.6, 1.4, 0.6]),
+            ("Sphere", 5, [1.5, 0.5, 0.7]), ("Cylinder", 7, [0.7, 0.5, 0.7]),
+        ];
+        foreach (var (mesh, x, scale) in row)
+            objects.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["name"] = "caster_" + mesh + "_" + x.ToString(CultureInfo.InvariantCulture),
+                ["position"] = new System.Text.Json.Nodes.JsonArray(x, 0.8, -2),
+                ["rotation"] = new System.Text.Json.Nodes.JsonArray(0, 25 * x, 10),
+                ["scale"] = new System.Text.Json.Nodes.JsonArray(scale.Select(v => (System.Text.Json.Nodes.JsonNode?)v).ToArray()),
+                ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["type"] = "MeshRenderer", ["mesh"] = mesh, ["color"] = "#B0A080" }),
+            });
+        File.Delete(gallery);
+        File.WriteAllText(gallery, root.ToJsonString());
+        return content;
     }
 }
