@@ -75,8 +75,9 @@ public sealed partial class RaylibRenderer
     /// faces turned away from the light. Only depth is written and the nearer of two faces stays, so a closed caster's
     /// faces turned towards the light leave the map as both sides did; one that reaches the light's near plane, or whose
     /// matrix flattens it, draws both sides. With <see cref="JoinParts"/> a figure's parts that follow one another in its
-    /// mesh and leave out the same faces go as one draw, the joined copy the camera's draws use: the nearest depth of
-    /// each texel stays whatever the order. The round ones are drawn at the level of detail their outline takes in the
+    /// mesh and leave out the same faces go as one draw, the joined copy the camera's draws use, and single primitives
+    /// of one kind, level and face up to <see cref="MaxJoined"/> a draw of a repeated copy: the nearest depth of each
+    /// texel stays whatever the order. The round ones are drawn at the level of detail their outline takes in the
     /// map's texels (with <see cref="LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
     /// </summary>
     public bool LeanCasters { get; set; } = true;
