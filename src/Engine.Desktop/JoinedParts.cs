@@ -156,7 +156,9 @@ public sealed partial class RaylibRenderer
         var s = SetSurface(d.Renderer, d.Lit);
         _joining = false;
         _receiving = _shadowed;
-        var copy = s.Joined ? JoinedModel(d.Mesh!, d.FirstPart, d.Joined, d.JoinedAt) : null;
+        Span<byte> levels = stackalloc byte[MaxJoined];
+        for (var i = 0; i < d.Joined; i++) levels[i] = _joined[d.JoinedAt + i].Detail;
+        var copy = s.Joined ? JoinedModel(d.Mesh!, d.FirstPart, levels[..d.Joined]) : null;
         if (copy is not { } model)
         {
             _meshDraws--;
@@ -178,7 +180,7 @@ public sealed partial class RaylibRenderer
             var matModel = Raymath.MatrixMultiply(transform, local);
             _partModel[i] = transform;
             _partNormal[i] = Raymath.MatrixTranspose(Raymath.MatrixInvert(matModel));
-            _partMvp[i] = Raymath.MatrixMultiply(Raymath.MatrixMultiply(matModel, view), projection);
+            _partMvp[i] = PartMvp(p.World, view, projection, local);
             _partUv[i] = p.UvRect;
             // The material's colour is white: the tint times 255 over 255 is the tint.
             _partColour[i] = new Vector4(p.Color.R / 255.0f, p.Color.G / 255.0f, p.Color.B / 255.0f, p.Color.A / 255.0f);
@@ -218,17 +220,25 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(projection);
     }
 
+    /// <summary>The matrix raylib's DrawModel and DrawMesh give a part's vertices, worked out with their functions in their order.</summary>
+    private static Matrix4x4 PartMvp(in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 local)
+    {
+        var transform = Raymath.MatrixMultiply(Matrix4x4.Transpose(world * MirrorZ), DrawModelMatrix);
+        return Raymath.MatrixMultiply(Raymath.MatrixMultiply(Raymath.MatrixMultiply(transform, local), view), projection);
+    }
+
     /// <summary>
     /// The GPU copy of a run of a mesh's parts as one indexed mesh: each part's vertices as its own draw has them (a
     /// primitive's corners shared or not as <see cref="SharedVertices"/> has them), numbered by the part in the second
     /// texture coordinate, its triangles in their order; null where a part lacks normals or coordinates or the run
     /// needs more vertices than raylib's 16-bit indices reach. Each part's vertices are those of the copy its own draw
-    /// would take (<paramref name="at"/>: where the frame keeps the run), a round primitive's at its level of detail.
+    /// would take, a round primitive's at its level of detail (<paramref name="levels"/>, one a part of the run).
     /// </summary>
-    private unsafe Model? JoinedModel(SkinnedMesh mesh, int first, int count, int at)
+    private unsafe Model? JoinedModel(SkinnedMesh mesh, int first, ReadOnlySpan<byte> levels)
     {
+        var count = levels.Length;
         var detail = 0UL;
-        for (var i = 0; i < count; i++) detail |= (ulong)(_joined[at + i].Detail & 3) << (2 * i);
+        for (var i = 0; i < count; i++) detail |= (ulong)(levels[i] & 3) << (2 * i);
         var key = (mesh, first, count, SharedVertices, detail);
         if (_joinedModels.TryGetValue(key, out var had))
         {
@@ -251,7 +261,7 @@ public sealed partial class RaylibRenderer
         var joinable = true;
         for (var i = 0; i < count && joinable; i++)
         {
-            var source = (parts[i]!.Primitive is { } prim ? _meshes.Primitive(prim, _joined[at + i].Detail) : _meshes.Part(parts[i]!)).Meshes[0];
+            var source = (parts[i]!.Primitive is { } prim ? _meshes.Primitive(prim, levels[i]) : _meshes.Part(parts[i]!)).Meshes[0];
             sources[i] = source;
             joinable = source.Vertices != null && source.Normals != null && source.TexCoords != null;
             vertices += source.VertexCount;

@@ -92,7 +92,7 @@ internal sealed class MeshCache : IDisposable
         level > 0 && _coarse.TryGetValue((kind, Math.Min(level, PrimitiveDetail.Levels - 1)), out var coarse) ? coarse
         : SharedVertices && _sharedModels.TryGetValue(kind, out var shared) ? shared : _models[kind];
 
-    /// <summary>The primitive's copy with a vertex for each corner of each triangle: what the shadow map draws.</summary>
+    /// <summary>The primitive's copy with a vertex for each corner of each triangle: what the shadow map draws with its casters whole (<see cref="RaylibRenderer.LeanCasters"/> off).</summary>
     public Model UnsharedPrimitive(PrimitiveMesh kind) => _models[kind];
 
     /// <summary>The box around a primitive, in the engine's space.</summary>

@@ -55,6 +55,10 @@ internal sealed class MeshShaders : IDisposable
         #endif
         out vec3 fragScale;
         out vec3 fragAdd;
+        #if SHADOW
+        // The directional light's share of the scale apart: the shadow map's test takes it away per pixel.
+        out vec3 fragSun;
+        #endif
         #endif
         out vec3 fragNormal;
         out vec3 fragPos;
@@ -63,7 +67,9 @@ internal sealed class MeshShaders : IDisposable
         #if SHADOW
         uniform mat4 lightVP;
         uniform float shadowOffset;
-        out vec4 fragLight;
+        // Where the point falls on the shadow map, in the map's texture coordinates and depth (the light's box is
+        // orthographic, so this is linear across a face and interpolates exactly).
+        out vec3 fragLight;
         #endif
         void main()
         {
@@ -77,7 +83,7 @@ internal sealed class MeshShaders : IDisposable
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
         #if SHADOW
             // Where the point falls on the shadow map, nudged off its surface by about a texel against self-shadowing.
-            fragLight = lightVP * vec4(fragPos + fragNormal * shadowOffset, 1.0);
+            fragLight = (lightVP * vec4(fragPos + fragNormal * shadowOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
         #if FOG_MODE != 0
         #if FOG_MODE < 0
@@ -95,9 +101,16 @@ internal sealed class MeshShaders : IDisposable
         #endif
         #if FOLDED
             // c = mix(fog colour, mix(texel * tint * light, white, hit), fog) = texel * scale + offset.
-            vec3 light = lit == 1 ? ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) : vec3(1.0);
             float h = clamp(hit, 0.0, 1.0);
+        #if SHADOW
+            // c = texel * (scale + sun * lit) + offset, lit 0 or 1 by the shadow map.
+            vec3 k = tint.rgb * ((1.0 - h) * fragFog);
+            fragScale = k * (lit == 1 ? ambient : vec3(1.0));
+            fragSun = lit == 1 ? k * lightColor * max(dot(fragNormal, -lightDir), 0.0) : vec3(0.0);
+        #else
+            vec3 light = lit == 1 ? ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) : vec3(1.0);
             fragScale = tint.rgb * light * ((1.0 - h) * fragFog);
+        #endif
         #if FOG_MODE > 0
             fragAdd = vec3(h * fragFog) + fogColor * (1.0 - fragFog);
         #else
@@ -162,9 +175,10 @@ internal sealed class MeshShaders : IDisposable
     // The same surface with only the parts a mesh uses compiled in: a software rasterizer runs every
     // branch of a shader for every pixel, whether its condition holds or not. TEXTURE, DISSOLVE, RIM and
     // FOG_MODE are defined in front of it; each part reads as in the shader above. SHADOW takes the directional
-    // light away where the shadow map holds something nearer the light than the point. FOLDED (without SHADOW and RIM)
-    // takes the vertex shader's scale and offset of the texel in place of the light, tint, hit flash and fog worked out
-    // here: one multiply-add a pixel after the texture's read.
+    // light away where the shadow map holds something nearer the light than the point. FOLDED (without RIM) takes the
+    // vertex shader's scale and offset of the texel in place of the light, tint, hit flash and fog worked out here: one
+    // multiply-add a pixel after the texture's read; with SHADOW the directional light's share of the scale comes apart
+    // and the shadow map's test keeps it or not.
     private const string SpecialisedFragmentShader = """
         in vec3 fragNormal;
         in vec3 fragPos;
@@ -190,13 +204,16 @@ internal sealed class MeshShaders : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         #if SHADOW
-        in vec4 fragLight;
+        in vec3 fragLight;
         uniform sampler2D shadowMap;
         uniform float shadowBias;
         #endif
         #if FOLDED
         in vec3 fragScale;
         in vec3 fragAdd;
+        #if SHADOW
+        in vec3 fragSun;
+        #endif
         #endif
         out vec4 finalColor;
         void main()
@@ -209,10 +226,15 @@ internal sealed class MeshShaders : IDisposable
             }
         #endif
         #if FOLDED
-        #if TEXTURE
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * fragScale + fragAdd, colDiffuse.a);
+        #if SHADOW
+            vec3 scale = fragScale + fragSun * step(min(fragLight.z, 1.0) - shadowBias, texture(shadowMap, fragLight.xy).r);
         #else
-            finalColor = vec4(fragScale + fragAdd, colDiffuse.a);
+            vec3 scale = fragScale;
+        #endif
+        #if TEXTURE
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * scale + fragAdd, colDiffuse.a);
+        #else
+            finalColor = vec4(scale + fragAdd, colDiffuse.a);
         #endif
         #else
             vec3 n = normalize(fragNormal);
@@ -220,8 +242,7 @@ internal sealed class MeshShaders : IDisposable
         #if SHADOW
             // The map's border texels hold nothing, so a point beside the light's box reads "nothing" there; one
             // beyond its far end counts as at the far end, where nothing is farther.
-            vec3 sp = fragLight.xyz * 0.5 + 0.5;
-            d *= step(min(sp.z, 1.0) - shadowBias, texture(shadowMap, sp.xy).r);
+            d *= step(min(fragLight.z, 1.0) - shadowBias, texture(shadowMap, fragLight.xy).r);
         #endif
         #if TEXTURE
             vec3 base = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb;
@@ -265,11 +286,12 @@ internal sealed class MeshShaders : IDisposable
 
     /// <summary>The shader with only the parts given compiled in, made the first time it is asked for.</summary>
     /// <param name="joined">the variant that draws a run of joined parts (<see cref="RaylibRenderer.JoinParts"/>)</param>
-    /// <param name="folded">work the light, tint, hit flash and fog out per vertex where the variant has neither shadows nor rim light (<see cref="RaylibRenderer.LightPerVertex"/>)</param>
-    public MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false)
+    /// <param name="folded">work the light, tint, hit flash and fog out per vertex where the variant has no rim light (<see cref="RaylibRenderer.LightPerVertex"/>)</param>
+    /// <param name="foldShadowed">fold the variants with shadows as well (<see cref="RaylibRenderer.ShadowedLightPerVertex"/>)</param>
+    public MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false, bool foldShadowed = false)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
-        folded &= !shadow && !rim;
+        folded &= !rim && (!shadow || foldShadowed);
         var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,

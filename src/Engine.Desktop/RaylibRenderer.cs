@@ -52,7 +52,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public bool SpecialisedShaders { get; set; } = true;
 
     /// <summary>
-    /// Whether the specialised variants without shadows or rim light work the light, the tint, the hit flash and the
+    /// Whether the specialised variants without rim light (those with shadows as <see cref="ShadowedLightPerVertex"/>
+    /// says) work the light, the tint, the hit flash and the
     /// fog out per vertex (on to start with; off, per pixel as before, to measure what it saves): a pixel is then its
     /// texel times the interpolated scale plus the interpolated offset. The fog was per vertex already, and a flat face's
     /// light is one value, so only a curved surface's light changes: interpolated in place of its normal, the light is
@@ -60,6 +61,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// the ground bends sharply between two samples) and turns a little softer where the surface turns from the light.
     /// </summary>
     public bool LightPerVertex { get; set; } = true;
+
+    /// <summary>
+    /// Whether the variants with shadows (not rim-lit) work the light out per vertex as well (on to start with, with
+    /// <see cref="LightPerVertex"/>; off, per pixel as before, to measure what it saves): the vertex shader gives the
+    /// ambient share of the scale and the directional light's share apart, and a pixel is its texel times the first
+    /// plus the second where the shadow map's test lets the light through, plus the offset. The shadow map's test stays
+    /// per pixel, so the shadows' edges are where they were; the light of curved surfaces moves as it does without shadows.
+    /// </summary>
+    public bool ShadowedLightPerVertex { get; set; } = true;
 
     /// <summary>
     /// Draws without the surfaces' textures, the sky and the fog (off to start with): the look before
@@ -604,8 +614,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// rings, slices and sides where their outline is only a few texels wide on the picture (on to start with; off, the
     /// whole ones always, to measure what it saves): a figure across the camp spans a few dozen texels, and its parts of
     /// 384 triangles each were several triangles a texel, every one transformed, set up and binned. The outline stands
-    /// off the whole one's by under a quarter of a texel (<see cref="PrimitiveDetail.Widths"/>); the shadow map keeps
-    /// the whole ones.
+    /// off the whole one's by under a quarter of a texel (<see cref="PrimitiveDetail.Widths"/>); the shadow map's
+    /// casters take theirs by their width in the map's texels (<see cref="LeanCasters"/>).
     /// </summary>
     public bool LevelsOfDetail
     {
@@ -711,7 +721,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? _shaders.Specialised(textured, dissolve > 0, rimPower > 0, _light.FogMode, _receiving && lit == 1, _joining, LightPerVertex) : _shaders.General;
+        var s = SpecialisedShaders ? _shaders.Specialised(textured, dissolve > 0, rimPower > 0, _light.FogMode, _receiving && lit == 1, _joining, LightPerVertex, ShadowedLightPerVertex) : _shaders.General;
         if (s.LightingPass != _light.Pass)
         {
             _light.Give(s);

@@ -26,18 +26,42 @@ public sealed partial class RaylibRenderer
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // A run of a figure's parts in one draw: each vertex takes its part's matrix by the part's number in its second
+    // texture coordinate (JoinedParts.cs).
+    private static string JoinedDepthVertexShader => string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord2;
+        uniform mat4 partMvp[{{MaxJoined}}];
+        void main() { gl_Position = partMvp[int(vertexTexCoord2.x)] * vec4(vertexPosition, 1.0); }
+        """);
+
     /// <summary>How far towards the light beyond the covered view a caster still throws its shadow into it.</summary>
     private const float ShadowReach = 30f;
 
-    private Shader _depthShader;
+    private Shader _depthShader, _joinedDepthShader;
+    private int _joinedDepthMvp = -1;
     private bool _hasDepthShader;
+
+    // The run of a figure's casting parts being gathered: the first part's index, the face left out, and each part's
+    // own copy, matrix and level of detail.
+    private int _casterFirst, _casterCount, _casterFace;
+    private readonly Model[] _casterModels = new Model[MaxJoined];
+    private readonly Matrix4x4[] _casterWorlds = new Matrix4x4[MaxJoined];
+    private readonly byte[] _casterLevels = new byte[MaxJoined];
+
+    // The casting models of single primitives (a model built of primitives, the battle field's dressing) by kind, level
+    // of detail and face left out (-1, 0, 1), drawn together after them, and the copies of each kind and level repeated
+    // as often as one draw takes (made the first time they are needed).
+    private readonly List<Matrix4x4>?[] _castersByKind = new List<Matrix4x4>?[5 * PrimitiveDetail.Levels * 3];
+    private readonly Dictionary<(PrimitiveMesh Kind, int Level), Model?> _repeated = [];
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
     private Camera? _shadowCamera;
     private bool _shadowed, _receiving;
     private Matrix4x4 _lightView, _lightViewProj;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
-    private float _shadowOffset, _shadowBias;
+    private float _shadowOffset, _shadowBias, _mapTexelsPerUnit;
 
     /// <summary>The shadow map's side in texels (512 to start with): small, since a software rasterizer clears and fills every texel.</summary>
     public int ShadowMapSize { get; set; } = 512;
@@ -45,8 +69,26 @@ public sealed partial class RaylibRenderer
     /// <summary>Whether real shadows are drawn where the settings ask for them (on to start with; off to measure what they cost).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Whether the casters are drawn for less (on to start with; off, as before, to measure what it saves): from the
+    /// copies whose alike corners are one vertex, and the closed ones (primitives, the maps' plain meshes) without their
+    /// faces turned away from the light. Only depth is written and the nearer of two faces stays, so a closed caster's
+    /// faces turned towards the light leave the map as both sides did; one that reaches the light's near plane, or whose
+    /// matrix flattens it, draws both sides. With <see cref="JoinParts"/> a figure's parts that follow one another in its
+    /// mesh and leave out the same faces go as one draw, the joined copy the camera's draws use, and single primitives
+    /// of one kind, level and face up to <see cref="MaxJoined"/> a draw of a repeated copy: the nearest depth of each
+    /// texel stays whatever the order. The round ones are drawn at the level of detail their outline takes in the
+    /// map's texels (with <see cref="LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
+    /// </summary>
+    public bool LeanCasters { get; set; } = true;
+
     /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
     public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
+
+    /// <summary>The draws the last frame's shadow map took (a joined run of a figure's parts one).</summary>
+    public int LastFrameShadowDraws { get; private set; }
+
+    private int _casterDraws;
 
     /// <summary>
     /// The main camera gets the shadow map (when it draws on screen with a perspective) if real shadows are on and a
@@ -56,12 +98,14 @@ public sealed partial class RaylibRenderer
     {
         _shadowCamera = null;
         LastFrameShadows = (false, 0);
+        LastFrameShadowDraws = _casterDraws = 0;
         if (!RenderSettings.RealShadows || !Shadows || PlainLook || !SpecialisedShaders) return;
         if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
         if (h <= 0 || !FitShadowBox(cam, w / h)) return;
         LastFrameShadows = (true, DrawCasters());
+        LastFrameShadowDraws = _casterDraws;
         _shadowCamera = cam;
     }
 
@@ -118,6 +162,7 @@ public sealed partial class RaylibRenderer
         (minX, maxX) = (MathF.Floor(minX / texel) * texel, MathF.Ceiling(maxX / texel) * texel);
         (minY, maxY) = (MathF.Floor(minY / texel) * texel, MathF.Ceiling(maxY / texel) * texel);
         (_boxMinX, _boxMaxX, _boxMinY, _boxMaxY) = (minX, maxX, minY, maxY);
+        _mapTexelsPerUnit = 1 / texel;
         (_boxNear, _boxFar) = (MathF.Max(0.05f, minD - ShadowReach), maxD + 1f);
         _lightViewProj = Raymath.MatrixMultiply(_lightView, Raymath.MatrixOrtho(minX, maxX, minY, maxY, _boxNear, _boxFar));
         // A point is moved off its surface by one and a half texels before it looks itself up, and the depth it
@@ -161,6 +206,7 @@ public sealed partial class RaylibRenderer
         for (var c = 0; c < cameras.Count; c++)
             if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
         var casters = 0;
+        var join = LeanCasters && JoinParts;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
@@ -172,30 +218,49 @@ public sealed partial class RaylibRenderer
                 var (plainModel, plainBounds) = _meshes.Plain(plain);
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
-                DrawCaster(plainModel, at);
+                if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
+                DrawCaster(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1);
                 casters++;
                 continue;
             }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
-            if (!InShadowBox(_meshes.PrimitiveBounds(r.Mesh), world)) continue;
-            DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
+            var primBounds = _meshes.PrimitiveBounds(r.Mesh);
+            if (!InShadowBox(primBounds, world)) continue;
+            if (join && (int)r.Mesh is >= 0 and < 5)
+            {
+                // Only depth is written, so the order they go in leaves the map the same.
+                var face = r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world);
+                var group = ((int)r.Mesh * PrimitiveDetail.Levels + CasterDetail(world)) * 3 + face + 1;
+                (_castersByKind[group] ??= []).Add(world);
+                casters++;
+                continue;
+            }
+            if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh, CasterDetail(world)), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
+            else DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
             casters++;
         }
+        DrawCastersByKind();
         var skinned = SkinnedMeshRenderer.AllEnabled;
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
             if (!r.CastShadows || r.SharedMesh is not { } mesh || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            foreach (var part in mesh.Parts)
+            _casterCount = 0;
+            for (var index = 0; index < mesh.Parts.Count; index++)
             {
+                var part = mesh.Parts[index];
+                var level = 0;
                 Model model;
                 Matrix4x4 m;
                 (Vector3, Vector3) bounds;
+                var face = -1;
                 if (part.Primitive is { } prim)
                 {
                     m = MeshMatrix(prim) * r.PartMatrix(part);
-                    model = _meshes.UnsharedPrimitive(prim);
+                    level = LeanCasters ? CasterDetail(m) : 0;
+                    model = LeanCasters ? _meshes.Primitive(prim, level) : _meshes.UnsharedPrimitive(prim);
                     bounds = _meshes.PrimitiveBounds(prim);
+                    if (LeanCasters && prim != PrimitiveMesh.Plane && InShadowBox(bounds, m)) face = CasterFace(bounds, m);
                 }
                 else
                 {
@@ -204,9 +269,19 @@ public sealed partial class RaylibRenderer
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
-                DrawCaster(model, m);
                 casters++;
+                if (!join)
+                {
+                    DrawCaster(model, m, face);
+                    continue;
+                }
+                if (_casterCount > 0 && (index != _casterFirst + _casterCount || face != _casterFace || _casterCount == MaxJoined))
+                    DrawCasterRun(mesh);
+                if (_casterCount == 0) (_casterFirst, _casterFace) = (index, face);
+                (_casterModels[_casterCount], _casterWorlds[_casterCount], _casterLevels[_casterCount]) = (model, m, (byte)level);
+                _casterCount++;
             }
+            DrawCasterRun(mesh);
         }
         Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
@@ -215,11 +290,162 @@ public sealed partial class RaylibRenderer
         return casters;
     }
 
-    private unsafe void DrawCaster(Model model, Matrix4x4 world)
+    /// <summary>Draws a caster's depth, leaving out the rlgl face <paramref name="face"/> (-1: both sides).</summary>
+    private unsafe void DrawCaster(Model model, Matrix4x4 world, int face = -1)
     {
+        _casterDraws++;
         model.Materials[0].Shader = _depthShader;
         model.Transform = Matrix4x4.Transpose(world * MirrorZ);
+        if (face < 0)
+        {
+            Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
+            return;
+        }
+        Rlgl.SetCullFace(face);
+        Rlgl.EnableBackfaceCulling();
         Raylib.DrawModel(model, Vector3.Zero, 1f, Raylib_cs.Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(FaceBack);
+    }
+
+    /// <summary>Draws the run of casting parts gathered (<see cref="LeanCasters"/>): one part alone, more through their joined copy.</summary>
+    private unsafe void DrawCasterRun(SkinnedMesh mesh)
+    {
+        var count = _casterCount;
+        _casterCount = 0;
+        if (count == 0) return;
+        var copy = count > 1 && _joinedDepthMvp >= 0 ? JoinedModel(mesh, _casterFirst, _casterLevels.AsSpan(0, count)) : null;
+        if (copy is not { } model)
+        {
+            for (var i = 0; i < count; i++) DrawCaster(_casterModels[i], _casterWorlds[i], _casterFace);
+            Array.Clear(_casterModels, 0, count);
+            return;
+        }
+        Array.Clear(_casterModels, 0, count);
+        DrawJoinedDepth(model, _casterWorlds.AsSpan(0, count), _casterFace, model.Meshes[0].TriangleCount * 3);
+    }
+
+    /// <summary>Draws the casting single primitives gathered by kind, level and face: up to <see cref="MaxJoined"/> in a draw of their repeated copy.</summary>
+    private unsafe void DrawCastersByKind()
+    {
+        for (var group = 0; group < _castersByKind.Length; group++)
+        {
+            if (_castersByKind[group] is not { Count: > 0 } worlds) continue;
+            var (kind, level, face) = ((PrimitiveMesh)(group / 3 / PrimitiveDetail.Levels), group / 3 % PrimitiveDetail.Levels, group % 3 - 1);
+            var model = _meshes.Primitive(kind, level);
+            var repeated = worlds.Count > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worlds);
+            for (var start = 0; start < span.Length; start += MaxJoined)
+            {
+                var run = span.Slice(start, Math.Min(MaxJoined, span.Length - start));
+                if (repeated is not { } copy || run.Length == 1)
+                {
+                    foreach (var w in run) DrawCaster(model, w, face);
+                    continue;
+                }
+                // The first copies of the repeated one, as many as the run holds.
+                DrawJoinedDepth(copy, run, face, copy.Meshes[0].TriangleCount / MaxJoined * run.Length * 3);
+            }
+            worlds.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A primitive's copy at a level of detail repeated <see cref="MaxJoined"/> times, each numbered in its second texture
+    /// coordinate (positions only: the map takes depth alone); null where it needs more vertices than 16-bit indices reach.
+    /// </summary>
+    private unsafe Model? Repeated(PrimitiveMesh kind, int level, Model single)
+    {
+        if (_repeated.TryGetValue((kind, level), out var had)) return had;
+        var source = single.Meshes[0];
+        var n = source.VertexCount;
+        var corners = source.Indices != null ? source.TriangleCount * 3 : n / 3 * 3;
+        Model? made = null;
+        if (source.Vertices != null && corners > 0 && n * MaxJoined <= ushort.MaxValue + 1)
+        {
+            var m = new Mesh(n * MaxJoined, corners / 3 * MaxJoined);
+            m.AllocVertices();
+            m.AllocTexCoords2();
+            m.AllocIndices();
+            var corner = 0;
+            for (var i = 0; i < MaxJoined; i++)
+            {
+                var from = i * n;
+                new Span<float>(source.Vertices, n * 3).CopyTo(new Span<float>(m.Vertices + from * 3, n * 3));
+                for (var k = 0; k < n; k++)
+                {
+                    m.TexCoords2[(from + k) * 2] = i;
+                    m.TexCoords2[(from + k) * 2 + 1] = 0;
+                }
+                if (source.Indices != null)
+                    for (var k = 0; k < corners; k++) m.Indices[corner++] = (ushort)(from + source.Indices[k]);
+                else
+                    for (var k = 0; k < corners; k++) m.Indices[corner++] = (ushort)(from + k);
+            }
+            Raylib.UploadMesh(ref m, false);
+            made = _meshes.Load(m);
+        }
+        _repeated[(kind, level)] = made;
+        return made;
+    }
+
+    /// <summary>Draws the first <paramref name="corners"/> corners of a joined copy into the map, the <paramref name="worlds"/> its parts' matrices.</summary>
+    private unsafe void DrawJoinedDepth(Model copy, ReadOnlySpan<Matrix4x4> worlds, int face, int corners)
+    {
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var local = Rlgl.GetMatrixTransform();
+        for (var i = 0; i < worlds.Length; i++) _partMvp[i] = PartMvp(worlds[i], view, projection, local);
+        var joined = copy.Meshes[0];
+        _casterDraws++;
+        Rlgl.EnableShader(_joinedDepthShader.Id);
+        fixed (Matrix4x4* m = _partMvp) Rlgl.SetUniformMatrices(_joinedDepthMvp, m, worlds.Length);
+        Rlgl.EnableVertexArray(joined.VaoId);
+        if (face >= 0)
+        {
+            Rlgl.SetCullFace(face);
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.DrawVertexArrayElements(0, corners, null);
+        if (face >= 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(FaceBack);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    /// <summary>
+    /// The level of detail a round caster is drawn into the map at (<see cref="PrimitiveDetail"/>, by the width of its
+    /// outline in the map's texels, as the camera's draws take theirs in the picture's); 0 where
+    /// <see cref="LevelsOfDetail"/> is off.
+    /// </summary>
+    private int CasterDetail(in Matrix4x4 world) =>
+        LevelsOfDetail ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, default, default, 0, _mapTexelsPerUnit, orthographic: true)) : 0;
+
+    /// <summary>
+    /// The face of a closed caster turned away from the light (as <see cref="ViewCulling.TurnedAwayFace"/> finds it
+    /// for the eye: the light looks along one direction, so only the matrix's mirroring decides), or -1 to draw both
+    /// sides: where the matrix flattens it, or where it reaches the light's near plane, which could cut it open.
+    /// </summary>
+    private int CasterFace((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        var det = world.GetDeterminant();
+        if (!(MathF.Abs(det) > 1e-9f)) return -1;
+        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world);
+        var h = (bounds.Max - bounds.Min) * 0.5f;
+        var e = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var depth = -Raymath.Vector3Transform(Mirror(centre), _lightView).Z;
+        if (!(depth - e.Length() > _boxNear)) return -1;
+        return det > 0 ? FaceFront : FaceBack;
     }
 
     /// <summary>The depth texture (no colour) and the shader that only writes depth, made once and again when the size changes.</summary>
@@ -228,6 +454,9 @@ public sealed partial class RaylibRenderer
         if (!_hasDepthShader)
         {
             _depthShader = Raylib.LoadShaderFromMemory(DepthVertexShader, DepthFragmentShader);
+            _joinedDepthShader = Raylib.LoadShaderFromMemory(JoinedDepthVertexShader, DepthFragmentShader);
+            // A joined shader that did not build leaves the parts drawn one by one.
+            _joinedDepthMvp = _joinedDepthShader.Id == Rlgl.GetShaderIdDefault() ? -1 : Raylib.GetShaderLocation(_joinedDepthShader, "partMvp");
             _hasDepthShader = true;
         }
         var size = Math.Clamp(ShadowMapSize, 64, 4096);
@@ -271,7 +500,15 @@ public sealed partial class RaylibRenderer
     private void UnloadShadows()
     {
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
-        if (_hasDepthShader) Raylib.UnloadShader(_depthShader);
+        foreach (var m in _repeated.Values)
+            if (m is { } made) Raylib.UnloadModel(made);
+        _repeated.Clear();
+        if (_hasDepthShader)
+        {
+            Raylib.UnloadShader(_depthShader);
+            if (_joinedDepthShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_joinedDepthShader);
+            _joinedDepthMvp = -1;
+        }
         _hasShadowTarget = _hasDepthShader = false;
     }
 }

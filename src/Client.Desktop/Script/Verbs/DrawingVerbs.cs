@@ -18,6 +18,8 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("underui", "on", "off", (r, on) => r.CullUnderUI = on),
         Switch("shaders", "specialised", "general", (r, on) => r.SpecialisedShaders = on),
         Switch("light", "vertex", "pixel", (r, on) => r.LightPerVertex = on),
+        Switch("shadowlight", "vertex", "pixel", (r, on) => r.ShadowedLightPerVertex = on),
+        Switch("casters", "lean", "whole", (r, on) => r.LeanCasters = on),
         ScriptVerb.Of("shadows", Shadows),
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),

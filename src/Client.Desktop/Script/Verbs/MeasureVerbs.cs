@@ -102,7 +102,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
         var paced = s.Host.Paced;
         s.Host.Paced = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0, underUI = 0, casters = 0, draws = 0;
+        long drawn = 0, culled = 0, underUI = 0, casters = 0, draws = 0, casterDraws = 0;
         try
         {
             for (var i = 0; i < count; i++)
@@ -113,6 +113,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
                 culled += c;
                 underUI += s.Host.DesktopRenderer.LastFrameUnderUI;
                 casters += s.Host.DesktopRenderer.LastFrameShadows.Casters;
+                casterDraws += s.Host.DesktopRenderer.LastFrameShadowDraws;
                 draws += s.Host.DesktopRenderer.LastFrameMeshDraws;
             }
         }
@@ -128,7 +129,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
             ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame ({underUI / (double)count:F0} under the interface), {casters / (double)count:F0} casting shadows, {draws / (double)count:F0} mesh draws{split}");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame ({underUI / (double)count:F0} under the interface), {casters / (double)count:F0} casting shadows in {casterDraws / (double)count:F0} draws, {draws / (double)count:F0} mesh draws{split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>
