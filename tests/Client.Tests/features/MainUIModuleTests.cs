@@ -835,7 +835,7 @@ public sealed class MainUIModuleTests : IDisposable
         var display = ShownAt(1);
         string[] Bars() => [.. Enumerable.Range(0, MainDisplay.SignalBarCount).Where(i => display.Find("Sign_" + i) != null).Select(i => "Sign_" + i)];
         Assert.Equal(["Sign_0", "Sign_1", "Sign_2"], Bars());
-        Assert.Matches(@"^([0-9]|1[0-9]|2[0-3]):([0-9]|[1-5][0-9])$", Text(display, "Time"));
+        Assert.Matches(@"^([0-9]|1[0-9]|2[0-3]):[0-5][0-9]$", Text(display, "Time"));
         // 12 s between heartbeats: two bars, all but the last; 30 s: one; under 12 s: three again.
         App.SendNotification(MainUINoti.ON_GET_NET_HEART, 12f);
         Assert.Equal(["Sign_0", "Sign_1"], Bars());
