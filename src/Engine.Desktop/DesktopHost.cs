@@ -58,7 +58,7 @@ public sealed record DesktopOptions
     public int SoftwareRasterizerThreads { get; init; } = DefaultSoftwareRasterizerThreads;
 
     /// <summary>The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given.</summary>
-    public const int DefaultSoftwareRasterizerThreads = 4;
+    public const int DefaultSoftwareRasterizerThreads = 2;
 
     /// <summary>The smallest window the host opens (<see cref="ParseWindowSize"/>), in pixels.</summary>
     public const int MinWindowWidth = 160, MinWindowHeight = 90;
