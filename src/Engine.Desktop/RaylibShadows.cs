@@ -172,15 +172,20 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
+    /// <summary>The centre and the half sides, along the world's axes, of the box that holds these bounds drawn with this matrix.</summary>
+    private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        var h = (bounds.Max - bounds.Min) * 0.5f;
+        return (Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world), new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z));
+    }
+
     /// <summary>Whether a mesh with these bounds, drawn with this matrix, reaches into the light's box.</summary>
     private bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
     {
-        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world);
-        var h = (bounds.Max - bounds.Min) * 0.5f;
-        var e = new Vector3(
-            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
-            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
-            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var (centre, e) = WorldBox(bounds, world);
         var r = e.Length();
         var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
         return q.X + r >= _boxMinX && q.X - r <= _boxMaxX && q.Y + r >= _boxMinY && q.Y - r <= _boxMaxY
@@ -437,12 +442,7 @@ public sealed partial class RaylibRenderer
     {
         var det = world.GetDeterminant();
         if (!(MathF.Abs(det) > 1e-9f)) return -1;
-        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world);
-        var h = (bounds.Max - bounds.Min) * 0.5f;
-        var e = new Vector3(
-            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
-            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
-            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var (centre, e) = WorldBox(bounds, world);
         var depth = -Raymath.Vector3Transform(Mirror(centre), _lightView).Z;
         if (!(depth - e.Length() > _boxNear)) return -1;
         return det > 0 ? FaceFront : FaceBack;

@@ -111,7 +111,9 @@ public sealed class DevToolWindowTests
         var (before, after) = (Png.Load(Shot("bars")).Count(0, 0, 1280, 640, BarGreen), Png.Load(Shot("target")).Count(0, 0, 1280, 640, BarGreen));
         // Four bars of 45 by 10 pixels at half (some may overlap or stand behind a figure).
         Assert.True(before > 600, "no health bars: " + before.ToString(CultureInfo.InvariantCulture));
-        Assert.NotEqual(before, after);
+        // The target's bar moves unless its draw lands within a pixel of its width at the start (45 pixels for the range).
+        if (Math.Abs(Math.Clamp(bar, 0, 100) - 50) >= 3)
+            Assert.NotEqual(before, after);
         // The log says a script ran, never what it said.
         var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
         Assert.Contains("command panel: ran a script of 36 characters: ok", game);

@@ -46,17 +46,10 @@ public sealed class LightPerVertexWindowTests(Xunit.Abstractions.ITestOutputHelp
     /// <summary>The repository's content with the gallery's wolf tinted and caught in a hit flash.</summary>
     private static string ContentWithHitWolf(string dir)
     {
-        var content = Path.Combine(dir, "content");
-        var scenes = Directory.CreateDirectory(Path.Combine(content, "Scenes")).FullName;
-        foreach (var entry in Directory.EnumerateFileSystemEntries(WindowTestKit.RepoContent))
-            if (Path.GetFileName(entry) != "Scenes") File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(WindowTestKit.RepoContent, "Scenes")))
-            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
-        var gallery = Path.Combine(scenes, "RoleGallery.scene");
+        var (content, gallery) = WindowTestKit.ContentWithOwnScene(dir, "RoleGallery.scene");
         var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(gallery))!;
         var wolf = root["objects"]!.AsArray().Single(o => (string?)o!["name"] == "monster_wolf")!;
         wolf["components"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["type"] = "RendererValues", ["hit"] = 0.4, ["tint"] = "#C08060" });
-        File.Delete(gallery);
         File.WriteAllText(gallery, root.ToJsonString());
         return content;
     }

@@ -69,13 +69,7 @@ public sealed partial class ShadowedDrawingWindowTests(Xunit.Abstractions.ITestO
     /// </summary>
     private static string ContentWithPrimitives(string dir)
     {
-        var content = Path.Combine(dir, "content");
-        var scenes = Directory.CreateDirectory(Path.Combine(content, "Scenes")).FullName;
-        foreach (var entry in Directory.EnumerateFileSystemEntries(WindowTestKit.RepoContent))
-            if (Path.GetFileName(entry) != "Scenes") File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(WindowTestKit.RepoContent, "Scenes")))
-            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
-        var gallery = Path.Combine(scenes, "RoleGallery.scene");
+        var (content, gallery) = WindowTestKit.ContentWithOwnScene(dir, "RoleGallery.scene");
         var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(gallery))!;
         var objects = root["objects"]!.AsArray();
         (string Mesh, double X, double[] Scale)[] row =
@@ -93,7 +87,6 @@ public sealed partial class ShadowedDrawingWindowTests(Xunit.Abstractions.ITestO
                 ["scale"] = new System.Text.Json.Nodes.JsonArray(scale.Select(v => (System.Text.Json.Nodes.JsonNode?)v).ToArray()),
                 ["components"] = new System.Text.Json.Nodes.JsonArray(new System.Text.Json.Nodes.JsonObject { ["type"] = "MeshRenderer", ["mesh"] = mesh, ["color"] = "#B0A080" }),
             });
-        File.Delete(gallery);
         File.WriteAllText(gallery, root.ToJsonString());
         return content;
     }

@@ -110,6 +110,23 @@ public static class WindowTestKit
     /// <summary>Where <see cref="CutIntro"/> taps the creation's stage (pixels from the bottom left).</summary>
     public const string IntroTap = "640 620";
 
+    /// <summary>
+    /// A content folder in <paramref name="dir"/> that is the repository's, linked file by file, but for one scene file
+    /// copied so that a test may change it: the folder, and the copy's path.
+    /// </summary>
+    public static (string Content, string Scene) ContentWithOwnScene(string dir, string sceneFile)
+    {
+        var content = Path.Combine(dir, "content");
+        var scenes = Directory.CreateDirectory(Path.Combine(content, "Scenes")).FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(RepoContent))
+            if (Path.GetFileName(entry) != "Scenes") File.CreateSymbolicLink(Path.Combine(content, Path.GetFileName(entry)), entry);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoContent, "Scenes")))
+            if (Path.GetFileName(file) != sceneFile) File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
+        var scene = Path.Combine(scenes, sceneFile);
+        File.Copy(Path.Combine(RepoContent, "Scenes", sceneFile), scene);
+        return (content, scene);
+    }
+
     /// <summary>The id of the local server's first character, under which its role stands on the map.</summary>
     public static readonly string FirstPlayer = Characters.FirstPlayerId.ToString(CultureInfo.InvariantCulture);
 
