@@ -20,7 +20,8 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// When set, every frame counts this many seconds whatever time it really took, so a scripted run
-    /// sees the same game at the same frame on a fast machine and a loaded one.
+    /// sees the same game at the same frame on a fast machine and a loaded one. A frame still takes at least that long
+    /// on the clock: the game's time never runs ahead of the server's, whose timers and replies keep the clock's time.
     /// </summary>
     public double? FixedFrameTime { get; init; }
 
@@ -209,8 +210,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>
     /// Whether each frame is waited out to the target frame rate. A run with a fixed frame time counts its game time in
-    /// frames, not on the clock, so it draws its frames back to back (its input still read each frame) unless something
-    /// measures how the window paces them; every other run is paced.
+    /// frames, not on the clock, so it waits out only what is left of its frame time (a loaded machine draws its frames
+    /// back to back, its input still read each frame) unless something measures how the window paces them; every other
+    /// run is paced.
     /// </summary>
     public bool Paced { get; set; }
 
@@ -253,18 +255,19 @@ public sealed class DesktopHost : GameHost
         _audio.Update();
         if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
-        if (!QuitRequested && Paced) WaitForNextFrame(now);
+        if (!QuitRequested && Paced) WaitForNextFrame(now, _appliedFrameRate > 0 ? 1.0 / _appliedFrameRate : 0);
+        else if (!QuitRequested && _desktop.FixedFrameTime is { } frameTime) WaitForNextFrame(now, frameTime);
         return !QuitRequested;
     }
 
     /// <summary>
-    /// Waits out the rest of the frame at the target rate, polling the window's events every couple of
-    /// milliseconds so the input sees each press and release, not only the state when the frame starts.
+    /// Waits out the rest of a frame of <paramref name="seconds"/> (nothing for none), polling the window's events every
+    /// couple of milliseconds so the input sees each press and release, not only the state when the frame starts.
     /// </summary>
-    private void WaitForNextFrame(double frameStart)
+    private void WaitForNextFrame(double frameStart, double seconds)
     {
-        if (_appliedFrameRate <= 0) return;
-        var end = frameStart + 1.0 / _appliedFrameRate;
+        if (!(seconds > 0)) return;
+        var end = frameStart + seconds;
         for (var left = end - _watch.Elapsed.TotalSeconds; left > 0; left = end - _watch.Elapsed.TotalSeconds)
         {
             FrameWait.Sleep(Math.Min(left, 0.002));
