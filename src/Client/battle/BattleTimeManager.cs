@@ -106,14 +106,18 @@ public sealed class BattleTimeManager
     {
         _source.TimeScale = CatchUpScale;
         isTimeScaling = true;
-        // A clock behind the server catches up every few seconds on a slow machine: the first start is logged with its
-        // times, and the count of them when the clock ends, so that a catch-up makes no text of its own in play.
-        if (CatchUps++ == 0)
-        {
-            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
-                "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1} s, start time scale {2}",
-                ServerBattleTimestamp / 1000.0, ClientBattleTimestamp / 1000.0, CatchUpScale));
-        }
+        // A clock behind the server catches up every few seconds on a slow machine: the first catch-up's times are kept
+        // and told with the count of them when the clock ends, so that a catch-up makes no text in play.
+        if (CatchUps++ == 0) _firstCatchUp = (ServerBattleTimestamp ?? 0, ClientBattleTimestamp ?? 0, 0, 0);
+    }
+
+    /// <summary>The first catch-up's battle times on the server's clock and the player's, where it started and where it ended.</summary>
+    private (long ServerFrom, long ClientFrom, long ServerTo, long ClientTo) _firstCatchUp;
+
+    /// <summary>Keeps where the first catch-up ended, when the one ending is the first.</summary>
+    private void EndOfFirstCatchUp()
+    {
+        if (CatchUps == 1) _firstCatchUp = _firstCatchUp with { ServerTo = ServerBattleTimestamp ?? 0, ClientTo = ClientBattleTimestamp ?? 0 };
     }
 
     public void StopTimeScale()
@@ -130,11 +134,7 @@ public sealed class BattleTimeManager
         {
             if (Lag >= stopThreshold) return;
             StopTimeScale();
-            if (CatchUps == 1)
-            {
-                Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
-                    "ServerBattleTimestamp = {0}, ClientBattleTimestamp = {1}, stop time scale", ServerBattleTimestamp, ClientBattleTimestamp));
-            }
+            EndOfFirstCatchUp();
         }
         else if (NeedScaleTime())
         {
@@ -154,9 +154,16 @@ public sealed class BattleTimeManager
     public void Dispose()
     {
         if (IsDisposed) return;
+        if (isTimeScaling) EndOfFirstCatchUp();
         StopTimeScale();
         IsDisposed = true;
-        if (CatchUps > 1) Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture, "The battle clock caught up with the server {0} times", CatchUps));
+        if (CatchUps > 0)
+        {
+            var (serverFrom, clientFrom, serverTo, clientTo) = _firstCatchUp;
+            Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture,
+                "The battle clock caught up with the server {0} times at {1}x; the first from ServerBattleTimestamp = {2}, ClientBattleTimestamp = {3} to {4}, {5}",
+                CatchUps, CatchUpScale, serverFrom, clientFrom, serverTo, clientTo));
+        }
         if (_driver != null && ServiceObject.IsLive(_driver)) _driver.Destroy();
         _driver = null;
     }
