@@ -139,8 +139,8 @@ public static class ClientProcess
 
     /// <summary>
     /// The rasterizer's threads of each client a window test starts, where the run's environment sets none. A window
-    /// test draws its frames back to back on a loaded machine, beside a few others (<see cref="WindowSlots"/>), so the machine's cores are
-    /// taken by the windows together, not by one window's threads: each thread more draws the same pixels and adds its
+    /// test draws its frames back to back on a loaded machine, beside a few others (<see cref="WindowSlots"/>), so the
+    /// machine's cores are taken by the windows together, not by one window's threads: each thread more draws the same pixels and adds its
     /// share of the frame's meeting and binning, which a loaded run pays for in processor time.
     /// </summary>
     public const int WindowRasterizerThreads = 1;

@@ -127,8 +127,9 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     private static partial Regex PaceLine();
 
     /// <summary>
-    /// The run counts its frames at a fixed frame time (back to back where the machine is slower), but its "pace" measures run as a player's window runs
-    /// them, waited out to the game's 30 frames a second: none of the five goes faster.
+    /// The run counts its frames at a fixed frame time (back to back where the machine is slower), but its "pace"
+    /// measures run as a player's window runs them, waited out to the game's 30 frames a second: none of the five goes
+    /// faster.
     /// </summary>
     private static void AssertPacedMeasures(ClientProcess.Result run)
     {
