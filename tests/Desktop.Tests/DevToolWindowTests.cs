@@ -1,6 +1,7 @@
 using System.Globalization;
 using DevServer;
 using DevServer.Http;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
@@ -10,7 +11,7 @@ namespace Desktop.Tests;
 /// sandboxed scenario code from its command panel; and from the login against a local server started for
 /// development, the console's line changes the character on the server and shows the frame-rate and build overlays.
 /// </summary>
-public sealed class DevToolWindowTests
+public sealed class DevToolWindowTests(ITestOutputHelper output)
 {
     private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script, params string[] extra)
     {
@@ -108,12 +109,24 @@ public sealed class DevToolWindowTests
         Assert.InRange(bar, -100, 99);
         Assert.Contains("mock: sample components 2, nested 1", lines);
         static bool BarGreen((byte R, byte G, byte B, byte A) c) => c.G > 180 && c.R < 90 && c.B < 120;
-        var (before, after) = (Png.Load(Shot("bars")).Count(0, 0, 1280, 640, BarGreen), Png.Load(Shot("target")).Count(0, 0, 1280, 640, BarGreen));
-        // Four bars of 45 by 10 pixels at half (some may overlap or stand behind a figure).
-        Assert.True(before > 600, "no health bars: " + before.ToString(CultureInfo.InvariantCulture));
-        // The target's bar moves unless its draw lands within a pixel of its width at the start (45 pixels for the range).
-        if (Math.Abs(Math.Clamp(bar, 0, 100) - 50) >= 3)
-            Assert.NotEqual(before, after);
+        var (bars, targeted) = (Png.Load(Shot("bars")), Png.Load(Shot("target")));
+        var all = bars.Count(0, 0, 1280, 640, BarGreen);
+        // Four bars of 45 by 10 pixels at half (some may overlap).
+        Assert.True(all > 600, "no health bars: " + all.ToString(CultureInfo.InvariantCulture));
+        // The target's bar, where the tool drew it: its green moves unless the new value lands within a pixel of the start
+        // (45 pixels for the range), another role's bar overlaps it, or it stands outside the shots' part of the window
+        // (the roles stand at random, and often close together).
+        var place = Assert.Single(lines, l => l.StartsWith("mock: target's bar ", StringComparison.Ordinal));
+        output.WriteLine($"{target}; {place}");
+        Assert.DoesNotContain("not drawn", place);
+        var at = place.Split(' ') is [_, _, _, "at", var x, var y, var w, var h, var alone]
+            ? (X: Parse(x), Y: Parse(y), W: Parse(w), H: Parse(h.TrimEnd(',')), Alone: alone == "alone") : default;
+        if (at.Alone && at.X >= 0 && at.Y >= 0 && at.X + at.W <= 1280 && at.Y + at.H <= 640 && Math.Abs(Math.Clamp(bar, 0, 100) - 50) >= 3)
+        {
+            var (before, after) = (bars.Count(at.X, at.Y, at.X + at.W, at.Y + at.H, BarGreen), targeted.Count(at.X, at.Y, at.X + at.W, at.Y + at.H, BarGreen));
+            Assert.True(before != after, $"the target's bar at {at} kept {before} green pixels after showing {bar}");
+        }
+        static int Parse(string v) => int.Parse(v, CultureInfo.InvariantCulture);
         // The log says a script ran, never what it said.
         var game = string.Join("\n", run.All.Split('\n').Where(l => !l.StartsWith("script: ", StringComparison.Ordinal)));
         Assert.Contains("command panel: ran a script of 36 characters: ok", game);

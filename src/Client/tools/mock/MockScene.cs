@@ -135,6 +135,26 @@ public sealed class MockScene : Behaviour
         var shown = _random.Next(-BarRange, BarRange);
         Features.BattleUI.BattleUIFeature.Labels(role)?.SetHP(shown);
         Console.WriteLine($"mock: target {Id(role.RoleVO.RemoteID)}, bar {Id(shown)}");
+        // Where the bar is drawn (pixels from the top left of the window) and whether another role's bar overlaps it, or
+        // that it is not drawn.
+        if (BarRect(role) is { } r)
+        {
+            var alone = _roles.All(other => ReferenceEquals(other, role) || BarRect(other) is not { } o
+                || o.X > r.XMax || o.XMax < r.X || o.Y > r.YMax || o.YMax < r.Y);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"mock: target's bar at {r.X:0} {Screen.Height - r.YMax:0} {r.Width:0} {r.Height:0}, {(alone ? "alone" : "overlapped")}"));
+        }
+        else Console.WriteLine("mock: target's bar not drawn");
+    }
+
+    /// <summary>A role's health bar on the screen (pixels, y up) with its dark ground's edge, or null where it is not drawn.</summary>
+    private static Engine.Rect? BarRect(Role role)
+    {
+        if (Features.BattleUI.BattleUIFeature.Labels(role)?.GetElement<Features.BattleUI.SimpleHealthUI>() is not
+            { IsShowing: true, IsHiddenByManager: false, UIObj: { ActiveInHierarchy: true, Transform: RectTransform rect } })
+            return null;
+        var r = rect.GetScreenRect();
+        return new Engine.Rect(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 4);
     }
 
     public const string SkillComponentSample = "[{'type':0, 'value':10}, {'type':1, 'value':20, 'subTypes':[{'type':0, 'value':30}]}]";
