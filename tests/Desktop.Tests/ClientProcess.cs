@@ -90,6 +90,25 @@ public static class ClientProcess
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string? Value)[] environment)
     {
+        // A display server busy with many windows can refuse a new connection for a moment: the window library then
+        // fails before any window opened or anything was played, and that start is tried again.
+        var list = args.ToList();
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = StartOnce(dll, list, timeout, onLine, workingDirectory, environment);
+            if (run.ExitCode == 0 || attempt == DisplayAttempts || !run.All.Contains(DisplayRefused, StringComparison.Ordinal)) return run;
+        }
+    }
+
+    /// <summary>The window library's words when the display server refused its connection.</summary>
+    private const string DisplayRefused = "X11: Failed to open display";
+
+    /// <summary>How many times a client whose display refused it is started.</summary>
+    private const int DisplayAttempts = 3;
+
+    private static Result StartOnce(string dll, List<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory,
+        (string Name, string? Value)[] environment)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
