@@ -62,6 +62,15 @@ public sealed class UIKeptPictures
         public IReadOnlyList<UIVertex> Triangles => Vertices;
 
         public IReadOnlyList<UIKeptPiece> PiecesOfTriangles => Pieces;
+
+        /// <summary>Forgets the picture and the last frame's triangles: the part stands for <paramref name="pixels"/> now.</summary>
+        internal void Forget(UIPixelBox pixels = default)
+        {
+            PictureDrawn = false;
+            Pixels = pixels;
+            LastVertices.Clear();
+            LastPieces.Clear();
+        }
     }
 
     // Room made at the start: a frame that offers more rectangles than the last makes nothing.
@@ -93,13 +102,7 @@ public sealed class UIKeptPictures
     /// <summary>Forgets every picture (their texture was lost or remade).</summary>
     public void Forget()
     {
-        foreach (var p in _parts)
-        {
-            p.PictureDrawn = false;
-            p.Pixels = default;
-            p.LastVertices.Clear();
-            p.LastPieces.Clear();
-        }
+        foreach (var p in _parts) p.Forget();
         _count = 0;
         ForgetGroups();
     }
@@ -148,24 +151,14 @@ public sealed class UIKeptPictures
             for (var s = 0; s < MostParts; s++)
                 if (!_parts[s].Matched)
                 {
-                    var p = _parts[s];
-                    p.PictureDrawn = false;
-                    p.LastVertices.Clear();
-                    p.LastPieces.Clear();
-                    p.Pixels = chosen[i];
-                    p.Matched = true;
+                    _parts[s].Forget(chosen[i]);
+                    _parts[s].Matched = true;
                     break;
                 }
         }
         // A slot left unmatched forgets its picture: another part may draw over its pixels in the texture meanwhile.
         foreach (var p in _parts)
-            if (!p.Matched)
-            {
-                p.PictureDrawn = false;
-                p.Pixels = default;
-                p.LastVertices.Clear();
-                p.LastPieces.Clear();
-            }
+            if (!p.Matched) p.Forget();
         // The matched parts first, in slots 0..count.
         _count = 0;
         for (var s = 0; s < MostParts; s++)
@@ -362,10 +355,7 @@ public sealed class UIKeptPictures
     {
         foreach (var g in _groups)
         {
-            g.PictureDrawn = false;
-            g.Pixels = default;
-            g.LastVertices.Clear();
-            g.LastPieces.Clear();
+            g.Forget();
             g.Matched = false;
         }
         _groupCount = 0;
@@ -455,12 +445,8 @@ public sealed class UIKeptPictures
             for (var s = 0; s < MostGroups; s++)
                 if (!_groups[s].Matched)
                 {
-                    var g = _groups[s];
-                    g.PictureDrawn = false;
-                    g.LastVertices.Clear();
-                    g.LastPieces.Clear();
-                    g.Pixels = _clusterBoxes[_candidates[i].Cluster];
-                    g.Matched = true;
+                    _groups[s].Forget(_clusterBoxes[_candidates[i].Cluster]);
+                    _groups[s].Matched = true;
                     _slotOf[_candidates[i].Cluster] = s;
                     break;
                 }
@@ -471,10 +457,7 @@ public sealed class UIKeptPictures
             var g = _groups[s];
             if (!g.Matched)
             {
-                g.PictureDrawn = false;
-                g.Pixels = default;
-                g.LastVertices.Clear();
-                g.LastPieces.Clear();
+                g.Forget();
                 continue;
             }
             (g.Vertices, g.LastVertices) = (g.LastVertices, g.Vertices);
