@@ -45,7 +45,7 @@ public sealed class BattleRequests : IRequestTable
                 return;
             }
             // The tower's floors and the chapters' instances follow the modes' rules (the next floor, the unlock chain, attempts, action points).
-            if (ModeRequests.RefuseChallenge(server, session, req) is not 0 and var mode)
+            if ((TowerRequests.RefuseChallenge(server, session, req) is not 0 and var tower ? tower : ChapterRequests.RefuseChallenge(server, session, req)) is not 0 and var mode)
             {
                 session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = mode });
                 GameServer.SendError(session, mode);
@@ -93,7 +93,7 @@ public sealed class BattleRequests : IRequestTable
         RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
         {
             // A chapter instance's sweep counts by the modes' rules.
-            if (!ModeRequests.Sweep(server, session, req))
+            if (!ChapterRequests.Sweep(server, session, req))
             {
                 var swept = server.Options.Battles.Sweep(session, session.State<BattleState>(), req.campaignId);
                 session.Send(OpCode.SWEEP_ELITE_MONSTER, swept);
