@@ -2,7 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.MailRequests))]
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.MailEvents), Order = 120)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.MailEvents), After = [typeof(DevServer.DailyEventEvents)])]
 
 namespace DevServer;
 

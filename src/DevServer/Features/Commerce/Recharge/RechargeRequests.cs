@@ -2,7 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.RechargeRequests))]
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.RechargeEvents), Order = 110)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.RechargeEvents))]
 
 namespace DevServer;
 

@@ -2,7 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.WelfareRequests))]
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.WelfareEvents), Order = 120)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.WelfareEvents), After = [typeof(DevServer.RechargeEvents)])]
 
 namespace DevServer;
 

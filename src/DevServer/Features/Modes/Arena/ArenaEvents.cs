@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ArenaEvents), Order = 16)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ArenaEvents), After = [typeof(DevServer.TowerEvents), typeof(DevServer.ChapterEvents)])]
 
 namespace DevServer;
 

@@ -1,6 +1,8 @@
 using DevServer.State;
 using Microsoft.Data.Sqlite;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.ArenaLadder))]
+
 namespace DevServer;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace DevServer;
 /// ladder; a character joins at the bottom on its first arena request. Every value reaches SQLite as a parameter; calls
 /// are serialised by the store itself.
 /// </summary>
-public sealed class ArenaLadder : IDisposable
+public sealed class ArenaLadder : IServerStore, IDisposable
 {
     public const string FileName = "arena.db";
 
@@ -18,6 +20,9 @@ public sealed class ArenaLadder : IDisposable
 
     /// <summary>The stand-ins of a new ladder (one for each of the rules' stand-ins).</summary>
     public const int StandIns = 20;
+
+    /// <summary>The ladder of a server, with a stand-in for each of the rules' stand-ins.</summary>
+    public ArenaLadder(PartContext context) : this(context.DataFolder, ArenaRules.StandIns.Count) { }
 
     public ArenaLadder(string? dataFolder, int standIns = StandIns)
     {

@@ -24,7 +24,7 @@ public sealed class ArenaRequests : IRequestTable
         {
             var rules = server.Options.Content.Arena;
             var book = Book(server, session);
-            var rank = rules.Ladder.RankOf(session.PlayerId);
+            var rank = server.Store<ArenaLadder>().RankOf(session.PlayerId);
             if (ArenaRules.RewardDue(book, server.Options.Clock.GetUtcNow())) GiveReward(server, session, rules.RewardOf(rank));
             var coins = Purse.ArenaCoinsOf(server, session);
             var change = new AttributeChangeRes { playerId = session.PlayerId };
@@ -35,15 +35,15 @@ public sealed class ArenaRequests : IRequestTable
         RequestRoute.Of<GetArenaChallengerReq>(OpCode.GET_ARENA_CHALLENGE_TARGETS, Access.Character, (server, session, _) =>
         {
             var res = new GetArenaChallengerRes();
-            res.challengers.AddRange(server.Options.Content.Arena.Opponents(session.PlayerId).Select(o => Bean(server, o.Rank, o.Holder)));
+            res.challengers.AddRange(ArenaRules.Opponents(server.Store<ArenaLadder>(), session.PlayerId).Select(o => Bean(server, o.Rank, o.Holder)));
             session.Send(OpCode.GET_ARENA_CHALLENGE_TARGETS, res);
         }),
         RequestRoute.Of<GetArenaTopRankingReq>(OpCode.GET_ARENA_CHALLENGE_RANK, Access.Character, (server, session, _) =>
         {
-            var rules = server.Options.Content.Arena;
-            rules.Ladder.RankOf(session.PlayerId);
+            var ladder = server.Store<ArenaLadder>();
+            ladder.RankOf(session.PlayerId);
             var res = new GetArenaTopRankingRes();
-            res.challengers.AddRange(rules.Top().Select(o => Bean(server, o.Rank, o.Holder)));
+            res.challengers.AddRange(ArenaRules.Top(ladder).Select(o => Bean(server, o.Rank, o.Holder)));
             session.Send(OpCode.GET_ARENA_CHALLENGE_RANK, res);
         }),
         RequestRoute.Of<RefreshArenaChallengeReq>(OpCode.REFRESH_CHALLENGE_TIME, Access.Character, (server, session, _) =>
@@ -132,7 +132,7 @@ public sealed class ArenaRequests : IRequestTable
         if (!rules.IsArena(req.campaignId) || !server.Options.Battles.Knows(req.campaignId)) return ArenaRules.NotArena;
         if (BattleRules.FightOf(session) != null) return ArenaRules.InBattle;
         // Only an opponent offered now is fought: a client cannot pick the top of the ladder.
-        if (req.challengerId == session.PlayerId || !rules.Opponents(session.PlayerId).Any(o => o.Holder == req.challengerId)) return ArenaRules.NotOffered;
+        if (req.challengerId == session.PlayerId || !ArenaRules.Opponents(server.Store<ArenaLadder>(), session.PlayerId).Any(o => o.Holder == req.challengerId)) return ArenaRules.NotOffered;
         var book = Book(server, session);
         var now = server.Options.Clock.GetUtcNow().ToUnixTimeSeconds();
         if (rules.RefuseChallenge(book, VipLevels.Of(server, session), now, out var vipUsed) is not 0 and var refused) return refused;
@@ -165,7 +165,7 @@ public sealed class ArenaRequests : IRequestTable
         var opponent = book.Opponent;
         book.Opponent = 0;
         if (opponent == 0) return;
-        var rank = result == BattleRules.Victory ? rules.Ladder.Won(session.PlayerId, opponent) : rules.Ladder.RankOf(session.PlayerId);
+        var rank = result == BattleRules.Victory ? server.Store<ArenaLadder>().Won(session.PlayerId, opponent) : server.Store<ArenaLadder>().RankOf(session.PlayerId);
         fight.EndExtend.Add(new BattleEndNoticeInfoBean { noticeType = NewRankNotice, noticeValue = rank });
         server.Events.Publish(new ArenaFought(session, opponent, result == BattleRules.Victory, rank));
     }

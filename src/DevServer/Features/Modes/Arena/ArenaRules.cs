@@ -7,7 +7,7 @@ namespace DevServer;
 /// The arena's rules: its campaign (the spots of type 7), the free challenges of a day (constants row 74), the price of
 /// a paid challenge or of ending the cooldown (row 84), the VIP challenges by level (the VIP table's arena times), the
 /// cooldown after a challenge, the opponents offered, the top of the ladder and the daily rewards by rank (the arena
-/// reward table). The ladder itself is kept in <see cref="Ladder"/>.
+/// reward table). The ladder itself is the server's store, <see cref="ArenaLadder"/>.
 /// </summary>
 public sealed class ArenaRules
 {
@@ -45,16 +45,6 @@ public sealed class ArenaRules
 
     public int FreePerDay { get; private set; }
     public int Price { get; private set; }
-
-    /// <summary>The ladder: in memory until a server gives the store of its data folder (null: a new one in memory on next use).</summary>
-    [System.Diagnostics.CodeAnalysis.AllowNull]
-    public ArenaLadder Ladder
-    {
-        get => LazyInitializer.EnsureInitialized(ref _ladder, () => new ArenaLadder(null, StandIns.Count));
-        set => _ladder = value;
-    }
-
-    private ArenaLadder? _ladder;
 
     public static ArenaRules Empty => new();
 
@@ -143,16 +133,18 @@ public sealed class ArenaRules
         return (first, rank - 1, rank + (Offered - above));
     }
 
-    public List<(int Rank, long Holder)> Opponents(long holder)
+    /// <summary>The opponents the ladder offers a holder (who joins it at the bottom when not on it yet).</summary>
+    public static List<(int Rank, long Holder)> Opponents(ArenaLadder ladder, long holder)
     {
-        var rank = Ladder.RankOf(holder);
+        var rank = ladder.RankOf(holder);
         var (first, last, below) = OfferedRanks(rank);
-        var list = Ladder.Range(first, last);
-        if (below > rank) list.AddRange(Ladder.Range(rank + 1, below));
+        var list = ladder.Range(first, last);
+        if (below > rank) list.AddRange(ladder.Range(rank + 1, below));
         return list;
     }
 
-    public List<(int Rank, long Holder)> Top() => Ladder.Range(1, TopLines);
+    /// <summary>The top of the ladder.</summary>
+    public static List<(int Rank, long Holder)> Top(ArenaLadder ladder) => ladder.Range(1, TopLines);
 
     /// <summary>
     /// Why a challenge may not start now, or 0; <paramref name="vipUsed"/> tells whether it takes a VIP challenge. A

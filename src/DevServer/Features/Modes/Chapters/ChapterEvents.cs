@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChapterEvents), Order = 15)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChapterEvents), After = [typeof(DevServer.WorldBossEvents)])]
 
 namespace DevServer;
 

@@ -2,7 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.MazeRunRequests))]
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.MazeRunEvents), Order = 16)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.MazeRunEvents), After = [typeof(DevServer.ArenaEvents)])]
 
 namespace DevServer;
 
@@ -74,7 +74,7 @@ public sealed class MazeRunRequests : IRequestTable
         RequestRoute.Of<QuitMazeReq>(OpCode.QUIT_MAZE_BATTLE, Access.Character, (server, session, _) => Quit(server, session)),
         RequestRoute.Of<ThumbsUpReq>(OpCode.MAZE_PRAISE_TEAMMATE, Access.Character, (server, session, req) =>
         {
-            var runs = MazeRuns.Of(server);
+            var runs = server.Store<MazeRuns>();
             int refused;
             lock (runs.Gate) refused = runs.Praise(session.PlayerId, req.playerId);
             if (refused != 0) GameServer.SendError(session, refused);
@@ -104,7 +104,7 @@ public sealed class MazeRunRequests : IRequestTable
     /// <summary>The player's run of that kind: its maze, standing points and milliseconds left (0 once over; no run: maze 0).</summary>
     private static (int Maze, int[] Points, int LeftMs) Info(GameServer server, Session session, bool single)
     {
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         lock (runs.Gate)
         {
             if (runs.RunOf(session.PlayerId) is not { } run || run.Single != single) return (0, [], 0);
@@ -121,14 +121,14 @@ public sealed class MazeRunRequests : IRequestTable
         var from = new Dictionary<long, int[]>();
         foreach (var m in list)
             if (server.Options.World.Where(m) is { } w && !server.Options.Content.Mazes.IsMazeMap(w.Map)) from[m] = [w.Map, w.At.X, w.At.Y, w.At.Z];
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         lock (runs.Gate) return runs.Begin(row, list, NowMs(server), from);
     }
 
     /// <summary>The player drops out of its run (it never got in).</summary>
     internal static void Drop(GameServer server, long player)
     {
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         lock (runs.Gate) runs.Leave(player);
     }
 
@@ -152,7 +152,7 @@ public sealed class MazeRunRequests : IRequestTable
     {
         var mazes = server.Options.Content.Mazes;
         if (mazes.RowOf(maze) is not { Single: true } row) return ErrorCodes.Party.UnknownTarget;
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         lock (parties.Gate)
             if (parties.PartyOf(session.PlayerId) != null) return ErrorCodes.Party.SoloInParty;
         if (server.Progress.Get(session.PlayerId).Level < row.Level) return ErrorCodes.Common.LevelTooLow;
@@ -171,7 +171,7 @@ public sealed class MazeRunRequests : IRequestTable
     public static int RefuseChallenge(GameServer server, Session session, ChallengeInstanceReq req)
     {
         if (!server.Options.Content.Mazes.IsPoint(req.campaignId)) return 0;
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         int refused;
         lock (runs.Gate)
         {
@@ -199,7 +199,7 @@ public sealed class MazeRunRequests : IRequestTable
     {
         FightCreated(server, session, campaign);
         if (!won || session.PlayerId == 0 || !server.Options.Content.Mazes.IsPoint(campaign)) return;
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         long[] members;
         MazeRun? run;
         lock (runs.Gate)
@@ -237,7 +237,7 @@ public sealed class MazeRunRequests : IRequestTable
     /// <summary>The player's reward of its won run into its bag and purse, once; false when there was none to take.</summary>
     public static bool Collect(GameServer server, Session session)
     {
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         KeptMazeReward? kept;
         lock (runs.Gate) kept = runs.TakeReward(session.PlayerId);
         if (kept == null) return false;
@@ -252,7 +252,7 @@ public sealed class MazeRunRequests : IRequestTable
     public static void Quit(GameServer server, Session session)
     {
         Collect(server, session);
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         (MazeRun Run, int[]? From)? left;
         lock (runs.Gate) left = runs.Leave(session.PlayerId);
         if (left == null)
@@ -270,7 +270,7 @@ public sealed class MazeRunRequests : IRequestTable
     /// <summary>A quick-chat phrase of a party in a maze: one of the fixed phrases, to every member of the run.</summary>
     public static void QuickChat(GameServer server, Session session, BattleMsgReq req)
     {
-        var runs = MazeRuns.Of(server);
+        var runs = server.Store<MazeRuns>();
         long[] members = [];
         lock (runs.Gate)
             if (runs.RunOf(session.PlayerId) is { Single: false } run) members = [.. run.Members];

@@ -1,6 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Protocol;
+
+[assembly: DevServer.ServerPart(typeof(DevServer.MazeRuns))]
 
 namespace DevServer;
 
@@ -42,11 +43,9 @@ public sealed record KeptMazeReward(List<int[]> Items, List<int[]> Attributes);
 /// Every change is written to "mazeruns.json" in the data folder before its replies go out, so a run outlives a
 /// restart; a kept file that is not sound is set aside as ".bad" and logged.
 /// </summary>
-public sealed class MazeRuns
+public sealed class MazeRuns : IServerStore
 {
     public const string FileName = "mazeruns.json";
-
-    private static readonly ConditionalWeakTable<GameServer, MazeRuns> Of_ = new();
 
     private readonly string? _file;
     private readonly Dictionary<long, MazeRun> _runs = [];
@@ -54,7 +53,8 @@ public sealed class MazeRuns
 
     public Lock Gate { get; } = new();
 
-    public static MazeRuns Of(GameServer server) => Of_.GetValue(server, s => new MazeRuns(s.Options.DataFolder, s.Log));
+    /// <summary>The runs of a server, read back from its data folder.</summary>
+    public MazeRuns(PartContext context) : this(context.DataFolder, context.Log) { }
 
     public MazeRuns(string? folder = null, Action<string>? log = null)
     {

@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
 using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.MazeStarts))]
+[assembly: DevServer.ServerPart(typeof(DevServer.MazeStartBook))]
 
 namespace DevServer;
 
@@ -19,7 +19,7 @@ public sealed class MazeStarts : IRequestTable
     public const int NotLeader = ErrorCodes.Party.NotLeader, NotInParty = ErrorCodes.Party.NotInParty, UnknownTarget = ErrorCodes.Party.UnknownTarget,
         LevelTooLow = ErrorCodes.Common.LevelTooLow, Starting = ErrorCodes.Party.Starting, NoStart = ErrorCodes.Party.NoStart, NotSentIn = ErrorCodes.Party.NotSentIn;
 
-    private sealed class Start
+    internal sealed class Start
     {
         public required long Team { get; init; }
         public required TeamMaze Maze { get; init; }
@@ -27,15 +27,10 @@ public sealed class MazeStarts : IRequestTable
         public HashSet<long> Agreed { get; } = [];
     }
 
-    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, Start>> Starts = new();
-
-    // The maze each player a start sent in may enter (its map), once: a party's last agreement, or a solo maze's start.
-    private static readonly ConditionalWeakTable<GameServer, Dictionary<long, int>> Tickets = new();
-
     /// <summary>Lets the player enter the maze's map once (a start sent it in).</summary>
     internal static void Admit(GameServer server, long player, int maze)
     {
-        var tickets = Tickets.GetValue(server, _ => []);
+        var tickets = server.Store<MazeStartBook>().Tickets;
         lock (tickets) tickets[player] = maze;
     }
 
@@ -63,7 +58,7 @@ public sealed class MazeStarts : IRequestTable
         }),
         RequestRoute.Of<GetTeamUGStatusReq>(OpCode.GET_TEAM_MAZE_STATE, Access.Character, (server, session, _) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             var res = new GetTeamUGStatusRes();
             lock (parties.Gate)
                 if (parties.PartyOf(session.PlayerId) is { } party && Live(server, party.Id) is { } start)
@@ -74,7 +69,7 @@ public sealed class MazeStarts : IRequestTable
 
     private static DateTimeOffset Now(GameServer server) => server.Options.Clock.GetUtcNow();
 
-    private static Dictionary<long, Start> Of(GameServer server) => Starts.GetValue(server, _ => []);
+    private static Dictionary<long, Start> Of(GameServer server) => server.Store<MazeStartBook>().Starts;
 
     /// <summary>The party's start while its members may still answer; one whose time is up is dropped.</summary>
     private static Start? Live(GameServer server, long team)
@@ -89,7 +84,7 @@ public sealed class MazeStarts : IRequestTable
     /// <summary>The leader starts: a team maze the leader's level allows, no start under way; every member is asked.</summary>
     public static void Begin(GameServer server, Session session, int maze)
     {
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         long[] members;
         Start? start = null;
         int refused;
@@ -133,7 +128,7 @@ public sealed class MazeStarts : IRequestTable
     /// </summary>
     public static void Answer(GameServer server, Session session, bool agree)
     {
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         long[] members;
         Start? start;
         lock (parties.Gate)
@@ -159,7 +154,7 @@ public sealed class MazeStarts : IRequestTable
 
     private static void EnterWhenAllAgreed(GameServer server, Start start, long[] members)
     {
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         lock (parties.Gate)
         {
             if (!members.All(start.Agreed.Contains) || !Of(server).Remove(start.Team)) return;
@@ -176,11 +171,11 @@ public sealed class MazeStarts : IRequestTable
     /// anyone else. A team maze's entry counts for the day and takes its action points. False for any other map,
     /// which the map rules answer.
     /// </summary>
-    public static bool Transfer(GameServer server, Session session, SendToMapReq req)
+    internal static bool Transfer(GameServer server, Session session, SendToMapReq req)
     {
         var mazes = server.Options.Content.Mazes;
         if (!mazes.IsMazeMap(req.mapId)) return false;
-        var tickets = Tickets.GetValue(server, _ => []);
+        var tickets = server.Store<MazeStartBook>().Tickets;
         bool admitted;
         int maze;
         lock (tickets) admitted = tickets.TryGetValue(session.PlayerId, out maze) && mazes.RowOf(maze)?.Map == req.mapId && tickets.Remove(session.PlayerId);
@@ -212,4 +207,14 @@ public sealed class MazeStarts : IRequestTable
     {
         foreach (var s in server.SessionsOf(player)) s.Send(code, record);
     }
+}
+
+/// <summary>The team mazes' starts under way, by party, and the maze each player a start sent in may enter once (not kept).</summary>
+public sealed class MazeStartBook : IServerStore
+{
+    /// <summary>The starts waiting for their members' answers, by party (under the parties' gate).</summary>
+    internal Dictionary<long, MazeStarts.Start> Starts { get; } = [];
+
+    /// <summary>The maze each player a start sent in may enter (its map), once: a party's last agreement, or a solo maze's start (under its own lock).</summary>
+    internal Dictionary<long, int> Tickets { get; } = [];
 }

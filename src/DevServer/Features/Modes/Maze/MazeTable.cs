@@ -52,6 +52,9 @@ public sealed class MazeTable
     /// <summary>Whether the map is any maze's (team or solo): such a map is entered only through a maze's start.</summary>
     public bool IsMazeMap(int map) => map != 0 && _rows.Values.Any(m => m.Map == map);
 
+    /// <summary>The maps of every maze, team and solo.</summary>
+    public IEnumerable<int> Maps => _rows.Values.Select(m => m.Map).Where(m => m != 0).Distinct();
+
     public TeamMaze? TeamMazeOf(int undergroundId) => _team.TryGetValue(undergroundId, out var m) ? m : null;
 
     public MazeRow? RowOf(int undergroundId) => _rows.GetValueOrDefault(undergroundId);

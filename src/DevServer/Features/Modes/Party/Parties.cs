@@ -1,6 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Protocol;
+
+[assembly: DevServer.ServerPart(typeof(DevServer.Parties))]
 
 namespace DevServer;
 
@@ -20,7 +21,7 @@ public sealed class Party
 /// arrive on their own sessions; each answers 0 or the error code of its refusal. With a data folder every change
 /// is written to "parties.json" before its replies go out, so the parties outlive the server.
 /// </summary>
-public sealed class Parties
+public sealed class Parties : IServerStore
 {
     /// <summary>The most members a party holds.</summary>
     public const int MaxMembers = 4;
@@ -32,8 +33,6 @@ public sealed class Parties
 
     public const string FileName = "parties.json";
 
-    private static readonly ConditionalWeakTable<GameServer, Parties> Of_ = new();
-
     private readonly string? _file;
 
     private readonly Dictionary<long, Party> _parties = [];
@@ -44,8 +43,8 @@ public sealed class Parties
     private readonly Dictionary<long, List<long>> _applications = [];
     private long _lastId;
 
-    /// <summary>The parties of a server, made on first use (read back from its data folder).</summary>
-    public static Parties Of(GameServer server) => Of_.GetValue(server, s => new Parties(s.Options.DataFolder, s.Log));
+    /// <summary>The parties of a server, read back from its data folder.</summary>
+    public Parties(PartContext context) : this(context.DataFolder, context.Log) { }
 
     /// <summary>Parties kept in the folder (in memory only without one); a kept file that does not hold sound parties is set aside and logged.</summary>
     public Parties(string? folder = null, Action<string>? log = null)

@@ -16,7 +16,7 @@ public static class PartyBattles
     {
         if (BattleRules.FightOf(session) is not { Started: false, Joined: false, Result: null } fight || fight.Campaign != campaign
             || !server.Options.Battles.IsMapCampaign(campaign) || server.Options.Content.WorldBoss.IsBossCampaign(campaign)) return [];
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         if (parties.PartyOf(session.PlayerId) is not { } party || party.Leader != session.PlayerId) return [];
         var map = server.Options.World.MapOf(session.PlayerId);
         if (map == 0) return [];
@@ -27,7 +27,7 @@ public static class PartyBattles
             var sessions = server.SessionsOf(member).ToList();
             if (sessions.Count > 0 && sessions.All(s => s.RunningBattle == null)) called.Add((member, sessions[^1]));
         }
-        if (called.Count == 0 || !JoinedBattles.Of(server).Open(fight, session.PlayerId)) return [];
+        if (called.Count == 0 || !server.Store<JoinedBattles>().Open(fight, session.PlayerId)) return [];
         lock (fight.Gate)
             foreach (var (member, _) in called) fight.Called.Add(member);
         var call = new JoinBattleRes { battleId = fight.JoinId, campaignId = campaign, positionId = fight.Position };

@@ -1,7 +1,7 @@
 using Protocol;
 using Protocol.Messages;
 
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.PartyEvents), Order = 16)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.PartyEvents))]
 
 namespace DevServer;
 
@@ -16,7 +16,7 @@ public sealed class PartyEvents : IGameEventSubscriber
 
     private static void Online(GameServer server, long player, int state)
     {
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         var notice = new UpdateTeamOnlineStatRes { playerId = player, isOnline = state };
         foreach (var m in parties.MembersOf(parties.PartyOf(player)))
             if (m != player)

@@ -21,10 +21,10 @@ public sealed class PartyRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<string>(OpCode.GET_TEAM_INFO, Access.Character, (server, session, _) =>
-            session.Send(OpCode.GET_TEAM_INFO, new GetPlayerTeamInfoRes { teamInfoBean = Bean(server, Parties.Of(server).PartyOf(session.PlayerId)) })),
+            session.Send(OpCode.GET_TEAM_INFO, new GetPlayerTeamInfoRes { teamInfoBean = Bean(server, server.Store<Parties>().PartyOf(session.PlayerId)) })),
         RequestRoute.Of<CreateTeamReq>(OpCode.CREATE_TEAM, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (req.targetId != 0 && !server.Options.Content.Mazes.IsTeamMaze(req.targetId))
             {
                 Refused(server, session, "party", Parties.UnknownTarget);
@@ -35,7 +35,7 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<InviteTeamMemberReq>(OpCode.INVITE_TEAM, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             var online = req.invitePlayerId > 0 && Online(server, req.invitePlayerId);
             if (Refused(server, session, "party invitation", parties.Invite(session.PlayerId, req.invitePlayerId, online))) return;
             session.Send(OpCode.INVITE_TEAM, new InviteTeamMemberRes { invitePlayerId = req.invitePlayerId });
@@ -44,20 +44,20 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.GET_TEAM_INVITE, Access.Character, (server, session, _) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             var res = new GetTeamInviteMsgRes();
             foreach (var from in parties.InvitationsOf(session.PlayerId)) res.leaderInfo.Add(Member(server, from, parties.PartyOf(from)));
             session.Send(OpCode.GET_TEAM_INVITE, res);
         }),
         RequestRoute.Of<ConfirmTeamInviteReq>(OpCode.CONF_INVITE_TEAM, Access.Character, (server, session, req) =>
         {
-            if (Refused(server, session, "party invitation", Parties.Of(server).AcceptInvitation(session.PlayerId, req.inviter, out var party))) return;
+            if (Refused(server, session, "party invitation", server.Store<Parties>().AcceptInvitation(session.PlayerId, req.inviter, out var party))) return;
             session.Send(OpCode.CONF_INVITE_TEAM, new ConfirmTeamInviteRes { inviter = req.inviter, teamId = party!.Id });
             Joined(server, party, session.PlayerId);
         }),
         RequestRoute.Of<ApplyJoinTeamReq>(OpCode.APPLY_JOIN_TEAM, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (Refused(server, session, "party application", parties.Apply(session.PlayerId, req.teamId))) return;
             session.Send(OpCode.APPLY_JOIN_TEAM, new ApplyJoinTeamRes { resultStat = 0, teamId = req.teamId });
             if (parties.Find(req.teamId) is { } party)
@@ -66,28 +66,28 @@ public sealed class PartyRequests : IRequestTable
         RequestRoute.Of<string>(OpCode.GET_APPLY_MSG, Access.Character, (server, session, _) =>
         {
             var res = new GetApplyJoinTeamMsgRes();
-            foreach (var p in Parties.Of(server).ApplicationsTo(session.PlayerId)) res.playerInfo.Add(Member(server, p, null));
+            foreach (var p in server.Store<Parties>().ApplicationsTo(session.PlayerId)) res.playerInfo.Add(Member(server, p, null));
             session.Send(OpCode.GET_APPLY_MSG, res);
         }),
         RequestRoute.Of<ConfirmApplyJoinReq>(OpCode.CONF_APPLY_JOIN, Access.Character, (server, session, req) =>
         {
-            if (Refused(server, session, "party application", Parties.Of(server).AcceptApplication(session.PlayerId, req.playerId, out var party))) return;
+            if (Refused(server, session, "party application", server.Store<Parties>().AcceptApplication(session.PlayerId, req.playerId, out var party))) return;
             session.Send(OpCode.CONF_APPLY_JOIN, new ConfirmApplyJoinRes { playerId = req.playerId });
             Joined(server, party!, req.playerId);
         }),
         RequestRoute.Of<string>(OpCode.TEAM_CLEAR_INVITE_MSG, Access.Character, (server, session, _) =>
         {
-            Parties.Of(server).ClearInvitations(session.PlayerId);
+            server.Store<Parties>().ClearInvitations(session.PlayerId);
             session.Send(OpCode.TEAM_CLEAR_INVITE_MSG, new ClearTeamInviteMsgRes { resultCode = 0 });
         }),
         RequestRoute.Of<string>(OpCode.TEAM_CLEAR_APPLY_MSG, Access.Character, (server, session, _) =>
         {
-            if (Refused(server, session, "party applications", Parties.Of(server).ClearApplications(session.PlayerId))) return;
+            if (Refused(server, session, "party applications", server.Store<Parties>().ClearApplications(session.PlayerId))) return;
             session.Send(OpCode.TEAM_CLEAR_APPLY_MSG, new ClearApplyJoinMsgRes { resultCode = 0 });
         }),
         RequestRoute.Of<string>(OpCode.EXIT_TEAM, Access.Character, (server, session, _) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (Refused(server, session, "leaving the party", parties.Leave(session.PlayerId, out var party, out var left, out var dissolved, out var changed))) return;
             var res = new ExitTeamRes
             {
@@ -99,7 +99,7 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<KickMemberReq>(OpCode.TEAM_KICK_MEMBER, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (Refused(server, session, "kick", parties.Kick(session.PlayerId, req.kickPlayerId, out var party))) return;
             var res = new KickMemberRes { kickPlayerId = req.kickPlayerId };
             foreach (var m in parties.MembersOf(party)) Tell(server, m, OpCode.TEAM_KICK_MEMBER, res);
@@ -107,19 +107,19 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<ChangeTeamLeaderReq>(OpCode.TEAM_CHANGE_LEADER, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (Refused(server, session, "lead change", parties.ChangeLeader(session.PlayerId, req.newLeaderId, out var party))) return;
             foreach (var m in parties.MembersOf(party)) Tell(server, m, OpCode.TEAM_CHANGE_LEADER, new ChangeTeamLeaderRes { newLeaderId = req.newLeaderId });
         }),
         RequestRoute.Of<string>(OpCode.TEAM_MATCHING_STAT, Access.Character, (server, session, _) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             if (Refused(server, session, "matching", parties.SwitchMatching(session.PlayerId, out var state))) return;
             session.Send(OpCode.TEAM_MATCHING_STAT, new TeamMatchingRes { matchStat = state });
         }),
         RequestRoute.Of<TeamTargetSettingReq>(OpCode.TEAM_CHANGE_TARGET, Access.Character, (server, session, req) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             var refused = parties.SetTarget(session.PlayerId, req.campId, server.Options.Content.Mazes.IsTeamMaze, out var party);
             if (Refused(server, session, "party target", refused)) return;
             var res = new TeamTargetSettingRes { campId = req.campId };
@@ -128,9 +128,9 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.GET_TEAM_MEMBER_LIST, Access.Character, (server, session, _) =>
         {
-            var party = Parties.Of(server).PartyOf(session.PlayerId);
+            var party = server.Store<Parties>().PartyOf(session.PlayerId);
             var res = new GetTeamMemberListRes();
-            foreach (var m in Parties.Of(server).MembersOf(party)) res.members.Add(Member(server, m, party));
+            foreach (var m in server.Store<Parties>().MembersOf(party)) res.members.Add(Member(server, m, party));
             session.Send(OpCode.GET_TEAM_MEMBER_LIST, res);
         }),
         RequestRoute.Of<GetTeamPlayerListReq>(OpCode.GET_TEAM_PLAYER_LIST, Access.Character, (server, session, req) =>
@@ -141,14 +141,14 @@ public sealed class PartyRequests : IRequestTable
             {
                 if (kind is not (FriendList or SocialList or AroundList)) continue;
                 var list = new TeamPlayerListBean { list_type = kind };
-                if (kind == AroundList) list.playerInfo.AddRange(Around(server, session.PlayerId).Select(p => Member(server, p, Parties.Of(server).PartyOf(p))));
+                if (kind == AroundList) list.playerInfo.AddRange(Around(server, session.PlayerId).Select(p => Member(server, p, server.Store<Parties>().PartyOf(p))));
                 res.listBean.Add(list);
             }
             session.Send(OpCode.GET_TEAM_PLAYER_LIST, res);
         }),
         RequestRoute.Of<string>(OpCode.GET_RECOMMEND_LIST, Access.Character, (server, session, _) =>
         {
-            var parties = Parties.Of(server);
+            var parties = server.Store<Parties>();
             var res = new GetRecommendInfoRes();
             var own = parties.PartyOf(session.PlayerId);
             if (own == null)
@@ -159,7 +159,7 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<TeamPublishReq>(OpCode.TEAM_INVITE_PUBLISH, Access.Character, (server, session, req) =>
         {
-            if (Refused(server, session, "recruiting line", Parties.Of(server).PartyOf(session.PlayerId) is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
+            if (Refused(server, session, "recruiting line", server.Store<Parties>().PartyOf(session.PlayerId) is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
             var msg = req.msg.Length > MaxPublished ? req.msg[..MaxPublished] : req.msg;
             session.Send(OpCode.TEAM_INVITE_PUBLISH, new TeamPublishRes { msg = msg });
         }),
@@ -173,7 +173,7 @@ public sealed class PartyRequests : IRequestTable
     {
         var bean = new TeamInfoBean();
         if (party == null) return bean;
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         lock (parties.Gate)
         {
             (bean.teamId, bean.leaderId, bean.targetId, bean.matchStat) = (party.Id, party.Leader, party.Target, party.Matching);
@@ -202,7 +202,7 @@ public sealed class PartyRequests : IRequestTable
     private static void Joined(GameServer server, Party party, long newcomer)
     {
         var notice = new AddMemberOrTeamNoticeRes { bean = Bean(server, party), newMemberId = newcomer };
-        var members = Parties.Of(server).MembersOf(party);
+        var members = server.Store<Parties>().MembersOf(party);
         foreach (var m in members) Tell(server, m, OpCode.ADD_MEMBER_OR_TEAM, notice);
         server.Events.Publish(new PartyJoined(newcomer, members));
     }

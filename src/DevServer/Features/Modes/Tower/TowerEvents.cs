@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.TowerEvents), Order = 15)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.TowerEvents), After = [typeof(DevServer.WorldBossEvents)])]
 
 namespace DevServer;
 

@@ -1,7 +1,7 @@
 using Protocol;
 using Protocol.Messages;
 
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChatNoticeEvents))]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChatNoticeEvents), After = [typeof(DevServer.EquipmentEvents)])]
 
 namespace DevServer;
 
@@ -58,7 +58,7 @@ public static class ChatNotices
         var batch = new GetChatInfosRes { chatType = ChatChannel.System };
         batch.chatInfos.Add(new ChatInfoBean { sendId = Sender, msg = message, time = server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds() });
         foreach (var s in sessions)
-            if (server.Chat.Filters.Hears(s.PlayerId, ChatChannel.System)) s.Send(OpCode.GET_CHAT_MESSAGE, batch);
+            if (server.Store<ChatPost>().Filters.Hears(s.PlayerId, ChatChannel.System)) s.Send(OpCode.GET_CHAT_MESSAGE, batch);
     }
 }
 

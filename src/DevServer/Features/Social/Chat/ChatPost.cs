@@ -2,6 +2,8 @@ using DevServer.State;
 using Microsoft.Data.Sqlite;
 using Protocol.Messages;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.ChatPost))]
+
 namespace DevServer;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace DevServer;
 /// were sent. Every value reaches SQLite as a parameter; calls are serialised by the store itself, so a
 /// request of one character may read another's list without taking that character's gate.
 /// </summary>
-public sealed class ChatPost : IDisposable
+public sealed class ChatPost : IServerStore, IDisposable
 {
     public const string FileName = "chat.db";
 
@@ -23,8 +25,7 @@ public sealed class ChatPost : IDisposable
     /// <summary>The channels each character in the game has switched off (not kept: each login starts with all on).</summary>
     public ChatFilters Filters { get; } = new();
 
-    /// <summary>Who is in a party or a guild with whom: the party and guild features set theirs; until then nobody is.</summary>
-    public IChatGroups Groups { get; set; } = NoChatGroups.Instance;
+    public ChatPost(PartContext context) : this(context.DataFolder) { }
 
     public ChatPost(string? dataFolder)
     {

@@ -2,7 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.ChatRequests))]
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChatEvents))]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.ChatEvents), After = [typeof(DevServer.PartyEvents)])]
 
 namespace DevServer;
 
@@ -14,9 +14,9 @@ public sealed class ChatRequests : IRequestTable
         RequestRoute.Of<SendChatMessageReq>(OpCode.GET_CHAT_MESSAGE, Access.Character, Say),
         RequestRoute.Of<ChangeReceiveChatChannelReq>(OpCode.CHANGE_CHAT_CHANNEL, Access.Character, (server, session, req) =>
         {
-            server.Chat.Filters.Set(session.PlayerId, req.channelTypes);
+            server.Store<ChatPost>().Filters.Set(session.PlayerId, req.channelTypes);
             var reply = new ChangeReceiveChatChannelRes();
-            reply.channelTypes.AddRange(server.Chat.Filters.Off(session.PlayerId).Order());
+            reply.channelTypes.AddRange(server.Store<ChatPost>().Filters.Off(session.PlayerId).Order());
             session.Send(OpCode.CHANGE_CHAT_CHANNEL, reply);
         }),
         // The server keeps no private history, the clients do: asked for the private channel, it hands over (once)
@@ -24,7 +24,7 @@ public sealed class ChatRequests : IRequestTable
         RequestRoute.Of<SendChatMessageReq>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, Access.Character, (server, session, req) =>
         {
             var reply = new SyncChatMessageRes { chatType = req.chatType };
-            if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Chat.TakeWaiting(session.PlayerId));
+            if (req.chatType == ChatChannel.Private) reply.chatInfo.AddRange(server.Store<ChatPost>().TakeWaiting(session.PlayerId));
             session.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, reply);
             // The client's chat is up: the system greets it, once a session.
             if (req.chatType == ChatChannel.Private) ChatNotices.Greet(server, session);
@@ -52,11 +52,11 @@ public sealed class ChatRequests : IRequestTable
                 GameServer.SendError(session, ChatRules.NoSuchPlayer);
                 return;
             }
-            server.Chat.Block(session.PlayerId, req.playerId);
+            server.Store<ChatPost>().Block(session.PlayerId, req.playerId);
             // A blocked player is no friend and has no request waiting at either end; he loses the blocker from his list too.
-            server.Friends.DropRequest(req.playerId, session.PlayerId);
-            server.Friends.DropRequest(session.PlayerId, req.playerId);
-            if (server.Friends.Unfriend(session.PlayerId, req.playerId))
+            server.Store<FriendBook>().DropRequest(req.playerId, session.PlayerId);
+            server.Store<FriendBook>().DropRequest(session.PlayerId, req.playerId);
+            if (server.Store<FriendBook>().Unfriend(session.PlayerId, req.playerId))
                 FriendRequests.Tell(server, req.playerId, OpCode.DELETE_FRIENDS, new DeleteFriendRes { friendId = session.PlayerId });
             var reply = new AddBlackListRes();
             reply.playerInfo.Add(new PlayerInfoBean
@@ -68,7 +68,7 @@ public sealed class ChatRequests : IRequestTable
         }),
         RequestRoute.Of<DeleteBlackListReq>(OpCode.DELETE_BLACK_LIST, Access.Character, (server, session, req) =>
         {
-            if (!server.Chat.Unblock(session.PlayerId, req.playerId))
+            if (!server.Store<ChatPost>().Unblock(session.PlayerId, req.playerId))
             {
                 GameServer.SendError(session, ChatRules.NoSuchPlayer);
                 return;
@@ -85,11 +85,13 @@ public sealed class ChatRequests : IRequestTable
         var now = server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         if (refused == 0 && !ChatRules.Pace(session.State<ChatPace>(), now)) refused = ChatRules.TooFast;
         var world = server.Options.World;
+        var post = server.Store<ChatPost>();
         var online = server.Sessions.Where(s => s.PlayerId != 0 && !s.IsClosed).Select(s => s.PlayerId).ToList();
         IReadOnlyList<long> to = [];
+        var group = server.Hook<IChatGroup>(req.chatType);
         if (refused == 0)
-            (refused, to) = ChatRules.Audience(req.chatType, speaker, req.receiveId, online, p => world.Where(p)?.Map, server.Chat.Groups,
-                p => server.Characters.Find(p) != null);
+            (refused, to) = ChatRules.Audience(req.chatType, speaker, req.receiveId, online, p => world.Where(p)?.Map,
+                group == null ? null : p => group.GroupOf(server, p), g => group?.Members(server, g) ?? [], p => server.Characters.Find(p) != null);
         if (refused != 0)
         {
             server.Log($"session {session.Id}: chat line on channel {req.chatType} refused ({refused})");
@@ -104,17 +106,17 @@ public sealed class ChatRequests : IRequestTable
             receiveId = req.chatType == ChatChannel.Private ? req.receiveId : 0,
         };
         // The two ends of a private line are each other's recent contacts.
-        if (req.chatType == ChatChannel.Private) server.Friends.Met(speaker, req.receiveId);
+        if (req.chatType == ChatChannel.Private) server.Store<FriendBook>().Met(speaker, req.receiveId);
         var batch = new GetChatInfosRes { chatType = req.chatType };
         batch.chatInfos.Add(line);
         session.Send(OpCode.GET_CHAT_MESSAGE, batch);
         foreach (var player in to)
         {
-            if (server.Chat.IsBlocked(player, speaker) || !server.Chat.Filters.Hears(player, req.chatType)) continue;
+            if (post.IsBlocked(player, speaker) || !post.Filters.Hears(player, req.chatType)) continue;
             var sessions = server.SessionsOf(player).ToList();
             if (sessions.Count == 0)
             {
-                if (req.chatType == ChatChannel.Private) server.Chat.Keep(line);
+                if (req.chatType == ChatChannel.Private) post.Keep(line);
                 continue;
             }
             foreach (var s in sessions) s.Send(OpCode.GET_CHAT_MESSAGE, batch);
@@ -122,7 +124,7 @@ public sealed class ChatRequests : IRequestTable
     }
 
     /// <summary>At a login the channels are all on again.</summary>
-    internal static void LoggedIn(GameServer server, Session session) => server.Chat.Filters.Reset(session.PlayerId);
+    internal static void LoggedIn(GameServer server, Session session) => server.Store<ChatPost>().Filters.Reset(session.PlayerId);
 }
 
 /// <summary>A login switches every channel on again.</summary>

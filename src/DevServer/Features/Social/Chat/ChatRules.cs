@@ -14,32 +14,16 @@ public static class ChatChannel
 }
 
 /// <summary>
-/// Who is in a party or a guild with whom. The chat asks it for the team and guild channels; the party and
-/// guild features give the server theirs (<see cref="ChatPost.Groups"/>). Until then nobody is in either.
+/// A group whose members hear each other on a channel of the chat (the party on the team channel, the guild on the guild
+/// channel): the feature that keeps the group declares it for its channel. A channel no group serves has nobody in it.
 /// </summary>
-public interface IChatGroups
+public interface IChatGroup : IKeyedHook
 {
-    /// <summary>The character's party, or 0 when it is in none.</summary>
-    long PartyOf(long player);
+    /// <summary>The character's group, or 0 when it is in none.</summary>
+    long GroupOf(GameServer server, long player);
 
-    /// <summary>The character's guild, or 0 when it is in none.</summary>
-    long GuildOf(long player);
-
-    /// <summary>The characters of a party.</summary>
-    IEnumerable<long> PartyMembers(long party);
-
-    /// <summary>The characters of a guild.</summary>
-    IEnumerable<long> GuildMembers(long guild);
-}
-
-/// <summary>No parties and no guilds.</summary>
-public sealed class NoChatGroups : IChatGroups
-{
-    public static readonly NoChatGroups Instance = new();
-    public long PartyOf(long player) => 0;
-    public long GuildOf(long player) => 0;
-    public IEnumerable<long> PartyMembers(long party) => [];
-    public IEnumerable<long> GuildMembers(long guild) => [];
+    /// <summary>The characters of a group.</summary>
+    IEnumerable<long> Members(GameServer server, long group);
 }
 
 /// <summary>A character's recent lines, for the rate (under the character's gate; not kept).</summary>
@@ -90,10 +74,11 @@ public static class ChatRules
 
     /// <summary>
     /// The characters a line reaches besides its speaker (before blocks and switched-off channels), or the refusal.
-    /// <paramref name="online"/> are the characters in the game and <paramref name="mapOf"/> where each stands.
+    /// <paramref name="online"/> are the characters in the game, <paramref name="mapOf"/> where each stands, and
+    /// <paramref name="groupOf"/> and <paramref name="members"/> the groups of the line's channel (null: none serves it).
     /// </summary>
     public static (int Refused, IReadOnlyList<long> To) Audience(int channel, long speaker, long receiver, IEnumerable<long> online,
-        Func<long, int?> mapOf, IChatGroups groups, Func<long, bool> exists)
+        Func<long, int?> mapOf, Func<long, long>? groupOf, Func<long, IEnumerable<long>> members, Func<long, bool> exists)
     {
         switch (channel)
         {
@@ -105,12 +90,9 @@ public static class ChatRules
             case ChatChannel.Current:
                 if (mapOf(speaker) is not { } map) return (NotOnMap, []);
                 return (0, [.. online.Where(p => p != speaker && mapOf(p) == map).Distinct()]);
-            case ChatChannel.Team:
-                if (groups.PartyOf(speaker) is var party && party == 0) return (NotInParty, []);
-                return (0, [.. groups.PartyMembers(party).Where(p => p != speaker).Distinct()]);
-            case ChatChannel.Guild:
-                if (groups.GuildOf(speaker) is var guild && guild == 0) return (NotInGuild, []);
-                return (0, [.. groups.GuildMembers(guild).Where(p => p != speaker).Distinct()]);
+            case ChatChannel.Team or ChatChannel.Guild:
+                if ((groupOf?.Invoke(speaker) ?? 0) is var group && group == 0) return (channel == ChatChannel.Team ? NotInParty : NotInGuild, []);
+                return (0, [.. members(group).Where(p => p != speaker).Distinct()]);
             default:
                 return (NotAChannel, []);
         }

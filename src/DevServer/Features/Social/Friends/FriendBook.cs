@@ -1,6 +1,8 @@
 using DevServer.State;
 using Microsoft.Data.Sqlite;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.FriendBook))]
+
 namespace DevServer;
 
 /// <summary>
@@ -9,12 +11,14 @@ namespace DevServer;
 /// the praises given per day with the count each player received, and each player's recent contacts and recent teammates. Every value reaches SQLite as a parameter;
 /// calls are serialised here, so a request of one character may read and change another's rows.
 /// </summary>
-public sealed class FriendBook : IDisposable
+public sealed class FriendBook : IServerStore, IDisposable
 {
     public const string FileName = "friends.db";
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+
+    public FriendBook(PartContext context) : this(context.DataFolder) { }
 
     public FriendBook(string? dataFolder)
     {

@@ -22,7 +22,7 @@ public sealed class FriendRequests : IRequestTable
         RequestRoute.Of<DeleteFriendReq>(OpCode.DELETE_FRIENDS, Access.Character, (server, session, req) =>
         {
             var me = session.PlayerId;
-            if (!server.Friends.Unfriend(me, req.friendId))
+            if (!server.Store<FriendBook>().Unfriend(me, req.friendId))
             {
                 GameServer.SendError(session, FriendRules.NotFriends);
                 return;
@@ -35,7 +35,7 @@ public sealed class FriendRequests : IRequestTable
             var me = session.PlayerId;
             var reply = new RecommendFriendRes();
             var picks = server.Characters.All()
-                .Where(c => c.PlayerId != me && !server.Friends.AreFriends(me, c.PlayerId) && !server.Chat.IsBlocked(me, c.PlayerId))
+                .Where(c => c.PlayerId != me && !server.Store<FriendBook>().AreFriends(me, c.PlayerId) && !server.Store<ChatPost>().IsBlocked(me, c.PlayerId))
                 .Select(c => FriendRules.Info(server, c.PlayerId))
                 .OrderByDescending(p => p.isOnline).ThenByDescending(p => p.level).ThenBy(p => p.playerId)
                 .Take(FriendRules.MaxRecommended);
@@ -62,8 +62,8 @@ public sealed class FriendRequests : IRequestTable
             var me = session.PlayerId;
             var day = FriendRules.Today(server);
             var reply = new GiveFriendEnergyRes();
-            foreach (var friend in server.Friends.FriendsOf(me))
-                if (server.Friends.Give(me, friend, day)) reply.gived_energy_list.Add(friend);
+            foreach (var friend in server.Store<FriendBook>().FriendsOf(me))
+                if (server.Store<FriendBook>().Give(me, friend, day)) reply.gived_energy_list.Add(friend);
             if (reply.gived_energy_list.Count == 0)
             {
                 GameServer.SendError(session, FriendRules.EnergyGiven);
@@ -77,8 +77,8 @@ public sealed class FriendRequests : IRequestTable
         {
             var me = session.PlayerId;
             var day = FriendRules.Today(server);
-            var (waiting, accepted) = server.Friends.GiftsOf(me, day);
-            var taken = server.Friends.Accept(me, day, FriendRules.Acceptable(waiting, accepted));
+            var (waiting, accepted) = server.Store<FriendBook>().GiftsOf(me, day);
+            var taken = server.Store<FriendBook>().Accept(me, day, FriendRules.Acceptable(waiting, accepted));
             if (taken == 0)
             {
                 GameServer.SendError(session, FriendRules.NoEnergyToAccept);
@@ -96,17 +96,17 @@ public sealed class FriendRequests : IRequestTable
     {
         var day = FriendRules.Today(server);
         var reply = new GetRelationListRes();
-        reply.recent_contacts.AddRange(server.Friends.ContactsOf(me).Where(c => server.Characters.Find(c) != null).Select(c => FriendRules.Info(server, c)));
-        reply.friends.AddRange(server.Friends.FriendsOf(me).Select(f => FriendRules.Info(server, f)));
+        reply.recent_contacts.AddRange(server.Store<FriendBook>().ContactsOf(me).Where(c => server.Characters.Find(c) != null).Select(c => FriendRules.Info(server, c)));
+        reply.friends.AddRange(server.Store<FriendBook>().FriendsOf(me).Select(f => FriendRules.Info(server, f)));
         // His recent teammates: the players of the parties he was in, the newest first (those of his party now lead).
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         var now = parties.MembersOf(parties.PartyOf(me)).Where(m => m != me);
-        reply.recent_teammates.AddRange(now.Concat(server.Friends.TeammatesOf(me)).Distinct().Where(t => server.Characters.Find(t) != null)
+        reply.recent_teammates.AddRange(now.Concat(server.Store<FriendBook>().TeammatesOf(me)).Distinct().Where(t => server.Characters.Find(t) != null)
             .Take(FriendBook.MaxTeammates).Select(t => FriendRules.Info(server, t)));
-        reply.blackLists.AddRange(server.Chat.BlockedBy(me).Select(b => FriendRules.Info(server, b)));
-        reply.apply_friend_states.AddRange(server.Friends.RequestsTo(me).Select(s => FriendRules.Info(server, s)));
-        reply.gived_energy_list.AddRange(server.Friends.GivenOn(me, day));
-        var (waiting, accepted) = server.Friends.GiftsOf(me, day);
+        reply.blackLists.AddRange(server.Store<ChatPost>().BlockedBy(me).Select(b => FriendRules.Info(server, b)));
+        reply.apply_friend_states.AddRange(server.Store<FriendBook>().RequestsTo(me).Select(s => FriendRules.Info(server, s)));
+        reply.gived_energy_list.AddRange(server.Store<FriendBook>().GivenOn(me, day));
+        var (waiting, accepted) = server.Store<FriendBook>().GiftsOf(me, day);
         reply.receive_give_energy = FriendRules.Acceptable(waiting, accepted) * FriendRules.EnergyPerGift;
         return reply;
     }
@@ -119,9 +119,9 @@ public sealed class FriendRequests : IRequestTable
         var refused = 0;
         foreach (var target in req.friendIds.Distinct().Take(FriendRules.MaxFriends))
         {
-            var error = FriendRules.CheckAsk(me, target, server.Characters.Find(target) != null, server.Friends.AreFriends(me, target),
-                server.Friends.HasAsked(me, target), server.Chat.IsBlocked(target, me) || server.Chat.IsBlocked(me, target), server.Friends.FriendsOf(me).Count);
-            if (error == 0 && !server.Friends.Ask(me, target)) error = FriendRules.AlreadyAsked;
+            var error = FriendRules.CheckAsk(me, target, server.Characters.Find(target) != null, server.Store<FriendBook>().AreFriends(me, target),
+                server.Store<FriendBook>().HasAsked(me, target), server.Store<ChatPost>().IsBlocked(target, me) || server.Store<ChatPost>().IsBlocked(me, target), server.Store<FriendBook>().FriendsOf(me).Count);
+            if (error == 0 && !server.Store<FriendBook>().Ask(me, target)) error = FriendRules.AlreadyAsked;
             if (error != 0)
             {
                 refused = refused == 0 ? error : refused;
@@ -149,14 +149,14 @@ public sealed class FriendRequests : IRequestTable
         foreach (var sender in req.friendIds.Distinct().Take(FriendRules.MaxFriends))
         {
             var error = server.Characters.Find(sender) == null ? FriendRules.NoSuchPlayer
-                : FriendRules.CheckAgree(server.Friends.HasAsked(sender, me), server.Friends.AreFriends(me, sender),
-                    server.Friends.FriendsOf(me).Count, server.Friends.FriendsOf(sender).Count);
+                : FriendRules.CheckAgree(server.Store<FriendBook>().HasAsked(sender, me), server.Store<FriendBook>().AreFriends(me, sender),
+                    server.Store<FriendBook>().FriendsOf(me).Count, server.Store<FriendBook>().FriendsOf(sender).Count);
             if (error != 0)
             {
                 refused = refused == 0 ? error : refused;
                 continue;
             }
-            server.Friends.Befriend(me, sender);
+            server.Store<FriendBook>().Befriend(me, sender);
             reply.friends.Add(FriendRules.Info(server, sender));
             var told = new AgreeAddFriendRes();
             told.friends.Add(FriendRules.Info(server, me));
@@ -176,7 +176,7 @@ public sealed class FriendRequests : IRequestTable
         var me = session.PlayerId;
         var name = server.Characters.Find(me)?.Name ?? "";
         foreach (var sender in req.friendId.Distinct().Take(100))
-            if (server.Friends.DropRequest(sender, me))
+            if (server.Store<FriendBook>().DropRequest(sender, me))
                 Tell(server, sender, OpCode.REFUSE_ADD_FRIEND, new RefuseAddFriendRes { name = name });
     }
 

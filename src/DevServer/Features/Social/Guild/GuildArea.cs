@@ -1,6 +1,8 @@
 using Protocol;
 using Protocol.Messages;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.GuildArea))]
+
 namespace DevServer;
 
 /// <summary>Where a character stood before it entered the guild area (not kept: a restart sends it to its own map).</summary>
@@ -13,18 +15,20 @@ public sealed class GuildVisit
 /// The guild area: only a guild's members enter it, and its exit point leads back where the character came from
 /// (its own map when that is not known).
 /// </summary>
-public static class GuildArea
+public sealed class GuildArea : IAreaGate
 {
     public const int MapId = 7001, ExitTransfer = 100001;
 
+    public IEnumerable<object> Keys(MapContent content) => [AreaKey.Map(MapId), AreaKey.TransferPoint(ExitTransfer)];
+
     /// <summary>Answers a transfer to or out of the guild area; false leaves every other transfer to the map rules.</summary>
-    public static bool Transfer(GameServer server, Session session, SendToMapReq req)
+    public bool Transfer(GameServer server, Session session, SendToMapReq req)
     {
         var world = server.Options.World;
         var visit = session.State<GuildVisit>();
         if (req.mapId == MapId && req.transId == 0)
         {
-            if (Guilds.Of(server).GuildOf(session.PlayerId) == null)
+            if (server.Store<Guilds>().GuildOf(session.PlayerId) == null)
             {
                 server.Log($"session {session.Id}: the guild area is for guild members");
                 GameServer.SendError(session, ErrorCodes.Guild.NotInGuild);

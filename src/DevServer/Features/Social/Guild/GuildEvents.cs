@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.GuildEvents), Order = 17)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.GuildEvents), After = [typeof(DevServer.PartyEvents)])]
 
 namespace DevServer;
 
@@ -8,6 +8,6 @@ public sealed class GuildEvents : IGameEventSubscriber
     public void Subscribe(GameEvents events) =>
         events.On<LoggedOut>((server, e) =>
         {
-            if (!server.SessionsOf(e.PlayerId).Any()) Guilds.Of(server).Seen(e.PlayerId, server.Options.Content.Now());
+            if (!server.SessionsOf(e.PlayerId).Any()) server.Store<Guilds>().Seen(e.PlayerId, server.Options.Content.Now());
         });
 }

@@ -37,7 +37,7 @@ public static class GuildPurse
     /// <summary>Why the guild shop does not sell an offer to the character (0: it does): a member only, and a level-tied good only from its level.</summary>
     public static int RefuseGoods(GameServer server, Session session, ShopRules.Offer offer)
     {
-        var level = Guilds.Of(server).LevelOf(session.PlayerId);
+        var level = server.Store<Guilds>().LevelOf(session.PlayerId);
         if (level == 0) return ErrorCodes.Guild.NotInGuild;
         return offer.UnlockType == 1 && level < offer.Parameter ? ErrorCodes.Guild.ShopLevelTooLow : 0;
     }

@@ -17,7 +17,7 @@ public static class GuildRanking
 
     public static GetRankingFactionRes Reply(GameServer server, long viewer)
     {
-        var guilds = Guilds.Of(server);
+        var guilds = server.Store<Guilds>();
         var standings = new List<Standing>();
         foreach (var g in guilds.List(null))
         {

@@ -24,8 +24,8 @@ public sealed class GuildRequests : IRequestTable
         RequestRoute.Of<string>(OpCode.GET_FACTION_INFO, Access.Character, (server, session, _) =>
         {
             // A member kept from before the purse held the contribution brings it along once.
-            GuildPurse.Earn(Purse.Of(server, session), Guilds.Of(server).TakeOldContribution(session.PlayerId));
-            var guild = Guilds.Of(server).GuildOf(session.PlayerId);
+            GuildPurse.Earn(Purse.Of(server, session), server.Store<Guilds>().TakeOldContribution(session.PlayerId));
+            var guild = server.Store<Guilds>().GuildOf(session.PlayerId);
             session.Send(OpCode.GET_FACTION_INFO, new GetPlayerFactionInfoRes { faction = Bean(server, guild, session.PlayerId, withPrayCount: true) });
             SendContribution(server, session);
         }),
@@ -33,7 +33,7 @@ public sealed class GuildRequests : IRequestTable
         {
             var rules = Rules(server);
             var record = server.Progress.Get(session.PlayerId);
-            var refused = Guilds.Of(server).Create(session.PlayerId, req.factionName ?? "", NameOf(server, session.PlayerId), Today(server), () =>
+            var refused = server.Store<Guilds>().Create(session.PlayerId, req.factionName ?? "", NameOf(server, session.PlayerId), Today(server), () =>
             {
                 lock (record)
                 {
@@ -57,12 +57,12 @@ public sealed class GuildRequests : IRequestTable
             var res = new GetFactionListRes { factionType = req.factionType };
             var search = req.factionType == 1 ? (req.searchName ?? "").Trim() : null;
             if (req.factionType == 1 && search!.Length == 0) { session.Send(OpCode.FACTION_LIST, res); return; }
-            foreach (var g in Guilds.Of(server).List(search).Take(MaxListed)) res.faction.Add(Bean(server, g, session.PlayerId));
+            foreach (var g in server.Store<Guilds>().List(search).Take(MaxListed)) res.faction.Add(Bean(server, g, session.PlayerId));
             session.Send(OpCode.FACTION_LIST, res);
         }),
         RequestRoute.Of<ApplyFactionReq>(OpCode.FACTION_APPLY, Access.Character, (server, session, req) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var people = guilds.Find(req.factionId) is { } target ? Rules(server).PeopleOf(target.Level) : int.MaxValue;
             if (Refused(server, session, "guild application", guilds.Apply(session.PlayerId, req.factionId, people, out var application))) return;
             session.Send(OpCode.FACTION_APPLY, new ApplyFactionRes { resultStat = 0, factionId = req.factionId, applyType = req.applyType is 0 or 1 ? req.applyType : 0 });
@@ -74,7 +74,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.GET_FACTION_APPLY_LIST, Access.Character, (server, session, _) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var guild = guilds.GuildOf(session.PlayerId);
             var res = new GetFactionApplyListRes();
             if (guild != null)
@@ -87,7 +87,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<ConfirmFactionReq>(OpCode.FACTION_CONF_APPLY, Access.Character, (server, session, req) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var people = guilds.GuildOf(session.PlayerId) is { } own ? Rules(server).PeopleOf(own.Level) : 0;
             var refused = guilds.Decide(session.PlayerId, req.instanceId, req.conf, people, Today(server), p => NameOf(server, p), out var guild, out var joined);
             if (Refused(server, session, "guild decision", refused)) return;
@@ -96,7 +96,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<UpdateFactionJobReq>(OpCode.FACTION_CHANGE_JOB, Access.Character, (server, session, req) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var refused = guilds.ChangeJob(session.PlayerId, req.targetPlayerId, req.operType, Today(server), p => NameOf(server, p), out var guild);
             if (Refused(server, session, "guild job change", refused)) return;
             var res = new UpdateFactionJobRes { targetPlayerId = req.targetPlayerId, operType = req.operType };
@@ -107,7 +107,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<KickFactionMemberReq>(OpCode.FACTION_KICK_MEMBER, Access.Character, (server, session, req) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             if (Refused(server, session, "guild removal", guilds.Kick(session.PlayerId, req.kickPlayerId, Today(server), p => NameOf(server, p), out var guild))) return;
             var res = new KickFactionMemberRes { kickPlayerId = req.kickPlayerId };
             foreach (var m in guilds.MembersOf(guild)) Tell(server, m, OpCode.FACTION_KICK_MEMBER, res);
@@ -115,7 +115,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.FACTION_EXIT, Access.Character, (server, session, _) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             if (Refused(server, session, "leaving the guild", guilds.Leave(session.PlayerId, Today(server), p => NameOf(server, p), out var guild, out var disbanded))) return;
             var res = new ExitFactionRes { exitPlayerId = session.PlayerId };
             session.Send(OpCode.FACTION_EXIT, res);
@@ -125,20 +125,20 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.FACTION_DISBAND, Access.Character, (server, session, _) =>
         {
-            if (Refused(server, session, "disbanding the guild", Guilds.Of(server).Disband(session.PlayerId, out var guild, out var members))) return;
+            if (Refused(server, session, "disbanding the guild", server.Store<Guilds>().Disband(session.PlayerId, out var guild, out var members))) return;
             var res = new DisbandFactionRes { factionId = guild!.Id };
             foreach (var m in members) Tell(server, m, OpCode.FACTION_DISBAND, res);
         }),
         RequestRoute.Of<ModifyFactionNoticeReq>(OpCode.FACTION_CHANGE_NOTIE, Access.Character, (server, session, req) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             if (Refused(server, session, "guild notice", guilds.SetNotice(session.PlayerId, req.notice ?? "", out var guild))) return;
             var res = new ModifyFactionNoticeRes { notice = req.notice ?? "" };
             foreach (var m in guilds.MembersOf(guild)) Tell(server, m, OpCode.FACTION_CHANGE_NOTIE, res);
         }),
         RequestRoute.Of<string>(OpCode.FACTION_LEVEL_UP, Access.Character, (server, session, _) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             if (Refused(server, session, "guild level-up", guilds.LevelUp(session.PlayerId, Rules(server), out var guild))) return;
             FactionUpLvRes res;
             lock (guilds.Gate) res = new FactionUpLvRes { lv = guild!.Level, buildValue = guild.BuildValue };
@@ -149,7 +149,7 @@ public sealed class GuildRequests : IRequestTable
             var rules = Rules(server);
             var record = server.Progress.Get(session.PlayerId);
             var purse = Purse.Of(server, session);
-            var refused = Guilds.Of(server).Pray(session.PlayerId, req.prayType, DayNumber(server), rules, prayer =>
+            var refused = server.Store<Guilds>().Pray(session.PlayerId, req.prayType, DayNumber(server), rules, prayer =>
             {
                 lock (record)
                 {
@@ -165,7 +165,7 @@ public sealed class GuildRequests : IRequestTable
             }, out var guild, out var member);
             if (Refused(server, session, "guild prayer", refused)) return;
             FactionPrayRes res;
-            lock (Guilds.Of(server).Gate)
+            lock (server.Store<Guilds>().Gate)
                 res = new FactionPrayRes { buildValue = member!.BuildValue, contribution = member.Contribution, FactionBuildValue = guild!.BuildValue, prayCount = member.PrayCount, prayType = req.prayType };
             if (req.prayType != 4) session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
             session.Send(OpCode.FACTION_PRAY, res);
@@ -173,7 +173,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.FACTION_DAILY, Access.Character, (server, session, _) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var res = new GetFactionLogRes();
             if (guilds.GuildOf(session.PlayerId) is { } guild)
                 lock (guilds.Gate)
@@ -187,7 +187,7 @@ public sealed class GuildRequests : IRequestTable
         }),
         RequestRoute.Of<string>(OpCode.GET_FACTION_TECHS, Access.Character, (server, session, _) =>
         {
-            var guilds = Guilds.Of(server);
+            var guilds = server.Store<Guilds>();
             var res = new FactionTechRes();
             if (guilds.GuildOf(session.PlayerId) is { } guild)
                 lock (guilds.Gate)
@@ -198,7 +198,7 @@ public sealed class GuildRequests : IRequestTable
         {
             var tech = req.techId is > 0 and <= int.MaxValue ? (int)req.techId : 0;
             var purse = Purse.Of(server, session);
-            if (Refused(server, session, "guild technology", Guilds.Of(server).StudyTech(session.PlayerId, tech, Rules(server), cost => GuildPurse.Spend(purse, cost) == 0, out _, out var level))) return;
+            if (Refused(server, session, "guild technology", server.Store<Guilds>().StudyTech(session.PlayerId, tech, Rules(server), cost => GuildPurse.Spend(purse, cost) == 0, out _, out var level))) return;
             session.Send(OpCode.UPGRADE_FACTION_TECH, new UpgradeFactionTechRes { info = new FactionTechBean { techId = tech, techLevel = level } });
             SendContribution(server, session);
         }),
@@ -218,7 +218,7 @@ public sealed class GuildRequests : IRequestTable
     {
         var bean = new FactionInfoBean();
         if (guild == null) return bean;
-        var guilds = Guilds.Of(server);
+        var guilds = server.Store<Guilds>();
         GuildMember[] members;
         lock (guilds.Gate)
         {
@@ -269,7 +269,7 @@ public sealed class GuildRequests : IRequestTable
     /// <summary>A player joined: every member, the newcomer included, gets the whole guild.</summary>
     private static void Joined(GameServer server, Guild guild, long newcomer)
     {
-        foreach (var m in Guilds.Of(server).MembersOf(guild))
+        foreach (var m in server.Store<Guilds>().MembersOf(guild))
             Tell(server, m, OpCode.FACTION_ADD_MEMBER, new AddMemberOrFactionNoticeRes { bean = Bean(server, guild, m, withPrayCount: true), newMemberId = newcomer });
         foreach (var s in server.SessionsOf(newcomer)) SendContribution(server, s);
     }

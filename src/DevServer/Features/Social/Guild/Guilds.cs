@@ -1,6 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Protocol;
+
+[assembly: DevServer.ServerPart(typeof(DevServer.Guilds))]
 
 namespace DevServer;
 
@@ -54,7 +55,7 @@ public sealed class Guild
 /// answers 0 or the error code of its refusal, and with a data folder writes "guilds.json" whole (through a
 /// temporary file) before its replies go out, so the guilds outlive the server.
 /// </summary>
-public sealed class Guilds
+public sealed class Guilds : IServerStore
 {
     public const string FileName = "guilds.json";
 
@@ -67,8 +68,6 @@ public sealed class Guilds
     /// <summary>The days of log a guild keeps.</summary>
     public const int LogDays = 7;
 
-    private static readonly ConditionalWeakTable<GameServer, Guilds> Of_ = new();
-
     private readonly string? _file;
     private readonly Dictionary<long, Guild> _guilds = [];
     private readonly Dictionary<long, long> _guildOf = [];
@@ -77,7 +76,8 @@ public sealed class Guilds
 
     public Lock Gate { get; } = new();
 
-    public static Guilds Of(GameServer server) => Of_.GetValue(server, s => new Guilds(s.Options.DataFolder, s.Log));
+    /// <summary>The guilds of a server, read back from its data folder.</summary>
+    public Guilds(PartContext context) : this(context.DataFolder, context.Log) { }
 
     public Guilds(string? folder = null, Action<string>? log = null)
     {

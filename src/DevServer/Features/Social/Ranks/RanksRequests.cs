@@ -60,8 +60,8 @@ public sealed class RanksRequests : IRequestTable
             var day = FriendRules.Today(server);
             var error = !RanksRules.IsPlayerRanking(req.type) ? RanksRules.NotARanking
                 : !Standings(server, req.type).Take(RanksRules.Shown).Any(s => s.PlayerId == req.playerId) ? RanksRules.NotRanked
-                : RanksRules.Left(server.Friends.PraisesGiven(me, day)) < 1 ? RanksRules.NoPraiseLeft
-                : !server.Friends.Praise(me, req.type, req.playerId, day) ? RanksRules.AlreadyPraised
+                : RanksRules.Left(server.Store<FriendBook>().PraisesGiven(me, day)) < 1 ? RanksRules.NoPraiseLeft
+                : !server.Store<FriendBook>().Praise(me, req.type, req.playerId, day) ? RanksRules.AlreadyPraised
                 : 0;
             if (error != 0)
             {
@@ -89,7 +89,7 @@ public sealed class RanksRequests : IRequestTable
         var reply = new GetRankingPlayerRes
         {
             type = type,
-            residueCount = RanksRules.Left(server.Friends.PraisesGiven(me, FriendRules.Today(server))),
+            residueCount = RanksRules.Left(server.Store<FriendBook>().PraisesGiven(me, FriendRules.Today(server))),
         };
         for (var i = 0; i < order.Count && i < RanksRules.Shown; i++) reply.tops.Add(Entry(server, order[i], i + 1));
         var at = order.FindIndex(s => s.PlayerId == me);
@@ -110,7 +110,7 @@ public sealed class RanksRequests : IRequestTable
         return new SundryRankingPlayerInfo
         {
             instanceId = s.PlayerId, name = c?.Name ?? "", ranking = rank, level = s.Level, fightingForce = (int)Math.Min(int.MaxValue, s.Combat),
-            characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Friends.LikesOf(s.PlayerId),
+            characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Store<FriendBook>().LikesOf(s.PlayerId),
             jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId), vipExp = (int)Math.Min(int.MaxValue, vipExp),
         };
     }

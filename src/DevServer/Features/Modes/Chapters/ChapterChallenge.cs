@@ -1,0 +1,11 @@
+using Protocol.Messages;
+
+[assembly: DevServer.ServerPart(typeof(DevServer.ChapterChallenge), After = [typeof(DevServer.MazeChallenge)])]
+
+namespace DevServer;
+
+/// <summary>A chapter instance follows the unlock chain, its attempts and its action points, which its entry takes.</summary>
+public sealed class ChapterChallenge : IChallengeCheck
+{
+    public int Refuse(GameServer server, Session session, ChallengeInstanceReq req) => ChapterRequests.RefuseChallenge(server, session, req);
+}
