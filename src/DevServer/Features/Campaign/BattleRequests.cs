@@ -76,8 +76,8 @@ public sealed class BattleRequests : IRequestTable
             session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),
         RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
         {
-            // A chapter instance's sweep counts by the modes' rules.
-            if (!ChapterRequests.Sweep(server, session, req))
+            // A feature's own campaign (a chapter instance) is swept by its rules.
+            if (!server.Hooks<IChallengeCheck>().Any(check => check.Sweep(server, session, req)))
             {
                 var swept = server.Options.Battles.Sweep(session, session.State<BattleState>(), req.campaignId);
                 session.Send(OpCode.SWEEP_ELITE_MONSTER, swept);
