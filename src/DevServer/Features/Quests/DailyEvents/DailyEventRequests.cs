@@ -280,6 +280,7 @@ public sealed class DailyEventRequests : IRequestTable
         }
         // What the delivery tells the player leaves once the purchase is kept.
         HeldReplies? held = null;
+        using var work = server.BeginWork();
         try
         {
             Session? session;
