@@ -428,16 +428,6 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, PARTY_WINDOW)]
     public void OnClickTeam() => WindowOpeners.Open(PARTY_WINDOW, (PlayerApp)App!);
 
-    /// <summary>The party changed: the side panel's party tab is drawn again.</summary>
-    [ReceiveNoti(PartyPanelNotices.CREATED)]
-    [ReceiveNoti(PartyPanelNotices.LEFT)]
-    [ReceiveNoti(PartyPanelNotices.JOINED)]
-    [ReceiveNoti(PartyPanelNotices.UPDATED)]
-    [ReceiveNoti(PartyPanelNotices.ONLINE)]
-    [ReceiveNoti(PartyPanelNotices.MEMBERS)]
-    [ReceiveNoti(PartyPanelNotices.REQUESTS)]
-    public void OnTeamChanged() => SidePanel?.OnTeamStateChange();
-
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
     public void OnGuidingStepInited(INotification n)

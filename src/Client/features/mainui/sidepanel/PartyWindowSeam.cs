@@ -30,11 +30,3 @@ public sealed class NoPartyWindow : IPartyWindow
     public bool RequestsPending(PlayerApp app) => false;
     public void Open(PlayerApp app) { }
 }
-
-/// <summary>The party's notifications after which the side panel's party tab is drawn again.</summary>
-public static class PartyPanelNotices
-{
-    public const string CREATED = "team_receive_creat_team_success", LEFT = "team_receive_exit_team", JOINED = "team_receive_add_new_mumber_or_team",
-        UPDATED = "team_update_team", ONLINE = "team_receive_player_online_state", MEMBERS = "team_receive_team_mumber_info",
-        REQUESTS = "team_receive_rec_apply_and_invite_result";
-}
