@@ -35,28 +35,6 @@ public static class WorldMapTaps
 
 public sealed class WorldMapDU : BaseDataUnit;
 
-/// <summary>The world map's window: the map view with its back button.</summary>
-public sealed class WorldMapWindow : WindowMediator
-{
-    public TiledWorldMapView? View { get; private set; }
-
-    protected override SceneObject GenerateWindowGO()
-    {
-        View = new TiledWorldMapView();
-        return View.WorldMapGO;
-    }
-
-    protected override void OnRegister() => View?.CloseBtn?.OnClick.AddListener(OnClickClose);
-
-    protected override void OnRemove() { }
-
-    public void OnClickClose()
-    {
-        WinMan.Instance?.CloseWindow(this);
-        SendNotification(WorldMapNoti.CLOSE);
-    }
-}
-
 /// <summary>Where each area's picture lies on the world map (content/UI/WorldMap/worldmap.json), in map units from the map's centre.</summary>
 public sealed record WorldMapLayout(Vector2 MapSize, Vector2 BufferBorder, string? Picture, IReadOnlyList<WorldMapLayout.Area> Areas)
 {

@@ -68,61 +68,6 @@ public sealed class TaskDailyDU : BaseDataUnit
 /// <summary>The daily window's panel: the older task panel titled "Daily tasks" in the player's language.</summary>
 public sealed class TaskDailyPanelView() : TaskPanelView<TaskDailyItemView>(L.T(TaskDailyMediator.TEXT_TITLE));
 
-/// <summary>The daily window: the daily tasks under way, finished and closed, each row following its task; its close button closes it.</summary>
-public sealed class TaskDailyMediator : TaskListWindowMediator<TaskDailyPanelView, TaskDailyItemView>
-{
-    /// <summary>The window's title: a text of the dictionary, never the feature's inner name.</summary>
-    public const int TEXT_TITLE = 141926;
-
-    protected override TaskDailyPanelView MakePanel() => new();
-
-    protected override string CloseEvent => TaskDailyNotiNames.CLOSE_PANEL;
-
-    protected override IEnumerable<TaskInfo> Tasks() => App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [];
-
-    protected override void ShowRow(TaskDailyItemView row, TaskInfo task) => row.UpdateTask(task);
-
-    // The handler is declared here (a class's handlers are its own, not its base's).
-    [ReceiveNoti(TaskDailyNotiNames.UPDATE_DAILY_TASK)]
-    public void UpdateTask(TaskInfo task) => UpdateRow(task);
-}
-
-/// <summary>The "Daily" tab: the daily tasks under way, finished and closed; each row follows its task, a closed one goes.</summary>
-public sealed class TaskDailyMediatorUI30 : QuestTabMediator
-{
-    public const string PanelPath = "UI/Task/UI30/TaskPanelUI30", ItemPath = "UI/Task/UI30/TaskItemUI30";
-
-    public Dictionary<int, TaskDailyItemView> renderers { get; } = [];
-
-    protected override void OnRegister()
-    {
-        Build(PanelPath, "Main/TaskBorder/TaskContainer");
-        GameObjectUtil.RemoveAllChildren(Container);
-        renderers.Clear();
-        if (Container == null) return;
-        foreach (var task in App?.RetrieveProxy<TaskDailyProxy>()?.GetAllTasks() ?? [])
-        {
-            var row = QuestUI.Make(ItemPath);
-            GameObjectUtil.AddChild(Container, row, true, true);
-            var view = row.AddComponent<TaskDailyItemView>();
-            renderers[task.ID] = view;
-            view.UpdateTask(task);
-        }
-    }
-
-    [ReceiveNoti(TaskDailyNotiNames.UPDATE_DAILY_TASK)]
-    public void UpdateTask(TaskInfo task)
-    {
-        if (!renderers.TryGetValue(task.ID, out var view)) return;
-        if (task.State == TaskState.CLOSED)
-        {
-            view.SceneObject.Destroy();
-            renderers.Remove(task.ID);
-        }
-        else view.UpdateTask(task);
-    }
-}
-
 /// <summary>A daily task's row: name, description, count over the goal, rewards, and "Claim" once it is finished.</summary>
 public sealed class TaskDailyItemView : Behaviour
 {

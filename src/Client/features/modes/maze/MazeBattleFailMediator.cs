@@ -1,0 +1,40 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.World;
+using Engine;
+using Mavrin.Interfaces;
+
+namespace Client.Features.Modes;
+
+/// <summary>The maze's time ran out: a tap leaves the maze.</summary>
+public sealed class MazeBattleFailMediator : MazeWindow
+{
+    public const string TemplatePath = "UI/UIXML/Modes/mazefail.template";
+
+    private bool _left;
+
+    protected override string Template => TemplatePath;
+
+    protected override void OnRegister()
+    {
+        ClearWindowBGColor();
+        base.OnRegister();
+    }
+
+    protected override void Bind(ModeDocument document) => document.OnClick("MazeFailClose", _ => OnClickBackground());
+
+    public override void OnClickBackground()
+    {
+        if (_left) return;
+        _left = true;
+        SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE);
+    }
+
+    public override void Render() => view?.Render(new Dictionary<string, object?>
+    {
+        ["Title"] = L.T(MazeTexts.FAILED),
+        ["Hint"] = L.T(MazeTexts.LEAVE),
+    });
+}

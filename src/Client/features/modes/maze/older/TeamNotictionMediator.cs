@@ -1,0 +1,12 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Client.UI;
+
+namespace Client.Features.Modes.Older;
+
+/// <summary>The older party notice: it does nothing at start or each frame.</summary>
+public sealed class TeamNotictionMediator : Engine.Behaviour
+{
+}
