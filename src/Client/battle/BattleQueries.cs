@@ -1,5 +1,4 @@
 using Client.Battle.Effects;
-using Client.Core;
 using Client.World;
 using Engine;
 

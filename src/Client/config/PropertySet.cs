@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Config;
 
 /// <summary>At most one <see cref="PropertyVO"/> per kind; the set holds the very entries it is given.</summary>

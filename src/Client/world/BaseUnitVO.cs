@@ -1,10 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Client.Config;
-using Client.Core;
-using Client.Services;
-using Engine;
-using Protocol.Messages;
 
 namespace Client.World;
 

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.World;
 using Engine;
-using Tavlin;
 
 namespace Client.World;
 

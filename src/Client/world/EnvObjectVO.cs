@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.Services;
-using Engine;
-using Protocol.Messages;
-
 namespace Client.World;
 
 /// <summary>The record of an environment object (a chest, an interactable thing, a collectable).</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Engine;
 using Tavlin;
 
 namespace Client.World;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Engine;
 
 namespace Client.World;
 

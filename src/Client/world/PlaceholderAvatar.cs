@@ -1,14 +1,11 @@
 using System.Numerics;
 using Client.Config;
-using Client.Core;
-using Client.World;
 using Engine;
-using Tavlin;
 
 namespace Client.World;
 
 /// <summary>
-/// The avatar until the avatar assembly fills <see cref="RoleModel.AvatarFactory"/>: the placeholder
+/// The avatar until the avatar assembly gives the model its avatar (<see cref="RoleModel.Avatar"/>): the placeholder
 /// model named by the role's model row, or a plain capsule when there is none.
 /// </summary>
 public sealed class PlaceholderAvatar : IAvatar

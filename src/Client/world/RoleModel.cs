@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.World;
 using Engine;
-using Tavlin;
 
 [assembly: UnitInteractor("RoleInteractor", typeof(Client.World.RoleInteractor))]
 

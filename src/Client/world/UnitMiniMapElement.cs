@@ -2,7 +2,6 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Services;
-using Engine;
 
 namespace Client.World;
 

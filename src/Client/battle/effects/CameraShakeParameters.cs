@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.World;
 using Engine;
 
 namespace Client.Battle.Effects;

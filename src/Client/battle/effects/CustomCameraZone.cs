@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.World;
 using Engine;
 

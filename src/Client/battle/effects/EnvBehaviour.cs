@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Client.Battle.Effects;
 
 /// <summary>A playable step of an environment behaviour: a plain group, or a create, move, comm or destroy step.</summary>

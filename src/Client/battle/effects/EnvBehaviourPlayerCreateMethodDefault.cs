@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.World;
 using Engine;
 
 namespace Client.Battle.Effects;

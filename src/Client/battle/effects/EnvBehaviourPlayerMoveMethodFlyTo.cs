@@ -1,5 +1,3 @@
-using Client.Core;
-using Client.World;
 using Engine;
 
 namespace Client.Battle.Effects;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Client.Battle.Effects;
 
 /// <summary>Makes the effect object of a step, on a layer.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Client.Battle.Effects;
 
 /// <summary>Flies the objects of the parent create to a place at a speed.</summary>

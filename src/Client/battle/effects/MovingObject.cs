@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Client.Config;
-using Client.World;
 using Engine;
 
 namespace Client.Battle.Effects;

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.World;
-using Engine;
-
 namespace Client.Battle.Effects;
 
 /// <summary>A sound clip on the role's audio source, once, repeated every <see cref="RepeatInterval"/> or held while it plays.</summary>

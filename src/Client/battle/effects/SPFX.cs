@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.World;
-using Engine;
-
 namespace Client.Battle.Effects;
 
 /// <summary>A float of the role's body material animated from <see cref="From"/> to <see cref="To"/>; <see cref="Hit"/> makes it a hit flash.</summary>

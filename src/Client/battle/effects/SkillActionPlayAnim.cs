@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.World;
-using Engine;
-
 namespace Client.Battle.Effects;
 
 /// <summary>Plays one animation state of the caster for its own length.</summary>

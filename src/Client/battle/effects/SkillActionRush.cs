@@ -1,8 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.World;
 using Engine;
 
 namespace Client.Battle.Effects;

@@ -1,7 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Client.World;
-using Engine;
 
 namespace Client.Battle.Effects;
 

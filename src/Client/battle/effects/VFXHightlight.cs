@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.World;
-using Engine;
-
 namespace Client.Battle.Effects;
 
 /// <summary>The record of the screen highlight: fade-in and fade-out times and the overlay's strength.</summary>

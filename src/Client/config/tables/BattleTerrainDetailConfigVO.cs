@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 /// <summary>Detail objects painted onto a texture layer of a battle map's terrain.</summary>

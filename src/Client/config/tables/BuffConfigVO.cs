@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 /// <summary>A buff's numbers and description texts; the server decides what it does.</summary>

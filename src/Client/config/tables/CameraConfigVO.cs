@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 /// <summary>A camera animation played by skills and close-ups.</summary>

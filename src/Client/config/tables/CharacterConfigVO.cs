@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Config;
 
 /// <summary>A playable job: model, texts, icon, default weapons and mana.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Config;
 
 [InterestedConfigName("data_decoration_new")]

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Config;
 
 /// <summary>A cosmetic: wings, dress, weapon skin or hat.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 [InterestedConfigName("data_map_dynamic_function_condition")]

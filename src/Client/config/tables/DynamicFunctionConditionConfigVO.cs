@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 /// <summary>Where, for whom and how often a dynamic function appears.</summary>

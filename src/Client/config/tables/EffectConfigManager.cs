@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 [InterestedConfigName("data_effect")]

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 /// <summary>A tutorial guiding and its trigger.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 /// <summary>A map function (NPC, transfer, entrance, chest...) standing on a position.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 [InterestedConfigName("data_map_navigation_fix")]

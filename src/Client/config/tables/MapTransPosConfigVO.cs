@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 /// <summary>A transfer target: the map it leads to and its trigger size.</summary>

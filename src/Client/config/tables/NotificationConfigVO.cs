@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 /// <summary>A local notification the client may schedule.</summary>

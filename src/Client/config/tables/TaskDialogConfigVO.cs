@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Config;
 
 /// <summary>A line of an NPC dialog; its id is also the text id of the line.</summary>

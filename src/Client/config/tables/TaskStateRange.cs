@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Client.Config;
 
 /// <summary>The states of one task a dynamic function waits for; no states means every state.</summary>

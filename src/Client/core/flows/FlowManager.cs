@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Client.Core;
 
 /// <summary>Keeps flows by name; a name is taken by the first flow added under it.</summary>

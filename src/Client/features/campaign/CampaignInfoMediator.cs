@@ -1,13 +1,9 @@
-using System.Globalization;
 using Client.Battle;
-using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.UI;
 using Client.UI.Quadrel;
-using Client.UI.Script;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Campaign;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;

@@ -1,8 +1,5 @@
-using Client.Config;
-using Client.Core;
 using Client.UI;
 using Engine;
-using Engine.UI;
 using Tavlin;
 
 namespace Client.Features.Companions;

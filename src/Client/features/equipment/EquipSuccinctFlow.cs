@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Config;
 using Client.Features.Character;
 
 namespace Client.Features.Equipment;

@@ -1,17 +1,5 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
 using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 [assembly: UnitInteractor("ChestInteractor", typeof(Client.Features.Explore.ChestInteractor))]
 

@@ -2,16 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
 using Engine;
-using Engine.UI;
-using Protocol;
 using Protocol.Messages;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 [assembly: UnitInteractor("FateFunctionObject", typeof(Client.Features.Explore.FateFunctionObject))]
 [assembly: UnitInteractor("FateMonsterObject", typeof(Client.Features.Explore.FateMonsterObject))]

@@ -5,7 +5,6 @@ using Client.Core;
 using Client.World;
 using Engine;
 using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 

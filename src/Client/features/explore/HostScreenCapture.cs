@@ -1,13 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
 using Client.Core;
-using Client.Services;
-using Client.UI;
-using Client.UI.Script;
-using Client.World;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Explore;
 

@@ -1,6 +1,6 @@
-using Client.Session;
 using Client.Core;
 using Client.Features.Login;
+using Client.Session;
 
 namespace Client.Features.Explore;
 

@@ -3,12 +3,9 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
-using Client.UI.Script;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 

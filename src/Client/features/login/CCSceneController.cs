@@ -5,7 +5,6 @@ using Client.Core;
 using Client.UI;
 using Client.World;
 using Engine;
-using Engine.UI;
 
 using Timer = Client.Core.Timer;
 

@@ -4,9 +4,7 @@ using System.Text.Json.Nodes;
 using Client.Config;
 using Client.Core;
 using Client.Net;
-using Client.Services;
 using Client.World;
-using Engine;
 using Protocol.Messages;
 
 using Timer = Client.Core.Timer;

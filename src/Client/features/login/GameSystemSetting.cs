@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Services;
 using Client.Session;
-using Engine;
 
 namespace Client.Features.Login;
 

@@ -1,5 +1,5 @@
-using Client.Session;
 using Client.Core;
+using Client.Session;
 using Client.World;
 using Engine;
 

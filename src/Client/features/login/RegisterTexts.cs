@@ -1,15 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.Services;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
-using Engine.UI;
-
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.Login;
 
 /// <summary>The texts of the character selection's dialogs.</summary>

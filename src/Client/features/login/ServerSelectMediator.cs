@@ -3,10 +3,7 @@ using Client.Core;
 using Client.Net;
 using Client.Services;
 using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Login;
 

@@ -1,6 +1,6 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;

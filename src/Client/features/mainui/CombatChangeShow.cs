@@ -1,4 +1,3 @@
-using Client.Config;
 namespace Client.Features.MainUI;
 
 /// <summary>

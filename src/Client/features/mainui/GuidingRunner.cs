@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
 using Engine;
 
 namespace Client.Features.MainUI;

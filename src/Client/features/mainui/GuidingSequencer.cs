@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Client.Config;
-using Client.Core;
 using Engine;
 
 namespace Client.Features.MainUI;

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Client.Config;
-using Client.Core;
 using Engine;
 
 namespace Client.Features.MainUI;

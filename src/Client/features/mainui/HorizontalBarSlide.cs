@@ -1,6 +1,4 @@
-using Client.Core;
 using Client.UI;
-using Engine;
 using Engine.UI;
 
 namespace Client.Features.MainUI;

@@ -1,4 +1,3 @@
-using Client.Core;
 using Engine;
 
 namespace Client.Features.MainUI;

@@ -1,6 +1,6 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 
 namespace Client.Features.MainUI;
 

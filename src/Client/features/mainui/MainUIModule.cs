@@ -1,11 +1,10 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Net;
 using Client.Session;
 using Client.UI;
 using Client.World;
-using Engine;
 using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;

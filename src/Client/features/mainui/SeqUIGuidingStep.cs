@@ -1,8 +1,5 @@
 using System.Numerics;
-using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
 using Engine;
 using Engine.UI;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Debug = Tavlin.Debug;
 
 namespace Client.Features.MainUI;

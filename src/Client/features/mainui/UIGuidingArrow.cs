@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;

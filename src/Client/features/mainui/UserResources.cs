@@ -1,6 +1,6 @@
-using Client.Features.Character;
 using System.Globalization;
 using Client.Config;
+using Client.Features.Character;
 
 namespace Client.Features.MainUI;
 

@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.UI;
 
 namespace Client.Features.Modes;
 

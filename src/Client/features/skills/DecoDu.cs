@@ -1,9 +1,6 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Services;
 using Client.World;
-using Engine;
 using Protocol.Messages;
 
 namespace Client.Features.Skills;

@@ -7,7 +7,6 @@ using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Skills;
 

@@ -1,7 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Engine;
 
 namespace Client.Features.Skills;
 

@@ -1,15 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Features.Explore;
-using Client.Features.MainUI;
-using Client.Features.Quests;
-using Client.UI;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.WorldBoss;
 

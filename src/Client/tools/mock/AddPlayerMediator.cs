@@ -2,13 +2,9 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Core;
-using Client.Features.Login;
 using Client.UI;
-using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
-using Mavrin.Patterns;
 
 namespace Client.Tools;
 

@@ -1,9 +1,7 @@
 #if DEVTOOLS
 using System.Globalization;
-using System.Numerics;
 using Client.Core;
 using Client.Features.Login;
-using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;

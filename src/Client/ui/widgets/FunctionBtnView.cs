@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Client.Config;
-using Client.Services;
 using Engine;
 using Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Client.Core;
 using Engine;
 using Engine.UI;
 using Tavlin;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
 using Client.Services;
 using Engine;
 using Engine.UI;

@@ -1,9 +1,3 @@
-using Tavlin;
-using System.Numerics;
-using Client.Core;
-using Engine;
-using Engine.UI;
-
 namespace Client.UI.Quadrel;
 
 /// <summary>Base of the mods: each turns some of its element's properties into components.</summary>

@@ -1,7 +1,4 @@
 using Tavlin;
-using Client.Core;
-using Engine;
-using Engine.UI;
 
 namespace Client.UI.Quadrel;
 

@@ -1,8 +1,5 @@
-using Tavlin;
-using System.Numerics;
-using Client.Core;
-using Engine;
 using Engine.UI;
+using Tavlin;
 
 namespace Client.UI.Quadrel;
 

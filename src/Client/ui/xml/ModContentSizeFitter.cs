@@ -1,7 +1,3 @@
-using Tavlin;
-using System.Numerics;
-using Client.Core;
-using Engine;
 using Engine.UI;
 
 namespace Client.UI.Quadrel;

@@ -1,5 +1,3 @@
-using Tavlin;
-using Client.Core;
 using Engine;
 using Engine.UI;
 

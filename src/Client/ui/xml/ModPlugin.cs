@@ -1,5 +1,4 @@
 using Tavlin;
-using Client.Core;
 
 namespace Client.UI.Quadrel;
 

@@ -1,7 +1,5 @@
-using Tavlin;
-using Client.Core;
-using Engine;
 using Engine.UI;
+using Tavlin;
 
 namespace Client.UI.Quadrel;
 

@@ -1,6 +1,5 @@
-using Tavlin;
 using System.Reflection;
-using Client.Core;
+using Tavlin;
 
 namespace Client.UI.Quadrel;
 

@@ -1,7 +1,3 @@
-using Tavlin;
-using System.Reflection;
-using Client.Core;
-
 namespace Client.UI.Quadrel;
 
 public sealed class TagText() : Element(TAG)

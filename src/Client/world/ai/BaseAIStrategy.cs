@@ -1,5 +1,4 @@
 using Client.Core;
-using Engine;
 
 namespace Client.World;
 

@@ -1,11 +1,6 @@
 using System.Numerics;
-using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 
 [assembly: AIStrategy("WildMonsterStategyAmbush", typeof(Client.World.WildMonsterStategyAmbush))]
 

@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using System.Runtime.CompilerServices;
-using Client.Config;
-using Client.Core;
 using Engine;
-using Engine.UI;
 
 namespace Client.World;
 

@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using Client.Config;
 using Client.Core;
 using Engine;
-using Engine.UI;
 
 namespace Client.World;
 

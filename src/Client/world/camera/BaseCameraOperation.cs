@@ -1,7 +1,5 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Client.Core;
 using Engine;
 
 namespace Client.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.Core;
 using Client.Net;
 using Engine;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Net;
-using Engine;
-
 namespace Client.World;
 
 /// <summary>Circles slowly around the target, far enough to keep everything in sight.</summary>

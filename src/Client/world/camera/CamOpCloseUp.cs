@@ -1,6 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Net;
 using Engine;
 
 namespace Client.World;

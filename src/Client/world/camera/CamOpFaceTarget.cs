@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Net;
-using Engine;
-
 namespace Client.World;
 
 /// <summary>A front view at close range for the "time" parameter's milliseconds.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Client.Core;
-using Client.Net;
 using Engine;
 
 namespace Client.World;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Client.Core;
-using Client.Net;
-using Engine;
-
 namespace Client.World;
 
 /// <summary>Underground maze: the largest distance with slow return.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Client.Core;
 using Engine;
 
 namespace Client.World;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
 using Client.Core;
-using Engine;
-using Tavlin;
 
 namespace Client.World;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Client.Core;
 using Engine;
 using Tavlin;
 

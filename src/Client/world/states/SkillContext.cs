@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.Core;
-using Engine;
 
 namespace Client.World;
 

@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Engine;
 
 namespace Client.World;
 

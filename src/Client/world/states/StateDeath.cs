@@ -1,6 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Engine;
 
 namespace Client.World;
 

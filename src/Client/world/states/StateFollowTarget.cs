@@ -1,11 +1,6 @@
-using Client.Config;
 using System.Numerics;
 using Client.Core;
-using Client.Net;
 using Engine;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.World;
 

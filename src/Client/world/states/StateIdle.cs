@@ -1,8 +1,7 @@
-using Client.Core;
-using Client.Config;
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Client.Config;
+using Client.Core;
 using Tavlin;
 
 namespace Client.World;

@@ -1,7 +1,5 @@
-using Client.Core;
-using Client.Config;
-using System.Globalization;
 using System.Numerics;
+using Client.Config;
 using Engine;
 using Tavlin;
 

@@ -1,8 +1,5 @@
-using Client.Core;
-using Client.Config;
-using System.Globalization;
 using System.Numerics;
-using Engine;
+using Client.Core;
 using Tavlin;
 
 namespace Client.World;

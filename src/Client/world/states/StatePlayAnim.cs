@@ -1,7 +1,3 @@
-using System.Numerics;
-using Engine;
-using Tavlin;
-
 namespace Client.World;
 
 /// <summary>Plays one animation state once, over and over, or for a set time, then returns the role to idle.</summary>

@@ -1,8 +1,4 @@
-using Client.Core;
-using Client.Config;
-using System.Globalization;
 using System.Numerics;
-using Engine;
 using Tavlin;
 
 namespace Client.World;

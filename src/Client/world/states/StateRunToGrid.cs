@@ -1,7 +1,6 @@
-using Client.Core;
-using Client.Config;
 using System.Globalization;
 using System.Numerics;
+using Client.Core;
 using Engine;
 using Tavlin;
 

@@ -1,5 +1,5 @@
-using Client.Config;
 using System.Numerics;
+using Client.Config;
 using Client.Core;
 using Client.Net;
 using Engine;

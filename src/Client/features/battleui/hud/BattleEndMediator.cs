@@ -2,10 +2,10 @@ using System.Globalization;
 using Client.Battle;
 using Client.Config;
 using Client.Core;
+using Client.Features.Explore;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
-using Client.Features.Explore;
 using Engine;
 using Engine.UI;
 

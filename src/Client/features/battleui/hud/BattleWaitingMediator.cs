@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;

@@ -1,15 +1,9 @@
-using System.Globalization;
 using System.Numerics;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.BattleUI;

@@ -1,13 +1,4 @@
-using System.Globalization;
-using Client.Battle;
-using Client.Config;
 using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
-using Client.Features.Explore;
-using Engine;
-using Engine.UI;
 
 namespace Client.Features.BattleUI;
 

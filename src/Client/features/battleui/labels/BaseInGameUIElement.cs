@@ -1,7 +1,5 @@
 using System.Numerics;
-using Client.Config;
 using Client.Core;
-using Client.World;
 using Engine;
 using Engine.UI;
 

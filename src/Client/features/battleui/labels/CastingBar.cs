@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.World;
-
 namespace Client.Features.BattleUI;
 
 /// <summary>The boss bar's casting bar: fills over the sung skill's time, glowing past half.</summary>

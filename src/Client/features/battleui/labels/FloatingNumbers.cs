@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Client.World;
 
 namespace Client.Features.BattleUI;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.World;
-
 namespace Client.Features.BattleUI;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Config;
-using Client.UI;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.BattleUI;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;

@@ -1,12 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.UI;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.BattleUI;
 

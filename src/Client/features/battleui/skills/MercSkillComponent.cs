@@ -1,13 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Client.Battle;
 using Client.Config;
-using Client.Core;
-using Client.UI;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.BattleUI;
 

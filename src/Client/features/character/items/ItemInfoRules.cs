@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.World;
 
 namespace Client.Features.Character;
 

@@ -1,12 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Net;
-using Client.Services;
 using Client.UI;
-using Client.UI.Quadrel;
 using DialogButton = Client.UI.DialogButton;
-using Engine;
 
 namespace Client.Features.Commerce;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
 using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.UI;
-using Engine;
-using Engine.UI;
 
 namespace Client.Features.Commerce;
 

@@ -1,13 +1,9 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.MainUI;
-using Client.Services;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Commerce;
 

@@ -1,8 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Net;
-using Client.UI;
 using Engine;
 
 namespace Client.Features.Commerce;

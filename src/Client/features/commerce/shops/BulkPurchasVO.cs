@@ -1,10 +1,4 @@
 using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
 
 namespace Client.Features.Commerce;
 

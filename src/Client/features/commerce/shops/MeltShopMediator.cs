@@ -1,8 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Features.Equipment;
-using Client.Net;
 using Client.UI;
 using Engine;
 

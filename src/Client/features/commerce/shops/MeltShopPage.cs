@@ -1,9 +1,5 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Equipment;
-using Client.Net;
-using Client.UI;
 using Engine;
 
 namespace Client.Features.Commerce;

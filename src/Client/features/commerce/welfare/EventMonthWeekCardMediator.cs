@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
 using Client.Features.Quests;
-using Client.Services;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,9 +1,6 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Features.Quests;
-using Client.Services;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Features.Quests;
 using Client.Services;
 using Client.UI;

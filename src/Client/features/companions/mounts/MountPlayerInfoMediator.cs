@@ -1,12 +1,9 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.UI;
 using Engine;
-using Engine.UI;
 using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Companions;
 

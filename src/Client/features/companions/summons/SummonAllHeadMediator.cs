@@ -1,11 +1,7 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Services;
-using Client.UI;
 using Client.World;
 using Engine;
-using Engine.UI;
 using Tavlin;
 
 namespace Client.Features.Companions;

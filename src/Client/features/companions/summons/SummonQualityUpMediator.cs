@@ -5,7 +5,6 @@ using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Companions;
 

@@ -5,7 +5,6 @@ using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Companions;
 

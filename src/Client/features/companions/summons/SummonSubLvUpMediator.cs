@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.UI;
 using Client.World;
 using Engine;
-using Engine.UI;
 using Tavlin;
 
 namespace Client.Features.Companions;

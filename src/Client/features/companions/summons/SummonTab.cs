@@ -1,10 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.UI;
-using Engine;
-using Engine.UI;
-
 namespace Client.Features.Companions;
 
 /// <summary>The summon window's tabs.</summary>

@@ -1,12 +1,4 @@
-using System.Globalization;
 using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Features.MainUI;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Equipment;
 

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Features.Character;
 
 namespace Client.Features.Equipment;
 

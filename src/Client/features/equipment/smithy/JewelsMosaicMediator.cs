@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Mavrin.Interfaces;
 using Client.Features.Character;
 using Client.UI;
 using Client.UI.Quadrel;

@@ -1,11 +1,5 @@
-using System.Globalization;
 using Client.Config;
-using Client.Core;
-using Mavrin.Interfaces;
 using Client.Features.Character;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
 
 namespace Client.Features.Equipment;
 

@@ -1,11 +1,8 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Equipment;
 

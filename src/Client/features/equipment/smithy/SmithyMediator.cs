@@ -5,7 +5,6 @@ using Client.Features.Character;
 using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Equipment;
 

@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Tavlin;
 
 namespace Client.Features.Equipment.Stars;
 

@@ -1,9 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.UI;
 using Engine;
-using Engine.UI;
 using Tavlin;
 
 namespace Client.Features.Equipment.Stars;

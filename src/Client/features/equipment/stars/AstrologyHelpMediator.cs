@@ -1,7 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.UI;
 using Engine;
 using Engine.UI;
 

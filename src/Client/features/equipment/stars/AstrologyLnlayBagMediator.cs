@@ -1,7 +1,6 @@
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,7 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.UI;
-using Engine;
 using Engine.UI;
 
 namespace Client.Features.Equipment.Stars;

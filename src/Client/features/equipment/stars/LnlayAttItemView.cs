@@ -1,7 +1,3 @@
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.UI;
 using Engine;
 using Engine.UI;
 

@@ -1,10 +1,6 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Equipment.Stars;
 

@@ -1,7 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Tavlin;
-
 namespace Client.Features.Equipment.Stars;
 
 /// <summary>

@@ -3,7 +3,6 @@ using Client.Core;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Equipment.Stars;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using Client.Config;
 using Client.Core;
 using Client.Services;
-using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;

@@ -4,7 +4,6 @@ using Client.Config;
 using Client.Core;
 using Client.Services;
 using Client.UI;
-using Client.World;
 using Engine;
 using Engine.UI;
 

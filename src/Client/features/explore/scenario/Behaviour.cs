@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Client.Core;
-using Client.World;
-using Engine;
-using Tavlin;
-
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>A behaviour whose hooks are script callbacks; with <see cref="Stay"/> above 0 it ends after that many seconds.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Client.Core;
-using Client.World;
-using Engine;
 using Tavlin;
 
 namespace Client.Features.Explore.Scenario;

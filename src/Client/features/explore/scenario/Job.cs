@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json.Nodes;
-using Client.Core;
-using Client.World;
-using Engine;
-using Tavlin;
-
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>A behaviour that owns child behaviours; it shares its manager's actor.</summary>

@@ -1,11 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
-using Engine;
-
 namespace Client.Features.MainUI;
 
 /// <summary>

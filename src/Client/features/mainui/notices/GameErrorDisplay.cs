@@ -1,6 +1,3 @@
-using System.Globalization;
-using Protocol.Messages;
-
 namespace Client.Features.MainUI;
 
 /// <summary>What one error message shows: tip texts in order, or one dialog's content.</summary>

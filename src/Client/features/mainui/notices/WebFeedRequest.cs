@@ -1,9 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Client.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 

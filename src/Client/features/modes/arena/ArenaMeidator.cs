@@ -4,9 +4,7 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Character;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Modes;
 

@@ -1,13 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Campaign;
-using Client.Features.Character;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
-using Mavrin.Interfaces;
-
 namespace Client.Features.Modes;
 
 /// <summary>Text ids of the arena window of its own.</summary>

@@ -1,9 +1,5 @@
 using Client.Config;
-using Client.Core;
-using Client.Features.Quests;
-using Client.UI;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Modes;
 

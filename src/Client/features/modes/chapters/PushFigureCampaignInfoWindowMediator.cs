@@ -5,11 +5,7 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Character;
 using Client.Features.MainUI;
-using Client.Features.Quests;
-using Client.Net;
-using NoticeManger = Client.Services.NoticeManger;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 using Tavlin;
 

@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.World;
-using Engine;
 using Mavrin.Interfaces;
 
 namespace Client.Features.Modes;

@@ -1,6 +1,3 @@
-using Client.Config;
-using Client.Core;
-
 namespace Client.Features.Modes;
 
 /// <summary>A monster point's battle was won and the maze goes on.</summary>

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Core;
 
 namespace Client.Features.Modes;
 

@@ -1,10 +1,6 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.UI;
-using Client.World;
-using Engine;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Modes;
 

@@ -1,6 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
 

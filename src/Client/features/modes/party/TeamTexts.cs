@@ -1,12 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Services;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
-
 namespace Client.Features.Modes;
 
 /// <summary>Text ids of the party window.</summary>

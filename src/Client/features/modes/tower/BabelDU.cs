@@ -1,7 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Quests;
-using Tavlin;
 
 namespace Client.Features.Modes;
 

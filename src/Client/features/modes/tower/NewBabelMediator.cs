@@ -5,7 +5,6 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Character;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Modes;

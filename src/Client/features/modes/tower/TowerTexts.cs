@@ -1,12 +1,6 @@
-using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Features.Campaign;
-using Client.Features.Character;
 using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
 
 namespace Client.Features.Modes;
 

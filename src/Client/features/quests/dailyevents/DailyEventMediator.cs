@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;

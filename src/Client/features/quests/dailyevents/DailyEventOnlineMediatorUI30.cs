@@ -1,11 +1,5 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
-using Client.UI;
-using Engine;
-using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

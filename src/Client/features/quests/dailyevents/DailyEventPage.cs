@@ -1,12 +1,5 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.UI;
 using Engine;
-using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

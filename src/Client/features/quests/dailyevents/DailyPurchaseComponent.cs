@@ -1,11 +1,8 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Engine;
 using Engine.UI;
 using Tavlin;
 

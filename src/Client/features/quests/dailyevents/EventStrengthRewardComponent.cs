@@ -5,7 +5,6 @@ using Client.Features.MainUI;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -4,7 +4,6 @@ using Client.Core;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,15 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Battle;
-using Client.Features.Campaign;
-using Client.Features.Explore;
-using Client.UI;
-using Client.World;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Quests;
 

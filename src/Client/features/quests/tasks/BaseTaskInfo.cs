@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Text;
 using Client.Config;
-using Client.Core;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,12 +1,8 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

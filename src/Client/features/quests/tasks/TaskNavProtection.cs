@@ -1,13 +1,5 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
 using Client.Features.Explore;
-using Client.Net;
-using Client.UI;
 using Client.World;
-using Engine;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Quests;
 

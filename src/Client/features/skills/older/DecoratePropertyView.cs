@@ -1,12 +1,5 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.UI;
-using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Skills;
 

@@ -2,10 +2,7 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.UI;
 using Engine;
-using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Skills;
 

@@ -5,7 +5,6 @@ using Client.Features.Character;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Skills;
 

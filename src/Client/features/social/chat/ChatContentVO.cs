@@ -1,4 +1,3 @@
-using Client.Core;
 using Protocol.Messages;
 
 namespace Client.Features.Social;

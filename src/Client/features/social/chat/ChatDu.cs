@@ -1,5 +1,4 @@
 using Client.Core;
-using Protocol.Messages;
 
 namespace Client.Features.Social;
 

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.MainUI;
 using Client.UI;
 
 namespace Client.Features.Social;

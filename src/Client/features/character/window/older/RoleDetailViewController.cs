@@ -1,6 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.UI;
 using Client.UI.Quadrel;
 using Client.World;
 using Engine;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Client.Config;
 using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
 using Engine;
 using Engine.UI;

@@ -5,7 +5,6 @@ using Client.Features.Character;
 using Client.UI;
 using Engine;
 using Engine.UI;
-using MercVO = Client.World.MercVO;
 
 namespace Client.Features.Companions;
 

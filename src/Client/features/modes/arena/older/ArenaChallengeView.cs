@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.UI;
-using Engine;
-using Engine.UI;
-
 namespace Client.Features.Modes.Older;
 
 /// <summary>The older arena challenge tab's view: the text id of its title, as the live window's challenge tab.</summary>

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.UI;
 
 namespace Client.Features.Modes.Older;
 

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.UI;
-
 namespace Client.Features.Modes.Older;
 
 /// <summary>The older party notice: it does nothing at start or each frame.</summary>

@@ -1,10 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Engine;
-using Engine.UI;
 
 namespace Client.Features.Modes.Older;
 

@@ -1,10 +1,6 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.UI;
-using Engine;
 using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

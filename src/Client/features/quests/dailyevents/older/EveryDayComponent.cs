@@ -3,8 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;
-using Engine.UI;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

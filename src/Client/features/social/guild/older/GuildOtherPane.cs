@@ -1,8 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
 
 namespace Client.Features.Social;
 
