@@ -231,9 +231,13 @@ public sealed class GameServer : IDisposable
             var kept = false;
             try
             {
+                // The gate is held until the request is kept: no other work of the character sees it half done.
                 using var work = _store.BeginWork();
-                using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
-                kept = Keep(session);
+                using (GateOf(session).EnterScope())
+                {
+                    Run(route.Handle, session, code, request);
+                    kept = Keep(session);
+                }
             }
             finally
             {
@@ -421,8 +425,11 @@ public sealed class GameServer : IDisposable
                 using var work = _store.BeginWork();
                 try
                 {
-                    using (GateOf(session).EnterScope()) Options.Battles.Step(session);
-                    kept = Keep(session);
+                    using (GateOf(session).EnterScope())
+                    {
+                        Options.Battles.Step(session);
+                        kept = Keep(session);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -457,8 +464,11 @@ public sealed class GameServer : IDisposable
             using var changes = _store.BeginWork();
             try
             {
-                using (GateOf(sessions[^1]).EnterScope()) work(sessions[^1]);
-                kept = Keep(group.Key);
+                using (GateOf(sessions[^1]).EnterScope())
+                {
+                    work(sessions[^1]);
+                    kept = Keep(group.Key);
+                }
             }
             catch (Exception e)
             {

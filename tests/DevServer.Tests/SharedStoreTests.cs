@@ -132,8 +132,9 @@ public sealed class SharedStoreTests : IDisposable
                     c.Send(OpCode.FACTION_CREATE, new CreateFactionReq { factionName = "Lanterns" });
                     SendEmpty(c, OpCode.FACTION_DISBAND);
                 }
+                // Each request is answered once: its own reply, or its refusal.
                 for (var answers = random.Next(0, 2 * Pairs); answers > 0;)
-                    if (c.Receive().Code is OpCode.FACTION_CREATE or OpCode.FACTION_DISBAND) answers--;
+                    if (c.Receive().Code is OpCode.FACTION_CREATE or OpCode.FACTION_DISBAND or OpCode.RESULT_ERROR) answers--;
                 server.Kill();
             }
         }
@@ -157,8 +158,9 @@ public sealed class SharedStoreTests : IDisposable
         }
         Db(FriendBook.FileName, "CREATE TABLE friends (owner INTEGER NOT NULL, friend INTEGER NOT NULL, PRIMARY KEY (owner, friend));" +
             "INSERT INTO friends VALUES (1, 2), (2, 1);" +
-            "CREATE TABLE energy (giver INTEGER NOT NULL, receiver INTEGER NOT NULL, day INTEGER NOT NULL, accepted INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (giver, receiver, day));" +
-            "INSERT INTO energy VALUES (2, 1, 40, 0);");
+            // An older table yet: before the gifts were accepted one by one.
+            "CREATE TABLE energy (giver INTEGER NOT NULL, receiver INTEGER NOT NULL, day INTEGER NOT NULL, PRIMARY KEY (giver, receiver, day));" +
+            "INSERT INTO energy VALUES (2, 1, 40);");
         Db(ArenaLadder.FileName, "CREATE TABLE ladder (rank INTEGER PRIMARY KEY, holder INTEGER NOT NULL UNIQUE);" +
             "INSERT INTO ladder VALUES (1, 1), (2, -1), (3, -2);");
         Db(WorldBossRanks.FileName, "CREATE TABLE boss_damage (activity INTEGER NOT NULL, day INTEGER NOT NULL, player_id INTEGER NOT NULL, name TEXT NOT NULL, damage INTEGER NOT NULL, PRIMARY KEY (activity, day, player_id));" +

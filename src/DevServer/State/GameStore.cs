@@ -272,8 +272,8 @@ public sealed class GameStore : IDisposable
     }
 
     /// <summary>
-    /// Copies the tables of an older SQLite store file into this one (<see cref="MoveIn"/>), each row as it was; the
-    /// tables are made first by <paramref name="create"/>.
+    /// Copies the tables of an older SQLite store file into this one (<see cref="MoveIn"/>), each row as it was (the table
+    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>.
     /// </summary>
     public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create)
     {
@@ -289,8 +289,11 @@ public sealed class GameStore : IDisposable
                 {
                     create(sql);
                     foreach (var table in tables)
-                        if (sql.Scalar("SELECT COUNT(*) FROM old.sqlite_master WHERE type = 'table' AND name = $t", ("$t", table)) is long n && n > 0)
-                            sql.Execute($"INSERT OR IGNORE INTO main.{table} SELECT * FROM old.{table}");
+                    {
+                        // The columns the old table has (an older one may lack a later column, which takes its default).
+                        var columns = string.Join(", ", sql.Rows($"PRAGMA old.table_info(\"{table}\")", r => $"\"{r.GetString(1)}\""));
+                        if (columns.Length > 0) sql.Execute($"INSERT OR IGNORE INTO main.\"{table}\" ({columns}) SELECT {columns} FROM old.\"{table}\"");
+                    }
                 });
             }
             finally
@@ -326,7 +329,7 @@ public sealed class GameStore : IDisposable
         if (!File.Exists(path)) return;
         if (Document(name) != null)
         {
-            MoveIn(oldFile, _ => { });
+            if (MoveIn(oldFile, _ => { })) log?.Invoke($"{oldFile} is not moved in: {FileName} holds its store already; it is set aside as {oldFile}.moved");
             return;
         }
         var text = File.ReadAllText(path);
