@@ -99,11 +99,11 @@ public sealed class MazeLoopbackTests : IDisposable
     /// <summary>Aria leads Bram into the party maze: both agree, both stand on its map, and the map's set-up asks for its info.</summary>
     private void EnterTogether()
     {
+        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
-        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
         _f.RunUntil(() => Maze(Aria).waitingMediator != null && Proxy(Bram).WaitBattleLeftTime == 60);
         Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
@@ -326,6 +326,7 @@ public sealed class MazeLoopbackTests : IDisposable
     [Fact]
     public void The_target_panel_marks_the_current_target_takes_no_grey_maze_and_asks_for_the_marked_one_on_closing()
     {
+        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));

@@ -197,10 +197,11 @@ public sealed class SidePanelView
         Render();
     }
 
-    /// <summary>The party changed: the party column is rebuilt when it is shown.</summary>
+    /// <summary>The party changed: the party column is rebuilt when it is shown, else the tabs are drawn again (the party tab's red dot).</summary>
     public void OnTeamStateChange()
     {
         if (_teamShown) ShowTeam();
+        else Render();
     }
 
     /// <summary>Redraws the rows (the role's level or the navigated task changed).</summary>
