@@ -130,6 +130,33 @@ public sealed class MazeLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_members_arrive_apart_a_point_either_enters_calls_the_other_in_and_the_maze_goes_on_after_the_leader_leaves()
+    {
+        Aria.Listen(Client.Battle.CampaignNoti.JOIN_BATTLE_NET);
+        EnterTogether();
+        // Side by side, not on one spot.
+        var world = _f.Server.Game.Options.World;
+        var (a, b) = (world.Where(IdOf(Aria))!.Value.At, world.Where(IdOf(Bram))!.Value.At);
+        Assert.Equal(((int)(MazeStarts.ArrivalSpacing * WorldMaps.Units), a.Z), (Math.Abs(a.X - b.X), b.Z));
+
+        // Bram, who does not lead, enters the first point: Aria, on the map and in no battle, is called into it.
+        Bram.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = FirstPoint });
+        _f.RunUntil(() => Heard(Aria, Client.Battle.CampaignNoti.JOIN_BATTLE_NET) == 1);
+        var fight = BattleRules.FightOf(SessionOf(Bram))!;
+        lock (fight.Gate) Assert.Contains(IdOf(Aria), fight.Called);
+        using (_f.Server.Game.GateOf(SessionOf(Bram)).EnterScope()) _f.Server.Game.Options.Battles.End(SessionOf(Bram), fight, BattleRules.Victory);
+        _f.RunUntil(() => Proxy(Aria).ChallengedCampaigns.Count == 1 && Proxy(Bram).ChallengedCampaigns.Count == 1);
+
+        // The leader leaves the maze: the maze goes on for Bram, who clears it alone; Aria hears nothing of it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE, 0));
+        _f.RunUntil(() => world.Where(IdOf(Aria))?.Map == 1001);
+        Win(Bram, LastPoint);
+        _f.RunUntil(() => Heard(Bram, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR) == 1);
+        Assert.Equal(0, Heard(Aria, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR));
+        Assert.Equal(1, Heard(Aria, Client.Battle.CampaignNoti.JOIN_BATTLE_NET));
+    }
+
+    [Fact]
     public void Two_members_beat_the_points_of_a_party_maze_in_its_time_clear_it_and_one_praises_the_other()
     {
         EnterTogether();
