@@ -51,6 +51,7 @@ public sealed class MazeLoopbackTests : IDisposable
                 p.Reconnect(id);
                 if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
                 p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+                p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
                 if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
                 p.App.ModuleManager.LoadModule<RoleModule>();
                 p.App.ModuleManager.LoadModule<TeamModule>();
@@ -154,6 +155,33 @@ public sealed class MazeLoopbackTests : IDisposable
         _f.RunUntil(() => Heard(Bram, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR) == 1);
         Assert.Equal(0, Heard(Aria, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR));
         Assert.Equal(1, Heard(Aria, Client.Battle.CampaignNoti.JOIN_BATTLE_NET));
+    }
+
+    [Fact]
+    public void The_maze_s_preview_and_its_success_window_show_what_its_clear_pays_into_the_bag_and_the_purse()
+    {
+        EnterTogether();
+        Win(Aria, FirstPoint);
+        _f.RunUntil(() => Proxy(Bram).ChallengedCampaigns.Count == 1);
+        Win(Bram, LastPoint);
+        _f.RunUntil(() => Maze(Aria).successMediator != null, maxFrames: 5000);
+        var shown = MazeChallengeSucceedMediator.Shown(Proxy(Aria));
+        // As cells, one a reward.
+        Assert.Equal(shown.Count, Maze(Aria).successMediator!.View!.Find("EntityRewards")!.Children.Count());
+        var before = Holdings.Of(_f.Server.Game, SessionOf(Aria));
+        // Leaving collects it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        var paid = Holdings.Of(_f.Server.Game, SessionOf(Aria)).GainedSince(before);
+        Assert.NotEmpty(paid);
+        Assert.Equal(paid, Holdings.Shown(shown));
+
+        // The chapter panel's preview of that maze is the same reward, counts and gold included.
+        GameScene.Instance.CurrentAreaID = 1001;
+        Act(Aria, () => Maze(Aria).OpenMazePanel(TeamMaze));
+        _f.RunUntil(() => Maze(Aria).panelMediator != null);
+        var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()!.GetConfigVOByUndergroundId(TeamMaze)!;
+        Assert.Equal(paid, Holdings.Shown(Maze(Aria).panelMediator!.Preview(row)));
     }
 
     [Fact]

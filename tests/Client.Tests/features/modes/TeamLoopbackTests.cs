@@ -60,6 +60,7 @@ public sealed class TeamLoopbackTests : IDisposable
         p.Reconnect(id);
         if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
         p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+        p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
         if (windows) p.App.ModuleManager.LoadModule<WinMan>();
         p.App.ModuleManager.LoadModule<RoleModule>();
         p.App.ModuleManager.LoadModule<TeamModule>();
