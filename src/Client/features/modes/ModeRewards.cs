@@ -41,19 +41,22 @@ public static class ModeRewards
     /// One reward cell per reward under the container, from its upper left corner, row after row as its width holds
     /// them; what the container held before goes. The cells, in order.
     /// </summary>
-    public static List<ItemClick> Fill(SceneObject? container, IEnumerable<RewardVO> rewards, float side = CellSide)
+    public static List<ItemClick> Fill(SceneObject? container, IEnumerable<RewardVO> rewards, float side = CellSide) => Fill<ItemClick>(container, rewards, side);
+
+    /// <summary>The cells of <see cref="Fill(SceneObject?, IEnumerable{RewardVO}, float)"/> of a view of their own.</summary>
+    public static List<T> Fill<T>(SceneObject? container, IEnumerable<RewardVO> rewards, float side = CellSide) where T : ItemIconView, new()
     {
-        var cells = new List<ItemClick>();
+        var cells = new List<T>();
         if (container == null) return cells;
         GameObjectUtil.RemoveAllChildren(container);
         var width = (container.Transform as RectTransform)?.Rect.Width ?? side;
         var perRow = PerRow(width, side);
         foreach (var reward in rewards)
         {
-            ItemClick cell;
+            T cell;
             try
             {
-                cell = ItemIconView.GetInstance<ItemClick>();
+                cell = ItemIconView.GetInstance<T>();
             }
             catch (InvalidOperationException e)
             {
@@ -69,7 +72,8 @@ public static class ModeRewards
                 var (row, column) = Math.DivRem(cells.Count, perRow);
                 rect.AnchoredPosition = new Vector2(column * (side + CellGap), -row * (side + CellGap));
             }
-            cell.Show(reward, true);
+            if (cell is ArenaRewardItemView arena) arena.ShowReward(reward);
+            else cell.Show(reward, true);
             cells.Add(cell);
         }
         return cells;

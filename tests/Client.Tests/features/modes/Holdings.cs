@@ -13,13 +13,14 @@ internal sealed record Holdings(IReadOnlyDictionary<string, long> Counts)
     /// <summary>The resources of the purse a reward may pay, by the property that names them.</summary>
     private static readonly PropertyEnum[] PurseKinds = [PropertyEnum.GOLD, PropertyEnum.DIAMOND, PropertyEnum.REPUTATION];
 
-    public static Holdings Of(GameServer server, DevServer.Session session)
+    public static Holdings Of(GameServer server, long player)
     {
         var counts = new Dictionary<string, long>();
-        using (server.GateOf(session).EnterScope())
+        var states = server.States;
+        using (states.GateOf(player).EnterScope())
         {
-            foreach (var (item, count) in session.State<Bag>().Items) counts["item " + item] = count;
-            var purse = session.State<Purse>();
+            foreach (var (item, count) in states.Get<Bag>(player).Items) counts["item " + item] = count;
+            var purse = states.Get<Purse>(player);
             counts[Key(PropertyEnum.GOLD)] = purse.Gold;
             counts[Key(PropertyEnum.DIAMOND)] = purse.Diamond;
             counts[Key(PropertyEnum.REPUTATION)] = purse.ArenaCoins;

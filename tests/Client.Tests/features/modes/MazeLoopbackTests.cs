@@ -168,11 +168,11 @@ public sealed class MazeLoopbackTests : IDisposable
         var shown = MazeChallengeSucceedMediator.Shown(Proxy(Aria));
         // As cells, one a reward.
         Assert.Equal(shown.Count, Maze(Aria).successMediator!.View!.Find("EntityRewards")!.Children.Count());
-        var before = Holdings.Of(_f.Server.Game, SessionOf(Aria));
+        var before = Holdings.Of(_f.Server.Game, IdOf(Aria));
         // Leaving collects it.
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
         _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
-        var paid = Holdings.Of(_f.Server.Game, SessionOf(Aria)).GainedSince(before);
+        var paid = Holdings.Of(_f.Server.Game, IdOf(Aria)).GainedSince(before);
         Assert.NotEmpty(paid);
         Assert.Equal(paid, Holdings.Shown(shown));
 
