@@ -25,7 +25,7 @@ public sealed class KeptStateTests : IDisposable
         throw new DirectoryNotFoundException("the repository root");
     }
 
-    /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 23:59).</summary>
+    /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 22:59).</summary>
     private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
 
     private LocalServer Start()

@@ -4,7 +4,7 @@ using Protocol.Messages;
 namespace DevServer.Tests;
 
 /// <summary>
-/// The local server's world boss on the shipped tables: its area opens at its hours (every day 00:00 to 23:59), its
+/// The local server's world boss on the shipped tables: its area opens at its hours (every day 00:00 to 22:59), its
 /// exit leads back where the character came from, a challenge is checked for the hours, the area and, during the
 /// minute's rest after the last one, the fee of 50 diamonds; the ranking orders the damage.
 /// </summary>
@@ -66,8 +66,9 @@ public sealed class WorldBossServerTests : IDisposable
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(12, 0, 0, true)]
-    [InlineData(23, 59, 0, true)]
-    [InlineData(23, 59, 1, false)]
+    [InlineData(22, 59, 0, true)]
+    [InlineData(22, 59, 1, false)]
+    [InlineData(23, 29, 0, false)]
     public void The_area_opens_only_at_the_bosss_hours(int hour, int minute, int second, bool open)
     {
         _now = new DateTimeOffset(2026, 12, 29, hour, minute, second, TimeSpan.Zero);
@@ -94,7 +95,7 @@ public sealed class WorldBossServerTests : IDisposable
     {
         Assert.Equal(WorldBossRules.NotInArea, Challenge());
         Enter();
-        _now = Noon.Date.AddHours(23).AddMinutes(59).AddSeconds(30);
+        _now = Noon.Date.AddHours(22).AddMinutes(59).AddSeconds(30);
         Assert.Equal(WorldBossRules.NotOpen, Challenge());
         _now = Noon;
         Assert.Equal(0, Challenge());
