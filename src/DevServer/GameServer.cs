@@ -538,7 +538,7 @@ public static class ServerError
     /// <summary>The character is not one of the connection's account.</summary>
     public const int NotYourCharacter = ErrorCodes.Characters.NotYourCharacter;
 
-    /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
+    /// <summary>A character name with a character that does not show or that changes how the name reads (a control, format, private-use or unassigned one, a mark without a base, a blank filler).</summary>
     public const int NameHidden = ErrorCodes.Characters.NameHidden;
 
     /// <summary>A new character's template is not one of the jobs'.</summary>

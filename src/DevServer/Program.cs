@@ -25,6 +25,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The server loads the globalisation data to compare names in their normalised form (see DevServer.csproj);
+        // nothing else it does reads the machine's culture.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         // Copies of the content that killed servers left behind go first.
         Http.PublishedCopy.CleanLeftovers(log: line => Console.WriteLine(line));
         try

@@ -67,6 +67,8 @@ public static class ErrorCodes
         public const int LevelTooLow = -1003;
         public const int BagFull = -1004;
         public const int NoAttemptsLeft = -1005;
+        /// <summary>A line a player typed holds a character no line may (a control character, a direction override, ...).</summary>
+        public const int HiddenCharacter = -1006;
     }
 
     public static class Characters
@@ -79,7 +81,7 @@ public static class ErrorCodes
         public const int NameTaken = -2003;
         /// <summary>The character is not one of the connection's account.</summary>
         public const int NotYourCharacter = -2004;
-        /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
+        /// <summary>A character name with a character that does not show or that changes how the name reads (a control, format, private-use or unassigned one, a mark without a base, a blank filler).</summary>
         public const int NameHidden = -2005;
         /// <summary>A new character's template is not one of the jobs'.</summary>
         public const int UnknownJob = -2006;
