@@ -15,6 +15,12 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        // --soak [MINUTES] [PLAYERS] [SEED]: the soak of the local server under kills (Soak/Soak.cs); its exit code is 1 when anything was lost.
+        if (args.Length >= 1 && args[0] == "--soak")
+        {
+            Environment.ExitCode = Soak.SoakRun.Run(args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? int.Parse(args[2]) : 200, args.Length > 3 ? int.Parse(args[3]) : 1);
+            return;
+        }
         if (args.Length == 3 && args[0] == "--frames")
         {
             var bench = new BehaviourBenchmark { Units = int.Parse(args[1]) };
