@@ -16,6 +16,12 @@ public static class Program
     public static void Main(string[] args)
     {
         // --soak [MINUTES] [PLAYERS] [SEED]: the soak of the local server under kills (Soak/Soak.cs); its exit code is 1 when anything was lost.
+        // --chat-burst [PLAYERS]: world lines in bursts of a second, each line's echo and delivery, beside one speaker alone (Soak/ChatBurst.cs).
+        if (args.Length >= 1 && args[0] == "--chat-burst")
+        {
+            Environment.ExitCode = Soak.ChatBurstRun.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--soak")
         {
             Environment.ExitCode = Soak.SoakRun.Run(args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? int.Parse(args[2]) : 200, args.Length > 3 ? int.Parse(args[3]) : 1);
