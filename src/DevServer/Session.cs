@@ -54,10 +54,41 @@ public sealed class Session : IDisposable
     private long _lastActive;
 
     /// <summary>
-    /// When the connection last did more than keep itself alive (the connection clock's timestamp): when it
-    /// opened, or its latest whole frame other than a heartbeat. The admission evicts the longest idle first.
+    /// When the connection was last in use (the connection clock's timestamp): when it opened, or its latest request
+    /// of a character in the game (<see cref="Used"/>). The admission evicts the longest idle first.
     /// </summary>
     internal long LastActive => Volatile.Read(ref _lastActive);
+
+    /// <summary>A request that does work came: the session is in use.</summary>
+    internal void Used(long timestamp) => Volatile.Write(ref _lastActive, timestamp);
+
+    // The request rate's bucket: requests it may still take, and when it was last filled (the reader's alone).
+    private double _allowance = double.NaN;
+    private long _filled;
+
+    /// <summary>
+    /// Takes one request from the session's rate (<see cref="DevServerOptions.RequestsPerSecond"/>, with bursts of
+    /// <see cref="DevServerOptions.RequestBurst"/>); false when the session has sent more than it allows.
+    /// </summary>
+    internal bool Paced(long timestamp)
+    {
+        var options = _server.Options;
+        if (double.IsNaN(_allowance)) (_allowance, _filled) = (options.RequestBurst, timestamp);
+        var seconds = options.ConnectionClock.GetElapsedTime(_filled, timestamp).TotalSeconds;
+        if (seconds > 0) (_allowance, _filled) = (Math.Min(options.RequestBurst, _allowance + seconds * options.RequestsPerSecond), timestamp);
+        if (_allowance < 1) return false;
+        _allowance--;
+        return true;
+    }
+
+    private volatile bool _superseded;
+
+    /// <summary>The session's character signed in on another session: this one's leaving changes nothing of the character.</summary>
+    internal bool Superseded
+    {
+        get => _superseded;
+        set => _superseded = value;
+    }
 
     public int Id { get; }
 
@@ -351,7 +382,6 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 // The frame counts from when it is whole: its reply comes after this.
                 Volatile.Write(ref lastFrame, clock.GetTimestamp());
-                if (code != OpCode.HEART_BEAT_PACKAGE) Volatile.Write(ref _lastActive, Volatile.Read(ref lastFrame));
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
                 bodyLength = -1;

@@ -54,6 +54,8 @@ public static class ErrorCodes
         public const int NotLoggedIn = 3;
         /// <summary>The server failed while answering.</summary>
         public const int Internal = 4;
+        /// <summary>The connection sent more requests than its rate allows; the request was not handled.</summary>
+        public const int TooManyRequests = 5;
     }
 
     /// <summary>What many parts of the game refuse alike.</summary>
