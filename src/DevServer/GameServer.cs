@@ -299,7 +299,12 @@ public sealed class GameServer : IDisposable
             var kept = false;
             try
             {
-                using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
+                using (GateOf(session).EnterScope())
+                {
+                    Run(route.Handle, session, code, request);
+                    // A place that waits for the position frames' pace is written with the character's next other request.
+                    if (code != OpCode.SYNC_POSITION && session.PlayerId != 0) Options.World.WriteWaitingPlace(this, session.PlayerId);
+                }
                 kept = Keep(session);
             }
             finally

@@ -415,12 +415,21 @@ public sealed class Session : IDisposable
         var output = _connection.Transport.Output;
         try
         {
-            await foreach (var frame in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+            var reader = _outgoing.Reader;
+            var done = false;
+            while (!done && await reader.WaitToReadAsync().ConfigureAwait(false))
             {
+                // Every frame queued by now goes out in one flush: a burst of lines costs one write, not one each.
+                long taken = 0;
+                while (reader.TryRead(out var frame))
+                {
+                    output.Write(frame);
+                    taken += frame.Length;
+                }
                 using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout, _server.Options.ConnectionClock);
-                var flush = await output.WriteAsync(frame, timeout.Token).ConfigureAwait(false);
-                Interlocked.Add(ref _pending, -frame.Length);
-                if (flush.IsCompleted || flush.IsCanceled) break;
+                var flush = await output.FlushAsync(timeout.Token).ConfigureAwait(false);
+                Interlocked.Add(ref _pending, -taken);
+                done = flush.IsCompleted || flush.IsCanceled;
             }
             await output.CompleteAsync().ConfigureAwait(false);
         }

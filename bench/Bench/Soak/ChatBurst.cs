@@ -37,6 +37,7 @@ internal static class ChatBurstRun
         Thread.Sleep(TimeSpan.FromSeconds(10));
         // Then the bursts: everyone within the same second.
         var random = new Random(1);
+        var (serverCpu, ownCpu, burstsFrom) = (server.Cpu, Process.GetCurrentProcess().TotalProcessorTime, clock.Elapsed);
         for (var b = 0; b < Bursts; b++)
         {
             var start = clock.Elapsed;
@@ -52,6 +53,8 @@ internal static class ChatBurstRun
             if (next > TimeSpan.Zero) Thread.Sleep(next);
         }
         WaitDelivered(all, players * players * Bursts);
+        var seconds = (clock.Elapsed - burstsFrom).TotalSeconds;
+        var (serverUsed, ownUsed) = ((server.Cpu - serverCpu).TotalSeconds, (Process.GetCurrentProcess().TotalProcessorTime - ownCpu).TotalSeconds);
         var burst = Collect(all, alone: false);
         foreach (var l in all) l.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
@@ -61,6 +64,7 @@ internal static class ChatBurstRun
         Print("one speaker alone: delivery", alone.Delivery);
         Print($"{players} in bursts of a second: echo", burst.Echo);
         Print($"{players} in bursts of a second: delivery", burst.Delivery);
+        Console.WriteLine($"over the bursts ({seconds:F1} s): the server {100 * serverUsed / seconds:F0} % of a core, the players' process {100 * ownUsed / seconds:F0} %; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         return 0;
     }
 
@@ -106,7 +110,7 @@ internal static class ChatBurstRun
         public static Listener Enter(ServerRun server, int index, Stopwatch clock)
         {
             var (uid, token) = server.PlatformLogin($"chat-burst-{index}");
-            var w = new Wire(server.GamePort);
+            var w = new Wire(server.GamePort, index);
             if (w.LogIn(uid, token) != 0) throw new IOException("the account login was refused");
             w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Talker{index:D3}", characterId = 10010 });
             long me = 0;

@@ -18,6 +18,16 @@ internal sealed class ServerRun : IDisposable
 
     public int GamePort { get; }
 
+    /// <summary>The processor time the server's process has used so far.</summary>
+    public TimeSpan Cpu
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public int HttpPort { get; }
 
     public static string Root { get; } = FindRoot();
@@ -89,13 +99,18 @@ internal sealed class ServerRun : IDisposable
 /// <summary>One game connection: frames written and read with the pad, switching keys as the game does.</summary>
 internal sealed class Wire : IDisposable
 {
-    private readonly TcpClient _client = new() { NoDelay = true };
+    private readonly TcpClient _client;
     private readonly FrameReader _reader;
     private readonly Lock _send = new();
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
 
-    public Wire(int port, int receiveTimeoutMs = 60_000)
+    /// <summary>
+    /// A connection from the loopback address of player <paramref name="player"/>'s group: 50 players share one, as
+    /// players behind one router would (the server bounds the logged-in connections of an address).
+    /// </summary>
+    public Wire(int port, int player, int receiveTimeoutMs = 60_000)
     {
+        _client = new TcpClient(new System.Net.IPEndPoint(new System.Net.IPAddress([127, 0, 3, (byte)(1 + player / 50)]), 0)) { NoDelay = true };
         _client.Connect(System.Net.IPAddress.Loopback, port);
         _client.ReceiveTimeout = receiveTimeoutMs;
         _reader = new FrameReader(_client.GetStream());

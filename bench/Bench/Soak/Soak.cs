@@ -126,7 +126,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     public void Create(ServerRun server)
     {
         (_uid, _token) = server.PlatformLogin($"soak-{Index}");
-        using (var w = new Wire(world.Port))
+        using (var w = new Wire(world.Port, Index))
         {
             Require(w.LogIn(_uid, _token) == 0, "account login");
             _me = Register(w, $"Soak{Index:D3}");
@@ -196,7 +196,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     private void Connect()
     {
         _wire?.Dispose();
-        _wire = new Wire(world.Port);
+        _wire = new Wire(world.Port, Index);
         if (_wire.LogIn(_uid, _token) != 0) throw new IOException("the account login was refused");
         _wire.Send(OpCode.LOGIN, new LoginReq { playerId = _me });
         var map = 0;
@@ -453,7 +453,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     {
         try
         {
-            using var w = new Wire(world.Port);
+            using var w = new Wire(world.Port, Index);
             if (w.LogIn(_uid, _token) != 0) throw new IOException("the account login was refused");
             w.Send(OpCode.LOGIN, new LoginReq { playerId = _mailbox });
             for (var i = 0; i < 400 && w.Receive() is { Code: not OpCode.GUIDING_STEP }; i++) { }
