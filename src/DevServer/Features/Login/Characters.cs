@@ -115,6 +115,18 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
+    /// <summary>How many characters the store holds and the newest id: another answer means characters were made or deleted since.</summary>
+    public (long Count, long Last) Census()
+    {
+        lock (_gate)
+        {
+            using var cmd = Command("SELECT COUNT(*), COALESCE(MAX(player_id), 0) FROM characters");
+            using var reader = cmd.ExecuteReader();
+            reader.Read();
+            return (reader.GetInt64(0), reader.GetInt64(1));
+        }
+    }
+
     public CharacterRecord? Find(long playerId)
     {
         lock (_gate)
