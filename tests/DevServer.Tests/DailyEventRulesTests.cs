@@ -107,6 +107,48 @@ public sealed class DailyEventRulesTests
     }
 
     [Fact]
+    public void Prepared_purchases_outlive_a_restart_expire_after_their_lifetime_and_a_character_keeps_its_newest_twenty()
+    {
+        var folder = Directory.CreateTempSubdirectory("prepared-").FullName;
+        var clock = new ManualClock();
+        try
+        {
+            var tokens = Enumerable.Range(0, 50).Select(i => $"TOKEN{i:D2}").ToList();
+            using (var store = new PreparedPurchases(folder, clock))
+            {
+                foreach (var t in tokens)
+                {
+                    store.Add(t, new DailyEventRules.Prepared(7, "ann", 212));
+                    clock.Advance(TimeSpan.FromSeconds(1));
+                }
+                store.Add("BOB", new DailyEventRules.Prepared(8, "bob", 212));
+                Assert.Equal(tokens[30..], store.Pending(7));
+                Assert.Equal(21, store.Count());
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using (var store = new PreparedPurchases(folder, clock))
+            {
+                Assert.Equal(new DailyEventRules.Prepared(7, "ann", 212), store.Find(tokens[^1]));
+                Assert.Null(store.Find(tokens[0]));
+                Assert.True(store.Remove(tokens[^1]));
+                Assert.False(store.Remove(tokens[^1]));
+                // A day after it was prepared the purchase waits no longer: no payment takes it.
+                clock.Advance(PreparedPurchases.Lifetime - TimeSpan.FromSeconds(1));
+                Assert.NotNull(store.Find("BOB"));
+                clock.Advance(TimeSpan.FromSeconds(1));
+                Assert.Null(store.Find("BOB"));
+                Assert.False(store.Remove("BOB"));
+                Assert.Empty(store.Pending(7));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Delivery_checks_the_limits_again_counting_the_purchases_paid_and_not_delivered()
     {
         var d = new DailyEventBook.Data();
