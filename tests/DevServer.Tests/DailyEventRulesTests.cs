@@ -84,10 +84,11 @@ public sealed class DailyEventRulesTests
         Assert.False(Rules.CanBuy(d, 212, Day0 + 3600));
         Assert.False(Rules.CanBuy(d, 9999, Day0));
         // The level-10 gift costs 200 hundredths as "store.level10" (data_purchase).
-        var token = Rules.Prepare(7, "ann", 212);
-        Assert.Equal(PaymentOutcome.Delivered, Rules.Take(token, "ann", 200, "store.level10", out var prepared));
+        using var store = new PreparedPurchases(null, TimeProvider.System);
+        var token = store.Prepare(7, "ann", 212);
+        Assert.Equal(PaymentOutcome.Delivered, store.Take(Rules, token, "ann", 200, "store.level10", out var prepared));
         Assert.Equal(new DailyEventRules.Prepared(7, "ann", 212), prepared);
-        Assert.Equal(PaymentOutcome.UnknownPurchase, Rules.Take(token, "ann", 200, "store.level10", out _));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, store.Take(Rules, token, "ann", 200, "store.level10", out _));
     }
 
     [Theory]
@@ -100,10 +101,11 @@ public sealed class DailyEventRulesTests
     public void A_forged_payment_is_refused_and_leaves_the_prepared_purchase_to_the_honest_one(string account, int amount, string item, PaymentOutcome refused)
     {
         var rules = DailyEventRules.Load(FindTables());
-        var token = rules.Prepare(7, "ann", 212);
-        Assert.Equal(refused, rules.Take(token, account, amount, item, out _));
-        Assert.Equal(PaymentOutcome.UnknownPurchase, rules.Take("NOSUCHTOKEN", "ann", 200, "store.level10", out _));
-        Assert.Equal(PaymentOutcome.Delivered, rules.Take(token, "ann", 200, "store.level10", out _));
+        using var store = new PreparedPurchases(null, TimeProvider.System);
+        var token = store.Prepare(7, "ann", 212);
+        Assert.Equal(refused, store.Take(rules, token, account, amount, item, out _));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, store.Take(rules, "NOSUCHTOKEN", "ann", 200, "store.level10", out _));
+        Assert.Equal(PaymentOutcome.Delivered, store.Take(rules, token, "ann", 200, "store.level10", out _));
     }
 
     [Fact]

@@ -265,9 +265,8 @@ public sealed class GameEventTests : IDisposable
         Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
 
         // The platform confirms a prepared purchase once; a second confirmation delivers nothing.
-        var rules = server.Game.Options.Content.Get<DailyEventRules>();
         // data_purchase 209: the fund, item "store.growthfund", costs 648.
-        var token = rules.Prepare(Player, "u1", GrowthFund);
+        var token = server.Game.Store<PreparedPurchases>().Prepare(Player, "u1", GrowthFund);
         Assert.Equal(PaymentOutcome.Delivered, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
         Assert.Equal(PaymentOutcome.UnknownPurchase, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
         Assert.Equal((OnePurchase, 1, QuestRules.Finished), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());

@@ -17,6 +17,43 @@ namespace Bench.Soak;
 /// </summary>
 internal static class SoakRun
 {
+    /// <summary>
+    /// The same players without kills, for <paramref name="seconds"/>: first one alone, then <paramref name="players"/>
+    /// together; each request kind's p50/p99 and all kinds' together, side by side.
+    /// </summary>
+    public static int Load(int players, int seconds, int seed)
+    {
+        var data = Directory.CreateTempSubdirectory("load-").FullName;
+        using var server = ServerRun.Start(data, development: true);
+        Console.WriteLine($"load: one player alone, then {players} together, {seconds} s each (data {data})");
+        var all = new List<SoakPlayer>();
+        var figures = new List<(string What, SoakReport Report, double Cpu)>();
+        foreach (var count in new[] { 1, players })
+        {
+            var report = new SoakReport();
+            var world = new SoakWorld(server.GamePort, report);
+            var group = Enumerable.Range(all.Count, count).Select(i => new SoakPlayer(world, i, seed * 7919 + i)).ToList();
+            Parallel.ForEach(group, new ParallelOptions { MaxDegreeOfParallelism = 16 }, p => p.Create(server));
+            all.AddRange(group);
+            var cpu = server.Cpu;
+            var threads = group.Select(p => new Thread(p.Play) { IsBackground = true }).ToList();
+            foreach (var t in threads) t.Start();
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            world.Stopping = true;
+            foreach (var t in threads) t.Join();
+            figures.Add((count == 1 ? "one player alone" : $"{count} players", report, (server.Cpu - cpu).TotalSeconds / seconds));
+        }
+        foreach (var (what, report, cpu) in figures)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{what}: the server {100 * cpu:F0} % of a core");
+            report.PrintTimes();
+        }
+        Console.WriteLine($"machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return 0;
+    }
+
     public static int Run(int minutes, int players, int seed)
     {
         var data = Directory.CreateTempSubdirectory("soak-").FullName;
@@ -509,10 +546,9 @@ internal sealed class SoakReport
 
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
-    public int Print(int minutes, int players, int kills)
+    /// <summary>Each kind's answers and times, and every kind's together.</summary>
+    public void PrintTimes()
     {
-        Console.WriteLine();
-        Console.WriteLine($"soak of {players} players for {minutes} min, {kills} kills (SIGKILL) and restarts");
         Console.WriteLine($"{"request",-16} {"answered",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cut by a kill",14}");
         foreach (var (kind, bag) in _times.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
@@ -520,6 +556,15 @@ internal sealed class SoakReport
             Array.Sort(t);
             Console.WriteLine($"{kind,-16} {t.Length,9} {Percentile(t, 0.5),8:F1} {Percentile(t, 0.99),8:F1} {t[^1],8:F1} {_interrupted.GetValueOrDefault(kind),14}");
         }
+        var all = _times.Values.SelectMany(b => b).Order().ToArray();
+        if (all.Length > 0) Console.WriteLine($"{"every kind",-16} {all.Length,9} {Percentile(all, 0.5),8:F1} {Percentile(all, 0.99),8:F1} {all[^1],8:F1}");
+    }
+
+    public int Print(int minutes, int players, int kills)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"soak of {players} players for {minutes} min, {kills} kills (SIGKILL) and restarts");
+        PrintTimes();
         if (!_refused.IsEmpty) Console.WriteLine("refused: " + string.Join(", ", _refused.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key} x{k.Value}")));
         Console.WriteLine($"private lines: {_linesAnswered} answered, {_linesFound} found in the mailboxes");
         Console.WriteLine(_lost.IsEmpty ? "lost: nothing" : $"lost: {_lost.Count}:\n  " + string.Join("\n  ", _lost));

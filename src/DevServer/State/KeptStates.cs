@@ -24,7 +24,8 @@ public interface IKeptState
 /// <summary>
 /// Where the characters' kept states live: a small SQLite file ("states.db") in the server's data
 /// folder, in memory without one. One row per character and feature; every value reaches SQLite as a
-/// parameter. Calls are serialised by the store itself.
+/// parameter. Writes are serialised by the store itself, each character's in one transaction; reads of a file store
+/// run beside them and beside each other.
 /// </summary>
 public sealed class KeptStates : IDisposable
 {
@@ -36,8 +37,15 @@ public sealed class KeptStates : IDisposable
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
 
+    // Reads of a file store go through connections of their own (the write-ahead log lets them read beside the
+    // writer and each other): two characters' logins never wait on one lock to read their states.
+    private readonly string? _folder;
+    private readonly System.Collections.Concurrent.ConcurrentBag<SqliteConnection> _readers = [];
+    private volatile bool _disposed;
+
     public KeptStates(string? dataFolder)
     {
+        _folder = dataFolder;
         _db = StoreFile.Open(dataFolder, FileName);
         using var create = _db.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS character_state (player_id INTEGER NOT NULL, feature TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, feature))";
@@ -45,15 +53,48 @@ public sealed class KeptStates : IDisposable
     }
 
     /// <summary>The text kept for the character and feature, or null.</summary>
-    public string? Get(long playerId, string feature)
+    public string? Get(long playerId, string feature) => Reading(db =>
     {
-        lock (_gate)
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT body FROM character_state WHERE player_id = $p AND feature = $f";
+        cmd.Parameters.AddWithValue("$p", playerId);
+        cmd.Parameters.AddWithValue("$f", feature);
+        return cmd.ExecuteScalar() as string;
+    });
+
+    /// <summary>Every text kept for the character, by feature: one read for all of a character's states.</summary>
+    public Dictionary<string, string> GetAll(long playerId) => Reading(db =>
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT feature, body FROM character_state WHERE player_id = $p";
+        cmd.Parameters.AddWithValue("$p", playerId);
+        using var r = cmd.ExecuteReader();
+        var all = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (r.Read()) all[r.GetString(0)] = r.GetString(1);
+        return all;
+    });
+
+    private T Reading<T>(Func<SqliteConnection, T> read)
+    {
+        if (_folder == null)
+            lock (_gate) return read(_db);
+        if (!_readers.TryTake(out var reader))
         {
-            using var cmd = _db.CreateCommand();
-            cmd.CommandText = "SELECT body FROM character_state WHERE player_id = $p AND feature = $f";
-            cmd.Parameters.AddWithValue("$p", playerId);
-            cmd.Parameters.AddWithValue("$f", feature);
-            return cmd.ExecuteScalar() as string;
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            reader = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(_folder, FileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            }.ToString());
+            reader.Open();
+        }
+        try
+        {
+            return read(reader);
+        }
+        finally
+        {
+            if (_disposed) reader.Dispose();
+            else _readers.Add(reader);
         }
     }
 
@@ -112,6 +153,8 @@ public sealed class KeptStates : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
+        while (_readers.TryTake(out var reader)) reader.Dispose();
         lock (_gate) _db.Dispose();
     }
 }

@@ -127,12 +127,20 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
+    // The records found so far, as the store holds them (changed with it): a character's name and job are asked for at
+    // every map entry and line of the others around it, without a query each.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, CharacterRecord> _found = new();
+
     public CharacterRecord? Find(long playerId)
     {
+        if (_found.TryGetValue(playerId, out var known)) return known;
         lock (_gate)
         {
+            if (_found.TryGetValue(playerId, out known)) return known;
             using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters WHERE player_id = $p", ("$p", playerId));
-            return Read(cmd).FirstOrDefault();
+            var record = Read(cmd).FirstOrDefault();
+            if (record != null) _found[playerId] = record;
+            return record;
         }
     }
 
@@ -155,7 +163,9 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
             using var insert = Command("INSERT INTO characters (account, name, name_key, character_id, level, map_id) VALUES ($a, $n, $k, $c, 1, $m) RETURNING player_id",
                 ("$a", account), ("$n", name), ("$k", key), ("$c", characterId), ("$m", FirstMapId));
             var id = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
-            return (new CharacterRecord(id, account, name, characterId, 1, FirstMapId), RegisterRefusal.None);
+            var made = new CharacterRecord(id, account, name, characterId, 1, FirstMapId);
+            _found[id] = made;
+            return (made, RegisterRefusal.None);
         }
     }
 
@@ -188,7 +198,9 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         lock (_gate)
         {
             using var cmd = Command("UPDATE characters SET level = $l, exp = $e WHERE player_id = $p", ("$p", playerId), ("$l", level), ("$e", exp));
-            return cmd.ExecuteNonQuery() == 1;
+            if (cmd.ExecuteNonQuery() != 1) return false;
+            if (_found.TryGetValue(playerId, out var known)) _found[playerId] = known with { Level = level };
+            return true;
         }
     }
 
@@ -228,6 +240,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         {
             using var cmd = Command("DELETE FROM characters WHERE player_id = $p AND account = $a", ("$p", playerId), ("$a", account));
             if (cmd.ExecuteNonQuery() != 1) return false;
+            _found.TryRemove(playerId, out _);
             using var place = Command("DELETE FROM places WHERE player_id = $p", ("$p", playerId));
             place.ExecuteNonQuery();
             return true;

@@ -25,14 +25,8 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
     private readonly TimeProvider _clock;
-    private readonly DailyEventRules? _rules;
 
-    /// <summary>The server's store: the daily events' rules prepare and take their purchases here while the server runs.</summary>
-    public PreparedPurchases(PartContext context) : this(context.DataFolder, context.Clock)
-    {
-        _rules = context.Content.Get<DailyEventRules>();
-        _rules.PreparedStore = this;
-    }
+    public PreparedPurchases(PartContext context) : this(context.DataFolder, context.Clock) { }
 
     public PreparedPurchases(string? dataFolder, TimeProvider clock)
     {
@@ -47,6 +41,31 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
     }
 
     private long Now => _clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>A purchase prepared for the character of that account: its one-use token, which waits <see cref="Lifetime"/> for its payment.</summary>
+    public string Prepare(long player, string account, int purchaseId)
+    {
+        var token = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        Add(token, new DailyEventRules.Prepared(player, account, purchaseId));
+        return token;
+    }
+
+    /// <summary>
+    /// Takes the purchase a payment names, once: only when the token was handed out, has not expired and was not paid
+    /// yet, the paying account prepared it and the amount and item are the purchase's (<paramref name="rules"/>'
+    /// store rows). A refused payment leaves the prepared purchase for the honest one.
+    /// </summary>
+    public PaymentOutcome Take(DailyEventRules rules, string token, string account, int amount, string item, out DailyEventRules.Prepared prepared)
+    {
+        prepared = default;
+        if (Find(token) is not { } found || rules.PurchaseOf(found.Purchase) is not { } p) return PaymentOutcome.UnknownPurchase;
+        prepared = found;
+        if (!string.Equals(prepared.Account, account, StringComparison.Ordinal)) return PaymentOutcome.WrongAccount;
+        if (amount != p.Price) return PaymentOutcome.WrongAmount;
+        if (!string.Equals(item, p.Item, StringComparison.Ordinal)) return PaymentOutcome.WrongItem;
+        // Two payments of one token at once: one removes it, the other finds it gone.
+        return Remove(token) ? PaymentOutcome.Delivered : PaymentOutcome.UnknownPurchase;
+    }
 
     /// <summary>Keeps a prepared purchase under its token; the expired ones and the character's oldest past the bound go.</summary>
     public void Add(string token, DailyEventRules.Prepared prepared)
@@ -106,8 +125,6 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
 
     public void Dispose()
     {
-        // The rules outlive this server: what they prepare from now on goes to a store of their own, not this closed one.
-        if (_rules != null && ReferenceEquals(_rules.PreparedStore, this)) _rules.PreparedStore = new PreparedPurchases(null, _clock);
         lock (_gate) _db.Dispose();
     }
 
