@@ -1,6 +1,6 @@
-using System.Globalization;
 using Client.Core;
 using Engine;
+using Protocol;
 
 namespace Client.Features.Login;
 

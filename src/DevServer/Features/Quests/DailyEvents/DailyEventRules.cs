@@ -1,6 +1,4 @@
 using Protocol;
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Protocol.Messages;
 
 namespace DevServer;
