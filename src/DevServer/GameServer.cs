@@ -291,9 +291,10 @@ public sealed class GameServer : IDisposable
         else if (!Admits(route.Access, session)) SendError(session, ServerError.NotLoggedIn);
         else
         {
-            // Only a request of a character in the game counts as the session being in use (a cheap account request, as a
-            // heartbeat, keeps a slot only as long as the admission lets an idle one).
-            if (route.Access == Access.Character || code == OpCode.LOGIN || code == OpCode.RECONNECTION) session.Used(Options.ConnectionClock.GetTimestamp());
+            // Only a request that does work counts as the session being in use: a character's in the game, a character made,
+            // deleted or taken in (a cheap account request, as a heartbeat, keeps a slot only as long as the admission lets an idle one).
+            if (route.Access == Access.Character || code is OpCode.LOGIN or OpCode.RECONNECTION or OpCode.REGISTER or OpCode.DELET_PLAYER)
+                session.Used(Options.ConnectionClock.GetTimestamp());
             // The replies wait until what the request changed is kept: an answered request survives a crash whole.
             session.Hold();
             var kept = false;
