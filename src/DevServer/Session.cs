@@ -55,7 +55,8 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// When the connection was last in use (the connection clock's timestamp): when it opened, or its latest request
-    /// of a character in the game (<see cref="Used"/>). The admission evicts the longest idle first.
+    /// that did work (<see cref="Used"/>: a character's in the game, a character made, deleted or taken in). The
+    /// admission evicts the longest idle first.
     /// </summary>
     internal long LastActive => Volatile.Read(ref _lastActive);
 
