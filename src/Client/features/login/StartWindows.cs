@@ -96,8 +96,8 @@ public sealed class GameStartInfoMediator : BaseMediator
     {
         var parent = Canvas() ?? throw new InvalidOperationException("no canvas for the start window");
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
-        _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
-        _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _window.On("StartGame", _ => GameStartInfoNoti.StartGame.Send(App));
+        _window.On("ClickAnnouncement", _ => GameStartInfoNoti.ClickAnnouncement.Send(App));
         _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
@@ -229,7 +229,7 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
             }).ToList(),
             ["Empty"] = L.T(ServerTexts.NoServers),
         });
-        _window.On("Close", _ => SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR));
+        _window.On("Close", _ => GameStartInfoNoti.CloseServerSelect.Send(App));
         _window.On("Tab", e =>
         {
             if (e?.GetString("tab", true) is { } tab) SelectTab(tab);
@@ -253,7 +253,7 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
     {
         Server.SelectedServer = server;
         LocalStorage.Save(LocalStorage.LAST_SELECTED_SERVER_ID, server.ServerGroupId);
-        SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR);
+        GameStartInfoNoti.CloseServerSelect.Send(App);
     }
 
     protected override void OnRemove()
