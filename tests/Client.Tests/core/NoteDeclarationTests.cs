@@ -93,9 +93,9 @@ public sealed partial class NoteDeclarationTests
     [
         "features/commerce/welfare/WelfareShowcase.cs",
         "features/mainui/userinfo/PlayerInformation.cs",
-        "features/modes/MazeWindows.cs",
+        "features/modes/maze/MazeWindows.cs",
         "features/social/chat/ChatModule.cs",
-        "features/modes/UnderGroundMazeModule.cs",
+        "features/modes/maze/UnderGroundMazeModule.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",
         "features/social/guild/GuildShopShowcaseModule.cs",
@@ -132,6 +132,7 @@ public sealed partial class NoteDeclarationTests
             else if (found.Count > 0) wrong.Add($"{rel} sends {string.Join(", ", found)} by name");
         }
         Assert.True(wrong.Count == 0, "send these through their notes:\n" + string.Join("\n", wrong));
-        Assert.True(converted.Count == 0, "these files send no declared name by hand any more: drop them from the list\n" + string.Join("\n", converted));
+        converted.AddRange(NotYetConverted.Where(f => !File.Exists(Path.Combine(ArchitectureTests.ClientSourceRoot, f))));
+        Assert.True(converted.Count == 0, "these files send no declared name by hand any more (or are gone): drop them from the list\n" + string.Join("\n", converted));
     }
 }
