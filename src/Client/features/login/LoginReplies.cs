@@ -12,6 +12,6 @@ public sealed class LoginReplies : IReplyTable
 {
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
-        Of<DeletePlayerRes>(OpCode.DELET_PLAYER, UserRegisterNoti.NET_USER_DELETE),
+        Of(OpCode.DELET_PLAYER, UserRegisterNoti.Delete),
     ];
 }

@@ -54,7 +54,7 @@ public sealed class NotificationModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<NotificationProxy>();
-        SendNotification(NotificationNoti.NET_NOTIFICATION, null, CommDir.SEND);
+        CommandNotification.Notification.Request(App);
         NotificationHelper.Instance.OnScheduleAllLocalNotifications += OnScheduleAllLocalNotifications;
     }
 

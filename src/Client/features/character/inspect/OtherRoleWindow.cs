@@ -42,7 +42,7 @@ public sealed class OtherRoleWindow : WindowMediator
     public void InitView(long playerId)
     {
         PlayerId = playerId;
-        SendNotification(OtherRoleNoti.NET_OTHER_ROLE_MESSAGE, playerId, CommDir.SEND);
+        WorldNoti.OtherRoleMessage.Request(App, playerId);
     }
 
     [ReceiveNoti(OtherRoleNoti.REFRESH_VIEW)]
