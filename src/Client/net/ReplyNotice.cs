@@ -1,3 +1,5 @@
+using Client.Core;
+
 namespace Client.Net;
 
 /// <summary>The facade a reply notification goes to.</summary>

@@ -1,3 +1,5 @@
+using Client.Core;
+using Protocol;
 using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Net.CommandAccountInfo))]

@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;

@@ -1,3 +1,5 @@
+using Client.Core;
+
 namespace Client.Net;
 
 /// <summary>A heartbeat answer: the keep-alive hears of it; the record is not read.</summary>

@@ -1,3 +1,4 @@
+using Client.Core;
 using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Net.CommandLogin))]

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Net;
 using Engine;
 using Tavlin;
 

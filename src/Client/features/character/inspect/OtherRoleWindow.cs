@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
+using Client.World;
 using Engine;
 using Protocol.Messages;
 
