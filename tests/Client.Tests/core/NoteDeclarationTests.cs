@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol.Tests;
 
 namespace Client.Tests.Core;
@@ -92,8 +91,8 @@ public sealed partial class NoteDeclarationTests
     private static readonly HashSet<string> NotYetConverted =
     [
         "features/commerce/welfare/WelfareShowcase.cs",
-        "features/mainui/userinfo/PlayerInformation.cs",
-        "features/modes/maze/MazeWindows.cs",
+        "features/mainui/userinfo/PlayerInformationMediator.cs",
+        "features/modes/maze/MazeBattleMediator.cs",
         "features/social/chat/ChatModule.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
