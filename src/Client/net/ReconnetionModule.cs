@@ -1,6 +1,5 @@
 using Client.Core;
 using Engine;
-using Mavrin.Interfaces;
 
 [assembly: Notes(typeof(Client.Net.ReconnetionModule))]
 
@@ -110,10 +109,10 @@ public sealed class ReconnetionModule : BaseModule
     // the connection it then closes is no loss to mend by logging the character in again at once.
     private bool _signedInElsewhere;
 
-    [ReceiveNoti(CommandAccountInfo.NET_GET_GAME_START_INFO)]
-    public void OnAccountLogin(INotification n)
+    [ReceiveNoti(CommandAccountInfo.NET_GET_GAME_START_INFO, CommDir.RECEIVE)]
+    public void OnAccountLogin(Protocol.ProtoRecord answer)
     {
-        if (state == StateEnum.Running && n.Body is Protocol.Messages.AccountLoginOverseaRes { status: Protocol.Messages.AccountLoginOverseaRes.StatusRelogin })
+        if (state == StateEnum.Running && answer is Protocol.Messages.AccountLoginOverseaRes { status: Protocol.Messages.AccountLoginOverseaRes.StatusRelogin })
         {
             Tavlin.Debug.Log("the character signed in elsewhere");
             _signedInElsewhere = true;
