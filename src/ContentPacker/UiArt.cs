@@ -14,7 +14,7 @@ namespace ContentPacker;
 /// frames are white where the tint shows as it stands, darker towards their rims. Run
 /// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
 /// </summary>
-public static class UiArt
+public static partial class UiArt
 {
     public const int IconSize = 64;
 
@@ -43,11 +43,14 @@ public static class UiArt
         foreach (var name in SystemIconNames(tables).Append(UserInfoIcon).Distinct(StringComparer.Ordinal))
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
-            pictures.Add(EquipmentIcon(name, quality));
+            pictures.Add(IsThingName(name) ? ThingIcon("Icon/Equip/" + name, name, NamedQuality(name, quality)) : EquipmentIcon(name, quality));
         foreach (var (name, quality, part) in CosmeticIconNames(tables))
             pictures.Add(EquipmentIcon(name, quality, CosmeticGlyph(part)));
         foreach (var (name, quality) in ItemIconNames(tables))
-            pictures.Add(ItemIcon(name, quality));
+            pictures.Add(IsThingName(name) ? ThingIcon("Icon/Item/" + name, name, quality) : ItemIcon(name, quality));
+        foreach (var (name, attr, quality) in StarStoneNames(tables))
+            pictures.Add(StarStoneIcon(name, attr, quality));
+        pictures.AddRange(PurchaseGoods(tables));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         pictures.AddRange(BountyPictures());
@@ -67,11 +70,20 @@ public static class UiArt
             pictures.Add(SkillIcon(name, job));
         foreach (var (name, job) in SkillIconNames(tables, runes: true))
             pictures.Add(RuneIcon(name, job));
-        foreach (var (name, type) in MonsterPortraitNames(tables))
-            pictures.Add(MonsterPortrait(name, type));
         foreach (var name in BuffIconNames(tables))
             pictures.Add(BuffIcon(name));
         pictures.AddRange(BattleButtons());
+        pictures.AddRange(EmotePictures());
+        pictures.AddRange(JobPictures());
+        pictures.AddRange(ButtonPictures());
+        pictures.AddRange(LightPictures());
+        pictures.AddRange(QuestPictures());
+        pictures.Add(GuideArrowPicture());
+        pictures.AddRange(SignInChests());
+        pictures.Add(PlainQualityFrame());
+        pictures.AddRange(SaddlePictures(tables));
+        pictures.AddRange(GuildPictures());
+        pictures.Add(LightSweep());
         pictures.AddRange(ArenaPictures());
         return pictures;
     }
@@ -83,7 +95,7 @@ public static class UiArt
     public static IReadOnlyList<string> Write(string content)
     {
         var written = new List<string>();
-        foreach (var p in All(Path.Combine(content, "Tables")))
+        foreach (var p in All(Path.Combine(content, "Tables")).Concat(PortraitArt.All(content)))
         {
             var file = Path.Combine(content, "UI", p.Path.Replace('/', Path.DirectorySeparatorChar) + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -167,7 +179,7 @@ public static class UiArt
         var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
         var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
         return Rows(tables, "data_items", out var names)
-            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyph(n) != null)
+            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && (ItemGlyph(n) != null || IsThingName(n)))
             .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => (g.Key, SharedQuality(g, names)))

@@ -25,7 +25,7 @@ public sealed class BagItemConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int NameKey;
     [ConfigField("desckey_id"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture(Cell = PictureCell.ItemIcon)] public int Icon;
     [ConfigField("quality")] public int Quality;
     [ConfigField("bag_type")] public int BagColumn;
     [ConfigField("need_grades")] public int UnlockGrade;
@@ -137,7 +137,7 @@ public sealed class JewelsConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int nameKey_id;
     [ConfigField("desckey_id"), TextId] public int descKeyId;
     [ConfigField("type")] public int type;
-    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int icon;
     [ConfigField("quality")] public int quality;
     [ConfigField("bag_type")] public int bagType;
     [ConfigField("need_grades")] public int needGrades;

@@ -80,7 +80,7 @@ public sealed class PurchaseConfigVO : BaseConfigVO
     [ConfigField("first_switch")] public int FirstSwitch;
     [ConfigField("first_crystal")] public int FirstCrystal;
     [ConfigField("time")] public int Time;
-    [ConfigField("icon")] public string Icon = "";
+    [ConfigField("icon"), IconPicture(Cell = PictureCell.Shared)] public string Icon = "";
     [ConfigField("retur_crystal")] public int ReturCrystal;
     [ConfigField("goods_name")] public string GoodsName = "";
     [ConfigField("desc")] public string Desc = "";
@@ -193,7 +193,7 @@ public sealed class OperationDailypurchaseConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("name_key"), TextId] public int NameKey;
-    [ConfigField("icon_id")] public int IconId;
+    [ConfigField("icon_id"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int IconId;
     [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     /// <summary>The purchase id of this client's store.</summary>
     [ConfigField("purchase_id")] public int PurchaseId;

@@ -123,7 +123,7 @@ public sealed class SkillUpComponentUI30 : Behaviour
 /// </summary>
 public static class GrowthCellLooks
 {
-    public const string PlusSprite = "按钮-加号";
+    [IconPicture(Cell = PictureCell.Shared)] public const string PlusSprite = "按钮-加号";
 
     /// <summary>A quality raise's cost slot.</summary>
     public static void QualityCost(SceneObject? cell)
