@@ -55,7 +55,13 @@ public enum PackChecks
     /// </summary>
     Guiding = 512,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals | Guiding,
+    /// <summary>
+    /// Every picture, asset package, package asset, row and model a constant of the client names is in the pack: the
+    /// client's own names, held against the whole of the content it ships with.
+    /// </summary>
+    Constants = 1024,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals | Guiding | Constants,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -141,7 +147,7 @@ internal sealed partial class PackChecker(string sourceContent, IReadOnlyDiction
             CheckDocumentPictures();
             CheckTemplatePictures();
         }
-        CheckConstants();
+        if (checks.HasFlag(PackChecks.Constants)) CheckConstants();
         return _problems;
     }
 

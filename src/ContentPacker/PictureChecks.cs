@@ -161,33 +161,27 @@ internal sealed partial class PackChecker
     /// <summary>Every picture, row, model and package a constant of the client names.</summary>
     private void CheckConstants()
     {
-        if (checks.HasFlag(PackChecks.Pictures))
-            foreach (var (field, value) in NamingConstants<IconPicture>())
-                if (PictureFault(field.GetCustomAttribute<IconPicture>()!, value) is { } fault) Add($"{ConstantName(field)}: {fault}");
-        if (checks.HasFlag(PackChecks.References))
-            foreach (var (field, value) in NamingConstants<RefersTo>())
-            {
-                var refers = field.GetCustomAttribute<RefersTo>()!;
-                if (Union(refers.Managers, refers.Column, refers.Where) is not { } keys) continue;
-                foreach (var id in value.Length > 0 && !char.IsAsciiDigit(value[0]) && value[0] != '-' ? [value] : Ids(value, refers.Shape))
-                    if (!keys.Contains(id))
-                        Add($"{ConstantName(field)}: {id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
-            }
-        if (checks.HasFlag(PackChecks.Models))
-            foreach (var (field, value) in NamingConstants<ModelFile>())
-                if (value.Length > 0 && ModelFault(value) is { } fault) Add($"{ConstantName(field)}: {fault}");
-        if (checks.HasFlag(PackChecks.Manifest))
+        foreach (var (field, value) in NamingConstants<IconPicture>())
+            if (PictureFault(field.GetCustomAttribute<IconPicture>()!, value) is { } fault) Add($"{ConstantName(field)}: {fault}");
+        foreach (var (field, value) in NamingConstants<RefersTo>())
         {
-            var packages = Path.Combine(sourceContent, AssetPackageStep.SourceFolder);
-            foreach (var (field, value) in NamingConstants<AssetPackageName>())
-                if (!IsPlainPath(value) || value.Contains('/') || !Directory.Exists(Path.Combine(packages, value)))
-                    Add($"{ConstantName(field)}: package \"{value}\" has no folder {AssetPackageStep.SourceFolder}/{value}");
-            foreach (var (field, value) in NamingConstants<PackageAsset>())
-            {
-                var asset = field.GetCustomAttribute<PackageAsset>()!;
-                if (!IsPlainPath(value) || !File.Exists(Path.Combine(packages, asset.Package, value + asset.Extension)))
-                    Add($"{ConstantName(field)}: package {asset.Package} has no {value}{asset.Extension}");
-            }
+            var refers = field.GetCustomAttribute<RefersTo>()!;
+            if (Union(refers.Managers, refers.Column, refers.Where) is not { } keys) continue;
+            foreach (var id in value.Length > 0 && !char.IsAsciiDigit(value[0]) && value[0] != '-' ? [value] : Ids(value, refers.Shape))
+                if (!keys.Contains(id))
+                    Add($"{ConstantName(field)}: {id} is no row of {string.Join(" or ", refers.Managers.SelectMany(TablesOf).Distinct())}");
+        }
+        foreach (var (field, value) in NamingConstants<ModelFile>())
+            if (value.Length > 0 && ModelFault(value) is { } fault) Add($"{ConstantName(field)}: {fault}");
+        var packages = Path.Combine(sourceContent, AssetPackageStep.SourceFolder);
+        foreach (var (field, value) in NamingConstants<AssetPackageName>())
+            if (!IsPlainPath(value) || value.Contains('/') || !Directory.Exists(Path.Combine(packages, value)))
+                Add($"{ConstantName(field)}: package \"{value}\" has no folder {AssetPackageStep.SourceFolder}/{value}");
+        foreach (var (field, value) in NamingConstants<PackageAsset>())
+        {
+            var asset = field.GetCustomAttribute<PackageAsset>()!;
+            if (!IsPlainPath(value) || !File.Exists(Path.Combine(packages, asset.Package, value + asset.Extension)))
+                Add($"{ConstantName(field)}: package {asset.Package} has no {value}{asset.Extension}");
         }
     }
 }
