@@ -28,7 +28,7 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
         game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond = 800;
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var guilds = Guilds.Of(game.Server.Game);
+        var guilds = game.Server.Game.Store<Guilds>();
         Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
         var second = Run(game, "guild", [
