@@ -197,10 +197,14 @@ public static partial class UiArt
 
     // ---- chests, frames, saddles, prayers, the guild
 
-    /// <summary>The sign-in's chests: the small one closed (Icon/Item/chest_signin) and open (签到宝箱开), beside the bounty's large ones.</summary>
+    /// <summary>
+    /// The sign-in's and the chapters' chests: the small one closed (Icon/Item/chest_signin) and open (签到宝箱开), the elite
+    /// chapters' gold one (Icon/Item/chest_elite), beside the bounty's large ones.
+    /// </summary>
     public static IEnumerable<Picture> SignInChests()
     {
         yield return ThingIcon("Icon/Item/chest_signin", "chest_bronze", 3);
+        yield return ThingIcon("Icon/Item/chest_elite", "chest_gold", 5);
         var open = new Canvas(IconSize, IconSize);
         var tint = QualityTint(3);
         open.Fill((x, y) => Octagon(x, y, 0.47f), (_, _) => tint * 0.42f);

@@ -11,8 +11,9 @@ namespace ContentPacker;
 /// to its edges). The model stands in the pose its idle clip starts with; its parts are traced ray by ray (four by four
 /// rays a pixel), each primitive and triangle as the scene draws it, so a portrait shows the figure the map shows.
 /// The names come from the tables: the icon names of the characters, companions, mounts and monsters (under
-/// Icon/Character, the jobs' again under Icon/Job for the main display and the job lists), the mounts' ids (under
-/// Icon/Character: the mount lists find them by id) and the speakers' bust names (under Icon/NPC/Bust).
+/// Icon/Character, the jobs' again under Icon/Job for the main display and the job lists, and their busts under
+/// Icon/Job/Bust for the windows that show a player), the mounts' ids (under Icon/Character: the mount lists find them
+/// by id) and the speakers' bust names (under Icon/NPC/Bust).
 /// </summary>
 public static class PortraitArt
 {
@@ -61,6 +62,8 @@ public static class PortraitArt
             Add("Icon/Character/" + name + word, r["model_id"], false, tint);
             Add("Icon/Job/" + name + word, r["model_id"], false, tint);
             Add("Icon/Job/" + name + "_MainUI", r["model_id"], false, tint);
+            // A player of the job, drawn whole from the waist up where a window shows a member.
+            Add("Icon/Job/Bust/" + name, r["model_id"], true, tint * 0.7f);
         }
         foreach (var r in Table(tables, "data_pets"))
             if (Icon(r["icon"]) is { Length: > 0 } name) Add("Icon/Character/" + name, r["model"], false, UiArt.QualityTint(Int(r["quality"])));

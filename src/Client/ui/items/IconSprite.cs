@@ -307,7 +307,24 @@ public static class IconSprite
 
     public static string JobWord(int chararcterID) => StarterJobWords.GetValueOrDefault(chararcterID, "");
 
-    public static Sprite? GetChararcterIconSprite(int chararcterID) => OrNull("Icon/Character/" + GetIconName(chararcterID) + JobWord(chararcterID));
+    public static Sprite? GetChararcterIconSprite(int chararcterID) => OrNull(ChararcterIconPath(chararcterID));
+
+    /// <summary>The path of a character's portrait (<see cref="GetChararcterIconSprite"/>), for a document's address; the null sprite's for an id without an icon.</summary>
+    public static string ChararcterIconPath(int chararcterID) =>
+        GetIconName(chararcterID) is { Length: > 0 } name ? "Icon/Character/" + name + JobWord(chararcterID) : NullSpritePath;
+
+    /// <summary>
+    /// The path of a monster's portrait (its row's icon, <see cref="GetChararcterIconSprite"/>), for a document's address:
+    /// a campaign's guardian, a tower floor's boss; the null sprite's for a monster without a row.
+    /// </summary>
+    public static string MonsterPortraitPath(int monsterId) =>
+        ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(monsterId) is { } row ? ChararcterIconPath(row.Icon) : NullSpritePath;
+
+    /// <summary>The path of an item picture by its icon id (<see cref="GetItemIcon(int)"/>), for a document's address.</summary>
+    public static string ItemIconPath(int iconId) => GetIconName(iconId) is { Length: > 0 } name ? "Icon/Item/" + name : NullSpritePath;
+
+    /// <summary>The path of a character's plain picture (<see cref="GetChararcterSprite"/>), for a document's address; the null sprite's for an id without an icon.</summary>
+    public static string ChararcterPath(int chararcterID) => GetIconName(chararcterID) is { Length: > 0 } name ? "Icon/Character/" + name : NullSpritePath;
 
     public static Sprite? GetCampaginImage(int id) => Require("Icon/Character/" + GetIconName(id));
 
@@ -317,6 +334,14 @@ public static class IconSprite
         Debug.LogError(string.Format(CultureInfo.InvariantCulture, "the  Icon/Character/id which is{0} cannot find.", mountID));
         return GetNullSprite();
     }
+
+    /// <summary>A speaker's bust by its face row's name (<c>BaseFace</c>); a miss leaves the bust without a sprite.</summary>
+    public static Sprite? GetBustSprite(string baseFace) => Require(BustFolder + baseFace);
+
+    public const string BustFolder = "Icon/NPC/Bust/";
+
+    /// <summary>The path of a job's badge (1 to 4), for a document's address; the null sprite's for any other job.</summary>
+    public static string JobPath(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + Dec(job) : NullSpritePath;
 
     public static Sprite? GetJobSprite(int jobID) => Require("Icon/Job/Job_" + Dec(jobID));
 
@@ -340,7 +365,19 @@ public static class IconSprite
     public static Sprite? GetRewardTaskIconSprite(string name) => Require("Icon/RewardTask/" + name);
     public static Sprite? GetTaskIconSprite(int taskType) => Require(TaskPictures[taskType == 2 ? 0 : 1]);
 
-    public static Sprite? GetTaskStateSprite(int state) => state is >= 1 and <= 3 ? Require(TaskPictures[1 + state]) : null;
+    public static Sprite? GetTaskStateSprite(int state) => TaskStatePath(state) is { } path ? Require(path) : null;
+
+    /// <summary>The path of a quest state's mark in the lists (1 to take, 2 under way, 3 to hand in); none for any other state.</summary>
+    public static string? TaskStatePath(int state) => state is >= 1 and <= 3 ? TaskPictures[1 + state] : null;
+
+    /// <summary>The head of a player of a job (1 to 4): the portrait of the job's character, by its icon name.</summary>
+    public static string JobHeadPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Character/" + name : NullSpritePath;
+
+    /// <summary>The bust of a player of a job (1 to 4), drawn from the job's model.</summary>
+    public static string JobBustPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Job/Bust/" + name : NullSpritePath;
+
+    /// <summary>The path of the null sprite among the shared pictures.</summary>
+    public const string NullSpritePath = "ComponentsUI2.0/" + NullSpriteName;
 
     public static Sprite? GetNPCTaskStateSprite(int state) => state is >= 1 and <= 3 ? Require(TaskPictures[4 + state]) : null;
 
