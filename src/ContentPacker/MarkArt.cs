@@ -268,6 +268,17 @@ public static partial class UiArt
         }
     }
 
+    /// <summary>The mini map's mark of a maze's way in (Icon/Map/Mini_Map_UnderGroundMaze_Icon): a dark arch in a grey stone ring.</summary>
+    public static Picture MazeEntranceMark()
+    {
+        var c = new Canvas(20, 20);
+        var stone = Hex("8A8A94");
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.48f), (_, _) => stone * 0.4f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.4f), (_, y) => Vector3.Lerp(Lighten(stone, 0.3f), stone * 0.8f, y));
+        c.Fill((x, y) => (Circle(x, y, 0.5f, 0.5f, 0.2f) || RoundRect(x, y, 0.3f, 0.5f, 0.7f, 0.78f, 0.01f)) && y < 0.78f, (_, _) => Hex("1A1420"));
+        return c.ToPicture("Icon/Map/Mini_Map_UnderGroundMaze_Icon");
+    }
+
     /// <summary>
     /// The light of an interface sweep (ComponentsUI2.0/LightSweep): a soft white band slanted across a clear square,
     /// brightest in its middle; the sweep moves it across what it lights.

@@ -84,6 +84,7 @@ public static partial class UiArt
         pictures.AddRange(SaddlePictures(tables));
         pictures.AddRange(GuildPictures());
         pictures.Add(LightSweep());
+        pictures.Add(MazeEntranceMark());
         pictures.AddRange(ArenaPictures());
         return pictures;
     }
