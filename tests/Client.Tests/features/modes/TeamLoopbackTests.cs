@@ -1,10 +1,9 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Session;
 using Client.Features.Modes;
+using Client.Session;
 using Client.Tests.Config.Tables;
-using Client.Tests.Loopback;
 using Client.UI;
 using Client.World;
 using DevServer;
