@@ -178,6 +178,8 @@ public static partial class UiArt
     private static string? ThingKind(string name)
     {
         var words = name.Split('_');
+        // A sack is drawn as a pouch is, in its contents' colours.
+        if (words[0] == "sack") return "pouch";
         if (words.Length >= 3 && words[0] == "equip" && Kinds.ContainsKey(words[1])) return words[1];
         return Kinds.ContainsKey(words[0]) && words[0] != "star" ? words[0] : null;
     }

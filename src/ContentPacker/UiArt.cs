@@ -207,7 +207,7 @@ public static partial class UiArt
     public static Glyph? ItemGlyph(string name)
     {
         if (name.StartsWith("item_potion", StringComparison.Ordinal)) return Glyph.Flask;
-        if (name.StartsWith("item_scroll", StringComparison.Ordinal)) return Glyph.Scroll;
+        if (name.StartsWith("item_scroll", StringComparison.Ordinal) || name.StartsWith("item_pact", StringComparison.Ordinal)) return Glyph.Scroll;
         if (name.StartsWith("item_feather", StringComparison.Ordinal)) return Glyph.Feather;
         if (name.StartsWith("item_pack", StringComparison.Ordinal)) return Glyph.Gift;
         if (name == "item_shard" || name.StartsWith("gem_", StringComparison.Ordinal)) return Glyph.Gem;

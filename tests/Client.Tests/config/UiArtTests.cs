@@ -35,6 +35,12 @@ public sealed class UiArtTests
                 Assert.Equal("{ \"border\": [" + string.Join(", ", b) + "] }", File.ReadAllText(Path.Combine(Content, "UI", p.Path + ".sprite.json")).Trim());
         }
         Assert.True(differing.Count == 0, "pictures that differ from content/UI (run the packer's --ui-art): " + string.Join(", ", differing));
+        // The folders the generators fill hold nothing else: a picture no row names any more is not left behind.
+        var generated = pictures.Select(p => p.Path).Concat(PortraitArt.Subjects(Content).Select(s => s.Path)).ToHashSet();
+        string[] folders = ["Icon/Item", "Icon/Equip", "Icon/Character", "Icon/Job", "Icon/NPC", "Icon/Skill", "Icon/Buff", "Icon/rune", "Icon/MainUI", "Icon/Chat"];
+        var left = folders.SelectMany(f => Directory.EnumerateFiles(Path.Combine(Content, "UI", f), "*.png", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(Path.Combine(Content, "UI"), f)[..^4].Replace('\\', '/')).Where(p => !generated.Contains(p)).Order().ToList();
+        Assert.True(left.Count == 0, "pictures no generator draws (delete them): " + string.Join(", ", left));
 
         var paths = pictures.Select(p => p.Path).ToHashSet();
         var tables = Path.Combine(Content, "Tables");
