@@ -167,7 +167,9 @@ public static class IconSprite
             return Load(GetItemPath(row.BagItemType) + name) ?? Load("Icon/Properties/" + name)
                 ?? MissingPictures.Report(GetItemPath(row.BagItemType) + name + " or Icon/Properties/" + name + " (item " + Dec(itemID) + ")") ?? GetNullSprite();
         }
-        return GetDecorateIconSprite(itemID) ?? MissingPictures.Report("item " + Dec(itemID) + " (no item or cosmetic row)") ?? GetNullSprite();
+        // A cosmetic keeps its picture under Icon/Equip (its miss is told there); an id of neither names no picture.
+        if (ConfigManager.GetConfig<DecoConfigManager>()?.GetConfigVOById(itemID) != null) return GetDecorateIconSprite(itemID) ?? GetNullSprite();
+        return MissingPictures.Report("item " + Dec(itemID) + " (no item or cosmetic row)") ?? GetNullSprite();
     }
 
     public static Sprite? GetItemSpriteByBagConfigVO(BagItemConfigVO configVO) => Require(GetItemPath(configVO.BagItemType) + Dec(configVO.Icon));
