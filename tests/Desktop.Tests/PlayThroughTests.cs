@@ -3,6 +3,7 @@ using System.Numerics;
 using Client.Tools;
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class PlayThroughTests : IDisposable
         WindowTestKit.PackContent(_content, assets: true, grids: true);
         ContentService.Publish(_content, _published, 1, "Configs", "ABs");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        _server = new LocalServer(new DevServerOptions
+        _server = ServerFixture.Start(new DevServerOptions
         {
             // The monsters do not strike on the wall clock: the scripted client's game time goes by frames.
             Clock = new ManualClock(),

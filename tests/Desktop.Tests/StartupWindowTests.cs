@@ -1,5 +1,6 @@
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -21,7 +22,7 @@ public class StartupWindowTests
         File.WriteAllBytes(Path.Combine(v2, "0", Extra), new byte[200_000]);
         ContentService.Publish(Path.Combine(v2, "0"), serverContent, 2);
 
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path });
+        using var server = ServerFixture.Start(new DevServerOptions { ContentFolder = serverContent.Path });
         // The first run's downloads of the file always fail, so the panel is up at its shot however slowly its frames
         // come; the second run's fail three times, then go through.
         var failures = 0;

@@ -9,7 +9,7 @@ namespace DevServer.Tests;
 public sealed class GameEventTests : IDisposable
 {
     private const long Player = 7;
-    private static readonly string Tables = MapContentServerTests.TablesFolder;
+    private static readonly string Tables = Repository.Tables;
 
     /// <summary>A feature of this assembly's own: it hears what it subscribes to, as a feature of the server does.</summary>
     private sealed class Heard(ConcurrentQueue<object> into) : IGameEventSubscriber
@@ -69,7 +69,7 @@ public sealed class GameEventTests : IDisposable
 
     private LocalServer Start(ManualClock? clock = null, MapContent? content = null)
     {
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),

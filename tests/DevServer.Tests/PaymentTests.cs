@@ -21,8 +21,8 @@ public sealed class PaymentTests : IDisposable
 
     public PaymentTests()
     {
-        var content = MapContent.Load(FindTables());
-        _server = new LocalServer(new DevServerOptions { Content = content });
+        var content = MapContent.Load(Repository.Tables);
+        _server = ServerFixture.Start(new DevServerOptions { Content = content });
     }
 
     public void Dispose()
@@ -30,13 +30,6 @@ public sealed class PaymentTests : IDisposable
         foreach (var c in _clients) c.Dispose();
         _http.Dispose();
         _server.Dispose();
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
     }
 
     private sealed record Player(string Uid, string Token, long Id, RawClient Connection);

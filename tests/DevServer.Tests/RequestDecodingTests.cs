@@ -10,7 +10,7 @@ public sealed class RequestDecodingTests : IDisposable
     private readonly ConcurrentQueue<string> _lines = new();
     private readonly LocalServer _server;
 
-    public RequestDecodingTests() => _server = new LocalServer(new DevServerOptions { Log = _lines.Enqueue });
+    public RequestDecodingTests() => _server = ServerFixture.Start(new DevServerOptions { Log = _lines.Enqueue });
 
     public void Dispose() => _server.Dispose();
 

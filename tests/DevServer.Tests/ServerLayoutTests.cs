@@ -5,13 +5,6 @@ namespace DevServer.Tests;
 /// <summary>The server's core joins its features only through their registries.</summary>
 public sealed class ServerLayoutTests
 {
-    private static string ServerRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "src", "DevServer");
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
     /// <summary>Every type a feature declares to the registries: its request tables, rule sets with their rules, and event subscribers.</summary>
     private static IEnumerable<Type> Declared() =>
         RequestRegistry.Declared.Routes.Select(r => RequestRegistry.Declared.TableOf(r.Code)!)
@@ -27,7 +20,7 @@ public sealed class ServerLayoutTests
     [InlineData("Rules/RuleSetRegistry.cs")]
     public void The_server_and_its_content_name_no_feature(string file)
     {
-        var text = File.ReadAllText(Path.Combine(ServerRoot(), file));
+        var text = File.ReadAllText(Path.Combine(Path.Combine(Repository.Root, "src", "DevServer"), file));
         var named = Declared().Select(t => t.Name).Where(n => Regex.IsMatch(text, $@"\b{n}\b")).Order().ToList();
         Assert.True(named.Count == 0, $"{file} names features the registries find: {string.Join(", ", named)}");
     }

@@ -28,7 +28,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", KeptTables.Folder })
+        foreach (var a in new[] { dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", Repository.Tables })
             info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
         var ports = new TaskCompletionSource<(int, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -76,17 +76,5 @@ internal sealed class ServerProcess : IDisposable
     {
         Kill();
         _process.Dispose();
-    }
-}
-
-internal static class KeptTables
-{
-    public static readonly string Folder = Find();
-
-    private static string Find()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
     }
 }
