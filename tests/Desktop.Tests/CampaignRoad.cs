@@ -70,9 +70,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         var server = game.Server.Game;
         // The server keeps the place the character left only once its session has gone: the character is off the map
         // first, and its place is stored a moment after, which the place set here must come after.
-        var gone = SpinWait.SpinUntil(() => server.Options.World.Where(Characters.FirstPlayerId) == null
-            && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1));
-        Assert.True(gone, "the character is still on the map after its client quit");
+        ClientProcess.WaitFor(() => server.Options.World.Where(Characters.FirstPlayerId) == null
+            && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1), "the character is still on the map after its client quit");
         server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
         server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
         return WindowTestKit.GrownLogin(map);

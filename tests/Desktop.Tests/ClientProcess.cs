@@ -180,16 +180,26 @@ public static class ClientProcess
     /// </summary>
     private static bool WaitOrOverrun(Process p, TimeSpan timeout, out TimeSpan waited)
     {
-        var clock = Stopwatch.StartNew();
-        var counted = TimeSpan.Zero;
-        var last = TimeSpan.Zero;
+        var bound = new UnloadedTime(timeout);
         while (true)
         {
-            if (p.WaitForExit(TimeSpan.FromSeconds(1))) { waited = clock.Elapsed; return true; }
-            var now = clock.Elapsed;
-            counted += (now - last) / LoadPerCore();
-            last = now;
-            if (counted > timeout || now > timeout * MostStretch) { waited = now; return false; }
+            if (p.WaitForExit(TimeSpan.FromSeconds(1))) { waited = bound.OnTheClock; return true; }
+            if (bound.IsOver()) { waited = bound.OnTheClock; return false; }
+        }
+    }
+
+    /// <summary>
+    /// Polls <paramref name="condition"/> (every <paramref name="poll"/>, 50 ms by default) until it holds; throws
+    /// <see cref="TimeoutException"/> with <paramref name="what"/> once <paramref name="timeout"/> has passed counted in
+    /// seconds of an unloaded machine (<see cref="UnloadedTime"/>). For a test's wait on the game's or the server's state.
+    /// </summary>
+    public static void WaitFor(Func<bool> condition, TimeSpan timeout, string what, TimeSpan? poll = null)
+    {
+        var bound = new UnloadedTime(timeout);
+        while (!condition())
+        {
+            if (bound.IsOver()) throw new TimeoutException($"{what} (not within {timeout.TotalSeconds:0} seconds of an unloaded machine, {bound.OnTheClock.TotalSeconds:0} s on the clock)");
+            Thread.Sleep(poll ?? TimeSpan.FromMilliseconds(50));
         }
     }
 
@@ -218,4 +228,29 @@ public static class ClientProcess
         }
         return all.ToString();
     });
+}
+
+/// <summary>
+/// A time limit counted in seconds of an unloaded machine: each second on the clock counts as one over the load per core
+/// (<see cref="ClientProcess.LoadPerCore"/>), so on a machine loaded by other builds the limit lasts longer on the clock,
+/// never more than <see cref="ClientProcess.MostStretch"/> times itself, so that what hangs is still ended. A bound of a
+/// test's wait, never a measure: what the test waits for is the game's state, and the limit only ends a wait that
+/// would never end.
+/// </summary>
+public sealed class UnloadedTime(TimeSpan limit)
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private TimeSpan _counted, _last;
+
+    /// <summary>How long the limit has run on the clock.</summary>
+    public TimeSpan OnTheClock => _clock.Elapsed;
+
+    /// <summary>Whether the limit has passed, counting the time since the last ask at the load it reads now.</summary>
+    public bool IsOver()
+    {
+        var now = _clock.Elapsed;
+        _counted += (now - _last) / ClientProcess.LoadPerCore();
+        _last = now;
+        return _counted > limit || now > limit * ClientProcess.MostStretch;
+    }
 }

@@ -206,8 +206,8 @@ public sealed class PlayThroughTests : IDisposable
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
-        var deadline = DateTime.UtcNow.AddMinutes(3);
-        while (!_server.Game.Characters.All().Any() && DateTime.UtcNow < deadline && !first.IsCompleted) Thread.Sleep(100);
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(3));
+        while (!_server.Game.Characters.All().Any() && !bound.IsOver() && !first.IsCompleted) Thread.Sleep(100);
         var second = Play("second", [
             .. NewCharacter("Bram", Second, shots: false),
             $"wait {First} 3000",
