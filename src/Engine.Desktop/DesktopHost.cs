@@ -124,6 +124,11 @@ public sealed class DesktopHost : GameHost
         Engine.UI.Fonts.Service = _glyphs;
         _renderer.AddOverlay(new RaylibUIOverlay(_textures));
         SyncScreen();
+        // The wait between frames binds its system and window calls on its first use (about a hundred bytes): made here,
+        // so that the first frame that ends early, which comes sooner or later by the machine's speed, makes nothing.
+        FrameWait.Sleep(1e-6);
+        Raylib.PollInputEvents();
+        _deviceInput?.Sample();
     }
 
     private void OpenWindow(HostOptions options, DesktopOptions desktop)

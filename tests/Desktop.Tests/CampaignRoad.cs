@@ -127,6 +127,9 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
             lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
             lines.Add($"until foes={fight.FoesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
             if (ends && i == fight.FoesAfter.Length - 1) break;
+            // The cast's own camera move plays its animation's game time from the cast, which began some frames before
+            // the hit by how soon the server's answer came: the look waits for the battle's camera to take over again.
+            lines.Add("until camop=CamOpBattleOrbit 900");
             lines.Add("frames 60");
             lines.AddRange(Look(campaign + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
             // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s). The looks
