@@ -1,7 +1,6 @@
 #if DEVTOOLS
 using System.Globalization;
 using DevServer;
-using DevServer.Http;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;

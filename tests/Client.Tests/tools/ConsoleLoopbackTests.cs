@@ -1,6 +1,5 @@
 #if DEVTOOLS
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.Session;
 using Client.Tools;

@@ -1,13 +1,15 @@
 using Client.Core;
 using Client.Features.Template;
-using Client.Services;
 using Client.Tests.Core;
 #if DEVTOOLS
+using Client.Services;
 using Client.Tools;
 #endif
 using Client.UI;
 using Engine;
+#if DEVTOOLS
 using Engine.UI;
+#endif
 using Mavrin.Patterns;
 
 namespace Client.Tests.Features.Template;
