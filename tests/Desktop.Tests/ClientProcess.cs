@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -169,7 +170,7 @@ public static class ClientProcess
         string.IsNullOrEmpty(current) ? WindowRasterizerThreads.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>How many times <c>timeout</c> a run may take on the clock however loaded the machine is.</summary>
-    public const int MostStretch = 4;
+    public const int MostStretch = MachineLoad.MostStretch;
 
     /// <summary>
     /// Waits for <paramref name="p"/> to end; false once it has outlived <paramref name="timeout"/> counted in seconds of an
@@ -189,34 +190,14 @@ public static class ClientProcess
     }
 
     /// <summary>
-    /// Polls <paramref name="condition"/> (every <paramref name="poll"/>, 50 ms by default) until it holds; throws
-    /// <see cref="TimeoutException"/> with <paramref name="what"/> once <paramref name="timeout"/> has passed counted in
-    /// seconds of an unloaded machine (<see cref="UnloadedTime"/>). For a test's wait on the game's or the server's state.
+    /// Polls <paramref name="condition"/> until it holds, bounded by <paramref name="timeout"/> in seconds of an unloaded
+    /// machine (<see cref="MachineLoad.WaitFor"/>). For a test's wait on the game's or the server's state.
     /// </summary>
-    public static void WaitFor(Func<bool> condition, TimeSpan timeout, string what, TimeSpan? poll = null)
-    {
-        var bound = new UnloadedTime(timeout);
-        while (!condition())
-        {
-            if (bound.IsOver()) throw new TimeoutException($"{what} (not within {timeout.TotalSeconds:0} seconds of an unloaded machine, {bound.OnTheClock.TotalSeconds:0} s on the clock)");
-            Thread.Sleep(poll ?? TimeSpan.FromMilliseconds(50));
-        }
-    }
+    public static void WaitFor(Func<bool> condition, TimeSpan timeout, string what, TimeSpan? poll = null) =>
+        MachineLoad.WaitFor(condition, timeout, what, poll);
 
     /// <summary>The one-minute load average over the cores, at least 1 (1 where the system does not say).</summary>
-    public static double LoadPerCore()
-    {
-        try
-        {
-            var text = File.ReadAllText("/proc/loadavg");
-            var first = text.Split(' ', 2)[0];
-            if (double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var load))
-                return Math.Max(1, load / Environment.ProcessorCount);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return 1;
-    }
+    public static double LoadPerCore() => MachineLoad.PerCore();
 
     private static Task<string> ReadLines(StreamReader reader, Action<string> onLine) => Task.Run(() =>
     {
@@ -228,29 +209,4 @@ public static class ClientProcess
         }
         return all.ToString();
     });
-}
-
-/// <summary>
-/// A time limit counted in seconds of an unloaded machine: each second on the clock counts as one over the load per core
-/// (<see cref="ClientProcess.LoadPerCore"/>), so on a machine loaded by other builds the limit lasts longer on the clock,
-/// never more than <see cref="ClientProcess.MostStretch"/> times itself, so that what hangs is still ended. A bound of a
-/// test's wait, never a measure: what the test waits for is the game's state, and the limit only ends a wait that
-/// would never end.
-/// </summary>
-public sealed class UnloadedTime(TimeSpan limit)
-{
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private TimeSpan _counted, _last;
-
-    /// <summary>How long the limit has run on the clock.</summary>
-    public TimeSpan OnTheClock => _clock.Elapsed;
-
-    /// <summary>Whether the limit has passed, counting the time since the last ask at the load it reads now.</summary>
-    public bool IsOver()
-    {
-        var now = _clock.Elapsed;
-        _counted += (now - _last) / ClientProcess.LoadPerCore();
-        _last = now;
-        return _counted > limit || now > limit * ClientProcess.MostStretch;
-    }
 }

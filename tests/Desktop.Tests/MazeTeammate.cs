@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using DevServer.Tests;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Tools;
 using DevServer;
+using DevServer.Tests;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;

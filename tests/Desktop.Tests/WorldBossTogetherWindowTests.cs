@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using DevServer;
+using DevServer.Tests;
 using Protocol;
 using Protocol.Messages;
 using Xunit.Abstractions;

@@ -96,9 +96,10 @@ public sealed class ConnectionLoadTests : IDisposable
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
         // A push that waited on the stuck client would never end: the bound only ends such a test.
-        await push.WaitAsync(TimeSpan.FromSeconds(60));
+        MachineLoad.WaitFor(() => push.IsCompleted, TimeSpan.FromSeconds(60), "the push waited on the stuck client", TimeSpan.FromMilliseconds(10));
+        await push;
         AssertAnswered();
-        Assert.True(SpinWait.SpinUntil(() => session.IsClosed, TimeSpan.FromSeconds(60)), "the stuck client was not closed");
+        MachineLoad.WaitFor(() => session.IsClosed, TimeSpan.FromSeconds(60), "the stuck client was not closed", TimeSpan.FromMilliseconds(10));
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public sealed class ConnectionLoadTests : IDisposable
         using var server = ServerFixture.Start(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
         using var silent = new RawClient(server.Game.Port);
         using var talking = new RawClient(server.Game.Port);
-        Assert.True(SpinWait.SpinUntil(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60)));
+        MachineLoad.WaitFor(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60), "both connections open on the server", TimeSpan.FromMilliseconds(10));
         // A heartbeat every 0.2 s of the connections' clock, until the silent one is gone.
         var steps = 0;
         for (; steps < 50 && server.Game.Sessions.Count == 2; steps++)

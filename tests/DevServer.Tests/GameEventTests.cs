@@ -154,13 +154,13 @@ public sealed class GameEventTests : IDisposable
             c.LogInCharacter(id);
             // Heard once the login's own answers are sent: its map comes first.
             Assert.Equal(OpCode.SEND_TO_MAP, c.Receive().Code);
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30), "the login was not heard", TimeSpan.FromMilliseconds(10));
         }
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30)), "the closed connection was not heard as a logout");
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30), "the closed connection was not heard as a logout", TimeSpan.FromMilliseconds(10));
 
         using (RawClient.InGame(server.Game.Port, id))
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30)));
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30), "the second login was not heard", TimeSpan.FromMilliseconds(10));
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30), "the second logout was not heard", TimeSpan.FromMilliseconds(10));
 
         Assert.Equal([(id, false), (id, true)], Got<LoggedIn>().Select(e => (e.PlayerId, e.Relogin)));
         Assert.Equal([id, id], Got<LoggedOut>().Select(e => e.PlayerId));

@@ -136,7 +136,7 @@ public sealed class PaymentTests : IDisposable
         var again = Prepare(ann, Fund);
         ann.Connection.Dispose();
         // The session is gone once the server has seen the connection close (the bound only ends a hang).
-        Assert.True(SpinWait.SpinUntil(() => !_server.Game.Sessions.Any(s => s.PlayerId == ann.Id), TimeSpan.FromSeconds(60)));
+        MachineLoad.WaitFor(() => !_server.Game.Sessions.Any(s => s.PlayerId == ann.Id), TimeSpan.FromSeconds(60), "the session of the character that left is still open", TimeSpan.FromMilliseconds(10));
         Assert.Equal((200, (int)PaymentOutcome.KeptForLogin), await Pay(ann.Uid, ann.Token, FundPrice, FundItem, token));
         Assert.Equal((false, 0L), (Book(ann.Id).FundBought, Diamonds(ann.Id)));
         // The fund paid once more while away: refused, the first one already waits.

@@ -12,7 +12,10 @@ internal sealed class RawClient : IDisposable
     private readonly FrameReader _reader;
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
 
-    public RawClient(int port, int receiveTimeoutMs = 5000)
+    /// <param name="port">The server's game port on 127.0.0.1.</param>
+    /// <param name="receiveTimeoutMs">How long a read waits for the server's next bytes: a bound that only ends a test whose
+    /// answer never comes, generous for a loaded machine.</param>
+    public RawClient(int port, int receiveTimeoutMs = 60_000)
     {
         _client.Connect(IPAddress.Loopback, port);
         _client.ReceiveTimeout = receiveTimeoutMs;

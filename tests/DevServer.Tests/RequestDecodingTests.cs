@@ -36,7 +36,8 @@ public sealed class RequestDecodingTests : IDisposable
             c.Send(e.Code, e.Request == typeof(string) ? "" : RecordFixture.Filled(e.Request!));
 
         // Only a bound for a server that never answers: the test goes on as soon as the last request is handled.
-        all.Wait(TimeSpan.FromMinutes(2));
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(2));
+        while (!all.Wait(100) && !bound.IsOver()) { }
         foreach (var e in requests)
         {
             Assert.True(seen.TryGetValue(e.Code, out var record), $"{e.Code} was not handled");

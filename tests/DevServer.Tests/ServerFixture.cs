@@ -37,11 +37,16 @@ public sealed class ServerFixture : IDisposable
         DataFolder = Data, Clock = Clock,
     };
 
-    /// <summary>Starts a server on <paramref name="options"/>, listening on free ports, with each of <paramref name="accounts"/> granted <see cref="Token"/>.</summary>
+    /// <summary>
+    /// Starts a server on <paramref name="options"/>, listening on free ports, with each of <paramref name="accounts"/>
+    /// granted <see cref="Token"/>. Its connections' time-outs count seconds of an unloaded machine
+    /// (<see cref="UnloadedClock"/>) unless the options give them a clock of their own.
+    /// </summary>
     public static LocalServer Start(DevServerOptions options, params string[] accounts)
     {
         // A server before this one on the same folder closed its stores: their pooled connections are let go too.
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (ReferenceEquals(options.ConnectionClock, TimeProvider.System)) options = options with { ConnectionClock = UnloadedClock.Shared };
         var server = new LocalServer(options);
         foreach (var account in accounts) server.Accounts.Grant(account, Token);
         return server;

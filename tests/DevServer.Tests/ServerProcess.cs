@@ -48,8 +48,10 @@ internal sealed class ServerProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         // A bound for a machine under load, not a timing: the server says its ports once it listens.
-        if (!ports.Task.Wait(TimeSpan.FromMinutes(2)))
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(2));
+        while (!ports.Task.Wait(TimeSpan.FromMilliseconds(200)))
         {
+            if (!bound.IsOver()) continue;
             process.Kill();
             throw new TimeoutException("the server did not say its ports");
         }

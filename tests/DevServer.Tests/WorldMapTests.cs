@@ -221,12 +221,12 @@ public sealed class WorldLoginTests : IDisposable
                     Assert.True((map, x, 0, z) == (arrived.mapId, arrived.x, arrived.y, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.y}, {arrived.z}");
                 }
             }
-            Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)), "the server did not see the character leave");
+            MachineLoad.WaitFor(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10), "the server did not see the character leave", TimeSpan.FromMilliseconds(10));
 
             var (again, back) = LogIn(server, id);
             again.Dispose();
             Assert.True((map, x, z) == (back.mapId, back.x, back.z), $"{what}: back on {back.mapId} at {back.x}, {back.z}");
-            Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)));
+            MachineLoad.WaitFor(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10), "the server did not see the character leave again", TimeSpan.FromMilliseconds(10));
         }
         using (var server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(Repository.Tables), DataFolder = fixture.Data }, "u1"))
         {
