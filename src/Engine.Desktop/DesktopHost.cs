@@ -233,6 +233,10 @@ public sealed class DesktopHost : GameHost
     public bool RunFrame()
     {
         if (QuitRequested) return false;
+        // A frame's bytes outside the engine's step (the window's calls, the input, the audio, the wait) are counted as
+        // the window's while a measure counts them (Allocations); the step counts its own.
+        var probe = Allocations;
+        var mark = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         if (Raylib.WindowShouldClose())
         {
             Quit();
@@ -255,13 +259,16 @@ public sealed class DesktopHost : GameHost
         var scheduled = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame;
         _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext ?? CaptureThisFrame;
         CaptureNext = null;
+        var window = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread() - mark;
         Step(delta);
+        mark = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         _deviceInput?.Sample();
         _audio.Update();
         if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
         if (!QuitRequested && Paced) WaitForNextFrame(now, _appliedFrameRate > 0 ? 1.0 / _appliedFrameRate : 0);
         else if (!QuitRequested && _desktop.FixedFrameTime is { } frameTime) WaitForNextFrame(now, frameTime);
+        if (probe != null) probe.Add(null, "window", window + GC.GetAllocatedBytesForCurrentThread() - mark);
         return !QuitRequested;
     }
 

@@ -53,8 +53,10 @@ public static class WindowTestKit
         new(name, server ?? new DevServerOptions(), grids, prefs);
 
     /// <summary>
-    /// The local server as ./run sets it up (<see cref="StartTownGame(string)"/>), its battles on the system's clock as ./run
-    /// plays them: the monsters act and the battle time runs while the client plays.
+    /// The local server as ./run sets it up (<see cref="StartTownGame(string)"/>), its battles on a running clock as ./run
+    /// plays them: the monsters act and the battle time runs while the client plays. The clock's seconds are those of an
+    /// unloaded machine (<see cref="UnloadedClock"/>): a loaded machine draws the client's frames slower, and on the
+    /// system's clock a fixed count of frames would hold more of the battle the more loaded the machine.
     /// </summary>
     public static LocalGame StartLiveGame(string name)
     {
@@ -336,8 +338,9 @@ public sealed class LocalGame : IDisposable
             start?.CopyTo(_serverData.Path, Data);
             // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
             // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
-            // Only a game that asks for it plays its battles on the system's clock, as ./run does.
-            Server = ServerFixture.Start(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? TimeProvider.System : Clock });
+            // Only a game that asks for it plays its battles on a running clock, as ./run does, counted in seconds of an
+            // unloaded machine so that the battle keeps to the client's frames as it does on a calm one.
+            Server = ServerFixture.Start(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? UnloadedClock.Shared : Clock });
             Directory.CreateDirectory(Data);
             if (prefs != null && start == null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }
