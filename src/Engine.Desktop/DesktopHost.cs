@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -126,9 +127,9 @@ public sealed class DesktopHost : GameHost
         SyncScreen();
         // The wait between frames binds its system and window calls on its first use (about a hundred bytes): made here,
         // so that the first frame that ends early, which comes sooner or later by the machine's speed, makes nothing.
-        FrameWait.Sleep(1e-6);
-        Raylib.PollInputEvents();
-        _deviceInput?.Sample();
+        _watch.Start();
+        WaitForNextFrame(_watch.Elapsed.TotalSeconds, 1e-6);
+        _watch.Reset();
     }
 
     private void OpenWindow(HostOptions options, DesktopOptions desktop)
@@ -275,7 +276,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>
     /// Waits out the rest of a frame of <paramref name="seconds"/> (nothing for none), polling the window's events every
     /// couple of milliseconds so the input sees each press and release, not only the state when the frame starts.
+    /// Compiled optimised at once, as <see cref="FrameWait.Sleep"/> is: its loop runs only in frames that end early.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WaitForNextFrame(double frameStart, double seconds)
     {
         if (!(seconds > 0)) return;

@@ -13,7 +13,8 @@ public static class MachineLoad
     /// <summary>How many times its bound a wait may take on the clock however loaded the machine is.</summary>
     public const int MostStretch = 4;
 
-    private static long _readAt = long.MinValue;
+    // When the load was last read (a timestamp of the stopwatch, whose readings are far from 0), and what it was.
+    private static long _readAt;
     private static double _perCore = 1;
 
     /// <summary>The one-minute load average over the cores, at least 1 (1 where the system does not say); read at most once a second.</summary>
@@ -71,7 +72,7 @@ public sealed class UnloadedClock : TimeProvider
     public static readonly UnloadedClock Shared = new();
 
     private readonly Lock _lock = new();
-    private long _last = Stopwatch.GetTimestamp(), _readAt = long.MinValue;
+    private long _last = Stopwatch.GetTimestamp(), _readAt;
     private double _counted, _worth = 1;
 
     public override long TimestampFrequency => Stopwatch.Frequency;
