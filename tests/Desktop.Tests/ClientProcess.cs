@@ -91,21 +91,23 @@ public static class ClientProcess
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string? Value)[] environment)
     {
-        // A display server busy with many windows can refuse a new connection for a moment: the window library then
-        // fails before any window opened or anything was played, and that start is tried again.
+        // A display server busy with many windows can refuse a new connection for a moment: the window library (or the
+        // client's own look at the display) then fails before any window opened or anything was played, and that start
+        // is tried again a moment later.
         var list = args.ToList();
         for (var attempt = 1; ; attempt++)
         {
             var run = StartOnce(dll, list, timeout, onLine, workingDirectory, environment);
-            if (run.ExitCode == 0 || attempt == DisplayAttempts || !run.All.Contains(DisplayRefused, StringComparison.Ordinal)) return run;
+            if (run.ExitCode == 0 || attempt == DisplayAttempts || !DisplayRefused.Any(run.All.Contains)) return run;
+            Thread.Sleep(TimeSpan.FromSeconds(attempt));
         }
     }
 
-    /// <summary>The window library's words when the display server refused its connection.</summary>
-    private const string DisplayRefused = "X11: Failed to open display";
+    /// <summary>The window library's words when the display server refused its connection, and the client's own.</summary>
+    private static readonly string[] DisplayRefused = ["X11: Failed to open display", "does not answer (start its X server, or run under Xvfb)"];
 
     /// <summary>How many times a client whose display refused it is started.</summary>
-    private const int DisplayAttempts = 3;
+    private const int DisplayAttempts = 4;
 
     private static Result StartOnce(string dll, List<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory,
         (string Name, string? Value)[] environment)
