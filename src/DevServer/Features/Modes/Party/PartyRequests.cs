@@ -166,9 +166,10 @@ public sealed class PartyRequests : IRequestTable
         {
             var party = server.Store<Parties>().PartyOf(session.PlayerId);
             if (Refused(server, session, "recruiting line", party is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
+            var msg = TypedText.Cut(req.msg ?? "", MaxPublished);
+            if (msg.Length > 0 && Refused(server, session, "recruiting line", TypedText.CheckLine(msg, MaxPublished) == TextFault.Hidden ? ErrorCodes.Common.HiddenCharacter : 0)) return;
             // A recruiting line is a line of the chat: it counts towards the speaker's pace.
             if (Refused(server, session, "recruiting line", ChatRules.Pace(session.State<ChatPace>(), server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds()) ? 0 : ChatRules.TooFast)) return;
-            var msg = req.msg.Length > MaxPublished ? req.msg[..MaxPublished] : req.msg;
             session.Send(OpCode.TEAM_INVITE_PUBLISH, new TeamPublishRes { msg = msg });
             Publish(server, session, party!, msg);
         }),
