@@ -193,7 +193,10 @@ public sealed class WorldBossTests : IDisposable
         Assert.Same(panel, hud.subMediator);
         // The panel's catcher of outside taps leaves "Leave" on top: a tap on it reaches it, not the catcher.
         var leave = hud.MainGO!.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name.EndsWith("CloseBtn", StringComparison.Ordinal));
+        // One frame lays the HUD out; the server's answer to the HUD's boss-state request lands in it, so the test's
+        // cool-down is put back after it.
         _net!.Step();
+        proxy.LastBattleTime = stamp + 30;
         var hits = new List<Engine.UI.RaycastHit>();
         Engine.UI.UIRaycaster.Raycast(leave.GetScreenRect().Center, hits);
         Assert.True(hits.Count > 0 && hits[0].SceneObject!.IsChildOf(leave.SceneObject), hits.Count > 0 ? hits[0].SceneObject!.Name : "no hit");
