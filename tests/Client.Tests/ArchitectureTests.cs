@@ -429,7 +429,6 @@ public sealed partial class ArchitectureTests
         "features/social/guild/older/SecondGuildWindow.cs",
         "features/social/ranks/GameChartsCommand.cs",
         "features/social/ranks/GameChartsMediator.cs",
-        "features/worldboss/WorldBossCommand.cs",
         "services/audio/AudioModule.cs",
         "services/notification/NotificationCommand.cs",
         "tools/mock/MockModule.cs",

@@ -98,7 +98,6 @@ public sealed partial class NoteDeclarationTests
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",
         "features/social/guild/GuildShopShowcaseModule.cs",
-        "features/worldboss/WorldBossModule.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

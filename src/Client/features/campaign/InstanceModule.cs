@@ -81,7 +81,7 @@ public sealed class InstanceModule : BaseModule
                 PrepareInGameBattle();
                 break;
             case InstanceType.WORLDBOSS:
-                SendNotification(InstanceNoti.WORLD_BOSS_HIDE);
+                InstanceNoti.WorldBossHide.Send(App);
                 PrepareInGameBattle();
                 break;
             case InstanceType.MAZE or InstanceType.SINGLE_MAZE:

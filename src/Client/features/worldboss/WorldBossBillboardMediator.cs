@@ -89,5 +89,5 @@ public sealed class WorldBossBillboardMediator : WindowMediator
         foreach (var id in new[] { "Text1", "Text2", "Text3" }) DocText.Set(_doc, id, "--");
     }
 
-    public void OnClose() => SendNotification(WorldBossNotes.HIDE_MEDIATOR);
+    public void OnClose() => WorldBossNotes.HideMediator.Send(App);
 }

@@ -83,7 +83,7 @@ public sealed class WorldBossMainMediator : BaseMediator
     public void OnClose()
     {
         Timer.RemoveCallback(_tick);
-        SendNotification(WorldBossNotes.CLOSE_MEDIATOR);
+        WorldBossNotes.CloseMediator.Send(App);
     }
 
     /// <summary>The one-second tick: the end reached takes the player out; the phase line follows the elapsed time.</summary>
