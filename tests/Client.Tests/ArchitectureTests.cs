@@ -406,6 +406,152 @@ public sealed partial class ArchitectureTests
     [InlineData("body = Notice.Body(response);", false)]
     public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBody().IsMatch(code));
 
+    [GeneratedRegex(@"\bEventCenter\.Instance\b")]
+    private static partial Regex ProcessWideBus();
+
+    /// <summary>The files that still reach the event bus by its old name; the list only shrinks.</summary>
+    private static readonly HashSet<string> ProcessWideBusLeft =
+    [
+        "features/commerce/summoning/NewGachaMediator.cs",
+        "features/mainui/GuidingModule.cs",
+        "features/mainui/GuidingTimeline.cs",
+        "features/mainui/IconBars.cs",
+        "features/mainui/MainDisplay.cs",
+        "features/mainui/MainUIModule.cs",
+        "features/mainui/UserResourceBar.cs",
+        "features/modes/ModeReturn.cs",
+        "features/modes/chapters/PushFigureInstanceModule.cs",
+        "features/modes/chapters/older/CardScroll.cs",
+        "features/modes/maze/older/OlderMazeViews.cs",
+        "features/modes/party/older/OlderPartyArenaViews.cs",
+        "features/modes/tower/BabelModule.cs",
+        "features/worldboss/WorldBossModule.cs",
+    ];
+
+    /// <summary>
+    /// Each player has its event bus: a module, mediator, proxy or command reaches its player's (<c>EventBus</c>), other
+    /// code the current player's (<c>EventCenter.Current</c>), the application's events the dispatcher's.
+    /// </summary>
+    [Fact]
+    public void No_file_reaches_the_event_bus_by_its_process_wide_name()
+    {
+        var found = SourceFiles()
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Uses: ProcessWideBus().IsMatch(CommentsAndStrings().Replace(File.ReadAllText(f), ""))))
+            .Where(f => f.File != "core/events/EventCenter.cs")
+            .ToList();
+        var wrong = found.Where(f => f.Uses && !ProcessWideBusLeft.Contains(f.File)).Select(f => f.File).ToList();
+        var done = found.Where(f => !f.Uses && ProcessWideBusLeft.Contains(f.File)).Select(f => f.File)
+            .Concat(ProcessWideBusLeft.Where(f => !File.Exists(Path.Combine(ClientRoot, f)))).ToList();
+
+        Assert.True(wrong.Count == 0, "use the player's bus (EventBus) or EventCenter.Current (docs/core.md, \"Frame services\"):\n" + string.Join("\n", wrong));
+        Assert.True(done.Count == 0, "these files no longer use EventCenter.Instance (or are gone): drop them from the list\n" + string.Join("\n", done));
+    }
+
+    /// <summary>A static field that is not read-only, or a static auto-property with a setter: state of the process.</summary>
+    [GeneratedRegex(@"\bstatic\s+(?!readonly\b|const\b|class\b|void\b|extern\b|partial\b|implicit\b|explicit\b|operator\b|async\b|abstract\b)(?:volatile\s+)?[\w.\[\]]+(?:<[^;{}()=]*>)?\??\s+(?<name>\w+)\s*(?:=(?!>)[^;]*)?;|\bstatic\s+(?!readonly\b|const\b|class\b)[\w.\[\]]+(?:<[^;{}()=]*>)?\??\s+(?<name>\w+)\s*\{\s*get;\s*(?:private\s+|internal\s+|protected\s+)?set;")]
+    private static partial Regex MutableStatic();
+
+    /// <summary>A static member, read-only or not, that holds one of a player's objects: a proxy, data unit, module, mediator, player or its core.</summary>
+    [GeneratedRegex(@"\bstatic\s+(?:readonly\s+)?(?:\w+\.)*\w*(?:Proxy|DU|Module|Mediator|Player|PlayerApp|AppFacade)\??\s+(?<name>\w+)\s*(?:;|=(?!>)|\{\s*get;)")]
+    private static partial Regex PlayerObjectStatic();
+
+    /// <summary>
+    /// The state the features and the session keep in statics, each with why it is no player's: the process's caches,
+    /// the device's settings, one object of a scene.
+    /// </summary>
+    private static readonly Dictionary<string, string> ProcessStatics = new()
+    {
+        ["features/battleui/hud/BattleHudRules.cs:_texts"] = "the battle timer's texts, made once per process",
+        ["features/equipment/stars/ExtractBag.cs:_instance"] = "the star window's one effect controller",
+        ["features/equipment/stars/OmphaloIcons.cs:_instance"] = "the extraction's one icon manager",
+        ["features/explore/DynamicFunctions.cs:_byFunction"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctions.cs:_byCondition"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctions.cs:_byContent"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctions.cs:_byType"] = "the loaded map's dynamic functions",
+        ["features/explore/Fates.cs:_instance"] = "the loaded map's fate areas",
+        ["features/explore/FogManager.cs:_instance"] = "the loaded map's fog",
+        ["features/explore/FunctionObjects.cs:_instance"] = "the loaded map's function objects",
+        ["features/explore/NPCs.cs:_instance"] = "the loaded map's NPCs",
+        ["features/explore/RoleNameLabels.cs:_instance"] = "the scene's name labels",
+        ["features/explore/maps/MiniMapView.cs:_instance"] = "the one mini map on the screen",
+        ["features/explore/maps/WorldSceneController.cs:_instance"] = "the world map's scene",
+        ["features/explore/scenario/LuaClient.cs:_bound"] = "the script host the scenario runs in",
+        ["features/explore/scenario/LuaClient.cs:Instance"] = "the script host the scenario runs in",
+        ["features/explore/scenario/Scenario.cs:_instance"] = "the scenario that runs",
+        ["features/login/CharacterStage.cs:_instance"] = "the character scene's camera",
+        ["features/login/GameStartInfoModule.cs:Current"] = "the start screen's status line, before any character",
+        ["features/login/LoginScenes.cs:_registeredOn"] = "the host the login scenes are registered on",
+        ["features/login/Settings.cs:_displayNpcName"] = "a setting of the device",
+        ["features/login/Settings.cs:_displayOtherCharacterName"] = "a setting of the device",
+        ["features/login/Settings.cs:IgnoreServerSelection"] = "the device's way back to its server",
+        ["features/login/UserLoginModule.cs:WorldModule"] = "what the start-up composes",
+        ["features/login/UserLoginModule.cs:CompanionModules"] = "what the start-up composes",
+        ["features/mainui/GuidingModule.cs:TutorialsEnabled"] = "a switch of the run",
+        ["features/mainui/StatusBar.cs:_clockTexts"] = "the clock's texts, made once per process",
+        ["features/quests/dailyevents/DailyEventWindow.cs:Manager"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyevents/DailyEventWindow.cs:Rows"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyplay/DailyPlayProxy.cs:_weekdays"] = "the weekdays' texts, made once per process",
+        ["session/QualitySetting.cs:_level"] = "a setting of the device",
+        ["session/QualitySetting.cs:_wide"] = "a setting of the device",
+        ["session/QualitySetting.cs:ShadowDistance"] = "a setting of the device",
+        ["session/SceneLoading.cs:_instance"] = "the one scene loader",
+        ["session/SceneLoading.cs:_loading"] = "the one scene loader",
+        ["session/SceneLoading.cs:_loadingOn"] = "the one scene loader",
+        ["session/SceneLoadingModule.cs:GLOBAL_SHOW_LOADING_SWITCH"] = "a switch of the run",
+        ["session/SceneLoadingModule.cs:TimeBeforeLoading"] = "the last scene change's figures",
+        ["session/SceneLoadingModule.cs:LastLoadingTime"] = "the last scene change's figures",
+    };
+
+    /// <summary>The statics that still hold one player's state, to be moved to the player's own objects; the list only shrinks.</summary>
+    private static readonly HashSet<string> PlayerStaticsLeft =
+    [
+        "features/commerce/mail/MailVO.cs:_db",
+        "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
+        "features/companions/mounts/MountRidingPanels.cs:playParticleIntervalTimer",
+        "features/equipment/stars/InlayPanel.cs:dragStarCellVO",
+        "features/equipment/stars/OmphaloIcons.cs:_table",
+        "features/explore/maps/WorldMap.cs:CurrentAreaID",
+        "features/explore/maps/WorldMap.cs:CharacterID",
+        "features/mainui/GuidingStep.cs:CurrentGuidingLevel",
+        "features/social/friends/FriendCommand.cs:LastTip",
+    ];
+
+    /// <summary>
+    /// A feature or the session keeps no player's state in a static: what one player's objects hold is found from the
+    /// player (its core, its proxies, its services). Elsewhere no static holds a player's object.
+    /// </summary>
+    [Fact]
+    public void No_static_holds_a_players_state()
+    {
+        var found = new List<string>();
+        foreach (var file in SourceFiles())
+        {
+            var rel = Path.GetRelativePath(ClientRoot, file).Replace('\\', '/');
+            var text = CommentsAndStrings().Replace(File.ReadAllText(file), "");
+            var featureOrSession = rel.StartsWith("features/", StringComparison.Ordinal) || rel.StartsWith("session/", StringComparison.Ordinal);
+            var members = (featureOrSession ? MutableStatic().Matches(text) : Enumerable.Empty<Match>()).Concat(PlayerObjectStatic().Matches(text));
+            found.AddRange(members.Select(m => rel + ":" + m.Groups["name"].Value).Distinct());
+        }
+        var wrong = found.Where(f => !ProcessStatics.ContainsKey(f) && !PlayerStaticsLeft.Contains(f)).ToList();
+        var gone = ProcessStatics.Keys.Concat(PlayerStaticsLeft).Where(f => !found.Contains(f)).ToList();
+
+        Assert.True(wrong.Count == 0, "keep a player's state on the player's own objects (or, for the process's own state, say why in the list):\n" + string.Join("\n", wrong));
+        Assert.True(gone.Count == 0, "these statics are gone: drop them from the lists\n" + string.Join("\n", gone));
+    }
+
+    [Theory]
+    [InlineData("public static GachaProxy? GetGachaProxy { get; private set; }", true)]
+    [InlineData("public static string? LastTip { get; private set; }", true)]
+    [InlineData("private static int _counter;", true)]
+    [InlineData("private static readonly Dictionary<int, string> Names = [];", false)]
+    [InlineData("public static int Twice(int x) => 2 * x;", false)]
+    [InlineData("public static Note<long> SelectUserOnLogin => ReconnectionHelper.SelectUserOnLogin;", false)]
+    [InlineData("public const string NAME = \"n\";", false)]
+    [InlineData("private static readonly RoleProxy Kept = new();", true)]
+    [InlineData("private static TaskProxy? Proxy => Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskProxy>();", false)]
+    public void A_static_that_holds_state_is_recognised(string code, bool found) =>
+        Assert.Equal(found, MutableStatic().IsMatch(code) || PlayerObjectStatic().IsMatch(code));
+
     [Theory]
     [InlineData("core", "ui", false)]
     [InlineData("net", "features/social", false)]

@@ -171,7 +171,7 @@ public sealed class BattleModule : BaseModule
         FocusBattlefield();
         SendNotification(PLAY_BGM, RunningInstance.IsBossInstance(PApp) ? 3 : 2);
         FrameDelegate.AddUpdateCallback(StepSkills);
-        EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventBus.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
     }
 
     /// <summary>
@@ -226,7 +226,7 @@ public sealed class BattleModule : BaseModule
     protected override void OnUnload()
     {
         FrameDelegate.RemoveUpdateCallback(StepSkills);
-        EventCenter.Instance.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventBus.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         Timer.RemoveCallback(SendLoadReady);
         Timer.RemoveCallback(DelayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
@@ -414,7 +414,7 @@ public sealed class BattleModule : BaseModule
             SendNotification(SKILL_REMOVED, reply.skillId);
         }
         if (Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(reply.skillId) is { } skillRow)
-            EventCenter.Instance.DispatchEvent(SKILL_ONTOUCH, new BaseSkillVO(skillRow), false);
+            EventBus.DispatchEvent(SKILL_ONTOUCH, new BaseSkillVO(skillRow), false);
     }
 
     [ReceiveNoti(CommandBattleEnd.BattleNoti_battleEnd)]

@@ -61,14 +61,14 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     {
         base.OnRegister();
         if (App is PlayerApp { Player: { } p }) Du.MainRoleID = p.PlayerID;
-        EventCenter.Instance.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
+        EventBus.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
         // The behaviour code asks the battle of the proxy registered last.
         (GameServices.Get<IBattleQueries>() as BattleQueries)?.Attach(this);
     }
 
     public override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
+        EventBus.RemoveEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
         (GameServices.Get<IBattleQueries>() as BattleQueries)?.Detach(this);
         base.OnRemove();
     }
@@ -248,7 +248,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
             if (Du.AutoBattle) main.AIManager?.StartStrategy<BaseRoleAutoBattleStrategies>();
             else main.AIManager?.StopStrategy<BaseRoleAutoBattleStrategies>();
         }
-        EventCenter.Instance.DispatchEvent(ON_AUTO_BATTLE, Du.AutoBattle);
+        EventBus.DispatchEvent(ON_AUTO_BATTLE, Du.AutoBattle);
     }
 
     public void OnBattleEnd(BattleEndInfo info)

@@ -76,7 +76,7 @@ public class BaseBattleState : BaseState
     protected OnPlayerBuffStateVO? Record => enterParam as OnPlayerBuffStateVO;
 
     protected void SkillLock(bool on) =>
-        EventCenter.Instance.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);
+        EventCenter.Current.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);
 }
 
 public class BattleStateFrozen : BaseBattleState
@@ -139,7 +139,7 @@ public sealed class BattleStateTaunt : BaseBattleState
 {
     public override BattleStateEnum StateType => BattleStateEnum.TAUNT;
 
-    protected override void OnEnter() => EventCenter.Instance.DispatchEvent(BATTLE_BUFF_TAUNT, role.RemoteID, Record?.FromID ?? 0L);
+    protected override void OnEnter() => EventCenter.Current.DispatchEvent(BATTLE_BUFF_TAUNT, role.RemoteID, Record?.FromID ?? 0L);
 }
 
 /// <summary>The role dies, and the state ends at once.</summary>

@@ -189,7 +189,7 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (_panelGO != null) RectTransformUtil.ExpandRect(_panelGO);
         _panel = new CampaignInfoView(_panelGO!);
         _onDisconnected = (_, _) => ChallengePending = false;
-        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        EventBus.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
@@ -197,7 +197,7 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     protected override void OnRemove()
     {
-        if (_onDisconnected != null) EventCenter.Instance.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        if (_onDisconnected != null) EventBus.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         _onDisconnected = null;
         ChallengePending = false;
         if (!_isInstanceCreated)

@@ -73,7 +73,7 @@ public sealed class SumLvItemComponent : Behaviour
     public void OnClick()
     {
         if (ItemCount < 1 || ConsumConfigVO == null) return;
-        EventCenter.Instance.DispatchEvent(GrowthCostEvents.LvItem(Type), this, ConsumConfigVO.Id);
+        EventCenter.Current.DispatchEvent(GrowthCostEvents.LvItem(Type), this, ConsumConfigVO.Id);
     }
 }
 
@@ -112,7 +112,7 @@ public sealed class SkillUpComponentUI30 : Behaviour
 
     public void OnClick()
     {
-        if (GrowthCostEvents.Skill(Type) is { } name) EventCenter.Instance.DispatchEvent(name, this, SkillId);
+        if (GrowthCostEvents.Skill(Type) is { } name) EventCenter.Current.DispatchEvent(name, this, SkillId);
     }
 }
 

@@ -64,13 +64,13 @@ public sealed class EpisodeModule : BaseModule
 
     private void Listen(string name, EventCenter.Handler handler)
     {
-        EventCenter.Instance.AddEventListener(name, handler);
+        EventBus.AddEventListener(name, handler);
         _listeners.Add((name, handler));
     }
 
     protected override void OnUnload()
     {
-        foreach (var (name, handler) in _listeners) EventCenter.Instance.RemoveEventListener(name, handler);
+        foreach (var (name, handler) in _listeners) EventBus.RemoveEventListener(name, handler);
         _listeners.Clear();
         Timer.RemoveCallback(_wait);
         EndDialog();

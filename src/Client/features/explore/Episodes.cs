@@ -137,7 +137,7 @@ public sealed class EpisodeTimeline
         }
     }
 
-    private static EventCenter Bus => EventCenter.Instance;
+    private static EventCenter Bus => EventCenter.Current;
 
     private void Fire(int i, EpisodeEventData e)
     {
@@ -305,6 +305,6 @@ public sealed class EpisodeDialogMediator : WindowMediator
     public void OnClickNext()
     {
         if (_writer?.IsSkippable() == true) _writer.SkipTypeText();
-        else EventCenter.Instance.DispatchEvent(EpisodeNoti.CONTINUE_DIALOG, null, null);
+        else EventBus.DispatchEvent(EpisodeNoti.CONTINUE_DIALOG, null, null);
     }
 }

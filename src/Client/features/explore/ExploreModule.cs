@@ -194,7 +194,7 @@ public sealed class ExploreModule : BaseModule
     {
         _proxy = App!.RetrieveProxy<ExploreProxy>();
         foreach (var name in SubModuleNames) FeatureModules.Load((PlayerApp)App!, name, this);
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.AddEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
         ev.AddEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.AddEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
@@ -545,7 +545,7 @@ public sealed class ExploreModule : BaseModule
         FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
         foreach (var name in new[] { ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.HIDE_ICON, ExploreOutgoing.HIDE_CHAT, ExploreOutgoing.REMOVE_FASHION_PANEL, ExploreOutgoing.GUILD_CLOSE })
             SendNotification(name);
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.RemoveEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
         ev.RemoveEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.RemoveEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);

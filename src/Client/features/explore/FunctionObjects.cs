@@ -198,7 +198,7 @@ public sealed class FuncObjManager
 
     public List<FunctionObject> GetFuncObjList() => [.. _functionObjectDict.Values];
 
-    public void OnAllFuncObjRegistered() => EventCenter.Instance.DispatchEvent(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
+    public void OnAllFuncObjRegistered() => EventCenter.Current.DispatchEvent(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
 
     /// <summary>Forgets the map's objects before an area change; the NPC registry is emptied with it.</summary>
     public void Reset()
@@ -346,7 +346,7 @@ public sealed class FuncObjBehaviourWorldBoss : BaseFuncObjBehaviour
     protected override void StartUp(FunctionObject fo)
     {
         if (GameUtil.CreateCampaignMonster(fo) is { } m) _monsters.Add(m);
-        if (_monsters.Count > 0) EventCenter.Instance.DispatchEvent(ADD_WORLDBOSS, _monsters[0], null);
+        if (_monsters.Count > 0) EventCenter.Current.DispatchEvent(ADD_WORLDBOSS, _monsters[0], null);
     }
 
     protected override void OnDestroy()
@@ -490,7 +490,7 @@ public sealed class FuncObjBehaviourTransfer : BaseFuncObjBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (funcObj != null && Counts(other)) EventCenter.Instance.DispatchEvent(ExploreNoti.ENTER_TRIGGER, funcObj, null);
+        if (funcObj != null && Counts(other)) EventCenter.Current.DispatchEvent(ExploreNoti.ENTER_TRIGGER, funcObj, null);
     }
 
     protected override void OnDestroy()

@@ -45,11 +45,11 @@ public sealed class NPCModule : BaseModule
 
     public NPCDialogMediator? Dialog => _dialogWindow?.WindowMediator as NPCDialogMediator;
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(NPCNoti.NPC_REGED, _onReged);
+    protected override void OnLoad() => EventBus.AddEventListener(NPCNoti.NPC_REGED, _onReged);
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(NPCNoti.NPC_REGED, _onReged);
+        EventBus.RemoveEventListener(NPCNoti.NPC_REGED, _onReged);
         Timer.RemoveCallback(_waitLevelUp);
         CloseDialog();
     }

@@ -68,20 +68,20 @@ public sealed class NPCManager
             return;
         }
         _npcIndexedByID[id] = npc;
-        EventCenter.Instance.DispatchEvent(NPCNoti.NPC_REGED, null, npc);
+        EventCenter.Current.DispatchEvent(NPCNoti.NPC_REGED, null, npc);
     }
 
     public void RemoveNPC(int npcID, NPC? only = null)
     {
         if (!_npcIndexedByID.TryGetValue(npcID, out var n) || (only != null && !ReferenceEquals(n, only))) return;
         _npcIndexedByID.Remove(npcID);
-        EventCenter.Instance.DispatchEvent(NPCNoti.NPC_REMOVED, null, npcID);
+        EventCenter.Current.DispatchEvent(NPCNoti.NPC_REMOVED, null, npcID);
     }
 
     public void Reset()
     {
         _npcIndexedByID = [];
-        EventCenter.Instance.DispatchEvent(NPCNoti.RESET, null, null);
+        EventCenter.Current.DispatchEvent(NPCNoti.RESET, null, null);
     }
 
     public bool HasNPC(int id) => _npcIndexedByID.ContainsKey(id);
@@ -140,13 +140,13 @@ public sealed class NPCDialogMediator : WindowMediator
 
     protected override void OnRegister()
     {
-        EventCenter.Instance.AddEventListener(NPCNoti.DIALOG_NEXT, _onNext);
+        EventBus.AddEventListener(NPCNoti.DIALOG_NEXT, _onNext);
         View?.Bind(OnClickNext);
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(NPCNoti.DIALOG_NEXT, _onNext);
+        EventBus.RemoveEventListener(NPCNoti.DIALOG_NEXT, _onNext);
         View?.Destroy();
         View = null;
     }
@@ -166,7 +166,7 @@ public sealed class NPCDialogMediator : WindowMediator
     {
         if (View == null) return;
         if (View.IsTyping) View.CompleteLine();
-        else EventCenter.Instance.DispatchEvent(NPCNoti.DIALOG_NEXT, null, View.CurrentDialogID);
+        else EventBus.DispatchEvent(NPCNoti.DIALOG_NEXT, null, View.CurrentDialogID);
     }
 
     private void ShowNext()

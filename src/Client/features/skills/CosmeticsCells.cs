@@ -34,8 +34,8 @@ public sealed class DecorateItemIconView : Behaviour, IPointerDownHandler
     public void OnClickEvent()
     {
         Tavlin.Debug.Log("OnClickEvent");
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_TRY_DRESS_DECORATE, Id, this);
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_TRY_DRESS_DECORATE, Id, this);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
         Client.Core.Timer.RemoveCallback(_release);
         Client.Core.Timer.AddCallback(_release, ReleaseSeconds, true);
     }
@@ -44,13 +44,13 @@ public sealed class DecorateItemIconView : Behaviour, IPointerDownHandler
     {
         Tavlin.Debug.Log("OnLongTouchEventStart");
         OnLongTouch = true;
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
     }
 
     public void OnLongTouchEventEnd()
     {
         Tavlin.Debug.Log("OnLongTouchEventEnd");
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, Id, null);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, Id, null);
     }
 
     public void UpdateView() => SkillUI.Show(Equipped?.SceneObject, IsEquip);
@@ -91,7 +91,7 @@ public sealed class DecorateWearStateView : Behaviour
     {
         var on = toggle?.IsOn ?? false;
         Tavlin.Debug.Log(((int)_enum).ToString(System.Globalization.CultureInfo.InvariantCulture) + "---" + on);
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_CHANGE_WEAR_STATE, _enum, on);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_CHANGE_WEAR_STATE, _enum, on);
     }
 }
 
@@ -141,6 +141,6 @@ public sealed class RoleDecorateSlotView : Behaviour, IPointerClickHandler
     /// <summary>A filled slot's tap: its attributes, shown by a tap (0).</summary>
     public void OnClick()
     {
-        if (ItemId >= 1) EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, ItemId, 0);
+        if (ItemId >= 1) EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, ItemId, 0);
     }
 }

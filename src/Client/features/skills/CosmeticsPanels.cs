@@ -241,14 +241,14 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
             SumLvItemComponentDic[itemId] = slot;
         }
         RefreshItemView();
-        EventCenter.Instance.AddEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
         UpdateView(false);
     }
 
     /// <summary>A material slot's click: raised only while the bag holds one of it.</summary>
     public void OnSlotClick(int itemId)
     {
-        if (decorateProxy?.BagCount(itemId) > 0) EventCenter.Instance.DispatchEvent(Client.Features.Companions.GrowthCostEvents.LvItem(Client.Features.Companions.GrowthCostEvents.COSMETICS), this, itemId);
+        if (decorateProxy?.BagCount(itemId) > 0) EventBus.DispatchEvent(Client.Features.Companions.GrowthCostEvents.LvItem(Client.Features.Companions.GrowthCostEvents.COSMETICS), this, itemId);
     }
 
     /// <summary>The counts from the bag as it is now, so newly received materials can be fed.</summary>
@@ -303,7 +303,7 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
         SumLvItemComponentDic.Clear();
         base.OnRemove();
     }
@@ -514,7 +514,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
     {
         Build();
         UpdateView();
-        EventCenter.Instance.AddEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
+        EventBus.AddEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
     }
 
     private int Star => decorateProxy?.DecoVOStarLv(decoConfigVO?.ID ?? 0) ?? 1;
@@ -564,7 +564,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
         // The star skill's slot has the active skills' frame; the passive one keeps its own.
         if (!passive) DecoUI.Colour(SkillUI.ImageAt(slot, "BG"), new Color(0.75f, 0.55f, 0.2f, 1f));
         var id = skillId;
-        Bind(slot.GetComponent<Button>(), () => EventCenter.Instance.DispatchEvent(DecorateNoti.ON_CLICK_SKILL, slot, id));
+        Bind(slot.GetComponent<Button>(), () => EventBus.DispatchEvent(DecorateNoti.ON_CLICK_SKILL, slot, id));
         SkillItemGpComponentDic[skillId] = slot;
     }
 
@@ -618,7 +618,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
     protected override void OnRemove()
     {
         SkillItemGpComponentDic.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
+        EventBus.RemoveEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
         base.OnRemove();
     }
 }

@@ -416,7 +416,7 @@ public abstract class DecorateListMediator : BaseMediator
         foreach (var (part, path) in WornSlots) SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Part"), L.T(DecoTexts.PartName(part)));
         RoleShow = new DecoratePreview(SkillUI.At(ParentGO, "RoleShowContainer/RoleShow"));
         BuildFigure();
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         LoadAllItem();
     }
 
@@ -612,7 +612,7 @@ public abstract class DecorateListMediator : BaseMediator
         if (_click != null) MutileBtn?.OnClick.RemoveListener(_click);
         allWings = [];
         ComponentDic.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         Show3D?.Dispose();
         Show3D = null;
         if (MainGO is { IsAlive: true } go) go.Destroy();
@@ -766,7 +766,7 @@ public sealed class DecorateHeadComponent : Behaviour
 
     public void OnClick()
     {
-        if (configVO != null) EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_DECORATION_ITEM, this, configVO.ID);
+        if (configVO != null) EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_DECORATION_ITEM, this, configVO.ID);
     }
 
     public void UpdateState()

@@ -58,8 +58,8 @@ public sealed class SkillDevSkilInfoMediator : BaseMediator
         InitSkillLvUpView();
         configVO = SkillConfigManager.Instance.GetSkillConfigVOByLocation(job, SkillLocation);
         LoadView();
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
     }
 
     public void LoadView()
@@ -295,8 +295,8 @@ public sealed class SkillDevSkilInfoMediator : BaseMediator
     {
         RemoveSkillDescView();
         RemoveSkillLvUpView();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
         Runes.Clear();
@@ -342,7 +342,7 @@ public sealed class SkillDevRuneComponentUI30 : Behaviour
 
     public void UnLockStatus(bool UnLock) => SkillUI.Gray(Icon?.SceneObject, !UnLock);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, rune, configVO);
+    public void OnClick() => EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, rune, configVO);
 }
 
 /// <summary>The description panel: the level over the top level, the description, and the next level's changes or the unlock condition.</summary>

@@ -372,7 +372,7 @@ public sealed class SkillDevAllSkillMediator : BaseMediator
         MainGO = SkillUI.At(ParentGO, "Main/AllSkillMain");
         LoadView();
         SendNotification(SkillDevNoti.SKILL_NOTIFACTION);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
         LoadSkillInfoView();
     }
 
@@ -479,7 +479,7 @@ public sealed class SkillDevAllSkillMediator : BaseMediator
     protected override void OnRemove()
     {
         RemoveSkillInfoView();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
         SkillIcons.Clear();
         SkillLines.Clear();
     }
@@ -548,7 +548,7 @@ public sealed class SkillDevComponentUI30 : Behaviour
 
     public void ShowSelected(bool show) => SkillUI.Show(Selected?.SceneObject, show);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_COMPONENT, (int)skillLocation, info);
+    public void OnClick() => EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_COMPONENT, (int)skillLocation, info);
 }
 
 /// <summary>A line of the tree: lit or empty.</summary>

@@ -57,7 +57,7 @@ public sealed class BattleEndMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+        EventBus.RemoveEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
         _document?.Dispose();
         if (_panel is { IsAlive: true }) _panel.Destroy();
         _panel = null;
@@ -139,9 +139,9 @@ public sealed class BattleEndMediator : BaseMediator
             if (_document.GetElementByID("Suggestion_" + s.Opens)?.GameObject is { } icon)
             {
                 var id = s.SystemId;
-                EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Instance.DispatchEvent(BattleUINoti.CLICK_OPEN_SYSTEM, id);
+                EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventBus.DispatchEvent(BattleUINoti.CLICK_OPEN_SYSTEM, id);
             }
-        if (!win && !world) EventCenter.Instance.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+        if (!win && !world) EventBus.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
     }
 
     /// <summary>

@@ -160,15 +160,15 @@ public sealed class MercSkillMediator : BaseMediator
         var merc = MercVO;
         var pets = (merc as MercVO)?.GetPetsConfigVO ?? merc?.BaseRoleConfigVO as PetsConfigVO;
         var skill = MercSkillComponent.ChooseSkill(pets?.SkillCount ?? [], id => SkillConfigManager.Instance.GetSkillConfigVO(id));
-        _component = new MercSkillComponent(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventCenter.Instance.DispatchEvent(n, s, p) };
+        _component = new MercSkillComponent(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventBus.DispatchEvent(n, s, p) };
         if ((SlotGO ?? ParentGO?.FindChild("MercSkillMain")) is { } slot)
         {
             _mainGO = RectTransformUtil.CreateRectChild(slot, RootName);
             RectTransformUtil.ExpandRect(_mainGO);
             InitView(_mainGO, pets, skill);
         }
-        EventCenter.Instance.AddEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
-        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
+        EventBus.AddEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
+        EventBus.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
     }
 
     private void InitView(SceneObject go, PetsConfigVO? pets, SkillConfigVO? skill)
@@ -236,8 +236,8 @@ public sealed class MercSkillMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
+        EventBus.RemoveEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
+        EventBus.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
         if (_mainGO is { IsAlive: true }) _mainGO.Destroy();
         _mainGO = null;
     }

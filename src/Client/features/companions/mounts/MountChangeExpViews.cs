@@ -207,7 +207,7 @@ public sealed class MountChangeExpView
                 {
                     FirstShown = false;
                     firstDescView?.Hide();
-                    EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, firstSelectedId, false);
+                    EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, firstSelectedId, false);
                 }
                 firstSelectedId = 0;
                 SlotButtons("FirstCon", true, true);
@@ -224,7 +224,7 @@ public sealed class MountChangeExpView
                 {
                     SecondShown = false;
                     secondDescView?.Hide();
-                    EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, secondSelectedId, false);
+                    EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, secondSelectedId, false);
                 }
                 secondSelectedId = 0;
                 SlotButtons("SecondCon", true, true);
@@ -248,7 +248,7 @@ public sealed class MountChangeExpView
             (firstSelectedId, firstSelectBool, FirstShown) = (mountID, false, true);
             SlotButtons("FirstCon", false, true);
             SlotButtons("SecondCon", !SecondShown, true);
-            EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
             Model(RoleShowFirst, mountID);
             Describe(firstDescView, mountID);
         }
@@ -257,7 +257,7 @@ public sealed class MountChangeExpView
             (secondSelectedId, secondSelectBool, SecondShown) = (mountID, false, true);
             SlotButtons("SecondCon", false, true);
             SlotButtons("FirstCon", !FirstShown, true);
-            EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
             Model(RoleShowSecond, mountID);
             Describe(secondDescView, mountID);
         }
@@ -298,14 +298,14 @@ public sealed class MountChangeExpView
         if (!FirstShown || !SecondShown || firstSelectedId < 1 || secondSelectedId < 1 || firstSelectedId == secondSelectedId) return;
         GetCostData();
         if (_diamonds() < condition) return;
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_CHANGE_EXP, this, new object[] { firstSelectedId, secondSelectedId });
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_CHANGE_EXP, this, new object[] { firstSelectedId, secondSelectedId });
     }
 
     public void OnMultipleButtonClick()
     {
         ResetView();
         Hide();
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_EXIT_CHANGE_EXP, this, null);
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_EXIT_CHANGE_EXP, this, null);
     }
 
     public void ResetView()
@@ -371,7 +371,7 @@ public sealed class MountChangeExpResultView
         SummonUI.Set(SummonUI.TextAt(mainGO, "Level"), mount == null ? "" : L.T(NewMountHeadComponent.TEXT_LV) + SummonUI.Dec(MountEasyUse.Level(mount)));
     }
 
-    public void OnEnter() => EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, this, null);
+    public void OnEnter() => EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, this, null);
 
     public bool State => mainGO is { ActiveSelf: true };
 

@@ -135,7 +135,7 @@ public sealed class MountItemIconView : ItemIconView
     {
         Debug.Log("Using item: " + (Item?.ItemID ?? 0) + " --- " + (Item?.Amount ?? 0));
         if (Item is not { Amount: >= 1 } item) return;
-        EventCenter.Instance.DispatchEvent(MountsNoti.RIDING_CLICK_LVUP, this, item.ItemID);
+        EventCenter.Current.DispatchEvent(MountsNoti.RIDING_CLICK_LVUP, this, item.ItemID);
         UISFX.PlayType("item_use");
     }
 }
@@ -267,7 +267,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     {
         mountProxy = App?.RetrieveProxy<MountsProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
+        EventBus.AddEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
         MainGO = SummonUI.Make(PanelPath);
         if (ParentGO != null) GameObjectUtil.AddChild(ParentGO, MainGO, true, true);
         if (MainGO.Transform is RectTransform rt) RectTransformUtil.ExpandRect(rt);
@@ -281,7 +281,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     {
         Timer.RemoveCallback(_send);
         Timer.RemoveCallback(_unlock);
-        EventCenter.Instance.RemoveEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
+        EventBus.RemoveEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
         if (playerInfoMediator != null) Module?.RemoveMediator(playerInfoMediator);
         playerInfoMediator = null;
         LvItemComponentDic.Clear();

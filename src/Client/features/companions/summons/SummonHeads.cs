@@ -38,13 +38,13 @@ public sealed class SummonAllHeadMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     protected override void OnRemove()
     {
         dic.Clear();
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;
     }
@@ -191,7 +191,7 @@ public sealed class SummonHeadComponentView : Behaviour
         if (noticePath.Length > 0 && SummonUI.Find(SceneObject, "RemindPoint")?.GetComponent<UINotice>() is { } n) n.RemoveNoticeListener();
     }
 
-    public void OnPointerClick() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_HEAD, roleVO, this);
+    public void OnPointerClick() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_HEAD, roleVO, this);
 
     public void UpdateView()
     {

@@ -30,7 +30,7 @@ public sealed class SumonLvUpMediatorUI30B : BaseMediator
     protected override void OnRegister()
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     public void InitLvUpMediator()
@@ -125,7 +125,7 @@ public sealed class SumonLvUpMediatorUI30B : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         if (Module is { } module)
         {
             if (LvUpMediator != null) module.RemoveMediator(LvUpMediator);
@@ -168,7 +168,7 @@ public sealed class SummonSubLvUpMediator : BaseMediator
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
         PetMaxLevel = LevelUpExpConfigManager.Instance.HasType(SummonEastToUse.LEVEL_TYPE) ? LevelUpExpConfigManager.Instance.GetMaxLevelByType(SummonEastToUse.LEVEL_TYPE) : 1;
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
     }
 
     public void InitView(SceneObject? go)
@@ -288,7 +288,7 @@ public sealed class SummonSubLvUpMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
         SumLvItemComponentDic.Clear();
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;

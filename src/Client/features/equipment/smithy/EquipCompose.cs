@@ -110,13 +110,13 @@ public sealed class EquipComposeMediator : BaseMediator
             _root = RectTransformUtil.CreateRectChild(layer, "EquipCompose");
             RectTransformUtil.ExpandRect(_root);
         }
-        EventCenter.Instance.AddEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
+        EventBus.AddEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
         RefrshView();
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
+        EventBus.RemoveEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
         Timer.RemoveCallback(_rebuild);
         Circle.Stop();
         PanelGO?.Dispose();
@@ -191,7 +191,7 @@ public sealed class EquipComposeMediator : BaseMediator
         {
             case "ComposeBtn": OnClickCompose(); break;
             case "CloseBtn": OnClickClose(); break;
-            case "Plus" when Cost.PlusClickable: EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, this, Cost.Currency); break;
+            case "Plus" when Cost.PlusClickable: EventBus.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, this, Cost.Currency); break;
         }
     }
 

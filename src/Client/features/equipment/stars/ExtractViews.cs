@@ -153,7 +153,7 @@ public class ExtractOmphaloView : Behaviour, IPointerClickHandler
         else Tip.Show(StarTexts.NOT_ENOUGH_GOLD, 5f);
     }
 
-    public virtual void OnClickOmphalo() => EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_CLICK_OMPHALO, this, index);
+    public virtual void OnClickOmphalo() => EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_CLICK_OMPHALO, this, index);
 
     /// <summary>The draw's glow (a short light over the omphalo, gone after 1.2 seconds).</summary>
     public void PlayParticleEffect()
@@ -243,7 +243,7 @@ public sealed class ExtractOmphaloLockView : ExtractOmphaloView
     public void OnClickLock()
     {
         if (IsLocked) return;
-        EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_LOCK_MESSAGE, this, index);
+        EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_LOCK_MESSAGE, this, index);
     }
 
     public override void ShowRotateTween()
@@ -332,5 +332,5 @@ public sealed class ExtractItemCell : AstrologyItemBaseView, IPointerClickHandle
         if (quality != null) quality.Color = StarUI.QualityColor(cellVO?.Quality ?? 1);
     }
 
-    public void OnPointerClick(PointerEventData e) => EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, this, cellVO);
+    public void OnPointerClick(PointerEventData e) => EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, this, cellVO);
 }

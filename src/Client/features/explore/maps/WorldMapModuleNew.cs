@@ -53,12 +53,12 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         if (IsUnloaded || WinMan.Instance is not { } winMan) return;
         Window = winMan.ShowWindow<WorldMapWindow>(true, UILayerEnum.PANEL, true);
-        EventCenter.Instance.AddEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
+        EventBus.AddEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
     }
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
+        EventBus.RemoveEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
         if (Window != null) WinMan.Instance?.CloseWindow(Window);
         Window = null;
         RemoveAllMediators();

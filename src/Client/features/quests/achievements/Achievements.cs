@@ -131,16 +131,16 @@ public sealed class AchievementMediator : QuestTabMediator
         Build(MainPath, "Main/RightMain/Scroll/Content");
         _types = GameObjectUtil.GetChildByName(GO, "Main/LeftMain");
         _total = QuestUI.TextAt(GO, "Main/RightMain/Bottom/AchievementValue");
-        EventCenter.Instance.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
-        EventCenter.Instance.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
+        EventBus.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventBus.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
         SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
         Init();
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
-        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
+        EventBus.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventBus.RemoveEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
         Shown.Clear();
         TypeRows.Clear();
         base.OnRemove();
@@ -216,7 +216,7 @@ public sealed class AchievementMediator : QuestTabMediator
             DailyEventUI.SetActive(claim?.GetComponent<Engine.UI.Button>(), usable);
             QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
             var id = row.AchievementId;
-            claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
+            claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventBus.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
             var shown = new RewardSet();
             foreach (var r in AchievementRules.ShownRewards(row.AchievementRewards)) if (r != null) shown.AddReward(r);
             QuestUI.FillRewards(GameObjectUtil.GetChildByName(go, "Reward/RewardContainer"), shown);
@@ -257,7 +257,7 @@ public sealed class AchievementTypeRow
         Point = GameObjectUtil.GetChildByName(go, "Point");
         Point?.SetActive(false);
         QuestUI.Set(Name, name);
-        go.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, type, null));
+        go.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, type, null));
     }
 
     public SceneObject GO { get; }

@@ -149,7 +149,7 @@ public sealed class RewardTaskWindow : WindowMediator
         BtnBuyAmount?.OnClick.AddListener(OnClickBuyAdditionalTaskChance);
         BtnRefresh?.OnClick.AddListener(OnClickRefresh);
         QuestUI.ButtonAt(PanelGO, "Bottom/Bonus/Reward")?.OnClick.AddListener(OnClickBonus);
-        EventCenter.Instance.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         _proxy = App?.RetrieveProxy<RewardTaskProxy>();
         UpdateAll();
     }
@@ -157,7 +157,7 @@ public sealed class RewardTaskWindow : WindowMediator
     protected override void OnRemove()
     {
         StopTick();
-        EventCenter.Instance.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         foreach (var path in new[] { "BG Group/TabBar/CloseButton", "BG Group/TabBar/HelpBtn", "Bottom/Refresh/Button", "Bottom/Bonus/Reward", "BG Group/TabBar/Times/Times/AddButton" })
             QuestUI.ButtonAt(PanelGO, path)?.OnClick.RemoveAllListeners();
     }
@@ -399,7 +399,7 @@ public sealed class RewardTaskItemRenderer : Behaviour
         QuestUI.Set(QuestUI.TextAt(SceneObject, "ClosedSign/Text"), L.T(BountyTexts.CLOSED));
         btn?.SceneObject.SetActive(false);
         closedSign?.SetActive(false);
-        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(RewardTaskNoti.CLICK_ITEM_BUTTON, null, Task));
+        btn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(RewardTaskNoti.CLICK_ITEM_BUTTON, null, Task));
     }
 
     protected override void OnDestroy() => btn?.OnClick.RemoveAllListeners();

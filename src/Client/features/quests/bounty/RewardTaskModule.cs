@@ -43,10 +43,10 @@ public sealed class RewardTaskModule : BaseModule
     {
         _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
         // Every area's objects are placed anew: the billboard of a town just entered takes its marker.
-        EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+        EventBus.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
     }
 
-    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+    protected override void OnUnload() => EventBus.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
 
     /// <summary>The marker the billboard shows: the taken task's state, or "can accept" while none is taken; null before the board.</summary>
     public static int? MarkerState(RewardTaskProxy? proxy) =>

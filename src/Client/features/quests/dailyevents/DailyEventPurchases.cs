@@ -53,7 +53,7 @@ public sealed class DailyEventGrowingUpMediator : DailyEventPage
         DailyEventUI.Label(buyBtn, L.T(DailyPurchaseTexts.BUY));
         buyBtn?.OnClick.AddListener(Purchase);
         RefreshView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
     }
 
     public void Purchase()
@@ -107,7 +107,7 @@ public sealed class DailyEventGrowingUpMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
         components.Clear();
         buyBtn?.OnClick.RemoveAllListeners();
         base.OnRemove();
@@ -138,7 +138,7 @@ public sealed class DailyEventGrowingUpComponent : Behaviour
     private void OnClick()
     {
         UISFX.PlayType("reward_normal");
-        if (configVO != null) EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, configVO.Id, null);
+        if (configVO != null) EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, configVO.Id, null);
     }
 
     public void LoadView()
@@ -360,8 +360,8 @@ public sealed class DailyPurchaseMediator : DailyEventPage
     {
         job = DailyEventUI.Job(App);
         Build(PagePath);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
+        EventBus.AddEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
         LoadView();
     }
 
@@ -409,8 +409,8 @@ public sealed class DailyPurchaseMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
+        EventBus.RemoveEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
         components.Clear();
         base.OnRemove();
     }
@@ -434,7 +434,7 @@ public sealed class DailyPurchaseComponent : Behaviour
         dropItemContainer = DailyEventUI.At(SceneObject, "ItemContainer/Content");
         HasReward = DailyEventUI.At(SceneObject, "HasReward");
         QuestUI.Set(DailyEventUI.TextAt(HasReward, "Text"), L.T(DailyPurchaseTexts.BOUGHT));
-        if (DailyEventUI.At(SceneObject, "ItemIcon") is { } icon) EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Instance.DispatchEvent(DailyEventNoti.SHOW_REWARD, configVO, null);
+        if (DailyEventUI.At(SceneObject, "ItemIcon") is { } icon) EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Current.DispatchEvent(DailyEventNoti.SHOW_REWARD, configVO, null);
         btn?.OnClick.AddListener(OnClick);
         UpdateView();
     }
@@ -451,7 +451,7 @@ public sealed class DailyPurchaseComponent : Behaviour
 
     public void OnClick()
     {
-        if (Status == 0) EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, configVO, ProductID);
+        if (Status == 0) EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, configVO, ProductID);
     }
 }
 

@@ -45,7 +45,7 @@ public class DailyEventRewardCard : Behaviour
     public void GetLevelUpReward()
     {
         UISFX.PlayType("reward_normal");
-        EventCenter.Instance.DispatchEvent(ClickEvent, Key, null);
+        EventCenter.Current.DispatchEvent(ClickEvent, Key, null);
     }
 
     /// <summary>Claimable: normal and enabled; locked: shown, grey and disabled; received: the mark instead of the button.</summary>
@@ -123,7 +123,7 @@ public sealed class DailyEventLevelUpMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
     }
 
     /// <summary>The card order: receivable, then above the level, then received.</summary>
@@ -170,7 +170,7 @@ public sealed class DailyEventLevelUpMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }
@@ -191,7 +191,7 @@ public sealed class DailyEventBattleValueMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
     }
 
     public static List<LevelBattleRewardConfigVO> Order(IEnumerable<LevelBattleRewardConfigVO> rows, IReadOnlyDictionary<int, int> status)
@@ -235,7 +235,7 @@ public sealed class DailyEventBattleValueMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }
@@ -309,7 +309,7 @@ public sealed class DailyEventOnlineMediatorUI30 : DailyEventPage
         rewards = Proxy?.OnLineReward ?? [];
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
     }
 
     public static List<OntimeRewardConfigVO> SortVOs(IEnumerable<OntimeRewardConfigVO> rows, ICollection<int> received)
@@ -362,7 +362,7 @@ public sealed class DailyEventOnlineMediatorUI30 : DailyEventPage
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_tick);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
         components.Clear();
         base.OnRemove();
     }
@@ -390,7 +390,7 @@ public sealed class EventStrengthRewardMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
     }
 
     public static int GetSecond(int time) => DailyEventTime.GetSecond(time);
@@ -449,7 +449,7 @@ public sealed class EventStrengthRewardMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }
@@ -503,7 +503,7 @@ public sealed class EventStrengthRewardComponent : Behaviour
     public void GetStrength()
     {
         if (info == null || info.ActivityType == 4 || info.EventStatus == DailyEventTime.NOT_YET) return;
-        EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, info, null);
+        EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, info, null);
         if (info.ActivityType == 2) UISFX.PlayType("diamond_use");
         else if (info.ActivityType == 1) UISFX.PlayType("reward_normal");
     }

@@ -47,7 +47,7 @@ public class DailySignInMediatorUI30 : DailyEventPage
         SignInfo = DailyEventUI.TextAt(MainGO, "Main/Title/SignInInfo/Value");
         QuestUI.Set(DailyEventUI.TextAt(MainGO, "Main/Title/SignInInfo/Label"), L.T(SignInTexts.SIGNED_DAYS));
         LoadView();
-        EventCenter.Instance.AddEventListener(SignEvent, _onSignIn);
+        EventBus.AddEventListener(SignEvent, _onSignIn);
     }
 
     protected virtual void ReadState()
@@ -120,7 +120,7 @@ public class DailySignInMediatorUI30 : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SignEvent, _onSignIn);
+        EventBus.RemoveEventListener(SignEvent, _onSignIn);
         Cells.Clear();
         base.OnRemove();
     }
@@ -257,7 +257,7 @@ public sealed class SignInComponent : Behaviour
     /// <summary>A click on an unsigned day asks the tab; a signed day does nothing.</summary>
     public void OnClick()
     {
-        if (!Signed) EventCenter.Instance.DispatchEvent(ClickEvent, Day, null);
+        if (!Signed) EventCenter.Current.DispatchEvent(ClickEvent, Day, null);
     }
 }
 
@@ -282,7 +282,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
         jobEnum = DailyEventUI.Job(App);
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
+        EventBus.AddEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
     }
 
     public void LoadView()
@@ -339,7 +339,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
+        EventBus.RemoveEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
         components.Clear();
         base.OnRemove();
     }
@@ -379,7 +379,7 @@ public sealed class SevenDayLoginComponent : Behaviour
     public void OnClickChangeRoleShow()
     {
         Debug.LogError("Click show model");
-        EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_CHANGE_ROLE_SHOW, this, null);
+        EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_CHANGE_ROLE_SHOW, this, null);
         RefreshHighLight(true);
     }
 
@@ -389,7 +389,7 @@ public sealed class SevenDayLoginComponent : Behaviour
     public void OnClickGetReward()
     {
         Debug.LogError("Click get reward");
-        if (Cover?.ActiveSelf != true && Select?.ActiveSelf == true) EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, this, null);
+        if (Cover?.ActiveSelf != true && Select?.ActiveSelf == true) EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, this, null);
     }
 
     public List<RewardVO> GetDropItems(int jobEnum) => DropItems(Day, jobEnum);

@@ -30,11 +30,11 @@ public sealed class DailyPlayModule : BaseModule
 
     public DailyPlayMediator? mediator => _window?.WindowMediator as DailyPlayMediator;
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+    protected override void OnLoad() => EventBus.AddEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+        EventBus.RemoveEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
         RemoveMediator();
     }
 

@@ -177,8 +177,8 @@ public sealed class DailyPlayMediator : WindowMediator
         DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "BackButton"), Close);
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/BottomBar/MoreButton/Text"), L.T(DailyPlayUI.TEXT_DETAILS));
         DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/MoreButton"), OpenDetails);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
+        EventBus.AddEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
+        EventBus.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
         var all = ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetAllConfigVO() ?? [];
         Build(Content, ItemPath, [.. all.Where(r => r.Type == 1).OrderBy(r => r.Index)], true);
         Build(LimitContent, LimitItemPath, [.. all.Where(r => r.Type != 1)], false);
@@ -367,8 +367,8 @@ public sealed class DailyPlayMediator : WindowMediator
         RemoveRelicsView();
         GameObjectUtil.GetChildByName(MainGO, "BackButton")?.GetComponent<Button>()?.OnClick.RemoveAllListeners();
         components.Clear();
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
+        EventBus.RemoveEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
+        EventBus.RemoveEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
     }
 }
 
@@ -392,9 +392,9 @@ public class DailyPlayComponent : Behaviour, IDailyPlayRow
 
     public void Init()
     {
-        DailyPlayUI.Click(SceneObject, () => EventCenter.Instance.DispatchEvent(DailyPlayNoti.SELECT_PLAY, configVO, null));
+        DailyPlayUI.Click(SceneObject, () => EventCenter.Current.DispatchEvent(DailyPlayNoti.SELECT_PLAY, configVO, null));
         btn?.OnClick.RemoveAllListeners();
-        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DailyPlayNoti.GO_DAILY_PLAY, configVO, null));
+        btn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DailyPlayNoti.GO_DAILY_PLAY, configVO, null));
         ButtonText = L.T(DailyPlayStatus.TEXT_GO);
         Select(false);
     }
@@ -536,15 +536,15 @@ public sealed class DPMonsterSpotMediator : BaseMediator
             entry.RefreshView();
             monsterMap[area] = entry;
         }
-        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventBus.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
         targetMapID = DailyPlayUI.AutoSelect(monsters.Keys, DailyPlayUI.PlayerLevel(), DailyPlayUI.EnterLevel);
         if (targetMapID != 0)
         {
             GetMonsterBattleCount();
             monsterMap[targetMapID].Select(true);
         }
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
     }
 
     private void GetMonsterBattleCount()
@@ -599,8 +599,8 @@ public sealed class DPMonsterSpotMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
         RemoveCampaginInfoView();
         monsters.Clear();
         monsterMap.Clear();
@@ -639,7 +639,7 @@ public class MonsterSpotComponent : Behaviour
 
     private void OnClick()
     {
-        if (!Lock) EventCenter.Instance.DispatchEvent(ClickEvent, MapID, null);
+        if (!Lock) EventCenter.Current.DispatchEvent(ClickEvent, MapID, null);
     }
 }
 
@@ -659,7 +659,7 @@ public sealed class DPHeadComponent : Behaviour
         if (SceneObject.GetComponent<Button>() is { } b)
         {
             b.OnClick.RemoveAllListeners();
-            b.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, configVO, null));
+            b.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, configVO, null));
         }
     }
 }
@@ -747,10 +747,10 @@ public sealed class DPFateEliteMediator : BaseMediator
             entry.RefreshView();
             fateMap[area] = entry;
         }
-        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventBus.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
         targetMapID = DailyPlayUI.AutoSelect(fateFunctions.Keys, DailyPlayUI.PlayerLevel(), DailyPlayUI.EnterLevel);
         if (targetMapID != 0) OnClickMapItem(targetMapID);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
     }
 
     public void OnClickMapItem(int area)
@@ -788,7 +788,7 @@ public sealed class DPFateEliteMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
         fateFunctions.Clear();
         fateMap.Clear();
         MainGO?.Destroy();
@@ -818,7 +818,7 @@ public sealed class RelicsComponent : Behaviour
     private void OnClick()
     {
         if (Lock) Tip.Show(L.T(DailyPlayUI.TEXT_TOO_WEAK), 5);
-        else EventCenter.Instance.DispatchEvent(DailyPlayNoti.ONCLICK_RELICS_ITEM, configVO, null);
+        else EventCenter.Current.DispatchEvent(DailyPlayNoti.ONCLICK_RELICS_ITEM, configVO, null);
     }
 }
 
@@ -885,7 +885,7 @@ public sealed class DPRelicsMediator : BaseMediator
         var counted = scrollSnap?.PageCount ?? pages.Count;
         for (var p = 0; p < counted; p++) points[p] = DailyPlayUI.Under(dots, PointPath);
         OnDragScrollEnd(scrollSnap?.CurrentPage ?? 0);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
     }
 
     /// <summary>The dot of the page in view is white, the others grey.</summary>
@@ -910,7 +910,7 @@ public sealed class DPRelicsMediator : BaseMediator
     protected override void OnRemove()
     {
         points.Clear();
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
         RemoveRelicsInfoMediator();
         MainGO?.Destroy();
     }

@@ -59,7 +59,7 @@ public sealed class TaskModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<TaskProxy>();
-        var events = EventCenter.Instance;
+        var events = EventBus;
         events.AddEventListener(TaskNotiNames.CLICK_ACCEPT_TASK, _onClickAccept);
         events.AddEventListener(TaskNotiNames.CLICK_FINISH_TASK, _onClickFinish);
         events.AddEventListener(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, _onCloseList);
@@ -69,7 +69,7 @@ public sealed class TaskModule : BaseModule
 
     protected override void OnUnload()
     {
-        var events = EventCenter.Instance;
+        var events = EventBus;
         events.RemoveEventListener(TaskNotiNames.CLICK_ACCEPT_TASK, _onClickAccept);
         events.RemoveEventListener(TaskNotiNames.CLICK_FINISH_TASK, _onClickFinish);
         events.RemoveEventListener(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, _onCloseList);

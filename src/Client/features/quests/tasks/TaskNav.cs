@@ -153,9 +153,9 @@ public abstract class BaseTaskNavigator : BaseState
 
     protected void GoToArea(int area, bool wait) => Machine?.RunState(nameof(TaskContentType.REACH_AREA), area, wait ? OnNavEnd : null);
 
-    protected static void Lock(long unitId) => EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, unitId);
+    protected static void Lock(long unitId) => EventCenter.Current.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, unitId);
 
-    protected static void Unlock() => EventCenter.Instance.DispatchEvent(MiniMapNoti.UNLOCK_TARGET, null, null);
+    protected static void Unlock() => EventCenter.Current.DispatchEvent(MiniMapNoti.UNLOCK_TARGET, null, null);
 
     protected void Bubble(string text) => NpcTalk.Say(navContext.MainRole, text, 5f);
 }
@@ -280,7 +280,7 @@ public sealed class TaskNavGotoArea : BaseTaskNavigator
             NavBackOn();
             if (b == DialogButton.OK)
                 ExploreNoti.TransferMap.Request(navContext.App, new AreaTransferVO { AreaID = area, FreeTransfer = 0, Position = default });
-            else EventCenter.Instance.DispatchEvent(ExploreNoti.STOP_MOVING_ON_NAV_MESH, null, null);
+            else EventCenter.Current.DispatchEvent(ExploreNoti.STOP_MOVING_ON_NAV_MESH, null, null);
         });
     }
 
@@ -329,7 +329,7 @@ public sealed class TaskNavGotoCampaign : BaseTaskNavigator
         var row = CampaignConfigManager.Instance.GetCampaignConfig(campaign);
         if (row?.Type is CHAPTER or CHAPTER_ELITE)
         {
-            EventCenter.Instance.DispatchEvent(DailyPlayRoutes.TASK_SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, campaign, null);
+            EventCenter.Current.DispatchEvent(DailyPlayRoutes.TASK_SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, campaign, null);
             EndState();
             return;
         }

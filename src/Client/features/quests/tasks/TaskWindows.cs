@@ -282,9 +282,9 @@ public sealed class TaskItemView : Behaviour
         _finish?.OnClick.RemoveAllListeners();
     }
 
-    public void OnClickGo() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task);
+    public void OnClickGo() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task);
 
-    public void OnClickFinish() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task);
+    public void OnClickFinish() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task);
 
     public void UpdateTask(BaseTaskInfo task)
     {
@@ -427,7 +427,7 @@ public abstract class TaskListWindowMediator<TPanel, TRow> : WindowMediator
 
     protected override void OnRegister()
     {
-        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(CloseEvent, null, null));
+        taskPanel?.CloseButton?.OnClick.AddListener(() => EventBus.DispatchEvent(CloseEvent, null, null));
         taskPanel?.Update(Tasks(), ShowRow);
     }
 
@@ -463,13 +463,13 @@ public sealed class TasksOnNPCMediator : WindowMediator
     protected override void OnRegister()
     {
         _close = QuestUI.ButtonAt(GO, "CloseButton");
-        _close?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, null, null));
-        EventCenter.Instance.AddEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+        _close?.OnClick.AddListener(() => EventBus.DispatchEvent(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, null, null));
+        EventBus.AddEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+        EventBus.RemoveEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
         _close?.OnClick.RemoveAllListeners();
         Rows.Clear();
     }
@@ -505,7 +505,7 @@ public sealed class TaskOnNPCItemRenderer : Behaviour
 
     protected override void OnDestroy() => SceneObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(TaskNotiNames.TRIGGER_TASK, null, task);
+    public void OnClick() => EventCenter.Current.DispatchEvent(TaskNotiNames.TRIGGER_TASK, null, task);
 
     /// <summary>The mark of an acceptable, running or finished quest ("!", "…", "?"); none for other states.</summary>
     public static string MarkOf(TaskState state) => state switch

@@ -105,7 +105,7 @@ public sealed class DecorateBagMediator : BaseMediator
     {
         _decorateProxy = App?.RetrieveProxy<DecorateProxy>();
         CharacterJob = _decorateProxy?.Job ?? 0;
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
     }
 
     public static DecoPartEnum? PartOf(string? tab) => tab switch
@@ -212,7 +212,7 @@ public sealed class DecorateBagMediator : BaseMediator
     {
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
     }
 }
 
@@ -239,7 +239,7 @@ public sealed class DecorateItemView : Behaviour
         buyBtn = SkillUI.ButtonAt(SceneObject, "Content/FunctionButton");
         BtnText = SkillUI.TextAt(SceneObject, "Content/FunctionButton/Text");
         buyBtn?.OnClick.RemoveAllListeners();
-        buyBtn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_BUY_DECORATE_ITEM, configVO, typeEnum));
+        buyBtn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_BUY_DECORATE_ITEM, configVO, typeEnum));
         if (SkillUI.At(SceneObject, "Item") is { } item)
         {
             var cell = DecoUI.Fill("UI/Decorate/Older/DecorateItemIcon", item);
@@ -364,8 +364,8 @@ public sealed class DecoratePropertyMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
+        EventBus.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
+        EventBus.AddEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
     }
 
     public void InitView(SceneObject? go)
@@ -455,8 +455,8 @@ public sealed class DecoratePropertyMediator : BaseMediator
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_hide);
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
     }
 }
 

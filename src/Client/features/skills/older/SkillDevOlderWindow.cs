@@ -87,8 +87,8 @@ public sealed class SkillDevMediator : WindowMediator
         userResource.Init(SkillUI.At(skillMainGO, "MainUI"), [PropertyEnum.DIAMOND]);
         Module?.RegisterMediator(userResource);
         userResource.Show();
-        EventCenter.Instance.AddEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
+        EventBus.AddEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
         RefreshSkillPointBtn();
     }
 
@@ -174,8 +174,8 @@ public sealed class SkillDevMediator : WindowMediator
         RemoveInfo();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
+        EventBus.RemoveEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
     }
 }
 
@@ -376,7 +376,7 @@ public sealed class SkillDevComponent : Behaviour
 
     public void PutOnSkill()
     {
-        if (skillConfigVO != null) EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_PUTON_SKILL, skillConfigVO.SkillID, skillUsedBool);
+        if (skillConfigVO != null) EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_PUTON_SKILL, skillConfigVO.SkillID, skillUsedBool);
     }
 }
 
@@ -396,7 +396,7 @@ public sealed class SkillDevIconComponent : Behaviour
 
     public void OnClick()
     {
-        if (skillConfigVO != null) EventCenter.Instance.DispatchEvent(SkillDevNoti.SHOW_SKILL_INFO_PANEL, skillConfigVO, skillLevel);
+        if (skillConfigVO != null) EventCenter.Current.DispatchEvent(SkillDevNoti.SHOW_SKILL_INFO_PANEL, skillConfigVO, skillLevel);
     }
 }
 

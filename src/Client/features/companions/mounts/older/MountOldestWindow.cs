@@ -133,7 +133,7 @@ public sealed class MountHeadComponent : Behaviour
 
     public void OnShowChangeExpSelected(bool show) => SummonUI.Show(CheckedImg, show);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_SELECT, this, mountConfigVO?.ID ?? mountId);
+    public void OnClick() => EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_SELECT, this, mountConfigVO?.ID ?? mountId);
 }
 
 /// <summary>
@@ -453,7 +453,7 @@ public sealed class MountStarUpMainView(SceneObject windowGO, Func<int, int> hel
             Debug.Log("ITEM NOT ENOUGH!!!");
             return;
         }
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_STARUP, this, null);
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_STARUP, this, null);
     }
 
     public bool State() => mainGO is { ActiveSelf: true };
@@ -609,7 +609,7 @@ public sealed class MountLvUpView(SceneObject windowGO, Func<int, int> held, Fun
 
     public void OnQualityUp()
     {
-        if (IsCanQuality) EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CHANGE_QUALITY, this, null);
+        if (IsCanQuality) EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CHANGE_QUALITY, this, null);
     }
 
     public void Hide()
@@ -775,7 +775,7 @@ public sealed class MountsMediator : WindowMediator
         mountBtnGpController?.LvUpBtn?.OnClick.AddListener(OnClickChangeUpBtn);
         mountBtnGpController?.SkillUpBtn?.OnClick.AddListener(OnShowChangeExpView);
         mountBtnGpController?.StarUpBtn?.OnClick.AddListener(OnClickStarUpBtn);
-        foreach (var (name, handler) in _events) EventCenter.Instance.AddEventListener(name, handler);
+        foreach (var (name, handler) in _events) EventBus.AddEventListener(name, handler);
     }
 
     public void RemoveEventListeners()
@@ -785,7 +785,7 @@ public sealed class MountsMediator : WindowMediator
         mountBtnGpController?.LvUpBtn?.OnClick.RemoveListener(OnClickChangeUpBtn);
         mountBtnGpController?.SkillUpBtn?.OnClick.RemoveListener(OnShowChangeExpView);
         mountBtnGpController?.StarUpBtn?.OnClick.RemoveListener(OnClickStarUpBtn);
-        foreach (var (name, handler) in _events) EventCenter.Instance.RemoveEventListener(name, handler);
+        foreach (var (name, handler) in _events) EventBus.RemoveEventListener(name, handler);
     }
 
     protected override void OnRemove()

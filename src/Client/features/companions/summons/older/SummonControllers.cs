@@ -146,7 +146,7 @@ public sealed class SummonStarUpController(SceneObject? root, SummonProxy? proxy
 
     public const string STAR_UP = "summon_click_summon_star_up";
 
-    public void OnStarUp() => EventCenter.Instance.DispatchEvent(STAR_UP, this, null);
+    public void OnStarUp() => EventCenter.Current.DispatchEvent(STAR_UP, this, null);
 
     public void Show() => ControllerLooks.Show(StarUpMainGO, true);
 
@@ -213,7 +213,7 @@ public sealed class SummonRecruitContro(SceneObject? root, SummonProxy? proxy)
     public void OnRecruit()
     {
         Tavlin.Debug.Log("OnRecruit");
-        if (PetsConfigVO != null) EventCenter.Instance.DispatchEvent(RECRUIT, this, PetsConfigVO.ItemId);
+        if (PetsConfigVO != null) EventCenter.Current.DispatchEvent(RECRUIT, this, PetsConfigVO.ItemId);
     }
 
     public void Show() => ControllerLooks.Show(RecuritMainGO, true);
@@ -394,5 +394,5 @@ public sealed class SkillItemGpComponents : Behaviour
         if (imageBG != null) imageBG.Color = state == 1 ? Color.White : new Color(0.5f, 0.5f, 0.5f, 0.5f);
     }
 
-    public void OnSkillLvUp() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, skillId);
+    public void OnSkillLvUp() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, skillId);
 }

@@ -164,14 +164,14 @@ public sealed class SummonBtnController(SceneObject? go, SummonProxy? proxy)
                     SummonUI.Show(point, p);
                     SummonUI.Show(full, f);
                     button.Interactable = enabled;
-                    if (f) EventCenter.Instance.DispatchEvent(STAR_FULL, null, null);
+                    if (f) EventCenter.Current.DispatchEvent(STAR_FULL, null, null);
                     break;
                 }
             }
         }
     }
 
-    public void ClickButton() => EventCenter.Instance.DispatchEvent(BagNoti.CLICK_CELL, this, ButtonsDic.GetValueOrDefault("LvUpButton"));
+    public void ClickButton() => EventCenter.Current.DispatchEvent(BagNoti.CLICK_CELL, this, ButtonsDic.GetValueOrDefault("LvUpButton"));
 
     public void Show() { if (BtnMainGO is { ActiveSelf: false } g) g.SetActive(true); }
 
@@ -343,6 +343,6 @@ public sealed class SummonHeadComponent : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (PetsConfigVO != null) EventCenter.Instance.DispatchEvent(SUMMON_CHANGE, this, PetsConfigVO.PetId);
+        if (PetsConfigVO != null) EventCenter.Current.DispatchEvent(SUMMON_CHANGE, this, PetsConfigVO.PetId);
     }
 }

@@ -83,7 +83,7 @@ public sealed class SummonMediator : WindowMediator
         mediatorDic[SummonTab.LVUP] = lvUpMediator;
         mediatorDic[SummonTab.SKILL] = skillUpMediator;
         mediatorDic[SummonTab.STAR] = starUpMediator;
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     private void Bind(Button? button, Action click)
@@ -234,7 +234,7 @@ public sealed class SummonMediator : WindowMediator
         toggleDic.Clear();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 }
 
@@ -276,8 +276,8 @@ public sealed class SumonLvUpMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     public void InitView(SceneObject? root)
@@ -372,8 +372,8 @@ public sealed class SumonLvUpMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         SumLvItemComponentDic.Clear();
     }
 }
@@ -551,8 +551,8 @@ public sealed class SummonSkillUpMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         roleProxy = App?.RetrieveProxy<RoleProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
     }
 
     public void InitView(SceneObject? root)
@@ -625,8 +625,8 @@ public sealed class SummonSkillUpMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
         SkillItemGpComponentDic.Clear();
     }
 }
@@ -691,7 +691,7 @@ public sealed class SummonSkillComponents : Behaviour
         SummonUI.Set(SummonUI.TextAt(SceneObject, "SkillIconGP/SkillType/Text"), L.T(IsActive ? SummonOlderTexts.ACTIVE : SummonOlderTexts.PASSIVE));
     }
 
-    public void OnLvUp() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, SkillId);
+    public void OnLvUp() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, SkillId);
 }
 
 /// <summary>
@@ -733,7 +733,7 @@ public abstract class OlderSummonInfoPanel : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     protected void BindButton() => button?.OnClick.AddListener(OnClick);
@@ -866,7 +866,7 @@ public abstract class OlderSummonInfoPanel : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         button?.OnClick.RemoveListener(OnClick);
     }
 }

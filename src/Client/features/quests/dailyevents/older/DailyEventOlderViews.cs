@@ -43,8 +43,8 @@ public sealed class DailySignInMediator : WindowMediator
         Today = TimeUtil.GetCurrentServerDateTime().Day;
         Debug.LogError("Today: " + Today.ToString(CultureInfo.InvariantCulture));
         UpdateView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
+        EventBus.AddEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
+        EventBus.AddEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO)]
@@ -99,8 +99,8 @@ public sealed class DailySignInMediator : WindowMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
+        EventBus.RemoveEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
+        EventBus.RemoveEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
         CloseReSignIn();
         if (Total != null) Module?.RemoveMediator(Total);
         Total = null;
@@ -164,8 +164,8 @@ public sealed class EveryDayComponent : Behaviour
         if (isMask || info == null) return;
         switch (signInEnum)
         {
-            case SignEnum.TODAY when !info.signIn: EventCenter.Instance.DispatchEvent(DailyEventNoti.ON_SIGNIN, info.day, null); break;
-            case SignEnum.RESIGNIN when CanReSignIn: EventCenter.Instance.DispatchEvent(DailyEventNoti.ON_RESIGNIN, info.day, null); break;
+            case SignEnum.TODAY when !info.signIn: EventCenter.Current.DispatchEvent(DailyEventNoti.ON_SIGNIN, info.day, null); break;
+            case SignEnum.RESIGNIN when CanReSignIn: EventCenter.Current.DispatchEvent(DailyEventNoti.ON_RESIGNIN, info.day, null); break;
             case SignEnum.FUTURE: Tip.Show(L.T(SignInTexts.NOT_THIS_DAY), SignInTexts.TipSeconds); break;
         }
     }
@@ -193,7 +193,7 @@ public sealed class TotalSignInMediator : BaseMediator
         slider = DailyEventUI.At(MainGO, "Main/Center/BottomBar/Progress5")?.GetComponent<Slider>();
         TotalSigin = Proxy?.TotalSignInInfo ?? [];
         UpdateView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
+        EventBus.AddEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO)]
@@ -257,7 +257,7 @@ public sealed class TotalSignInMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
+        EventBus.RemoveEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
         TotalSigin = [];
         Chests.Clear();
     }
@@ -305,7 +305,7 @@ public sealed class SignInChest : Behaviour
 
     public void OnPointerClick()
     {
-        if (!open) EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, RewardDay, null);
+        if (!open) EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, RewardDay, null);
     }
 }
 
