@@ -240,32 +240,28 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// A notification's body read by hand or built as an object array: a note declares the body, its sends build it
     /// and its handlers take typed values, so outside the notes' own machinery (core/notes) nothing tests a body's
-    /// class, unpacks an object array or makes one.
+    /// class, unpacks an object array or makes one. The string events of the event bus keep the senders and
+    /// parameters their names give (some an object array), so their dispatches are not counted.
     /// </summary>
-    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)")]
+    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)|\(\s*object\??\s*\[\]\s+\w+\s*\)")]
     private static partial Regex UntypedBody();
+
+    /// <summary>A dispatch of a string event, with its arguments (two levels of parentheses inside).</summary>
+    [GeneratedRegex(@"\bDispatchEvent\s*\((?:[^()]|\((?:[^()]|\([^()]*\))*\))*\)")]
+    private static partial Regex EventDispatch();
+
+    private static IEnumerable<string> UntypedBodies(string source) =>
+        UntypedBody().Matches(EventDispatch().Replace(CommentsAndStrings().Replace(source, ""), "")).Select(m => m.Value).Distinct();
 
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "battle/BattleCommand.cs",
-        "battle/BattleModule.cs",
-        "battle/BattleReplies.cs",
-        "battle/BattleStates.cs",
-        "battle/BuffStateManager.cs",
-        "battle/CommandSkillHitBroadcast.cs",
-        "features/battleui/hud/BattleHud.cs",
-        "features/battleui/skills/MercSkillComponent.cs",
-        "features/campaign/CampaignCommand.cs",
-        "features/campaign/CampaignModule.cs",
+        "core/events/WeakDelegate.cs",
+        "core/modules/BaseModule.cs",
         "features/character/BagCommand.cs",
         "features/character/CharacterReplies.cs",
-        "features/character/RoleCommand.cs",
-        "features/character/RoleProxy.cs",
         "features/character/collection/CollectionCommand.cs",
         "features/character/inspect/OtherRoleCommand.cs",
-        "features/character/items/ItemTipActions.cs",
-        "features/character/window/RoleBagTab.cs",
         "features/commerce/CommerceReplies.cs",
         "features/commerce/blackshop/BlackShopModule.cs",
         "features/commerce/blackshop/BlackShopWindow.cs",
@@ -286,7 +282,6 @@ public sealed partial class ArchitectureTests
         "features/commerce/welfare/OtherEventCommand.cs",
         "features/commerce/welfare/WelfareWindows.cs",
         "features/companions/CompanionReplies.cs",
-        "features/companions/mounts/MountChangeExpViews.cs",
         "features/companions/mounts/MountLevelPanels.cs",
         "features/companions/mounts/MountRidingPanels.cs",
         "features/companions/mounts/MountWindow.cs",
@@ -303,7 +298,7 @@ public sealed partial class ArchitectureTests
         "features/equipment/EquipProxy.cs",
         "features/equipment/smithy/JewelsMosaic.cs",
         "features/equipment/smithy/SmithyCommand.cs",
-        "features/equipment/smithy/SmithyProxy.cs",
+        "features/equipment/smithy/SmithyModule.cs",
         "features/equipment/stars/AstrologyCommand.cs",
         "features/explore/ChestCommand.cs",
         "features/explore/CollectingCommand.cs",
@@ -328,6 +323,7 @@ public sealed partial class ArchitectureTests
         "features/modes/arena/ArenaCommand.cs",
         "features/modes/arena/ArenaModule.cs",
         "features/modes/chapters/ChapterWindows.cs",
+        "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFrigureInstancCommand.cs",
         "features/modes/maze/MazeWindows.cs",
         "features/modes/maze/UnderGroundMazeCommand.cs",
@@ -341,6 +337,7 @@ public sealed partial class ArchitectureTests
         "features/modes/tower/BabelCommand.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/quests/ActionPointCommand.cs",
+        "features/quests/RewardModule.cs",
         "features/quests/achievements/AchievementCommand.cs",
         "features/quests/bounty/RewardTaskCommand.cs",
         "features/quests/dailyevents/DailyEventCommand.cs",
@@ -354,11 +351,13 @@ public sealed partial class ArchitectureTests
         "features/skills/DecorateCommand.cs",
         "features/skills/SkillDevCommand.cs",
         "features/skills/SkillReplies.cs",
+        "features/skills/older/CosmeticsOlderWindow.cs",
         "features/social/SocialModule.cs",
         "features/social/SocialReplies.cs",
         "features/social/chat/BattleQuickChatCommand.cs",
         "features/social/chat/ChatCommand.cs",
         "features/social/chat/ChatModule.cs",
+        "features/social/chat/ChatProxy.cs",
         "features/social/friends/FriendCommand.cs",
         "features/social/friends/SocialCommonDetialCommand.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
@@ -375,8 +374,6 @@ public sealed partial class ArchitectureTests
         "features/social/ranks/GameChartsCommand.cs",
         "features/social/ranks/GameChartsMediator.cs",
         "features/worldboss/WorldBossCommand.cs",
-        "services/audio/AudioModule.cs",
-        "services/notification/NotificationCommand.cs",
         "tools/mock/MockModule.cs",
     ];
 
@@ -384,7 +381,7 @@ public sealed partial class ArchitectureTests
     public void No_file_reads_a_notifications_body_by_hand_or_builds_an_object_array()
     {
         var found = SourceFiles()
-            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Hits: UntypedBody().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => m.Value).Distinct().ToList()))
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Hits: UntypedBodies(File.ReadAllText(f)).ToList()))
             .Where(f => !f.File.StartsWith("core/notes/", StringComparison.Ordinal))
             .ToList();
         var wrong = found.Where(f => f.Hits.Count > 0 && !UntypedBodiesLeft.Contains(f.File)).Select(f => $"{f.File}: {string.Join(", ", f.Hits)}").ToList();
@@ -404,7 +401,9 @@ public sealed partial class ArchitectureTests
     [InlineData("GuildNoti.Apply.Request(App, id, 0);", false)]
     [InlineData("socket.Write(msg.Code, msg.Body, msg.Body);", false)]
     [InlineData("body = Notice.Body(response);", false)]
-    public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBody().IsMatch(code));
+    [InlineData("EventCenter.Current.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);", false)]
+    [InlineData("public void OnPraisedTeamMate(object[] args)", true)]
+    public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBodies(code).Any());
 
     [GeneratedRegex(@"\bEventCenter\.Instance\b")]
     private static partial Regex ProcessWideBus();

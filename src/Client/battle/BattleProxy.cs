@@ -2,6 +2,8 @@ using Client.Config;
 using Client.Core;
 using Client.World;
 
+[assembly: Notes(typeof(Client.Battle.BattleProxy))]
+
 namespace Client.Battle;
 
 /// <summary>Teams of a battle.</summary>
@@ -54,6 +56,12 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     public const string BATTLE_TARGET_SELECTED = "BattleNoti_battle_target_selected";
     public const string ROLE_DEAD = "BattleNoti_roleDead";
     public const string ON_AUTO_BATTLE = "BattleNoti_ON_AUTO_BATTLE";
+
+    /// <summary>The selected target changed.</summary>
+    public static readonly Note BattleTargetSelected = new(BATTLE_TARGET_SELECTED);
+
+    /// <summary>A battler died.</summary>
+    public static readonly Note RoleDead = new(ROLE_DEAD);
 
     private BattleDU Du => (BattleDU)DataUnit!;
 
@@ -190,7 +198,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     {
         if (IsEnemy(vo)) Du.SelectedEnemy = vo;
         else Du.SelectedTeammate = vo;
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     /// <summary>Selects each target given (an enemy as the enemy, any other as the teammate), then tells of it once.</summary>
@@ -202,7 +210,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
             if (IsEnemy(vo)) Du.SelectedEnemy = vo;
             else Du.SelectedTeammate = vo;
         }
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     void IBattleTargets.SetTargets(RoleVO? enemy, RoleVO? teammate) => SetTargets([enemy, teammate]);
@@ -226,7 +234,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     {
         if (Du.Team1.Find(v => !v.Dead) is not { } vo) return;
         Du.SelectedTeammate = vo;
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     public bool IsRoleSelected(RoleVO vo) => IsRoleSelected(vo.RemoteID);
@@ -268,7 +276,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         set
         {
             Du.IsMainRoleDead = value;
-            SendNotification(ROLE_DEAD);
+            RoleDead.Send(this);
         }
     }
 

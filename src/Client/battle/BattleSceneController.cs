@@ -281,7 +281,7 @@ public sealed class BattleSceneController : IDisposable
         if (_controllingRole is { } role && !role.RoleVO.Dead)
             role.UnitStateManager?.RunState(RoleStateEnum.STATE_PLAY_ANIM, new PlayAnimParam(WIN_CLIP, false, -1), null);
         Tavlin.Debug.Log("Stop Play win animation.");
-        _app.SendNotification(BattleModule.SHOW_BATTLE_RESULT);
+        BattleModule.BattleResultShown.Send(_app);
     }
 
     private sealed class ControllerTicker : Behaviour

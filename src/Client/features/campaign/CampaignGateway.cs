@@ -28,7 +28,7 @@ public sealed class CampaignGateway : ICampaignGateway
             _none.CreateInstance(request);
             return;
         }
-        module.SendNotification(CampaignNoti.CREATE_INSTANCE,
+        InstanceNoti.CreateInstance.Send(module.App,
             new InstanceInfo((InstanceSourceTypeEnum)request.SourceType, request.CampaignID, request.TriggerObject, request.DynamicConditionID, 0));
     }
 

@@ -240,7 +240,7 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         ChallengePending = false;
         _isInstanceCreated = success;
-        if (success) SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
+        if (success) CampaignNoti.CloseCampaignInfoPanel.Send(App);
     }
 
     public void ReceiveCampaignTimes(List<MonsterSpotInfo> list)
@@ -255,14 +255,14 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (result == 0) _panel.ReceiveSweepResult();
     }
 
-    private void OnClose(object? sender, object? data) => SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
+    private void OnClose(object? sender, object? data) => CampaignNoti.CloseCampaignInfoPanel.Send(App);
 
     private void OnChallenge(object? sender, object? data)
     {
         if (_instanceInfo == null || ChallengePending || _panel?.ButtonOf("Challenge") is { Enabled: false }) return;
         ChallengePending = true;
         _sweepTakesClicks = false;
-        SendNotification(CampaignNoti.CREATE_INSTANCE, _instanceInfo);
+        InstanceNoti.CreateInstance.Send(App, _instanceInfo);
     }
 
     /// <summary>The server refused a request with an error of its own: the challenge may be tried again.</summary>
@@ -273,6 +273,6 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         if (_instanceInfo == null || !_sweepTakesClicks || _panel?.ButtonOf("Sweep") is { Enabled: false }) return;
         _panel?.ShowSweepBtn(false);
-        SendNotification(CampaignNoti.NET_BATTLE_SWEEP, _instanceInfo, CommDir.SEND);
+        InstanceNoti.BattleSweep.Request(App, _instanceInfo);
     }
 }

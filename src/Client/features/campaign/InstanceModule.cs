@@ -63,7 +63,7 @@ public sealed class InstanceModule : BaseModule
         _instanceType = row?.InstanceType ?? 0;
         _instanceProxy.CurrentCampaignID = _campaignID;
         _instanceProxy.CurrentInstanceType = _instanceType;
-        SendNotification(InstanceNoti.INSTANCE_START);
+        InstanceNoti.InstanceStart.Send(App);
         if (row == null) Tavlin.Debug.LogError("Instance: campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " is not in the campaign table.");
         PrepareCampaign(row);
     }
@@ -188,7 +188,7 @@ public sealed class InstanceModule : BaseModule
             UnloadModule<BattleModule>();
             UnloadInGameBattle();
             PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
-            SendNotification(InstanceNoti.INGAME_INSTANCE_END, _campaignID);
+            InstanceNoti.InstanceEnd.Send(App, _campaignID);
         }
         else
         {

@@ -5,6 +5,8 @@ using Client.UI;
 using Client.World;
 using Engine;
 
+[assembly: Notes(typeof(Client.Features.Character.RoleProxyNoti))]
+
 namespace Client.Features.Character;
 
 /// <summary>Notification names of the main role's properties that the main display and the battle screens hear.</summary>
@@ -16,4 +18,10 @@ public static class RoleProxyNoti
     public const string LEVEL_CHANGED = "role_noti_level_changed";
     /// <summary>Some of the main role's properties changed (body: the changed kinds).</summary>
     public const string PROPERTIES_CHANGED = "role_noti_properties_changed";
+
+    /// <summary>The main role's level changed: the new level.</summary>
+    public static readonly Note<int> LevelChanged = new(LEVEL_CHANGED);
+
+    /// <summary>Some of the main role's properties changed: their kinds.</summary>
+    public static readonly Note<List<PropertyEnum>> PropertiesChanged = new(PROPERTIES_CHANGED);
 }

@@ -366,7 +366,7 @@ public sealed class ExploreModule : BaseModule
     public void OnEnterTrigger(FunctionObject? fo)
     {
         if (fo == null) return;
-        SendNotification(ExploreNoti.ENTER_TRIGGER, fo, fo.FunctionType);
+        ExploreNoti.EnterTrigger.Send(App, fo, fo.FunctionType);
         if (fo.FunctionType != FunctionObjectEnum.TRANSFER || MapTransPosConfigManager.Instance.GetTransPosByID(fo.FunctionID) is not { } row) return;
         EngineLog.Log("transfer point " + fo.FunctionID.ToString(CultureInfo.InvariantCulture) + " to map " + row.MapId.ToString(CultureInfo.InvariantCulture));
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO
@@ -392,13 +392,13 @@ public sealed class ExploreModule : BaseModule
                 SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER, carrier);
                 break;
             case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
+                ExploreNoti.ReachFunctionObject.Send(App, carried, carried.FunctionType);
                 break;
             case DynamicFunctionObject dyn:
                 SendNotification(DynamicFunctionNoti.REACH_DYNAMIC_FUNCTION_OBJECT, dyn);
                 break;
             case FunctionObject fo:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+                ExploreNoti.ReachFunctionObject.Send(App, fo, fo.FunctionType);
                 break;
             case EnvObjectInteractor env:
                 SendNotification(ExploreNoti.REACH_ENV_OBJECT, env, env.EnvObject?.EnvVO.EnvObjType ?? EnvObjTypeEnum.UNKNOWN);
@@ -507,7 +507,10 @@ public sealed class ExploreModule : BaseModule
     private void BringUpInterface(SceneType type)
     {
         foreach (var name in InterfaceOf(type))
-            SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
+        {
+            if (name == ExploreOutgoing.PLAY_BGM) Client.Services.AudioModule.PlayBgm.Send(App, Client.Services.BGMEnum.Adventure);
+            else SendNotification(name);
+        }
         if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
         if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
         {

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.World;
 
 [assembly: Notes(typeof(Client.Features.Explore.ExploreNoti))]
 
@@ -30,6 +31,12 @@ public static class ExploreNoti
 
     /// <summary>A transfer: asked with where to, answered with where the server sends the player.</summary>
     public static readonly NetNote<AreaTransferVO, AreaTransferVO> TransferMap = new(TRANSFER_MAP_NET);
+
+    /// <summary>The main role entered a map function's trigger: the function, its kind as the type.</summary>
+    public static readonly Note<ICampaignFunctionObject> EnterTrigger = new(ENTER_TRIGGER);
+
+    /// <summary>The main role reached a map function it walked to: the function, its kind as the type.</summary>
+    public static readonly Note<ICampaignFunctionObject> ReachFunctionObject = new(REACH_FUNCTION_OBJECT);
 }
 
 /// <summary>Names other features listen to, sent by exploration.</summary>

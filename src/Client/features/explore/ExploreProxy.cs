@@ -50,7 +50,7 @@ public sealed class ExploreProxy : BaseProxy
     public void OnRoleEquip(GetEquipGridRes grids)
     {
         du.WornEquipment = [.. grids.equs.Where(e => e.itemId > 0).Select(e => e.itemId)];
-        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+        Client.Features.Character.RoleNoti.UpdateRoleEquip.Send(this);
     }
 
     /// <summary>A piece put on or taken off: the main role is dressed in what the role record now holds.</summary>
@@ -59,7 +59,7 @@ public sealed class ExploreProxy : BaseProxy
     {
         if (App?.RetrieveProxy<Client.Features.Character.RoleProxy>() is not { } role) return;
         du.WornEquipment = [.. role.Equips.Select(e => e.TemplateID)];
-        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+        Client.Features.Character.RoleNoti.UpdateRoleEquip.Send(this);
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]

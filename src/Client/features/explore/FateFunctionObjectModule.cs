@@ -41,9 +41,9 @@ public sealed class FateFunctionObjectModule : BaseModule
     }
 
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.FATE_MONSTER)]
-    public void OnReachFunctionObject(FunctionObject funcObj)
+    public void OnReachFunctionObject(ICampaignFunctionObject reached)
     {
-        if (FateInfo != null || WinMan.Instance is not { } winMan) return;
+        if (reached is not FunctionObject funcObj || FateInfo != null || WinMan.Instance is not { } winMan) return;
         _fateInfo = new WindowInfo(typeof(FateInfoMediator), UILayerEnum.PANEL, true, true);
         winMan.ShowWindow(_fateInfo);
         FateInfo?.ShowMonster(funcObj);

@@ -27,7 +27,7 @@ public sealed class FuncObjModule : BaseModule
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER)]
     public void OnReachFunctionObjectCarrier(FunctionObjectCarrier funcObjCarrier)
     {
-        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) ExploreNoti.ReachFunctionObject.Send(App, fo, fo.FunctionType);
     }
 
     protected override void OnUnload() => EventBus.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);

@@ -175,7 +175,7 @@ public sealed class NPCDialogMediator : WindowMediator
         var index = CurrentDialogIndex;
         var step = Step(_dialogs, ref index);
         CurrentDialogIndex = index;
-        if (step == EndOfDialog) SendNotification(NPCNoti.END_DIALOG, _context, _context.Source);
+        if (step == EndOfDialog) NPCNoti.EndDialog.Send(App, _context, _context.Source);
         else if (step > 0) View?.ShowDialog(step);
     }
 

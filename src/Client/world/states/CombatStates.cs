@@ -2,6 +2,11 @@ using Client.Config;
 using Client.Core;
 using Engine;
 
+[assembly: Notes(typeof(Client.World.StateDeath))]
+
+[assembly: Notes(typeof(Client.World.StateHit))]
+[assembly: Notes(typeof(Client.World.StateChangeAttribute))]
+
 namespace Client.World;
 
 /// <summary>Applies one hit: lowers HP per HP entry, shows the floating number and the hit effect.</summary>
@@ -9,6 +14,12 @@ public sealed class StateHit : RoleStateBase, IReenterableState
 {
     public const string UPDATE_ROLE_HP = "BattleNoti_update_role_hp";
     public const string BOSS_ATTACK = "BattleNoti_boss_attack";
+
+    /// <summary>A role's health changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleHp = new(UPDATE_ROLE_HP);
+
+    /// <summary>A boss struck: the skill's id, told to every player.</summary>
+    public static readonly Note<int> BossAttack = new(BOSS_ATTACK);
 
     protected override void OnEnter()
     {
@@ -23,10 +34,10 @@ public sealed class StateHit : RoleStateBase, IReenterableState
             if (entry.AttType != PropertyEnum.HP) continue;
             role.RoleVO.HP -= entry.Value;
             GameServices.Get<IUnitLabels>().SetHP(role, role.RoleVO.HP);
-            RoleStateUtil.Broadcast(UPDATE_ROLE_HP, role.RoleVO);
+            RoleStateUtil.Broadcast(UpdateRoleHp, role.RoleVO);
             if (config?.SkillType == 3 && entry.Value == 0) continue;
             var kind = KindOf(attacker, role.RoleVO, battle, critical, out var bossAttack);
-            if (bossAttack) RoleStateUtil.Broadcast(BOSS_ATTACK, hit.SkillID);
+            if (bossAttack) RoleStateUtil.Broadcast(BossAttack, hit.SkillID);
             if (kind != null && entry.Value != 0) GameServices.Get<IUnitLabels>().HealthChange(role, -entry.Value, kind.Value);
             GameServices.Get<IRoleEffects>().PlayHit(role, hit);
         }
@@ -61,6 +72,12 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
     public const string UPDATE_ROLE_MP = "BattleNoti_update_role_mp";
     public const string UPDATE_ROLE_ANGER = "BattleNoti_update_role_anger";
 
+    /// <summary>A role's action points changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleMp = new(UPDATE_ROLE_MP);
+
+    /// <summary>A role's anger changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleAnger = new(UPDATE_ROLE_ANGER);
+
     protected override void OnEnter()
     {
         base.OnEnter();
@@ -75,7 +92,7 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
             if (vo.HP > vo.MaxHP) vo.HP = vo.MaxHP;
             GameServices.Get<IUnitLabels>().SetHPRange(role, vo.MaxHP);
             GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
-            RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+            RoleStateUtil.Broadcast(StateHit.UpdateRoleHp, vo);
         }
         foreach (var a in changes)
         {
@@ -91,16 +108,16 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
                     // its number already, so an HP that did not move shows none.
                     if (change != 0) GameServices.Get<IUnitLabels>().HealthChange(role, change, kind);
                     GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
-                    RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+                    RoleStateUtil.Broadcast(StateHit.UpdateRoleHp, vo);
                     break;
                 case PropertyEnum.MP:
                     vo.MP = a.Value;
                     if (vo.MP > vo.MaxMP) vo.MP = vo.MaxMP;
-                    RoleStateUtil.Broadcast(UPDATE_ROLE_MP, vo);
+                    RoleStateUtil.Broadcast(UpdateRoleMp, vo);
                     break;
                 case PropertyEnum.ANGER:
                     vo.Anger = a.Value;
-                    RoleStateUtil.Broadcast(UPDATE_ROLE_ANGER, vo);
+                    RoleStateUtil.Broadcast(UpdateRoleAnger, vo);
                     break;
             }
         }
@@ -112,6 +129,9 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
 public sealed class StateDeath : RoleStateBase
 {
     public const string USER_DEATH = "BattleNoti_user_death";
+
+    /// <summary>A role died: the role, told to the main role's player.</summary>
+    public static readonly Note<Role> UserDeath = new(USER_DEATH);
     public const float DissolveSeconds = 2f;
 
     private bool _spfxSet;
@@ -124,7 +144,7 @@ public sealed class StateDeath : RoleStateBase
         role.RoleVO.Dead = true;
         var main = GameServices.Get<IMainRoleRecord>().MainRoleVO;
         var mainRole = main == null ? null : RoleStateUtil.RoleOf(main.RemoteID);
-        (mainRole?.Player ?? Game.Instance.MainPlayer)?.PlayerApp.SendNotification(USER_DEATH, role);
+        UserDeath.Send((mainRole?.Player ?? Game.Instance.MainPlayer)?.PlayerApp, role);
         anim?.Play(RoleClipEnum.CLIP_DIE, 0, 0f);
         if (role.RoleVO.IsMainRole) EndState();
     }

@@ -181,13 +181,13 @@ public sealed class BattleEndMediator : BaseMediator
 
     private static int TopLevel() => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetMaxLevelByType(1) ?? int.MaxValue;
 
-    public void OnClickReturn() => SendNotification(BattleModule.CONFIRM_RESULT);
+    public void OnClickReturn() => BattleModule.ResultConfirmed.Send(App);
 
     private void OnClickIcon(object? sender, EventCenter.Args args)
     {
         if (sender is not int id) return;
         // After an arena battle nothing opens the system on the way back, so none is kept to open later.
         if (DefeatSuggestions.KeepsChoice(_type)) GameServices.Get<IBattleInstance>().KeepChosenSystem((PlayerApp)App!, id);
-        SendNotification(BattleModule.CONFIRM_RESULT);
+        BattleModule.ResultConfirmed.Send(App);
     }
 }

@@ -213,7 +213,7 @@ public sealed class MercSkillMediator : BaseMediator
 
     private void OnClickStartSkill(object? sender, EventCenter.Args args)
     {
-        if (sender is SkillConfigVO row) SendNotification(BattleNoti.NET_MERC_START_SKILL, row.SkillID, CommDir.SEND);
+        if (sender is SkillConfigVO row) BattleNoti.MercStartSkill.Request(App, row.SkillID);
     }
 
     private void ReceiveBattleState(object? sender, EventCenter.Args args)
@@ -223,16 +223,10 @@ public sealed class MercSkillMediator : BaseMediator
     }
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
-    public void SkillBegin(INotification n)
-    {
-        if (BattleUINoti.CastOf(n.Body) is (long attacker, int skill)) _component?.OnSkillStart(attacker, skill);
-    }
+    public void SkillBegin(SkillContext cast) => _component?.OnSkillStart(cast.CasterID, cast.SkillID);
 
     [ReceiveNoti(StateDeath.USER_DEATH)]
-    public void OnRoleDead(INotification n)
-    {
-        if (n.Body is Role role) _component?.UserDeath(role.RoleVO.RemoteID);
-    }
+    public void OnRoleDead(Role role) => _component?.UserDeath(role.RoleVO.RemoteID);
 
     protected override void OnRemove()
     {

@@ -221,7 +221,7 @@ public sealed class EquipComposeMediator : BaseMediator
         }, CommDir.SEND);
     }
 
-    public void OnClickClose() => SendNotification(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL);
+    public void OnClickClose() => RoleNoti.CloseEquipComposePanel.Send(App);
 
     /// <summary>
     /// The server composed <paramref name="itemID"/>: when it is this panel's result, the circle glows and a second

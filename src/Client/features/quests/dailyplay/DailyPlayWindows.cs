@@ -549,7 +549,7 @@ public sealed class DPMonsterSpotMediator : BaseMediator
 
     private void GetMonsterBattleCount()
     {
-        if (monsters.TryGetValue(targetMapID, out var rows)) SendNotification(CampaignNoti.NET_GET_CAMPAIGN_TIMES, rows.Select(r => r.ID).ToList(), CommDir.SEND);
+        if (monsters.TryGetValue(targetMapID, out var rows)) CampaignNoti.GetCampaignTimes.Request(App, [.. rows.Select(r => r.ID)]);
     }
 
     public void OnClickMapItem(int area)
