@@ -103,6 +103,34 @@ public sealed partial class ArchitectureTests
         foreach (var node in edges.Keys) Visit(node);
     }
 
+    private static readonly string ArchitectureDoc =
+        Path.GetFullPath(Path.Combine(ClientRoot, "..", "..", "docs", "architecture.md"));
+
+    /// <summary>Per feature, the features it uses, one line each ("battleui  mainui, quests"), in name order.</summary>
+    private static string FeatureGraph(IEnumerable<(string From, string To)> edges) =>
+        string.Join("\n", edges.Where(e => e.From.StartsWith("features/", StringComparison.Ordinal) && e.To.StartsWith("features/", StringComparison.Ordinal))
+            .Select(e => (From: e.From["features/".Length..], To: e.To["features/".Length..]))
+            .GroupBy(e => e.From).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => $"{g.Key,-12}{string.Join(", ", g.Select(e => e.To).Distinct().Order(StringComparer.Ordinal))}"));
+
+    /// <summary>The graph as docs/architecture.md draws it: the block after the heading of the features' joins, its header line left out.</summary>
+    private static string DocumentedFeatureGraph()
+    {
+        var lines = File.ReadAllLines(ArchitectureDoc);
+        var heading = Array.FindIndex(lines, l => l.StartsWith("### The features' joins", StringComparison.Ordinal));
+        Assert.True(heading >= 0, "docs/architecture.md has no heading \"### The features' joins\"");
+        var open = Array.FindIndex(lines, heading, l => l.StartsWith("```", StringComparison.Ordinal));
+        var close = Array.FindIndex(lines, open + 1, l => l.StartsWith("```", StringComparison.Ordinal));
+        return string.Join("\n", lines[(open + 2)..close].Select(l => l.TrimEnd()));
+    }
+
+    [Fact]
+    public void The_feature_graph_the_docs_draw_is_the_one_the_sources_make()
+    {
+        var made = FeatureGraph(Uses().Keys);
+        Assert.True(made == DocumentedFeatureGraph(), "the features' joins in docs/architecture.md should read:\n" + made);
+    }
+
     [Fact]
     public void Each_file_declares_the_namespace_of_its_folder()
     {
@@ -122,8 +150,9 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// A module, proxy or command (by what it derives from, or by its name's ending) or a class of
-    /// notification names (a static class whose name ends in "Noti" or "NotiNames"); attributes are not.
+    /// A module, proxy, command or mediator (by what it derives from, or by its name's ending; a window is a
+    /// mediator) or a class of notification names (a static class whose name ends in "Noti" or "NotiNames");
+    /// attributes are not.
     /// </summary>
     private static bool FollowsTheFileRule(Type t)
     {
@@ -132,19 +161,25 @@ public sealed partial class ArchitectureTests
         var name = t.Name.Split('`')[0];
         return typeof(Client.Core.BaseModule).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IProxy).IsAssignableFrom(t)
             || typeof(Mavrin.Interfaces.ICommand).IsAssignableFrom(t) || typeof(Client.Net.BaseNetCommand).IsAssignableFrom(t)
+            || typeof(Client.Core.BaseMediator).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IMediator).IsAssignableFrom(t)
+            || MediatorName().IsMatch(name)
             || name.EndsWith("Module", StringComparison.Ordinal) || name.EndsWith("Proxy", StringComparison.Ordinal) || name.EndsWith("Command", StringComparison.Ordinal)
             || (t is { IsAbstract: true, IsSealed: true } && (name.EndsWith("Noti", StringComparison.Ordinal) || name.EndsWith("NotiNames", StringComparison.Ordinal)));
     }
+
+    /// <summary>A mediator's name: it ends in "Mediator", or in "Mediator" and an interface generation ("MediatorUI30").</summary>
+    [GeneratedRegex(@"Mediator(?:UI\d+\w?)?$")]
+    private static partial Regex MediatorName();
 
     [GeneratedRegex(@"^[ \t]*(?:(?:public|internal|sealed|abstract|static|partial)\s+)*class\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex ClassDeclaration();
 
     /// <summary>
-    /// A module, proxy, command or notification-name class lives in a file of its name (a generic one
-    /// without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
+    /// A module, proxy, command, mediator (a window too) or notification-name class lives in a file of its name
+    /// (a generic one without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
     /// </summary>
     [Fact]
-    public void A_module_proxy_command_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
+    public void A_module_proxy_command_mediator_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
     {
         var declared = SourceFiles()
             .SelectMany(f => ClassDeclaration().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => (Name: m.Groups[1].Value, File: f)))
@@ -161,9 +196,18 @@ public sealed partial class ArchitectureTests
             else if (files.Any(f => Path.GetFileNameWithoutExtension(f) != name))
                 wrong.Add($"{type.FullName} is declared in {string.Join(", ", files.Select(f => Path.GetRelativePath(ClientRoot, f)))}, not in a file {name}.cs of {node}");
         }
-        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands and notification names were found");
+        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands, mediators and notification names were found");
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
+
+    [Theory]
+    [InlineData("TeamMediator", true)]
+    [InlineData("SummonMediatorUI30", true)]
+    [InlineData("SummonInfoMediatorUI30B", true)]
+    [InlineData("MediatorObserver", false)]
+    [InlineData("MediatorNames", false)]
+    public void A_mediator_is_told_by_its_names_ending(string name, bool mediator) =>
+        Assert.Equal(mediator, MediatorName().IsMatch(name));
 
     /// <summary>The files that may resolve a type from a name, each with the reason it must.</summary>
     private static readonly Dictionary<string, string> TypeByNameAllowed = new()
@@ -263,14 +307,14 @@ public sealed partial class ArchitectureTests
         "features/character/collection/CollectionCommand.cs",
         "features/character/inspect/OtherRoleCommand.cs",
         "features/commerce/CommerceReplies.cs",
+        "features/commerce/blackshop/BlackShopMediatorUI30.cs",
         "features/commerce/blackshop/BlackShopModule.cs",
-        "features/commerce/blackshop/BlackShopWindow.cs",
         "features/commerce/goldexchange/GoldTouchCommand.cs",
         "features/commerce/mail/MailCommand.cs",
         "features/commerce/recharge/PurchaseCommand.cs",
-        "features/commerce/shops/ArenaShopPanel.cs",
-        "features/commerce/shops/BulkPurchaseWindow.cs",
-        "features/commerce/shops/MeltShopPage.cs",
+        "features/commerce/shops/ArenaShopMediator.cs",
+        "features/commerce/shops/BulkPurchaseMediator.cs",
+        "features/commerce/shops/MeltShopMediator.cs",
         "features/commerce/shops/ShopCommand.cs",
         "features/commerce/shops/ShopModule.cs",
         "features/commerce/summoning/GachaCommand.cs",
@@ -279,24 +323,26 @@ public sealed partial class ArchitectureTests
         "features/commerce/summoning/NewGachaMediator.cs",
         "features/commerce/summoning/older/ClassicGachaWindow.cs",
         "features/commerce/vip/VipCommand.cs",
+        "features/commerce/welfare/EventNewFirstPurchasWindow.cs",
+        "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/commerce/welfare/OtherEventCommand.cs",
-        "features/commerce/welfare/WelfareWindows.cs",
         "features/companions/CompanionReplies.cs",
-        "features/companions/mounts/MountLevelPanels.cs",
-        "features/companions/mounts/MountRidingPanels.cs",
+        "features/companions/mounts/MountLvUpMediatorUI30.cs",
+        "features/companions/mounts/MountMainMediator.cs",
+        "features/companions/mounts/MountRidingExpUpMediator.cs",
         "features/companions/mounts/MountWindow.cs",
         "features/companions/mounts/MountsCommand.cs",
-        "features/companions/mounts/NewMountWindow.cs",
-        "features/companions/mounts/older/MountOldestWindow.cs",
+        "features/companions/mounts/older/MountsMediator.cs",
         "features/companions/summons/SummonCommand.cs",
-        "features/companions/summons/SummonInfoPanel.cs",
-        "features/companions/summons/SummonLevelPanels.cs",
-        "features/companions/summons/SummonSkillStarPanels.cs",
+        "features/companions/summons/SummonInfoMediatorUI30B.cs",
+        "features/companions/summons/SummonSkillUpMediatorUI30.cs",
+        "features/companions/summons/SummonSubLvUpMediator.cs",
         "features/companions/summons/older/SummonOlderRules.cs",
-        "features/companions/summons/older/SummonOlderWindow.cs",
+        "features/companions/summons/older/SummonSkillUpMediator.cs",
+        "features/companions/summons/older/SumonLvUpMediator.cs",
         "features/equipment/EquipCommand.cs",
         "features/equipment/EquipProxy.cs",
-        "features/equipment/smithy/JewelsMosaic.cs",
+        "features/equipment/smithy/JewelsMosaicListener.cs",
         "features/equipment/smithy/SmithyCommand.cs",
         "features/equipment/smithy/SmithyModule.cs",
         "features/equipment/stars/AstrologyCommand.cs",
@@ -322,36 +368,43 @@ public sealed partial class ArchitectureTests
         "features/modes/ModeReplies.cs",
         "features/modes/arena/ArenaCommand.cs",
         "features/modes/arena/ArenaModule.cs",
-        "features/modes/chapters/ChapterWindows.cs",
+        "features/modes/chapters/PushFigureInstanceMediator.cs",
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFrigureInstancCommand.cs",
-        "features/modes/maze/MazeWindows.cs",
+        "features/modes/maze/MazeBattleMediator.cs",
         "features/modes/maze/UnderGroundMazeCommand.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/party/TeamBattleWaitingMediator.cs",
         "features/modes/party/TeamCommand.cs",
+        "features/modes/party/TeamMediator.cs",
         "features/modes/party/TeamModule.cs",
         "features/modes/party/TeamProxy.cs",
-        "features/modes/party/TeamWindow.cs",
-        "features/modes/party/older/OlderPartyArenaViews.cs",
+        "features/modes/party/older/TeamRecommandTeamBigView.cs",
         "features/modes/tower/BabelCommand.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/quests/ActionPointCommand.cs",
         "features/quests/RewardModule.cs",
         "features/quests/achievements/AchievementCommand.cs",
         "features/quests/bounty/RewardTaskCommand.cs",
+        "features/quests/dailyevents/DailyEventBattleValueMediator.cs",
         "features/quests/dailyevents/DailyEventCommand.cs",
-        "features/quests/dailyevents/DailyEventPurchases.cs",
-        "features/quests/dailyevents/DailyEventRewards.cs",
-        "features/quests/dailyevents/DailyEventSignIn.cs",
-        "features/quests/dailyevents/older/DailyEventOlderViews.cs",
+        "features/quests/dailyevents/DailyEventGrowingUpMediator.cs",
+        "features/quests/dailyevents/DailyEventOnlineMediatorUI30.cs",
+        "features/quests/dailyevents/DailyEventPrayMediator.cs",
+        "features/quests/dailyevents/DailyEventRewardCodeMediator.cs",
+        "features/quests/dailyevents/DailyPurchaseMediator.cs",
+        "features/quests/dailyevents/EventFirstPurchaseMediator.cs",
+        "features/quests/dailyevents/EventStrengthRewardMediator.cs",
+        "features/quests/dailyevents/SevenDayLoginMediator.cs",
+        "features/quests/dailyevents/older/DailyEventOnlineMediator.cs",
         "features/quests/dailyplay/DailyPlayCommand.cs",
         "features/quests/dailytasks/TaskDailyCommand.cs",
         "features/quests/tasks/TaskCommand.cs",
         "features/skills/DecorateCommand.cs",
         "features/skills/SkillDevCommand.cs",
         "features/skills/SkillReplies.cs",
-        "features/skills/older/CosmeticsOlderWindow.cs",
+        "features/skills/older/DecorateBagMediator.cs",
+        "features/skills/older/DecorateClothPartMediator.cs",
         "features/social/SocialModule.cs",
         "features/social/SocialReplies.cs",
         "features/social/chat/BattleQuickChatCommand.cs",
@@ -368,8 +421,8 @@ public sealed partial class ArchitectureTests
         "features/social/guild/GuildModule.cs",
         "features/social/guild/GuildProxy.cs",
         "features/social/guild/older/ClassicGuildJoin.cs",
-        "features/social/guild/older/ClassicGuildPanes.cs",
         "features/social/guild/older/FirstGuildWindow.cs",
+        "features/social/guild/older/GuildOtherPane.cs",
         "features/social/guild/older/SecondGuildWindow.cs",
         "features/social/ranks/GameChartsCommand.cs",
         "features/social/ranks/GameChartsMediator.cs",
@@ -413,18 +466,18 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/summoning/NewGachaMediator.cs",
         "features/mainui/GuidingModule.cs",
-        "features/mainui/GuidingTimeline.cs",
-        "features/mainui/IconBars.cs",
+        "features/mainui/GuidingStage.cs",
         "features/mainui/MainDisplay.cs",
         "features/mainui/MainUIModule.cs",
-        "features/mainui/UserResourceBar.cs",
-        "features/modes/ModeReturn.cs",
+        "features/mainui/MainUIUserResourceComponent.cs",
+        "features/mainui/MiddleBarSlide.cs",
+        "features/modes/GameReloadMediator.cs",
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/older/CardScroll.cs",
-        "features/modes/maze/older/OlderMazeViews.cs",
-        "features/modes/party/older/OlderPartyArenaViews.cs",
+        "features/modes/maze/older/UnderGroundMazeView.cs",
+        "features/modes/party/older/TeamRecommandTeamBigView.cs",
         "features/modes/tower/BabelModule.cs",
-        "features/worldboss/WorldBossModule.cs",
+        "features/worldboss/WorldBossMainMediator.cs",
     ];
 
     /// <summary>
@@ -461,44 +514,45 @@ public sealed partial class ArchitectureTests
     private static readonly Dictionary<string, string> ProcessStatics = new()
     {
         ["features/battleui/hud/BattleHudRules.cs:_texts"] = "the battle timer's texts, made once per process",
-        ["features/equipment/stars/ExtractBag.cs:_instance"] = "the star window's one effect controller",
-        ["features/equipment/stars/OmphaloIcons.cs:_instance"] = "the extraction's one icon manager",
-        ["features/explore/DynamicFunctions.cs:_byFunction"] = "the loaded map's dynamic functions",
-        ["features/explore/DynamicFunctions.cs:_byCondition"] = "the loaded map's dynamic functions",
-        ["features/explore/DynamicFunctions.cs:_byContent"] = "the loaded map's dynamic functions",
-        ["features/explore/DynamicFunctions.cs:_byType"] = "the loaded map's dynamic functions",
-        ["features/explore/Fates.cs:_instance"] = "the loaded map's fate areas",
+        ["features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_instance"] = "the extraction's one icon manager",
+        ["features/equipment/stars/AstrologyMovieEffectController.cs:_instance"] = "the star window's one effect controller",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byCondition"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byContent"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byFunction"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byType"] = "the loaded map's dynamic functions",
+        ["features/explore/FateFuntionObjectManager.cs:_instance"] = "the loaded map's fate areas",
         ["features/explore/FogManager.cs:_instance"] = "the loaded map's fog",
-        ["features/explore/FunctionObjects.cs:_instance"] = "the loaded map's function objects",
-        ["features/explore/NPCs.cs:_instance"] = "the loaded map's NPCs",
+        ["features/explore/FuncObjManager.cs:_instance"] = "the loaded map's function objects",
+        ["features/explore/NPCManager.cs:_instance"] = "the loaded map's NPCs",
         ["features/explore/RoleNameLabels.cs:_instance"] = "the scene's name labels",
         ["features/explore/maps/MiniMapView.cs:_instance"] = "the one mini map on the screen",
         ["features/explore/maps/WorldSceneController.cs:_instance"] = "the world map's scene",
-        ["features/explore/scenario/LuaClient.cs:_bound"] = "the script host the scenario runs in",
         ["features/explore/scenario/LuaClient.cs:Instance"] = "the script host the scenario runs in",
-        ["features/explore/scenario/Scenario.cs:_instance"] = "the scenario that runs",
-        ["features/login/CharacterStage.cs:_instance"] = "the character scene's camera",
+        ["features/explore/scenario/LuaClient.cs:_bound"] = "the script host the scenario runs in",
+        ["features/explore/scenario/Scene.cs:_instance"] = "the scenario that runs",
+        ["features/login/CCInitData.cs:_instance"] = "the character scene's camera",
         ["features/login/GameStartInfoModule.cs:Current"] = "the start screen's status line, before any character",
+        ["features/login/GameSystemSetting.cs:IgnoreServerSelection"] = "the device's way back to its server",
+        ["features/login/GameSystemSetting.cs:_displayNpcName"] = "a setting of the device",
+        ["features/login/GameSystemSetting.cs:_displayOtherCharacterName"] = "a setting of the device",
         ["features/login/LoginScenes.cs:_registeredOn"] = "the host the login scenes are registered on",
-        ["features/login/Settings.cs:_displayNpcName"] = "a setting of the device",
-        ["features/login/Settings.cs:_displayOtherCharacterName"] = "a setting of the device",
-        ["features/login/Settings.cs:IgnoreServerSelection"] = "the device's way back to its server",
-        ["features/login/UserLoginModule.cs:WorldModule"] = "what the start-up composes",
         ["features/login/UserLoginModule.cs:CompanionModules"] = "what the start-up composes",
+        ["features/login/UserLoginModule.cs:WorldModule"] = "what the start-up composes",
         ["features/mainui/GuidingModule.cs:TutorialsEnabled"] = "a switch of the run",
         ["features/mainui/StatusBar.cs:_clockTexts"] = "the clock's texts, made once per process",
-        ["features/quests/dailyevents/DailyEventWindow.cs:Manager"] = "a table's rows, process-wide as the tables are",
-        ["features/quests/dailyevents/DailyEventWindow.cs:Rows"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyevents/DailyEventUI.cs:Manager"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyevents/DailyEventUI.cs:Rows"] = "a table's rows, process-wide as the tables are",
         ["features/quests/dailyplay/DailyPlayProxy.cs:_weekdays"] = "the weekdays' texts, made once per process",
+        ["session/QualitySetting.cs:ShadowDistance"] = "a setting of the device",
         ["session/QualitySetting.cs:_level"] = "a setting of the device",
         ["session/QualitySetting.cs:_wide"] = "a setting of the device",
-        ["session/QualitySetting.cs:ShadowDistance"] = "a setting of the device",
-        ["session/SceneLoading.cs:_instance"] = "the one scene loader",
-        ["session/SceneLoading.cs:_loading"] = "the one scene loader",
-        ["session/SceneLoading.cs:_loadingOn"] = "the one scene loader",
         ["session/SceneLoadingModule.cs:GLOBAL_SHOW_LOADING_SWITCH"] = "a switch of the run",
-        ["session/SceneLoadingModule.cs:TimeBeforeLoading"] = "the last scene change's figures",
         ["session/SceneLoadingModule.cs:LastLoadingTime"] = "the last scene change's figures",
+        ["session/SceneLoadingModule.cs:TimeBeforeLoading"] = "the last scene change's figures",
+        ["session/SceneMan.cs:_instance"] = "the one scene loader",
+        ["session/SceneMan.cs:_loading"] = "the one scene loader",
+        ["session/SceneMan.cs:_loadingOn"] = "the one scene loader",
+        ["session/ScenePreloadingHelper.cs:_instance"] = "the one scene preloader",
     };
 
     /// <summary>The statics that still hold one player's state, to be moved to the player's own objects; the list only shrinks.</summary>
@@ -506,12 +560,12 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/mail/MailVO.cs:_db",
         "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
-        "features/companions/mounts/MountRidingPanels.cs:playParticleIntervalTimer",
-        "features/equipment/stars/InlayPanel.cs:dragStarCellVO",
-        "features/equipment/stars/OmphaloIcons.cs:_table",
-        "features/explore/maps/WorldMap.cs:CurrentAreaID",
-        "features/explore/maps/WorldMap.cs:CharacterID",
-        "features/mainui/GuidingStep.cs:CurrentGuidingLevel",
+        "features/companions/mounts/MountRidingExpUpMediator.cs:playParticleIntervalTimer",
+        "features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table",
+        "features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO",
+        "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
+        "features/explore/maps/WorldMapAreaNameNew.cs:CurrentAreaID",
+        "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
         "features/social/friends/FriendCommand.cs:LastTip",
     ];
 

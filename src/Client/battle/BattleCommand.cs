@@ -2,8 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Mavrin.Interfaces;
-using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Protocol;
 using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Battle.CommandBattleEnd))]

@@ -1,5 +1,4 @@
 using Client.Core;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 

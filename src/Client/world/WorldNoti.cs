@@ -1,9 +1,4 @@
-using System.Numerics;
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Protocol;
-using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.World.WorldNoti))]
 

@@ -2,7 +2,6 @@ using Client.Battle;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Net;
-using Client.Tests.Net;
 using Client.World;
 using DevServer;
 using Protocol;

@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol.Tests;
 
 namespace Client.Tests.Core;
@@ -92,12 +91,12 @@ public sealed partial class NoteDeclarationTests
     private static readonly HashSet<string> NotYetConverted =
     [
         "features/commerce/welfare/WelfareShowcase.cs",
-        "features/mainui/userinfo/PlayerInformation.cs",
+        "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/arena/ArenaModule.cs",
-        "features/modes/chapters/ChapterWindows.cs",
-        "features/modes/maze/MazeWindows.cs",
+        "features/modes/chapters/PushFigureCampaignInfoWindowMediator.cs",
+        "features/modes/maze/MazeBattleMediator.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
-        "features/modes/tower/TowerWindow.cs",
+        "features/modes/tower/NewBabelMediator.cs",
         "features/social/chat/ChatModule.cs",
         "features/social/friends/FriendCommand.cs",
         "features/social/friends/SocialCommonDetialModule.cs",

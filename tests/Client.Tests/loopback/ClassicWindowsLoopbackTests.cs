@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
 using Client.Features.Social;

@@ -1,4 +1,3 @@
-using Client.Battle;
 using Client.Features.Explore;
 
 namespace Client.Features.Campaign;

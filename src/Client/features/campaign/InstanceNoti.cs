@@ -1,6 +1,5 @@
 using Client.Battle;
 using Client.Core;
-using Client.Features.Explore;
 using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Features.Campaign.InstanceNoti))]

@@ -1,9 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Net;
-using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,9 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
 
 [assembly: Notes(typeof(Client.Features.Character.RoleProxyNoti))]
 

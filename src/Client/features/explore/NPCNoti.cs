@@ -1,14 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 [assembly: Notes(typeof(Client.Features.Explore.NPCNoti))]
 

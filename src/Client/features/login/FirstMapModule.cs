@@ -1,8 +1,5 @@
-using System.Numerics;
 using Client.Core;
 using Client.Session;
-using Engine;
-using Engine.UI;
 
 namespace Client.Features.Login;
 

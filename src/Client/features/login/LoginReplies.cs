@@ -1,6 +1,5 @@
 using Client.Net;
 using Protocol;
-using Protocol.Messages;
 using static Client.Net.ReplyNotice;
 
 [assembly: ReplyTable(typeof(Client.Features.Login.LoginReplies))]

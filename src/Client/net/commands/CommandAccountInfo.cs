@@ -1,9 +1,6 @@
-using System.Globalization;
 using Client.Core;
-using Client.Net;
-using Engine;
-using Protocol;
 using Protocol.Messages;
+using Protocol;
 
 [assembly: Notes(typeof(Client.Net.CommandAccountInfo))]
 

@@ -1,8 +1,4 @@
-using System.Globalization;
 using Client.Core;
-using Client.Net;
-using Engine;
-using Protocol;
 using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Net.CommandLogin))]

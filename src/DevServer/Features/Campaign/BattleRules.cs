@@ -876,7 +876,7 @@ public sealed class BattleRules
     public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
 
     /// <summary>
-    /// Ends the battle: a victory pays the campaign's drops (<see cref="VictoryReward"/>), told in the end's reward
+    /// Ends the battle: a victory pays the campaign's drops (<see cref="VictoryReward(Session, int)"/>), told in the end's reward
     /// list and given after the end, and gives the character <see cref="Progress.PlayerRules.VictoryExp"/> experience.
     /// </summary>
     /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>

@@ -5,7 +5,6 @@ using Client.Features.Companions;
 using Client.Tests.Core;
 using Client.Tests.UI;
 using Engine;
-using Engine.UI;
 using Mavrin.Interfaces;
 
 namespace Client.Tests.Features.Companions;

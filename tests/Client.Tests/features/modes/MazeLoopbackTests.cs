@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.Features.Modes;
 using Client.Session;
 using Client.Tests.Config.Tables;
-using Client.Tests.Loopback;
 using Client.UI;
 using Client.World;
 using DevServer;

@@ -2,7 +2,7 @@ namespace DevServer;
 
 /// <summary>
 /// A character's shops: per shop kind the stock rolled for it (offer ids in order), the round that rolled it, when
-/// the shop renews next (Unix seconds), the refreshes used on <see cref="Day"/> (free by VIP, then paid in diamonds)
+/// the shop renews next (Unix seconds), the refreshes used on <see cref="Stock.Day"/> (free by VIP, then paid in diamonds)
 /// and the purchases made of each offer since the stock was rolled. It outlives the server.
 /// </summary>
 public sealed class ShopBook : IKeptState

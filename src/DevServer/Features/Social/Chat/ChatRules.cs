@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Protocol;
-using Protocol.Messages;
 
 namespace DevServer;
 
