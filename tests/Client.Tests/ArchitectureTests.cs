@@ -287,7 +287,7 @@ public sealed partial class ArchitectureTests
     /// class, unpacks an object array or makes one. The string events of the event bus keep the senders and
     /// parameters their names give (some an object array), so their dispatches are not counted.
     /// </summary>
-    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)|\(\s*object\??\s*\[\]\s+\w+\s*\)")]
+    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)|\[ReceiveNoti\([^\]]*\)\]\s*(?:\[[^\]]*\]\s*)*[^;{(]*\(\s*object\??\s*\[\]\s+\w+\s*\)")]
     private static partial Regex UntypedBody();
 
     /// <summary>A dispatch of a string event, with its arguments (two levels of parentheses inside).</summary>
@@ -300,8 +300,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "core/events/WeakDelegate.cs",
-        "core/modules/BaseModule.cs",
         "features/character/BagCommand.cs",
         "features/character/CharacterReplies.cs",
         "features/character/collection/CollectionCommand.cs",
@@ -349,11 +347,7 @@ public sealed partial class ArchitectureTests
         "features/explore/ChestCommand.cs",
         "features/explore/CollectingCommand.cs",
         "features/explore/DynamicFunctionCommand.cs",
-        "features/explore/EmoteCommand.cs",
-        "features/explore/ExploreCommand.cs",
-        "features/explore/ExploreModule.cs",
         "features/explore/ExploreMultiplayerCommand.cs",
-        "features/explore/ExploreProxy.cs",
         "features/explore/FateFunctionObjectCommand.cs",
         "features/explore/ProtectionCommand.cs",
         "features/explore/ProtectionModule.cs",
@@ -455,7 +449,8 @@ public sealed partial class ArchitectureTests
     [InlineData("socket.Write(msg.Code, msg.Body, msg.Body);", false)]
     [InlineData("body = Notice.Body(response);", false)]
     [InlineData("EventCenter.Current.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);", false)]
-    [InlineData("public void OnPraisedTeamMate(object[] args)", true)]
+    [InlineData("[ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]\n    public void OnPraisedTeamMate(object[] args)", true)]
+    [InlineData("public bool Invoke(object?[] args)", false)]
     public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBodies(code).Any());
 
     [GeneratedRegex(@"\bEventCenter\.Instance\b")]

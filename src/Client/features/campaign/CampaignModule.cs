@@ -170,7 +170,7 @@ public sealed class CampaignModule : BaseModule
         _campaignProxy.SystemDefinationID = 0;
         if (info.LivingTrigger is IMapPositionedObject positioned) _campaignProxy.FunctionPositionID = positioned.MapPositionID;
         InstanceNoti.CreateInstanceNet.Request(App, info);
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
     }
 
     [ReceiveNoti(InstanceNoti.CREATE_PVP_INSTANCE)]
@@ -185,7 +185,7 @@ public sealed class CampaignModule : BaseModule
     {
         _campaignInfoMediator?.OnInstanceCreate(success);
         if (success) PApp.ModuleManager.LoadModule<InstanceModule>();
-        else SendNotification(ExploreNoti.NAV_ENABLE);
+        else ExploreNoti.NavEnable.Send(App);
     }
 
     [ReceiveNoti(CampaignNoti.CREATE_PVP_RESULT)]

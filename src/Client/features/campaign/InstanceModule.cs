@@ -170,7 +170,7 @@ public sealed class InstanceModule : BaseModule
         Tavlin.Debug.LogError("Instance: nothing to prepare for campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " of type " + ((int)_instanceType).ToString(CultureInfo.InvariantCulture) + ".");
         PApp.Player.IsInBattle = false;
         if (!PApp.ModuleManager.HasModule(nameof(ExploreModule))) PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
-        SendNotification(ExploreNoti.NAV_ENABLE);
+        ExploreNoti.NavEnable.Send(App);
         UnloadModule();
     }
 

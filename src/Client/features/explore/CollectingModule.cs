@@ -26,7 +26,7 @@ public sealed class CollectingModule : BaseModule
     public void OnReachingItem(DynamicFunctionObject obj)
     {
         if (!obj.Interactable) return;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         if (obj.Unit is { } unit) OverheadBar.Show(unit, GatherTime);
         obj.Interactable = false;
         if (GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) is Role main)
@@ -36,7 +36,7 @@ public sealed class CollectingModule : BaseModule
         {
             SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, condition);
             SendNotification(CollectingNoti.GET_ITEM_NET, condition, CommDir.SEND);
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            ExploreNoti.NavEnable.Send(App);
         }, GatherTime, true);
     }
 

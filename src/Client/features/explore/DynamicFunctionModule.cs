@@ -113,7 +113,7 @@ public sealed class DynamicFunctionModule : BaseModule
                 SendNotification(CollectingNoti.REACHING_ITEM, obj);
                 break;
             case FunctionObjectEnum.NPC_CHALLENGEABLE:
-                SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, obj.Unit as Role), RoleTypeEnum.NPC);
+                ExploreNoti.ReachRoleInteractor.Send(App, new ExploreRoleApproachingInfo(null, obj.Unit as Role), RoleTypeEnum.NPC);
                 break;
             default:
                 TriggerDynamicFunction(obj.ConditionID);

@@ -90,7 +90,7 @@ public sealed class EpisodeModule : BaseModule
         WinMan.Instance?.CloseAllWindow();
         GameScene.Instance.SceneManager?.SetRoleActivity(HiddenRoles, null, null);
         _sceneHidden = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         CurrentEpisode = timeline;
         timeline.Finished = EndEpisode;
         IsPlayingEpisode = true;
@@ -114,7 +114,7 @@ public sealed class EpisodeModule : BaseModule
         {
             GameScene.Instance.SceneManager?.SetRoleActivity(null, null, null);
             _sceneHidden = false;
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            ExploreNoti.NavEnable.Send(App);
         }
         var episode = CurrentEpisode;
         CurrentEpisode = null;

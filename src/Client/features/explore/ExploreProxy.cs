@@ -58,10 +58,7 @@ public sealed class ExploreProxy : BaseProxy
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]
-    public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
-    {
-        if (n.Body is AreaTransferVO vo) Receive(vo);
-    }
+    public void OnReceiveMapTransfer(AreaTransferVO vo) => Receive(vo);
 
     /// <summary>A confirmed transfer: the current area is left alone, a change under way makes it wait, otherwise the area changes.</summary>
     public void Receive(AreaTransferVO vo)
@@ -82,7 +79,7 @@ public sealed class ExploreProxy : BaseProxy
         if (_markLoaded != null) Timer.RemoveCallback(_markLoaded);
         du.CurrentAreaID = vo.AreaID;
         du.InitPostion = vo.Position;
-        SendNotification(ExploreNoti.TRANSFER_MAP);
+        ExploreNoti.TransferArea.Send(App);
     }
 
     [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]

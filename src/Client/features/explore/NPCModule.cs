@@ -131,7 +131,7 @@ public sealed class NPCModule : BaseModule
             if (UIRoot.Exists) UIRoot.Instance.Hide();
         }
         IsShowingDialog = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         Dialog?.ShowDialogs(context);
     }
 
@@ -156,7 +156,7 @@ public sealed class NPCModule : BaseModule
         }
         if (!IsShowingDialog) return;
         IsShowingDialog = false;
-        SendNotification(ExploreNoti.NAV_ENABLE);
+        ExploreNoti.NavEnable.Send(App);
     }
 
     [ReceiveNoti(NPCNoti.END_DIALOG)]

@@ -69,7 +69,7 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         var app = App;
         UnloadModule();
-        app?.SendNotification(ExploreNoti.TRANSFER_MAP);
+        ExploreNoti.TransferArea.Send(app);
     }
 
     public void OnClickArea(object? sender, EventCenter.Args args)
