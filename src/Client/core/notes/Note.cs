@@ -145,6 +145,12 @@ public sealed class NetNote<TRequest, TReply>(string name, bool replyOrNone = fa
         else Deliver(to, made, CommDirs.Send);
     }
 
+    /// <summary>The box <see cref="NoteSends.RequestLent"/> fills, made on its first use.</summary>
+    internal object? LentRequest;
+
+    /// <summary>Asks with a request body already made as the note gives it.</summary>
+    internal void RequestMade(INotifier? to, object? made) => Deliver(to, made, CommDirs.Send);
+
     /// <summary>Passes the reply on (type RECEIVE).</summary>
     public void Reply(INotifier? to, TReply body)
     {
@@ -183,6 +189,14 @@ public static class NoteSends
         note.Send(to, (a, b, c, d), type);
 
     public static void Request<TReply>(this NetNote<NoBody, TReply> note, INotifier? to) => note.Request(to, default);
+
+    /// <summary>Asks with a value in a box the note keeps and fills anew, as <see cref="SendLent"/> does (a poll every few seconds).</summary>
+    public static void RequestLent<TRequest, TReply>(this NetNote<TRequest, TReply> note, INotifier? to, TRequest value) where TRequest : struct
+    {
+        var box = note.LentRequest ??= default(TRequest);
+        System.Runtime.CompilerServices.Unsafe.Unbox<TRequest>(box) = value;
+        note.RequestMade(to, box);
+    }
 
     public static void Request<T1, TReply>(this NetNote<ValueTuple<T1>, TReply> note, INotifier? to, T1 a) => note.Request(to, new ValueTuple<T1>(a));
 

@@ -33,7 +33,7 @@ public sealed class ChestModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<ChestProxy>();
-        SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        ChestNoti.GetChestInfoNet.Request(App);
     }
 
     protected override void OnUnload()
@@ -72,7 +72,7 @@ public sealed class ChestModule : BaseModule
         ExploreNoti.NavDisable.Send(App);
         if (chest.ChestObj is { } unit) Bar = OverheadBar.Show(unit, OpeningTime);
         if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
-        _sendOpen = () => SendNotification(ChestNoti.OPEN_CHEST_NET, chestVO, CommDir.SEND);
+        _sendOpen = () => ChestNoti.OpenChest.Request(App, chestVO);
         Timer.AddCallback(_sendOpen, OpeningTime, true);
     }
 

@@ -34,8 +34,8 @@ public sealed class CollectingModule : BaseModule
         var condition = obj.ConditionID;
         Timer.AddCallback(() =>
         {
-            SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, condition);
-            SendNotification(CollectingNoti.GET_ITEM_NET, condition, CommDir.SEND);
+            DynamicFunctionNoti.TriggerDynamicFunction.Send(App, condition);
+            CollectingNoti.GetItemNet.Request(App, condition);
             ExploreNoti.NavEnable.Send(App);
         }, GatherTime, true);
     }
@@ -44,6 +44,6 @@ public sealed class CollectingModule : BaseModule
     public void OnGetItem(CollectingInfo info)
     {
         SendNotification(ChestNotiNames.REWARD_SHOW, info.Rewards.GetAllRewards());
-        SendNotification(DynamicFunctionNoti.REMOVE_DYNAMIC_FUNCTION_OBJECT, info.ConditionID);
+        DynamicFunctionNoti.RemoveDynamicFunctionObject.Send(App, info.ConditionID);
     }
 }

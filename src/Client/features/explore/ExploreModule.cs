@@ -394,7 +394,7 @@ public sealed class ExploreModule : BaseModule
                 ExploreNoti.ReachFunctionObject.Send(App, carried, carried.FunctionType);
                 break;
             case DynamicFunctionObject dyn:
-                SendNotification(DynamicFunctionNoti.REACH_DYNAMIC_FUNCTION_OBJECT, dyn);
+                DynamicFunctionNoti.ReachDynamicFunctionObject.Send(App, dyn);
                 break;
             case FunctionObject fo:
                 ExploreNoti.ReachFunctionObject.Send(App, fo, fo.FunctionType);

@@ -20,7 +20,7 @@ public sealed class FateFunctionObjectModule : BaseModule
 
     protected override void OnLoad()
     {
-        SendNotification(FateNoti.GET_MAP_FATE_LIST_NET, null, CommDir.SEND);
+        FateNoti.GetMapFateList.Request(App);
         TipMediator = new FateFunctionObjectTipMediator();
         RegisterMediator(TipMediator);
     }

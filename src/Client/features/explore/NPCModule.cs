@@ -83,7 +83,7 @@ public sealed class NPCModule : BaseModule
     {
         if (!GameServices.Get<IQuestProgress>().ChallengeDue(npc)) return false;
         if (npc.Model?.Interactor is DynamicFunctionObject dyn)
-            SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, dyn.ConditionID);
+            DynamicFunctionNoti.TriggerDynamicFunction.Send(App, dyn.ConditionID);
         ReachingNPC = null;
         return true;
     }

@@ -186,7 +186,7 @@ public sealed class MiniMapMediator : BaseMediator
     public void OnClickMiniMap(object? sender, EventCenter.Args args)
     {
         Frame?.SetActive(false);
-        SendNotification(MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP);
+        MiniMapNoti.ShowMainUiCenterMap.Send(App);
     }
 
     /// <summary>Shows the frame again, unless the main display keeps it hidden (a new character's first tutorial).</summary>

@@ -37,7 +37,7 @@ public sealed class DailyPlayModule : BaseModule
     {
         SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 1, CommDir.SEND);
         SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 2, CommDir.SEND);
-        SendNotification(ChestNoti.NET_GET_ALL_CHEST_INFO, null, CommDir.SEND);
+        ChestNoti.GetAllChestInfo.Request(App);
         if (mediator == null) ShowMediator();
     }
 
