@@ -22,7 +22,7 @@ public sealed class ExploreSetUpTests : WorldTest
     public ExploreSetUpTests(ContentPackFixture pack) : base(pack)
     {
         App.RegisterProxy(new ExploreProxy());
-        foreach (var name in typeof(ExploreOutgoing).GetFields().Select(f => (string)f.GetValue(null)!)
+        foreach (var name in typeof(ExploreOutgoing).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetValue(null)!)
                      .Concat([ExploreNoti.EXPLORE_MODULE_LOADED, ExploreNoti.MAIN_ROLE_ADDED, ExploreNoti.CLICK_ROLE]))
             App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => _heard.Add(n.Name)));
     }

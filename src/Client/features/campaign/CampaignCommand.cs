@@ -2,6 +2,7 @@ using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Net;
+using Client.UI;
 using Protocol;
 using Protocol.Messages;
 
@@ -65,7 +66,7 @@ public sealed class CampaignCommand : BaseCommand
     {
         CampaignNoti.SweepResult.Send(App, sweep.result);
         var rewards = RewardsOf(sweep.rewardList);
-        if (sweep.result == 0 && rewards.Count > 0) App?.SendNotification(REWARD_SHOW, rewards);
+        if (sweep.result == 0 && rewards.Count > 0) RewardPopUpNoti.ShowReward.Send(App, rewards);
     }
 
     private static instanceInfoBean BeanOf(InstanceInfo info) => new() { instanceFrom = (int)info.SourceType, dynamicId = info.DynamicFunctionContidionID };

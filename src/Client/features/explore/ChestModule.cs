@@ -97,7 +97,7 @@ public sealed class ChestModule : BaseModule
         {
             ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
             ExploreNoti.NavEnable.Send(App);
-            SendNotification(ChestNotiNames.REWARD_SHOW, result.Rewards.GetAllRewards());
+            RewardPopUpNoti.ShowReward.Send(App, result.Rewards.GetAllRewards());
         };
         Timer.AddCallback(_removeOpened, OpenedStay, true);
         CurrentChest = null;

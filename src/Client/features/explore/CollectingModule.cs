@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 using Client.World;
 using Timer = Client.Core.Timer;
 
@@ -43,7 +44,7 @@ public sealed class CollectingModule : BaseModule
     [ReceiveNoti(CollectingNoti.GET_ITEM)]
     public void OnGetItem(CollectingInfo info)
     {
-        SendNotification(ChestNotiNames.REWARD_SHOW, info.Rewards.GetAllRewards());
+        RewardPopUpNoti.ShowReward.Send(App, info.Rewards.GetAllRewards());
         DynamicFunctionNoti.RemoveDynamicFunctionObject.Send(App, info.ConditionID);
     }
 }

@@ -410,7 +410,7 @@ public sealed class ExploreModule : BaseModule
                 ExploreNoti.ReachRole.Send(App, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
                 break;
         }
-        SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+        ExploreOutgoing.TaskNavStop.Send(App);
     }
 
     private void PollBattleState()

@@ -2,6 +2,7 @@ using Client.Core;
 using Client.World;
 
 [assembly: Notes(typeof(Client.Features.Explore.ExploreNoti))]
+[assembly: Notes(typeof(Client.Features.Explore.ExploreOutgoing))]
 
 namespace Client.Features.Explore;
 
@@ -104,6 +105,9 @@ public static class ExploreOutgoing
     public const string INSTANCE_END = "Instance_end";
     public const string SUMMON_INFO = "summon_get_summon_info";
     public const string SUMMON_BATTLE_STATE = "summon_update_battle_state";
+
+    /// <summary>The walk to a quest's goal stops (the quests' name, declared here where every sender sees it).</summary>
+    public static readonly Note TaskNavStop = new(TASK_NAV_STOP);
 }
 
 /// <summary>Names of other features that the explore scene answers.</summary>

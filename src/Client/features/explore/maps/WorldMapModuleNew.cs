@@ -36,7 +36,7 @@ public sealed class WorldMapModuleNew : BaseModule
     protected override void OnLoad()
     {
         _exploreProxy = App!.RetrieveProxy<ExploreProxy>();
-        SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+        ExploreOutgoing.TaskNavStop.Send(App);
         WorldMapAreaNameNew.CurrentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
         WorldMapAreaNameNew.CharacterID = App.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0;
         Init();

@@ -22,7 +22,7 @@ public sealed class AchievementMediator : QuestTabMediator
 
     public AchievementMediator()
     {
-        _onClaim = (s, _) => { if (s is int id) SendNotification(AchievementNoti.NET_ACHIEVEMENT_REWARD, id, CommDir.SEND); };
+        _onClaim = (s, _) => { if (s is int id) AchievementNoti.GetReward.Request(App, id); };
         _onType = (s, _) => { if (s is int type) ClickAchievementComponent(type); };
     }
 
@@ -45,7 +45,7 @@ public sealed class AchievementMediator : QuestTabMediator
         _total = QuestUI.TextAt(GO, "Main/RightMain/Bottom/AchievementValue");
         EventBus.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
         EventBus.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
-        SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
+        AchievementNoti.GetInfo.Request(App);
         Init();
     }
 

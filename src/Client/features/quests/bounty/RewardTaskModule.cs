@@ -122,7 +122,7 @@ public sealed class RewardTaskModule : BaseModule
     }
 
     [ReceiveNoti(RewardTaskNoti.FINAL_REWARD_GOT)]
-    public void OnFinalRewardGot(RewardSet rewards) => SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards.GetAllRewards());
+    public void OnFinalRewardGot(RewardSet rewards) => RewardPopUpNoti.ShowReward.Send(App, rewards.GetAllRewards());
 
     /// <summary>A dialog task picked at its NPC: its dialogs (the goal parameter's ids, two or more) play.</summary>
     [ReceiveNoti(RewardTaskNoti.SHOW_DIALOG)]

@@ -99,7 +99,7 @@ public sealed class RewardTaskWindow : WindowMediator
             QuestUI.ButtonAt(PanelGO, path)?.OnClick.RemoveAllListeners();
     }
 
-    private void OnClose() => SendNotification(RewardTaskNoti.CLOSE_WINDOW);
+    private void OnClose() => RewardTaskNoti.CloseWindow.Send(App);
 
     [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
     public void UpdateAll()

@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 namespace Client.Features.Quests;
 
@@ -60,7 +61,7 @@ public sealed class DailyPurchaseMediator : DailyEventPage
     }
 
     public void ShowReward(OperationDailypurchaseConfigVO row) =>
-        SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_TITLE, new object[] { DailyEventUI.DropRewards(row.DropId, job), row.NameKey });
+        RewardPopUpNoti.ShowRewardByTitle.Send(App, DailyEventUI.DropRewards(row.DropId, job), row.NameKey);
 
     [ReceiveNoti(DailyEventNoti.CHANGE_DAILY_PURCHASE_STATUS)]
     public void RefreshComponent(int id)

@@ -190,7 +190,7 @@ public sealed class DailyPlayMediator : WindowMediator
     public void ShowFateView()
     {
         if (ConfigManager.GetConfig<FateFunctionConfigManager>()?.AllFateFunctions().FirstOrDefault(f => f.FateType == 1) is not { } fate) return;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.Campaign(fate.FunctionId));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.Campaign(fate.FunctionId));
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
     }
 
@@ -199,7 +199,7 @@ public sealed class DailyPlayMediator : WindowMediator
     {
         if (ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByTypeIndex(1, 2) is not { } maze) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.SingleMaze(maze.undergroundId));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.SingleMaze(maze.undergroundId));
     }
 
     public void ShowMonsterSpotView()
@@ -237,7 +237,7 @@ public sealed class DailyPlayMediator : WindowMediator
     {
         if (GameScene.Instance.CurrentAreaID == area) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_STOP);
+        TaskNotiNames.NavigateTaskStop.Send(App);
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = area, FreeTransfer = 0 });
     }
 

@@ -35,8 +35,8 @@ public sealed class DailyPlayModule : BaseModule
     [ReceiveNoti(DailyPlayNoti.OPEN_MEDIATOR)]
     public void OnClickIcon()
     {
-        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 1, CommDir.SEND);
-        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 2, CommDir.SEND);
+        DailyPlayNoti.GetFateInfo.Request(App, 1);
+        DailyPlayNoti.GetFateInfo.Request(App, 2);
         ChestNoti.GetAllChestInfo.Request(App);
         if (mediator == null) ShowMediator();
     }
@@ -92,5 +92,5 @@ public sealed class DailyPlayModule : BaseModule
         }
     }
 
-    private void Navigate(BaseTaskInfo task) => SendNotification(TaskNotiNames.NAVIGATE_TASK, task);
+    private void Navigate(BaseTaskInfo task) => TaskNotiNames.NavigateTask.Send(App, task);
 }

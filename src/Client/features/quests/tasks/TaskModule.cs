@@ -271,7 +271,7 @@ public sealed class TaskModule : BaseModule
     public void OnGetReward(TaskReward reward)
     {
         var list = reward.Rewards.GetAllRewards();
-        if (list.Count > 0) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, list);
+        if (list.Count > 0) RewardPopUpNoti.ShowReward.Send(App, list);
         if (TaskConfigManager.Instance.GetTaskConfigByID(reward.TaskID) is { Type: (int)TaskContentType.SUBMIT_ITEM } row
             && TaskCommon.GetComParamObj(row.ComParam, TaskContentType.SUBMIT_ITEM) is Dictionary<int, int> taken)
             foreach (var (item, count) in taken) Tip.Show(new ItemVO(item, count), Tip.HANDED_IN, RewardTipSeconds);

@@ -17,7 +17,7 @@ public sealed class TasksOnNPCMediator : WindowMediator
     private readonly EventCenter.Handler _onTrigger;
     private Button? _close;
 
-    public TasksOnNPCMediator() => _onTrigger = (_, a) => { if (a.param is BaseTaskInfo t) SendNotification(TaskNotiNames.TRIGGER_TASK, t); };
+    public TasksOnNPCMediator() => _onTrigger = (_, a) => { if (a.param is BaseTaskInfo t) TaskNotiNames.TriggerTask.Send(App, t); };
 
     public SceneObject? GO { get; private set; }
 
