@@ -63,7 +63,7 @@ public sealed class CharacterStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_store_kept_before_experience_was_kept_opens_with_none()
+    public void A_store_kept_before_experience_and_name_keys_opens_with_none_and_its_names_still_taken()
     {
         var file = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_data, Characters.FileName) }.ToString();
         using (var old = new Microsoft.Data.Sqlite.SqliteConnection(file))
@@ -82,6 +82,20 @@ public sealed class CharacterStoreTests : IDisposable
         Assert.Equal((4, 600L), store.ProgressOf(10000001));
         Assert.False(store.SaveProgress(42, 2, 100));
         Assert.Null(store.ProgressOf(42));
+        Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", "ARIA", 10010).Refusal);
+    }
+
+    [Theory]
+    // A name that reads as a kept one: case, full-width letters, accents composed otherwise, spaces inside and around.
+    [InlineData("Zo\u00EB Ray", "ZOE\u0308 RAY")]
+    [InlineData("Zo\u00EB Ray", "\uFF3Ao\u00EB Ray")]
+    [InlineData("Zo\u00EB Ray", "zo\u00EB   ray ")]
+    [InlineData("Rune\u2764\uFE0F", "rune\u2764")]
+    public void A_name_that_reads_as_another_characters_is_taken(string kept, string name)
+    {
+        using var store = new Characters(null);
+        Assert.NotNull(store.Register("ann", kept, 10010).Character);
+        Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", name, 10010).Refusal);
     }
 
     [Fact]

@@ -124,10 +124,35 @@ public sealed class ChatServerTests : IDisposable
     [InlineData(ChatChannel.World, "", ChatRules.EmptyLine)]
     [InlineData(ChatChannel.World, "   ", ChatRules.EmptyLine)]
     [InlineData(ChatChannel.Private, "to myself", ChatRules.NoSuchPlayer)]
+    // Characters no line carries to its listeners: controls, direction overrides, invisible-only lines, marks without a base.
+    [InlineData(ChatChannel.World, "nul\0here", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u001B[2Jgone", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "one\rtwo", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "one\ntwo", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "ding\u0007", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.Current, "abc\u202Efed", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u2067left\u2069", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.Private, "\u200B\u200B\u200B", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u3164\u3164 \u2800", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.World, "\u200D\u200C", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.World, "\u0301\u0301 marks", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "smear e\u0301\u0301\u0301\u0301\u0301", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "odd \uE000", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "odd \uDC00", ChatRules.HiddenCharacter)]
     public void A_line_the_rules_refuse_is_answered_with_its_error_and_reaches_nobody(int channel, string text, int refused)
     {
         Say(_aria, channel, text, channel == ChatChannel.Private ? _aria : 0);
         Assert.Equal(refused, NextLine(_c[_aria]).Refused);
+        Fence();
+    }
+
+    [Fact]
+    public void A_line_of_emoji_sequences_scripts_and_markup_reaches_its_listener_as_written()
+    {
+        // A joined emoji, a variation selector, a Persian word with its non-joiner, decomposed accents, markup.
+        const string text = "\U0001F468\u200D\U0001F469 \u2764\uFE0F \u0645\u06CC\u200C\u062E\u0648\u0627\u0647\u0645 Nguy\u1EC5n <i>x</i>";
+        Say(_aria, ChatChannel.World, text);
+        foreach (var p in new[] { _aria, _bram, _cato }) Assert.Equal(text, NextLine(_c[p]).Line!.msg);
         Fence();
     }
 
@@ -176,7 +201,7 @@ public sealed class ChatServerTests : IDisposable
     {
         _c[_bram].Send(OpCode.ADD_BLACK_LIST, new AddBlackListReq { playerId = _cato });
         Next<AddBlackListRes>(_c[_bram], OpCode.ADD_BLACK_LIST);
-        Say(_aria, ChatChannel.Private, "see you | ]]> \u0001 later", _dara);
+        Say(_aria, ChatChannel.Private, "see you | ]]> \u00A0 later", _dara);
         Assert.Equal(_dara, NextLine(_c[_aria]).Line!.receiveId);
 
         foreach (var c in _c.Values) c.Dispose();
@@ -189,7 +214,7 @@ public sealed class ChatServerTests : IDisposable
         _c[_dara] = dara;
         dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
         var line = Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo.Single();
-        Assert.Equal(("see you | ]]> \u0001 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
+        Assert.Equal(("see you | ]]> \u00A0 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
         // Taken once: asked again, nothing waits.
         dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
         Assert.Empty(Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo);

@@ -66,7 +66,12 @@ public sealed class ConnectionLoadTests : IDisposable
     [Fact]
     public void A_huge_body_after_the_login_takes_memory_only_as_its_bytes_arrive()
     {
-        var clients = Enumerable.Range(0, 8).Select(_ => LoggedIn()).ToList();
+        // Eight accounts: one account holds at most four connections.
+        var clients = Enumerable.Range(0, 8).Select(i =>
+        {
+            _server.Accounts.Grant($"big{i}", "secret");
+            return RawClient.LoggedIn(_server.Game.Port, $"big{i}");
+        }).ToList();
         try
         {
             var before = GC.GetTotalAllocatedBytes(precise: true);
@@ -211,11 +216,12 @@ public sealed class ConnectionLoadTests : IDisposable
         var players = new List<RawClient>();
         try
         {
-            // Every slot held by an account that logged in (each with its own platform token) and then does nothing.
+            // Every slot held by an account that logged in (each with its own platform token) and then does nothing, from
+            // as many addresses as the bound of logged-in connections per address asks.
             for (var i = 0; i < server.Game.Options.MaxGameConnections; i++)
             {
                 server.Accounts.Grant($"idle{i}", "secret");
-                var c = new RawClient(server.Game.Port);
+                var c = new RawClient(server.Game.Port, from: new IPAddress([127, 0, 1, (byte)(1 + i / server.Game.Options.MaxLoggedInPerAddress)]));
                 idle.Add(c);
                 Assert.Equal(24, c.LogInAccount($"idle{i}").serverKey.Length);
             }
@@ -241,6 +247,111 @@ public sealed class ConnectionLoadTests : IDisposable
         {
             foreach (var c in idle.Concat(players)) c.Dispose();
         }
+    }
+
+    [Fact]
+    public void Busy_sessions_of_one_address_and_one_character_on_64_sessions_leave_the_game_to_three_honest_players()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        var busyAddress = IPAddress.Parse("127.0.0.2");
+        var hogAddress = IPAddress.Parse("127.0.0.3");
+        var clients = new List<RawClient>();
+        try
+        {
+            // 256 free accounts on one address, each logged in and making a cheap request a second.
+            var busy = new List<RawClient>();
+            for (var i = 0; i < 256; i++)
+            {
+                server.Accounts.Grant($"free{i}", "secret");
+                var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000, from: busyAddress);
+                clients.Add(c);
+                busy.Add(c);
+                Assert.Equal(24, c.LogInAccount($"free{i}").serverKey.Length);
+            }
+            // One character taken in on 64 sessions of another address: each login ends the one before, which hears so.
+            server.Accounts.Grant("hog", "secret");
+            var hog = server.Game.Characters.Register("hog", "Hog", 10010).Character!.PlayerId;
+            server.Accounts.AddPlayer("hog", hog);
+            var hogs = new List<RawClient>();
+            for (var i = 0; i < 64; i++)
+            {
+                // By a character login and by a relogin, in turn.
+                RawClient c;
+                if (i % 2 == 0)
+                {
+                    c = RawClient.LoggedIn(server.Game.Port, "hog", from: hogAddress);
+                    Assert.Equal("Hog", c.LogInCharacter(hog).nickName);
+                }
+                else c = RawClient.InGame(server.Game.Port, hog, "hog", from: hogAddress);
+                clients.Add(c);
+                hogs.Add(c);
+            }
+            for (var second = 0; second < 3; second++)
+            {
+                foreach (var c in busy) Sent(c, OpCode.LOGIN_MISC, new LanguageSetReq());
+                foreach (var c in hogs) Sent(c, OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+                clock.Advance(TimeSpan.FromSeconds(1));
+            }
+            // Each session the next login ended heard that the character signed in elsewhere, and was closed.
+            foreach (var c in hogs.SkipLast(1))
+            {
+                var notice = Enumerable.Range(0, 400).Select(_ => c.Receive()).First(f => f.Code == OpCode.ACCOUNT_LOGIN_OVERSEA).Record;
+                Assert.Equal(AccountLoginOverseaRes.StatusRelogin, ((AccountLoginOverseaRes)notice).status);
+                Assert.Equal(FrameReadResult.Closed, c.ReadEnd());
+            }
+
+            // Three players of their own addresses come in and play.
+            for (var i = 0; i < 3; i++)
+            {
+                server.Accounts.Grant($"honest{i}", "secret");
+                var id = server.Game.Characters.Register($"honest{i}", $"Honest{i}", 10010).Character!.PlayerId;
+                var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000, from: new IPAddress([127, 0, 2, (byte)(1 + i)]));
+                clients.Add(c);
+                Assert.Equal(24, c.LogInAccount($"honest{i}").serverKey.Length);
+                Assert.Equal("Honest" + i, c.LogInCharacter(id).nickName);
+                c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+                for (var f = 0; f < 200 && c.Receive().Code != OpCode.GET_CAMPAIGN_ID; f++) { }
+            }
+            var open = server.Game.Sessions.Where(s => !s.IsClosed).ToList();
+            Assert.InRange(open.Count(s => s.AccountId != null && Equals((s.RemoteEndPoint as IPEndPoint)?.Address, busyAddress)), 1, server.Game.Options.MaxLoggedInPerAddress);
+            Assert.Single(server.Game.SessionsOf(hog));
+            Assert.Equal(3, open.Count(s => s.AccountId is { } a && a.StartsWith("honest", StringComparison.Ordinal) && s.PlayerId != 0));
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    /// <summary>Sends a request on a connection that may have been closed (it then goes nowhere).</summary>
+    private static void Sent(RawClient c, short code, object request)
+    {
+        try
+        {
+            c.Send(code, request);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_session_past_its_request_rate_is_refused_without_work_until_its_rate_allows_again()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock, RequestsPerSecond = 10, RequestBurst = 20 });
+        server.Accounts.Grant("u1", "secret");
+        using var c = RawClient.LoggedIn(server.Game.Port);
+        // The login took one of the burst's 20.
+        for (var i = 0; i < 19; i++) c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        for (var i = 0; i < 19; i++) Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+        Assert.Equal(ServerError.TooManyRequests, ((ResultErrorRes)c.Receive().Record).errorCode);
+        // A tenth of a second later the rate allows one more.
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
     }
 
     public enum Holders { AccountsOnly, Characters }

@@ -198,6 +198,25 @@ public sealed class FriendServerTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_ranking_follows_levels_gained_characters_made_and_characters_deleted_since_it_was_last_asked_for()
+    {
+        List<long> Tops()
+        {
+            _c[_aria].Send(OpCode.GameChartsPlayersRankingSundry, new GetRankingPlayerReq { type = RanksRules.Level });
+            return [.. Next<GetRankingPlayerRes>(_c[_aria], OpCode.GameChartsPlayersRankingSundry).Record!.tops.Select(t => t.instanceId)];
+        }
+        var first = Tops();
+        Assert.Equal(3, first.Count);
+        _server.Game.GrantExp(first[^1], 5000);
+        Assert.Equal(first[^1], Tops()[0]);
+        var newcomer = Make("ue", "Edda");
+        _server.Game.GrantExp(newcomer, 50_000);
+        Assert.Equal(newcomer, Tops()[0]);
+        Assert.True(_server.Game.Characters.Delete("ue", newcomer));
+        Assert.DoesNotContain(newcomer, Tops());
+    }
+
+    [Fact]
     public void Rankings_order_the_kept_characters_and_praises_are_limited_and_counted()
     {
         _server.Game.Progress.AddExp(_dara, 5000);

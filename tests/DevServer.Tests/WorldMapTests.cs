@@ -95,6 +95,44 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal([8L], Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).delPlayers.Select(p => p.playerId));
     }
 
+    [Fact]
+    public void Position_frames_past_their_rate_are_refused_and_a_walk_is_written_at_its_pace()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(Tables), ConnectionClock = clock });
+        server.Accounts.Grant("u1", "secret");
+        var me = server.Game.Characters.Register("u1", "Walker", 10010).Character!.PlayerId;
+        server.Accounts.AddPlayer("u1", me);
+        using var c = RawClient.InGame(server.Game.Port, me);
+        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+        var entry = server.Game.Characters.PlaceOf(me);
+
+        // 30 frames at once: the burst of 20 is taken and told, the other 10 refused.
+        for (var i = 1; i <= 30; i++)
+            c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 1000 * i, indexZ = -1000 } });
+        var (told, refused) = (new List<int>(), 0);
+        while (told.Count + refused < 30)
+            switch (c.Receive().Record)
+            {
+                case SyncPositionRes moved: told.Add(moved.locations.Single().indexX); break;
+                case ResultErrorRes { errorCode: ServerError.TooManyRequests }: refused++; break;
+            }
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => 1000 * i), told);
+        Assert.Equal(10, refused);
+        // Within the pace the store still holds the entry; the character's next other request writes the walk's last point.
+        Assert.Equal(entry, server.Game.Characters.PlaceOf(me));
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID);
+        Assert.Equal((1001, 20000), server.Game.Characters.PlaceOf(me) is { } p ? (p.Map, p.At.X) : default);
+
+        // A tenth of a second gives one frame more; past the pace it is written at once.
+        clock.Advance(TimeSpan.FromSeconds(1));
+        c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 31000, indexZ = -1000 } });
+        Assert.Equal(31000, Next<SyncPositionRes>(c, OpCode.SYNC_POSITION).locations.Single().indexX);
+        Assert.Equal(31000, server.Game.Characters.PlaceOf(me)!.Value.At.X);
+    }
+
     /// <summary>The town's walkable area is 24 cells of 1 unit from (-12, -12), the editor map's 16 from (-8, -8).</summary>
     [Theory]
     [InlineData(1001, int.MaxValue, int.MinValue, 120000, -120000)]

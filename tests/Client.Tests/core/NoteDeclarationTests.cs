@@ -102,6 +102,7 @@ public sealed partial class NoteDeclarationTests
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFigureInstanceProxy.cs",
         "features/modes/maze/MazeBattleMediator.cs",
+        "features/social/chat/ChatModule.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/modes/tower/NewBabelMediator.cs",
