@@ -49,20 +49,14 @@ public sealed class MeasureVerbs : IScriptVerbTable
         var bytes = ScriptArgs.Words(rest);
         if (bytes.Length != 2 || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
             throw new FormatException("bytes needs LABEL N (a frame count)");
-        var probe = new FrameAllocations();
-        s.Host.Allocations = probe;
-        (long Total, int Allocating) measured;
-        try
-        {
-            measured = MeasureFrames(s, count);
-        }
-        finally
-        {
-            s.Host.Allocations = null;
-        }
-        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated");
-        foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
+        var (whole, frame) = (new FrameAllocations(), new FrameAllocations());
+        var measured = MeasureFrames(s, bytes[0], count, whole, frame);
+        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated, the largest frame {measured.Largest}");
+        foreach (var (what, made, times) in whole.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
     }
+
+    /// <summary>A frame that allocates more than this on the main thread is a burst: the measure tells its parts.</summary>
+    public const long BurstBytes = 16 * 1024;
 
     private static string CopyWay(SceneCopyPath path) => path switch
     {
@@ -168,19 +162,40 @@ public sealed class MeasureVerbs : IScriptVerbTable
         static string Path(Engine.SceneObject o) => o.Transform.Parent?.SceneObject is { } p ? Path(p) + "/" + o.Name : o.Name;
     }
 
-    /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>
-    private static (long Total, int Allocating) MeasureFrames(ScriptSession s, int count)
+    /// <summary>
+    /// The bytes the main thread allocates over <paramref name="count"/> frames, how many of them allocated and the most one
+    /// frame did; each frame's parts are counted on <paramref name="frame"/> and added to <paramref name="whole"/> after it,
+    /// and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside the count.
+    /// </summary>
+    private static (long Total, int Allocating, long Largest) MeasureFrames(ScriptSession s, string label, int count,
+        FrameAllocations whole, FrameAllocations frame)
     {
-        long total = 0;
+        long total = 0, most = 0;
         var allocating = 0;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            s.Host.RunFrame();
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += made;
-            if (made > 0) allocating++;
+            for (var i = 0; i < count; i++)
+            {
+                frame.Clear();
+                s.Host.Allocations = frame;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.RunFrame();
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                s.Host.Allocations = null;
+                if (made <= 0) continue;
+                total += made;
+                allocating++;
+                most = Math.Max(most, made);
+                frame.AddTo(whole);
+                if (made <= BurstBytes) continue;
+                Console.WriteLine($"bytes {label} frame {i}: {made}");
+                foreach (var (what, part, _) in frame.Report()) Console.WriteLine($"bytes {label} frame {i} from {what}: {part}");
+            }
         }
-        return (total, allocating);
+        finally
+        {
+            s.Host.Allocations = null;
+        }
+        return (total, allocating, most);
     }
 }
