@@ -186,7 +186,7 @@ public sealed partial class RaylibRenderer
             _partColour[i] = new Vector4(p.Color.R / 255.0f, p.Color.G / 255.0f, p.Color.B / 255.0f, p.Color.A / 255.0f);
         }
         var mesh = model.Meshes[0];
-        CountDrawn(DrawKind.Part, model);
+        _counts.Add(DrawKind.Part, model);
         Rlgl.EnableShader(s.Shader.Id);
         fixed (Matrix4x4* m = _partModel) Rlgl.SetUniformMatrices(s.PartModel, m, d.Joined);
         fixed (Matrix4x4* m = _partNormal) Rlgl.SetUniformMatrices(s.PartNormal, m, d.Joined);

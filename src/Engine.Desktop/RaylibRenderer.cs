@@ -29,6 +29,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly BlendedQuads _quads;
     private readonly List<IDesktopOverlay> _overlays = [];
     private readonly DesktopTextures _textures;
+    private readonly ScenePicture _picture = new();
+    private readonly MeshCounter _counts = new();
     private RenderTexture2D _blur;
     private bool _hasBlur;
     private DistanceBlurPass? _distanceBlur;
@@ -39,6 +41,51 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shaders = new MeshShaders();
         _meshes = new MeshCache(_shaders.Default);
         _quads = new BlendedQuads();
+    }
+
+    /// <summary>The smallest side of the scene picture as a fraction of the screen's.</summary>
+    public const float MinSceneScale = ScenePicture.MinSceneScale;
+
+    /// <inheritdoc cref="ScenePicture.IsSceneScale"/>
+    public static bool IsSceneScale(float scale) => ScenePicture.IsSceneScale(scale);
+
+    /// <inheritdoc cref="ScenePicture.ScenePictureSize"/>
+    public static (int Width, int Height) ScenePictureSize(int screenW, int screenH, float scale) => ScenePicture.ScenePictureSize(screenW, screenH, scale);
+
+    /// <inheritdoc cref="ScenePicture.SceneScale"/>
+    public float SceneScale { get => _picture.SceneScale; set => _picture.SceneScale = value; }
+
+    /// <inheritdoc cref="ScenePicture.CopyMask"/>
+    public bool CopyMask { get => _picture.CopyMask; set => _picture.CopyMask = value; }
+
+    /// <inheritdoc cref="ScenePicture.PlainCopyShader"/>
+    public bool PlainCopyShader { get => _picture.PlainCopyShader; set => _picture.PlainCopyShader = value; }
+
+    /// <inheritdoc cref="ScenePicture.CopyTo"/>
+    public SceneCopyPath CopyTo { get => _picture.CopyTo; set => _picture.CopyTo = value; }
+
+    /// <inheritdoc cref="ScenePicture.LastCopyPath"/>
+    public SceneCopyPath LastCopyPath => _picture.LastCopyPath;
+
+    /// <inheritdoc cref="ScenePicture.LastCopyMask"/>
+    public (int Pieces, long Covered, int Blocks, long BlockTexels) LastCopyMask => _picture.LastCopyMask;
+
+    /// <inheritdoc cref="MeshCounter.LastFrame"/>
+    public FrameMeshCounts LastFrameCounts => _counts.LastFrame;
+
+    /// <summary>
+    /// The UI's opaque parts into the depth of the picture a camera draws into, before its scene: the picture's blocks
+    /// wholly under them when it is the scene picture, else the UI's triangles at the screen's size.
+    /// </summary>
+    private void MaskUnderUI()
+    {
+        if (_picture.Masked)
+        {
+            _picture.DrawMask();
+            return;
+        }
+        foreach (var o in _overlays)
+            if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
     }
 
     /// <summary>When set, the frame is saved to this PNG file before it is shown.</summary>
@@ -250,12 +297,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         // The cameras drawing to the screen draw into the smaller scene picture when there is one (SceneScale), which
         // is then stretched over the screen; the UI goes on top at the screen's own size.
-        var scaled = SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
-        var (w, h) = scaled ? (_sceneTarget.Texture.Width, _sceneTarget.Texture.Height) : (screenW, screenH);
+        var scaled = _picture.Scaled(cameras, screenW, screenH);
+        var (w, h) = scaled ? (_picture.Target.Texture.Width, _picture.Target.Texture.Height) : (screenW, screenH);
         if (scaled)
         {
-            PlanSceneCopy(screenW, screenH);
-            Raylib.BeginTextureMode(_sceneTarget);
+            _picture.Plan(screenW, screenH, _ui, UIDepthMask);
+            Raylib.BeginTextureMode(_picture.Target);
         }
         var onScreen = 0;
         for (var c = 0; c < cameras.Count; c++)
@@ -267,7 +314,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 // The blur's picture is of the screen's size whatever the scene's, so the blur reads the same.
                 DrawBlurSource(cam, screenW, screenH);
-                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                if (scaled) Raylib.BeginTextureMode(_picture.Target);
             }
             // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen (or to
             // the scene picture).
@@ -275,17 +322,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 DrawCamera(cam, w, h);
                 _distanceBlur.End(cam);
-                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
             else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
-        if (scaled) ShowScene(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+        if (scaled) _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
         LastFrameUnderUI = _culling.UnderUI;
         LastFrameMeshDraws = _meshDraws;
-        EndCounting();
+        _counts.EndFrame();
         ReleaseUnusedModels();
         if ((LeaveOut & LeftOut.UI) == 0) foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
@@ -341,7 +388,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 MaskUnderUI();
                 // What could show only under the mask is never shaded: the gathering leaves it out.
-                if (_pictureMasked) _culling.Mask(_copyMask.Blocks, targetW, targetH);
+                if (_picture.Masked) _culling.Mask(_picture.MaskedBlocks, targetW, targetH);
             }
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false, sky: skyLast);
@@ -642,7 +689,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }) != 0) return;
         _meshDraws++;
         var model = d.Model;
-        if (d.Joined == 0) CountDrawn(d.Kind, model);
+        if (d.Joined == 0) _counts.Add(d.Kind, model);
         var unblended = OpaqueUnblended && d.Color.A == 255;
         if (unblended != _unblended)
         {
@@ -768,7 +815,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
         UnloadShadows();
         _distanceBlur?.Dispose();
-        UnloadSceneTarget();
+        _picture.Dispose();
         _quads.Dispose();
         _shaders.Dispose();
     }

@@ -47,11 +47,20 @@ public sealed class MeasureVerbs : IScriptVerbTable
     private static void Bytes(ScriptSession s, string rest)
     {
         var bytes = ScriptArgs.Words(rest);
-        if (bytes.Length != 2 || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
-            throw new FormatException("bytes needs LABEL N (a frame count)");
+        if (bytes.Length is not (2 or 3) || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+            throw new FormatException("bytes needs LABEL N [KEY=VALUE] (a frame count, and the state that ends the measure)");
+        // With KEY=VALUE the measure ends after the frame that brought the state line to it, and fails without it.
+        Func<bool>? done = null;
+        if (bytes.Length == 3)
+        {
+            if (bytes[2].IndexOf('=') is not (var eq and > 0)) throw new FormatException("bytes wants KEY=VALUE after its frames");
+            var (key, value) = (bytes[2][..eq], bytes[2][(eq + 1)..]);
+            done = () => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value);
+        }
         var (whole, frame) = (new FrameAllocations(), new FrameAllocations());
-        var measured = MeasureFrames(s, bytes[0], count, whole, frame);
-        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated, the largest frame {measured.Largest}");
+        var measured = MeasureFrames(s, bytes[0], count, whole, frame, done);
+        if (done != null && !done()) throw new InvalidOperationException($"after {count} frames: {bytes[2]} not reached; state: {Client.Tools.PlayState.Line()}");
+        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {measured.Frames} frames, {measured.Allocating} allocated, the largest frame {measured.Largest}");
         foreach (var (what, made, times) in whole.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
     }
 
@@ -163,19 +172,22 @@ public sealed class MeasureVerbs : IScriptVerbTable
     }
 
     /// <summary>
-    /// The bytes the main thread allocates over <paramref name="count"/> frames, how many of them allocated and the most one
+    /// The bytes the main thread allocates over <paramref name="count"/> frames (fewer when <paramref name="done"/> comes true
+    /// before them), how many frames ran, how many of them allocated and the most one
     /// frame did; each frame's parts are counted on <paramref name="frame"/> and added to <paramref name="whole"/> after it,
     /// and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside the count.
     /// </summary>
-    private static (long Total, int Allocating, long Largest) MeasureFrames(ScriptSession s, string label, int count,
-        FrameAllocations whole, FrameAllocations frame)
+    private static (long Total, int Frames, int Allocating, long Largest) MeasureFrames(ScriptSession s, string label, int count,
+        FrameAllocations whole, FrameAllocations frame, Func<bool>? done)
     {
         long total = 0, most = 0;
-        var allocating = 0;
+        int allocating = 0, frames = 0;
         try
         {
-            for (var i = 0; i < count; i++)
+            // The state is read between frames, outside what each frame counts.
+            for (var i = 0; i < count && done?.Invoke() != true; i++)
             {
+                frames++;
                 frame.Clear();
                 s.Host.Allocations = frame;
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -196,6 +208,6 @@ public sealed class MeasureVerbs : IScriptVerbTable
         {
             s.Host.Allocations = null;
         }
-        return (total, allocating, most);
+        return (total, frames, allocating, most);
     }
 }
