@@ -47,15 +47,13 @@ public sealed class ModeReplies : IReplyTable
         Of<GetMazeChallengeInfoRes>(OpCode.GET_MAZE_CHALLENGE_INFO, UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE),
         Of<StartSingleMazeRes>(OpCode.START_SINGLE_MAZE_CHALLANGE, UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, r => r.undergroundId),
 
-        // Arena and world boss
+        // Arena
         Of<GetArenaInfoRes>(OpCode.GET_ARENA_INFO, ArenaNoti.NET_GET_ARENA_INFO, ArenaOf),
-        Of<GetBossRankRes>(OpCode.GET_BOSS_RANK, WorldBossNoti.NET_GET_RANK),
 
-        // Party, underground maze and world boss
+        // Party and underground maze
         Of<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
         Of<InviteTeamMemberRes>(OpCode.INVITE_TEAM, TeamNoti.NET_INVITE_TEAM, r => r.invitePlayerId),
         Of<ReadyGotoUGRes>(OpCode.READY_GOIN_UG, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
-        Of<GetBossStateRes>(OpCode.GET_BOSS_STATE, WorldBossNoti.NET_GET_BOSS_STATE),
         Of<MazeChallengeSuccessRes>(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED),
         Of<MazeMonsterPointDisappearRes>(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, r => r.campaignId),
         Of<QuitMazeRes>(OpCode.QUIT_MAZE_BATTLE, UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, ModeBodies.MazeExit),

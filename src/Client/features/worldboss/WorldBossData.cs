@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
-using Client.Features.Modes;
 using Client.Features.Quests;
 using Client.Net;
 using Mavrin.Interfaces;
@@ -11,7 +10,7 @@ using Protocol.Messages;
 
 namespace Client.Features.WorldBoss;
 
-/// <summary>The world boss's notification names besides the two requests of <see cref="Modes.WorldBossNoti"/>.</summary>
+/// <summary>The world boss's notification names besides the two requests of <see cref="WorldBossNoti"/>.</summary>
 public static class WorldBossNotes
 {
     public const string HEAD = "worldBoss_";

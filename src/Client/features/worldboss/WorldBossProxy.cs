@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
-using Client.Features.Modes;
 using Client.Features.Quests;
 using Client.Net;
 using Mavrin.Interfaces;

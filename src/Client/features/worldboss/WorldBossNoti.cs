@@ -1,4 +1,4 @@
-namespace Client.Features.Modes;
+namespace Client.Features.WorldBoss;
 
 /// <summary>Notification names of the world boss.</summary>
 public static class WorldBossNoti
