@@ -83,6 +83,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool KeepGroups { get; set; } = true;
 
+    /// <summary>
+    /// Whether the opaque kept parts reach the window by a blit of each part's rectangle (on to start with: the pictures
+    /// are stored as the window is, so the driver copies memory), or are drawn as textured quads (off, to measure what
+    /// the blit saves). The pixels are the same.
+    /// </summary>
+    public bool BlitKept { get; set; } = true;
+
     private readonly UIKeptPictures _kept = new();
     private bool _texelsTold;
 
@@ -96,7 +103,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly (UIPixelBox Pixels, int Triangles)[] _groupBoxes = new (UIPixelBox, int)[UIKeptPictures.MostGroups];
     // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
     private static readonly IReadOnlyList<UIDrawList> NoLists = [];
-    private RenderTexture2D _pictures;
+    // The kept parts' and groups' pictures: one colour-only picture of the screen's size, stored as the window is (its top
+    // row first, blue first), so that a part's picture reaches the window by a blit that is a copy of memory.
+    private readonly WindowCopyPicture _pictures = new("the UI's kept pictures have no picture to be drawn in ({0}); the UI is drawn whole every frame");
     private bool _hasPictures;
     private int _drawnTriangles, _hiddenTriangles, _keptPixels, _keptParts, _keptHidden, _groupsHidden, _keptGroups, _groupPixels, _groupHidden;
 
@@ -196,7 +205,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         foreach (var part in _kept.Parts) any |= part.NeedsDrawing;
         foreach (var group in _kept.Groups) any |= group.NeedsDrawing;
         if (!any) return;
-        Raylib.BeginTextureMode(_pictures);
+        // Drawn turned over into the picture (its first row the screen's top one), under the window's own projection.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_pictures.Framebuffer);
         Shader? shader = null;
         foreach (var part in _kept.Parts)
             if (part.NeedsDrawing) DrawPicture(part, width, height, ref shader);
@@ -208,7 +219,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             // Cleared to nothing, then each layer's colour blended by its alpha and its alpha added to the coverage:
             // the picture holds the colour the layers put over whatever lies under them, premultiplied, and how much
             // of it they cover.
-            Raylib.BeginScissorMode(px.X0, height - px.Y1, px.Width, px.Height);
+            Raylib.BeginScissorMode(px.X0, px.Y0, px.Width, px.Height);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib.EndScissorMode();
             if (!premultiplied)
@@ -221,7 +232,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (shader != null) Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
     }
 
     // The GL's blending factors and equation, as the blending of the groups' pictures sets them.
@@ -245,7 +257,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             int x0 = Math.Max(px.X0, (int)box.X), y0 = Math.Max(px.Y0, (int)box.Y);
             int x1 = Math.Min(px.X1, (int)box.XMax), y1 = Math.Min(px.Y1, (int)box.YMax);
             if (x1 <= x0 || y1 <= y0) continue;
-            Raylib.BeginScissorMode(x0, height - y1, x1 - x0, y1 - y0);
+            // Turned over: the scissor's rows count from the screen's top in the picture.
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
             var wanted = PlainShaders ? _shaders.Of(UIShaders.For(piece.Texture != null, piece.Tinted)) : null;
             if (wanted?.Id != shader?.Id)
             {
@@ -262,10 +275,10 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 Rlgl.SetTexture(id);
                 for (var i = start; i < stop; i += 3)
                 {
-                    Emit(vertices[i], height, true);
-                    Emit(vertices[i + 1], height, true);
-                    Emit(vertices[i + 2], height, true);
-                    Emit(vertices[i + 2], height, true);
+                    EmitTurned(vertices[i]);
+                    EmitTurned(vertices[i + 1]);
+                    EmitTurned(vertices[i + 2]);
+                    EmitTurned(vertices[i + 2]);
                 }
                 Rlgl.End();
                 Rlgl.SetTexture(0);
@@ -282,26 +295,18 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     private bool PicturesReady(int width, int height)
     {
-        if (_hasPictures && _pictures.Texture.Width == width && _pictures.Texture.Height == height) return true;
-        if (_picturesBroken) return false;
-        if (_hasPictures) Raylib.UnloadRenderTexture(_pictures);
+        if (_hasPictures && _pictures.Texture != 0 && _picturesSize == (width, height)) return true;
+        if (_pictures.Broken) return false;
         _hasPictures = false;
         _kept.Forget();
-        if (width <= 0 || height <= 0) return false;
-        _pictures = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(_pictures))
-        {
-            EngineLog.Error("the UI's kept pictures have no texture to be drawn in; the UI is drawn whole every frame");
-            _picturesBroken = true;
-            return false;
-        }
-        // Copied pixel for pixel: each pixel reads its own texel.
-        Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
+        if (width <= 0 || height <= 0 || !_pictures.Ready(width, height)) return false;
+        _picturesSize = (width, height);
         _hasPictures = true;
         return true;
     }
 
-    private bool _picturesBroken;
+    private (int Width, int Height) _picturesSize;
+
 
     /// <summary>Copies the parts kept as pictures over what the frame drew there, unblended: their pixels as the UI holds them.</summary>
     private void CopyPictures(int width, int height)
@@ -334,18 +339,25 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private void CopyKept(ReadOnlySpan<UIKeptPictures.Part> parts, int shown, int width, int height, bool premultiplied)
     {
         Rlgl.DrawRenderBatchActive();
+        if (!premultiplied && BlitKept)
+        {
+            // Unblended, pixel for pixel: a blit of each part's rectangle, a copy of memory for the driver.
+            foreach (var part in parts)
+                if (part.Shown && part.PictureDrawn) _pictures.ToWindow(part.Pixels.X0, height - part.Pixels.Y1, part.Pixels.X1, height - part.Pixels.Y0);
+            return;
+        }
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         else Rlgl.DisableColorBlend();
         var shader = PlainShaders ? _shaders.Of(UIShade.Texel) : null;
         if (shader is { } s) Raylib.BeginShaderMode(s);
         Rlgl.CheckRenderBatchLimit(4 * shown);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(_pictures.Texture.Id);
+        Rlgl.SetTexture(_pictures.Texture);
         foreach (var part in parts)
         {
             if (!part.Shown || !part.PictureDrawn) continue;
             var p = part.Pixels;
-            // The picture is a render texture: its rows run as the screen's, so its texture coordinates are not flipped.
+            // The picture's first row is the screen's top one: its texture coordinates are flipped.
             Corner(p.X0, p.Y0);
             Corner(p.X1, p.Y0);
             Corner(p.X1, p.Y1);
@@ -359,7 +371,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         else Rlgl.EnableColorBlend();
 
         void Corner(int x, int y) =>
-            Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, false);
+            Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, true);
     }
 
     private readonly List<UIDrawList> _lists = [];
@@ -800,6 +812,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
         Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+    }
+
+    /// <summary>A vertex drawn turned over (into the kept pictures, whose first row is the screen's top one).</summary>
+    private static void EmitTurned(in UIVertex v)
+    {
+        Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+        Rlgl.TexCoord2f(v.Uv.X, 1 - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private static byte Byte(float f) => UITriangles.ColourByte(f);

@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// same size and the same row order is a copy of memory rather than a draw. The pixels under the UI's opaque rectangles
 /// hold an older frame's, as the window's would: the UI paints over them.
 /// </summary>
-internal sealed unsafe partial class WindowCopyPicture
+/// <param name="refused">what the log says when the picture cannot be made (after the reason in brackets)</param>
+internal sealed unsafe partial class WindowCopyPicture(string refused = "the scene's copy cannot go through a picture of the window's size ({0}); it is drawn straight to the window")
 {
     private const uint Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600;
     private const uint WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
@@ -27,6 +28,9 @@ internal sealed unsafe partial class WindowCopyPicture
 
     /// <summary>The picture's framebuffer (0 until made).</summary>
     public uint Framebuffer => _framebuffer;
+
+    /// <summary>The picture's texture (0 until made): sampled, its first row is the top of what was drawn into it turned over.</summary>
+    public uint Texture => _texture;
 
     /// <summary>Whether the picture can be used at all here: it could not be made once, or the GL's entry points are missing.</summary>
     public bool Broken => _broken;
@@ -149,6 +153,19 @@ internal sealed unsafe partial class WindowCopyPicture
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// Moves one rectangle of the picture (<paramref name="x0"/> to <paramref name="x1"/>, rows <paramref name="top0"/> to
+    /// <paramref name="top1"/> from the top) to the same place in the window, turned over as <see cref="ToWindow()"/>: a copy
+    /// of memory where the window is stored as the picture is. Leaves the window bound for drawing; the scissor must be off.
+    /// </summary>
+    public void ToWindow(int x0, int top0, int x1, int top1)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        _blit(x0, top0, x1, top1, x0, _height - top0, x1, _height - top1, ColorBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+    }
+
     public void Unload()
     {
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
@@ -164,7 +181,7 @@ internal sealed unsafe partial class WindowCopyPicture
 
     private bool Fail(string why)
     {
-        EngineLog.Error("the scene's copy cannot go through a picture of the window's size (" + why + "); it is drawn straight to the window");
+        EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, refused, why));
         Unload();
         _broken = true;
         return false;
