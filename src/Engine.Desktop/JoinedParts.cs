@@ -221,7 +221,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>The matrix raylib's DrawModel and DrawMesh give a part's vertices, worked out with their functions in their order.</summary>
-    private static Matrix4x4 PartMvp(in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 local)
+    internal static Matrix4x4 PartMvp(in Matrix4x4 world, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 local)
     {
         var transform = Raymath.MatrixMultiply(Matrix4x4.Transpose(world * MirrorZ), DrawModelMatrix);
         return Raymath.MatrixMultiply(Raymath.MatrixMultiply(Raymath.MatrixMultiply(transform, local), view), projection);

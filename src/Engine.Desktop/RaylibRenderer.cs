@@ -16,7 +16,7 @@ using Model = Raylib_cs.Model;
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    internal static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>rlgl's cull modes: the front faces, the back faces (its default).</summary>
     internal const int FaceFront = 0, FaceBack = 1;
@@ -41,7 +41,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shaders = new MeshShaders();
         _meshes = new MeshCache(_shaders.Default);
         _quads = new BlendedQuads();
+        _shadows = new ShadowMap(_meshes, JoinedModel);
     }
+
+    private readonly ShadowMap _shadows;
+    // Whether the camera drawing now takes the shadow map, and whether the mesh drawing now receives its shadows.
+    private bool _shadowed, _receiving;
+
+    /// <inheritdoc cref="ShadowMap.ShadowMapSize"/>
+    public int ShadowMapSize { get => _shadows.ShadowMapSize; set => _shadows.ShadowMapSize = value; }
+
+    /// <inheritdoc cref="ShadowMap.Shadows"/>
+    public bool Shadows { get => _shadows.Shadows; set => _shadows.Shadows = value; }
+
+    /// <inheritdoc cref="ShadowMap.LeanCasters"/>
+    public bool LeanCasters { get => _shadows.LeanCasters; set => _shadows.LeanCasters = value; }
+
+    /// <inheritdoc cref="ShadowMap.LastFrameShadows"/>
+    public (bool Drawn, int Casters) LastFrameShadows => _shadows.LastFrameShadows;
+
+    /// <inheritdoc cref="ShadowMap.LastFrameShadowDraws"/>
+    public int LastFrameShadowDraws => _shadows.LastFrameShadowDraws;
 
     /// <summary>The smallest side of the scene picture as a fraction of the screen's.</summary>
     public const float MinSceneScale = ScenePicture.MinSceneScale;
@@ -283,7 +303,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _culling.NewFrame();
         _meshDraws = 0;
         var cameras = Camera.AllEnabled;
-        DrawShadowMap(cameras);
+        _shadows.Draw(allowed: !PlainLook && SpecialisedShaders, JoinParts, LevelsOfDetail);
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
         // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
         for (var c = 0; c < cameras.Count; c++)
@@ -469,8 +489,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _culling.Look(cam, ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect), aspect, px.Height);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
-        _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
-        if (_shadowed) BindShadowMap();
+        _shadowed = _receiving = ReferenceEquals(cam, _shadows.Serves);
+        if (_shadowed) _shadows.Bind();
 
         GatherDraws(cam, sharpOnly, aspect);
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
@@ -493,7 +513,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _list.Clear();
         ClearJoined();
         if (!sharpOnly && (LeaveOut & LeftOut.Quads) == 0) _quads.Draw(cam, _shadowed);
-        if (_shadowed) UnbindShadowMap();
+        if (_shadowed) ShadowMap.Unbind();
         _shadowed = _receiving = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -600,7 +620,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Kind = DrawKind.Primitive, Renderer = r, Model = _meshes.Primitive(r.Mesh, detail), Detail = (byte)detail, World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
                 CullFace = _culling.TurnedAwayFace(r.Mesh, bounds, world, r, color),
                 // A mesh wholly outside the light's box has nothing to look up on the shadow map.
-                Receiving = _shadowed && InShadowBox(bounds, world),
+                Receiving = _shadowed && _shadows.InShadowBox(bounds, world),
                 Color = color,
             }, bounds);
         }
@@ -775,7 +795,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (s.LightingPass != _light.Pass)
         {
             _light.Give(s);
-            if (s.LightVP >= 0) GiveShadow(s);
+            if (s.LightVP >= 0) _shadows.Give(s);
         }
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -796,7 +816,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
 
-    private static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => mesh switch
+    internal static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => mesh switch
     {
         // A capsule is drawn as a sphere stretched to the capsule's size (1 wide, 2 tall).
         PrimitiveMesh.Capsule => Matrix4x4.CreateScale(1, 2, 1),
@@ -816,7 +836,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _meshes.Dispose();
         UnloadJoined();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
-        UnloadShadows();
+        _shadows.Dispose();
         _distanceBlur?.Dispose();
         _picture.Dispose();
         _quads.Dispose();
