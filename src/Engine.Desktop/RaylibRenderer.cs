@@ -41,6 +41,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shaders = new MeshShaders();
         _meshes = new MeshCache(_shaders.Default);
         _quads = new BlendedQuads();
+        _joinedCopies = new JoinedCopies(_meshes);
         _shadows = new ShadowMap(_meshes, JoinedModel);
     }
 
@@ -763,7 +764,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private void ReleaseUnusedModels()
     {
         _meshes.NextFrame();
-        ReleaseUnusedJoined();
+        _joinedCopies.ReleaseUnused();
         _meshes.ReleaseUnusedPlain();
     }
 
@@ -834,7 +835,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        UnloadJoined();
+        _joinedCopies.Dispose();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
         _shadows.Dispose();
         _distanceBlur?.Dispose();
