@@ -84,11 +84,19 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     public bool KeepGroups { get; set; } = true;
 
     /// <summary>
-    /// Whether the opaque kept parts reach the window by a blit of each part's rectangle (on to start with: the pictures
-    /// are stored as the window is, so the driver copies memory), or are drawn as textured quads (off, to measure what
-    /// the blit saves). The pixels are the same.
+    /// Whether the opaque kept parts reach the window by a blit of each part's rectangle (on to start with), or are drawn
+    /// as textured quads (off, to measure what the blit saves). For the blit, the parts' pictures are mirrored, each time
+    /// one is drawn, into a picture stored as the window is (its top row first, blue first), so that the driver copies
+    /// memory. The pixels are the same.
     /// </summary>
     public bool BlitKept { get; set; } = true;
+
+    // The kept parts' pictures as the window is stored, and the memory their rows pass through on the way (made with it).
+    private readonly WindowCopyPicture _partsCopy = new("the UI's kept parts cannot be copied through a picture stored as the window is ({0}); they are drawn");
+    private uint[] _picturesRead = [], _picturesTurned = [];
+    private readonly List<PixelRect> _partRects = new(UIKeptPictures.MostParts);
+    // Whether a part's picture was drawn since its mirror was last written.
+    private bool _partsDrawn;
 
     private readonly UIKeptPictures _kept = new();
     private bool _texelsTold;
@@ -103,9 +111,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly (UIPixelBox Pixels, int Triangles)[] _groupBoxes = new (UIPixelBox, int)[UIKeptPictures.MostGroups];
     // What a frame that keeps nothing gathers from: one list for every such frame, not a new one each.
     private static readonly IReadOnlyList<UIDrawList> NoLists = [];
-    // The kept parts' and groups' pictures: one colour-only picture of the screen's size, stored as the window is (its top
-    // row first, blue first), so that a part's picture reaches the window by a blit that is a copy of memory.
-    private readonly WindowCopyPicture _pictures = new("the UI's kept pictures have no picture to be drawn in ({0}); the UI is drawn whole every frame");
+    private RenderTexture2D _pictures;
     private bool _hasPictures;
     private int _drawnTriangles, _hiddenTriangles, _keptPixels, _keptParts, _keptHidden, _groupsHidden, _keptGroups, _groupPixels, _groupHidden;
 
@@ -205,12 +211,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         foreach (var part in _kept.Parts) any |= part.NeedsDrawing;
         foreach (var group in _kept.Groups) any |= group.NeedsDrawing;
         if (!any) return;
-        // Drawn turned over into the picture (its first row the screen's top one), under the window's own projection.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_pictures.Framebuffer);
+        Raylib.BeginTextureMode(_pictures);
         Shader? shader = null;
         foreach (var part in _kept.Parts)
-            if (part.NeedsDrawing) DrawPicture(part, width, height, ref shader);
+            if (part.NeedsDrawing)
+            {
+                DrawPicture(part, width, height, ref shader);
+                _partsDrawn = true;
+            }
         var premultiplied = false;
         foreach (var group in _kept.Groups)
         {
@@ -219,7 +227,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             // Cleared to nothing, then each layer's colour blended by its alpha and its alpha added to the coverage:
             // the picture holds the colour the layers put over whatever lies under them, premultiplied, and how much
             // of it they cover.
-            Raylib.BeginScissorMode(px.X0, px.Y0, px.Width, px.Height);
+            Raylib.BeginScissorMode(px.X0, height - px.Y1, px.Width, px.Height);
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib.EndScissorMode();
             if (!premultiplied)
@@ -232,8 +240,48 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (shader != null) Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        Raylib.EndTextureMode();
+        if (_partsDrawn && BlitKept) MirrorParts(width, height);
+    }
+
+    /// <summary>
+    /// Writes the shown parts' pictures into the picture stored as the window is: the pictures read back as they are drawn
+    /// (rows from the bottom), their rows turned over on the processor and written in. Only on a frame that drew a part's
+    /// picture; where the driver refuses, the parts are drawn from then on.
+    /// </summary>
+    private void MirrorParts(int width, int height)
+    {
+        if (!_partsCopy.Ready(width, height))
+        {
+            BlitKept = false;
+            return;
+        }
+        if (_picturesRead.Length != width * height) (_picturesRead, _picturesTurned) = (new uint[width * height], new uint[width * height]);
+        _partsDrawn = false;
+        if (!WindowCopyPicture.Read(_pictures.Id, width, height, _picturesRead))
+        {
+            Refuse("read back");
+            return;
+        }
+        _partRects.Clear();
+        foreach (var part in _kept.Parts)
+        {
+            if (!part.Shown || !part.PictureDrawn) continue;
+            var p = part.Pixels;
+            int x0 = Math.Max(0, p.X0), x1 = Math.Min(width, p.X1), y0 = Math.Max(0, p.Y0), y1 = Math.Min(height, p.Y1);
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The picture's row y (from the bottom) is the window's row height - 1 - y from the top.
+            for (var y = y0; y < y1; y++)
+                Array.Copy(_picturesRead, y * width + x0, _picturesTurned, (height - 1 - y) * width + x0, x1 - x0);
+            _partRects.Add(new PixelRect(x0, height - y1, x1, height - y0));
+        }
+        if (!_partsCopy.Fill(_picturesTurned, _partRects)) Refuse("written");
+    }
+
+    private void Refuse(string what)
+    {
+        EngineLog.Error("the UI's kept parts cannot be " + what + " in the window's layout; they are drawn from now on");
+        BlitKept = false;
     }
 
     // The GL's blending factors and equation, as the blending of the groups' pictures sets them.
@@ -257,8 +305,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             int x0 = Math.Max(px.X0, (int)box.X), y0 = Math.Max(px.Y0, (int)box.Y);
             int x1 = Math.Min(px.X1, (int)box.XMax), y1 = Math.Min(px.Y1, (int)box.YMax);
             if (x1 <= x0 || y1 <= y0) continue;
-            // Turned over: the scissor's rows count from the screen's top in the picture.
-            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            Raylib.BeginScissorMode(x0, height - y1, x1 - x0, y1 - y0);
             var wanted = PlainShaders ? _shaders.Of(UIShaders.For(piece.Texture != null, piece.Tinted)) : null;
             if (wanted?.Id != shader?.Id)
             {
@@ -275,10 +322,10 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
                 Rlgl.SetTexture(id);
                 for (var i = start; i < stop; i += 3)
                 {
-                    EmitTurned(vertices[i]);
-                    EmitTurned(vertices[i + 1]);
-                    EmitTurned(vertices[i + 2]);
-                    EmitTurned(vertices[i + 2]);
+                    Emit(vertices[i], height, true);
+                    Emit(vertices[i + 1], height, true);
+                    Emit(vertices[i + 2], height, true);
+                    Emit(vertices[i + 2], height, true);
                 }
                 Rlgl.End();
                 Rlgl.SetTexture(0);
@@ -295,18 +342,28 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     private bool PicturesReady(int width, int height)
     {
-        if (_hasPictures && _pictures.Texture != 0 && _picturesSize == (width, height)) return true;
-        if (_pictures.Broken) return false;
+        if (_hasPictures && _pictures.Texture.Width == width && _pictures.Texture.Height == height) return true;
+        if (_picturesBroken) return false;
+        if (_hasPictures) Raylib.UnloadRenderTexture(_pictures);
         _hasPictures = false;
         _kept.Forget();
-        if (width <= 0 || height <= 0 || !_pictures.Ready(width, height)) return false;
-        _picturesSize = (width, height);
+        if (width <= 0 || height <= 0) return false;
+        _pictures = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(_pictures))
+        {
+            EngineLog.Error("the UI's kept pictures have no texture to be drawn in; the UI is drawn whole every frame");
+            _picturesBroken = true;
+            return false;
+        }
+        // Copied pixel for pixel: each pixel reads its own texel.
+        Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
+        // The memory the parts' pictures pass through to their mirror, made with the texture.
+        (_picturesRead, _picturesTurned) = (new uint[width * height], new uint[width * height]);
         _hasPictures = true;
         return true;
     }
 
-    private (int Width, int Height) _picturesSize;
-
+    private bool _picturesBroken;
 
     /// <summary>Copies the parts kept as pictures over what the frame drew there, unblended: their pixels as the UI holds them.</summary>
     private void CopyPictures(int width, int height)
@@ -339,11 +396,12 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private void CopyKept(ReadOnlySpan<UIKeptPictures.Part> parts, int shown, int width, int height, bool premultiplied)
     {
         Rlgl.DrawRenderBatchActive();
-        if (!premultiplied && BlitKept)
+        if (!premultiplied && BlitKept && _partsDrawn) MirrorParts(width, height);
+        if (!premultiplied && BlitKept && _partsCopy.Ready(width, height))
         {
-            // Unblended, pixel for pixel: a blit of each part's rectangle, a copy of memory for the driver.
+            // Unblended, pixel for pixel: a blit of each part's rectangle from its mirror, a copy of memory for the driver.
             foreach (var part in parts)
-                if (part.Shown && part.PictureDrawn) _pictures.ToWindow(part.Pixels.X0, height - part.Pixels.Y1, part.Pixels.X1, height - part.Pixels.Y0);
+                if (part.Shown && part.PictureDrawn) _partsCopy.ToWindow(part.Pixels.X0, height - part.Pixels.Y1, part.Pixels.X1, height - part.Pixels.Y0);
             return;
         }
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -352,12 +410,12 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (shader is { } s) Raylib.BeginShaderMode(s);
         Rlgl.CheckRenderBatchLimit(4 * shown);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(_pictures.Texture);
+        Rlgl.SetTexture(_pictures.Texture.Id);
         foreach (var part in parts)
         {
             if (!part.Shown || !part.PictureDrawn) continue;
             var p = part.Pixels;
-            // The picture's first row is the screen's top one: its texture coordinates are flipped.
+            // The picture is a render texture: its rows run as the screen's, so its texture coordinates are not flipped.
             Corner(p.X0, p.Y0);
             Corner(p.X1, p.Y0);
             Corner(p.X1, p.Y1);
@@ -371,7 +429,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         else Rlgl.EnableColorBlend();
 
         void Corner(int x, int y) =>
-            Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, true);
+            Emit(new UIVertex(new System.Numerics.Vector2(x, y), new Engine.Color(1, 1, 1, 1), new System.Numerics.Vector2((float)x / width, (float)y / height)), height, false);
     }
 
     private readonly List<UIDrawList> _lists = [];
@@ -812,14 +870,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
         Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
-    }
-
-    /// <summary>A vertex drawn turned over (into the kept pictures, whose first row is the screen's top one).</summary>
-    private static void EmitTurned(in UIVertex v)
-    {
-        Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
-        Rlgl.TexCoord2f(v.Uv.X, 1 - v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     private static byte Byte(float f) => UITriangles.ColourByte(f);
