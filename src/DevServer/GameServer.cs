@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using DevServer.Progress;
+using DevServer.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.DependencyInjection;
@@ -22,6 +23,7 @@ public sealed class GameServer : IDisposable
     private readonly ConcurrentDictionary<int, Session> _sessions = new();
     private readonly Lazy<PlayerProgress> _progress;
     private readonly DataFolderLock? _dataLock;
+    private readonly GameStore _store;
     private readonly KeptStates _kept;
     private readonly ServerParts _parts;
     private readonly Lock _admission = new();
@@ -43,10 +45,12 @@ public sealed class GameServer : IDisposable
             // The platform login's tokens outlive the server with its characters.
             if (options.DataFolder != null) Accounts.Keep(options.DataFolder, options.Clock);
             Characters = new Characters(options.DataFolder);
-            _kept = new KeptStates(options.DataFolder);
+            // One store for the characters' kept states and what several characters share: a request is written whole.
+            _store = new GameStore(options.DataFolder);
+            _kept = new KeptStates(_store);
             States = new CharacterStates(_kept, Log);
             // The features' stores and hooks, as they declare them.
-            _parts = new ServerParts(options.Parts, new PartContext(options, Log));
+            _parts = new ServerParts(options.Parts, new PartContext(options, _store, Log));
         }
         catch
         {
@@ -227,8 +231,13 @@ public sealed class GameServer : IDisposable
             var kept = false;
             try
             {
-                using (GateOf(session).EnterScope()) Run(route.Handle, session, code, request);
-                kept = Keep(session);
+                // The gate is held until the request is kept: no other work of the character sees it half done.
+                using var work = _store.BeginWork();
+                using (GateOf(session).EnterScope())
+                {
+                    Run(route.Handle, session, code, request);
+                    kept = Keep(session);
+                }
             }
             finally
             {
@@ -257,17 +266,30 @@ public sealed class GameServer : IDisposable
     };
 
     /// <summary>
-    /// Writes what the request changed of the session's character's kept states, in one transaction (a
-    /// character login chose it just now). False when the store failed: nothing of it was written and the
-    /// character's kept states are as the store holds them.
+    /// Writes what the request changed of the session's character's kept states, in one transaction with what it
+    /// changed of the stores several characters share (a character login chose it just now). False when the store
+    /// failed: nothing of it was written and the character's kept states are as the store holds them.
     /// </summary>
     private bool Keep(Session session)
     {
         var player = session.PlayerId;
-        return player == 0 || Keep(player);
+        if (player != 0) return Keep(player);
+        try
+        {
+            _store.Commit();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log($"session {session.Id}: its request was not kept ({e.GetType().Name}: {e.Message}); its changes are undone");
+            return false;
+        }
     }
 
-    /// <summary>Writes what changed of a character's kept states since they were last kept, in one transaction; false (logged) when the store failed.</summary>
+    /// <summary>
+    /// Writes what changed of a character's kept states since they were last kept, with everything the work under way
+    /// wrote, in one transaction; false (logged) when the store failed.
+    /// </summary>
     public bool Keep(long player)
     {
         try
@@ -281,6 +303,12 @@ public sealed class GameServer : IDisposable
             return false;
         }
     }
+
+    /// <summary>
+    /// Begins a work outside a request (a delivery the platform confirmed): what it writes to the server's store waits
+    /// for its <see cref="Keep(long)"/>, and is rolled back when the work ends without it.
+    /// </summary>
+    public GameStore.Work BeginWork() => _store.BeginWork();
 
     /// <summary>Runs a handler; a fault of the server itself is logged and answered with the error reply.</summary>
     private void Run(RequestHandler handler, Session session, short code, object request)
@@ -358,6 +386,7 @@ public sealed class GameServer : IDisposable
         if (!_sessions.TryRemove(session.Id, out _)) return;
         try
         {
+            using var work = _store.BeginWork();
             using (GateOf(session).EnterScope())
             {
                 Options.World.Leave(this, session);
@@ -393,10 +422,14 @@ public sealed class GameServer : IDisposable
                 // What the step told the client (a battle's end, its rewards) leaves once it is kept.
                 session.Hold();
                 var kept = false;
+                using var work = _store.BeginWork();
                 try
                 {
-                    using (GateOf(session).EnterScope()) Options.Battles.Step(session);
-                    kept = Keep(session);
+                    using (GateOf(session).EnterScope())
+                    {
+                        Options.Battles.Step(session);
+                        kept = Keep(session);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -428,10 +461,14 @@ public sealed class GameServer : IDisposable
             var sessions = group.ToList();
             foreach (var s in sessions) s.Hold();
             var kept = false;
+            using var changes = _store.BeginWork();
             try
             {
-                using (GateOf(sessions[^1]).EnterScope()) work(sessions[^1]);
-                kept = Keep(group.Key);
+                using (GateOf(sessions[^1]).EnterScope())
+                {
+                    work(sessions[^1]);
+                    kept = Keep(group.Key);
+                }
             }
             catch (Exception e)
             {
@@ -471,6 +508,7 @@ public sealed class GameServer : IDisposable
     {
         _parts?.Dispose();
         _kept?.Dispose();
+        _store?.Dispose();
         Characters?.Dispose();
         Accounts.Dispose();
         _dataLock?.Dispose();

@@ -219,23 +219,34 @@ public sealed class GuildRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_guilds_outlive_the_server_and_an_unsound_file_is_set_aside()
+    public void The_guilds_outlive_the_server_and_an_older_folders_unsound_file_is_set_aside()
     {
-        var g = new Guilds(_data);
+        using var g = new Guilds(_data);
         Assert.Equal(0, g.Create(A, "Lanterns", "P1", Day, () => true, out _));
         Assert.Equal(0, g.Apply(B, 1, 20, out var application));
         Assert.Equal(0, g.Decide(A, application, 1, 20, Day, NameOf, out _, out _));
         Assert.Equal(0, g.SetNotice(A, "<b>meet at dusk</b>", out _));
-        var back = new Guilds(_data);
+        using var back = new Guilds(_data);
         var guild = back.GuildOf(B)!;
         Assert.Equal(("Lanterns", A, 2, "<b>meet at dusk</b>"), (guild.Name, guild.Leader, guild.Members.Count, guild.Notice));
         Assert.Equal(2, guild.Log.Count);
         Assert.Equal(0, back.Apply(C, 1, 20, out var next));
         Assert.True(next > application);
 
-        File.WriteAllText(Path.Combine(_data, Guilds.FileName), "{ not json");
-        Assert.Null(new Guilds(_data).GuildOf(A));
-        Assert.True(File.Exists(Path.Combine(_data, Guilds.FileName + ".bad")));
+        // An older data folder kept its guilds in a file of its own: one that does not read is set aside, and nothing else is lost.
+        var older = Directory.CreateTempSubdirectory("guilds-older-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(older, Guilds.FileName), "{ not json");
+            var lines = new List<string>();
+            using (var broken = new Guilds(older, lines.Add)) Assert.Empty(broken.List(null));
+            Assert.True(File.Exists(Path.Combine(older, Guilds.FileName + ".bad")));
+            Assert.Contains(lines, l => l.Contains(Guilds.FileName, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(older, true);
+        }
     }
 
     [Fact]

@@ -17,8 +17,8 @@ internal sealed class ServerProcess : IDisposable
 
     public int HttpPort { get; }
 
-    /// <summary>Starts the server on the data folder (any free ports, or the given ones) and waits until it listens.</summary>
-    public static ServerProcess Start(string data, int gamePort = 0, int httpPort = 0)
+    /// <summary>Starts the server on the data folder (any free ports, or the given ones; <paramref name="more"/> options of its own) and waits until it listens.</summary>
+    public static ServerProcess Start(string data, int gamePort = 0, int httpPort = 0, params string[] more)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
         var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
@@ -28,7 +28,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", KeptTables.Folder })
+        foreach (var a in (string[])[dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", KeptTables.Folder, .. more])
             info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
         var ports = new TaskCompletionSource<(int, int)>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -21,9 +21,10 @@ public interface ICharacterStates
     T? Find<T>(long character) where T : class;
 
     /// <summary>
-    /// Writes the character's kept states that changed since they were last read or written, all in one
-    /// transaction. When the store fails, nothing is written, the changed states go back to what the
-    /// store holds, and it throws. Hold the character's gate.
+    /// Writes the character's kept states that changed since they were last read or written, in one transaction
+    /// with everything else the work under way wrote (a request's changes of the stores several characters share).
+    /// When the store fails, nothing is written, the changed states go back to what the store holds, and it throws.
+    /// Hold the character's gate.
     /// </summary>
     void Keep(long character);
 
@@ -65,7 +66,12 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
     public void Keep(long character)
     {
-        if (store == null || !_characters.TryGetValue(character, out var entry)) return;
+        if (store == null) return;
+        if (!_characters.TryGetValue(character, out var entry))
+        {
+            store.SetAll(character, []);
+            return;
+        }
         var changed = new List<(IKeptState State, string Text)>();
         foreach (var kept in entry.States.Values.OfType<IKeptState>())
         {
@@ -78,7 +84,6 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             }
             changed.Add((kept, text));
         }
-        if (changed.Count == 0) return;
         try
         {
             store.SetAll(character, [.. changed.Select(c => (c.State.Key, c.Text))]);

@@ -280,9 +280,12 @@ public sealed class DailyEventRequests : IRequestTable
         }
         // What the delivery tells the player leaves once the purchase is kept.
         HeldReplies? held = null;
+        using var work = server.BeginWork();
         try
         {
             Session? session;
+            bool kept;
+            // The character's gate is held until the delivery is kept: no request of the character sees it half done.
             using (server.States.GateOf(p.Player).EnterScope())
             {
                 var book = server.States.Get<DailyEventBook>(p.Player);
@@ -303,8 +306,8 @@ public sealed class DailyEventRequests : IRequestTable
                     DeliverPaid(server, session);
                 }
                 else server.Log($"character {p.Player}: purchase {p.Purchase} paid while away; kept for its next login");
+                kept = server.Keep(p.Player);
             }
-            var kept = server.Keep(p.Player);
             if (held != null) held.Kept = kept;
             if (!kept) return PaymentOutcome.NotKept;
             return session != null ? PaymentOutcome.Delivered : PaymentOutcome.KeptForLogin;
