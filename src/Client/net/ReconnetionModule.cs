@@ -1,16 +1,9 @@
 using Client.Core;
 using Engine;
 
-namespace Client.Net;
+[assembly: Notes(typeof(Client.Net.ReconnetionModule))]
 
-/// <summary>
-/// The seconds since the heartbeat before, as the keep-alive tells the main interface of each answer. One object
-/// serves every beat: a receiver reads the seconds during the notification, as it would a body it does not own.
-/// </summary>
-public sealed class HeartbeatGap
-{
-    public float Seconds { get; internal set; }
-}
+namespace Client.Net;
 
 /// <summary>
 /// Keeps the main player's connection alive while a character is logged in: a heartbeat every
@@ -22,6 +15,12 @@ public sealed class HeartbeatGap
 public sealed class ReconnetionModule : BaseModule
 {
     public const string MainUINoti_on_get_net_heart = "MainUINoti_on_get_net_heart";
+
+    /// <summary>
+    /// The heartbeat was answered: the real seconds since the answer before, sent in the note's lent box, so a beat
+    /// makes nothing; a receiver reads the seconds during the notification.
+    /// </summary>
+    public static readonly Note<float> OnGetNetHeart = new(MainUINoti_on_get_net_heart);
     public const float HeartBeatInterval = 5f;
     public const int MAX_RECONNECTING_COUNT = 3;
 
@@ -47,7 +46,6 @@ public sealed class ReconnetionModule : BaseModule
     public StateEnum state { get; private set; } = StateEnum.Running;
 
     // The body of every beat's notice to the main interface, filled again for each beat.
-    private readonly HeartbeatGap _gap = new();
 
     protected override void OnLoad()
     {
@@ -78,15 +76,14 @@ public sealed class ReconnetionModule : BaseModule
     private void HeartBeat()
     {
         if (state != StateEnum.Running) return;
-        SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDirs.Send);
+        ReconnectionNoti.HeartBeat.Request(App);
     }
 
     [ReceiveNoti(ReconnectionNoti.HEART_BEAT)]
     public void OnHeartBeat()
     {
         var now = Time.RealTimeSinceStart;
-        _gap.Seconds = now - _lastHeartBeatTime;
-        SendNotification(MainUINoti_on_get_net_heart, _gap);
+        OnGetNetHeart.SendLent(App, now - _lastHeartBeatTime);
         _lastHeartBeatTime = now;
     }
 
@@ -149,7 +146,7 @@ public sealed class ReconnetionModule : BaseModule
         // The relogin is taken only from a logged-in account: the account login goes first, and the
         // connection holds the relogin back until its answer has set the new key.
         if (Player?.LastAccountLogin is { } login) Player.Socket?.Write(login);
-        SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
+        ReconnectionNoti.Reconnection.Request(App);
         _retryCount = 0;
     }
 

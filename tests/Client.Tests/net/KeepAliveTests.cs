@@ -46,7 +46,7 @@ public sealed class KeepAliveTests : IDisposable
     {
         // The gap is read as each notice is told: one object carries every beat's.
         var gaps = new List<float>();
-        _net.Player.PlayerApp.RegisterCommand(ReconnetionModule.MainUINoti_on_get_net_heart, new DelegateCommand(n => gaps.Add(((HeartbeatGap)n.Body!).Seconds)));
+        _net.Player.PlayerApp.RegisterCommand(ReconnetionModule.MainUINoti_on_get_net_heart, new DelegateCommand(n => gaps.Add((float)n.Body!)));
         _net.Steps(3);
         var loadedAt = Time.RealTimeSinceStart;
         var module = Load();
