@@ -117,6 +117,11 @@ public sealed class DesktopHost : GameHost
         Paced = desktop.FixedFrameTime == null;
         OpenWindow(options, desktop);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // What the wait between frames calls is bound now (the clock's calls found, the window's input poll made once):
+        // a frame waits only when it finishes early, which on a loaded machine may first happen in any frame of play,
+        // and a native call's first binding allocates on the thread.
+        FrameWait.Prepare();
+        Raylib.PollInputEvents();
         _textures = new DesktopTextures();
         _renderer = new RaylibRenderer(_textures) { SceneScale = DesktopOptions.SceneScaleFor(desktop.SceneScale, SoftwareGL) };
         _audio = new RaylibAudio();

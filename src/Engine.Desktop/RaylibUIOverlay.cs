@@ -357,8 +357,10 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
         // Copied pixel for pixel: each pixel reads its own texel.
         Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
-        // The memory the parts' pictures pass through to their mirror, made with the texture.
+        // The parts' mirror and the memory their pictures pass through to it, made with the texture, not on the frame
+        // that first draws a part.
         (_picturesRead, _picturesTurned) = (new uint[width * height], new uint[width * height]);
+        if (BlitKept && !_partsCopy.Ready(width, height)) BlitKept = false;
         _hasPictures = true;
         return true;
     }
