@@ -32,12 +32,12 @@ public sealed class KeptStateTests : IDisposable
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var content = MapContent.Load(Tables);
-        content.WorldBoss.Now = () => Noon;
         var server = new LocalServer(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = content,
+            Clock = new SetClock(Noon),
             DataFolder = _data,
             Log = line => { lock (_log) _log.Add(line); },
         });
@@ -190,8 +190,8 @@ public sealed class KeptStateTests : IDisposable
             c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
             Next<QuitSingleBattleRes>(c, OpCode.QUIT_BATTLE);
             // Two characters' blows, 550000 together, spend the colossus's 500000.
-            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me, "Aria", 3011, 300_000);
-            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me + 1, "Bram", 3011, 250_000);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me, "Aria", 3011, 300_000, Noon);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me + 1, "Bram", 3011, 250_000, Noon);
         }
 
         using (var server = Start())
