@@ -12,8 +12,7 @@ namespace DevServer.Tests;
 public sealed class ChatServerTests : IDisposable
 {
     private const int Town = 1001, Field = 1003;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "chat-server-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("chat-server-");
     private LocalServer _server;
     private readonly long _aria, _bram, _cato, _dara;
     private readonly Dictionary<long, RawClient> _c = [];
@@ -32,10 +31,9 @@ public sealed class ChatServerTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
-            World = WorldMaps.Load(MapContentServerTests.TablesFolder), Clock = _clock, DataFolder = _data,
+            World = WorldMaps.Load(Repository.Tables), Clock = _fixture.Clock, DataFolder = _fixture.Data,
         });
         foreach (var uid in new[] { "ua", "ub", "uc", "ud" }) server.Accounts.Grant(uid, "secret");
         return server;
@@ -59,8 +57,7 @@ public sealed class ChatServerTests : IDisposable
     {
         foreach (var c in _c.Values) c.Dispose();
         _server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        _fixture.Dispose();
     }
 
     private static T Next<T>(RawClient c, short code)
@@ -93,7 +90,7 @@ public sealed class ChatServerTests : IDisposable
     {
         Say(_cato, ChatChannel.World, "fence");
         foreach (var p in new[] { _aria, _bram, _cato }) Assert.Equal("fence", NextLine(_c[p]).Line!.msg);
-        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+        _fixture.Clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
     }
 
     [Theory]
@@ -168,7 +165,7 @@ public sealed class ChatServerTests : IDisposable
         }
         Say(_aria, ChatChannel.World, "one too many");
         Assert.Equal(ChatRules.TooFast, NextLine(_c[_aria]).Refused);
-        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+        _fixture.Clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
         Say(_aria, ChatChannel.World, "again");
         Assert.Equal("again", NextLine(_c[_aria]).Line!.msg);
     }

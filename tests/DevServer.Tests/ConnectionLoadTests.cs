@@ -101,19 +101,20 @@ public sealed class ConnectionLoadTests : IDisposable
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
         // A push that waited on the stuck client would never end: the bound only ends such a test.
-        await push.WaitAsync(TimeSpan.FromSeconds(60));
+        MachineLoad.WaitFor(() => push.IsCompleted, TimeSpan.FromSeconds(60), "the push waited on the stuck client", TimeSpan.FromMilliseconds(10));
+        await push;
         AssertAnswered();
-        Assert.True(SpinWait.SpinUntil(() => session.IsClosed, TimeSpan.FromSeconds(60)), "the stuck client was not closed");
+        MachineLoad.WaitFor(() => session.IsClosed, TimeSpan.FromSeconds(60), "the stuck client was not closed", TimeSpan.FromMilliseconds(10));
     }
 
     [Fact]
     public void A_connection_silent_past_the_idle_time_out_is_closed_and_one_that_talks_stays()
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
+        using var server = ServerFixture.Start(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
         using var silent = new RawClient(server.Game.Port);
         using var talking = new RawClient(server.Game.Port);
-        Assert.True(SpinWait.SpinUntil(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60)));
+        MachineLoad.WaitFor(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60), "both connections open on the server", TimeSpan.FromMilliseconds(10));
         // A heartbeat every 0.2 s of the connections' clock, until the silent one is gone.
         var steps = 0;
         for (; steps < 50 && server.Game.Sessions.Count == 2; steps++)
@@ -134,13 +135,12 @@ public sealed class ConnectionLoadTests : IDisposable
     public async Task Activity_that_is_no_login_or_no_whole_frame_does_not_keep_a_connection_open(string what, bool logIn)
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions
+        using var server = ServerFixture.Start(new DevServerOptions
         {
             LoginTimeout = logIn ? TimeSpan.FromMinutes(5) : TimeSpan.FromSeconds(1),
             IdleTimeout = logIn ? TimeSpan.FromSeconds(1) : TimeSpan.FromMinutes(5),
             ConnectionClock = clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        }, "u1");
         // The bound only ends a test whose connection is never closed.
         using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 60_000);
         if (logIn) c.LogInAccount();
@@ -175,8 +175,7 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Three_hundred_idle_connections_do_not_keep_four_players_from_logging_in()
     {
         // Only the slots' rule can let the players in: the idle ones would stay past the test.
-        using var server = new LocalServer(new DevServerOptions { LoginTimeout = TimeSpan.FromMinutes(5) });
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(new DevServerOptions { LoginTimeout = TimeSpan.FromMinutes(5) }, "u1");
         var idle = new List<TcpClient>();
         try
         {
@@ -211,7 +210,7 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Two_hundred_fifty_six_accounts_that_only_idle_after_their_login_do_not_keep_four_new_players_out()
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        using var server = ServerFixture.Start(new DevServerOptions { ConnectionClock = clock });
         var idle = new List<RawClient>();
         var players = new List<RawClient>();
         try
@@ -360,8 +359,7 @@ public sealed class ConnectionLoadTests : IDisposable
     private static (LocalServer Server, ManualClock Clock, RawClient A, RawClient B) Full(Holders holders)
     {
         var clock = new ManualClock();
-        var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = clock });
-        small.Accounts.Grant("u1", "secret");
+        var small = ServerFixture.Start(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = clock }, "u1");
         var ids = new[] { "Aria", "Brea" }.Select(n => small.Game.Characters.Register("u1", n, 10010).Character!.PlayerId).ToArray();
         var (a, b) = holders == Holders.Characters
             ? (RawClient.InGame(small.Game.Port, ids[0]), RawClient.InGame(small.Game.Port, ids[1]))
@@ -426,8 +424,7 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
     {
         // The slots' idle times run out only if this clock moves.
-        using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = new ManualClock() });
-        small.Accounts.Grant("u1", "secret");
+        using var small = ServerFixture.Start(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = new ManualClock() }, "u1");
         using var a = new RawClient(small.Game.Port);
         using var b = new RawClient(small.Game.Port);
         // Logged in, they keep their slots; a connection that has not logged in would yield its slot.

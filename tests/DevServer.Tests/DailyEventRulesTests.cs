@@ -3,15 +3,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's daily-event rules over the shipped tables: codes, sign-in days, the seven-day login, online time and the store.</summary>
 public sealed class DailyEventRulesTests
 {
-    private static readonly DailyEventRules Rules = DailyEventRules.Load(FindTables());
+    private static readonly DailyEventRules Rules = DailyEventRules.Load(Repository.Tables);
     private const long Day0 = 20_000L * DailyEventRules.SecondsPerDay;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
-    }
 
     [Theory]
     [InlineData("WELCOME2026", true)]
@@ -100,7 +93,7 @@ public sealed class DailyEventRulesTests
     [InlineData("ann", 200, "", PaymentOutcome.WrongItem)]
     public void A_forged_payment_is_refused_and_leaves_the_prepared_purchase_to_the_honest_one(string account, int amount, string item, PaymentOutcome refused)
     {
-        var rules = DailyEventRules.Load(FindTables());
+        var rules = DailyEventRules.Load(Repository.Tables);
         using var store = new PreparedPurchases(null, TimeProvider.System);
         var token = store.Prepare(7, "ann", 212);
         Assert.Equal(refused, store.Take(rules, token, account, amount, item, out _));

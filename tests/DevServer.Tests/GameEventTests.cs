@@ -9,7 +9,7 @@ namespace DevServer.Tests;
 public sealed class GameEventTests : IDisposable
 {
     private const long Player = 7;
-    private static readonly string Tables = MapContentServerTests.TablesFolder;
+    private static readonly string Tables = Repository.Tables;
 
     /// <summary>A feature of this assembly's own: it hears what it subscribes to, as a feature of the server does.</summary>
     private sealed class Heard(ConcurrentQueue<object> into) : IGameEventSubscriber
@@ -69,7 +69,7 @@ public sealed class GameEventTests : IDisposable
 
     private LocalServer Start(ManualClock? clock = null, MapContent? content = null)
     {
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
@@ -154,13 +154,13 @@ public sealed class GameEventTests : IDisposable
             c.LogInCharacter(id);
             // Heard once the login's own answers are sent: its map comes first.
             Assert.Equal(OpCode.SEND_TO_MAP, c.Receive().Code);
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30), "the login was not heard", TimeSpan.FromMilliseconds(10));
         }
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30)), "the closed connection was not heard as a logout");
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30), "the closed connection was not heard as a logout", TimeSpan.FromMilliseconds(10));
 
         using (RawClient.InGame(server.Game.Port, id))
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30)));
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30), "the second login was not heard", TimeSpan.FromMilliseconds(10));
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30), "the second logout was not heard", TimeSpan.FromMilliseconds(10));
 
         Assert.Equal([(id, false), (id, true)], Got<LoggedIn>().Select(e => (e.PlayerId, e.Relogin)));
         Assert.Equal([id, id], Got<LoggedOut>().Select(e => e.PlayerId));

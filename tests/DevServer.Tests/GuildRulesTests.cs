@@ -18,17 +18,7 @@ public sealed class GuildRulesTests : IDisposable
 
     private static string NameOf(long p) => "P" + p;
 
-    private static GuildRules Rules => GuildRules.Load(TablesFolder);
-
-    private static string TablesFolder
-    {
-        get
-        {
-            var dir = AppContext.BaseDirectory;
-            while (dir != null && !Directory.Exists(Path.Combine(dir, "content", "Tables"))) dir = Path.GetDirectoryName(dir);
-            return Path.Combine(dir!, "content", "Tables");
-        }
-    }
+    private static GuildRules Rules => GuildRules.Load(Repository.Tables);
 
     /// <summary>A guild led by A with the given members, each accepted from an application.</summary>
     private static Guilds GuildOf(params long[] others)

@@ -13,7 +13,11 @@ internal sealed class RawClient : IDisposable
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
 
     /// <summary>A connection to the server's port, from <paramref name="from"/> (another loopback address, as another machine's) when given.</summary>
-    public RawClient(int port, int receiveTimeoutMs = 5000, IPAddress? from = null)
+    /// <param name="port">The server's game port on 127.0.0.1.</param>
+    /// <param name="receiveTimeoutMs">How long a read waits for the server's next bytes: a bound that only ends a test whose
+    /// answer never comes, generous for a loaded machine.</param>
+    /// <param name="from">The local address to connect from.</param>
+    public RawClient(int port, int receiveTimeoutMs = 60_000, IPAddress? from = null)
     {
         _client = from == null ? new TcpClient() : new TcpClient(new IPEndPoint(from, 0));
         _client.Connect(IPAddress.Loopback, port);
