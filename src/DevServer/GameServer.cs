@@ -44,9 +44,9 @@ public sealed class GameServer : IDisposable
             Accounts.TokenLifetime = options.TokenLifetime;
             // The platform login's tokens outlive the server with its characters.
             if (options.DataFolder != null) Accounts.Keep(options.DataFolder);
-            Characters = new Characters(options.DataFolder);
-            // One store for the characters' kept states and what several characters share: a request is written whole.
+            // One store for the characters, their kept states and what several characters share: a request is written whole.
             _store = new GameStore(options.DataFolder);
+            Characters = new Characters(_store, Log);
             _kept = new KeptStates(_store);
             States = new CharacterStates(_kept, Log);
             // The features' stores and hooks, as they declare them.

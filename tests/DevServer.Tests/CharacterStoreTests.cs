@@ -92,7 +92,7 @@ public sealed class CharacterStoreTests : IDisposable
     [InlineData("Rune\u2764\uFE0F", "rune\u2764")]
     public void A_name_that_reads_as_another_characters_is_taken(string kept, string name)
     {
-        using var store = new Characters(null);
+        using var store = new Characters((string?)null);
         Assert.NotNull(store.Register("ann", kept, 10010).Character);
         Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", name, 10010).Refusal);
     }
@@ -100,7 +100,7 @@ public sealed class CharacterStoreTests : IDisposable
     [Fact]
     public void A_name_is_data_never_part_of_the_query()
     {
-        using var store = new Characters(null);
+        using var store = new Characters((string?)null);
         var name = "x'); DROP--";
         Assert.Equal(name, store.Register("ann", name, 10010).Character!.Name);
         Assert.Equal(name, Assert.Single(store.Of("ann")).Name);

@@ -273,9 +273,10 @@ public sealed class GameStore : IDisposable
 
     /// <summary>
     /// Copies the tables of an older SQLite store file into this one (<see cref="MoveIn"/>), each row as it was (the table
-    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>.
+    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>, and
+    /// <paramref name="after"/> runs last in the same transaction, the old file still attached as "old".
     /// </summary>
-    public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create)
+    public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create, Action<StoreSql>? after = null)
     {
         if (DataFolder == null || !File.Exists(Path.Combine(DataFolder, oldFile))) return false;
         var path = Path.Combine(DataFolder, oldFile);
@@ -294,6 +295,7 @@ public sealed class GameStore : IDisposable
                         var columns = string.Join(", ", sql.Rows($"PRAGMA old.table_info(\"{table}\")", r => $"\"{r.GetString(1)}\""));
                         if (columns.Length > 0) sql.Execute($"INSERT OR IGNORE INTO main.\"{table}\" ({columns}) SELECT {columns} FROM old.\"{table}\"");
                     }
+                    after?.Invoke(sql);
                 });
             }
             finally
