@@ -55,12 +55,16 @@ public static class CharacterRules
     public static void Delete(GameServer server, Session session, DeletePlayerReq req)
     {
         var playerId = req.playerId;
-        var deleted = server.Characters.Delete(session.AccountId!, playerId);
-        if (deleted)
-        {
-            server.States.Remove(playerId);
-            server.Log($"session {session.Id}: character {playerId} deleted");
-        }
+        var deleted = false;
+        // Under the character's gate, taken before the store's writer (a battle step of the character holds the gate
+        // while it waits for the writer); only one of the account's characters has its gate looked up.
+        if (server.Characters.Find(playerId) is { } c && c.Account == session.AccountId)
+            using (server.States.GateOf(playerId).EnterScope())
+            {
+                deleted = server.Characters.Delete(session.AccountId!, playerId);
+                if (deleted) server.States.Remove(playerId);
+            }
+        if (deleted) server.Log($"session {session.Id}: character {playerId} deleted");
         session.Send(OpCode.DELET_PLAYER, new DeletePlayerRes { result = deleted ? 0 : DeleteRefused, playerId = playerId });
     }
 
@@ -77,6 +81,9 @@ public static class CharacterRules
             GameServer.SendError(session, ServerError.NotYourCharacter);
             return;
         }
+        // The character's gate from here on: its place and its login's states are written and kept under it, and the
+        // store's writer, which the place takes, is never held while a gate is waited for.
+        using var gate = server.States.GateOf(playerId).EnterScope();
         server.EnterGame(session, playerId);
         server.Accounts.AddPlayer(c.Account, playerId);
         var reply = new LoginRes
@@ -105,5 +112,8 @@ public static class CharacterRules
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
         using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId));
+        // Kept before the character's gate is let go (the request itself ran under the session's own gate): a login
+        // whose changes the store refused is not answered, its connection is closed.
+        if (!server.Keep(playerId)) session.Close();
     }
 }

@@ -105,7 +105,7 @@ public sealed class DailyEventRequests : IRequestTable
     {
         var rules = server.Options.Content.DailyEvents;
         var book = session.State<DailyEventBook>();
-        var now = server.Options.Content.Now();
+        var now = server.NowSeconds;
         var level = server.Progress.Get(session.PlayerId).Level;
         lock (book)
         {
@@ -291,8 +291,8 @@ public sealed class DailyEventRequests : IRequestTable
                 var book = server.States.Get<DailyEventBook>(p.Player);
                 lock (book)
                 {
-                    rules.Roll(book.D, null, server.Options.Content.Now());
-                    if (!rules.Deliverable(book.D, p.Purchase, server.Options.Content.Now(), book.D.Paid))
+                    rules.Roll(book.D, null, server.NowSeconds);
+                    if (!rules.Deliverable(book.D, p.Purchase, server.NowSeconds, book.D.Paid))
                     {
                         server.Log($"character {p.Player}: purchase {p.Purchase} paid past its limit; not delivered");
                         return PaymentOutcome.LimitReached;

@@ -206,12 +206,12 @@ public sealed class GuildRequests : IRequestTable
 
     private static GuildRules Rules(GameServer server) => server.Options.Content.Get<GuildRules>();
 
-    private static long Now(GameServer server) => server.Options.Content.Now();
+    private static long Now(GameServer server) => server.NowSeconds;
 
     /// <summary>The start of the server's day, in seconds: the log's day key.</summary>
     private static long Today(GameServer server) => Now(server) / 86400 * 86400;
 
-    private static int DayNumber(GameServer server) => DayChanged.DayOf(DateTimeOffset.FromUnixTimeSeconds(Now(server)));
+    private static int DayNumber(GameServer server) => DayChanged.DayOf(server.Now);
 
     /// <summary>A guild as the client reads it (an empty record, guild id 0, for none), with the asking player's application.</summary>
     public static FactionInfoBean Bean(GameServer server, Guild? guild, long viewer, bool withPrayCount = false)
