@@ -101,12 +101,10 @@ public sealed class MailMediator : WindowMediator
 
     private void RefreshCurSelectMail(MailVO mail)
     {
-        if (!mail.hasRead)
-        {
-            MailMessageController.ModifyMailReadStateByIndex(mail.Index);
-            selectMailElementView?.RemoveUINotice();
-        }
+        if (!mail.hasRead) MailMessageController.ModifyMailReadStateByIndex(mail.Index);
         mail.ReadState = 1;
+        // Read, its red dot goes unless its attachments wait to be claimed.
+        if (!mail.Waits) selectMailElementView?.RemoveUINotice();
         selectMailElementView?.ShowRead();
         RefreshMailContent(mail);
         selectMailElementView?.RefreshHighLightView(true);
