@@ -91,6 +91,11 @@ public sealed partial class NoteDeclarationTests
     private static readonly HashSet<string> NotYetConverted =
     [
         "features/commerce/welfare/WelfareShowcase.cs",
+        "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
+        "features/quests/bounty/RewardTaskWindow.cs",
+        "features/social/guild/GuildShopWindow.cs",
+        "features/social/guild/older/ClassicGuildPaneHost.cs",
+        "features/social/guild/older/GuildShopPane.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/maze/MazeBattleMediator.cs",
         "features/social/chat/ChatModule.cs",

@@ -247,7 +247,7 @@ public sealed class NewGachaMediator : WindowMediator
                 break;
             case RollPay.BuyTokens:
                 AwaitingPurchase = true;
-                SendNotification(BulkPurchasNoti.NET_SHOP_ITEM, new object[] { GachaRules.EXCHANGE_SHOP, row!.Id, need - owned }, CommDir.SEND);
+                BulkPurchasNoti.ShopItem.Request(App, GachaRules.EXCHANGE_SHOP, row!.Id, need - owned);
                 break;
             case RollPay.ShortOfDiamonds:
                 if (Player is { } app) ShopDialogs.ShortOfDiamonds(app);
