@@ -24,7 +24,6 @@ public sealed class GiftPackComponent : Component
     public Image? CostIcon { get; private set; }
     public Text? CostValue { get; private set; }
     public Image? VipIcon { get; private set; }
-    public Text? VipText { get; private set; }
     public Button? BuyBtn { get; private set; }
     public Text? LimitCount { get; private set; }
 
@@ -46,7 +45,6 @@ public sealed class GiftPackComponent : Component
         CostValue = CommerceUI.TextAt(go, "Button11/WingInfo/wingConsumCount");
         LimitCount = CommerceUI.TextAt(go, "LimitBuyGP/Text");
         VipIcon = CommerceUI.ImageAt(go, "VipGP/Image");
-        VipText = CommerceUI.TextAt(go, "VipGP/Text");
         if (ItemIcon != null)
         {
             var catcher = ItemIcon.SceneObject.GetComponent<Button>() ?? ItemIcon.SceneObject.AddComponent<Button>();
@@ -61,10 +59,9 @@ public sealed class GiftPackComponent : Component
         Bind();
         if (shopItemInfo is not { } slot) return;
         var row = ConfigManager.GetConfig<BagItemConfigManager>()?.GetBagItemConfig(slot.itemId);
-        var vip = slot.vipLV.ToString(CultureInfo.InvariantCulture);
-        if (VipIcon != null && IconSprite.GetReferenceSprite(vip) is { } badge) VipIcon.Sprite = badge;
+        // The VIP level a pack needs, on the level's badge (a pack for every level shows none).
         CommerceUI.Show(VipIcon?.SceneObject.Parent, slot.vipLV > 0);
-        CommerceUI.Set(VipText, L.T(ShopTexts.VIP_NEEDED, slot.vipLV));
+        if (slot.vipLV > 0) CommerceUI.SetLevel(VipIcon?.SceneObject.Parent, "Image", slot.vipLV);
         if (ItemIcon != null && row != null) ItemIcon.Sprite = IconSprite.GetItemIcon(row.Icon);
         CommerceUI.Set(ItemNameText, row == null ? "" : L.T(row.NameKey));
         CommerceUI.Set(CostValue, slot.price.ToString(CultureInfo.InvariantCulture));

@@ -47,7 +47,7 @@ public sealed class NormalShopMediator : ShopPanelMediator
     public Button? RefreshBtn { get; private set; }
     public Text? RefreshBtnText { get; private set; }
     public Text? RefreshCountText { get; private set; }
-    public Image? VipLv { get; private set; }
+    public SceneObject? VipLv { get; private set; }
 
     protected override void OnRegister()
     {
@@ -69,7 +69,7 @@ public sealed class NormalShopMediator : ShopPanelMediator
         RefreshBtn?.OnClick.AddListener(ClickRefreshShopInfo);
         RefreshBtnText = CommerceUI.TextAt(RefreshBtn?.SceneObject, "Text");
         RefreshCountText = CommerceUI.TextAt(MainGO, "ItemMain/BottomMain/VipGP/RefreshText");
-        VipLv = CommerceUI.ImageAt(MainGO, "ItemMain/BottomMain/VipGP/VipLvGP/BG");
+        VipLv = CommerceUI.Find(MainGO, "ItemMain/BottomMain/VipGP/VipLvGP");
         RefreshVip();
         RefreshTime();
         FrameDelegate.AddUpdateCallback(_update);
@@ -92,7 +92,7 @@ public sealed class NormalShopMediator : ShopPanelMediator
     /// <summary>The refresh line: the VIP badge, the free refreshes left of the allowance, the button and (none left) the diamonds a refresh costs.</summary>
     public void RefreshVip()
     {
-        if (VipLv != null && IconSprite.GetReferenceSprite(VipLevel.ToString(CultureInfo.InvariantCulture)) is { } badge) VipLv.Sprite = badge;
+        CommerceUI.SetLevel(VipLv, "BG", VipLevel);
         var free = FreeRefreshes;
         CommerceUI.Set(RefreshCountText, L.T(ShopTexts.REFRESHES_LEFT) + Remaining.ToString(CultureInfo.InvariantCulture) + "/" + free.ToString(CultureInfo.InvariantCulture));
         var paid = Remaining < 1;

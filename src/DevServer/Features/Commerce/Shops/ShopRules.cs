@@ -78,6 +78,9 @@ public sealed class ShopRules
 
     public Offer? OfferOf(int id) => _offers.GetValueOrDefault(id);
 
+    /// <summary>The offers of a kind, in table order.</summary>
+    public IReadOnlyList<Offer> OffersOf(int kind) => _byKind.GetValueOrDefault(kind) ?? [];
+
     /// <summary>Limited kinds are bought in counts up to each offer's limit; the others once per stock.</summary>
     public static bool IsLimited(int kind) => kind is Rare or GiftPack or MountFragments or Decoration;
 
