@@ -213,10 +213,15 @@ public static class WindowTestKit
     public static string[] OpenFromDock(string system, string panel, int settle = 10) =>
         ["click image-Icon_" + system, "wait " + panel + " 300", "frames " + settle.ToString(CultureInfo.InvariantCulture)];
 
-    /// <summary>Fails with the run's output unless the client ended well, and, with <paramref name="noErrors"/>, unless it logged no error or exception.</summary>
+    /// <summary>
+    /// Fails with the run's output unless the client ended well and found every picture it looked for, and, with
+    /// <paramref name="noErrors"/>, unless it logged no error or exception at all.
+    /// </summary>
     public static void AssertRanWell(ClientProcess.Result run, bool noErrors = true)
     {
         Assert.True(run.ExitCode == 0, run.All);
+        var missing = run.Errors.Split('\n').Where(Client.UI.MissingPictures.IsMissingPicture).Distinct().ToList();
+        Assert.True(missing.Count == 0, "the client found no picture for:\n" + string.Join("\n", missing));
         if (!noErrors) return;
         var errors = run.Errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, "the client logged errors:\n" + string.Join("\n", errors));

@@ -312,6 +312,8 @@ public sealed class GuildMainWindow : WindowMediator
             {
                 ["Index"] = i,
                 ["Name"] = m.PlayerName,
+                ["Head"] = IconSprite.ChararcterIconPath(m.CharacterId),
+                ["Job"] = IconSprite.JobPath(m.Job),
                 ["Level"] = L.T(GuildTexts.LV) + Dec(m.Level),
                 ["Vip"] = m.VipLv > 0 ? "VIP" + Dec(m.VipLv) : "",
                 ["Title"] = L.T(m.PlayerId == g.LeaderId ? GuildTexts.LEADER : g.SubLeaderId.Contains(m.PlayerId) ? GuildTexts.SUBLEADER : GuildTexts.MEMBER),
@@ -338,6 +340,7 @@ public sealed class GuildMainWindow : WindowMediator
             ["Applicants"] = guildProxy.GetApplyPlayerInfo().Select((a, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i, ["Name"] = a.PlayerName, ["Level"] = L.T(GuildTexts.LV) + Dec(a.Level),
+                ["Head"] = IconSprite.ChararcterPath(a.CharacterId), ["Job"] = IconSprite.JobPath(a.Job),
             }).ToList(),
             ["AcceptLabel"] = L.T(GuildTexts.ACCEPT),
             ["RefuseLabel"] = L.T(GuildTexts.REFUSE),
