@@ -40,7 +40,7 @@ public sealed class MailMediator : WindowMediator
     {
         mailProxy = App?.RetrieveProxy<MailProxy>();
         closeBtn = CommerceUI.ButtonAt(MailGO, "PlayerPanelBgContianer/TabBarClose/CloseButton");
-        closeBtn?.OnClick.AddListener(() => SendNotification(MailModule.CLOSE_PANEL));
+        closeBtn?.OnClick.AddListener(() => MailNoti.ClosePanel.Send(App));
         GetRewardBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/GetRewardBtn");
         GetRewardBtn?.OnClick.AddListener(OnClickGetReward);
         DeleteMailBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/DeleteMailBtn");
@@ -127,7 +127,7 @@ public sealed class MailMediator : WindowMediator
             Debug.LogError("the select mail is null");
             return;
         }
-        SendNotification(MailNoti.GET_MAIL_REWARD, mail.MailId, CommDir.SEND);
+        MailNoti.GetMailReward.Request(App, mail.MailId);
         selectMailVO = null;
         UISFX.PlayType("reward_normal");
     }

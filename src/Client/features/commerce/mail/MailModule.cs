@@ -17,7 +17,7 @@ namespace Client.Features.Commerce;
 [RequireCommand(typeof(MailCommand), true)]
 public sealed class MailModule : BaseModule
 {
-    public const string MAIL_ICON_NAME = "Mail", CLOSE_PANEL = "Mailclose_panel";
+    public const string MAIL_ICON_NAME = "Mail", CLOSE_PANEL = MailNoti.CLOSE_PANEL;
 
     private WindowInfo? _window;
 

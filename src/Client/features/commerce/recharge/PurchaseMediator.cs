@@ -113,11 +113,11 @@ public sealed class PurchaseMediator : WindowMediator
 
     private void OnPurchase(int purchaseId)
     {
-        SendNotification(PurchaseNoti.NET_IOS_PURCHASE_RESULT, purchaseId, CommDir.SEND);
+        PurchaseNoti.IosPurchaseResult.Request(App, purchaseId);
         UISFX.PlayType("diamond_use");
     }
 
-    private void OnClose() => SendNotification(PurchaseModule.CLOSE_MEDIATOR);
+    private void OnClose() => PurchaseNoti.CloseMediator.Send(App);
 
     public void InitIntroduceMediator()
     {

@@ -102,7 +102,7 @@ public sealed class GachaDiamondExchangeMediator : BaseMediator
         Purchasing = false;
     }
 
-    public void CloseMediator() => SendNotification(GachaNoti.CLOSE_EXCHANGE_ITEM_PANEL);
+    public void CloseMediator() => GachaNoti.CloseExchangeItemPanel.Send(App);
 
     private void Draw()
     {
