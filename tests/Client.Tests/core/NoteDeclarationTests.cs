@@ -90,7 +90,6 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
-        "features/commerce/welfare/WelfareShowcase.cs",
         "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
         "features/quests/bounty/RewardTaskWindow.cs",
         "features/social/guild/GuildShopWindow.cs",
