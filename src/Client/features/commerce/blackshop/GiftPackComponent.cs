@@ -82,12 +82,12 @@ public sealed class GiftPackComponent : Component
     {
         if (shopItemInfo is not { } slot) return;
         if (shopType == ShopEnum.RARE ? slot.boughtCount >= slot.maxBuyCount : slot.canBuy == 0) return;
-        EventCenter.Instance.DispatchEvent(BlackShopNoti.BUY_SHOP_ITEM, new ShopBuyEvent(slot, shopType), slot.instanceId);
+        EventCenter.Current.DispatchEvent(BlackShopNoti.BUY_SHOP_ITEM, new ShopBuyEvent(slot, shopType), slot.instanceId);
     }
 
     /// <summary>A tap on the pack's picture: its contents.</summary>
     public void OnClick()
     {
-        if (shopItemInfo is { } slot) EventCenter.Instance.DispatchEvent(BlackShopNoti.CLICK_GIFTPACK, slot);
+        if (shopItemInfo is { } slot) EventCenter.Current.DispatchEvent(BlackShopNoti.CLICK_GIFTPACK, slot);
     }
 }

@@ -46,8 +46,8 @@ public sealed class GiftPackMediator : ShopPanelMediator
             CommerceUI.Set(RefreshTimeText, L.T(ShopTexts.RENEWS_AT, TimeUtil.GetInputDateTime(info.RefreshTime).ToString("HH:mm", CultureInfo.InvariantCulture)));
         FrameDelegate.AddUpdateCallback(_update);
         AddItemToContent();
-        EventCenter.Instance.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
-        EventCenter.Instance.AddEventListener(BlackShopNoti.CLICK_GIFTPACK, _onClick);
+        EventBus.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.AddEventListener(BlackShopNoti.CLICK_GIFTPACK, _onClick);
     }
 
     /// <summary>The packs in the black market's order, each a cell of the pool "GiftPackContent".</summary>
@@ -136,8 +136,8 @@ public sealed class GiftPackMediator : ShopPanelMediator
         Packs.Clear();
         RemoveGiftPackInfoMediator();
         FrameDelegate.RemoveUpdateCallback(_update);
-        EventCenter.Instance.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
-        EventCenter.Instance.RemoveEventListener(BlackShopNoti.CLICK_GIFTPACK, _onClick);
+        EventBus.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.RemoveEventListener(BlackShopNoti.CLICK_GIFTPACK, _onClick);
         RemoveWindow();
     }
 }

@@ -56,7 +56,7 @@ public sealed class NormalShopMediator : ShopPanelMediator
         DiamondCost = BlackShopMediatorUI30.RefreshPrice(ShopTexts.REFRESH_PRICE_CONSTANT);
         InitView();
         AddItemToContent();
-        EventCenter.Instance.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
     }
 
     private void InitView()
@@ -176,7 +176,7 @@ public sealed class NormalShopMediator : ShopPanelMediator
     protected override void OnRemove()
     {
         FrameDelegate.RemoveUpdateCallback(_update);
-        EventCenter.Instance.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
         RefreshBtn?.OnClick.RemoveAllListeners();
         RemoveWindow();
     }

@@ -42,7 +42,7 @@ public sealed class RareShopMediator : ShopPanelMediator
             CommerceUI.Set(RefreshTimeText, L.T(ShopTexts.RENEWS_AT, TimeUtil.GetInputDateTime(info.RefreshTime).ToString("HH:mm", CultureInfo.InvariantCulture)));
         FrameDelegate.AddUpdateCallback(_update);
         AddItemToContent();
-        EventCenter.Instance.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
     }
 
     /// <summary>The goods in the table's order, each a cell of the pool "RareShop" with its purchases left.</summary>
@@ -94,7 +94,7 @@ public sealed class RareShopMediator : ShopPanelMediator
     protected override void OnRemove()
     {
         FrameDelegate.RemoveUpdateCallback(_update);
-        EventCenter.Instance.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
         RemoveWindow();
     }
 }

@@ -62,7 +62,7 @@ public sealed class UnderGroundMazeShopMediator : WindowMediator
         shopProxy = App?.RetrieveProxy<ShopProxy>();
         roleProxy = App?.RetrieveProxy<Character.RoleProxy>();
         InitView();
-        EventCenter.Instance.AddEventListener(UnderGroundMazeShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.AddEventListener(UnderGroundMazeShopNoti.BUY_SHOP_ITEM, _onBuy);
         if (shopProxy?.GetShopInfoByType(ShopEnum.UNDERGROUND_MAZE_SHOP) is { } held)
         {
             ShopRefreshTime = held.RefreshTime;
@@ -204,7 +204,7 @@ public sealed class UnderGroundMazeShopMediator : WindowMediator
     {
         refreshBtn?.OnClick.RemoveAllListeners();
         ShopItemDic.Clear();
-        EventCenter.Instance.RemoveEventListener(UnderGroundMazeShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.RemoveEventListener(UnderGroundMazeShopNoti.BUY_SHOP_ITEM, _onBuy);
         if (_timing && Client.Core.Timer.Instance != null) Client.Core.Timer.RemoveCallback(_check);
         _timing = false;
         Pool.DespawnAll();

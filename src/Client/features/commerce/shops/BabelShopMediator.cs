@@ -47,7 +47,7 @@ public sealed class BabelShopMediator : ShopPanelMediator
         if (CommerceUI.ImageAt(coin, "Icon") is { } icon) icon.Sprite = IconSprite.GetCurrencySprite(9);
         ShowBabelCoin();
         RefreshTimeText = CommerceUI.TextAt(MainGO, "ItemMain/Main/RefreshTime");
-        EventCenter.Instance.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.AddEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
         try
         {
             arenaShopItems = ConfigManager.GetConfig<ShopConfigManager>()?.GetShopConfigVOByType((int)ShopEnum.BABLESHOP) ?? [];
@@ -144,7 +144,7 @@ public sealed class BabelShopMediator : ShopPanelMediator
     protected override void OnRemove()
     {
         StopCheck();
-        EventCenter.Instance.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
+        EventBus.RemoveEventListener(BlackShopNoti.BUY_SHOP_ITEM, _onBuy);
         RemoveWindow();
     }
 }

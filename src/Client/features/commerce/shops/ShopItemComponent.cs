@@ -74,7 +74,7 @@ public class ShopItemComponent : Component
     public void BuyShopItem()
     {
         if (shopItemInfo is not { } slot || SoldOut(shopType, slot)) return;
-        var bus = EventCenter.Instance;
+        var bus = EventCenter.Current;
         switch (shopType)
         {
             case ShopEnum.BLACKSHOP or ShopEnum.RARE or ShopEnum.BABLESHOP or ShopEnum.GIFTPACK:
