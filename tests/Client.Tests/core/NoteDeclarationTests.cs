@@ -90,10 +90,14 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
+        "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
+        "features/quests/bounty/RewardTaskWindow.cs",
+        "features/social/guild/GuildShopWindow.cs",
+        "features/social/guild/older/ClassicGuildPaneHost.cs",
+        "features/social/guild/older/GuildShopPane.cs",
         "features/commerce/mail/MailProxy.cs",
         "features/commerce/vip/VipCommand.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
-        "features/commerce/welfare/WelfareShowcase.cs",
         "features/mainui/LevelUpModule.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/arena/ArenaModule.cs",

@@ -264,6 +264,9 @@ public sealed class CharacterDataTests : IDisposable
     public void A_change_batch_tells_rises_of_resources_and_changes_of_combat_power_only()
     {
         var role = RegisteredRole();
+        // A login's figures come as a change batch before any list: they set the purse, they are no gain.
+        role.ChangeRoleProperty(Props((PropertyEnum.GOLD, 5450), (PropertyEnum.DIAMOND, 242), (PropertyEnum.EXP, 590)));
+        Assert.Empty(Heard(RoleNoti.SHOW_PROPERTY_CHANGE));
         role.OnReceiveRoleProperty(Props((PropertyEnum.GOLD, 1000), (PropertyEnum.DAMAGE, 10)));
         role.ChangeRoleProperty(Props((PropertyEnum.GOLD, 900), (PropertyEnum.DAMAGE, 10)));
         Assert.Empty(Heard(RoleNoti.SHOW_PROPERTY_CHANGE));

@@ -106,8 +106,10 @@ public static class CharacterRules
         var back = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At);
         if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
-        // Then the character's level, experience and resources, which the main display shows, and what it wears.
-        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
+        // Then the character's level, experience and resources (its coins too), which the main display shows, and what it wears.
+        var attributes = Progress.PlayerProgress.Attributes(server.Progress.Get(playerId));
+        using (server.States.GateOf(playerId).EnterScope()) attributes.attributeInfo.AddRange(Purse.CoinsOf(server, session));
+        session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
         using (server.States.GateOf(playerId).EnterScope()) session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
