@@ -302,10 +302,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/character/BagCommand.cs",
-        "features/character/CharacterReplies.cs",
-        "features/character/collection/CollectionCommand.cs",
-        "features/character/inspect/OtherRoleCommand.cs",
         "features/commerce/CommerceReplies.cs",
         "features/commerce/blackshop/BlackShopMediatorUI30.cs",
         "features/commerce/blackshop/BlackShopModule.cs",
