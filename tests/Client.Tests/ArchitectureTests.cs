@@ -342,7 +342,6 @@ public sealed partial class ArchitectureTests
         "features/equipment/smithy/SmithyCommand.cs",
         "features/equipment/smithy/SmithyModule.cs",
         "features/equipment/stars/AstrologyCommand.cs",
-        "features/explore/ProtectionModule.cs",
         "features/mainui/GuidingModule.cs",
         "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
