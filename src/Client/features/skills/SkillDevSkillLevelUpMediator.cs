@@ -139,7 +139,7 @@ public sealed class SkillDevSkillLevelUpMediator : BaseMediator
 
     public void MainSkillLvUp()
     {
-        EngineLog.Error("Skill Lv UP: " + SkillUI.Dec(SkillID));
+        EngineLog.Log("Skill Lv UP: " + SkillUI.Dec(SkillID));
         SkillDevNoti.SkillUpgrade.Request(App, SkillID);
     }
 
