@@ -330,7 +330,6 @@ public sealed partial class ArchitectureTests
         "features/companions/mounts/MountsCommand.cs",
         "features/companions/mounts/older/MountsMediator.cs",
         "features/equipment/EquipCommand.cs",
-        "features/equipment/EquipProxy.cs",
         "features/equipment/smithy/JewelsMosaicListener.cs",
         "features/equipment/smithy/SmithyCommand.cs",
         "features/equipment/smithy/SmithyModule.cs",
