@@ -229,11 +229,11 @@ public sealed class CharacterDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new object[] { 20006, 2 }, 2)]
-    [InlineData(new object[] { 20006, 0 }, null)]
-    [InlineData(new object[] { 20006 }, null)]
-    public void A_use_names_the_item_and_its_count(object[] body, int? count) =>
-        Assert.Equal(count, BagCommand.UseRequest(body)?.itemInfo?.count);
+    [InlineData(20006, 2, 2)]
+    [InlineData(20006, 0, null)]
+    [InlineData(20006, -1, null)]
+    public void A_use_names_the_item_and_its_count(int item, int asked, int? count) =>
+        Assert.Equal(count, BagCommand.UseRequest(item, asked)?.itemInfo?.count);
 
     // ---- the role record ---------------------------------------------------------------------------
 
