@@ -176,15 +176,15 @@ public sealed class ChatPanel : IDisposable
     {
         var phrases = _chat.DefinitionContentDic;
         if (phrases.Count > 0 || _module.Files is not { } files) return;
-        if (files.ReadChatDefinitionMessages(ChatFiles.DefinitionFileName, -1) is { Count: > 0 } kept)
+        if (files.ReadChatDefinitionMessages(ChatMessageController.DefinitionFileName, -1) is { Count: > 0 } kept)
         {
             foreach (var (id, text) in kept) _chat.ChangeChatDefinitionById(id, text);
             return;
         }
         for (var i = 0; i < ChatTexts.PHRASE_COUNT; i++)
         {
-            var text = L.T(ChatTexts.FIRST_PHRASE + i);
-            files.WriteChatDefinitionContent(ChatFiles.DefinitionFileName, new ChatDefinitionContentVO { Index = i, Content = text });
+            var text = ChatMessageController.Cut(L.T(ChatTexts.FIRST_PHRASE + i));
+            files.WriteChatDefinitionContent(ChatMessageController.DefinitionFileName, new ChatDefinitionContentVO { Index = i, Content = text });
             _chat.ChangeChatDefinitionById(i, text);
         }
     }
@@ -215,14 +215,15 @@ public sealed class ChatPanel : IDisposable
         RenderInput();
     }
 
-    /// <summary>Keeps the phrase being typed over: in full in memory, cut to 20 characters in the file.</summary>
+    /// <summary>Keeps the phrase being typed over, cut to 20 characters, in memory and in the file.</summary>
     private void SaveEdited()
     {
         if (_editing < 0) return;
         if (_input.GetElementByID("PhraseInput_" + _editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } field)
         {
-            _chat.ChangeChatDefinitionById(_editing, field.Value);
-            _module.Files?.ModifyChatDefinitonMessage(ChatFiles.DefinitionFileName, _editing, field.Value);
+            // The phrase kept is the one the file keeps: its first 20 characters, now and after a restart alike.
+            _chat.ChangeChatDefinitionById(_editing, ChatMessageController.Cut(field.Value));
+            _module.Files?.ModifyChatDefinitonMessage(ChatMessageController.DefinitionFileName, _editing, field.Value);
         }
         if (!Editing) _editing = -1;
     }
@@ -304,22 +305,35 @@ public sealed class ChatPanel : IDisposable
         };
     }
 
+    /// <summary>
+    /// A player line's row: the sender's card (head and VIP badge; another player's opens the operations pop-up on him),
+    /// his name above the line, the line as the chat draws it; the player's own lines stand the other way round.
+    /// </summary>
     private Dictionary<string, object?> LineModel(ChatLineList list, int index)
     {
         if (Overflow(list, index) is { } empty) return empty;
         var l = list.Line(index)!;
         var me = _module.PlayerId;
+        var own = l.sendId == me && l.chatType != ChatType.SYSTEM;
+        var card = l.sendId > 0 && l.chatType != ChatType.SYSTEM;
+        var role = own ? _module.App?.RetrieveProxy<Client.Features.Character.RoleProxy>() : null;
+        var listWidth = (int)Width - 20;
         return new Dictionary<string, object?>
         {
             ["Index"] = index,
             ["Pad"] = list.Pad,
-            ["ListWidth"] = (int)Width - 20,
-            ["TextWidth"] = (int)Width - 36,
-            ["Text"] = ChatParseManager.LineMarkup(l),
-            ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
-            // Another player's line carries his name, whose tap opens the operations pop-up on him.
-            ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
-            ["Name"] = l.chatPlayerName,
+            ["ListWidth"] = listWidth,
+            ["TextWidth"] = listWidth - (card ? 64 : 16),
+            ["TextX"] = card && !own ? 56 : 8,
+            ["Text"] = ChatParseManager.Content(l),
+            ["Own"] = own,
+            ["Card"] = card,
+            // Another player's card opens the operations pop-up on him.
+            ["Other"] = card && !own,
+            ["Name"] = own ? role?.MainRole.Name ?? l.chatPlayerName : l.chatPlayerName,
+            ["Head"] = PlayerCards.Head(own ? role?.MainRole.CharacterID ?? l.characterId : l.characterId),
+            ["Vip"] = PlayerCards.VipBadge(own ? role?.GetPropertyByType(PropertyEnum.VIP_LEVEL) ?? l.vipLev : l.vipLev),
+            ["Color"] = "5A5A6A",
         };
     }
 
@@ -379,7 +393,11 @@ public sealed class ChatPanel : IDisposable
         if (Editing && editing >= 0
             && _input.GetElementByID("PhraseInput_" + editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } phrase
             && _chat.DefinitionContentDic.TryGetValue(editing, out var text))
+        {
             phrase.SetValueWithoutNotify(text);
+            // The phrase typed over has the keyboard.
+            EventSystem.Current?.SetSelected(phrase.SceneObject);
+        }
     }
 
     private void OnEvent(object? sender, object? data)

@@ -154,6 +154,8 @@ public sealed class FriendMediator : WindowMediator
         {
             friendProxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.RECENT_CONNETION, player);
             kind = FriendConnectionType.RECENT_CONNETION;
+            // Whether he is online is the server's to say.
+            friendProxy.AskStanding(player.playerId);
         }
         friendProxy.SelectPlayerVO = friendProxy.GetFriendConnectionPlayerByTypeAndId(player.playerId, kind) ?? player;
         OpenGroup = kind;

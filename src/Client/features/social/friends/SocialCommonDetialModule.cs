@@ -106,7 +106,7 @@ public sealed class SocialCommonDetialModule : BaseModule
         {
             ["Name"] = target.playerName,
             ["Level"] = L.T(FriendTexts.LEVEL) + target.playerLev.ToString(CultureInfo.InvariantCulture),
-            ["Guild"] = L.T(FriendTexts.GUILD) + (string.IsNullOrEmpty(target.factionName) ? L.T(FriendTexts.NO_GUILD) : target.factionName),
+            ["Guild"] = L.T(FriendTexts.GUILD) + (string.IsNullOrEmpty(target.factionName) ? L.T(FriendTexts.NO_GUILD) : PlayerText.Plain(target.factionName)),
             ["Combat"] = L.T(FriendTexts.COMBAT) + target.combat.ToString(CultureInfo.InvariantCulture),
             ["Vip"] = target.vipLev > 0 ? "V" + target.vipLev.ToString(CultureInfo.InvariantCulture) : "",
             ["VipBadge"] = FriendMediator.VipIcon(target.vipLev),

@@ -65,7 +65,8 @@ public sealed class GuildDocument : IDisposable
         if (Field(id) is { } f) f.Value = "";
     }
 
-    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Text>()?.Value ?? "";
+    /// <summary>The characters an element of the document shows (its markup read as it is drawn), or "".</summary>
+    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Text>()?.Shown.Characters ?? "";
 
     public bool Has(string id) => Document.GetElementByID(id) != null;
 

@@ -171,7 +171,7 @@ public sealed class GuildProxy : BaseProxy
         du.guildInfo = info;
         if (hadNone)
         {
-            SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.JOINED_TIP, UIRichTextParser.EscapeMarkup(info.GuildName)));
+            SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.JOINED_TIP, PlayerText.Plain(info.GuildName)));
             SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
             SendNotification(GuildNoti.CLOSE_MEDIATOR);
         }
