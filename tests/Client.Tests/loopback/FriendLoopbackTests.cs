@@ -231,6 +231,47 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal("mine", chat.Lines[12].chatContent);
     }
 
+    [Fact]
+    public void One_combat_power_reads_alike_on_the_own_display_the_rankings_the_friends_list_the_guild_and_the_pop_up()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        _bram.App.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
+        _bram.App.ModuleManager.LoadModule<Client.Features.Character.BagModule>();
+        var role = _bram.App.RetrieveProxy<Client.Features.Character.RoleProxy>()!;
+        _f.RunUntil(() => role.CombatPower > 0);
+        // Bram's own display: his fighting properties as the server sent them, summed as the character's rule says.
+        var power = role.CombatPower;
+        Assert.Equal(Client.Config.CommonUtil.GetCombat(role.MainRole.Properties), power);
+
+        // The combat ranking.
+        _aria.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 2, CommDirs.Send);
+        _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT) != null);
+        Assert.Equal(power, Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT)!.Single(e => e.playerId == bram).combat);
+
+        // The friends list, once they are friends.
+        _aria.App.SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { bram }, CommDirs.Send);
+        _f.RunUntil(() => Friends(_bram).IsFirendConnectionHasTypePlayer(aria, FriendConnectionType.NOTIFYADDFRIEND));
+        _bram.App.SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { aria }, CommDirs.Send);
+        _f.RunUntil(() => IsFriend(_aria, _bram));
+        _aria.App.SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).GetFriendConnectionPlayerByTypeAndId(bram, FriendConnectionType.MY_GOOD_FRIEND)!.combat == power);
+
+        // The operations pop-up, opened on him by his id (from a chat line or the arena's look), from his details.
+        _aria.App.ModuleManager.LoadModule<Client.Features.Character.OtherRoleModule>();
+        _aria.App.SendNotification(SocialCommonDetialNoti.CREATE_SOCIAL_COMMON_PANEL, bram);
+        var popup = _aria.App.RetrieveProxy<SocialCommonDetailProxy>()!;
+        _f.RunUntil(() => popup.SocialDetialPlayerVO?.PlayerItemVO.playerId == bram);
+        Assert.Equal(power, popup.SocialDetialPlayerVO!.PlayerItemVO.combat);
+        Assert.True(popup.SocialDetialPlayerVO.PlayerItemVO.IsOnline);
+
+        // His row in his guild's member list.
+        _bram.App.ModuleManager.LoadModule<GuildModule>();
+        _f.Server.Game.Progress.Get(bram).Diamond = 600;
+        _bram.App.SendNotification(GuildNoti.NET_GUILD_CREAT, "Hearth", CommDirs.Send);
+        _f.RunUntil(() => _bram.App.RetrieveProxy<GuildProxy>()!.HasGuild);
+        Assert.Equal(power, _bram.App.RetrieveProxy<GuildProxy>()!.GetMumberInfo(bram)!.FightForce);
+    }
+
     private static string? Text(FriendChatList chat, string id) =>
         chat.Cells.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value;
 

@@ -79,7 +79,7 @@ public sealed class RanksRequests : IRequestTable
             var record = server.Progress.Get(c.PlayerId);
             long diamond;
             lock (record) diamond = record.Diamond;
-            return new RanksRules.Standing(c.PlayerId, record.Level, record.Exp, DailyEventRules.CombatOf(record.Level), diamond);
+            return new RanksRules.Standing(c.PlayerId, record.Level, record.Exp, CombatPowers.Of(server, c.PlayerId), diamond);
         }));
 
     /// <summary>A player ranking as the player sees it: the first ones, his own entry and rank (0 when not listed) and his praises left.</summary>
@@ -112,6 +112,7 @@ public sealed class RanksRequests : IRequestTable
             instanceId = s.PlayerId, name = c?.Name ?? "", ranking = rank, level = s.Level, fightingForce = (int)Math.Min(int.MaxValue, s.Combat),
             characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Friends.LikesOf(s.PlayerId),
             jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId), vipExp = (int)Math.Min(int.MaxValue, vipExp),
+            factionName = Guilds.Of(server).GuildOf(s.PlayerId)?.Name ?? "",
         };
     }
 }

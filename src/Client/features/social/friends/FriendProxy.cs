@@ -357,14 +357,17 @@ public sealed class FriendProxy : BaseProxy
 
     /// <summary>
     /// Lights the unread-chat dots of one line, under every kind that holds its sender and always under the recent
-    /// contacts. A line the player sent, or one from a blocked player, lights nothing. A line from a player in no list
-    /// makes him a recent contact, so his conversation shows; read from the files at start-up, it drops his file instead.
+    /// contacts. A line the player sent, or one from a blocked player, lights nothing. A line from a player in none of the
+    /// window's four groups (a stranger, or one who only asked to be a friend) makes him a recent contact, so his
+    /// conversation shows; read from the files at start-up, it drops his file instead.
     /// </summary>
     public void AddFriendPrivateChatNotice(ChatContentVO line, bool atStart = false)
     {
         if (line.sendId == Me || line.sendId <= 0 || line.hasRead == 1) return;
         GetFriendConnectionPlayerAndTypeById(line.sendId, out var kinds);
         if (kinds.Contains(FriendConnectionType.BLACK_LIST)) return;
+        // Only the friends window's four groups show a conversation: a request or a search result alone is no place for it.
+        kinds.RemoveAll(k => k > FriendConnectionType.BLACK_LIST);
         if (kinds.Count == 0)
         {
             if (atStart)
