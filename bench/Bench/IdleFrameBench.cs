@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Client;
-using Client.Config;
-using Client.Core;
 using Client.Startup;
-using Client.Services;
 using com.vornik.selvar.tavlin.utilities;
 using ContentPacker;
 using DevServer;

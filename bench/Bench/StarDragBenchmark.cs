@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Client.Config;
 using Client.Features.Equipment;
 using Client.Features.Equipment.Stars;
-using Client.UI;
 using Engine;
 using Engine.UI;
 

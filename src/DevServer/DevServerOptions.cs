@@ -32,6 +32,9 @@ public sealed record DevServerOptions
     /// </summary>
     public Progress.GameTables? LevelTables { get; init; }
 
+    /// <summary>The features' stores and hooks the server is made of (every part the server declares, unless a test adds its own).</summary>
+    public ServerPartRegistry Parts { get; init; } = ServerPartRegistry.Declared;
+
     /// <summary>The battle rules of the tables (empty: no campaign can be fought).</summary>
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 

@@ -23,12 +23,11 @@ public sealed class GameServer : IDisposable
     private readonly Lazy<PlayerProgress> _progress;
     private readonly DataFolderLock? _dataLock;
     private readonly KeptStates _kept;
-    private readonly WorldBossRanks? _bossRanks;
+    private readonly ServerParts _parts;
     private readonly Lock _admission = new();
     private int _nextId;
     private volatile bool _stopped;
     private ITimer? _battleTicker;
-    private readonly ArenaLadder? _arenaLadder;
     private int _stepping;
     private int _day;
 
@@ -44,26 +43,14 @@ public sealed class GameServer : IDisposable
             // The platform login's tokens outlive the server with its characters.
             if (options.DataFolder != null) Accounts.Keep(options.DataFolder, options.Clock);
             Characters = new Characters(options.DataFolder);
-            Fogs = new MapFogs(options.DataFolder);
             _kept = new KeptStates(options.DataFolder);
             States = new CharacterStates(_kept, Log);
-            Chat = new ChatPost(options.DataFolder) { Groups = new GuildChatGroups(this, new PartyChatGroups(this)) };
-            Friends = new FriendBook(options.DataFolder);
-            // The world boss's damage rankings (and so its health) are kept beside the characters.
-            if (options.DataFolder != null) options.Content.WorldBoss.Ranks = _bossRanks = new WorldBossRanks(options.DataFolder);
-            // The arena ladder too, and both read the server's clock unless a test set another.
-            if (options.DataFolder != null) options.Content.Arena.Ladder = _arenaLadder = new ArenaLadder(options.DataFolder);
-            options.Content.WorldBoss.UseClock(options.Clock);
+            // The features' stores and hooks, as they declare them.
+            _parts = new ServerParts(options.Parts, new PartContext(options, Log));
         }
         catch
         {
-            Accounts.Dispose();
-            Characters?.Dispose();
-            Fogs?.Dispose();
-            _kept?.Dispose();
-            Chat?.Dispose();
-            Friends?.Dispose();
-            _dataLock?.Dispose();
+            CloseStores();
             throw;
         }
         _progress = new(() => new PlayerProgress(new PlayerRules(options.LevelTables ?? GameTables.FromFolder(GameTables.FindTablesFolder()
@@ -90,15 +77,7 @@ public sealed class GameServer : IDisposable
         catch
         {
             ((IDisposable)_app).Dispose();
-            Accounts.Dispose();
-            Characters.Dispose();
-            Fogs.Dispose();
-            _kept.Dispose();
-            Chat.Dispose();
-            Friends.Dispose();
-            _bossRanks?.Dispose();
-            _arenaLadder?.Dispose();
-            _dataLock?.Dispose();
+            CloseStores();
             throw;
         }
     }
@@ -113,14 +92,14 @@ public sealed class GameServer : IDisposable
     /// <summary>The characters of every account, kept in the data folder when there is one.</summary>
     public Characters Characters { get; }
 
-    /// <summary>Each character's fog of war per map, kept beside the characters.</summary>
-    public MapFogs Fogs { get; }
+    /// <summary>The store a feature declared (<see cref="ServerPartAttribute"/>), made with the server and ended with it.</summary>
+    public T Store<T>() where T : class, IServerStore => _parts.Store<T>();
 
-    /// <summary>The chat's blocked players, the private lines waiting for offline characters, the channel filters and the groups.</summary>
-    public ChatPost Chat { get; }
+    /// <summary>The hooks of an interface the features declared, in their named order.</summary>
+    public IEnumerable<T> Hooks<T>() where T : class, IServerHook => _parts.Hooks<T>();
 
-    /// <summary>The friendships, friend requests, energy gifts and leaderboard praises.</summary>
-    public FriendBook Friends { get; }
+    /// <summary>The hook of an interface that answers for a key (an area's map, a channel), or null when none does.</summary>
+    public T? Hook<T>(object key) where T : class, IKeyedHook => _parts.Hook<T>(key);
 
     /// <summary>Levels, experience, resources and tutorial progress of the characters.</summary>
     public PlayerProgress Progress => _progress.Value;
@@ -484,23 +463,16 @@ public sealed class GameServer : IDisposable
         KestrelHost.Stop(_app);
         // Sessions whose connections did not end in time leave here, while their places can still be kept.
         foreach (var s in Sessions) Forget(s);
+        CloseStores();
+    }
+
+    /// <summary>Ends every store the server opened, the features' first, the data folder's lock last (each that was made).</summary>
+    private void CloseStores()
+    {
+        _parts?.Dispose();
+        _kept?.Dispose();
+        Characters?.Dispose();
         Accounts.Dispose();
-        Characters.Dispose();
-        Fogs.Dispose();
-        _kept.Dispose();
-        Chat.Dispose();
-        Friends.Dispose();
-        if (_bossRanks != null)
-        {
-            // The rules outlive this server: what they count from now on no longer reaches its closed store.
-            if (ReferenceEquals(Options.Content.WorldBoss.Ranks, _bossRanks)) Options.Content.WorldBoss.Ranks = null;
-            _bossRanks.Dispose();
-        }
-        if (_arenaLadder != null)
-        {
-            if (ReferenceEquals(Options.Content.Arena.Ladder, _arenaLadder)) Options.Content.Arena.Ladder = null;
-            _arenaLadder.Dispose();
-        }
         _dataLock?.Dispose();
     }
 

@@ -1,6 +1,5 @@
 using Engine.UI;
 using Raylib_cs;
-using Rect = Engine.Rect;
 
 namespace Engine.Desktop;
 

@@ -118,8 +118,9 @@ public sealed partial class ArchitectureTests
     }
 
     /// <summary>
-    /// A module, proxy or command (by what it derives from, or by its name's ending) or a class of
-    /// notification names (a static class whose name ends in "Noti" or "NotiNames"); attributes are not.
+    /// A module, proxy, command or mediator (by what it derives from, or by its name's ending; a window is a
+    /// mediator) or a class of notification names (a static class whose name ends in "Noti" or "NotiNames");
+    /// attributes are not.
     /// </summary>
     private static bool FollowsTheFileRule(Type t)
     {
@@ -128,19 +129,25 @@ public sealed partial class ArchitectureTests
         var name = t.Name.Split('`')[0];
         return typeof(Client.Core.BaseModule).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IProxy).IsAssignableFrom(t)
             || typeof(Mavrin.Interfaces.ICommand).IsAssignableFrom(t) || typeof(Client.Net.BaseNetCommand).IsAssignableFrom(t)
+            || typeof(Client.Core.BaseMediator).IsAssignableFrom(t) || typeof(Mavrin.Interfaces.IMediator).IsAssignableFrom(t)
+            || MediatorName().IsMatch(name)
             || name.EndsWith("Module", StringComparison.Ordinal) || name.EndsWith("Proxy", StringComparison.Ordinal) || name.EndsWith("Command", StringComparison.Ordinal)
             || (t is { IsAbstract: true, IsSealed: true } && (name.EndsWith("Noti", StringComparison.Ordinal) || name.EndsWith("NotiNames", StringComparison.Ordinal)));
     }
+
+    /// <summary>A mediator's name: it ends in "Mediator", or in "Mediator" and an interface generation ("MediatorUI30").</summary>
+    [GeneratedRegex(@"Mediator(?:UI\d+\w?)?$")]
+    private static partial Regex MediatorName();
 
     [GeneratedRegex(@"^[ \t]*(?:(?:public|internal|sealed|abstract|static|partial)\s+)*class\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex ClassDeclaration();
 
     /// <summary>
-    /// A module, proxy, command or notification-name class lives in a file of its name (a generic one
-    /// without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
+    /// A module, proxy, command, mediator (a window too) or notification-name class lives in a file of its name
+    /// (a generic one without its parameters) inside the folder of its namespace: its feature's folder for a feature's class.
     /// </summary>
     [Fact]
-    public void A_module_proxy_command_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
+    public void A_module_proxy_command_mediator_or_notification_name_class_lives_in_a_file_of_its_name_inside_its_features_folder()
     {
         var declared = SourceFiles()
             .SelectMany(f => ClassDeclaration().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => (Name: m.Groups[1].Value, File: f)))
@@ -157,9 +164,18 @@ public sealed partial class ArchitectureTests
             else if (files.Any(f => Path.GetFileNameWithoutExtension(f) != name))
                 wrong.Add($"{type.FullName} is declared in {string.Join(", ", files.Select(f => Path.GetRelativePath(ClientRoot, f)))}, not in a file {name}.cs of {node}");
         }
-        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands and notification names were found");
+        Assert.True(checkedCount > 100, $"only {checkedCount} modules, proxies, commands, mediators and notification names were found");
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
+
+    [Theory]
+    [InlineData("TeamMediator", true)]
+    [InlineData("SummonMediatorUI30", true)]
+    [InlineData("SummonInfoMediatorUI30B", true)]
+    [InlineData("MediatorObserver", false)]
+    [InlineData("MediatorNames", false)]
+    public void A_mediator_is_told_by_its_names_ending(string name, bool mediator) =>
+        Assert.Equal(mediator, MediatorName().IsMatch(name));
 
     /// <summary>The files that may resolve a type from a name, each with the reason it must.</summary>
     private static readonly Dictionary<string, string> TypeByNameAllowed = new()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Tools;
 using DevServer;
 using Xunit.Abstractions;
 
@@ -84,7 +83,7 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
-        Assert.Equal(20, game.Server.Game.Options.Content.Arena.Ladder.RankOf(Characters.FirstPlayerId, join: false));
+        Assert.Equal(20, game.Server.Game.Store<ArenaLadder>().RankOf(Characters.FirstPlayerId, join: false));
         Assert.Equal(90, game.Server.Game.States.Get<Purse>(Characters.FirstPlayerId).ArenaCoins);
         foreach (var shot in new[] { "challenge", "ranking", "exchange", "bought", "help", "duel", "victory", "again", "too-few" })
             Assert.True(File.Exists(game.Shot(shot)), shot);

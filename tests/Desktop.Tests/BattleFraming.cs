@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Tools;
-using Xunit;
 
 namespace Desktop.Tests;
 

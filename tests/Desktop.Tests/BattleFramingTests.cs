@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>The framing check counts each look's screen points on the window the run that printed it had.</summary>

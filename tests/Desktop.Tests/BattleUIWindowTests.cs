@@ -1,5 +1,4 @@
 using DevServer;
-using DevServer.Http;
 
 namespace Desktop.Tests;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Client.Tools;
 using DevServer;
-using DevServer.Http;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;

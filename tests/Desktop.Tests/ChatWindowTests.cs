@@ -1,5 +1,3 @@
-using Client.Tools;
-
 namespace Desktop.Tests;
 
 /// <summary>

@@ -34,7 +34,7 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
         }
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var guilds = Guilds.Of(game.Server.Game);
+        var guilds = game.Server.Game.Store<Guilds>();
         Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
         // The draws the server makes for the first character from the gold pool: the free single, then the ten roll.

@@ -84,7 +84,7 @@ public static class ClientProcess
         params (string Name, string? Value)[] environment) => Start(dll, args, timeout, null, workingDirectory, environment);
 
     /// <summary>
-    /// As <see cref="Start(string, IEnumerable{string}, TimeSpan, string?, (string Name, string? Value)[])"/>, telling
+    /// As the <c>Start</c> without a line handler, telling
     /// <paramref name="onLine"/> each line the client writes to its output as it comes (on a reading thread).
     /// </summary>
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,

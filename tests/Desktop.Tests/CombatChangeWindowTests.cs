@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Tools;
 using DevServer;
 
 namespace Desktop.Tests;

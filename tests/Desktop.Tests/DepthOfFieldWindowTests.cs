@@ -1,6 +1,5 @@
 using System.Globalization;
 using DevServer;
-using DevServer.Http;
 
 namespace Desktop.Tests;
 

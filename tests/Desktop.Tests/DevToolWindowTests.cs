@@ -1,6 +1,5 @@
 using System.Globalization;
 using DevServer;
-using DevServer.Http;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;

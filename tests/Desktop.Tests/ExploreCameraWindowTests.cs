@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Client.Tools;
 using DevServer;
-using DevServer.Http;
 
 namespace Desktop.Tests;
 

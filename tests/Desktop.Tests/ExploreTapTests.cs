@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using com.vornik.selvar.tavlin.utilities;
-using ContentPacker;
 
 namespace Desktop.Tests;
 

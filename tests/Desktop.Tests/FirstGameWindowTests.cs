@@ -1,7 +1,5 @@
-using System.Globalization;
 using Client.Tools;
 using DevServer;
-using DevServer.Http;
 
 namespace Desktop.Tests;
 

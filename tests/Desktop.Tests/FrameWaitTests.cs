@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Engine.Desktop;
-using Xunit;
 
 namespace Desktop.Tests;
 

@@ -37,17 +37,17 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         var server = game.Server.Game;
         var bram = server.Characters.Register("bram", "Bram", 10010).Character!.PlayerId;
         var cleo = server.Characters.Register("cleo", "Cleo", 20010).Character!.PlayerId;
-        server.Friends.Befriend(hero, bram);
-        Assert.True(server.Friends.Ask(cleo, hero));
+        server.Store<FriendBook>().Befriend(hero, bram);
+        Assert.True(server.Store<FriendBook>().Ask(cleo, hero));
         // Ten lines of his wait, more than the conversation shows at once: it opens at the newest.
         for (var i = 0; i < 10; i++)
-            server.Chat.Keep(new ChatInfoBean
+            server.Store<ChatPost>().Keep(new ChatInfoBean
             {
                 sendId = bram, sendName = "Bram", characterId = 10010, sendVipLv = 2, receiveId = hero,
                 msg = i == 9 ? "Meet me at the gate" : "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), time = 1_700_000_000_000 + i * 60_000L,
             });
         // Cleo was in a party with the hero: a recent teammate.
-        server.Friends.Teamed([hero, cleo]);
+        server.Store<FriendBook>().Teamed([hero, cleo]);
         server.Handled += (session, code, _) =>
         {
             if (code != OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE || session.PlayerId != hero) return;
@@ -143,9 +143,9 @@ public sealed class FriendWindowTests(ITestOutputHelper output)
         WindowTestKit.AssertRanWell(run, noErrors: false);
 
         // The server kept what the player did: the line to Bram, Cleo a friend, Bram praised.
-        Assert.True(server.Friends.AreFriends(hero, cleo));
-        Assert.Empty(server.Friends.RequestsTo(hero));
-        Assert.Equal(1, server.Friends.LikesOf(bram));
+        Assert.True(server.Store<FriendBook>().AreFriends(hero, cleo));
+        Assert.Empty(server.Store<FriendBook>().RequestsTo(hero));
+        Assert.Equal(1, server.Store<FriendBook>().LikesOf(bram));
         foreach (var name in new[] { "popup-chat", "friends", "teammates", "conversation", "sent", "popup-friend", "addfriend", "agreed", "level", "combat", "wealth", "guild", "praised" })
             Assert.True(File.Exists(Shot(name)), name);
 

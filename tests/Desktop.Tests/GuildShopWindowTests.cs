@@ -1,4 +1,3 @@
-using System.Globalization;
 using DevServer;
 using Xunit.Abstractions;
 
@@ -27,7 +26,7 @@ public sealed class GuildShopWindowTests(ITestOutputHelper output)
         // Guilds open at level 12; the player leads a guild and holds 70 contribution.
         var server = game.Server.Game;
         server.Progress.AddExp(me, 11117);
-        Assert.Equal(0, Guilds.Of(server).Create(me, "Lanterns", Hero, 0, () => true, out _));
+        Assert.Equal(0, server.Store<Guilds>().Create(me, "Lanterns", Hero, 0, () => true, out _));
         using (server.States.GateOf(me).EnterScope()) server.States.Get<Purse>(me).Contribution = 70;
 
         var second = Run(game, "shop", [

@@ -1,4 +1,3 @@
-using System.Globalization;
 using DevServer;
 using Xunit.Abstractions;
 
@@ -28,7 +27,7 @@ public sealed class GuildWindowTests(ITestOutputHelper output)
         game.Server.Game.Progress.Get(Characters.FirstPlayerId).Diamond = 800;
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var guilds = Guilds.Of(game.Server.Game);
+        var guilds = game.Server.Game.Store<Guilds>();
         Assert.Equal(0, guilds.Create(friend, "<b>Moon</b>", "Bram", 0, () => true, out _));
 
         var second = Run(game, "guild", [

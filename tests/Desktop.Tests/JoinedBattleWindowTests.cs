@@ -35,7 +35,7 @@ public sealed class JoinedBattleWindowTests(ITestOutputHelper output)
         server.Progress.AddExp(Characters.FirstPlayerId, 11117);
         server.Accounts.Grant("friend", "friend-token");
         var friend = server.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var parties = Parties.Of(server);
+        var parties = server.Store<Parties>();
         Assert.Equal(0, parties.Create(friend, 0, out _));
         Assert.Equal(0, parties.Invite(friend, Characters.FirstPlayerId, online: true));
         Assert.Equal(0, parties.AcceptInvitation(Characters.FirstPlayerId, friend, out _));

@@ -1,6 +1,5 @@
 using System.Globalization;
 using DevServer;
-using DevServer.Http;
 
 namespace Desktop.Tests;
 
@@ -52,7 +51,7 @@ public class MapsWindowTests
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("scene loaded: field_mossbrook", run.Output);
         // The town's fog went to the server when the town was left.
-        Assert.NotEmpty(server.Game.Fogs.Get(Characters.FirstPlayerId, 1001));
+        Assert.NotEmpty(server.Game.Store<MapFogs>().Get(Characters.FirstPlayerId, 1001));
 
         // The mini map's frame at the top right: the town's picture where the role has been, the fog over the
         // rest (the NPCs' marks lie under it, in cells not walked yet), and the own marker above both.

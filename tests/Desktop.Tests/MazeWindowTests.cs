@@ -1,4 +1,3 @@
-using System.Globalization;
 using DevServer;
 using Xunit.Abstractions;
 
@@ -56,7 +55,7 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
         ]);
         Assert.True(second.ExitCode == 0, second.All);
         // The server counted the solo maze's challenge and let the player out (the run is over).
-        var runs = MazeRuns.Of(game.Server.Game);
+        var runs = game.Server.Game.Store<MazeRuns>();
         lock (runs.Gate) Assert.Null(runs.RunOf(Characters.FirstPlayerId));
         foreach (var shot in new[] { "chapter", "info", "hud", "cleared", "back" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }

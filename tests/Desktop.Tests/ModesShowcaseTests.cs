@@ -32,7 +32,7 @@ public sealed class ModesShowcaseTests(ITestOutputHelper output)
         // Another player leads a party with room: the one recommendation the older card shows.
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var parties = Parties.Of(game.Server.Game);
+        var parties = game.Server.Game.Store<Parties>();
         Assert.Equal(0, parties.Create(friend, 3601, out var party));
 
         var script = game.Script([

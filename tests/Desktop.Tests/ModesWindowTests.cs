@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Tools;
 using DevServer;
 using Xunit.Abstractions;
 

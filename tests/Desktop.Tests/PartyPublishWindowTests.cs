@@ -28,7 +28,7 @@ public sealed class PartyPublishWindowTests(ITestOutputHelper output)
         Assert.True(first.ExitCode == 0, first.All);
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
         // This player leads a party aiming at the first team maze.
-        Assert.Equal(0, Parties.Of(game.Server.Game).Create(Characters.FirstPlayerId, 102, out _));
+        Assert.Equal(0, game.Server.Game.Store<Parties>().Create(Characters.FirstPlayerId, 102, out _));
 
         var script = game.Script([
             .. WindowTestKit.GrownTownRoad(),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using DevServer;
 using Xunit.Abstractions;
 
@@ -25,7 +24,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, 11117);
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
-        var parties = Parties.Of(game.Server.Game);
+        var parties = game.Server.Game.Store<Parties>();
         Assert.Equal(0, parties.Invite(friend, Characters.FirstPlayerId, online: true));
 
         var second = Run(game, "party", [
@@ -63,7 +62,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         game.Server.Accounts.Grant("friend", "friend-token");
         var friend = game.Server.Game.Characters.Register("friend", "Bram", 10010).Character!.PlayerId;
         game.Server.Game.Progress.AddExp(friend, 11117);
-        var parties = Parties.Of(game.Server.Game);
+        var parties = game.Server.Game.Store<Parties>();
         Assert.Equal(0, parties.Create(Characters.FirstPlayerId, 0, out _));
         Assert.Equal(0, parties.Invite(Characters.FirstPlayerId, friend, online: true));
         Assert.Equal(0, parties.AcceptInvitation(friend, Characters.FirstPlayerId, out _));
@@ -104,7 +103,7 @@ public sealed class PartyWindowTests(ITestOutputHelper output)
         Assert.True(second.ExitCode == 0, second.All);
         Assert.True(bram.InMaze);
         // The point fell for the party on the server.
-        var runs = MazeRuns.Of(game.Server.Game);
+        var runs = game.Server.Game.Store<MazeRuns>();
         lock (runs.Gate) Assert.Equal([FirstPoint], runs.RunOf(friend)!.Beaten);
         foreach (var shot in new[] { "leader", "waiting", "maze", FirstPoint + "-won", "onward" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Desktop;
-using Xunit;
 
 namespace Desktop.Tests;
 

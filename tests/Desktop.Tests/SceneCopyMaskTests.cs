@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Desktop;
-using Xunit;
 
 namespace Desktop.Tests;
 

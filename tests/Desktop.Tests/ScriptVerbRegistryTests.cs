@@ -1,7 +1,6 @@
 using Client.Desktop;
 using Client.Desktop.Script;
 using Engine;
-using Xunit;
 
 namespace Desktop.Tests;
 

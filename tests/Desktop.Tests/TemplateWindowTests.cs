@@ -1,5 +1,3 @@
-using DevServer;
-
 namespace Desktop.Tests;
 
 /// <summary>

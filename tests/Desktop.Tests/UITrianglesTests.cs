@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Engine.UI;
-using Xunit;
 
 namespace Desktop.Tests;
 

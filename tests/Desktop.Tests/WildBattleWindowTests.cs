@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Client.Tools;
 using DevServer;
-using DevServer.Http;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;

@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Desktop.Tests;
 
 /// <summary>A spare window slot takes a class only while the one-minute load average leaves room on the cores.</summary>

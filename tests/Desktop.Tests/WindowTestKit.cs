@@ -59,7 +59,7 @@ public static class WindowTestKit
         new(name, server ?? new DevServerOptions(), grids, prefs);
 
     /// <summary>
-    /// The local server as ./run sets it up (<see cref="StartTownGame"/>), its battles on the system's clock as ./run
+    /// The local server as ./run sets it up (<see cref="StartTownGame(string)"/>), its battles on the system's clock as ./run
     /// plays them: the monsters act and the battle time runs while the client plays.
     /// </summary>
     public static LocalGame StartLiveGame(string name)

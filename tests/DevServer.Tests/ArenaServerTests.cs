@@ -122,7 +122,7 @@ public sealed class ArenaServerTests : IDisposable
         _server.Dispose();
         (_server, _c) = Start();
         Assert.Equal(17, Info().ranking);
-        Assert.Equal(21, _server.Game.Options.Content.Arena.Ladder.RankOf(-17, join: false));
+        Assert.Equal(21, _server.Game.Store<ArenaLadder>().RankOf(-17, join: false));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using DevServer;
-
 namespace DevServer.Tests;
 
 public sealed class CharacterStoreTests : IDisposable

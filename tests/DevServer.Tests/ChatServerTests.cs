@@ -183,7 +183,7 @@ public sealed class ChatServerTests : IDisposable
         _c.Clear();
         _server.Dispose();
         _server = Start();
-        Assert.Equal([_cato], _server.Game.Chat.BlockedBy(_bram));
+        Assert.Equal([_cato], _server.Game.Store<ChatPost>().BlockedBy(_bram));
 
         var dara = RawClient.InGame(_server.Game.Port, _dara, "ud");
         _c[_dara] = dara;

@@ -113,7 +113,7 @@ public sealed class FriendServerTests : IDisposable
             Ask(_aria, _dara);
             Next<ApplicationFriendRes>(_c[_aria], OpCode.APPLICATION_FRIEND);
         }
-        if (what == "blocked") _server.Game.Chat.Block(_dara, _aria);
+        if (what == "blocked") _server.Game.Store<ChatPost>().Block(_dara, _aria);
         Ask(_aria, target);
         Assert.Equal(code, Next<ApplicationFriendRes>(_c[_aria], OpCode.APPLICATION_FRIEND).Refused);
     }
@@ -125,7 +125,7 @@ public sealed class FriendServerTests : IDisposable
     [InlineData(0, 30, ErrorCodes.Friends.TargetListFull)]
     public void An_agreement_needs_room_at_both_ends(int bramHas, int ariaHas, int refused)
     {
-        var book = _server.Game.Friends;
+        var book = _server.Game.Store<FriendBook>();
         for (var i = 0; i < Math.Max(bramHas, ariaHas); i++)
         {
             var other = Make("x" + i, "Extra" + i);
@@ -150,13 +150,13 @@ public sealed class FriendServerTests : IDisposable
         refuse.friendId.Add(_aria);
         _c[_bram].Send(OpCode.REFUSE_ADD_FRIEND, refuse);
         Assert.Equal("Bram", Next<RefuseAddFriendRes>(_c[_aria], OpCode.REFUSE_ADD_FRIEND).Record!.name);
-        Assert.Empty(_server.Game.Friends.RequestsTo(_bram));
+        Assert.Empty(_server.Game.Store<FriendBook>().RequestsTo(_bram));
     }
 
     [Fact]
     public void Energy_is_given_once_a_day_per_friend_and_accepted_as_action_points_up_to_the_waiting_gifts()
     {
-        _server.Game.Friends.Befriend(_aria, _bram);
+        _server.Game.Store<FriendBook>().Befriend(_aria, _bram);
         _c[_aria].Send(OpCode.GIVE_FRIEND_ENERGY, new GiveFriendEnergyReq());
         Assert.Equal([_bram], Next<GiveFriendEnergyRes>(_c[_aria], OpCode.GIVE_FRIEND_ENERGY).Record!.gived_energy_list);
         _c[_aria].Send(OpCode.GIVE_FRIEND_ENERGY, new GiveFriendEnergyReq());
@@ -237,7 +237,7 @@ public sealed class FriendServerTests : IDisposable
     [Fact]
     public void The_other_players_of_the_party_are_recent_teammates_and_a_private_line_makes_recent_contacts()
     {
-        var parties = Parties.Of(_server.Game);
+        var parties = _server.Game.Store<Parties>();
         Assert.Equal(0, parties.Create(_aria, 0, out _));
         Assert.Equal(0, parties.Invite(_aria, _bram, online: true));
         Assert.Equal(0, parties.AcceptInvitation(_bram, _aria, out _));
@@ -258,7 +258,7 @@ public sealed class FriendServerTests : IDisposable
         Next<ConfirmTeamInviteRes>(_c[_bram], OpCode.CONF_INVITE_TEAM);
         _c[_bram].Send(OpCode.EXIT_TEAM, "");
         Next<ExitTeamRes>(_c[_bram], OpCode.EXIT_TEAM);
-        Assert.Null(Parties.Of(_server.Game).PartyOf(_bram));
+        Assert.Null(_server.Game.Store<Parties>().PartyOf(_bram));
 
         foreach (var c in _c.Values) c.Dispose();
         _c.Clear();
@@ -274,7 +274,7 @@ public sealed class FriendServerTests : IDisposable
     [Fact]
     public void The_newest_thirty_teammates_are_kept_the_newest_first()
     {
-        var book = _server.Game.Friends;
+        var book = _server.Game.Store<FriendBook>();
         for (long other = 1000; other < 1000 + FriendBook.MaxTeammates + 2; other++) book.Teamed([_aria, other]);
         var kept = book.TeammatesOf(_aria);
         Assert.Equal(30, kept.Count);

@@ -291,10 +291,17 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void Subscribers_hear_in_their_declared_order_and_one_declared_twice_or_a_type_that_is_none_is_refused()
+    public void Subscribers_hear_in_the_order_their_declarations_name_and_one_declared_twice_or_a_type_that_is_none_is_refused()
     {
-        var registry = GameEventRegistry.Build([(typeof(Late), 5), (typeof(First), 1), (typeof(Early), 5)]);
+        // Named before and after: the declarations' order, whatever order they were found in.
+        var registry = GameEventRegistry.Build([(typeof(Late), [typeof(Early)], []), (typeof(Early), [], []), (typeof(First), [], [typeof(Early)])]);
         Assert.Equal([typeof(First), typeof(Early), typeof(Late)], registry.Subscribers.Select(s => s.GetType()));
+        // Nothing named: by name, not as found.
+        Assert.Equal([typeof(Early), typeof(First), typeof(Late)], GameEventRegistry.Build([typeof(Late), typeof(First), typeof(Early)]).Subscribers.Select(s => s.GetType()));
+        var circle = Assert.Throws<InvalidOperationException>(() => GameEventRegistry.Build([(typeof(Early), [typeof(Late)], []), (typeof(Late), [typeof(Early)], [])]));
+        Assert.Contains($"{nameof(Early)}, {nameof(Late)}", circle.Message, StringComparison.Ordinal);
+        var stranger = Assert.Throws<InvalidOperationException>(() => GameEventRegistry.Build([(typeof(Early), [typeof(Failing)], [])]));
+        Assert.Contains(nameof(Failing), stranger.Message, StringComparison.Ordinal);
 
         var twice = Assert.Throws<InvalidOperationException>(() => GameEventRegistry.Build([typeof(Early), typeof(Late), typeof(Early)]));
         Assert.Contains(nameof(Early), twice.Message, StringComparison.Ordinal);

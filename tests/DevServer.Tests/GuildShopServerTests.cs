@@ -110,7 +110,7 @@ public sealed class GuildShopServerTests : IDisposable
             Assert.Equal(job == 2, offered.Contains(608));
 
             Assert.Equal(ErrorCodes.Guild.NotInGuild, Buy(c, 606));
-            Assert.Equal(0, Guilds.Of(server.Game).Create(me, "Lanterns", "Aria", 0, () => true, out _));
+            Assert.Equal(0, server.Game.Store<Guilds>().Create(me, "Lanterns", "Aria", 0, () => true, out _));
             Assert.Equal(ErrorCodes.Guild.TooLittleContribution, Buy(c, 606));
 
             // Two gold prayers of 10 contribution each (data_alliance_donation row 1, 10,000 gold).
@@ -168,7 +168,7 @@ public sealed class GuildShopServerTests : IDisposable
         }
         var bram = Other("u2", "Bram");
         var cole = Other("u3", "Cole");
-        var guilds = Guilds.Of(game);
+        var guilds = game.Store<Guilds>();
         Assert.Equal(0, guilds.Create(aria, "Lanterns", "Aria", 0, () => true, out _));
         Assert.Equal(0, guilds.Create(bram, "Owls", "Bram", 0, () => true, out var owls));
         Assert.Equal(0, guilds.Apply(cole, owls!.Id, 20, out var application));

@@ -129,7 +129,7 @@ public sealed class JoinedBattleTests : IDisposable
     /// <summary>The leader and the member in one party, both in the town.</summary>
     private (Seat Leader, Seat Member) Party(int memberMap = Town)
     {
-        var parties = Parties.Of(_server.Game);
+        var parties = _server.Game.Store<Parties>();
         Assert.Equal(0, parties.Create(Leader, 0, out _));
         Assert.Equal(0, parties.Invite(Leader, Member, true));
         Assert.Equal(0, parties.AcceptInvitation(Member, Leader, out _));

@@ -190,8 +190,8 @@ public sealed class KeptStateTests : IDisposable
             c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
             Next<QuitSingleBattleRes>(c, OpCode.QUIT_BATTLE);
             // Two characters' blows, 550000 together, spend the colossus's 500000.
-            server.Game.Options.Content.WorldBoss.Damaged(me, "Aria", 3011, 300_000);
-            server.Game.Options.Content.WorldBoss.Damaged(me + 1, "Bram", 3011, 250_000);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me, "Aria", 3011, 300_000);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me + 1, "Bram", 3011, 250_000);
         }
 
         using (var server = Start())

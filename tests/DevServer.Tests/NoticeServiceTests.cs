@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using DevServer.Progress;
 using Protocol;
 using Protocol.Messages;
 

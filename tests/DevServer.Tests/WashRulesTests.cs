@@ -1,4 +1,3 @@
-using DevServer;
 using Protocol.Messages;
 
 namespace DevServer.Tests;

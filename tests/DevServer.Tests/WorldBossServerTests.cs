@@ -31,6 +31,9 @@ public sealed class WorldBossServerTests : IDisposable
         Until<SendToMapRes>(OpCode.SEND_TO_MAP);
     }
 
+    /// <summary>The server's damage rankings.</summary>
+    private WorldBossRanks Ranks => _server.Game.Store<WorldBossRanks>();
+
     public void Dispose()
     {
         _c.Dispose();
@@ -122,18 +125,18 @@ public sealed class WorldBossServerTests : IDisposable
     public void The_ranking_orders_the_damage_of_the_running_event_and_the_boss_falls_at_its_health()
     {
         var rules = _content.WorldBoss;
-        rules.Damaged(1, "Aria", 3011, 300);
-        rules.Damaged(2, "Bram", 3011, 5_000_000_000);
-        rules.Damaged(3, "Cole", 3011, 200);
-        rules.Damaged(1, "Aria", 3011, 150);
+        rules.Damaged(Ranks, 1, "Aria", 3011, 300);
+        rules.Damaged(Ranks, 2, "Bram", 3011, 5_000_000_000);
+        rules.Damaged(Ranks, 3, "Cole", 3011, 200);
+        rules.Damaged(Ranks, 1, "Aria", 3011, 150);
         // Another campaign's damage counts for nothing.
-        rules.Damaged(3, "Cole", 3005, 900);
-        var rank = rules.Rank(3, 1);
+        rules.Damaged(Ranks, 3, "Cole", 3005, 900);
+        var rank = rules.Rank(Ranks, 3, 1);
         Assert.Equal([("Bram", 1, 5_000_000_000L), ("Aria", 2, 450L), ("Cole", 3, 200L)], rank.ranks.Select(r => (r.playerName, r.rank, r.hurt)));
         Assert.Equal(3, rank.selfRank!.rank);
-        Assert.Null(rules.Rank(9, 1).selfRank);
+        Assert.Null(rules.Rank(Ranks, 9, 1).selfRank);
         // The colossus's 500000 are spent: the boss has fallen and a challenge is refused.
-        Assert.Equal(1, rules.State(new WorldBossVisit()).bossState);
+        Assert.Equal(1, rules.State(Ranks, new WorldBossVisit()).bossState);
         Enter();
         Assert.Equal(WorldBossRules.BossFallen, Challenge());
     }
@@ -145,7 +148,7 @@ public sealed class WorldBossServerTests : IDisposable
     public void A_boss_fight_begins_from_the_health_everyones_damage_left_and_counts_only_its_own(long before, int startHp, int maxHp, long counted)
     {
         var rules = _content.WorldBoss;
-        if (before > 0) rules.Damaged(2, "Bram", 3011, before);
+        if (before > 0) rules.Damaged(Ranks, 2, "Bram", 3011, before);
         Enter();
         Assert.Equal(0, Challenge());
         var session = _server.Game.Sessions.First(s => s.PlayerId == Me);
@@ -157,7 +160,7 @@ public sealed class WorldBossServerTests : IDisposable
             boss.Hp = (int)Math.Max(0, boss.Hp - 1200);
             _server.Game.Options.Battles.End(session, fight, BattleRules.Defeat);
         }
-        Assert.Equal(counted, rules.Rank(Me, 1).selfRank!.hurt);
+        Assert.Equal(counted, rules.Rank(Ranks, Me, 1).selfRank!.hurt);
     }
 
     [Theory]
@@ -168,10 +171,10 @@ public sealed class WorldBossServerTests : IDisposable
     public void Each_day_has_a_ranking_of_its_own_and_a_boss_that_stands_again(int daysLater, int fallen)
     {
         var rules = _content.WorldBoss;
-        rules.Damaged(1, "Aria", 3011, 500_000);
+        rules.Damaged(Ranks, 1, "Aria", 3011, 500_000);
         _now = Noon.AddDays(daysLater);
-        Assert.Equal(fallen, rules.State(new WorldBossVisit()).bossState);
-        Assert.Equal(fallen == 1 ? ["Aria"] : [], rules.Rank(1, 1).ranks.Select(r => r.playerName));
+        Assert.Equal(fallen, rules.State(Ranks, new WorldBossVisit()).bossState);
+        Assert.Equal(fallen == 1 ? ["Aria"] : [], rules.Rank(Ranks, 1, 1).ranks.Select(r => r.playerName));
     }
 
     [Theory]

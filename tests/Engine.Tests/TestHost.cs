@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>A headless host over a fresh temporary data folder and the repository's content.</summary>

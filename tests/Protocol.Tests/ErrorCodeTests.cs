@@ -1,5 +1,3 @@
-using Protocol;
-
 namespace Protocol.Tests;
 
 /// <summary>The one table of error codes: each group in its own ranges, no code given twice.</summary>

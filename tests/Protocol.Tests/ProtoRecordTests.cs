@@ -1,5 +1,4 @@
 using ProtoBuf;
-using Protocol;
 
 namespace Protocol.Tests;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine;
+using static Client.Desktop.Script.Gates;
 using static Client.Desktop.Script.SceneLookup;
 using static Client.Desktop.Script.ScreenAim;
-using static Client.Desktop.Script.Gates;
 
 namespace Client.Desktop.Script;
 

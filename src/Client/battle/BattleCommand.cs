@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Net;
 using Client.World;
 using Mavrin.Interfaces;
-using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,12 +1,11 @@
 using Client.Config;
 using Client.Core;
 using Client.Net;
-using Timer = Client.Core.Timer;
 using Client.World;
 using Mavrin.Interfaces;
-using Protocol;
 using Protocol.Messages;
 using SceneObject = Engine.SceneObject;
+using Timer = Client.Core.Timer;
 
 namespace Client.Battle;
 

@@ -1,6 +1,5 @@
 using Client.Net;
 using Client.World;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Battle;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Net;

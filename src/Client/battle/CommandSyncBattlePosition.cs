@@ -1,9 +1,7 @@
 using System.Numerics;
-using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Battle;

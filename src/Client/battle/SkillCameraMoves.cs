@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Core;
 using Client.World;
 
 namespace Client.Battle;

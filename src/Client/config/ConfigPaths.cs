@@ -1,5 +1,5 @@
-using com.vornik.selvar.tavlin.utilities;
 using Client.Core;
+using com.vornik.selvar.tavlin.utilities;
 using Engine;
 
 namespace Client.Config;

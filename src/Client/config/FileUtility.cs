@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Engine;
 
 namespace com.vornik.selvar.tavlin.utilities;
 

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Runtime.Intrinsics;
 using System.Text;
-using Tavlin;
 
 namespace Client.Config;
 
@@ -11,7 +10,7 @@ namespace Client.Config;
 /// read as byte spans, checked as the table reader checks them (a bad line is reported the same way and
 /// skipped), and only the bound cells become field values. No text copy of the file and no row
 /// layer between the bytes and the row objects are made. Reading runs no row-class code but the
-/// constructor, so files may be read on worker threads; <see cref="RowFile.Install"/> finishes the rows.
+/// constructor, so files may be read on worker threads; <see cref="RowFile.Derive"/> finishes the rows.
 /// </summary>
 internal static class RowObjectReader
 {

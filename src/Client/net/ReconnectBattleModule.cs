@@ -1,7 +1,4 @@
 using Client.Core;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Net;
 

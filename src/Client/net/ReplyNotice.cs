@@ -1,5 +1,3 @@
-using Client.Core;
-
 namespace Client.Net;
 
 /// <summary>The facade a reply notification goes to.</summary>

@@ -9,7 +9,7 @@ namespace Client.Net;
 /// The one TCP connection of a player to the game server. Creating it builds the pad from the initial
 /// key, registers one network command per opcode and starts connecting at once; the name lookup and the
 /// connect run off the main thread and end in one of the two callbacks, posted to the main thread.
-/// Frames are written on the main thread (<see cref="Write"/>) and read by the receive thread of a
+/// Frames are written on the main thread (<see cref="Write(NetMSGPack)"/>) and read by the receive thread of a
 /// <see cref="NetworkReceiver"/>. A connection is never reopened: reconnecting means a new one.
 /// </summary>
 public sealed partial class SocketConnection : IDisposable

@@ -1,11 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Client.Config;
 using Client.Core;
-using Client.UI;
 using Engine;
-using Engine.UI;
 using Timer = Client.Core.Timer;
 
 namespace Client.Session;

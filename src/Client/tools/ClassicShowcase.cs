@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.Commerce;
 using Client.Features.Social;
 using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
 using Engine;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text;
 using Client.Core;
-using UserLoginProxy = Client.Session.UserLoginProxy;
 using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
+using UserLoginProxy = Client.Session.UserLoginProxy;
 
 namespace Client.Tools;
 

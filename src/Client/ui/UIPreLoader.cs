@@ -1,6 +1,5 @@
 using System.Collections;
 using com.vornik.selvar.tavlin.utilities;
-using Client.Config;
 using Engine;
 
 namespace Client.UI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Client.Config;
 using Client.Core;
 using Engine;
 using Tavlin;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Client.Config;
-using Client.Core;
 using Client.Net;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.World;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.World;
 
 /// <summary>Names of the notifications the world's reply commands send.</summary>

@@ -19,24 +19,25 @@ public sealed class GameEventSubscriberAttribute(Type subscriber) : Attribute
     public Type Subscriber { get; } = subscriber;
 
     /// <summary>
-    /// Where the subscriber hears an event among the others, lowest first (equal ones by name): what the
-    /// client is told of an event comes in this order.
+    /// The subscribers this one hears an event after (what the client is told of an event comes in the subscribers'
+    /// order); subscribers nothing orders hear it in the order of their names.
     /// </summary>
-    public int Order { get; init; } = GameEventRegistry.DefaultOrder;
+    public Type[] After { get; init; } = [];
+
+    /// <summary>The subscribers this one hears an event before.</summary>
+    public Type[] Before { get; init; } = [];
 }
 
 /// <summary>
-/// The subscribers the local server's events reach, collected from those the assembly declares and
-/// heard in their declared order (<see cref="GameEventSubscriberAttribute.Order"/>). A subscriber named twice, or a type that is none, is refused:
-/// the registry does not build, and no server starts with it.
+/// The subscribers the local server's events reach, collected from those the assembly declares and heard in the order
+/// their declarations name (<see cref="GameEventSubscriberAttribute.After"/>, <see cref="GameEventSubscriberAttribute.Before"/>;
+/// <see cref="NamedOrder"/>). A subscriber named twice, a type that is none, or an order in a circle is refused: the
+/// registry does not build, and no server starts with it.
 /// </summary>
 public sealed class GameEventRegistry
 {
     private static readonly Lazy<GameEventRegistry> DeclaredRegistry =
-        new(() => Build(typeof(GameEventRegistry).Assembly.GetCustomAttributes<GameEventSubscriberAttribute>().Select(a => (a.Subscriber, a.Order))));
-
-    /// <summary>The order of a subscriber that declares none.</summary>
-    public const int DefaultOrder = 100;
+        new(() => Build(typeof(GameEventRegistry).Assembly.GetCustomAttributes<GameEventSubscriberAttribute>().Select(a => (a.Subscriber, a.After, a.Before))));
 
     private GameEventRegistry(IReadOnlyList<IGameEventSubscriber> subscribers) => Subscribers = subscribers;
 
@@ -46,29 +47,25 @@ public sealed class GameEventRegistry
     /// <summary>The subscribers, in the order they hear an event.</summary>
     public IReadOnlyList<IGameEventSubscriber> Subscribers { get; }
 
-    /// <summary>Makes one of each subscriber, each of the default order; one named twice fails with its name.</summary>
-    public static GameEventRegistry Build(IEnumerable<Type> subscribers) => Build(subscribers.Select(s => (s, DefaultOrder)));
+    /// <summary>Makes one of each subscriber, none ordered against another (so in the order of their names); one named twice fails with its name.</summary>
+    public static GameEventRegistry Build(IEnumerable<Type> subscribers) => Build(subscribers.Select(s => (s, Type.EmptyTypes, Type.EmptyTypes)));
 
-    /// <summary>Makes one of each subscriber, ordered by their orders and then their names; one named twice fails with its name.</summary>
-    public static GameEventRegistry Build(IEnumerable<(Type Subscriber, int Order)> subscribers)
+    /// <summary>Makes one of each subscriber, ordered by the subscribers each hears after and before; one named twice fails with its name.</summary>
+    public static GameEventRegistry Build(IEnumerable<(Type Subscriber, Type[] After, Type[] Before)> subscribers)
     {
-        var seen = new HashSet<Type>();
-        List<(IGameEventSubscriber Subscriber, int Order)> built = [];
-        foreach (var (type, order) in subscribers)
-        {
+        var declared = subscribers.ToList();
+        foreach (var (type, _, _) in declared)
             if (!typeof(IGameEventSubscriber).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
                 throw new InvalidOperationException($"{type.Name} is named as an event subscriber but is not an {nameof(IGameEventSubscriber)} with a public parameterless constructor.");
-            if (!seen.Add(type)) throw new InvalidOperationException($"The event subscriber {type.Name} is declared twice.");
-            built.Add(((IGameEventSubscriber)Activator.CreateInstance(type)!, order));
-        }
-        return new GameEventRegistry([.. built.OrderBy(s => s.Order).ThenBy(s => s.Subscriber.GetType().FullName, StringComparer.Ordinal).Select(s => s.Subscriber)]);
+        var ordered = NamedOrder.Sort(declared.Select(d => (d.Subscriber, d.Subscriber, d.After, d.Before)), "event subscriber");
+        return new GameEventRegistry([.. ordered.Select(t => (IGameEventSubscriber)Activator.CreateInstance(t)!)]);
     }
 }
 
 /// <summary>
 /// The game's events on one server: a feature publishes what happened once, and every subscriber of
 /// that event hears it at once, on the publisher's thread (a character's events under its gate), in
-/// the order they subscribed. A subscriber that fails is logged; the others still hear the event.
+/// the registry's order (a subscriber added later, after those). A subscriber that fails is logged; the others still hear the event.
 /// </summary>
 public sealed class GameEvents
 {

@@ -1,7 +1,6 @@
 using Client.Battle;
 using Client.Core;
 using Client.Net;
-using Client.Tests.Net;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,13 +1,9 @@
 using Client.Battle;
 using Client.Config;
-using com.vornik.selvar.tavlin.utilities;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Explore;
-using Client.Net;
-using Client.Tests.Net;
 using Client.World;
-using ContentPacker;
 using DevServer;
 using Protocol;
 using Protocol.Messages;

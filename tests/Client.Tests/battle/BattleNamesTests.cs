@@ -1,14 +1,10 @@
 using Client.Battle;
-using Client.Config;
 using Client.Core;
 using Client.Features.BattleUI;
-using Client.Net;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.Tests.UI;
 using Client.World;
 using DevServer;
-using Engine;
 using Engine.UI;
 using Protocol.Messages;
 

@@ -1,18 +1,12 @@
 using Client.Battle;
-using Client.Config;
-using com.vornik.selvar.tavlin.utilities;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Explore;
 using Client.Features.Login;
-using Client.Net;
 using Client.Session;
-using Client.Tests.Net;
 using Client.World;
-using ContentPacker;
 using DevServer;
 using Protocol;
-using Protocol.Messages;
 
 namespace Client.Tests.Battle;
 

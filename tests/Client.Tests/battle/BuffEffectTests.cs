@@ -4,7 +4,6 @@ using Client.Battle.Effects;
 using Client.Config;
 using Client.Core;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.World;
 using DevServer;
 using Engine;

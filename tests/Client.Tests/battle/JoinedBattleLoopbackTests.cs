@@ -2,7 +2,6 @@ using Client.Battle;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.Net;
-using Client.Tests.Net;
 using Client.World;
 using DevServer;
 using Protocol;
@@ -71,7 +70,7 @@ public sealed class JoinedBattleLoopbackTests : IDisposable, IBattleWindows
             p.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Town });
             _net.RunUntil(() => _net.Server.Game.Options.World.MapOf(p.Player.PlayerID) == Town);
         }
-        var parties = Parties.Of(_net.Server.Game);
+        var parties = _net.Server.Game.Store<Parties>();
         Assert.Equal(0, parties.Create(Leader, 0, out _));
         Assert.Equal(0, parties.Invite(Leader, Member, true));
         Assert.Equal(0, parties.AcceptInvitation(Member, Leader, out _));

@@ -1,7 +1,5 @@
 using Client.Battle;
-using Client.Config;
 using Client.Core;
-using Client.Tests.Net;
 using Client.World;
 using Protocol;
 using Protocol.Messages;

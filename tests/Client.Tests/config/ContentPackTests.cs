@@ -1,8 +1,8 @@
 using System.Globalization;
 using Client.Config;
 using com.vornik.selvar.tavlin.utilities;
-using Engine;
 using ContentPacker;
+using Engine;
 
 namespace Client.Tests.Config;
 

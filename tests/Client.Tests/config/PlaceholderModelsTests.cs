@@ -1,4 +1,3 @@
-using Client.Tests.Startup;
 using ContentPacker;
 
 namespace Client.Tests.Config;

@@ -1,5 +1,3 @@
-using Client.Tests.Startup;
-
 namespace Client.Tests.Config;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Client.Tests.Startup;
 using ContentPacker;
 using Engine;
 

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Net;
 using Engine;
 using Mavrin.Patterns;
 

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Features.Explore;
 using Client.World;
-using Engine;
 
 namespace Client.Tests.Core;
 

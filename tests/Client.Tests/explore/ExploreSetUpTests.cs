@@ -2,7 +2,6 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Features.Login;
 using Client.Session;
 using Client.Tests.Config.Tables;
 using Client.Tests.World;

@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Numerics;
 using Client.Features.Explore.Maps;
 using Engine;
-using Engine.UI;
 
 namespace Client.Tests.Explore;
 

@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Features.Explore;
 using Client.Tests.UI;
-using Engine.UI;
 
 namespace Client.Tests.Explore;
 

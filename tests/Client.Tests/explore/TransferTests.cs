@@ -5,7 +5,6 @@ using Client.Features.Login;
 using Client.Session;
 using Client.Tests.Config.Tables;
 using Client.Tests.World;
-using Engine;
 using Protocol;
 using Protocol.Messages;
 

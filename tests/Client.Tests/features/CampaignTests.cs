@@ -5,7 +5,6 @@ using Client.Features.Campaign;
 using Client.Features.Explore;
 using Client.Net;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.UI;
 using Client.World;
 using DevServer;

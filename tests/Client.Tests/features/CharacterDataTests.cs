@@ -1,7 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Tests.UI;
 using Client.Features.Character;
+using Client.Tests.UI;
 using Client.World;
 using Mavrin.Interfaces;
 using Protocol.Messages;

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Features.Character;
 using Client.Features.Equipment;
 
 namespace Client.Tests.Features;

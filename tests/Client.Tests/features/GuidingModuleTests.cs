@@ -1,6 +1,6 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Features.MainUI;
 using Client.Tests.UI;
 using Client.UI;

@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Features.MainUI;
-using Client.Tests.Startup;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,8 +1,7 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Features.Explore;
-using Client.Features.MainUI;
 
 namespace Client.Tests.Features;
 

@@ -1,8 +1,7 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Features.MainUI;
-using Client.Net;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;

@@ -1,7 +1,6 @@
-using Client.Features.Character;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Features.Login;
 using Client.Features.MainUI;
 using Client.Session;

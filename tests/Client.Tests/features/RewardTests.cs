@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.Quests;
 using Client.Tests.UI;
 using Client.UI;
-using Engine;
 using Engine.UI;
 
 namespace Client.Tests.Features;

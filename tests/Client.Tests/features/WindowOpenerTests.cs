@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.MainUI;
 using Client.Startup;
 using Client.UI;

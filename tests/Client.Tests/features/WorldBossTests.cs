@@ -7,7 +7,6 @@ using Client.Features.MainUI;
 using Client.Features.Quests;
 using Client.Features.WorldBoss;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.UI;
 using Client.World;
 using DevServer;

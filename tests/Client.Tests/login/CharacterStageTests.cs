@@ -2,9 +2,9 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Login;
+using Client.Tests.UI;
 using Client.UI;
 using Client.UI.Quadrel;
-using Client.Tests.UI;
 using Client.World;
 using Engine;
 

@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Features.Login;
 using Client.Session;
 using Engine;
 

@@ -3,8 +3,8 @@ using Client.Features.Login;
 using Client.Services;
 using Client.Session;
 using Client.UI;
-using DialogButton = Client.UI.DialogButton;
 using Engine;
+using DialogButton = Client.UI.DialogButton;
 
 namespace Client.Tests.Login;
 

@@ -91,7 +91,7 @@ public sealed class ChatLoopbackTests : IDisposable
     public void After_a_block_nothing_more_of_the_blocked_arrives_and_the_party_channel_needs_a_party()
     {
         _bram.Socket.GetCommand(OpCode.ADD_BLACK_LIST)!.AddRequest(new AddBlackListReq { playerId = _aria.Player.PlayerID });
-        _f.RunUntil(() => _f.Server.Game.Chat.IsBlocked(_bram.Player.PlayerID, _aria.Player.PlayerID));
+        _f.RunUntil(() => _f.Server.Game.Store<ChatPost>().IsBlocked(_bram.Player.PlayerID, _aria.Player.PlayerID));
         Say(_aria, ChatType.WORLD, "blocked");
         Say(_aria, ChatType.PRIVATE, "blocked too", _bram.Player.PlayerID);
         Say(_aria, ChatType.TEAM, "party?");

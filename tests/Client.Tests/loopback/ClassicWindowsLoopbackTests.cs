@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
 using Client.Features.Social;
@@ -140,7 +139,7 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         Assert.True(bramSecond.MainShown && first.MainShown);
         Assert.Equal(open, bramSecond.Open);
         Assert.Equal("Lanterns", Guild(_bram).GetGuildInfo().GuildName);
-        Assert.NotNull(Guilds.Of(_f.Server.Game).GuildOf(_aria.Player.PlayerID));
+        Assert.NotNull(_f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID));
         // Cancelling the confirmation sends nothing.
         var disbands = _f.Requests.Count(r => r.Code == OpCode.FACTION_DISBAND);
         bramSecond.OnDismissAnswer(leader: true, Client.UI.DialogButton.CANCEL);
@@ -158,7 +157,7 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         second.OnClickIcon(GuildTypeEnum.GUILDCONTRO);
         second.OnDismissAnswer(leader: true, Client.UI.DialogButton.OK);
         _f.RunUntil(() => !second.MainShown && !first.MainShown && !bramSecond.MainShown);
-        Assert.Null(Guilds.Of(_f.Server.Game).GuildOf(_aria.Player.PlayerID));
+        Assert.Null(_f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID));
         Assert.Equal((ClassicGuildRules.TAB_ADD, 0), (second.Join!.Tab, second.Open.Count));
         Assert.Equal(500_000, first.Join.CostMoney);
     }

@@ -71,7 +71,7 @@ public sealed class FriendLoopbackTests : IDisposable
         _f.RunUntil(() => IsFriend(_aria, _bram) && IsFriend(_bram, _aria));
         Assert.False(Friends(_bram).IsFirendConnectionHasTypePlayer(aria, FriendConnectionType.NOTIFYADDFRIEND));
         Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.AddFriendOf(aria)));
-        Assert.True(_f.Server.Game.Friends.AreFriends(aria, bram));
+        Assert.True(_f.Server.Game.Store<FriendBook>().AreFriends(aria, bram));
 
         // Private lines both ways: each kept at both ends; Bram's unread line from his friend lights its dots.
         Say(_aria, bram, "hello friend");
@@ -100,7 +100,7 @@ public sealed class FriendLoopbackTests : IDisposable
         _aria.App.SendNotification(GameChartsNoti.NET_PRAISE_RANKING_PALYER, new object[] { 1, bram }, CommDirs.Send);
         Charts(_aria).ModifyRaningPlayerPraiseNum(GameChartsRankingTypeEnum.LEVEL, bram);
         Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
-        _f.RunUntil(() => _f.Server.Game.Friends.LikesOf(bram) == 1);
+        _f.RunUntil(() => _f.Server.Game.Store<FriendBook>().LikesOf(bram) == 1);
         foreach (var p in new[] { _aria, _bram })
         {
             Charts(p).Clear();
@@ -148,7 +148,7 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal((2, 3), (Bram().PraisedNum, Charts(_aria).LeftPraiseNum));
         _f.RunUntil(() => Bram().PraisedNum == 1);
         Assert.Equal(4, Charts(_aria).LeftPraiseNum);
-        Assert.Equal(1, _f.Server.Game.Friends.LikesOf(bram));
+        Assert.Equal(1, _f.Server.Game.Store<FriendBook>().LikesOf(bram));
 
         // Four more use the day up: every list row's praise button greys, the own row's stays; a further click sends nothing.
         window.OnPraiseRankingPlayer(aria);
@@ -159,10 +159,10 @@ public sealed class FriendLoopbackTests : IDisposable
         window.OnPraiseRankingPlayer(bram);
         Assert.Equal(0, Charts(_aria).LeftPraiseNum);
         Assert.All(Enumerable.Range(0, window.rankingSundryPlayerVOList.Count), i => Assert.Equal(false, window.RowModel(i)["PraiseOn"]));
-        _f.RunUntil(() => _f.Server.Game.Friends.PraisesGiven(aria, DevServer.FriendRules.Today(_f.Server.Game)) == RanksRules.PraisesPerDay);
+        _f.RunUntil(() => _f.Server.Game.Store<FriendBook>().PraisesGiven(aria, DevServer.FriendRules.Today(_f.Server.Game)) == RanksRules.PraisesPerDay);
         window.OnPraiseRankingPlayer(bram);
         Assert.Equal(0, Charts(_aria).LeftPraiseNum);
-        Assert.Equal(3, _f.Server.Game.Friends.LikesOf(bram));
+        Assert.Equal(3, _f.Server.Game.Store<FriendBook>().LikesOf(bram));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class GuildLoopbackTests : IDisposable
         // Cato, in no guild, may not accept for it, and his try leaves the application open.
         Send(_cato, GuildNoti.NET_GUILD_CONF_APPLY, new object[] { Guild(_aria).GetApplyPlayerInfo()[0].instanceId, 1 });
         Handled(OpCode.FACTION_CONF_APPLY, 1);
-        Assert.Single(Guilds.Of(_f.Server.Game).GuildOf(_aria.Player.PlayerID)!.Applications);
+        Assert.Single(_f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID)!.Applications);
 
         // Aria accepts: Bram is in, both clients hold the two members.
         Send(_aria, GuildNoti.NET_GUILD_CONF_APPLY, new object[] { Guild(_aria).GetApplyPlayerInfo()[0].instanceId, 1 });
@@ -160,7 +160,7 @@ public sealed class GuildLoopbackTests : IDisposable
         var creates = _f.Requests.Count(r => r.Code == OpCode.FACTION_CREATE);
         Send(_cato, GuildNoti.NET_GUILD_CREAT, "LANTERNS");
         Handled(OpCode.FACTION_CREATE, creates + 1);
-        Assert.Null(Guilds.Of(_f.Server.Game).GuildOf(_cato.Player.PlayerID));
+        Assert.Null(_f.Server.Game.Store<Guilds>().GuildOf(_cato.Player.PlayerID));
         Assert.False(Guild(_cato).HasGuild);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Client.Config;
 using Client.Core;
 using Client.Services;
 using Client.Startup;

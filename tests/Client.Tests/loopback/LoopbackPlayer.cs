@@ -7,7 +7,7 @@ using Mavrin.Patterns;
 namespace Client.Tests.Loopback;
 
 /// <summary>
-/// One player of a <see cref="LoopbackFixture"/>: a client <see cref="Core.Player"/> with its own link to the
+/// One player of a <see cref="LoopbackFixture"/>: a client <see cref="global::Client.Core.Player"/> with its own link to the
 /// fixture's server, the notifications it was asked to record, and its server-side session. Every player
 /// after the first has services of its own; the first shares the host's game, as a lone player does.
 /// </summary>

@@ -1,10 +1,7 @@
 using Client.Battle;
-using com.vornik.selvar.tavlin.utilities;
-using Client.Config;
 using Client.Core;
 using Client.Features.Campaign;
 using Client.World;
-using ContentPacker;
 using DevServer;
 using Protocol;
 using Protocol.Messages;

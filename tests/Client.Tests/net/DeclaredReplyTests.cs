@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Mavrin.Interfaces;
-using Mavrin.Patterns;
 using Protocol;
 using Protocol.Messages;
 using Protocol.Tests;

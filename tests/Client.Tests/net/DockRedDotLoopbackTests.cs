@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.Features.Companions;
 using Client.Features.MainUI;

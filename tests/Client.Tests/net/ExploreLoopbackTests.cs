@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.Features.Explore;
 using Client.Net;
 using Client.World;

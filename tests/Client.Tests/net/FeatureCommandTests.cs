@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
-using Client.Net;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Client.Net;
 using Client.Core;
 using Client.Features.Login;
+using Client.Net;
 using Client.Session;
 using Client.Tests.Login;
 using Client.World;

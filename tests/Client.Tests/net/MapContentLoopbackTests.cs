@@ -1,9 +1,7 @@
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.Features.Explore;
-using Client.Net;
 using Client.UI;
 using Client.World;
 using Engine;

@@ -110,7 +110,7 @@ public sealed class MapFogLoopbackTests : IDisposable
         // Leaving the area saves the fog once.
         FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
         // The server stores the fog while it handles the request and records the request after it.
-        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
+        h.RunUntil(() => h.Server.Game.Store<DevServer.MapFogs>().Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
         Assert.Equal(1, Count(OpCode.MINIMAP_SET_FOW));
 
         // A new client and a new server on the same data folder: the fog is asked for and comes back.
@@ -153,8 +153,8 @@ public sealed class MapFogLoopbackTests : IDisposable
         view = LoadMiniMap(h).Mediator!.View!;
         Assert.Equal([1, 0, 0, 1], Cells(view.Grid!));
         FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
-        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
-        Assert.Equal(view.Grid!.ToByteArray(), h.Server.Game.Fogs.Get(Me, Town));
+        h.RunUntil(() => h.Server.Game.Store<DevServer.MapFogs>().Get(Me, Town).Length > 0 && Count(OpCode.MINIMAP_SET_FOW) > 0);
+        Assert.Equal(view.Grid!.ToByteArray(), h.Server.Game.Store<DevServer.MapFogs>().Get(Me, Town));
     }
 
     [Fact]
@@ -192,10 +192,10 @@ public sealed class MapFogLoopbackTests : IDisposable
         var h = Start();
         Enter(h, Town);
         h.Socket.GetCommand(OpCode.MINIMAP_SET_FOW)!.AddRequest(new RecordMapFogReq { mapId = Town, mapFog = [1, 2, 3] });
-        h.RunUntil(() => h.Server.Game.Fogs.Get(Me, Town).Length == 3);
+        h.RunUntil(() => h.Server.Game.Store<DevServer.MapFogs>().Get(Me, Town).Length == 3);
         h.Socket.GetCommand(OpCode.MINIMAP_SET_FOW)!.AddRequest(new RecordMapFogReq { mapId = Town, mapFog = new byte[DevServer.MapFogs.MaxBytes + 1] });
         h.Steps(5);
-        Assert.Equal(new byte[] { 1, 2, 3 }, h.Server.Game.Fogs.Get(Me, Town));
+        Assert.Equal(new byte[] { 1, 2, 3 }, h.Server.Game.Store<DevServer.MapFogs>().Get(Me, Town));
     }
 
     [Fact]

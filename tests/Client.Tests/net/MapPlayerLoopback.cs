@@ -1,8 +1,6 @@
 using Client.Core;
 using Client.Features.Character;
-using Client.Session;
 using Client.UI;
-using Client.UI.Quadrel;
 using DevServer;
 
 namespace Client.Tests.Net;

@@ -1,9 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Commerce;
-using Client.Net;
 using Client.Services;
-using Client.Tests.Services;
 using com.vornik.selvar.tavlin.utilities;
 using Engine;
 using Protocol;

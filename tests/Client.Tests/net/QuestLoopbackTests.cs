@@ -1,10 +1,8 @@
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.Features.Explore;
 using Client.Features.Quests;
-using Client.Net;
 using Client.UI;
 using Client.World;
 using Engine;

@@ -5,7 +5,6 @@ using Client.Features.Commerce;
 using Client.Services;
 using Client.Session;
 using Client.UI;
-using com.vornik.selvar.tavlin.utilities;
 using Engine;
 using Protocol;
 using Protocol.Messages;

@@ -7,7 +7,6 @@ using Client.UI;
 using DevServer;
 using Protocol;
 using ServerShops = DevServer.ShopRules;
-using ShopRules = Client.Features.Commerce.ShopRules;
 
 namespace Client.Tests.Net;
 

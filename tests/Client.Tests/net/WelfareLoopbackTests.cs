@@ -2,13 +2,11 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
-using Client.Features.MainUI;
 using Client.Features.Quests;
 using Client.Services;
 using Client.Session;
 using Client.UI;
 using Engine;
-using com.vornik.selvar.tavlin.utilities;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.UI;
 using Client.World;
 using Engine;

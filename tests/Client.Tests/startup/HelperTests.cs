@@ -1,8 +1,7 @@
-using System.Runtime.CompilerServices;
-using Client.Tests.Core;
-using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Client.Core;
+using Client.Tests.Core;
 using Client.UI;
 using DevServer;
 using Engine;

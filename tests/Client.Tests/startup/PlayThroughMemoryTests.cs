@@ -1,9 +1,4 @@
-using System.Numerics;
-using Client.Core;
-using Client.Tools;
-using Client.World;
 using Engine;
-using Engine.UI;
 using Xunit.Abstractions;
 
 namespace Client.Tests.Startup;

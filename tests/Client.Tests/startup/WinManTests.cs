@@ -1,5 +1,4 @@
 using Client.Core;
-using Client.Net;
 using Client.UI;
 using Engine;
 using Engine.UI;

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.Session;
 using Client.Tools;

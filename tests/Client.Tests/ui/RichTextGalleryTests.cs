@@ -1,4 +1,3 @@
-using Client.Tests.Startup;
 using Client.UI;
 using Engine;
 using Engine.UI;

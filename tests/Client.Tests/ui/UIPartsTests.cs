@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.Config;
 using Client.Services;
 using Client.Tests.Config;
 using Client.UI;

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Client.Config;
 using Client.Tests.Config.Tables;
-using Client.World;
 using ContentPacker;
 using DevServer;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Client.Tests.Config.Tables;
 using Client.Tests.Core;
-using Client.Tests.Startup;
 using Client.World;
 using ContentPacker;
 using Engine;

@@ -2,8 +2,6 @@ using Client.Core;
 using Client.Tests.Config.Tables;
 using Client.World;
 using Engine;
-using Mavrin.Interfaces;
-using Mavrin.Patterns;
 
 namespace Client.Tests.World;
 

@@ -4,7 +4,6 @@ using Client.Core;
 using Client.Tests.Config.Tables;
 using Client.World;
 using Engine;
-using Protocol.Messages;
 
 namespace Client.Tests.World;
 

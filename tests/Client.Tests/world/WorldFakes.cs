@@ -1,5 +1,4 @@
 using Client.World;
-using Engine;
 
 namespace Client.Tests.World;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Rendering;
 
 public sealed class Etc1Tests

@@ -1,9 +1,9 @@
 using Client.Desktop.Script;
 using Engine;
 using Engine.UI;
-using static Client.Desktop.Script.ScriptArgs;
 using static Client.Desktop.Script.SceneLookup;
 using static Client.Desktop.Script.ScreenAim;
+using static Client.Desktop.Script.ScriptArgs;
 
 [assembly: ScriptVerbTable(typeof(Client.Desktop.Script.Verbs.PointerVerbs))]
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Client.Desktop.Script;
 using Engine;
-using static Client.Desktop.Script.ScriptArgs;
+using static Client.Desktop.Script.Gates;
 using static Client.Desktop.Script.SceneLookup;
 using static Client.Desktop.Script.ScreenAim;
-using static Client.Desktop.Script.Gates;
+using static Client.Desktop.Script.ScriptArgs;
 
 [assembly: ScriptVerbTable(typeof(Client.Desktop.Script.Verbs.WalkVerbs))]
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.World;
 using Engine;
 

@@ -1,9 +1,7 @@
 using Client.Battle;
-using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 
 [assembly: GameFeature("battleui", typeof(Client.Features.BattleUI.BattleUIFeature))]
 

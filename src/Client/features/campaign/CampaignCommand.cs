@@ -1,12 +1,7 @@
 using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore;
 using Client.Net;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;

@@ -6,9 +6,7 @@ using Client.Net;
 using Client.Session;
 using Client.UI;
 using Client.World;
-using Engine;
 using Mavrin.Interfaces;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Campaign;

@@ -1,15 +1,5 @@
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore;
-using Client.Net;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Campaign;
 

@@ -1,12 +1,5 @@
-using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
 
 namespace Client.Features.Campaign;
 

@@ -1,7 +1,5 @@
 using Client.Core;
 using Client.UI;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Character;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Core;
 using Client.Net;
 using Engine;
 using Protocol;

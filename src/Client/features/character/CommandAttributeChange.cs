@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Core;
 using Client.Net;
-using Engine;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Character;

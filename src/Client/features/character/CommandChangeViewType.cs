@@ -1,8 +1,6 @@
 using System.Globalization;
-using Client.Core;
 using Client.Net;
 using Engine;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Character;

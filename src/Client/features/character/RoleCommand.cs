@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Net;
-using Client.UI;
 using Client.World;
 using Mavrin.Interfaces;
 using Protocol;

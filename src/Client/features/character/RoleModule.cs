@@ -1,11 +1,5 @@
-using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
-using Client.World;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Character;
 

@@ -1,9 +1,4 @@
 using Client.Config;
-using Client.Core;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
 
 namespace Client.Features.Character;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Commerce;

@@ -1,4 +1,3 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Net;

@@ -1,11 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Net;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.Features.Equipment;
 
 /// <summary>Notification names of equipment growth besides the requests.</summary>

@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Features.MainUI;
 using Mavrin.Interfaces;
 using Protocol.Messages;
 

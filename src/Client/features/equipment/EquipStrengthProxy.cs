@@ -1,10 +1,5 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Net;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Equipment;
 

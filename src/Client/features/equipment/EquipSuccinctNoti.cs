@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Features.Character;
-
 namespace Client.Features.Equipment;
 
 /// <summary>Notification names of the re-roll tab.</summary>

@@ -1,4 +1,3 @@
-using Client.Net;
 using Protocol.Messages;
 
 namespace Client.Features.Equipment;

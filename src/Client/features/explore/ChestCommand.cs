@@ -1,17 +1,8 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
-using Engine;
-using Engine.UI;
 using Protocol;
 using Protocol.Messages;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 

@@ -1,15 +1,7 @@
-using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore.Scenario;
-using Action = System.Action;
-using Client.Net;
 using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
+using Action = System.Action;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;

@@ -1,14 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
 using Client.Core;
 using Client.Net;
-using Timer = Client.Core.Timer;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
-using RoleVO = Client.World.RoleVO;
 
 namespace Client.Features.Explore;
 

@@ -1,15 +1,7 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Explore.Scenario;
 using Client.UI;
 using Client.World;
-using Engine;
-using Engine.UI;
-using Tavlin;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;

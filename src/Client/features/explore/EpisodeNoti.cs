@@ -1,17 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Serialization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Explore.Scenario;
-using Client.UI;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Tavlin;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.Explore;
 
 /// <summary>Names of the episodes' notifications and events.</summary>

@@ -1,12 +1,6 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.Login;
-using Client.Net;
-using Client.Session;
 using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Explore;
 

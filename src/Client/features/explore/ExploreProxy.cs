@@ -2,15 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Net;
-using Timer = Client.Core.Timer;
 using Client.Session;
-using Client.UI;
 using Client.World;
-using Engine;
-using RoleVO = Client.World.RoleVO;
-using Protocol;
 using Protocol.Messages;
+using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 

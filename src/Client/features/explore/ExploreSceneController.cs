@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Net;
-using Timer = Client.Core.Timer;
 using Client.UI;
 using Client.World;
 using Engine;

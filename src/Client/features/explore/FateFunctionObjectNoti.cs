@@ -1,18 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.Explore;
 
 /// <summary>Names of the fate areas' notifications.</summary>

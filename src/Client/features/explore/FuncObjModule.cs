@@ -1,11 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
 using Client.Core;
 using Client.World;
-using Engine;
-using Tavlin;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 

@@ -1,12 +1,7 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
 using Client.World;
-using Engine;
-using Engine.UI;
 using Tavlin;
 using Timer = Client.Core.Timer;
 

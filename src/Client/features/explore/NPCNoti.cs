@@ -1,15 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
-using Client.World;
-using Engine;
-using Engine.UI;
-using Tavlin;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.Explore;
 
 /// <summary>Notification and event names of the NPCs.</summary>

@@ -2,11 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 using Tavlin;
 
 namespace Client.Features.Explore;

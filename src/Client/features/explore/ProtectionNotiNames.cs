@@ -1,14 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-
 namespace Client.Features.Explore;
 
 /// <summary>Names of the escort's notifications besides the network ones.</summary>

@@ -1,17 +1,3 @@
-using System.Globalization;
-using Client.Battle;
-using Client.Config;
-using Client.Core;
-using Client.Features.Explore.Scenario;
-using Action = System.Action;
-using Client.Net;
-using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.Explore;
 
 /// <summary>Names of the quest feature's notifications that the map content hears.</summary>

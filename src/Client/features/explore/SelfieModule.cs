@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.World;
-using Engine;
 
 namespace Client.Features.Explore;
 

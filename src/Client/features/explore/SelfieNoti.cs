@@ -1,8 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.World;
-using Engine;
-
 namespace Client.Features.Explore;
 
 /// <summary>Names of photo mode.</summary>

@@ -3,11 +3,8 @@ using Client.Net;
 using Client.Services;
 using Client.Session;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
-using Protocol;
-using Protocol.Messages;
 
 using Timer = Client.Core.Timer;
 

@@ -1,14 +1,9 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.Services;
 using Client.World;
 using Engine;
-using Protocol.Messages;
-using Timer = Client.Core.Timer;
 
 namespace Client.Features.Login;
 

@@ -1,14 +1,5 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Client.Services;
-using Client.Session;
 using Client.UI;
-using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Login;
 

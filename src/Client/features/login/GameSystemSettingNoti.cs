@@ -1,15 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Client.Services;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.Features.Login;
 
 public static class GameSystemSettingNoti

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Client.Core;
 using Client.Session;
 using Engine;
 using Engine.UI;
-using Protocol.Messages;
 
 namespace Client.Features.Login;
 

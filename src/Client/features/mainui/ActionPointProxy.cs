@@ -1,4 +1,3 @@
-using Client.Config;
 using Client.Core;
 
 namespace Client.Features.MainUI;

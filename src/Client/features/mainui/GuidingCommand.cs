@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Config;
-using Client.Core;
-using Engine;
 
 namespace Client.Features.MainUI;
 

@@ -1,6 +1,6 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Net;
 using Client.Session;
 using Client.UI;

@@ -1,11 +1,10 @@
-using Client.Features.Character;
 using System.Globalization;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
-using Client.World;
 using Engine;
 using Timer = Client.Core.Timer;
 

@@ -1,14 +1,3 @@
-using Client.Features.Character;
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.UI;
-using Client.UI.Quadrel;
-using Client.UI.Script;
-using Client.World;
-using Engine;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.MainUI;
 
 /// <summary>Notification names of the level-up sequence.</summary>

@@ -1,7 +1,7 @@
-using Client.Features.Character;
 using System.Globalization;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;

@@ -1,5 +1,5 @@
-using Client.Core;
 using Client.Config;
+using Client.Core;
 using Engine;
 
 [assembly: GameFeature("mainui", typeof(Client.Features.MainUI.MainUIFeature))]

@@ -1,11 +1,10 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Net;
 using Client.Session;
 using Client.UI;
 using Client.World;
-using Engine;
 using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
@@ -427,16 +426,6 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The party window, asked for by the side panel's members and add-member entry.</summary>
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, PARTY_WINDOW)]
     public void OnClickTeam() => WindowOpeners.Open(PARTY_WINDOW, (PlayerApp)App!);
-
-    /// <summary>The party changed: the side panel's party tab is drawn again.</summary>
-    [ReceiveNoti(PartyPanelNotices.CREATED)]
-    [ReceiveNoti(PartyPanelNotices.LEFT)]
-    [ReceiveNoti(PartyPanelNotices.JOINED)]
-    [ReceiveNoti(PartyPanelNotices.UPDATED)]
-    [ReceiveNoti(PartyPanelNotices.ONLINE)]
-    [ReceiveNoti(PartyPanelNotices.MEMBERS)]
-    [ReceiveNoti(PartyPanelNotices.REQUESTS)]
-    public void OnTeamChanged() => SidePanel?.OnTeamStateChange();
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]

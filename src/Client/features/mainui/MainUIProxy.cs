@@ -1,12 +1,5 @@
-using Client.Features.Character;
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Client.Session;
-using Client.UI;
-using Client.World;
-using Engine;
-using Mavrin.Interfaces;
+using Client.Features.Character;
 
 namespace Client.Features.MainUI;
 

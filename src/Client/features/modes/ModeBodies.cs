@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.Features.Explore;
-using Client.Net;
 using Protocol.Messages;
 
 namespace Client.Features.Modes;

@@ -1,8 +1,8 @@
+using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
 using Engine;
-using Client.Core;
 
 namespace Client.Features.Modes;
 

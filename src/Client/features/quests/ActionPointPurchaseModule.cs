@@ -1,15 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Features.MainUI;
-using Client.Net;
-using Client.UI;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,8 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Engine;
-using Engine.UI;
 
 namespace Client.Features.Quests;
 

@@ -1,9 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.UI;
-using Engine;
-using Engine.UI;
-
 namespace Client.Features.Quests;
 
 /// <summary>The names of the reward pop-up's notifications (local to the player's core, no direction).</summary>

@@ -1,7 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Features.MainUI;
 
 namespace Client.Features.Quests;
 

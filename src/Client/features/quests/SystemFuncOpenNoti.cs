@@ -1,8 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Features.MainUI;
-
 namespace Client.Features.Quests;
 
 /// <summary>The feature-unlock announcements (the prefix is joined to the rest without a separator).</summary>

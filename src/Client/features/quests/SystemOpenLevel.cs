@@ -1,8 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.Features.MainUI;
-
 namespace Client.Features.Quests;
 
 /// <summary>The main role's level as the system-open rules read it: the role's properties once known, else the login's.</summary>

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Features.Character;
 using Client.Net;
-using Client.UI;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;

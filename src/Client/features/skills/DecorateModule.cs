@@ -1,10 +1,5 @@
 using Client.Core;
-using Client.Features.Character;
-using Client.Net;
 using Client.UI;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Skills;
 

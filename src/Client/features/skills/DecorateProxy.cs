@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.Services;
 using Client.World;
 using Engine;
-using Protocol.Messages;
 
 namespace Client.Features.Skills;
 

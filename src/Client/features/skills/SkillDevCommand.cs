@@ -1,9 +1,5 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Net;
-using Client.Services;
-using Client.UI;
 using Engine;
 using Mavrin.Interfaces;
 using Protocol;

@@ -1,13 +1,8 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Net;
 using Client.Services;
 using Client.UI;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Skills;
 

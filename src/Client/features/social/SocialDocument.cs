@@ -1,7 +1,7 @@
+using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
-using Client.Core;
 using Engine;
 
 namespace Client.Features.Social;

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Features.Quests;
 using Client.Net;
 using Mavrin.Interfaces;

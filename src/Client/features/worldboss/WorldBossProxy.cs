@@ -1,12 +1,7 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
 using Client.Features.Quests;
-using Client.Net;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.WorldBoss;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.Core;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Client.Core;
-using Client.Net;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Core;
-using Client.Net;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Net;

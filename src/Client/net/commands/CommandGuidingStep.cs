@@ -1,8 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Net;
-using Engine;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Net;

@@ -1,10 +1,3 @@
-using System.Globalization;
-using Client.Core;
-using Client.Net;
-using Engine;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.Net;
 
 /// <summary>A heartbeat answer: the keep-alive hears of it; the record is not read.</summary>

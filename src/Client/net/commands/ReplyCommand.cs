@@ -1,9 +1,4 @@
-using System.Globalization;
 using Client.Core;
-using Client.Net;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Net;
 

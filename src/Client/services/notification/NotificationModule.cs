@@ -1,9 +1,5 @@
 using Client.Core;
-using Client.Net;
 using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 using Tavlin;
 
 namespace Client.Services;

@@ -1,11 +1,3 @@
-using Client.Core;
-using Client.Net;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-
 namespace Client.Services;
 
 public static class NotificationNoti

@@ -1,10 +1,4 @@
 using Client.Core;
-using Client.Net;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Services;
 

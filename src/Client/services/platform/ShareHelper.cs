@@ -1,5 +1,4 @@
 using Client.Core;
-using Engine;
 using Tavlin;
 
 namespace Client.Services;

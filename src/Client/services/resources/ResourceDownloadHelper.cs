@@ -1,8 +1,7 @@
-using System.Net.Http;
 using Client.Core;
-using Timer = Client.Core.Timer;
 using Engine;
 using Tavlin;
+using Timer = Client.Core.Timer;
 
 namespace Client.Services;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Client.Core;
-using Timer = Client.Core.Timer;
 using Client.Net;
 using Engine;
 using Tavlin;
+using Timer = Client.Core.Timer;
 
 namespace Client.Services;
 

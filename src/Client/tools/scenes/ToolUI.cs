@@ -2,7 +2,6 @@
 using System.Numerics;
 using Client.Battle;
 using Client.Core;
-using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;

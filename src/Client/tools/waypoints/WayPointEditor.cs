@@ -2,11 +2,9 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.UI;
 using Client.World;
 using Engine;
-using Engine.UI;
 
 namespace Client.Tools;
 

@@ -1,8 +1,8 @@
 using Client.Core;
-using Timer = Client.Core.Timer;
 using Client.Services;
 using Engine;
 using Engine.UI;
+using Timer = Client.Core.Timer;
 
 namespace Client.UI;
 

@@ -1,8 +1,8 @@
-using Tavlin;
 using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Engine.UI;
+using Tavlin;
 
 namespace Client.UI;
 

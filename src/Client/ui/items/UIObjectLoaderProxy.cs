@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Client.Config;
-using Client.Core;
 using Engine;
-using Engine.UI;
 
 namespace Client.UI;
 

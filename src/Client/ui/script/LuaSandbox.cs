@@ -1,6 +1,6 @@
-using Tavlin;
 using MoonSharp.Interpreter;
 using MoonSharp.Interpreter.Loaders;
+using Tavlin;
 
 namespace Client.UI.Script;
 

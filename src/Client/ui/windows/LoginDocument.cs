@@ -1,11 +1,7 @@
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Client.Services;
 using Client.UI.Quadrel;
 using Client.UI.Script;
 using Engine;
-using Engine.UI;
 
 namespace Client.UI;
 

@@ -1,6 +1,3 @@
-using Client.Core;
-using Tavlin;
-
 namespace Client.UI;
 
 /// <summary>Names of the window manager's notifications.</summary>

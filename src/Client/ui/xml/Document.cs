@@ -1,7 +1,7 @@
-using Tavlin;
 using System.Xml;
 using Client.Core;
 using Engine;
+using Tavlin;
 
 namespace Client.UI.Quadrel;
 

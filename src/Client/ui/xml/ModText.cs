@@ -1,7 +1,7 @@
-using Tavlin;
 using Client.Config;
 using Engine;
 using Engine.UI;
+using Tavlin;
 
 namespace Client.UI.Quadrel;
 

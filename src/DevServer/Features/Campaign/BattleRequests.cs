@@ -30,32 +30,16 @@ public sealed class BattleRequests : IRequestTable
         }),
         RequestRoute.Of<ChallengeInstanceReq>(OpCode.BATTLE_CREATE_INSTANCE, Access.Character, (server, session, req) =>
         {
-            // A world boss is fought during its hours, in its area (the fee paid during the rest after a challenge).
-            if (WorldBossRequests.RefuseChallenge(server, session, req) is not 0 and var refused)
-            {
-                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = refused });
-                GameServer.SendError(session, refused);
-                return;
-            }
-            // A maze's monster point is fought only inside its maze's run, while it stands.
-            if (MazeRunRequests.RefuseChallenge(server, session, req) is not 0 and var maze)
-            {
-                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = maze });
-                GameServer.SendError(session, maze);
-                return;
-            }
-            // The tower's floors and the chapters' instances follow the modes' rules (the next floor, the unlock chain, attempts, action points).
-            if (ModeRequests.RefuseChallenge(server, session, req) is not 0 and var mode)
-            {
-                session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = mode });
-                GameServer.SendError(session, mode);
-                return;
-            }
+            // The features whose battles these are check them first (a world boss's hours, a maze's points, the tower's next floor, ...).
+            foreach (var check in server.Hooks<IChallengeCheck>())
+                if (check.Refuse(server, session, req) is not 0 and var refused)
+                {
+                    session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = refused });
+                    GameServer.SendError(session, refused);
+                    return;
+                }
             server.Options.Battles.CreateInstance(server, session, req);
-            WorldBossRequests.FightCreated(server, session, req.campaignId);
-            MazeRunRequests.FightCreated(server, session, req.campaignId);
-            // A party's leader takes the party into a battle on the map.
-            PartyBattles.Call(server, session, req.campaignId);
+            foreach (var check in server.Hooks<IChallengeCheck>()) check.Created(server, session, req.campaignId);
         }),
         RequestRoute.Of<BattleLoadReadyReq>(OpCode.BATTLE_LOAD_READY, Access.Character, (server, session, _) =>
         {
@@ -92,8 +76,8 @@ public sealed class BattleRequests : IRequestTable
             session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),
         RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
         {
-            // A chapter instance's sweep counts by the modes' rules.
-            if (!ModeRequests.Sweep(server, session, req))
+            // A feature's own campaign (a chapter instance) is swept by its rules.
+            if (!server.Hooks<IChallengeCheck>().Any(check => check.Sweep(server, session, req)))
             {
                 var swept = server.Options.Battles.Sweep(session, session.State<BattleState>(), req.campaignId);
                 session.Send(OpCode.SWEEP_ELITE_MONSTER, swept);

@@ -393,12 +393,12 @@ public sealed class BattleRules
         var state = session.State<BattleState>();
         if (FightOf(session) is { } mine)
         {
-            if (!ReferenceEquals(mine, JoinedBattles.Of(server).Find(battleId)) || !AwaitsLoad(session, mine)) return ErrorCodes.Party.JoinBusy;
+            if (!ReferenceEquals(mine, server.Store<JoinedBattles>().Find(battleId)) || !AwaitsLoad(session, mine)) return ErrorCodes.Party.JoinBusy;
             session.Send(OpCode.JOIN_BATTLE_LOAD_READY, new JoinBattleResultRes { result = 0 });
             LoadReady(session, mine);
             return 0;
         }
-        if (JoinedBattles.Of(server).Find(battleId) is not { } fight) return ErrorCodes.Party.JoinOver;
+        if (server.Store<JoinedBattles>().Find(battleId) is not { } fight) return ErrorCodes.Party.JoinOver;
         using var scope = fight.Gate.EnterScope();
         if (fight.Result != null || !fight.Called.Remove(session.PlayerId)) return ErrorCodes.Party.JoinOver;
         if (EntriesLeft(state, fight.Campaign) == 0) return ErrorCodes.Party.JoinNoEntries;
@@ -876,7 +876,7 @@ public sealed class BattleRules
     public IReadOnlyList<int> MonstersOf(int campaign) => _campaigns.TryGetValue(campaign, out var c) ? c.Monsters : [];
 
     /// <summary>
-    /// Ends the battle: a victory pays the campaign's drops (<see cref="VictoryReward"/>), told in the end's reward
+    /// Ends the battle: a victory pays the campaign's drops (<see cref="VictoryReward(Session, int)"/>), told in the end's reward
     /// list and given after the end, and gives the character <see cref="Progress.PlayerRules.VictoryExp"/> experience.
     /// </summary>
     /// <param name="at">When it ended (milliseconds of the fight): now when not given.</param>
@@ -886,7 +886,7 @@ public sealed class BattleRules
         if (fight.Result != null) return;
         fight.Result = result;
         fight.EndedAt = at ?? fight.Elapsed;
-        if (fight.Joined) JoinedBattles.Of(session.Server).Ended(fight);
+        if (fight.Joined) session.Server.Store<JoinedBattles>().Ended(fight);
         Finish(session, fight, result, at);
     }
 

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+[assembly: DevServer.ServerPart(typeof(DevServer.JoinedBattles))]
 
 namespace DevServer;
 
@@ -7,14 +7,11 @@ namespace DevServer;
 /// player's id: a character fights one battle at a time). A battle leaves the list when it ends; one kept
 /// across a restart comes back to it when the first of its players takes it back, and the others share it.
 /// </summary>
-public sealed class JoinedBattles
+public sealed class JoinedBattles : IServerStore
 {
-    private static readonly ConditionalWeakTable<GameServer, JoinedBattles> Of_ = new();
-
     private readonly Lock _gate = new();
     private readonly Dictionary<int, Fight> _running = [];
 
-    public static JoinedBattles Of(GameServer server) => Of_.GetValue(server, _ => new JoinedBattles());
 
     /// <summary>Makes the battle one others may join, by its first player's id; false (left alone) for an id the protocol cannot carry.</summary>
     public bool Open(Fight fight, long firstPlayer)

@@ -64,7 +64,7 @@ public sealed partial class BattleState : IKeptState
             foreach (var c in f.BuffChances) fighter.BuffChances[c[0]] = c[1];
             fight.Fighters.Add(fighter);
         }
-        return Fight = fight.Joined ? JoinedBattles.Of(server).Relink(fight) : fight;
+        return Fight = fight.Joined ? server.Store<JoinedBattles>().Relink(fight) : fight;
     }
 
     private static KeptFight Of(Fight f) => new(f.Campaign, f.Position, f.Seconds, f.Now / 1000 * 1000, f.Started, f.BeganAt, f.EndsAt, f.Result, f.Turn,

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.EquipmentEvents), Order = 91)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.EquipmentEvents), After = [typeof(DevServer.SkillEvents)])]
 
 namespace DevServer;
 

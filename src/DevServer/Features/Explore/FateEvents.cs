@@ -1,4 +1,5 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.FateEvents), Order = 20)]
+// What the battle itself decided (the boss's damage, a floor, a rank, a maze's point) is told before what it counts for.
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.FateEvents), After = [typeof(DevServer.MazeRunEvents)])]
 
 namespace DevServer;
 

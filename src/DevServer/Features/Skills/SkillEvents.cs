@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.SkillEvents), Order = 90)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.SkillEvents), After = [typeof(DevServer.DailyTaskEvents)])]
 
 namespace DevServer;
 

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.WorldBossEvents), Order = 10)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.WorldBossEvents))]
 
 namespace DevServer;
 

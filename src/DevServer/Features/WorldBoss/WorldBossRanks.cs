@@ -1,6 +1,8 @@
 using DevServer.State;
 using Microsoft.Data.Sqlite;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.WorldBossRanks))]
+
 namespace DevServer;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace DevServer;
 /// server's data folder, in memory without one, so the ranking and the boss's health outlive the server. Every value
 /// reaches SQLite as a parameter; calls are serialised by the store itself.
 /// </summary>
-public sealed class WorldBossRanks : IDisposable
+public sealed class WorldBossRanks : IServerStore, IDisposable
 {
     public const string FileName = "worldboss.db";
 
@@ -17,6 +19,9 @@ public sealed class WorldBossRanks : IDisposable
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+
+    /// <summary>The rankings of a server, whose clock becomes the world boss's schedule's (unless a test set its own).</summary>
+    public WorldBossRanks(PartContext context) : this(context.DataFolder) => context.Content.WorldBoss.UseClock(context.Clock);
 
     public WorldBossRanks(string? dataFolder)
     {

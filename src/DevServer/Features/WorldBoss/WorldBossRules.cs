@@ -40,7 +40,7 @@ public sealed class WorldBossVisit : IKeptState
 /// <summary>
 /// The world boss: its schedule (the activity-open rows of type 1, by weekday, in the server's time of day), its area
 /// (the maps of type 4) and its campaigns (the spots of type 3 and the map each stands on), the damage ranking of each
-/// activity and day (kept in <see cref="Ranks"/>) and so the boss's health, and the fee of a challenge during the rest
+/// activity and day (kept in the server's <see cref="WorldBossRanks"/>) and so the boss's health, and the fee of a challenge during the rest
 /// after the last one.
 /// </summary>
 public sealed class WorldBossRules
@@ -69,20 +69,6 @@ public sealed class WorldBossRules
     private readonly List<Slot> _slots = [];
     private readonly HashSet<int> _areas = [];
     private readonly Dictionary<int, (int Map, long Hp)> _campaigns = [];
-
-    /// <summary>
-    /// Each character's damage per activity and day: in memory until a server gives the store of its data folder, so
-    /// the ranking and the boss's health outlive it (null: a new store in memory on next use).
-    /// </summary>
-    [System.Diagnostics.CodeAnalysis.AllowNull]
-    public WorldBossRanks Ranks
-    {
-        // Made on first use: rules that never count damage hold no store.
-        get => LazyInitializer.EnsureInitialized(ref _ranks, () => new WorldBossRanks(null));
-        set => _ranks = value;
-    }
-
-    private WorldBossRanks? _ranks;
 
     public int Price { get; private set; }
 
@@ -122,6 +108,9 @@ public sealed class WorldBossRules
 
     public bool IsArea(int map) => _areas.Contains(map);
 
+    /// <summary>The maps of the boss's area.</summary>
+    public IEnumerable<int> Areas => _areas;
+
     public bool IsBossCampaign(int campaign) => _campaigns.ContainsKey(campaign);
 
     private static int DayOf(DateTimeOffset now) => now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
@@ -139,8 +128,8 @@ public sealed class WorldBossRules
     }
 
     /// <summary>Whether the boss of the running event has taken its whole health today.</summary>
-    public bool Fallen(int campaign, int activity) =>
-        activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && Ranks.Total(activity, DateOf(Now())) >= c.Hp;
+    public bool Fallen(WorldBossRanks ranks, int campaign, int activity) =>
+        activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && ranks.Total(activity, DateOf(Now())) >= c.Hp;
 
     /// <summary>Why a character may not enter the map now, or 0: the boss area opens only while an event runs.</summary>
     public int RefuseEnter(int map) => IsArea(map) && Running() == 0 ? NotOpen : 0;
@@ -149,14 +138,14 @@ public sealed class WorldBossRules
     /// Why a character standing on <paramref name="map"/> may not challenge the campaign, or 0 (any campaign that is no
     /// world boss's). The fee is asked for during the rest after the last challenge (<paramref name="diamonds"/> then pays it).
     /// </summary>
-    public int RefuseChallenge(int campaign, int map, WorldBossVisit visit, long diamonds, out int fee)
+    public int RefuseChallenge(WorldBossRanks ranks, int campaign, int map, WorldBossVisit visit, long diamonds, out int fee)
     {
         fee = 0;
         if (!_campaigns.TryGetValue(campaign, out var c)) return 0;
         var activity = Running();
         if (activity == 0) return NotOpen;
         if (map != c.Map) return NotInArea;
-        if (Fallen(campaign, activity)) return BossFallen;
+        if (Fallen(ranks, campaign, activity)) return BossFallen;
         if (Now().ToUnixTimeSeconds() < visit.FreeAt)
         {
             if (diamonds < Price) return NotEnoughDiamonds;
@@ -172,11 +161,11 @@ public sealed class WorldBossRules
     /// A boss fight begins from the health everyone's damage of the running event has left: the damage counted so far is
     /// taken from its monsters in order, each kept at 1 at least (the boss falls only by a blow in the fight).
     /// </summary>
-    public void FightStarted(long player, int campaign, IReadOnlyList<Fighter> monsters)
+    public void FightStarted(WorldBossRanks ranks, long player, int campaign, IReadOnlyList<Fighter> monsters)
     {
         var activity = Running();
         if (!IsBossCampaign(campaign) || activity == 0) return;
-        var taken = Ranks.Total(activity, DateOf(Now()));
+        var taken = ranks.Total(activity, DateOf(Now()));
         foreach (var m in monsters)
         {
             if (taken <= 0) break;
@@ -199,18 +188,18 @@ public sealed class WorldBossRules
     public void Challenged(WorldBossVisit visit) => visit.FreeAt = Now().ToUnixTimeSeconds() + RestSeconds;
 
     /// <summary>A world boss battle ended: the damage its monsters took counts for the character in the running event.</summary>
-    public void Damaged(long player, string name, int campaign, long damage)
+    public void Damaged(WorldBossRanks ranks, long player, string name, int campaign, long damage)
     {
         var activity = Running();
         if (!IsBossCampaign(campaign) || activity == 0 || damage <= 0) return;
-        Ranks.Add(activity, DateOf(Now()), player, name, damage);
+        ranks.Add(activity, DateOf(Now()), player, name, damage);
     }
 
     /// <summary>The ranking of an activity today, by damage (ties by who came first), and the character's own line when it has one.</summary>
-    public GetBossRankRes Rank(long player, int activity)
+    public GetBossRankRes Rank(WorldBossRanks ranks, long player, int activity)
     {
         var res = new GetBossRankRes();
-        var lines = Ranks.Lines(activity, DateOf(Now()));
+        var lines = ranks.Lines(activity, DateOf(Now()));
         for (var i = 0; i < lines.Count; i++)
         {
             var bean = new RankInfoBean { playerName = lines[i].Name, rank = i + 1, hurt = lines[i].Damage };
@@ -221,9 +210,9 @@ public sealed class WorldBossRules
     }
 
     /// <summary>The boss's state (1 fallen, 0 alive) and when the character's next free challenge comes.</summary>
-    public GetBossStateRes State(WorldBossVisit visit)
+    public GetBossStateRes State(WorldBossRanks ranks, WorldBossVisit visit)
     {
         var activity = Running();
-        return new GetBossStateRes { lastChallengeTime = visit.FreeAt, bossState = _campaigns.Keys.Any(c => Fallen(c, activity)) ? 1 : 0 };
+        return new GetBossStateRes { lastChallengeTime = visit.FreeAt, bossState = _campaigns.Keys.Any(c => Fallen(ranks, c, activity)) ? 1 : 0 };
     }
 }

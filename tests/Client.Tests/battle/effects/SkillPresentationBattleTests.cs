@@ -1,12 +1,9 @@
 using Client.Battle;
 using Client.Battle.Effects;
-using Client.Config;
 using Client.Core;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.World;
 using DevServer;
-using Engine;
 using Protocol.Messages;
 
 namespace Client.Tests.Battle.Effects;

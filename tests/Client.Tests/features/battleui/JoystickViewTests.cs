@@ -1,7 +1,6 @@
 using System.Numerics;
 using Client.Core;
 using Client.Features.BattleUI;
-using Client.Tests.Startup;
 using Client.UI;
 using Engine;
 

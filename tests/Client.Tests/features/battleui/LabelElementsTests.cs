@@ -1,9 +1,7 @@
 using System.Numerics;
 using Client.Config;
-using Client.Core;
 using Client.Features.BattleUI;
 using Client.Tests.Config.Tables;
-using Client.Tests.World;
 using Client.Tests.UI;
 using Client.UI;
 using Client.World;

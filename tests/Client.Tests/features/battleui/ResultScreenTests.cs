@@ -1,4 +1,3 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Features.BattleUI;
 

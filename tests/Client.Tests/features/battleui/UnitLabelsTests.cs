@@ -1,9 +1,7 @@
-using Client.Config;
 using Client.Core;
-using Client.Services;
 using Client.Features.BattleUI;
+using Client.Services;
 using Client.Tests.Config.Tables;
-using Client.Tests.World;
 using Client.World;
 using Engine;
 using Engine.UI;

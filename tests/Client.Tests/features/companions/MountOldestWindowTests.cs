@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.Features.Companions;
 using Client.Tests.UI;
 using Engine;
-using Engine.UI;
 using Mavrin.Interfaces;
 
 namespace Client.Tests.Features.Companions;

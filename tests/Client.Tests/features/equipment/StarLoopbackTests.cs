@@ -1,9 +1,7 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Equipment.Stars;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using DevServer;
 using Protocol;
 using Protocol.Messages;

@@ -1,4 +1,3 @@
-using Client.Config;
 using Client.Features.Character;
 using Client.Features.Equipment;
 using Client.Tests.UI;

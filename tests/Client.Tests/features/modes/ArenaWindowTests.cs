@@ -4,7 +4,6 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Modes;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
 using Client.UI;
 using Client.World;
 using DevServer;

@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.Features.Modes;
 using Client.Session;
 using Client.Tests.Config.Tables;
-using Client.Tests.Loopback;
 using Client.UI;
 using Client.World;
 using DevServer;
@@ -203,7 +202,7 @@ public sealed class MazeLoopbackTests : IDisposable
         Assert.Equal(1, Proxy(Aria).PlayerIdIndexPraisedNumDic[IdOf(Bram)]);
 
         // Closing it leaves the maze: Aria's reward is collected and the server takes Aria back to the town.
-        var runs = MazeRuns.Of(_f.Server.Game);
+        var runs = _f.Server.Game.Store<MazeRuns>();
         lock (runs.Gate) Assert.True(runs.RunOf(IdOf(Aria))!.Rewards.ContainsKey(IdOf(Aria)));
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
         _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);

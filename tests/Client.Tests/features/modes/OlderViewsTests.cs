@@ -4,9 +4,7 @@ using Client.Core;
 using Client.Features.Modes;
 using Client.Features.Modes.Older;
 using Client.Tests.UI;
-using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Tests.Features.Modes;
 

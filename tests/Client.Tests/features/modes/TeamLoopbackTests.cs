@@ -1,10 +1,9 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Session;
 using Client.Features.Modes;
+using Client.Session;
 using Client.Tests.Config.Tables;
-using Client.Tests.Loopback;
 using Client.UI;
 using Client.World;
 using DevServer;
@@ -179,7 +178,7 @@ public sealed class TeamLoopbackTests : IDisposable
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Cato).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         // The refusal: the invited player clears its invitations; the server forgets them, and an accept after it is refused.
         Act(Cato, () => Cato.App.SendNotification(TeamViewNoti.NET_CLEAR_INVITE_MSG, null, CommDir.SEND));
-        _f.RunUntil(() => Parties.Of(_f.Server.Game).InvitationsOf(IdOf(Cato)).Length == 0);
+        _f.RunUntil(() => _f.Server.Game.Store<Parties>().InvitationsOf(IdOf(Cato)).Length == 0);
         Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Aria).GetTeamInfo().TeamId }, CommDir.SEND));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_INVITE_TEAM) == 2);
         _f.Steps(3);
@@ -191,7 +190,7 @@ public sealed class TeamLoopbackTests : IDisposable
         Assert.Equal(0, Team(Dara).GetTeamInfo().TeamId);
         Assert.Empty(Team(Dara).OnGetInviteToTeamInfo());
         Assert.Empty(Team(Dara).OnGetRecInviteToTeamInfo());
-        Assert.Null(Parties.Of(_f.Server.Game).PartyOf(IdOf(Dara)));
+        Assert.Null(_f.Server.Game.Store<Parties>().PartyOf(IdOf(Dara)));
     }
 
     [Fact]
@@ -229,13 +228,13 @@ public sealed class TeamLoopbackTests : IDisposable
         // A hostile client sends it anyway: refused with the party's code, and Cato is invited nowhere.
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { IdOf(Cato), 0 }, CommDir.SEND));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM) == 2);
-        Assert.Empty(Parties.Of(_f.Server.Game).InvitationsOf(IdOf(Cato)));
+        Assert.Empty(_f.Server.Game.Store<Parties>().InvitationsOf(IdOf(Cato)));
         // Nor can it kick the leader.
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NEY_KICKOFF_TEAM_MUMBER, IdOf(Aria), CommDir.SEND));
         _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.TEAM_KICK_MEMBER));
         _f.Steps(3);
         Assert.Equal(2, Team(Aria).TeamMumberCount());
-        Assert.Equal(2, Parties.Of(_f.Server.Game).PartyOf(IdOf(Aria))!.Members.Count);
+        Assert.Equal(2, _f.Server.Game.Store<Parties>().PartyOf(IdOf(Aria))!.Members.Count);
     }
 
     [Fact]

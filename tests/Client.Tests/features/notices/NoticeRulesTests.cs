@@ -1,5 +1,4 @@
 using Client.Features.MainUI;
-using Client.UI;
 using Protocol.Messages;
 
 namespace Client.Tests.Features;

@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.MainUI;
 using Client.Tests.UI;
 using Client.UI;
-using Engine;
 using Protocol.Messages;
 
 namespace Client.Tests.Features;

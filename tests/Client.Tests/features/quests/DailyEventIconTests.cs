@@ -6,7 +6,6 @@ using Client.Features.Quests;
 using Client.Services;
 using Client.Tests.UI;
 using Client.UI;
-using Engine;
 using Engine.UI;
 using Protocol.Messages;
 

@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Quests;
 using Client.Tests.UI;
-using Mavrin.Interfaces;
 using Engine;
 using Engine.UI;
 

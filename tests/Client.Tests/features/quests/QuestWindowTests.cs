@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Features.Quests;
 using Client.Tests.UI;
 using Client.UI;

@@ -3,10 +3,7 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.Skills;
 using Client.Tests.Config.Tables;
-using Client.Tests.Net;
-using Client.UI;
 using DevServer;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 

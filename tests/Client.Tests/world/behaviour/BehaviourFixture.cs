@@ -2,7 +2,6 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Tests.Config.Tables;
-using Client.Tests.World;
 using Client.World;
 using Engine;
 

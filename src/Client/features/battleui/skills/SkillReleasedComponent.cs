@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.Config;
-using Client.UI;
 using Engine;
 using Engine.UI;
 

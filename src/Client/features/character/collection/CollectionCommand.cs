@@ -1,9 +1,5 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
 using Client.Net;
-using Client.UI;
-using Client.UI.Quadrel;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;

@@ -1,12 +1,6 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
-using Client.UI.Quadrel;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Character;
 

@@ -1,14 +1,6 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
-using Mavrin.Interfaces;
-using Engine;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Character;
 

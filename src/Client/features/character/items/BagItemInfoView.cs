@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.UI;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.UI;

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.World;
 
 namespace Client.Features.Character;
 

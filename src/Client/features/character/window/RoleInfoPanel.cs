@@ -1,9 +1,7 @@
 using System.Globalization;
 using Client.Config;
-using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
-using Client.World;
 using Engine;
 
 namespace Client.Features.Character;

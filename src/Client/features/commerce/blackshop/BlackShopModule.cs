@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
-using Client.Net;
 using Client.UI;
 using Mavrin.Interfaces;
 

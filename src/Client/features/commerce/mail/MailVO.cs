@@ -67,7 +67,7 @@ public sealed class MailDU : BaseDataUnit
 /// <summary>
 /// The local mail file: one table of the player's database, one JSON object per mail with its keys in a
 /// fixed order and every value a string ("mailId", "hasRead", "title", "content", "Time", then the item
-/// and property attachments). The database keeps any text exactly (quotes, control characters, "]]>").
+/// and property attachments). The database keeps any text exactly (quotes, control characters, "]]&gt;").
 /// </summary>
 public static class MailMessageController
 {

@@ -1,14 +1,10 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Quests;
 using Client.Net;
-using Client.Services;
 using Client.UI;
 using Protocol;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Commerce;
 
@@ -51,7 +47,7 @@ public sealed class PurchaseCommand : BaseCommand
                     break;
 #if DEVTOOLS
                 case PurchaseNoti.NET_DEBUG_PURCHASE:
-                    app.Player.Socket?.GetCommand(OpCode.DEBUG_PAYMENT)?.AddRequest(new DebugPaymentReq { production = Convert.ToString(n.Body, CultureInfo.InvariantCulture) ?? "" });
+                    app.Player.Socket?.GetCommand(OpCode.DEBUG_PAYMENT)?.AddRequest(new DebugPaymentReq { production = Convert.ToString(n.Body, System.Globalization.CultureInfo.InvariantCulture) ?? "" });
                     break;
 #endif
             }

@@ -1,7 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
-using Client.Net;
 using Client.UI;
 using Mavrin.Interfaces;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Net;
 using Client.Services;
 using Client.UI;
 using Protocol.Messages;

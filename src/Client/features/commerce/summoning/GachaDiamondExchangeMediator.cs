@@ -1,9 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Net;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Commerce;

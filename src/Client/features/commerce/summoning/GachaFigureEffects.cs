@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
 

@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Features.MainUI;
-using Client.Net;
 using Client.Services;
 using Client.UI;
 using Mavrin.Interfaces;

@@ -1,10 +1,8 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Net;
 using Client.Services;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Commerce;

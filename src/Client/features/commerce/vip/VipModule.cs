@@ -1,14 +1,6 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Features.Quests;
-using Client.Net;
-using Client.Services;
 using Client.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 [assembly: GameModule("VipModule", typeof(Client.Features.Commerce.VipModule))]
 

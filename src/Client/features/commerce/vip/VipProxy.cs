@@ -1,14 +1,5 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Features.Quests;
-using Client.Net;
 using Client.Services;
-using Client.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Commerce;
 

@@ -1,9 +1,6 @@
-using Client.Config;
 using Client.Core;
 using Client.Net;
-using Client.Services;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Commerce;
 

@@ -5,7 +5,6 @@ using Client.Features.Companions;
 using Client.UI;
 using Client.World;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Commerce;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Client.Config;
 using Client.UI;
 using Engine;
-using Client.Core;
-using Engine.UI;
 using Tavlin;
 
 namespace Client.Features.Companions;

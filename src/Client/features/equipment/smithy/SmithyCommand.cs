@@ -1,9 +1,6 @@
-using Client.Config;
 using Client.Core;
-using Mavrin.Interfaces;
-using Client.Features.Character;
 using Client.Net;
-using Client.UI;
+using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 

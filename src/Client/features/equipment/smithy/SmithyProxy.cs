@@ -1,10 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Mavrin.Interfaces;
 using Client.Features.Character;
-using Client.Net;
 using Client.UI;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Equipment;

@@ -1,5 +1,4 @@
 using Client.Core;
-using Tavlin;
 
 namespace Client.Features.Equipment.Stars;
 

@@ -1,7 +1,5 @@
 using Client.Core;
 using Client.Net;
-using Engine;
-using Engine.UI;
 using Protocol;
 using Protocol.Messages;
 

@@ -1,9 +1,4 @@
 using Client.Core;
-using Client.Net;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Explore.Maps;
 

@@ -1,9 +1,5 @@
-using Client.Config;
 using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
-using Engine;
-using Engine.UI;
 using Mavrin.Interfaces;
 using Protocol.Messages;
 

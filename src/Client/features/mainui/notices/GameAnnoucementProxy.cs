@@ -1,5 +1,3 @@
-using System.Globalization;
-using Client.UI;
 using Protocol.Messages;
 
 namespace Client.Features.MainUI;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Client.UI;
-using Protocol.Messages;
-
 namespace Client.Features.MainUI;
 
 /// <summary>Notification names of the server's announcements.</summary>

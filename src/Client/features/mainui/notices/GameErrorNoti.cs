@@ -1,6 +1,3 @@
-using System.Globalization;
-using Protocol.Messages;
-
 namespace Client.Features.MainUI;
 
 public static class GameErrorNoti

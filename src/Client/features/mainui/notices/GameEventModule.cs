@@ -1,6 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.UI;
 using Mavrin.Interfaces;
 using Protocol.Messages;
 

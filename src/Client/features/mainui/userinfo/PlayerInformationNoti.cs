@@ -1,12 +1,3 @@
-using Client.Features.Character;
-using Client.Config;
-using Client.Core;
-using Client.Features.Login;
-using Client.UI;
-using Engine;
-using Engine.UI;
-using Timer = Client.Core.Timer;
-
 namespace Client.Features.MainUI;
 
 /// <summary>Notification names the player information window listens to.</summary>

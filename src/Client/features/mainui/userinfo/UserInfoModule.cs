@@ -1,10 +1,6 @@
-using Client.Features.Character;
-using Client.Config;
 using Client.Core;
-using Client.Session;
+using Client.Features.Character;
 using Client.UI;
-using Engine;
-using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 

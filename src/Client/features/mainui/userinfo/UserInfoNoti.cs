@@ -1,11 +1,3 @@
-using Client.Features.Character;
-using Client.Config;
-using Client.Core;
-using Client.Session;
-using Client.UI;
-using Engine;
-using Mavrin.Interfaces;
-
 namespace Client.Features.MainUI;
 
 /// <summary>Notification names of the user information panel.</summary>

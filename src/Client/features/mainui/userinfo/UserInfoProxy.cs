@@ -1,10 +1,7 @@
-using Client.Features.Character;
 using Client.Config;
 using Client.Core;
+using Client.Features.Character;
 using Client.Session;
-using Client.UI;
-using Engine;
-using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 

@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Quests;
-using Client.UI;
 using Protocol.Messages;
 using Tavlin;
 

@@ -1,12 +1,8 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.Quests;
 using Client.Net;
-using Client.UI;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Modes;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Modes;

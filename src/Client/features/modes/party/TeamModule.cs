@@ -79,6 +79,16 @@ public sealed class TeamModule : BaseModule
         _window = null;
     }
 
+    /// <summary>The party changed: the main display's side panel draws its party tab again.</summary>
+    [ReceiveNoti(TeamViewNoti.RECEIVE_CREAT_TEAM_SUCCESS)]
+    [ReceiveNoti(TeamViewNoti.RECEIVE_EXIT_TEAM)]
+    [ReceiveNoti(TeamViewNoti.RECEIVE_ADD_NEW_MUMBER_OR_TEAM)]
+    [ReceiveNoti(TeamViewNoti.UPDATE_TEAM)]
+    [ReceiveNoti(TeamViewNoti.RECEIVE_PLAYER_ONLINE_STATE)]
+    [ReceiveNoti(TeamViewNoti.RECEIVE_TEAM_MUMBER_INFO)]
+    [ReceiveNoti(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT)]
+    public void OnPartyChanged() => App?.ModuleManager.GetLastModule<MainUI.MainUIModule>()?.SidePanel?.OnTeamStateChange();
+
     /// <summary>The operations pop-up's party button on a player: invites him, or, without a party, applies to the party he is in.</summary>
     [ReceiveNoti(TeamViewNoti.SEND_TEAM_INVITE)]
     public void OnSocialInvite(object? data)

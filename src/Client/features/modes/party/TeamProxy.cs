@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Services;
 using Client.UI;
-using Tavlin;
 
 namespace Client.Features.Modes;
 

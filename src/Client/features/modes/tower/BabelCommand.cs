@@ -1,6 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Net;
 using Client.UI;
 using Mavrin.Interfaces;

@@ -1,11 +1,6 @@
-using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
-using Client.Net;
 using Client.UI;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Modes;
 

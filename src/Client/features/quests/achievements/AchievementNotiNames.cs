@@ -1,12 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.Features.Quests;
 
 /// <summary>The achievements' notification names besides the network ones (<see cref="AchievementNoti"/>).</summary>

@@ -1,11 +1,5 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Net;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Quests;
 

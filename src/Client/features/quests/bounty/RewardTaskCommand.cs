@@ -1,11 +1,7 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Net;
 using Protocol;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,15 +1,9 @@
-using System.Globalization;
+using System.Numerics;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Explore;
-using Client.Features.MainUI;
 using Client.UI;
 using Client.World;
-using Engine;
-using Engine.UI;
-using System.Numerics;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.UI;
-using Engine;
 using Protocol;
 using Protocol.Messages;
 using Tavlin;

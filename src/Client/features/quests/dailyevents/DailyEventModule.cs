@@ -4,7 +4,6 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
 using Client.UI;
-using Engine;
 using Tavlin;
 
 namespace Client.Features.Quests;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Services;
-using Engine;
 using Protocol.Messages;
 using Tavlin;
 

@@ -1,15 +1,7 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.Character;
-using Client.Features.Explore;
-using Client.Features.MainUI;
 using Client.Net;
-using Client.UI;
-using Client.World;
 using Protocol;
 using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,12 +1,5 @@
-using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,13 +1,3 @@
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Client.UI;
-using Engine;
-using Engine.UI;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-
 namespace Client.Features.Quests;
 
 /// <summary>The daily tasks' notification names besides the network ones (<see cref="DailyTaskNoti"/>).</summary>

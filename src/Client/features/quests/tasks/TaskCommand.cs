@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Config;
 using Client.Core;
 using Client.Net;
 using Protocol;

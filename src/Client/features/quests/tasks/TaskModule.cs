@@ -2,10 +2,8 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Net;
 using Client.UI;
 using Client.World;
-using Engine;
 using Tavlin;
 using Timer = Client.Core.Timer;
 
@@ -15,7 +13,7 @@ namespace Client.Features.Quests;
 /// The quest flow around NPCs and the quest windows: reaching an NPC with one quest plays its dialogs
 /// (or episode), with several opens the NPC's quest list, with none an idle line; the end of a dialog or
 /// episode turns into the request the quest's state allows; the reward tips; starting, stopping and
-/// resuming the quest navigation; opening the quest window (<see cref="OpenTaskPanel"/>).
+/// resuming the quest navigation; opening the quest window (<see cref="OpenTaskPanel(string?)"/>).
 /// </summary>
 [RequireProxy(typeof(TaskProxy), true)]
 [RequireCommand(typeof(TaskCommand), true)]

@@ -1,11 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Net;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
-
 namespace Client.Features.Quests;
 
 /// <summary>The quest feature's notification names besides the network ones (<see cref="TaskNoti"/>).</summary>

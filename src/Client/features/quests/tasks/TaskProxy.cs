@@ -1,10 +1,5 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Net;
-using Protocol;
-using Protocol.Messages;
-using Tavlin;
 
 namespace Client.Features.Quests;
 

@@ -1,14 +1,9 @@
 using Client.Config;
 using Client.Core;
-using Client.Net;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
 using Engine;
-using Engine.UI;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 namespace Client.Features.Social;
 

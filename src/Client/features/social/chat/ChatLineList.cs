@@ -1,6 +1,5 @@
 using Client.UI;
 using Client.UI.Quadrel;
-using Engine;
 using Engine.UI;
 
 namespace Client.Features.Social;

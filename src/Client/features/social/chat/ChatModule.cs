@@ -1,11 +1,9 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
 using Client.UI;
 using Client.UI.Quadrel;
-using Engine;
 
 namespace Client.Features.Social;
 

@@ -1,8 +1,6 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.UI;
-using Mavrin.Interfaces;
 
 [assembly: GameModule("FriendModule", typeof(Client.Features.Social.FriendModule))]
 

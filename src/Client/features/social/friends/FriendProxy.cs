@@ -1,8 +1,8 @@
+using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Services;
 using Protocol.Messages;
-using System.Globalization;
 
 namespace Client.Features.Social;
 

@@ -1,11 +1,6 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.UI;
-using Client.World;
 using Client.Net;
-using Engine;
 using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;

@@ -4,11 +4,7 @@ using Client.Core;
 using Client.Features.Character;
 using Client.UI;
 using Client.World;
-using Client.Net;
 using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
 
 [assembly: GameModule("SocialCommonDetialModule", typeof(Client.Features.Social.SocialCommonDetialModule))]
 

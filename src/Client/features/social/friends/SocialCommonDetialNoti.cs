@@ -1,15 +1,3 @@
-using System.Globalization;
-using Client.Config;
-using Client.Core;
-using Client.Features.Character;
-using Client.UI;
-using Client.World;
-using Client.Net;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
-using Protocol.Messages;
-
 namespace Client.Features.Social;
 
 /// <summary>Notification names of the operations pop-up.</summary>

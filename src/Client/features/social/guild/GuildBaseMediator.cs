@@ -1,10 +1,8 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Explore;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Social;

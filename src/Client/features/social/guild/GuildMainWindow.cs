@@ -2,11 +2,9 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Services;
-using DialogButton = Client.UI.DialogButton;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
+using DialogButton = Client.UI.DialogButton;
 
 namespace Client.Features.Social;
 

@@ -1,12 +1,11 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Services;
-using DialogButton = Client.UI.DialogButton;
 using Client.UI;
 using Client.UI.Quadrel;
 using Client.World;
 using Mavrin.Interfaces;
+using DialogButton = Client.UI.DialogButton;
 
 [assembly: GameModule("GuildModule", typeof(Client.Features.Social.GuildModule))]
 

@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Social;

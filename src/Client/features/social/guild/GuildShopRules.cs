@@ -1,6 +1,5 @@
 using System.Globalization;
 using Client.Config;
-using Client.Core;
 
 namespace Client.Features.Social;
 

@@ -3,9 +3,7 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
-using Protocol.Messages;
 
 namespace Client.Features.Social;
 

@@ -2,8 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
-using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 using Protocol.Messages;
 

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
 using Client.Net;
 using Client.UI;
 using Engine;
-using Mavrin.Interfaces;
 using Protocol;
 
 

@@ -1,12 +1,5 @@
-using System.Globalization;
-using Client.Config;
 using Client.Core;
-using Client.Features.MainUI;
-using Client.Net;
 using Client.UI;
-using Engine;
-using Mavrin.Interfaces;
-using Protocol;
 
 [assembly: GameModule("GameChartsModule", typeof(Client.Features.Social.GameChartsModule))]
 

@@ -1,8 +1,4 @@
-using Client.Config;
 using Client.Core;
-using Client.Net;
-using Mavrin.Interfaces;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Social;

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.CollectionEvents), Order = 80)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.CollectionEvents), After = [typeof(DevServer.AchievementEvents)])]
 
 namespace DevServer;
 

@@ -71,7 +71,7 @@ public sealed record CollectionHoldings(Bag Bag, IReadOnlyCollection<int> Worn, 
             session.State<SummonBook>().Owned.Select(s => s.PetId).ToHashSet(),
             session.State<MountBook>().Owned.Select(m => m.MountId).ToHashSet(),
             session.State<Wardrobe>().OwnedCosmetics.Keys.ToHashSet(),
-            id => id == map || server.Fogs.Get(session.PlayerId, id).Length > 0)
+            id => id == map || server.Store<MapFogs>().Get(session.PlayerId, id).Length > 0)
         {
             MonsterPieces = session.State<MonsterPieces>().Of,
         };

@@ -1,4 +1,3 @@
-using Protocol;
 using Protocol.Messages;
 
 namespace DevServer;

@@ -12,12 +12,12 @@ public sealed class FogRequests : IRequestTable
     [
         // The character's stored fog of a map (empty when there is none).
         RequestRoute.Of<GetMapFogReq>(OpCode.MINIMAP_GET_FOW, Access.Character, (server, session, req) =>
-            session.Send(OpCode.MINIMAP_GET_FOW, new GetMapFogRes { mapId = req.mapId, mapFog = server.Fogs.Get(session.PlayerId, req.mapId) })),
+            session.Send(OpCode.MINIMAP_GET_FOW, new GetMapFogRes { mapId = req.mapId, mapFog = server.Store<MapFogs>().Get(session.PlayerId, req.mapId) })),
         // Keeps the character's fog of a map as sent; fog bytes past the size limit are a bad request and change nothing.
         RequestRoute.Of<RecordMapFogReq>(OpCode.MINIMAP_SET_FOW, Access.Character, (server, session, req) =>
         {
             var fog = req.mapFog ?? [];
-            if (!server.Fogs.Set(session.PlayerId, req.mapId, fog))
+            if (!server.Store<MapFogs>().Set(session.PlayerId, req.mapId, fog))
             {
                 GameServer.SendError(session, ServerError.BadRequest);
                 return;

@@ -1,13 +1,15 @@
 using DevServer.State;
 using Microsoft.Data.Sqlite;
 
+[assembly: DevServer.ServerPart(typeof(DevServer.MapFogs))]
+
 namespace DevServer;
 
 /// <summary>
 /// Each character's fog of war per map: the fog bytes the client sends, kept as they are in the
 /// data folder's database (in memory without one). Bytes longer than <see cref="MaxBytes"/> are refused.
 /// </summary>
-public sealed class MapFogs : IDisposable
+public sealed class MapFogs : IServerStore, IDisposable
 {
     public const string FileName = "mapfog.db";
 
@@ -16,6 +18,8 @@ public sealed class MapFogs : IDisposable
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+
+    public MapFogs(PartContext context) : this(context.DataFolder) { }
 
     public MapFogs(string? dataFolder)
     {

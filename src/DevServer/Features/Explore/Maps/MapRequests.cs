@@ -11,16 +11,12 @@ public sealed class MapRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         // Puts the character on the map's birth point; a map the tables lack is a bad request, one whose entry level the
-        // character has not reached is refused. A transfer point is taken only by a character standing at it, on its map,
+        // character has not reached is refused. A map or transfer point an area gate claims is that gate's first. A transfer point is taken only by a character standing at it, on its map,
         // with the level the map it leads to asks for, and puts it on the point of that map the transfer's row names.
         RequestRoute.Of<SendToMapReq>(OpCode.SEND_TO_MAP, Access.Character, (server, session, req) =>
         {
-            // The world boss's area opens at its hours only, and its exit point leads back where the character came from.
-            if (WorldBossRequests.Transfer(server, session, req)) return;
-            // The guild area is its members' only, and its exit point leads back where the character came from.
-            if (GuildArea.Transfer(server, session, req)) return;
-            // A team maze's map is entered only by the party its start sent in.
-            if (MazeStarts.Transfer(server, session, req)) return;
+            // An area a feature keeps (its maps, its way out) is its gate's to open first.
+            if (IAreaGate.Of(server, req) is { } gate && gate.Transfer(server, session, req)) return;
             var world = server.Options.World;
             var level = server.Progress.Get(session.PlayerId).Level;
             if (req.transId != 0)

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.AchievementEvents), Order = 70)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.AchievementEvents), After = [typeof(DevServer.DailyPlayEvents)])]
 
 namespace DevServer;
 

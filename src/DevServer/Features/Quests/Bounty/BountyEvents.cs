@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.BountyEvents), Order = 50)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.BountyEvents), After = [typeof(DevServer.DailyTaskEvents)])]
 
 namespace DevServer;
 

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyEventEvents), Order = 100)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyEventEvents), After = [typeof(DevServer.ChatEvents)])]
 
 namespace DevServer;
 

@@ -1,4 +1,4 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyPlayEvents), Order = 60)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyPlayEvents), After = [typeof(DevServer.BountyEvents)])]
 
 namespace DevServer;
 

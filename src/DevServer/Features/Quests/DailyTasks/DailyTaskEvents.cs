@@ -1,6 +1,6 @@
 using Protocol;
 
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyTaskEvents), Order = 40)]
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.DailyTaskEvents), After = [typeof(DevServer.QuestEvents)])]
 
 namespace DevServer;
 

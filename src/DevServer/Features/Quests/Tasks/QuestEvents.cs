@@ -1,4 +1,5 @@
-[assembly: DevServer.GameEventSubscriber(typeof(DevServer.QuestEvents), Order = 30)]
+// A fate's drop is told before the quests' progress it brings.
+[assembly: DevServer.GameEventSubscriber(typeof(DevServer.QuestEvents), After = [typeof(DevServer.FateEvents)])]
 
 namespace DevServer;
 

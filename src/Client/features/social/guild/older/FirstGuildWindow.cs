@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Client.UI.Quadrel;
 using Engine;
 
 namespace Client.Features.Social;

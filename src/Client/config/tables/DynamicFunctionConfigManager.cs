@@ -1,0 +1,10 @@
+namespace Client.Config;
+
+[InterestedConfigName("data_map_dynamic_function")]
+[IndexedFieldName("function_id")]
+[DeserializedVOType(typeof(DynamicFunctionConfigVO))]
+[GenerateIndexedVO]
+public sealed class DynamicFunctionConfigManager : ConfigManager<DynamicFunctionConfigManager>
+{
+    public DynamicFunctionConfigVO? GetDynamicConfigByID(int id) => Get<DynamicFunctionConfigVO>(id);
+}

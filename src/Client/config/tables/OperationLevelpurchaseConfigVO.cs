@@ -1,0 +1,16 @@
+namespace Client.Config;
+
+/// <summary>A level-up purchase offer.</summary>
+public sealed class OperationLevelpurchaseConfigVO : BaseConfigVO
+{
+    [ConfigField("id")] public int Id;
+    [ConfigField("name_key"), TextId] public int NameKey;
+    [ConfigField("level")] public int Level;
+    [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
+    /// <summary>The purchase id of this client's store.</summary>
+    [ConfigField("purchase_id")] public int PurchaseId;
+
+    /// <summary>The purchase id on the other store platform.</summary>
+    [ConfigField("other_store_purchase_id")] public int OtherStorePurchaseId;
+    [ConfigField("limit_time")] public int LimitTime;
+}

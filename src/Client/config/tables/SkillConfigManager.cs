@@ -1,0 +1,24 @@
+namespace Client.Config;
+
+[InterestedConfigName("data_skills")]
+[IndexedFieldName("skill_id")]
+[DeserializedVOType(typeof(SkillConfigVO))]
+[GenerateIndexedVO]
+[GenerateConfigVO]
+public sealed class SkillConfigManager : ConfigManager<SkillConfigManager>
+{
+    /// <summary>Skills of this category stay out of the job's lists.</summary>
+    private const int UnlistedCategory = 3;
+
+    public SkillConfigVO? GetSkillConfigVO(int skill) => Get<SkillConfigVO>(skill);
+
+    public List<SkillConfigVO> GetSkillByJob(int jobID) => [.. OfJob(jobID)];
+
+    public List<SkillConfigVO> GetMainSkillByJob(int jobID) => [.. OfJob(jobID).Where(s => s.UseWay != 3)];
+
+    public SkillConfigVO? GetSkillConfigVOByLocation(int job, int location) => OfJob(job).FirstOrDefault(s => s.SkillTree == location);
+
+    public SkillConfigVO? GetComboSkillConfig(int job) => OfJob(job).FirstOrDefault(s => s.IsMusou);
+
+    private IEnumerable<SkillConfigVO> OfJob(int jobID) => All<SkillConfigVO>().Where(s => s.Job == jobID && s.SkillCategory != UnlistedCategory);
+}

@@ -1,0 +1,21 @@
+namespace Client.Config;
+
+/// <summary>An icon of the main interface and the systems it leads to.</summary>
+public sealed class SystemIconConfigVO : BaseConfigVO
+{
+    [ConfigField("id")] public int Id;
+    [ConfigField("sys_name_key"), TextId] public int SystemNameKey;
+    [ConfigField("position")] public int Position;
+    [ConfigField("icon_name")] public string IconName = "";
+    [ConfigField("priority")] public int Priority;
+    [ConfigField("open_system_ids")] public string openSystemIds = "";
+    [ConfigField("sound_type")] public string SoundType = "";
+    [ConfigField("sys_module_name")] public string SystemName = "";
+
+    public int[] OpenSystemIdList = [];
+
+    public override void AfterParseFromRow() => OpenSystemIdList = ConvertUtil.GetIntArr(openSystemIds, ',');
+
+    /// <summary>The red-dot path of this row's icon (<see cref="IconNoticePaths.For"/>).</summary>
+    public string NoticePath => IconNoticePaths.For(Position, SystemName);
+}

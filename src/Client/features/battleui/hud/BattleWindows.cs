@@ -1,0 +1,66 @@
+using Client.Battle;
+using Client.Core;
+using Client.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>The battle's windows: the display during the fight, the result screen after it.</summary>
+public sealed class BattleWindows : IBattleWindows
+{
+    private readonly Dictionary<PlayerApp, NewBattleMediatorUI30> _huds = [];
+    private readonly Dictionary<PlayerApp, BattleEndMediator> _results = [];
+
+    public NewBattleMediatorUI30? HudOf(PlayerApp app) => _huds.GetValueOrDefault(app) is { Destroyed: false } h ? h : null;
+
+    public BattleEndMediator? ResultOf(PlayerApp app) => _results.GetValueOrDefault(app) is { Destroyed: false } r ? r : null;
+
+    public void FloatingTip(string text, float seconds) => Tip.Show(text, seconds);
+
+    public void ShowBattleInterface(PlayerApp app)
+    {
+        if (HudOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
+        var hud = new NewBattleMediatorUI30();
+        _huds[app] = hud;
+        module.RegisterMediator(hud);
+    }
+
+    public void RemoveBattleInterface(PlayerApp app)
+    {
+        if (!_huds.Remove(app, out var hud) || hud.Destroyed) return;
+        app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(hud);
+    }
+
+    public void ShowResult(PlayerApp app, bool win)
+    {
+        if (app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
+        RemoveResult(app);
+        var end = new BattleEndMediator();
+        _results[app] = end;
+        module.RegisterMediator(end);
+        end.ShowBattleEndInfo(win);
+    }
+
+    public void RemoveResult(PlayerApp app)
+    {
+        if (!_results.Remove(app, out var end) || end.Destroyed) return;
+        app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(end);
+    }
+
+    private readonly Dictionary<PlayerApp, BattleStartCoverMediator> _covers = [];
+
+    public BattleStartCoverMediator? StartCoverOf(PlayerApp app) => _covers.GetValueOrDefault(app) is { Destroyed: false } c ? c : null;
+
+    public void ShowStartCover(PlayerApp app)
+    {
+        if (StartCoverOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
+        var cover = new BattleStartCoverMediator();
+        _covers[app] = cover;
+        module.RegisterMediator(cover);
+    }
+
+    public void RemoveStartCover(PlayerApp app)
+    {
+        if (!_covers.Remove(app, out var cover) || cover.Destroyed) return;
+        app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(cover);
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Client.World;
+using Engine;
+using Engine.UI;
+using Mavrin.Interfaces;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The display of a running battle on the main UI layer: the skill panel, the heads with the boss bar, the
+/// timer, the auto-battle switch and the quit button. It owns no battle logic: it shows what the battle's
+/// notifications tell and hands taps back as the battle's events.
+/// </summary>
+public sealed class NewBattleMediatorUI30 : BaseMediator
+{
+    public const string TemplatePath = "UI/UIXML/Battle/hud.template";
+    public const string RootName = "BattleHUDUI30";
+    public const float UILoadedDelay = 2f;
+    public const float DestroyDelay = 0.2f;
+    public const float SkillSlotWidth = 124f;
+    public const int ActionPointImages = 5;
+
+    private BattleProxy _battleProxy = null!;
+    private RoleVO? _mainRole;
+    private SceneObject _hud = null!;
+    private Document _document = null!;
+    private SkillPanel _skills = null!;
+    private HeadsView _heads = null!;
+    private BattleTimer? _timer;
+    private Text? _timerText;
+    private Image? _autoImage;
+    private Image? _autoEffect;
+    private float _spin;
+    private LoadedNotice? _loaded;
+
+    public SceneObject HUD => _hud;
+    public SkillPanel Skills => _skills;
+    public HeadsView Heads => _heads;
+    public BattleTimer? BattleTimer => _timer;
+    public bool QuitShown { get; private set; }
+    public bool AutoBattleShown { get; private set; }
+
+    /// <summary>The type of the running instance's campaign (none without one), as the campaign feature keeps it.</summary>
+    public static int? CampaignType(PlayerApp app) =>
+        GameServices.Get<IBattleInstance>().CurrentCampaignID(app) is > 0 and var id ? CampaignConfigManager.Instance.GetCampaignConfig(id)?.Type : null;
+
+    /// <summary>The kind of the running instance, as the campaign feature keeps it.</summary>
+    public static InstanceType CurrentInstanceType(PlayerApp app) => GameServices.Get<IBattleInstance>().CurrentInstanceType(app);
+
+    public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
+
+    protected override void OnRegister()
+    {
+        _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
+        _mainRole = _battleProxy.GetMainRoleVO();
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!;
+        _hud = RectTransformUtil.CreateRectChild(layer, RootName);
+        RectTransformUtil.ExpandRect(_hud);
+        _document = new Document(_hud);
+        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the battle display's template is missing", TemplatePath);
+        _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Name"] = _mainRole?.Name ?? "",
+            ["Quit"] = L.T(BattleUITexts.QUIT),
+            ["Auto"] = L.T(BattleUITexts.AUTO),
+            ["Points"] = Enumerable.Range(1, ActionPointImages).Cast<object?>().ToList(),
+        });
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+
+        _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
+        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"));
+
+        if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
+        {
+            _timer = new BattleTimer(_battleProxy.BattleTime);
+            _timerText = Find("Timer")?.GetComponent<Text>();
+            if (_timerText != null) _timerText.Value = "";
+            Timer.AddCallback(TickTimer, 1f, false);
+        }
+        else Find("BattleTime")?.SetActive(false);
+        _loaded = new LoadedNotice(() => SendNotification(BattleUINoti.BATTLE_UI_LOADED));
+        _loaded.Arm(UILoadedDelay);
+
+        var level = _mainRole?.Level ?? 0;
+        AutoBattleShown = BattleHudRules.ShowAutoBattle(level, ConstantsConfigManager.Instance.GetConstantsConfigVO(BattleHudRules.AutoBattleLevelRow)?.IntValue);
+        Find("AutoBattle")?.SetActive(AutoBattleShown);
+        if (Find("Button") is { } button)
+        {
+            _autoImage = button.GetComponent<Image>();
+            EventCatcherHelper.Catch<EventCatcherOnClick>(button).Callback = OnClickOK;
+        }
+        _autoEffect = Find("Effect")?.GetComponent<Image>();
+
+        QuitShown = BattleHudRules.ShowQuit(CampaignType((PlayerApp)App!));
+        if (Find("BattleCancle") is { } quit)
+        {
+            quit.SetActive(QuitShown);
+            if (QuitShown) EventCatcherHelper.Catch<EventCatcherOnClick>(quit).Callback = OnClickCancle;
+        }
+        Find("SupCombo")?.SetActive(false);
+
+        if (_mainRole != null) _battleProxy.IsAutoBattle = _mainRole.OnAutoBattle;
+        _battleProxy.AutoBattleStatus();
+        RefreshBtnStatus();
+
+        foreach (var vo in _battleProxy.GetAllBattlers())
+            if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is { } unit) BattleUIFeature.Labels(unit)?.InitBattler();
+        _hud.AddComponent<BattleHudDriver>().Hud = this;
+    }
+
+    protected override void OnRemove()
+    {
+        if (_mainRole != null) _mainRole.OnAutoBattle = _battleProxy.IsAutoBattle;
+        _battleProxy.IsAutoBattle = false;
+        // The loaded notice belongs to this display: a display gone before it fired sends none.
+        _loaded?.Cancel();
+        Timer.RemoveCallback(TickTimer);
+        _skills.Dispose();
+        _heads.Dispose();
+        SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
+        _hud.SetActive(false);
+        Timer.AddCallback(DestroyLayer, DestroyDelay, true);
+    }
+
+    private void DestroyLayer()
+    {
+        _document.Dispose();
+        if (_hud.IsAlive) _hud.Destroy();
+    }
+
+    private void TickTimer()
+    {
+        if (_timer == null) return;
+        _timer.Tick();
+        if (_timerText != null) _timerText.Value = _timer.Text;
+        if (!_timer.Running) Timer.RemoveCallback(TickTimer);
+    }
+
+    public void OnClickOK()
+    {
+        var on = !_battleProxy.IsAutoBattle;
+        if (_mainRole != null) _mainRole.OnAutoBattle = on;
+        _battleProxy.IsAutoBattle = on;
+        _battleProxy.AutoBattleStatus();
+        RefreshBtnStatus();
+    }
+
+    private void RefreshBtnStatus()
+    {
+        _spin = 0;
+        var (r, g, b) = BattleHudRules.AutoTint(_battleProxy.IsAutoBattle);
+        if (_autoImage != null) _autoImage.Color = new Color(r, g, b);
+        if (_autoEffect != null) _autoEffect.SceneObject.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public void OnClickCancle() => Dialog.Show(new DialogDescriptor
+    {
+        Template = DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT,
+        Title = L.T(BattleUITexts.QUIT_TITLE),
+        Content = L.T(BattleUITexts.QUIT_CONTENT),
+        OKButtonName = L.T(BattleUITexts.OK),
+        CancelButtonName = L.T(BattleUITexts.CANCEL),
+        ShowCancel = true,
+        OnClickCallback = QuitAnswered,
+    });
+
+    public void QuitAnswered(DialogButton button)
+    {
+        if (button == DialogButton.OK) SendNotification(BattleNoti.NET_QUIT_BATTLE, null, CommDir.SEND);
+    }
+
+    /// <summary>One frame of the display: buttons, bars, the ring's spin.</summary>
+    public void Step(float dt, float realDt)
+    {
+        _skills.Step(dt, realDt);
+        _heads.Step(dt);
+        if (_autoEffect == null || !_battleProxy.IsAutoBattle) return;
+        _spin = (_spin + 720f / 3f * dt) % 360f;
+        _autoEffect.SceneObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _spin * MathF.PI / 180f);
+    }
+
+    [ReceiveNoti(BattleModule.SKILL_ADDED)]
+    public void OnSkillAdded(INotification n)
+    {
+        if (n.Body is BaseSkillVO vo) _skills.OnSkillAdded(vo);
+    }
+
+    [ReceiveNoti(BattleModule.SKILL_REMOVED)]
+    public void OnSkillRemoved(INotification n)
+    {
+        if (n.Body is int id) _skills.Row.OnSkillRemoved(id);
+    }
+
+    /// <summary>A buff fired on a battler (the server's trigger): the main role's head names it.</summary>
+    [ReceiveNoti(BattleCommand.BATTLE_TRIGGER_BUFF_MSG)]
+    public void OnBuffTriggered(INotification n)
+    {
+        if (n.Body is object[] { Length: >= 2 } a && a[0] is long id && a[1] is int buff) _heads.ShowBuffDesc(id, buff);
+    }
+
+    [ReceiveNoti(StateHit.UPDATE_ROLE_HP)]
+    public void UpdateHP(INotification n)
+    {
+        if (n.Body is RoleVO vo) _heads.UpdateHP(vo);
+    }
+
+    [ReceiveNoti(StateChangeAttribute.UPDATE_ROLE_MP)]
+    public void UpdateMP(INotification n)
+    {
+        if (n.Body is RoleVO vo && ReferenceEquals(vo, _mainRole)) _skills.UpdateActionPoint(vo.MP);
+    }
+
+    [ReceiveNoti(StateChangeAttribute.UPDATE_ROLE_ANGER)]
+    public void UpdateAnger(INotification n)
+    {
+        if (n.Body is RoleVO vo && ReferenceEquals(vo, _mainRole)) _skills.Combo?.UpdateAnger(vo.Anger);
+    }
+
+    [ReceiveNoti(StateDeath.USER_DEATH)]
+    public void OnRoleDead(INotification n)
+    {
+        if (n.Body is not Role role) return;
+        _heads.OnDead(role.RoleVO);
+        if (_mainRole != null && role.RoleVO.RemoteID == _mainRole.RemoteID) _skills.OnMainRoleDead();
+    }
+
+    [ReceiveNoti(BattleProxy.BATTLE_TARGET_SELECTED)]
+    public void OnTargetSelected() => _heads.OnSelected(_battleProxy.GetSelectedEnemy());
+
+    [ReceiveNoti(BattleUINoti.OTHER_ROLE_ADD_IN_BATTLE)]
+    public void ShowOtherRoleAddedInBattle(INotification n)
+    {
+        if (n.Body is not RoleVO vo) return;
+        SendNotification(BattleUINoti.SHOW_OTHER_ROLE_HEAD_IN_BATTLE, vo);
+        _heads.Add(vo);
+        _skills.InitMercSkillView();
+    }
+
+    [ReceiveNoti(BattleUINoti.DESTORY_SKILL_TIP)]
+    public void DestorySkillTip() => _skills.DestorySkillTip();
+
+    [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
+    public void OnSkillBegin(INotification n)
+    {
+        if (BattleUINoti.CastOf(n.Body) is not (long caster, int skill)) return;
+        var sing = SkillConfigManager.Instance.GetSkillConfigVO(skill)?.SkillSingingTime ?? 0;
+        if (_mainRole != null && caster == _mainRole.RemoteID) _skills.Chant(sing);
+        _heads.BossSing(caster, sing);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>Decimal texts of numbers, kept once made so that steady frames allocate nothing.</summary>
+public static class NumberText
+{
+    private const int Cached = 100_000;
+    private static readonly string?[] Plain = new string?[Cached * 2 + 1];
+    private static readonly string?[] Plused = new string?[Cached + 1];
+
+    public static string Of(long n)
+    {
+        if (n <= -Cached || n >= Cached) return n.ToString(CultureInfo.InvariantCulture);
+        var i = (int)n + Cached;
+        return Plain[i] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string Plus(long n)
+    {
+        if (n < 0 || n >= Cached) return "+" + n.ToString(CultureInfo.InvariantCulture);
+        return Plused[n] ??= "+" + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The most "value/maximum" texts kept; past it the kept ones go and the next are kept afresh.</summary>
+    public const int KeptRatios = 4096;
+
+    private static readonly Dictionary<(long, long), string> Ratios = [];
+
+    /// <summary>"value/maximum" written into <paramref name="into"/> (41 characters are always enough), for a text set from characters.</summary>
+    public static ReadOnlySpan<char> Ratio(long value, long max, Span<char> into)
+    {
+        value.TryFormat(into, out var at, default, CultureInfo.InvariantCulture);
+        into[at++] = '/';
+        max.TryFormat(into[at..], out var written, default, CultureInfo.InvariantCulture);
+        return into[..(at + written)];
+    }
+
+    /// <summary>"value/maximum" (a health bar's text), kept once made: a bar going up and down again makes nothing.</summary>
+    public static string Ratio(long value, long max)
+    {
+        if (Ratios.TryGetValue((value, max), out var kept)) return kept;
+        if (Ratios.Count >= KeptRatios) Ratios.Clear();
+        return Ratios[(value, max)] = Of(value) + "/" + Of(max);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Client.Config;
+using Client.World;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>The battler's health bar with its trailing bar, background, name and level.</summary>
+public sealed class SimpleHealthUI : BaseInGameUIElement
+{
+    public const float Width = 90, Height = 10;
+
+    private static readonly Color AllyColour = new(0.24f, 0.8f, 0.35f);
+
+    private Image _fill = null!;
+    private Image _trailing = null!;
+    private Image _bg = null!;
+    private Text _name = null!;
+    private Text _level = null!;
+    private float _scale = 1;
+    private float _lastFill = -1, _lastTrailing = -1;
+
+    public HealthBarModel Model { get; } = new();
+    public Color FillColour { get; private set; } = AllyColour;
+    public string NameStyle { get; private set; } = "";
+
+    protected override SceneObject GetUIObj(SceneObject container)
+    {
+        var go = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));
+        _bg = Fill(go, "BG", Width + 4, Height + 4, new Color(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        _bg.SceneObject.SetActive(false);
+        _trailing = Fill(go, "HealthChangeBar", Width, Height, AllyColour with { A = 0.4f }, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        _fill = Fill(go, "SimpleHealthBar", Width, Height, AllyColour, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        _name = Label(go, "Name", 200, 18, 14, Color.White);
+        ((RectTransform)_name.SceneObject.Transform).AnchoredPosition = new Vector2(0, 16);
+        _level = Label(go, "Level", 30, 14, 11, new Color(1, 0.9f, 0.6f));
+        ((RectTransform)_level.SceneObject.Transform).AnchoredPosition = new Vector2(-Width / 2 - 14, 0);
+        _level.SceneObject.SetActive(false);
+        return go;
+    }
+
+    public override bool Receive(string op, object? arg)
+    {
+        switch (op)
+        {
+            case "SetHPRange" when arg is (int min, int max):
+                Model.SetHPRange(min, max);
+                Redraw();
+                return true;
+            case "SetHPRange" when arg is (float min, float max):
+                Model.SetHPRange(min, max);
+                Redraw();
+                return true;
+            case "SetHP" when arg is float hp:
+                SetHP(hp);
+                return true;
+            case "SetEnemy" when arg is RoleVO role:
+                SetEnemy(role);
+                return true;
+            case "SetLevel" when arg is int level:
+                _level.SceneObject.SetActive(true);
+                _level.Value = NumberText.Of(level);
+                return true;
+        }
+        return base.Receive(op, arg);
+    }
+
+    public void SetHP(float hp)
+    {
+        Model.SetHP(hp);
+        Redraw();
+    }
+
+    private void SetEnemy(RoleVO role)
+    {
+        if (role.IsEnemy)
+        {
+            _scale = 1.5f;
+            if (UIObj != null) UIObj.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        }
+        _bg.SceneObject.SetActive(true);
+        FillColour = role.IsEnemy ? new Color(1, 0, 0) : AllyColour;
+        _fill.Color = FillColour;
+        _trailing.Color = FillColour with { A = 0.4f };
+        var monsterType = role.BaseRoleConfigVO is MonsterConfigVO m ? (int)m.MonsterType : 0;
+        if (LabelTexts.HealthName(role.TeamEnum, role.RoleType, role.Name ?? "", role.CharacterName ?? "", monsterType) is { } named)
+        {
+            _name.Value = named.Text;
+            NameStyle = named.Style;
+            Client.UI.UITextUtil.UpdataStyle(_name, named.Style);
+        }
+    }
+
+    public float Scale => _scale;
+
+    protected override void Animate(float dt)
+    {
+        if (!Model.Moving) return;
+        Model.Step(dt);
+        Redraw();
+    }
+
+    private void Redraw()
+    {
+        if (UIObj == null) return;
+        var f = Model.Fraction(Model.Value);
+        var t = Model.Fraction(Model.Trailing);
+        if (f != _lastFill) ((RectTransform)_fill.SceneObject.Transform).SizeDelta = new Vector2(Width * f, Height);
+        if (t != _lastTrailing) ((RectTransform)_trailing.SceneObject.Transform).SizeDelta = new Vector2(Width * t, Height);
+        _lastFill = f;
+        _lastTrailing = t;
+    }
+}

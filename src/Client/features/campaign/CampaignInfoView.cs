@@ -1,0 +1,149 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Campaign;
+
+/// <summary>Text ids of the campaign window.</summary>
+public static class CampaignTexts
+{
+    public const int LEVEL = 110009;
+    public const int BATTLE_POWER = 111700;
+    public const int ENTRIES_LEFT = 111701;
+    public const int CHALLENGE = 111702;
+    public const int SWEEP = 111703;
+    public const int ACTION_POINTS = 111704;
+}
+
+/// <summary>
+/// The campaign window's content, a UI document: the boss and its level, title, description, required
+/// battle power, action-point cost, reward preview, today's remaining entries, and the close,
+/// challenge and sweep buttons.
+/// </summary>
+public sealed class CampaignInfoView : IDisposable
+{
+    public const string TemplatePath = "UI/UIXML/Campaign/campaigninfo.template";
+    public const string CLOSE_EVENT = "CampaignClose";
+    public const string CHALLENGE_EVENT = "CampaignChallenge";
+    public const string SWEEP_EVENT = "CampaignSweep";
+
+    /// <summary>The tint of a button that takes no clicks.</summary>
+    public static readonly Color Grey = new(0.45f, 0.45f, 0.45f, 1f);
+
+    private readonly Document _document;
+    private CampaignConfigVO? _campaignConfig;
+
+    public CampaignInfoView(SceneObject container)
+    {
+        Container = container;
+        _document = new Document(container);
+    }
+
+    public SceneObject Container { get; }
+    public Document Document => _document;
+    public int BattleTimes { get; private set; }
+    public CampaignConfigVO? CampaignConfig => _campaignConfig;
+
+    /// <summary>The item rewards shown, in order.</summary>
+    public List<ItemVO> ItemRewards { get; } = [];
+
+    /// <summary>The property rewards shown, in order.</summary>
+    public List<ItemVO> PropertyRewards { get; } = [];
+
+    public string TextOf(string id) => _document.GetElementByID(id)?.GameObject.GetComponentInChildren<Text>()?.Value ?? "";
+
+    public Button? ButtonOf(string id) => _document.GetElementByID(id)?.GameObject.GetComponentInChildren<Button>();
+
+    public void UpdateCampaignInfo(int job, int campaignID)
+    {
+        _campaignConfig = CampaignConfigManager.Instance.GetCampaignConfig(campaignID);
+        ItemRewards.Clear();
+        PropertyRewards.Clear();
+        if (_campaignConfig is not { } row)
+        {
+            Tavlin.Debug.LogError("CampaignInfo: campaign " + campaignID.ToString(CultureInfo.InvariantCulture) + " is not in the campaign table.");
+            return;
+        }
+        var boss = row.MonsterPosition is [var first, ..] ? MonsterConfigManager.Instance.GetMonsterConfigVO(first.Key) : null;
+        var preview = row.RewardPreviewIndexedByJob.TryGetValue((JobEnum)job, out var own) ? own
+            : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
+        if (preview != null) ItemRewards.AddRange(preview.GetAllRewards());
+        foreach (var dropId in row.RewardIDs)
+        {
+            var drops = DropConfigManager.Instance.GetDropItemByDropID(dropId).GetDropItemsByJob(job);
+            PropertyRewards.AddRange(RewardSet.Parse(drops).Properties);
+        }
+        _document.Content = LiquidHost.Render(UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the campaign window's template is missing", TemplatePath),
+            new Dictionary<string, object?>
+            {
+                ["Title"] = L.T(row.NameKey),
+                ["Desc"] = L.T(row.DescKey),
+                ["Level"] = L.T(CampaignTexts.LEVEL) + Dec(boss?.Level ?? 0),
+                ["Fight"] = L.T(CampaignTexts.BATTLE_POWER) + " " + Dec(row.NeedBattlePower),
+                ["Cost"] = L.T(CampaignTexts.ACTION_POINTS) + " " + Dec(row.CostActionPoint),
+                ["Challenge"] = L.T(CampaignTexts.CHALLENGE),
+                ["Sweep"] = L.T(CampaignTexts.SWEEP),
+                ["Properties"] = PropertyRewards.Select(p => L.T(p.GetNameKey()) + " " + Dec(p.Amount)).ToList(),
+            });
+        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        if (_document.GetElementByID("EntityRewards")?.GameObject is { } container)
+        {
+            foreach (var item in ItemRewards)
+            {
+                try
+                {
+                    var icon = ItemIconView.GetInstance<ItemClick>();
+                    GameObjectUtil.AddChild(container, icon.SceneObject, false, true);
+                    icon.Show(item, true);
+                }
+                catch (InvalidOperationException e)
+                {
+                    Tavlin.Debug.LogError("CampaignInfo: " + e.Message);
+                }
+            }
+        }
+        SetButton("Sweep", false);
+    }
+
+    /// <summary>Shows today's remaining entries; none left greys out the challenge and the sweep.</summary>
+    public void RefreshCampaignTmes(int times, bool sweep)
+    {
+        if (_campaignConfig is not { } row) return;
+        var left = row.Times - times;
+        if (_document.GetElementByID("BattleCount")?.GameObject.GetComponentInChildren<Text>() is { } text)
+            text.Value = L.T(CampaignTexts.ENTRIES_LEFT) + " \n " + Dec(left) + "/" + Dec(row.Times);
+        BattleTimes = times;
+        if (left < 1)
+        {
+            SetButton("Challenge", false);
+            sweep = false;
+        }
+        else SetButton("Challenge", true);
+        ShowSweepBtn(sweep);
+    }
+
+    public void ShowSweepBtn(bool show) => SetButton("Sweep", show);
+
+    public void ReceiveSweepResult()
+    {
+        BattleTimes++;
+        RefreshCampaignTmes(BattleTimes, true);
+    }
+
+    private void SetButton(string id, bool on)
+    {
+        if (_document.GetElementByID(id)?.GameObject is not { } go) return;
+        go.SetActive(true);
+        if (go.GetComponentInChildren<Image>() is { } image) image.Color = on ? Color.White : Grey;
+        if (go.GetComponentInChildren<Button>() is { } button) button.Enabled = on;
+    }
+
+    public void Dispose() => _document.Content = null;
+
+    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+}

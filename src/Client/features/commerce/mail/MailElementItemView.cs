@@ -1,0 +1,98 @@
+using System.Globalization;
+using Client.Config;
+using Client.Core;
+using Client.Services;
+using Client.UI;
+using Engine;
+using Engine.UI;
+
+namespace Client.Features.Commerce;
+
+/// <summary>The mailbox's texts.</summary>
+public static class MailTexts
+{
+    public const int TITLE = 640103, EMPTY = 640104, CLAIM = 640105, DELETE = 640106;
+}
+
+/// <summary>One cell of the mailbox's list: the title, the date, the read or unread marker, the highlight and the mail's red dot.</summary>
+public sealed class MailElementItemView : IDisposable
+{
+    private readonly Action<MailElementItemView> _onClick;
+
+    public MailElementItemView(SceneObject go, MailVO mail, Action<MailElementItemView> onClick)
+    {
+        SceneObject = go;
+        _onClick = onClick;
+        GetMailVO = mail;
+        hightLightObj = CommerceUI.Find(go, "HighLight");
+        hasReadOBJ = CommerceUI.Find(go, "HasReadMail");
+        unReadOBJ = CommerceUI.Find(go, "UnReadMail");
+        if (CommerceUI.Find(go, "RemindPoint") is { } dot) uiNotice = dot.GetComponent<UINotice>() ?? dot.AddComponent<UINotice>();
+        go.GetComponent<Button>()?.OnClick.AddListener(OnClick);
+        Refresh(mail);
+    }
+
+    public SceneObject SceneObject { get; }
+    public MailVO GetMailVO { get; private set; }
+    public SceneObject? hightLightObj { get; }
+    public SceneObject? hasReadOBJ { get; }
+    public SceneObject? unReadOBJ { get; }
+    public UINotice? uiNotice { get; }
+
+    public bool Highlighted => hightLightObj?.ActiveSelf == true;
+
+    public void Refresh(MailVO mail)
+    {
+        GetMailVO = mail;
+        CommerceUI.Set(CommerceUI.TextAt(SceneObject, "Name"), WordsParseUtil.Parse(mail.Title));
+        CommerceUI.Set(CommerceUI.TextAt(SceneObject, "Time"), TimeUtil.GetInputDateTime(mail.Time / 1000).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+        RefreshMailReadState();
+        RefreshHighLightView(false);
+    }
+
+    private void RefreshMailReadState()
+    {
+        var read = GetMailVO.hasRead;
+        CommerceUI.Show(unReadOBJ, !read);
+        CommerceUI.Show(hasReadOBJ, read);
+        uiNotice?.RemoveNoticeListener();
+        if (read)
+        {
+            CommerceUI.Show(uiNotice?.SceneObject, false);
+            return;
+        }
+        var path = MailProxy.NoticeOf(GetMailVO.MailId);
+        uiNotice?.AddNoticeListener(path);
+        NoticeManger.Instance.AddNotice(path);
+    }
+
+    public void RefreshHighLightView(bool isSelect) => CommerceUI.Show(hightLightObj, isSelect);
+
+    /// <summary>The cell's mail was read: the read marker, no red dot.</summary>
+    public void ShowRead()
+    {
+        CommerceUI.Show(hasReadOBJ, true);
+        CommerceUI.Show(unReadOBJ, false);
+        uiNotice?.RemoveNoticeListener();
+        CommerceUI.Show(uiNotice?.SceneObject, false);
+    }
+
+    public void RemoveUINotice() => NoticeManger.Instance.RemoveNotice(MailProxy.NoticeOf(GetMailVO.MailId));
+
+    public void OnClick()
+    {
+        if (Highlighted) return;
+        UISFX.PlayType("item_click");
+        RefreshHighLightView(true);
+        CommerceUI.Show(hasReadOBJ, true);
+        CommerceUI.Show(unReadOBJ, false);
+        _onClick(this);
+    }
+
+    public void Dispose()
+    {
+        uiNotice?.RemoveNoticeListener();
+        SceneObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
+        SceneObject.Destroy();
+    }
+}

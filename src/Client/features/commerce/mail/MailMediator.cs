@@ -1,0 +1,155 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Quests;
+using Client.UI;
+using Engine;
+using Engine.UI;
+using Tavlin;
+
+namespace Client.Features.Commerce;
+
+/// <summary>
+/// The mailbox: the mails on the left, unread first and newest first, the selected one on the right with
+/// its text, attachments and a claim button (with attachments) or a delete button (without). Selecting a
+/// mail marks it read in memory and in the file; a claim waits for the server; a deletion is local.
+/// </summary>
+public sealed class MailMediator : WindowMediator
+{
+    public const string path = "UI/Mail/MailPanel", CellPath = "UI/Mail/MailElement";
+
+    public SceneObject? MailGO { get; private set; }
+    public MailProxy? mailProxy { get; private set; }
+    public List<MailVO> mailVOList { get; private set; } = [];
+    public MailVO? selectMailVO { get; private set; }
+    public MailElementItemView? selectMailElementView { get; private set; }
+    public List<MailElementItemView> Cells { get; } = [];
+    public Button? closeBtn { get; private set; }
+    public Button? GetRewardBtn { get; private set; }
+    public Button? DeleteMailBtn { get; private set; }
+
+    private SceneObject? Left => CommerceUI.Find(MailGO, "Left");
+    private SceneObject? Right => CommerceUI.Find(MailGO, "Right");
+    private SceneObject? Content => CommerceUI.Find(MailGO, "Left/MailElementContainer/Content");
+
+    /// <summary>The texts of the mail on show: its title and its text.</summary>
+    public (string Title, string Text) Shown => (CommerceUI.TextAt(Right, "Title/TitleText")?.Value ?? "", CommerceUI.TextAt(Right, "MiddleContent/Contents/ContextContainer/MailContent/MailCotentText")?.Value ?? "");
+
+    protected override SceneObject GenerateWindowGO() => MailGO = CommerceUI.Make(path);
+
+    protected override void OnRegister()
+    {
+        mailProxy = App?.RetrieveProxy<MailProxy>();
+        closeBtn = CommerceUI.ButtonAt(MailGO, "PlayerPanelBgContianer/TabBarClose/CloseButton");
+        closeBtn?.OnClick.AddListener(() => SendNotification(MailModule.CLOSE_PANEL));
+        GetRewardBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/GetRewardBtn");
+        GetRewardBtn?.OnClick.AddListener(OnClickGetReward);
+        DeleteMailBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/DeleteMailBtn");
+        DeleteMailBtn?.OnClick.AddListener(OnClickDeleteMail);
+        CommerceUI.Set(CommerceUI.TextAt(MailGO, "PlayerPanelBgContianer/TabBarClose/Title"), L.T(MailTexts.TITLE));
+        CommerceUI.Set(CommerceUI.TextAt(MailGO, "NoRewardRemind"), L.T(MailTexts.EMPTY));
+        CommerceUI.Set(CommerceUI.TextAt(GetRewardBtn?.SceneObject, "Text"), L.T(MailTexts.CLAIM));
+        CommerceUI.Set(CommerceUI.TextAt(DeleteMailBtn?.SceneObject, "Text"), L.T(MailTexts.DELETE));
+        RefreshView();
+    }
+
+    [ReceiveNoti(MailProxy.ADD_MAIL)]
+    [ReceiveNoti(MailProxy.REMOVE_MAIL)]
+    public void RefreshView()
+    {
+        mailVOList = mailProxy?.GetMailList ?? [];
+        foreach (var cell in Cells) cell.Dispose();
+        Cells.Clear();
+        selectMailElementView = null;
+        var any = mailVOList.Count > 0;
+        CommerceUI.Show(Left, any);
+        CommerceUI.Show(Right, any);
+        CommerceUI.Show(CommerceUI.Find(MailGO, "NoRewardRemind"), !any);
+        if (!any)
+        {
+            selectMailVO = null;
+            return;
+        }
+        mailVOList.Sort(MailVO.MailboxOrder);
+        foreach (var mail in mailVOList)
+        {
+            var go = CommerceUI.Make(CellPath);
+            if (Content != null) GameObjectUtil.AddChild(Content, go, true, true);
+            var cell = new MailElementItemView(go, mail, OnClickMailElement);
+            Cells.Add(cell);
+            // The selection kept across a refill, else the first mail shown.
+            if (selectMailVO == null || ReferenceEquals(selectMailVO, mail))
+            {
+                selectMailVO = mail;
+                selectMailElementView = cell;
+            }
+        }
+        if (selectMailElementView == null)
+        {
+            selectMailVO = mailVOList[0];
+            selectMailElementView = Cells[0];
+        }
+        RefreshCurSelectMail(selectMailVO!);
+    }
+
+    private void OnClickMailElement(MailElementItemView cell)
+    {
+        selectMailElementView?.RefreshHighLightView(false);
+        selectMailVO = cell.GetMailVO;
+        selectMailElementView = cell;
+        RefreshCurSelectMail(cell.GetMailVO);
+    }
+
+    private void RefreshCurSelectMail(MailVO mail)
+    {
+        if (!mail.hasRead)
+        {
+            MailMessageController.ModifyMailReadStateByIndex(mail.Index);
+            selectMailElementView?.RemoveUINotice();
+        }
+        mail.ReadState = 1;
+        selectMailElementView?.ShowRead();
+        RefreshMailContent(mail);
+        selectMailElementView?.RefreshHighLightView(true);
+    }
+
+    private void RefreshMailContent(MailVO mail)
+    {
+        CommerceUI.Set(CommerceUI.TextAt(Right, "Title/TitleText"), WordsParseUtil.Parse(mail.Title));
+        CommerceUI.Set(CommerceUI.TextAt(Right, "MiddleContent/Contents/ContextContainer/MailContent/MailCotentText"), WordsParseUtil.Parse(mail.Content));
+        DailyEventUI.FillRewards(CommerceUI.Find(Right, "MiddleContent/Contents/ItemContainer/ItemContentContainer/ItemContent"), mail.Rewards.GetAllRewards());
+        CommerceUI.Show(CommerceUI.Find(Right, "MiddleContent/Contents/ItemContainer"), mail.HasReward);
+        CommerceUI.Show(GetRewardBtn?.SceneObject, mail.HasReward);
+        CommerceUI.Show(DeleteMailBtn?.SceneObject, !mail.HasReward);
+    }
+
+    public void OnClickGetReward()
+    {
+        if (selectMailVO is not { } mail)
+        {
+            Debug.LogError("the select mail is null");
+            return;
+        }
+        SendNotification(MailNoti.GET_MAIL_REWARD, mail.MailId, CommDir.SEND);
+        selectMailVO = null;
+        UISFX.PlayType("reward_normal");
+    }
+
+    public void OnClickDeleteMail()
+    {
+        if (selectMailVO is not { } mail || mail.HasReward) return;
+        mailProxy?.RemoveMail(mail);
+        selectMailVO = null;
+        RefreshView();
+    }
+
+    protected override void OnRemove()
+    {
+        closeBtn?.OnClick.RemoveAllListeners();
+        GetRewardBtn?.OnClick.RemoveAllListeners();
+        DeleteMailBtn?.OnClick.RemoveAllListeners();
+        foreach (var cell in Cells) cell.Dispose();
+        Cells.Clear();
+        MailGO?.Destroy();
+        MailGO = null;
+    }
+}

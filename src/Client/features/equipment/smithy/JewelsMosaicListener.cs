@@ -1,0 +1,25 @@
+using Client.Core;
+using Client.Features.Character;
+using Mavrin.Interfaces;
+
+namespace Client.Features.Equipment;
+
+/// <summary>Hears the gem inlay page's refresh for the Socket tab on show.</summary>
+public sealed class JewelsMosaicListener : BaseMediator
+{
+    protected override void OnRegister() { }
+
+    protected override void OnRemove() { }
+
+    [ReceiveNoti(JewelMaterialNoti.UPDATE_MOSAIC_PANEL)]
+    public void OnUpdate(INotification n) => GameServices.Get<GemInlayReplies>().Tab?.UpdateView(n.Body is int id ? id : 0);
+
+    [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
+    public void OnBag()
+    {
+        if (GameServices.Get<GemInlayReplies>().Tab is { IsVisible: true } tab) tab.RefreshView();
+    }
+
+    [ReceiveNoti(JewelMaterialNoti.CLOSE_JEWELS_TIPS)]
+    public void OnCloseTips() => GameServices.Get<GemInlayReplies>().Tab?.CloseJewelsTips();
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Engine.UI;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.Explore;
+
+/// <summary>The fate progress panel: name and level, the bar refreshed every 2 s and the time left.</summary>
+public sealed class FateFunctionObjectTipMediator : BaseMediator
+{
+    public const string PanelPath = "UI/Fate/FateTip";
+    public const float TitleTime = 2f;
+    public const float StatusInterval = 2f;
+
+    private Client.UI.LoginDocument? _doc;
+    private readonly Action _hideTitle;
+    private readonly Action _updateTime;
+    private readonly Action _getStatus;
+
+    private object? _askedId;
+
+    public FateFunctionObjectTipMediator()
+    {
+        _hideTitle = HideTitle;
+        _updateTime = UpdateTime;
+        _getStatus = GetFateStatus;
+    }
+
+    public int FateValue { get; private set; } = 100;
+    public long FinishTime { get; private set; }
+    public FateVO? Fate { get; private set; }
+    public bool IsShown => _doc?.GO.ActiveSelf == true;
+    public string BarText { get; private set; } = "";
+    public float BarValue { get; private set; }
+    public string TimeText { get; private set; } = "";
+
+    protected override void OnRegister()
+    {
+        if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
+        _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
+        _doc.GO.SetActive(false);
+    }
+
+    protected override void OnRemove()
+    {
+        Fate = null;
+        Timer.RemoveCallback(_hideTitle);
+        Timer.RemoveCallback(_updateTime);
+        Timer.RemoveCallback(_getStatus);
+        _doc?.Destroy();
+        _doc = null;
+    }
+
+    private void SetText(string id, string text)
+    {
+        if (_doc?[id]?.GameObject.GetComponentInChildren<Text>(true) is { } t) t.Value = text;
+    }
+
+    public void UpdateFate(FateVO vo)
+    {
+        Fate = vo;
+        Timer.RemoveCallback(_updateTime);
+        var row = FateFunctionConfigManager.Instance.GetFunctionConfigByID(vo.Id);
+        RefreshFateStatus(FateValue);
+        SetText("Lv", L.T(110009) + (row?.Lv ?? 0).ToString(CultureInfo.InvariantCulture));
+        SetText("Name", row == null ? "" : L.T(row.NameKey));
+        FinishTime = vo.FinishTime;
+        UpdateTime();
+        Timer.AddCallback(_updateTime, 1f, false);
+    }
+
+    public override void Show()
+    {
+        GetFateStatus();
+        _doc?.GO.SetActive(true);
+        ShowTitle(true);
+        Timer.RemoveCallback(_hideTitle);
+        Timer.AddCallback(_hideTitle, TitleTime, true);
+        Timer.RemoveCallback(_getStatus);
+        Timer.AddCallback(_getStatus, StatusInterval, false);
+    }
+
+    public override void Hide()
+    {
+        _doc?.GO.SetActive(false);
+        Timer.RemoveCallback(_hideTitle);
+        Timer.RemoveCallback(_getStatus);
+    }
+
+    /// <summary>Asks for the fate's status; not while the connection is down (the relogin brings the map, and its fates, back).</summary>
+    public void GetFateStatus()
+    {
+        if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
+        // The fate's id boxed once for the requests it is asked every few seconds.
+        if (_askedId is not int asked || asked != Fate.Id) _askedId = Fate.Id;
+        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDirs.Send);
+    }
+
+    [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]
+    public void ReceivetFateStatus(int[] data)
+    {
+        if (Fate == null || data.Length < 4 || data[0] != Fate.Id)
+        {
+            FateValue = 100;
+            return;
+        }
+        if (data[3] > 1) RefreshFateStatus(data[2], data[3]);
+        else
+        {
+            FateValue = data[1];
+            RefreshFateStatus(data[1]);
+        }
+    }
+
+    // The bar's texts of 0 % to 100 %, made once each: the status comes every 2 s.
+    private static readonly string?[] Percents = new string?[101];
+
+    public void RefreshFateStatus(int value)
+    {
+        BarValue = value / 100f;
+        BarText = value is >= 0 and <= 100
+            ? Percents[value] ??= value.ToString(CultureInfo.InvariantCulture) + "%"
+            : value.ToString(CultureInfo.InvariantCulture) + "%";
+        SetBar();
+    }
+
+    public void RefreshFateStatus(int now, int max)
+    {
+        BarValue = (float)now / max;
+        BarText = now.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        SetBar();
+    }
+
+    private void SetBar()
+    {
+        SetText("BarText", BarText);
+        if (_doc?["Bar"]?.GameObject.Transform is RectTransform bar) bar.AnchorMax = new Vector2(Math.Clamp(BarValue, 0, 1), 1);
+    }
+
+    public void UpdateTime()
+    {
+        var left = (int)(FinishTime - TimeUtil.GetServerTimeStampNow());
+        if (left >= 0) TimeText = TimeUtil.GetStopTime(FinishTime);
+        else
+        {
+            TimeText = "";
+            Timer.RemoveCallback(_updateTime);
+        }
+        SetText("FinishTime", TimeText);
+    }
+
+    [ReceiveNoti(FateFunctionObjectNoti.REMOVE_FATE)]
+    public void RemoveFate(int id)
+    {
+        if (Fate?.Id == id) SendNotification(FateFunctionObjectNoti.CLOSE_FATE_VIEW);
+    }
+
+    public void ShowTitle(bool shown) => _doc?["FateDesc"]?.GameObject.SetActive(shown);
+
+    public void HideTitle() => ShowTitle(false);
+}

@@ -1,0 +1,138 @@
+using Client.Config;
+using Client.Core;
+using Client.Net;
+using Client.UI;
+using Engine;
+
+namespace Client.Features.Login;
+
+/// <summary>The start window: the chosen server and its status, the server area and the start button.</summary>
+public sealed class GameStartInfoMediator : BaseMediator
+{
+    public const string WindowPath = "UI/GameStartMainUI/Login";
+
+    private LoginDocument? _window;
+
+    public ServerSelectMediator? ServerSelect { get; private set; }
+
+    private IStartNoticeBoard? _board;
+
+    /// <summary>The notice board over the start window (its button opens and closes it).</summary>
+    public IStartNoticeBoard? Board => _board;
+
+    /// <summary>The announcement button: the notice board in the player's language opens, or closes when open.</summary>
+    [ReceiveNoti(GameStartInfoNoti.CLICK_ANNOUCEMENT)]
+    public void ToggleAnnouncement()
+    {
+        if (_board == null) return;
+        _board.SetAddress(Server.BaseServerConfig.announcement_url ?? "", LocalizationConfigManager.Instance.GetMyLangCode(), Screen.Height);
+        _board.OnClickAnnounce();
+        if (_board.IsOpen) FrameDelegate.AddUpdateCallback(CheckBoard);
+    }
+
+    private void CheckBoard()
+    {
+        if (_board is not { IsOpen: true })
+        {
+            FrameDelegate.RemoveUpdateCallback(CheckBoard);
+            return;
+        }
+        _board.CheckLoad();
+    }
+
+    /// <summary>The first-run display-quality choice, while it is open.</summary>
+    public GameDisplaySettingMediator? DisplaySetting { get; private set; }
+
+    public SceneObject? WindowGO => _window?.GO;
+
+    /// <summary>The canvas the start window goes on: the login scene's own, else the UI root's base layer.</summary>
+    public static SceneObject? Canvas() =>
+        SceneObject.Find("UICanvas") ?? SceneObject.Find("StartUI") ?? UIRoot.Instance.GetLayer(UILayerEnum.BASE);
+
+    protected override void OnRegister()
+    {
+        var parent = Canvas() ?? throw new InvalidOperationException("no canvas for the start window");
+        _window = new LoginDocument(parent, WindowPath, "Login", Values());
+        _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
+        _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);
+        _window.On("OpenServers", _ => InitServerSelectMediator());
+        if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
+    }
+
+    /// <summary>Opens the display-quality choice over the start window (once per device, until it is confirmed).</summary>
+    public void InitDisplaySettingMediator()
+    {
+        if (DisplaySetting != null || _window == null) return;
+        DisplaySetting = new GameDisplaySettingMediator(_window.GO);
+        Module!.RegisterMediator(DisplaySetting);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.CLOSE_DISPLAY_SETTING_MEDIATOR)]
+    private void RemoveDisplaySettingMediator()
+    {
+        if (DisplaySetting == null) return;
+        Module!.RemoveMediator(DisplaySetting);
+        DisplaySetting = null;
+    }
+
+    private static Dictionary<string, object?> Values()
+    {
+        var s = Server.SelectedServer;
+        return new()
+        {
+            ["ServerName"] = ServerChoice.DisplayName(s),
+            ["StatusColor"] = StatusColor(s.AppServerStatus),
+            ["Start"] = "Start",
+        };
+    }
+
+    /// <summary>The colour of the status light (the status sprites' colours).</summary>
+    public static string StatusColor(int status) => status switch
+    {
+        1 => "3cc85a",
+        2 => "e6c83c",
+        3 => "dc3c3c",
+        _ => "808080",
+    };
+
+    /// <summary>Shows the selected server again (after the selection closes).</summary>
+    public void ShowSelectedServer()
+    {
+        if (_window == null) return;
+        var s = Server.SelectedServer;
+        _window["servername"]?.SetProperty("text", ServerChoice.DisplayName(s));
+        _window["servername"]?.Update();
+        _window["status"]?.SetProperty("color", StatusColor(s.AppServerStatus));
+        _window["status"]?.Update();
+    }
+
+    public void InitServerSelectMediator()
+    {
+        if (ServerSelect != null || _window == null) return;
+        ServerSelect = new ServerSelectMediator(_window.GO);
+        Module!.RegisterMediator(ServerSelect);
+    }
+
+    [ReceiveNoti(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR)]
+    private void RemoveServerSelectMediator()
+    {
+        if (ServerSelect == null) return;
+        Module!.RemoveMediator(ServerSelect);
+        ServerSelect = null;
+        ShowSelectedServer();
+    }
+
+    protected override void OnRemove()
+    {
+        if (ServerSelect != null) Module?.RemoveMediator(ServerSelect);
+        ServerSelect = null;
+        if (DisplaySetting != null) Module?.RemoveMediator(DisplaySetting);
+        DisplaySetting = null;
+        FrameDelegate.RemoveUpdateCallback(CheckBoard);
+        if (_board is { IsOpen: true }) _board.CloseAnnouncement();
+        _board = null;
+        _window?.Destroy();
+        _window = null;
+    }
+}

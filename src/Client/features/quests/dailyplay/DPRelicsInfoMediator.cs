@@ -1,0 +1,38 @@
+using Client.Config;
+using Client.Core;
+using Engine;
+
+namespace Client.Features.Quests;
+
+/// <summary>One single maze's panel: its description, its rewards for the player's job and for all jobs, and the move button.</summary>
+public sealed class DPRelicsInfoMediator : BaseMediator
+{
+    public const string PanelPath = "UI/DailyPlay/RelicsInfoMain";
+
+    public SceneObject? ParentGO { get; init; }
+    public UndergroundMazeConfigVO? configVO { get; init; }
+    public SceneObject? MainGO { get; private set; }
+
+    protected override void OnRegister()
+    {
+        MainGO = DailyPlayUI.Under(ParentGO, PanelPath);
+        DailyPlayUI.Stretch(MainGO);
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/Panel/TabBarClose/CloseButton"), () => SendNotification(DailyPlayNoti.CLOSE_RELICS_INFO_MEDIATOR));
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/Panel/Button"), MoveToArea);
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/TabBarClose/CloseButton/Text"), "X");
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/Button/Text"), L.T(DailyPlayUI.TEXT_TRAVEL));
+        if (configVO == null) return;
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/TabBarClose/Title"), L.T(configVO.NameKey));
+        QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/Desc"), L.T(configVO.DescriptionKey));
+        DailyPlayUI.FillPreview(GameObjectUtil.GetChildByName(MainGO, "Main/Panel/AwardShowBG/RewardItemGP/Container"), configVO.RewardPreviewIndexedByJob, DailyPlayUI.PlayerJob(App as PlayerApp), true);
+    }
+
+    private void MoveToArea()
+    {
+        if (configVO == null) return;
+        SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
+        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.SingleMaze(configVO.undergroundId));
+    }
+
+    protected override void OnRemove() => MainGO?.Destroy();
+}

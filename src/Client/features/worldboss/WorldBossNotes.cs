@@ -1,0 +1,74 @@
+using System.Globalization;
+using Client.Core;
+using Client.Features.MainUI;
+using Client.Features.Quests;
+using Protocol.Messages;
+
+namespace Client.Features.WorldBoss;
+
+/// <summary>The world boss's notification names besides the two requests of <see cref="WorldBossNoti"/>.</summary>
+public static class WorldBossNotes
+{
+    public const string HEAD = "worldBoss_";
+    public const string NET_GET_RANK = WorldBossNoti.NET_GET_RANK;
+    public const string NET_GET_BOSS_STATE = WorldBossNoti.NET_GET_BOSS_STATE;
+    public const string CLOSE_MEDIATOR = "worldBoss_close_mediator";
+    public const string SHOW_MEDIATOR = "worldBoss_show_mediator";
+    public const string HIDE_MEDIATOR = "worldBoss_hide_mediator";
+    public const string CLICK_WORLDBOSS = "worldBoss_click_worldboss";
+    public const string RECEIVE_RANK_INFO = "worldBoss_receive_rank+info";
+    public const string RECEIVE_BOSS_STATE = "worldBoss_receive_boss_state";
+    public const string Add_WorldBoss = "worldBoss_add_worldboss";
+}
+
+/// <summary>One line of the damage ranking: the rank (0 when the player has none), the name and the damage.</summary>
+public sealed class PlayerBillboardInfo
+{
+    public int Num;
+    public string? Name;
+    public long Damage;
+}
+
+/// <summary>The state of one world boss event: its activity, the campaign fought in it, its times and state.</summary>
+public sealed record WorldBossEventInfo(int ActiveId, int CampaignId, int StartTime, int FinishTime, int DelayFinishTime, EventStateEnum StateEnum);
+
+/// <summary>The world boss's data: the last ranking, the boss's state and when the next free challenge comes.</summary>
+public sealed class WorldBossDU : BaseDataUnit
+{
+    public List<PlayerBillboardInfo> BillboardInfoS = [];
+    public List<GameEventInfo> EventInfo = [];
+    public Dictionary<int, WorldBossEventInfo> EventState = [];
+    public PlayerBillboardInfo? playerBillboardInfo;
+    public int NextBattleTime;
+    public long LastBattleTime;
+    public int BossState;
+    public int OnEventActiveId;
+}
+
+/// <summary>Conversions of the world boss's replies.</summary>
+public static class WorldBossParseNetData
+{
+    public static PlayerBillboardInfo GetOwnerBillboardInfo(GetBossRankRes reply) =>
+        reply.selfRank is { } self ? Line(self) : new PlayerBillboardInfo();
+
+    public static List<PlayerBillboardInfo> GetBillboardInfo(GetBossRankRes reply) => [.. (reply.ranks ?? []).Select(Line)];
+
+    public static long ResumeTime(GetBossStateRes reply) => reply.lastChallengeTime;
+
+    public static int BossState(GetBossStateRes reply) => reply.bossState;
+
+    private static PlayerBillboardInfo Line(RankInfoBean b) => new() { Num = b.rank, Name = b.playerName, Damage = b.hurt };
+}
+
+/// <summary>Text ids of the world boss's views.</summary>
+public static class WorldBossTexts
+{
+    public const int AREA_NAME = 850001;
+    public const int STIRS = 850005;
+    public const int AWAKE = 850006;
+    public const int FREE_IN = 850007;
+    /// <summary>The tip of a paid challenge with fewer diamonds than the fee (%0).</summary>
+    public const int TOO_FEW_DIAMONDS = 382030;
+
+    public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

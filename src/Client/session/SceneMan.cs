@@ -1,0 +1,115 @@
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Engine;
+
+namespace Client.Session;
+
+/// <summary>The scene loader: the loading scene first when asked, then the map, held until the preloading ends.</summary>
+public sealed class SceneMan
+{
+    public const string MAP_ASSET_PREFIX = "map_";
+    public const string DefaultLoadingScene = "Loading01";
+
+    /// <summary>The scene of area 300: the login's character scene.</summary>
+    public const string CharacterSceneName = "ccscene";
+
+    private static SceneMan? _instance;
+
+    public static SceneMan Instance => _instance ??= new SceneMan();
+
+    /// <summary>Forgets the change under way and its listeners (the host that ran it is gone).</summary>
+    public static void Reset()
+    {
+        if (_instance != null) SceneManager.SceneLoaded -= _instance.OnEngineSceneLoaded;
+        _instance = null;
+        IsLoadingScene = false;
+    }
+
+    private static bool _loading;
+    private static WeakReference<GameHost>? _loadingOn;
+
+    /// <summary>
+    /// Whether a scene change is under way. It belongs to the host that started it: once that host has ended
+    /// (a change it left unfinished), no later host's windows wait for it.
+    /// </summary>
+    public static bool IsLoadingScene
+    {
+        get => _loading && _loadingOn != null && _loadingOn.TryGetTarget(out var host) && ReferenceEquals(host, GameHost.CurrentOrNull);
+        private set
+        {
+            _loading = value;
+            _loadingOn = value && GameHost.CurrentOrNull is { } host ? new WeakReference<GameHost>(host) : null;
+        }
+    }
+
+    /// <summary>The scene being loaded.</summary>
+    public string LoadingSceneName { get; private set; } = "";
+
+    /// <summary>The map's load, from its start until the scene is in.</summary>
+    public SceneLoadOp? CurrentLoadingAsyncOP { get; private set; }
+
+    /// <summary>Raised when a map scene is in.</summary>
+    public event Action<Scene>? SceneReady;
+
+    /// <summary>The scene name of an area: its row's file, the character scene for area 300.</summary>
+    public static string SceneNameOf(int areaId) =>
+        areaId == (int)SceneEnum.REGISTER ? CharacterSceneName
+        : ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.AreaFileName is { Length: > 0 } file ? file : "";
+
+    /// <summary>The loading scene of an area: its row's, or the default.</summary>
+    public static string LoadingSceneOf(int areaId) =>
+        areaId != (int)SceneEnum.REGISTER && ConfigManager.GetConfig<AreaConfigManager>()?.GetAreaConfig(areaId)?.LoadingScenaName is { Length: > 0 } name
+            ? name : DefaultLoadingScene;
+
+    public void ChangeScene(int areaId, string sceneName, string loadingScene, bool showLoading)
+    {
+        Broadcast(SceneLoadingNoti.BEFORE_LOADING_SCENE, areaId);
+        LoadingSceneName = sceneName;
+        IsLoadingScene = true;
+        if (showLoading) SceneManager.LoadScene(loadingScene);
+        else LoadLevel(sceneName);
+    }
+
+    /// <summary>Starts the map's load with activation held; the loading scene lets it go.</summary>
+    public SceneLoadOp LoadLevel(string sceneName, bool holdActivation = false)
+    {
+        Broadcast(SceneLoadingNoti.LOADING_SCENE, null);
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        op.AllowActivation = !holdActivation;
+        CurrentLoadingAsyncOP = op;
+        SceneManager.SceneLoaded += OnEngineSceneLoaded;
+        return op;
+    }
+
+    private void OnEngineSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (scene.Name != LoadingSceneName) return;
+        SceneManager.SceneLoaded -= OnEngineSceneLoaded;
+        CurrentLoadingAsyncOP = null;
+        IsLoadingScene = false;
+        SceneReady?.Invoke(scene);
+    }
+
+    private static void Broadcast(string name, object? body)
+    {
+        foreach (var player in Game.Instance.Players) player.PlayerApp.SendNotification(name, body);
+    }
+}
+
+// The scene change, the loading scene and the preloading are shared by every road into a map (the
+// login's character scene, the world's areas, the campaigns' instances); they sit below the features.
+
+/// <summary>The fixed areas.</summary>
+public enum SceneEnum
+{
+    WORLD = 100,
+    BABBLE = 200,
+    REGISTER = 300,
+}
+
+/// <summary>The windows' view of the scene change: loading while <see cref="SceneMan.IsLoadingScene"/>.</summary>
+public sealed class SceneChangeState : ISceneChangeState
+{
+    public bool IsLoadingScene => SceneMan.IsLoadingScene;
+}

@@ -1,0 +1,61 @@
+using Engine;
+
+namespace Client.World;
+
+/// <summary>
+/// Carried by the states of a role's animation controller: tells the components of the animator's
+/// own object when the state is entered ("EnterAnimState") and left ("ExitAnimState"). An object
+/// with no receiver simply hears nothing.
+/// </summary>
+public class BaseAnimSMBehaviour : StateMachineBehaviour
+{
+    public const string ENTER_MESSAGE = "EnterAnimState";
+    public const string EXIT_MESSAGE = "ExitAnimState";
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex) =>
+        Tell(animator, ENTER_MESSAGE, state, layerIndex);
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layerIndex) =>
+        Tell(animator, EXIT_MESSAGE, state, layerIndex);
+
+    /// <summary>Puts one behaviour on every state of the controller that carries none yet; doing it twice changes nothing.</summary>
+    public static void AddTo(AnimatorController controller)
+    {
+        foreach (var layer in controller.Layers)
+            foreach (var state in layer.States)
+                if (!state.Behaviours.Exists(b => b is BaseAnimSMBehaviour)) state.Behaviours.Add(new BaseAnimSMBehaviour());
+    }
+
+    private static void Tell(Animator animator, string message, AnimatorStateInfo state, int layerIndex)
+    {
+        if (!animator.IsAlive) return;
+        animator.SceneObject.SendMessage(message, new AnimSMParameter(animator, state, layerIndex));
+    }
+}
+
+/// <summary>What a state event carries: the animator, the state and its layer.</summary>
+public readonly record struct AnimSMParameter(Animator Animator, AnimatorStateInfo StateInfo, int LayerIndex);
+
+/// <summary>
+/// Turns an avatar's animation events into callbacks: the clip events "Effecting" and
+/// "WeaponEffecting", and the entering, leaving and updating of animation states (entering and
+/// leaving are told by the states' <see cref="BaseAnimSMBehaviour"/>).
+/// </summary>
+public sealed class AnimationEventReceiver : Behaviour
+{
+    public event Action? OnEffecting;
+    public event Action? OnWeaponEffecting;
+    public event Action<AnimSMParameter>? OnAnimStateEnter;
+    public event Action<AnimSMParameter>? OnAnimStateExit;
+    public event Action<AnimSMParameter>? OnAnimStateUpdate;
+
+    public void Effecting() => OnEffecting?.Invoke();
+
+    public void WeaponEffecting() => OnWeaponEffecting?.Invoke();
+
+    public void EnterAnimState(AnimSMParameter parameter) => OnAnimStateEnter?.Invoke(parameter);
+
+    public void ExitAnimState(AnimSMParameter parameter) => OnAnimStateExit?.Invoke(parameter);
+
+    public void UpdateAnimState(AnimSMParameter parameter) => OnAnimStateUpdate?.Invoke(parameter);
+}

@@ -1,0 +1,157 @@
+using DevServer.State;
+using Microsoft.Data.Sqlite;
+using Protocol.Messages;
+
+[assembly: DevServer.ServerPart(typeof(DevServer.ChatPost))]
+
+namespace DevServer;
+
+/// <summary>
+/// What the chat keeps beside the characters, in "chat.db" (in memory without a data folder): each
+/// character's blocked players, and the private lines waiting for a character who was offline when they
+/// were sent. Every value reaches SQLite as a parameter; calls are serialised by the store itself, so a
+/// request of one character may read another's list without taking that character's gate.
+/// </summary>
+public sealed class ChatPost : IServerStore, IDisposable
+{
+    public const string FileName = "chat.db";
+
+    /// <summary>Lines kept for one offline character; the oldest go first.</summary>
+    public const int MaxWaiting = 200;
+
+    private readonly SqliteConnection _db;
+    private readonly Lock _gate = new();
+
+    /// <summary>The channels each character in the game has switched off (not kept: each login starts with all on).</summary>
+    public ChatFilters Filters { get; } = new();
+
+    public ChatPost(PartContext context) : this(context.DataFolder) { }
+
+    public ChatPost(string? dataFolder)
+    {
+        _db = StoreFile.Open(dataFolder, FileName);
+        using var create = _db.CreateCommand();
+        create.CommandText =
+            "CREATE TABLE IF NOT EXISTS blocked (owner INTEGER NOT NULL, player INTEGER NOT NULL, PRIMARY KEY (owner, player));" +
+            "CREATE TABLE IF NOT EXISTS waiting (id INTEGER PRIMARY KEY AUTOINCREMENT, receiver INTEGER NOT NULL, sender INTEGER NOT NULL," +
+            " name TEXT NOT NULL, vip INTEGER NOT NULL, character INTEGER NOT NULL, msg TEXT NOT NULL, time INTEGER NOT NULL)";
+        create.ExecuteNonQuery();
+    }
+
+    /// <summary>Whether <paramref name="owner"/> has blocked <paramref name="player"/>.</summary>
+    public bool IsBlocked(long owner, long player) =>
+        Scalar("SELECT COUNT(*) FROM blocked WHERE owner = $o AND player = $p", ("$o", owner), ("$p", player)) is long n && n > 0;
+
+    /// <summary>Blocks a player; false when already blocked.</summary>
+    public bool Block(long owner, long player) =>
+        Execute("INSERT OR IGNORE INTO blocked (owner, player) VALUES ($o, $p)", ("$o", owner), ("$p", player)) > 0;
+
+    /// <summary>Takes a player off the list; false when not on it.</summary>
+    public bool Unblock(long owner, long player) =>
+        Execute("DELETE FROM blocked WHERE owner = $o AND player = $p", ("$o", owner), ("$p", player)) > 0;
+
+    /// <summary>The players the owner has blocked, in the order of their ids.</summary>
+    public IReadOnlyList<long> BlockedBy(long owner)
+    {
+        lock (_gate)
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = "SELECT player FROM blocked WHERE owner = $o ORDER BY player";
+            cmd.Parameters.AddWithValue("$o", owner);
+            using var r = cmd.ExecuteReader();
+            List<long> list = [];
+            while (r.Read()) list.Add(r.GetInt64(0));
+            return list;
+        }
+    }
+
+    /// <summary>Keeps a private line for a character who is offline; only the newest <see cref="MaxWaiting"/> stay.</summary>
+    public void Keep(ChatInfoBean line)
+    {
+        lock (_gate)
+        {
+            using var tx = _db.BeginTransaction();
+            using (var cmd = _db.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                cmd.CommandText = "INSERT INTO waiting (receiver, sender, name, vip, character, msg, time) VALUES ($r, $s, $n, $v, $c, $m, $t)";
+                cmd.Parameters.AddWithValue("$r", line.receiveId);
+                cmd.Parameters.AddWithValue("$s", line.sendId);
+                cmd.Parameters.AddWithValue("$n", line.sendName);
+                cmd.Parameters.AddWithValue("$v", line.sendVipLv);
+                cmd.Parameters.AddWithValue("$c", line.characterId);
+                cmd.Parameters.AddWithValue("$m", line.msg);
+                cmd.Parameters.AddWithValue("$t", line.time);
+                cmd.ExecuteNonQuery();
+            }
+            using (var trim = _db.CreateCommand())
+            {
+                trim.Transaction = tx;
+                trim.CommandText = "DELETE FROM waiting WHERE receiver = $r AND id NOT IN (SELECT id FROM waiting WHERE receiver = $r ORDER BY id DESC LIMIT $max)";
+                trim.Parameters.AddWithValue("$r", line.receiveId);
+                trim.Parameters.AddWithValue("$max", MaxWaiting);
+                trim.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+    }
+
+    /// <summary>The lines waiting for a character, oldest first; they are gone from the store once taken.</summary>
+    public IReadOnlyList<ChatInfoBean> TakeWaiting(long receiver)
+    {
+        lock (_gate)
+        {
+            List<ChatInfoBean> lines = [];
+            using var tx = _db.BeginTransaction();
+            using (var cmd = _db.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                cmd.CommandText = "SELECT sender, name, vip, character, msg, time FROM waiting WHERE receiver = $r ORDER BY id";
+                cmd.Parameters.AddWithValue("$r", receiver);
+                using var r = cmd.ExecuteReader();
+                while (r.Read())
+                    lines.Add(new ChatInfoBean
+                    {
+                        sendId = r.GetInt64(0), sendName = r.GetString(1), sendVipLv = r.GetInt32(2), characterId = r.GetInt32(3),
+                        msg = r.GetString(4), time = r.GetInt64(5), receiveId = receiver,
+                    });
+            }
+            using (var del = _db.CreateCommand())
+            {
+                del.Transaction = tx;
+                del.CommandText = "DELETE FROM waiting WHERE receiver = $r";
+                del.Parameters.AddWithValue("$r", receiver);
+                del.ExecuteNonQuery();
+            }
+            tx.Commit();
+            return lines;
+        }
+    }
+
+    private object? Scalar(string sql, params (string Name, object Value)[] args)
+    {
+        lock (_gate)
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (n, v) in args) cmd.Parameters.AddWithValue(n, v);
+            return cmd.ExecuteScalar();
+        }
+    }
+
+    private int Execute(string sql, params (string Name, object Value)[] args)
+    {
+        lock (_gate)
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (n, v) in args) cmd.Parameters.AddWithValue(n, v);
+            return cmd.ExecuteNonQuery();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _db.Dispose();
+    }
+}

@@ -1,0 +1,118 @@
+using Protocol;
+using Protocol.Messages;
+
+[assembly: DevServer.RequestTable(typeof(DevServer.RanksRequests))]
+
+namespace DevServer;
+
+/// <summary>
+/// The leaderboards' rules: players ranked by level (then experience), combat power or diamonds from the characters
+/// the server keeps, the first <see cref="Shown"/> listed, ties by the older character first; five praises a day,
+/// one per ranking and player a day, each counted on the praised player. The guild ranking is the guild feature's
+/// (<see cref="GuildRanking"/>).
+/// </summary>
+public static class RanksRules
+{
+    public const int Level = 1, Combat = 2, Wealth = 3;
+    public const int Shown = 50, PraisesPerDay = 5;
+
+    public const int NoPraiseLeft = ErrorCodes.Friends.NoPraiseLeft, AlreadyPraised = ErrorCodes.Friends.AlreadyPraised,
+        NotARanking = ErrorCodes.Friends.NotARanking, NotRanked = ErrorCodes.Friends.NotRanked;
+
+    public static bool IsPlayerRanking(int type) => type is Level or Combat or Wealth;
+
+    /// <summary>One ranked player's standing.</summary>
+    public readonly record struct Standing(long PlayerId, int Level, long Exp, long Combat, long Diamond);
+
+    /// <summary>The standings in ranking order for a type.</summary>
+    public static List<Standing> Order(int type, IEnumerable<Standing> all) => type switch
+    {
+        Level => [.. all.OrderByDescending(s => s.Level).ThenByDescending(s => s.Exp).ThenBy(s => s.PlayerId)],
+        Combat => [.. all.OrderByDescending(s => s.Combat).ThenBy(s => s.PlayerId)],
+        Wealth => [.. all.OrderByDescending(s => s.Diamond).ThenBy(s => s.PlayerId)],
+        _ => [],
+    };
+
+    /// <summary>Praises left after <paramref name="given"/> today.</summary>
+    public static int Left(int given) => Math.Max(0, PraisesPerDay - given);
+}
+
+/// <summary>The leaderboards' requests: a player ranking with the own entry and the praises left, the guild ranking, a praise.</summary>
+public sealed class RanksRequests : IRequestTable
+{
+    public IReadOnlyList<RequestRoute> Routes { get; } =
+    [
+        RequestRoute.Of<GetRankingPlayerReq>(OpCode.GameChartsPlayersRankingSundry, Access.Character, (server, session, req) =>
+        {
+            if (!RanksRules.IsPlayerRanking(req.type))
+            {
+                GameServer.SendError(session, RanksRules.NotARanking);
+                return;
+            }
+            session.Send(OpCode.GameChartsPlayersRankingSundry, Ranking(server, session.PlayerId, req.type));
+        }),
+        // The guild feature ranks the guilds it keeps.
+        RequestRoute.Of<GetRankingFactionReq>(OpCode.GameChartsPlayersRankingGuild, Access.Character, (server, session, _) =>
+            session.Send(OpCode.GameChartsPlayersRankingGuild, GuildRanking.Reply(server, session.PlayerId))),
+        RequestRoute.Of<LikeRankReq>(OpCode.GameChartsPraiseRankingPlayer, Access.Character, (server, session, req) =>
+        {
+            var me = session.PlayerId;
+            var day = FriendRules.Today(server);
+            var error = !RanksRules.IsPlayerRanking(req.type) ? RanksRules.NotARanking
+                : !Standings(server, req.type).Take(RanksRules.Shown).Any(s => s.PlayerId == req.playerId) ? RanksRules.NotRanked
+                : RanksRules.Left(server.Store<FriendBook>().PraisesGiven(me, day)) < 1 ? RanksRules.NoPraiseLeft
+                : !server.Store<FriendBook>().Praise(me, req.type, req.playerId, day) ? RanksRules.AlreadyPraised
+                : 0;
+            if (error != 0)
+            {
+                server.Log($"character {me}: praise on ranking {req.type} refused ({error})");
+                GameServer.SendError(session, error);
+                return;
+            }
+            session.Send(OpCode.GameChartsPraiseRankingPlayer, new LikeRankRes { type = req.type });
+        }),
+    ];
+
+    private static List<RanksRules.Standing> Standings(GameServer server, int type) =>
+        RanksRules.Order(type, server.Characters.All().Select(c =>
+        {
+            var record = server.Progress.Get(c.PlayerId);
+            long diamond;
+            lock (record) diamond = record.Diamond;
+            return new RanksRules.Standing(c.PlayerId, record.Level, record.Exp, CombatPowers.Of(server, c.PlayerId), diamond);
+        }));
+
+    /// <summary>A player ranking as the player sees it: the first ones, his own entry and rank (0 when not listed) and his praises left.</summary>
+    public static GetRankingPlayerRes Ranking(GameServer server, long me, int type)
+    {
+        var order = Standings(server, type);
+        var reply = new GetRankingPlayerRes
+        {
+            type = type,
+            residueCount = RanksRules.Left(server.Store<FriendBook>().PraisesGiven(me, FriendRules.Today(server))),
+        };
+        for (var i = 0; i < order.Count && i < RanksRules.Shown; i++) reply.tops.Add(Entry(server, order[i], i + 1));
+        var at = order.FindIndex(s => s.PlayerId == me);
+        if (at >= 0)
+        {
+            reply.my = Entry(server, order[at], at + 1);
+            reply.myRank = at < RanksRules.Shown ? at + 1 : 0;
+        }
+        return reply;
+    }
+
+    private static SundryRankingPlayerInfo Entry(GameServer server, RanksRules.Standing s, int rank)
+    {
+        var c = server.Characters.Find(s.PlayerId);
+        var book = server.States.Get<RechargeBook>(s.PlayerId);
+        long vipExp;
+        lock (book) vipExp = book.D.VipExp;
+        return new SundryRankingPlayerInfo
+        {
+            instanceId = s.PlayerId, name = c?.Name ?? "", ranking = rank, level = s.Level, fightingForce = (int)Math.Min(int.MaxValue, s.Combat),
+            characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Store<FriendBook>().LikesOf(s.PlayerId),
+            jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId), vipExp = (int)Math.Min(int.MaxValue, vipExp),
+            factionName = Guilds.Of(server).GuildOf(s.PlayerId)?.Name ?? "",
+        };
+    }
+}
