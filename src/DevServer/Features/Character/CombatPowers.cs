@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Protocol;
 using Protocol.Messages;
 
@@ -17,9 +16,7 @@ public static class CombatPowers
     /// <summary>The combat power's property kind.</summary>
     public const int Property = 15;
 
-    private static readonly ConditionalWeakTable<GameServer, ConcurrentDictionary<long, int>> Known = new();
-
-    private static ConcurrentDictionary<long, int> KnownOf(GameServer server) => Known.GetValue(server, _ => new());
+    private static ConcurrentDictionary<long, int> KnownOf(GameServer server) => server.Store<KnownCombatPowers>().ByCharacter;
 
     /// <summary>Keeps the combat power of fighting values just made for the character.</summary>
     internal static int Keep(GameServer server, long playerId, IEnumerable<AttributeInfoBean> fighting) =>

@@ -138,7 +138,7 @@ public static class EquipmentRules
         {
             playerId = playerId, playerName = c.Name, characterId = c.CharacterId, jobId = server.Options.Content.Items.JobOf(c.CharacterId),
             isOnline = server.Sessions.Any(s => s.PlayerId == playerId && !s.IsClosed) ? 1 : 0,
-            factionName = Guilds.Of(server).GuildOf(playerId)?.Name ?? "",
+            factionName = server.Store<Guilds>().GuildOf(playerId)?.Name ?? "",
         };
         bean.equs.AddRange(grids);
         bean.att.Add(new AttributeInfoBean { flag = DevServer.Progress.PlayerProgress.LevelProperty, value = server.Progress.Get(playerId).Level });

@@ -55,7 +55,7 @@ public static class FriendRules
     {
         var c = server.Characters.Find(player);
         var level = c == null ? 0 : server.Progress.Get(player).Level;
-        var guild = Guilds.Of(server).GuildOf(player);
+        var guild = server.Store<Guilds>().GuildOf(player);
         return new PlayerInfoBean
         {
             playerId = player, playerName = c?.Name ?? "", level = level, characterId = c?.CharacterId ?? 0,

@@ -112,7 +112,7 @@ public sealed class RanksRequests : IRequestTable
             instanceId = s.PlayerId, name = c?.Name ?? "", ranking = rank, level = s.Level, fightingForce = (int)Math.Min(int.MaxValue, s.Combat),
             characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Store<FriendBook>().LikesOf(s.PlayerId),
             jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId), vipExp = (int)Math.Min(int.MaxValue, vipExp),
-            factionName = Guilds.Of(server).GuildOf(s.PlayerId)?.Name ?? "",
+            factionName = server.Store<Guilds>().GuildOf(s.PlayerId)?.Name ?? "",
         };
     }
 }
