@@ -221,14 +221,15 @@ public sealed class GuildRulesTests : IDisposable
         Assert.False(notices.RootNode.HasSubnode(dock) || notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH));
     }
 
-    [Theory]
-    // the player leader, sub-leader; the member tapped leader, sub-leader; what the player may do
-    [InlineData(true, false, false, true, new[] { GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick })]
-    [InlineData(true, false, false, false, new[] { GuildMemberOp.MakeLeader, GuildMemberOp.MakeSubLeader, GuildMemberOp.Kick })]
-    [InlineData(false, true, true, false, new GuildMemberOp[0])]
-    [InlineData(false, true, false, false, new[] { GuildMemberOp.Kick })]
-    [InlineData(false, true, false, true, new GuildMemberOp[0])]
-    [InlineData(false, false, false, false, new GuildMemberOp[0])]
-    public void Member_operations_follow_both_positions(bool leader, bool sub, bool targetLeader, bool targetSub, GuildMemberOp[] ops) =>
-        Assert.Equal(ops, GuildMainWindow.OpsOn(leader, sub, targetLeader, targetSub));
+    [Fact]
+    public void A_tapped_member_opens_the_operations_pop_up_in_the_guilds_context_with_his_record()
+    {
+        var away = new GuildMumberInfo { PlayerId = 9, PlayerName = "Bram", Level = 12, Job = 2, VipLv = 3, FightForce = 640, CharacterId = 10020, OnLineState = 2 };
+        var vo = GuildMainWindow.GetGuildSocialData(away, "Lanterns");
+        Assert.Equal(SocialCommonDetailTypeEnum.GUILD, vo.SocialCommonType);
+        var p = vo.PlayerItemVO;
+        Assert.Equal((9L, "Bram", 12, 2, 3, 640, 10020, "Lanterns", false), (p.playerId, p.playerName, p.playerLev, p.jobId, p.vipLev, p.combat, p.characterId, p.factionName, p.IsOnline));
+        away.OnLineState = 0;
+        Assert.True(GuildMainWindow.GetGuildSocialData(away, "Lanterns").PlayerItemVO.IsOnline);
+    }
 }

@@ -9,14 +9,6 @@ using DialogButton = Client.UI.DialogButton;
 namespace Client.Features.Social;
 
 /// <summary>What a guild's leaders may do to a member from the member list.</summary>
-public enum GuildMemberOp
-{
-    MakeLeader = 1,
-    MakeMember = 2,
-    MakeSubLeader = 3,
-    Kick = 4,
-}
-
 /// <summary>
 /// The guild main window: the guild's name, members and level badge, the notice with its editor for the leaders,
 /// leaving, the introduction, and the tabs: members (with the applicants pane for the leaders), level-up, the daily
@@ -44,9 +36,6 @@ public sealed class GuildMainWindow : WindowMediator
     public bool EditorShown { get; private set; }
     public bool HelpShown { get; private set; }
     public bool OthersEmptyShown { get; private set; }
-
-    /// <summary>The member whose operations are up (0: none).</summary>
-    public long OpsFor { get; private set; }
 
     /// <summary>The log's blocks as drawn: each day's title and lines, newest first.</summary>
     public List<(string Title, List<string> Lines)> Days { get; } = [];
@@ -82,8 +71,6 @@ public sealed class GuildMainWindow : WindowMediator
         View.OnClick("GuildRefuseAll", _ => DecideAll(3));
         View.OnClick("GuildLevelUp", _ => OnLevelUpButtonClick());
         View.OnClick("GuildMemberTap", e => OnClickMumberHead(GuildDocument.ArgOf(e)));
-        View.OnClick("GuildOp", e => Operate((GuildMemberOp)GuildDocument.ArgOf(e)));
-        View.OnClick("GuildOpsClose", _ => { OpsFor = 0; Draw(); });
         FrameDelegate.AddUpdateCallback(Tick);
         OnClickIcon(GuildTypeEnum.GUILDMUMBER);
     }
@@ -144,7 +131,6 @@ public sealed class GuildMainWindow : WindowMediator
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_MUMBER_STATE_CHANGE)]
     public void OnMemberStateChange()
     {
-        if (OpsFor != 0 && guildProxy?.GetMumberInfo(OpsFor) == null) OpsFor = 0;
         // A player made a leader now sees the applications.
         if (type == GuildTypeEnum.GUILDMUMBER && Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
         Draw();
@@ -229,43 +215,27 @@ public sealed class GuildMainWindow : WindowMediator
         if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) SendNotification(GuildNoti.NET_LEVEL_UP, null, CommDirs.Send);
     }
 
-    /// <summary>A tap on a member's head: the operations on another member (none on oneself).</summary>
+    /// <summary>
+    /// A tap on a member's head: the operations pop-up on another member in the guild's context, whose buttons the two
+    /// positions choose (look, chat, the leaders' job changes and removal, befriending); none on oneself.
+    /// </summary>
     public void OnClickMumberHead(int index)
     {
-        if (index < 0 || index >= _members.Count) return;
-        var id = _members[index].PlayerId;
-        if (id == (App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0)) return;
-        OpsFor = id;
-        Draw();
+        if (index < 0 || index >= _members.Count || guildProxy == null) return;
+        var member = _members[index];
+        if (member.PlayerId == (App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0)) return;
+        SendNotification(FriendNoti.OPEN_SOCIAL_COMMON_DETIAL_PANEL, GetGuildSocialData(member, Guild.GuildName));
     }
 
-    /// <summary>The operations the player may do to a member, in button order, by both positions.</summary>
-    public static List<GuildMemberOp> OpsOn(bool actorLeader, bool actorSub, bool targetLeader, bool targetSub)
+    /// <summary>A member as the operations pop-up shows him, in the guild's context: his record, the own guild's name, online while his state is 0.</summary>
+    public static SocialCommonDetailVO GetGuildSocialData(GuildMumberInfo member, string guildName) => new()
     {
-        if (actorLeader && targetSub) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick];
-        if (actorLeader) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeSubLeader, GuildMemberOp.Kick];
-        if (actorSub && !targetLeader && !targetSub) return [GuildMemberOp.Kick];
-        return [];
-    }
-
-    public List<GuildMemberOp> Ops => guildProxy == null || OpsFor == 0 ? []
-        : OpsOn(guildProxy.IsLeader(0), guildProxy.IsSubLeader(0), guildProxy.IsLeader(OpsFor), guildProxy.IsSubLeader(OpsFor));
-
-    public void Operate(GuildMemberOp op)
-    {
-        if (OpsFor == 0 || !Ops.Contains(op)) return;
-        if (op == GuildMemberOp.Kick) SendNotification(GuildNoti.NET_GUILD_KICKOFF_MUMBER, OpsFor, CommDirs.Send);
-        else SendNotification(GuildNoti.NET_GUILD_CHANGE_JOB, new object[] { OpsFor, (int)op }, CommDirs.Send);
-        OpsFor = 0;
-        Draw();
-    }
-
-    private static int OpName(GuildMemberOp op) => op switch
-    {
-        GuildMemberOp.MakeLeader => GuildTexts.PROMOTE_LEADER,
-        GuildMemberOp.MakeSubLeader => GuildTexts.PROMOTE_SUB,
-        GuildMemberOp.MakeMember => GuildTexts.DEMOTE,
-        _ => GuildTexts.KICK,
+        SocialCommonType = SocialCommonDetailTypeEnum.GUILD,
+        PlayerItemVO = new SocialPlayerVO
+        {
+            characterId = member.CharacterId, combat = member.FightForce, playerId = member.PlayerId, playerName = member.PlayerName,
+            playerLev = member.Level, vipLev = member.VipLv, jobId = member.Job, factionName = guildName, onLine = member.OnLineState < 1 ? 1 : 0,
+        },
     };
 
     private static int TabName(GuildTypeEnum t) => t switch
@@ -351,9 +321,6 @@ public sealed class GuildMainWindow : WindowMediator
             ["HelpShown"] = HelpShown,
             ["HelpTitle"] = L.T(GuildTexts.HELP_TITLE),
             ["HelpBody"] = L.T(GuildTexts.HELP_BODY),
-            ["OpsShown"] = OpsFor != 0,
-            ["OpsName"] = guildProxy.GetMumberInfo(OpsFor)?.PlayerName ?? "",
-            ["Ops"] = Ops.Select(o => new Dictionary<string, object?> { ["Kind"] = (int)o, ["Name"] = L.T(OpName(o)) }).ToList(),
         };
         View.Render(model);
         if (EditorShown && View.Field(NOTICE_FIELD) is { } field) field.OnValueChanged.AddListener(_ => RefreshCounter());

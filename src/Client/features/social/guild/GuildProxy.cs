@@ -71,11 +71,13 @@ public sealed class GuildProxy : BaseProxy
 
     public void OnGetGuildInfo(GuildInfo info) => du.guildInfo = info;
 
+    /// <summary>The player's own guild founded: kept, told, the guild windows closed, and the founding ends with a word.</summary>
     public void OnCreatGuild(GuildInfo info)
     {
         du.guildInfo = info;
         SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
         SendNotification(GuildNoti.CLOSE_MEDIATOR);
+        SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.FOUNDED_TIP, PlayerText.Plain(info.GuildName)));
     }
 
     public void OnDisbandGuild(long guildId)

@@ -6,7 +6,7 @@ namespace Client.Features.Social;
 
 /// <summary>
 /// The joining panes both classic guild windows show: the founding pane (the name, at most 16 code units, and the fee
-/// in gold read once when the pane is set up), the name search and the list of all guilds, each row with its apply
+/// in diamonds, as the server takes it, read once when the pane is set up), the name search and the list of all guilds, each row with its apply
 /// button. Each pane applies with its own kind (0 from the list, 1 from a search); a reply for a guild refreshes its row
 /// in whichever list shows it. Requests go through the live guild command.
 /// </summary>
@@ -40,10 +40,10 @@ public sealed class ClassicGuildJoin(AppFacade app)
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);
     }
 
-    /// <summary>Sets the founding pane up: the gold owned now, the fee, the name emptied.</summary>
+    /// <summary>Sets the founding pane up: the diamonds owned now, the fee, the name emptied.</summary>
     public void SetUpGreat()
     {
-        OwnerMoney = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(Client.Config.PropertyEnum.GOLD) ?? 0;
+        OwnerMoney = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(Client.Config.PropertyEnum.DIAMOND) ?? 0;
         CostMoney = ClassicGuildRules.Fee();
         NameCleared?.Invoke();
     }
@@ -67,7 +67,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
         }
     }
 
-    /// <summary>The founding button: too little gold, then an empty name, are refused here with a tip.</summary>
+    /// <summary>The founding button: too few diamonds, then an empty name, are refused here with a tip.</summary>
     public bool OnGreatGuild(string name)
     {
         if (ClassicGuildRules.CreateRefusal(OwnerMoney, CostMoney, name) is var refusal and not 0)

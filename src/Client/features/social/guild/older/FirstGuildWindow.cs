@@ -178,7 +178,7 @@ public sealed class FirstGuildWindow : WindowMediator
             ["NameHint"] = L.T(ClassicGuildTexts.NAME_HINT, ClassicGuildRules.NAME_LIMIT),
             ["NameLimit"] = ClassicGuildRules.NAME_LIMIT,
             ["FeeTitle"] = L.T(ClassicGuildTexts.FEE),
-            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(ClassicGuildTexts.GOLD),
+            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(GuildTexts.DIAMONDS),
             ["Short"] = Join.FeeShort,
             ["GuildName"] = guild.GuildName,
             ["GuildLevel"] = ClassicGuildRules.Dec(guild.Level),
