@@ -202,4 +202,23 @@ public sealed class GuildLoopbackTests : IDisposable
         lock (guilds.Gate) Assert.Equal(10, kept.Level);
         Assert.Equal(10, Guild(_aria).GetGuildInfo().Level);
     }
+
+    [Fact]
+    public void Applications_that_waited_while_the_leader_was_away_light_her_dots_when_her_guild_comes_in()
+    {
+        _f.Server.Game.Progress.Get(_aria.Player.PlayerID).Diamond = 600;
+        Send(_aria, GuildNoti.NET_GUILD_CREAT, "Lanterns");
+        _f.RunUntil(() => Guild(_aria).HasGuild);
+        Send(_bram, GuildNoti.NET_GUILD_LIST, new object[] { 0, "" });
+        _f.RunUntil(() => Guild(_bram).du.AllGuildList.Count == 1);
+        Send(_bram, GuildNoti.NET_GUILD_APPLY, new object[] { Guild(_bram).du.AllGuildList[0].GuildId, 0 });
+        _f.RunUntil(() => _f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID)!.Applications.Count == 1);
+        // As at her next login: nothing of it held, no dot lit, the guild asked for; the application that waited lights her dots.
+        GuildProxy.ApplyDots(false);
+        Guild(_aria).du.applyPlayerList.Clear();
+        Send(_aria, GuildNoti.NET_GET_GUILD_INFO);
+        _f.RunUntil(() => Guild(_aria).GetApplyPlayerInfo().Count == 1);
+        var notices = Client.Services.NoticeManger.Instance;
+        Assert.True(notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH) && notices.RootNode.HasSubnode(GuildProxy.DOCK_APPLY_NOTICE));
+    }
 }

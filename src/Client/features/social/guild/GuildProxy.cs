@@ -69,7 +69,21 @@ public sealed class GuildProxy : BaseProxy
 
     // Replies.
 
-    public void OnGetGuildInfo(GuildInfo info) => du.guildInfo = info;
+    private bool _waitingLeft;
+
+    /// <summary>
+    /// The own guild as the server has it. A leader or sub-leader then asks, once, for the applications that waited while
+    /// he was away: their dots light as a new one's do, so nothing waiting goes unmarked.
+    /// </summary>
+    public void OnGetGuildInfo(GuildInfo info)
+    {
+        du.guildInfo = info;
+        if (_waitingAsked || !HasGuild || (!IsLeader(0) && !IsSubLeader(0))) return;
+        _waitingAsked = _waitingLeft = true;
+        SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+    }
+
+    private bool _waitingAsked;
 
     /// <summary>The player's own guild founded: kept, told, the guild windows closed, and the founding ends with a word.</summary>
     public void OnCreatGuild(GuildInfo info)
@@ -149,6 +163,12 @@ public sealed class GuildProxy : BaseProxy
     public void SetApplyPlayerInfo(List<GuildApplyPlayerInfo> list)
     {
         du.applyPlayerList = list;
+        if (_waitingLeft && list.Count > 0)
+        {
+            SetRecApplyState(true);
+            ApplyDots(true);
+        }
+        _waitingLeft = false;
         SendNotification(GuildNoti.RECEIVE_GET_GUILD_APPLY_LIST);
     }
 
