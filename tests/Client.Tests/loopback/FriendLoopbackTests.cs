@@ -272,6 +272,43 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal(power, _bram.App.RetrieveProxy<GuildProxy>()!.GetMumberInfo(bram)!.FightForce);
     }
 
+    [Fact]
+    public void Accepting_a_friend_keeps_his_conversation_on_disk_and_a_search_leaves_out_a_blocked_player()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        var cara = _f.AddPlayer("cara");
+        cara.ConnectAndLogIn();
+        cara.Reconnect(_f.Server.Game.Characters.Register(cara.Account, "Cara", 10010).Character!.PlayerId);
+        var caraId = cara.Player.PlayerID;
+
+        // Bram, a stranger, writes to Aria: the line is kept in her file, unread, with its dots.
+        Say(_bram, aria, "before we were friends");
+        _f.RunUntil(() => Friends(_aria).FriendChatContentVOList(bram).Count == 1);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, bram)));
+
+        // He asks, she agrees: they are friends and the conversation is still there, in memory and on disk.
+        _bram.App.SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { aria }, CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.NOTIFYADDFRIEND));
+        _aria.App.SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { bram }, CommDirs.Send);
+        _f.RunUntil(() => IsFriend(_aria, _bram) && IsFriend(_bram, _aria));
+        Assert.Equal(["before we were friends"], Friends(_aria).FriendChatContentVOList(bram).Select(l => l.chatContent));
+        using (var files = new ChatFiles(aria))
+            Assert.Equal(["before we were friends"], files.ReadChatMessageContent(bram)!.Select(l => l.chatContent));
+        // Its unread line lights the friend's dot, and the recent contact's, as the lines that exist say.
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, bram)));
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, bram)));
+        // Read, the dots go.
+        Friends(_aria).MarkRead(bram);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, bram)));
+
+        // Aria blocks Cara: a search that matches both "Bram" and "Cara" finds Bram alone.
+        _aria.Socket.GetCommand(Protocol.OpCode.ADD_BLACK_LIST)!.AddRequest(new Protocol.Messages.AddBlackListReq { playerId = caraId });
+        _f.RunUntil(() => _f.Server.Game.Store<ChatPost>().IsBlocked(aria, caraId));
+        _aria.App.SendNotification(SocialNoti.SEARCH_FRIEND, "ra", CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.RECOMMANDFRIENDS));
+        Assert.False(Friends(_aria).IsFirendConnectionHasTypePlayer(caraId, FriendConnectionType.RECOMMANDFRIENDS));
+    }
+
     private static string? Text(FriendChatList chat, string id) =>
         chat.Cells.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value;
 

@@ -106,14 +106,14 @@ public sealed class GuildRulesTests : IDisposable
         var expected = "";
         for (var i = 0; i < parts.Length; i++)
             expected += parts[i] switch { 0 => "<b>Ann</b>", 1 => "Bo", var id => L.T(id) + (i == 0 && parts.Length > 1 && parts[1] == 0 ? " " : "") };
-        Assert.Equal(expected, GuildRules.LogLine(info));
-        Assert.Equal("", GuildRules.JobName(3));
+        Assert.Equal(expected, GuildDailyMediator.GetDailyInfo(info));
+        Assert.Equal("", GuildDailyMediator.GetJobType(3));
     }
 
     [Fact]
     public void The_log_is_drawn_newest_day_first_and_a_second_reply_does_not_repeat_a_block()
     {
-        Assert.Equal("2026-12-30", GuildRules.DayTitle(1798588800 + 3600));
+        Assert.Equal("2026-12-30", GuildDailyMediator.DayTitle(1798588800 + 3600));
         var days = new List<GuildDailyInfo> { new() { DailyTimer = 100 * 86400 }, new() { DailyTimer = 300 * 86400 }, new() { DailyTimer = 200 * 86400 } };
         days.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
         Assert.Equal([300L * 86400, 200L * 86400, 100L * 86400], days.Select(d => d.DailyTimer));

@@ -37,8 +37,13 @@ public sealed class GuildMainWindow : WindowMediator
     public bool HelpShown { get; private set; }
     public bool OthersEmptyShown { get; private set; }
 
+    private GuildDailyMediator? _daily;
+
+    /// <summary>The daily log tab while it is open.</summary>
+    public GuildDailyMediator? dailyMediator => _daily;
+
     /// <summary>The log's blocks as drawn: each day's title and lines, newest first.</summary>
-    public List<(string Title, List<string> Lines)> Days { get; } = [];
+    public IReadOnlyList<(string Title, List<string> Lines)> Days => _daily?.Days ?? [];
 
     public IReadOnlyList<GuildMumberInfo> Members => _members;
 
@@ -75,8 +80,15 @@ public sealed class GuildMainWindow : WindowMediator
         OnClickIcon(GuildTypeEnum.GUILDMUMBER);
     }
 
+    private void CloseDaily()
+    {
+        if (_daily != null) Module?.RemoveMediator(_daily);
+        _daily = null;
+    }
+
     protected override void OnRemove()
     {
+        CloseDaily();
         FrameDelegate.RemoveUpdateCallback(Tick);
         View?.Dispose();
         View = null;
@@ -100,8 +112,8 @@ public sealed class GuildMainWindow : WindowMediator
     /// <summary>A tab: the members, level-up, log and other guilds open their page (asking the server where they need to); other kinds only move the highlight.</summary>
     public void OnClickIcon(GuildTypeEnum tab)
     {
-        var before = type;
         type = tab;
+        if (tab != GuildTypeEnum.GUILDRECORD) CloseDaily();
         _othersWait = -1;
         OthersEmptyShown = false;
         switch (tab)
@@ -110,7 +122,12 @@ public sealed class GuildMainWindow : WindowMediator
                 if (Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
                 break;
             case GuildTypeEnum.GUILDRECORD:
-                if (before != tab || Days.Count == 0) SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+                // One log tab, opened once: it asks for the log itself.
+                if (_daily == null && Module is { } module)
+                {
+                    _daily = new GuildDailyMediator { Changed = Draw };
+                    module.RegisterMediator(_daily);
+                }
                 break;
             case GuildTypeEnum.GUILDOTHER:
                 SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
@@ -143,15 +160,6 @@ public sealed class GuildMainWindow : WindowMediator
         var empty = (guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0;
         if (!empty) OthersEmptyShown = false;
         else if (!OthersEmptyShown && _othersWait < 0) _othersWait = 0;
-        Draw();
-    }
-
-    /// <summary>The log arrived: its blocks are built anew (newest day first), never added to the old ones.</summary>
-    [ReceiveNoti(GuildNoti.RECEIVE_DAILY)]
-    public void UpdataView()
-    {
-        Days.Clear();
-        Days.AddRange(GuildRules.LogDays(guildProxy?.GetDailyInfo()));
         Draw();
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Config;
 
 namespace Client.Features.Social;
@@ -144,45 +143,6 @@ public static class GuildRules
 
     /// <summary>The characters a notice of this text leaves of 80.</summary>
     public static int NoticeLeft(string? text) => Math.Max(0, MAX_NOTICE - (text?.Length ?? 0));
-
-    /// <summary>A position in the log's numbering: 0 member, 1 sub-leader, 2 leader (else empty).</summary>
-    public static string JobName(int job) => job switch
-    {
-        0 => L.T(GuildTexts.MEMBER),
-        1 => L.T(GuildTexts.SUBLEADER),
-        2 => L.T(GuildTexts.LEADER),
-        _ => "",
-    };
-
-    /// <summary>One log line: the names as written, the parts by the event's kind; an unknown kind is empty.</summary>
-    public static string LogLine(DailyInfo info)
-    {
-        var job = JobName(info.job);
-        var actor = (job.Length > 0 ? job + " " : "") + info.operName;
-        string T(int id) => L.T(id);
-        return info.logType switch
-        {
-            1 => info.secondOperName + T(GuildTexts.LOG_JOINED),
-            2 => info.operName + T(GuildTexts.LOG_LEFT),
-            3 => actor + T(GuildTexts.LOG_FOUNDED),
-            4 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_REMOVED),
-            5 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE) + T(GuildTexts.SUBLEADER),
-            6 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE) + T(GuildTexts.LEADER),
-            7 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE_A) + T(GuildTexts.MEMBER),
-            _ => "",
-        };
-    }
-
-    /// <summary>The log's blocks: the list sorted in place newest day first, each day's title and its lines in order (none without a list).</summary>
-    public static List<(string Title, List<string> Lines)> LogDays(List<GuildDailyInfo>? list)
-    {
-        if (list == null) return [];
-        list.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
-        return [.. list.Select(day => (DayTitle(day.DailyTimer), (List<string>)[.. day.DailyInfoList.Select(LogLine)]))];
-    }
-
-    /// <summary>The day title of a log block, "yyyy-MM-dd" in UTC (the local server's time zone).</summary>
-    public static string DayTitle(long seconds) => DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>The technology cap: the guild's level times constant 70.</summary>
     public static int TechCap(int guildLevel, int perLevel) => guildLevel * perLevel;

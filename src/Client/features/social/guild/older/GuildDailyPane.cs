@@ -22,7 +22,7 @@ public sealed class GuildDailyPane : ClassicGuildPane
     public void UpdataView()
     {
         Days.Clear();
-        Days.AddRange(GuildRules.LogDays(guildProxy?.GetDailyInfo()));
+        Days.AddRange(GuildDailyMediator.Blocks(guildProxy?.GetDailyInfo()));
         Draw();
     }
 

@@ -387,7 +387,7 @@ public sealed class SecondGuildWindow : WindowMediator
             ["Members"] = members.Select((m, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i, ["Name"] = m.PlayerName, ["Level"] = L.T(ClassicGuildTexts.LEVEL, ClassicGuildRules.Dec(m.Level)),
-                ["Job"] = GuildRules.JobName(m.PlayerId == guild.LeaderId ? 2 : guild.SubLeaderId.Contains(m.PlayerId) ? 1 : 0),
+                ["Job"] = GuildDailyMediator.GetJobType(m.PlayerId == guild.LeaderId ? 2 : guild.SubLeaderId.Contains(m.PlayerId) ? 1 : 0),
             }).ToList(),
             ["Applicants"] = applicants.Select((a, i) => new Dictionary<string, object?>
             {
