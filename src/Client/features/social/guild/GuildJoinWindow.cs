@@ -182,6 +182,8 @@ public sealed class GuildJoinWindow : WindowMediator
             ["Odd"] = i % 2 == 1,
             ["Name"] = g.GuildName,
             ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
+            // The level beside the leader's name is his own, as the slot shows it.
+            ["LeaderLevel"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId) is { } leader ? L.T(GuildTexts.LV) + Dec(leader.Level) : "",
             ["Level"] = Dec(g.Level),
             ["Count"] = Dec(g.TotalCount) + "/" + Dec(people?.GetConfigVOById(g.Level)?.People ?? 0),
             ["ApplyShown"] = true,

@@ -292,6 +292,10 @@ public sealed class GuildMainWindow : WindowMediator
                 ["Name"] = m.PlayerName,
                 ["Level"] = L.T(GuildTexts.LV) + Dec(m.Level),
                 ["Vip"] = m.VipLv > 0 ? "VIP" + Dec(m.VipLv) : "",
+                ["Head"] = PlayerCards.Head(m.CharacterId),
+                ["Job"] = FriendMediator.JobIcon(m.Job),
+                ["Color"] = FriendMediator.JobColor(m.Job),
+                ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(m.FightForce),
                 ["Title"] = L.T(m.PlayerId == g.LeaderId ? GuildTexts.LEADER : g.SubLeaderId.Contains(m.PlayerId) ? GuildTexts.SUBLEADER : GuildTexts.MEMBER),
                 ["Badge"] = m.PlayerId == g.LeaderId || g.SubLeaderId.Contains(m.PlayerId),
                 ["Build"] = L.T(GuildTexts.CONSTRUCTION) + " " + Dec(m.BuildValue),
@@ -316,6 +320,8 @@ public sealed class GuildMainWindow : WindowMediator
             ["Applicants"] = guildProxy.GetApplyPlayerInfo().Select((a, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i, ["Name"] = a.PlayerName, ["Level"] = L.T(GuildTexts.LV) + Dec(a.Level),
+                ["Head"] = PlayerCards.Head(a.CharacterId), ["Job"] = FriendMediator.JobIcon(a.Job), ["Color"] = FriendMediator.JobColor(a.Job),
+                ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(a.FightForce),
             }).ToList(),
             ["AcceptLabel"] = L.T(GuildTexts.ACCEPT),
             ["RefuseLabel"] = L.T(GuildTexts.REFUSE),

@@ -47,7 +47,7 @@ public sealed class FirstGuildWindow : WindowMediator
         RectTransformUtil.ExpandRect(doc);
         var layer = RectTransformUtil.CreateRectChild(_mainGO!, "GuildPanels");
         RectTransformUtil.ExpandRect(layer);
-        Host = new ClassicGuildPaneHost(() => Module, layer);
+        Host = new ClassicGuildPaneHost(() => Module, layer, membersAndManagement: true);
         View = new GuildDocument(doc, TemplatePath);
         Join.NameCleared += () => View?.ClearField(NAME_FIELD);
         View.KeepField(NAME_FIELD);
@@ -151,6 +151,7 @@ public sealed class FirstGuildWindow : WindowMediator
         {
             ["Index"] = i, ["Id"] = ClassicGuildRules.Dec(g.GuildId), ["Kind"] = kind, ["Odd"] = i % 2 == 1,
             ["Name"] = g.GuildName, ["Level"] = ClassicGuildRules.Dec(g.Level), ["Count"] = ClassicGuildRules.Dec(g.TotalCount),
+            ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
             ["Applied"] = g.ApplyState == 1,
             ["ApplyLabel"] = L.T(g.ApplyState == 1 ? ClassicGuildTexts.APPLIED : ClassicGuildTexts.APPLY),
         }),
@@ -188,8 +189,6 @@ public sealed class FirstGuildWindow : WindowMediator
             ["Panel"] = (int)Panel,
             ["PanelTitle"] = L.T(ClassicGuildRules.TileText(Panel)),
             ["Notice"] = guild.GuildNotice is { Length: > 0 } notice ? notice : L.T(ClassicGuildTexts.NO_NOTICE),
-            ["Elsewhere"] = L.T(ClassicGuildTexts.ELSEWHERE),
-            ["Hosted"] = ClassicGuildPaneHost.Hosts(Panel),
         });
     }
 }

@@ -333,6 +333,7 @@ public sealed class SecondGuildWindow : WindowMediator
         {
             ["Index"] = i, ["Odd"] = i % 2 == 1, ["Id"] = ClassicGuildRules.Dec(g.GuildId), ["Name"] = g.GuildName, ["Level"] = ClassicGuildRules.Dec(g.Level),
             ["Count"] = ClassicGuildRules.Dec(g.TotalCount), ["Applied"] = g.ApplyState == 1,
+            ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
             ["ApplyLabel"] = L.T(g.ApplyState == 1 ? ClassicGuildTexts.APPLIED : ClassicGuildTexts.APPLY),
         }),
     ];
