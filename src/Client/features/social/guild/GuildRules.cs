@@ -17,7 +17,7 @@ public static class GuildTexts
         PRAY_TITLE = 381162, PRAY_LEFT = 381163, PRAY = 381164, CONTRIBUTION = 381165, CONSTRUCTION = 381166, PRAY_SMALL = 381167, PRAY_MIDDLE = 381168,
         PRAY_BIG = 381169, TECH_TITLE = 381170, STUDY = 381171, TECH_NOW = 381172, TECH_NEXT = 381173, TECH_COST = 381174, NOTICE_EDIT = 381175,
         PROMOTE_LEADER = 381176, PROMOTE_SUB = 381177, DEMOTE = 381178, KICK = 381179, LEVEL = 381180, NO_NOTICE = 381181, NO_ENTRY = 381182,
-        GOLD = 381183, DIAMONDS = 381184, NOT_ENOUGH_DIAMONDS = 381185, FOUNDED_TIP = 381191;
+        GOLD = 381183, DIAMONDS = 381184, NOT_ENOUGH_DIAMONDS = 381185, FOUNDED_TIP = 381191, TECH_HELP_TITLE = 381192, TECH_HELP_BODY = 381193;
 
     /// <summary>Off line for a time not known; the guild shop's texts.</summary>
     public const int OFFLINE_UNKNOWN = 391001, SHOP_TITLE = 391002, SHOP_BUY = 391003, SHOP_BOUGHT = 391004, SHOP_NEEDS_LEVEL = 391005,
@@ -98,6 +98,9 @@ public static class GuildRules
     public const int FEE_CONSTANT = 2, TECH_LEVELS_CONSTANT = 70, PRAYERS_CONSTANT = 82;
     public const int MAX_NAME = 16, MAX_NOTICE = 80;
     public const int GUILD_SHOP_TYPE = 6, TECH_COST_TYPE = 6;
+
+    /// <summary>A property's name is this text id plus the property's kind.</summary>
+    public const int PROPERTY_NAME_BASE = 210000;
     public const int CONTRIBUTION_PROPERTY = 115;
 
     /// <summary>The guild icon and the entrance NPC (anywhere); the prayer, technology and shop NPCs only in the guild area.</summary>

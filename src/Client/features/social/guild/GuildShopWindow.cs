@@ -38,6 +38,9 @@ public sealed class GuildShopWindow : WindowMediator
     /// <summary>The contribution last drawn.</summary>
     public int OwnerContribution { get; private set; }
 
+    /// <summary>The shop keeper's model on its stage.</summary>
+    public GuildKeeperView? Keeper { get; private set; }
+
     /// <summary>The goods shown, in order (none before the shop's state arrives).</summary>
     public List<ShopConfigVO> Goods { get; } = [];
 
@@ -59,6 +62,13 @@ public sealed class GuildShopWindow : WindowMediator
         shopProxy = App.RetrieveProxy<ShopProxy>();
         OwnerContribution = Contribution;
         View = new GuildDocument(_mainGO!, TemplatePath);
+        // The keeper stands on a stage of his own beside the goods, over the document that is drawn again on each change.
+        var keeperArea = RectTransformUtil.CreateRectChild(_mainGO!, "RoleShowStage");
+        var rect = (Engine.UI.RectTransform)keeperArea.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = System.Numerics.Vector2.Zero;
+        rect.SizeDelta = new System.Numerics.Vector2(GuildKeeperView.Width, GuildKeeperView.Height);
+        rect.AnchoredPosition = new System.Numerics.Vector2(GuildKeeperView.ScreenLeft, GuildKeeperView.ScreenBottom);
+        Keeper = new GuildKeeperView(keeperArea);
         View.OnClick("GuildClose", _ => SendNotification(GuildNoti.CLOSE_MEDIATOR));
         View.OnClick("GuildShopBuy", e => BuyItem(GuildDocument.ArgOf(e)));
         Client.Core.Timer.AddCallback(_refreshCheck, GuildShopRules.REFRESH_CHECK_SECONDS, false);
@@ -68,6 +78,8 @@ public sealed class GuildShopWindow : WindowMediator
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_refreshCheck);
+        Keeper?.Dispose();
+        Keeper = null;
         Goods.Clear();
         View?.Dispose();
         View = null;
