@@ -99,6 +99,34 @@ public sealed partial class ArchitectureTests
         foreach (var node in edges.Keys) Visit(node);
     }
 
+    private static readonly string ArchitectureDoc =
+        Path.GetFullPath(Path.Combine(ClientRoot, "..", "..", "docs", "architecture.md"));
+
+    /// <summary>Per feature, the features it uses, one line each ("battleui  mainui, quests"), in name order.</summary>
+    private static string FeatureGraph(IEnumerable<(string From, string To)> edges) =>
+        string.Join("\n", edges.Where(e => e.From.StartsWith("features/", StringComparison.Ordinal) && e.To.StartsWith("features/", StringComparison.Ordinal))
+            .Select(e => (From: e.From["features/".Length..], To: e.To["features/".Length..]))
+            .GroupBy(e => e.From).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => $"{g.Key,-12}{string.Join(", ", g.Select(e => e.To).Distinct().Order(StringComparer.Ordinal))}"));
+
+    /// <summary>The graph as docs/architecture.md draws it: the block after the heading of the features' joins, its header line left out.</summary>
+    private static string DocumentedFeatureGraph()
+    {
+        var lines = File.ReadAllLines(ArchitectureDoc);
+        var heading = Array.FindIndex(lines, l => l.StartsWith("### The features' joins", StringComparison.Ordinal));
+        Assert.True(heading >= 0, "docs/architecture.md has no heading \"### The features' joins\"");
+        var open = Array.FindIndex(lines, heading, l => l.StartsWith("```", StringComparison.Ordinal));
+        var close = Array.FindIndex(lines, open + 1, l => l.StartsWith("```", StringComparison.Ordinal));
+        return string.Join("\n", lines[(open + 2)..close].Select(l => l.TrimEnd()));
+    }
+
+    [Fact]
+    public void The_feature_graph_the_docs_draw_is_the_one_the_sources_make()
+    {
+        var made = FeatureGraph(Uses().Keys);
+        Assert.True(made == DocumentedFeatureGraph(), "the features' joins in docs/architecture.md should read:\n" + made);
+    }
+
     [Fact]
     public void Each_file_declares_the_namespace_of_its_folder()
     {

@@ -9,9 +9,10 @@ namespace Client.Tests.Loopback;
 /// <summary>
 /// Three players on one local server, each on its own connection and with its own services: two who play
 /// together (the test puts them on one map, where each sees the other) and one outside, on another map, who
-/// sees neither of them and whom they do not see. There is no party on the server yet: the pair is a party
-/// only in that they stand together; what this shows is that each player's world comes from its own
-/// connection and is kept by its own core.
+/// sees neither of them and whom they do not see. The pair forms no party on the server (the server's parties
+/// are played in <see cref="Client.Tests.Features.Modes.TeamLoopbackTests"/>): they are together only in that they
+/// stand on one map; what this shows is that each player's world comes from its own connection and is kept by its
+/// own core.
 /// </summary>
 public sealed class PartyLoopbackTests : IDisposable
 {

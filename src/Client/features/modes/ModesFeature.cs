@@ -21,25 +21,17 @@ public sealed class ModesFeature : IGameFeature
         services.DeclareWindow(ModeWindows.PARTY, new PartyIconWindow());
         services.Register<Client.World.IParty>(new PartyMembers());
         services.Register<Client.Features.MainUI.IPartyWindow>(new PartyPanel());
-        services.Register<Client.Features.Social.IChatMembership>(new PartyChatMembership());
+        services.Register<Client.Features.Social.IChatPartyMembership>(new PartyChatMembership());
         // The social feature's lists and its operations pop-up, as the party, the maze and the arena show players.
         services.Register<IMazeFriendship>(new SocialMazeFriendship());
         services.Register<IPartyMemberOperations>(new SocialPartyMemberOperations());
         services.Register<IArenaPlayerOperations>(new SocialArenaPlayerOperations());
         services.DeclareDailyPlayMode(DailyPlayModes.MAZES, new MazeDailyPlay());
         services.DeclareWindow(BabelModule.BABEL_ICON_NAME, new BabelIconWindow());
-        services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new ModesDailyPlay());
-        services.DeclareDailyPlayMode(DailyPlayModes.CHAPTERS, new ModesDailyPlay());
+        services.DeclareDailyPlayMode(DailyPlayModes.TOWER, new TowerDailyPlay());
+        services.DeclareDailyPlayMode(DailyPlayModes.CHAPTERS, new ChapterDailyPlay());
         services.Register<IModeReturn>(new GameReloadMediator());
     }
-}
-
-/// <summary>The daily-play hub's tower and chapter rows: the free resets left and the highest open chapter.</summary>
-public sealed class ModesDailyPlay : IDailyPlayMode
-{
-    public int? BabelFreeCount(PlayerApp app) => app.RetrieveProxy<BabelProxy>()?.GetBabelInfo()?.FreeCount;
-
-    public int MaxChapter(PlayerApp app, int instanceType) => app.RetrieveProxy<PushFigureInstanceProxy>()?.GetCanChallengeTypeInstanceMaxChapterID(instanceType) ?? 0;
 }
 
 /// <summary>The system names of the game modes' windows and the text ids of their names.</summary>

@@ -29,5 +29,7 @@ public sealed class WorldBossLoader : IWorldBossLoader
 /// <summary>The hub's world boss row: today's events classified by the world boss's schedule.</summary>
 public sealed class WorldBossDailyPlay : IDailyPlayMode
 {
-    public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => app.RetrieveProxy<WorldBossProxy>()?.TodaysEvents();
+    public int? Figure(PlayerApp app, DailyPlayFigure figure, int argument = 0) => null;
+
+    public IReadOnlyList<WorldBossEvent>? Schedule(PlayerApp app) => app.RetrieveProxy<WorldBossProxy>()?.TodaysEvents();
 }

@@ -169,7 +169,7 @@ public sealed class ArenaRulesTests : IDisposable
     public void The_daily_play_hub_counts_the_free_challenges_of_the_record_and_the_battle_end_its_rank()
     {
         _proxy.PlayerSelfInfo = new ArenaInfo { ChallengeCount = 2, Rank = 40 };
-        Assert.Equal(2, new ArenaDailyPlay().ArenaChallengeCount(_player.PlayerApp));
+        Assert.Equal(2, new ArenaDailyPlay().Figure(_player.PlayerApp, Client.Features.Quests.DailyPlayFigure.MADE_TODAY));
         Assert.Equal(40, new ArenaRanks().RankBefore(_player.PlayerApp));
         _proxy.PlayerSelfInfo = new ArenaInfo();
         Assert.Null(new ArenaRanks().RankBefore(_player.PlayerApp));

@@ -201,7 +201,7 @@ public sealed class TeamLoopbackTests : IDisposable
         Accept(Bram, Aria);
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
         // The chat's input knows the party it speaks to.
-        Assert.Equal(Team(Aria).GetTeamInfo().TeamId, GameServices.Get<Client.Features.Social.IChatMembership>().PartyId(Aria.App));
+        Assert.Equal(Team(Aria).GetTeamInfo().TeamId, GameServices.Get<Client.Features.Social.IChatPartyMembership>().PartyId(Aria.App));
 
         var batch = new Client.Features.Social.ChatInfo { chatType = Client.Features.Social.ChatType.TEAM };
         batch.chatContentVOList.Add(new Client.Features.Social.ChatContentVO { chatContent = "ready?" });
@@ -307,7 +307,7 @@ public sealed class TeamLoopbackTests : IDisposable
         // The entry counts for the day's maze attempts, as the daily-play hub reads them; the outsider's stay at none.
         _f.RunUntil(() => Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!.ChallengedTimes(TeamMaze) == 1);
         _f.MakeCurrent(Aria);
-        Assert.Equal(1, Client.Features.Quests.DailyPlayModes.Of(Client.Features.Quests.DailyPlayModes.MAZES)!.MazeChallengedTotal(Aria.App, 1));
+        Assert.Equal(1, Client.Features.Quests.DailyPlayModes.Of(Client.Features.Quests.DailyPlayModes.MAZES)!.Figure(Aria.App, Client.Features.Quests.DailyPlayFigure.MADE_TODAY, 1));
         _f.MakeMain(_f.First);
         Assert.Equal(0, Dara.App.RetrieveProxy<UnderGroundMazeProxy>()!.GetMazeHasChallengedTotalCount(1));
     }

@@ -353,14 +353,14 @@ public sealed class BountyAndDailyPlayTests : IDisposable
 
     private sealed class Arena(int made) : IDailyPlayMode
     {
-        public int? ArenaChallengeCount(PlayerApp app) => made;
+        public int? Figure(PlayerApp app, DailyPlayFigure figure, int argument = 0) => figure == DailyPlayFigure.MADE_TODAY ? made : null;
     }
 
-    /// <summary>A mode that would answer for another's row: the hub never asks it for that.</summary>
+    /// <summary>A mode that would answer every figure, the arena's among them: the hub never asks it for another's row.</summary>
     private sealed class Boss(IReadOnlyList<WorldBossEvent> events) : IDailyPlayMode
     {
-        public int? ArenaChallengeCount(PlayerApp app) => 99;
-        public IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => events;
+        public int? Figure(PlayerApp app, DailyPlayFigure figure, int argument = 0) => 99;
+        public IReadOnlyList<WorldBossEvent>? Schedule(PlayerApp app) => events;
     }
 
     [Fact]

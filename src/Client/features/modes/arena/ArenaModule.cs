@@ -93,12 +93,6 @@ public sealed class ArenaRanks : Client.Features.BattleUI.IArenaRanks
     public int? RankBefore(PlayerApp app) => app.RetrieveProxy<ArenaProxy>()?.PlayerSelfInfo.Rank is > 0 and var rank ? rank : null;
 }
 
-/// <summary>The daily-play hub's arena row: the free challenges used today.</summary>
-public sealed class ArenaDailyPlay : Client.Features.Quests.IDailyPlayMode
-{
-    public int? ArenaChallengeCount(PlayerApp app) => app.RetrieveProxy<ArenaProxy>()?.PlayerSelfInfo.ChallengeCount;
-}
-
 /// <summary>The operations pop-up on another player (look, add as friend, …), opened on an arena opponent.</summary>
 [Seam(typeof(NoArenaPlayerOperations), FilledBy = "modes")]
 public interface IArenaPlayerOperations

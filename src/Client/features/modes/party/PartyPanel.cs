@@ -44,19 +44,9 @@ public sealed class PartyPanel : Client.Features.MainUI.IPartyWindow
     public void Open(PlayerApp app) => WindowOpeners.Open(ModeWindows.PARTY, app);
 }
 
-/// <summary>The daily-play hub's maze rows: the day's entries of a maze kind and of one maze.</summary>
-public sealed class MazeDailyPlay : Client.Features.Quests.IDailyPlayMode
+/// <summary>The party the chat's party channel speaks to: the player's own, or 0 outside one.</summary>
+public sealed class PartyChatMembership : Client.Features.Social.IChatPartyMembership
 {
-    public int? MazeChallengedTotal(PlayerApp app, int type) => app.RetrieveProxy<UnderGroundMazeProxy>()?.GetMazeHasChallengedTotalCount(type);
-
-    public int MazeChallengedTimes(PlayerApp app, Client.Config.UndergroundMazeConfigVO row) => app.RetrieveProxy<UnderGroundMazeProxy>()?.ChallengedTimes(row.undergroundId) ?? 0;
-}
-
-/// <summary>The party and the guild the chat's channels speak to: the player's own ones, or 0 outside them.</summary>
-public sealed class PartyChatMembership : Client.Features.Social.IChatMembership
-{
-    public long GuildId(AppFacade app) => Client.Features.Social.GuildMembership.GuildId(app);
-
     public long PartyId(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().TeamId ?? 0;
 
     public bool LeadsParty(AppFacade app) => app.RetrieveProxy<TeamProxy>()?.IsLeader() ?? false;

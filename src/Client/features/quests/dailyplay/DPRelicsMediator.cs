@@ -53,7 +53,7 @@ public sealed class DPRelicsMediator : BaseMediator
                 var relic = head.GetOrAddComponent<RelicsComponent>();
                 relic.Init(maze);
                 var times = QuestUI.TextAt(head, "Times");
-                QuestUI.Set(times, DailyPlayUI.Attempts(maze.Times, mazes?.MazeChallengedTimes((PlayerApp)App!, maze) ?? 0), true);
+                QuestUI.Set(times, DailyPlayUI.Attempts(maze.Times, mazes?.Figure((PlayerApp)App!, DailyPlayFigure.MADE_TODAY_OF, maze.undergroundId) ?? 0), true);
                 relic.RefreshView(times);
                 QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), maze.Index >= 1 ? L.T(maze.NameKey, maze.Index) : L.T(maze.NameKey));
             }

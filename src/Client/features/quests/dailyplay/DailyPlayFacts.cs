@@ -43,10 +43,10 @@ public sealed class DailyPlayFacts
     {
         return new DailyPlayFacts
         {
-            ArenaChallenges = () => DailyPlayModes.Of(DailyPlayModes.ARENA)?.ArenaChallengeCount(app),
-            BabelFree = () => DailyPlayModes.Of(DailyPlayModes.TOWER)?.BabelFreeCount(app),
-            MazeChallenged = t => DailyPlayModes.Of(DailyPlayModes.MAZES)?.MazeChallengedTotal(app, t),
-            WorldBoss = () => DailyPlayModes.Of(DailyPlayModes.WORLD_BOSS)?.WorldBossEvents(app),
+            ArenaChallenges = () => DailyPlayModes.Of(DailyPlayModes.ARENA)?.Figure(app, DailyPlayFigure.MADE_TODAY),
+            BabelFree = () => DailyPlayModes.Of(DailyPlayModes.TOWER)?.Figure(app, DailyPlayFigure.FREE_LEFT),
+            MazeChallenged = t => DailyPlayModes.Of(DailyPlayModes.MAZES)?.Figure(app, DailyPlayFigure.MADE_TODAY, t),
+            WorldBoss = () => DailyPlayModes.Of(DailyPlayModes.WORLD_BOSS)?.Schedule(app),
             Bounty = () => app.RetrieveProxy<RewardTaskProxy>()?.GetGeneralInfo(),
             Fate = t => app.RetrieveProxy<DailyPlayProxy>()?.GetFateInfo(t),
             Chests = t => app.RetrieveProxy<ChestProxy>() is { } c ? t < 0 ? c.GetOpennedChestCount() : c.GetChestInfo(t) : null,

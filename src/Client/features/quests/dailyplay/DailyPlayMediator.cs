@@ -98,7 +98,7 @@ public sealed class DailyPlayMediator : WindowMediator
     private void Close() => SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
 
     private int MaxChapterOf(int systemId) =>
-        DailyPlayModes.Of(DailyPlayModes.CHAPTERS)?.MaxChapter((PlayerApp)App!, systemId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE) ?? 0;
+        DailyPlayModes.Of(DailyPlayModes.CHAPTERS)?.Figure((PlayerApp)App!, DailyPlayFigure.LAST_OPEN, systemId == 5300 ? (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE : (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE) ?? 0;
 
     /// <summary>New chapter data (the request of each opening, a claimed box): the chapter rows show the highest open chapter.</summary>
     [ReceiveNoti(DailyPlayRoutes.PUSH_FIGURE_REFRESH)]

@@ -14,32 +14,6 @@ public sealed class DailyPlayDU : BaseDataUnit
 /// <summary>The world boss's state of one of the day's events.</summary>
 public enum EventStateEnum { NONE = 1, START = 2, FINISH = 3, FINISHDELAY = 4, COMINGSOON = 5 }
 
-/// <summary>
-/// What one game mode tells the daily-play hub of its rows. Each mode (arena, tower, mazes, world boss,
-/// chapter campaign) registers its own under its key in <see cref="DailyPlayModes"/>, and the hub asks each
-/// mode only for its own figures; a mode not built gives no count, and a figure a mode does not keep is none.
-/// </summary>
-public interface IDailyPlayMode
-{
-    /// <summary>The arena challenges made today, or null without an arena.</summary>
-    int? ArenaChallengeCount(PlayerApp app) => null;
-
-    /// <summary>The tower's free sweeps left, or null without a tower.</summary>
-    int? BabelFreeCount(PlayerApp app) => null;
-
-    /// <summary>The maze attempts made today of a maze kind (1 multiplayer, 2 single), or null without mazes.</summary>
-    int? MazeChallengedTotal(PlayerApp app, int type) => null;
-
-    /// <summary>The maze attempts made today of one maze row, or 0.</summary>
-    int MazeChallengedTimes(PlayerApp app, UndergroundMazeConfigVO row) => 0;
-
-    /// <summary>Today's world boss events, or null without a world boss.</summary>
-    IReadOnlyList<WorldBossEvent>? WorldBossEvents(PlayerApp app) => null;
-
-    /// <summary>The last chapter the player may challenge of an instance kind (10 ordinary, 11 elite).</summary>
-    int MaxChapter(PlayerApp app, int instanceType) => 0;
-}
-
 /// <summary>What a hub row shows of its activity; the status rule writes into it.</summary>
 public interface IDailyPlayRow
 {

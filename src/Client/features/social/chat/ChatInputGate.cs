@@ -1,25 +1,4 @@
-using Client.Core;
-
 namespace Client.Features.Social;
-
-/// <summary>
-/// The guild and the party the logged-in player is in, as the chat asks for them: 0 when in none, and whether the
-/// player leads his party. The guild and party features serve theirs; until they do, nobody is in either.
-/// </summary>
-[Seam(typeof(NoChatMembership))]
-public interface IChatMembership
-{
-    long GuildId(AppFacade app);
-    long PartyId(AppFacade app);
-    bool LeadsParty(AppFacade app);
-}
-
-public sealed class NoChatMembership : IChatMembership
-{
-    public long GuildId(AppFacade app) => 0;
-    public long PartyId(AppFacade app) => 0;
-    public bool LeadsParty(AppFacade app) => false;
-}
 
 /// <summary>What a party invitation's link does for the player who sees it.</summary>
 public enum InvitationLink

@@ -133,9 +133,9 @@ public sealed class ChatModule : BaseModule
         SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send);
     }
 
-    internal long GuildId => App is { } app ? GameServices.Get<IChatMembership>().GuildId(app) : 0;
-    internal long PartyId => App is { } app ? GameServices.Get<IChatMembership>().PartyId(app) : 0;
-    internal bool LeadsParty => App is { } app && GameServices.Get<IChatMembership>().LeadsParty(app);
+    internal long GuildId => App is { } app ? GuildMembership.GuildId(app) : 0;
+    internal long PartyId => App is { } app ? GameServices.Get<IChatPartyMembership>().PartyId(app) : 0;
+    internal bool LeadsParty => App is { } app && GameServices.Get<IChatPartyMembership>().LeadsParty(app);
 
     /// <summary>The level the party system opens at, or null when it has no row.</summary>
     internal int? PartySystemLevel => ConfigManager.GetConfig<SystemOpenConfigManager>() is { } systems && systems.IsSystemOpenedAtLevel(SystemDefination.TEAM, int.MaxValue)
