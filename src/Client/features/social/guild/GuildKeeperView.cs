@@ -32,7 +32,7 @@ public sealed class GuildKeeperView : IDisposable
             (_stage, var view) = PreviewStage.Create(parent, "RoleShowImage", new PreviewPlace(Width, Height, ScreenLeft, ScreenBottom), FieldOfView, new Color(0.15f, 0.17f, 0.25f));
             View = view;
         }
-        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or FileNotFoundException or ArgumentException or SceneNotFoundException)
         {
             EngineLog.Error("guild shop: the keeper's stage is not drawn: " + e.Message);
             _stage?.Dispose();
