@@ -183,7 +183,8 @@ public sealed class FriendLoopbackTests : IDisposable
             _f.ServerClock.Advance(TimeSpan.FromSeconds(3));
         }
         for (var i = 0; i < 12; i++) Paced(_aria, aria, "line " + i);
-        for (var i = 0; i < 3; i++) Paced(cara, caraId, "short " + i);
+        // Cara's middle line is of the longest a player may write.
+        for (var i = 0; i < 3; i++) Paced(cara, caraId, i == 1 ? ChatLoopbackTests.LongLine : "short " + i);
         Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, aria)));
 
         UILoader.Reset();
@@ -219,6 +220,13 @@ public sealed class FriendLoopbackTests : IDisposable
         _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(caraId));
         Assert.False(chat.Reversed);
         Assert.Equal(new CellRange(0, 3), chat.Range);
+        // The long line's row grows to show it whole, and the line after it stands right below it.
+        Engine.UI.RectTransform Row(int i) => (Engine.UI.RectTransform)chat.Cells.GetElementByID("FriendChatRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.Transform;
+        Client.UI.UIRichText Rich(int i) => chat.Cells.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.RichText!;
+        _f.RunUntil(() => Rich(1).Lines.Count > 0);
+        Assert.Equal(FriendChatList.LinePitch, Row(0).SizeDelta.Y);
+        Assert.True(Row(1).SizeDelta.Y > FriendChatList.LinePitch && Rich(1).Lines.Count > 1 && ChatLoopbackTests.Whole(Rich(1), ChatLoopbackTests.LongLine), "the long line is cut");
+        Assert.Equal(Row(1).AnchoredPosition.Y - Row(1).SizeDelta.Y, Row(2).AnchoredPosition.Y);
         _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(aria));
         Assert.True(chat.Reversed);
 

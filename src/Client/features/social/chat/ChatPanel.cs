@@ -31,8 +31,10 @@ public sealed class ChatPanel : IDisposable
     public const int ReverseFrom = 6;
     /// <summary>From this many lines on the system lines stand at their list's bottom edge, opened at the newest: as many as fill its view.</summary>
     public const int SystemReverseFrom = 13;
-    /// <summary>A player line's row with its spacing (two lines of text), and the height of both lists' views.</summary>
+    /// <summary>A player line's row with its spacing at its least (the sender's card), and the height of both lists' views.</summary>
     public const int LinePitch = 56, ListHeight = 530;
+    /// <summary>A player line's box: the band of the sender's name over the text, the text's size, the margin under it, the spacing under the box.</summary>
+    public const int NameBand = 17, TextSize = 15, TextFoot = 3, LineSpacing = 4;
     /// <summary>A system line's row with its spacing (one line of text beside the channel's tag).</summary>
     public const int SystemLinePitch = 40;
     public const int CharacterLimit = 100;
@@ -51,6 +53,7 @@ public sealed class ChatPanel : IDisposable
     private readonly Fluid.IFluidTemplate _template, _inputTemplate;
     private readonly Document _list, _input;
     private readonly ChatLineList _players, _system;
+    private readonly RichTextRuler _ruler;
     private UITween? _slide;
     private float _posX = -Width - 50;
     private long _editing = -1;
@@ -69,7 +72,9 @@ public sealed class ChatPanel : IDisposable
         RectTransformUtil.ExpandRect(input);
         _list = new Document(list);
         _input = new Document(input);
-        _players = new ChatLineList("PlayerChatContainer", "ChatListContent", RowsTemplatePath, LinePitch, ListHeight, ReverseFrom, LineModel, OnEvent);
+        _ruler = new RichTextRuler(Container, TextSize);
+        _players = new ChatLineList("PlayerChatContainer", "ChatListContent", RowsTemplatePath, LinePitch, ListHeight, ReverseFrom, LineModel, OnEvent,
+            l => TextHeight(l) + NameBand + TextFoot + LineSpacing);
         _players.Cells.RowBuilt = AttachInvitation;
         _system = new ChatLineList("SystemChatContainer", "SystemListContent", SystemRowsTemplatePath, SystemLinePitch, ListHeight, SystemReverseFrom, SystemLineModel, OnEvent);
         Container.SetActive(false);
@@ -259,14 +264,16 @@ public sealed class ChatPanel : IDisposable
         var channel = _chat.SelectChatType;
         var lines = _chat.GetTypeChatList(channel);
         var (inView, away) = channel == ChatType.SYSTEM ? (_system, _players) : (_players, _system);
+        away.Take([]);
+        inView.Take(lines);
         var values = new Dictionary<string, object?>
         {
             ["PosX"] = (int)_posX,
             ["Width"] = (int)Width,
             ["ListWidth"] = (int)Width - 20,
             ["ListHeight"] = ListHeight,
-            ["ContentHeight"] = _players.ContentHeight(inView == _players ? lines.Count : 0),
-            ["SystemContentHeight"] = _system.ContentHeight(inView == _system ? lines.Count : 0),
+            ["ContentHeight"] = _players.ContentHeight,
+            ["SystemContentHeight"] = _system.ContentHeight,
             ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
             {
                 ["Name"] = t.Name, ["Caption"] = L.T(ChatTexts.TagOf(t.Channel)), ["Selected"] = t.Channel == channel,
@@ -278,7 +285,7 @@ public sealed class ChatPanel : IDisposable
         if (_list.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _list.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
         away.Hide(_list);
-        inView.Show(_list, lines);
+        inView.Show(_list);
     }
 
     private static Dictionary<string, object?>? Overflow(ChatLineList list, int index)
@@ -305,6 +312,13 @@ public sealed class ChatPanel : IDisposable
         };
     }
 
+    private static bool HasCard(ChatContentVO l) => l.sendId > 0 && l.chatType != ChatType.SYSTEM;
+
+    private static int TextWidthOf(ChatContentVO l) => (int)Width - 20 - (HasCard(l) ? 64 : 16);
+
+    /// <summary>The height of a player line's text drawn whole at its row's width.</summary>
+    private int TextHeight(ChatContentVO l) => (int)Math.Ceiling(_ruler.HeightOf(ChatParseManager.Content(l), TextWidthOf(l)));
+
     /// <summary>
     /// A player line's row: the sender's card (head and VIP badge; another player's opens the operations pop-up on him),
     /// his name above the line, the line as the chat draws it; the player's own lines stand the other way round.
@@ -315,7 +329,7 @@ public sealed class ChatPanel : IDisposable
         var l = list.Line(index)!;
         var me = _module.PlayerId;
         var own = l.sendId == me && l.chatType != ChatType.SYSTEM;
-        var card = l.sendId > 0 && l.chatType != ChatType.SYSTEM;
+        var card = HasCard(l);
         var role = own ? _module.App?.RetrieveProxy<Client.Features.Character.RoleProxy>() : null;
         var listWidth = (int)Width - 20;
         return new Dictionary<string, object?>
@@ -323,7 +337,10 @@ public sealed class ChatPanel : IDisposable
             ["Index"] = index,
             ["Pad"] = list.Pad,
             ["ListWidth"] = listWidth,
-            ["TextWidth"] = listWidth - (card ? 64 : 16),
+            ["LineHeight"] = list.RowHeight(index) - LineSpacing,
+            ["TextHeight"] = list.RowHeight(index) - LineSpacing - NameBand - TextFoot,
+            ["TextWidth"] = TextWidthOf(l),
+            ["NameBand"] = NameBand,
             ["TextX"] = card && !own ? 56 : 8,
             ["Text"] = ChatParseManager.Content(l),
             ["Own"] = own,

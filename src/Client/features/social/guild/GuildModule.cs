@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
 using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
 using Mavrin.Interfaces;
 using DialogButton = Client.UI.DialogButton;
@@ -42,7 +41,6 @@ public sealed class GuildModule : BaseModule
     protected override void OnLoad()
     {
         guildProxy = App!.RetrieveProxy<GuildProxy>();
-        PluginTable.Register(GuildDocument.InputPlugin, () => new TextFieldPlugin(GuildDocument.InputStyle));
         SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
         SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
     }

@@ -174,8 +174,15 @@ public sealed class GuildShopWindow : WindowMediator
             ["Contribution"] = L.T(GuildTexts.SHOP_OWNED, OwnerContribution),
             ["Waiting"] = info == null ? L.T(GuildTexts.SHOP_WAITING) : "",
             ["Goods"] = Goods.Select((g, i) => GoodsModel(g, i, !IsBought(g.Id), OwnerContribution, level)).ToList(),
+            ["GoodsHeight"] = GoodsHeight(Goods.Count),
         });
     }
+
+    /// <summary>Goods stand four to a row, rows <see cref="GoodsRowPitch"/> apart, under a scroll of <see cref="GoodsViewHeight"/>.</summary>
+    public const int GoodsPerRow = 4, GoodsColumnPitch = 250, GoodsRowPitch = 200, GoodsViewHeight = 540;
+
+    /// <summary>The height of the goods' scroll content: every row, at least the view.</summary>
+    public static int GoodsHeight(int count) => Math.Max(GoodsViewHeight, (count + GoodsPerRow - 1) / GoodsPerRow * GoodsRowPitch);
 
     /// <summary>One good as the templates draw it (the live window and the older pane).</summary>
     public static Dictionary<string, object?> GoodsModel(ShopConfigVO g, int index, bool canBuy, int contribution, int guildLevel)
@@ -188,7 +195,7 @@ public sealed class GuildShopWindow : WindowMediator
             ["Price"] = look.Price, ["PriceColor"] = look.PriceColor, ["ShowPrice"] = look.ShowPrice,
             ["LevelText"] = look.LevelText, ["Enabled"] = look.Enabled, ["Bought"] = look.Bought,
             ["BuyLabel"] = L.T(look.Bought ? GuildTexts.SHOP_BOUGHT : GuildTexts.SHOP_BUY),
-            ["X"] = index % 4 * 250, ["Y"] = -(index / 4) * 200,
+            ["X"] = index % GoodsPerRow * GoodsColumnPitch, ["Y"] = -(index / GoodsPerRow) * GoodsRowPitch,
         };
     }
 

@@ -153,6 +153,7 @@ public sealed class GuildShopPane : BaseMediator
             ["Diamonds"] = Amount(PropertyEnum.DIAMOND) + " " + L.T(GuildTexts.DIAMONDS),
             ["Waiting"] = info == null ? L.T(GuildTexts.SHOP_WAITING) : "",
             ["Goods"] = info == null ? [] : Goods.Select((g, i) => GuildShopWindow.GoodsModel(g, i, !IsBought(g.Id), OwnerContribution, level)).ToList(),
+            ["GoodsHeight"] = GuildShopWindow.GoodsHeight(info == null ? 0 : Goods.Count),
         });
     }
 }
