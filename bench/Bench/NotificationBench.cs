@@ -4,17 +4,28 @@ using Engine;
 using Mavrin.Interfaces;
 using Mavrin.Patterns;
 
+[assembly: Notes(typeof(Bench.NotificationBench.BenchNoti))]
+
 namespace Bench;
 
 /// <summary>
 /// One notification name with ten observers: nine bound receivers and the name's command, sent
-/// through the core, beside the two plain ways of calling the same ten handlers with a ready
-/// notification: one multicast delegate and an array of delegates walked in order.
+/// through the core by name (its body checked against its note) and through its note, beside the two
+/// plain ways of calling the same ten handlers with a ready notification: one multicast delegate and an
+/// array of delegates walked in order.
 /// </summary>
 [MemoryDiagnoser]
 public class NotificationBench
 {
-    private const string Name = "bench_net_ping";
+    private const string Name = BenchNoti.PING;
+
+    /// <summary>The name sent, declared with its body.</summary>
+    public static class BenchNoti
+    {
+        public const string PING = "bench_net_ping";
+
+        public static readonly Note<Ping> Ping = new(PING);
+    }
     private AppFacade _app = null!;
     private readonly Receiver[] _receivers = new Receiver[9];
     private PingCommand _command = null!;
@@ -81,6 +92,9 @@ public class NotificationBench
 
     [Benchmark(Description = "send to 10 observers", Baseline = true)]
     public void Send() => _app.SendNotification(Name, Body, Receive);
+
+    [Benchmark(Description = "send through its note to 10 observers")]
+    public void SendTyped() => BenchNoti.Ping.Send(_app, Body, Receive);
 
     [Benchmark(Description = "multicast delegate, 10 handlers")]
     public void Multicast() => _multicast(_ready);

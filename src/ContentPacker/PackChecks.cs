@@ -30,7 +30,10 @@ public enum PackChecks
     /// <summary>Every model a column names (declared with <see cref="ModelFile"/>) has its file under Models, and the file reads.</summary>
     Models = 32,
 
-    /// <summary>Every icon a column names (declared with <see cref="IconPicture"/>) has its picture under the UI resources.</summary>
+    /// <summary>
+    /// Every picture a column or a constant names (declared with <see cref="IconPicture"/>), a UI document addresses or a
+    /// template's image shows has its file under the UI resources.
+    /// </summary>
     Pictures = 64,
 
     /// <summary>
@@ -52,7 +55,13 @@ public enum PackChecks
     /// </summary>
     Guiding = 512,
 
-    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals | Guiding,
+    /// <summary>
+    /// Every picture, asset package, package asset, row and model a constant of the client names is in the pack: the
+    /// client's own names, held against the whole of the content it ships with.
+    /// </summary>
+    Constants = 1024,
+
+    All = DeclaredTables | Binding | References | Texts | Manifest | Models | Pictures | ErrorCodes | Goals | Guiding | Constants,
 }
 
 /// <summary>One table source read by the client's reader, with the file line of each row.</summary>
@@ -133,6 +142,12 @@ internal sealed partial class PackChecker(string sourceContent, IReadOnlyDiction
             CheckTalks();
         }
         if (checks.HasFlag(PackChecks.Guiding)) CheckGuiding();
+        if (checks.HasFlag(PackChecks.Pictures))
+        {
+            CheckDocumentPictures();
+            CheckTemplatePictures();
+        }
+        if (checks.HasFlag(PackChecks.Constants)) CheckConstants();
         return _problems;
     }
 
@@ -381,26 +396,6 @@ internal sealed partial class PackChecker(string sourceContent, IReadOnlyDiction
     }
 
     private const string IconTable = "data_icon";
-
-    private void CheckPictures(Type rowClass, SourceTable table)
-    {
-        foreach (var (field, column) in BoundFields(rowClass))
-        {
-            if (field.GetCustomAttribute<IconPicture>() is not { } picture || Array.IndexOf(table.Names, column.FieldName) < 0) continue;
-            if (IconNames() is not { } names) return;
-            for (var i = 0; i < table.Rows.Count; i++)
-            {
-                if (!table.Rows[i].TryGet(column.FieldName, out var cell) || Convert.ToString(cell, CultureInfo.InvariantCulture) is not { Length: > 0 } id || id == "0") continue;
-                // An id without an icon row is the reference check's to report.
-                if (!names.TryGetValue(id, out var name)) continue;
-                if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
-                    Add(table, table.Lines[i], column.FieldName, $"icon {id} has no picture name: \"{name}\"");
-                else if (!picture.Folders.Any(f => File.Exists(Path.Combine(sourceContent, UiFolder, f, name + ".png"))))
-                    Add(table, table.Lines[i], column.FieldName,
-                        $"icon {id} ({name}) has no picture {string.Join(" or ", picture.Folders.Select(f => $"{UiFolder}/{f}/{name}.png"))}");
-            }
-        }
-    }
 
     private const string UiFolder = "UI";
 

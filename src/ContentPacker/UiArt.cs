@@ -14,7 +14,7 @@ namespace ContentPacker;
 /// frames are white where the tint shows as it stands, darker towards their rims. Run
 /// <c>dotnet run --project src/ContentPacker -- --ui-art content</c> to write them again.
 /// </summary>
-public static class UiArt
+public static partial class UiArt
 {
     public const int IconSize = 64;
 
@@ -43,11 +43,14 @@ public static class UiArt
         foreach (var name in SystemIconNames(tables).Append(UserInfoIcon).Distinct(StringComparer.Ordinal))
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
-            pictures.Add(EquipmentIcon(name, quality));
+            pictures.Add(IsThingName(name) ? ThingIcon("Icon/Equip/" + name, name, NamedQuality(name, quality)) : EquipmentIcon(name, quality));
         foreach (var (name, quality, part) in CosmeticIconNames(tables))
             pictures.Add(EquipmentIcon(name, quality, CosmeticGlyph(part)));
         foreach (var (name, quality) in ItemIconNames(tables))
-            pictures.Add(ItemIcon(name, quality));
+            pictures.Add(IsThingName(name) ? ThingIcon("Icon/Item/" + name, name, quality) : ItemIcon(name, quality));
+        foreach (var (name, attr, quality) in StarStoneNames(tables))
+            pictures.Add(StarStoneIcon(name, attr, quality));
+        pictures.AddRange(PurchaseGoods(tables));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         pictures.AddRange(BountyPictures());
@@ -67,11 +70,21 @@ public static class UiArt
             pictures.Add(SkillIcon(name, job));
         foreach (var (name, job) in SkillIconNames(tables, runes: true))
             pictures.Add(RuneIcon(name, job));
-        foreach (var (name, type) in MonsterPortraitNames(tables))
-            pictures.Add(MonsterPortrait(name, type));
         foreach (var name in BuffIconNames(tables))
             pictures.Add(BuffIcon(name));
         pictures.AddRange(BattleButtons());
+        pictures.AddRange(EmotePictures());
+        pictures.AddRange(JobPictures());
+        pictures.AddRange(ButtonPictures());
+        pictures.AddRange(LightPictures());
+        pictures.AddRange(QuestPictures());
+        pictures.Add(GuideArrowPicture());
+        pictures.AddRange(SignInChests());
+        pictures.Add(PlainQualityFrame());
+        pictures.AddRange(SaddlePictures(tables));
+        pictures.AddRange(GuildPictures());
+        pictures.Add(LightSweep());
+        pictures.Add(MazeEntranceMark());
         pictures.AddRange(ArenaPictures());
         return pictures;
     }
@@ -83,7 +96,7 @@ public static class UiArt
     public static IReadOnlyList<string> Write(string content)
     {
         var written = new List<string>();
-        foreach (var p in All(Path.Combine(content, "Tables")))
+        foreach (var p in All(Path.Combine(content, "Tables")).Concat(PortraitArt.All(content)))
         {
             var file = Path.Combine(content, "UI", p.Path.Replace('/', Path.DirectorySeparatorChar) + ".png");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -167,7 +180,7 @@ public static class UiArt
         var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
         var equip = ((int)BagItemTypeEnum.EQUIP).ToString(CultureInfo.InvariantCulture);
         return Rows(tables, "data_items", out var names)
-            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && ItemGlyph(n) != null)
+            .Where(r => Cell(r, names, "type") != equip && icons.TryGetValue(Cell(r, names, "icon"), out var n) && (ItemGlyph(n) != null || IsThingName(n)))
             .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => (g.Key, SharedQuality(g, names)))
@@ -194,7 +207,7 @@ public static class UiArt
     public static Glyph? ItemGlyph(string name)
     {
         if (name.StartsWith("item_potion", StringComparison.Ordinal)) return Glyph.Flask;
-        if (name.StartsWith("item_scroll", StringComparison.Ordinal)) return Glyph.Scroll;
+        if (name.StartsWith("item_scroll", StringComparison.Ordinal) || name.StartsWith("item_pact", StringComparison.Ordinal)) return Glyph.Scroll;
         if (name.StartsWith("item_feather", StringComparison.Ordinal)) return Glyph.Feather;
         if (name.StartsWith("item_pack", StringComparison.Ordinal)) return Glyph.Gift;
         if (name == "item_shard" || name.StartsWith("gem_", StringComparison.Ordinal)) return Glyph.Gem;
@@ -296,6 +309,38 @@ public static class UiArt
 
     private const string MonsterSkillTint = "7A4FA0";
 
+    /// <summary>The elements a skill's name words call for, each with its face's tint (first match wins).</summary>
+    public enum Element { Physical, Fire, Frost, Nature, Arcane, Holy, Storm, Earth }
+
+    private static readonly (string Word, Element Element)[] ElementWords =
+    [
+        ("ember", Element.Fire), ("cinder", Element.Fire), ("ash", Element.Fire), ("fury", Element.Fire), ("breath", Element.Fire), ("drake", Element.Fire),
+        ("frost", Element.Frost), ("ice", Element.Frost),
+        ("thorn", Element.Nature), ("spore", Element.Nature), ("bramble", Element.Nature), ("renewal", Element.Nature), ("bite", Element.Nature), ("claw", Element.Nature), ("howl", Element.Nature),
+        ("arcane", Element.Arcane), ("blink", Element.Arcane), ("tempest", Element.Arcane), ("trance", Element.Arcane),
+        ("dawn", Element.Holy), ("chorus", Element.Holy), ("star", Element.Holy), ("decree", Element.Holy),
+        ("spark", Element.Storm), ("bolt", Element.Storm), ("volley", Element.Storm),
+        ("boulder", Element.Earth), ("earth", Element.Earth), ("grave", Element.Earth), ("slam", Element.Earth),
+    ];
+
+    private static readonly Dictionary<Element, string> ElementTints = new()
+    {
+        [Element.Fire] = "D8582A", [Element.Frost] = "4AA8D8", [Element.Nature] = "4E9E3A", [Element.Arcane] = "8A4FC8",
+        [Element.Holy] = "D8B03A", [Element.Storm] = "3A6AD8", [Element.Earth] = "8A6A42",
+    };
+
+    /// <summary>A skill's element by the words of its icon name; a name none of them is in is physical.</summary>
+    public static Element SkillElement(string name)
+    {
+        foreach (var (word, element) in ElementWords)
+            if (name.Contains(word, StringComparison.Ordinal)) return element;
+        return Element.Physical;
+    }
+
+    /// <summary>A skill face's tint: its element's, or for a physical skill its job's (a monster's or companion's own).</summary>
+    private static Vector3 SkillTint(string name, int job) =>
+        Hex(ElementTints.TryGetValue(SkillElement(name), out var tint) ? tint : JobTints.GetValueOrDefault(job, MonsterSkillTint));
+
     /// <summary>The words of a skill's or portrait's icon name and the glyph each calls for (first match wins).</summary>
     private static readonly (string Word, Glyph Glyph)[] SubjectWords =
     [
@@ -370,25 +415,13 @@ public static class UiArt
         return c.ToPicture("Icon/Buff/" + name);
     }
 
-    /// <summary>The portraits the monsters table's icons use (under Icon/Character), each with the highest monster type among its monsters.</summary>
-    public static IEnumerable<(string Name, int Type)> MonsterPortraitNames(string tables)
-    {
-        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
-        return Rows(tables, "data_monsters", out var names)
-            .Where(r => icons.TryGetValue(Cell(r, names, "icon"), out var n) && n.Length > 0)
-            .GroupBy(r => icons[Cell(r, names, "icon")], StringComparer.Ordinal)
-            .OrderBy(g => g.Key, StringComparer.Ordinal)
-            .Select(g => (g.Key, g.Max(r => int.TryParse(Cell(r, names, "type"), CultureInfo.InvariantCulture, out var t) ? t : 1)))
-            .ToList();
-    }
-
     /// <summary>
-    /// A skill's face: a square with cut corners in its job's colour, a darker rim and a light inner bevel, lit from
+    /// A skill's face: a square with cut corners in its element's colour (a physical skill's in its job's), a darker rim and a light inner bevel, lit from
     /// above, with the glyph its name calls for (a blade for a name none of the words is in).
     /// </summary>
     public static Picture SkillIcon(string name, int job)
     {
-        var tint = Hex(JobTints.GetValueOrDefault(job, MonsterSkillTint));
+        var tint = SkillTint(name, job);
         var c = new Canvas(IconSize, IconSize);
         c.Fill((x, y) => Octagon(x, y, 0.5f) && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.86f, (_, _) => tint * 0.35f);
         c.Fill((x, y) => MathF.Abs(x - 0.5f) <= 0.43f && MathF.Abs(y - 0.5f) <= 0.43f && MathF.Abs(x - 0.5f) + MathF.Abs(y - 0.5f) <= 0.74f,
@@ -406,7 +439,7 @@ public static class UiArt
     /// </summary>
     public static Picture RuneIcon(string name, int job)
     {
-        var tint = Hex(JobTints.GetValueOrDefault(job, MonsterSkillTint));
+        var tint = SkillTint(name, job);
         var c = new Canvas(IconSize, IconSize);
         (float, float)[] stone = [(0.5f, 0.03f), (0.9f, 0.3f), (0.9f, 0.7f), (0.5f, 0.97f), (0.1f, 0.7f), (0.1f, 0.3f)];
         (float, float)[] face = [(0.5f, 0.1f), (0.84f, 0.33f), (0.84f, 0.67f), (0.5f, 0.9f), (0.16f, 0.67f), (0.16f, 0.33f)];
@@ -415,26 +448,6 @@ public static class UiArt
         c.Fill((x, y) => Poly(x, y, [(0.5f, 0.1f), (0.5f, 0.24f), (0.28f, 0.38f), (0.16f, 0.33f)]), (_, _) => Lighten(tint, 0.5f), 0.6f);
         DrawGlyph(c, SubjectGlyph(name, Glyph.Sword), edge: 0.035f, scale: 0.9f, steep: true);
         return c.ToPicture("Icon/rune/" + name);
-    }
-
-    /// <summary>The rings of the monsters' portraits by monster type: normal, elite, an instance's boss, the world's boss.</summary>
-    private static readonly string[] MonsterTypeTints = ["8A949E", "3F74C4", "C43C3C", "D8A82A"];
-
-    /// <summary>
-    /// A monster's portrait: a round medallion, its ring in the monster type's colour, its ground a dark hue picked by
-    /// the name, with the glyph of what the monster is (a figure for a name none of the words is in).
-    /// </summary>
-    public static Picture MonsterPortrait(string name, int type)
-    {
-        var ring = Hex(MonsterTypeTints[Math.Clamp(type, 1, MonsterTypeTints.Length) - 1]);
-        var ground = SystemTints[StableHash(name) % (uint)SystemTints.Length] * 0.7f;
-        var c = new Canvas(IconSize, IconSize);
-        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.49f), (_, _) => ring * 0.45f);
-        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.46f), (_, y) => Vector3.Lerp(Lighten(ring, 0.35f), ring * 0.8f, y));
-        c.Fill((x, y) => Circle(x, y, 0.5f, 0.5f, 0.38f), (x, y) => Vector3.Lerp(Lighten(ground, 0.2f), ground * 0.55f, y)
-            + ground * 0.35f * MathF.Max(0, 1 - 2.5f * Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.38f))));
-        DrawGlyph(c, SubjectGlyph(name, Glyph.Person), edge: 0.035f, scale: 1f, steep: true);
-        return c.ToPicture("Icon/Character/" + name);
     }
 
     /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards').</summary>

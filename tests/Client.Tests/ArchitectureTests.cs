@@ -4,8 +4,10 @@ namespace Client.Tests;
 
 /// <summary>
 /// The folders of the client form layers: each may use only the folders below it, and the features may
-/// use one another without a loop. Namespaces say where a type lives.
+/// use one another without a loop. Namespaces say where a type lives. The rules hold in the developer build too,
+/// whose game holds the developer tools.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed partial class ArchitectureTests
 {
     private static readonly string[] Layers = ["core", "config", "net", "services", "ui", "world", "battle", "session", "features", "startup", "tools"];
@@ -32,6 +34,10 @@ public sealed partial class ArchitectureTests
     }
 
     private static int Level(string node) => node == "(root)" ? -1 : Array.IndexOf(Layers, node.Split('/')[0]);
+
+    internal static string ClientSourceRoot => ClientRoot;
+
+    internal static IEnumerable<string> ClientSourceFiles() => SourceFiles();
 
     private static IEnumerable<string> SourceFiles() =>
         Directory.EnumerateFiles(ClientRoot, "*.cs", SearchOption.AllDirectories)
@@ -276,6 +282,184 @@ public sealed partial class ArchitectureTests
     [InlineData("private static Action Chain(Action a, Action b) => () => { a(); b(); };", false)]
     public void The_hook_check_tells_hooks_from_methods_and_read_only_caches(string line, bool hook) =>
         Assert.Equal(hook, StaticHook().IsMatch(line));
+
+    /// <summary>
+    /// A notification's body read by hand or built as an object array: a note declares the body, its sends build it
+    /// and its handlers take typed values, so outside the notes' own machinery (core/notes) nothing tests a body's
+    /// class, unpacks an object array or makes one.
+    /// </summary>
+    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)")]
+    private static partial Regex UntypedBody();
+
+    /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
+    private static readonly HashSet<string> UntypedBodiesLeft =
+    [
+        "battle/BattleCommand.cs",
+        "battle/BattleModule.cs",
+        "battle/BattleReplies.cs",
+        "battle/BattleStateFrozen.cs",
+        "battle/BuffStateManager.cs",
+        "battle/CommandSkillHitBroadcast.cs",
+        "features/battleui/hud/NewBattleMediatorUI30.cs",
+        "features/battleui/skills/MercSkillMediator.cs",
+        "features/campaign/CampaignCommand.cs",
+        "features/campaign/CampaignModule.cs",
+        "features/character/BagCommand.cs",
+        "features/character/CharacterReplies.cs",
+        "features/character/RoleCommand.cs",
+        "features/character/RoleProxy.cs",
+        "features/character/collection/CollectionCommand.cs",
+        "features/character/inspect/OtherRoleCommand.cs",
+        "features/character/items/ItemTipActions.cs",
+        "features/character/window/RoleBagTab.cs",
+        "features/commerce/CommerceReplies.cs",
+        "features/commerce/blackshop/BlackShopMediatorUI30.cs",
+        "features/commerce/blackshop/BlackShopModule.cs",
+        "features/commerce/goldexchange/GoldTouchCommand.cs",
+        "features/commerce/mail/MailCommand.cs",
+        "features/commerce/recharge/PurchaseCommand.cs",
+        "features/commerce/shops/ArenaShopMediator.cs",
+        "features/commerce/shops/BulkPurchaseMediator.cs",
+        "features/commerce/shops/MeltShopMediator.cs",
+        "features/commerce/shops/ShopCommand.cs",
+        "features/commerce/shops/ShopModule.cs",
+        "features/commerce/summoning/GachaCommand.cs",
+        "features/commerce/summoning/GachaDiamondExchangeMediator.cs",
+        "features/commerce/summoning/GachaModule.cs",
+        "features/commerce/summoning/NewGachaMediator.cs",
+        "features/commerce/summoning/older/ClassicGachaWindow.cs",
+        "features/commerce/vip/VipCommand.cs",
+        "features/commerce/welfare/EventNewFirstPurchasWindow.cs",
+        "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
+        "features/commerce/welfare/OtherEventCommand.cs",
+        "features/companions/CompanionReplies.cs",
+        "features/companions/mounts/MountChangeExpView.cs",
+        "features/companions/mounts/MountLvUpMediatorUI30.cs",
+        "features/companions/mounts/MountMainMediator.cs",
+        "features/companions/mounts/MountRidingExpUpMediator.cs",
+        "features/companions/mounts/MountWindow.cs",
+        "features/companions/mounts/MountsCommand.cs",
+        "features/companions/mounts/older/MountsMediator.cs",
+        "features/companions/summons/SummonCommand.cs",
+        "features/companions/summons/SummonInfoMediatorUI30B.cs",
+        "features/companions/summons/SummonSkillUpMediatorUI30.cs",
+        "features/companions/summons/SummonSubLvUpMediator.cs",
+        "features/companions/summons/older/SummonOlderRules.cs",
+        "features/companions/summons/older/SummonSkillUpMediator.cs",
+        "features/companions/summons/older/SumonLvUpMediator.cs",
+        "features/equipment/EquipCommand.cs",
+        "features/equipment/EquipProxy.cs",
+        "features/equipment/smithy/JewelsMosaicListener.cs",
+        "features/equipment/smithy/JewelsMosaicMediator.cs",
+        "features/equipment/smithy/SmithyCommand.cs",
+        "features/equipment/smithy/SmithyProxy.cs",
+        "features/equipment/stars/AstrologyCommand.cs",
+        "features/explore/ChestCommand.cs",
+        "features/explore/CollectingCommand.cs",
+        "features/explore/DynamicFunctionCommand.cs",
+        "features/explore/EmoteCommand.cs",
+        "features/explore/ExploreCommand.cs",
+        "features/explore/ExploreModule.cs",
+        "features/explore/ExploreMultiplayerCommand.cs",
+        "features/explore/ExploreProxy.cs",
+        "features/explore/FateFunctionObjectCommand.cs",
+        "features/explore/ProtectionCommand.cs",
+        "features/explore/ProtectionModule.cs",
+        "features/explore/maps/MiniMapCommand.cs",
+        "features/mainui/GuidingModule.cs",
+        "features/mainui/MainUIModule.cs",
+        "features/mainui/MainUIReplies.cs",
+        "features/mainui/notices/ActivityAnnoucmentModule.cs",
+        "features/mainui/notices/GameAnnoucementModule.cs",
+        "features/mainui/notices/GameErrorModule.cs",
+        "features/mainui/notices/GameEventModule.cs",
+        "features/modes/ModeReplies.cs",
+        "features/modes/arena/ArenaCommand.cs",
+        "features/modes/arena/ArenaModule.cs",
+        "features/modes/chapters/PushFigureInstanceMediator.cs",
+        "features/modes/chapters/PushFrigureInstancCommand.cs",
+        "features/modes/maze/MazeBattleMediator.cs",
+        "features/modes/maze/UnderGroundMazeCommand.cs",
+        "features/modes/maze/UnderGroundMazeModule.cs",
+        "features/modes/party/TeamBattleWaitingMediator.cs",
+        "features/modes/party/TeamCommand.cs",
+        "features/modes/party/TeamMediator.cs",
+        "features/modes/party/TeamModule.cs",
+        "features/modes/party/TeamProxy.cs",
+        "features/modes/party/older/TeamRecommandTeamBigView.cs",
+        "features/modes/tower/BabelCommand.cs",
+        "features/modes/tower/BabelProxy.cs",
+        "features/quests/ActionPointCommand.cs",
+        "features/quests/achievements/AchievementCommand.cs",
+        "features/quests/bounty/RewardTaskCommand.cs",
+        "features/quests/dailyevents/DailyEventBattleValueMediator.cs",
+        "features/quests/dailyevents/DailyEventCommand.cs",
+        "features/quests/dailyevents/DailyEventGrowingUpMediator.cs",
+        "features/quests/dailyevents/DailyEventOnlineMediatorUI30.cs",
+        "features/quests/dailyevents/DailyEventPrayMediator.cs",
+        "features/quests/dailyevents/DailyEventRewardCodeMediator.cs",
+        "features/quests/dailyevents/DailyPurchaseMediator.cs",
+        "features/quests/dailyevents/EventFirstPurchaseMediator.cs",
+        "features/quests/dailyevents/EventStrengthRewardMediator.cs",
+        "features/quests/dailyevents/SevenDayLoginMediator.cs",
+        "features/quests/dailyevents/older/DailyEventOnlineMediator.cs",
+        "features/quests/dailyplay/DailyPlayCommand.cs",
+        "features/quests/dailytasks/TaskDailyCommand.cs",
+        "features/quests/tasks/TaskCommand.cs",
+        "features/skills/DecorateCommand.cs",
+        "features/skills/SkillDevCommand.cs",
+        "features/skills/SkillReplies.cs",
+        "features/social/SocialModule.cs",
+        "features/social/SocialReplies.cs",
+        "features/social/chat/BattleQuickChatCommand.cs",
+        "features/social/chat/ChatCommand.cs",
+        "features/social/chat/ChatModule.cs",
+        "features/social/friends/FriendCommand.cs",
+        "features/social/friends/SocialCommonDetialCommand.cs",
+        "features/social/friends/SocialCommonDetialModule.cs",
+        "features/social/guild/GuildBaseMediator.cs",
+        "features/social/guild/GuildCommand.cs",
+        "features/social/guild/GuildJoinWindow.cs",
+        "features/social/guild/GuildMainWindow.cs",
+        "features/social/guild/GuildModule.cs",
+        "features/social/guild/GuildProxy.cs",
+        "features/social/guild/older/ClassicGuildJoin.cs",
+        "features/social/guild/older/FirstGuildWindow.cs",
+        "features/social/guild/older/GuildOtherPane.cs",
+        "features/social/guild/older/SecondGuildWindow.cs",
+        "features/social/ranks/GameChartsCommand.cs",
+        "features/social/ranks/GameChartsMediator.cs",
+        "features/worldboss/WorldBossCommand.cs",
+        "services/audio/AudioModule.cs",
+        "services/notification/NotificationCommand.cs",
+        "tools/mock/MockModule.cs",
+    ];
+
+    [Fact]
+    public void No_file_reads_a_notifications_body_by_hand_or_builds_an_object_array()
+    {
+        var found = SourceFiles()
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Hits: UntypedBody().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => m.Value).Distinct().ToList()))
+            .Where(f => !f.File.StartsWith("core/notes/", StringComparison.Ordinal))
+            .ToList();
+        var wrong = found.Where(f => f.Hits.Count > 0 && !UntypedBodiesLeft.Contains(f.File)).Select(f => $"{f.File}: {string.Join(", ", f.Hits)}").ToList();
+        var done = found.Where(f => f.Hits.Count == 0 && UntypedBodiesLeft.Contains(f.File)).Select(f => f.File)
+            .Concat(UntypedBodiesLeft.Where(f => !File.Exists(Path.Combine(ClientRoot, f)))).ToList();
+
+        Assert.True(wrong.Count == 0, "declare the body on the name's note and take typed values (docs/core.md, \"Typed notes\"):\n" + string.Join("\n", wrong));
+        Assert.True(done.Count == 0, "these files take typed bodies now (or are gone): drop them from the list\n" + string.Join("\n", done));
+    }
+
+    [Theory]
+    [InlineData("if (n.Body is GuildInfo info) Show(info);", true)]
+    [InlineData("var pair = notification.Body as object[];", true)]
+    [InlineData("App.SendNotification(X.NAME, new object[] { id, kind });", true)]
+    [InlineData("switch (n.Name, n.Body)", true)]
+    [InlineData("var level = n.Body switch", true)]
+    [InlineData("GuildNoti.Apply.Request(App, id, 0);", false)]
+    [InlineData("socket.Write(msg.Code, msg.Body, msg.Body);", false)]
+    [InlineData("body = Notice.Body(response);", false)]
+    public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBody().IsMatch(code));
 
     [Theory]
     [InlineData("core", "ui", false)]

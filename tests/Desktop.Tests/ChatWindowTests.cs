@@ -96,8 +96,9 @@ public sealed class ChatWindowTests
         var hostile = Png.Load(Shot("hostile"));
         Assert.True(hostile.Count(10, 70, 450, 590, (r, g, b) => r > 200 && g < 60 && b < 60) == 0, "a colour tag was obeyed");
         Assert.True(hostile.Count(10, 70, 450, 590, (r, g, b) => r > 200 && g > 200 && b > 200) > 400, "the line's text is not drawn");
-        // Its emote 005 (a lavender face) is drawn; the code 099 stays text. A single line stands at the list's top.
-        Assert.True(hostile.CountNear(10, 70, 450, 590, 0xC8A0FF, 10) > 100, "the emote 005 is not drawn");
+        // Its emote 005 (a face in the shipped picture's colour) is drawn; the code 099 stays text. A single line stands at the list's top.
+        var face = Png.Load(Path.Combine(WindowTestKit.RepoContent, "Icon", "Chat", "i005.png")).DominantOpaque();
+        Assert.True(hostile.CountNear(10, 70, 450, 590, face, 24) > 100, "the emote 005 is not drawn");
 
         // The shortcuts over the bar: the phrases (seven seeded) with their edit button, then the emote grid.
         var phrases = Png.Load(Shot("phrases"));

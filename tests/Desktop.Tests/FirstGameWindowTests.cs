@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class FirstGameWindowTests
 {
-    private const int DialogBox = 0x1C2433, ArrowColour = 0xF0C040;
+    private const int DialogBox = 0x1C2433;
 
     [SkippableFact]
     public void A_new_player_plays_every_tutorial_step_by_taps_to_the_first_won_battle()
@@ -84,7 +84,7 @@ public sealed class FirstGameWindowTests
             Assert.Equal("-", State(label)["skipped"]);
             var png = Png.Load(game.Shot(label));
             Assert.True(png.CountNear(0, 0, 1280, 720, DialogBox, 3) > 20000, $"no tutorial dialog at {label}");
-            Assert.True(png.CountNear(0, 0, 1280, 720, ArrowColour, 3) > 1000, $"no arrow at {label}");
+            Assert.True(png.Count(0, 0, 1280, 720, MainUIWindowTests.PointerGold) > 300, $"no pointer at {label}");
         }
         Assert.Equal(("0", "-", "14"), (State("after-first")["battle"], State("after-first")["guiding"], State("after-first")["guided"]));
         // The battle's step was answered by the skill it pointed at: that tap struck the wolf (500 − 130).

@@ -11,7 +11,10 @@ namespace Desktop.Tests;
 /// </summary>
 public class MainUIWindowTests
 {
-    private const int HeadArea = 0x2B3A55, PortraitFace = 0xF0D0A0, PortraitBack = 0xC05038, Dock = 0x22303F, ExpTrack = 0x101820,
+    /// <summary>The skin of the placeholder figures' faces, lit or shaded.</summary>
+    public static bool Skin((byte R, byte G, byte B, byte A) c) => c.R > 130 && c.R > c.G && c.G > c.B && c.R - c.B is > 35 and < 120;
+
+    private const int HeadArea = 0x2B3A55, Dock = 0x22303F, ExpTrack = 0x101820,
         ExpFill = 0x8040C0, ResourceEntry = 0x1F2A3C, PageButton = 0x3A5070, SidePanel = 0x1E2838, LevelUpPanel = 0x3A2A10, Board = 0x101828, ShowButton = 0xD0A040;
 
     [SkippableFact]
@@ -71,9 +74,9 @@ public class MainUIWindowTests
 
         var map = Png.Load(Shot("map"));
         map.AssertColor(200, 90, HeadArea);
-        // The head's job portrait of the warrior: the face in the middle of its red ground.
-        map.AssertColor(57, 54, PortraitFace);
-        map.AssertColor(28, 28, PortraitBack);
+        // The head's job portrait of the warrior, drawn from his model: the face in the middle of its red ring.
+        Assert.True(map.CountAround(57, 50, 10, Skin) > 60, "no face in the head's portrait");
+        Assert.True(map.CountAround(57, 54, 34, c => c.R > 120 && c.R > c.G + 50 && c.R > c.B + 50) > 150, "no red ring round the head's portrait");
         Assert.True(map.Count(104, 20, 292, 56, (r, g, b) => r > 200 && g > 200 && b > 200) > 30, "no level text in the head area");
         // The gold's medallion: its golden ring round a light glyph.
         Assert.True(map.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
@@ -109,7 +112,13 @@ public class MainUIWindowTests
         Assert.True(up.Count(260, 122, 1018, 158, (r, g, b) => r > 200 && g > 170 && b < 150) > 60, "no text on the marquee");
     }
 
-    private const int DialogBox = 0x1C2433, Bust = 0x8A6A48, ArrowColour = 0xF0C040, SkipButton = 0x5A6A80;
+    private const int DialogBox = 0x1C2433, SkipButton = 0x5A6A80;
+
+    /// <summary>The tutorial pointer's gold, from its lit edge to its shaded one.</summary>
+    public static bool PointerGold((byte R, byte G, byte B, byte A) c) => c.R > 190 && c.G is > 140 and < 225 && c.B < 150 && c.R > c.B + 80;
+
+    /// <summary>Where the elder's bust stands in the first tutorial's dialog (from the top left).</summary>
+    private const int BustX0 = 206, BustY0 = 148, BustX1 = 294, BustY1 = 266;
 
     [SkippableFact]
     public void A_new_characters_first_login_plays_the_first_tutorial_over_the_display_skip_ends_it_and_the_head_opens_the_player_information()
@@ -150,10 +159,10 @@ public class MainUIWindowTests
         var off = Png.Load(Shot("skipped"));
         // The head area is lifted above the cover at full colour, with the arrow beside it.
         on.AssertColor(200, 90, HeadArea);
-        on.AssertColor(345, 57, ArrowColour);
-        // The dialog below it: the elder's bust on the left, the line in the column on the right.
+        Assert.True(on.CountAround(338, 57, 16, PointerGold) > 150, "no pointer beside the head");
+        // The dialog below it: the elder's bust on the left (a picture, no square of one colour), the line in the column on the right.
         on.AssertColor(470, 137, DialogBox);
-        on.AssertColor(300, 207, Bust);
+        Assert.True(on.DominantShare(BustX0, BustY0, BustX1, BustY1) < 0.5, $"the elder's bust is a square of one colour ({on.DominantShare(BustX0, BustY0, BustX1, BustY1):P0})");
         Assert.True(on.Count(482, 142, 722, 272, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no line in the dialog");
         on.AssertColor(1140, 76, SkipButton);
         // The cover dims the map; the gate still hides the dock.
@@ -162,18 +171,16 @@ public class MainUIWindowTests
         off.AssertColor(200, 90, HeadArea);
         off.AssertColor(352, 690, Dock);
         Assert.True(off.CountAround(940, 32, 13, c => c is { R: > 150, G: > 100, B: < 90 } && c.R > c.B + 80) > 60, "no gold medallion on the resource bar");
-        // Neither the bust nor the arrow is left behind (the town's wooden scenery shares the bust's brown on a few
-        // pixels, far fewer than the bust covers).
-        static bool BustBrown(int r, int g, int b) => Math.Abs(r - 0x8A) < 6 && Math.Abs(g - 0x6A) < 6 && Math.Abs(b - 0x48) < 6;
-        var bust = on.Count(180, 100, 760, 285, BustBrown);
-        Assert.True(off.Count(180, 100, 760, 285, BustBrown) * 10 < bust, $"the bust is left behind ({off.Count(180, 100, 760, 285, BustBrown)} of {bust} pixels)");
-        Assert.Equal(0, off.Count(312, 30, 360, 84, (r, g, b) => r > 0xE0 && g > 0xB0 && g < 0xD0 && b < 0x60));
+        // Neither the bust nor the pointer is left behind: the bust's place shows what lies under it, and no gold stands beside the head.
+        var moved = off.Differing(on, BustX0, BustY0, BustX1, BustY1);
+        Assert.True(moved * 2 > (BustX1 - BustX0) * (BustY1 - BustY0), $"the bust is left behind ({moved} pixels changed)");
+        Assert.True(off.CountAround(338, 57, 16, PointerGold) < 20, "the pointer is left behind");
 
         // The player information window over the map: the character's portrait (its face) and the VIP badge
         // on the left, the name beside them, an empty experience bar at level 1 and 120 action points of the cap's 200.
         var info = Png.Load(Shot("information"));
         info.AssertColor(650, 480, InfoPanel);
-        info.AssertColor(305, 235, Face);
+        Assert.True(info.CountAround(305, 235, 14, Skin) > 100, "no face in the player information's portrait");
         info.AssertColor(240, 340, VipBadge);
         Assert.True(info.Count(466, 172, 880, 218, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, "no name on the player information");
         info.AssertColor(300, 451, BarTrack);
@@ -188,7 +195,7 @@ public class MainUIWindowTests
         Assert.True(settings.Count(200, 70, 1080, 130, (r, g, b) => r > 200 && g > 190 && b > 150) > 60, "no title on the settings window");
     }
 
-    private const int InfoPanel = 0x2E2440, Face = 0xF0D0A0, VipBadge = 0x8A2A5A, BarTrack = 0x181220, ActionPointFill = 0xE0A030, SettingsBorder = 0x141A26;
+    private const int InfoPanel = 0x2E2440, VipBadge = 0x8A2A5A, BarTrack = 0x181220, ActionPointFill = 0xE0A030, SettingsBorder = 0x141A26;
 
     private static double Brightness(Png png, int x0, int x1, int y0, int y1)
     {

@@ -68,10 +68,10 @@ public sealed class MountWindowTests
         var unowned = Png.Load(Shot("unowned-battle"));
         Assert.True(unowned.Count(0, 0, 1280, 56, c => c.B > c.R && c.B > 40) > 40000, "no title bar drawn");
         Assert.True(unowned.Count(330, 606, 520, 660, c => c.R > 150 && c.G > 110 && c.B < 90) > 4000, "no tame button");
-        // Ridden, the horse's portrait stands in the banner under the list; before, the banner's frame is empty.
-        static bool Portrait((byte R, byte G, byte B, byte A) c) => c.B > 80 && c.B > c.R + 20;
-        Assert.True(unowned.Count(74, 618, 142, 686, Portrait) < 200, "a portrait in the banner before any mount is on battle");
-        Assert.True(Png.Load(Shot("ridden")).Count(74, 618, 142, 686, Portrait) > 1500, "no portrait of the mount on battle in the banner");
+        // Ridden, the horse's portrait (a picture of many colours) stands in the banner under the list; before, the banner's frame is empty.
+        var ridden = Png.Load(Shot("ridden"));
+        Assert.True(unowned.DominantShare(74, 618, 142, 686) > 0.8, "a portrait in the banner before any mount is on battle");
+        Assert.True(ridden.DominantShare(74, 618, 142, 686) < 0.5 && ridden.Differing(unowned, 74, 618, 142, 686) > 1500, "no portrait of the mount on battle in the banner");
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class NoticesWindowTests
 {
-    private const int Panel = 0x1E2838, NavigatedRow = 0x5A7A2A, Row = 0x2F4A6A, Reward = 0xC8A050, InProgress = 0x40A0E0,
+    private const int Panel = 0x1E2838, NavigatedRow = 0x5A7A2A, Row = 0x2F4A6A, Reward = 0xC8A050,
         ItemTipPanel = 0x191C28 /* its opaque ground: nothing behind shows through */, Board = 0x101828, FloatingTip = 0x26344A, Backdrop = 0x4A90D9;
 
     [SkippableFact]
@@ -28,7 +28,8 @@ public class NoticesWindowTests
         // with its state mark and reward, then the finished main quest, then the side quest.
         png.AssertColor(1150, 470, Panel);
         png.AssertColor(1150, 240, NavigatedRow);
-        png.AssertColor(1038, 197, InProgress);
+        // The state mark of a quest under way: the blue-grey badge with its clock.
+        Assert.True(png.CountAround(1038, 197, 10, c => c.B > c.R + 25 && c.B > 120 && c.G > c.R) > 40, "no mark of a quest under way");
         png.AssertColor(1244, 230, Reward);
         png.AssertColor(1200, 300, Row);
         png.AssertColor(1200, 370, Row);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Client.Tools;
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class PlayThroughTests : IDisposable
         WindowTestKit.PackContent(_content, assets: true, grids: true);
         ContentService.Publish(_content, _published, 1, "Configs", "ABs");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        _server = new LocalServer(new DevServerOptions
+        _server = ServerFixture.Start(new DevServerOptions
         {
             // The monsters do not strike on the wall clock: the scripted client's game time goes by frames.
             Clock = new ManualClock(),
@@ -205,8 +206,8 @@ public sealed class PlayThroughTests : IDisposable
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
-        var deadline = DateTime.UtcNow.AddMinutes(3);
-        while (!_server.Game.Characters.All().Any() && DateTime.UtcNow < deadline && !first.IsCompleted) Thread.Sleep(100);
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(3));
+        while (!_server.Game.Characters.All().Any() && !bound.IsOver() && !first.IsCompleted) Thread.Sleep(100);
         var second = Play("second", [
             .. NewCharacter("Bram", Second, shots: false),
             $"wait {First} 3000",
@@ -278,11 +279,13 @@ public sealed class PlayThroughTests : IDisposable
         var reward = Png.Load(Shot("reward"));
         Assert.True(reward[400, 190] is { R: > 150, G: > 110, B: < 90 }, $"the reward title bar is {reward[400, 190]}");
         Assert.True(reward[560, 493] is var ok && ok.G > ok.R + 60 && ok.G > ok.B + 40, $"expected the green OK button, saw {ok}");
-        Assert.True(reward.Count(480, 290, 800, 410, c => c.R > 180 && c.G < 80 && c.B < 80) > 200, "no potion among the rewards");
+        // The iron ore's picture is a grey lump: its grey stands among the cells, and no potion's red.
+        Assert.True(reward.Count(480, 290, 800, 410, c => c.R is > 100 and < 200 && Math.Abs(c.R - c.G) < 16 && c.B >= c.G && c.B - c.R < 40) > 150, "no iron ore among the rewards");
+        Assert.True(reward.Count(480, 290, 800, 410, c => c.R > 180 && c.G < 80 && c.B < 80) < 50, "a potion's red among the rewards");
         var bag = _server.Game.States.Get<Bag>(Characters.FirstPlayerId);
-        // (The wolf's battle after the chest adds its own drop of the same potions.)
+        // (The wolf's battle after the chest adds its own drop of the same ore.)
         Assert.Equal(1, bag.CountOf(20014));
-        Assert.True(bag.CountOf(20001) >= 3, $"the bag holds {bag.CountOf(20001)} of the chest's three potions");
+        Assert.True(bag.CountOf(20001) >= 3, $"the bag holds {bag.CountOf(20001)} of the chest's three iron ores");
 
         // The wolf's battle on the town's ground, won under the victory banner; back on the map at level 2 with the pop-up.
         WindowTestKit.AssertWildBattle(label => State(run, label), name => Png.Load(Shot(name)), "Aria");

@@ -147,6 +147,24 @@ public sealed class Png
     private static bool Near(int r, int g, int b, int rgb, int tolerance) =>
         Math.Abs(r - ((rgb >> 16) & 0xFF)) <= tolerance && Math.Abs(g - ((rgb >> 8) & 0xFF)) <= tolerance && Math.Abs(b - (rgb & 0xFF)) <= tolerance;
 
+    /// <summary>
+    /// The most frequent colour among the picture's opaque pixels (0xRRGGBB, each channel the middle of its step of 16):
+    /// a shipped picture's own ground, shaded as it may be.
+    /// </summary>
+    public int DominantOpaque()
+    {
+        var counts = new Dictionary<int, int>();
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (this[x, y] is { A: 255 } c)
+                {
+                    var key = ((c.R >> 4) << 8) | ((c.G >> 4) << 4) | (c.B >> 4);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+        var top = counts.MaxBy(kv => kv.Value).Key;
+        return (((top >> 8) * 16 + 8) << 16) | ((((top >> 4) & 15) * 16 + 8) << 8) | ((top & 15) * 16 + 8);
+    }
+
     public int DistinctColours(int step = 4)
     {
         var set = new HashSet<int>();

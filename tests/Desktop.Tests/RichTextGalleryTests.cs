@@ -3,23 +3,12 @@ namespace Desktop.Tests;
 /// <summary>Runs the rich-text gallery in a window and reads its screenshot.</summary>
 public class RichTextGalleryTests
 {
-    /// <summary>
-    /// The game as built in its own folder: this folder's copy runs without the template engine's
-    /// file-provider library, which the local server's web framework supplies to this test host only.
-    /// </summary>
-    private static string ClientDll()
-    {
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
-        var own = Path.Combine(WindowTestKit.Repo, "src", "Client.Desktop", "bin", config, "net10.0", "Client.Desktop.dll");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
-    }
-
     private static (int Code, string Output, Png Shot) Run(params string[] extra)
     {
         using var dir = new TempFolder("richtext-");
         var shot = Path.Combine(dir, "shot.png");
         var run = WindowTestKit.RunScene("RichTextGallery", WindowTestKit.RepoContent, dir,
-            ["--screenshot", shot, "--frames", "150", .. extra], ClientDll());
+            ["--screenshot", shot, "--frames", "150", .. extra]);
         var output = run.All;
         Assert.True(run.ExitCode == 0, output);
         return (run.ExitCode, output, Png.Load(shot));
@@ -37,7 +26,9 @@ public class RichTextGalleryTests
         // The sample line, 40 from the left and 40 from the top, 32 high glyphs and 48 high pictures.
         Assert.True(png.Count(40, 40, 100, 100, c => c is { R: > 200, G: < 90, B: < 90 }) > 40, "no red word");
         Assert.True(png.Count(95, 40, 190, 100, c => c is { G: > 200, R: < 90, B: < 90 }) > 40, "no green word");
-        Assert.True(png.Count(40, 40, 600, 100, c => c is { R: > 230, G: < 40, B: > 230 }) > 800, "no emote");
+        // Emote 001: a face in its shipped picture's colour.
+        var face = Png.Load(Path.Combine(WindowTestKit.RepoContent, "Icon", "Chat", "i001.png")).DominantOpaque();
+        Assert.True(png.CountNear(40, 40, 600, 100, face, 24) > 400, "no emote");
         Assert.True(png.Count(40, 40, 600, 100, c => c is { R: > 230, G: > 170 and < 230, B: < 40 }) > 800, "no icon");
         Assert.True(png.Count(280, 40, 600, 100, c => c is { R: > 220, G: > 220, B: < 60 }) > 100, "no link");
 

@@ -38,7 +38,8 @@ public class UIDocumentWindowTests
         // Points from the top left. The dialog: a 640 x 400 panel at the centre over the shade,
         // its OK button (green, left of cancel in the row at the bottom) and the shade beyond it.
         png.AssertColor(900, 300, 0x283046);
-        png.AssertColor(440, 500, 0x3CB45A);
+        // The shared green button, lit along its top: its colour within the light.
+        png.AssertColor(440, 500, 0x3CB45A, 28);
         png.AssertColor(100, 650, Shaded);
         // The tip: 420 x 220, right of the icon at (-400, 150) from the centre, its top level
         // with the icon's top; it is drawn over the dialog and the shade.

@@ -111,15 +111,15 @@ public sealed class PartyRulesTests : IDisposable
     }
 
     [Fact]
-    public void The_parties_outlive_the_server_and_an_unsound_record_is_set_aside()
+    public void The_parties_outlive_the_server_and_an_older_folders_unsound_record_is_set_aside()
     {
-        var first = new Parties(_data);
+        using var first = new Parties(_data);
         Assert.Equal(0, first.Create(A, 0, out _));
         Assert.Equal(0, first.Invite(A, B, true));
         Assert.Equal(0, first.AcceptInvitation(B, A, out _));
         Assert.Equal(0, first.Invite(A, C, true));
 
-        var again = new Parties(_data);
+        using var again = new Parties(_data);
         Assert.Equal([A, B], again.PartyOf(B)!.Members);
         Assert.Equal(A, again.PartyOf(B)!.Leader);
         Assert.Equal([A], again.InvitationsOf(C));
@@ -127,11 +127,19 @@ public sealed class PartyRulesTests : IDisposable
         Assert.Equal(0, again.Create(D, 0, out var fresh));
         Assert.NotEqual(again.PartyOf(A)!.Id, fresh!.Id);
 
-        File.WriteAllText(Path.Combine(_data, Parties.FileName), "{\"LastId\":1,\"Parties\":[{\"Id\":1,\"Leader\":9,\"Members\":[1,2],\"Target\":0,\"Matching\":0}],\"Invitations\":{},\"Applications\":{}}");
-        var lines = new List<string>();
-        var broken = new Parties(_data, lines.Add);
-        Assert.Empty(broken.All);
-        Assert.Single(lines);
-        Assert.True(File.Exists(Path.Combine(_data, Parties.FileName + ".bad")));
+        // An older data folder kept its parties in a file of its own: one that does not hold sound parties is set aside.
+        var older = Directory.CreateTempSubdirectory("parties-older-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(older, Parties.FileName), "{\"LastId\":1,\"Parties\":[{\"Id\":1,\"Leader\":9,\"Members\":[1,2],\"Target\":0,\"Matching\":0}],\"Invitations\":{},\"Applications\":{}}");
+            var lines = new List<string>();
+            using (var broken = new Parties(older, lines.Add)) Assert.Empty(broken.All);
+            Assert.Single(lines);
+            Assert.True(File.Exists(Path.Combine(older, Parties.FileName + ".bad")));
+        }
+        finally
+        {
+            Directory.Delete(older, true);
+        }
     }
 }

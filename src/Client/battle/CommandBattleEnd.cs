@@ -1,6 +1,9 @@
+using Client.Core;
 using Client.Net;
 using Client.World;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Battle.CommandBattleEnd))]
 
 namespace Client.Battle;
 
@@ -9,12 +12,15 @@ public sealed class CommandBattleEnd : ReplyCommand
 {
     public const string BattleNoti_battleEnd = "BattleNoti_battleEnd";
 
+    /// <summary>The battle's result.</summary>
+    public static readonly Note<BattleEndInfo> BattleEnd = new(BattleNoti_battleEnd);
+
     public override void OnResponse(object? response)
     {
         var reply = (BattleEndRes)response!;
         if (GameScene.Instance.SceneManager is { } registry) registry.IsBattleStarted = false;
         Tavlin.Debug.Log("Is battleEnded");
         if (GameScene.Instance.SceneManager is { } after) after.IsBattleEnded = true;
-        Notify(BattleNoti_battleEnd, BattleEndInfo.Parse(reply));
+        Notify(BattleEnd, BattleEndInfo.Parse(reply));
     }
 }

@@ -104,12 +104,54 @@ public sealed class ModelFile : Attribute
 }
 
 /// <summary>
-/// The column names an icon row whose picture ships under one of the folders of the UI resources
-/// ("FOLDER/NAME.png" under content/UI, NAME the icon row's name); 0 names none. The content packer
-/// refuses a pack in which such an icon has no picture, which would draw as a blank square.
+/// The column (or constant) names a picture that ships under one of the folders of the UI resources ("FOLDER/NAME.png"
+/// under content/UI); 0 and an empty cell name none. What NAME is comes from <see cref="Cell"/>: the name of an icon row
+/// to start with. The content packer refuses a pack in which such a picture is missing, which would draw as a blank
+/// square or a question mark.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field, Inherited = true)]
 public sealed class IconPicture(params string[] folders) : Attribute
 {
     public IReadOnlyList<string> Folders { get; } = folders;
+
+    public PictureCell Cell { get; init; } = PictureCell.IconId;
+}
+
+/// <summary>How a column or a constant names its picture.</summary>
+public enum PictureCell
+{
+    /// <summary>An icon id: the picture is named by the icon row's name.</summary>
+    IconId,
+
+    /// <summary>The picture's own name, in one of the folders.</summary>
+    Name,
+
+    /// <summary>The picture's path under the UI resources ("Icon/Task/NPCAcceptable"); the folders are not used.</summary>
+    Path,
+
+    /// <summary>The name of a shared picture, in ComponentsUI2.0 or UI3.0.</summary>
+    Shared,
+
+    /// <summary>An item's icon id: under Icon/Equip for equipment (the row's "type" 2), else Icon/Item, or Icon/Properties.</summary>
+    ItemIcon,
+}
+
+/// <summary>
+/// The constant names an asset package of the content (content/Packages/NAME). The content packer refuses a pack
+/// without it: the game would ask for a package that is not shipped.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class AssetPackageName : Attribute
+{
+}
+
+/// <summary>
+/// The constant names an asset of a package of the content (content/Packages/PACKAGE/NAME + extension). The content
+/// packer refuses a pack without it: the game would ask the package for an asset it does not hold.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field, Inherited = true)]
+public sealed class PackageAsset(string package, string extension) : Attribute
+{
+    public string Package { get; } = package;
+    public string Extension { get; } = extension;
 }

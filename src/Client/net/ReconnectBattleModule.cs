@@ -27,7 +27,7 @@ public sealed class ReconnectBattleModule : BaseModule
     {
         if (!GameServices.Get<IBattleResumeState>().MapReady(App!)) return;
         FrameDelegate.RemoveUpdateCallback(CheckMapLoaded);
-        SendNotification(ReconnectBattleNoti.GET_CAMPAIGN_ID_NET, null, CommDir.SEND);
+        ReconnectBattleNoti.GetCampaignId.Request(App);
     }
 
     /// <summary>A battle's result was confirmed: later map changes resume nothing.</summary>

@@ -1,6 +1,8 @@
 using Client.Core;
 using Engine;
 
+[assembly: Notes(typeof(Client.Net.ReconnectionHelper))]
+
 namespace Client.Net;
 
 /// <summary>How a relogin goes back to the login scene.</summary>
@@ -24,6 +26,12 @@ public sealed class ReconnectionHelper
 {
     public const string SELECT_USER_ON_LOGIN = "UserRegisterNoti_select_user_on_login";
     public const string LOAD_USER_LOGIN = "UserRegisterNoti_load_user_login";
+
+    /// <summary>Log this character in: its id.</summary>
+    public static readonly Note<long> SelectUserOnLogin = new(SELECT_USER_ON_LOGIN);
+
+    /// <summary>Log the selected character in.</summary>
+    public static readonly Note LoadUserLogin = new(LOAD_USER_LOGIN);
 
     private static readonly Lock Gate = new();
     private static ReconnectionHelper? _instance;
@@ -61,8 +69,8 @@ public sealed class ReconnectionHelper
     {
         var app = (Game.Instance.CurrentPlayer ?? throw new InvalidOperationException("there is no current player")).PlayerApp;
         app.ModuleManager.LoadModule(userRegisterModule);
-        app.SendNotification(SELECT_USER_ON_LOGIN, playerID);
-        app.SendNotification(LOAD_USER_LOGIN);
+        SelectUserOnLogin.Send(app, playerID);
+        LoadUserLogin.Send(app);
         IsProcessing = false;
     }
 

@@ -1,6 +1,11 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.ReconnectionNoti))]
+
 namespace Client.Net;
 
-/// <summary>The notification names of the keep-alive.</summary>
+/// <summary>The notification names of the keep-alive, with their bodies.</summary>
 public static class ReconnectionNoti
 {
     public const string HEAD = "ReconnectionNoti_";
@@ -11,4 +16,16 @@ public static class ReconnectionNoti
 
     /// <summary>A string event of the event bus, not a notification: the connection is gone.</summary>
     public const string DISCONNECTED = HEAD + "disconnected";
+
+    /// <summary>The relogin in place: asked without a body, answered with its reply (none when the reply was of another record).</summary>
+    public static readonly NetNote<NoBody, ReconnectionRes?> Reconnection = new(RECONNECTION_NET, replyOrNone: true);
+
+    /// <summary>Whether the server took the relogin.</summary>
+    public static readonly Note<bool> Reconnected = new(RECONNECTION);
+
+    /// <summary>The heartbeat and its answer, neither with a body.</summary>
+    public static readonly NetNote<NoBody, NoBody> HeartBeat = new(HEART_BEAT_NET);
+
+    /// <summary>The heartbeat was answered.</summary>
+    public static readonly Note HeartBeatAnswered = new(HEART_BEAT);
 }

@@ -1,16 +1,9 @@
 using Client.Core;
 using Engine;
 
-namespace Client.Net;
+[assembly: Notes(typeof(Client.Net.ReconnetionModule))]
 
-/// <summary>
-/// The seconds since the heartbeat before, as the keep-alive tells the main interface of each answer. One object
-/// serves every beat: a receiver reads the seconds during the notification, as it would a body it does not own.
-/// </summary>
-public sealed class HeartbeatGap
-{
-    public float Seconds { get; internal set; }
-}
+namespace Client.Net;
 
 /// <summary>
 /// Keeps the main player's connection alive while a character is logged in: a heartbeat every
@@ -22,6 +15,12 @@ public sealed class HeartbeatGap
 public sealed class ReconnetionModule : BaseModule
 {
     public const string MainUINoti_on_get_net_heart = "MainUINoti_on_get_net_heart";
+
+    /// <summary>
+    /// The heartbeat was answered: the real seconds since the answer before, sent in the note's lent box, so a beat
+    /// makes nothing; a receiver reads the seconds during the notification.
+    /// </summary>
+    public static readonly Note<float> OnGetNetHeart = new(MainUINoti_on_get_net_heart);
     public const float HeartBeatInterval = 5f;
     public const int MAX_RECONNECTING_COUNT = 3;
 
@@ -47,7 +46,6 @@ public sealed class ReconnetionModule : BaseModule
     public StateEnum state { get; private set; } = StateEnum.Running;
 
     // The body of every beat's notice to the main interface, filled again for each beat.
-    private readonly HeartbeatGap _gap = new();
 
     protected override void OnLoad()
     {
@@ -78,15 +76,14 @@ public sealed class ReconnetionModule : BaseModule
     private void HeartBeat()
     {
         if (state != StateEnum.Running) return;
-        SendNotification(ReconnectionNoti.HEART_BEAT_NET, null, CommDirs.Send);
+        ReconnectionNoti.HeartBeat.Request(App);
     }
 
     [ReceiveNoti(ReconnectionNoti.HEART_BEAT)]
     public void OnHeartBeat()
     {
         var now = Time.RealTimeSinceStart;
-        _gap.Seconds = now - _lastHeartBeatTime;
-        SendNotification(MainUINoti_on_get_net_heart, _gap);
+        OnGetNetHeart.SendLent(App, now - _lastHeartBeatTime);
         _lastHeartBeatTime = now;
     }
 
@@ -108,13 +105,38 @@ public sealed class ReconnetionModule : BaseModule
     /// <summary>A lost connection: the relogin dialog.</summary>
     private void OnDisconnected(object? sender, EventCenter.Args args) => ShowReloginDialog();
 
-    /// <summary>Shows the relogin dialog, unless one is showing or its OK has been pressed: there is at most one.</summary>
+    // The server said, unasked, that the character signed in on another connection (the account login's status 2);
+    // the connection it then closes is no loss to mend by logging the character in again at once.
+    private bool _signedInElsewhere;
+
+    [ReceiveNoti(CommandAccountInfo.NET_GET_GAME_START_INFO, CommDir.RECEIVE)]
+    public void OnAccountLogin(Protocol.ProtoRecord answer)
+    {
+        if (state == StateEnum.Running && answer is Protocol.Messages.AccountLoginOverseaRes { status: Protocol.Messages.AccountLoginOverseaRes.StatusRelogin })
+        {
+            Tavlin.Debug.Log("the character signed in elsewhere");
+            _signedInElsewhere = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the relogin dialog, unless one is showing or its OK has been pressed: there is at most one. After the
+    /// server said the character signed in elsewhere, the dialog says so and its OK goes back to the login scene
+    /// without logging the character in again (that would end the other connection's play).
+    /// </summary>
     private void ShowReloginDialog()
     {
         if (state is StateEnum.ShowingDialog or StateEnum.Disconnecting) return;
         FrameDelegate.RemoveUpdateCallback(Watchdog);
         state = StateEnum.ShowingDialog;
-        GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(Logout));
+        if (_signedInElsewhere) GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(BackToLogin), ReloginDialog.ElsewhereTextId);
+        else GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(Logout));
+    }
+
+    private static void BackToLogin()
+    {
+        ReconnectionHelper.Instance.StopReconncetion();
+        GameServices.Get<ILoginSceneReturn>().BackToLoginScene();
     }
 
     private void DisconnectAsync(Action callback)
@@ -149,7 +171,7 @@ public sealed class ReconnetionModule : BaseModule
         // The relogin is taken only from a logged-in account: the account login goes first, and the
         // connection holds the relogin back until its answer has set the new key.
         if (Player?.LastAccountLogin is { } login) Player.Socket?.Write(login);
-        SendNotification(ReconnectionNoti.RECONNECTION_NET, null, CommDir.SEND);
+        ReconnectionNoti.Reconnection.Request(App);
         _retryCount = 0;
     }
 

@@ -6,5 +6,5 @@ namespace Client.World;
 public sealed class CommandGetPlayerSpecificInfoMessage : ReplyCommand
 {
     public override void OnResponse(object? response) =>
-        Notify(WorldNoti.NET_OTHER_ROLE_MESSAGE, ((GetPlayerSpecificInfoRes)response!).playerSpecificInfo.Select(PlayerSpecVO.Parse).ToList());
+        Notify(WorldNoti.OtherRoleMessage, ((GetPlayerSpecificInfoRes)response!).playerSpecificInfo.Select(PlayerSpecVO.Parse).ToList());
 }

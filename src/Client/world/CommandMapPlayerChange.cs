@@ -13,6 +13,6 @@ public sealed class CommandMapPlayerChange : ReplyCommand
             PlayerCome = [.. reply.addPlayers.Select(PlayerOnMapVO.Parse)],
             PlayerLeave = [.. reply.delPlayers.Select(p => p.playerId)],
         };
-        Notify(WorldNoti.MAP_PLAYER_CHANGE_NET, change);
+        Notify(WorldNoti.MapPlayerChange, change);
     }
 }

@@ -21,6 +21,6 @@ public sealed class CommandSyncPosition : ReplyCommand
             GameScene.Instance.UnitController?.UnitNavTo(u.PlayerID, u.Position);
         }
         if (updates.Count == 0) return;
-        Notify(WorldNoti.MP_UP_NET, updates);
+        Notify(WorldNoti.PositionsUpdated, updates);
     }
 }

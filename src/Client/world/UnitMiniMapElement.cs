@@ -15,6 +15,16 @@ public enum MiniMapLayer
     BORDER = 4,
 }
 
+/// <summary>The mini map's marks (pictures under Icon/Map), by what they mark.</summary>
+public static class MiniMapIcons
+{
+    [IconPicture("Icon/Map", Cell = PictureCell.Name)]
+    public const string OwnPlayer = "Mini_Map_Own_Player_Icon", OtherPlayer = "Mini_Map_Other_Player_Icon", Team = "Mini_Map_Team_Icon",
+        NormalMonster = "Mini_Map_Normal_Monster_Icon", EliteMonster = "Mini_Map_Elite_Monster_Icon", BossMonster = "Mini_Map_Boss_Monster_Icon",
+        Npc = "Mini_Map_Normal_NPC_Icon", MazeEntrance = "Mini_Map_UnderGroundMaze_Icon", Arrow = "Mini_Map_Arrow_Icon",
+        Destination = "Mini_Map_Destination_Point_Icon";
+}
+
 /// <summary>
 /// A unit's mark on the mini map: registered with the scene's mini-map registry, it names the icon
 /// sprite the mini-map view shows and where the unit stands.
@@ -68,7 +78,7 @@ public class RoleMiniMapElement : UnitMiniMapElement
     public override void InitIcon()
     {
         if (role?.RoleVO.RoleType == RoleTypeEnum.MAIN_ROLE)
-            IconSprite = GameServices.Get<IParty>().IsMember(role.RemoteID) ? "Mini_Map_Team_Icon" : "Mini_Map_Other_Player_Icon";
+            IconSprite = GameServices.Get<IParty>().IsMember(role.RemoteID) ? MiniMapIcons.Team : MiniMapIcons.OtherPlayer;
     }
 }
 
@@ -80,7 +90,7 @@ public sealed class MainRoleMiniMapElement(InfoSyncManager manager, Role managed
         base.InitBeforeBaseConstructor();
     }
 
-    public override void InitIcon() => IconSprite = "Mini_Map_Own_Player_Icon";
+    public override void InitIcon() => IconSprite = MiniMapIcons.OwnPlayer;
 
     /// <summary>The icon turns against the role's yaw.</summary>
     public override void UpdateIcon()
@@ -99,9 +109,9 @@ public sealed class MonsterMiniMapElement(InfoSyncManager manager, Role managed)
         var type = (role?.RoleVO.BaseRoleConfigVO as MonsterConfigVO)?.Type ?? 0;
         IconSprite = type switch
         {
-            1 => "Mini_Map_Normal_Monster_Icon",
-            2 => "Mini_Map_Elite_Monster_Icon",
-            3 => "Mini_Map_Boss_Monster_Icon",
+            1 => MiniMapIcons.NormalMonster,
+            2 => MiniMapIcons.EliteMonster,
+            3 => MiniMapIcons.BossMonster,
             _ => "",
         };
     }
@@ -112,7 +122,7 @@ public sealed class NPCMiniMapElement(InfoSyncManager manager, Role managed) : R
     /// <summary>An NPC is found on the mini map by its character id.</summary>
     public override long GetID() => (managedObj as Role)?.RoleVO.CharacterID ?? 0;
 
-    public override void InitIcon() => IconSprite = "Mini_Map_Normal_NPC_Icon";
+    public override void InitIcon() => IconSprite = MiniMapIcons.Npc;
 }
 
 /// <summary>An environment object's mark: the sprite its record names.</summary>

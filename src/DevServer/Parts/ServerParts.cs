@@ -1,3 +1,4 @@
+using DevServer.State;
 using System.Collections.Frozen;
 using System.Reflection;
 
@@ -27,10 +28,15 @@ public interface IKeyedHook : IServerHook
     IEnumerable<object> Keys(MapContent content);
 }
 
-/// <summary>What a server part is made from: the server's data folder (null: in memory), its clock, its content and its log.</summary>
-public sealed class PartContext(DevServerOptions options, Action<string> log)
+/// <summary>
+/// What a server part is made from: the server's data folder (null: in memory), its one store (where a store several
+/// characters share keeps its rows, written with the request that changed them), its clock, its content and its log.
+/// </summary>
+public sealed class PartContext(DevServerOptions options, GameStore store, Action<string> log)
 {
     public string? DataFolder => options.DataFolder;
+
+    public GameStore Store { get; } = store;
 
     public TimeProvider Clock => options.Clock;
 

@@ -21,9 +21,10 @@ public interface ICharacterStates
     T? Find<T>(long character) where T : class;
 
     /// <summary>
-    /// Writes the character's kept states that changed since they were last read or written, all in one
-    /// transaction. When the store fails, nothing is written, the changed states go back to what the
-    /// store holds, and it throws. Hold the character's gate.
+    /// Writes the character's kept states that changed since they were last read or written, in one transaction
+    /// with everything else the work under way wrote (a request's changes of the stores several characters share).
+    /// When the store fails, nothing is written, the changed states go back to what the store holds, and it throws.
+    /// Hold the character's gate.
     /// </summary>
     void Keep(long character);
 
@@ -41,6 +42,9 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
         /// <summary>The text each kept state had when it was last read or written.</summary>
         public readonly ConcurrentDictionary<string, string> Written = new();
+
+        /// <summary>What the store held for the character when its first kept state was asked for: every state read at once.</summary>
+        public volatile Dictionary<string, string>? Stored;
     }
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
@@ -52,7 +56,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
         var entry = EntryOf(character);
         if (entry.States.TryGetValue(typeof(T), out var state)) return (T)state;
         var made = new T();
-        if (made is IKeptState kept && store?.Get(character, kept.Key) is { } text)
+        if (made is IKeptState kept && store != null && (entry.Stored ??= store.GetAll(character)).TryGetValue(kept.Key, out var text))
         {
             if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
             else entry.Written[kept.Key] = text;
@@ -65,7 +69,12 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
     public void Keep(long character)
     {
-        if (store == null || !_characters.TryGetValue(character, out var entry)) return;
+        if (store == null) return;
+        if (!_characters.TryGetValue(character, out var entry))
+        {
+            store.SetAll(character, []);
+            return;
+        }
         var changed = new List<(IKeptState State, string Text)>();
         foreach (var kept in entry.States.Values.OfType<IKeptState>())
         {
@@ -78,7 +87,6 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             }
             changed.Add((kept, text));
         }
-        if (changed.Count == 0) return;
         try
         {
             store.SetAll(character, [.. changed.Select(c => (c.State.Key, c.Text))]);
@@ -91,6 +99,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
                 entry.States.TryRemove(kept.GetType(), out _);
                 entry.Written.TryRemove(kept.Key, out _);
             }
+            entry.Stored = null;
             throw;
         }
         foreach (var (kept, text) in changed) entry.Written[kept.Key] = text;
@@ -103,6 +112,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             {
                 entry.States.Clear();
                 entry.Written.Clear();
+                entry.Stored = [];
             }
         store?.Remove(character);
     }

@@ -1,6 +1,5 @@
 using DevServer.State;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 
 namespace DevServer;
 
@@ -22,97 +21,78 @@ public interface IKeptState
 }
 
 /// <summary>
-/// Where the characters' kept states live: a small SQLite file ("states.db") in the server's data
-/// folder, in memory without one. One row per character and feature; every value reaches SQLite as a
-/// parameter. Calls are serialised by the store itself.
+/// Where the characters' kept states live: the table "character_state" of the server's one store (<see cref="GameStore"/>:
+/// "states.db" in the data folder, in memory without one), one row per character and feature, written in the work of
+/// the request that changed them.
 /// </summary>
 public sealed class KeptStates : IDisposable
 {
-    public const string FileName = "states.db";
+    public const string FileName = GameStore.FileName;
 
     /// <summary>The longest text one feature keeps for a character; a longer one is not written (and logged).</summary>
     public const int MaxTextLength = 256 * 1024;
 
-    private readonly SqliteConnection _db;
-    private readonly Lock _gate = new();
+    private readonly GameStore _store;
+    private readonly bool _owned;
 
-    public KeptStates(string? dataFolder)
+    /// <summary>The kept states in the server's store.</summary>
+    public KeptStates(GameStore store)
     {
-        _db = StoreFile.Open(dataFolder, FileName);
-        using var create = _db.CreateCommand();
-        create.CommandText = "CREATE TABLE IF NOT EXISTS character_state (player_id INTEGER NOT NULL, feature TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, feature))";
-        create.ExecuteNonQuery();
+        _store = store;
+        store.Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS character_state (player_id INTEGER NOT NULL, feature TEXT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (player_id, feature))"));
     }
+
+    /// <summary>The kept states of a data folder (in memory without one), in a store of their own.</summary>
+    public KeptStates(string? dataFolder) : this(new GameStore(dataFolder)) => _owned = true;
 
     /// <summary>The text kept for the character and feature, or null.</summary>
-    public string? Get(long playerId, string feature)
+    public string? Get(long playerId, string feature) =>
+        _store.Read(sql => sql.Scalar("SELECT body FROM character_state WHERE player_id = $p AND feature = $f", ("$p", playerId), ("$f", feature)) as string);
+
+    /// <summary>Every text kept for the character, by feature: one read for all of a character's states.</summary>
+    public Dictionary<string, string> GetAll(long playerId) => _store.Read(sql =>
     {
-        lock (_gate)
-        {
-            using var cmd = _db.CreateCommand();
-            cmd.CommandText = "SELECT body FROM character_state WHERE player_id = $p AND feature = $f";
-            cmd.Parameters.AddWithValue("$p", playerId);
-            cmd.Parameters.AddWithValue("$f", feature);
-            return cmd.ExecuteScalar() as string;
-        }
-    }
+        var all = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (feature, body) in sql.Rows("SELECT feature, body FROM character_state WHERE player_id = $p", r => (r.GetString(0), r.GetString(1)), ("$p", playerId)))
+            all[feature] = body;
+        return all;
+    });
 
     /// <summary>Keeps the text, replacing the earlier one; false (nothing kept) when it is too long.</summary>
     public bool Set(long playerId, string feature, string body)
     {
         if (body.Length > MaxTextLength) return false;
-        lock (_gate)
-        {
-            using var cmd = _db.CreateCommand();
-            cmd.CommandText = "INSERT INTO character_state (player_id, feature, body) VALUES ($p, $f, $b) ON CONFLICT (player_id, feature) DO UPDATE SET body = excluded.body";
-            cmd.Parameters.AddWithValue("$p", playerId);
-            cmd.Parameters.AddWithValue("$f", feature);
-            cmd.Parameters.AddWithValue("$b", body);
-            cmd.ExecuteNonQuery();
-            return true;
-        }
+        _store.Write(sql => Upsert(sql, playerId, feature, body));
+        return true;
     }
 
+    private static void Upsert(StoreSql sql, long playerId, string feature, string body) =>
+        sql.Execute("INSERT INTO character_state (player_id, feature, body) VALUES ($p, $f, $b) ON CONFLICT (player_id, feature) DO UPDATE SET body = excluded.body",
+            ("$p", playerId), ("$f", feature), ("$b", body));
+
     /// <summary>
-    /// Keeps several texts of one character in one transaction: all of them are written, or (when the
-    /// store fails, and then it throws) none. A text past <see cref="MaxTextLength"/> is refused before anything is written.
+    /// Keeps several texts of one character and commits the work they belong to (the request's, with every store it
+    /// changed): all of it is written, or (when the store fails, and then it throws) none. A text past
+    /// <see cref="MaxTextLength"/> is refused before anything is written.
     /// </summary>
     public void SetAll(long playerId, IReadOnlyList<(string Feature, string Body)> rows)
     {
         foreach (var (feature, body) in rows)
             if (body.Length > MaxTextLength) throw new ArgumentException($"the {feature} text is longer than {MaxTextLength} characters", nameof(rows));
-        lock (_gate)
-        {
-            using var transaction = _db.BeginTransaction();
-            foreach (var (feature, body) in rows)
+        if (rows.Count > 0)
+            _store.Write(sql =>
             {
-                using var cmd = _db.CreateCommand();
-                cmd.Transaction = transaction;
-                cmd.CommandText = "INSERT INTO character_state (player_id, feature, body) VALUES ($p, $f, $b) ON CONFLICT (player_id, feature) DO UPDATE SET body = excluded.body";
-                cmd.Parameters.AddWithValue("$p", playerId);
-                cmd.Parameters.AddWithValue("$f", feature);
-                cmd.Parameters.AddWithValue("$b", body);
-                cmd.ExecuteNonQuery();
-            }
-            transaction.Commit();
-        }
+                foreach (var (feature, body) in rows) Upsert(sql, playerId, feature, body);
+            });
+        _store.Commit();
     }
 
     /// <summary>Forgets every state of a character (it was deleted).</summary>
-    public void Remove(long playerId)
-    {
-        lock (_gate)
-        {
-            using var cmd = _db.CreateCommand();
-            cmd.CommandText = "DELETE FROM character_state WHERE player_id = $p";
-            cmd.Parameters.AddWithValue("$p", playerId);
-            cmd.ExecuteNonQuery();
-        }
-    }
+    public void Remove(long playerId) => _store.Write(sql => sql.Execute("DELETE FROM character_state WHERE player_id = $p", ("$p", playerId)));
 
     public void Dispose()
     {
-        lock (_gate) _db.Dispose();
+        if (_owned) _store.Dispose();
     }
 }
 

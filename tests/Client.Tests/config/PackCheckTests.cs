@@ -14,7 +14,7 @@ public sealed class PackCheckTests : IDisposable
     private string Src => Path.Combine(_dir, "src");
 
     /// <summary>The checks of what the small packs hold: none for tables or error codes they leave out.</summary>
-    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables & ~PackChecks.ErrorCodes;
+    private const PackChecks PresentTables = PackChecks.All & ~PackChecks.DeclaredTables & ~PackChecks.ErrorCodes & ~PackChecks.Constants;
 
     /// <summary>One source file of the pack: a path under the content folder and its lines.</summary>
     public sealed record Source(string Path, params string[] Lines);
@@ -149,8 +149,32 @@ public sealed class PackCheckTests : IDisposable
                     "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
                     "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
                     "20001\t0\t0\t1\t20001\t1\t1\t1\t99\t5\t0\t10\t1\t0", "30101\t0\t0\t3\t30101\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
-                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "20001\titem_potion")],
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "20001\titem_potion"), new("UI/Icon/Item/item_potion.png", "a picture")],
             ["Tables/data_items.tsv: row 5, column icon: 30101 is no row of data_icon"]
+        },
+        {
+            "items whose pictures are not in their kind's folder: equipment's under Icon/Equip, every other's under Icon/Item or Icon/Properties",
+            [new("Tables/data_items.tsv",
+                    "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                    "20001\t0\t0\t1\t1\t1\t1\t1\t99\t5\t0\t10\t1\t0", "10001\t0\t0\t2\t2\t1\t1\t1\t99\t5\t0\t10\t1\t0",
+                    "10002\t0\t0\t2\t3\t1\t1\t1\t99\t5\t0\t10\t1\t0", "101\t0\t0\t1\t4\t1\t1\t1\t99\t5\t0\t10\t1\t0"),
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "1\tore_iron", "2\tequip_sword_1", "3\tequip_helm_1", "4\tgold"),
+                new("UI/Icon/Item/ore_iron.png", "a picture"), new("UI/Icon/Equip/equip_sword_1.png", "a picture"),
+                new("UI/Icon/Item/equip_helm_1.png", "a picture"), new("UI/Icon/Properties/gold.png", "a picture")],
+            ["Tables/data_items.tsv: row 6, column icon: icon 3 (equip_helm_1) has no picture UI/Icon/Equip/equip_helm_1.png or UI/Icon/Properties/equip_helm_1.png"]
+        },
+        {
+            "UI documents and templates naming pictures that are not shipped (an address a template fills at run time is left to the game)",
+            [new("UI/UIXML/a.template.txt", "<root>", "  <image id=\"A\" uri=\"sprite@res://Icon/Item/here\"/>",
+                    "  <image id=\"B\" background=\"sprite@res://Frame/gone\" type=\"sliced\"/>", "  <image id=\"C\" uri=\"sprite@res://Icon/Item/{{ Name }}\"/>", "</root>"),
+                new("UI/Icon/Item/here.png", "a picture"),
+                new("UI/Panel/Cell.json", "{ \"name\": \"Cell\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/Icon/Item/here\" }],",
+                    "  \"children\": [{ \"name\": \"Mark\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/Icon/Task/gone\" }] }] }")],
+            [
+                "UI/UIXML/a.template.txt: row 3: \"sprite@res://Frame/gone\" has no picture UI/Frame/gone.png",
+                "UI/Panel/Cell.json: \"spritePath\": \"UI/Icon/Task/gone\" has no picture UI/Icon/Task/gone.png",
+            ]
         },
         {
             "characters whose icons have no picture, no icon row or a name that is no picture name",
@@ -299,6 +323,22 @@ public sealed class PackCheckTests : IDisposable
             "Tables/data_error.tsv: row 5, column namekey_id: text 130003 has no text in en_US",
             "Tables/data_map_position.tsv: row 5, column map_id: 7002 is no row of data_maps",
         ], problems.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_client_constants_name_pictures_packages_assets_and_rows_a_pack_without_them_is_refused_for()
+    {
+        // A pack of nothing but the monsters table: each kind of name the client's constants give is missing from it.
+        var problems = Problems(PackChecks.Constants, new Source("Tables/data_monsters.tsv",
+            "monster_id\tname\tname_key\tlevel\ttype\tcamp\tbasic_skill\tskill_list\tmaxHp\tmaxMp\tatk\tdefence\tmatk\tmdefence\tcrit\tparry\taspd\tspeed\twatch_distance\tai_id\tmodel_id\tmusic_id\ticon\ttexture\tmodel_scale\trim_color\trim_power\tattack_distance",
+            "d", "int\tstring\tint\tint\tint\tint\tint\tstring\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tstring\tstring\tint",
+            "20000001\twolf\t0\t5\t1\t2\t0\t\t500\t0\t50\t20\t0\t10\t5\t5\t100\t350\t8\t1\t0\t0\t0\t\t10\t\t\t2"));
+        Assert.Contains("constant Client.UI.IconSprite.NullSpriteName: \"问号\" has no picture UI/ComponentsUI2.0/问号.png or UI/UI3.0/问号.png", problems);
+        Assert.Contains("constant Client.UI.IconSprite.TaskPictures: \"Icon/Task/NPCAcceptable\" has no picture UI/Icon/Task/NPCAcceptable.png", problems);
+        Assert.Contains("constant Client.UI.UIMaterialManager.UI_MATERIAL_ASSETBUNDLE_NAME: package \"assets_lib_resource_uieffect_materials\" has no folder Packages/assets_lib_resource_uieffect_materials", problems);
+        Assert.Contains("constant Client.UI.UIMaterialNameDefination.LightSweep01: package assets_lib_resource_uieffect_materials has no LightSweep01.mat", problems);
+        // Rows are held only against the tables the pack holds: the text styles' table is not here, so no style is reported.
+        Assert.DoesNotContain(problems, p => p.Contains("TextStyle", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -35,20 +35,24 @@ public sealed class UiArtTests
                 Assert.Equal("{ \"border\": [" + string.Join(", ", b) + "] }", File.ReadAllText(Path.Combine(Content, "UI", p.Path + ".sprite.json")).Trim());
         }
         Assert.True(differing.Count == 0, "pictures that differ from content/UI (run the packer's --ui-art): " + string.Join(", ", differing));
+        // The folders the generators fill hold nothing else: a picture no row names any more is not left behind.
+        var generated = pictures.Select(p => p.Path).Concat(PortraitArt.Subjects(Content).Select(s => s.Path)).ToHashSet();
+        string[] folders = ["Icon/Item", "Icon/Equip", "Icon/Character", "Icon/Job", "Icon/NPC", "Icon/Skill", "Icon/Buff", "Icon/rune", "Icon/MainUI", "Icon/Chat"];
+        var left = folders.SelectMany(f => Directory.EnumerateFiles(Path.Combine(Content, "UI", f), "*.png", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(Path.Combine(Content, "UI"), f)[..^4].Replace('\\', '/')).Where(p => !generated.Contains(p)).Order().ToList();
+        Assert.True(left.Count == 0, "pictures no generator draws (delete them): " + string.Join(", ", left));
 
         var paths = pictures.Select(p => p.Path).ToHashSet();
         var tables = Path.Combine(Content, "Tables");
         Assert.All(UiArt.SystemIconNames(tables), n => Assert.Contains("Icon/MainUI/" + n, paths));
         Assert.NotEmpty(UiArt.EquipmentIconNames(tables));
         Assert.All(UiArt.EquipmentIconNames(tables), e => Assert.Contains("Icon/Equip/" + e.Name, paths));
-        Assert.Contains("Icon/Item/item_potion", paths);
+        Assert.Contains("Icon/Item/ore_iron", paths);
         // Every skill's face and every monster's portrait the battle display draws.
         Assert.NotEmpty(UiArt.SkillIconNames(tables));
         Assert.All(UiArt.SkillIconNames(tables), s => Assert.Contains("Icon/Skill/" + s.Name, paths));
         Assert.NotEmpty(UiArt.SkillIconNames(tables, runes: true));
         Assert.All(UiArt.SkillIconNames(tables, runes: true), s => Assert.Contains("Icon/rune/" + s.Name, paths));
-        Assert.NotEmpty(UiArt.MonsterPortraitNames(tables));
-        Assert.All(UiArt.MonsterPortraitNames(tables), m => Assert.Contains("Icon/Character/" + m.Name, paths));
         // The quest marks the unit labels name for a quest to take, under way and to hand in.
         Assert.All([1, 2, 3], state => Assert.Contains(Client.Features.BattleUI.LabelTexts.TaskSprite(state)!, paths));
     }
@@ -108,7 +112,6 @@ public sealed class UiArtTests
         "item:piece_felt_patch", "item:piece_fragment", "property", "mark:NPCAcceptable", "mark:NPCProcessing", "mark:NPCFinished",
         "skill:skill_cleave:1", "skill:skill_quick_shot:2", "skill:skill_bone_arrow:0", "skill:skill_anything_else:3",
         "rune:skill_wide_arc:1", "rune:skill_keen_eye:2",
-        "portrait:head_cave_wolf:1", "portrait:head_barrow_king:3", "portrait:head_anyone:4",
         "buff:buff_burning", "buff:buff_renewal", "buff:buff_anything_else",
     ];
 
@@ -120,7 +123,6 @@ public sealed class UiArtTests
         ["mark", var name] => UiArt.TaskMarks().Single(m => m.Path == "Icon/Task/" + name),
         ["skill", var name, var job] => UiArt.SkillIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
         ["rune", var name, var job] => UiArt.RuneIcon(name, int.Parse(job, System.Globalization.CultureInfo.InvariantCulture)),
-        ["portrait", var name, var type] => UiArt.MonsterPortrait(name, int.Parse(type, System.Globalization.CultureInfo.InvariantCulture)),
         ["buff", var name] => UiArt.BuffIcon(name),
         _ => UiArt.PropertyIcon("x", 32, new System.Numerics.Vector3(0.8f, 0.6f, 0.1f), UiArt.Glyph.Coin),
     };
@@ -158,23 +160,80 @@ public sealed class UiArtTests
     }
 
     [Fact]
-    public void Skill_faces_take_their_jobs_tint_and_portraits_their_monster_types_ring()
+    public void Skill_faces_take_their_elements_tint_and_physical_ones_their_jobs()
     {
-        // Below the glyph, in the face's ground: the warrior's red, the archer's green, the mage's blue.
-        var warrior = At(UiArt.SkillIcon("skill_x", 1), 32, 54);
-        var archer = At(UiArt.SkillIcon("skill_x", 2), 32, 54);
-        var mage = At(UiArt.SkillIcon("skill_x", 3), 32, 54);
+        // Left of the glyph, in the face's ground: a physical skill in its job's colour (the warrior's red, the archer's
+        // green), a spell in its element's (frost light blue, fire orange-red, arcane purple).
+        var warrior = At(UiArt.SkillIcon("skill_x", 1), 9, 32);
+        var archer = At(UiArt.SkillIcon("skill_x", 2), 9, 32);
+        var frost = At(UiArt.SkillIcon("skill_frost_lance", 3), 9, 32);
+        var fire = At(UiArt.SkillIcon("skill_cinder_ring", 3), 9, 32);
+        var arcane = At(UiArt.SkillIcon("skill_arcane_flow", 3), 9, 32);
         Assert.True(warrior.R > warrior.G + 40 && warrior.R > warrior.B + 40, $"the warrior's skill is not red: {warrior}");
         Assert.True(archer.G > archer.R + 20 && archer.G > archer.B + 20, $"the archer's skill is not green: {archer}");
-        Assert.True(mage.B > mage.R + 40 && mage.B > mage.G + 20, $"the mage's skill is not blue: {mage}");
-        // The ring at the portrait's top: grey for a plain monster, red for an instance's boss.
-        var plain = At(UiArt.MonsterPortrait("head_x", 1), 32, 4);
-        var boss = At(UiArt.MonsterPortrait("head_x", 3), 32, 4);
-        Assert.True(Math.Max(plain.R, Math.Max(plain.G, plain.B)) - Math.Min(plain.R, Math.Min(plain.G, plain.B)) < 40, $"a plain monster's ring is not grey: {plain}");
-        Assert.True(boss.R > boss.G + 60 && boss.R > boss.B + 60, $"a boss's ring is not red: {boss}");
+        Assert.True(frost.B > frost.R + 40 && frost.G > frost.R, $"a frost skill is not light blue: {frost}");
+        Assert.True(fire.R > fire.G + 40 && fire.R > fire.B + 60, $"a fire skill is not red: {fire}");
+        Assert.True(arcane.B > arcane.G + 40 && arcane.R > arcane.G + 20, $"an arcane skill is not purple: {arcane}");
         // Subjects tell the faces apart: a shield, an arrow, a flame.
         Assert.Equal([UiArt.Glyph.Shield, UiArt.Glyph.Arrow, UiArt.Glyph.Flame],
             new[] { "skill_shield_wall", "skill_quick_shot", "skill_ember_spit" }.Select(n => UiArt.SubjectGlyph(n, UiArt.Glyph.Sword)));
+    }
+
+    /// <summary>The share of a picture's opaque pixels whose colour is near <paramref name="r"/>, <paramref name="g"/>, <paramref name="b"/>.</summary>
+    private static double Near(UiArt.Picture p, int r, int g, int b, int within = 60)
+    {
+        int near = 0, opaque = 0;
+        for (var y = 0; y < p.Height; y++)
+            for (var x = 0; x < p.Width; x++)
+            {
+                var c = At(p, x, y);
+                if (c.A < 255) continue;
+                opaque++;
+                if (Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < within) near++;
+            }
+        return (double)near / opaque;
+    }
+
+    [Fact]
+    public void Every_item_shows_what_it_is_iron_ore_a_grey_lump_not_a_red_potion()
+    {
+        var tables = Path.Combine(Content, "Tables");
+        // Every item's picture name is one the generator draws as a thing of its kind.
+        var names = UiArt.ItemIconNames(tables).Select(n => n.Name).Concat(UiArt.EquipmentIconNames(tables).Select(n => n.Name)).ToList();
+        Assert.All(names, n => Assert.True(UiArt.IsThingName(n) || UiArt.ItemGlyph(n) != null, n + " is drawn as no kind of thing"));
+        var ore = UiArt.ThingIcon("Icon/Item/ore_iron", "ore_iron", 1);
+        var potion = UiArt.ItemIcon("item_potion_small", 1);
+        // The potion's liquid is red; the ore shows none of it, but its own grey.
+        Assert.True(Near(potion, 240, 58, 58, 90) > 0.02, "the potion shows no red liquid");
+        Assert.True(Near(ore, 240, 58, 58, 90) < 0.005, "the iron ore shows a potion's red");
+        Assert.True(Near(ore, 138, 150, 164, 70) > 0.05, "the iron ore shows no grey");
+        // Equipment of one kind takes its quality's colour; kinds of one quality look apart.
+        Assert.False(UiArt.ThingIcon("a", "equip_helm_2", 2).Rgba.AsSpan().SequenceEqual(UiArt.ThingIcon("a", "equip_helm_5", 5).Rgba));
+        Assert.False(UiArt.ThingIcon("a", "equip_helm_3", 3).Rgba.AsSpan().SequenceEqual(UiArt.ThingIcon("a", "equip_boots_3", 3).Rgba));
+    }
+
+    [Fact]
+    public void The_recharge_goods_star_stones_and_riding_ranks_each_have_a_picture_that_ships()
+    {
+        var tables = Path.Combine(Content, "Tables");
+        var all = UiArt.All(tables).Select(p => p.Path).ToHashSet();
+        foreach (var name in new[] { "gem_60", "card_month", "fund", "pack_daily", "pack_level" })
+            Assert.Contains("ComponentsUI2.0/" + name, all);
+        Assert.NotEmpty(UiArt.StarStoneNames(tables));
+        Assert.All(UiArt.StarStoneNames(tables), s => Assert.Contains("Icon/Item/" + s.Name, all));
+        // Stones of another property look apart.
+        Assert.False(UiArt.StarStoneIcon("a", 1, 2).Rgba.AsSpan().SequenceEqual(UiArt.StarStoneIcon("a", 3, 2).Rgba));
+    }
+
+    [Fact]
+    public void The_emotes_are_23_faces_each_its_own()
+    {
+        var emotes = UiArt.EmotePictures().Where(p => !p.Path.StartsWith("..", StringComparison.Ordinal)).ToList();
+        Assert.Equal(23, emotes.Count);
+        Assert.Equal(23, emotes.Select(p => Convert.ToHexString(p.Rgba)).Distinct().Count());
+        // Emote 001 is a face, not a disc of one colour: its eyes and mouth are dark.
+        var one = emotes.Single(p => p.Path == "Icon/Chat/i001");
+        Assert.True(Near(one, 60, 36, 26, 60) > 0.03, "emote 001 has no face drawn on it");
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public sealed class GuidingModuleTests : IDisposable
         _player.IsInBattle = true;
         Frames(waitingAtStep ? 0.6 : 0.2);
         Assert.Equal(waitingAtStep, module.Runner!.WaitingAtStep);
-        App.SendNotification(Client.Battle.CommandBattleEnd.BattleNoti_battleEnd);
+        App.SendNotification(Client.Battle.CommandBattleEnd.BattleNoti_battleEnd, new Client.Battle.BattleEndInfo());
         _ui.Host.RunFrame();
         Assert.Equal(recorded, module.Proxy!.DoneGuidings);
         Assert.All(heard.Uploads, u => Assert.True(u.Skipped));

@@ -274,7 +274,7 @@ public sealed class DocumentTests : IDisposable
     [Fact]
     public void Images_load_sprites_by_address_and_simple_type_takes_the_sprite_size()
     {
-        var doc = Build("""<root><image id="a" width="10" height="10" uri="sprite@res://Icon/Item/item_potion" type="filled"/><image id="b" background="问号" type="whatever" alpha="0.5"/></root>""");
+        var doc = Build("""<root><image id="a" width="10" height="10" uri="sprite@res://Icon/Item/ore_iron" type="filled"/><image id="b" background="问号" type="whatever" alpha="0.5"/></root>""");
         var a = doc.GetElementByID("a")!;
         Assert.NotNull(a.GetMod<ModImage>()!.Image!.Sprite);
         Assert.Equal(new Vector2(10, 10), a.RectTransform.SizeDelta);

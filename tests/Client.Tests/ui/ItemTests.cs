@@ -101,7 +101,7 @@ public sealed class ItemTests : IDisposable
         // The wolf fang 20003 is a piece of the items table with no row among the consumables.
         var view = ItemIconView.GetInstance<ItemIconView>();
         view.Show(new ItemVO(20003, 1), true);
-        Assert.Same(Sprite.Load("UI/Icon/Item/item_shard"), view.Icon!.Sprite);
+        Assert.Same(Sprite.Load("UI/Icon/Item/fang_wolf"), view.Icon!.Sprite);
         Assert.False(view.PieceBG?.ActiveSelf ?? false);
     }
 
@@ -109,7 +109,7 @@ public sealed class ItemTests : IDisposable
     public void An_item_the_table_lacks_takes_the_delegate_picture()
     {
         var view = ItemIconView.GetInstance<ItemClick>();
-        var own = Sprite.Load("UI/Icon/Item/item_shard");
+        var own = Sprite.Load("UI/Icon/Item/fang_wolf");
         view.GetIconSprite = () => own;
         view.Show(new ItemVO(999999, 1), true);
         Assert.Same(own, view.Icon!.Sprite);

@@ -8,7 +8,7 @@ public sealed class AstroStarConfigVO : BaseConfigVO
     [ConfigField("quality")] public int quality;
     [ConfigField("level")] public int level;
     [ConfigField("exp")] public int ConsumptionExp;
-    [ConfigField("icon")] public int iconId;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int iconId;
     [ConfigField("attr_type")] public int attType;
     [ConfigField("value")] public int attValue;
 }

@@ -7,7 +7,7 @@ public sealed class BagItemConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int NameKey;
     [ConfigField("desckey_id"), TextId] public int DescKey;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture(Cell = PictureCell.ItemIcon)] public int Icon;
     [ConfigField("quality")] public int Quality;
     [ConfigField("bag_type")] public int BagColumn;
     [ConfigField("need_grades")] public int UnlockGrade;

@@ -10,7 +10,8 @@ public sealed class ConsumeItemConfigVO : BaseConfigVO
     [ConfigField("description")] public string Description = "";
     [ConfigField("desckey_id"), TextId] public int DesckeyId;
     [ConfigField("type")] public int Type;
-    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int Icon;
+    /// <summary>The item whose picture the consumable shows (a fragment: the item it is a fragment of, or itself), an item id.</summary>
+    [ConfigField("icon"), RefersTo(typeof(BagItemConfigManager))] public int Icon;
     [ConfigField("quality")] public int Quality;
     [ConfigField("bag_type")] public int BagType;
     [ConfigField("need_grades")] public int NeedGrades;

@@ -20,7 +20,7 @@ public sealed class DecoConfigVO : GearConfigVO
     [ConfigField("exchange_type")] public int exchangeType;
     [ConfigField("item_num")] public int itemNum;
     [ConfigField("job")] public string occupations = "";
-    [ConfigField("icon_id"), RefersTo(typeof(IconConfigManager))] public int Icon_Id;
+    [ConfigField("icon_id"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Equip")] public int Icon_Id;
     [ConfigField("ui_show")] public int UI_SHOW;
     [ConfigField("sub_id")] public int SubId;
     [ConfigField("rarity")] public int Rarity;

@@ -15,5 +15,5 @@ public sealed class DialogFaceConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("name")] public string Name = "";
     [ConfigField("name_key"), TextId] public int NameKey;
-    [ConfigField("base_face")] public string BaseFace = "";
+    [ConfigField("base_face"), IconPicture("Icon/NPC/Bust", Cell = PictureCell.Name)] public string BaseFace = "";
 }

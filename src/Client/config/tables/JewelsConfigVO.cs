@@ -7,7 +7,7 @@ public sealed class JewelsConfigVO : BaseConfigVO
     [ConfigField("namekey_id"), TextId] public int nameKey_id;
     [ConfigField("desckey_id"), TextId] public int descKeyId;
     [ConfigField("type")] public int type;
-    [ConfigField("icon"), RefersTo(typeof(IconConfigManager))] public int icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int icon;
     [ConfigField("quality")] public int quality;
     [ConfigField("bag_type")] public int bagType;
     [ConfigField("need_grades")] public int needGrades;

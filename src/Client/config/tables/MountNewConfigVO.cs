@@ -24,7 +24,7 @@ public sealed class MountNewConfigVO : GearConfigVO
     [ConfigField("passive_skill")] public int PassiveSkill;
     [ConfigField("skill")] public string Skill = "";
     [ConfigField("model")] public int Model;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Character")] public int Icon;
     [ConfigField("star2")] public int Star2;
     [ConfigField("star3")] public int Star3;
     [ConfigField("star4")] public int Star4;

@@ -22,5 +22,5 @@ public sealed class MountRideConfigVO : BaseConfigVO
     [ConfigField("mdef")] public int Mdef;
     [ConfigField("crit")] public int Crit;
     [ConfigField("parry")] public int Parry;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int Icon;
 }

@@ -5,7 +5,7 @@ public sealed class OperationDailypurchaseConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
     [ConfigField("name_key"), TextId] public int NameKey;
-    [ConfigField("icon_id")] public int IconId;
+    [ConfigField("icon_id"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public int IconId;
     [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropId;
     /// <summary>The purchase id of this client's store.</summary>
     [ConfigField("purchase_id")] public int PurchaseId;

@@ -30,7 +30,7 @@ public sealed class PetsConfigVO : BaseRoleConfigVO
     [ConfigField("attack_speed")] public int AttackSpeed;
     [ConfigField("ai_id")] public int AiId;
     [ConfigField("model")] public int Model;
-    [ConfigField("icon")] public int Icon;
+    [ConfigField("icon"), RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Character")] public int Icon;
     [ConfigField("star2")] public int Star2;
     [ConfigField("star3")] public int Star3;
     [ConfigField("star4")] public int Star4;

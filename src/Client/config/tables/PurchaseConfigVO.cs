@@ -14,7 +14,7 @@ public sealed class PurchaseConfigVO : BaseConfigVO
     [ConfigField("first_switch")] public int FirstSwitch;
     [ConfigField("first_crystal")] public int FirstCrystal;
     [ConfigField("time")] public int Time;
-    [ConfigField("icon")] public string Icon = "";
+    [ConfigField("icon"), IconPicture(Cell = PictureCell.Shared)] public string Icon = "";
     [ConfigField("retur_crystal")] public int ReturCrystal;
     [ConfigField("goods_name")] public string GoodsName = "";
     [ConfigField("desc")] public string Desc = "";

@@ -15,7 +15,7 @@ public sealed class RewardTaskConfigVO : BaseConfigVO
     [ConfigField("reward_exp")] public int RewardExp;
     [ConfigField("reward_gold")] public int RewardGold;
     [ConfigField("reward_item"), RefersTo(IdCell.Rewards, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string RewardItem = "";
-    [ConfigField("icon", Ignorable = true)] public int IconID;
+    [ConfigField("icon", Ignorable = true), RefersTo(typeof(IconConfigManager))] public int IconID;
 
     /// <summary>Experience and gold (zero amounts too), then the counted item rewards.</summary>
     public RewardSet TaskRewards = new();

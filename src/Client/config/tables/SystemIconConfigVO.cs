@@ -6,7 +6,7 @@ public sealed class SystemIconConfigVO : BaseConfigVO
     [ConfigField("id")] public int Id;
     [ConfigField("sys_name_key"), TextId] public int SystemNameKey;
     [ConfigField("position")] public int Position;
-    [ConfigField("icon_name")] public string IconName = "";
+    [ConfigField("icon_name"), IconPicture("Icon/MainUI", Cell = PictureCell.Name)] public string IconName = "";
     [ConfigField("priority")] public int Priority;
     [ConfigField("open_system_ids")] public string openSystemIds = "";
     [ConfigField("sound_type")] public string SoundType = "";

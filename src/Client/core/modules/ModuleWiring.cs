@@ -28,9 +28,9 @@ internal sealed class ModuleWiring
 
     public static ModuleWiring For(Type moduleType) => Cache.GetOrAdd(moduleType, static t => new ModuleWiring(t));
 
-    /// <summary>The notification names on the command class's own <see cref="ReceiveNoti"/> attributes.</summary>
+    /// <summary>The notification names on the command class's own <see cref="ReceiveNoti"/> attributes, then those of its handler methods.</summary>
     public static string[] NamesOf(Type commandType) => CommandNames.GetOrAdd(commandType, static t =>
-        [.. t.GetCustomAttributes<ReceiveNoti>(false).Select(a => a.Noti)]);
+        [.. t.GetCustomAttributes<ReceiveNoti>(false).Select(a => a.Noti).Concat(CommandHandlers.NamesOf(t)).Distinct(StringComparer.Ordinal)]);
 
     /// <summary>The data-unit class on the proxy class's own <see cref="RequireDU"/>, or null.</summary>
     public static Type? UnitOf(Type proxyType) => UnitTypes.GetOrAdd(proxyType, static t => t.GetCustomAttribute<RequireDU>(false)?.DUType);

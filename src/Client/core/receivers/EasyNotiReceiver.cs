@@ -8,12 +8,12 @@ namespace Client.Core;
 /// <summary>One bound handler of a receiver.</summary>
 public sealed class NotiInfo : NotificationFilter, IComparable<NotiInfo>
 {
-    internal NotiInfo(MethodInfo method, object? notiType, int priority)
+    internal NotiInfo(string noti, MethodInfo method, object? notiType, int priority)
     {
         Method = method;
         _notiType = notiType;
         Priority = priority;
-        Call = HandlerTable.CallFor(method);
+        Call = HandlerTable.CallFor(noti, method, notiType);
         _intEnumFilter = notiType is Enum && Enum.GetUnderlyingType(notiType.GetType()) is var u && (u == typeof(int) || u == typeof(uint));
         _filterBits = _intEnumFilter ? Unsafe.Unbox<int>(notiType!) : 0;
     }
@@ -104,7 +104,7 @@ public class EasyNotiReceiver
         }
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
-        handlers.Add(new NotiInfo(method, notiType, priority));
+        handlers.Add(new NotiInfo(notiName, method, notiType, priority));
         ObserverEpoch.Changed();
     }
 

@@ -20,7 +20,7 @@ internal static class HandlerTable
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<Type, HandlerDeclaration[]> Declared = new();
-    private static readonly ConcurrentDictionary<MethodInfo, Action<object, INotification>> Calls = new();
+    private static readonly ConcurrentDictionary<(MethodInfo, BodyShape?), Action<object, INotification>> Calls = new();
 
     public static HandlerDeclaration[] For(Type type) => Declared.GetOrAdd(type, static t =>
     {
@@ -39,22 +39,85 @@ internal static class HandlerTable
         return [.. found];
     });
 
-    /// <summary>A call of the handler on a target, passing the notification, its body or nothing.</summary>
-    public static Action<object, INotification> CallFor(MethodInfo method) => Calls.GetOrAdd(method, Build);
+    /// <summary>
+    /// A call of the handler bound to <paramref name="noti"/> with the type filter <paramref name="filter"/>, passing the
+    /// notification, its body, the items of its declared object array, or nothing. A name a note declares is checked
+    /// against its note: the handler's parameters must take the body the note gives for that filter.
+    /// </summary>
+    public static Action<object, INotification> CallFor(string noti, MethodInfo method, object? filter)
+    {
+        var shape = ShapeFor(noti, method, filter, out var refusal);
+        if (refusal is not null) throw new NoteShapeException(refusal);
+        return Calls.GetOrAdd((method, shape), Build);
+    }
 
     /// <summary>
-    /// One compiled call per method: the target cast to the declaring class and the notification,
-    /// its body cast to the parameter's type, or nothing, passed in one step.
+    /// The body shape a handler bound to the name with the filter takes, null when no note declares the name; when
+    /// the handler cannot take it, why (naming the handler, what it takes and what the note declares).
     /// </summary>
-    private static Action<object, INotification> Build(MethodInfo method)
+    internal static BodyShape? ShapeFor(string noti, MethodInfo method, object? filter, out string? refusal)
     {
+        refusal = null;
+        var note = NoteRegistry.Find(noti, method.Module.Assembly);
+        if (note is null) return null;
+        if (note.HandlerShape(filter) is not { } shape)
+        {
+            refusal = $"{Where(method)} is bound to {noti} with the type {filter}, which its note does not declare ({note.Declares})";
+            return null;
+        }
+        if (Mismatch(method, shape) is { } wrong) refusal = $"{Where(method)} takes {wrong}, but {noti} declares {shape.Text}{FilterText(filter)}";
+        return shape;
+    }
+
+    /// <summary>The handler's parameters in words when they do not take the shape's body, else null.</summary>
+    private static string? Mismatch(MethodInfo method, BodyShape shape)
+    {
+        var parameters = method.GetParameters().Select(p => p.ParameterType).ToArray();
+        if (parameters.Length == 0 || (parameters.Length == 1 && typeof(INotification).IsAssignableFrom(parameters[0]))) return null;
+        var fits = shape.Kind switch
+        {
+            BodyShape.Kinds.Value => parameters.Length == 1 && parameters[0].IsAssignableFrom(shape.Type!),
+            BodyShape.Kinds.Array => (parameters.Length == shape.Elements.Count && parameters.Zip(shape.Elements).All(p => p.First.IsAssignableFrom(p.Second)))
+                || (parameters.Length == 1 && BodyShape.IsTuple(parameters[0]) && parameters[0].GetGenericArguments().SequenceEqual(shape.Elements)),
+            _ => false,
+        };
+        return fits ? null : "(" + string.Join(", ", parameters.Select(BodyShape.NameOf)) + ")";
+    }
+
+    private static string Where(MethodInfo method) => method.DeclaringType?.Name + "." + method.Name;
+
+    private static string FilterText(object? filter) => filter is null ? "" : " with " + filter;
+
+    /// <summary>
+    /// One compiled call per method and declared shape: the target cast to the declaring class and the notification,
+    /// its body cast to the parameter's type, the items of its object array cast to theirs, or nothing, passed in one step.
+    /// </summary>
+    private static Action<object, INotification> Build((MethodInfo Method, BodyShape? Shape) handler)
+    {
+        var (method, shape) = handler;
         var parameters = method.GetParameters();
-        if (parameters.Length > 1 || method.IsStatic || method.ReturnType != typeof(void) || method.DeclaringType is not { IsValueType: false } owner)
-            throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method returning nothing, with at most one parameter");
+        var arrayItems = shape is { Kind: BodyShape.Kinds.Array } && !(parameters.Length == 1 && typeof(INotification).IsAssignableFrom(parameters[0].ParameterType));
+        if ((parameters.Length > 1 && !arrayItems) || method.IsStatic || method.ReturnType != typeof(void) || method.DeclaringType is not { IsValueType: false } owner)
+            throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method returning nothing, with at most one parameter unless its note declares an object array");
         var target = Expression.Parameter(typeof(object), "target");
         var notification = Expression.Parameter(typeof(INotification), "notification");
-        Expression[] arguments = parameters.Length == 0 ? [] : [Argument(notification, parameters[0].ParameterType)];
-        var call = Expression.Call(Expression.Convert(target, owner), method, arguments);
+        Expression call;
+        if (arrayItems && parameters.Length > 0)
+        {
+            var items = Expression.Variable(typeof(object[]), "items");
+            var body = Expression.Convert(Expression.Property(notification, nameof(INotification.Body)), typeof(object[]));
+            Expression Item(int i, Type type) => Expression.Convert(Expression.ArrayIndex(items, Expression.Constant(i)), type);
+            Expression[] arguments = parameters.Length == 1 && BodyShape.IsTuple(parameters[0].ParameterType)
+                ? [Expression.New(parameters[0].ParameterType.GetConstructor(parameters[0].ParameterType.GetGenericArguments())!,
+                    parameters[0].ParameterType.GetGenericArguments().Select((t, i) => Item(i, t)))]
+                : [.. parameters.Select((p, i) => Item(i, p.ParameterType))];
+            call = Expression.Block([items], Expression.Assign(items, body), Expression.Call(Expression.Convert(target, owner), method, arguments));
+        }
+        else
+        {
+            Expression[] arguments = parameters.Length == 0 ? [] : [Argument(notification, parameters[0].ParameterType)];
+            call = Expression.Call(Expression.Convert(target, owner), method, arguments);
+        }
         return Expression.Lambda<Action<object, INotification>>(call, target, notification).Compile();
     }
 
@@ -64,3 +127,6 @@ internal static class HandlerTable
             ? Expression.Convert(notification, parameter)
             : Expression.Convert(Expression.Property(notification, nameof(INotification.Body)), parameter);
 }
+
+/// <summary>A handler whose parameters do not take the body its notification's note declares.</summary>
+public sealed class NoteShapeException(string message) : InvalidOperationException(message);

@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Character.BagNoti))]
+
 namespace Client.Features.Character;
 
 /// <summary>Notification names of the bag.</summary>
@@ -38,4 +42,10 @@ public static class BagNoti
 
     /// <summary>The reward pop-up (its name is the reward feature's).</summary>
     public const string SHOW_REWARD = "rewardshow_reward_mediator";
+
+    /// <summary>Items and equipment added to the bag, the plain items first.</summary>
+    public static readonly Note<List<BagItemVO>> AddItem = new(ADD_ITEM_NET);
+
+    /// <summary>A new item, told to the main interface (a piece of equipment before the bag hears of it).</summary>
+    public static readonly Note<IAcquiredItem> AcquiredNewItem = new(ACQUIRED_NEW_ITEM);
 }

@@ -30,9 +30,9 @@ public sealed class CommandAddItem : ReplyCommand
         {
             var equip = Logged(new EquipVO { ItemID = equ.itemId, TemplateID = equ.itemId, Amount = equ.count, isEquiped = false, FromType = equ.from });
             added.Add(equip);
-            player?.App?.SendNotification(BagNoti.ACQUIRED_NEW_ITEM, equip);
+            BagNoti.AcquiredNewItem.Send(player?.App, equip);
         }
-        Notify(BagNoti.ADD_ITEM_NET, added);
+        Notify(BagNoti.AddItem, added);
     }
 
     private static T Logged<T>(T item) where T : BagItemVO

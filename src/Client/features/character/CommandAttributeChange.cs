@@ -10,6 +10,6 @@ public sealed class CommandAttributeChange : ReplyCommand
     public override void OnResponse(object? response)
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
-        Notify(RoleNoti.CHANGE_ROLE_PROPERTIES, ReplyBody.Properties(((AttributeChangeRes)response!).attributeInfo));
+        Notify(RoleNoti.ChangeRoleProperties, ReplyBody.Properties(((AttributeChangeRes)response!).attributeInfo));
     }
 }

@@ -11,7 +11,7 @@ public sealed class CommandChangeViewType : ReplyCommand
     public override void OnResponse(object? response)
     {
         var viewtype = ((ChangeViewTypeRes)response!).viewtype;
-        Notify(RoleNoti.CHANGE_VIEW_TYPE, viewtype);
+        Notify(RoleNoti.ChangeViewType, viewtype);
         EngineLog.Log("!!!!!!!!!!!!!viewtype is" + viewtype.ToString(CultureInfo.InvariantCulture) + "!!!!!!!!!!!!!");
     }
 }

@@ -1,3 +1,8 @@
+using Client.Config;
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Character.RoleNoti))]
+
 namespace Client.Features.Character;
 
 /// <summary>Notification names of the main character.</summary>
@@ -36,4 +41,10 @@ public static class RoleNoti
     public const string CLOSE_EQUIP_COMPOPSE_PANEL = "role_noti_close_equip_compopse_panel";
 
     public const string CLICK_REMOVE_ITEM_INFO_VIEW = "role_noti_click_remove_item_info_view";
+
+    /// <summary>The main character's changed properties.</summary>
+    public static readonly Note<List<PropertyVO>> ChangeRoleProperties = new(CHANGE_ROLE_PROPERTIES);
+
+    /// <summary>The character's view type, pushed by the server.</summary>
+    public static readonly Note<int> ChangeViewType = new(CHANGE_VIEW_TYPE);
 }

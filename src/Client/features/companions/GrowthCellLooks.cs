@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.UI;
 using Engine;
 using Tavlin;
@@ -11,7 +12,7 @@ namespace Client.Features.Companions;
 /// </summary>
 public static class GrowthCellLooks
 {
-    public const string PlusSprite = "按钮-加号";
+    [IconPicture(Cell = PictureCell.Shared)] public const string PlusSprite = "按钮-加号";
 
     /// <summary>A quality raise's cost slot.</summary>
     public static void QualityCost(SceneObject? cell)

@@ -368,12 +368,12 @@ public sealed class ExploreModule : BaseModule
         SendNotification(ExploreNoti.ENTER_TRIGGER, fo, fo.FunctionType);
         if (fo.FunctionType != FunctionObjectEnum.TRANSFER || MapTransPosConfigManager.Instance.GetTransPosByID(fo.FunctionID) is not { } row) return;
         EngineLog.Log("transfer point " + fo.FunctionID.ToString(CultureInfo.InvariantCulture) + " to map " + row.MapId.ToString(CultureInfo.InvariantCulture));
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO
         {
             AreaID = row.MapId,
             TransID = fo.FunctionID,
             Position = new Vector3(row.BirthX, row.BirthY, row.BirthZ) / 100f,
-        }, CommDir.SEND);
+        });
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class ExploreMultiplayerProxy : BaseProxy
     [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
     public void OnSceneLoaded()
     {
-        if (SharedTypes.Contains(GameUtil.GetCurrentSceneType())) SendNotification(ExploreMultiplayerNoti.MAP_PLAYER_CHANGE_NET, null, CommDir.SEND);
+        if (SharedTypes.Contains(GameUtil.GetCurrentSceneType())) WorldNoti.MapPlayerChange.Request(this);
     }
 
     public void MapPlayerChange(MapPlayerChangeVO change)

@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Explore.ExploreNoti))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Notification names of exploration (also used as string-event names on the event centre).</summary>
@@ -23,6 +27,9 @@ public static class ExploreNoti
     public const string CLICK_ROLE = "ExplorNoti_click_role";
     public const string PLAY_FASHION_ANIMATION = "ExplorNoti_play_fashion_animation";
     public const string GET_PLAYER_STATE_NET = "ExplorNoti_get_player_state_net";
+
+    /// <summary>A transfer: asked with where to, answered with where the server sends the player.</summary>
+    public static readonly NetNote<AreaTransferVO, AreaTransferVO> TransferMap = new(TRANSFER_MAP_NET);
 }
 
 /// <summary>Names other features listen to, sent by exploration.</summary>

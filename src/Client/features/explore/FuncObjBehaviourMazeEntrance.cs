@@ -24,7 +24,7 @@ public sealed class FuncObjBehaviourMazeEntrance : BaseFuncObjBehaviour
         TransPoint = GameUtil.CreateEnvironment(fo.FunctionID, model, fo.Transform.Position, Engine.MathUtil.ToEuler(fo.Transform.LocalRotation), fo);
         try
         {
-            TransPoint.EnvVO.MinimapIcon = "Mini_Map_UnderGroundMaze_Icon";
+            TransPoint.EnvVO.MinimapIcon = Client.World.MiniMapIcons.MazeEntrance;
             TransPoint.InitMiniMapElement();
             if (TransPoint.Model?.GO is { } go)
             {

@@ -124,7 +124,15 @@ public sealed class NPCDialogView
     {
         var row = face == 0 ? null : DialogFaceConfigManager.Instance.GetFaceConfig(face);
         SetSide(side, row != null);
-        if (row != null && name != null) name.Value = L.T(row.NameKey);
+        if (row == null) return;
+        if (name != null) name.Value = L.T(row.NameKey);
+        // The speaker's bust: its picture whole in the bust's box, drawn as it is.
+        if (_doc["Bust" + (side == "L" ? "Left" : "Right")]?.GameObject.GetComponent<Image>() is { } bust)
+        {
+            bust.Sprite = IconSprite.GetBustSprite(row.BaseFace);
+            bust.Color = Color.White;
+            bust.PreserveAspect = true;
+        }
     }
 
     private void SetSide(string side, bool shown)

@@ -99,11 +99,11 @@ public sealed class NPCModule : BaseModule
     }
 
     [ReceiveNoti(NPCNoti.SET_DISPLAY_NPC_NAME)]
-    public void SwitchNPCName(int value)
+    public void SwitchNPCName(bool value)
     {
         foreach (var npc in NPCManager.Instance.GetAllNPC().Values)
         {
-            if (value != 0) npc.InGameUIManager?.ShowAll();
+            if (value) npc.InGameUIManager?.ShowAll();
             else npc.InGameUIManager?.HideAll();
         }
     }

@@ -680,7 +680,7 @@ public sealed class CCSceneController : BaseMediator
     {
         // The ray goes where the player saw the scene: the notification may cut the intro and move the camera.
         Ray? ray = Camera.Main is { } cam ? cam.ScreenPointToRay(screenPoint) : null;
-        SendNotification(UserRegisterNoti.CLICK_CCSCENE);
+        UserRegisterNoti.ClickScene.Send(App);
         if (ray is not { } r || !Physics.Raycast(r, out var hit) || hit.SceneObject is not { } go) return;
         foreach (var (job, avatar) in _showcase)
         {

@@ -24,7 +24,7 @@ public sealed class CommandRegister : ReplyCommand
         EngineLog.Log("MessageRegisterRequest: " + reply.userId.ToString(CultureInfo.InvariantCulture));
         Prefs.SetString(UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
         Prefs.Save();
-        Notify(USER_REGISTER, reply);
+        Notify(UserRegisterNoti.Register, reply);
         Knock.knock(Knock.Step.register, Knock.StepState.ok);
     }
 }

@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Session;
-using Protocol.Messages;
 
 namespace Client.Features.Login;
 
@@ -10,7 +9,7 @@ namespace Client.Features.Login;
 /// </summary>
 public sealed class FirstMapModule : BaseModule
 {
-    /// <summary>The notification the transfer reply becomes (declared by the world's reply table).</summary>
+    /// <summary>The notification the transfer reply becomes (declared by the exploration, which answers it).</summary>
     public const string TRANSFER_MAP_NET = "ExplorNoti_transfer_map_net";
 
     public int CurrentAreaID { get; private set; }
@@ -19,21 +18,17 @@ public sealed class FirstMapModule : BaseModule
 
     protected override void OnUnload() { }
 
-    [ReceiveNoti(TRANSFER_MAP_NET)]
-    private void OnTransfer(Mavrin.Interfaces.INotification n)
+    /// <summary>A transfer the server made: the world's record of it, whose area id is read by its name (this stand-in knows no world).</summary>
+    [ReceiveNoti(TRANSFER_MAP_NET, CommDir.RECEIVE)]
+    private void OnTransfer(object transfer)
     {
-        var mapId = n.Body switch
-        {
-            SendToMapRes r => r.mapId,
-            int id => id,
-            _ => Probe(n.Body),
-        };
+        var mapId = AreaOf(transfer);
         if (mapId == 0 || mapId == CurrentAreaID) return;
         CurrentAreaID = mapId;
         LoadModule<SceneLoadingModule>(false, mapId, null, true);
     }
 
-    /// <summary>Reads an area id off a body that carries one ("AreaID" or "mapId").</summary>
-    private static int Probe(object? body) =>
-        body?.GetType().GetProperty("AreaID")?.GetValue(body) as int? ?? body?.GetType().GetField("AreaID")?.GetValue(body) as int? ?? 0;
+    /// <summary>The area id a record carries ("AreaID").</summary>
+    private static int AreaOf(object transfer) =>
+        transfer.GetType().GetProperty("AreaID")?.GetValue(transfer) as int? ?? transfer.GetType().GetField("AreaID")?.GetValue(transfer) as int? ?? 0;
 }

@@ -42,7 +42,7 @@ public sealed class GameDisplaySettingMediator(SceneObject parent) : BaseMediato
     {
         LocalStorage.Save(DISPLAY_SETTING, 2 - targetID);
         GameSystemSetting.QualityLevel = (QualityLevelEnum)(2 - targetID);
-        SendNotification(GameStartInfoNoti.CLOSE_DISPLAY_SETTING_MEDIATOR);
+        GameStartInfoNoti.CloseDisplaySetting.Send(App);
     }
 
     private void Render()

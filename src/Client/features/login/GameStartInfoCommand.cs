@@ -7,16 +7,9 @@ using Protocol.Messages;
 namespace Client.Features.Login;
 
 /// <summary>The account login: the request on SEND, the reply's key and characters on RECEIVE.</summary>
-[ReceiveNoti(GameStartInfoNoti.NET_GET_GAME_START_INFO)]
 public sealed class GameStartInfoCommand : BaseCommand
 {
     public const int STATUS_RELOGIN = 2;
-
-    public override void Execute(Mavrin.Interfaces.INotification notification)
-    {
-        if (Equals(notification.Type, CommDir.SEND)) Send((string?)notification.Body ?? "");
-        else if (Equals(notification.Type, CommDir.RECEIVE) && notification.Body is AccountLoginOverseaRes reply) GetAccountInfo(reply);
-    }
 
     /// <summary>The request's fields in their order; the device code is both the account id and the device code.</summary>
     public static AccountLoginOverseaReq Build(string deviceCode)
@@ -41,16 +34,19 @@ public sealed class GameStartInfoCommand : BaseCommand
         };
     }
 
+    [ReceiveNoti(GameStartInfoNoti.NET_GET_GAME_START_INFO, CommDir.SEND)]
     private void Send(string deviceCode) =>
         App?.Player.Socket?.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)?.AddRequest(Build(deviceCode));
 
-    private void GetAccountInfo(AccountLoginOverseaRes reply)
+    /// <summary>The answer to the login this client sends; the older account login's answer asks for nothing here.</summary>
+    [ReceiveNoti(GameStartInfoNoti.NET_GET_GAME_START_INFO, CommDir.RECEIVE)]
+    private void GetAccountInfo(ProtoRecord answer)
     {
-        if (App == null) return;
+        if (App == null || answer is not AccountLoginOverseaRes reply) return;
         if (reply.status == STATUS_RELOGIN)
         {
             GameServices.Get<IStartScreenPrompts>().ShowRelogin();
-            App.SendNotification(GameStartInfoNoti.LOGIN_REFUSED);
+            GameStartInfoNoti.LoginRefused.Send(App);
             return;
         }
         App.Player.Socket?.SetKey(reply.serverKey);

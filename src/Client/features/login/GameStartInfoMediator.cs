@@ -53,8 +53,8 @@ public sealed class GameStartInfoMediator : BaseMediator
     {
         var parent = Canvas() ?? throw new InvalidOperationException("no canvas for the start window");
         _window = new LoginDocument(parent, WindowPath, "Login", Values());
-        _window.On("StartGame", _ => SendNotification(GameStartInfoNoti.START_GAME));
-        _window.On("ClickAnnouncement", _ => SendNotification(GameStartInfoNoti.CLICK_ANNOUCEMENT));
+        _window.On("StartGame", _ => GameStartInfoNoti.StartGame.Send(App));
+        _window.On("ClickAnnouncement", _ => GameStartInfoNoti.ClickAnnouncement.Send(App));
         _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();

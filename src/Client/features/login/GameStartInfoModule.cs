@@ -211,7 +211,7 @@ public sealed class GameStartInfoModule : BaseModule
     {
         if (IsUnloaded) return;
         if (StatusLine.Current is UNREACHABLE_TEXT or NO_TOKEN_TEXT) StatusLine.Hide();
-        SendNotification(GameStartInfoNoti.NET_GET_GAME_START_INFO, Config.DeviceKeyStore.DeviceUUID() ?? "", CommDir.SEND);
+        GameStartInfoNoti.GetGameStartInfo.Request(App, Config.DeviceKeyStore.DeviceUUID() ?? "");
         Knock.knock(Knock.Step.login, Knock.StepState.ok);
     }
 

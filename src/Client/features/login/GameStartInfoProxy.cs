@@ -68,7 +68,7 @@ public sealed class GameStartInfoProxy : BaseProxy
                 Apply(GameStartInfoParseNetData.ParseServerList(text));
                 _backoff.Reset();
                 Fetching = false;
-                App?.SendNotification(GameStartInfoNoti.SERVER_LIST_UPDATED);
+                GameStartInfoNoti.ServerListUpdated.Send(App);
                 return;
             }
             catch (FormatException e)
@@ -78,7 +78,7 @@ public sealed class GameStartInfoProxy : BaseProxy
         }
         Tavlin.Debug.LogError("server list: " + error);
         var wait = _backoff.NextDelay();
-        App?.SendNotification(GameStartInfoNoti.GET_SERVER_LIST_ERROR, wait);
+        GameStartInfoNoti.ServerListError.Send(App, wait);
         GameServices.Get<IServerListRequests>().After(wait, () =>
         {
             if (App != null && App.HasProxy(ProxyName)) GetServerInfo();
@@ -107,7 +107,7 @@ public sealed class GameStartInfoProxy : BaseProxy
     public void SetAccountInfo(Dictionary<long, RoleVO> table)
     {
         du.AccountInfoIndexedByID = table;
-        App?.SendNotification(GameStartInfoNoti.RECEIVE_ACCOUNT_INFO);
+        GameStartInfoNoti.ReceiveAccountInfo.Send(App);
     }
 
     public Dictionary<int, List<int>> GetServerGP => du.ServerGP;
@@ -120,7 +120,7 @@ public sealed class GameStartInfoProxy : BaseProxy
         role.Position = new System.Numerics.Vector3(0.63f, 0.047f, 2.02f);
         role.Rotation = System.Numerics.Vector3.Zero;
         du.AddNewCharacter(role);
-        App?.SendNotification(UserRegisterNoti.USER_ID_SET, role.RemoteID);
+        UserRegisterNoti.UserIdSet.Send(App, role.RemoteID);
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public sealed class GameStartInfoProxy : BaseProxy
             Prefs.SetString(CommandRegister.UserUUIDKey, "0");
             Prefs.Save();
         }
-        App?.SendNotification(UserRegisterNoti.RECEIVE_DELETE_USER, id);
+        UserRegisterNoti.ReceiveDeleteUser.Send(App, id);
         var folder = PlayerFolder(id);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }

@@ -87,11 +87,11 @@ public sealed class GameSystemSettingMediator : WindowMediator
         {
             case GameSettingStyleStateEnum.SOUND_MUSIC_PLAY_STATE:
                 GameSystemSetting.PlaySoundState = value;
-                SendNotification(GameSystemSettingNoti.BGM_ENABLED);
+                GameSystemSettingNoti.MusicEnabled.Send(App);
                 break;
             case GameSettingStyleStateEnum.SOUND_EFFECT_PLAY_STATE:
                 GameSystemSetting.PlayEffectState = value;
-                SendNotification(GameSystemSettingNoti.SE_ENABLED);
+                GameSystemSettingNoti.EffectsEnabled.Send(App);
                 break;
             case GameSettingStyleStateEnum.GRAPHIC_HIGH:
                 AskQuality(QualityLevelEnum.High);
@@ -112,10 +112,10 @@ public sealed class GameSystemSettingMediator : WindowMediator
                 GameSystemSetting.RoleShowLevel = RoleShowLevelEnum.ALL;
                 break;
             case GameSettingStyleStateEnum.DISPLAY_NPC_NAME:
-                SendNotification(GameSystemSettingNoti.DISPLAY_NPC_NAME, value);
+                GameSystemSettingNoti.DisplayNpcName.Send(App, value);
                 break;
             case GameSettingStyleStateEnum.DISPLAY_OTHER_PLAYER_NAME:
-                SendNotification(GameSystemSettingNoti.DISPLAY_OTHER_CHRACTER_NAME, value);
+                GameSystemSettingNoti.DisplayOtherCharacterName.Send(App, value);
                 break;
             default:
                 return;
@@ -151,7 +151,7 @@ public sealed class GameSystemSettingMediator : WindowMediator
     {
         var v = MathF.Round(Math.Clamp(GameSystemSetting.SoundVolume + delta, 0f, 1f), 2);
         GameSystemSetting.SoundVolume = v;
-        SendNotification(GameSystemSettingNoti.ON_VOLUME_CHANGED);
+        GameSystemSettingNoti.VolumeChanged.Send(App);
         Render();
     }
 
@@ -181,9 +181,9 @@ public sealed class GameSystemSettingMediator : WindowMediator
             ["OtherToggles"] = Group(("DisplayNpcName", SettingTexts.NpcNames), ("DisplayOtherPlayerName", SettingTexts.PlayerNames), ("GamePush", SettingTexts.Push)),
         };
         _document = new LoginDocument(_root, WindowPath, "Panel", values);
-        _document.On("Close", _ => SendNotification(GameSystemSettingNoti.CLOSE_SYSTEM_SETTING_PANEL));
-        _document.On("SwitchCharacter", _ => SendNotification(GameSystemSettingNoti.ON_CLICK_SWITCH_PLAYER_ROLE));
-        _document.On("SwitchAccount", _ => SendNotification(GameSystemSettingNoti.ON_CLICK_SWITCH_ACCOUNT));
+        _document.On("Close", _ => GameSystemSettingNoti.ClosePanel.Send(App));
+        _document.On("SwitchCharacter", _ => GameSystemSettingNoti.SwitchCharacter.Send(App));
+        _document.On("SwitchAccount", _ => GameSystemSettingNoti.SwitchAccount.Send(App));
         _document.On("VolumeDown", _ => ChangeVolume(-VolumeStep));
         _document.On("VolumeUp", _ => ChangeVolume(VolumeStep));
         _document.On("NextLanguage", _ => NextLanguage());

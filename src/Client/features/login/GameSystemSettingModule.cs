@@ -13,7 +13,7 @@ public sealed class GameSystemSettingModule : BaseModule
 
     protected override void OnUnload() { }
 
-    public void SyncRoleShowLevel() => SendNotification(GameSystemSettingNoti.NET_SYSTEM_SETTING, GameSystemSetting.RoleShowLevel, CommDir.SEND);
+    public void SyncRoleShowLevel() => GameSystemSettingNoti.SystemSetting.Request(App, GameSystemSetting.RoleShowLevel);
 
     [ReceiveNoti(GameSystemSettingNoti.OPEN_SYSTEM_SETTING_PANEL)]
     public void RegisterSystemSettingMediator()

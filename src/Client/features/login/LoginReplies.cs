@@ -1,6 +1,5 @@
 using Client.Net;
 using Protocol;
-using Protocol.Messages;
 using static Client.Net.ReplyNotice;
 
 [assembly: ReplyTable(typeof(Client.Features.Login.LoginReplies))]
@@ -12,6 +11,6 @@ public sealed class LoginReplies : IReplyTable
 {
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
-        Of<DeletePlayerRes>(OpCode.DELET_PLAYER, UserRegisterNoti.NET_USER_DELETE),
+        Of(OpCode.DELET_PLAYER, UserRegisterNoti.Delete),
     ];
 }

@@ -71,7 +71,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         var roles = _startInfo!.GetAccountList();
         if (roles.Count == 0)
         {
-            SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
+            UserRegisterNoti.ShowCharacterRegisterView.Send(App);
             ShowCreate();
             return;
         }
@@ -131,15 +131,15 @@ public sealed class NewUserRegisterMediator : BaseMediator
             if (e != null && long.TryParse(e.GetString("playerid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var picked))
             {
                 SelectedPlayer = picked;
-                SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, picked);
+                UserRegisterNoti.SendSelectedPlayerId.Send(App, picked);
                 ShowSelect();
             }
         });
         _view.On("EnterGame", _ => ClickLogin());
         _view.On("DeletePlayer", _ => DeleteUser());
         _view.On("CreatePlayer", _ => ClickEmptySlot());
-        _view.On("Back", _ => SendNotification(UserRegisterNoti.BACK_STARTUP));
-        SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, SelectedPlayer);
+        _view.On("Back", _ => UserRegisterNoti.BackStartup.Send(App));
+        UserRegisterNoti.SendSelectedPlayerId.Send(App, SelectedPlayer);
         ApplyControls();
     }
 
@@ -164,7 +164,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
             OnClickCallback = button =>
             {
                 DeleteDialog = null;
-                if (button == Client.UI.DialogButton.OK && !Destroyed) SendNotification(UserRegisterNoti.NET_USER_DELETE, id, CommDir.SEND);
+                if (button == Client.UI.DialogButton.OK && !Destroyed) UserRegisterNoti.Delete.Request(App, id);
             },
         });
     }
@@ -204,7 +204,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         stage.FadeOutThen(0.6f, 0.6f, 0.6f, false, () =>
         {
             ShowCreate();
-            SendNotification(UserRegisterNoti.GET_FAKE_ROLE_STATUS);
+            UserRegisterNoti.GetFakeRoleStatus.Send(App);
         });
     }
 
@@ -213,7 +213,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (View != "create" || replay)
         {
             // The creation view plays the intro on every showing.
-            if (View.Length > 0 && View != "create") SendNotification(UserRegisterNoti.SHOW_CHARACTER_REGISTER_VIEW);
+            if (View.Length > 0 && View != "create") UserRegisterNoti.ShowCharacterRegisterView.Send(App);
             CCCamController.Instance.FirstStart = true;
             Stage?.InitData.CCSceneEffect1?.SetActive(false);
             Stage?.EnterScene();
@@ -240,16 +240,16 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _view.On("Register", _ => ClickRegister());
         _view.On("Back", _ =>
         {
-            SendNotification(UserRegisterNoti.DESTORY_EFFECT);
+            UserRegisterNoti.DestroyEffect.Send(App);
             if (_startInfo!.GetAccountList().Count > 0) BackToSelection();
             else if (SelectedJob != 0)
             {
                 // Back to the four jobs: none chosen, and the intro again.
                 SelectedJob = 0;
-                SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, 0);
+                UserRegisterNoti.SelectFakeCharacter.Send(App, 0);
                 ShowCreate(replay: true);
             }
-            else SendNotification(UserRegisterNoti.BACK_STARTUP);
+            else UserRegisterNoti.BackStartup.Send(App);
         });
         ApplyControls();
     }
@@ -260,9 +260,9 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (View != "create" || ClickLoginBool || Jobs.All.All(j => j.Value != value)) return;
         var keep = NameText();
         SelectedJob = value;
-        SendNotification(UserRegisterNoti.SELECT_FAKE_CHARACTER, value);
+        UserRegisterNoti.SelectFakeCharacter.Send(App, value);
         Stage?.NewRunCamera(value);
-        SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, value);
+        UserRegisterNoti.PlayCharacterEffect.Send(App, value);
         ShowCreate();
         SetNameText(keep);
     }
@@ -308,7 +308,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
             return;
         }
         _register!.SetModelID(job.ModelID);
-        SendNotification(UserRegisterNoti.USER_REGISTER, CharacterName.Trim(name), CommDir.SEND);
+        UserRegisterNoti.Register.Request(App, CharacterName.Trim(name));
     }
 
     /// <summary>
@@ -364,7 +364,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void OnLogin(long id)
     {
-        if (!Destroyed) SendNotification(UserRegisterNoti.SELECT_USER_ON_LOGIN, id);
+        if (!Destroyed) UserRegisterNoti.SelectUserOnLogin.Send(App, id);
     }
 
     [ReceiveNoti(UserRegisterNoti.RECEIVE_DELETE_USER)]
@@ -380,7 +380,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
     {
         SelectedPlayer = id;
         _pendingEnter = id;
-        SendNotification(UserRegisterNoti.DESTORY_EFFECT);
+        UserRegisterNoti.DestroyEffect.Send(App);
         if (Stage is { } stage) stage.FadeOutThen(0.5f, 0.3f, 0.5f, true, ShowSelect);
         else ShowSelect();
         Timer.AddCallback(EnterNewCharacter, EnterAfterCreation, true);

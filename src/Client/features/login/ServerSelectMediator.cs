@@ -56,7 +56,7 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
             }).ToList(),
             ["Empty"] = L.T(ServerTexts.NoServers),
         });
-        _window.On("Close", _ => SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR));
+        _window.On("Close", _ => GameStartInfoNoti.CloseServerSelect.Send(App));
         _window.On("Tab", e =>
         {
             if (e?.GetString("tab", true) is { } tab) SelectTab(tab);
@@ -80,7 +80,7 @@ public sealed class ServerSelectMediator(SceneObject parent) : BaseMediator
     {
         Server.SelectedServer = server;
         LocalStorage.Save(LocalStorage.LAST_SELECTED_SERVER_ID, server.ServerGroupId);
-        SendNotification(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR);
+        GameStartInfoNoti.CloseServerSelect.Send(App);
     }
 
     protected override void OnRemove()

@@ -8,19 +8,21 @@ using Protocol.Messages;
 
 namespace Client.Features.Login;
 
-[ReceiveNoti(UserLoginNoti.LOGIN)]
+/// <summary>The character login: the request on SEND, the reply stored on RECEIVE.</summary>
 public sealed class UserLoginCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification notification)
+    [ReceiveNoti(UserLoginNoti.LOGIN, CommDir.SEND)]
+    private void Login()
     {
         if (App == null) return;
-        if (Equals(notification.Type, CommDir.SEND))
-        {
-            var id = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
-            App.Player.Socket?.GetCommand(OpCode.LOGIN)?.AddRequest(new LoginReq { playerId = id });
-            return;
-        }
-        if (notification.Body is not LoginRes reply) return;
+        var id = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
+        App.Player.Socket?.GetCommand(OpCode.LOGIN)?.AddRequest(new LoginReq { playerId = id });
+    }
+
+    [ReceiveNoti(UserLoginNoti.LOGIN, CommDir.RECEIVE)]
+    private void LoggedIn(LoginRes reply)
+    {
+        if (App == null) return;
         var proxy = App.RetrieveProxy<UserLoginProxy>()!;
         var playerId = App.RetrieveProxy<UserRegisterProxy>()?.GetPlayerID() ?? 0;
         proxy.IsLoggedIn = true;
@@ -37,6 +39,6 @@ public sealed class UserLoginCommand : BaseCommand
         proxy.Skills = [.. reply.skillList.Select(s => s.skillId)];
         proxy.PlayerState = reply.playerState;
         TimeUtil.SetServerTimeStamp(reply.systemTime, reply.timeZoneOffset);
-        App.SendNotification(UserLoginNoti.LOGIN_OK);
+        UserLoginNoti.LoginOk.Send(App);
     }
 }

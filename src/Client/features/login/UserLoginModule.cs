@@ -30,7 +30,7 @@ public sealed class UserLoginModule : BaseModule
             if (Manager?.GetLastModule(name) != null) continue;
             if (ModuleRegistry.Find(name) is { } type) Manager!.LoadModule(type, null, []);
         }
-        SendNotification(UserLoginNoti.LOGIN, null, CommDir.SEND);
+        UserLoginNoti.Login.Request(App);
         EngineLog.Log("player ID: " + (Player?.PlayerID ?? 0).ToString(CultureInfo.InvariantCulture));
         Knock.knock(Knock.Step.game_start, Knock.StepState.start);
     }

@@ -12,41 +12,31 @@ using Protocol.Messages;
 namespace Client.Features.Login;
 
 /// <summary>Register and delete: the requests on SEND; the replies on RECEIVE.</summary>
-[ReceiveNoti(UserRegisterNoti.USER_REGISTER)]
-[ReceiveNoti(UserRegisterNoti.NET_USER_DELETE)]
 public sealed class UserRegisterCommand : BaseCommand
 {
     public const string UserNameKey = "userName";
 
-    public override void Execute(Mavrin.Interfaces.INotification notification)
-    {
-        if (App == null) return;
-        var socket = App.Player.Socket;
-        var send = Equals(notification.Type, CommDir.SEND);
-        switch (notification.Name)
+    [ReceiveNoti(UserRegisterNoti.USER_REGISTER, CommDir.SEND)]
+    private void Register(string name) =>
+        App?.Player.Socket?.GetCommand(OpCode.REGISTER)?.AddRequest(new RegisterReq
         {
-            case UserRegisterNoti.USER_REGISTER when send:
-                var name = (string)notification.Body!;
-                socket?.GetCommand(OpCode.REGISTER)?.AddRequest(new RegisterReq
-                {
-                    nickName = name,
-                    characterId = App.RetrieveProxy<UserRegisterProxy>()?.GetModelID() ?? 0,
-                });
-                break;
-            case UserRegisterNoti.USER_REGISTER when notification.Body is RegisterRes reply:
-                OnRegistered(reply);
-                break;
-            case UserRegisterNoti.NET_USER_DELETE when send:
-                socket?.GetCommand(OpCode.DELET_PLAYER)?.AddRequest(new DeletePlayerReq { playerId = (long)notification.Body! });
-                break;
-            case UserRegisterNoti.NET_USER_DELETE when notification.Body is DeletePlayerRes deleted:
-                if (deleted.result == 0) App.RetrieveProxy<GameStartInfoProxy>()?.DeleteUser(deleted.playerId);
-                break;
-        }
+            nickName = name,
+            characterId = App.RetrieveProxy<UserRegisterProxy>()?.GetModelID() ?? 0,
+        });
+
+    [ReceiveNoti(UserRegisterNoti.NET_USER_DELETE, CommDir.SEND)]
+    private void Delete(long id) => App?.Player.Socket?.GetCommand(OpCode.DELET_PLAYER)?.AddRequest(new DeletePlayerReq { playerId = id });
+
+    [ReceiveNoti(UserRegisterNoti.NET_USER_DELETE, CommDir.RECEIVE)]
+    private void Deleted(DeletePlayerRes deleted)
+    {
+        if (deleted.result == 0) App?.RetrieveProxy<GameStartInfoProxy>()?.DeleteUser(deleted.playerId);
     }
 
+    [ReceiveNoti(UserRegisterNoti.USER_REGISTER, CommDir.RECEIVE)]
     private void OnRegistered(RegisterRes reply)
     {
+        if (App == null) return;
         Prefs.SetString(CommandRegister.UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
         Prefs.SetString(UserNameKey, reply.nickName);
         Prefs.Save();

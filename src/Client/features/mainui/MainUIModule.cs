@@ -318,18 +318,7 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>A heartbeat, with the seconds since the one before (the keep-alive's gap, or a number): the signal bars.</summary>
     [ReceiveNoti(MainUINoti.ON_GET_NET_HEART)]
-    public void OnGetNetHeart(INotification n)
-    {
-        switch (n.Body)
-        {
-            case Client.Net.HeartbeatGap gap:
-                OnGetNetSignIntensity(StatusBar.NetBars(gap.Seconds));
-                break;
-            case float seconds:
-                OnGetNetSignIntensity(StatusBar.NetBars(seconds));
-                break;
-        }
-    }
+    public void OnGetNetHeart(float seconds) => OnGetNetSignIntensity(StatusBar.NetBars(seconds));
 
     public void OnGetNetSignIntensity(int bars)
     {

@@ -16,7 +16,7 @@ public sealed class UIGuidingDialog : Behaviour
 {
     public const string NAME = "GuidingDialog";
     public const string TemplatePath = "UI/UIXML/MainUI/guidingdialog.template";
-    public const string BUST_PATH = "Icon/NPC/Bust/";
+    public const string BUST_PATH = IconSprite.BustFolder;
     public const float DELTA_SIZE = GuidingDialogLayout.DELTA_SIZE;
     public const float INSET = GuidingDialogLayout.INSET;
     public static readonly Vector2 Size = new(560, 150);
@@ -83,7 +83,7 @@ public sealed class UIGuidingDialog : Behaviour
         _document ??= new Document(SceneObject);
         _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
         {
-            ["Text"] = TalkText, ["Npc"] = Npc != 0, ["Left"] = Left, ["Name"] = NpcName,
+            ["Text"] = TalkText, ["Npc"] = Npc != 0, ["Left"] = Left, ["Name"] = NpcName, ["Bust"] = BustSprite,
             ["TextX"] = x, ["TextWidth"] = width, ["Width"] = Size.X, ["Height"] = Size.Y,
         });
         if (_document.GetElementByID("GuidingDialogBox")?.GameObject is { } box)

@@ -36,6 +36,19 @@ internal static class DecoUI
 
     public static string Name(int id) => DecorateProxy.Row(id) is { } row ? L.T(row.NameKey) : "";
 
+    /// <summary>
+    /// A cosmetic's face: its own picture (under Icon/Equip by its icon row), drawn as it is and whole in the image; its
+    /// name is left to the window's texts, so the name on the face is cleared.
+    /// </summary>
+    public static void ShowFace(Image? image, Text? name, int id)
+    {
+        if (image == null) return;
+        image.Sprite = Client.UI.IconSprite.GetDecorateIconSprite(id);
+        image.Color = Color.White;
+        image.PreserveAspect = true;
+        if (name != null) name.Value = "";
+    }
+
     public static void Colour(Image? image, Color colour)
     {
         if (image != null) image.Color = colour;

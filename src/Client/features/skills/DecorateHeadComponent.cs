@@ -58,8 +58,7 @@ public sealed class DecorateHeadComponent : Behaviour
         var path = NoticePath(id);
         uiNotice?.RemoveNoticeListener();
         uiNotice?.AddNoticeListener(path);
-        DecoUI.Colour(icon, DecoUI.PartColour(configVO.decoTypeEnum));
-        SkillUI.Set(SkillUI.TextAt(SceneObject, "Icon/Name"), L.T(configVO.NameKey));
+        DecoUI.ShowFace(icon, SkillUI.TextAt(SceneObject, "Icon/Name"), id);
         SkillUI.Show(Rarity?.SceneObject, configVO.Rarity > 1);
         GameObjectUtil.RemoveAllChildren(StarContent);
         bool on;

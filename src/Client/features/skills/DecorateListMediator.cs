@@ -224,8 +224,7 @@ public abstract class DecorateListMediator : BaseMediator
             var worn = decorateProxy.GetDecoVOByPart(part);
             var icon = SkillUI.ImageAt(MainGO, path + "/Icon");
             SkillUI.Show(icon?.SceneObject, worn != null);
-            DecoUI.Colour(icon, DecoUI.PartColour(part));
-            SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Icon/Name"), worn != null ? DecoUI.Name(worn.ID) : "");
+            if (worn != null) DecoUI.ShowFace(icon, SkillUI.TextAt(MainGO, path + "/Icon/Name"), worn.ID);
             DecoUI.Colour(SkillUI.ImageAt(MainGO, path + "/Quality"), DecoUI.QualityColour(worn != null ? decorateProxy.DecoVOQuality(worn.ID) : 1));
             SkillUI.Show(SkillUI.At(MainGO, path + "/Text"), worn == null);
             SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Text"), L.T(DecoTexts.EMPTY_SLOT));

@@ -66,8 +66,7 @@ public sealed class DecorateQualityMediatorUI30 : DecoratePanel
         GameObjectUtil.RemoveAllChildren(slot);
         var head = DecoUI.Fill("UI/Decorate/UI30/DecoHeadIcon", slot);
         DecoUI.Colour(SkillUI.ImageAt(head, "Quality"), DecoUI.QualityColour(quality));
-        DecoUI.Colour(SkillUI.ImageAt(head, "Icon"), DecoUI.PartColour(DecorateProxy.Row(Selected)?.decoTypeEnum ?? DecoPartEnum.WINGS));
-        SkillUI.Set(SkillUI.TextAt(head, "Icon/Name"), DecoUI.Name(Selected));
+        DecoUI.ShowFace(SkillUI.ImageAt(head, "Icon"), SkillUI.TextAt(head, "Icon/Name"), Selected);
     }
 
     /// <summary>The break items held against the need (red when short, the button then shut).</summary>

@@ -73,7 +73,7 @@ public sealed class DecorateStarUpMainMediatorUI30 : DecoratePanel
         var owned = decorateProxy.BagCount(row.FragmentID);
         Need = DecorateProxy.GetStarUpCondition(Selected, decorateProxy.DecoVOStarLv(Selected));
         SkillUI.Set(SkillUI.TextAt(MainGO, "StarUp/StarUpGP/ItemIcon/Amount"), DecoUI.Count(owned, Need));
-        DecoUI.Colour(SkillUI.ImageAt(MainGO, "StarUp/StarUpGP/ItemIcon/Icon"), DecoUI.PartColour(row.decoTypeEnum));
+        DecoUI.ShowFace(SkillUI.ImageAt(MainGO, "StarUp/StarUpGP/ItemIcon/Icon"), null, Selected);
         SkillUI.Enable(StarUpBtn, owned >= Need);
     }
 

@@ -40,7 +40,7 @@ public sealed class RoleDecorateSlotView : Behaviour, IPointerClickHandler
             return;
         }
         SkillUI.Show(Icon?.SceneObject, true);
-        DecoUI.Colour(Icon, DecoUI.PartColour(row.decoTypeEnum));
+        DecoUI.ShowFace(Icon, null, id);
         DecoUI.Colour(Quality, DecoUI.QualityColour(row.quality));
         SkillUI.Show(QualityBG?.SceneObject, row.quality > 1);
         if (row.quality > 1) DecoUI.Colour(QualityBG, DecoUI.QualityColour(row.quality));

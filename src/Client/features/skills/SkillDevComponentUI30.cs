@@ -39,7 +39,7 @@ public sealed class SkillDevComponentUI30 : Behaviour
     }
 
     /// <summary>The picture of the mark of something new.</summary>
-    public const string NoticeDot = "Frame/dot";
+    [IconPicture(Cell = PictureCell.Path)] public const string NoticeDot = "Frame/dot";
 
     public void LoadView()
     {

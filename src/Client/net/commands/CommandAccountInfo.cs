@@ -1,4 +1,8 @@
+using Client.Core;
+using Protocol;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.CommandAccountInfo))]
 
 namespace Client.Net;
 
@@ -6,5 +10,9 @@ public sealed class CommandAccountInfo : ReplyCommand
 {
     public const string NET_GET_GAME_START_INFO = "gameStartInfo_net_get_game_start_info";
 
-    public override void OnResponse(object? response) => Notify(NET_GET_GAME_START_INFO, (AccountLoginRes)response!);
+    /// <summary>The account login: the device code, answered with either account-login record.</summary>
+    public static readonly NetNote<string, ProtoRecord> GetGameStartInfo =
+        new(NET_GET_GAME_START_INFO, replyKinds: [typeof(AccountLoginOverseaRes), typeof(AccountLoginRes)]);
+
+    public override void OnResponse(object? response) => Notify(GetGameStartInfo, (AccountLoginRes)response!);
 }

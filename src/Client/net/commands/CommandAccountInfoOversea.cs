@@ -5,5 +5,5 @@ namespace Client.Net;
 public sealed class CommandAccountInfoOversea : ReplyCommand
 {
     public override void OnResponse(object? response) =>
-        Notify(CommandAccountInfo.NET_GET_GAME_START_INFO, (AccountLoginOverseaRes)response!);
+        Notify(CommandAccountInfo.GetGameStartInfo, (AccountLoginOverseaRes)response!);
 }

@@ -1,4 +1,7 @@
+using Client.Core;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.CommandAnnounceHorseRaceLamp))]
 
 namespace Client.Net;
 
@@ -6,5 +9,7 @@ public sealed class CommandAnnounceHorseRaceLamp : ReplyCommand
 {
     public const string NET_ANNOUNCE_HORSE_RACE_LAMP = "NET_RECIEVE_ANNOUNCEMENT";
 
-    public override void OnResponse(object? response) => Notify(NET_ANNOUNCE_HORSE_RACE_LAMP, (NotifyTrottingHorseLampRes)response!);
+    public static readonly Note<NotifyTrottingHorseLampRes> AnnounceHorseRaceLamp = new(NET_ANNOUNCE_HORSE_RACE_LAMP);
+
+    public override void OnResponse(object? response) => Notify(AnnounceHorseRaceLamp, (NotifyTrottingHorseLampRes)response!);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Client.Core;
 using Protocol;
 using Protocol.Messages;
 
@@ -10,6 +11,9 @@ public sealed class CommandBattleMessage : ReplyCommand
 {
     public const string BattleNoti_battle_message = "BattleNoti_battle_message";
 
+    /// <summary>A time-stamped battle broadcast: the envelope.</summary>
+    public static readonly Note<BattleMessageRes> BattleMessage = new(BattleNoti_battle_message);
+
     public override void OnResponse(object? response)
     {
         var envelope = (BattleMessageRes)response!;
@@ -18,7 +22,7 @@ public sealed class CommandBattleMessage : ReplyCommand
         {
             Tavlin.Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Recieve BattleMessageRes code = {envelope.code} time = {head.timestamp}"));
         }
-        Notify(BattleNoti_battle_message, envelope);
+        Notify(BattleMessage, envelope);
     }
 
     // The inner replies decoded on the receive thread, each kept with its envelope until the battle takes it.

@@ -8,11 +8,14 @@ public sealed class CommandGetBattleTimeStamp : ReplyCommand
 {
     public const string BattleNoti_battle_time = "BattleNoti_battle_time";
 
+    /// <summary>The server's battle time.</summary>
+    public static readonly Note<long> BattleTime = new(BattleNoti_battle_time);
+
     public override void OnResponse(object? response)
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
         var reply = (GetBattleTimeStampRes)response!;
         Tavlin.Debug.Log("Receive GetBattleTimeStampRes time = ", reply.timeStamp);
-        Notify(BattleNoti_battle_time, reply.timeStamp);
+        Notify(BattleTime, reply.timeStamp);
     }
 }

@@ -1,4 +1,7 @@
+using Client.Core;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.CommandGuidingStep))]
 
 namespace Client.Net;
 
@@ -6,5 +9,8 @@ public sealed class CommandGuidingStep : ReplyCommand
 {
     public const string GUIDING_STEP_INITED = "GuidingNoti_guiding_step_inited";
 
-    public override void OnResponse(object? response) => Notify(GUIDING_STEP_INITED, ((UploadGuideStepRes)response!).stepDesc);
+    /// <summary>The tutorial's step as the server keeps it.</summary>
+    public static readonly Note<string> GuidingStepInited = new(GUIDING_STEP_INITED);
+
+    public override void OnResponse(object? response) => Notify(GuidingStepInited, ((UploadGuideStepRes)response!).stepDesc);
 }

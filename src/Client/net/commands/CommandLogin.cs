@@ -1,4 +1,7 @@
+using Client.Core;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.CommandLogin))]
 
 namespace Client.Net;
 
@@ -6,5 +9,8 @@ public sealed class CommandLogin : ReplyCommand
 {
     public const string LOGIN = "UserLoginNoti_login";
 
-    public override void OnResponse(object? response) => Notify(LOGIN, (LoginRes)response!);
+    /// <summary>The character login: asked without a body, answered with the login reply.</summary>
+    public static readonly NetNote<NoBody, LoginRes> Login = new(LOGIN);
+
+    public override void OnResponse(object? response) => Notify(Login, (LoginRes)response!);
 }

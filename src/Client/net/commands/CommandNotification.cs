@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Core;
 using Client.Net;
 using Engine;
 using Protocol;
@@ -16,6 +17,8 @@ using Protocol.Messages;
 [assembly: NetCommand(OpCode.ANNOUNCE_HORSE_RACE_LMAP, typeof(Client.Net.CommandAnnounceHorseRaceLamp))]
 [assembly: NetCommand(OpCode.GET_CAMPAIGN_ID, typeof(Client.Net.CommandGetCampaignID))]
 
+[assembly: Notes(typeof(Client.Net.CommandNotification))]
+
 namespace Client.Net;
 
 // The reply commands of login, account login, keep-alive, server errors, guidance, local
@@ -24,6 +27,9 @@ namespace Client.Net;
 public sealed class CommandNotification : ReplyCommand
 {
     public const string NET_NOTIFICATION = "NotificationNoti_NET_NOTIFICATION";
+
+    /// <summary>The local notifications to plan: asked without a body, answered with the reply.</summary>
+    public static readonly NetNote<NoBody, NotificationRes> Notification = new(NET_NOTIFICATION);
 
     public override void OnResponse(object? response)
     {
@@ -34,6 +40,6 @@ public sealed class CommandNotification : ReplyCommand
                 "recieve local notification contentId:{0}, notifyTime:{1}, datetime:{2}",
                 info.contentId, info.notifyTime, Clock.Now.AddSeconds(info.notifyTime)));
         }
-        Notify(NET_NOTIFICATION, reply);
+        Notify(Notification, reply);
     }
 }

@@ -4,5 +4,5 @@ namespace Client.Net;
 
 public sealed class CommandReconnection : ReplyCommand
 {
-    public override void OnResponse(object? response) => Notify(ReconnectionNoti.RECONNECTION_NET, response as ReconnectionRes);
+    public override void OnResponse(object? response) => Notify(ReconnectionNoti.Reconnection, response as ReconnectionRes);
 }

@@ -1,4 +1,7 @@
+using Client.Core;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Net.CommandResultError))]
 
 namespace Client.Net;
 
@@ -6,5 +9,8 @@ public sealed class CommandResultError : ReplyCommand
 {
     public const string GET_NEW_GAME_ERROR_NOTICE = "get_new_game_error_notice";
 
-    public override void OnResponse(object? response) => Notify(GET_NEW_GAME_ERROR_NOTICE, (ResultErrorRes)response!);
+    /// <summary>A server error.</summary>
+    public static readonly Note<ResultErrorRes> NewGameError = new(GET_NEW_GAME_ERROR_NOTICE);
+
+    public override void OnResponse(object? response) => Notify(NewGameError, (ResultErrorRes)response!);
 }

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.Net;
 using Engine;
 using Tavlin;
 
@@ -54,7 +55,7 @@ public sealed class NotificationModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<NotificationProxy>();
-        SendNotification(NotificationNoti.NET_NOTIFICATION, null, CommDir.SEND);
+        CommandNotification.Notification.Request(App);
         NotificationHelper.Instance.OnScheduleAllLocalNotifications += OnScheduleAllLocalNotifications;
     }
 

@@ -73,7 +73,7 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
 
     public void Transfer(int area)
     {
-        if (app != null) app.SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = area, FreeTransfer = 0 }, CommDir.SEND);
+        if (app != null) ExploreNoti.TransferMap.Request(app, new AreaTransferVO { AreaID = area, FreeTransfer = 0 });
         else Error("map: no player");
     }
 

@@ -20,7 +20,12 @@ public readonly record struct LocalHit(float At, long Target, int Damage);
 public sealed class LocalBattle(Func<int, IReadOnlyList<BaseSkillVO>>? skillsOf = null)
 {
     public const long CasterId = 0, EnemyId = 1, FirstDummyId = 2;
-    public const int MainCharacter = 10010, EnemyCharacter = 20301011, Dummies = 4, Full = 100;
+    [RefersTo(typeof(CharacterConfigManager))] public const int MainCharacter = 10010;
+
+    /// <summary>The main enemy and the dummies: a monster of the monsters table.</summary>
+    [RefersTo(typeof(MonsterConfigManager))] public const int EnemyCharacter = 20301011;
+
+    public const int Dummies = 4, Full = 100;
 
     private readonly Func<int, IReadOnlyList<BaseSkillVO>> _skillsOf = skillsOf ?? SkillsOf;
     private readonly List<long> _dummies = [];

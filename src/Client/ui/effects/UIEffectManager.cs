@@ -219,7 +219,7 @@ public sealed class AssetPackageEffects(string bundleName) : IUIEffectPackage
 /// </summary>
 public sealed class UIEffectManager
 {
-    public const string UI_PARTICLE_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_prefabs";
+    [Client.Config.AssetPackageName] public const string UI_PARTICLE_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_prefabs";
 
     private static UIEffectManager? _instance;
 
@@ -416,7 +416,7 @@ public sealed class UIParticleTimerDestroy : Behaviour
 /// <summary>Named materials of the material package.</summary>
 public sealed class UIMaterialManager
 {
-    public const string UI_MATERIAL_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_materials";
+    [Client.Config.AssetPackageName] public const string UI_MATERIAL_ASSETBUNDLE_NAME = "assets_lib_resource_uieffect_materials";
 
     private static UIMaterialManager? _instance;
 
@@ -455,13 +455,16 @@ public static class UIParticleNameDefination
     public const string EQUIP_DEGREE_1 = "UI_Particle45_1", EQUIP_DEGREE_2 = "UI_Particle46_1", EQUIP_DEGREE_3 = "UI_Particle47_1";
 }
 
+/// <summary>The materials of the material package, each a file NAME.mat of it.</summary>
 public static class UIMaterialNameDefination
 {
-    public const string LightSweep01 = "LightSweep01", LightSweep02 = "LightSweep02", LightSweep03 = "LightSweep03", LightSweep04 = "LightSweep04";
-    public const string ShderToGray = "ShderToGray";
-    public const string UIText = "UIText";
-    public const string Dispersing = "buff01";
-    public const string MainRoleCircleSelection = "Circle03", EnemyCircleSelection = "Circle04", BufferReleasedSelection = "Circle05";
-    public const string BossSing = "BossGlow02";
-    public const string EQUIP_DEGREE_1 = "UI_Particle45", EQUIP_DEGREE_2 = "UI_Particle46", EQUIP_DEGREE_3 = "UI_Particle47";
+    private const string Package = UIMaterialManager.UI_MATERIAL_ASSETBUNDLE_NAME, Extension = ".mat";
+
+    [Client.Config.PackageAsset(Package, Extension)] public const string LightSweep01 = "LightSweep01", LightSweep02 = "LightSweep02", LightSweep03 = "LightSweep03", LightSweep04 = "LightSweep04";
+    [Client.Config.PackageAsset(Package, Extension)] public const string ShderToGray = "ShderToGray";
+    [Client.Config.PackageAsset(Package, Extension)] public const string UIText = "UIText";
+    [Client.Config.PackageAsset(Package, Extension)] public const string Dispersing = "buff01";
+    [Client.Config.PackageAsset(Package, Extension)] public const string MainRoleCircleSelection = "Circle03", EnemyCircleSelection = "Circle04", BufferReleasedSelection = "Circle05";
+    [Client.Config.PackageAsset(Package, Extension)] public const string BossSing = "BossGlow02";
+    [Client.Config.PackageAsset(Package, Extension)] public const string EQUIP_DEGREE_1 = "UI_Particle45", EQUIP_DEGREE_2 = "UI_Particle46", EQUIP_DEGREE_3 = "UI_Particle47";
 }

@@ -15,7 +15,7 @@ public sealed class IconPiece
     public const string PieceBGName = "PieceBG";
     public const string PieceIconName = "PieceIcon";
     public const int ConsumableType = 6;
-    public const string FragmentFrameName = "碎片框";
+    [IconPicture(Cell = PictureCell.Shared)] public const string FragmentFrameName = "碎片框";
     public const string FragmentMarkName = "29100005_S";
 
     public SceneObject? IconGO { get; private set; }

@@ -27,6 +27,33 @@ public static class SpriteLoadingHelper
     public static Sprite? Load(string path) => string.IsNullOrEmpty(path) ? null : GameServices.Get<IUISpriteFiles>().Load(path);
 }
 
+/// <summary>
+/// What the log says when a lookup finds no picture: every picture the game names ships with the content pack (the
+/// packer refuses a pack without one), so a miss is a fault of the pack, logged as an error that fails the window test
+/// that meets it.
+/// </summary>
+public static class MissingPictures
+{
+    public const string Prefix = "picture not found: ";
+
+    /// <summary>The beginnings of every line that tells of a missing picture, the lookups' own words among them.</summary>
+    public static readonly IReadOnlyList<string> Markers =
+    [
+        Prefix, "Sprite not exit at path", "not found item icon", "not found skill icon", "not found buff icon",
+        "the  Icon/Character/id which is",
+    ];
+
+    /// <summary>Whether a log line tells of a missing picture.</summary>
+    public static bool IsMissingPicture(string line) => Markers.Any(m => line.Contains(m, StringComparison.Ordinal));
+
+    /// <summary>Logs the miss of <paramref name="what"/> (a path, or the paths tried) and gives no sprite.</summary>
+    public static Sprite? Report(string what)
+    {
+        Debug.LogError(Prefix + what);
+        return null;
+    }
+}
+
 /// <summary>The shared, named UI sprites (frames, buttons, marks) in the two generations of sprite folders.</summary>
 public static class SpriteReferences
 {
@@ -47,7 +74,29 @@ public static class SpriteReferences
 /// <summary>Every icon picture of a game thing, found by id or name through fixed path conventions with fixed fall-backs.</summary>
 public static class IconSprite
 {
-    public const string NullSpriteName = "问号";
+    [IconPicture(Cell = PictureCell.Shared)] public const string NullSpriteName = "问号";
+
+    /// <summary>The fragment marks of fragment types 1, 2 and 3 (and every other type).</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] PieceNames = ["碎片-1", "碎片-2", "碎片-3"];
+
+    /// <summary>The rarity marks: N (any other rarity), R (3), SR (4), SSR (5).</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] RarityNames = ["Rarity_N", "Rarity_R", "Rarity_SR", "Rarity_SSR"];
+
+    /// <summary>The companions' job badges, jobs 1 to 4.</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] SummonJobNames = ["职业-战士", "职业-弓手", "职业-法师", "职业-牧师"];
+
+    /// <summary>The server states' lights: 1 green, 2 yellow, 3 red, any other grey.</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] ServerStatusNames = ["显示-灰", "显示-绿", "显示-黄", "显示-红"];
+
+    /// <summary>The buttons' backgrounds of <c>ButtonBGEnum</c> 1 to 5.</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] ButtonBGNames = ["按钮-绿色无框", "按钮-黄色无框", "按钮-米色无框", "按钮-绿色", "按钮-黄色"];
+
+    /// <summary>The quest kinds' marks (minor quests, every other) and the quest states' marks (1 to 3; over NPCs).</summary>
+    [IconPicture(Cell = PictureCell.Path)] public static readonly string[] TaskPictures =
+    [
+        "Icon/MainUI/支线任务", "Icon/MainUI/主线任务", "Icon/Task/Acceptable", "Icon/Task/Processing", "Icon/Task/Finished",
+        "Icon/Task/NPCAcceptable", "Icon/Task/NPCProcessing", "Icon/Task/NPCFinished",
+    ];
 
     private static readonly string[] QualityWords = ["白", "绿", "蓝", "紫", "橙", "金", "红"];
 
@@ -62,9 +111,14 @@ public static class IconSprite
     public static string GetIconName(int iconId) =>
         ConfigManager.GetConfig<IconConfigManager>()?.GetConfigVOById(iconId)?.IconName ?? "";
 
+    /// <summary>A picture that may be missing: the first try of a chain of fall-backs.</summary>
     private static Sprite? Load(string path) => SpriteLoadingHelper.Load(path);
 
-    private static Sprite? OrNull(Sprite? s) => s ?? GetNullSprite();
+    /// <summary>A picture the lookup has no fall-back for: a miss is logged and gives no sprite.</summary>
+    private static Sprite? Require(string path) => Load(path) ?? MissingPictures.Report(path);
+
+    /// <summary>A picture whose fall-back is the null sprite: a miss is logged and gives the question mark.</summary>
+    private static Sprite? OrNull(string path) => Load(path) ?? MissingPictures.Report(path) ?? GetNullSprite();
 
     private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -73,11 +127,11 @@ public static class IconSprite
     public static string GetPropertyIconPath(int property) => "Icon/Properties/" + Dec(property) + "_M";
     public static string GetPropertyIconPath(PropertyEnum property) => GetPropertyIconPath((int)property);
 
-    public static Sprite? GetPropertySprite(PropertyEnum property) => OrNull(Load(GetPropertyIconPath(property)));
+    public static Sprite? GetPropertySprite(PropertyEnum property) => OrNull(GetPropertyIconPath(property));
 
     public static Sprite? GetPropertySpriteByValue(int propertyValue) => GetPropertySprite((PropertyEnum)propertyValue);
 
-    public static Sprite? GetPropertyPathSprite(string name) => OrNull(Load("Icon/Properties/" + name));
+    public static Sprite? GetPropertyPathSprite(string name) => OrNull("Icon/Properties/" + name);
 
     public static Sprite? GetPropertyBigIconSprite(PropertyEnum property) => property switch
     {
@@ -110,12 +164,15 @@ public static class IconSprite
         if (GetItemConfigVO(itemID) is { } row)
         {
             var name = GetIconName(row.Icon);
-            return Load(GetItemPath(row.BagItemType) + name) ?? GetPropertyPathSprite(name);
+            return Load(GetItemPath(row.BagItemType) + name) ?? Load("Icon/Properties/" + name)
+                ?? MissingPictures.Report(GetItemPath(row.BagItemType) + name + " or Icon/Properties/" + name + " (item " + Dec(itemID) + ")") ?? GetNullSprite();
         }
-        return GetDecorateIconSprite(itemID) ?? GetNullSprite();
+        // A cosmetic keeps its picture under Icon/Equip (its miss is told there); an id of neither names no picture.
+        if (ConfigManager.GetConfig<DecoConfigManager>()?.GetConfigVOById(itemID) != null) return GetDecorateIconSprite(itemID) ?? GetNullSprite();
+        return MissingPictures.Report("item " + Dec(itemID) + " (no item or cosmetic row)") ?? GetNullSprite();
     }
 
-    public static Sprite? GetItemSpriteByBagConfigVO(BagItemConfigVO configVO) => Load(GetItemPath(configVO.BagItemType) + Dec(configVO.Icon));
+    public static Sprite? GetItemSpriteByBagConfigVO(BagItemConfigVO configVO) => Require(GetItemPath(configVO.BagItemType) + Dec(configVO.Icon));
 
     public static Sprite? GetItemIcon(int iconID)
     {
@@ -124,10 +181,10 @@ public static class IconSprite
         return GetNullSprite();
     }
 
-    public static Sprite? GetItemIcon(string name) => Load("Icon/Item/" + name);
+    public static Sprite? GetItemIcon(string name) => Require("Icon/Item/" + name);
 
     public static Sprite? GetDecorateIconSprite(int id) =>
-        ConfigManager.GetConfig<DecoConfigManager>()?.GetConfigVOById(id) is { } row ? Load("Icon/Equip/" + GetIconName(row.Icon_Id)) : null;
+        ConfigManager.GetConfig<DecoConfigManager>()?.GetConfigVOById(id) is { } row ? Require("Icon/Equip/" + GetIconName(row.Icon_Id)) : null;
 
     /// <summary>The picture of what a fragment makes, its mark and, for companion, mount and cosmetic fragments, the rarity mark.</summary>
     /// <summary>
@@ -195,20 +252,9 @@ public static class IconSprite
         }
     }
 
-    public static Sprite? GetPieceSprite(int type) => SpriteReferences.GetSpriteByName(type switch
-    {
-        1 => "碎片-1",
-        2 => "碎片-2",
-        _ => "碎片-3",
-    });
+    public static Sprite? GetPieceSprite(int type) => SpriteReferences.GetSpriteByName(PieceNames[type is 1 or 2 ? type - 1 : 2]);
 
-    public static Sprite? GetRarityIcon(int lv) => OrNull(SpriteReferences.GetSpriteByName(lv switch
-    {
-        3 => "Rarity_R",
-        4 => "Rarity_SR",
-        5 => "Rarity_SSR",
-        _ => "Rarity_N",
-    }));
+    public static Sprite? GetRarityIcon(int lv) => SpriteReferences.GetSpriteByName(RarityNames[lv is >= 3 and <= 5 ? lv - 2 : 0]) ?? GetNullSprite();
 
     // ---- quality frames
 
@@ -247,9 +293,9 @@ public static class IconSprite
         return GetNullSprite();
     }
 
-    public static Sprite? GetRuneSprite(int id) => Load("Icon/rune/" + GetIconName(id));
+    public static Sprite? GetRuneSprite(int id) => Require("Icon/rune/" + GetIconName(id));
 
-    public static Sprite? GetEmojiSprite(int id) => OrNull(Load("Icon/Emoji/" + GetIconName(id)));
+    public static Sprite? GetEmojiSprite(int id) => OrNull("Icon/Emoji/" + GetIconName(id));
 
     // ---- characters, jobs and mounts
 
@@ -263,9 +309,26 @@ public static class IconSprite
 
     public static string JobWord(int chararcterID) => StarterJobWords.GetValueOrDefault(chararcterID, "");
 
-    public static Sprite? GetChararcterIconSprite(int chararcterID) => OrNull(Load("Icon/Character/" + GetIconName(chararcterID) + JobWord(chararcterID)));
+    public static Sprite? GetChararcterIconSprite(int chararcterID) => OrNull(ChararcterIconPath(chararcterID));
 
-    public static Sprite? GetCampaginImage(int id) => Load("Icon/Character/" + GetIconName(id));
+    /// <summary>The path of a character's portrait (<see cref="GetChararcterIconSprite"/>), for a document's address; the null sprite's for an id without an icon.</summary>
+    public static string ChararcterIconPath(int chararcterID) =>
+        GetIconName(chararcterID) is { Length: > 0 } name ? "Icon/Character/" + name + JobWord(chararcterID) : NullSpritePath;
+
+    /// <summary>
+    /// The path of a monster's portrait (its row's icon, <see cref="GetChararcterIconSprite"/>), for a document's address:
+    /// a campaign's guardian, a tower floor's boss; the null sprite's for a monster without a row.
+    /// </summary>
+    public static string MonsterPortraitPath(int monsterId) =>
+        ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(monsterId) is { } row ? ChararcterIconPath(row.Icon) : NullSpritePath;
+
+    /// <summary>The path of an item picture by its icon id (<see cref="GetItemIcon(int)"/>), for a document's address.</summary>
+    public static string ItemIconPath(int iconId) => GetIconName(iconId) is { Length: > 0 } name ? "Icon/Item/" + name : NullSpritePath;
+
+    /// <summary>The path of a character's plain picture (<see cref="GetChararcterSprite"/>), for a document's address; the null sprite's for an id without an icon.</summary>
+    public static string ChararcterPath(int chararcterID) => GetIconName(chararcterID) is { Length: > 0 } name ? "Icon/Character/" + name : NullSpritePath;
+
+    public static Sprite? GetCampaginImage(int id) => Require("Icon/Character/" + GetIconName(id));
 
     public static Sprite? GetMountSprite(int mountID)
     {
@@ -274,68 +337,55 @@ public static class IconSprite
         return GetNullSprite();
     }
 
-    public static Sprite? GetJobSprite(int jobID) => Load("Icon/Job/Job_" + Dec(jobID));
+    /// <summary>A speaker's bust by its face row's name (<c>BaseFace</c>); a miss leaves the bust without a sprite.</summary>
+    public static Sprite? GetBustSprite(string baseFace) => Require(BustFolder + baseFace);
 
-    public static Sprite? GetMainUICharacterIcon(int chararcterID) => OrNull(Load("Icon/Job/" + GetIconName(chararcterID) + "_MainUI"));
+    public const string BustFolder = "Icon/NPC/Bust/";
 
-    public static Sprite? GetMainUICharaterJobIcon(int chararcterID) => OrNull(Load("Icon/Job/" + GetIconName(chararcterID) + JobWord(chararcterID)));
+    /// <summary>The path of a job's badge (1 to 4), for a document's address; the null sprite's for any other job.</summary>
+    public static string JobPath(int job) => job is >= 1 and <= 4 ? "Icon/Job/Job_" + Dec(job) : NullSpritePath;
 
-    public static Sprite? GetSummonJob(int jobId) => SpriteReferences.GetSpriteByName(jobId switch
-    {
-        1 => "职业-战士",
-        2 => "职业-弓手",
-        3 => "职业-法师",
-        4 => "职业-牧师",
-        _ => NullSpriteName,
-    });
+    public static Sprite? GetJobSprite(int jobID) => Require("Icon/Job/Job_" + Dec(jobID));
+
+    public static Sprite? GetMainUICharacterIcon(int chararcterID) => OrNull("Icon/Job/" + GetIconName(chararcterID) + "_MainUI");
+
+    public static Sprite? GetMainUICharaterJobIcon(int chararcterID) => OrNull("Icon/Job/" + GetIconName(chararcterID) + JobWord(chararcterID));
+
+    public static Sprite? GetSummonJob(int jobId) => SpriteReferences.GetSpriteByName(jobId is >= 1 and <= 4 ? SummonJobNames[jobId - 1] : NullSpriteName);
 
     // ---- maps, guild, tasks, main interface and the rest
 
-    public static Sprite? GetMiniMapSprite(string name) => Load("Icon/Map/" + name);
-    public static Sprite? GetIconMapSprite(int id) => OrNull(Load("Icon/Map/" + GetIconName(id)));
-    public static Sprite? GetGuildPary(string name) => Load("Icon/Guild/" + name);
-    public static Sprite? GetGuildParyIcon(int index) => Load("Icon/Guild/祈祷" + Dec(index));
-    public static Sprite? GetIconItemSprite(string name) => Load("BG/" + name);
-    public static Sprite? GetGameSettingSprite(string name) => OrNull(Load("Icon/GameSetting/" + name));
-    public static Sprite? GetMainUIIconSprite(int id) => Load("Icon/MainUI/" + GetIconName(id));
-    public static Sprite? GetMainUIIconSprite(string name) => Load("Icon/MainUI/" + name);
+    public static Sprite? GetMiniMapSprite(string name) => Require("Icon/Map/" + name);
+    public static Sprite? GetIconMapSprite(int id) => OrNull("Icon/Map/" + GetIconName(id));
+    public static Sprite? GetGuildPary(string name) => Require("Icon/Guild/" + name);
+    public static Sprite? GetGuildParyIcon(int index) => Require("Icon/Guild/祈祷" + Dec(index));
+    public static Sprite? GetIconItemSprite(string name) => Require("BG/" + name);
+    public static Sprite? GetGameSettingSprite(string name) => OrNull("Icon/GameSetting/" + name);
+    public static Sprite? GetMainUIIconSprite(int id) => Require("Icon/MainUI/" + GetIconName(id));
+    public static Sprite? GetMainUIIconSprite(string name) => Require("Icon/MainUI/" + name);
     public static Sprite? GetRewardTaskIconSprite(int iconID) => GetRewardTaskIconSprite(GetIconName(iconID));
-    public static Sprite? GetRewardTaskIconSprite(string name) => Load("Icon/RewardTask/" + name);
-    public static Sprite? GetTaskIconSprite(int taskType) => Load("Icon/MainUI/" + (taskType == 2 ? "支线任务" : "主线任务"));
+    public static Sprite? GetRewardTaskIconSprite(string name) => Require("Icon/RewardTask/" + name);
+    public static Sprite? GetTaskIconSprite(int taskType) => Require(TaskPictures[taskType == 2 ? 0 : 1]);
 
-    public static Sprite? GetTaskStateSprite(int state) => state switch
-    {
-        1 => Load("Icon/Task/Acceptable"),
-        2 => Load("Icon/Task/Processing"),
-        3 => Load("Icon/Task/Finished"),
-        _ => null,
-    };
+    public static Sprite? GetTaskStateSprite(int state) => TaskStatePath(state) is { } path ? Require(path) : null;
 
-    public static Sprite? GetNPCTaskStateSprite(int state) => state switch
-    {
-        1 => Load("Icon/Task/NPCAcceptable"),
-        2 => Load("Icon/Task/NPCProcessing"),
-        3 => Load("Icon/Task/NPCFinished"),
-        _ => null,
-    };
+    /// <summary>The path of a quest state's mark in the lists (1 to take, 2 under way, 3 to hand in); none for any other state.</summary>
+    public static string? TaskStatePath(int state) => state is >= 1 and <= 3 ? TaskPictures[1 + state] : null;
 
-    public static Sprite? GetServerStatus(int status) => SpriteReferences.GetSpriteByName(status switch
-    {
-        1 => "显示-绿",
-        2 => "显示-黄",
-        3 => "显示-红",
-        _ => "显示-灰",
-    });
+    /// <summary>The head of a player of a job (1 to 4): the portrait of the job's character, by its icon name.</summary>
+    public static string JobHeadPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Character/" + name : NullSpritePath;
 
-    public static string GetButtonBGName(int buttonBG) => buttonBG switch
-    {
-        1 => "按钮-绿色无框",
-        2 => "按钮-黄色无框",
-        3 => "按钮-米色无框",
-        4 => "按钮-绿色",
-        5 => "按钮-黄色",
-        _ => "按钮-黄色无框",
-    };
+    /// <summary>The bust of a player of a job (1 to 4), drawn from the job's model.</summary>
+    public static string JobBustPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Job/Bust/" + name : NullSpritePath;
+
+    /// <summary>The path of the null sprite among the shared pictures.</summary>
+    public const string NullSpritePath = "ComponentsUI2.0/" + NullSpriteName;
+
+    public static Sprite? GetNPCTaskStateSprite(int state) => state is >= 1 and <= 3 ? Require(TaskPictures[4 + state]) : null;
+
+    public static Sprite? GetServerStatus(int status) => SpriteReferences.GetSpriteByName(ServerStatusNames[status is >= 1 and <= 3 ? status : 0]);
+
+    public static string GetButtonBGName(int buttonBG) => ButtonBGNames[buttonBG is >= 1 and <= 5 ? buttonBG - 1 : 1];
 
     public static Sprite? GetButtonBGSprite(int buttonBG) => SpriteReferences.GetSpriteByName(GetButtonBGName(buttonBG));
 

@@ -50,7 +50,7 @@ public sealed class ThreeD2UI : IDisposable
     /// <summary>The engine layer of the stages (the layers have numbers only; this one is the game's).</summary>
     public const int UI3DLayer = 20;
 
-    public const string LightingPackage = "map_light_3dui";
+    [Client.Config.AssetPackageName] public const string LightingPackage = "map_light_3dui";
     public const string LightingSceneName = "Light_3DUI";
     public const string LightRigTemplate = "Light/3D UI/Light_3DUI";
     public const float Spacing = 8;

@@ -184,8 +184,8 @@ public static class SpriteLoader
 {
     public static Engine.UI.Sprite? Load(URI uri) => uri.ContentType switch
     {
-        ContentType.SPRITE => SpriteLoadingHelper.Load(uri.RelativePath),
-        ContentType.SPRITE_IN_SHEET => SpriteLoadingHelper.Load(SheetPath(uri.RelativePath)),
+        ContentType.SPRITE => SpriteLoadingHelper.Load(uri.RelativePath) ?? MissingPictures.Report(uri.RelativePath),
+        ContentType.SPRITE_IN_SHEET => SpriteLoadingHelper.Load(SheetPath(uri.RelativePath)) ?? MissingPictures.Report(SheetPath(uri.RelativePath)),
         _ => SpriteReferences.GetSpriteByName(uri.RelativePath),
     };
 

@@ -34,6 +34,8 @@ public sealed class Image : Graphic, ILayoutElement
             {
                 _spritePending = false;
                 _sprite = string.IsNullOrEmpty(_spritePath) ? null : Sprite.Load(_spritePath);
+                // Every picture a file names ships with the content: one that does not is the content's fault.
+                if (_sprite == null && !string.IsNullOrEmpty(_spritePath)) EngineLog.Error("picture not found: " + _spritePath);
             }
             return _sprite;
         }

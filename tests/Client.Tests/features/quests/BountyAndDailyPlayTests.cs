@@ -563,12 +563,12 @@ public sealed class BountyAndDailyPlayTests : IDisposable
 
     /// <summary>
     /// A board row's icon by what its task asks: task 1 fights campaign 3001 (the portrait of its first monster),
-    /// task 2 is a talk (its bounty icon), task 3 hands in the potion 20001 (the item's icon).
+    /// task 2 is a talk (its bounty icon), task 3 hands in the iron ore 20001 (the item's icon).
     /// </summary>
     [Theory]
     [InlineData(1, "Icon/Character/")]
     [InlineData(2, "Icon/RewardTask/bounty_talk")]
-    [InlineData(3, "Icon/Item/item_potion")]
+    [InlineData(3, "Icon/Item/ore_iron")]
     public void A_board_rows_icon_follows_what_its_task_asks(int taskId, string picture)
     {
         var sprite = RewardTaskItemRenderer.IconOf(new RewardTaskInfoVO { ID = taskId, State = TaskState.ACCEPTABLE });

@@ -3,6 +3,7 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
+using Client.World;
 using Engine;
 using Protocol.Messages;
 
@@ -42,7 +43,7 @@ public sealed class OtherRoleWindow : WindowMediator
     public void InitView(long playerId)
     {
         PlayerId = playerId;
-        SendNotification(OtherRoleNoti.NET_OTHER_ROLE_MESSAGE, playerId, CommDir.SEND);
+        WorldNoti.OtherRoleMessage.Request(App, playerId);
     }
 
     [ReceiveNoti(OtherRoleNoti.REFRESH_VIEW)]

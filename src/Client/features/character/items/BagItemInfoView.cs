@@ -135,7 +135,8 @@ public sealed class BagItemInfoView : IDisposable
 /// <summary>Fills an equipment document's named elements: icon, name, job, score, strengthen level, part, suit lines, description and stars.</summary>
 public sealed class BagItemInfoViewController
 {
-    public const string StarLit = "UI/星小1", StarUnlit = "UI/星小2";
+    [IconPicture(Cell = PictureCell.Path)] public const string StarLit = "UI/星小1";
+    [IconPicture(Cell = PictureCell.Path)] public const string StarUnlit = "UI/星小2";
     public const int JOB_TEXT = 110039, PART_TEXT = 131000, Stars = 6;
 
     private Document _document;

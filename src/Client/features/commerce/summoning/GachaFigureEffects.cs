@@ -22,7 +22,7 @@ public sealed class GachaFigureEffects : IDisposable
 
     /// <summary>The title glow's line: its text and style.</summary>
     public const int TitleText = 399401;
-    public const string TitleStyle = "25";
+    [Client.Config.RefersTo(typeof(Client.Config.TextStyleConfigManager))] public const string TitleStyle = "25";
     public static readonly IReadOnlyList<string> SpecialEffects = ["UI_Particle19", "UI_Particle09", "UI_Particle08"];
 
     /// <summary>Where the title glow and the three prize effects stand, from the window's centre (1280 × 720).</summary>

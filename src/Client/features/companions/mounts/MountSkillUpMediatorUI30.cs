@@ -17,7 +17,7 @@ public sealed class MountSkillUpMediatorUI30 : BaseMediator
 {
     public const string PanelPath = "UI/Mount/UI30/MountSkillUpMain", SlotPath = "UI/Summon/UI30/SkillGPUI30", DescPath = "UI/Summon/UI30/SummonInfoMain";
     public const int TEXT_STAR_PREFIX = 110149, TEXT_NO_SKILL = 790012;
-    public const string STYLE_ON = "1", STYLE_LOCKED = "12";
+    [RefersTo(typeof(TextStyleConfigManager))] public const string STYLE_ON = "1", STYLE_LOCKED = "12";
 
     public enum SkillLvEnum { NOW = 0, NEXT = 1, FULL = 2 }
 

@@ -515,8 +515,11 @@ public sealed class NewMountHeadComponent : Behaviour
 
     public void ShowSelected(bool show)
     {
-        SummonUI.Show(SummonUI.Find(SceneObject, "Select"), show);
+        var select = SummonUI.Find(SceneObject, "Select");
+        SummonUI.Show(select, show);
         HighlightMaterial = show ? UIMaterialManager.Instance.GetUINameMateial(UIMaterialNameDefination.LightSweep01) : null;
+        // The highlight's light sweeps across it while the cell is selected.
+        if (select != null) UILightSweep.Play(select, HighlightMaterial);
     }
 
     /// <summary>Type 1 sets the quality frame of level <paramref name="lv"/> and keeps it; any other type changes nothing.</summary>

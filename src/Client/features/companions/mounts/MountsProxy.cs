@@ -239,7 +239,7 @@ public static class MountEasyUse
         return starLv switch { 1 => row.Star2, 2 => row.Star3, 3 => row.Star4, 4 => row.Star5, _ => row.Star6 };
     }
 
-    private static readonly string[] Frames = ["品质框-原色", "品质框-绿", "品质框-蓝", "品质框-紫", "品质框-橙", "品质框-金"];
+    [IconPicture(Cell = PictureCell.Shared)] private static readonly string[] Frames = ["品质框-原色", "品质框-绿", "品质框-蓝", "品质框-紫", "品质框-橙", "品质框-金"];
 
     /// <summary>Damage, block, defence, spell damage, spell defence and critical plus a fifth of the HP, summed in 64 bits (a missing value counts 0).</summary>
     public static long GetBattleValueByInt(PropertySet set)

@@ -56,7 +56,9 @@ public static class SummonUI
     };
 
     /// <summary>The three looks of a star: lit, dark, and the next one to earn (the shared sprites' names).</summary>
-    public const string StarLit = "星星大1", StarDark = "星星大2", StarNext = "星星大3";
+    [IconPicture(Cell = PictureCell.Shared)] public const string StarLit = "星星大1";
+    [IconPicture(Cell = PictureCell.Shared)] public const string StarDark = "星星大2";
+    [IconPicture(Cell = PictureCell.Shared)] public const string StarNext = "星星大3";
 
     /// <summary>A star image takes the shared sprite of its look.</summary>
     public static void SetStar(Image? image, string look)

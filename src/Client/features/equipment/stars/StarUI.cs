@@ -76,17 +76,21 @@ public static class StarUI
         _ => new Color(0.80f, 0.80f, 0.85f),
     };
 
-    /// <summary>Draws a star on an icon image: the item icon of the row when the pack has one, else the star's colour and initial.</summary>
+    /// <summary>Draws a star on an icon image: the item icon of its row (a cut star in its property's colour); nothing for no star.</summary>
     public static void DrawStar(Image? icon, Text? initial, AstroStarCellVO? star)
     {
         if (icon == null) return;
         var row = star?.StarConfigVO;
+        Set(initial, "");
+        if (row != null && IconSprite.GetItemIcon(row.iconId) is { } sprite)
+        {
+            icon.Sprite = sprite;
+            icon.Color = Color.White;
+            return;
+        }
         icon.Sprite = null;
         icon.Color = StarColor(row);
-        Set(initial, star == null ? "" : Initial(star.Name));
     }
-
-    private static string Initial(string name) => name.Length == 0 ? "" : name[..1];
 
     public static void SetButton(Button? button, bool enabled)
     {

@@ -528,8 +528,8 @@ public sealed class MiniMapView : Behaviour
 /// </summary>
 public sealed class MiniMapLockTargetElement : InfoSyncElement
 {
-    public const string ArrowSprite = "Mini_Map_Arrow_Icon";
-    public const string DestSprite = "Mini_Map_Destination_Point_Icon";
+    public const string ArrowSprite = Client.World.MiniMapIcons.Arrow;
+    public const string DestSprite = Client.World.MiniMapIcons.Destination;
 
     private long _id;
     private InfoSyncElement? _host;

@@ -111,7 +111,7 @@ public sealed class WorldMapModuleNew : BaseModule
         }
         var app = App;
         UnloadModule();
-        app?.SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = areaID, FreeTransfer = 0, Position = Vector3.Zero }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(app, new AreaTransferVO { AreaID = areaID, FreeTransfer = 0, Position = Vector3.Zero });
     }
 
     [ReceiveNoti(ICON_CLICK_ICON, WORLD_MAP_ICON_NAME)]

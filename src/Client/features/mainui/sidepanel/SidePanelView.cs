@@ -257,7 +257,7 @@ public sealed class SidePanelView
             ["Rows"] = _order.Select(t => (object?)new Dictionary<string, object?>
             {
                 // A row is the game's own texts with their colours; a member's name below is a player's and is escaped.
-                ["Id"] = t.Id, ["Text"] = TaskColumnOrder.RowText(t), ["StateColor"] = StateColor(t.State),
+                ["Id"] = t.Id, ["Text"] = TaskColumnOrder.RowText(t), ["StateColor"] = StateColor(t.State), ["State"] = IconSprite.TaskStatePath((int)t.State) ?? "",
                 ["Selected"] = navigating == t.Id, ["Reward"] = !t.IsBounty && _source.HasReward(t),
             }).ToList(),
             ["Members"] = _members.Select(m => (object?)new Dictionary<string, object?>

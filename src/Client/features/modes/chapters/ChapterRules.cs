@@ -48,6 +48,11 @@ public static class ChapterRules
 {
     public const int ORDINARY = (int)InstanceType.PUSH_FIGURE_ORDINAORY_INSTANCE, ELITE = (int)InstanceType.PUSH_FIGURE_ELITEINSTANCE;
 
+    /// <summary>The chapter box's pictures: an ordinary chapter's chest and an elite one's (item icons), and the opened chest of a claimed box.</summary>
+    [RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public const int NormalBoxIcon = 19090401, EliteBoxIcon = 19090106;
+
+    [IconPicture("Icon/Item", Cell = PictureCell.Name)] public const string OpenBox = "签到宝箱开1";
+
     /// <summary>The constants row of the price of a bought elite attempt.</summary>
     public const string ELITE_PRICE = "ELITE_SPOT_BUY_CONSTANTS";
 

@@ -199,6 +199,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         {
             ["Title"] = L.T(row.NameKey),
             ["Boss"] = boss == null ? "" : L.T(boss.NameKey),
+            ["Portrait"] = boss == null ? IconSprite.NullSpritePath : IconSprite.ChararcterIconPath(boss.Icon),
             ["Fight"] = L.T(ChapterTexts.POWER) + Dec(row.NeedBattlePower),
             ["Desc"] = L.T(row.DescKey),
             ["Count"] = count,

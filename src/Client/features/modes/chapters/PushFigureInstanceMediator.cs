@@ -201,6 +201,8 @@ public sealed class PushFigureInstanceMediator : WindowMediator
             {
                 ["Id"] = r.ID,
                 ["Name"] = L.T(r.NameKey),
+                ["Icon"] = r.MonsterPosition is [var guardian, ..] ? IconSprite.MonsterPortraitPath(guardian.Key) : IconSprite.NullSpritePath,
+                ["Normal"] = normal,
                 ["Counted"] = r.Times >= 1,
                 ["Amount"] = Dec(remaining) + "/" + Dec(r.Times),
                 ["Color"] = normal ? "3C6A8A" : "4A4A4A",
@@ -227,6 +229,8 @@ public sealed class PushFigureInstanceMediator : WindowMediator
             ["BoxText"] = L.T(ChapterTexts.BOX) + (getRewardState == 1 ? " - " + L.T(ChapterTexts.CLAIMED) : ""),
             ["BoxColor"] = getRewardState switch { 2 => "B4863C", 1 => "2E5A3A", _ => "505660" },
             ["BoxDot"] = getRewardState == 2,
+            ["BoxIcon"] = getRewardState == 1 ? "Icon/Item/" + ChapterRules.OpenBox : IconSprite.ItemIconPath(type == ChapterRules.ELITE ? ChapterRules.EliteBoxIcon : ChapterRules.NormalBoxIcon),
+            ["BoxGrey"] = getRewardState == 0,
             ["Preview"] = "",
         };
         _view.Render(model);

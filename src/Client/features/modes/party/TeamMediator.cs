@@ -389,6 +389,7 @@ public sealed class TeamMediator : WindowMediator
             {
                 ["Index"] = _teams.Count - 1,
                 ["Name"] = t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.playerName ?? "",
+                ["Head"] = IconSprite.JobHeadPath(t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.jobId ?? 0),
                 ["Level"] = (target == null ? "" : L.T(target.NameKey) + "  ") + t.TeamPlayerVODic.Count.ToString(CultureInfo.InvariantCulture) + "/" + TeamRules.MAX_MEMBERS.ToString(CultureInfo.InvariantCulture),
                 ["Action"] = L.T(TeamTexts.JOIN),
                 ["On"] = t.ApplyState != 1 && t.TeamPlayerVODic.Count < TeamRules.MAX_MEMBERS,
@@ -408,6 +409,7 @@ public sealed class TeamMediator : WindowMediator
     {
         ["Index"] = index,
         ["Name"] = vo.playerName,
+        ["Head"] = IconSprite.JobHeadPath(vo.jobId),
         ["Level"] = L.T(TeamTexts.LEVEL) + Dec(vo.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? vo.playerLev),
         ["Action"] = action,
         ["On"] = on,
@@ -420,7 +422,8 @@ public sealed class TeamMediator : WindowMediator
         ["Name"] = vo?.playerName ?? "",
         ["Level"] = vo == null ? "" : L.T(TeamTexts.LEVEL) + Dec(vo.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? vo.playerLev),
         ["Job"] = vo == null ? "" : L.T(JobName(vo.jobId)),
-        ["Color"] = (vo?.jobId ?? 0) switch { 1 => "6A3A3A", 2 => "3A5A6A", 3 => "4A6A3A", _ => "4A4A5A" },
+        ["Bust"] = vo == null ? "" : IconSprite.JobBustPath(vo.jobId),
+        ["JobBadge"] = vo == null ? "" : IconSprite.JobPath(vo.jobId),
         ["Leader"] = vo != null && party.TeamId > 0 && vo.RemoteID == party.LeaderId,
         ["LeaderText"] = L.T(TeamTexts.LEADER),
         ["Offline"] = vo != null && vo.onLine < 1,

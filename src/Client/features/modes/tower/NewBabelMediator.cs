@@ -288,6 +288,7 @@ public sealed class NewBabelMediator : WindowMediator
             ["Floors"] = Enumerable.Range(1, top).Reverse().Select(n => FloorModel(n, info, top)).ToList(),
             ["FloorName"] = row == null ? "" : L.T(row.NameKey, row.Index),
             ["Boss"] = row?.MonsterPosition is [var first, ..] && ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(first.Key) is { } boss ? L.T(boss.NameKey) : "",
+            ["BossPortrait"] = row?.MonsterPosition is [var guardian, ..] ? IconSprite.MonsterPortraitPath(guardian.Key) : IconSprite.NullSpritePath,
             ["Power"] = row == null ? "" : L.T(TowerTexts.POWER) + Dec(row.NeedBattlePower),
             ["State"] = row == null ? "" : StateText(TowerRules.FloorState(selectAreaId, info.MaxLevel, info.CurrentLevel, top)),
             ["RewardsTitle"] = L.T(TowerTexts.REWARDS),

@@ -49,8 +49,8 @@ public static class BountyTexts
     public const int BUY_CONFIRM = 740005, BUY_VIP = 740003, BUY_LIMIT = 740006, HELP_TITLE = 740009, HELP = 740010;
     public const int CLAIM = 740011, ACCEPT = 740012, GIVE_UP = 740013, NOT_OPEN = 740015, FREE_REFRESH_IN = 740017;
     public const int TITLE = 740018, REFRESH = 740019, CLOSED = 740020, CHANCES = 740021;
-    public const int CHEST_ICON = 19090402;
+    [RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public const int CHEST_ICON = 19090402;
 
     /// <summary>The item icon of the opened chest.</summary>
-    public const string CHEST_OPEN = "签到宝箱开1";
+    [IconPicture("Icon/Item", Cell = PictureCell.Name)] public const string CHEST_OPEN = "签到宝箱开1";
 }

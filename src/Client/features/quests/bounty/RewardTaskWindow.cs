@@ -181,6 +181,7 @@ public sealed class RewardTaskWindow : WindowMediator
         }
         else BonusIcon.Color = got ? new Color(0.45f, 0.4f, 0.35f) : shine ? new Color(1f, 0.85f, 0.3f) : new Color(0.7f, 0.55f, 0.3f);
         BonusMaterial = shine ? UIMaterialManager.Instance.GetUINameMateial(UIMaterialNameDefination.LightSweep01) : null;
+        UILightSweep.Play(BonusIcon.SceneObject, BonusMaterial);
         BonusShines = shine;
         QuestUI.Set(QuestUI.TextAt(BonusIcon.SceneObject, "Text"), got ? L.T(BountyTexts.CLOSED) : "");
     }

@@ -238,7 +238,7 @@ public sealed class DailyPlayMediator : WindowMediator
         if (GameScene.Instance.CurrentAreaID == area) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
         SendNotification(TaskNotiNames.NAVIGATE_TASK_STOP);
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = area, FreeTransfer = 0 }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = area, FreeTransfer = 0 });
     }
 
     protected override void OnRemove()

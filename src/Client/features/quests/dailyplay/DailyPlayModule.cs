@@ -82,7 +82,7 @@ public sealed class DailyPlayModule : BaseModule
             case SystemDefination.COLLECTING_TREASURE:
                 RemoveMediator();
                 if (GameScene.Instance.CurrentAreaID != DailyPlayRoutes.TreasureArea)
-                    SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = DailyPlayRoutes.TreasureArea }, CommDir.SEND);
+                    ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = DailyPlayRoutes.TreasureArea });
                 break;
             case SystemDefination.GUILD_FATE_ELITE or SystemDefination.GUILD_CHEST: RemoveMediator(); IconClick("Guild"); break;
             case SystemDefination.LOOP_TASK:

@@ -66,7 +66,7 @@ public sealed class TaskNavGotoArea : BaseTaskNavigator
             _question = null;
             NavBackOn();
             if (b == DialogButton.OK)
-                navContext.App.SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = area, FreeTransfer = 0, Position = default }, CommDir.SEND);
+                ExploreNoti.TransferMap.Request(navContext.App, new AreaTransferVO { AreaID = area, FreeTransfer = 0, Position = default });
             else EventCenter.Instance.DispatchEvent(ExploreNoti.STOP_MOVING_ON_NAV_MESH, null, null);
         });
     }

@@ -25,23 +25,27 @@ public static class ChatParseManager
 
     public static string Colored(string styleName, string markup) => string.Format(CultureInfo.InvariantCulture, colorCharater, ColorOf(styleName), markup);
 
+    /// <summary>The text styles whose colours chat lines take: plain, experience, names, gold (and what opens), qualities 3 to 7.</summary>
+    [RefersTo(typeof(TextStyleConfigManager))] public const string PlainStyle = "1", ExperienceStyle = "7", NameStyle = "41", GoldStyle = "40";
+
+    /// <summary>The styles of the qualities 1 to 7 (1 plain, 2 as experience, 3 to 5 blue, purple and orange, 6 gold, 7 red).</summary>
+    [RefersTo(typeof(TextStyleConfigManager))] public static readonly string[] QualityStyles = ["1", "7", "41", "42", "43", "40", "44"];
+
     /// <summary>A player's name in brackets, in the name colour; the name is plain text.</summary>
-    public static string GetPlayerNameContent(string? playerName) => Colored("41", "[" + PlainText(playerName) + "]");
+    public static string GetPlayerNameContent(string? playerName) => Colored(NameStyle, "[" + PlainText(playerName) + "]");
 
     public static string GetEmotionContentByName(string emotionName) => "<emote=" + emotionName + ">";
 
     /// <summary>The emote code of emote <paramref name="i"/> (0 to 22): "000" to "022".</summary>
     public static string EmoteName(int i) => i.ToString("D3", CultureInfo.InvariantCulture);
 
-    public static int GetColorByQuality(int quality) => quality switch
-    {
-        1 => 1, 2 => 7, 3 => 41, 4 => 42, 5 => 43, 6 => 40, 7 => 44, _ => 1,
-    };
+    public static int GetColorByQuality(int quality) =>
+        int.Parse(QualityStyles[quality is >= 1 and <= 7 ? quality - 1 : 0], CultureInfo.InvariantCulture);
 
     /// <summary>A gain of a property: the change in its colour (gold style 40, experience 7, else 1) directly followed by the property's name.</summary>
     public static string GetChatParsingProperty(int property, long changeValue)
     {
-        var style = property switch { 102 => "40", 101 => "7", _ => "1" };
+        var style = property switch { 102 => GoldStyle, 101 => ExperienceStyle, _ => PlainStyle };
         return Colored(style, changeValue.ToString(CultureInfo.InvariantCulture) + " " + L.T(210000 + property));
     }
 
@@ -52,7 +56,7 @@ public static class ChatParseManager
     public static string GetChatParsingNamed(string name, int quality) =>
         Colored(GetColorByQuality(quality).ToString(CultureInfo.InvariantCulture), PlainText(name));
 
-    public static string GetChatParsingFucnionOpening(string functionName) => Colored("40", PlainText(functionName));
+    public static string GetChatParsingFucnionOpening(string functionName) => Colored(GoldStyle, PlainText(functionName));
 
     /// <summary>
     /// Text a player wrote, made safe for markup (<see cref="Client.UI.PlayerText.Plain"/>), except that an emote code of

@@ -290,11 +290,10 @@ public sealed class GuildMainWindow : WindowMediator
             {
                 ["Index"] = i,
                 ["Name"] = m.PlayerName,
+                ["Head"] = IconSprite.ChararcterIconPath(m.CharacterId),
+                ["Job"] = IconSprite.JobPath(m.Job),
                 ["Level"] = L.T(GuildTexts.LV) + Dec(m.Level),
                 ["Vip"] = m.VipLv > 0 ? "VIP" + Dec(m.VipLv) : "",
-                ["Head"] = PlayerCards.Head(m.CharacterId),
-                ["Job"] = FriendMediator.JobIcon(m.Job),
-                ["Color"] = FriendMediator.JobColor(m.Job),
                 ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(m.FightForce),
                 ["Title"] = L.T(m.PlayerId == g.LeaderId ? GuildTexts.LEADER : g.SubLeaderId.Contains(m.PlayerId) ? GuildTexts.SUBLEADER : GuildTexts.MEMBER),
                 ["Badge"] = m.PlayerId == g.LeaderId || g.SubLeaderId.Contains(m.PlayerId),
@@ -320,7 +319,7 @@ public sealed class GuildMainWindow : WindowMediator
             ["Applicants"] = guildProxy.GetApplyPlayerInfo().Select((a, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i, ["Name"] = a.PlayerName, ["Level"] = L.T(GuildTexts.LV) + Dec(a.Level),
-                ["Head"] = PlayerCards.Head(a.CharacterId), ["Job"] = FriendMediator.JobIcon(a.Job), ["Color"] = FriendMediator.JobColor(a.Job),
+                ["Head"] = IconSprite.ChararcterPath(a.CharacterId), ["Job"] = IconSprite.JobPath(a.Job),
                 ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(a.FightForce),
             }).ToList(),
             ["AcceptLabel"] = L.T(GuildTexts.ACCEPT),

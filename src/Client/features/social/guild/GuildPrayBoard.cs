@@ -68,6 +68,9 @@ public sealed class GuildPrayBoard : IDisposable
         return true;
     }
 
+    /// <summary>The prayers' pictures by kind (1 to 3): a heap of gold, a gem, a crown of gems.</summary>
+    [IconPicture("Icon/Properties", Cell = PictureCell.Name)] public static readonly string[] PrayPictures = ["金币大", "宝石大", "宝石大1"];
+
     public void Draw()
     {
         var left = GuildRules.PrayersLeft(Limit, Done);
@@ -81,7 +84,8 @@ public sealed class GuildPrayBoard : IDisposable
             {
                 ["Kind"] = kind,
                 ["Name"] = L.T(kind switch { 1 => GuildTexts.PRAY_SMALL, 2 => GuildTexts.PRAY_MIDDLE, _ => GuildTexts.PRAY_BIG }),
-                ["Color"] = kind switch { 1 => "D0A030", 2 => "40A0D0", _ => "A050D0" },
+                ["Picture"] = "Icon/Properties/" + PrayPictures[kind is >= 1 and <= 3 ? kind - 1 : 0],
+                ["CostIcon"] = currency is { } paid ? IconSprite.GetPropertyIconPath(paid) : IconSprite.NullSpritePath,
                 ["Contribution"] = L.T(GuildTexts.CONTRIBUTION) + " +" + Dec(row.Contribution),
                 ["Construction"] = L.T(GuildTexts.CONSTRUCTION) + " +" + Dec(row.Construction),
                 ["Cost"] = Dec(row.Value) + " " + (currency == PropertyEnum.GOLD ? L.T(GuildTexts.GOLD) : currency == PropertyEnum.DIAMOND ? L.T(GuildTexts.DIAMONDS) : ""),

@@ -76,6 +76,7 @@ public sealed class MazeRunRequests : IRequestTable
         {
             var runs = server.Store<MazeRuns>();
             int refused;
+            using (runs.Change())
             lock (runs.Gate) refused = runs.Praise(session.PlayerId, req.playerId);
             if (refused != 0) GameServer.SendError(session, refused);
             else session.Send(OpCode.MAZE_PRAISE_TEAMMATE, new ThumbsUpRes { playerId = req.playerId });
@@ -105,6 +106,7 @@ public sealed class MazeRunRequests : IRequestTable
     private static (int Maze, int[] Points, int LeftMs) Info(GameServer server, Session session, bool single)
     {
         var runs = server.Store<MazeRuns>();
+        using var change = runs.Change();
         lock (runs.Gate)
         {
             if (runs.RunOf(session.PlayerId) is not { } run || run.Single != single) return (0, [], 0);
@@ -122,6 +124,7 @@ public sealed class MazeRunRequests : IRequestTable
         foreach (var m in list)
             if (server.Options.World.Where(m) is { } w && !server.Options.Content.Mazes.IsMazeMap(w.Map)) from[m] = [w.Map, w.At.X, w.At.Y, w.At.Z];
         var runs = server.Store<MazeRuns>();
+        using (runs.Change())
         lock (runs.Gate) return runs.Begin(row, list, NowMs(server), from);
     }
 
@@ -129,6 +132,7 @@ public sealed class MazeRunRequests : IRequestTable
     internal static void Drop(GameServer server, long player)
     {
         var runs = server.Store<MazeRuns>();
+        using (runs.Change())
         lock (runs.Gate) runs.Leave(player);
     }
 
@@ -173,6 +177,7 @@ public sealed class MazeRunRequests : IRequestTable
         if (!server.Options.Content.Mazes.IsPoint(req.campaignId)) return 0;
         var runs = server.Store<MazeRuns>();
         int refused;
+        using var change = runs.Change();
         lock (runs.Gate)
         {
             refused = runs.RefuseFight(session.PlayerId, req.campaignId, NowMs(server));
@@ -202,6 +207,7 @@ public sealed class MazeRunRequests : IRequestTable
         var runs = server.Store<MazeRuns>();
         long[] members;
         MazeRun? run;
+        using var change = runs.Change();
         lock (runs.Gate)
         {
             run = runs.PointWon(session.PlayerId, campaign, NowMs(server));
@@ -239,6 +245,7 @@ public sealed class MazeRunRequests : IRequestTable
     {
         var runs = server.Store<MazeRuns>();
         KeptMazeReward? kept;
+        using (runs.Change())
         lock (runs.Gate) kept = runs.TakeReward(session.PlayerId);
         if (kept == null) return false;
         BagRules.Grant(server, session, Bean(kept));
@@ -254,6 +261,7 @@ public sealed class MazeRunRequests : IRequestTable
         Collect(server, session);
         var runs = server.Store<MazeRuns>();
         (MazeRun Run, int[]? From)? left;
+        using (runs.Change())
         lock (runs.Gate) left = runs.Leave(session.PlayerId);
         if (left == null)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DevServer.State;
 using Protocol;
 
 [assembly: DevServer.ServerPart(typeof(DevServer.MazeRuns))]
@@ -40,58 +41,93 @@ public sealed record KeptMazeReward(List<int[]> Items, List<int[]> Attributes);
 /// The maze runs of one server, the one place of their rules: a run holds its members, its standing and beaten
 /// monster points and its end time; a point falls when a member wins its battle inside the run's time, and the last
 /// point's fall wins the run for every member (each collects its own reward, once). A run's time that is up fails it.
-/// Every change is written to "mazeruns.json" in the data folder before its replies go out, so a run outlives a
-/// restart; a kept file that is not sound is set aside as ".bad" and logged.
+/// Every change is written into the server's store in the work of its request before its replies go out, so a run
+/// outlives a restart and its reward is collected once; an older folder's "mazeruns.json" moves in (one that is not
+/// sound is set aside as ".bad" and logged).
 /// </summary>
-public sealed class MazeRuns : IServerStore
+public sealed class MazeRuns : IServerStore, IDisposable
 {
+    /// <summary>The file older data folders kept the runs in (moved into the server's store at the first start).</summary>
     public const string FileName = "mazeruns.json";
 
-    private readonly string? _file;
+    /// <summary>The name the runs are kept under in the server's store.</summary>
+    public const string DocumentName = "mazeruns";
+
+    private readonly GameStore _store;
+    private readonly bool _ownsStore;
+    private readonly Action<string>? _log;
     private readonly Dictionary<long, MazeRun> _runs = [];
     private long _lastId;
 
+    /// <summary>The lock the runs are read and changed under; a change takes <see cref="Change"/> first.</summary>
     public Lock Gate { get; } = new();
 
-    /// <summary>The runs of a server, read back from its data folder.</summary>
-    public MazeRuns(PartContext context) : this(context.DataFolder, context.Log) { }
+    /// <summary>The runs of a server, kept in its store.</summary>
+    public MazeRuns(PartContext context) : this(context.Store, context.Log) { }
 
-    public MazeRuns(string? folder = null, Action<string>? log = null)
+    /// <summary>The runs of a data folder (in memory without one), in a store of their own.</summary>
+    public MazeRuns(string? folder = null, Action<string>? log = null) : this(new GameStore(folder), log) => _ownsStore = true;
+
+    /// <summary>The runs kept in a store: those an older data folder kept in "mazeruns.json" move in at the first start.</summary>
+    public MazeRuns(GameStore store, Action<string>? log = null)
     {
-        if (folder == null) return;
-        _file = Path.Combine(folder, FileName);
-        if (!File.Exists(_file)) return;
-        string? error;
+        (_store, _log) = (store, log);
+        store.MoveDocumentIn(FileName, DocumentName, text =>
+        {
+            var error = ReadKept(text);
+            _runs.Clear();
+            _lastId = 0;
+            return error;
+        }, log);
+        Load();
+    }
+
+    private string? ReadKept(string text)
+    {
         try
         {
-            var kept = JsonSerializer.Deserialize<Kept>(File.ReadAllText(_file));
-            error = kept?.Runs == null ? "not a maze run record" : kept.Runs.FirstOrDefault(r => r.Id <= 0 || r.Id > kept.LastId || r.Members == null || r.Standing == null || r.Beaten == null) is { } bad ? $"run {bad.Id} is not sound" : null;
-            if (error == null)
-            {
-                foreach (var r in kept!.Runs) _runs[r.Id] = r;
-                _lastId = kept.LastId;
-            }
+            var kept = JsonSerializer.Deserialize<Kept>(text);
+            var error = kept?.Runs == null ? "not a maze run record" : kept.Runs.FirstOrDefault(r => r.Id <= 0 || r.Id > kept.LastId || r.Members == null || r.Standing == null || r.Beaten == null) is { } bad ? $"run {bad.Id} is not sound" : null;
+            if (error != null) return error;
+            foreach (var r in kept!.Runs) _runs[r.Id] = r;
+            _lastId = kept.LastId;
+            return null;
         }
         catch (JsonException e)
         {
-            error = e.Message;
+            return e.Message;
         }
-        if (error == null) return;
-        log?.Invoke($"maze runs: {FileName} is not read ({error}); the server starts without runs");
-        File.Move(_file, _file + ".bad", true);
-        _runs.Clear();
-        _lastId = 0;
     }
+
+    /// <summary>Reads the runs back from the store: the last ones committed (a document that does not read is set aside).</summary>
+    private void Load()
+    {
+        lock (Gate)
+        {
+            _runs.Clear();
+            _lastId = 0;
+            if (_store.Document(DocumentName) is not { } text || ReadKept(text) is not { } error) return;
+            _log?.Invoke($"maze runs: the kept runs are not read ({error}); they are set aside and the server starts without runs");
+            _runs.Clear();
+            _lastId = 0;
+            _store.SetAsideDocument(DocumentName);
+        }
+    }
+
+    /// <summary>
+    /// Takes the server's store for a change of the runs in the work under way (a run's reward is written with the bag and
+    /// purse it went to), before <see cref="Gate"/>; when the work does not commit, the runs read themselves back.
+    /// </summary>
+    public GameStore.Work Change() => _store.Enlist(Load);
 
     private sealed record Kept(long LastId, List<MazeRun> Runs);
 
-    /// <summary>Writes the runs whole, through a temporary file. Call under <see cref="Gate"/>.</summary>
-    public void Keep()
+    /// <summary>Writes the runs whole into the work under way. Call under <see cref="Change"/> and <see cref="Gate"/>.</summary>
+    public void Keep() => _store.PutDocument(DocumentName, JsonSerializer.Serialize(new Kept(_lastId, [.. _runs.Values])));
+
+    public void Dispose()
     {
-        if (_file == null) return;
-        var temp = _file + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(new Kept(_lastId, [.. _runs.Values])));
-        File.Move(temp, _file, true);
+        if (_ownsStore) _store.Dispose();
     }
 
     /// <summary>The run a player is in (the latest), or null. Call under <see cref="Gate"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DevServer.State;
 using Protocol;
 
 [assembly: DevServer.ServerPart(typeof(DevServer.Parties))]
@@ -18,10 +19,10 @@ public sealed class Party
 /// <summary>
 /// The parties of one running server, with the invitations and applications around them: the one place their
 /// rules are kept. Every operation runs under one lock, since a party spans several players whose requests
-/// arrive on their own sessions; each answers 0 or the error code of its refusal. With a data folder every change
-/// is written to "parties.json" before its replies go out, so the parties outlive the server.
+/// arrive on their own sessions; each answers 0 or the error code of its refusal. Every change is written into the
+/// server's store in the work of its request, before its replies go out, so the parties outlive the server.
 /// </summary>
-public sealed class Parties : IServerStore
+public sealed class Parties : IServerStore, IDisposable
 {
     /// <summary>The most members a party holds.</summary>
     public const int MaxMembers = 4;
@@ -31,9 +32,15 @@ public sealed class Parties : IServerStore
         NoInvitation = ErrorCodes.Party.NoInvitation, NoSuchParty = ErrorCodes.Party.NoSuchParty, NotAMember = ErrorCodes.Party.NotAMember,
         UnknownTarget = ErrorCodes.Party.UnknownTarget, NoApplication = ErrorCodes.Party.NoApplication, Self = ErrorCodes.Party.Self;
 
+    /// <summary>The file older data folders kept the parties in (moved into the server's store at the first start).</summary>
     public const string FileName = "parties.json";
 
-    private readonly string? _file;
+    /// <summary>The name the parties are kept under in the server's store.</summary>
+    public const string DocumentName = "parties";
+
+    private readonly GameStore _store;
+    private readonly bool _ownsStore;
+    private readonly Action<string>? _log;
 
     private readonly Dictionary<long, Party> _parties = [];
     private readonly Dictionary<long, long> _partyOf = [];
@@ -43,20 +50,47 @@ public sealed class Parties : IServerStore
     private readonly Dictionary<long, List<long>> _applications = [];
     private long _lastId;
 
-    /// <summary>The parties of a server, read back from its data folder.</summary>
-    public Parties(PartContext context) : this(context.DataFolder, context.Log) { }
+    /// <summary>The parties of a server, kept in its store.</summary>
+    public Parties(PartContext context) : this(context.Store, context.Log) { }
 
-    /// <summary>Parties kept in the folder (in memory only without one); a kept file that does not hold sound parties is set aside and logged.</summary>
-    public Parties(string? folder = null, Action<string>? log = null)
+    /// <summary>The parties of a data folder (in memory without one), in a store of their own.</summary>
+    public Parties(string? folder = null, Action<string>? log = null) : this(new GameStore(folder), log) => _ownsStore = true;
+
+    /// <summary>
+    /// The parties kept in a store: those an older data folder kept in "parties.json" move in at the first start (a file
+    /// that does not hold sound parties is set aside and logged).
+    /// </summary>
+    public Parties(GameStore store, Action<string>? log = null)
     {
-        if (folder == null) return;
-        _file = Path.Combine(folder, FileName);
-        if (!File.Exists(_file)) return;
-        var error = ReadKept(File.ReadAllText(_file));
-        if (error == null) return;
-        log?.Invoke($"parties: {FileName} is not read ({error}); the server starts without parties");
-        File.Move(_file, _file + ".bad", true);
-        Reset();
+        (_store, _log) = (store, log);
+        store.MoveDocumentIn(FileName, DocumentName, text =>
+        {
+            var error = ReadKept(text);
+            Reset();
+            return error;
+        }, log);
+        Load();
+    }
+
+    /// <summary>Reads the parties back from the store: the last ones committed (a document that does not read is set aside).</summary>
+    private void Load()
+    {
+        lock (Gate)
+        {
+            Reset();
+            if (_store.Document(DocumentName) is not { } text || ReadKept(text) is not { } error) return;
+            _log?.Invoke($"parties: the kept parties are not read ({error}); they are set aside and the server starts without parties");
+            Reset();
+            _store.SetAsideDocument(DocumentName);
+        }
+    }
+
+    /// <summary>A change of the parties: the server's store is taken for the work under way first, then the parties' lock; the parties read themselves back when the work does not commit.</summary>
+    private GameStore.Work Change() => _store.Enlist(Load);
+
+    public void Dispose()
+    {
+        if (_ownsStore) _store.Dispose();
     }
 
     private void Reset()
@@ -100,15 +134,12 @@ public sealed class Parties : IServerStore
         return null;
     }
 
-    /// <summary>Writes the parties whole, through a temporary file, so a crash leaves the old or the new record.</summary>
+    /// <summary>Writes the parties whole into the work under way (held: <see cref="Change"/> and the lock).</summary>
     private void Keep()
     {
-        if (_file == null) return;
         var kept = new Kept(_lastId, [.. _parties.Values.Select(p => new KeptParty(p.Id, p.Leader, [.. p.Members], p.Target, p.Matching))],
             _invitations.ToDictionary(e => e.Key, e => e.Value.ToList()), _applications.ToDictionary(e => e.Key, e => e.Value.ToList()));
-        var temp = _file + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(kept));
-        File.Move(temp, _file, true);
+        _store.PutDocument(DocumentName, JsonSerializer.Serialize(kept));
     }
 
     public Lock Gate { get; } = new();
@@ -138,6 +169,7 @@ public sealed class Parties : IServerStore
     /// <summary>A new party of one, led by the player: refused to a player already in one.</summary>
     public int Create(long player, int target, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = null;
@@ -154,6 +186,7 @@ public sealed class Parties : IServerStore
     /// </summary>
     public int Invite(long from, long to, bool online)
     {
+        using var change = Change();
         lock (Gate)
         {
             if (from == to) return Self;
@@ -185,6 +218,7 @@ public sealed class Parties : IServerStore
     /// </summary>
     public int AcceptInvitation(long player, long inviter, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = null;
@@ -203,6 +237,7 @@ public sealed class Parties : IServerStore
     /// <summary>An application of a player without a party to a party with room.</summary>
     public int Apply(long player, long teamId)
     {
+        using var change = Change();
         lock (Gate)
         {
             if (_partyOf.ContainsKey(player)) return InAParty;
@@ -226,6 +261,7 @@ public sealed class Parties : IServerStore
     /// <summary>The leader takes an applicant in.</summary>
     public int AcceptApplication(long leader, long applicant, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = PartyOfLocked(leader);
@@ -247,6 +283,7 @@ public sealed class Parties : IServerStore
 
     public void ClearInvitations(long player)
     {
+        using var change = Change();
         lock (Gate)
         {
             _invitations.Remove(player);
@@ -257,6 +294,7 @@ public sealed class Parties : IServerStore
     /// <summary>Clears the applications to the party the player leads; refused to anyone else.</summary>
     public int ClearApplications(long leader)
     {
+        using var change = Change();
         lock (Gate)
         {
             if (PartyOfLocked(leader) is not { } p) return NotInParty;
@@ -273,6 +311,7 @@ public sealed class Parties : IServerStore
     /// </summary>
     public int Leave(long player, out Party? party, out long[] left, out bool dissolved, out bool leaderChanged)
     {
+        using var change = Change();
         lock (Gate)
         {
             (left, dissolved, leaderChanged) = ([], false, false);
@@ -299,6 +338,7 @@ public sealed class Parties : IServerStore
     /// <summary>The leader removes another member.</summary>
     public int Kick(long leader, long member, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = PartyOfLocked(leader);
@@ -315,6 +355,7 @@ public sealed class Parties : IServerStore
     /// <summary>The leader hands the lead to another member.</summary>
     public int ChangeLeader(long leader, long member, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = PartyOfLocked(leader);
@@ -330,6 +371,7 @@ public sealed class Parties : IServerStore
     /// <summary>Switches automatic matching: the leader's party's, or a player's without a party (kept for nothing here).</summary>
     public int SwitchMatching(long player, out int state)
     {
+        using var change = Change();
         lock (Gate)
         {
             state = 0;
@@ -345,6 +387,7 @@ public sealed class Parties : IServerStore
     /// <summary>The leader sets the party's target (0 for none, else a team maze).</summary>
     public int SetTarget(long player, int target, Func<int, bool> isTeamMaze, out Party? party)
     {
+        using var change = Change();
         lock (Gate)
         {
             party = PartyOfLocked(player);

@@ -94,7 +94,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "purchase " + req.purchaseId, DailyEventRules.NotForSale);
                     return;
                 }
-                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
+                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = server.Store<PreparedPurchases>().Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
             })),
     ];
 
@@ -265,14 +265,14 @@ public sealed class DailyEventRequests : IRequestTable
     /// <summary>
     /// A payment the platform confirmed for account <paramref name="account"/>: the prepared purchase its
     /// token names is taken once, when the account, amount and item are the prepared ones (<see
-    /// cref="DailyEventRules.Take"/>). Under the character's gate it is then checked against the store's
+    /// cref="PreparedPurchases.Take"/>). Under the character's gate it is then checked against the store's
     /// limits again (a second fund, a daily pack bought today) and kept in the character's book; a
     /// character in the game gets it at once, one that is not at its next login (<see cref="DeliverPaid"/>).
     /// </summary>
     public static PaymentOutcome Deliver(GameServer server, string token, string account, int amount, string item)
     {
         var rules = server.Options.Content.DailyEvents;
-        var outcome = rules.Take(token, account, amount, item, out var p);
+        var outcome = server.Store<PreparedPurchases>().Take(rules, token, account, amount, item, out var p);
         if (outcome != PaymentOutcome.Delivered)
         {
             server.Log($"payment refused ({outcome})");
@@ -280,9 +280,12 @@ public sealed class DailyEventRequests : IRequestTable
         }
         // What the delivery tells the player leaves once the purchase is kept.
         HeldReplies? held = null;
+        using var work = server.BeginWork();
         try
         {
             Session? session;
+            bool kept;
+            // The character's gate is held until the delivery is kept: no request of the character sees it half done.
             using (server.States.GateOf(p.Player).EnterScope())
             {
                 var book = server.States.Get<DailyEventBook>(p.Player);
@@ -303,8 +306,8 @@ public sealed class DailyEventRequests : IRequestTable
                     DeliverPaid(server, session);
                 }
                 else server.Log($"character {p.Player}: purchase {p.Purchase} paid while away; kept for its next login");
+                kept = server.Keep(p.Player);
             }
-            var kept = server.Keep(p.Player);
             if (held != null) held.Kept = kept;
             if (!kept) return PaymentOutcome.NotKept;
             return session != null ? PaymentOutcome.Delivered : PaymentOutcome.KeptForLogin;

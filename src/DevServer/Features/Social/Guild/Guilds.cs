@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DevServer.State;
 using Protocol;
 
 [assembly: DevServer.ServerPart(typeof(DevServer.Guilds))]
@@ -51,13 +52,18 @@ public sealed class Guild
 }
 
 /// <summary>
-/// The guilds of one running server: the one place their rules are kept. Every operation runs under one lock,
-/// answers 0 or the error code of its refusal, and with a data folder writes "guilds.json" whole (through a
-/// temporary file) before its replies go out, so the guilds outlive the server.
+/// The guilds of one running server: the one place their rules are kept. Every operation runs under one lock and
+/// answers 0 or the error code of its refusal; a change is written whole into the server's store in the work of the
+/// request that made it, with the purse it paid from, before its replies go out, so the guilds outlive the server and
+/// a crash never keeps a founding without its fee (or the fee without the guild).
 /// </summary>
-public sealed class Guilds : IServerStore
+public sealed class Guilds : IServerStore, IDisposable
 {
+    /// <summary>The file older data folders kept the guilds in (moved into the server's store at the first start).</summary>
     public const string FileName = "guilds.json";
+
+    /// <summary>The name the guilds are kept under in the server's store.</summary>
+    public const string DocumentName = "guilds";
 
     /// <summary>The log kinds: joined, left, founded, removed, made sub-leader, made leader, made member.</summary>
     public const int LogJoined = 1, LogLeft = 2, LogFounded = 3, LogRemoved = 4, LogSubLeader = 5, LogLeader = 6, LogMember = 7;
@@ -68,30 +74,62 @@ public sealed class Guilds : IServerStore
     /// <summary>The days of log a guild keeps.</summary>
     public const int LogDays = 7;
 
-    private readonly string? _file;
+    private readonly GameStore _store;
+    private readonly bool _ownsStore;
+    private readonly Action<string>? _log;
     private readonly Dictionary<long, Guild> _guilds = [];
     private readonly Dictionary<long, long> _guildOf = [];
     private long _lastId;
     private long _lastApplication;
 
+    /// <summary>The lock the guilds are read under; a change takes the server's store first (<see cref="Change"/>).</summary>
     public Lock Gate { get; } = new();
 
-    /// <summary>The guilds of a server, read back from its data folder.</summary>
-    public Guilds(PartContext context) : this(context.DataFolder, context.Log) { }
+    /// <summary>The guilds of a server, kept in its store.</summary>
+    public Guilds(PartContext context) : this(context.Store, context.Log) { }
 
-    public Guilds(string? folder = null, Action<string>? log = null)
+    /// <summary>The guilds of a data folder (in memory without one), in a store of their own.</summary>
+    public Guilds(string? folder = null, Action<string>? log = null) : this(new GameStore(folder), log) => _ownsStore = true;
+
+    /// <summary>The guilds kept in a store: those an older data folder kept in "guilds.json" move in at the first start.</summary>
+    public Guilds(GameStore store, Action<string>? log = null)
     {
-        if (folder == null) return;
-        _file = Path.Combine(folder, FileName);
-        if (!File.Exists(_file)) return;
-        var error = ReadKept(File.ReadAllText(_file));
-        if (error == null) return;
-        log?.Invoke($"guilds: {FileName} is not read ({error}); the server starts without guilds");
-        File.Move(_file, _file + ".bad", true);
+        (_store, _log) = (store, log);
+        store.MoveDocumentIn(FileName, DocumentName, text =>
+        {
+            var error = ReadKept(text);
+            Clear();
+            return error;
+        }, log);
+        Load();
+    }
+
+    /// <summary>Reads the guilds back from the store: the last ones committed (a document that does not read is set aside).</summary>
+    private void Load()
+    {
+        lock (Gate)
+        {
+            Clear();
+            if (_store.Document(DocumentName) is not { } text || ReadKept(text) is not { } error) return;
+            _log?.Invoke($"guilds: the kept guilds are not read ({error}); they are set aside and the server starts without guilds");
+            Clear();
+            _store.SetAsideDocument(DocumentName);
+        }
+    }
+
+    private void Clear()
+    {
         _guilds.Clear();
         _guildOf.Clear();
         _lastId = _lastApplication = 0;
     }
+
+    /// <summary>
+    /// A change of the guilds: the server's store is taken for the work under way (the request's, which writes the
+    /// guilds with the purse it paid from), then the guilds' lock. When the work does not commit, the guilds read
+    /// themselves back as the store holds them.
+    /// </summary>
+    private GameStore.Work Change() => _store.Enlist(Load);
 
     private sealed record Kept(long LastId, long LastApplication, List<Guild> Guilds);
 
@@ -111,7 +149,7 @@ public sealed class Guilds : IServerStore
         {
             if (g.Id <= 0 || g.Id > k.LastId || _guilds.ContainsKey(g.Id) || g.Members is not { Count: > 0 } || g.Member(g.Leader) == null
                 || g.Members.Select(m => m.Id).Distinct().Count() != g.Members.Count || g.Members.Any(m => _guildOf.ContainsKey(m.Id))
-                || GuildRules.CheckName(g.Name) != 0 || g.SubLeaders == null || g.Applications == null || g.Techs == null || g.Log == null)
+                || string.IsNullOrWhiteSpace(g.Name) || g.SubLeaders == null || g.Applications == null || g.Techs == null || g.Log == null)
                 return $"guild {g.Id} is not sound";
             g.SubLeaders = [.. g.SubLeaders.Where(s => s != g.Leader && g.Member(s) != null).Distinct().Take(GuildRules.MaxSubLeaders)];
             g.Notice ??= "";
@@ -123,12 +161,12 @@ public sealed class Guilds : IServerStore
         return null;
     }
 
-    private void Keep()
+    /// <summary>Writes the guilds whole into the work under way (held: <see cref="Change"/> and the lock).</summary>
+    private void Keep() => _store.PutDocument(DocumentName, JsonSerializer.Serialize(new Kept(_lastId, _lastApplication, [.. _guilds.Values])));
+
+    public void Dispose()
     {
-        if (_file == null) return;
-        var temp = _file + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(new Kept(_lastId, _lastApplication, [.. _guilds.Values])));
-        File.Move(temp, _file, true);
+        if (_ownsStore) _store.Dispose();
     }
 
     public Guild? GuildOf(long player)
@@ -167,15 +205,18 @@ public sealed class Guilds : IServerStore
         g.Log.RemoveAll(l => l.Day < oldest);
     }
 
-    /// <summary>Founds a guild: the name checked and free (ignoring case), the founder in none; <paramref name="pay"/> takes the fee and says whether it could.</summary>
+    /// <summary>Founds a guild: the name checked and free (no guild's name reads alike, <see cref="TypedText.NameKey"/>), the founder in none; <paramref name="pay"/> takes the fee and says whether it could.</summary>
     public int Create(long player, string name, string founderName, long day, Func<bool> pay, out Guild? guild)
     {
         guild = null;
         if (GuildRules.CheckName(name) is var bad and not 0) return bad;
+        using var change = Change();
         lock (Gate)
         {
             if (_guildOf.ContainsKey(player)) return ErrorCodes.Guild.InAGuild;
-            if (_guilds.Values.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase))) return ErrorCodes.Guild.NameTaken;
+            // Names that read alike are one name: case, width and how accents are composed do not tell them apart.
+            var key = TypedText.NameKey(name);
+            if (_guilds.Values.Any(g => TypedText.NameKey(g.Name) == key)) return ErrorCodes.Guild.NameTaken;
             if (!pay()) return ErrorCodes.Common.NotEnoughDiamonds;
             guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player, InPurse = true }] };
             _guilds[guild.Id] = guild;
@@ -190,6 +231,7 @@ public sealed class Guilds : IServerStore
     public int Apply(long player, long guildId, int people, out long application)
     {
         application = 0;
+        using var change = Change();
         lock (Gate)
         {
             if (_guildOf.ContainsKey(player)) return ErrorCodes.Guild.InAGuild;
@@ -210,6 +252,7 @@ public sealed class Guilds : IServerStore
     public int Decide(long actor, long application, int decision, int people, long day, Func<long, string> nameOf, out Guild? guild, out List<long> joined)
     {
         joined = [];
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
@@ -253,6 +296,7 @@ public sealed class Guilds : IServerStore
     /// </summary>
     public int ChangeJob(long actor, long target, int job, long day, Func<long, string> nameOf, out Guild? guild)
     {
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
@@ -290,6 +334,7 @@ public sealed class Guilds : IServerStore
     /// <summary>Removes a member: the leader may remove anyone else, a sub-leader only ordinary members.</summary>
     public int Kick(long actor, long target, long day, Func<long, string> nameOf, out Guild? guild)
     {
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
@@ -312,6 +357,7 @@ public sealed class Guilds : IServerStore
     public int Leave(long player, long day, Func<long, string> nameOf, out Guild? guild, out bool disbanded)
     {
         disbanded = false;
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(player, out var id) ? _guilds[id] : null;
@@ -343,6 +389,7 @@ public sealed class Guilds : IServerStore
     public int Disband(long actor, out Guild? guild, out long[] members)
     {
         members = [];
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
@@ -358,12 +405,13 @@ public sealed class Guilds : IServerStore
 
     public int SetNotice(long actor, string notice, out Guild? guild)
     {
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
             if (guild == null) return ErrorCodes.Guild.NotInGuild;
             if (!guild.Leads(actor)) return ErrorCodes.Guild.NoRight;
-            if (notice.Length > GuildRules.MaxNotice) return ErrorCodes.Guild.NoticeTooLong;
+            if (GuildRules.CheckNotice(notice) is var bad and not 0) return bad;
             guild.Notice = notice;
             Keep();
             return 0;
@@ -373,6 +421,7 @@ public sealed class Guilds : IServerStore
     /// <summary>Raises the guild one level for the construction the rules ask, spent from the guild's.</summary>
     public int LevelUp(long actor, GuildRules rules, out Guild? guild)
     {
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
@@ -395,6 +444,7 @@ public sealed class Guilds : IServerStore
     public int Pray(long player, int kind, int today, GuildRules rules, Func<GuildRules.Prayer, bool> pay, out Guild? guild, out GuildMember? member)
     {
         member = null;
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(player, out var id) ? _guilds[id] : null;
@@ -422,6 +472,7 @@ public sealed class Guilds : IServerStore
     public int StudyTech(long player, int tech, GuildRules rules, Func<int, bool> pay, out Guild? guild, out int level)
     {
         level = 0;
+        using var change = Change();
         lock (Gate)
         {
             guild = _guildOf.TryGetValue(player, out var id) ? _guilds[id] : null;
@@ -440,6 +491,7 @@ public sealed class Guilds : IServerStore
     /// <summary>A member went off line at <paramref name="now"/> (Unix seconds); a player in no guild changes nothing.</summary>
     public void Seen(long player, long now)
     {
+        using var change = Change();
         lock (Gate)
         {
             if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { } member) return;
@@ -454,6 +506,7 @@ public sealed class Guilds : IServerStore
     /// </summary>
     public int TakeOldContribution(long player)
     {
+        using var change = Change();
         lock (Gate)
         {
             if (!_guildOf.TryGetValue(player, out var id) || _guilds[id].Member(player) is not { InPurse: false } member) return 0;

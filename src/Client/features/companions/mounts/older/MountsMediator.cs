@@ -17,7 +17,8 @@ public sealed class MountsMediator : WindowMediator
 {
     public const string WindowPath = "UI/Mount/MountMain";
     public const int TEXT_ON_BATTLE = 330008, TEXT_TO_BATTLE = 330007, TEXT_RIDE = 795007, TEXT_CLOSE = 795008, TEXT_BACK = 790021, TEXT_DISMOUNT = 795009;
-    public const string CLOSE_LOOK = "按钮-关闭", BACK_LOOK = "按钮-返回1";
+    [IconPicture(Cell = PictureCell.Shared)] public const string CLOSE_LOOK = "按钮-关闭";
+    [IconPicture(Cell = PictureCell.Shared)] public const string BACK_LOOK = "按钮-返回1";
 
     private readonly List<(string Name, EventCenter.Handler Handler)> _events = [];
 

@@ -12,7 +12,7 @@ public static class OlderPartyRules
     public const int Slots = 4;
 
     /// <summary>The shared sprite of an empty head, kept as its data name.</summary>
-    public const string PlusSprite = "按钮图标-加号大";
+    [IconPicture(Cell = PictureCell.Shared)] public const string PlusSprite = "按钮图标-加号大";
 
     public const string SEND_APPLY_JOIN_TEAM = "team_send_apply_join_team";
 

@@ -9,8 +9,10 @@ namespace Client.Features.Quests;
 /// <summary>A chest of the cumulative sign-in rewards: small for the first three, big after; it shines once it can be opened.</summary>
 public sealed class SignInChest : Behaviour
 {
-    public const int SMALL_CLOSED_ICON = 19090401, BIG_CLOSED_ICON = 19090402;
-    public const string SMALL_OPEN_ICON = "签到宝箱开", BIG_OPEN_ICON = "签到宝箱开1";
+    [RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public const int SMALL_CLOSED_ICON = 19090401;
+    [RefersTo(typeof(IconConfigManager)), IconPicture("Icon/Item")] public const int BIG_CLOSED_ICON = 19090402;
+    [IconPicture("Icon/Item", Cell = PictureCell.Name)] public const string SMALL_OPEN_ICON = "签到宝箱开";
+    [IconPicture("Icon/Item", Cell = PictureCell.Name)] public const string BIG_OPEN_ICON = "签到宝箱开1";
 
     public int Id, RewardDay, TotalSign;
     public bool open;

@@ -1,0 +1,351 @@
+using Microsoft.Data.Sqlite;
+
+namespace DevServer.State;
+
+/// <summary>
+/// A command's text and values on the store's connection, inside the transaction in force (every value reaches SQLite
+/// as a parameter).
+/// </summary>
+public readonly struct StoreSql(SqliteConnection db, SqliteTransaction? transaction)
+{
+    public SqliteCommand Command(string text, params ReadOnlySpan<(string Name, object Value)> values)
+    {
+        var cmd = db.CreateCommand();
+        cmd.Transaction = transaction;
+        cmd.CommandText = text;
+        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    public int Execute(string text, params ReadOnlySpan<(string Name, object Value)> values)
+    {
+        using var cmd = Command(text, values);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public object? Scalar(string text, params ReadOnlySpan<(string Name, object Value)> values)
+    {
+        using var cmd = Command(text, values);
+        return cmd.ExecuteScalar();
+    }
+
+    public List<T> Rows<T>(string text, Func<SqliteDataReader, T> row, params ReadOnlySpan<(string Name, object Value)> values)
+    {
+        using var cmd = Command(text, values);
+        using var reader = cmd.ExecuteReader();
+        List<T> rows = [];
+        while (reader.Read()) rows.Add(row(reader));
+        return rows;
+    }
+}
+
+/// <summary>
+/// The server's one store: a SQLite file ("states.db" in the data folder, in memory without one) that holds the
+/// characters' kept states and every store several characters share (the guilds, the parties, the maze runs, the
+/// friends, the arena ladder, the world boss's rankings). A request's changes are one work: its first write takes
+/// the store's writer (other writers wait; readers do not) and opens a transaction, every later write of the request
+/// goes into it, and <see cref="Commit"/> writes it with the character's states, before the request's replies leave.
+/// So a crash at any point keeps the whole request or none of it: no payment without what it paid for, no change
+/// without its payment. A store that keeps its data in memory as well gives an undo with its writes (it reads itself
+/// back), which runs when the work does not commit.
+/// </summary>
+/// <remarks>
+/// Locks: the writer is taken after the characters' gates and before any lock of a store that writes here (such a
+/// store enlists, <see cref="Enlist"/>, before it takes its own lock); nothing is written here under any other lock.
+/// The connection is the innermost lock of all, held for one call: a read waits for no work and sees what the open
+/// work has written so far. Outside a work (a test, a tool) each write is a transaction of its own.
+/// </remarks>
+public sealed class GameStore : IDisposable
+{
+    public const string FileName = "states.db";
+
+    private readonly SqliteConnection _db;
+    private readonly Lock _connection = new();
+    private readonly Lock _writer = new();
+    private readonly ThreadLocal<int> _works = new();
+    private readonly List<Action> _undo = [];
+    private SqliteTransaction? _transaction;
+    private int _owner;
+
+    public GameStore(string? dataFolder)
+    {
+        DataFolder = dataFolder;
+        _db = StoreFile.Open(dataFolder, FileName);
+        Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS moved_stores (name TEXT PRIMARY KEY);" +
+            "CREATE TABLE IF NOT EXISTS documents (name TEXT PRIMARY KEY, body TEXT NOT NULL)"));
+    }
+
+    /// <summary>The data folder the store lives in, or null in memory.</summary>
+    public string? DataFolder { get; }
+
+    private bool OwnsTransaction => _owner == Environment.CurrentManagedThreadId && _transaction != null;
+
+    /// <summary>
+    /// Begins a work on this thread (a request, a battle step, a delivery): the store's writes from here on wait for
+    /// <see cref="Commit"/>. A work begun inside another joins it. A work ended without its commit is rolled back.
+    /// </summary>
+    public Work BeginWork()
+    {
+        _works.Value++;
+        return new Work(this, false);
+    }
+
+    /// <summary>The end of a work: the outermost one commits (a write's own) or rolls back (a request's) what is left.</summary>
+    public readonly struct Work(GameStore? store, bool commit) : IDisposable
+    {
+        public void Dispose() => store?.EndWork(commit);
+    }
+
+    private void EndWork(bool commit)
+    {
+        if (--_works.Value > 0 || !OwnsTransaction) return;
+        if (commit) CommitOwn();
+        else Abandon();
+    }
+
+    /// <summary>
+    /// Takes part in this thread's work: at its first write the store's writer is taken (until the work commits) and
+    /// the work's transaction opened; <paramref name="undo"/> runs if the work does not commit. Outside a work the
+    /// scope is a work of its own, committed at its end. A store that keeps memory enlists before it takes its own lock.
+    /// </summary>
+    public Work Enlist(Action? undo = null)
+    {
+        if (_works.Value > 0)
+        {
+            Take(undo);
+            return default;
+        }
+        _works.Value++;
+        try
+        {
+            Take(undo);
+        }
+        catch
+        {
+            _works.Value--;
+            throw;
+        }
+        return new Work(this, true);
+    }
+
+    private void Take(Action? undo)
+    {
+        if (!OwnsTransaction)
+        {
+            _writer.Enter();
+            try
+            {
+                lock (_connection) _transaction = _db.BeginTransaction();
+                _owner = Environment.CurrentManagedThreadId;
+            }
+            catch
+            {
+                _writer.Exit();
+                throw;
+            }
+        }
+        if (undo != null) _undo.Add(undo);
+    }
+
+    /// <summary>A write, inside this thread's work (or a work of its own outside one); <paramref name="undo"/> as for <see cref="Enlist"/>.</summary>
+    public T Write<T>(Func<StoreSql, T> write, Action? undo = null)
+    {
+        if (_works.Value > 0)
+        {
+            Take(undo);
+            lock (_connection) return write(new StoreSql(_db, _transaction));
+        }
+        _works.Value++;
+        try
+        {
+            Take(undo);
+            T result;
+            try
+            {
+                lock (_connection) result = write(new StoreSql(_db, _transaction));
+            }
+            catch
+            {
+                Abandon();
+                throw;
+            }
+            CommitOwn();
+            return result;
+        }
+        finally
+        {
+            _works.Value--;
+        }
+    }
+
+    /// <inheritdoc cref="Write{T}(Func{StoreSql, T}, Action?)"/>
+    public void Write(Action<StoreSql> write, Action? undo = null) => Write(sql =>
+    {
+        write(sql);
+        return 0;
+    }, undo);
+
+    /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
+    public T Read<T>(Func<StoreSql, T> read)
+    {
+        lock (_connection) return read(new StoreSql(_db, _transaction));
+    }
+
+    /// <summary>
+    /// Commits this thread's work: everything it wrote, in one transaction, and frees the store's writer. When the store
+    /// fails nothing of it is written, the stores' undos run, and it throws. Nothing written: nothing happens.
+    /// </summary>
+    public void Commit()
+    {
+        if (OwnsTransaction) CommitOwn();
+    }
+
+    /// <summary>Commits the open transaction (held: the writer, by this thread) and frees the writer; a failure abandons it and throws.</summary>
+    private void CommitOwn()
+    {
+        try
+        {
+            lock (_connection) _transaction!.Commit();
+        }
+        catch
+        {
+            Abandon();
+            throw;
+        }
+        Close();
+        _writer.Exit();
+    }
+
+    /// <summary>Rolls the open transaction back, runs the undos (they read what is committed) and frees the writer.</summary>
+    private void Abandon()
+    {
+        try
+        {
+            lock (_connection) _transaction?.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // A transaction the store already ended (the file failed): nothing of it was written.
+        }
+        var undo = _undo.ToList();
+        Close();
+        try
+        {
+            foreach (var u in undo) u();
+        }
+        finally
+        {
+            _writer.Exit();
+        }
+    }
+
+    private void Close()
+    {
+        lock (_connection)
+        {
+            _transaction?.Dispose();
+            _transaction = null;
+        }
+        _owner = 0;
+        _undo.Clear();
+    }
+
+    /// <summary>
+    /// Moves a store of an older data folder into this one, once: <paramref name="move"/> copies it inside one
+    /// transaction with the mark that it moved, and the old file is renamed "*.moved" (a crash between the two leaves
+    /// the mark, and the next start only renames). False when there was nothing to move.
+    /// </summary>
+    public bool MoveIn(string oldFile, Action<StoreSql> move)
+    {
+        if (DataFolder == null) return false;
+        var path = Path.Combine(DataFolder, oldFile);
+        if (!File.Exists(path)) return false;
+        var moved = Read(sql => sql.Scalar("SELECT COUNT(*) FROM moved_stores WHERE name = $n", ("$n", oldFile)) is long n && n > 0);
+        if (!moved)
+            Write(sql =>
+            {
+                move(sql);
+                sql.Execute("INSERT INTO moved_stores (name) VALUES ($n)", ("$n", oldFile));
+            });
+        File.Move(path, path + ".moved", true);
+        return !moved;
+    }
+
+    /// <summary>
+    /// Copies the tables of an older SQLite store file into this one (<see cref="MoveIn"/>), each row as it was (the table
+    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>.
+    /// </summary>
+    public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create)
+    {
+        if (DataFolder == null || !File.Exists(Path.Combine(DataFolder, oldFile))) return false;
+        var path = Path.Combine(DataFolder, oldFile);
+        // ATTACH is taken only outside a transaction (the writer held, none is open); the copy itself is one.
+        lock (_writer)
+        {
+            lock (_connection) new StoreSql(_db, null).Execute("ATTACH DATABASE $file AS old", ("$file", path));
+            try
+            {
+                return MoveIn(oldFile, sql =>
+                {
+                    create(sql);
+                    foreach (var table in tables)
+                    {
+                        // The columns the old table has (an older one may lack a later column, which takes its default).
+                        var columns = string.Join(", ", sql.Rows($"PRAGMA old.table_info(\"{table}\")", r => $"\"{r.GetString(1)}\""));
+                        if (columns.Length > 0) sql.Execute($"INSERT OR IGNORE INTO main.\"{table}\" ({columns}) SELECT {columns} FROM old.\"{table}\"");
+                    }
+                });
+            }
+            finally
+            {
+                lock (_connection) new StoreSql(_db, null).Execute("DETACH DATABASE old");
+            }
+        }
+    }
+
+    /// <summary>The document kept under the name (a store kept whole as JSON), or null.</summary>
+    public string? Document(string name) => Read(sql => sql.Scalar("SELECT body FROM documents WHERE name = $n", ("$n", name)) as string);
+
+    /// <summary>Keeps a document whole, in this thread's work: it replaces the one before when the work commits.</summary>
+    public void PutDocument(string name, string body) =>
+        Write(sql => sql.Execute("INSERT INTO documents (name, body) VALUES ($n, $b) ON CONFLICT (name) DO UPDATE SET body = excluded.body", ("$n", name), ("$b", body)));
+
+    /// <summary>Sets a document that does not read aside, as "NAME.bad" (the last one set aside is kept).</summary>
+    public void SetAsideDocument(string name) => Write(sql =>
+    {
+        sql.Execute("DELETE FROM documents WHERE name = $bad", ("$bad", name + ".bad"));
+        sql.Execute("UPDATE documents SET name = $bad WHERE name = $n", ("$n", name), ("$bad", name + ".bad"));
+    });
+
+    /// <summary>
+    /// Moves the document an older data folder kept in a file of its own (JSON, written whole) into the store, once
+    /// (<see cref="MoveIn"/>). A file <paramref name="check"/> finds unsound (its answer: why) is set aside as "*.bad",
+    /// logged, and not moved; one that comes after the store has its document already is only set aside as "*.moved".
+    /// </summary>
+    public void MoveDocumentIn(string oldFile, string name, Func<string, string?> check, Action<string>? log)
+    {
+        if (DataFolder == null) return;
+        var path = Path.Combine(DataFolder, oldFile);
+        if (!File.Exists(path)) return;
+        if (Document(name) != null)
+        {
+            if (MoveIn(oldFile, _ => { })) log?.Invoke($"{oldFile} is not moved in: {FileName} holds its store already; it is set aside as {oldFile}.moved");
+            return;
+        }
+        var text = File.ReadAllText(path);
+        if (check(text) is { } error)
+        {
+            log?.Invoke($"{oldFile} is not read ({error}); it is set aside as {oldFile}.bad and the server starts without it");
+            File.Move(path, path + ".bad", true);
+            return;
+        }
+        if (MoveIn(oldFile, sql => sql.Execute("INSERT INTO documents (name, body) VALUES ($n, $b)", ("$n", name), ("$b", text))))
+            log?.Invoke($"{oldFile} moved into {FileName}");
+    }
+
+    public void Dispose()
+    {
+        lock (_connection) _db.Dispose();
+        _works.Dispose();
+    }
+}
