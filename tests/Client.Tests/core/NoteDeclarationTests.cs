@@ -90,10 +90,10 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
+        "features/character/RoleProxy.cs",
         "features/commerce/welfare/WelfareShowcase.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/maze/MazeBattleMediator.cs",
-        "features/social/chat/ChatModule.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",

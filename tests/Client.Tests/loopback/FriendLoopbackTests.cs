@@ -93,18 +93,18 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal("You accepted 1 energy.", FriendCommand.LastTip);
 
         // A praise on the level ranking: counted at once on Aria's side, then by the server on both.
-        _aria.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+        GameChartsNoti.RankingSundry.Request(_aria.App, 1);
         _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) != null);
         var left = Charts(_aria).LeftPraiseNum;
         Assert.Equal(RanksRules.PraisesPerDay, left);
-        _aria.App.SendNotification(GameChartsNoti.NET_PRAISE_RANKING_PALYER, new object[] { 1, bram }, CommDirs.Send);
+        GameChartsNoti.Praise.Request(_aria.App, 1, bram);
         Charts(_aria).ModifyRaningPlayerPraiseNum(GameChartsRankingTypeEnum.LEVEL, bram);
         Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
         _f.RunUntil(() => _f.Server.Game.Store<FriendBook>().LikesOf(bram) == 1);
         foreach (var p in new[] { _aria, _bram })
         {
             Charts(p).Clear();
-            p.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+            GameChartsNoti.RankingSundry.Request(p.App, 1);
         }
         _f.RunUntil(() => new[] { _aria, _bram }.All(p => Charts(p).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) is { } l
                                                          && l.Single(e => e.playerId == bram).PraisedNum == 1));
@@ -252,7 +252,7 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal(Client.Config.CommonUtil.GetCombat(role.MainRole.Properties), power);
 
         // The combat ranking.
-        _aria.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 2, CommDirs.Send);
+        GameChartsNoti.RankingSundry.Request(_aria.App, 2);
         _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT) != null);
         Assert.Equal(power, Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT)!.Single(e => e.playerId == bram).combat);
 

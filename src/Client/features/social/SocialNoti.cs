@@ -1,6 +1,12 @@
+using Client.Config;
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Social.SocialNoti))]
+
 namespace Client.Features.Social;
 
-/// <summary>Notification names of the friend list, blacklist and friend energy.</summary>
+/// <summary>Notification names of the friend list, blacklist and friend energy; those declared with the body they carry.</summary>
 public static class SocialNoti
 {
     public const string ADD_BALCK_LIST = "socialadd_balck_list";
@@ -23,4 +29,13 @@ public static class SocialNoti
     public const string ON_BAG_ITEM_ADDED = "socialon_bag_item_added";
     public const string CHAT_SHOW_PROPERTY_CHANGE = "socialchat_show_property_change";
     public const string OPEN_FUNCTION = "socialopen_function";
+
+    /// <summary>Chat lines to send, one request each, answered with the lines of one channel (the server's pushes too).</summary>
+    public static readonly NetNote<ChatInfo, GetChatInfosRes> NetGetChatMessage = new(NET_GET_CHAT_MESSAGE);
+
+    /// <summary>A private conversation asked for: the channel and the partner's id (0: every partner's), answered with its lines.</summary>
+    public static readonly NetNote<(int Channel, long Player), SyncChatMessageRes> GetPersonalChatAllMessage = new(GET_PERSONAL_CHAT_ALL_MESSAGE);
+
+    /// <summary>A property of the main character changed: which, and by how much.</summary>
+    public static readonly Note<(PropertyEnum Property, int Change)> ChatShowPropertyChange = new(CHAT_SHOW_PROPERTY_CHANGE);
 }

@@ -16,11 +16,11 @@ public sealed class SocialReplies : IReplyTable
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
         // Guild techs
-        Of<FactionTechRes>(OpCode.GET_FACTION_TECHS, GuildNoti.NET_GUILD_TECH_INFO),
+        Of(OpCode.GET_FACTION_TECHS, GuildNoti.TechInfo),
 
         // Chat and friends
-        Of<GetChatInfosRes>(OpCode.GET_CHAT_MESSAGE, SocialNoti.NET_GET_CHAT_MESSAGE),
-        Of<SyncChatMessageRes>(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE),
+        Of(OpCode.GET_CHAT_MESSAGE, SocialNoti.NetGetChatMessage),
+        Of(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, SocialNoti.GetPersonalChatAllMessage),
         Of<DeleteFriendRes>(OpCode.DELETE_FRIENDS, SocialNoti.DELETE_FRIEND, r => r.friendId),
         Of<RecommendFriendRes>(OpCode.RECOMMEND_FRIENDS, SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, r => SocialPlayerVO.Parse(r.recommed)),
         Of<GiveFriendEnergyRes>(OpCode.GIVE_FRIEND_ENERGY, SocialNoti.GIVE_FRIEND_ENERGY, r => r.gived_energy_list),
@@ -28,31 +28,28 @@ public sealed class SocialReplies : IReplyTable
         Of<FuzzyFindPlayerRes>(OpCode.FUZZY_FIND_FROM_NAME, SocialNoti.SEARCH_FRIEND, r => SocialPlayerVO.Parse(r.players)),
 
         // Rankings
-        Of<GetRankingPlayerRes>(OpCode.GameChartsPlayersRankingSundry, GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO),
-        Of<GetRankingFactionRes>(OpCode.GameChartsPlayersRankingGuild, GameChartsNoti.NET_RANKING_GUILD_PLAYER_INFO),
-        Of<LikeRankRes>(OpCode.GameChartsPraiseRankingPlayer, GameChartsNoti.NET_PRAISE_RANKING_PALYER),
+        Of(OpCode.GameChartsPlayersRankingSundry, GameChartsNoti.RankingSundry),
+        Of(OpCode.GameChartsPlayersRankingGuild, GameChartsNoti.RankingGuild),
+        Of(OpCode.GameChartsPraiseRankingPlayer, GameChartsNoti.Praise),
 
         // Guild members, jobs and growth
-        Of<CreateFactionRes>(OpCode.FACTION_CREATE, GuildNoti.NET_GUILD_CREAT, r => GuildBodies.Guild(r.factionInfo)),
-        Of<GetFactionListRes>(OpCode.FACTION_LIST, GuildNoti.NET_GUILD_LIST,
-            r => new object[] { r.factionType, r.faction.Select(f => GuildBodies.Guild(f)).ToList() }),
-        Of<AddMemberOrFactionNoticeRes>(OpCode.FACTION_ADD_MEMBER, GuildNoti.NET_GUILD_ADD_MUMBER, r => GuildBodies.Guild(r.bean)),
-        Of<GetPlayerFactionInfoRes>(OpCode.GET_FACTION_INFO, GuildNoti.NET_GET_GUILD_INFO, r => GuildBodies.Guild(r.faction, withPrayCount: true)),
-        Of<GetFactionApplyListRes>(OpCode.GET_FACTION_APPLY_LIST, GuildNoti.NET_GET_GUILD_APPLY_LIST,
-            r => r.factionApplyList.Select(GuildBodies.Applicant).ToList()),
-        Of<RecApplyFactionRes>(OpCode.FACTION_REC_APPLY, GuildNoti.NET_GUILD_REC_APPLY, r => GuildBodies.Applicant(r.factionApplyInfo)),
-        Of<GetFactionLogRes>(OpCode.FACTION_DAILY, GuildNoti.NET_GUILD_DAILY, GuildBodies.Daily),
-        Of<ExitFactionRes>(OpCode.FACTION_EXIT, GuildNoti.NET_GUILD_EXIT, r => r.exitPlayerId),
-        Of<DisbandFactionRes>(OpCode.FACTION_DISBAND, GuildNoti.NET_GUILD_DISBAND, r => r.factionId),
-        Of<ApplyFactionRes>(OpCode.FACTION_APPLY, GuildNoti.NET_GUILD_APPLY, r => new object[] { r.factionId, r.applyType }),
-        Of<ConfirmFactionRes>(OpCode.FACTION_CONF_APPLY, GuildNoti.NET_GUILD_CONF_APPLY, r => new object[] { r.instanceId, r.conf }),
-        Of<UpdateFactionJobRes>(OpCode.FACTION_CHANGE_JOB, GuildNoti.NET_GUILD_CHANGE_JOB, r => new object[] { r.targetPlayerId, r.operType }),
-        Of<KickFactionMemberRes>(OpCode.FACTION_KICK_MEMBER, GuildNoti.NET_GUILD_KICKOFF_MUMBER, r => r.kickPlayerId),
-        Of<ModifyFactionNoticeRes>(OpCode.FACTION_CHANGE_NOTIE, GuildNoti.NET_CHANGE_GUILD_NOTICE, r => r.notice),
-        Of<FactionUpLvRes>(OpCode.FACTION_LEVEL_UP, GuildNoti.NET_LEVEL_UP, r => new object[] { r.lv, r.buildValue }),
-        Of<FactionPrayRes>(OpCode.FACTION_PRAY, GuildNoti.NET_GUILD_PRAY,
-            r => new[] { r.buildValue, r.contribution, r.FactionBuildValue, r.prayCount, r.prayType }),
-        Of<UpgradeFactionTechRes>(OpCode.UPGRADE_FACTION_TECH, GuildNoti.NET_GUILD_TECH_UPGRADE),
+        Of(OpCode.FACTION_CREATE, GuildNoti.Creat, (CreateFactionRes r) => GuildBodies.Guild(r.factionInfo)),
+        Of(OpCode.FACTION_LIST, GuildNoti.List, (GetFactionListRes r) => (r.factionType, r.faction.Select(f => GuildBodies.Guild(f)).ToList())),
+        Of(OpCode.FACTION_ADD_MEMBER, GuildNoti.AddMumber, (AddMemberOrFactionNoticeRes r) => GuildBodies.Guild(r.bean)),
+        Of(OpCode.GET_FACTION_INFO, GuildNoti.GetGuildInfo, (GetPlayerFactionInfoRes r) => GuildBodies.Guild(r.faction, withPrayCount: true)),
+        Of(OpCode.GET_FACTION_APPLY_LIST, GuildNoti.GetApplyList, (GetFactionApplyListRes r) => r.factionApplyList.Select(GuildBodies.Applicant).ToList()),
+        Of(OpCode.FACTION_REC_APPLY, GuildNoti.RecApply, (RecApplyFactionRes r) => GuildBodies.Applicant(r.factionApplyInfo)),
+        Of(OpCode.FACTION_DAILY, GuildNoti.Daily, (GetFactionLogRes r) => GuildBodies.Daily(r)),
+        Of(OpCode.FACTION_EXIT, GuildNoti.Exit, (ExitFactionRes r) => r.exitPlayerId),
+        Of(OpCode.FACTION_DISBAND, GuildNoti.Disband, (DisbandFactionRes r) => r.factionId),
+        Of(OpCode.FACTION_APPLY, GuildNoti.Apply, (ApplyFactionRes r) => (r.factionId, r.applyType)),
+        Of(OpCode.FACTION_CONF_APPLY, GuildNoti.ConfApply, (ConfirmFactionRes r) => (r.instanceId, r.conf)),
+        Of(OpCode.FACTION_CHANGE_JOB, GuildNoti.ChangeJob, (UpdateFactionJobRes r) => (r.targetPlayerId, r.operType)),
+        Of(OpCode.FACTION_KICK_MEMBER, GuildNoti.KickoffMumber, (KickFactionMemberRes r) => r.kickPlayerId),
+        Of(OpCode.FACTION_CHANGE_NOTIE, GuildNoti.ChangeNotice, (ModifyFactionNoticeRes r) => r.notice),
+        Of(OpCode.FACTION_LEVEL_UP, GuildNoti.LevelUp, (FactionUpLvRes r) => (r.lv, r.buildValue)),
+        Of(OpCode.FACTION_PRAY, GuildNoti.Pray, (FactionPrayRes r) => new[] { r.buildValue, r.contribution, r.FactionBuildValue, r.prayCount, r.prayType }),
+        Of(OpCode.UPGRADE_FACTION_TECH, GuildNoti.TechUpgrade),
 
         // Friends and blacklist
         Of<ApplicationFriendRes>(OpCode.APPLICATION_FRIEND, SocialNoti.NET_APPLY_ADD_FRIEND, r => r.friendIds),

@@ -162,10 +162,10 @@ public sealed class ChatDataTests : IDisposable
     {
         var proxy = new ChatProxy();
         var queued = TipContainer.Instance.QueuedCount;
-        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.MELT_COIN, 5]);
+        proxy.OnRolePropertyValueChanged(Client.Config.PropertyEnum.MELT_COIN, 5);
         Assert.Empty(proxy.GetTypeChatList(ChatType.SYSTEM));
         Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
-        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.GOLD, 500]);
+        proxy.OnRolePropertyValueChanged(Client.Config.PropertyEnum.GOLD, 500);
         Assert.Single(proxy.GetTypeChatList(ChatType.SYSTEM));
         Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
     }

@@ -271,7 +271,7 @@ public sealed class FriendMediator : WindowMediator
     {
         var batch = new ChatInfo { chatType = ChatType.PRIVATE };
         batch.chatContentVOList.Add(new ChatContentVO { chatType = ChatType.PRIVATE, receiveId = partner, chatContent = text });
-        SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDir.SEND);
+        SocialNoti.NetGetChatMessage.Request(App, batch);
     }
 
     [ReceiveNoti(FriendProxy.REFRESH_FRIEND_CONNECTION_VIEW)]

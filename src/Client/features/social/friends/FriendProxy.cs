@@ -404,7 +404,7 @@ public sealed class FriendProxy : BaseProxy
     /// </summary>
     public void AskStanding(long playerId)
     {
-        if (playerId > 0 && _asked.Add(playerId)) App?.SendNotification(Character.OtherRoleNoti.NET_OTHER_ROLE_MESSAGE, playerId, CommDir.SEND);
+        if (playerId > 0 && _asked.Add(playerId)) Client.World.WorldNoti.OtherRoleMessage.Request(App, playerId);
     }
 
     /// <summary>A player's details came: a contact asked for takes his online state (and level) in every list that holds him.</summary>

@@ -19,7 +19,7 @@ public sealed class GuildDailyMediator : BaseMediator
     /// <summary>Told after the blocks were built again.</summary>
     public Action? Changed { get; set; }
 
-    protected override void OnRegister() => SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+    protected override void OnRegister() => GuildNoti.Daily.Request(App);
 
     protected override void OnRemove() => Changed = null;
 

@@ -119,7 +119,7 @@ public sealed class GuildMainWindow : WindowMediator
         switch (tab)
         {
             case GuildTypeEnum.GUILDMUMBER:
-                if (Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+                if (Leads) GuildNoti.GetApplyList.Request(App);
                 break;
             case GuildTypeEnum.GUILDRECORD:
                 // One log tab, opened once: it asks for the log itself.
@@ -130,7 +130,7 @@ public sealed class GuildMainWindow : WindowMediator
                 }
                 break;
             case GuildTypeEnum.GUILDOTHER:
-                SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+                GuildNoti.List.Request(App, 0, "");
                 if ((guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0) _othersWait = 0;
                 break;
         }
@@ -149,7 +149,7 @@ public sealed class GuildMainWindow : WindowMediator
     public void OnMemberStateChange()
     {
         // A player made a leader now sees the applications.
-        if (type == GuildTypeEnum.GUILDMUMBER && Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+        if (type == GuildTypeEnum.GUILDMUMBER && Leads) GuildNoti.GetApplyList.Request(App);
         Draw();
     }
 
@@ -167,7 +167,7 @@ public sealed class GuildMainWindow : WindowMediator
     {
         Title = L.T(GuildTexts.NOTICE_TITLE), Content = L.T(GuildTexts.LEAVE_CONFIRM), ShowCancel = true,
         OKButtonName = L.T(GuildTexts.LEAVE), CancelButtonName = L.T(GuildTexts.CLOSE),
-        OnClickCallback = b => { if (b == DialogButton.OK) SendNotification(GuildNoti.NET_GUILD_EXIT, Guild.GuildId, CommDirs.Send); },
+        OnClickCallback = b => { if (b == DialogButton.OK) GuildNoti.Exit.Request(App, Guild.GuildId); },
     });
 
     public void OpenEditor()
@@ -193,7 +193,7 @@ public sealed class GuildMainWindow : WindowMediator
             t.Value = L.T(GuildTexts.NOTICE_LEFT, NoticeLeft);
     }
 
-    public void SaveNotice() => SendNotification(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Typed(NOTICE_FIELD) ?? "", CommDirs.Send);
+    public void SaveNotice() => GuildNoti.ChangeNotice.Request(App, View?.Typed(NOTICE_FIELD) ?? "");
 
     public void ShowApplicants()
     {
@@ -208,19 +208,19 @@ public sealed class GuildMainWindow : WindowMediator
     {
         var list = guildProxy?.GetApplyPlayerInfo();
         if (list == null || index < 0 || index >= list.Count) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { list[index].instanceId, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, list[index].instanceId, decision);
     }
 
     public void DecideAll(int decision)
     {
         if ((guildProxy?.GetApplyPlayerInfo().Count ?? 0) == 0) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { 0L, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, 0L, decision);
     }
 
     public void OnLevelUpButtonClick()
     {
         var cost = GuildRules.LevelUpCost(ConfigManager.GetConfig<AllianceConfigManager>(), Guild.Level);
-        if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) SendNotification(GuildNoti.NET_LEVEL_UP, null, CommDirs.Send);
+        if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) GuildNoti.LevelUp.Request(App);
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.Explore;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 using DialogButton = Client.UI.DialogButton;
 
 [assembly: GameModule("GuildModule", typeof(Client.Features.Social.GuildModule))]
@@ -41,8 +40,8 @@ public sealed class GuildModule : BaseModule
     protected override void OnLoad()
     {
         guildProxy = App!.RetrieveProxy<GuildProxy>();
-        SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
-        SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
+        GuildNoti.GetGuildInfo.Request(App);
+        GuildNoti.TechInfo.Request(App);
     }
 
     protected override void OnUnload() => RemoveMediators();
@@ -82,8 +81,8 @@ public sealed class GuildModule : BaseModule
 
     private void AskToEnter()
     {
-        SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
-        SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
+        GuildNoti.GetGuildInfo.Request(App);
+        GuildNoti.TechInfo.Request(App);
         EnterDialogShown = true;
         Dialog.Show(new DialogDescriptor
         {
@@ -167,12 +166,7 @@ public sealed class GuildModule : BaseModule
     }
 
     [ReceiveNoti(GuildNoti.SHOW_TIP)]
-    public void ShowTip(INotification n)
-    {
-        if (n.Body is string text) ShowTip(text);
-    }
-
-    private void ShowTip(string text)
+    public void ShowTip(string text)
     {
         LastTip = text;
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);

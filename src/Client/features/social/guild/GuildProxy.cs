@@ -53,7 +53,7 @@ public sealed class GuildProxy : BaseProxy
     public void SetRecApplyState(bool show) => du.guildInfo.RecApplyState = show;
 
     /// <summary>Applies to a guild by its id, as from the list of all guilds (apply kind 0).</summary>
-    public void ApplyToGuild(long guildId) => SendNotification(GuildNoti.NET_GUILD_APPLY, new object[] { guildId, 0 }, CommDirs.Send);
+    public void ApplyToGuild(long guildId) => GuildNoti.Apply.Request(App, guildId, 0);
 
     /// <summary>1: the list of all guilds sorted in place by level and members; otherwise the applied ones first (<see cref="GuildOrder.SortGuild"/>).</summary>
     public List<GuildInfo> GetAllGuildInfo(int sortByLv)
@@ -80,7 +80,7 @@ public sealed class GuildProxy : BaseProxy
         du.guildInfo = info;
         if (_waitingAsked || !HasGuild || (!IsLeader(0) && !IsSubLeader(0))) return;
         _waitingAsked = _waitingLeft = true;
-        SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+        GuildNoti.GetApplyList.Request(App);
     }
 
     private bool _waitingAsked;
@@ -91,7 +91,7 @@ public sealed class GuildProxy : BaseProxy
         du.guildInfo = info;
         SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
         SendNotification(GuildNoti.CLOSE_MEDIATOR);
-        SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.FOUNDED_TIP, PlayerText.Plain(info.GuildName)));
+        GuildNoti.ShowTip.Send(this, L.T(GuildTexts.FOUNDED_TIP, PlayerText.Plain(info.GuildName)));
     }
 
     public void OnDisbandGuild(long guildId)
@@ -150,12 +150,12 @@ public sealed class GuildProxy : BaseProxy
             case 0:
                 var all = du.GetOnApplyJoinGuild(id);
                 du.GetSearchGuildInfo(id);
-                if (all != null) SendNotification(GuildNoti.RECEIVE_GUILD_APPLY, all);
+                if (all != null) GuildNoti.ReceiveGuildApply.Send(this, all);
                 break;
             case 1:
                 var found = du.GetSearchGuildInfo(id);
                 du.GetOnApplyJoinGuild(id);
-                if (found != null) SendNotification(GuildNoti.RECEIVE_SEARCH_GUILD_APPLY, found);
+                if (found != null) GuildNoti.ReceiveSearchGuildApply.Send(this, found);
                 break;
         }
     }
@@ -193,7 +193,7 @@ public sealed class GuildProxy : BaseProxy
         du.guildInfo = info;
         if (hadNone)
         {
-            SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.JOINED_TIP, PlayerText.Plain(info.GuildName)));
+            GuildNoti.ShowTip.Send(this, L.T(GuildTexts.JOINED_TIP, PlayerText.Plain(info.GuildName)));
             SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
             SendNotification(GuildNoti.CLOSE_MEDIATOR);
         }

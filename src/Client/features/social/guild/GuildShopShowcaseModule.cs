@@ -36,7 +36,7 @@ public sealed class GuildShopShowcaseModule : BaseModule
     }
 
     /// <summary>A purchase as the server answers it: the price taken from the contribution, the good bought.</summary>
-    [ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM)]
+    [ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, CommDir.SEND)]
     public void OnBuy(int goods)
     {
         var role = App?.RetrieveProxy<RoleProxy>();

@@ -150,7 +150,7 @@ public sealed class GuildShopWindow : WindowMediator
                 Tavlin.Debug.LogError("level low!!!");
                 break;
             case GuildGoodsPress.Buy:
-                SendNotification(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, id, CommDirs.Send);
+                GuildNoti.ShopBuyItem.Request(App, id);
                 break;
         }
     }

@@ -95,7 +95,7 @@ public sealed class GuildTechWindow : WindowMediator
     /// <summary>Sends the study of the selected technology; the cap and the cost are the server's to check.</summary>
     public void Study()
     {
-        if (TargetID != 0) SendNotification(GuildNoti.NET_GUILD_TECH_UPGRADE, TargetID, CommDirs.Send);
+        if (TargetID != 0) GuildNoti.TechUpgrade.Request(App, TargetID);
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_TECH_UPGRADE)]

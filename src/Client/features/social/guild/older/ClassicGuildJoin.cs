@@ -32,8 +32,6 @@ public sealed class ClassicGuildJoin(AppFacade app)
 
     private GuildProxy? Proxy => app.RetrieveProxy<GuildProxy>();
 
-    private void Send(string name, object? body) => app.SendNotification(name, body, CommDirs.Send);
-
     private void ShowTip(int text)
     {
         LastTip = text;
@@ -56,7 +54,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
         switch (tab)
         {
             case ClassicGuildRules.TAB_ADD:
-                Send(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" });
+                GuildNoti.List.Request(app, 0, "");
                 Tab = tab;
                 ReceiveGuildInfo(false);
                 break;
@@ -75,7 +73,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
             ShowTip(refusal);
             return false;
         }
-        Send(GuildNoti.NET_GUILD_CREAT, name);
+        GuildNoti.Creat.Request(app, name);
         return true;
     }
 
@@ -87,7 +85,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
             ShowTip(refusal);
             return false;
         }
-        Send(GuildNoti.NET_GUILD_LIST, new object[] { 1, text });
+        GuildNoti.List.Request(app, 1, text);
         return true;
     }
 
@@ -112,7 +110,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
     }
 
     /// <summary>An apply button of a row: the list pane applies with kind 0, the search pane with kind 1.</summary>
-    public void Apply(long guildId, int kind) => Send(GuildNoti.NET_GUILD_APPLY, new object[] { guildId, kind });
+    public void Apply(long guildId, int kind) => GuildNoti.Apply.Request(app, guildId, kind);
 
     /// <summary>Binds a window's joining buttons to these panes: founding and search with what their fields hold, applying from either list.</summary>
     public void BindButtons(GuildDocument view, string nameField, string searchField)

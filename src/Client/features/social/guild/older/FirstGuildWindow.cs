@@ -79,7 +79,7 @@ public sealed class FirstGuildWindow : WindowMediator
         if (MainShown)
         {
             Panel = GuildTypeEnum.GUILDMAIN;
-            SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+            GuildNoti.List.Request(App, 0, "");
         }
         else
         {
@@ -107,9 +107,9 @@ public sealed class FirstGuildWindow : WindowMediator
 
     /// <summary>A panel's pane closes itself (body: its function): the main panel shows again.</summary>
     [ReceiveNoti(GuildShopPane.CLOSE_ICON_MEDIATOR)]
-    public void OnPaneClose(Mavrin.Interfaces.INotification n)
+    public void OnPaneClose(int type)
     {
-        if (n.Body is not int type || Host?.Close((GuildTypeEnum)type) != true) return;
+        if (Host?.Close((GuildTypeEnum)type) != true) return;
         if (Panel == (GuildTypeEnum)type) Panel = GuildTypeEnum.GUILDMAIN;
         Draw();
     }
@@ -130,9 +130,9 @@ public sealed class FirstGuildWindow : WindowMediator
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_APPLY)]
     [ReceiveNoti(GuildNoti.RECEIVE_SEARCH_GUILD_APPLY)]
-    public void OnRefreshGuildInfo(Mavrin.Interfaces.INotification n)
+    public void OnRefreshGuildInfo(GuildInfo info)
     {
-        if (Join?.OnRefreshGuildInfo(n.Body as GuildInfo) == true) Draw();
+        if (Join?.OnRefreshGuildInfo(info) == true) Draw();
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_CONF_APPLY)]

@@ -14,7 +14,7 @@ public sealed class GuildDailyPane : ClassicGuildPane
 
     protected override void Init()
     {
-        SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+        GuildNoti.Daily.Request(App);
         Draw();
     }
 

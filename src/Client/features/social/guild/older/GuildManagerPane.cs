@@ -41,14 +41,14 @@ public sealed class GuildManagerPane : ClassicGuildPane
 
     public void OnLevelUpButtonClick()
     {
-        if (CanLevelUp) SendNotification(GuildNoti.NET_LEVEL_UP, null, CommDirs.Send);
+        if (CanLevelUp) GuildNoti.LevelUp.Request(App);
     }
 
     /// <summary>The leaders' notice button: the first tap opens the editor on the notice, the second sends what it holds.</summary>
     public void OnNoticeButtonClick()
     {
         if (!Leads) return;
-        if (Editing) SendNotification(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Typed(NOTICE_FIELD) ?? "", CommDirs.Send);
+        if (Editing) GuildNoti.ChangeNotice.Request(App, View?.Typed(NOTICE_FIELD) ?? "");
         Editing = !Editing;
         Draw();
         if (Editing && View?.Field(NOTICE_FIELD) is { } field)
@@ -81,7 +81,7 @@ public sealed class GuildManagerPane : ClassicGuildPane
     public void OnDismissAnswer(bool leader, DialogButton button)
     {
         if (button != DialogButton.OK) return;
-        SendNotification(leader ? GuildNoti.NET_GUILD_DISBAND : GuildNoti.NET_GUILD_EXIT, Guild.GuildId, CommDirs.Send);
+        (leader ? GuildNoti.Disband : GuildNoti.Exit).Request(App, Guild.GuildId);
     }
 
     /// <summary>A change of a member's standing ends an unsaved edit.</summary>

@@ -36,7 +36,7 @@ public sealed class GuildMemberPane : ClassicGuildPane
     {
         if (Leads)
         {
-            SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+            GuildNoti.GetApplyList.Request(App);
             GuildProxy.ApplyDots(false);
             guildProxy?.SetRecApplyState(false);
         }
@@ -56,14 +56,14 @@ public sealed class GuildMemberPane : ClassicGuildPane
     {
         var applicants = guildProxy?.GetApplyPlayerInfo() ?? [];
         if (!Leads || index < 0 || index >= applicants.Count) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { applicants[index].instanceId, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, applicants[index].instanceId, decision);
     }
 
     /// <summary>Accept or refuse every application; nothing is sent without one.</summary>
     public void DecideAll(int decision)
     {
         if (!Leads || (guildProxy?.GetApplyPlayerInfo().Count ?? 0) == 0) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { 0L, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, 0L, decision);
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_ADD_NEW_MUMBER)]
