@@ -94,10 +94,8 @@ public sealed partial class NoteDeclarationTests
         "features/commerce/welfare/WelfareShowcase.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/maze/MazeBattleMediator.cs",
+        "features/modes/maze/MazePraiseAndAddFriendMediator.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
-        "features/social/friends/SocialCommonDetialModule.cs",
-        "features/social/guild/GuildModule.cs",
-        "features/social/guild/GuildShopShowcaseModule.cs",
         "features/worldboss/WorldBossModule.cs",
     ];
 

@@ -21,11 +21,11 @@ public sealed class SocialReplies : IReplyTable
         // Chat and friends
         Of(OpCode.GET_CHAT_MESSAGE, SocialNoti.NetGetChatMessage),
         Of(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, SocialNoti.GetPersonalChatAllMessage),
-        Of<DeleteFriendRes>(OpCode.DELETE_FRIENDS, SocialNoti.DELETE_FRIEND, r => r.friendId),
-        Of<RecommendFriendRes>(OpCode.RECOMMEND_FRIENDS, SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, r => SocialPlayerVO.Parse(r.recommed)),
-        Of<GiveFriendEnergyRes>(OpCode.GIVE_FRIEND_ENERGY, SocialNoti.GIVE_FRIEND_ENERGY, r => r.gived_energy_list),
-        Of<DeleteBlackListRes>(OpCode.DELETE_BLACK_LIST, SocialNoti.DELETE_BLACK_LIST, r => r.playerId),
-        Of<FuzzyFindPlayerRes>(OpCode.FUZZY_FIND_FROM_NAME, SocialNoti.SEARCH_FRIEND, r => SocialPlayerVO.Parse(r.players)),
+        Of(OpCode.DELETE_FRIENDS, SocialNoti.DeleteFriend, (DeleteFriendRes r) => r.friendId),
+        Of(OpCode.RECOMMEND_FRIENDS, SocialNoti.NetGetFriendRecommandList, (RecommendFriendRes r) => SocialPlayerVO.Parse(r.recommed)),
+        Of(OpCode.GIVE_FRIEND_ENERGY, SocialNoti.GiveFriendEnergy, (GiveFriendEnergyRes r) => r.gived_energy_list),
+        Of(OpCode.DELETE_BLACK_LIST, SocialNoti.DeleteBlackList, (DeleteBlackListRes r) => r.playerId),
+        Of(OpCode.FUZZY_FIND_FROM_NAME, SocialNoti.SearchFriend, (FuzzyFindPlayerRes r) => SocialPlayerVO.Parse(r.players)),
 
         // Rankings
         Of(OpCode.GameChartsPlayersRankingSundry, GameChartsNoti.RankingSundry),
@@ -52,12 +52,12 @@ public sealed class SocialReplies : IReplyTable
         Of(OpCode.UPGRADE_FACTION_TECH, GuildNoti.TechUpgrade),
 
         // Friends and blacklist
-        Of<ApplicationFriendRes>(OpCode.APPLICATION_FRIEND, SocialNoti.NET_APPLY_ADD_FRIEND, r => r.friendIds),
-        Of<ApplicationFriendNoticRes>(OpCode.APPLICATION_FRIEND_NOTICE, SocialNoti.NET_NOTIFY_ADD_FRIEND, r => SocialPlayerVO.Parse(r.playerInfos)),
-        Of<AgreeAddFriendRes>(OpCode.AGREE_ADD_FRIEND, SocialNoti.AGREE_ADD_FRIEND, r => SocialPlayerVO.Parse(r.friends)),
-        Of<RefuseAddFriendRes>(OpCode.REFUSE_ADD_FRIEND, SocialNoti.NET_REFUSE_ADD_FRIENDS, r => r.name),
-        Of<GetRelationListRes>(OpCode.GET_RELATION_LIST, SocialNoti.NET_GET_FRIEND_RELATION_LIST),
-        Of<ReceiveFriendEnergyRes>(OpCode.RECEIVE_FRIEND_GIFT, SocialNoti.RECEIVE_FRIEND_ENERGY, r => r.count),
-        Of<AddBlackListRes>(OpCode.ADD_BLACK_LIST, SocialNoti.ADD_BALCK_LIST, r => SocialPlayerVO.Parse(r.playerInfo)),
+        Of(OpCode.APPLICATION_FRIEND, SocialNoti.NetApplyAddFriend, (ApplicationFriendRes r) => r.friendIds),
+        Of(OpCode.APPLICATION_FRIEND_NOTICE, SocialNoti.NetNotifyAddFriend, (ApplicationFriendNoticRes r) => SocialPlayerVO.Parse(r.playerInfos)),
+        Of(OpCode.AGREE_ADD_FRIEND, SocialNoti.AgreeAddFriend, (AgreeAddFriendRes r) => SocialPlayerVO.Parse(r.friends)),
+        Of(OpCode.REFUSE_ADD_FRIEND, SocialNoti.NetRefuseAddFriends, (RefuseAddFriendRes r) => r.name),
+        Of(OpCode.GET_RELATION_LIST, SocialNoti.NetGetFriendRelationList),
+        Of(OpCode.RECEIVE_FRIEND_GIFT, SocialNoti.ReceiveFriendEnergy, (ReceiveFriendEnergyRes r) => r.count),
+        Of(OpCode.ADD_BLACK_LIST, SocialNoti.AddBalckList, (AddBlackListRes r) => SocialPlayerVO.Parse(r.playerInfo)),
     ];
 }

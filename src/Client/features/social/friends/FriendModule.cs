@@ -21,7 +21,7 @@ public sealed class FriendModule : BaseModule
 
     public FriendMediator? friendMediator => _window?.WindowMediator as FriendMediator;
 
-    protected override void OnLoad() => SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDir.SEND);
+    protected override void OnLoad() => SocialNoti.NetGetFriendRelationList.Request(App, 0);
 
     protected override void OnUnload() => OnRemoveMed();
 

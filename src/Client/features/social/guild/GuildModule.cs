@@ -97,7 +97,7 @@ public sealed class GuildModule : BaseModule
     }
 
     /// <summary>Asks for the trip to the guild area (what the dialog's OK does).</summary>
-    public void EnterArea() => SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = GuildRules.GUILD_MAP_ID, FreeTransfer = 0 }, CommDirs.Send);
+    public void EnterArea() => ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = GuildRules.GUILD_MAP_ID, FreeTransfer = 0 });
 
     private static WindowInfo? Show(Type window)
     {
@@ -154,7 +154,7 @@ public sealed class GuildModule : BaseModule
     public void ExitGuild()
     {
         RemoveMediators();
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { TransID = GuildRules.EXIT_TRANS_ID, FreeTransfer = 0 }, CommDirs.Send);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { TransID = GuildRules.EXIT_TRANS_ID, FreeTransfer = 0 });
     }
 
     /// <summary>The own guild is gone: its windows close; the player is sent out only from the guild area.</summary>

@@ -43,7 +43,7 @@ public sealed class GuildShopShowcaseModule : BaseModule
         if (ConfigManager.GetConfig<ShopConfigManager>()?.GetConfigVO(goods) is not { } row || role == null) return;
         var left = (role.GetPropertyByType(PropertyEnum.ALLIANCE_CONTRIBUTION) ?? 0) - row.Price;
         if (left < 0) return;
-        SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO> { new() { Type = PropertyEnum.ALLIANCE_CONTRIBUTION, Value = left } });
+        RoleNoti.ChangeRoleProperties.Send(App, new List<PropertyVO> { new() { Type = PropertyEnum.ALLIANCE_CONTRIBUTION, Value = left } });
         App?.RetrieveProxy<ShopProxy>()?.RefreshoShopItemInfo(new BuyShopItemRes { result = 0, type = (int)ShopEnum.GUILDSHOP, instanceId = goods, count = 1 });
     }
 }
