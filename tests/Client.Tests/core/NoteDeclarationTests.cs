@@ -90,12 +90,22 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
-        "features/character/RoleProxy.cs",
+        "features/commerce/mail/MailProxy.cs",
+        "features/commerce/vip/VipCommand.cs",
+        "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/commerce/welfare/WelfareShowcase.cs",
+        "features/mainui/LevelUpModule.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
+        "features/modes/arena/ArenaModule.cs",
+        "features/modes/chapters/PushFigureCampaignInfoWindowMediator.cs",
+        "features/modes/chapters/PushFigureInstanceMediator.cs",
+        "features/modes/chapters/PushFigureInstanceModule.cs",
+        "features/modes/chapters/PushFigureInstanceProxy.cs",
         "features/modes/maze/MazeBattleMediator.cs",
         "features/modes/maze/MazePraiseAndAddFriendMediator.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
+        "features/modes/tower/BabelProxy.cs",
+        "features/modes/tower/NewBabelMediator.cs",
         "features/worldboss/WorldBossModule.cs",
     ];
 

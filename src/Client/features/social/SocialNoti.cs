@@ -72,6 +72,6 @@ public static class SocialNoti
     /// <summary>A private conversation asked for: the channel and the partner's id (0: every partner's), answered with its lines.</summary>
     public static readonly NetNote<(int Channel, long Player), SyncChatMessageRes> GetPersonalChatAllMessage = new(GET_PERSONAL_CHAT_ALL_MESSAGE);
 
-    /// <summary>A property of the main character changed: which, and by how much.</summary>
-    public static readonly Note<(PropertyEnum Property, int Change)> ChatShowPropertyChange = new(CHAT_SHOW_PROPERTY_CHANGE);
+    /// <summary>A property of the main character changed: which, and by how much (declared by the character, which sends it).</summary>
+    public static Note<(PropertyEnum Kind, int Gain)> ChatShowPropertyChange => Character.RoleNoti.ShowPropertyChange;
 }

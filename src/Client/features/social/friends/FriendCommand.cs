@@ -135,7 +135,7 @@ public sealed class FriendCommand : BaseCommand
         ShowTip(L.T(FriendTexts.ENERGY_ACCEPTED, count));
         // The action points come with the server's property change that follows the reply (counted once, there).
         SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
-        SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
+        RoleNoti.UpdateRoleProperties.Send(App);
     }
 
     [ReceiveNoti(SocialNoti.AGREE_ADD_FRIEND, CommDir.SEND)]
