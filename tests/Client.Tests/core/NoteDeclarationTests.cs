@@ -106,7 +106,7 @@ public sealed partial class NoteDeclarationTests
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFigureInstanceProxy.cs",
         "features/modes/maze/MazeBattleMediator.cs",
-        "features/social/chat/ChatModule.cs",
+        "features/modes/maze/MazePraiseAndAddFriendMediator.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/modes/tower/NewBabelMediator.cs",
@@ -115,6 +115,7 @@ public sealed partial class NoteDeclarationTests
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",
         "features/social/guild/GuildShopShowcaseModule.cs",
+        "features/worldboss/WorldBossModule.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

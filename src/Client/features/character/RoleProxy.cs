@@ -156,9 +156,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     /// <summary>Combat power from the fighting properties (HP counted a fifth, truncated); a change is told (its difference) when asked for.</summary>
     public void UpdateCombatPower(bool notice)
     {
-        var sum = 0;
-        foreach (var kind in CommonUtil.CombatProperties)
-            if (GetPropertyByType(kind) is { } value) sum += kind == PropertyEnum.HP ? value / 5 : value;
+        var sum = Protocol.CombatPower.Of(CommonUtil.CombatProperties.Where(k => GetPropertyByType(k).HasValue).Select(k => ((int)k, GetPropertyByType(k)!.Value)));
         var old = GetPropertyByType(PropertyEnum.COMBAT_POWER);
         if (old == sum) return;
         if (_properties.TryGetValue(PropertyEnum.COMBAT_POWER, out var known))

@@ -263,7 +263,7 @@ public sealed class SidePanelView
             }).ToList(),
             ["Members"] = _members.Select(m => (object?)new Dictionary<string, object?>
             {
-                ["Id"] = m.Id, ["Text"] = UIRichTextParser.EscapeMarkup(m.Name) + "  Lv." + m.Level, ["Online"] = m.IsOnline, ["Leader"] = m.Id == _source.LeaderId,
+                ["Id"] = m.Id, ["Text"] = PlayerText.Plain(m.Name) + "  Lv." + m.Level, ["Online"] = m.IsOnline, ["Leader"] = m.Id == _source.LeaderId,
             }).ToList(),
             ["AddMember"] = AddMemberShown,
             ["AddMemberText"] = L.T(NoticeTexts.ADD_MEMBER),

@@ -115,7 +115,7 @@ public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
         LastTip = tip;
         if (tip != 0)
         {
-            Tip.Show(name == null ? L.T(tip) : L.T(tip, UIRichTextParser.EscapeMarkup(name)), TIP_SECONDS);
+            Tip.Show(name == null ? L.T(tip) : L.T(tip, PlayerText.Plain(name)), TIP_SECONDS);
             return;
         }
         SendNotification(row.IsSingle ? UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE : UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, row.undergroundId, CommDir.SEND);

@@ -125,7 +125,7 @@ public sealed class TeamModule : BaseModule
     {
         if (n.Body is not object?[] { Length: 2 } pair || pair[0] is not UpdateTeamEnum kind || pair[1] is not TeamPlayerVO vo) return;
         if (TeamRules.ChangeTip(kind) is not (> 0 and var id)) return;
-        var text = L.T(id, UIRichTextParser.EscapeMarkup(vo.playerName));
+        var text = L.T(id, PlayerText.Plain(vo.playerName));
         if (string.IsNullOrEmpty(text)) return;
         LastChangeTip = text;
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);

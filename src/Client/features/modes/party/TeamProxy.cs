@@ -269,7 +269,7 @@ public sealed class TeamProxy : BaseProxy
     {
         var info = du.teamInfo;
         var choice = TeamRules.Choose(info.TeamId, IsLeader(), TeamMumberCount(), playerTeamId);
-        var name = UIRichTextParser.EscapeMarkup(playerName);
+        var name = PlayerText.Plain(playerName);
         switch (choice)
         {
             case TeamInviteChoice.Invite:

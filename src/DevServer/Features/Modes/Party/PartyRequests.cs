@@ -233,6 +233,7 @@ public sealed class PartyRequests : IRequestTable
         {
             playerId = player, playerName = c?.Name ?? "", level = level, characterId = c?.CharacterId ?? 0, jobId = job,
             teamId = party?.Id ?? 0, isOnline = Online(server, player) ? 1 : 0, locationPlayerBean = located,
+            fightForce = c == null ? 0 : CombatPowers.Of(server, player), factionName = server.Store<Guilds>().GuildOf(player)?.Name ?? "",
         };
     }
 
