@@ -31,7 +31,7 @@ public class EffectTimelineBenchmark
     private const string ShortTimeline = "{'children':[{'type':'spfx','src':'_Dissolve','from':0,'to':1,'children_delay':0.05},"
         + "{'type':'spfx','hit':1,'children_delay':0.05},{'children_delay':0.05}]}";
 
-    private sealed class Actor : IFXActor
+    internal sealed class Actor : IFXActor
     {
         private readonly Renderer[] _body;
 
@@ -78,7 +78,7 @@ public class EffectTimelineBenchmark
     }
 
     /// <summary>Every cast plays the same three stages.</summary>
-    private sealed class StagesOf(Client.Config.EffectConfigVO row) : IEffectRows
+    internal sealed class StagesOf(Client.Config.EffectConfigVO row) : IEffectRows
     {
         public Client.Config.EffectConfigVO? RowOf(SkillContext ctx) => row;
     }

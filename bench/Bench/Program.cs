@@ -15,6 +15,30 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        // --soak [MINUTES] [PLAYERS] [SEED]: the soak of the local server under kills (Soak/Soak.cs); its exit code is 1 when anything was lost.
+        // --chat-burst [PLAYERS]: world lines in bursts of a second, each line's echo and delivery, beside one speaker alone (Soak/ChatBurst.cs).
+        if (args.Length >= 1 && args[0] == "--chat-burst")
+        {
+            Environment.ExitCode = Soak.ChatBurstRun.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
+            return;
+        }
+        // --logins [N]: N logins at once beside one alone (Soak/Logins.cs).
+        if (args.Length >= 1 && args[0] == "--logins")
+        {
+            Environment.ExitCode = Soak.LoginsRun.Run(args.Length > 1 ? int.Parse(args[1]) : 50);
+            return;
+        }
+        // --load [PLAYERS] [SECONDS]: the soak's players without kills, one alone and then all together (Soak/Soak.cs).
+        if (args.Length >= 1 && args[0] == "--load")
+        {
+            Environment.ExitCode = Soak.SoakRun.Load(args.Length > 1 ? int.Parse(args[1]) : 200, args.Length > 2 ? int.Parse(args[2]) : 60, 1);
+            return;
+        }
+        if (args.Length >= 1 && args[0] == "--soak")
+        {
+            Environment.ExitCode = Soak.SoakRun.Run(args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? int.Parse(args[2]) : 200, args.Length > 3 ? int.Parse(args[3]) : 1);
+            return;
+        }
         if (args.Length == 3 && args[0] == "--frames")
         {
             var bench = new BehaviourBenchmark { Units = int.Parse(args[1]) };

@@ -96,6 +96,21 @@ public sealed record DevServerOptions
     /// </summary>
     public int MaxGameConnections { get; init; } = 256;
 
+    /// <summary>
+    /// The logged-in connections of one address; a new login past it closes the longest idle of them, so that one
+    /// address never holds every slot.
+    /// </summary>
+    public int MaxLoggedInPerAddress { get; init; } = 64;
+
+    /// <summary>The connections one account may have logged in; a new login past it closes the account's oldest.</summary>
+    public int MaxSessionsPerAccount { get; init; } = 4;
+
+    /// <summary>The requests a connection may send a second, on average; past it (and its burst) a request is refused unhandled.</summary>
+    public double RequestsPerSecond { get; init; } = 100;
+
+    /// <summary>The requests a connection may send at once above its rate.</summary>
+    public double RequestBurst { get; init; } = 400;
+
     /// <summary>How long a connection logged in without a character may only keep itself alive before a new connection may take its slot on a full server.</summary>
     public TimeSpan IdleBeforeCharacter { get; init; } = TimeSpan.FromSeconds(2);
 

@@ -129,11 +129,73 @@ public sealed class GameServer : IDisposable
     /// </summary>
     public Lock GateOf(Session session) => session.PlayerId != 0 ? States.GateOf(session.PlayerId) : session.Gate;
 
-    /// <summary>The open sessions, oldest first.</summary>
-    public IReadOnlyList<Session> Sessions => [.. _sessions.Values.OrderBy(s => s.Id)];
+    /// <summary>The open sessions, oldest first (a snapshot: taking it copies nothing).</summary>
+    public IReadOnlyList<Session> Sessions => _open;
 
-    /// <summary>The open sessions of a character, oldest first.</summary>
-    public IEnumerable<Session> SessionsOf(long playerId) => Sessions.Where(s => s.PlayerId == playerId && !s.IsClosed);
+    /// <summary>The open session of a character (a character plays on one session at a time), or none.</summary>
+    public IEnumerable<Session> SessionsOf(long playerId) =>
+        _byPlayer.TryGetValue(playerId, out var sessions) ? sessions.Where(s => !s.IsClosed) : [];
+
+    // The sessions oldest first and each character's, as snapshots replaced whole under the index's lock.
+    private volatile Session[] _open = [];
+    private readonly ConcurrentDictionary<long, Session[]> _byPlayer = new();
+    private readonly Lock _index = new();
+
+    /// <summary>
+    /// The character comes into the game on this session (a character login or a relogin). A character plays on one
+    /// session: any other it had hears the account login's "signed in elsewhere" status and is closed, and its leaving
+    /// takes nothing of the character's place or state with it.
+    /// </summary>
+    internal void EnterGame(Session session, long playerId)
+    {
+        Session[] others;
+        lock (_index)
+        {
+            if (session.PlayerId is not 0 and var before && before != playerId) Drop(before, session);
+            session.PlayerId = playerId;
+            others = _byPlayer.TryGetValue(playerId, out var had) ? [.. had.Where(s => s != session)] : [];
+            _byPlayer[playerId] = [session];
+            foreach (var other in others) other.Superseded = true;
+        }
+        foreach (var other in others)
+        {
+            Log($"session {other.Id}: character {playerId} signed in on session {session.Id}; closing");
+            other.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
+            other.Close();
+        }
+    }
+
+    private void Drop(long playerId, Session session)
+    {
+        if (!_byPlayer.TryGetValue(playerId, out var had)) return;
+        var left = had.Where(s => s != session).ToArray();
+        if (left.Length == 0) _byPlayer.TryRemove(playerId, out _);
+        else _byPlayer[playerId] = left;
+    }
+
+    /// <summary>
+    /// An account logged in on this session. Past <see cref="DevServerOptions.MaxSessionsPerAccount"/> sessions of the
+    /// account its oldest other is closed; past <see cref="DevServerOptions.MaxLoggedInPerAddress"/> logged-in sessions
+    /// of the address, the longest idle other of them: an address or an account holds its share of the slots, never all.
+    /// </summary>
+    internal void AdmitAccount(Session session)
+    {
+        var closing = new List<(Session Session, string Why)>();
+        lock (_admission)
+        {
+            var open = _open.Where(s => s != session && !s.IsClosed && s.AccountId != null).ToList();
+            var account = open.Where(s => s.AccountId == session.AccountId).OrderBy(s => s.Id).ToList();
+            for (var i = 0; i <= account.Count - Math.Max(1, Options.MaxSessionsPerAccount); i++)
+                closing.Add((account[i], $"its account has {Options.MaxSessionsPerAccount} newer sessions"));
+            var address = AddressOf(session);
+            var sameAddress = open.Where(s => Equals(AddressOf(s), address) && !closing.Any(c => c.Session == s))
+                .OrderBy(s => s.LastActive).ThenBy(s => s.Id).ToList();
+            for (var i = 0; i <= sameAddress.Count - Math.Max(1, Options.MaxLoggedInPerAddress); i++)
+                closing.Add((sameAddress[i], $"its address holds {Options.MaxLoggedInPerAddress} logged-in sessions and a new one logged in"));
+            foreach (var (s, _) in closing) s.Close();
+        }
+        foreach (var (s, why) in closing) Log($"session {s.Id}: {why}; closing");
+    }
 
     /// <summary>Raised (on the session's reader) after a request was handled: the session, its opcode, its record or null.</summary>
     public event Action<Session, short, object?>? Handled;
@@ -176,6 +238,7 @@ public sealed class GameServer : IDisposable
             // Closed under the admission lock, so that the next newcomer counts it gone.
             evicted?.Close();
             _sessions[newcomer.Id] = newcomer;
+            lock (_index) _open = [.. _open, newcomer];
         }
         if (evicted != null)
             Log(evicted.AccountId == null
@@ -216,6 +279,12 @@ public sealed class GameServer : IDisposable
 
     internal void Handle(Session session, short code, ReadOnlyMemory<byte> body)
     {
+        // A session sends at most its rate of requests; past it a request is refused before any work.
+        if (!session.Paced(Options.ConnectionClock.GetTimestamp()))
+        {
+            SendError(session, ServerError.TooManyRequests);
+            return;
+        }
         var request = Decode(code, body);
         if (request == null) SendError(session, ServerError.BadRequest);
         else if (Requests.Find(code) is not { } route)
@@ -226,6 +295,10 @@ public sealed class GameServer : IDisposable
         else if (!Admits(route.Access, session)) SendError(session, ServerError.NotLoggedIn);
         else
         {
+            // Only a request that does work counts as the session being in use: a character's in the game, a character made,
+            // deleted or taken in (a cheap account request, as a heartbeat, keeps a slot only as long as the admission lets an idle one).
+            if (route.Access == Access.Character || code is OpCode.LOGIN or OpCode.RECONNECTION or OpCode.REGISTER or OpCode.DELET_PLAYER)
+                session.Used(Options.ConnectionClock.GetTimestamp());
             // The replies wait until what the request changed is kept: an answered request survives a crash whole.
             session.Hold();
             var kept = false;
@@ -236,6 +309,8 @@ public sealed class GameServer : IDisposable
                 using (GateOf(session).EnterScope())
                 {
                     Run(route.Handle, session, code, request);
+                    // A place that waits for the position frames' pace is written with the character's next other request.
+                    if (code != OpCode.SYNC_POSITION && session.PlayerId != 0) Options.World.WriteWaitingPlace(this, session.PlayerId);
                     kept = Keep(session);
                 }
             }
@@ -384,6 +459,13 @@ public sealed class GameServer : IDisposable
     internal void Forget(Session session)
     {
         if (!_sessions.TryRemove(session.Id, out _)) return;
+        lock (_index)
+        {
+            _open = [.. _open.Where(s => s != session)];
+            if (session.PlayerId != 0) Drop(session.PlayerId, session);
+        }
+        // A session whose character signed in on another leaves the character as it is: in the game, there.
+        if (session.Superseded) return;
         try
         {
             using var work = _store.BeginWork();
@@ -536,6 +618,9 @@ public static class ServerError
     /// <summary>The server failed while answering.</summary>
     public const int Internal = ErrorCodes.Server.Internal;
 
+    /// <summary>The session sent more requests than its rate allows; this one was not handled.</summary>
+    public const int TooManyRequests = ErrorCodes.Server.TooManyRequests;
+
     /// <summary>A character name of no UTF-16 unit (the client's own tip for it is the same text).</summary>
     public const int NameEmpty = ErrorCodes.Characters.NameEmpty;
 
@@ -548,7 +633,7 @@ public static class ServerError
     /// <summary>The character is not one of the connection's account.</summary>
     public const int NotYourCharacter = ErrorCodes.Characters.NotYourCharacter;
 
-    /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
+    /// <summary>A character name with a character that does not show or that changes how the name reads (a control, format, private-use or unassigned one, a mark without a base, a blank filler).</summary>
     public const int NameHidden = ErrorCodes.Characters.NameHidden;
 
     /// <summary>A new character's template is not one of the jobs'.</summary>

@@ -25,6 +25,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The server loads the globalisation data to compare names in their normalised form (see DevServer.csproj);
+        // nothing else it does reads the machine's culture.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         // Copies of the content that killed servers left behind go first.
         Http.PublishedCopy.CleanLeftovers(log: line => Console.WriteLine(line));
         try
@@ -34,8 +38,13 @@ public static class Program
         finally
         {
             _published?.Dispose();
+            // The lines still on their way are written before the process ends.
+            Lines.Dispose();
         }
     }
+
+    /// <summary>The log's lines, written to the console by a writer of their own.</summary>
+    private static readonly LogLines Lines = new(Console.Out);
 
     private static int Run(string[] args)
     {
@@ -108,7 +117,7 @@ public static class Program
 
     internal static DevServerOptions Parse(string[] args)
     {
-        var options = new DevServerOptions { Log = line => Console.WriteLine(line) };
+        var options = new DevServerOptions { Log = Lines.Add };
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");

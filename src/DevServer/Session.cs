@@ -54,10 +54,42 @@ public sealed class Session : IDisposable
     private long _lastActive;
 
     /// <summary>
-    /// When the connection last did more than keep itself alive (the connection clock's timestamp): when it
-    /// opened, or its latest whole frame other than a heartbeat. The admission evicts the longest idle first.
+    /// When the connection was last in use (the connection clock's timestamp): when it opened, or its latest request
+    /// that did work (<see cref="Used"/>: a character's in the game, a character made, deleted or taken in). The
+    /// admission evicts the longest idle first.
     /// </summary>
     internal long LastActive => Volatile.Read(ref _lastActive);
+
+    /// <summary>A request that does work came: the session is in use.</summary>
+    internal void Used(long timestamp) => Volatile.Write(ref _lastActive, timestamp);
+
+    // The request rate's bucket: requests it may still take, and when it was last filled (the reader's alone).
+    private double _allowance = double.NaN;
+    private long _filled;
+
+    /// <summary>
+    /// Takes one request from the session's rate (<see cref="DevServerOptions.RequestsPerSecond"/>, with bursts of
+    /// <see cref="DevServerOptions.RequestBurst"/>); false when the session has sent more than it allows.
+    /// </summary>
+    internal bool Paced(long timestamp)
+    {
+        var options = _server.Options;
+        if (double.IsNaN(_allowance)) (_allowance, _filled) = (options.RequestBurst, timestamp);
+        var seconds = options.ConnectionClock.GetElapsedTime(_filled, timestamp).TotalSeconds;
+        if (seconds > 0) (_allowance, _filled) = (Math.Min(options.RequestBurst, _allowance + seconds * options.RequestsPerSecond), timestamp);
+        if (_allowance < 1) return false;
+        _allowance--;
+        return true;
+    }
+
+    private volatile bool _superseded;
+
+    /// <summary>The session's character signed in on another session: this one's leaving changes nothing of the character.</summary>
+    internal bool Superseded
+    {
+        get => _superseded;
+        set => _superseded = value;
+    }
 
     public int Id { get; }
 
@@ -351,7 +383,6 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 // The frame counts from when it is whole: its reply comes after this.
                 Volatile.Write(ref lastFrame, clock.GetTimestamp());
-                if (code != OpCode.HEART_BEAT_PACKAGE) Volatile.Write(ref _lastActive, Volatile.Read(ref lastFrame));
                 _server.Handle(this, code, body.AsMemory(0, bodyLength));
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
                 bodyLength = -1;
@@ -385,12 +416,21 @@ public sealed class Session : IDisposable
         var output = _connection.Transport.Output;
         try
         {
-            await foreach (var frame in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+            var reader = _outgoing.Reader;
+            var done = false;
+            while (!done && await reader.WaitToReadAsync().ConfigureAwait(false))
             {
+                // Every frame queued by now goes out in one flush: a burst of lines costs one write, not one each.
+                long taken = 0;
+                while (reader.TryRead(out var frame))
+                {
+                    output.Write(frame);
+                    taken += frame.Length;
+                }
                 using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout, _server.Options.ConnectionClock);
-                var flush = await output.WriteAsync(frame, timeout.Token).ConfigureAwait(false);
-                Interlocked.Add(ref _pending, -frame.Length);
-                if (flush.IsCompleted || flush.IsCanceled) break;
+                var flush = await output.FlushAsync(timeout.Token).ConfigureAwait(false);
+                Interlocked.Add(ref _pending, -taken);
+                done = flush.IsCompleted || flush.IsCanceled;
             }
             await output.CompleteAsync().ConfigureAwait(false);
         }

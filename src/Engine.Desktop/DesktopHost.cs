@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -124,6 +125,11 @@ public sealed class DesktopHost : GameHost
         Engine.UI.Fonts.Service = _glyphs;
         _renderer.AddOverlay(new RaylibUIOverlay(_textures));
         SyncScreen();
+        // The wait between frames binds its system and window calls on its first use (about a hundred bytes): made here,
+        // so that the first frame that ends early, which comes sooner or later by the machine's speed, makes nothing.
+        _watch.Start();
+        WaitForNextFrame(_watch.Elapsed.TotalSeconds, 1e-6);
+        _watch.Reset();
     }
 
     private void OpenWindow(HostOptions options, DesktopOptions desktop)
@@ -228,6 +234,10 @@ public sealed class DesktopHost : GameHost
     public bool RunFrame()
     {
         if (QuitRequested) return false;
+        // A frame's bytes outside the engine's step (the window's calls, the input, the audio, the wait) are counted as
+        // the window's while a measure counts them (Allocations); the step counts its own.
+        var probe = Allocations;
+        var mark = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         if (Raylib.WindowShouldClose())
         {
             Quit();
@@ -250,20 +260,25 @@ public sealed class DesktopHost : GameHost
         var scheduled = _desktop.ScreenshotPath != null && _frames == _desktop.ScreenshotFrame;
         _renderer.CaptureFile = scheduled ? _desktop.ScreenshotPath : CaptureNext ?? CaptureThisFrame;
         CaptureNext = null;
+        var window = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread() - mark;
         Step(delta);
+        mark = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         _deviceInput?.Sample();
         _audio.Update();
         if (scheduled) Quit();
         if (_desktop.MaxFrames > 0 && _frames >= _desktop.MaxFrames) Quit();
         if (!QuitRequested && Paced) WaitForNextFrame(now, _appliedFrameRate > 0 ? 1.0 / _appliedFrameRate : 0);
         else if (!QuitRequested && _desktop.FixedFrameTime is { } frameTime) WaitForNextFrame(now, frameTime);
+        if (probe != null) probe.Add(null, "window", window + GC.GetAllocatedBytesForCurrentThread() - mark);
         return !QuitRequested;
     }
 
     /// <summary>
     /// Waits out the rest of a frame of <paramref name="seconds"/> (nothing for none), polling the window's events every
     /// couple of milliseconds so the input sees each press and release, not only the state when the frame starts.
+    /// Compiled optimised at once, as <see cref="FrameWait.Sleep"/> is: its loop runs only in frames that end early.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WaitForNextFrame(double frameStart, double seconds)
     {
         if (!(seconds > 0)) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -24,6 +25,12 @@ public static partial class FrameWait
     }
 
     /// <summary>Sleeps for at least <paramref name="seconds"/> (nothing for none, less or an unknown length).</summary>
+    /// <remarks>
+    /// Compiled optimised at once: a method the runtime recompiles once it has been called often enough makes a few
+    /// bytes on the thread that calls it then, and the wait is called only in frames that end early, which come as late
+    /// as a loaded machine lets them.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Sleep(double seconds)
     {
         if (!(seconds > 0)) return;

@@ -54,6 +54,8 @@ public static class ErrorCodes
         public const int NotLoggedIn = 3;
         /// <summary>The server failed while answering.</summary>
         public const int Internal = 4;
+        /// <summary>The connection sent more requests than its rate allows; the request was not handled.</summary>
+        public const int TooManyRequests = 5;
     }
 
     /// <summary>What many parts of the game refuse alike.</summary>
@@ -67,6 +69,8 @@ public static class ErrorCodes
         public const int LevelTooLow = -1003;
         public const int BagFull = -1004;
         public const int NoAttemptsLeft = -1005;
+        /// <summary>A line a player typed holds a character no line may (a control character, a direction override, ...).</summary>
+        public const int HiddenCharacter = -1006;
     }
 
     public static class Characters
@@ -79,7 +83,7 @@ public static class ErrorCodes
         public const int NameTaken = -2003;
         /// <summary>The character is not one of the connection's account.</summary>
         public const int NotYourCharacter = -2004;
-        /// <summary>A character name with a control or format character, a line separator or a lone surrogate half.</summary>
+        /// <summary>A character name with a character that does not show or that changes how the name reads (a control, format, private-use or unassigned one, a mark without a base, a blank filler).</summary>
         public const int NameHidden = -2005;
         /// <summary>A new character's template is not one of the jobs'.</summary>
         public const int UnknownJob = -2006;

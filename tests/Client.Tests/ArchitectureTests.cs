@@ -4,8 +4,10 @@ namespace Client.Tests;
 
 /// <summary>
 /// The folders of the client form layers: each may use only the folders below it, and the features may
-/// use one another without a loop. Namespaces say where a type lives.
+/// use one another without a loop. Namespaces say where a type lives. The rules hold in the developer build too,
+/// whose game holds the developer tools.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed partial class ArchitectureTests
 {
     private static readonly string[] Layers = ["core", "config", "net", "services", "ui", "world", "battle", "session", "features", "startup", "tools"];

@@ -54,6 +54,8 @@ public sealed class BattleCameraWindowTests(ITestOutputHelper output)
             {
                 $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
                 $"until foes={left} 900",
+                // The cast's own camera move ends by its animation's game time from the cast: the look follows the battle's camera.
+                "until camop=CamOpBattleOrbit 900",
                 "frames 60",
             }.Concat(Look("cast" + (i + 1)))),
             "quit",

@@ -73,7 +73,7 @@ public static class BattleFraming
             var (state, run) = StateAndRun(runs, label);
             // The screen points count on the window the run had.
             var (width, height) = run.Window;
-            log($"{label}: area={state["area"]} camera={state["camera"]} framed={state["framed"]} window={width}x{height}");
+            log($"{label}: area={state["area"]} camera={state["camera"]} camop={state.GetValueOrDefault("camop", "-")} framed={state["framed"]} window={width}x{height}");
             var framed = state["framed"].Split(';');
             // Both teams are there: the hero and at least one enemy.
             if (state["battle"] != "1" || framed.Length < 2) failures.Add($"{label}: not both teams framed: {state["framed"]}");

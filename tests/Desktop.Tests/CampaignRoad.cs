@@ -68,9 +68,8 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         var server = game.Server.Game;
         // The server keeps the place the character left only once its session has gone: the character is off the map
         // first, and its place is stored a moment after, which the place set here must come after.
-        var gone = SpinWait.SpinUntil(() => server.Options.World.Where(Characters.FirstPlayerId) == null
-            && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1));
-        Assert.True(gone, "the character is still on the map after its client quit");
+        ClientProcess.WaitFor(() => server.Options.World.Where(Characters.FirstPlayerId) == null
+            && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1), "the character is still on the map after its client quit");
         server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
         server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
         return WindowTestKit.GrownLogin(map);
@@ -126,6 +125,9 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
             lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
             lines.Add($"until foes={fight.FoesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
             if (ends && i == fight.FoesAfter.Length - 1) break;
+            // The cast's own camera move plays its animation's game time from the cast, which began some frames before
+            // the hit by how soon the server's answer came: the look waits for the battle's camera to take over again.
+            lines.Add("until camop=CamOpBattleOrbit 900");
             lines.Add("frames 60");
             lines.AddRange(Look(campaign + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
             // The skill that comes back to the first slot has cooled down (5 s of game time: a frame is 1/60 s). The looks

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -90,21 +91,23 @@ public static class ClientProcess
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string? Value)[] environment)
     {
-        // A display server busy with many windows can refuse a new connection for a moment: the window library then
-        // fails before any window opened or anything was played, and that start is tried again.
+        // A display server busy with many windows can refuse a new connection for a moment: the window library (or the
+        // client's own look at the display) then fails before any window opened or anything was played, and that start
+        // is tried again a moment later.
         var list = args.ToList();
         for (var attempt = 1; ; attempt++)
         {
             var run = StartOnce(dll, list, timeout, onLine, workingDirectory, environment);
-            if (run.ExitCode == 0 || attempt == DisplayAttempts || !run.All.Contains(DisplayRefused, StringComparison.Ordinal)) return run;
+            if (run.ExitCode == 0 || attempt == DisplayAttempts || !DisplayRefused.Any(run.All.Contains)) return run;
+            Thread.Sleep(TimeSpan.FromSeconds(attempt));
         }
     }
 
-    /// <summary>The window library's words when the display server refused its connection.</summary>
-    private const string DisplayRefused = "X11: Failed to open display";
+    /// <summary>The window library's words when the display server refused its connection, and the client's own.</summary>
+    private static readonly string[] DisplayRefused = ["X11: Failed to open display", "does not answer (start its X server, or run under Xvfb)"];
 
     /// <summary>How many times a client whose display refused it is started.</summary>
-    private const int DisplayAttempts = 3;
+    private const int DisplayAttempts = 4;
 
     private static Result StartOnce(string dll, List<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory,
         (string Name, string? Value)[] environment)
@@ -169,7 +172,7 @@ public static class ClientProcess
         string.IsNullOrEmpty(current) ? WindowRasterizerThreads.ToString(CultureInfo.InvariantCulture) : null;
 
     /// <summary>How many times <c>timeout</c> a run may take on the clock however loaded the machine is.</summary>
-    public const int MostStretch = 4;
+    public const int MostStretch = MachineLoad.MostStretch;
 
     /// <summary>
     /// Waits for <paramref name="p"/> to end; false once it has outlived <paramref name="timeout"/> counted in seconds of an
@@ -180,33 +183,23 @@ public static class ClientProcess
     /// </summary>
     private static bool WaitOrOverrun(Process p, TimeSpan timeout, out TimeSpan waited)
     {
-        var clock = Stopwatch.StartNew();
-        var counted = TimeSpan.Zero;
-        var last = TimeSpan.Zero;
+        var bound = new UnloadedTime(timeout);
         while (true)
         {
-            if (p.WaitForExit(TimeSpan.FromSeconds(1))) { waited = clock.Elapsed; return true; }
-            var now = clock.Elapsed;
-            counted += (now - last) / LoadPerCore();
-            last = now;
-            if (counted > timeout || now > timeout * MostStretch) { waited = now; return false; }
+            if (p.WaitForExit(TimeSpan.FromSeconds(1))) { waited = bound.OnTheClock; return true; }
+            if (bound.IsOver()) { waited = bound.OnTheClock; return false; }
         }
     }
 
+    /// <summary>
+    /// Polls <paramref name="condition"/> until it holds, bounded by <paramref name="timeout"/> in seconds of an unloaded
+    /// machine (<see cref="MachineLoad.WaitFor"/>). For a test's wait on the game's or the server's state.
+    /// </summary>
+    public static void WaitFor(Func<bool> condition, TimeSpan timeout, string what, TimeSpan? poll = null) =>
+        MachineLoad.WaitFor(condition, timeout, what, poll);
+
     /// <summary>The one-minute load average over the cores, at least 1 (1 where the system does not say).</summary>
-    public static double LoadPerCore()
-    {
-        try
-        {
-            var text = File.ReadAllText("/proc/loadavg");
-            var first = text.Split(' ', 2)[0];
-            if (double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var load))
-                return Math.Max(1, load / Environment.ProcessorCount);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return 1;
-    }
+    public static double LoadPerCore() => MachineLoad.PerCore();
 
     private static Task<string> ReadLines(StreamReader reader, Action<string> onLine) => Task.Run(() =>
     {

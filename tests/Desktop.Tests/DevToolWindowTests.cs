@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using System.Globalization;
 using DevServer;
 using Xunit.Abstractions;
@@ -9,28 +10,33 @@ namespace Desktop.Tests;
 /// changes its caster from the character lists; the offline battle scene spawns and switches roles and runs
 /// sandboxed scenario code from its command panel; and from the login against a local server started for
 /// development, the console's line changes the character on the server and shows the frame-rate and build overlays.
+/// Compiled in a developer build of the tests, whose client beside them is the developer build.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class DevToolWindowTests(ITestOutputHelper output)
 {
+    // The content pack as the developer build carries it (tables, asset packages, battle grids), once for the class.
+    private static readonly Lazy<string> Content = new(() =>
+    {
+        var dir = WindowTestKit.PackContent(Directory.CreateTempSubdirectory("devtools-content-").FullName, assets: true, grids: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
+        return dir;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
     private static ClientProcess.Result RunTool(string tool, TempFolder dir, IEnumerable<string> script, params string[] extra)
     {
         var file = Path.Combine(dir, "script.txt");
         File.WriteAllLines(file, script);
-        return ClientProcess.Start(DevBuild.ClientDll,
-            ["--tool", tool, "--content", DevBuild.Content, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033", .. extra],
+        return ClientProcess.Start(ClientProcess.ClientDll,
+            ["--tool", tool, "--content", Content.Value, "--data", Path.Combine(dir, "data"), "--input", file, "--frame-time", "0.033", .. extra],
             TimeSpan.FromMinutes(3), null, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"));
     }
 
     private static bool Green((byte R, byte G, byte B, byte A) c) => c.G > 100 && c.R < 110 && c.B < 90;
-
-    [Fact]
-    public void The_players_build_knows_no_tool_scene()
-    {
-        var run = ClientProcess.Run("--tool", "skilleditor");
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("unknown option \"--tool\"", run.Errors);
-        Assert.DoesNotContain("--tool", ClientProcess.Run("--help").Output);
-    }
 
     [SkippableFact]
     public void The_skill_editor_plays_a_skill_against_its_dummies_and_takes_another_caster_from_its_lists()
@@ -523,7 +529,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
             "shot " + Shot("overlays"),
             "quit",
         ]);
-        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "DEVCONSOLE_SHOTS", dll: DevBuild.ClientDll);
+        var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "DEVCONSOLE_SHOTS");
         WindowTestKit.AssertRanWell(run, noErrors: false);
         Assert.Contains("developer build: the console is on", run.Output);
         var gold = game.OnServer(g => g.Progress.Get(Characters.FirstPlayerId).Gold);
@@ -534,3 +540,19 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         Assert.True(shot.Count(0, 0, shot.Width, shot.Height, Yellow) > 150, "no overlay text");
     }
 }
+#else
+namespace Desktop.Tests;
+
+/// <summary>The player's build beside the tests knows none of the developer build's tool scenes.</summary>
+public sealed class DevToolWindowTests
+{
+    [Fact]
+    public void The_players_build_knows_no_tool_scene()
+    {
+        var run = ClientProcess.Run("--tool", "skilleditor");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("unknown option \"--tool\"", run.Errors);
+        Assert.DoesNotContain("--tool", ClientProcess.Run("--help").Output);
+    }
+}
+#endif

@@ -99,7 +99,7 @@ public sealed class JoinedBattleWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         Assert.True(second.ExitCode == 0, second.All);
-        Assert.True(leader.Wait(TimeSpan.FromSeconds(60)), "the leader's play did not end");
+        ClientProcess.WaitFor(() => leader.IsCompleted, TimeSpan.FromSeconds(60), "the leader's play did not end");
         var joined = BattleFraming.State([second], "joined");
         Assert.Equal(("1", Wolf.ToString(CultureInfo.InvariantCulture)), (joined["battle"], joined["campaign"]));
         // Both players in the one battle, each by name.
@@ -118,16 +118,8 @@ public sealed class JoinedBattleWindowTests(ITestOutputHelper output)
         foreach (var shot in new[] { "town", "joined", "struck", "both", "won", "back" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
-    /// <summary>Polls the server's state with a generous bound (the machine may be loaded).</summary>
-    private static void Until(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(180);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what);
-            Thread.Yield();
-        }
-    }
+    /// <summary>Polls the server's state, bounded in seconds of an unloaded machine.</summary>
+    private static void Until(Func<bool> condition, string what) => ClientProcess.WaitFor(condition, TimeSpan.FromSeconds(180), what, TimeSpan.FromMilliseconds(5));
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
         BattleFraming.Play(game, name, lines, "JOINED_SHOTS", "", output.WriteLine, small: true);

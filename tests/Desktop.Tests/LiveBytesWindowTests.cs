@@ -70,18 +70,13 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     private const int OnlineWait = 60_000;
 
     /// <summary>
-    /// The most the first measure of the golem's battle may allocate on the main thread: its first uses (the first cast,
-    /// the first play of its skill's effects: 5,700–6,200 B); the second measure, once they are past, allocates nothing,
-    /// whichever cast comes first.
-    /// </summary>
-    private const long FirstUsesLimit = 8_000;
-
-    /// <summary>
     /// The golem's battle on the server's running clock, measured twice in a row, with the session's own checks on the
     /// clock running inside both (the map's chests asked for and answered, the online reward's red dot weighed) and
     /// the online reward's dot lit in the town before the fight: both measures are a live battle (replies arrived and the golem's casts
-    /// played inside them); the first holds the first uses, and the second allocates nothing at all.
-    /// The figures are printed beside the town's.
+    /// played inside them); the second, in steady state, allocates nothing at all. The first holds the first uses (the
+    /// first cast, the first play of its skill's effects, the interface's first event), whose bytes are a figure of how
+    /// many of them fall inside it, which depends on the machine: printed, not held (their cost is measured by
+    /// <c>FirstUsesBenchmark</c> in bench/). The figures are printed beside the town's.
     /// </summary>
     [SkippableFact]
     public void The_training_golems_battle_on_the_running_clock_allocates_nothing_on_the_main_thread_once_warm()
@@ -129,7 +124,6 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             Assert.True(Count(from, to, "replayed") >= MessagesOfAStrike, $"{Count(from, to, "replayed")} battle messages were run during {label}:\n" + Where(run, label));
             Assert.True(Count(from, to, "checks") >= MinChecks, $"{Count(from, to, "checks")} rounds of the session's checks during {label}:\n" + Where(run, label));
         }
-        Assert.True(first <= FirstUsesLimit, $"{first} B over the battle's first {firstFrames} frames (at most {FirstUsesLimit}):\n" + Where(run, "battle-first"));
         // What a first cast, hit, effect or state of a unit would make is made at the battle's start: a cast that comes
         // first as late as the second window (the casts' order is the battle's own) makes nothing either.
         Assert.True(bytes == 0, $"{bytes} B over the battle's next {frames} frames:\n" + Where(run, "battle"));

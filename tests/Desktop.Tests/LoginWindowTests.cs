@@ -1,5 +1,6 @@
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -21,7 +22,7 @@ public class LoginWindowTests
         using var serverContent = new TempFolder("login-server-content-");
         ContentService.Publish(content, serverContent, 1, "Configs", "ABs");
         using var serverData = new TempFolder("login-server-data-");
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
+        using var server = ServerFixture.Start(new DevServerOptions { ContentFolder = serverContent.Path, DataFolder = serverData.Path });
         using var shots = new TempFolder("login-shots-");
         string Shot(string name) => Path.Combine(shots, name + ".png");
         var script = Path.Combine(shots, "script.txt");

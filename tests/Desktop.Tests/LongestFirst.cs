@@ -18,7 +18,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
     /// <summary>Measured seconds of each class, by the class's name.</summary>
     public static readonly IReadOnlyDictionary<string, int> Seconds = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["DevToolWindowTests"] = 169,
+        ["DevToolWindowTests"] = 2, // in the player's build only its check without a window; the tools' own run in the developer build's run
         ["CampaignsMeadowWindowTests"] = 165,
         ["PartyWindowTests"] = 153,
         ["SmithyWindowTests"] = 153,

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using DevServer.Tests;
 using Protocol;
 using Protocol.Messages;
 
@@ -64,8 +65,8 @@ internal sealed class MazeTeammate : IDisposable
 
     private void Until(short code)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
+        var bound = new UnloadedTime(TimeSpan.FromSeconds(30));
+        while (!bound.IsOver())
             if (Next() is { } f && f.Code == code) return;
         throw new TimeoutException("the teammate's " + code + " never came");
     }

@@ -97,8 +97,8 @@ public sealed class PictureOpacityTests
     {
         OpaqueTexels? texels = null;
         // Waits for the reader thread's answer; the limit only keeps a broken reader from hanging the run.
-        Assert.True(SpinWait.SpinUntil(() => { opacity.Collect(); return (texels = opacity.Of(picture)) != null; }, TimeSpan.FromMinutes(2)),
-            "the picture's opacity never came in");
+        ClientProcess.WaitFor(() => { opacity.Collect(); return (texels = opacity.Of(picture)) != null; }, TimeSpan.FromMinutes(2),
+            "the picture's opacity never came in", TimeSpan.FromMilliseconds(1));
         return texels!;
     }
 

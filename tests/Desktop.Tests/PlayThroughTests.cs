@@ -3,6 +3,7 @@ using System.Numerics;
 using Client.Tools;
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class PlayThroughTests : IDisposable
         WindowTestKit.PackContent(_content, assets: true, grids: true);
         ContentService.Publish(_content, _published, 1, "Configs", "ABs");
         var tables = Path.Combine(WindowTestKit.RepoContent, "Tables");
-        _server = new LocalServer(new DevServerOptions
+        _server = ServerFixture.Start(new DevServerOptions
         {
             // The monsters do not strike on the wall clock: the scripted client's game time goes by frames.
             Clock = new ManualClock(),
@@ -205,8 +206,8 @@ public sealed class PlayThroughTests : IDisposable
             "quit",
         ]));
         // The second player registers after the first, so the ids are known; it watches the first walk away from the birth point.
-        var deadline = DateTime.UtcNow.AddMinutes(3);
-        while (!_server.Game.Characters.All().Any() && DateTime.UtcNow < deadline && !first.IsCompleted) Thread.Sleep(100);
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(3));
+        while (!_server.Game.Characters.All().Any() && !bound.IsOver() && !first.IsCompleted) Thread.Sleep(100);
         var second = Play("second", [
             .. NewCharacter("Bram", Second, shots: false),
             $"wait {First} 3000",

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Tools;
 using DevServer;
+using DevServer.Tests;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests;
@@ -35,47 +36,59 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Watches the server while the client plays: once the character has walked more than 3 from where it entered
-    /// the map and stood still for two seconds, every connection of the character is closed, as a network that
-    /// goes away does. Returns where the server kept the character then.
+    /// Watches the server while the client plays: once the client says it has walked (its state line
+    /// <paramref name="label"/>) and the server keeps the character more than 3 from where it entered the map, every
+    /// connection of the character is closed, as a network that goes away does. Returns where the server kept the
+    /// character then.
     /// </summary>
-    private static Task<MapPoint?> DropAfterTheWalk(LocalServer server, Task client) => Task.Run(() =>
+    private static Task<MapPoint?> DropAfterTheWalk(LocalServer server, Task client, ClientState label) => Task.Run(() =>
     {
         var world = server.Game.Options.World;
-        MapPoint? birth = null, last = null;
-        var still = DateTime.UtcNow;
-        var deadline = DateTime.UtcNow.AddMinutes(5);
-        while (DateTime.UtcNow < deadline && !client.IsCompleted)
+        MapPoint? birth = null;
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(5));
+        while (!bound.IsOver() && !client.IsCompleted)
         {
-            Thread.Sleep(100);
+            Thread.Sleep(20);
             if (world.Where(Id) is not { } where) continue;
             birth ??= where.At;
-            if (last != where.At) (last, still) = (where.At, DateTime.UtcNow);
-            if (Flat(birth.Value, where.At) <= 3 || DateTime.UtcNow - still < TimeSpan.FromSeconds(2)) continue;
+            if (!label.Said || Flat(birth.Value, where.At) <= 3) continue;
             foreach (var session in server.Game.Sessions.Where(s => s.PlayerId == Id)) session.Close();
-            return last;
+            return (MapPoint?)where.At;
         }
         return null;
     });
 
     /// <summary>
-    /// Watches the server's battle of the character: once its wolf has taken a hit (130 of its 500) and two seconds
-    /// have passed, every connection of the character is closed. Returns the wolf's health then.
+    /// Watches the server's battle of the character: once its wolf has taken a hit (130 of its 500) and the client says
+    /// two seconds of its game have passed since (its state line <paramref name="label"/>), every connection of the
+    /// character is closed. Returns the wolf's health then.
     /// </summary>
-    private static Task<int?> DropAfterTheFirstHit(LocalServer server, Task client) => Task.Run(() =>
+    private static Task<int?> DropAfterTheFirstHit(LocalServer server, Task client, ClientState label) => Task.Run(() =>
     {
-        var deadline = DateTime.UtcNow.AddMinutes(5);
-        while (DateTime.UtcNow < deadline && !client.IsCompleted)
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(5));
+        while (!bound.IsOver() && !client.IsCompleted)
         {
-            Thread.Sleep(100);
-            if (server.Game.Sessions.FirstOrDefault(s => s.PlayerId == Id) is not { } session
+            Thread.Sleep(20);
+            if (!label.Said || server.Game.Sessions.FirstOrDefault(s => s.PlayerId == Id) is not { } session
                 || BattleRules.FightOf(session)?.Fighters is not [_, var wolf, ..] || wolf.Hp == wolf.MaxHp) continue;
-            Thread.Sleep(2000);
             foreach (var s in server.Game.Sessions.Where(s => s.PlayerId == Id)) s.Close();
             return (int?)wolf.Hp;
         }
         return null;
     });
+
+    /// <summary>Whether the client has printed its state line of a label (told line by line as the client writes them).</summary>
+    private sealed class ClientState(string label)
+    {
+        private volatile bool _said;
+
+        public bool Said => _said;
+
+        public void Hear(string line)
+        {
+            if (line.StartsWith("state " + label + " ", StringComparison.Ordinal)) _said = true;
+        }
+    }
 
     [SkippableFact]
     public void The_server_drops_the_connection_in_a_battle_and_after_OK_the_battle_goes_on_where_it_stood_to_its_victory()
@@ -103,6 +116,9 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
             $"tap {slot}",
             "until foes=370 900",
             "state hit",
+            // The server drops the connection two seconds of game time after the hit.
+            "frames 60",
+            "state settled",
             "wait button-ok 3000",
             "frames 10",
             "state lost",
@@ -127,9 +143,10 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
             "shot " + Shot("done"),
             "quit",
         ]);
+        var settled = new ClientState("settled");
         var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")));
-        var wolf = DropAfterTheFirstHit(game.Server, client).GetAwaiter().GetResult();
+            TimeSpan.FromMinutes(6), settled.Hear, AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")));
+        var wolf = DropAfterTheFirstHit(game.Server, client, settled).GetAwaiter().GetResult();
         var run = client.GetAwaiter().GetResult();
         KeepShots(game.Work);
         Tell(run, log);
@@ -176,7 +193,7 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
             $"away {Player} BirthPoint 3 900",
             "frames 30",
             "state walked",
-            // The server drops the connection once the walk has stopped.
+            // The server drops the connection once the walk has stopped (the state line above).
             "wait button-ok 3000",
             "frames 10",
             "state lost",
@@ -196,9 +213,10 @@ public sealed class ReloginWindowTests(ITestOutputHelper output)
             "shot " + Shot("on"),
             "quit",
         ]);
+        var walkedLine = new ClientState("walked");
         var client = Task.Run(() => ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.033"],
-            TimeSpan.FromMinutes(6), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")));
-        var dropped = DropAfterTheWalk(game.Server, client).GetAwaiter().GetResult();
+            TimeSpan.FromMinutes(6), walkedLine.Hear, AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")));
+        var dropped = DropAfterTheWalk(game.Server, client, walkedLine).GetAwaiter().GetResult();
         var run = client.GetAwaiter().GetResult();
         KeepShots(game.Work);
         Tell(run, log);

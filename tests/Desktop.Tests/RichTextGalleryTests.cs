@@ -3,23 +3,12 @@ namespace Desktop.Tests;
 /// <summary>Runs the rich-text gallery in a window and reads its screenshot.</summary>
 public class RichTextGalleryTests
 {
-    /// <summary>
-    /// The game as built in its own folder: this folder's copy runs without the template engine's
-    /// file-provider library, which the local server's web framework supplies to this test host only.
-    /// </summary>
-    private static string ClientDll()
-    {
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
-        var own = Path.Combine(WindowTestKit.Repo, "src", "Client.Desktop", "bin", config, "net10.0", "Client.Desktop.dll");
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Client.Desktop.dll");
-    }
-
     private static (int Code, string Output, Png Shot) Run(params string[] extra)
     {
         using var dir = new TempFolder("richtext-");
         var shot = Path.Combine(dir, "shot.png");
         var run = WindowTestKit.RunScene("RichTextGallery", WindowTestKit.RepoContent, dir,
-            ["--screenshot", shot, "--frames", "150", .. extra], ClientDll());
+            ["--screenshot", shot, "--frames", "150", .. extra]);
         var output = run.All;
         Assert.True(run.ExitCode == 0, output);
         return (run.ExitCode, output, Png.Load(shot));

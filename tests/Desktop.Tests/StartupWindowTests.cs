@@ -1,5 +1,6 @@
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
@@ -21,22 +22,21 @@ public class StartupWindowTests
         File.WriteAllBytes(Path.Combine(v2, "0", Extra), new byte[200_000]);
         ContentService.Publish(Path.Combine(v2, "0"), serverContent, 2);
 
-        using var server = new LocalServer(new DevServerOptions { ContentFolder = serverContent.Path });
+        using var server = ServerFixture.Start(new DevServerOptions { ContentFolder = serverContent.Path });
         // The first run's downloads of the file always fail, so the panel is up at its shot however slowly its frames
         // come; the second run's fail three times, then go through.
         var failures = 0;
         var stuck = true;
         server.Content!.Fails = path => path.EndsWith(Extra, StringComparison.Ordinal) && (Volatile.Read(ref stuck) || Interlocked.Increment(ref failures) <= 3);
-        string[] Args(string shot, int frames, params string[] more) =>
+        string[] Args(params string[] more) =>
         [
             "--content", content.Path, "--server", $"127.0.0.1:{server.Game.Port}",
-            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}",
-            "--screenshot", shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more,
+            "--startinfo", server.Http.BaseUrl + "startinfo?build={0}", .. more,
         ];
         using var dir = new TempFolder("shots-");
 
         var updatingShot = Path.Combine(dir, "updating.png");
-        var updating = ClientProcess.Run(Args(updatingShot, 60, "--scene", "login01"));
+        var updating = ClientProcess.Run(Args("--screenshot", updatingShot, "--frames", "60", "--scene", "login01"));
         Assert.True(updating.ExitCode == 0, updating.Errors);
         Assert.DoesNotContain("start-up done", updating.Output);
         var panel = Png.Load(updatingShot);
@@ -45,7 +45,11 @@ public class StartupWindowTests
 
         Volatile.Write(ref stuck, false);
         var doneShot = Path.Combine(dir, "done.png");
-        var done = ClientProcess.Run(Args(doneShot, 1000));
+        // The update goes through after its retries, on the server's and the retries' own time: the run waits for the
+        // start window the start-up ends on, however many frames that takes.
+        var script = Path.Combine(dir, "done.txt");
+        File.WriteAllLines(script, ["wait button-Button 6000", "frames 30", "shot " + doneShot, "quit"]);
+        var done = ClientProcess.Run(Args("--input", script));
         Assert.True(done.ExitCode == 0, done.Errors);
         Assert.Contains("scene loaded: Logo", done.Output);
         Assert.Contains("start-up done: main player ready", done.Output);

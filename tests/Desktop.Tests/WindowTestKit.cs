@@ -3,24 +3,18 @@ using com.vornik.selvar.tavlin.utilities;
 using ContentPacker;
 using DevServer;
 using DevServer.Http;
+using DevServer.Tests;
 
 namespace Desktop.Tests;
 
 /// <summary>What the window tests share: the repository's folders, packed content, temporary folders and a scene run.</summary>
 public static class WindowTestKit
 {
-    private static readonly Lazy<string> Root = new(() =>
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root not found above the test folder");
-    });
-
     /// <summary>The repository's root folder.</summary>
-    public static string Repo => Root.Value;
+    public static string Repo => Repository.Root;
 
     /// <summary>The repository's content/ folder, as authored.</summary>
-    public static string RepoContent => Path.Combine(Repo, "content");
+    public static string RepoContent => Repository.Content;
 
     /// <summary>
     /// Copies the content shipped beside the tests into <paramref name="dir"/> and packs the repository's tables
@@ -59,8 +53,10 @@ public static class WindowTestKit
         new(name, server ?? new DevServerOptions(), grids, prefs);
 
     /// <summary>
-    /// The local server as ./run sets it up (<see cref="StartTownGame(string)"/>), its battles on the system's clock as ./run
-    /// plays them: the monsters act and the battle time runs while the client plays.
+    /// The local server as ./run sets it up (<see cref="StartTownGame(string)"/>), its battles on a running clock as ./run
+    /// plays them: the monsters act and the battle time runs while the client plays. The clock's seconds are those of an
+    /// unloaded machine (<see cref="UnloadedClock"/>): a loaded machine draws the client's frames slower, and on the
+    /// system's clock a fixed count of frames would hold more of the battle the more loaded the machine.
     /// </summary>
     public static LocalGame StartLiveGame(string name)
     {
@@ -347,8 +343,9 @@ public sealed class LocalGame : IDisposable
             start?.CopyTo(_serverData.Path, Data);
             // The scripted client counts game time by frames, whatever the wall clock does; a server whose monsters
             // struck on the wall clock would hit harder the slower the machine. Its clock stays put.
-            // Only a game that asks for it plays its battles on the system's clock, as ./run does.
-            Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? TimeProvider.System : Clock });
+            // Only a game that asks for it plays its battles on a running clock, as ./run does, counted in seconds of an
+            // unloaded machine so that the battle keeps to the client's frames as it does on a calm one.
+            Server = ServerFixture.Start(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = liveClock ? UnloadedClock.Shared : Clock });
             Directory.CreateDirectory(Data);
             if (prefs != null && start == null) File.WriteAllText(Path.Combine(Data, "prefs.json"), prefs);
         }
@@ -375,7 +372,7 @@ public sealed class LocalGame : IDisposable
         Server.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (freshTokens) File.Delete(System.IO.Path.Combine(_serverData.Path, Accounts.FileName));
-        Server = new LocalServer(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock, GamePort = game, HttpPort = http });
+        Server = ServerFixture.Start(options with { ContentFolder = _published.Path, DataFolder = _serverData.Path, Clock = Clock, GamePort = game, HttpPort = http });
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using DevServer;
+using DevServer.Tests;
 using Protocol;
 using Protocol.Messages;
 using Xunit.Abstractions;
@@ -105,16 +106,8 @@ public sealed class WorldBossTogetherWindowTests(ITestOutputHelper output)
         foreach (var shot in new[] { "together", "strike", "back" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
-    /// <summary>Polls the server's state with a generous bound (the machine may be loaded).</summary>
-    private static void Until(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException(what);
-            Thread.Yield();
-        }
-    }
+    /// <summary>Polls the server's state, bounded in seconds of an unloaded machine.</summary>
+    private static void Until(Func<bool> condition, string what) => ClientProcess.WaitFor(condition, TimeSpan.FromSeconds(60), what, TimeSpan.FromMilliseconds(5));
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>
         BattleFraming.Play(game, name, lines, "WORLDBOSS_SHOTS", "", output.WriteLine, small: true);
@@ -167,8 +160,8 @@ internal sealed class BossMate : IDisposable
 
     private void Until(short code)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
+        var bound = new UnloadedTime(TimeSpan.FromSeconds(30));
+        while (!bound.IsOver())
             if (Next() == code) return;
         throw new TimeoutException("the second player's " + code + " never came");
     }

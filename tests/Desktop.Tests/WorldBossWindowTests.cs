@@ -100,6 +100,8 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
             lines.Add($"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}");
             lines.Add($"until foes={foesAfter[i].ToString(CultureInfo.InvariantCulture)} 900");
             if (felled && i == foesAfter.Length - 1) break;
+            // The cast's own camera move ends by its animation's game time from the cast: the look follows the battle's camera.
+            lines.Add("until camop=CamOpBattleOrbit 900");
             lines.Add("frames 60");
             lines.AddRange(Look(name + "-cast" + (i + 1).ToString(CultureInfo.InvariantCulture)));
             lines.Add("frames 200");

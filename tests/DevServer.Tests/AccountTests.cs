@@ -13,7 +13,7 @@ public sealed class AccountTests : IDisposable
     private readonly LocalServer _server;
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
-    public AccountTests() => _server = new LocalServer(new DevServerOptions { Log = _lines.Enqueue, KeepRecent = 3 });
+    public AccountTests() => _server = ServerFixture.Start(new DevServerOptions { Log = _lines.Enqueue, KeepRecent = 3 });
 
     public void Dispose()
     {
@@ -104,7 +104,7 @@ public sealed class AccountTests : IDisposable
         var root = Directory.CreateTempSubdirectory("window-").FullName;
         try
         {
-            using var content = new LocalServer(new DevServerOptions { ContentFolder = root, KeepRecent = 3 });
+            using var content = ServerFixture.Start(new DevServerOptions { ContentFolder = root, KeepRecent = 3 });
             for (var i = 1; i <= 5; i++) await _http.GetAsync(content.Http.BaseUrl + $"static/Android/1/f{i}");
             Assert.Equal(["/static/Android/1/f3", "/static/Android/1/f4", "/static/Android/1/f5"], content.Content!.Requests);
         }
@@ -143,7 +143,7 @@ public sealed class AccountMemoryTests
     [InlineData(4000, HttpStatusCode.BadRequest)]
     public async Task A_device_id_longer_than_the_platform_takes_is_refused_and_nothing_is_kept(int length, HttpStatusCode status)
     {
-        using var server = new LocalServer(new DevServerOptions());
+        using var server = ServerFixture.Start(new DevServerOptions());
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         var reply = await http.GetAsync(server.Http.BaseUrl + "sdk/login?device=" + new string('d', length));
         Assert.Equal(status, reply.StatusCode);

@@ -12,8 +12,7 @@ namespace DevServer.Tests;
 public sealed class ArenaServerTests : IDisposable
 {
     private const long Me = 7;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "arena-server-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero));
+    private readonly ServerFixture _fixture = new("arena-server-", new ManualClock(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero)));
     private LocalServer _server;
     private RawClient _c;
 
@@ -24,12 +23,7 @@ public sealed class ArenaServerTests : IDisposable
 
     private (LocalServer, RawClient) Start()
     {
-        var tables = MapContentServerTests.TablesFolder;
-        var server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _data, Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        var server = ServerFixture.Start(_fixture.Shipped(), "u1");
         server.Accounts.AddPlayer("u1", Me);
         return (server, RawClient.InGame(server.Game.Port, Me));
     }
@@ -38,8 +32,7 @@ public sealed class ArenaServerTests : IDisposable
     {
         _c.Dispose();
         _server.Dispose();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
+        _fixture.Dispose();
     }
 
     private T Until<T>(short code)
@@ -111,7 +104,7 @@ public sealed class ArenaServerTests : IDisposable
         Assert.Equal(17, Info().ranking);
 
         // A lost duel moves nothing.
-        _clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
+        _fixture.Clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
         Assert.Equal(0, Challenge(-13));
         EndBattle(BattleRules.Defeat);
         Assert.Equal(17, Info().ranking);
@@ -145,7 +138,7 @@ public sealed class ArenaServerTests : IDisposable
                 Assert.Equal(980, record.Diamond);
                 Assert.Equal(0, Info().nextRefreshTime);
             }
-            else _clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
+            else _fixture.Clock.Advance(TimeSpan.FromSeconds(ArenaRules.CooldownSeconds));
         }
         var info = Info();
         Assert.Equal((5, 0), (info.challengeCount, info.vipChallengeCount));
@@ -176,7 +169,7 @@ public sealed class ArenaServerTests : IDisposable
         Info();
         var (gold, diamonds) = (record.Gold, record.Diamond);
         Assert.Equal(0, Info().arenaCoin);
-        _clock.Advance(TimeSpan.FromDays(1));
+        _fixture.Clock.Advance(TimeSpan.FromDays(1));
         // Rank 21 is in the row of ranks up to 50: 100 coins, 200 gold, 20 diamonds.
         Assert.Equal(100, Info().arenaCoin);
         Assert.Equal((gold + 200, diamonds + 20), (record.Gold, record.Diamond));
@@ -188,8 +181,7 @@ public sealed class ArenaServerTests : IDisposable
 public sealed class ArenaCoinServerTests : IDisposable
 {
     private const long Me = 7;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "arena-coins-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero));
+    private readonly ServerFixture _fixture = new("arena-coins-", new ManualClock(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero)));
     private LocalServer _server;
     private RawClient _c;
 
@@ -197,12 +189,7 @@ public sealed class ArenaCoinServerTests : IDisposable
 
     private (LocalServer, RawClient) Start()
     {
-        var tables = MapContentServerTests.TablesFolder;
-        var server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _data, Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        var server = ServerFixture.Start(_fixture.Shipped(), "u1");
         server.Accounts.AddPlayer("u1", Me);
         return (server, RawClient.InGame(server.Game.Port, Me));
     }
@@ -211,9 +198,7 @@ public sealed class ArenaCoinServerTests : IDisposable
     {
         _c.Dispose();
         _server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
+        _fixture.Dispose();
     }
 
     /// <summary>The next frame of <paramref name="code"/>, or of the error opcode when <paramref name="orError"/>.</summary>
@@ -252,7 +237,7 @@ public sealed class ArenaCoinServerTests : IDisposable
     public void Arena_coins_earned_by_rank_pay_the_arena_shop_and_outlive_the_server()
     {
         Assert.Equal(0, Coins());
-        _clock.Advance(TimeSpan.FromDays(1));
+        _fixture.Clock.Advance(TimeSpan.FromDays(1));
         // Rank 21's daily row gives 100 arena coins, into the purse.
         Assert.Equal(100, Coins());
         Assert.Equal(100, PurseOf().ArenaCoins);

@@ -6,7 +6,7 @@ namespace DevServer.Tests;
 /// <summary>Whole battles against the local server's rules, spoken over the wire.</summary>
 public sealed class BattleRulesTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
     // The battles run on a clock of the test's: it moves only when a test advances it.
     private readonly ManualClock _clock = new();
     private readonly LocalServer _server;
@@ -19,13 +19,6 @@ public sealed class BattleRulesTests : IDisposable
     }
 
     public void Dispose() => _server.Dispose();
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     private RawClient InGame() => RawClient.InGame(_server.Game.Port, 7);
 

@@ -3,17 +3,10 @@ namespace DevServer.Tests;
 /// <summary>The local server's bounty board and action points over the shipped tables: states, the day's limits, prices, refreshes, recovery and the kept text.</summary>
 public sealed class BountyRulesTests
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
     private static readonly BountyRules Bounty = BountyRules.Load(Tables);
     private static readonly ActionPointRules Points = ActionPointRules.Load(Tables);
     private static readonly DateTimeOffset Noon = new(2026, 12, 28, 12, 0, 0, TimeSpan.Zero);
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     private static BountyBook Board()
     {

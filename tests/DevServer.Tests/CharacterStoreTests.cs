@@ -2,19 +2,19 @@ namespace DevServer.Tests;
 
 public sealed class CharacterStoreTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("characters-").FullName;
+    private readonly ServerFixture _fixture = new("characters-");
 
     [Fact]
     public void Characters_survive_a_reopen_and_belong_to_their_account_alone()
     {
         long id;
-        using (var store = new Characters(_data))
+        using (var store = new Characters(_fixture.Data))
         {
             id = store.Register("ann", "Aria", 20010).Character!.PlayerId;
             Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", "Aria", 10010).Refusal);
             Assert.False(store.Delete("bob", id));
         }
-        using (var store = new Characters(_data))
+        using (var store = new Characters(_fixture.Data))
         {
             var kept = Assert.Single(store.Of("ann"));
             Assert.Equal((id, "Aria", 20010, 1, Characters.FirstMapId), (kept.PlayerId, kept.Name, kept.CharacterId, kept.Level, kept.MapId));
@@ -29,14 +29,13 @@ public sealed class CharacterStoreTests : IDisposable
     public void Experience_and_level_won_before_a_restart_are_there_after_it()
     {
         long id;
-        using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        using (var server = ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data }))
         {
             id = server.Game.Characters.Register("ann", "Aria", 10010).Character!.PlayerId;
             // 150 experience: past level 2's 100.
             Assert.Equal((1, 2), server.Game.GrantExp(id, 150) is var c ? (c.OldLevel, c.NewLevel) : default);
         }
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        using (var server = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        using (var server = ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data }))
         {
             Assert.Equal((150L, 2), server.Game.Progress.Get(id) is var r ? (r.Exp, r.Level) : default);
             Assert.Equal(2, Assert.Single(server.Game.Characters.Of("ann")).Level);
@@ -46,10 +45,10 @@ public sealed class CharacterStoreTests : IDisposable
     [Fact]
     public void A_second_server_on_the_same_data_folder_is_refused_and_the_first_goes_on()
     {
-        using (var first = new LocalServer(new DevServerOptions { DataFolder = _data }))
+        using (var first = ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data }))
         {
-            var e = Assert.Throws<DataFolderInUseException>(() => new LocalServer(new DevServerOptions { DataFolder = _data }));
-            Assert.Contains(Path.GetFullPath(_data), e.Message, StringComparison.Ordinal);
+            var e = Assert.Throws<DataFolderInUseException>(() => ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data }));
+            Assert.Contains(Path.GetFullPath(_fixture.Data), e.Message, StringComparison.Ordinal);
             Assert.Contains("in use by another server", e.Message, StringComparison.Ordinal);
             // The first keeps its store and its players.
             var id = first.Game.Characters.Register("ann", "Aria", 10010).Character!.PlayerId;
@@ -58,14 +57,14 @@ public sealed class CharacterStoreTests : IDisposable
             Assert.Equal(id, Assert.Single(c.LogInAccount("ann").accountRoles).playerId);
         }
         // Stopped, it lets the folder go.
-        using var next = new LocalServer(new DevServerOptions { DataFolder = _data });
+        using var next = ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data });
         Assert.Single(next.Game.Characters.Of("ann"));
     }
 
     [Fact]
-    public void A_store_kept_before_experience_was_kept_opens_with_none()
+    public void A_store_kept_before_experience_and_name_keys_opens_with_none_and_its_names_still_taken()
     {
-        var file = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_data, Characters.FileName) }.ToString();
+        var file = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_fixture.Data, Characters.FileName) }.ToString();
         using (var old = new Microsoft.Data.Sqlite.SqliteConnection(file))
         {
             old.Open();
@@ -76,12 +75,26 @@ public sealed class CharacterStoreTests : IDisposable
             cmd.ExecuteNonQuery();
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        using var store = new Characters(_data);
+        using var store = new Characters(_fixture.Data);
         Assert.Equal((3, 0L), store.ProgressOf(10000001));
         Assert.True(store.SaveProgress(10000001, 4, 600));
         Assert.Equal((4, 600L), store.ProgressOf(10000001));
         Assert.False(store.SaveProgress(42, 2, 100));
         Assert.Null(store.ProgressOf(42));
+        Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", "ARIA", 10010).Refusal);
+    }
+
+    [Theory]
+    // A name that reads as a kept one: case, full-width letters, accents composed otherwise, spaces inside and around.
+    [InlineData("Zo\u00EB Ray", "ZOE\u0308 RAY")]
+    [InlineData("Zo\u00EB Ray", "\uFF3Ao\u00EB Ray")]
+    [InlineData("Zo\u00EB Ray", "zo\u00EB   ray ")]
+    [InlineData("Rune\u2764\uFE0F", "rune\u2764")]
+    public void A_name_that_reads_as_another_characters_is_taken(string kept, string name)
+    {
+        using var store = new Characters(null);
+        Assert.NotNull(store.Register("ann", kept, 10010).Character);
+        Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", name, 10010).Refusal);
     }
 
     [Fact]
@@ -96,7 +109,7 @@ public sealed class CharacterStoreTests : IDisposable
     [Fact]
     public async Task The_server_list_names_this_server_among_the_accounts_servers_once_it_has_characters()
     {
-        using var server = new LocalServer(new DevServerOptions());
+        using var server = ServerFixture.Start(new DevServerOptions());
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
         async Task<System.Text.Json.Nodes.JsonNode> List()
         {
@@ -113,8 +126,6 @@ public sealed class CharacterStoreTests : IDisposable
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
+        _fixture.Dispose();
     }
 }

@@ -12,8 +12,7 @@ namespace DevServer.Tests;
 public sealed class ChatServerTests : IDisposable
 {
     private const int Town = 1001, Field = 1003;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "chat-server-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("chat-server-");
     private LocalServer _server;
     private readonly long _aria, _bram, _cato, _dara;
     private readonly Dictionary<long, RawClient> _c = [];
@@ -32,10 +31,9 @@ public sealed class ChatServerTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
-            World = WorldMaps.Load(MapContentServerTests.TablesFolder), Clock = _clock, DataFolder = _data,
+            World = WorldMaps.Load(Repository.Tables), Clock = _fixture.Clock, DataFolder = _fixture.Data,
         });
         foreach (var uid in new[] { "ua", "ub", "uc", "ud" }) server.Accounts.Grant(uid, "secret");
         return server;
@@ -59,8 +57,7 @@ public sealed class ChatServerTests : IDisposable
     {
         foreach (var c in _c.Values) c.Dispose();
         _server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        _fixture.Dispose();
     }
 
     private static T Next<T>(RawClient c, short code)
@@ -93,7 +90,7 @@ public sealed class ChatServerTests : IDisposable
     {
         Say(_cato, ChatChannel.World, "fence");
         foreach (var p in new[] { _aria, _bram, _cato }) Assert.Equal("fence", NextLine(_c[p]).Line!.msg);
-        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+        _fixture.Clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
     }
 
     [Theory]
@@ -124,10 +121,35 @@ public sealed class ChatServerTests : IDisposable
     [InlineData(ChatChannel.World, "", ChatRules.EmptyLine)]
     [InlineData(ChatChannel.World, "   ", ChatRules.EmptyLine)]
     [InlineData(ChatChannel.Private, "to myself", ChatRules.NoSuchPlayer)]
+    // Characters no line carries to its listeners: controls, direction overrides, invisible-only lines, marks without a base.
+    [InlineData(ChatChannel.World, "nul\0here", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u001B[2Jgone", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "one\rtwo", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "one\ntwo", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "ding\u0007", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.Current, "abc\u202Efed", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u2067left\u2069", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.Private, "\u200B\u200B\u200B", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "\u3164\u3164 \u2800", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.World, "\u200D\u200C", ChatRules.EmptyLine)]
+    [InlineData(ChatChannel.World, "\u0301\u0301 marks", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "smear e\u0301\u0301\u0301\u0301\u0301", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "odd \uE000", ChatRules.HiddenCharacter)]
+    [InlineData(ChatChannel.World, "odd \uDC00", ChatRules.HiddenCharacter)]
     public void A_line_the_rules_refuse_is_answered_with_its_error_and_reaches_nobody(int channel, string text, int refused)
     {
         Say(_aria, channel, text, channel == ChatChannel.Private ? _aria : 0);
         Assert.Equal(refused, NextLine(_c[_aria]).Refused);
+        Fence();
+    }
+
+    [Fact]
+    public void A_line_of_emoji_sequences_scripts_and_markup_reaches_its_listener_as_written()
+    {
+        // A joined emoji, a variation selector, a Persian word with its non-joiner, decomposed accents, markup.
+        const string text = "\U0001F468\u200D\U0001F469 \u2764\uFE0F \u0645\u06CC\u200C\u062E\u0648\u0627\u0647\u0645 Nguy\u1EC5n <i>x</i>";
+        Say(_aria, ChatChannel.World, text);
+        foreach (var p in new[] { _aria, _bram, _cato }) Assert.Equal(text, NextLine(_c[p]).Line!.msg);
         Fence();
     }
 
@@ -143,7 +165,7 @@ public sealed class ChatServerTests : IDisposable
         }
         Say(_aria, ChatChannel.World, "one too many");
         Assert.Equal(ChatRules.TooFast, NextLine(_c[_aria]).Refused);
-        _clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
+        _fixture.Clock.Advance(TimeSpan.FromMilliseconds(ChatRules.RateWindowMs));
         Say(_aria, ChatChannel.World, "again");
         Assert.Equal("again", NextLine(_c[_aria]).Line!.msg);
     }
@@ -176,7 +198,7 @@ public sealed class ChatServerTests : IDisposable
     {
         _c[_bram].Send(OpCode.ADD_BLACK_LIST, new AddBlackListReq { playerId = _cato });
         Next<AddBlackListRes>(_c[_bram], OpCode.ADD_BLACK_LIST);
-        Say(_aria, ChatChannel.Private, "see you | ]]> \u0001 later", _dara);
+        Say(_aria, ChatChannel.Private, "see you | ]]> \u00A0 later", _dara);
         Assert.Equal(_dara, NextLine(_c[_aria]).Line!.receiveId);
 
         foreach (var c in _c.Values) c.Dispose();
@@ -189,7 +211,7 @@ public sealed class ChatServerTests : IDisposable
         _c[_dara] = dara;
         dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
         var line = Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo.Single();
-        Assert.Equal(("see you | ]]> \u0001 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
+        Assert.Equal(("see you | ]]> \u00A0 later", _aria, _dara), (line.msg, line.sendId, line.receiveId));
         // Taken once: asked again, nothing waits.
         dara.Send(OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE, new SendChatMessageReq { chatType = ChatChannel.Private });
         Assert.Empty(Next<SyncChatMessageRes>(dara, OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE).chatInfo);

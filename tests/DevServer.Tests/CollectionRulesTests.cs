@@ -3,14 +3,7 @@ namespace DevServer.Tests;
 /// <summary>The local server's collection records over the shipped rows: what completes each kind, and what stays locked.</summary>
 public sealed class CollectionRulesTests
 {
-    private static readonly CollectionRules Rules = CollectionRules.Load(FindTables());
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
+    private static readonly CollectionRules Rules = CollectionRules.Load(Repository.Tables);
 
     // Rows of the shipped table: 1 the leather armour (equipment 10001), 3 the dress 50003, 4 the ore 20001,
     // 5 the monster 20000001, 7 the town map 1001, 8 the wolf pup 31000001, 9 the grey horse 80001.
@@ -72,7 +65,7 @@ public sealed class CollectionRulesTests
     [InlineData(2500, 0)]
     public void A_defeat_drops_a_piece_below_its_chance_in_ten_thousand_and_none_past_the_amount(int roll, int dropped)
     {
-        var rules = CollectionRules.Load(FindTables());
+        var rules = CollectionRules.Load(Repository.Tables);
         rules.Roll = () => roll;
         var held = new MonsterPieces();
         // The cave wolf drops at 2500 in ten thousand; the stone giant 20000002 has no pieces row.

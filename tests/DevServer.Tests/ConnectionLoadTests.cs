@@ -66,7 +66,12 @@ public sealed class ConnectionLoadTests : IDisposable
     [Fact]
     public void A_huge_body_after_the_login_takes_memory_only_as_its_bytes_arrive()
     {
-        var clients = Enumerable.Range(0, 8).Select(_ => LoggedIn()).ToList();
+        // Eight accounts: one account holds at most four connections.
+        var clients = Enumerable.Range(0, 8).Select(i =>
+        {
+            _server.Accounts.Grant($"big{i}", "secret");
+            return RawClient.LoggedIn(_server.Game.Port, $"big{i}");
+        }).ToList();
         try
         {
             var before = GC.GetTotalAllocatedBytes(precise: true);
@@ -96,19 +101,20 @@ public sealed class ConnectionLoadTests : IDisposable
                 for (var i = 0; i < 16; i++) session.SendRaw(new byte[1 << 20]);
         });
         // A push that waited on the stuck client would never end: the bound only ends such a test.
-        await push.WaitAsync(TimeSpan.FromSeconds(60));
+        MachineLoad.WaitFor(() => push.IsCompleted, TimeSpan.FromSeconds(60), "the push waited on the stuck client", TimeSpan.FromMilliseconds(10));
+        await push;
         AssertAnswered();
-        Assert.True(SpinWait.SpinUntil(() => session.IsClosed, TimeSpan.FromSeconds(60)), "the stuck client was not closed");
+        MachineLoad.WaitFor(() => session.IsClosed, TimeSpan.FromSeconds(60), "the stuck client was not closed", TimeSpan.FromMilliseconds(10));
     }
 
     [Fact]
     public void A_connection_silent_past_the_idle_time_out_is_closed_and_one_that_talks_stays()
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
+        using var server = ServerFixture.Start(new DevServerOptions { IdleTimeout = TimeSpan.FromSeconds(1), ConnectionClock = clock });
         using var silent = new RawClient(server.Game.Port);
         using var talking = new RawClient(server.Game.Port);
-        Assert.True(SpinWait.SpinUntil(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60)));
+        MachineLoad.WaitFor(() => server.Game.Sessions.Count == 2, TimeSpan.FromSeconds(60), "both connections open on the server", TimeSpan.FromMilliseconds(10));
         // A heartbeat every 0.2 s of the connections' clock, until the silent one is gone.
         var steps = 0;
         for (; steps < 50 && server.Game.Sessions.Count == 2; steps++)
@@ -129,13 +135,12 @@ public sealed class ConnectionLoadTests : IDisposable
     public async Task Activity_that_is_no_login_or_no_whole_frame_does_not_keep_a_connection_open(string what, bool logIn)
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions
+        using var server = ServerFixture.Start(new DevServerOptions
         {
             LoginTimeout = logIn ? TimeSpan.FromMinutes(5) : TimeSpan.FromSeconds(1),
             IdleTimeout = logIn ? TimeSpan.FromSeconds(1) : TimeSpan.FromMinutes(5),
             ConnectionClock = clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        }, "u1");
         // The bound only ends a test whose connection is never closed.
         using var c = new RawClient(server.Game.Port, receiveTimeoutMs: 60_000);
         if (logIn) c.LogInAccount();
@@ -170,8 +175,7 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Three_hundred_idle_connections_do_not_keep_four_players_from_logging_in()
     {
         // Only the slots' rule can let the players in: the idle ones would stay past the test.
-        using var server = new LocalServer(new DevServerOptions { LoginTimeout = TimeSpan.FromMinutes(5) });
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(new DevServerOptions { LoginTimeout = TimeSpan.FromMinutes(5) }, "u1");
         var idle = new List<TcpClient>();
         try
         {
@@ -206,16 +210,17 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Two_hundred_fifty_six_accounts_that_only_idle_after_their_login_do_not_keep_four_new_players_out()
     {
         var clock = new ManualClock();
-        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        using var server = ServerFixture.Start(new DevServerOptions { ConnectionClock = clock });
         var idle = new List<RawClient>();
         var players = new List<RawClient>();
         try
         {
-            // Every slot held by an account that logged in (each with its own platform token) and then does nothing.
+            // Every slot held by an account that logged in (each with its own platform token) and then does nothing, from
+            // as many addresses as the bound of logged-in connections per address asks.
             for (var i = 0; i < server.Game.Options.MaxGameConnections; i++)
             {
                 server.Accounts.Grant($"idle{i}", "secret");
-                var c = new RawClient(server.Game.Port);
+                var c = new RawClient(server.Game.Port, from: new IPAddress([127, 0, 1, (byte)(1 + i / server.Game.Options.MaxLoggedInPerAddress)]));
                 idle.Add(c);
                 Assert.Equal(24, c.LogInAccount($"idle{i}").serverKey.Length);
             }
@@ -243,14 +248,118 @@ public sealed class ConnectionLoadTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Busy_sessions_of_one_address_and_one_character_on_64_sessions_leave_the_game_to_three_honest_players()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock });
+        var busyAddress = IPAddress.Parse("127.0.0.2");
+        var hogAddress = IPAddress.Parse("127.0.0.3");
+        var clients = new List<RawClient>();
+        try
+        {
+            // 256 free accounts on one address, each logged in and making a cheap request a second.
+            var busy = new List<RawClient>();
+            for (var i = 0; i < 256; i++)
+            {
+                server.Accounts.Grant($"free{i}", "secret");
+                var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000, from: busyAddress);
+                clients.Add(c);
+                busy.Add(c);
+                Assert.Equal(24, c.LogInAccount($"free{i}").serverKey.Length);
+            }
+            // One character taken in on 64 sessions of another address: each login ends the one before, which hears so.
+            server.Accounts.Grant("hog", "secret");
+            var hog = server.Game.Characters.Register("hog", "Hog", 10010).Character!.PlayerId;
+            server.Accounts.AddPlayer("hog", hog);
+            var hogs = new List<RawClient>();
+            for (var i = 0; i < 64; i++)
+            {
+                // By a character login and by a relogin, in turn.
+                RawClient c;
+                if (i % 2 == 0)
+                {
+                    c = RawClient.LoggedIn(server.Game.Port, "hog", from: hogAddress);
+                    Assert.Equal("Hog", c.LogInCharacter(hog).nickName);
+                }
+                else c = RawClient.InGame(server.Game.Port, hog, "hog", from: hogAddress);
+                clients.Add(c);
+                hogs.Add(c);
+            }
+            for (var second = 0; second < 3; second++)
+            {
+                foreach (var c in busy) Sent(c, OpCode.LOGIN_MISC, new LanguageSetReq());
+                foreach (var c in hogs) Sent(c, OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+                clock.Advance(TimeSpan.FromSeconds(1));
+            }
+            // Each session the next login ended heard that the character signed in elsewhere, and was closed.
+            foreach (var c in hogs.SkipLast(1))
+            {
+                var notice = Enumerable.Range(0, 400).Select(_ => c.Receive()).First(f => f.Code == OpCode.ACCOUNT_LOGIN_OVERSEA).Record;
+                Assert.Equal(AccountLoginOverseaRes.StatusRelogin, ((AccountLoginOverseaRes)notice).status);
+                Assert.Equal(FrameReadResult.Closed, c.ReadEnd());
+            }
+
+            // Three players of their own addresses come in and play.
+            for (var i = 0; i < 3; i++)
+            {
+                server.Accounts.Grant($"honest{i}", "secret");
+                var id = server.Game.Characters.Register($"honest{i}", $"Honest{i}", 10010).Character!.PlayerId;
+                var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000, from: new IPAddress([127, 0, 2, (byte)(1 + i)]));
+                clients.Add(c);
+                Assert.Equal(24, c.LogInAccount($"honest{i}").serverKey.Length);
+                Assert.Equal("Honest" + i, c.LogInCharacter(id).nickName);
+                c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+                for (var f = 0; f < 200 && c.Receive().Code != OpCode.GET_CAMPAIGN_ID; f++) { }
+            }
+            var open = server.Game.Sessions.Where(s => !s.IsClosed).ToList();
+            Assert.InRange(open.Count(s => s.AccountId != null && Equals((s.RemoteEndPoint as IPEndPoint)?.Address, busyAddress)), 1, server.Game.Options.MaxLoggedInPerAddress);
+            Assert.Single(server.Game.SessionsOf(hog));
+            Assert.Equal(3, open.Count(s => s.AccountId is { } a && a.StartsWith("honest", StringComparison.Ordinal) && s.PlayerId != 0));
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    /// <summary>Sends a request on a connection that may have been closed (it then goes nowhere).</summary>
+    private static void Sent(RawClient c, short code, object request)
+    {
+        try
+        {
+            c.Send(code, request);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_session_past_its_request_rate_is_refused_without_work_until_its_rate_allows_again()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { ConnectionClock = clock, RequestsPerSecond = 10, RequestBurst = 20 });
+        server.Accounts.Grant("u1", "secret");
+        using var c = RawClient.LoggedIn(server.Game.Port);
+        // The login took one of the burst's 20.
+        for (var i = 0; i < 19; i++) c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        for (var i = 0; i < 19; i++) Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+        Assert.Equal(ServerError.TooManyRequests, ((ResultErrorRes)c.Receive().Record).errorCode);
+        // A tenth of a second later the rate allows one more.
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        c.Send(OpCode.HEART_BEAT_PACKAGE, new HeartBeatReq());
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, c.Receive().Code);
+    }
+
     public enum Holders { AccountsOnly, Characters }
 
     /// <summary>A server of two slots, both held by connections of one account (in the game as its two characters, or not).</summary>
     private static (LocalServer Server, ManualClock Clock, RawClient A, RawClient B) Full(Holders holders)
     {
         var clock = new ManualClock();
-        var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = clock });
-        small.Accounts.Grant("u1", "secret");
+        var small = ServerFixture.Start(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = clock }, "u1");
         var ids = new[] { "Aria", "Brea" }.Select(n => small.Game.Characters.Register("u1", n, 10010).Character!.PlayerId).ToArray();
         var (a, b) = holders == Holders.Characters
             ? (RawClient.InGame(small.Game.Port, ids[0]), RawClient.InGame(small.Game.Port, ids[1]))
@@ -315,8 +424,7 @@ public sealed class ConnectionLoadTests : IDisposable
     public void Connections_beyond_the_limit_are_refused_and_the_ones_inside_it_are_served()
     {
         // The slots' idle times run out only if this clock moves.
-        using var small = new LocalServer(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = new ManualClock() });
-        small.Accounts.Grant("u1", "secret");
+        using var small = ServerFixture.Start(new DevServerOptions { MaxGameConnections = 2, ConnectionClock = new ManualClock() }, "u1");
         using var a = new RawClient(small.Game.Port);
         using var b = new RawClient(small.Game.Port);
         // Logged in, they keep their slots; a connection that has not logged in would yield its slot.

@@ -18,7 +18,7 @@ public sealed class ContentServiceTests : IDisposable
         File.WriteAllText(Path.Combine(source, "Configs", "a.cfg"), "alpha");
         File.WriteAllText(Path.Combine(_root, "secret.txt"), "outside");
         ContentService.Publish(source, Path.Combine(_root, "versions"), 3);
-        _server = new LocalServer(new DevServerOptions { ContentFolder = Path.Combine(_root, "versions") });
+        _server = ServerFixture.Start(new DevServerOptions { ContentFolder = Path.Combine(_root, "versions") });
     }
 
     public void Dispose()

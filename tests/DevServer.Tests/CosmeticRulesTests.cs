@@ -8,14 +8,7 @@ public sealed class CosmeticRulesTests
 {
     private const int Dress = 50003, Material = 20121;
 
-    private static readonly CosmeticRules Rules = CosmeticRules.Load(FindTables());
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
-    }
+    private static readonly CosmeticRules Rules = CosmeticRules.Load(Repository.Tables);
 
     [Theory]
     [InlineData(0, 9999, 780, 40, 78_000)] // one huge request: only what reaches the top level is fed

@@ -3,15 +3,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's daily-event rules over the shipped tables: codes, sign-in days, the seven-day login, online time and the store.</summary>
 public sealed class DailyEventRulesTests
 {
-    private static readonly DailyEventRules Rules = DailyEventRules.Load(FindTables());
+    private static readonly DailyEventRules Rules = DailyEventRules.Load(Repository.Tables);
     private const long Day0 = 20_000L * DailyEventRules.SecondsPerDay;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
-    }
 
     [Theory]
     [InlineData("WELCOME2026", true)]
@@ -84,10 +77,11 @@ public sealed class DailyEventRulesTests
         Assert.False(Rules.CanBuy(d, 212, Day0 + 3600));
         Assert.False(Rules.CanBuy(d, 9999, Day0));
         // The level-10 gift costs 200 hundredths as "store.level10" (data_purchase).
-        var token = Rules.Prepare(7, "ann", 212);
-        Assert.Equal(PaymentOutcome.Delivered, Rules.Take(token, "ann", 200, "store.level10", out var prepared));
+        using var store = new PreparedPurchases(null, TimeProvider.System);
+        var token = store.Prepare(7, "ann", 212);
+        Assert.Equal(PaymentOutcome.Delivered, store.Take(Rules, token, "ann", 200, "store.level10", out var prepared));
         Assert.Equal(new DailyEventRules.Prepared(7, "ann", 212), prepared);
-        Assert.Equal(PaymentOutcome.UnknownPurchase, Rules.Take(token, "ann", 200, "store.level10", out _));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, store.Take(Rules, token, "ann", 200, "store.level10", out _));
     }
 
     [Theory]
@@ -99,11 +93,54 @@ public sealed class DailyEventRulesTests
     [InlineData("ann", 200, "", PaymentOutcome.WrongItem)]
     public void A_forged_payment_is_refused_and_leaves_the_prepared_purchase_to_the_honest_one(string account, int amount, string item, PaymentOutcome refused)
     {
-        var rules = DailyEventRules.Load(FindTables());
-        var token = rules.Prepare(7, "ann", 212);
-        Assert.Equal(refused, rules.Take(token, account, amount, item, out _));
-        Assert.Equal(PaymentOutcome.UnknownPurchase, rules.Take("NOSUCHTOKEN", "ann", 200, "store.level10", out _));
-        Assert.Equal(PaymentOutcome.Delivered, rules.Take(token, "ann", 200, "store.level10", out _));
+        var rules = DailyEventRules.Load(Repository.Tables);
+        using var store = new PreparedPurchases(null, TimeProvider.System);
+        var token = store.Prepare(7, "ann", 212);
+        Assert.Equal(refused, store.Take(rules, token, account, amount, item, out _));
+        Assert.Equal(PaymentOutcome.UnknownPurchase, store.Take(rules, "NOSUCHTOKEN", "ann", 200, "store.level10", out _));
+        Assert.Equal(PaymentOutcome.Delivered, store.Take(rules, token, "ann", 200, "store.level10", out _));
+    }
+
+    [Fact]
+    public void Prepared_purchases_outlive_a_restart_expire_after_their_lifetime_and_a_character_keeps_its_newest_twenty()
+    {
+        var folder = Directory.CreateTempSubdirectory("prepared-").FullName;
+        var clock = new ManualClock();
+        try
+        {
+            var tokens = Enumerable.Range(0, 50).Select(i => $"TOKEN{i:D2}").ToList();
+            using (var store = new PreparedPurchases(folder, clock))
+            {
+                foreach (var t in tokens)
+                {
+                    store.Add(t, new DailyEventRules.Prepared(7, "ann", 212));
+                    clock.Advance(TimeSpan.FromSeconds(1));
+                }
+                store.Add("BOB", new DailyEventRules.Prepared(8, "bob", 212));
+                Assert.Equal(tokens[30..], store.Pending(7));
+                Assert.Equal(21, store.Count());
+            }
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using (var store = new PreparedPurchases(folder, clock))
+            {
+                Assert.Equal(new DailyEventRules.Prepared(7, "ann", 212), store.Find(tokens[^1]));
+                Assert.Null(store.Find(tokens[0]));
+                Assert.True(store.Remove(tokens[^1]));
+                Assert.False(store.Remove(tokens[^1]));
+                // A day after it was prepared the purchase waits no longer: no payment takes it.
+                clock.Advance(PreparedPurchases.Lifetime - TimeSpan.FromSeconds(1));
+                Assert.NotNull(store.Find("BOB"));
+                clock.Advance(TimeSpan.FromSeconds(1));
+                Assert.Null(store.Find("BOB"));
+                Assert.False(store.Remove("BOB"));
+                Assert.Empty(store.Pending(7));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]

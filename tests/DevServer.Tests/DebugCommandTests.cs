@@ -11,38 +11,27 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class DebugCommandTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
     private const int KnownItem = 20001;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("debug-cmd-").FullName;
+    private readonly ServerFixture _fixture = new("debug-cmd-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     private LocalServer Start(bool development, params string[] accounts)
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             Content = MapContent.Load(Tables),
             LevelTables = GameTables.FromFolder(Tables),
-            DataFolder = _data,
+            DataFolder = _fixture.Data,
             Development = development,
             DebugAccounts = accounts.ToHashSet(),
             Clock = new ShiftedClock(new ManualClock()),
-        });
-        server.Accounts.Grant("u1", "secret");
+        }, "u1");
         return server;
     }
 

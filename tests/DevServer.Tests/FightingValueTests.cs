@@ -33,8 +33,7 @@ public sealed class FightingValueTests
     [Fact]
     public void A_new_level_and_a_mount_put_on_battle_push_the_raised_fighting_values()
     {
-        using var server = new LocalServer(Program.Parse(["--tables", MapContentServerTests.TablesFolder]) with { Log = null });
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(Program.Parse(["--tables", Repository.Tables]) with { Log = null }, "u1");
         var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         using var c = RawClient.InGame(server.Game.Port, id);
         var before = Asked(c);

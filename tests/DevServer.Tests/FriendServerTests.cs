@@ -11,8 +11,7 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class FriendServerTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "friend-server-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("friend-server-");
     private LocalServer _server;
     private readonly long _aria, _bram, _dara;
     private readonly Dictionary<long, RawClient> _c = [];
@@ -29,8 +28,7 @@ public sealed class FriendServerTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions { Clock = _clock, DataFolder = _data });
+        var server = ServerFixture.Start(new DevServerOptions { Clock = _fixture.Clock, DataFolder = _fixture.Data });
         foreach (var uid in new[] { "ua", "ub", "ud" }) server.Accounts.Grant(uid, "secret");
         return server;
     }
@@ -46,8 +44,7 @@ public sealed class FriendServerTests : IDisposable
     {
         foreach (var c in _c.Values) c.Dispose();
         _server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        _fixture.Dispose();
     }
 
     /// <summary>The next frame of that opcode, or the refusal's code (as a negative number) when one comes first.</summary>
@@ -172,7 +169,7 @@ public sealed class FriendServerTests : IDisposable
         Assert.Equal(ErrorCodes.Friends.NoEnergyToAccept, Next<ReceiveFriendEnergyRes>(_c[_bram], OpCode.RECEIVE_FRIEND_GIFT).Refused);
 
         // The next day Aria may give again.
-        _clock.Advance(TimeSpan.FromDays(1));
+        _fixture.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Empty(Relations(_aria).gived_energy_list);
     }
 
@@ -195,6 +192,25 @@ public sealed class FriendServerTests : IDisposable
             _c[_aria].Send(OpCode.FUZZY_FIND_FROM_NAME, new FuzzyFindPlayerReq { keyword = bad });
             Assert.Equal(ErrorCodes.Friends.BadSearch, Next<FuzzyFindPlayerRes>(_c[_aria], OpCode.FUZZY_FIND_FROM_NAME).Refused);
         }
+    }
+
+    [Fact]
+    public void A_kept_ranking_follows_levels_gained_characters_made_and_characters_deleted_since_it_was_last_asked_for()
+    {
+        List<long> Tops()
+        {
+            _c[_aria].Send(OpCode.GameChartsPlayersRankingSundry, new GetRankingPlayerReq { type = RanksRules.Level });
+            return [.. Next<GetRankingPlayerRes>(_c[_aria], OpCode.GameChartsPlayersRankingSundry).Record!.tops.Select(t => t.instanceId)];
+        }
+        var first = Tops();
+        Assert.Equal(3, first.Count);
+        _server.Game.GrantExp(first[^1], 5000);
+        Assert.Equal(first[^1], Tops()[0]);
+        var newcomer = Make("ue", "Edda");
+        _server.Game.GrantExp(newcomer, 50_000);
+        Assert.Equal(newcomer, Tops()[0]);
+        Assert.True(_server.Game.Characters.Delete("ue", newcomer));
+        Assert.DoesNotContain(newcomer, Tops());
     }
 
     [Fact]

@@ -9,24 +9,14 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class GachaServerTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
     private static readonly GachaRules Rules = GachaRules.Load(Tables);
 
-    private readonly string _data = Directory.CreateTempSubdirectory("gacha-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("gacha-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     // 2026-01-03 is a Saturday, 2026-01-05 a Monday; the event pool 3 of content/Tables opens on days 6 and 7, 10:00 to 22:00.
@@ -97,14 +87,14 @@ public sealed class GachaServerTests : IDisposable
     {
         long me;
         long nextGold;
-        _clock.Advance(TimeSpan.FromHours(8));
+        _fixture.Clock.Advance(TimeSpan.FromHours(8));
         using (var server = Start())
         {
             me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
             using var c = new RawClient(server.Game.Port);
             c.LogInAccount();
             // The login tells the client the server's own time, the one its free times count from.
-            Assert.Equal(_clock.GetUtcNow().ToUnixTimeSeconds(), c.LogInCharacter(me).systemTime);
+            Assert.Equal(_fixture.Clock.GetUtcNow().ToUnixTimeSeconds(), c.LogInCharacter(me).systemTime);
             var info = Info(c, 1, 2, 3, 77, 1);
             // Unknown pools are left out, a repeated one answered once; nothing was rolled, so every single roll is free.
             Assert.Equal([1, 2, 3], info.gachaInfo.Select(b => b.gachaType));
@@ -116,7 +106,7 @@ public sealed class GachaServerTests : IDisposable
             Assert.Equal((1, 1, 1), (free.rollGachaType, free.gachaType, free.freeCount));
             Assert.Single(free.items);
             nextGold = free.freeTime;
-            Assert.Equal(_clock.GetUtcNow().ToUnixTimeSeconds() + 600, nextGold);
+            Assert.Equal(_fixture.Clock.GetUtcNow().ToUnixTimeSeconds() + 600, nextGold);
             Assert.Equal(gold, server.Game.Progress.Get(me).Gold);
             // The next single roll within the wait is paid in gold.
             lock (server.Game.Progress.Get(me)) server.Game.Progress.Get(me).Gold = 1500;
@@ -143,19 +133,14 @@ public sealed class GachaServerTests : IDisposable
             var tokens = info.gachaInfo.Single(b => b.gachaType == 2);
             Assert.Equal((1, nextGold), (gold.freeCount, gold.freeTime));
             // Pool 2's one free roll of the day is used: the next comes at midnight.
-            Assert.Equal((1, GachaRules.NextMidnight(_clock.GetUtcNow().ToUnixTimeSeconds())), (tokens.freeCount, tokens.freeTime));
+            Assert.Equal((1, GachaRules.NextMidnight(_fixture.Clock.GetUtcNow().ToUnixTimeSeconds())), (tokens.freeCount, tokens.freeTime));
             using (server.Game.States.GateOf(me).EnterScope()) Assert.Equal(2, server.Game.States.Get<GachaBook>(me).Pools[2].Rolls);
         }
     }
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables), DataFolder = _data, Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        var server = ServerFixture.Start(_fixture.Shipped(), "u1");
         return server;
     }
 

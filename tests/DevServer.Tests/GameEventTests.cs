@@ -9,7 +9,7 @@ namespace DevServer.Tests;
 public sealed class GameEventTests : IDisposable
 {
     private const long Player = 7;
-    private static readonly string Tables = MapContentServerTests.TablesFolder;
+    private static readonly string Tables = Repository.Tables;
 
     /// <summary>A feature of this assembly's own: it hears what it subscribes to, as a feature of the server does.</summary>
     private sealed class Heard(ConcurrentQueue<object> into) : IGameEventSubscriber
@@ -69,7 +69,7 @@ public sealed class GameEventTests : IDisposable
 
     private LocalServer Start(ManualClock? clock = null, MapContent? content = null)
     {
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
@@ -154,13 +154,13 @@ public sealed class GameEventTests : IDisposable
             c.LogInCharacter(id);
             // Heard once the login's own answers are sent: its map comes first.
             Assert.Equal(OpCode.SEND_TO_MAP, c.Receive().Code);
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 1, TimeSpan.FromSeconds(30), "the login was not heard", TimeSpan.FromMilliseconds(10));
         }
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30)), "the closed connection was not heard as a logout");
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 1, TimeSpan.FromSeconds(30), "the closed connection was not heard as a logout", TimeSpan.FromMilliseconds(10));
 
         using (RawClient.InGame(server.Game.Port, id))
-            Assert.True(SpinWait.SpinUntil(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30)));
-        Assert.True(SpinWait.SpinUntil(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30)));
+            MachineLoad.WaitFor(() => Got<LoggedIn>().Count == 2, TimeSpan.FromSeconds(30), "the second login was not heard", TimeSpan.FromMilliseconds(10));
+        MachineLoad.WaitFor(() => Got<LoggedOut>().Count == 2, TimeSpan.FromSeconds(30), "the second logout was not heard", TimeSpan.FromMilliseconds(10));
 
         Assert.Equal([(id, false), (id, true)], Got<LoggedIn>().Select(e => (e.PlayerId, e.Relogin)));
         Assert.Equal([id, id], Got<LoggedOut>().Select(e => e.PlayerId));
@@ -180,7 +180,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void Levels_count_once_for_a_daily_task_of_levels_though_the_character_has_two_connections_each_told()
+    public void Levels_count_once_for_a_daily_task_of_levels_on_the_connection_the_character_signed_in_on_last()
     {
         // The shipped tables with one more daily task: "Gain five levels" (goal type 35).
         var tables = Directory.CreateTempSubdirectory("event-tables-").FullName;
@@ -194,10 +194,13 @@ public sealed class GameEventTests : IDisposable
             var second = RawClient.InGame(server.Game.Port, Player);
             _open.Add(second);
 
+            // The second login ends the first, which hears that the character signed in elsewhere.
+            Assert.Equal(AccountLoginOverseaRes.StatusRelogin, Next<AccountLoginOverseaRes>(first, OpCode.ACCOUNT_LOGIN_OVERSEA).status);
+            Assert.Equal(FrameReadResult.Closed, first.ReadEnd());
+
             server.Game.GrantExp(Player, 300);
 
-            foreach (var c in new[] { first, second })
-                Assert.Equal((5090, 2, QuestRules.Processing), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
+            Assert.Equal((5090, 2, QuestRules.Processing), Next<DailyMissionUpdateRes>(second, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());
             Assert.Equal(2, server.Game.States.Get<DailyBook>(Player).Tasks[5090].Count);
         }
         finally
@@ -262,9 +265,8 @@ public sealed class GameEventTests : IDisposable
         Next<MountUpdateStatRes>(c, OpCode.MOUNT_UPDATE_STATUS);
 
         // The platform confirms a prepared purchase once; a second confirmation delivers nothing.
-        var rules = server.Game.Options.Content.Get<DailyEventRules>();
         // data_purchase 209: the fund, item "store.growthfund", costs 648.
-        var token = rules.Prepare(Player, "u1", GrowthFund);
+        var token = server.Game.Store<PreparedPurchases>().Prepare(Player, "u1", GrowthFund);
         Assert.Equal(PaymentOutcome.Delivered, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
         Assert.Equal(PaymentOutcome.UnknownPurchase, DailyEventRequests.Deliver(server.Game, token, "u1", 648, "store.growthfund"));
         Assert.Equal((OnePurchase, 1, QuestRules.Finished), Next<DailyMissionUpdateRes>(c, OpCode.DAILY_TASK_UPDATE).updateMission.Select(m => (m.missionId, m.missionParam, m.status)).Single());

@@ -5,7 +5,7 @@ namespace DevServer.Tests;
 
 public sealed class GameServerTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions());
 
     public GameServerTests()
     {
@@ -192,7 +192,7 @@ public sealed class GameServerTests : IDisposable
 /// <summary>Requests of different players run side by side; one player's requests wait for each other.</summary>
 public sealed class CharacterGateTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions());
 
     public void Dispose() => _server.Dispose();
 

@@ -7,14 +7,7 @@ public sealed class GrowthRulesTests
 {
     private const int Helm = 103001, Rough = 40031, Keen = 40032;
 
-    private static readonly GrowthRules Rules = GrowthRules.Load(FindTables());
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
-    }
+    private static readonly GrowthRules Rules = GrowthRules.Load(Repository.Tables);
 
     // A rough whetstone holds 10 experience, a keen one 30; the helm's grid is part 3.
     [Theory]

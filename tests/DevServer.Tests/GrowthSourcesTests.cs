@@ -7,14 +7,7 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class GrowthSourcesTests
 {
-    private static readonly string Tables = FindTables();
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
+    private static readonly string Tables = Repository.Tables;
 
     private static IEnumerable<TableSource.Row> Rows(string table) => TableSource.Rows(Tables, table);
 

@@ -18,17 +18,7 @@ public sealed class GuildRulesTests : IDisposable
 
     private static string NameOf(long p) => "P" + p;
 
-    private static GuildRules Rules => GuildRules.Load(TablesFolder);
-
-    private static string TablesFolder
-    {
-        get
-        {
-            var dir = AppContext.BaseDirectory;
-            while (dir != null && !Directory.Exists(Path.Combine(dir, "content", "Tables"))) dir = Path.GetDirectoryName(dir);
-            return Path.Combine(dir!, "content", "Tables");
-        }
-    }
+    private static GuildRules Rules => GuildRules.Load(Repository.Tables);
 
     /// <summary>A guild led by A with the given members, each accepted from an application.</summary>
     private static Guilds GuildOf(params long[] others)
@@ -52,7 +42,47 @@ public sealed class GuildRulesTests : IDisposable
     [InlineData("   ", ErrorCodes.Guild.NameEmpty)]
     [InlineData("bad\u0007name", ErrorCodes.Guild.NameNotAllowed)]
     [InlineData(" pad", ErrorCodes.Guild.NameNotAllowed)]
+    // Names that show nothing, hide a character or change how the text around them reads.
+    [InlineData("\u3164", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("\u2800\u2800", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("\u200B", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan0\u200B", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan\u202E0", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan\uE000", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("\u0301", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("\u0301Clan", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan \u0301", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan\u0378", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Clan\U0001D159", ErrorCodes.Guild.NameNotAllowed)]
+    [InlineData("Cafe\u0301 Noir", 0)]
+    [InlineData("\u9F99\u95E8", 0)]
     public void A_guild_name_holds_1_to_16_code_units_of_visible_text(string name, int expected) => Assert.Equal(expected, GuildRules.CheckName(name));
+
+    [Theory]
+    [InlineData("CLAN0")]
+    [InlineData("\uFF43\uFF4C\uFF41\uFF4E\uFF10")]
+    [InlineData("Clan0\uFE0F")]
+    public void A_guild_name_that_reads_as_another_guilds_is_taken(string name)
+    {
+        var g = new Guilds();
+        Assert.Equal(0, g.Create(A, "Clan0", "P1", Day, () => true, out _));
+        var paid = false;
+        Assert.Equal(ErrorCodes.Guild.NameTaken, g.Create(B, name, "P2", Day, () => paid = true, out _));
+        Assert.False(paid);
+    }
+
+    [Fact]
+    public void Composed_and_decomposed_accents_are_one_guild_name_and_a_notice_carries_no_control_character()
+    {
+        var g = new Guilds();
+        Assert.Equal(0, g.Create(A, "Caf\u00E9", "P1", Day, () => true, out _));
+        Assert.Equal(ErrorCodes.Guild.NameTaken, g.Create(B, "CAFE\u0301", "P2", Day, () => true, out _));
+        Assert.Equal(ErrorCodes.Common.HiddenCharacter, g.SetNotice(A, "meet at\u001B[2J dusk", out _));
+        Assert.Equal(ErrorCodes.Common.HiddenCharacter, g.SetNotice(A, "\u202Enoon", out _));
+        Assert.Equal(0, g.SetNotice(A, "Meet at dusk <b>sharp</b>", out var guild));
+        Assert.Equal("Meet at dusk <b>sharp</b>", guild!.Notice);
+        Assert.Equal(0, g.SetNotice(A, "", out _));
+    }
 
     [Theory]
     // seconds since the member went off line (-1: never seen), the state and the time the member list carries

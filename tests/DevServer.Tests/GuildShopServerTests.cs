@@ -10,33 +10,18 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class GuildShopServerTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("guild-shop-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("guild-shop-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables), DataFolder = _data, Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        var server = ServerFixture.Start(_fixture.Shipped(), "u1");
         return server;
     }
 
@@ -139,7 +124,7 @@ public sealed class GuildShopServerTests : IDisposable
             Assert.Equal([601, 606], Stock(c).purchaseIds);
             Assert.Equal(950, Contribution(server, me));
             // The stock renews on the clock: the goods are for sale again.
-            _clock.Advance(TimeSpan.FromSeconds(ShopRules.RenewSeconds + 1));
+            _fixture.Clock.Advance(TimeSpan.FromSeconds(ShopRules.RenewSeconds + 1));
             Assert.Empty(Stock(c).purchaseIds);
             Assert.Equal(0, Buy(c, 601));
         }

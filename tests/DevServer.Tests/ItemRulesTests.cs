@@ -5,7 +5,7 @@ namespace DevServer.Tests;
 /// <summary>The item rules of the shipped tables: what a hostile client may sell, use and wear, each refusal with its code.</summary>
 public sealed class ItemRulesTests
 {
-    private static readonly ItemRules Rules = ItemRules.Load(MapContentServerTests.TablesFolder);
+    private static readonly ItemRules Rules = ItemRules.Load(Repository.Tables);
 
     // Rows of content/Tables.
     private const int Ore = 20001, Letter = 20004, Pouch = 20006, Key = 20014, Chest = 20016, LargePotion = 40003;
@@ -67,9 +67,9 @@ public sealed class ItemRulesTests
     public void A_piece_not_in_the_bag_is_not_worn_and_a_pouchs_use_opens_its_drop_group_per_unit()
     {
         Assert.Equal(ServerError.NotHeld, Rules.RefuseWear(Holding(), Helm, 1, 1));
-        var reward = Rules.UseReward(BagRules.Load(MapContentServerTests.TablesFolder), Pouch, 2);
+        var reward = Rules.UseReward(BagRules.Load(Repository.Tables), Pouch, 2);
         Assert.Equal(100, reward.attributes.Where(a => a.flag == 102).Sum(a => a.value));
-        Assert.Empty(Rules.UseReward(BagRules.Load(MapContentServerTests.TablesFolder), LargePotion, 1).items);
+        Assert.Empty(Rules.UseReward(BagRules.Load(Repository.Tables), LargePotion, 1).items);
         Assert.Equal(1, Rules.JobOf(10010));
     }
 }

@@ -10,21 +10,14 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class JobGrantTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("jobgrants").FullName;
+    private readonly ServerFixture _fixture = new("jobgrants");
     private readonly List<IDisposable> _open = [];
     private long _now = 20_000L * 86400 + 10 * 3600;
 
     public void Dispose()
     {
         foreach (var d in _open) d.Dispose();
-        Directory.Delete(_data, true);
-    }
-
-    private static string Tables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
+        _fixture.Dispose();
     }
 
     private static (short Code, object Record) Next(RawClient c, params short[] codes)
@@ -41,9 +34,9 @@ public sealed class JobGrantTests : IDisposable
     [InlineData(30010, 101201)]
     public void A_gift_gives_the_character_only_its_own_job_s_piece(int character, int weapon)
     {
-        var content = MapContent.Load(Tables());
+        var content = MapContent.Load(Repository.Tables);
         content.Now = () => Interlocked.Read(ref _now);
-        var server = new LocalServer(new DevServerOptions { Content = content, Battles = BattleRules.Load(Tables()), DataFolder = _data, Development = true });
+        var server = ServerFixture.Start(new DevServerOptions { Content = content, Battles = BattleRules.Load(Repository.Tables), DataFolder = _fixture.Data, Development = true });
         _open.Add(server);
         server.Accounts.Grant("u1", "secret");
         var id = server.Game.Characters.Register("u1", "Aria", character).Character!.PlayerId;

@@ -14,8 +14,7 @@ public sealed class JoinedBattleTests : IDisposable
     private const long Leader = 7, Member = 8, Outsider = 9;
     private const int Town = 1001, Wolf = 3001, WolfId = 1_000_000;
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "joined-battle-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("joined-battle-");
     private LocalServer _server;
     private readonly List<Seat> _seats = [];
 
@@ -23,10 +22,10 @@ public sealed class JoinedBattleTests : IDisposable
 
     private LocalServer Start()
     {
-        var tables = MapContentServerTests.TablesFolder;
-        var server = new LocalServer(new DevServerOptions
+        var tables = Repository.Tables;
+        var server = ServerFixture.Start(new DevServerOptions
         {
-            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _data, Clock = _clock,
+            World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables), DataFolder = _fixture.Data, Clock = _fixture.Clock,
         });
         foreach (var (uid, player) in new[] { ("u1", Leader), ("u2", Member), ("u3", Outsider) })
         {
@@ -40,9 +39,7 @@ public sealed class JoinedBattleTests : IDisposable
     {
         foreach (var s in _seats) s.C.Dispose();
         _server.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
+        _fixture.Dispose();
     }
 
     /// <summary>One player's connection and the battle broadcasts it has read so far.</summary>
@@ -145,7 +142,7 @@ public sealed class JoinedBattleTests : IDisposable
     private static (string Battlers, int Seconds) Told((long[] Battlers, int Seconds) opening) => (string.Join(',', opening.Battlers), opening.Seconds);
 
     /// <summary>Moves the server's clock a tick: the battle ticker ends a joined battle for the players who did not end it.</summary>
-    private void Tick() => _clock.Advance(BattleRules.Tick);
+    private void Tick() => _fixture.Clock.Advance(BattleRules.Tick);
 
     [Fact]
     public void The_leaders_battle_calls_the_member_both_fight_the_one_wolf_see_each_others_hits_and_both_win()

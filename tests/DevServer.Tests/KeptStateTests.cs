@@ -6,23 +6,14 @@ namespace DevServer.Tests;
 /// <summary>What a character gained on the first town outlives a restart of the server on the same data folder.</summary>
 public sealed class KeptStateTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("kept-").FullName;
+    private readonly ServerFixture _fixture = new("kept-");
     private readonly List<string> _log = [];
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 23:59).</summary>
@@ -30,15 +21,14 @@ public sealed class KeptStateTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var content = MapContent.Load(Tables);
         content.WorldBoss.Now = () => Noon;
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = content,
-            DataFolder = _data,
+            DataFolder = _fixture.Data,
             Log = line => { lock (_log) _log.Add(line); },
         });
         server.Accounts.Grant("u1", "secret");
@@ -115,7 +105,7 @@ public sealed class KeptStateTests : IDisposable
     {
         long me;
         using (var server = Start()) me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
-        using (var store = new KeptStates(_data)) store.Set(me, "bag", damaged);
+        using (var store = new KeptStates(_fixture.Data)) store.Set(me, "bag", damaged);
 
         using (var server = Start())
         {
@@ -137,7 +127,7 @@ public sealed class KeptStateTests : IDisposable
     {
         long me;
         using (var server = Start()) me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
-        using (var store = new KeptStates(_data)) store.Set(me, "battle", damaged);
+        using (var store = new KeptStates(_fixture.Data)) store.Set(me, "battle", damaged);
 
         using (var server = Start())
         {
@@ -164,7 +154,7 @@ public sealed class KeptStateTests : IDisposable
             Assert.Equal(0, Next<DeletePlayerRes>(c, OpCode.DELET_PLAYER).result);
         }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        using var store = new KeptStates(_data);
+        using var store = new KeptStates(_fixture.Data);
         Assert.Null(store.Get(me, "bag"));
         Assert.Null(store.Get(me, "chests"));
     }

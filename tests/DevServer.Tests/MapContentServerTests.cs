@@ -6,12 +6,9 @@ namespace DevServer.Tests;
 /// <summary>The local server's map content on the first town: chests, gathering, fates and escorts from the tables, rewards into the bag.</summary>
 public sealed class MapContentServerTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
 
-    /// <summary>The repository's content/Tables.</summary>
-    internal static string TablesFolder => Tables;
-
-    private readonly LocalServer _server = new(new DevServerOptions
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions
     {
         World = WorldMaps.Load(Tables),
         Battles = BattleRules.Load(Tables),
@@ -34,13 +31,6 @@ public sealed class MapContentServerTests : IDisposable
     {
         _c.Dispose();
         _server.Dispose();
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
     }
 
     private T Next<T>(short code)

@@ -36,13 +36,6 @@ public sealed class MazeRunTests : IDisposable
     public void A_point_is_fought_by_a_member_of_its_run_while_time_is_left(long who, int campaign, long after, int expected) =>
         Assert.Equal(expected, Begun().Runs.RefuseFight(who, campaign, Start + after));
 
-    private static string Tables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("content/Tables");
-    }
-
     [Theory]
     // A party maze's point ends as a maze battle (4), a solo maze's as a solo maze battle (8), any other campaign is no point.
     [InlineData(3601, MazeTable.TeamMazeInstance)]
@@ -51,7 +44,7 @@ public sealed class MazeRunTests : IDisposable
     [InlineData(3612, MazeTable.SoloMazeInstance)]
     [InlineData(CampaignNotPoint, 0)]
     public void A_point_s_battle_is_told_as_its_maze_s_kind_of_battle(int campaign, int expected) =>
-        Assert.Equal(expected, MazeTable.Load(Tables()).InstanceTypeOf(campaign));
+        Assert.Equal(expected, MazeTable.Load(Repository.Tables).InstanceTypeOf(campaign));
 
     private const int CampaignNotPoint = 3001;
 

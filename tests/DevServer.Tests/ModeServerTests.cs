@@ -6,37 +6,25 @@ namespace DevServer.Tests;
 /// <summary>The tower and the chapter campaign against the local server, spoken over the wire, with a restart between.</summary>
 public sealed class ModeServerTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("modes-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("modes-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = MapContent.Load(Tables),
-            DataFolder = _data,
-            Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+            DataFolder = _fixture.Data,
+            Clock = _fixture.Clock,
+        }, "u1");
         return server;
     }
 
@@ -131,7 +119,7 @@ public sealed class ModeServerTests : IDisposable
             // A second sweep while one waits is refused; the sweep's state ends on the server's clock.
             c.Send(OpCode.BABEL_SWEEP, "");
             Assert.Equal(ErrorCodes.Modes.Sweeping, Error(c));
-            _clock.Advance(TimeSpan.FromSeconds(3));
+            _fixture.Clock.Advance(TimeSpan.FromSeconds(3));
             Assert.Equal(2, Tower(c).sweepType);
             c.Send(OpCode.GET_SWEEP_REWARD_INFO, "");
             var lines = Next<GetBabelRewardInfoRes>(c, OpCode.GET_SWEEP_REWARD_INFO);

@@ -3,15 +3,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's mount rules over the shipped tables: what each request checks, the caps and the kept text.</summary>
 public sealed class MountRulesTests
 {
-    private static readonly MountRules Rules = MountRules.Load(FindTables());
+    private static readonly MountRules Rules = MountRules.Load(Repository.Tables);
     private const int Horse = 80001, Fragments = 40010, Oats = 40012, Bridle = 40013;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     [Theory]
     [InlineData(Horse, 9, MountRefusal.NotEnoughItems)]

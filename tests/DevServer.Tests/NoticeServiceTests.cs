@@ -15,7 +15,7 @@ public sealed class NoticeServiceTests : IDisposable
         File.WriteAllText(Path.Combine(_notices, "activities.en_US.json"), """[{"title":"Fair","content":"c","jump_window":"","image":"","type":"2"}]""");
         File.WriteAllText(Path.Combine(_notices, "activities.de_DE.json"), """[]""");
         File.WriteAllText(Path.Combine(_notices, "board.en_US.json"), """{"title":"Board","entries":["a"]}""");
-        _server = new LocalServer(new DevServerOptions { NoticesFolder = _notices });
+        _server = ServerFixture.Start(new DevServerOptions { NoticesFolder = _notices });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", 7);
     }

@@ -21,8 +21,8 @@ public sealed class PaymentTests : IDisposable
 
     public PaymentTests()
     {
-        var content = MapContent.Load(FindTables());
-        _server = new LocalServer(new DevServerOptions { Content = content });
+        var content = MapContent.Load(Repository.Tables);
+        _server = ServerFixture.Start(new DevServerOptions { Content = content });
     }
 
     public void Dispose()
@@ -30,13 +30,6 @@ public sealed class PaymentTests : IDisposable
         foreach (var c in _clients) c.Dispose();
         _http.Dispose();
         _server.Dispose();
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
     }
 
     private sealed record Player(string Uid, string Token, long Id, RawClient Connection);
@@ -143,7 +136,7 @@ public sealed class PaymentTests : IDisposable
         var again = Prepare(ann, Fund);
         ann.Connection.Dispose();
         // The session is gone once the server has seen the connection close (the bound only ends a hang).
-        Assert.True(SpinWait.SpinUntil(() => !_server.Game.Sessions.Any(s => s.PlayerId == ann.Id), TimeSpan.FromSeconds(60)));
+        MachineLoad.WaitFor(() => !_server.Game.Sessions.Any(s => s.PlayerId == ann.Id), TimeSpan.FromSeconds(60), "the session of the character that left is still open", TimeSpan.FromMilliseconds(10));
         Assert.Equal((200, (int)PaymentOutcome.KeptForLogin), await Pay(ann.Uid, ann.Token, FundPrice, FundItem, token));
         Assert.Equal((false, 0L), (Book(ann.Id).FundBought, Diamonds(ann.Id)));
         // The fund paid once more while away: refused, the first one already waits.

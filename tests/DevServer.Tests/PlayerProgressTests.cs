@@ -64,17 +64,11 @@ public sealed class PlayerProgressTests : IDisposable
     public void The_levels_come_from_the_tables_folder_the_server_is_given()
     {
         // The shipped tables, with levels that begin at 0, 10 and 20 experience.
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Game.slnx"))) continue;
-            foreach (var f in Directory.EnumerateFiles(Path.Combine(d.FullName, "content", "Tables"), "*.tsv"))
-                File.Copy(f, Path.Combine(_tables, Path.GetFileName(f)), overwrite: true);
-            break;
-        }
+        foreach (var f in Directory.EnumerateFiles(Repository.Tables, "*.tsv"))
+            File.Copy(f, Path.Combine(_tables, Path.GetFileName(f)), overwrite: true);
         File.WriteAllLines(Path.Combine(_tables, "data_levelupexp.tsv"),
             ["id\ttype\tlevel\tdata", "id\ttype\tlevel\tdata", "int\tint\tint\tint", "1\t1\t1\t0", "2\t1\t2\t10", "3\t1\t3\t20"]);
-        using var server = new LocalServer(Program.Parse(["--tables", _tables]) with { Log = null });
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(Program.Parse(["--tables", _tables]) with { Log = null }, "u1");
         var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
         Assert.Equal(3, server.Game.GrantExp(id, 25).NewLevel);
         using var c = new RawClient(server.Game.Port);
@@ -84,8 +78,7 @@ public sealed class PlayerProgressTests : IDisposable
     [Fact]
     public void A_tutorial_step_before_a_character_is_chosen_is_refused_and_recorded_nowhere()
     {
-        using var server = new LocalServer(new DevServerOptions());
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(new DevServerOptions(), "u1");
         server.Accounts.AddPlayer("u1", 7);
         using var c = RawClient.LoggedIn(server.Game.Port);
 
@@ -99,8 +92,7 @@ public sealed class PlayerProgressTests : IDisposable
     [Fact]
     public void The_server_answers_a_step_with_the_character_done_list()
     {
-        using var server = new LocalServer(new DevServerOptions());
-        server.Accounts.Grant("u1", "secret");
+        using var server = ServerFixture.Start(new DevServerOptions(), "u1");
         server.Accounts.AddPlayer("u1", 7);
         using var c = RawClient.InGame(server.Game.Port, 7);
 

@@ -5,14 +5,7 @@ namespace DevServer.Tests;
 /// <summary>The local server's quests over the shipped quest table: which request each state allows, goals that move, rewards once, and the kept text.</summary>
 public sealed class QuestRulesTests
 {
-    private static readonly QuestRules Rules = QuestRules.Load(FindTables());
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
+    private static readonly QuestRules Rules = QuestRules.Load(Repository.Tables);
 
     private static QuestBook BookWith(int id, int state)
     {
@@ -131,14 +124,7 @@ public sealed class DailyTaskRulesTests
 {
     private const int Camp = 1001, Meadows = 1003;
 
-    private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
-
-    private static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
+    private static readonly DailyTaskRules Rules = DailyTaskRules.Load(Path.Combine(Repository.Root, "content", "Tables"));
 
     [Fact]
     public void Wins_in_the_meadows_count_up_to_the_goal_then_the_reward_is_given_once()
@@ -233,14 +219,7 @@ public sealed class DailyTaskRulesTests
 /// <summary>The achievements over the shipped table: the chain opens claim by claim, a claim is given once.</summary>
 public sealed class AchievementRulesTests
 {
-    private static readonly AchievementRules Rules = AchievementRules.Load(Path.Combine(FindRoot(), "content", "Tables"));
-
-    private static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
+    private static readonly AchievementRules Rules = AchievementRules.Load(Path.Combine(Repository.Root, "content", "Tables"));
 
     [Fact]
     public void A_reached_achievement_is_claimed_once_and_opens_the_next_of_its_chain()

@@ -8,12 +8,18 @@ namespace DevServer.Tests;
 /// <summary>A bare protocol client: writes frames and reads the answers, switching keys like the game does.</summary>
 internal sealed class RawClient : IDisposable
 {
-    private readonly TcpClient _client = new();
+    private readonly TcpClient _client;
     private readonly FrameReader _reader;
     private byte[] _pad = RC4.getComplexKey(PadKey.Default);
 
-    public RawClient(int port, int receiveTimeoutMs = 5000)
+    /// <summary>A connection to the server's port, from <paramref name="from"/> (another loopback address, as another machine's) when given.</summary>
+    /// <param name="port">The server's game port on 127.0.0.1.</param>
+    /// <param name="receiveTimeoutMs">How long a read waits for the server's next bytes: a bound that only ends a test whose
+    /// answer never comes, generous for a loaded machine.</param>
+    /// <param name="from">The local address to connect from.</param>
+    public RawClient(int port, int receiveTimeoutMs = 60_000, IPAddress? from = null)
     {
+        _client = from == null ? new TcpClient() : new TcpClient(new IPEndPoint(from, 0));
         _client.Connect(IPAddress.Loopback, port);
         _client.ReceiveTimeout = receiveTimeoutMs;
         _reader = new FrameReader(_client.GetStream());
@@ -36,17 +42,17 @@ internal sealed class RawClient : IDisposable
     }
 
     /// <summary>A new connection whose account has logged in (the platform's token granted to it first).</summary>
-    public static RawClient LoggedIn(int port, string uid = "u1", string token = "secret")
+    public static RawClient LoggedIn(int port, string uid = "u1", string token = "secret", IPAddress? from = null)
     {
-        var c = new RawClient(port);
+        var c = new RawClient(port, from: from);
         c.LogInAccount(uid, token);
         return c;
     }
 
     /// <summary>A new connection in the game as the account's character <paramref name="player"/>, picked by a relogin.</summary>
-    public static RawClient InGame(int port, long player, string uid = "u1", string token = "secret")
+    public static RawClient InGame(int port, long player, string uid = "u1", string token = "secret", IPAddress? from = null)
     {
-        var c = LoggedIn(port, uid, token);
+        var c = LoggedIn(port, uid, token, from);
         c.Relogin(player);
         return c;
     }

@@ -11,35 +11,23 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class RechargeTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("recharge").FullName;
+    private readonly ServerFixture _fixture = new("recharge");
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(30) };
-    private readonly List<IDisposable> _open = [];
 
     public void Dispose()
     {
-        foreach (var d in _open) d.Dispose();
+        _fixture.Dispose();
         _http.Dispose();
-        Directory.Delete(_data, true);
-    }
-
-    private static string Tables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
     }
 
     private LocalServer Start(bool development)
     {
-        var server = new LocalServer(new DevServerOptions { Content = MapContent.Load(Tables()), DataFolder = _data, Development = development });
-        _open.Add(server);
-        return server;
+        return _fixture.Own(ServerFixture.Start(new DevServerOptions { Content = MapContent.Load(Repository.Tables), DataFolder = _fixture.Data, Development = development }));
     }
 
     private RawClient Enter(LocalServer server, long id)
     {
-        var c = new RawClient(server.Game.Port, receiveTimeoutMs: 30_000);
-        _open.Add(c);
+        var c = _fixture.Own(new RawClient(server.Game.Port, receiveTimeoutMs: 30_000));
         c.LogInAccount("u1", "secret");
         c.Relogin(id);
         return c;
@@ -60,9 +48,8 @@ public sealed class RechargeTests : IDisposable
     public void The_test_payment_is_refused_unless_the_server_was_started_for_development_and_the_vip_it_gives_is_kept()
     {
         long id;
-        using (var players = new LocalServer(new DevServerOptions { Content = MapContent.Load(Tables()), DataFolder = _data }))
+        using (var players = ServerFixture.Start(new DevServerOptions { Content = MapContent.Load(Repository.Tables), DataFolder = _fixture.Data }, "u1"))
         {
-            players.Accounts.Grant("u1", "secret");
             id = players.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
             using var c = new RawClient(players.Game.Port, receiveTimeoutMs: 30_000);
             c.LogInAccount("u1", "secret");
@@ -84,10 +71,8 @@ public sealed class RechargeTests : IDisposable
         Assert.Equal(RechargeRules.UnknownGoods, ((ResultErrorRes)Next(client, OpCode.RESULT_ERROR).Record).errorCode);
         client.Send(OpCode.RECEIVE_VIP_GIFT, new ReceiveVipGiftReq { vipLv = 1 });
         Assert.Equal(1, ((ReceiveVipGiftRes)Next(client, OpCode.RECEIVE_VIP_GIFT).Record).vipLv);
-        _open.Remove(client);
-        client.Dispose();
-        _open.Remove(dev);
-        dev.Dispose();
+        _fixture.Close(client);
+        _fixture.Close(dev);
 
         // After a restart: the VIP experience and level at login, the gift claimed, the first purchase spent.
         var again = Start(development: false);
@@ -120,18 +105,11 @@ public sealed class RechargeTests : IDisposable
 /// <summary>The gold exchange's server rules: the free exchanges first, then the VIP level's paid ones for a growing price, refused past the allowance or short of diamonds.</summary>
 public sealed class GoldTouchServerRulesTests
 {
-    private static string Tables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
-    }
-
     [Fact]
     public void A_day_allows_the_free_exchange_then_the_vip_levels_paid_ones_at_a_growing_price()
     {
         // Constants 40, 27, 28: one free exchange, 10 diamonds a step up to 100; VIP 2 buys 3 a day.
-        var rules = GoldTouchRules.Load(Tables());
+        var rules = GoldTouchRules.Load(Repository.Tables);
         var book = new GoldTouchBook();
         rules.Roll(book, 20260101);
         long diamonds = 30;

@@ -10,7 +10,7 @@ public sealed class RequestDecodingTests : IDisposable
     private readonly ConcurrentQueue<string> _lines = new();
     private readonly LocalServer _server;
 
-    public RequestDecodingTests() => _server = new LocalServer(new DevServerOptions { Log = _lines.Enqueue });
+    public RequestDecodingTests() => _server = ServerFixture.Start(new DevServerOptions { Log = _lines.Enqueue });
 
     public void Dispose() => _server.Dispose();
 
@@ -36,7 +36,8 @@ public sealed class RequestDecodingTests : IDisposable
             c.Send(e.Code, e.Request == typeof(string) ? "" : RecordFixture.Filled(e.Request!));
 
         // Only a bound for a server that never answers: the test goes on as soon as the last request is handled.
-        all.Wait(TimeSpan.FromMinutes(2));
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(2));
+        while (!all.Wait(100) && !bound.IsOver()) { }
         foreach (var e in requests)
         {
             Assert.True(seen.TryGetValue(e.Code, out var record), $"{e.Code} was not handled");

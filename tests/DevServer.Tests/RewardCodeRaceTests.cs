@@ -6,7 +6,7 @@ namespace DevServer.Tests;
 /// <summary>Two characters of one account entering the same reward code at once, over loopback.</summary>
 public sealed class RewardCodeRaceTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions());
 
     public void Dispose() => _server.Dispose();
 

@@ -54,7 +54,7 @@ public sealed class RuleSetRegistryTests
     [Fact]
     public void A_set_declared_beside_the_features_loads_with_them_and_one_built_on_another_gets_the_same_rules()
     {
-        var tables = MapContentServerTests.TablesFolder;
+        var tables = Repository.Tables;
         // The discount comes first: the tariff it is built on loads for it, once.
         var registry = RuleSetRegistry.Build([typeof(DiscountSet), .. RuleSetRegistry.Declared.Sets.Select(s => s.GetType()), typeof(TariffSet)]);
         var content = MapContent.Load(tables, registry);
@@ -70,10 +70,10 @@ public sealed class RuleSetRegistryTests
     [Fact]
     public void Rules_no_set_makes_and_a_set_built_on_itself_fail_with_their_names()
     {
-        var content = MapContent.Load(MapContentServerTests.TablesFolder, RuleSetRegistry.Build([typeof(TariffSet)]));
+        var content = MapContent.Load(Repository.Tables, RuleSetRegistry.Build([typeof(TariffSet)]));
         Assert.Contains(nameof(Discount), Assert.Throws<InvalidOperationException>(() => content.Get<Discount>()).Message, StringComparison.Ordinal);
 
-        var loop = Assert.Throws<InvalidOperationException>(() => MapContent.Load(MapContentServerTests.TablesFolder, RuleSetRegistry.Build([typeof(LoopSet)])));
+        var loop = Assert.Throws<InvalidOperationException>(() => MapContent.Load(Repository.Tables, RuleSetRegistry.Build([typeof(LoopSet)])));
         Assert.Contains(nameof(Loop), loop.Message, StringComparison.Ordinal);
     }
 }

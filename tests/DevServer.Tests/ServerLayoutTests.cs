@@ -10,14 +10,7 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class ServerLayoutTests
 {
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root");
-    }
-
-    private static string ServerRoot() => Path.Combine(RepositoryRoot(), "src", "DevServer");
+    private static string ServerRoot() => Path.Combine(Repository.Root, "src", "DevServer");
 
     private static readonly Assembly Server = typeof(GameServer).Assembly;
 
@@ -97,7 +90,7 @@ public sealed class ServerLayoutTests
     public void Each_feature_folder_of_the_server_has_its_client_twin_named_in_pascal_case()
     {
         var features = Path.Combine(ServerRoot(), "Features");
-        var client = Path.Combine(RepositoryRoot(), "src", "Client", "features");
+        var client = Path.Combine(Repository.Root, "src", "Client", "features");
         var clientFolders = Directory.EnumerateDirectories(client, "*", SearchOption.AllDirectories)
             .Select(d => Path.GetRelativePath(client, d).Replace('\\', '/')).ToHashSet(StringComparer.Ordinal);
         var lonely = new List<string>();

@@ -77,13 +77,12 @@ public sealed class ServerPartTests
     public void A_feature_declared_beside_the_others_keeps_its_store_and_gates_its_map_and_both_end_with_the_server()
     {
         TollBook book;
-        using (var server = new LocalServer(new DevServerOptions
+        using (var server = ServerFixture.Start(new DevServerOptions
         {
-            World = WorldMaps.Load(MapContentServerTests.TablesFolder),
+            World = WorldMaps.Load(Repository.Tables),
             Parts = ServerPartRegistry.Declared.With((typeof(TollBook), []), (typeof(TollGate), [typeof(TollBook)])),
-        }))
+        }, "u1"))
         {
-            server.Accounts.Grant("u1", "secret");
             server.Accounts.AddPlayer("u1", Me);
             using var c = RawClient.InGame(server.Game.Port, Me);
             book = server.Game.Store<TollBook>();
@@ -107,25 +106,20 @@ public sealed class ServerPartTests
     {
         TollBook.Lifecycle.Clear();
         // The hall's second gate keeps the server from starting: the stores made before it are ended, and its data folder freed.
-        var data = Directory.CreateTempSubdirectory("parts-").FullName;
-        try
+        using (var fixture = new ServerFixture("parts-"))
         {
             var options = new DevServerOptions
             {
-                DataFolder = data,
+                DataFolder = fixture.Data,
                 Parts = ServerPartRegistry.Declared.With((typeof(TollBook), []), (typeof(HallGate), [typeof(TollBook)])),
             };
-            var clash = Assert.Throws<InvalidOperationException>(() => new LocalServer(options));
+            var clash = Assert.Throws<InvalidOperationException>(() => ServerFixture.Start(options));
             Assert.Contains($"map {GuildArea.MapId}", clash.Message, StringComparison.Ordinal);
             Assert.Contains(nameof(GuildArea), clash.Message, StringComparison.Ordinal);
             Assert.Contains(nameof(HallGate), clash.Message, StringComparison.Ordinal);
             Assert.Equal(["made toll book", "ended toll book"], TollBook.Lifecycle);
-            using var again = new LocalServer(options with { Parts = ServerPartRegistry.Declared.With((typeof(TollBook), [])) });
-            Assert.Equal(data, again.Game.Store<TollBook>().Folder);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
+            using var again = ServerFixture.Start(options with { Parts = ServerPartRegistry.Declared.With((typeof(TollBook), [])) });
+            Assert.Equal(fixture.Data, again.Game.Store<TollBook>().Folder);
         }
 
         var order = ServerPartRegistry.Build([(typeof(TollGate), [typeof(TollBook)], []), (typeof(Plain), [], [typeof(TollBook)]), (typeof(TollBook), [], [])]).Parts;
@@ -151,7 +145,7 @@ public sealed class ServerPartTests
     [Fact]
     public void A_store_no_feature_declares_is_a_fault_named_and_the_server_asks_no_hook_of_an_interface_nobody_serves()
     {
-        using var server = new LocalServer(new DevServerOptions());
+        using var server = ServerFixture.Start(new DevServerOptions());
         Assert.Contains(nameof(TollBook), Assert.Throws<InvalidOperationException>(() => server.Game.Store<TollBook>()).Message, StringComparison.Ordinal);
         Assert.Null(server.Game.Hook<IAreaGate>(AreaKey.Map(Town)));
         Assert.NotNull(server.Game.Hook<IAreaGate>(AreaKey.TransferPoint(GuildArea.ExitTransfer)));

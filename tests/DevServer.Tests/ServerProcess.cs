@@ -28,7 +28,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])[dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", KeptTables.Folder, .. more])
+        foreach (var a in (string[])[dll, "--port", gamePort.ToString(), "--http-port", httpPort.ToString(), "--data", data, "--tables", Repository.Tables, .. more])
             info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
         var ports = new TaskCompletionSource<(int, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -48,8 +48,10 @@ internal sealed class ServerProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         // A bound for a machine under load, not a timing: the server says its ports once it listens.
-        if (!ports.Task.Wait(TimeSpan.FromMinutes(2)))
+        var bound = new UnloadedTime(TimeSpan.FromMinutes(2));
+        while (!ports.Task.Wait(TimeSpan.FromMilliseconds(200)))
         {
+            if (!bound.IsOver()) continue;
             process.Kill();
             throw new TimeoutException("the server did not say its ports");
         }
@@ -76,17 +78,5 @@ internal sealed class ServerProcess : IDisposable
     {
         Kill();
         _process.Dispose();
-    }
-}
-
-internal static class KeptTables
-{
-    public static readonly string Folder = Find();
-
-    private static string Find()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
     }
 }

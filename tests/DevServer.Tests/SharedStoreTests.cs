@@ -174,7 +174,7 @@ public sealed class SharedStoreTests : IDisposable
         string[] moved = [Guilds.FileName, Parties.FileName, FriendBook.FileName, ArenaLadder.FileName, WorldBossRanks.FileName];
         for (var start = 0; start < 2; start++)
         {
-            using var server = new LocalServer(new DevServerOptions { DataFolder = _data });
+            using var server = ServerFixture.Start(new DevServerOptions { DataFolder = _data });
             var game = server.Game;
             Assert.Equal(("Lanterns", 3L), (game.Store<Guilds>().GuildOf(1)!.Name, game.Store<Guilds>().GuildOf(1)!.Id));
             Assert.Equal([2L, 3L], game.Store<Parties>().PartyOf(3)!.Members);

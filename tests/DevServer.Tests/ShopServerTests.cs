@@ -9,24 +9,14 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class ShopServerTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
     private static readonly ShopRules Rules = ShopRules.Load(Tables);
 
-    private readonly string _data = Directory.CreateTempSubdirectory("shops-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("shops-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     // Rows of content/Tables: the rare slot 704 (limit 20), the gift pack 1102 (limit 2, VIP 1), the melt slot 301.
@@ -90,12 +80,7 @@ public sealed class ShopServerTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
-        {
-            World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables), DataFolder = _data, Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+        var server = ServerFixture.Start(_fixture.Shipped(), "u1");
         return server;
     }
 

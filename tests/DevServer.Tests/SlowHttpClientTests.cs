@@ -8,7 +8,7 @@ namespace DevServer.Tests;
 [Collection(nameof(ConnectionLoadTests))]
 public sealed class SlowHttpClientTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions());
 
     public void Dispose() => _server.Dispose();
 

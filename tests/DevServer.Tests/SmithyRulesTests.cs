@@ -3,15 +3,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's smithy rules over the shipped tables: recycling, composing (with a socketed gem), socketing and the kept text.</summary>
 public sealed class SmithyRulesTests
 {
-    private static readonly SmithyRules Rules = SmithyRules.Load(FindTables());
+    private static readonly SmithyRules Rules = SmithyRules.Load(Repository.Tables);
     private const int Sword = 101104, Bow = 102204, PlainSword = 101101, Helm = 103001, Red = 30101, Red2 = 30102, Blue = 30201;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     private static Bag BagOf(params (int Item, int Count)[] items)
     {
@@ -92,7 +85,7 @@ public sealed class SmithyRulesTests
         Assert.Equal(0, Rules.SameKind([Blue], Red2));
     }
 
-    private static readonly GrowthRules Growth = GrowthRules.Load(FindTables());
+    private static readonly GrowthRules Growth = GrowthRules.Load(Repository.Tables);
 
     // The worn helm's grid (part 3): a rough whetstone holds 10 experience, the helm's first star took one
     // common star stone, its recast costs 5 diamonds.

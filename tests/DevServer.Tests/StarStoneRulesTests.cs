@@ -3,18 +3,11 @@ namespace DevServer.Tests;
 /// <summary>The local server's star rules over the shipped tables: draws, picks, composes and moves with what each refuses.</summary>
 public sealed class StarStoneRulesTests
 {
-    private static readonly StarStoneRules Rules = StarStoneRules.Load(FindTables());
+    private static readonly StarStoneRules Rules = StarStoneRules.Load(Repository.Tables);
 
     // Shipped stars: Spark (1, quality 1, damage), Swift (3, quality 3, critical), Ember (5, quality 3, spell damage, gives 400),
     // Veil (6, quality 4), Crown (8, quality 5, damage), star dust (9, quality 1).
     private const int Spark = 1, Swift = 3, Ember = 5, Veil = 6, Crown = 8, Dust = 9;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     private static StarBook Book(bool lockFirst = false)
     {

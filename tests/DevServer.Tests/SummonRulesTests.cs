@@ -3,15 +3,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's summon rules over the shipped tables: what each request checks, the caps, the costs and the kept text.</summary>
 public sealed class SummonRulesTests
 {
-    private static readonly SummonRules Rules = SummonRules.Load(FindTables());
+    private static readonly SummonRules Rules = SummonRules.Load(Repository.Tables);
     private const int WolfPup = 31_000_001, Pieces = 40002, Treat = 40007, Feast = 40008, Crest = 40009, Bite = 600301, Claw = 600302;
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     private static (SummonBook Book, OwnedSummon Pup) Recruited()
     {

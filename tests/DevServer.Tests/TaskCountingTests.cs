@@ -16,14 +16,13 @@ public sealed class TaskCountingTests : IDisposable
     private const int Camp = 1001, Meadows = 1003, CampWolf = 3001, MeadowToads = 3005;
     private const int HelmGrid = 3, Whetstone = 40031, Cleave = 600001, LostLetter = 2, LetterNpc = 9002;
 
-    private static readonly string Tables = MapContentServerTests.TablesFolder;
+    private static readonly string Tables = Repository.Tables;
 
     /// <summary>A minute before the day's turn (UTC).</summary>
     private static readonly DateTimeOffset LateEvening = new(2026, 1, 1, 23, 59, 0, TimeSpan.Zero);
 
     private readonly List<IDisposable> _open = [];
-    private readonly ManualClock _clock = new(LateEvening);
-    private readonly string _data = Directory.CreateTempSubdirectory("counted-").FullName;
+    private readonly ServerFixture _fixture = new("counted-", new ManualClock(LateEvening));
     private LocalServer _server;
     private readonly long _me;
 
@@ -36,14 +35,13 @@ public sealed class TaskCountingTests : IDisposable
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = MapContent.Load(Tables),
-            Clock = _clock,
-            DataFolder = _data,
+            Clock = _fixture.Clock,
+            DataFolder = _fixture.Data,
         });
         _open.Add(server);
         server.Accounts.Grant("u1", "secret");
@@ -67,9 +65,7 @@ public sealed class TaskCountingTests : IDisposable
     public void Dispose()
     {
         Stop();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
+        _fixture.Dispose();
     }
 
     private RawClient Connect()
@@ -196,7 +192,7 @@ public sealed class TaskCountingTests : IDisposable
         Assert.Contains((StrengthenOnce, 1, QuestRules.Closed), Listed(c));
 
         // The day turns while the character plays: it is told every task starts again, and may earn the reward anew.
-        _clock.Advance(TimeSpan.FromMinutes(2));
+        _fixture.Clock.Advance(TimeSpan.FromMinutes(2));
         var turned = NextCounted(c);
         Assert.Equal(Listed(c).Select(t => t.Item1), turned.Select(t => t.Item1));
         Assert.All(turned, t => Assert.Equal((0, QuestRules.Processing), (t.Item2, t.Item3)));
@@ -206,7 +202,7 @@ public sealed class TaskCountingTests : IDisposable
 
         // The next day turns while the server is down: the day's list after the restart starts from nothing.
         Stop();
-        _clock.Advance(TimeSpan.FromDays(1));
+        _fixture.Clock.Advance(TimeSpan.FromDays(1));
         _server = Start();
         Assert.All(Listed(Connect()), t => Assert.Equal((0, QuestRules.Processing), (t.Item2, t.Item3)));
     }
@@ -223,7 +219,7 @@ public sealed class TaskCountingTests : IDisposable
         Next<RewardTaskAcceptRes>(c, OpCode.REWARD_TASK_ACCEPT);
         Assert.Equal(BountyRules.Processing, Next<RewardTaskChangeStateRes>(c, OpCode.REWARD_TASK_UPDATE_STATE).taskInfos.Single().taskState);
 
-        _clock.Advance(TimeSpan.FromMinutes(2));
+        _fixture.Clock.Advance(TimeSpan.FromMinutes(2));
         var board = Next<RewardTaskRefreshRes>(c, OpCode.REWARD_TASK_REFRESH);
         Assert.NotEmpty(board.taskInfos);
         Assert.All(board.taskInfos, t => Assert.Equal(BountyRules.Acceptable, t.taskState));

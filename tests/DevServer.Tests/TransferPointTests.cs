@@ -18,8 +18,8 @@ public sealed class TransferPointTests : IDisposable
 
     public TransferPointTests()
     {
-        var tables = MapContentServerTests.TablesFolder;
-        _server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(tables) });
+        var tables = Repository.Tables;
+        _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(tables) });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", Me);
         _c = RawClient.InGame(_server.Game.Port, Me);

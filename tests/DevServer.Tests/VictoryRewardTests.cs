@@ -6,37 +6,25 @@ namespace DevServer.Tests;
 /// <summary>What a won battle pays: the campaign's drop groups for the player's job, told at the end and given once, kept over a restart.</summary>
 public sealed class VictoryRewardTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
+    private static readonly string Tables = Repository.Tables;
 
-    private readonly string _data = Directory.CreateTempSubdirectory("victory-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly ServerFixture _fixture = new("victory-");
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
+        _fixture.Dispose();
     }
 
     private LocalServer Start()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        var server = new LocalServer(new DevServerOptions
+        var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = MapContent.Load(Tables),
-            DataFolder = _data,
-            Clock = _clock,
-        });
-        server.Accounts.Grant("u1", "secret");
+            DataFolder = _fixture.Data,
+            Clock = _fixture.Clock,
+        }, "u1");
         return server;
     }
 

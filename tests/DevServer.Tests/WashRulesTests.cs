@@ -5,7 +5,7 @@ namespace DevServer.Tests;
 /// <summary>The wash rules over the content's tables: the weighted draw within a kind, a wash, a recovery and their refusals.</summary>
 public sealed class WashRulesTests
 {
-    private static readonly WashRules Rules = WashRules.Load(MapContentServerTests.TablesFolder);
+    private static readonly WashRules Rules = WashRules.Load(Repository.Tables);
 
     // The iron helm: its row asks for two lines and names the wash stone 43001.
     private const int Helm = 103001, Stone = 43001;

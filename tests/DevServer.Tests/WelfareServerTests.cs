@@ -10,25 +10,18 @@ namespace DevServer.Tests;
 /// </summary>
 public sealed class WelfareServerTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("welfare").FullName;
+    private readonly ServerFixture _fixture = new("welfare");
     private readonly List<IDisposable> _open = [];
 
     public void Dispose()
     {
         foreach (var d in _open) d.Dispose();
-        Directory.Delete(_data, true);
-    }
-
-    private static string Tables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("Game.slnx");
+        _fixture.Dispose();
     }
 
     private LocalServer Start()
     {
-        var server = new LocalServer(new DevServerOptions { Content = MapContent.Load(Tables()), DataFolder = _data, Development = true });
+        var server = ServerFixture.Start(new DevServerOptions { Content = MapContent.Load(Repository.Tables), DataFolder = _fixture.Data, Development = true });
         _open.Add(server);
         return server;
     }
@@ -155,7 +148,7 @@ public sealed class WelfareServerTests : IDisposable
     [InlineData(1000L, 1001L, 0, 1)]
     public void A_card_is_owned_while_its_end_is_ahead_of_the_server_clock(long weekEnd, long monthEnd, int week, int month)
     {
-        var cards = WelfareRules.Load(Tables()).Cards(weekEnd, monthEnd, 1000);
+        var cards = WelfareRules.Load(Repository.Tables).Cards(weekEnd, monthEnd, 1000);
         Assert.Equal((week, month), (cards.isWeekBuy, cards.isMonthBuy));
     }
 

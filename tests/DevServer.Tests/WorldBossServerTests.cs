@@ -13,15 +13,15 @@ public sealed class WorldBossServerTests : IDisposable
     private const long Me = 7;
     private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
     private DateTimeOffset _now = Noon;
-    private readonly MapContent _content = MapContent.Load(MapContentServerTests.TablesFolder);
+    private readonly MapContent _content = MapContent.Load(Repository.Tables);
     private readonly LocalServer _server;
     private readonly RawClient _c;
 
     public WorldBossServerTests()
     {
         _content.WorldBoss.Now = () => _now;
-        var tables = MapContentServerTests.TablesFolder;
-        _server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content });
+        var tables = Repository.Tables;
+        _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", Me);
         // The boss's area lets in characters of level 15 and above.

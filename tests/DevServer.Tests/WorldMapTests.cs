@@ -6,8 +6,8 @@ namespace DevServer.Tests;
 /// <summary>The local server's maps: the table's standing units, entering a map, moving on it and who else is there.</summary>
 public sealed class WorldMapTests : IDisposable
 {
-    private static readonly string Tables = FindTables();
-    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(Tables) });
+    private static readonly string Tables = Repository.Tables;
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(Tables) });
 
     public WorldMapTests()
     {
@@ -18,13 +18,6 @@ public sealed class WorldMapTests : IDisposable
     }
 
     public void Dispose() => _server.Dispose();
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     // A role that arrives on a map by the world map stands at the map's birth point, and one that comes through a
     // transfer at the point its row names; neither may touch one of that map's transfer boxes (trigger_size / 10 wide,
@@ -95,6 +88,44 @@ public sealed class WorldMapTests : IDisposable
         Assert.Equal([8L], Next<PlayerChangeMapRes>(a, OpCode.MAP_PLAYER_CHANGE).delPlayers.Select(p => p.playerId));
     }
 
+    [Fact]
+    public void Position_frames_past_their_rate_are_refused_and_a_walk_is_written_at_its_pace()
+    {
+        var clock = new ManualClock();
+        using var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(Tables), ConnectionClock = clock });
+        server.Accounts.Grant("u1", "secret");
+        var me = server.Game.Characters.Register("u1", "Walker", 10010).Character!.PlayerId;
+        server.Accounts.AddPlayer("u1", me);
+        using var c = RawClient.InGame(server.Game.Port, me);
+        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+        var entry = server.Game.Characters.PlaceOf(me);
+
+        // 30 frames at once: the burst of 20 is taken and told, the other 10 refused.
+        for (var i = 1; i <= 30; i++)
+            c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 1000 * i, indexZ = -1000 } });
+        var (told, refused) = (new List<int>(), 0);
+        while (told.Count + refused < 30)
+            switch (c.Receive().Record)
+            {
+                case SyncPositionRes moved: told.Add(moved.locations.Single().indexX); break;
+                case ResultErrorRes { errorCode: ServerError.TooManyRequests }: refused++; break;
+            }
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => 1000 * i), told);
+        Assert.Equal(10, refused);
+        // Within the pace the store still holds the entry; the character's next other request writes the walk's last point.
+        Assert.Equal(entry, server.Game.Characters.PlaceOf(me));
+        c.Send(OpCode.GET_CAMPAIGN_ID, new GetCampaignIdReq());
+        Next<GetCampaignIdRes>(c, OpCode.GET_CAMPAIGN_ID);
+        Assert.Equal((1001, 20000), server.Game.Characters.PlaceOf(me) is { } p ? (p.Map, p.At.X) : default);
+
+        // A tenth of a second gives one frame more; past the pace it is written at once.
+        clock.Advance(TimeSpan.FromSeconds(1));
+        c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = 31000, indexZ = -1000 } });
+        Assert.Equal(31000, Next<SyncPositionRes>(c, OpCode.SYNC_POSITION).locations.Single().indexX);
+        Assert.Equal(31000, server.Game.Characters.PlaceOf(me)!.Value.At.X);
+    }
+
     /// <summary>The town's walkable area is 24 cells of 1 unit from (-12, -12), the editor map's 16 from (-8, -8).</summary>
     [Theory]
     [InlineData(1001, int.MaxValue, int.MinValue, 120000, -120000)]
@@ -161,16 +192,9 @@ public sealed class WorldMapTests : IDisposable
 /// <summary>A character logging in on a server that knows the maps stands on its map's birth point.</summary>
 public sealed class WorldLoginTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions { World = WorldMaps.Load(FindTables()) });
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(Repository.Tables) });
 
     public void Dispose() => _server.Dispose();
-
-    private static string FindTables()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Game.slnx"))) return Path.Combine(d.FullName, "content", "Tables");
-        throw new DirectoryNotFoundException("the repository root");
-    }
 
     [Fact]
     public void Logging_in_puts_the_character_on_the_birth_point_and_tells_who_is_there()
@@ -217,46 +241,36 @@ public sealed class WorldLoginTests : IDisposable
     public void A_character_that_left_the_game_comes_back_where_it_stood_even_after_a_restart_of_the_server(
         string what, int walkX, int walkZ, int transfer, int map, int x, int z)
     {
-        var data = Directory.CreateTempSubdirectory("world-places-").FullName;
-        try
+        using var fixture = new ServerFixture("world-places-");
+        long id;
+        using (var server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(Repository.Tables), DataFolder = fixture.Data }, "u1"))
         {
-            long id;
-            using (var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(FindTables()), DataFolder = data }))
+            id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+            using (var c = LogIn(server, id).Client)
             {
-                server.Accounts.Grant("u1", "secret");
-                id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
-                using (var c = LogIn(server, id).Client)
+                c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = walkX, indexY = 0, indexZ = walkZ } });
+                Assert.Equal(OpCode.SYNC_POSITION, c.Receive().Code);
+                if (transfer != 0)
                 {
-                    c.Send(OpCode.SYNC_POSITION, new SyncPositionReq { mapId = 1001, locations = new LocationInfoBean { indexX = walkX, indexY = 0, indexZ = walkZ } });
-                    Assert.Equal(OpCode.SYNC_POSITION, c.Receive().Code);
-                    if (transfer != 0)
-                    {
-                        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = transfer });
-                        var (code, record) = c.Receive();
-                        Assert.Equal(OpCode.SEND_TO_MAP, code);
-                        var arrived = (SendToMapRes)record;
-                        Assert.True((map, x, 0, z) == (arrived.mapId, arrived.x, arrived.y, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.y}, {arrived.z}");
-                    }
+                    c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { transId = transfer });
+                    var (code, record) = c.Receive();
+                    Assert.Equal(OpCode.SEND_TO_MAP, code);
+                    var arrived = (SendToMapRes)record;
+                    Assert.True((map, x, 0, z) == (arrived.mapId, arrived.x, arrived.y, arrived.z), $"{what}: arrived on {arrived.mapId} at {arrived.x}, {arrived.y}, {arrived.z}");
                 }
-                Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)), "the server did not see the character leave");
+            }
+            MachineLoad.WaitFor(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10), "the server did not see the character leave", TimeSpan.FromMilliseconds(10));
 
-                var (again, back) = LogIn(server, id);
-                again.Dispose();
-                Assert.True((map, x, z) == (back.mapId, back.x, back.z), $"{what}: back on {back.mapId} at {back.x}, {back.z}");
-                Assert.True(SpinWait.SpinUntil(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10)));
-            }
-            using (var server = new LocalServer(new DevServerOptions { World = WorldMaps.Load(FindTables()), DataFolder = data }))
-            {
-                server.Accounts.Grant("u1", "secret");
-                var (again, back) = LogIn(server, id);
-                again.Dispose();
-                Assert.True((map, x, 0, z) == (back.mapId, back.x, back.y, back.z), $"{what}: after the restart on {back.mapId} at {back.x}, {back.y}, {back.z}");
-            }
+            var (again, back) = LogIn(server, id);
+            again.Dispose();
+            Assert.True((map, x, z) == (back.mapId, back.x, back.z), $"{what}: back on {back.mapId} at {back.x}, {back.z}");
+            MachineLoad.WaitFor(() => server.Game.Options.World.Where(id) == null, TimeSpan.FromSeconds(10), "the server did not see the character leave again", TimeSpan.FromMilliseconds(10));
         }
-        finally
+        using (var server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(Repository.Tables), DataFolder = fixture.Data }, "u1"))
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(data, true);
+            var (again, back) = LogIn(server, id);
+            again.Dispose();
+            Assert.True((map, x, 0, z) == (back.mapId, back.x, back.y, back.z), $"{what}: after the restart on {back.mapId} at {back.x}, {back.y}, {back.z}");
         }
     }
 

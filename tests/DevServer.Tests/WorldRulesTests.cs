@@ -6,7 +6,7 @@ namespace DevServer.Tests;
 /// <summary>Skills used while exploring and a map monster's battle on the local server.</summary>
 public sealed class WorldRulesTests : IDisposable
 {
-    private readonly LocalServer _server = new(new DevServerOptions());
+    private readonly LocalServer _server = ServerFixture.Start(new DevServerOptions());
 
     public WorldRulesTests()
     {

@@ -105,13 +105,38 @@ public sealed class ReconnetionModule : BaseModule
     /// <summary>A lost connection: the relogin dialog.</summary>
     private void OnDisconnected(object? sender, EventCenter.Args args) => ShowReloginDialog();
 
-    /// <summary>Shows the relogin dialog, unless one is showing or its OK has been pressed: there is at most one.</summary>
+    // The server said, unasked, that the character signed in on another connection (the account login's status 2);
+    // the connection it then closes is no loss to mend by logging the character in again at once.
+    private bool _signedInElsewhere;
+
+    [ReceiveNoti(CommandAccountInfo.NET_GET_GAME_START_INFO, CommDir.RECEIVE)]
+    public void OnAccountLogin(Protocol.ProtoRecord answer)
+    {
+        if (state == StateEnum.Running && answer is Protocol.Messages.AccountLoginOverseaRes { status: Protocol.Messages.AccountLoginOverseaRes.StatusRelogin })
+        {
+            Tavlin.Debug.Log("the character signed in elsewhere");
+            _signedInElsewhere = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the relogin dialog, unless one is showing or its OK has been pressed: there is at most one. After the
+    /// server said the character signed in elsewhere, the dialog says so and its OK goes back to the login scene
+    /// without logging the character in again (that would end the other connection's play).
+    /// </summary>
     private void ShowReloginDialog()
     {
         if (state is StateEnum.ShowingDialog or StateEnum.Disconnecting) return;
         FrameDelegate.RemoveUpdateCallback(Watchdog);
         state = StateEnum.ShowingDialog;
-        GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(Logout));
+        if (_signedInElsewhere) GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(BackToLogin), ReloginDialog.ElsewhereTextId);
+        else GameServices.Get<IReloginDialog>().Show(() => DisconnectAsync(Logout));
+    }
+
+    private static void BackToLogin()
+    {
+        ReconnectionHelper.Instance.StopReconncetion();
+        GameServices.Get<ILoginSceneReturn>().BackToLoginScene();
     }
 
     private void DisconnectAsync(Action callback)

@@ -10,17 +10,21 @@ public static class ReloginDialog
 {
     public const int TitleTextId = 110064;
     public const int ContentTextId = 110099;
+
+    /// <summary>The words when the server said the character signed in on another connection.</summary>
+    public const int ElsewhereTextId = 110138;
 }
 
 /// <summary>Shows the relogin dialog (<see cref="ReloginDialog"/>); its OK runs the action.</summary>
 [Seam(typeof(NoReloginDialog), FilledBy = "login")]
 public interface IReloginDialog
 {
-    void Show(Action onOk);
+    /// <summary>Shows the dialog saying <paramref name="contentTextId"/> (the lost connection's words unless told otherwise).</summary>
+    void Show(Action onOk, int contentTextId = ReloginDialog.ContentTextId);
 }
 
 /// <summary>No dialog to show: the request is only logged.</summary>
 public sealed class NoReloginDialog : IReloginDialog
 {
-    public void Show(Action onOk) => Tavlin.Debug.LogWarning("ReloginDialog: no dialog to show.");
+    public void Show(Action onOk, int contentTextId = ReloginDialog.ContentTextId) => Tavlin.Debug.LogWarning("ReloginDialog: no dialog to show.");
 }

@@ -71,6 +71,9 @@ public static class PlayState
             ? Point(main3d.Transform.Position) + (CamController.Instance.Controller is { target: { IsAlive: true } t } orbit
                 ? "@" + Word(t.SceneObject.Name) + "@" + Point(orbit.FocalPoint) : "")
             : "-");
+        // The camera operation that moves the main camera now, the first of the director's stack ("-" for none): a cast's
+        // camera move ("CamOpSkill") lasts its animation's game time, after which the battle's own camera takes over.
+        Add("camop", CamController.Instance.camOpQueue is { Count: > 0 } ops ? Word(ops[0].GetType().Name) : "-");
         // The main display: 1 shown, 0 hidden, "-" not built; the level the level-up pop-up shows, "-" without it.
         Add("display", Client.Features.MainUI.MainUIModule.DisplayOf(player?.PlayerApp) is { } display ? display.Container.ActiveInHierarchy ? "1" : "0" : "-");
         // The dock: "open" or "folded" ("-" without the display) and the page shown of how many ("1/2").

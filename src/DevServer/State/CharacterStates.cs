@@ -42,6 +42,9 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
         /// <summary>The text each kept state had when it was last read or written.</summary>
         public readonly ConcurrentDictionary<string, string> Written = new();
+
+        /// <summary>What the store held for the character when its first kept state was asked for: every state read at once.</summary>
+        public volatile Dictionary<string, string>? Stored;
     }
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
@@ -53,7 +56,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
         var entry = EntryOf(character);
         if (entry.States.TryGetValue(typeof(T), out var state)) return (T)state;
         var made = new T();
-        if (made is IKeptState kept && store?.Get(character, kept.Key) is { } text)
+        if (made is IKeptState kept && store != null && (entry.Stored ??= store.GetAll(character)).TryGetValue(kept.Key, out var text))
         {
             if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
             else entry.Written[kept.Key] = text;
@@ -96,6 +99,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
                 entry.States.TryRemove(kept.GetType(), out _);
                 entry.Written.TryRemove(kept.Key, out _);
             }
+            entry.Stored = null;
             throw;
         }
         foreach (var (kept, text) in changed) entry.Written[kept.Key] = text;
@@ -108,6 +112,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             {
                 entry.States.Clear();
                 entry.Written.Clear();
+                entry.Stored = [];
             }
         store?.Remove(character);
     }

@@ -49,6 +49,15 @@ public sealed class KeptStates : IDisposable
     public string? Get(long playerId, string feature) =>
         _store.Read(sql => sql.Scalar("SELECT body FROM character_state WHERE player_id = $p AND feature = $f", ("$p", playerId), ("$f", feature)) as string);
 
+    /// <summary>Every text kept for the character, by feature: one read for all of a character's states.</summary>
+    public Dictionary<string, string> GetAll(long playerId) => _store.Read(sql =>
+    {
+        var all = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (feature, body) in sql.Rows("SELECT feature, body FROM character_state WHERE player_id = $p", r => (r.GetString(0), r.GetString(1)), ("$p", playerId)))
+            all[feature] = body;
+        return all;
+    });
+
     /// <summary>Keeps the text, replacing the earlier one; false (nothing kept) when it is too long.</summary>
     public bool Set(long playerId, string feature, string body)
     {

@@ -22,6 +22,14 @@ public static class StoreFile
         }
         var db = new SqliteConnection(source);
         db.Open();
+        if (dataFolder != null)
+        {
+            // The write-ahead log: a commit appends to it and is durable once written, whatever becomes of the process
+            // after (a SIGKILL included), without a flush to the disk per commit; readers never wait on the writer.
+            using var pragma = db.CreateCommand();
+            pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;";
+            pragma.ExecuteNonQuery();
+        }
         return db;
     }
 }

@@ -27,6 +27,21 @@ public static class HostileNames
         { "\uDC00\uD800", "surrogates in the wrong order" },
         { "Aria\uD83D", "high surrogate at the end" },
         { "Ari\uFFFDa", "replacement character" },
+        { "Ari\uFFFCa", "object replacement character" },
+        { "Aria\uE000", "private-use character" },
+        { "Aria\U000F0000", "supplementary private-use character" },
+        { "Ari\u0378a", "unassigned code point" },
+        { "Aria\uFFFF", "non-character" },
+        { "Aria\U0001D159", "musical null notehead" },
+        { "Aria\u3164", "a Hangul filler after letters" },
+        { "Ar\u2800ia", "a blank Braille pattern between letters" },
+        { "Ari\u034Fa", "combining grapheme joiner" },
+        { "\u0301Aria", "a combining mark before any letter" },
+        { "Ari \u0301a", "a combining mark after a space" },
+        { "Ari\u0301\u0301\u0301\u0301\u0301a", "five combining marks on one letter" },
+        { "Ari\u001Ba", "escape" },
+        { "Ari\u0007a", "bell" },
+        { "Ari\ra", "carriage return" },
     };
 
     /// <summary>Names that show as they are: both ends take them (markup is shown as written, not refused).</summary>
@@ -37,6 +52,12 @@ public static class HostileNames
         "<color=red>x",
         "<b>Bold</b>",
         "Zoë",
+        "Zoe\u0308y",
+        "Nguy\u1EC5n",
+        "Ngo\u0323\u0302c",
+        "\u2764\uFE0F Kim",
+        "Anna Lee",
+        "Ｆｕｌｌ",
     };
 
     /// <summary>Names with nothing that shows once the spaces at their ends are trimmed: blank ones tip "too short", invisible ones "hidden".</summary>

@@ -80,9 +80,10 @@ public sealed class DailyEventLoopbackTests : IDisposable
     {
         GameServices.Get<IStorePurchases>().Buy(_h.Player.PlayerApp, purchase);
         var rules = _h.Server.Game.Options.Content.Get<DevServer.DailyEventRules>();
-        _h.RunUntil(() => rules.Pending(Me).Count > 0);
+        var prepared = _h.Server.Game.Store<DevServer.PreparedPurchases>();
+        _h.RunUntil(() => prepared.Pending(Me).Count > 0);
         // The platform confirms the payment with the prepared purchase's token, once.
-        var token = rules.Pending(Me)[0];
+        var token = prepared.Pending(Me)[0];
         var row = rules.PurchaseOf(purchase)!.Value;
         Assert.Equal(DevServer.PaymentOutcome.Delivered, DevServer.DailyEventRequests.Deliver(_h.Server.Game, token, LoopbackFixture.Account, row.Price, row.Item));
         Assert.Equal(DevServer.PaymentOutcome.UnknownPurchase, DevServer.DailyEventRequests.Deliver(_h.Server.Game, token, LoopbackFixture.Account, row.Price, row.Item));

@@ -11,11 +11,12 @@ public sealed class KeepAliveTests : IDisposable
 {
     private readonly LoopbackFixture _net = new();
     private readonly List<Action> _dialogs = [];
+    private readonly List<int> _dialogTexts = [];
     private int _backToLogin;
 
     public KeepAliveTests()
     {
-        GameServices.Current.Replace<IReloginDialog>(new RecordedDialogs(_dialogs));
+        GameServices.Current.Replace<IReloginDialog>(new RecordedDialogs(_dialogs, _dialogTexts));
         GameServices.Current.Replace<ILoginSceneReturn>(new CountedReturns(() => _backToLogin++));
         _net.Player.PlayerID = 77;
         _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, 77);
@@ -175,6 +176,36 @@ public sealed class KeepAliveTests : IDisposable
     }
 
     [Fact]
+    public void A_character_signed_in_elsewhere_hears_so_and_its_OK_goes_back_to_the_login_without_logging_in_again()
+    {
+        Load();
+        _net.Steps(2);
+        // What the server does when the character logs in on another connection: the account login's status 2, then the close.
+        _net.Session.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
+        _net.Session.Close();
+        _net.RunUntil(() => _dialogs.Count > 0);
+        _net.Advance(2);
+        Assert.Equal([ReloginDialog.ElsewhereTextId], _dialogTexts);
+        _dialogs[0]();
+        _net.RunUntil(() => _backToLogin > 0);
+        Assert.Equal(1, _backToLogin);
+        Assert.False(ReconnectionHelper.IsProcessing);
+    }
+
+    [Fact]
+    public void A_server_that_goes_away_names_the_lost_connection()
+    {
+        Load();
+        _net.Steps(2);
+        _net.Session.Close();
+        _net.RunUntil(() => _dialogs.Count > 0);
+        Assert.Equal([ReloginDialog.ContentTextId], _dialogTexts);
+        _dialogs[0]();
+        _net.RunUntil(() => _backToLogin > 0);
+        Assert.True(ReconnectionHelper.IsProcessing);
+    }
+
+    [Fact]
     public void Reconnecting_in_place_logs_the_character_in_again()
     {
         var module = Load();
@@ -247,9 +278,13 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Single(_dialogs);
     }
 
-    private sealed class RecordedDialogs(List<Action> dialogs) : IReloginDialog
+    private sealed class RecordedDialogs(List<Action> dialogs, List<int> texts) : IReloginDialog
     {
-        public void Show(Action onOk) => dialogs.Add(onOk);
+        public void Show(Action onOk, int contentTextId = ReloginDialog.ContentTextId)
+        {
+            dialogs.Add(onOk);
+            texts.Add(contentTextId);
+        }
     }
 
     private sealed class CountedReturns(Action counted) : ILoginSceneReturn

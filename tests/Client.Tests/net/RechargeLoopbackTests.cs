@@ -137,7 +137,7 @@ public sealed class RechargeLoopbackTests : IDisposable
     public void A_payment_the_platform_refuses_and_an_order_naming_a_foreign_callback_change_nothing()
     {
         var diamonds = ServerDiamonds;
-        var rules = _h.Server.Game.Options.Content.Get<DevServer.DailyEventRules>();
+        var rules = _h.Server.Game.Store<DevServer.PreparedPurchases>();
         var paid = _h.Server.Sdk.Payments.Count;
 
         // An order prepared for another account: the platform takes the money but the store refuses to deliver it.

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using Client.Config;
 using Client.Features.Character;
 using Client.Session;
@@ -12,6 +13,7 @@ namespace Client.Tests.Tools;
 /// local server as a debug-command request; a server started for development changes the character (and
 /// the client hears it), one started for play refuses it and the character stays as it was.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class ConsoleLoopbackTests
 {
     private static (LoopbackFixture H, long Me) LogIn(bool development)
@@ -65,3 +67,4 @@ public sealed class ConsoleLoopbackTests
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using System.Globalization;
 using Client.Services;
 using Client.Tests.Core;
@@ -10,6 +11,7 @@ namespace Client.Tests.Tools;
 /// The console's lines: which are commands, which local command each runs with its argument, and what
 /// goes to the server unchanged. The frame-rate figure is the mean of the per-frame rates.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class DebugConsoleTests
 {
     /// <summary>Writes down every call the console makes.</summary>
@@ -135,6 +137,7 @@ public sealed class DebugConsoleTests
 }
 
 /// <summary>The console's commands on a running game: the overlays on the hidden host object, the stored device id.</summary>
+[Trait("Build", "Developer")]
 public sealed class GameConsoleTests : IDisposable
 {
     private readonly string _data = TempData.New("console-");
@@ -193,3 +196,4 @@ public sealed class GameConsoleTests : IDisposable
         }
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using Client.Core;
 using Client.Tests.Core;
 using Client.Tools;
@@ -7,6 +8,7 @@ using Engine;
 namespace Client.Tests.Tools;
 
 /// <summary>The tuner bound to a live component's float field, the empty timing statistics and the sources' folder lookup.</summary>
+[Trait("Build", "Developer")]
 public sealed class DiagnosticsToolTests : IDisposable
 {
     private readonly string _data = TempData.New("diagnostics-");
@@ -121,6 +123,7 @@ public sealed class DiagnosticsToolTests : IDisposable
 }
 
 /// <summary>The mock multi-player module: offline players added by user id, Tab passing the game on in turn.</summary>
+[Trait("Build", "Developer")]
 public sealed class MockModuleTests : IDisposable
 {
     private readonly string _data = TempData.New("mockplayers-");
@@ -187,6 +190,7 @@ public sealed class MockModuleTests : IDisposable
 }
 
 /// <summary>The demo controller's selection and attack rules.</summary>
+[Trait("Build", "Developer")]
 public sealed class DemoRulesTests
 {
     private static RoleVO Role(int team, int hp = 100)
@@ -225,3 +229,4 @@ public sealed class DemoRulesTests
     public void The_skill_is_the_acting_units_local_id_modulo_two(int localId, int skill) =>
         Assert.Equal(skill, DemoRules.SkillOf(new RoleVO { LocalID = localId }));
 }
+#endif

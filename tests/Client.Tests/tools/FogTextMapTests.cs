@@ -1,9 +1,11 @@
+#if DEVTOOLS
 using Client.Features.Explore.Maps;
 using Client.Tools;
 
 namespace Client.Tests.Tools;
 
 /// <summary>The fog check's text map: lines to cells (the last line is row 0), and the grid's stored form read back unpacked.</summary>
+[Trait("Build", "Developer")]
 public sealed class FogTextMapTests
 {
     [Theory]
@@ -39,3 +41,4 @@ public sealed class FogTextMapTests
         Assert.NotEqual((24, 10), ((int)packed[0], (int)packed[1]));
     }
 }
+#endif

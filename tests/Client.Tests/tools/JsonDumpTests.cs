@@ -1,9 +1,11 @@
+#if DEVTOOLS
 using System.Text.Json.Nodes;
 using Client.Tools;
 
 namespace Client.Tests.Tools;
 
 /// <summary>The interface check's JSON dump: key by key, an object's keys one "-" deeper, nothing for an object without keys.</summary>
+[Trait("Build", "Developer")]
 public sealed class JsonDumpTests
 {
     [Theory]
@@ -14,3 +16,4 @@ public sealed class JsonDumpTests
     public void An_object_is_written_key_by_key(string json, string text) =>
         Assert.Equal(text, JsonDump.Iterate((JsonObject)JsonNode.Parse(json)!, ""));
 }
+#endif

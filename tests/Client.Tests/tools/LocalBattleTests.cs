@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using System.Numerics;
 using Client.Config;
 using Client.Tools;
@@ -5,6 +6,7 @@ using Client.Tools;
 namespace Client.Tests.Tools;
 
 /// <summary>The skill editor's local battle: the six battlers a fresh scene gets, and the targets and hits of a cast.</summary>
+[Trait("Build", "Developer")]
 public sealed class LocalBattleTests
 {
     [Fact]
@@ -45,3 +47,4 @@ public sealed class LocalBattleTests
     [InlineData(20301011, 0)]
     public void A_main_character_id_names_its_job(int character, int job) => Assert.Equal(job, LocalBattle.JobOf(character));
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using Client.Tools;
 using Engine;
 
@@ -7,6 +8,7 @@ namespace Client.Tests.Tools;
 /// The offline scene's role switching, the skill panel's rows, and the command panel's scenario code:
 /// sandboxed (no files, processes or loading), bounded, and logged without its text.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class MockToolTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
@@ -113,3 +115,4 @@ public sealed class MockToolTests : IDisposable
         Assert.Equal(" ManagedHeap:1k ManagedUsed:2k Allocated:123456k Reserved:4294967k UnusedReserved:0k UsedHeap:0k", line);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using System.Numerics;
 using Client.Config;
 using Client.Tools;
@@ -6,6 +7,7 @@ using Engine;
 namespace Client.Tests.Tools;
 
 /// <summary>The painting check's brush strokes (where, how large, held within the picture) and the script check's notice icon.</summary>
+[Trait("Build", "Developer")]
 public sealed class PaintAndNoticeToolTests
 {
     [Theory]
@@ -92,3 +94,4 @@ public sealed class PaintAndNoticeToolTests
         if (item != null) Assert.Equal(0, item.Amount);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if !DEVTOOLS
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
@@ -7,7 +8,8 @@ namespace Client.Tests.Tools;
 /// <summary>
 /// A player's build (Release) carries none of the developer tools: no type that the game's sources
 /// declare under DEVTOOLS (the console, its overlays and panel, the tool scenes, the test payment) is in
-/// the game or the executable that ./run starts.
+/// the game or the executable that ./run starts. Compiled in the player's build of the tests only, which holds that
+/// build's assemblies and executable in its own folder.
 /// </summary>
 public sealed partial class PlayerBuildTests
 {
@@ -59,13 +61,14 @@ public sealed partial class PlayerBuildTests
         // The console and its parts are declared for developer builds only; the scan finds them.
         Assert.Superset(new HashSet<string> { "DebugConsole", "GameConsoleActions", "ConsoleWindow", "DebugPanel", "FpsOverlay", "ToolsFeature" }, developer);
 
-        var release = Path.Combine(Root, "src", "Client.Desktop", "bin", "Release", "net10.0");
+        var release = AppContext.BaseDirectory;
         var shipped = new[] { "Client.dll", "Client.Desktop.dll", "Engine.dll", "Protocol.dll" }.Select(f => Path.Combine(release, f)).ToList();
         foreach (var file in shipped)
-            Assert.True(File.Exists(file), $"{file} is missing: build the player's build (Release) first");
+            Assert.True(File.Exists(file), $"{file} is missing from the tests' folder");
         var found = shipped.SelectMany(f => TypesOf(f).Where(developer.Contains).Select(t => $"{Path.GetFileName(f)}: {t}")).ToList();
         Assert.True(found.Count == 0, "developer types in the player's build:\n" + string.Join("\n", found));
         // And nothing of the developer's start-up is compiled into the executable.
         Assert.DoesNotContain("developer build", File.ReadAllText(Path.Combine(release, "Client.Desktop.dll"), System.Text.Encoding.Unicode), StringComparison.Ordinal);
     }
 }
+#endif

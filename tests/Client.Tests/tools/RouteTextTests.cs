@@ -1,9 +1,11 @@
+#if DEVTOOLS
 using System.Numerics;
 using Client.Tools;
 
 namespace Client.Tests.Tools;
 
 /// <summary>The escort route text both ways: hundredths truncated toward zero, negative points kept, every written point read back.</summary>
+[Trait("Build", "Developer")]
 public sealed class RouteTextTests
 {
     public static TheoryData<float[], string> Routes => new()
@@ -42,6 +44,7 @@ public sealed class RouteTextTests
 }
 
 /// <summary>The way-point editor's route of an escort row: it starts from the row, grows and shrinks, and finishing writes it into the row, whose next read takes it.</summary>
+[Trait("Build", "Developer")]
 public sealed class WayPointRouteTests
 {
     [Fact]
@@ -64,3 +67,4 @@ public sealed class WayPointRouteTests
         Assert.Equal("", empty.Row.WayPointsStr);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using Client.Battle.Effects;
 using Client.Config;
 using Client.Tools;
@@ -5,6 +6,7 @@ using Client.Tools;
 namespace Client.Tests.Tools;
 
 /// <summary>The skill editor's tree of a skill row: its effect's stages with their timeline nodes and behaviours, its buffs; a broken timeline shows empty.</summary>
+[Trait("Build", "Developer")]
 public sealed class SkillTreeTests
 {
     private static readonly EffectConfigVO Effect = new()
@@ -117,3 +119,4 @@ public sealed class SkillTreeTests
         Assert.Null(create2.Behaviours);
     }
 }
+#endif

@@ -24,6 +24,8 @@ public sealed class ScriptTests : IDisposable
     [InlineData("return getmetatable('').__index")]
     [InlineData("return rawset({}, 1, 1)")]
     [InlineData("return _G.os")]
+    [InlineData("return string.dump(function() end)")]
+    [InlineData("return ('').dump(function() end)")]
     public void The_sandbox_has_no_os_io_loading_debug_or_metatables(string code) =>
         Assert.Throws<ScriptRuntimeException>(() => new LuaSandbox().Run(code));
 
@@ -123,6 +125,8 @@ public sealed class ScriptTests : IDisposable
         { "writes through the string metatable", "local s = ''; s.upper = nil" },
         { "writes a library table raw", "rawset(string, 'upper', nil)" },
         { "reaches the globals through _G", "_G.tostring = nil" },
+        { "writes into a table the host set", "host.level = 99" },
+        { "writes into a table the host set raw", "rawset(host, 'level', 99)" },
     };
 
     [Theory]
@@ -132,15 +136,32 @@ public sealed class ScriptTests : IDisposable
         const string Probe = "return tostring(12) .. string.upper('a') .. math.floor(2.5) .. table.concat({'x', 'y'}) .. type(leaked) .. type(1)";
         const string Clean = "12A2xynilnumber";
         var lua = new LuaSandbox();
-        // As a formula (in its own environment) and as a chunk in the state's globals (the library's tables refuse it).
+        lua.SetTable("host", [new("level", 3)]);
+        // As a formula (with values of its own), as a plain chunk and as a kept script: none changes the base.
         _ = Record.Exception(() => lua.Run(poison, new Dictionary<string, object?> { ["lv"] = 1 }, what));
         Assert.True(Clean == (string?)lua.Run(Probe, new Dictionary<string, object?>()), what);
         Assert.Equal(Clean, lua.Run(Probe));
-        if (poison.Contains('.', StringComparison.Ordinal) || poison.StartsWith("rawset", StringComparison.Ordinal))
-        {
-            _ = Record.Exception(() => lua.Run(poison, what));
-            Assert.Equal(Clean, lua.Run(Probe, new Dictionary<string, object?>()));
-        }
+        _ = Record.Exception(() => lua.Run(poison, what));
+        Assert.True(Clean == (string?)lua.Run(Probe), what);
+        _ = Record.Exception(() => lua.Start(poison, what));
+        Assert.True(Clean == (string?)lua.Run(Probe), what);
+        Assert.Equal(3.0, lua.Run("return host.level"));
+    }
+
+    [Fact]
+    public void A_global_set_by_one_script_is_unseen_by_the_next_and_a_kept_script_calls_its_own_functions()
+    {
+        var lua = new LuaSandbox();
+        Assert.Equal(2.0, lua.Run("counter = (counter or 0) + 1; counter = counter + 1; return counter"));
+        Assert.Equal(2.0, lua.Run("counter = (counter or 0) + 1; counter = counter + 1; return counter"));
+        Assert.Null(lua.Run("return counter"));
+        var main = lua.Start("calls = 0; function Main() calls = calls + 1; return calls end");
+        Assert.Equal(1.0, main.Call("Main"));
+        Assert.Equal(2.0, main.Call("Main"));
+        // What the kept script defined is its own: another script sees neither its function nor its count.
+        Assert.Equal("nilnil", lua.Run("return type(Main) == 'function' and 'seen' or tostring(Main) .. tostring(calls)"));
+        Assert.False(main.HasFunction("tostring"));
+        Assert.Throws<ScriptRuntimeException>(() => main.Call("CleanUp"));
     }
 
     [Fact]

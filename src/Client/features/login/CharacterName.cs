@@ -1,6 +1,6 @@
-using System.Globalization;
 using Client.Core;
 using Engine;
+using Protocol;
 
 namespace Client.Features.Login;
 
@@ -31,71 +31,28 @@ public static class Jobs
 }
 
 /// <summary>
-/// The name rule: no control or format character (direction overrides, zero-width joiners and spaces),
-/// no line or paragraph separator, no half of a surrogate pair alone and no replacement character (what
-/// a lone half becomes on the wire) anywhere; then, with the spaces at either end trimmed (<see
-/// cref="Trim"/>: the name as it is sent and compared), 1 to 16 UTF-16 code units of which at least one
-/// shows (not a space, a combining mark alone or a blank filler such as U+3164 or U+2800). The tip text
-/// of a refused name, else 0.
+/// The name rule of every name a player types (<see cref="TypedText.CheckName"/>, the server's own): nothing
+/// hidden anywhere in the name (no control, format, private-use or unassigned character, no mark without a base,
+/// no blank filler such as U+3164 or U+2800, no half of a surrogate pair alone); then, with the spaces at either
+/// end trimmed (<see cref="Trim"/>: the name as it is sent and compared), 1 to 16 UTF-16 code units of which at
+/// least one shows. The tip text of a refused name, else 0.
 /// </summary>
 public static class CharacterName
 {
-    private const char ReplacementCharacter = '\uFFFD';
-
     public const int MaxLength = 16;
     public const int TooShortText = 620005;
     public const int TooLongText = 620010;
     public const int HiddenCharacterText = 620013;
     public const int NoJobText = 620014;
 
-    public static int Check(string name)
+    public static int Check(string name) => TypedText.CheckName(name, MaxLength) switch
     {
-        if (HasHiddenCharacter(name)) return HiddenCharacterText;
-        var trimmed = Trim(name);
-        return trimmed.Length switch
-        {
-            < 1 => TooShortText,
-            > MaxLength => TooLongText,
-            _ => HasVisibleCharacter(trimmed) ? 0 : HiddenCharacterText,
-        };
-    }
+        TextFault.None => 0,
+        TextFault.Empty => TooShortText,
+        TextFault.TooLong => TooLongText,
+        _ => HiddenCharacterText,
+    };
 
     /// <summary>The name without the spaces (any space separator) at either end.</summary>
-    public static string Trim(string name)
-    {
-        int start = 0, end = name.Length;
-        while (start < end && CharUnicodeInfo.GetUnicodeCategory(name[start]) == UnicodeCategory.SpaceSeparator) start++;
-        while (end > start && CharUnicodeInfo.GetUnicodeCategory(name[end - 1]) == UnicodeCategory.SpaceSeparator) end--;
-        return name[start..end];
-    }
-
-    // Letters that draw nothing: the Hangul fillers, the blank Braille pattern, the Khmer inherent vowels.
-    private static readonly HashSet<int> BlankLetters = [0x115F, 0x1160, 0x3164, 0xFFA0, 0x2800, 0x17B4, 0x17B5];
-
-    private static bool HasVisibleCharacter(string name)
-    {
-        foreach (var rune in name.EnumerateRunes())
-            if (!BlankLetters.Contains(rune.Value) && System.Text.Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.SpaceSeparator
-                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format or UnicodeCategory.Control))
-                return true;
-        return false;
-    }
-
-    private static bool HasHiddenCharacter(string name)
-    {
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (char.IsHighSurrogate(name[i]) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
-            {
-                if (Hidden(CharUnicodeInfo.GetUnicodeCategory(char.ConvertToUtf32(name[i], name[i + 1])))) return true;
-                i++;
-                continue;
-            }
-            if (char.IsSurrogate(name[i]) || name[i] == ReplacementCharacter || Hidden(CharUnicodeInfo.GetUnicodeCategory(name[i]))) return true;
-        }
-        return false;
-    }
-
-    private static bool Hidden(UnicodeCategory c) => c is UnicodeCategory.Control or UnicodeCategory.Format
-        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+    public static string Trim(string name) => TypedText.TrimSpaces(name);
 }

@@ -10,14 +10,6 @@ using Mavrin.Patterns;
 
 namespace Client.Tools;
 
-/// <summary>The mock multi-player module's notifications.</summary>
-public static class MockNoti
-{
-    public const string HEAD = "mock_noti";
-    public const string ADD_PLAYER = HEAD + "add_player";
-    public const string SWITCH_PLAYER = HEAD + "switch_player";
-}
-
 /// <summary>
 /// An offline player: marked as mock, holding its user id (also in its own registration record), never
 /// connected. It does not log in: with no connection there is no one to log in with.

@@ -6,10 +6,13 @@ namespace Client.UI.Script;
 
 /// <summary>
 /// One Lua state for text from tables and content: only the pure modules (basic functions, strings,
-/// tables, maths, bits, errors) are there; no metatables, os, io, loading of code or files,
-/// require, debug, coroutines or sockets. The standard library is read-only: its tables refuse new
-/// values, and a global a script sets lands in that script's globals (its own environment, or the
-/// state's globals for a chunk run in them), which hide the library's names without changing them.
+/// tables, maths, bits, errors) are there; no metatables, os, io, loading of code or files, dumping of
+/// functions (<c>string.dump</c>), require, debug, coroutines or sockets. The state's globals are a frozen
+/// base: the library behind read-only views, and what the host set (<see cref="SetGlobal"/>,
+/// <see cref="SetTable"/>, read-only too, <see cref="SetFunction"/>). Every run is a chunk in an
+/// environment of its own over that base: the names it assigns stay in its environment and go with it, so
+/// no global a script sets is seen by another (a <see cref="LuaScript"/> keeps its environment for as long as
+/// the host keeps it, to call the functions it defined).
 /// A text longer than <see cref="MaxCodeLength"/> or nesting deeper than <see cref="MaxNesting"/>
 /// is refused before it is compiled (<see cref="ScriptTooLargeException"/>), and the compiler runs on
 /// a stack of its own, so no text can overflow the game's. Every run has limits that hold inside library callbacks
@@ -48,13 +51,16 @@ public sealed class LuaSandbox
     // Names the basic module brings that would reach outside the text itself (or, for _G, into the state's globals from an own environment).
     private static readonly string[] RemovedGlobals = ["dofile", "loadfile", "load", "loadstring", "loadsafe", "loadfilesafe", "require", "collectgarbage", "_G"];
 
-    // A chunk run in its own environment starts by taking it as its _ENV (on the chunk's first line,
+    // Library functions that would hand a script more than values: the bytecode of a function.
+    private static readonly (string Table, string Name)[] RemovedFunctions = [("string", "dump")];
+
+    // Every chunk starts by taking its own environment as its _ENV (on the chunk's first line,
     // so that line numbers stay those of the text).
     private const string EnvironmentPrologue = "local _ENV = ...; ";
 
     private readonly MoonSharp.Interpreter.Script _script;
     private readonly LuaGuard _guard;
-    private readonly Dictionary<(string Code, string Chunk, bool Own), DynValue> _chunks = [];
+    private readonly Dictionary<(string Code, string Chunk), DynValue> _chunks = [];
     private readonly Table _environmentMeta;
     private readonly Table _library;
 
@@ -67,6 +73,8 @@ public sealed class LuaSandbox
         _script.Options.ScriptLoader = new RefusingLoader();
         _script.Options.DebugPrint = s => Debug.Log("lua: " + (s.Length > MaxPrintLength ? s[..MaxPrintLength] + "..." : s));
         foreach (var name in RemovedGlobals) _script.Globals.Remove(name);
+        // From the library's own tables, which the strings' metatable reads too.
+        foreach (var (table, name) in RemovedFunctions) _script.Globals.Get(table).Table?.Remove(name);
         _guard = new LuaGuard(instructionLimit, depthLimit, memoryLimit);
         _script.AttachDebugger(_guard);
         LuaGuardedLibrary.Install(_script, _guard);
@@ -81,6 +89,14 @@ public sealed class LuaSandbox
         // stays in it, for that run only.
         _environmentMeta = new Table(_script);
         _environmentMeta["__index"] = _script.Globals;
+    }
+
+    /// <summary>A read-only view of a host table and of every table in it.</summary>
+    private Table Frozen(Table table)
+    {
+        foreach (var pair in table.Pairs.ToList())
+            if (pair.Value.Type == DataType.Table) table[pair.Key] = DynValue.NewTable(Frozen(pair.Value.Table));
+        return ReadOnly(table);
     }
 
     private Table ReadOnly(Table table)
@@ -102,13 +118,17 @@ public sealed class LuaSandbox
 
     public long MemoryLimit => _guard.MemoryLimit;
 
-    /// <summary>Sets a global to a number, text, truth value, table of plain values or nil.</summary>
-    public void SetGlobal(string name, object? value) => _script.Globals[name] = ToLua(value);
+    /// <summary>Sets a global of the base to a number, text, truth value, table of plain values (read-only to scripts) or nil.</summary>
+    public void SetGlobal(string name, object? value)
+    {
+        var lua = ToLua(value);
+        _script.Globals[name] = lua.Type == DataType.Table ? DynValue.NewTable(Frozen(lua.Table)) : lua;
+    }
 
     public object? GetGlobal(string name) => FromLua(Global(name));
 
-    /// <summary>Sets a global to a table of plain values (numbers, texts, truth values); nested values are not copied.</summary>
-    public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values) => _script.Globals[name] = ToTable(values);
+    /// <summary>Sets a global of the base to a table of plain values (numbers, texts, truth values), read-only to scripts.</summary>
+    public void SetTable(string name, IEnumerable<KeyValuePair<string, object?>> values) => _script.Globals[name] = DynValue.NewTable(Frozen(ToTable(values)));
 
     /// <summary>
     /// Makes a host function callable from Lua by a global name: it takes the call's arguments as
@@ -122,51 +142,64 @@ public sealed class LuaSandbox
             return ToLua(function(values));
         }, name);
 
-    /// <summary>Whether a global names a Lua function.</summary>
-    public bool HasFunction(string name) => Global(name).Type == DataType.Function;
-
-    /// <summary>Calls a global Lua function with plain arguments under the limits; a missing function is an error.</summary>
-    /// <exception cref="ScriptRuntimeException">the function is missing or failed</exception>
-    /// <exception cref="ScriptLimitException">the call ran past a limit</exception>
-    public object? Call(string functionName, params object?[] args)
-    {
-        var function = Global(functionName);
-        if (function.Type != DataType.Function) throw new ScriptRuntimeException("no function " + functionName);
-        return Execute(function, args.Select(ToLua).ToArray());
-    }
-
     private static object? FromLuaValue(DynValue value) => value.Type == DataType.Function ? null : FromLua(value);
 
-    /// <summary>Runs a chunk in the state's globals and returns its first result as a .NET value (double, string, bool or null).</summary>
+    /// <summary>Runs a chunk in an environment of its own over the base and returns its first result as a .NET value (double, string, bool or null).</summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
     /// <exception cref="ScriptTooLargeException">the chunk is longer or nests deeper than the sandbox compiles</exception>
     /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
-    public object? Run(string code, string chunkName = "chunk") => Execute(Compile(code, chunkName, own: false), []);
+    public object? Run(string code, string chunkName = "chunk") => Run(code, [], chunkName);
 
     /// <summary>
-    /// Runs a chunk in its own environment: <paramref name="values"/> are its globals for this run
+    /// Runs a chunk in an environment of its own: <paramref name="values"/> are its globals for this run
     /// only (a value named "type" or "string" hides the library's for this chunk and no other), every
-    /// other name reads the state's globals, and a name the chunk assigns stays in its environment.
+    /// other name reads the base, and a name the chunk assigns stays in its environment.
     /// </summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
     /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
     /// <exception cref="ScriptTooLargeException">the chunk is longer or nests deeper than the sandbox compiles</exception>
     /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
-    public object? Run(string code, IEnumerable<KeyValuePair<string, object?>> values, string chunkName = "chunk")
+    public object? Run(string code, IEnumerable<KeyValuePair<string, object?>> values, string chunkName = "chunk") =>
+        Execute(Compile(code, chunkName), [DynValue.NewTable(Environment(values))]);
+
+    /// <summary>
+    /// Runs a chunk in an environment of its own and keeps that environment: the functions the chunk defined
+    /// are called through the script (<see cref="LuaScript.Call"/>) for as long as the host keeps it, and no
+    /// other run sees them.
+    /// </summary>
+    /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
+    /// <exception cref="SyntaxErrorException">the chunk does not compile</exception>
+    /// <exception cref="ScriptTooLargeException">the chunk is longer or nests deeper than the sandbox compiles</exception>
+    /// <exception cref="ScriptLimitException">the chunk ran past a limit</exception>
+    public LuaScript Start(string code, string chunkName = "chunk")
     {
-        var function = Compile(code, chunkName, own: true);
-        var environment = ToTable(values);
-        environment.MetaTable = _environmentMeta;
-        return Execute(function, [DynValue.NewTable(environment)]);
+        var environment = Environment([]);
+        Execute(Compile(code, chunkName), [DynValue.NewTable(environment)]);
+        return new LuaScript(this, environment);
     }
 
-    private DynValue Compile(string code, string chunkName, bool own)
+    private Table Environment(IEnumerable<KeyValuePair<string, object?>> values)
     {
-        var key = (code, chunkName, own);
+        var environment = ToTable(values);
+        environment.MetaTable = _environmentMeta;
+        return environment;
+    }
+
+    /// <summary>Calls a function of a script's environment with plain arguments under the limits.</summary>
+    internal object? Call(Table environment, string functionName, object?[] args)
+    {
+        var function = environment.Get(functionName);
+        if (function.Type != DataType.Function) throw new ScriptRuntimeException("no function " + functionName);
+        return Execute(function, args.Select(ToLua).ToArray());
+    }
+
+    private DynValue Compile(string code, string chunkName)
+    {
+        var key = (code, chunkName);
         if (_chunks.TryGetValue(key, out var function)) return function;
         LuaNesting.Check(code, MaxCodeLength, MaxNesting);
-        function = OnCompileStack(() => _script.LoadString(own ? EnvironmentPrologue + code : code, null, chunkName));
+        function = OnCompileStack(() => _script.LoadString(EnvironmentPrologue + code, null, chunkName));
         if (_chunks.Count < MaxCachedChunks) _chunks[key] = function;
         return function;
     }
@@ -252,6 +285,27 @@ public sealed class LuaSandbox
         public override object LoadFile(string file, Table globalContext) =>
             throw new ScriptRuntimeException("loading files is not allowed");
     }
+}
+
+/// <summary>
+/// A chunk that ran in its own environment, kept with it: the functions it defined (an entry file's "Main"
+/// and "CleanUp") are called here, and go when the host lets the script go.
+/// </summary>
+public sealed class LuaScript
+{
+    private readonly LuaSandbox _state;
+    private readonly Table _environment;
+
+    internal LuaScript(LuaSandbox state, Table environment) => (_state, _environment) = (state, environment);
+
+    /// <summary>Whether the script defined a function of that name (the base's functions are not the script's).</summary>
+    public bool HasFunction(string name) => _environment.RawGet(name)?.Type == DataType.Function;
+
+    /// <summary>Calls a function the script defined with plain arguments under the state's limits; a missing function is an error.</summary>
+    /// <exception cref="ScriptRuntimeException">the function is missing or failed</exception>
+    /// <exception cref="ScriptLimitException">the call ran past a limit</exception>
+    public object? Call(string functionName, params object?[] args) =>
+        HasFunction(functionName) ? _state.Call(_environment, functionName, args) : throw new ScriptRuntimeException("no function " + functionName);
 }
 
 /// <summary>The client's main Lua state (formulas now; scenario and map scripts later).</summary>

@@ -81,6 +81,9 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
 
     public PlayerRules Rules { get; } = rules;
 
+    /// <summary>The records in memory: every character read or changed since the server started.</summary>
+    public IEnumerable<PlayerRecord> Loaded => _records.Values;
+
     public PlayerRecord Get(long playerId) => _records.TryGetValue(playerId, out var record) ? record : _records.GetOrAdd(playerId, Create);
 
     private PlayerRecord Create(long playerId)

@@ -33,6 +33,7 @@ public static class AccountRules
         }
         session.AccountId = account;
         server.Log($"session {session.Id}: account login");
+        server.AdmitAccount(session);
         var reply = new AccountLoginOverseaRes { serverKey = Session.NewKey() };
         // A character that gained levels since it was made is listed at the level it stands at now.
         foreach (var c in server.Characters.Of(account)) reply.accountRoles.Add(CharacterRules.RoleOf(c, server.Progress.Get(c.PlayerId).Level));
@@ -57,7 +58,7 @@ public static class AccountRules
             session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = ReloginRefused });
             return;
         }
-        session.PlayerId = playerId;
+        server.EnterGame(session, playerId);
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
         using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId, Relogin: true));
     }

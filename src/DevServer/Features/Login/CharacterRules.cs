@@ -77,7 +77,7 @@ public static class CharacterRules
             GameServer.SendError(session, ServerError.NotYourCharacter);
             return;
         }
-        session.PlayerId = playerId;
+        server.EnterGame(session, playerId);
         server.Accounts.AddPlayer(c.Account, playerId);
         var reply = new LoginRes
         {

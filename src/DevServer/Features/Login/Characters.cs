@@ -1,8 +1,7 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text;
 using DevServer.State;
 using Microsoft.Data.Sqlite;
+using Protocol;
 
 namespace DevServer;
 
@@ -16,7 +15,7 @@ public enum RegisterRefusal
     NameEmpty,
     NameTooLong,
     NameTaken,
-    /// <summary>The name holds a control or format character, a line separator or half a surrogate pair.</summary>
+    /// <summary>The name holds a character that does not show or that changes how the name reads (<see cref="TypedText"/>).</summary>
     NameHidden,
     /// <summary>The character template is not one of the four jobs'.</summary>
     UnknownJob,
@@ -62,6 +61,11 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         if (!HasColumn("characters", "exp")) Execute("ALTER TABLE characters ADD COLUMN exp INTEGER NOT NULL DEFAULT 0");
         // The tutorials each character has done, as their ids joined by ",".
         if (!HasColumn("characters", "guidings")) Execute("ALTER TABLE characters ADD COLUMN guidings TEXT NOT NULL DEFAULT ''");
+        // Names are unique on their key (TypedText.NameKey), kept beside the name and made again at each start:
+        // the rule that makes it may have grown since a row was written.
+        if (!HasColumn("characters", "name_key")) Execute("ALTER TABLE characters ADD COLUMN name_key TEXT");
+        Execute("CREATE INDEX IF NOT EXISTS characters_name_key ON characters(name_key)");
+        RenewNameKeys();
         // Where each character last stood when it left the game, so that it comes back there.
         Execute("CREATE TABLE IF NOT EXISTS places (player_id INTEGER PRIMARY KEY, map_id INTEGER NOT NULL, x INTEGER NOT NULL, y INTEGER NOT NULL, z INTEGER NOT NULL)");
         // Ids are never handed out twice, not even after a deletion: the client keeps files under them.
@@ -77,57 +81,19 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     public static readonly IReadOnlySet<int> JobTemplates = new HashSet<int> { 10010, 20010, 30010, 40010 };
 
     /// <summary>
-    /// The name rule both ends apply: no control or format character (direction overrides, zero-width
-    /// joiners), line or paragraph separator, lone surrogate half or replacement character anywhere;
-    /// then, with the spaces at either end trimmed (<see cref="TrimName"/>), 1 to 16 UTF-16 code units of
-    /// which at least one shows (not a space, a combining mark alone or a blank filler such as U+3164 or U+2800).
+    /// The name rule both ends apply (<see cref="TypedText.CheckName"/>): nothing hidden anywhere in the name, then,
+    /// with the spaces at either end trimmed (<see cref="TrimName"/>), 1 to 16 UTF-16 code units of which at least one shows.
     /// </summary>
-    public static RegisterRefusal CheckName(string name)
+    public static RegisterRefusal CheckName(string name) => TypedText.CheckName(name, MaxNameLength) switch
     {
-        if (HasHiddenCharacter(name)) return RegisterRefusal.NameHidden;
-        var trimmed = TrimName(name);
-        return trimmed.Length switch
-        {
-            < 1 => RegisterRefusal.NameEmpty,
-            > MaxNameLength => RegisterRefusal.NameTooLong,
-            _ => HasVisibleCharacter(trimmed) ? RegisterRefusal.None : RegisterRefusal.NameHidden,
-        };
-    }
+        TextFault.None => RegisterRefusal.None,
+        TextFault.Empty => RegisterRefusal.NameEmpty,
+        TextFault.TooLong => RegisterRefusal.NameTooLong,
+        _ => RegisterRefusal.NameHidden,
+    };
 
-    /// <summary>The name as it is kept and compared: without the spaces (any space separator) at either end.</summary>
-    public static string TrimName(string name)
-    {
-        int start = 0, end = name.Length;
-        while (start < end && char.GetUnicodeCategory(name[start]) == UnicodeCategory.SpaceSeparator) start++;
-        while (end > start && char.GetUnicodeCategory(name[end - 1]) == UnicodeCategory.SpaceSeparator) end--;
-        return name[start..end];
-    }
-
-    // Letters that draw nothing: the Hangul fillers, the blank Braille pattern, the Khmer inherent vowels.
-    private static readonly HashSet<int> BlankLetters = [0x115F, 0x1160, 0x3164, 0xFFA0, 0x2800, 0x17B4, 0x17B5];
-
-    private static bool HasVisibleCharacter(string name)
-    {
-        foreach (var rune in name.EnumerateRunes())
-            if (!BlankLetters.Contains(rune.Value) && Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.SpaceSeparator
-                    or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format or UnicodeCategory.Control))
-                return true;
-        return false;
-    }
-
-    private static bool HasHiddenCharacter(string name)
-    {
-        var rest = name.AsSpan();
-        while (!rest.IsEmpty)
-        {
-            // A lone surrogate half does not decode; sent, it arrives as the replacement character.
-            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != OperationStatus.Done || rune == Rune.ReplacementChar) return true;
-            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format
-                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) return true;
-            rest = rest[used..];
-        }
-        return false;
-    }
+    /// <summary>The name as it is kept and shown: without the spaces (any space separator) at either end.</summary>
+    public static string TrimName(string name) => TypedText.TrimSpaces(name);
 
     /// <summary>The account's characters, oldest first.</summary>
     public IReadOnlyList<CharacterRecord> Of(string account)
@@ -149,12 +115,32 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         }
     }
 
-    public CharacterRecord? Find(long playerId)
+    /// <summary>How many characters the store holds and the newest id: another answer means characters were made or deleted since.</summary>
+    public (long Count, long Last) Census()
     {
         lock (_gate)
         {
+            using var cmd = Command("SELECT COUNT(*), COALESCE(MAX(player_id), 0) FROM characters");
+            using var reader = cmd.ExecuteReader();
+            reader.Read();
+            return (reader.GetInt64(0), reader.GetInt64(1));
+        }
+    }
+
+    // The records found so far, as the store holds them (changed with it): a character's name and job are asked for at
+    // every map entry and line of the others around it, without a query each.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, CharacterRecord> _found = new();
+
+    public CharacterRecord? Find(long playerId)
+    {
+        if (_found.TryGetValue(playerId, out var known)) return known;
+        lock (_gate)
+        {
+            if (_found.TryGetValue(playerId, out known)) return known;
             using var cmd = Command("SELECT player_id, account, name, character_id, level, map_id FROM characters WHERE player_id = $p", ("$p", playerId));
-            return Read(cmd).FirstOrDefault();
+            var record = Read(cmd).FirstOrDefault();
+            if (record != null) _found[playerId] = record;
+            return record;
         }
     }
 
@@ -170,12 +156,16 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         {
             using (var count = Command("SELECT COUNT(*) FROM characters WHERE account = $a", ("$a", account)))
                 if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) >= MaxPerAccount) return (null, RegisterRefusal.TooManyCharacters);
-            using (var taken = Command("SELECT COUNT(*) FROM characters WHERE name = $n", ("$n", name)))
+            // "Aria", "ARIA", "Ａｒｉａ" and "Aria" with its accents composed otherwise are one name.
+            var key = TypedText.NameKey(name);
+            using (var taken = Command("SELECT COUNT(*) FROM characters WHERE name = $n OR name_key = $k", ("$n", name), ("$k", key)))
                 if (Convert.ToInt64(taken.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return (null, RegisterRefusal.NameTaken);
-            using var insert = Command("INSERT INTO characters (account, name, character_id, level, map_id) VALUES ($a, $n, $c, 1, $m) RETURNING player_id",
-                ("$a", account), ("$n", name), ("$c", characterId), ("$m", FirstMapId));
+            using var insert = Command("INSERT INTO characters (account, name, name_key, character_id, level, map_id) VALUES ($a, $n, $k, $c, 1, $m) RETURNING player_id",
+                ("$a", account), ("$n", name), ("$k", key), ("$c", characterId), ("$m", FirstMapId));
             var id = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
-            return (new CharacterRecord(id, account, name, characterId, 1, FirstMapId), RegisterRefusal.None);
+            var made = new CharacterRecord(id, account, name, characterId, 1, FirstMapId);
+            _found[id] = made;
+            return (made, RegisterRefusal.None);
         }
     }
 
@@ -208,7 +198,9 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         lock (_gate)
         {
             using var cmd = Command("UPDATE characters SET level = $l, exp = $e WHERE player_id = $p", ("$p", playerId), ("$l", level), ("$e", exp));
-            return cmd.ExecuteNonQuery() == 1;
+            if (cmd.ExecuteNonQuery() != 1) return false;
+            if (_found.TryGetValue(playerId, out var known)) _found[playerId] = known with { Level = level };
+            return true;
         }
     }
 
@@ -248,6 +240,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         {
             using var cmd = Command("DELETE FROM characters WHERE player_id = $p AND account = $a", ("$p", playerId), ("$a", account));
             if (cmd.ExecuteNonQuery() != 1) return false;
+            _found.TryRemove(playerId, out _);
             using var place = Command("DELETE FROM places WHERE player_id = $p", ("$p", playerId));
             place.ExecuteNonQuery();
             return true;
@@ -257,6 +250,24 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     public void Dispose()
     {
         lock (_gate) _db.Dispose();
+    }
+
+    private void RenewNameKeys()
+    {
+        var renewed = new List<(long Id, string Key)>();
+        using (var read = Command("SELECT player_id, name, name_key FROM characters"))
+        using (var reader = read.ExecuteReader())
+            while (reader.Read())
+                if (TypedText.NameKey(reader.GetString(1)) is var key && (reader.IsDBNull(2) || reader.GetString(2) != key)) renewed.Add((reader.GetInt64(0), key));
+        if (renewed.Count == 0) return;
+        using var transaction = _db.BeginTransaction();
+        foreach (var (id, key) in renewed)
+        {
+            using var update = Command("UPDATE characters SET name_key = $k WHERE player_id = $p", ("$k", key), ("$p", id));
+            update.Transaction = transaction;
+            update.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     private bool HasColumn(string table, string column)

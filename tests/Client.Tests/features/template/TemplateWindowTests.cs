@@ -1,11 +1,15 @@
 using Client.Core;
 using Client.Features.Template;
-using Client.Services;
 using Client.Tests.Core;
+#if DEVTOOLS
+using Client.Services;
 using Client.Tools;
+#endif
 using Client.UI;
 using Engine;
+#if DEVTOOLS
 using Engine.UI;
+#endif
 using Mavrin.Patterns;
 
 namespace Client.Tests.Features.Template;
@@ -76,7 +80,9 @@ public sealed class TemplateWindowTests : IDisposable
         Assert.NotNull(module.mediator);
     }
 
+#if DEVTOOLS
     [Fact]
+    [Trait("Build", "Developer")]
     public void A_second_toggle_closes_the_debug_panel_and_its_id_switch_keeps_the_stored_setting()
     {
         _ = UIRoot.Instance;
@@ -95,4 +101,5 @@ public sealed class TemplateWindowTests : IDisposable
 
     private static SceneObject SceneLookup(string path) =>
         GameObjectUtil.GetChildByName(UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!.FindChild(DebugPanel.PanelName)!, path)!;
+#endif
 }

@@ -182,6 +182,9 @@ public sealed class LuaClient
 
     private LuaSandbox? _state;
 
+    // The entry file's run: its functions (Main, CleanUp) live in its own environment, seen by no other script.
+    private LuaScript? _main;
+
     public static LuaSandbox GetMainState() => Instance?._state ?? throw new InvalidOperationException("the Lua client is not running");
 
     /// <summary>Makes the client once and starts its entry file; nothing when one runs already.</summary>
@@ -206,8 +209,8 @@ public sealed class LuaClient
         }
         try
         {
-            _state.Run(main, EntryFile);
-            if (_state.HasFunction("Main")) _state.Call("Main");
+            _main = _state.Start(main, EntryFile);
+            if (_main.HasFunction("Main")) _main.Call("Main");
         }
         catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
@@ -219,7 +222,7 @@ public sealed class LuaClient
     {
         try
         {
-            if (_state?.HasFunction("CleanUp") == true) _state.Call("CleanUp");
+            if (_main?.HasFunction("CleanUp") == true) _main.Call("CleanUp");
         }
         catch (Exception e) when (e is MoonSharp.Interpreter.InterpreterException or ScriptLimitException)
         {
@@ -232,7 +235,7 @@ public sealed class LuaClient
     {
         if (_state == null) return;
         CallClean();
-        _state = null;
+        (_state, _main) = (null, null);
         Client.UI.Script.LuaClient.Reset();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

@@ -41,11 +41,12 @@ public sealed class MapRequests : IRequestTable
             }
             else world.Enter(server, session, req.mapId);
         }),
-        // The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request.
+        // The character's new point on its map goes to everyone there; a point without a map, or on another map, is a bad request,
+        // one past the position frames' rate is refused (WorldMaps.Move).
         RequestRoute.Of<SyncPositionReq>(OpCode.SYNC_POSITION, Access.Character, (server, session, req) =>
         {
-            if (req.locations is not { } l || !server.Options.World.Move(server, session, req.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ)))
-                GameServer.SendError(session, ServerError.BadRequest);
+            var refused = req.locations is not { } l ? ServerError.BadRequest : server.Options.World.Move(server, session, req.mapId, new MapPoint(l.indexX, l.indexY, l.indexZ));
+            if (refused != 0) GameServer.SendError(session, refused);
         }),
         RequestRoute.Of<PlayerChangeMapReq>(OpCode.MAP_PLAYER_CHANGE, Access.Character, (server, session, _) =>
         {

@@ -46,6 +46,22 @@ public sealed class WorldMaps
     // walks since run from one to the next. A walk may be told twice (its end found again on the way).
     private readonly ConcurrentDictionary<long, MapPoint[]> _walkedFrom = new();
 
+    /// <summary>Position frames a character may send a second, on average, and at once above that.</summary>
+    public const double PositionsPerSecond = 10, PositionBurst = 20;
+
+    /// <summary>A moving character's place is written to the store at most this often (its entries and leaving at once).</summary>
+    public static readonly TimeSpan PlacePace = TimeSpan.FromSeconds(1);
+
+    // Per character: the position frames' bucket, and when its place was last written with the place waiting to be (if any).
+    private sealed class Pace
+    {
+        public double Allowance = PositionBurst;
+        public long Filled, Written;
+        public (int Map, MapPoint At)? Waiting;
+    }
+
+    private readonly ConcurrentDictionary<long, Pace> _paces = new();
+
     /// <summary>How many earlier points of a character's walks on its map are kept for <see cref="RefuseTransfer"/>.</summary>
     public const int WalkTrail = 3;
 
@@ -235,6 +251,7 @@ public sealed class WorldMaps
         _where[session.PlayerId] = (map, at);
         _walkedFrom.TryRemove(session.PlayerId, out _);
         // Kept at once, so that a server that ends without a word (killed) still knows where the character stands.
+        if (_paces.TryGetValue(session.PlayerId, out var pace)) lock (pace) pace.Waiting = null;
         server.Characters.SavePlace(session.PlayerId, map, at);
         session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = map, x = at.X, y = at.Y, z = at.Z });
         if (from is { } old && old.Map != map) Tell(server, session, old.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });
@@ -247,16 +264,51 @@ public sealed class WorldMaps
     /// A character moved on its map: the point, kept inside the map's bounds, is where it stands and what
     /// everyone on that map hears (the mover skips itself). False off its map.
     /// </summary>
-    public bool Move(GameServer server, Session session, int map, MapPoint to)
+    /// <remarks>
+    /// A character sends at most <see cref="PositionsPerSecond"/> position frames a second (bursts of <see cref="PositionBurst"/>,
+    /// on the connection clock): one past it is refused and changes nothing. The place is written at most once a
+    /// <see cref="PlacePace"/>; a point that came sooner waits for the next frame past the pace, the character's next
+    /// other request (<see cref="WriteWaitingPlace"/>), its next entry or its leaving.
+    /// </remarks>
+    /// <returns>0, or the refusal: a bad request off its map, too many requests past the rate.</returns>
+    public int Move(GameServer server, Session session, int map, MapPoint to)
     {
-        if (Where(session.PlayerId) is not { } w || w.Map != map) return false;
-        to = BoundsOf(map).Clamp(to);
+        if (Where(session.PlayerId) is not { } w || w.Map != map) return ServerError.BadRequest;
+        var clock = server.Options.ConnectionClock;
+        var now = clock.GetTimestamp();
+        var pace = _paces.GetOrAdd(session.PlayerId, _ => new Pace { Filled = now, Written = now });
+        bool write;
+        lock (pace)
+        {
+            pace.Allowance = Math.Min(PositionBurst, pace.Allowance + clock.GetElapsedTime(pace.Filled, now).TotalSeconds * PositionsPerSecond);
+            pace.Filled = now;
+            if (pace.Allowance < 1) return ServerError.TooManyRequests;
+            pace.Allowance--;
+            to = BoundsOf(map).Clamp(to);
+            write = clock.GetElapsedTime(pace.Written, now) >= PlacePace;
+            if (write) (pace.Written, pace.Waiting) = (now, null);
+            else pace.Waiting = (map, to);
+        }
         _walkedFrom[session.PlayerId] = [.. (_walkedFrom.TryGetValue(session.PlayerId, out var trail) ? trail : []).TakeLast(WalkTrail - 1), w.At];
         _where[session.PlayerId] = (map, to);
-        server.Characters.SavePlace(session.PlayerId, map, to);
+        if (write) server.Characters.SavePlace(session.PlayerId, map, to);
         var sync = new SyncPositionRes { locations = { new LocationInfoBean { playerId = session.PlayerId, indexX = to.X, indexY = to.Y, indexZ = to.Z } } };
-        foreach (var (s, _) in OnMap(server, map)) s.Send(OpCode.SYNC_POSITION, sync);
-        return true;
+        var body = ProtoWire.Encode(sync);
+        foreach (var (s, _) in OnMap(server, map)) s.SendBody(OpCode.SYNC_POSITION, body);
+        return 0;
+    }
+
+    /// <summary>Writes a character's place that waits for its pace (the character made another request, or leaves).</summary>
+    public void WriteWaitingPlace(GameServer server, long player)
+    {
+        if (!_paces.TryGetValue(player, out var pace)) return;
+        (int Map, MapPoint At)? waiting;
+        lock (pace)
+        {
+            (waiting, pace.Waiting) = (pace.Waiting, null);
+            if (waiting != null) pace.Written = server.Options.ConnectionClock.GetTimestamp();
+        }
+        if (waiting is { } w) server.Characters.SavePlace(player, w.Map, w.At);
     }
 
     /// <summary>The other characters on the session's map, as arrivals.</summary>
@@ -272,6 +324,7 @@ public sealed class WorldMaps
     public void Leave(GameServer server, Session session)
     {
         _walkedFrom.TryRemove(session.PlayerId, out _);
+        _paces.TryRemove(session.PlayerId, out _);
         if (!_where.TryRemove(session.PlayerId, out var w)) return;
         server.Characters.SavePlace(session.PlayerId, w.Map, w.At);
         Tell(server, session, w.Map, new PlayerChangeMapRes { delPlayers = { new LocationPlayerBean { playerId = session.PlayerId } } });

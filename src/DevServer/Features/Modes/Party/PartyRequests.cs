@@ -160,7 +160,8 @@ public sealed class PartyRequests : IRequestTable
         RequestRoute.Of<TeamPublishReq>(OpCode.TEAM_INVITE_PUBLISH, Access.Character, (server, session, req) =>
         {
             if (Refused(server, session, "recruiting line", server.Store<Parties>().PartyOf(session.PlayerId) is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
-            var msg = req.msg.Length > MaxPublished ? req.msg[..MaxPublished] : req.msg;
+            var msg = TypedText.Cut(req.msg ?? "", MaxPublished);
+            if (msg.Length > 0 && Refused(server, session, "recruiting line", TypedText.CheckLine(msg, MaxPublished) == TextFault.Hidden ? ErrorCodes.Common.HiddenCharacter : 0)) return;
             session.Send(OpCode.TEAM_INVITE_PUBLISH, new TeamPublishRes { msg = msg });
         }),
     ];

@@ -94,7 +94,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "purchase " + req.purchaseId, DailyEventRules.NotForSale);
                     return;
                 }
-                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = rules.Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
+                session.Send(OpCode.PREPARE_PURCHASE, new PreparePurchaseRes { purchaseId = req.purchaseId, callbackInfo = server.Store<PreparedPurchases>().Prepare(session.PlayerId, session.AccountId ?? "", req.purchaseId) });
             })),
     ];
 
@@ -265,14 +265,14 @@ public sealed class DailyEventRequests : IRequestTable
     /// <summary>
     /// A payment the platform confirmed for account <paramref name="account"/>: the prepared purchase its
     /// token names is taken once, when the account, amount and item are the prepared ones (<see
-    /// cref="DailyEventRules.Take"/>). Under the character's gate it is then checked against the store's
+    /// cref="PreparedPurchases.Take"/>). Under the character's gate it is then checked against the store's
     /// limits again (a second fund, a daily pack bought today) and kept in the character's book; a
     /// character in the game gets it at once, one that is not at its next login (<see cref="DeliverPaid"/>).
     /// </summary>
     public static PaymentOutcome Deliver(GameServer server, string token, string account, int amount, string item)
     {
         var rules = server.Options.Content.DailyEvents;
-        var outcome = rules.Take(token, account, amount, item, out var p);
+        var outcome = server.Store<PreparedPurchases>().Take(rules, token, account, amount, item, out var p);
         if (outcome != PaymentOutcome.Delivered)
         {
             server.Log($"payment refused ({outcome})");

@@ -1,6 +1,4 @@
 using Protocol;
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Protocol.Messages;
 
 namespace DevServer;
@@ -99,7 +97,6 @@ public sealed class DailyEventRules
     internal readonly SortedDictionary<int, (int Drop, int PurchaseId)> DailyPacks = [];
     internal readonly List<LevelOffer> LevelOffers = [];
     internal readonly Dictionary<int, Purchase> Purchases = [];
-    private readonly ConcurrentDictionary<string, Prepared> _pending = new(StringComparer.Ordinal);
 
     /// <summary>The reward codes and the drop group each gives (a setting: tests and local play may give their own).</summary>
     public Dictionary<string, int> Codes { get; init; } = new(StringComparer.Ordinal) { ["WELCOME2026"] = 31, ["LARKHAVEN"] = 32 };
@@ -291,32 +288,6 @@ public sealed class DailyEventRules
 
     /// <summary>A store row by its purchase id (what a payment for it must pay), or null.</summary>
     public Purchase? PurchaseOf(int purchaseId) => Purchases.TryGetValue(purchaseId, out var p) ? p : null;
-
-    /// <summary>A prepared purchase's one-use token, for the character of that account.</summary>
-    public string Prepare(long player, string account, int purchaseId)
-    {
-        var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        _pending[token] = new Prepared(player, account, purchaseId);
-        return token;
-    }
-
-    /// <summary>The tokens of a character's purchases prepared and not yet paid, for tools and tests.</summary>
-    public IReadOnlyList<string> Pending(long player) => [.. _pending.Where(p => p.Value.Player == player).Select(p => p.Key)];
-
-    /// <summary>
-    /// Takes the purchase a payment names, once: only when the token was handed out and not paid yet, the
-    /// paying account prepared it and the amount and item are the purchase's. A refused payment leaves
-    /// the prepared purchase for the honest one.
-    /// </summary>
-    public PaymentOutcome Take(string token, string account, int amount, string item, out Prepared prepared)
-    {
-        if (!_pending.TryGetValue(token, out prepared) || !Purchases.TryGetValue(prepared.Purchase, out var p)) return PaymentOutcome.UnknownPurchase;
-        if (!string.Equals(prepared.Account, account, StringComparison.Ordinal)) return PaymentOutcome.WrongAccount;
-        if (amount != p.Price) return PaymentOutcome.WrongAmount;
-        if (!string.Equals(item, p.Item, StringComparison.Ordinal)) return PaymentOutcome.WrongItem;
-        // Two payments of one token at once: one removes it, the other finds it gone.
-        return _pending.TryRemove(KeyValuePair.Create(token, prepared)) ? PaymentOutcome.Delivered : PaymentOutcome.UnknownPurchase;
-    }
 }
 
 /// <summary>What became of a payment the platform confirmed, as its answer says ("result").</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using DevServer.State;
 using Microsoft.Data.Sqlite;
 using Protocol.Messages;
@@ -36,19 +38,46 @@ public sealed class ChatPost : IServerStore, IDisposable
             "CREATE TABLE IF NOT EXISTS waiting (id INTEGER PRIMARY KEY AUTOINCREMENT, receiver INTEGER NOT NULL, sender INTEGER NOT NULL," +
             " name TEXT NOT NULL, vip INTEGER NOT NULL, character INTEGER NOT NULL, msg TEXT NOT NULL, time INTEGER NOT NULL)";
         create.ExecuteNonQuery();
+        using var read = _db.CreateCommand();
+        read.CommandText = "SELECT owner, player FROM blocked";
+        using var rows = read.ExecuteReader();
+        var lists = new Dictionary<long, List<long>>();
+        while (rows.Read())
+        {
+            if (!lists.TryGetValue(rows.GetInt64(0), out var list)) lists[rows.GetInt64(0)] = list = [];
+            list.Add(rows.GetInt64(1));
+        }
+        foreach (var (owner, list) in lists) _blocked[owner] = list.ToFrozenSet();
     }
 
+    // The blocked lists as the store holds them, read once at the start and changed with it: a line asks each of its
+    // listeners without a query.
+    private readonly ConcurrentDictionary<long, FrozenSet<long>> _blocked = new();
+
     /// <summary>Whether <paramref name="owner"/> has blocked <paramref name="player"/>.</summary>
-    public bool IsBlocked(long owner, long player) =>
-        Scalar("SELECT COUNT(*) FROM blocked WHERE owner = $o AND player = $p", ("$o", owner), ("$p", player)) is long n && n > 0;
+    public bool IsBlocked(long owner, long player) => _blocked.TryGetValue(owner, out var list) && list.Contains(player);
 
     /// <summary>Blocks a player; false when already blocked.</summary>
-    public bool Block(long owner, long player) =>
-        Execute("INSERT OR IGNORE INTO blocked (owner, player) VALUES ($o, $p)", ("$o", owner), ("$p", player)) > 0;
+    public bool Block(long owner, long player)
+    {
+        lock (_gate)
+        {
+            if (Execute("INSERT OR IGNORE INTO blocked (owner, player) VALUES ($o, $p)", ("$o", owner), ("$p", player)) == 0) return false;
+            _blocked[owner] = (_blocked.TryGetValue(owner, out var list) ? list.Append(player) : [player]).ToFrozenSet();
+            return true;
+        }
+    }
 
     /// <summary>Takes a player off the list; false when not on it.</summary>
-    public bool Unblock(long owner, long player) =>
-        Execute("DELETE FROM blocked WHERE owner = $o AND player = $p", ("$o", owner), ("$p", player)) > 0;
+    public bool Unblock(long owner, long player)
+    {
+        lock (_gate)
+        {
+            if (Execute("DELETE FROM blocked WHERE owner = $o AND player = $p", ("$o", owner), ("$p", player)) == 0) return false;
+            if (_blocked.TryGetValue(owner, out var list)) _blocked[owner] = list.Where(p => p != player).ToFrozenSet();
+            return true;
+        }
+    }
 
     /// <summary>The players the owner has blocked, in the order of their ids.</summary>
     public IReadOnlyList<long> BlockedBy(long owner)

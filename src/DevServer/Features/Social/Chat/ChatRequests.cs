@@ -109,17 +109,19 @@ public sealed class ChatRequests : IRequestTable
         if (req.chatType == ChatChannel.Private) server.Store<FriendBook>().Met(speaker, req.receiveId);
         var batch = new GetChatInfosRes { chatType = req.chatType };
         batch.chatInfos.Add(line);
-        session.Send(OpCode.GET_CHAT_MESSAGE, batch);
+        // Encoded once for every listener: each session only pads it with its own key.
+        var body = ProtoWire.Encode(batch);
+        session.SendBody(OpCode.GET_CHAT_MESSAGE, body);
         foreach (var player in to)
         {
             if (post.IsBlocked(player, speaker) || !post.Filters.Hears(player, req.chatType)) continue;
-            var sessions = server.SessionsOf(player).ToList();
-            if (sessions.Count == 0)
+            var heard = false;
+            foreach (var s in server.SessionsOf(player))
             {
-                if (req.chatType == ChatChannel.Private) post.Keep(line);
-                continue;
+                s.SendBody(OpCode.GET_CHAT_MESSAGE, body);
+                heard = true;
             }
-            foreach (var s in sessions) s.Send(OpCode.GET_CHAT_MESSAGE, batch);
+            if (!heard && req.chatType == ChatChannel.Private) post.Keep(line);
         }
     }
 

@@ -33,7 +33,8 @@ public sealed class ChatPace
 
 /// <summary>
 /// The chat's rules in one place: what a line may be, how often a character may speak, and who hears it.
-/// A line is at most <see cref="MaxLength"/> UTF-16 code units and holds more than blanks; a character
+/// A line is at most <see cref="MaxLength"/> UTF-16 code units of the line rule of everything a player types
+/// (<see cref="TypedText.CheckLine"/>: no control character, no direction override, something that shows); a character
 /// speaks at most <see cref="RateLines"/> lines in <see cref="RateWindowMs"/>. The world channel reaches every
 /// character in the game, the current channel those on the speaker's map, team and guild the members, and a
 /// private line its addressee (kept for later when offline). Nobody hears a player they have blocked, nor a
@@ -47,7 +48,7 @@ public static class ChatRules
 
     public const int TooLong = ErrorCodes.Chat.TooLong, TooFast = ErrorCodes.Chat.TooFast, NotInGuild = ErrorCodes.Chat.NotInGuild,
         NotInParty = ErrorCodes.Chat.NotInParty, NoSuchPlayer = ErrorCodes.Chat.NoSuchPlayer, EmptyLine = ErrorCodes.Chat.EmptyLine,
-        NotOnMap = ErrorCodes.Chat.NotOnMap, NotAChannel = ErrorCodes.Chat.NotAChannel;
+        NotOnMap = ErrorCodes.Chat.NotOnMap, NotAChannel = ErrorCodes.Chat.NotAChannel, HiddenCharacter = ErrorCodes.Common.HiddenCharacter;
 
     /// <summary>The quick chat of a battle: its message type, and its seven fixed phrases by their text ids.</summary>
     public const int BattleQuickChat = 1, FirstQuickPhrase = 370017, QuickPhraseCount = 7;
@@ -58,8 +59,13 @@ public static class ChatRules
     public static int CheckLine(int channel, string? text)
     {
         if (channel is not (ChatChannel.Private or ChatChannel.World or ChatChannel.Guild or ChatChannel.Team or ChatChannel.Current)) return NotAChannel;
-        if (string.IsNullOrWhiteSpace(text)) return EmptyLine;
-        return text.Length > MaxLength ? TooLong : 0;
+        return TypedText.CheckLine(text, MaxLength) switch
+        {
+            TextFault.None => 0,
+            TextFault.TooLong => TooLong,
+            TextFault.Hidden => HiddenCharacter,
+            _ => EmptyLine,
+        };
     }
 
     /// <summary>Counts a line at <paramref name="nowMs"/>; false (nothing counted) when the character has spoken too often.</summary>

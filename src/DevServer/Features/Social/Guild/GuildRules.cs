@@ -78,14 +78,32 @@ public sealed class GuildRules
         return (3, (int)Math.Min(int.MaxValue, away / 86400));
     }
 
-    /// <summary>A name a guild may take: 1 to 16 code units, not blank, without control characters.</summary>
+    /// <summary>
+    /// A name a guild may take: the name rule of every name a player types (<see cref="TypedText.CheckName"/>), 1 to
+    /// 16 code units, sent without spaces at its ends.
+    /// </summary>
     public static int CheckName(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return ErrorCodes.Guild.NameEmpty;
         if (name.Length > MaxName) return ErrorCodes.Guild.NameTooLong;
-        if (name.Any(char.IsControl) || name.Trim().Length != name.Length) return ErrorCodes.Guild.NameNotAllowed;
-        return 0;
+        if (TypedText.TrimSpaces(name).Length != name.Length) return ErrorCodes.Guild.NameNotAllowed;
+        return TypedText.CheckName(name, MaxName) switch
+        {
+            TextFault.None => 0,
+            TextFault.Empty => ErrorCodes.Guild.NameEmpty,
+            TextFault.TooLong => ErrorCodes.Guild.NameTooLong,
+            _ => ErrorCodes.Guild.NameNotAllowed,
+        };
     }
+
+    /// <summary>A notice a guild's leaders may set: at most 80 code units, empty or a line of the chat's rule (<see cref="TypedText.CheckLine"/>).</summary>
+    public static int CheckNotice(string notice) =>
+        notice.Length == 0 ? 0 : TypedText.CheckLine(notice, MaxNotice) switch
+        {
+            TextFault.TooLong => ErrorCodes.Guild.NoticeTooLong,
+            TextFault.Hidden => ErrorCodes.Common.HiddenCharacter,
+            _ => 0,
+        };
 }
 
 public sealed class GuildRuleSet : RuleSet<GuildRules>

@@ -149,7 +149,7 @@ public sealed class Guilds : IServerStore, IDisposable
         {
             if (g.Id <= 0 || g.Id > k.LastId || _guilds.ContainsKey(g.Id) || g.Members is not { Count: > 0 } || g.Member(g.Leader) == null
                 || g.Members.Select(m => m.Id).Distinct().Count() != g.Members.Count || g.Members.Any(m => _guildOf.ContainsKey(m.Id))
-                || GuildRules.CheckName(g.Name) != 0 || g.SubLeaders == null || g.Applications == null || g.Techs == null || g.Log == null)
+                || string.IsNullOrWhiteSpace(g.Name) || g.SubLeaders == null || g.Applications == null || g.Techs == null || g.Log == null)
                 return $"guild {g.Id} is not sound";
             g.SubLeaders = [.. g.SubLeaders.Where(s => s != g.Leader && g.Member(s) != null).Distinct().Take(GuildRules.MaxSubLeaders)];
             g.Notice ??= "";
@@ -205,7 +205,7 @@ public sealed class Guilds : IServerStore, IDisposable
         g.Log.RemoveAll(l => l.Day < oldest);
     }
 
-    /// <summary>Founds a guild: the name checked and free (ignoring case), the founder in none; <paramref name="pay"/> takes the fee and says whether it could.</summary>
+    /// <summary>Founds a guild: the name checked and free (no guild's name reads alike, <see cref="TypedText.NameKey"/>), the founder in none; <paramref name="pay"/> takes the fee and says whether it could.</summary>
     public int Create(long player, string name, string founderName, long day, Func<bool> pay, out Guild? guild)
     {
         guild = null;
@@ -214,7 +214,9 @@ public sealed class Guilds : IServerStore, IDisposable
         lock (Gate)
         {
             if (_guildOf.ContainsKey(player)) return ErrorCodes.Guild.InAGuild;
-            if (_guilds.Values.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase))) return ErrorCodes.Guild.NameTaken;
+            // Names that read alike are one name: case, width and how accents are composed do not tell them apart.
+            var key = TypedText.NameKey(name);
+            if (_guilds.Values.Any(g => TypedText.NameKey(g.Name) == key)) return ErrorCodes.Guild.NameTaken;
             if (!pay()) return ErrorCodes.Common.NotEnoughDiamonds;
             guild = new Guild { Id = ++_lastId, Name = name, Leader = player, Members = [new GuildMember { Id = player, InPurse = true }] };
             _guilds[guild.Id] = guild;
@@ -408,7 +410,7 @@ public sealed class Guilds : IServerStore, IDisposable
             guild = _guildOf.TryGetValue(actor, out var id) ? _guilds[id] : null;
             if (guild == null) return ErrorCodes.Guild.NotInGuild;
             if (!guild.Leads(actor)) return ErrorCodes.Guild.NoRight;
-            if (notice.Length > GuildRules.MaxNotice) return ErrorCodes.Guild.NoticeTooLong;
+            if (GuildRules.CheckNotice(notice) is var bad and not 0) return bad;
             guild.Notice = notice;
             Keep();
             return 0;

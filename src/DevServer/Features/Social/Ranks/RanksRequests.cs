@@ -2,6 +2,7 @@ using Protocol;
 using Protocol.Messages;
 
 [assembly: DevServer.RequestTable(typeof(DevServer.RanksRequests))]
+[assembly: DevServer.ServerPart(typeof(DevServer.RankBoard))]
 
 namespace DevServer;
 
@@ -35,6 +36,45 @@ public static class RanksRules
 
     /// <summary>Praises left after <paramref name="given"/> today.</summary>
     public static int Left(int given) => Math.Max(0, PraisesPerDay - given);
+}
+
+/// <summary>
+/// The players' standings the leaderboards rank, kept between requests: read from the stores once (and again only when
+/// characters were made or deleted), then only the characters whose progress is in memory, the only ones whose level,
+/// experience or diamonds can have changed, are looked at again; each ranking is sorted again only when a standing changed.
+/// </summary>
+public sealed class RankBoard : IServerStore
+{
+    private readonly Lock _gate = new();
+    private readonly Dictionary<long, RanksRules.Standing> _standings = [];
+    private readonly Dictionary<int, List<RanksRules.Standing>> _orders = [];
+    private (long Count, long Last) _census = (-1, -1);
+
+    /// <summary>The standings in the ranking's order (the list is the board's: read, never changed).</summary>
+    public List<RanksRules.Standing> Order(GameServer server, int type)
+    {
+        lock (_gate)
+        {
+            var changed = false;
+            if (server.Characters.Census() is var census && census != _census)
+            {
+                _standings.Clear();
+                foreach (var c in server.Characters.All()) _standings[c.PlayerId] = Of(server.Progress.Get(c.PlayerId));
+                (_census, changed) = (census, true);
+            }
+            foreach (var record in server.Progress.Loaded)
+                if (_standings.TryGetValue(record.PlayerId, out var was) && Of(record) is var now && now != was)
+                    (_standings[record.PlayerId], changed) = (now, true);
+            if (changed) _orders.Clear();
+            if (!_orders.TryGetValue(type, out var order)) _orders[type] = order = RanksRules.Order(type, _standings.Values);
+            return order;
+        }
+    }
+
+    private static RanksRules.Standing Of(Progress.PlayerRecord record)
+    {
+        lock (record) return new RanksRules.Standing(record.PlayerId, record.Level, record.Exp, DailyEventRules.CombatOf(record.Level), record.Diamond);
+    }
 }
 
 /// <summary>The leaderboards' requests: a player ranking with the own entry and the praises left, the guild ranking, a praise.</summary>
@@ -73,14 +113,7 @@ public sealed class RanksRequests : IRequestTable
         }),
     ];
 
-    private static List<RanksRules.Standing> Standings(GameServer server, int type) =>
-        RanksRules.Order(type, server.Characters.All().Select(c =>
-        {
-            var record = server.Progress.Get(c.PlayerId);
-            long diamond;
-            lock (record) diamond = record.Diamond;
-            return new RanksRules.Standing(c.PlayerId, record.Level, record.Exp, DailyEventRules.CombatOf(record.Level), diamond);
-        }));
+    private static List<RanksRules.Standing> Standings(GameServer server, int type) => server.Store<RankBoard>().Order(server, type);
 
     /// <summary>A player ranking as the player sees it: the first ones, his own entry and rank (0 when not listed) and his praises left.</summary>
     public static GetRankingPlayerRes Ranking(GameServer server, long me, int type)

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Protocol;
+using Protocol.Messages;
+
+namespace Bench.Soak;
+
+/// <summary>
+/// Logins side by side: each is the platform's token, the account login, a new character and the character's login
+/// into the town, timed from the token's request to the login's last frame, against the local server as its own
+/// process. First players one after another (the figure of one alone), then <c>N</c> at once, each on a thread of its
+/// own released together.
+/// </summary>
+internal static class LoginsRun
+{
+    public static int Run(int together)
+    {
+        var data = Directory.CreateTempSubdirectory("logins-").FullName;
+        using var server = ServerRun.Start(data);
+        // The first login warms the server's code and tables; it is not counted.
+        Login(server, 0);
+        var cpu = server.Cpu;
+        var alone = Enumerable.Range(1, 20).Select(i => Login(server, i)).Order().ToArray();
+        var aloneCpu = (server.Cpu - cpu).TotalMilliseconds / alone.Length;
+        cpu = server.Cpu;
+        var ready = new Barrier(together + 1);
+        var times = new double[together];
+        var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+        {
+            ready.SignalAndWait();
+            times[i] = Login(server, 1000 + i);
+        })).ToList();
+        foreach (var t in threads) t.Start();
+        ready.SignalAndWait();
+        foreach (var t in threads) t.Join();
+        Array.Sort(times);
+        var tokens = Tokens.Order().ToArray();
+        Console.WriteLine($"(the platform's token alone: p50 {P(tokens, 0.5):F1} ms, p99 {P(tokens, 0.99):F1} ms over both)");
+        var togetherCpu = (server.Cpu - cpu).TotalMilliseconds / together;
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        Console.WriteLine($"{"logins",-22} {"count",6} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
+        Print("one alone", alone);
+        Print($"{together} at once", times);
+        Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        return 0;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentBag<double> Tokens = [];
+
+    private static double P(double[] t, double p) => t.Length == 0 ? 0 : t[Math.Clamp((int)Math.Ceiling(p * t.Length) - 1, 0, t.Length - 1)];
+
+    private static void Print(string what, double[] t) => Console.WriteLine($"{what,-22} {t.Length,6} {P(t, 0.5),8:F1} {P(t, 0.99),8:F1} {t[^1],8:F1}");
+
+    /// <summary>One player's whole login; the milliseconds it took.</summary>
+    private static double Login(ServerRun server, int index)
+    {
+        var watch = Stopwatch.StartNew();
+        var (uid, token) = server.PlatformLogin($"login-{index}");
+        Tokens.Add(watch.Elapsed.TotalMilliseconds);
+        using var w = new Wire(server.GamePort, index);
+        if (w.LogIn(uid, token) != 0) throw new IOException("the account login was refused");
+        w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D4}", characterId = 10010 });
+        long me = 0;
+        while (me == 0 && w.Receive() is { } f)
+            if (f.Record is RegisterRes r) me = r.userId;
+            else if (f.Record is ResultErrorRes e) throw new IOException($"not registered ({e.errorCode})");
+        w.Send(OpCode.LOGIN, new LoginReq { playerId = me });
+        while (w.Receive() is { Code: not OpCode.GUIDING_STEP }) { }
+        return watch.Elapsed.TotalMilliseconds;
+    }
+}
