@@ -1,3 +1,4 @@
+#if DEVTOOLS
 using Client.Core;
 using Client.Tools;
 using Client.UI;
@@ -9,6 +10,7 @@ namespace Client.Tests.Tools;
 /// The console's "uioff" and "uion" on the real UI root: the whole interface goes but the console's own line, from
 /// which "uion" brings back exactly what went (a part hidden before stays hidden).
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class InterfaceSwitchTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("uiswitch-").FullName;
@@ -60,3 +62,4 @@ public sealed class InterfaceSwitchTests : IDisposable
         Assert.False(closed.ActiveSelf);
     }
 }
+#endif
