@@ -88,7 +88,7 @@ public sealed class RewardTaskWindow : WindowMediator
         QuestUI.ButtonAt(PanelGO, "Bottom/Bonus/Reward")?.OnClick.AddListener(OnClickBonus);
         // The chest's red dot while the day's final award waits.
         QuestDots.Bind(PanelGO, "Bottom/Bonus/Reward/RemindPoint", QuestDots.BountyFinal);
-        EventCenter.Instance.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         _proxy = App?.RetrieveProxy<RewardTaskProxy>();
         UpdateAll();
     }
@@ -96,12 +96,12 @@ public sealed class RewardTaskWindow : WindowMediator
     protected override void OnRemove()
     {
         StopTick();
-        EventCenter.Instance.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         foreach (var path in new[] { "BG Group/TabBar/CloseButton", "BG Group/TabBar/HelpBtn", "Bottom/Refresh/Button", "Bottom/Bonus/Reward", "BG Group/TabBar/Times/Times/AddButton" })
             QuestUI.ButtonAt(PanelGO, path)?.OnClick.RemoveAllListeners();
     }
 
-    private void OnClose() => SendNotification(RewardTaskNoti.CLOSE_WINDOW);
+    private void OnClose() => RewardTaskNoti.CloseWindow.Send(App);
 
     [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
     public void UpdateAll()

@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 namespace Client.Features.Quests;
 
@@ -14,7 +15,7 @@ public sealed class TaskDailyProxy : BaseProxy
     public override void OnRegister()
     {
         base.OnRegister();
-        SendNotification(DailyTaskNoti.GET_INFO_NET, null, CommDir.SEND);
+        DailyTaskNoti.GetInfo.Request(App);
     }
 
     [ReceiveNoti(TaskDailyNotiNames.GET_INFO)]
@@ -26,7 +27,7 @@ public sealed class TaskDailyProxy : BaseProxy
         QuestDots.Clear(QuestDots.DailyIcon);
         QuestDots.Clear(QuestDots.DailyTab);
         foreach (var task in Du.ById.Values) ShowDot(task);
-        SendNotification(TaskDailyNotiNames.INITED);
+        TaskDailyNotiNames.Inited.Send(App);
     }
 
     [ReceiveNoti(TaskDailyNotiNames.UPDATE)]
@@ -40,7 +41,7 @@ public sealed class TaskDailyProxy : BaseProxy
     {
         var stored = Du.UpdateTask(task);
         ShowDot(stored);
-        SendNotification(TaskDailyNotiNames.UPDATE_DAILY_TASK, stored);
+        TaskDailyNotiNames.UpdateDailyTask.Send(App, stored);
     }
 
     /// <summary>A finished task's reward waits: its red dot shows on the daily-task icon and on the quest window's daily tab until it is claimed.</summary>
@@ -56,12 +57,12 @@ public sealed class TaskDailyProxy : BaseProxy
     {
         UpdateTaskInfo(new TaskInfo { ID = reward.TaskID, State = TaskState.CLOSED, Count = Du.GetTask(reward.TaskID)?.Count ?? 0 });
         var list = reward.Rewards.GetAllRewards();
-        if (list.Count > 0) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, list);
+        if (list.Count > 0) RewardPopUpNoti.ShowReward.Send(App, list);
     }
 
     public void GetReward(int id)
     {
-        if (CanFinishTask(id)) SendNotification(DailyTaskNoti.GET_REWARD_NET, id, CommDir.SEND);
+        if (CanFinishTask(id)) DailyTaskNoti.GetReward.Request(App, id);
     }
 
     public bool CanFinishTask(int id) => Du.HasTask(TaskState.FINISHED, id);
