@@ -19,7 +19,7 @@ public sealed class GameAnnouncementVO
             Content = record.msg ?? "", Type = (int)record.type, nickName = record.nickname ?? "",
             ReplaceContent = [.. record.replace],
         };
-        Tavlin.Debug.LogError(string.Format(CultureInfo.InvariantCulture, "get announce type:{0} content{1}", vo.Type, vo.Content));
+        Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture, "get announce type:{0} content{1}", vo.Type, vo.Content));
         return vo;
     }
 }
