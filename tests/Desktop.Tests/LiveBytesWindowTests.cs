@@ -15,6 +15,14 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     /// <summary>Frames of each measure: ten seconds of game time at the frame time of the run.</summary>
     private const int Frames = 600;
 
+    /// <summary>
+    /// Frames of each battle measure: twenty seconds of game time, which hold at least five of the battle's clock however
+    /// loaded the machine (each frame lasts its frame time on the wall clock at the least, and the live server's second
+    /// at most four of the wall clock's, <see cref="DevServer.Tests.UnloadedClock"/>): more than the 4 s between two of the golem's strikes.
+    /// The three measures and the opening stay well inside the battle's 180 s on a calm machine.
+    /// </summary>
+    private const int BattleFrames = 1200;
+
     /// <summary>The campaign of the training golem, reached only by the developer's road; it strikes back.</summary>
     private const string Golem = "3090";
 
@@ -96,9 +104,9 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
             "frames 300",
             "state battle-start",
-            $"bytes battle-first {Frames}",
+            $"bytes battle-first {BattleFrames}",
             "state battle-mid",
-            $"bytes battle {Frames}",
+            $"bytes battle {BattleFrames}",
             "state battle-end",
             "pace battle 150",
             "quit",
@@ -112,13 +120,13 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         Assert.Equal(("1", "1", "1"), (start["battle"], mid["battle"], end["battle"]));
         var (first, firstFrames) = Measure(run, "battle-first");
         var (bytes, frames) = Measure(run, "battle");
-        Assert.Equal((Frames, Frames), (firstFrames, frames));
+        Assert.Equal((BattleFrames, BattleFrames), (firstFrames, frames));
         output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}; battle messages run "
             + $"{Count(start, mid, "replayed")} and {Count(mid, end, "replayed")}, the session's checks {Count(start, mid, "checks")} and {Count(mid, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "battle"));
-        // Live battles: the server's messages were run inside each measure, ten seconds of game time and at least as
-        // many on the server's clock, where the golem strikes every few seconds (its cast, hit and change, three messages
-        // a strike); the session's checks ran beside them.
+        // Live battles: the server's messages were run inside each measure, twenty seconds of game time and at least five
+        // on the server's clock, where the golem strikes every 4 s (its cast, hit and change, three messages a strike);
+        // the session's checks ran beside them.
         foreach (var (from, to, label) in new[] { (start, mid, "battle-first"), (mid, end, "battle") })
         {
             Assert.True(Count(from, to, "replayed") >= MessagesOfAStrike, $"{Count(from, to, "replayed")} battle messages were run during {label}:\n" + Where(run, label));
