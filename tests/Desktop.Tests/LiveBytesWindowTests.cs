@@ -19,7 +19,7 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     /// Frames of each battle measure: twenty seconds of game time, which hold at least five of the battle's clock however
     /// loaded the machine (each frame lasts its frame time on the wall clock at the least, and the live server's second
     /// at most four of the wall clock's, <see cref="DevServer.Tests.UnloadedClock"/>): more than the 4 s between two of the golem's strikes.
-    /// The three measures and the opening stay well inside the battle's 180 s on a calm machine.
+    /// The opening, both measures and the wait for the golem's first strikes stay well inside the battle's 180 s on a calm machine.
     /// </summary>
     private const int BattleFrames = 1200;
 
