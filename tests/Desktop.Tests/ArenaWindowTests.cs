@@ -68,7 +68,9 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
             "shot " + game.Shot("duel"),
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             $"tap {AutoX} {AutoY}",
-            "wait image-Victory 3000",
+            // The duel runs on the server's running clock, whose second lasts up to four on a loaded machine's wall
+            // clock while each frame lasts at least its frame time there: the bound counts that in.
+            "wait image-Victory 12000",
             "frames 10",
             "shot " + game.Shot("victory"),
             "click image-Victory",

@@ -15,6 +15,14 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     /// <summary>Frames of each measure: ten seconds of game time at the frame time of the run.</summary>
     private const int Frames = 600;
 
+    /// <summary>
+    /// Frames of each battle measure: twenty seconds of game time, which hold at least five of the battle's clock however
+    /// loaded the machine (each frame lasts its frame time on the wall clock at the least, and the live server's second
+    /// at most four of the wall clock's, <see cref="DevServer.Tests.UnloadedClock"/>): more than the 4 s between two of the golem's strikes.
+    /// The opening, both measures and the wait for the golem's first strikes stay well inside the battle's 180 s on a calm machine.
+    /// </summary>
+    private const int BattleFrames = 1200;
+
     /// <summary>The campaign of the training golem, reached only by the developer's road; it strikes back.</summary>
     private const string Golem = "3090";
 
@@ -66,11 +74,19 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
     /// <summary>The battle messages of one of the golem's strikes: its cast, its hit and the change it makes.</summary>
     private const int MessagesOfAStrike = 3;
 
+    /// <summary>The new character's health in the battle; each of the golem's strikes takes 1 (10 attack on 20 defence).</summary>
+    private const int RoleHealth = 1200;
+
+    /// <summary>The golem's strikes that come before the steady measure, and the frames they may take (4 s apart on the
+    /// server's clock, whose second lasts up to four of the wall clock's, and a frame at least its frame time there).</summary>
+    private const int FirstStrikes = 3, StrikesWait = 6000;
+
     /// <summary>Frames to wait for the online reward's red dot, a minute online by the server's clock whatever the frames.</summary>
     private const int OnlineWait = 60_000;
 
     /// <summary>
-    /// The golem's battle on the server's running clock, measured twice in a row, with the session's own checks on the
+    /// The golem's battle on the server's running clock, measured twice (the second once the golem has struck three
+    /// times, so that it follows every first use of a strike however late they come), with the session's own checks on the
     /// clock running inside both (the map's chests asked for and answered, the online reward's red dot weighed) and
     /// the online reward's dot lit in the town before the fight: both measures are a live battle (replies arrived and the golem's casts
     /// played inside them); the second, in steady state, allocates nothing at all. The first holds the first uses (the
@@ -96,9 +112,14 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
             // The battle's opening (the camera's move, the display's loaded notice) is over within 5 s of game time.
             "frames 300",
             "state battle-start",
-            $"bytes battle-first {Frames}",
+            $"bytes battle-first {BattleFrames}",
             "state battle-mid",
-            $"bytes battle {Frames}",
+            // The steady measure comes after the golem's first three strikes (one health each off the role's 1,200):
+            // what they first use falls inside the first measure or before the second, however late the loaded
+            // machine's server clock brings them (on a calm one they are in the opening and the first measure).
+            $"until hp<={RoleHealth - FirstStrikes} {StrikesWait}",
+            "state battle-steady",
+            $"bytes battle {BattleFrames}",
             "state battle-end",
             "pace battle 150",
             "quit",
@@ -106,20 +127,20 @@ public sealed partial class LiveBytesWindowTests(ITestOutputHelper output)
         var run = game.Play(script, frameTime: "0.0166667", minutes: 12, extra: ["--battle", Golem], asShipped: true);
         // The developer's road logs that the instance had nothing to prepare for it (it asks for the fight itself).
         WindowTestKit.AssertRanWell(run, noErrors: false);
-        var (start, mid, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),
-            PlayState.Parse(StateLine(run, "battle-end")));
+        var (start, mid, steady, end) = (PlayState.Parse(StateLine(run, "battle-start")), PlayState.Parse(StateLine(run, "battle-mid")),
+            PlayState.Parse(StateLine(run, "battle-steady")), PlayState.Parse(StateLine(run, "battle-end")));
         // The battle ran through both measures.
-        Assert.Equal(("1", "1", "1"), (start["battle"], mid["battle"], end["battle"]));
+        Assert.Equal(("1", "1", "1", "1"), (start["battle"], mid["battle"], steady["battle"], end["battle"]));
         var (first, firstFrames) = Measure(run, "battle-first");
         var (bytes, frames) = Measure(run, "battle");
-        Assert.Equal((Frames, Frames), (firstFrames, frames));
+        Assert.Equal((BattleFrames, BattleFrames), (firstFrames, frames));
         output.WriteLine($"battle: {first} B over the first {firstFrames} frames, {bytes} B over the next {frames}; battle messages run "
-            + $"{Count(start, mid, "replayed")} and {Count(mid, end, "replayed")}, the session's checks {Count(start, mid, "checks")} and {Count(mid, end, "checks")} rounds");
+            + $"{Count(start, mid, "replayed")} and {Count(steady, end, "replayed")}, the session's checks {Count(start, mid, "checks")} and {Count(steady, end, "checks")} rounds");
         output.WriteLine(PaceLine(run, "battle"));
-        // Live battles: the server's messages were run inside each measure, ten seconds of game time and at least as
-        // many on the server's clock, where the golem strikes every few seconds (its cast, hit and change, three messages
-        // a strike); the session's checks ran beside them.
-        foreach (var (from, to, label) in new[] { (start, mid, "battle-first"), (mid, end, "battle") })
+        // Live battles: the server's messages were run inside each measure, twenty seconds of game time and at least five
+        // on the server's clock, where the golem strikes every 4 s (its cast, hit and change, three messages a strike);
+        // the session's checks ran beside them.
+        foreach (var (from, to, label) in new[] { (start, mid, "battle-first"), (steady, end, "battle") })
         {
             Assert.True(Count(from, to, "replayed") >= MessagesOfAStrike, $"{Count(from, to, "replayed")} battle messages were run during {label}:\n" + Where(run, label));
             Assert.True(Count(from, to, "checks") >= MinChecks, $"{Count(from, to, "checks")} rounds of the session's checks during {label}:\n" + Where(run, label));

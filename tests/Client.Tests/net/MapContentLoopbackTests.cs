@@ -84,13 +84,16 @@ public sealed class MapContentLoopbackTests : IDisposable
     }
 
     /// <summary>
-    /// Steps until the condition holds or that many seconds of frame time have passed; a failure names
+    /// Steps until the condition holds or that many seconds of frame time (and the loopback's patience) have passed; a failure names
     /// the last lines of the log, so that what was waited for can be seen.
     /// </summary>
     private void WaitFor(Func<bool> condition, double seconds, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
     {
+        // The server answers on its own threads, which a loaded machine may starve longer than the frames last:
+        // the bound is never spent in less than the loopback's patience of real time.
         var until = _h.Host.Clock.RealTimeSinceStart + seconds;
-        while (!condition() && _h.Host.Clock.RealTimeSinceStart < until)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && (_h.Host.Clock.RealTimeSinceStart < until || watch.Elapsed < Client.Tests.Core.LoopbackFrames.Patience))
         {
             _h.Step();
             Thread.Sleep(1);

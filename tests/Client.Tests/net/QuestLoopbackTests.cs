@@ -100,8 +100,11 @@ public sealed class QuestLoopbackTests : IDisposable
 
     private void WaitFor(Func<bool> condition, double seconds, [System.Runtime.CompilerServices.CallerLineNumber] int line = 0)
     {
+        // The server answers on its own threads, which a loaded machine may starve longer than the frames last:
+        // the bound is never spent in less than the loopback's patience of real time.
         var until = _h.Host.Clock.RealTimeSinceStart + seconds;
-        while (!condition() && _h.Host.Clock.RealTimeSinceStart < until)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && (_h.Host.Clock.RealTimeSinceStart < until || watch.Elapsed < Client.Tests.Core.LoopbackFrames.Patience))
         {
             _h.Step();
             Thread.Sleep(1);

@@ -1,3 +1,5 @@
+using Client.Core;
+using Client.Features.Login;
 using Engine;
 using Engine.UI;
 
@@ -38,15 +40,15 @@ public sealed class IdleAllocationTests
         SceneManager.LoadScene("WidgetGallery");
         f.Host.RunFrames(2);
         Assert.NotNull(SceneManager.GetSceneByName("WidgetGallery"));
-        Settle(f);
         Assert.Equal(0, AllocatedOver(f.Host, Frames));
     }
 
     /// <summary>
-    /// After the start-up the login feature asks the local server for its lists and opens its first
-    /// window: a second of real time lets those loopback answers arrive and be shown.
+    /// After the start-up the login feature asks the local server for its server list and, once it has
+    /// come over loopback, opens its start window: the frames run until that window is shown.
     /// </summary>
-    private static void Settle(LoopbackFixture f) => f.RunFor(1);
+    private static void Settle(LoopbackFixture f) =>
+        f.RunUntil(() => Game.Instance.MainPlayer?.PlayerApp.ModuleManager.GetLastModule<GameStartInfoModule>()?.gameStartInfoMediator?.WindowGO is { ActiveSelf: true });
 
     /// <summary>Bytes the main thread allocates over the frames, after as many frames to settle.</summary>
     private static long AllocatedOver(HeadlessHost host, int frames)

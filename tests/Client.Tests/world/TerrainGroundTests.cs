@@ -32,7 +32,7 @@ public sealed class TerrainGroundTests : IDisposable
     {
         var lines = File.ReadAllLines(Path.Combine(ContentPackFixture.SourceContent, "Tables", "data_maps.tsv"));
         var file = Array.IndexOf(lines[0].Split('\t'), "map_file");
-        return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file])];
+        return [.. lines.Skip(3).Where(l => l.Length > 0).Select(l => l.Split('\t')[file]).Distinct()];
     }
 
     private MapSceneStarter Open(string map)

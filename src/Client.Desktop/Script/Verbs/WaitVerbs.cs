@@ -48,11 +48,22 @@ public sealed class WaitVerbs : IScriptVerbTable
     private static void Until(ScriptSession s, string rest)
     {
         var until = Words(rest);
-        if (until.Length == 0 || until[0].IndexOf('=') is not (var eq and > 0)) throw new FormatException("until needs KEY=VALUE");
-        var (key, value) = (until[0][..eq], until[0][(eq + 1)..]);
-        s.RunUntil(() => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value),
+        if (until.Length == 0 || until[0].IndexOf('=') is not (var eq and > 0)) throw new FormatException("until needs KEY=VALUE, KEY<=NUMBER or KEY>=NUMBER");
+        // KEY<=N and KEY>=N hold while the state's value is a number at most or at least N.
+        var bound = until[0][eq - 1] is '<' or '>' ? until[0][eq - 1] : '=';
+        var (key, value) = (until[0][..(bound == '=' ? eq : eq - 1)], until[0][(eq + 1)..]);
+        if (key.Length == 0) throw new FormatException("until needs a KEY");
+        var limit = bound == '=' ? 0 : Number(value);
+        bool Holds(string v) => bound switch
+        {
+            '=' => v == value,
+            _ => float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)
+                && (bound == '<' ? n <= limit : n >= limit),
+        };
+        var said = bound == '=' ? "is not " + value : (bound == '<' ? "is not at most " : "is not at least ") + value;
+        s.RunUntil(() => Client.Tools.PlayState.Fields().Any(f => f.Key == key && Holds(f.Value)),
             CountOr(until, 1, ScriptSession.DefaultWaitFrames),
-            () => $"{key} is not {value}; state: {Client.Tools.PlayState.Line()}");
+            () => $"{key} {said}; state: {Client.Tools.PlayState.Line()}");
     }
 
     private static void Away(ScriptSession s, string rest)
