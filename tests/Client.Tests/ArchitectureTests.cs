@@ -286,32 +286,26 @@ public sealed partial class ArchitectureTests
     /// <summary>
     /// A notification's body read by hand or built as an object array: a note declares the body, its sends build it
     /// and its handlers take typed values, so outside the notes' own machinery (core/notes) nothing tests a body's
-    /// class, unpacks an object array or makes one.
+    /// class, unpacks an object array or makes one. The string events of the event bus keep the senders and
+    /// parameters their names give (some an object array), so their dispatches are not counted.
     /// </summary>
-    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)")]
+    [GeneratedRegex(@"\.Body\s+(?:is|as)\b|\bas\s+object\s*\[\]|\bnew\s+object\??\s*\[\]|\b(?:n|noti|notification|note)\.Body\b|\bswitch\s*\(\s*\w+\.Body\b|\(\s*\w+\.Name\s*,\s*\w+\.Body\s*\)|\[ReceiveNoti\([^\]]*\)\]\s*(?:\[[^\]]*\]\s*)*[^;{(]*\(\s*object\??\s*\[\]\s+\w+\s*\)")]
     private static partial Regex UntypedBody();
+
+    /// <summary>A dispatch of a string event, with its arguments (two levels of parentheses inside).</summary>
+    [GeneratedRegex(@"\bDispatchEvent\s*\((?:[^()]|\((?:[^()]|\([^()]*\))*\))*\)")]
+    private static partial Regex EventDispatch();
+
+    private static IEnumerable<string> UntypedBodies(string source) =>
+        UntypedBody().Matches(EventDispatch().Replace(CommentsAndStrings().Replace(source, ""), "")).Select(m => m.Value).Distinct();
 
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "battle/BattleCommand.cs",
-        "battle/BattleModule.cs",
-        "battle/BattleReplies.cs",
-        "battle/BattleStateFrozen.cs",
-        "battle/BuffStateManager.cs",
-        "battle/CommandSkillHitBroadcast.cs",
-        "features/battleui/hud/NewBattleMediatorUI30.cs",
-        "features/battleui/skills/MercSkillMediator.cs",
-        "features/campaign/CampaignCommand.cs",
-        "features/campaign/CampaignModule.cs",
         "features/character/BagCommand.cs",
         "features/character/CharacterReplies.cs",
-        "features/character/RoleCommand.cs",
-        "features/character/RoleProxy.cs",
         "features/character/collection/CollectionCommand.cs",
         "features/character/inspect/OtherRoleCommand.cs",
-        "features/character/items/ItemTipActions.cs",
-        "features/character/window/RoleBagTab.cs",
         "features/commerce/CommerceReplies.cs",
         "features/commerce/blackshop/BlackShopMediatorUI30.cs",
         "features/commerce/blackshop/BlackShopModule.cs",
@@ -333,7 +327,6 @@ public sealed partial class ArchitectureTests
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/commerce/welfare/OtherEventCommand.cs",
         "features/companions/CompanionReplies.cs",
-        "features/companions/mounts/MountChangeExpView.cs",
         "features/companions/mounts/MountLvUpMediatorUI30.cs",
         "features/companions/mounts/MountMainMediator.cs",
         "features/companions/mounts/MountRidingExpUpMediator.cs",
@@ -350,22 +343,10 @@ public sealed partial class ArchitectureTests
         "features/equipment/EquipCommand.cs",
         "features/equipment/EquipProxy.cs",
         "features/equipment/smithy/JewelsMosaicListener.cs",
-        "features/equipment/smithy/JewelsMosaicMediator.cs",
         "features/equipment/smithy/SmithyCommand.cs",
-        "features/equipment/smithy/SmithyProxy.cs",
+        "features/equipment/smithy/SmithyModule.cs",
         "features/equipment/stars/AstrologyCommand.cs",
-        "features/explore/ChestCommand.cs",
-        "features/explore/CollectingCommand.cs",
-        "features/explore/DynamicFunctionCommand.cs",
-        "features/explore/EmoteCommand.cs",
-        "features/explore/ExploreCommand.cs",
-        "features/explore/ExploreModule.cs",
-        "features/explore/ExploreMultiplayerCommand.cs",
-        "features/explore/ExploreProxy.cs",
-        "features/explore/FateFunctionObjectCommand.cs",
-        "features/explore/ProtectionCommand.cs",
         "features/explore/ProtectionModule.cs",
-        "features/explore/maps/MiniMapCommand.cs",
         "features/mainui/GuidingModule.cs",
         "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
@@ -377,6 +358,7 @@ public sealed partial class ArchitectureTests
         "features/modes/arena/ArenaCommand.cs",
         "features/modes/arena/ArenaModule.cs",
         "features/modes/chapters/PushFigureInstanceMediator.cs",
+        "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFrigureInstancCommand.cs",
         "features/modes/maze/MazeBattleMediator.cs",
         "features/modes/maze/UnderGroundMazeCommand.cs",
@@ -390,30 +372,27 @@ public sealed partial class ArchitectureTests
         "features/modes/tower/BabelCommand.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/quests/ActionPointCommand.cs",
-        "features/quests/achievements/AchievementCommand.cs",
-        "features/quests/bounty/RewardTaskCommand.cs",
         "features/quests/dailyevents/DailyEventBattleValueMediator.cs",
         "features/quests/dailyevents/DailyEventCommand.cs",
         "features/quests/dailyevents/DailyEventGrowingUpMediator.cs",
         "features/quests/dailyevents/DailyEventOnlineMediatorUI30.cs",
         "features/quests/dailyevents/DailyEventPrayMediator.cs",
         "features/quests/dailyevents/DailyEventRewardCodeMediator.cs",
-        "features/quests/dailyevents/DailyPurchaseMediator.cs",
         "features/quests/dailyevents/EventFirstPurchaseMediator.cs",
         "features/quests/dailyevents/EventStrengthRewardMediator.cs",
         "features/quests/dailyevents/SevenDayLoginMediator.cs",
         "features/quests/dailyevents/older/DailyEventOnlineMediator.cs",
-        "features/quests/dailyplay/DailyPlayCommand.cs",
-        "features/quests/dailytasks/TaskDailyCommand.cs",
-        "features/quests/tasks/TaskCommand.cs",
         "features/skills/DecorateCommand.cs",
         "features/skills/SkillDevCommand.cs",
         "features/skills/SkillReplies.cs",
+        "features/skills/older/DecorateBagMediator.cs",
+        "features/skills/older/DecorateClothPartMediator.cs",
         "features/social/SocialModule.cs",
         "features/social/SocialReplies.cs",
         "features/social/chat/BattleQuickChatCommand.cs",
         "features/social/chat/ChatCommand.cs",
         "features/social/chat/ChatModule.cs",
+        "features/social/chat/ChatProxy.cs",
         "features/social/friends/FriendCommand.cs",
         "features/social/friends/SocialCommonDetialCommand.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
@@ -430,8 +409,6 @@ public sealed partial class ArchitectureTests
         "features/social/ranks/GameChartsCommand.cs",
         "features/social/ranks/GameChartsMediator.cs",
         "features/worldboss/WorldBossCommand.cs",
-        "services/audio/AudioModule.cs",
-        "services/notification/NotificationCommand.cs",
         "tools/mock/MockModule.cs",
     ];
 
@@ -439,7 +416,7 @@ public sealed partial class ArchitectureTests
     public void No_file_reads_a_notifications_body_by_hand_or_builds_an_object_array()
     {
         var found = SourceFiles()
-            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Hits: UntypedBody().Matches(CommentsAndStrings().Replace(File.ReadAllText(f), "")).Select(m => m.Value).Distinct().ToList()))
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Hits: UntypedBodies(File.ReadAllText(f)).ToList()))
             .Where(f => !f.File.StartsWith("core/notes/", StringComparison.Ordinal))
             .ToList();
         var wrong = found.Where(f => f.Hits.Count > 0 && !UntypedBodiesLeft.Contains(f.File)).Select(f => $"{f.File}: {string.Join(", ", f.Hits)}").ToList();
@@ -459,7 +436,157 @@ public sealed partial class ArchitectureTests
     [InlineData("GuildNoti.Apply.Request(App, id, 0);", false)]
     [InlineData("socket.Write(msg.Code, msg.Body, msg.Body);", false)]
     [InlineData("body = Notice.Body(response);", false)]
-    public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBody().IsMatch(code));
+    [InlineData("EventCenter.Current.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);", false)]
+    [InlineData("[ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]\n    public void OnPraisedTeamMate(object[] args)", true)]
+    [InlineData("public bool Invoke(object?[] args)", false)]
+    public void An_untyped_body_is_recognised(string code, bool found) => Assert.Equal(found, UntypedBodies(code).Any());
+
+    [GeneratedRegex(@"\bEventCenter\.Instance\b")]
+    private static partial Regex ProcessWideBus();
+
+    /// <summary>The files that still reach the event bus by its old name; the list only shrinks.</summary>
+    private static readonly HashSet<string> ProcessWideBusLeft =
+    [
+        "features/commerce/summoning/NewGachaMediator.cs",
+        "features/mainui/GuidingModule.cs",
+        "features/mainui/GuidingStage.cs",
+        "features/mainui/MainDisplay.cs",
+        "features/mainui/MainUIModule.cs",
+        "features/mainui/MainUIUserResourceComponent.cs",
+        "features/mainui/MiddleBarSlide.cs",
+        "features/modes/GameReloadMediator.cs",
+        "features/modes/chapters/PushFigureInstanceModule.cs",
+        "features/modes/chapters/older/CardScroll.cs",
+        "features/modes/maze/older/UnderGroundMazeView.cs",
+        "features/modes/party/older/TeamRecommandTeamBigView.cs",
+        "features/modes/tower/BabelModule.cs",
+        "features/worldboss/WorldBossMainMediator.cs",
+    ];
+
+    /// <summary>
+    /// Each player has its event bus: a module, mediator, proxy or command reaches its player's (<c>EventBus</c>), other
+    /// code the current player's (<c>EventCenter.Current</c>), the application's events the dispatcher's.
+    /// </summary>
+    [Fact]
+    public void No_file_reaches_the_event_bus_by_its_process_wide_name()
+    {
+        var found = SourceFiles()
+            .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Uses: ProcessWideBus().IsMatch(CommentsAndStrings().Replace(File.ReadAllText(f), ""))))
+            .Where(f => f.File != "core/events/EventCenter.cs")
+            .ToList();
+        var wrong = found.Where(f => f.Uses && !ProcessWideBusLeft.Contains(f.File)).Select(f => f.File).ToList();
+        var done = found.Where(f => !f.Uses && ProcessWideBusLeft.Contains(f.File)).Select(f => f.File)
+            .Concat(ProcessWideBusLeft.Where(f => !File.Exists(Path.Combine(ClientRoot, f)))).ToList();
+
+        Assert.True(wrong.Count == 0, "use the player's bus (EventBus) or EventCenter.Current (docs/core.md, \"Frame services\"):\n" + string.Join("\n", wrong));
+        Assert.True(done.Count == 0, "these files no longer use EventCenter.Instance (or are gone): drop them from the list\n" + string.Join("\n", done));
+    }
+
+    /// <summary>A static field that is not read-only, or a static auto-property with a setter: state of the process.</summary>
+    [GeneratedRegex(@"\bstatic\s+(?!readonly\b|const\b|class\b|void\b|extern\b|partial\b|implicit\b|explicit\b|operator\b|async\b|abstract\b)(?:volatile\s+)?[\w.\[\]]+(?:<[^;{}()=]*>)?\??\s+(?<name>\w+)\s*(?:=(?!>)[^;]*)?;|\bstatic\s+(?!readonly\b|const\b|class\b)[\w.\[\]]+(?:<[^;{}()=]*>)?\??\s+(?<name>\w+)\s*\{\s*get;\s*(?:private\s+|internal\s+|protected\s+)?set;")]
+    private static partial Regex MutableStatic();
+
+    /// <summary>A static member, read-only or not, that holds one of a player's objects: a proxy, data unit, module, mediator, player or its core.</summary>
+    [GeneratedRegex(@"\bstatic\s+(?:readonly\s+)?(?:\w+\.)*\w*(?:Proxy|DU|Module|Mediator|Player|PlayerApp|AppFacade)\??\s+(?<name>\w+)\s*(?:;|=(?!>)|\{\s*get;)")]
+    private static partial Regex PlayerObjectStatic();
+
+    /// <summary>
+    /// The state the features and the session keep in statics, each with why it is no player's: the process's caches,
+    /// the device's settings, one object of a scene.
+    /// </summary>
+    private static readonly Dictionary<string, string> ProcessStatics = new()
+    {
+        ["features/battleui/hud/BattleHudRules.cs:_texts"] = "the battle timer's texts, made once per process",
+        ["features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_instance"] = "the extraction's one icon manager",
+        ["features/equipment/stars/AstrologyMovieEffectController.cs:_instance"] = "the star window's one effect controller",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byCondition"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byContent"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byFunction"] = "the loaded map's dynamic functions",
+        ["features/explore/DynamicFunctionObjectManager.cs:_byType"] = "the loaded map's dynamic functions",
+        ["features/explore/FateFuntionObjectManager.cs:_instance"] = "the loaded map's fate areas",
+        ["features/explore/FogManager.cs:_instance"] = "the loaded map's fog",
+        ["features/explore/FuncObjManager.cs:_instance"] = "the loaded map's function objects",
+        ["features/explore/NPCManager.cs:_instance"] = "the loaded map's NPCs",
+        ["features/explore/RoleNameLabels.cs:_instance"] = "the scene's name labels",
+        ["features/explore/maps/MiniMapView.cs:_instance"] = "the one mini map on the screen",
+        ["features/explore/maps/WorldSceneController.cs:_instance"] = "the world map's scene",
+        ["features/explore/scenario/LuaClient.cs:Instance"] = "the script host the scenario runs in",
+        ["features/explore/scenario/LuaClient.cs:_bound"] = "the script host the scenario runs in",
+        ["features/explore/scenario/Scene.cs:_instance"] = "the scenario that runs",
+        ["features/login/CCInitData.cs:_instance"] = "the character scene's camera",
+        ["features/login/GameStartInfoModule.cs:Current"] = "the start screen's status line, before any character",
+        ["features/login/GameSystemSetting.cs:IgnoreServerSelection"] = "the device's way back to its server",
+        ["features/login/GameSystemSetting.cs:_displayNpcName"] = "a setting of the device",
+        ["features/login/GameSystemSetting.cs:_displayOtherCharacterName"] = "a setting of the device",
+        ["features/login/LoginScenes.cs:_registeredOn"] = "the host the login scenes are registered on",
+        ["features/login/UserLoginModule.cs:CompanionModules"] = "what the start-up composes",
+        ["features/login/UserLoginModule.cs:WorldModule"] = "what the start-up composes",
+        ["features/mainui/GuidingModule.cs:TutorialsEnabled"] = "a switch of the run",
+        ["features/mainui/StatusBar.cs:_clockTexts"] = "the clock's texts, made once per process",
+        ["features/quests/dailyevents/DailyEventUI.cs:Manager"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyevents/DailyEventUI.cs:Rows"] = "a table's rows, process-wide as the tables are",
+        ["features/quests/dailyplay/DailyPlayProxy.cs:_weekdays"] = "the weekdays' texts, made once per process",
+        ["session/QualitySetting.cs:ShadowDistance"] = "a setting of the device",
+        ["session/QualitySetting.cs:_level"] = "a setting of the device",
+        ["session/QualitySetting.cs:_wide"] = "a setting of the device",
+        ["session/SceneLoadingModule.cs:GLOBAL_SHOW_LOADING_SWITCH"] = "a switch of the run",
+        ["session/SceneLoadingModule.cs:LastLoadingTime"] = "the last scene change's figures",
+        ["session/SceneLoadingModule.cs:TimeBeforeLoading"] = "the last scene change's figures",
+        ["session/SceneMan.cs:_instance"] = "the one scene loader",
+        ["session/SceneMan.cs:_loading"] = "the one scene loader",
+        ["session/SceneMan.cs:_loadingOn"] = "the one scene loader",
+        ["session/ScenePreloadingHelper.cs:_instance"] = "the one scene preloader",
+    };
+
+    /// <summary>The statics that still hold one player's state, to be moved to the player's own objects; the list only shrinks.</summary>
+    private static readonly HashSet<string> PlayerStaticsLeft =
+    [
+        "features/commerce/mail/MailVO.cs:_db",
+        "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
+        "features/companions/mounts/MountRidingExpUpMediator.cs:playParticleIntervalTimer",
+        "features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table",
+        "features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO",
+        "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
+        "features/explore/maps/WorldMapAreaNameNew.cs:CurrentAreaID",
+        "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
+        "features/social/friends/FriendCommand.cs:LastTip",
+    ];
+
+    /// <summary>
+    /// A feature or the session keeps no player's state in a static: what one player's objects hold is found from the
+    /// player (its core, its proxies, its services). Elsewhere no static holds a player's object.
+    /// </summary>
+    [Fact]
+    public void No_static_holds_a_players_state()
+    {
+        var found = new List<string>();
+        foreach (var file in SourceFiles())
+        {
+            var rel = Path.GetRelativePath(ClientRoot, file).Replace('\\', '/');
+            var text = CommentsAndStrings().Replace(File.ReadAllText(file), "");
+            var featureOrSession = rel.StartsWith("features/", StringComparison.Ordinal) || rel.StartsWith("session/", StringComparison.Ordinal);
+            var members = (featureOrSession ? MutableStatic().Matches(text) : Enumerable.Empty<Match>()).Concat(PlayerObjectStatic().Matches(text));
+            found.AddRange(members.Select(m => rel + ":" + m.Groups["name"].Value).Distinct());
+        }
+        var wrong = found.Where(f => !ProcessStatics.ContainsKey(f) && !PlayerStaticsLeft.Contains(f)).ToList();
+        var gone = ProcessStatics.Keys.Concat(PlayerStaticsLeft).Where(f => !found.Contains(f)).ToList();
+
+        Assert.True(wrong.Count == 0, "keep a player's state on the player's own objects (or, for the process's own state, say why in the list):\n" + string.Join("\n", wrong));
+        Assert.True(gone.Count == 0, "these statics are gone: drop them from the lists\n" + string.Join("\n", gone));
+    }
+
+    [Theory]
+    [InlineData("public static GachaProxy? GetGachaProxy { get; private set; }", true)]
+    [InlineData("public static string? LastTip { get; private set; }", true)]
+    [InlineData("private static int _counter;", true)]
+    [InlineData("private static readonly Dictionary<int, string> Names = [];", false)]
+    [InlineData("public static int Twice(int x) => 2 * x;", false)]
+    [InlineData("public static Note<long> SelectUserOnLogin => ReconnectionHelper.SelectUserOnLogin;", false)]
+    [InlineData("public const string NAME = \"n\";", false)]
+    [InlineData("private static readonly RoleProxy Kept = new();", true)]
+    [InlineData("private static TaskProxy? Proxy => Game.Instance.MainPlayer?.PlayerApp.RetrieveProxy<TaskProxy>();", false)]
+    public void A_static_that_holds_state_is_recognised(string code, bool found) =>
+        Assert.Equal(found, MutableStatic().IsMatch(code) || PlayerObjectStatic().IsMatch(code));
 
     [Theory]
     [InlineData("core", "ui", false)]

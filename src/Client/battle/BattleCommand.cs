@@ -2,9 +2,10 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Battle.BattleCommand))]
 
 namespace Client.Battle;
 
@@ -33,13 +34,6 @@ public sealed class BattlerSetup : IBattlerSetup
 /// The battle's requests (SEND) and the battle's own notifications made of their replies (RECEIVE);
 /// chief among them the creation of the battlers.
 /// </summary>
-[ReceiveNoti(NET_BATTLE_LOAD_READY)]
-[ReceiveNoti(GET_BATTLEFIELD_INFO_NET)]
-[ReceiveNoti(JOIN_BATTLE_LOAD_REAY_NET)]
-[ReceiveNoti(NET_CREATE_BATTLERS)]
-[ReceiveNoti(NET_QUIT_BATTLE)]
-[ReceiveNoti(NET_BATTLE_TRIGGER_BUFF)]
-[ReceiveNoti(NET_MERC_START_SKILL)]
 public sealed class BattleCommand : BaseCommand
 {
     public const string NET_BATTLE_LOAD_READY = BattleNoti.NET_BATTLE_LOAD_READY;
@@ -53,54 +47,65 @@ public sealed class BattleCommand : BaseCommand
     public const string OTHER_ROLE_ADD_IN_BATTLE = "BattleNoti_other_role_add_in_battle";
     public const string BATTLE_TRIGGER_BUFF_MSG = "BattleNoti_battle_trigger_buff_msg";
 
-    public override void Execute(INotification notification)
+    /// <summary>Another battler joined: its record, told to every core.</summary>
+    public static readonly Note<RoleVO> SysNewRole = new(SYS_NEW_ROLE);
+
+    /// <summary>Another battler joined: its record.</summary>
+    public static readonly Note<RoleVO> OtherRoleAddInBattle = new(OTHER_ROLE_ADD_IN_BATTLE);
+
+    /// <summary>A buff triggered: the battler's id and the buff's.</summary>
+    public static readonly Note<(long Battler, int Buff)> BattleTriggerBuffMsg = new(BATTLE_TRIGGER_BUFF_MSG);
+
+    private SocketConnection? Socket => App?.Player.Socket;
+
+    [ReceiveNoti(NET_BATTLE_LOAD_READY, CommDir.SEND)]
+    private void LoadReady() => Socket?.GetCommand(OpCode.BATTLE_LOAD_READY)?.AddRequest(new BattleLoadReadyReq());
+
+    [ReceiveNoti(NET_BATTLE_LOAD_READY, CommDir.RECEIVE)]
+    private void MemberReady(long member) => BattleModule.MemberLoadReady.Send(App, member);
+
+    [ReceiveNoti(GET_BATTLEFIELD_INFO_NET, CommDir.SEND)]
+    private void AskBattlefield()
     {
-        var send = Equals(notification.Type, CommDir.SEND);
-        var socket = App?.Player.Socket;
-        switch (notification.Name)
-        {
-            case NET_BATTLE_LOAD_READY when send:
-                socket?.GetCommand(OpCode.BATTLE_LOAD_READY)?.AddRequest(new BattleLoadReadyReq());
-                break;
-            case NET_BATTLE_LOAD_READY:
-                App?.SendNotification(BattleModule.BATTLE_LOAD_READY, notification.Body);
-                break;
-            case GET_BATTLEFIELD_INFO_NET when send:
-                socket?.GetCommand(OpCode.GET_BATTLE_TIME_STAMP)?.AddRequest(new GetBattleTimeStampReq());
-                socket?.GetCommand(OpCode.GET_BATTLEFIELD_INFO)?.AddRequest(new GetBattleFieldInfoReq());
-                break;
-            case GET_BATTLEFIELD_INFO_NET when notification.Body is GetBattleFieldInfoRes field:
-                var setup = GameServices.Get<IBattlerSetup>();
-                var t0 = setup.RealTime;
-                CreateBattlers(field.battlerList);
-                App?.SendNotification(BattleNoti.NET_BATTLE_START, (int)(setup.RealTime - (t0 - field.lastTime)));
-                break;
-            case JOIN_BATTLE_LOAD_REAY_NET when send:
-                socket?.GetCommand(OpCode.JOIN_BATTLE_LOAD_READY)?.AddRequest(new JoinBattleLoadReadyReq { battleId = notification.Body is int id ? id : 0 });
-                break;
-            case JOIN_BATTLE_LOAD_REAY_NET when notification.Body is JoinBattleResultRes { result: not 0 }:
-                App?.SendNotification(BattleModule.CONFIRM_RESULT);
-                break;
-            case NET_CREATE_BATTLERS when !send && notification.Body is CreateBattlerRes created:
-                CreateBattlers(created.battlerList);
-                break;
-            case NET_QUIT_BATTLE when send:
-                socket?.GetCommand(OpCode.QUIT_BATTLE)?.AddRequest(new QuitSingleBattleReq());
-                break;
-            case NET_MERC_START_SKILL when send && notification.Body is int skillId:
-                socket?.GetCommand(OpCode.MERC_START_SKILL)?.AddRequest(new StartPetSkillReq { skillId = skillId });
-                break;
-            case NET_BATTLE_TRIGGER_BUFF when !send && notification.Body is TriggerBuffRes trigger:
-                App?.SendNotification(BATTLE_TRIGGER_BUFF_MSG, new object[] { trigger.instanceId, trigger.buffId });
-                break;
-        }
+        Socket?.GetCommand(OpCode.GET_BATTLE_TIME_STAMP)?.AddRequest(new GetBattleTimeStampReq());
+        Socket?.GetCommand(OpCode.GET_BATTLEFIELD_INFO)?.AddRequest(new GetBattleFieldInfoReq());
     }
+
+    [ReceiveNoti(GET_BATTLEFIELD_INFO_NET, CommDir.RECEIVE)]
+    private void Battlefield(GetBattleFieldInfoRes field)
+    {
+        var setup = GameServices.Get<IBattlerSetup>();
+        var t0 = setup.RealTime;
+        CreateBattlers(field.battlerList);
+        BattleNoti.BattleStart.Send(App, (int)(setup.RealTime - (t0 - field.lastTime)));
+    }
+
+    [ReceiveNoti(JOIN_BATTLE_LOAD_REAY_NET, CommDir.SEND)]
+    private void JoinLoaded(int battleId) => Socket?.GetCommand(OpCode.JOIN_BATTLE_LOAD_READY)?.AddRequest(new JoinBattleLoadReadyReq { battleId = battleId });
+
+    [ReceiveNoti(JOIN_BATTLE_LOAD_REAY_NET, CommDir.RECEIVE)]
+    private void Joined(JoinBattleResultRes joined)
+    {
+        if (joined.result != 0) BattleModule.ResultConfirmed.Send(App);
+    }
+
+    [ReceiveNoti(NET_CREATE_BATTLERS, CommDir.RECEIVE)]
+    private void Created(CreateBattlerRes created) => CreateBattlers(created.battlerList);
+
+    [ReceiveNoti(NET_QUIT_BATTLE, CommDir.SEND)]
+    private void Quit() => Socket?.GetCommand(OpCode.QUIT_BATTLE)?.AddRequest(new QuitSingleBattleReq());
+
+    [ReceiveNoti(NET_MERC_START_SKILL, CommDir.SEND)]
+    private void MercSkill(int skillId) => Socket?.GetCommand(OpCode.MERC_START_SKILL)?.AddRequest(new StartPetSkillReq { skillId = skillId });
+
+    [ReceiveNoti(NET_BATTLE_TRIGGER_BUFF, CommDir.RECEIVE)]
+    private void Triggered(TriggerBuffRes trigger) => BattleTriggerBuffMsg.Send(App, trigger.instanceId, trigger.buffId);
 
     /// <summary>Makes the battlers' records and units: the main role (the player's own character) first, then the others in order.</summary>
     public void CreateBattlers(List<BattlerInfoBean> battlerList)
     {
         if (App is not { } app || app.RetrieveProxy<BattleProxy>() is not { } proxy) return;
-        app.SendNotification(BattleModule.CACHE_STATE_AND_BUFF, battlerList);
+        BattleModule.StateAndBuffCache.Send(app, battlerList);
         RoleVO? main = null;
         var others = new List<RoleVO>();
         foreach (var record in battlerList)
@@ -123,7 +128,7 @@ public sealed class BattleCommand : BaseCommand
             main.Skills = [];
             registry?.AddRole<Battler>(main, app.Player, false);
             TakeBattleFigures(registry?.GetUnitByRemoteId(main.RemoteID) as Role, main);
-            app.SendNotification(BattleModule.MAIN_ROLE_ADDED, main);
+            BattleModule.MainRoleAdded.Send(app, main);
         }
         else
         {
@@ -133,10 +138,10 @@ public sealed class BattleCommand : BaseCommand
         {
             proxy.AddBattler(vo);
             registry?.AddRole<Battler>(vo, null, false);
-            Mavrin.Patterns.Facade.BroadcastNotification(SYS_NEW_ROLE, vo);
-            app.SendNotification(OTHER_ROLE_ADD_IN_BATTLE, vo);
+            SysNewRole.Broadcast(vo);
+            OtherRoleAddInBattle.Send(app, vo);
         }
-        app.SendNotification(BattleModule.BATTLE_ROLE_ADDED);
+        BattleModule.BattleRoleAdded.Send(app);
     }
 
     /// <summary>

@@ -2,10 +2,11 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 using SceneObject = Engine.SceneObject;
 using Timer = Client.Core.Timer;
+
+[assembly: Notes(typeof(Client.Battle.BattleModule))]
 
 namespace Client.Battle;
 
@@ -109,7 +110,34 @@ public sealed class BattleModule : BaseModule
     public const string DESTORY_BATTLE_MDIATOER = "destory_battle_mediator";
     public const string SKILL_ADDED = "BattleNoti_SKILL_ADDED";
     public const string SKILL_REMOVED = "BattleNoti_SKILL_REMOVED";
-    public const string PLAY_BGM = "audioplay_bgm";
+    public const string PLAY_BGM = Client.Services.AudioModule.PLAY_BGM;
+
+    /// <summary>A member loaded the battle: its id.</summary>
+    public static readonly Note<long> MemberLoadReady = new(BATTLE_LOAD_READY);
+
+    /// <summary>The main role's battler was made: its record.</summary>
+    public static readonly Note<RoleVO> MainRoleAdded = new(MAIN_ROLE_ADDED);
+
+    /// <summary>Every battler was made.</summary>
+    public static readonly Note BattleRoleAdded = new(BATTLE_ROLE_ADDED);
+
+    /// <summary>The battlers' records, whose states and buffs wait for the start.</summary>
+    public static readonly Note<List<BattlerInfoBean>> StateAndBuffCache = new(CACHE_STATE_AND_BUFF);
+
+    /// <summary>The victory's ending shot is over: the result may show.</summary>
+    public static readonly Note BattleResultShown = new(SHOW_BATTLE_RESULT);
+
+    /// <summary>The player confirmed the result.</summary>
+    public static readonly Note ResultConfirmed = new(CONFIRM_RESULT);
+
+    /// <summary>The battle display goes.</summary>
+    public static readonly Note DestroyBattleMediator = new(DESTORY_BATTLE_MDIATOER);
+
+    /// <summary>A skill dealt to the main role.</summary>
+    public static readonly Note<BaseSkillVO> SkillAdded = new(SKILL_ADDED);
+
+    /// <summary>A dealt skill was used up: its id.</summary>
+    public static readonly Note<int> SkillRemoved = new(SKILL_REMOVED);
 
     /// <summary>Result value of a battle that ends without a result window.</summary>
     public const int ResultWithoutWindow = 2;
@@ -155,12 +183,12 @@ public sealed class BattleModule : BaseModule
         _battleProxy.Reset();
         if (GameServices.Get<IBattleResumeState>().Reconnected(App!))
         {
-            SendNotification(BattleCommand.GET_BATTLEFIELD_INFO_NET, null, CommDir.SEND);
+            BattleNoti.GetBattlefieldInfo.Request(App);
             _battleProxy.IsBattleLoaded = true;
         }
         else if (RunningInstance.JoinBattleID(PApp) is { } join)
         {
-            SendNotification(BattleCommand.JOIN_BATTLE_LOAD_REAY_NET, join, CommDir.SEND);
+            BattleNoti.JoinBattleLoadReady.Request(App, join);
             _battleProxy.IsBattleLoaded = true;
         }
         else
@@ -168,9 +196,9 @@ public sealed class BattleModule : BaseModule
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
         FocusBattlefield();
-        SendNotification(PLAY_BGM, RunningInstance.IsBossInstance(PApp) ? 3 : 2);
+        Client.Services.AudioModule.PlayBgm.Send(App, RunningInstance.IsBossInstance(PApp) ? Client.Services.BGMEnum.Battle_Boss : Client.Services.BGMEnum.Battle);
         FrameDelegate.AddUpdateCallback(StepSkills);
-        EventCenter.Instance.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventBus.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
     }
 
     /// <summary>
@@ -218,14 +246,14 @@ public sealed class BattleModule : BaseModule
 
     private void SendLoadReady()
     {
-        SendNotification(BattleCommand.NET_BATTLE_LOAD_READY, null, CommDir.SEND);
+        BattleNoti.BattleLoadReady.Request(App);
         _battleProxy.IsBattleLoaded = true;
     }
 
     protected override void OnUnload()
     {
         FrameDelegate.RemoveUpdateCallback(StepSkills);
-        EventCenter.Instance.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventBus.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         Timer.RemoveCallback(SendLoadReady);
         Timer.RemoveCallback(DelayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
@@ -240,12 +268,12 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(BATTLE_LOAD_READY)]
-    public void BattlePlayerReady(INotification n) => Tavlin.Debug.Log("Player:", n.Body, " loading ready.");
+    public void BattlePlayerReady(long member) => Tavlin.Debug.Log("Player:", member, " loading ready.");
 
     [ReceiveNoti(MAIN_ROLE_ADDED)]
-    public void OnMainRoleAdded(INotification n)
+    public void OnMainRoleAdded(RoleVO main)
     {
-        _mainRoleVO = n.Body as RoleVO;
+        _mainRoleVO = main;
         InitSceneController();
     }
 
@@ -309,15 +337,12 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(CACHE_STATE_AND_BUFF)]
-    public void CacheStateAndBuff(INotification n)
-    {
-        if (n.Body is List<BattlerInfoBean> list) _bsabtm = new BattleStateAndBuffTemporaryManager(list);
-    }
+    public void CacheStateAndBuff(List<BattlerInfoBean> list) => _bsabtm = new BattleStateAndBuffTemporaryManager(list);
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START_COUNTINGDOWN)]
-    public void BattleCountingDown(INotification n)
+    public void BattleCountingDown(int seconds)
     {
-        Tavlin.Debug.Log(n.Body, " seconds after");
+        Tavlin.Debug.Log(seconds, " seconds after");
         Windows.RemoveStartCover(PApp);
     }
 
@@ -325,10 +350,10 @@ public sealed class BattleModule : BaseModule
     public void ShowStartCoverMediator() => Windows.ShowStartCover(PApp);
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START)]
-    public void BattleStart(INotification n)
+    public void BattleStart(int battleTime)
     {
         _battleProxy.IsBattleStarted = true;
-        _battleProxy.BattleTime = n.Body is int t ? t : 0;
+        _battleProxy.BattleTime = battleTime;
         if (GameScene.Instance.SceneManager is { } registry) registry.IsBattleStarted = true;
         if (!ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
         KeepForFirstUses(_battleProxy.GetAllBattlers());
@@ -364,17 +389,15 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(CommandGetBattleTimeStamp.BattleNoti_battle_time)]
-    public void SyncBattleTIme(INotification n)
+    public void SyncBattleTIme(long time)
     {
-        if (n.Body is not long time) return;
         if (_battleCommandDispatcher == null) _battleCommandDispatcher = new BattleCommandDispatcher(time);
         else _battleCommandDispatcher.ServerBattleTime = time;
     }
 
     [ReceiveNoti(CommandBattleMessage.BattleNoti_battle_message)]
-    public void OnReceiveBattleMsg(INotification n)
+    public void OnReceiveBattleMsg(BattleMessageRes envelope)
     {
-        if (n.Body is not BattleMessageRes envelope) return;
         if (_battleCommandDispatcher != null)
         {
             _battleCommandDispatcher.Dispatch(envelope);
@@ -385,9 +408,9 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_ADD_SKILL)]
-    public void OnAddSkill(INotification n)
+    public void OnAddSkill(List<AddUsableSkillInfoBean> list)
     {
-        if (n.Body is not List<AddUsableSkillInfoBean> list || MainRole() is not { } main) return;
+        if (MainRole() is not { } main) return;
         foreach (var entry in list)
         {
             if (Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(entry.skillId) is not { } row)
@@ -397,29 +420,27 @@ public sealed class BattleModule : BaseModule
             }
             var vo = new BaseSkillVO(row) { ServerCD = entry.cdTime / 1000f };
             SkillManager.Of(main).AddSkill(vo);
-            SendNotification(SKILL_ADDED, vo);
+            SkillAdded.Send(App, vo);
             if (row.SkillCategory == 3) Windows.FloatingTip(L.T(ComboSkillDealtText) + " " + L.T(row.SkillName), ComboSkillTipSeconds);
         }
     }
 
     [ReceiveNoti(BattleNoti.NET_BATTLE_START_SKILL)]
-    public void OnStartSkillComplete(INotification n)
+    public void OnStartSkillComplete(StartSkillRes reply)
     {
-        if (n.Body is not StartSkillRes reply) return;
         var combo = Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(reply.skillId)?.SkillCategory == 2;
         if (reply.result == 0 && !combo && MainRole() is { } main)
         {
             SkillManager.Of(main).RemoveSkill(reply.skillId);
-            SendNotification(SKILL_REMOVED, reply.skillId);
+            SkillRemoved.Send(App, reply.skillId);
         }
         if (Client.Config.SkillConfigManager.Instance.GetSkillConfigVO(reply.skillId) is { } skillRow)
-            EventCenter.Instance.DispatchEvent(SKILL_ONTOUCH, new BaseSkillVO(skillRow), false);
+            EventBus.DispatchEvent(SKILL_ONTOUCH, new BaseSkillVO(skillRow), false);
     }
 
     [ReceiveNoti(CommandBattleEnd.BattleNoti_battleEnd)]
-    public void OnBattleEnd(INotification n)
+    public void OnBattleEnd(BattleEndInfo info)
     {
-        if (n.Body is not BattleEndInfo info) return;
         _battleProxy.OnBattleEnd(info);
         MainRole()?.DestroyAI();
         if (_battleCommandDispatcher != null)
@@ -430,8 +451,8 @@ public sealed class BattleModule : BaseModule
         }
         if (info.IsVictory && _sceneController != null) _sceneController.PlayVictoryAnimation();
         else ShowBattleResult();
-        SendNotification(PLAY_BGM, info.IsVictory ? 4 : 5);
-        SendNotification(DESTORY_BATTLE_MDIATOER);
+        Client.Services.AudioModule.PlayBgm.Send(App, info.IsVictory ? Client.Services.BGMEnum.Battle_Win : Client.Services.BGMEnum.Battle_Lose);
+        DestroyBattleMediator.Send(App);
     }
 
     [ReceiveNoti(SHOW_BATTLE_RESULT)]
@@ -444,7 +465,7 @@ public sealed class BattleModule : BaseModule
         Windows.RemoveResult(PApp);
         if (info == null || info.Result == ResultWithoutWindow)
         {
-            SendNotification(CONFIRM_RESULT);
+            ResultConfirmed.Send(App);
             return;
         }
         Windows.ShowResult(PApp, info.IsVictory);
@@ -453,10 +474,8 @@ public sealed class BattleModule : BaseModule
     [ReceiveNoti(BattleProxy.BATTLE_TARGET_SELECTED)]
     public void SetSelectTarget() => _sceneController?.SetSelectTarget();
 
-    [ReceiveNoti(UserDeathNoti)]
-    public void GetUserDeadMessage(INotification n) => _sceneController?.GetUserDeadMessage(n.Body as Role);
-
-    private const string UserDeathNoti = "BattleNoti_user_death";
+    [ReceiveNoti(StateDeath.USER_DEATH)]
+    public void GetUserDeadMessage(Role role) => _sceneController?.GetUserDeadMessage(role);
 
     [ReceiveNoti(CONFIRM_RESULT)]
     public void ConfirmResult() => UnloadModule();

@@ -2,6 +2,8 @@ using Client.Config;
 using Client.Core;
 using Client.World;
 
+[assembly: Notes(typeof(Client.Battle.BattleProxy))]
+
 namespace Client.Battle;
 
 /// <summary>Teams of a battle.</summary>
@@ -55,20 +57,26 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     public const string ROLE_DEAD = "BattleNoti_roleDead";
     public const string ON_AUTO_BATTLE = "BattleNoti_ON_AUTO_BATTLE";
 
+    /// <summary>The selected target changed.</summary>
+    public static readonly Note BattleTargetSelected = new(BATTLE_TARGET_SELECTED);
+
+    /// <summary>A battler died.</summary>
+    public static readonly Note RoleDead = new(ROLE_DEAD);
+
     private BattleDU Du => (BattleDU)DataUnit!;
 
     public override void OnRegister()
     {
         base.OnRegister();
         if (App is PlayerApp { Player: { } p }) Du.MainRoleID = p.PlayerID;
-        EventCenter.Instance.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
+        EventBus.AddEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
         // The behaviour code asks the battle of the proxy registered last.
         (GameServices.Get<IBattleQueries>() as BattleQueries)?.Attach(this);
     }
 
     public override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
+        EventBus.RemoveEventListener(BaseBattleState.BATTLE_BUFF_TAUNT, ChangeSelectTargetByBuff);
         (GameServices.Get<IBattleQueries>() as BattleQueries)?.Detach(this);
         base.OnRemove();
     }
@@ -190,7 +198,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     {
         if (IsEnemy(vo)) Du.SelectedEnemy = vo;
         else Du.SelectedTeammate = vo;
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     /// <summary>Selects each target given (an enemy as the enemy, any other as the teammate), then tells of it once.</summary>
@@ -202,7 +210,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
             if (IsEnemy(vo)) Du.SelectedEnemy = vo;
             else Du.SelectedTeammate = vo;
         }
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     void IBattleTargets.SetTargets(RoleVO? enemy, RoleVO? teammate) => SetTargets([enemy, teammate]);
@@ -226,7 +234,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
     {
         if (Du.Team1.Find(v => !v.Dead) is not { } vo) return;
         Du.SelectedTeammate = vo;
-        SendNotification(BATTLE_TARGET_SELECTED);
+        BattleTargetSelected.Send(this);
     }
 
     public bool IsRoleSelected(RoleVO vo) => IsRoleSelected(vo.RemoteID);
@@ -248,7 +256,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
             if (Du.AutoBattle) main.AIManager?.StartStrategy<BaseRoleAutoBattleStrategies>();
             else main.AIManager?.StopStrategy<BaseRoleAutoBattleStrategies>();
         }
-        EventCenter.Instance.DispatchEvent(ON_AUTO_BATTLE, Du.AutoBattle);
+        EventBus.DispatchEvent(ON_AUTO_BATTLE, Du.AutoBattle);
     }
 
     public void OnBattleEnd(BattleEndInfo info)
@@ -268,7 +276,7 @@ public sealed class BattleProxy : BaseProxy, IBattleView, IBattleTargets
         set
         {
             Du.IsMainRoleDead = value;
-            SendNotification(ROLE_DEAD);
+            RoleDead.Send(this);
         }
     }
 

@@ -16,31 +16,26 @@ public sealed class BattleReplies : IReplyTable
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
         // Battle
-        Of<BattleLoadReadyRes>(OpCode.BATTLE_LOAD_READY, BattleNoti.NET_BATTLE_LOAD_READY, r => r.memberId),
-        Of<CreateBattlerRes>(OpCode.CREATE_BATTLER, BattleNoti.NETNEWROLE),
-        Of<BattleCountdownRes>(OpCode.BATTLE_COUNTDOWN, BattleNoti.NET_BATTLE_START_COUNTINGDOWN, r => r.readyTime),
-        Of<BattleStartRes>(OpCode.BATTLE_START, BattleNoti.NET_BATTLE_START, r => r.battleEndTime),
-        Of<GetBattleFieldInfoRes>(OpCode.GET_BATTLEFIELD_INFO, BattleNoti.GET_BATTLEFIELD_INFO_NET),
-        Of<QuitSingleBattleRes>(OpCode.QUIT_BATTLE, BattleNoti.NET_QUIT_BATTLE, r => r.result),
+        Of(OpCode.BATTLE_LOAD_READY, BattleNoti.BattleLoadReady, (BattleLoadReadyRes r) => r.memberId),
+        Of(OpCode.CREATE_BATTLER, BattleNoti.NewRole),
+        Of(OpCode.BATTLE_COUNTDOWN, BattleNoti.StartCountingDown, (BattleCountdownRes r) => r.readyTime),
+        Of(OpCode.BATTLE_START, BattleNoti.BattleStart, (BattleStartRes r) => r.battleEndTime),
+        Of(OpCode.GET_BATTLEFIELD_INFO, BattleNoti.GetBattlefieldInfo),
+        Of(OpCode.QUIT_BATTLE, BattleNoti.QuitBattle, (QuitSingleBattleRes r) => r.result),
 
         // Skills and buffs in battle
-        Of<StartSkillRes>(OpCode.START_SKILL, BattleNoti.NET_BATTLE_START_SKILL),
-        Of<BattleAddSkillRes>(OpCode.BATTLE_ADD_SKILL, BattleNoti.NET_BATTLE_ADD_SKILL, r => r.skillInfos),
-        Of<StartPetSkillRes>(OpCode.MERC_START_SKILL, BattleNoti.NET_MERC_START_SKILL),
-        Of<TriggerBuffRes>(OpCode.TRIGGER_BUFF, BattleNoti.NET_BATTLE_TRIGGER_BUFF),
-        Of<SyncContinuityAttackRes>(OpCode.SYNC_CONTINUITY_ATTACK, BattleNoti.UPDATE_COMBO,
-            r => new object[] { r.targetId, r.count }, NoticeTarget.Main, typed: false),
-        Of<DeleteContinuityAttackRes>(OpCode.DELETE_CONTINUITY_ATTACK, BattleNoti.UPDATE_COMBO,
-            r => new object[] { r.targetId, 0 }, NoticeTarget.Main, typed: false),
+        Of(OpCode.START_SKILL, BattleNoti.StartSkill),
+        Of(OpCode.BATTLE_ADD_SKILL, BattleNoti.AddSkill, (BattleAddSkillRes r) => r.skillInfos),
+        Of(OpCode.MERC_START_SKILL, BattleNoti.MercStartSkill),
+        Of(OpCode.TRIGGER_BUFF, BattleNoti.TriggerBuff),
+        Of(OpCode.SYNC_CONTINUITY_ATTACK, BattleNoti.UpdateCombo, (SyncContinuityAttackRes r) => (r.targetId, r.count), NoticeTarget.Main, typed: false),
+        Of(OpCode.DELETE_CONTINUITY_ATTACK, BattleNoti.UpdateCombo, (DeleteContinuityAttackRes r) => (r.targetId, 0), NoticeTarget.Main, typed: false),
 
         // Campaigns
-        Of<GetCampaignInfoRes>(OpCode.GET_CAMPAIGN_INFO, CampaignNoti.NET_GET_CAMPAIGN_TIMES),
-        Of<SweepEliteMonsterRes>(OpCode.SWEEP_ELITE_MONSTER, CampaignNoti.NET_BATTLE_SWEEP),
+        Of(OpCode.GET_CAMPAIGN_INFO, CampaignNoti.GetCampaignTimes),
 
-        // Battle entry
-        Of<ChallengeInstanceRes>(OpCode.BATTLE_CREATE_INSTANCE, CampaignNoti.CREATE_INSTANCE_NET, r => r.resultCode),
-        Of<ChallengeArenaRes>(OpCode.CHALLENGE_ARENA, CampaignNoti.CREATE_PVP_NET, r => r.resultCode),
-        Of<JoinBattleRes>(OpCode.JOIN_BATTLE, CampaignNoti.JOIN_BATTLE_NET),
+        // Battle entry (the instances' own requests are the campaign's, features/campaign/CampaignReplies.cs)
+        Of(OpCode.JOIN_BATTLE, CampaignNoti.JoinBattleNet),
         Of<JoinBattleResultRes>(OpCode.JOIN_BATTLE_LOAD_READY, BattleNoti.JOIN_BATTLE_LOAD_REAY_NET),
     ];
 }

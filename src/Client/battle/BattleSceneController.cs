@@ -96,8 +96,8 @@ public sealed class BattleSceneController : IDisposable
             _controllingRole = GameScene.Instance.SceneManager?.GetUnitByRemoteId(_battleProxy.GetMainRoleID()) as Battler;
             _controllingRole?.UnitStateManager?.RestartState(RoleStateEnum.STATE_IDLE, null, null);
         }
-        EventCenter.Instance.AddEventListener(SKILL_CLICK, _onSkillClick);
-        EventCenter.Instance.AddEventListener(TARGET_CLICK, _onTargetClick);
+        EventCenter.Current.AddEventListener(SKILL_CLICK, _onSkillClick);
+        EventCenter.Current.AddEventListener(TARGET_CLICK, _onTargetClick);
         _battleEnv = Effects.BattleEnvironmentController.Create();
         _targettingWhooshController = new TargettingWhooshController();
         _targettingWhooshController.InitWithMainRoleTransform(_controllingRole?.Model?.GO?.Transform);
@@ -110,8 +110,8 @@ public sealed class BattleSceneController : IDisposable
     {
         if (!Enabled) return;
         Enabled = false;
-        EventCenter.Instance.RemoveEventListener(SKILL_CLICK, _onSkillClick);
-        EventCenter.Instance.RemoveEventListener(TARGET_CLICK, _onTargetClick);
+        EventCenter.Current.RemoveEventListener(SKILL_CLICK, _onSkillClick);
+        EventCenter.Current.RemoveEventListener(TARGET_CLICK, _onTargetClick);
         Timer.RemoveCallback(_waitingSkillFinish);
         Timer.RemoveCallback(_afterSkill);
         Timer.RemoveCallback(_runVictoryAnim);
@@ -281,7 +281,7 @@ public sealed class BattleSceneController : IDisposable
         if (_controllingRole is { } role && !role.RoleVO.Dead)
             role.UnitStateManager?.RunState(RoleStateEnum.STATE_PLAY_ANIM, new PlayAnimParam(WIN_CLIP, false, -1), null);
         Tavlin.Debug.Log("Stop Play win animation.");
-        _app.SendNotification(BattleModule.SHOW_BATTLE_RESULT);
+        BattleModule.BattleResultShown.Send(_app);
     }
 
     private sealed class ControllerTicker : Behaviour

@@ -1,6 +1,8 @@
 using Client.Core;
 using Client.World;
 
+[assembly: Notes(typeof(Client.Battle.BaseBattleState))]
+
 namespace Client.Battle;
 
 /// <summary>The battle states the server puts on roles; a state's name is its member's name.</summary>
@@ -67,6 +69,12 @@ public class BaseBattleState : BaseState
     public const string AP_RECOVERING = "BattleNoti_ap_recovering";
     public const string AP_RECOVERED = "BattleNoti_ap_recovered";
 
+    /// <summary>The main role's action points began to come back.</summary>
+    public static readonly Note ApRecovering = new(AP_RECOVERING);
+
+    /// <summary>The main role's action points came back.</summary>
+    public static readonly Note ApRecovered = new(AP_RECOVERED);
+
     public virtual BattleStateEnum StateType => BattleStateEnum.BATTLE;
 
     public BaseBattleState() => StateName = StateType.ToString();
@@ -76,7 +84,7 @@ public class BaseBattleState : BaseState
     protected OnPlayerBuffStateVO? Record => enterParam as OnPlayerBuffStateVO;
 
     protected void SkillLock(bool on) =>
-        EventCenter.Instance.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);
+        EventCenter.Current.DispatchEvent(SKILL_LOCK_BY_BUFF, new object[] { (int)StateType, on }, role.RemoteID);
 }
 
 public class BattleStateFrozen : BaseBattleState
@@ -139,7 +147,7 @@ public sealed class BattleStateTaunt : BaseBattleState
 {
     public override BattleStateEnum StateType => BattleStateEnum.TAUNT;
 
-    protected override void OnEnter() => EventCenter.Instance.DispatchEvent(BATTLE_BUFF_TAUNT, role.RemoteID, Record?.FromID ?? 0L);
+    protected override void OnEnter() => EventCenter.Current.DispatchEvent(BATTLE_BUFF_TAUNT, role.RemoteID, Record?.FromID ?? 0L);
 }
 
 /// <summary>The role dies, and the state ends at once.</summary>
@@ -161,7 +169,7 @@ public sealed class BattleStateActionPointRecovering : BaseBattleState
     protected override void OnEnter()
     {
         sm!.StopState(nameof(BattleStateEnum.AP_RECOVERED));
-        role.Player?.App?.SendNotification(AP_RECOVERING);
+        ApRecovering.Send(role.Player?.App);
     }
 }
 
@@ -172,7 +180,7 @@ public sealed class BattleStateActionPointRecovered : BaseBattleState
     protected override void OnEnter()
     {
         sm!.StopState(nameof(BattleStateEnum.AP_RECOVERYING));
-        role.Player?.App?.SendNotification(AP_RECOVERED);
+        ApRecovered.Send(role.Player?.App);
     }
 }
 

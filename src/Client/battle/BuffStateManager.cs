@@ -161,7 +161,7 @@ public sealed class BuffStateManager : IRoleBattleParts
         foreach (var buff in buffs)
         {
             if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
-            EventCenter.Instance.DispatchEvent(BATTLE_ADD_BUFF, this, new object[] { RoleVO, buff.BuffID });
+            EventCenter.Current.DispatchEvent(BATTLE_ADD_BUFF, this, new object[] { RoleVO, buff.BuffID });
             Looks.AddBuffEffect(_role, buff.BuffID);
             Looks.ShowBuffLabel(_role, [buff.BuffID]);
         }
@@ -172,7 +172,7 @@ public sealed class BuffStateManager : IRoleBattleParts
         foreach (var buff in buffs)
         {
             if (BuffRow(buff.BuffID) is not { NameKeyShow: not 0 }) continue;
-            EventCenter.Instance.DispatchEvent(BATTLE_REMOVE_BUFF, this, new object[] { _role, buff.BuffID });
+            EventCenter.Current.DispatchEvent(BATTLE_REMOVE_BUFF, this, new object[] { _role, buff.BuffID });
             Looks.RemoveBuffEffect(_role, buff.BuffID);
         }
     }

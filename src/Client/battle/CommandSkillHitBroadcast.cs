@@ -12,6 +12,8 @@ using Protocol.Messages;
 [assembly: NetCommand(OpCode.BATTLE_ATTRIBUTE_CHANGE, typeof(Client.Battle.CommandBattleAttributeChange))]
 [assembly: NetCommand(OpCode.SYNC_BATTLE_POSITION, typeof(Client.Battle.CommandSyncBattlePosition))]
 
+[assembly: Notes(typeof(Client.Battle.CommandSkillHitBroadcast))]
+
 namespace Client.Battle;
 
 // The skill and buff broadcasts that act on the scene's units, for the main player's connection only.
@@ -20,6 +22,9 @@ namespace Client.Battle;
 public sealed class CommandSkillHitBroadcast : ReplyCommand
 {
     public const string STATE_SKILL_HIT = "BattleNoti_state_skill_hit";
+
+    /// <summary>A skill hit: the attacker's id, the skill's id and level, and a damage record of each target.</summary>
+    public static readonly Note<(long Attacker, int Skill, int Level, List<DamageUnit> Damages)> StateSkillHit = new(STATE_SKILL_HIT);
 
     // The hits of one broadcast, lent for its handling: the roles' effects hold the ones they keep playing.
     private readonly List<SkillHitContext> _hits = new(16);
@@ -42,7 +47,7 @@ public sealed class CommandSkillHitBroadcast : ReplyCommand
             GameScene.Instance.UnitController?.UnitHit(hits);
             // The battle's listeners (none in play) may keep what they hear: they get damage records of their own.
             if (player!.App is { } app && app.IsHeard(STATE_SKILL_HIT))
-                app.SendNotification(STATE_SKILL_HIT, new object[] { reply.attackerId, reply.skillId, reply.skillLv, Copies(hits) });
+                StateSkillHit.Send(app, reply.attackerId, reply.skillId, reply.skillLv, Copies(hits));
         }
         finally
         {

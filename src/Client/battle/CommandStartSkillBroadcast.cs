@@ -3,6 +3,8 @@ using Client.Net;
 using Client.World;
 using Protocol.Messages;
 
+[assembly: Notes(typeof(Client.Battle.CommandStartSkillBroadcast))]
+
 namespace Client.Battle;
 
 /// <summary>A unit starts a skill on its targets: the world first, then the battle hears of it.</summary>
@@ -14,6 +16,9 @@ public sealed class CommandStartSkillBroadcast : ReplyCommand
     /// </summary>
     public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
 
+    /// <summary>A cast began: the cast, lent for the call.</summary>
+    public static readonly Note<SkillContext> StateSkillBegin = new(STATE_SKILL_BEGIN);
+
     public override void OnResponse(object? response)
     {
         if (!Game.Instance.IsMainPlayer(player)) return;
@@ -24,7 +29,7 @@ public sealed class CommandStartSkillBroadcast : ReplyCommand
             var targets = cast.Targets;
             for (var i = 0; i < targets.Length; i++) targets[i] = reply.targets[i].targetId;
             GameScene.Instance.UnitController?.UnitCast(cast);
-            if (player!.App is { } app && app.IsHeard(STATE_SKILL_BEGIN)) app.SendNotification(STATE_SKILL_BEGIN, cast);
+            if (player!.App is { } app && app.IsHeard(STATE_SKILL_BEGIN)) StateSkillBegin.Send(app, cast);
         }
         finally
         {

@@ -167,7 +167,7 @@ public sealed class SkillManager : MultiStatesMachine
         StopState(STATUS_COOL_DOWN);
         CastConfig = vo.Config;
         RunState(STATUS_COOL_DOWN, BoxedSkill(ctx.SkillID), null);
-        if (vo.Config.SkillSingingTime + vo.Config.SkillCastingTime > 1000) EventCenter.Instance.DispatchEvent(SKILL_CD_START, null, vo);
+        if (vo.Config.SkillSingingTime + vo.Config.SkillCastingTime > 1000) EventCenter.Current.DispatchEvent(SKILL_CD_START, null, vo);
         GameServices.Get<ISkillCamera>().Play(Role, ctx);
         return true;
     }
@@ -187,7 +187,7 @@ public sealed class SkillStatusCoolDown : BaseState
         var row = manager.CastConfig is { } cast && cast.SkillID == _skillID ? cast : SkillConfigManager.Instance.GetSkillConfigVO(_skillID);
         var t = (row?.SkillReleasingTime ?? 0) / 1000f;
         _skillStatus.FreezeTime = _skillStatus.FreezeTimeLeft = t;
-        EventCenter.Instance.DispatchEvent(SkillManager.SKILL_CD_START);
+        EventCenter.Current.DispatchEvent(SkillManager.SKILL_CD_START);
     }
 
     protected override void OnUpdate()
@@ -203,8 +203,8 @@ public sealed class SkillStatusCoolDown : BaseState
             if (_skillStatus.FreezeTimeLeft < 0) _skillStatus.FreezeTime = _skillStatus.FreezeTimeLeft = 0;
         }
         if (_skillStatus.FreezeTimeLeft <= 0) EndState();
-        EventCenter.Instance.DispatchEvent(SkillManager.SKILL_CD_UPDATE);
+        EventCenter.Current.DispatchEvent(SkillManager.SKILL_CD_UPDATE);
     }
 
-    protected override void OnExit() => EventCenter.Instance.DispatchEvent(SkillManager.SKILL_CD_END);
+    protected override void OnExit() => EventCenter.Current.DispatchEvent(SkillManager.SKILL_CD_END);
 }

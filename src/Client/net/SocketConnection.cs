@@ -42,11 +42,11 @@ public sealed partial class SocketConnection : IDisposable
         _failedCallback = failedCallback;
         InitCommand();
         Connect(Server.SelectedServer);
-        _quitEvents = EventCenter.Instance;
+        _quitEvents = FrameEventDispatcher.Instance.Events;
         _quitEvents.AddEventListener(CommonEvent.APPLICATION_QUIT, OnApplicationQuit);
     }
 
-    /// <summary>The bus the quit listener was added to; the close removes it there, whether or not a host still runs.</summary>
+    /// <summary>The application's bus the quit listener was added to; the close removes it there, whether or not a host still runs.</summary>
     private EventCenter? _quitEvents;
 
     public Player player { get; }

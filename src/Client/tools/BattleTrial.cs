@@ -73,7 +73,7 @@ public static class BattleTrial
         player.IsInBattle = true;
         // As the campaign window would: the main display makes way for the battle's.
         player.PlayerApp.SendNotification("MainUINoti_hide_main_ui");
-        EventCenter.Instance.AddEventListener("BattleNoti_skill_click", CastTap);
+        EventCenter.Current.AddEventListener("BattleNoti_skill_click", CastTap);
         player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
     }
 

@@ -186,11 +186,11 @@ public class EnvObjectInteractor : BaseUnitInteractor
 
     public EnvObject? EnvObject => Unit as EnvObject;
 
-    public override void OnClick() => EventCenter.Instance.DispatchEvent(CLICK_ENV_OBJECT, this, null);
+    public override void OnClick() => EventCenter.Current.DispatchEvent(CLICK_ENV_OBJECT, this, null);
 
-    protected override void OnTriggerEnter(Collider other) => EventCenter.Instance.DispatchEvent(ENTERING_ENV_OBJECT, this, other);
+    protected override void OnTriggerEnter(Collider other) => EventCenter.Current.DispatchEvent(ENTERING_ENV_OBJECT, this, other);
 
-    protected override void OnTriggerExit(Collider other) => EventCenter.Instance.DispatchEvent(EXIT_TRIGGER, this, other);
+    protected override void OnTriggerExit(Collider other) => EventCenter.Current.DispatchEvent(EXIT_TRIGGER, this, other);
 }
 
 /// <summary>The interactor of a unit that carries a map function object; the exploration's function objects act on it.</summary>

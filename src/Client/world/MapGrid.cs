@@ -242,7 +242,7 @@ public sealed class GameSceneSpace : Behaviour
 
     public void Hide()
     {
-        EventCenter.Instance.DispatchEvent(BEFORE_HIDING_SCENE, null, null);
+        EventCenter.Current.DispatchEvent(BEFORE_HIDING_SCENE, null, null);
         SceneObject.SetActive(false);
     }
 

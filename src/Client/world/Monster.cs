@@ -16,7 +16,7 @@ public class Monster : Role
     {
     }
 
-    public const string TRIGGER_FUNC_NET = "DynamicFunction_trigger_func_net";
+    public const string TRIGGER_FUNC_NET = WorldNoti.TRIGGER_FUNC_NET;
 
     /// <summary>
     /// At the end of the monster's attack: nothing while a chest opens; a dynamic object asks the server
@@ -29,7 +29,7 @@ public class Monster : Role
         var go = unitModel?.GO;
         if (go?.GetComponent<DynamicFunctionObject>() is { } dyn)
         {
-            Game.Instance.MainPlayer?.PlayerApp.SendNotification(TRIGGER_FUNC_NET, dyn.ConditionID, CommDir.SEND);
+            WorldNoti.TriggerFuncNet.Request(Game.Instance.MainPlayer?.PlayerApp, dyn.ConditionID);
             return;
         }
         if (unitModel?.Interactor is FunctionObjectCarrier { CarriedFunctionObject: { } carried })

@@ -18,8 +18,8 @@ public class RoleInteractor : BaseUnitInteractor
 
     public override void OnClick()
     {
-        EventCenter.Instance.DispatchEvent(CLICK_ROLE, this, Role);
-        EventCenter.Instance.DispatchEvent(TARGET_CLICK, null, Role?.VO);
+        EventCenter.Current.DispatchEvent(CLICK_ROLE, this, Role);
+        EventCenter.Current.DispatchEvent(TARGET_CLICK, null, Role?.VO);
     }
 }
 

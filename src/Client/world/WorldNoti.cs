@@ -11,6 +11,9 @@ public static class WorldNoti
     public const string MAP_PLAYER_CHANGE_NET = "ExploreMultiplayerNoti_mpc_net";
     public const string NET_OTHER_ROLE_MESSAGE = "other_rolenet_get_other_role_message";
 
+    /// <summary>The exploration's dynamic functions, which a monster's death triggers too.</summary>
+    public const string TRIGGER_FUNC_NET = "DynamicFunction_trigger_func_net";
+
     /// <summary>Other players' positions, the client's own left out.</summary>
     public static readonly Note<List<PositionUpdateVO>> PositionsUpdated = new(MP_UP_NET);
 
@@ -19,4 +22,7 @@ public static class WorldNoti
 
     /// <summary>What is shown of another player: asked with its id, answered with one record per player.</summary>
     public static readonly NetNote<long, List<PlayerSpecVO>> OtherRoleMessage = new(NET_OTHER_ROLE_MESSAGE);
+
+    /// <summary>A dynamic function's trigger: asked with its condition's id, answered with what it triggered.</summary>
+    public static readonly NetNote<int, DynamicFunctionTriggerInfo> TriggerFuncNet = new(TRIGGER_FUNC_NET);
 }

@@ -123,8 +123,9 @@ public class EventCenterTests
         var events = new List<string>();
         _ = FrameEventDispatcher.Instance;
         foreach (var name in new[] { CommonEvent.APPLICATION_FOCUS, CommonEvent.APPLICATION_PAUSE, CommonEvent.BEFORE_APPLICATION_QUIT, CommonEvent.APPLICATION_QUIT })
-            EventCenter.Instance.AddEventListener(name, (_, a) => events.Add(a.eventName + (a.param is bool b ? " " + b : "")));
+            FrameEventDispatcher.Instance.Events.AddEventListener(name, (_, a) => events.Add(a.eventName + (a.param is bool b ? " " + b : "")));
         var hidden = FrameDelegate.GetHiddenNonDestroyGameObject();
+        var bus = FrameEventDispatcher.Instance.Events;
 
         t.Host.SetFocus(false);
         t.Host.SetPaused(true);
@@ -133,7 +134,41 @@ public class EventCenterTests
 
         Assert.Equal(["APPLICATION_FOCUS False", "APPLICATION_PAUSE True", "BEFORE_APPLICATION_QUIT", "APPLICATION_QUIT"], events);
         Assert.True(hidden.IsDestroyed);
-        Assert.Empty(EventCenter.Instance.EventHandlers);
+        Assert.Empty(bus.EventHandlers);
+    }
+
+    [Fact]
+    public void Each_player_has_its_own_bus_which_ends_with_it_and_the_current_players_serves_code_without_one()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var noPlayer = EventCenter.Current;
+        Assert.Same(noPlayer, EventCenter.Current);
+        var (first, second) = (new Player(), new Player());
+        var heard = new List<string>();
+        first.Events.AddEventListener("e", (_, a) => heard.Add("first " + a.param));
+        second.Events.AddEventListener("e", (_, a) => heard.Add("second " + a.param));
+        var game = Game.Instance;
+        try
+        {
+            game.SetMainPlayer(first);
+            EventCenter.Current.DispatchEvent("e", null, 1);
+            game.SetCurrentPlayer(second);
+            EventCenter.Current.DispatchEvent("e", null, 2);
+            second.Dispose();
+            second.Events.DispatchEvent("e", null, 3);
+            noPlayer.DispatchEvent("e", null, 4);
+
+            Assert.Equal(["first 1", "second 2"], heard);
+            Assert.Empty(second.Events.EventHandlers);
+        }
+        finally
+        {
+            game.SetCurrentPlayer(null);
+            game.SetMainPlayer(null);
+            first.Dispose();
+        }
+        Assert.Same(noPlayer, EventCenter.Current);
     }
 
     [Fact]

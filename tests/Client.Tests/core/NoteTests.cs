@@ -210,10 +210,10 @@ public class NoteTests : CoreFixture
         private void OnMoved(long id, string kind) => _ = (id, kind);
     }
 
-    private sealed class TakesTheArray : EasyNotiReceiver
+    private sealed class TakesOneItem : EasyNotiReceiver
     {
         [ReceiveNoti(TestNoti.MOVED)]
-        private void OnMoved(object[] items) => _ = items;
+        private void OnMoved(long id) => _ = id;
     }
 
     private sealed class TakesABodyOfNone : EasyNotiReceiver
@@ -237,7 +237,7 @@ public class NoteTests : CoreFixture
     public static TheoryData<EasyNotiReceiver, string> WrongHandlers => new()
     {
         { new TakesAString(), "TakesAString.OnMoved takes (long, string), but test_note_moved declares object[] { long, int }" },
-        { new TakesTheArray(), "TakesTheArray.OnMoved takes (object[]), but test_note_moved declares object[] { long, int }" },
+        { new TakesOneItem(), "TakesOneItem.OnMoved takes (long), but test_note_moved declares object[] { long, int }" },
         { new TakesABodyOfNone(), "TakesABodyOfNone.OnClose takes (Guild), but test_note_close declares no body" },
         { new TakesOneBodyOfBothDirections(), "takes (List<Guild>), but test_note_net_list declares no body with SEND, List<Guild> with RECEIVE" },
         { new FiltersAnotherType(), "FiltersAnotherType.OnList is bound to test_note_net_list with the type icon" },

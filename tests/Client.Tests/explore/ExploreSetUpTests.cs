@@ -22,7 +22,7 @@ public sealed class ExploreSetUpTests : WorldTest
     public ExploreSetUpTests(ContentPackFixture pack) : base(pack)
     {
         App.RegisterProxy(new ExploreProxy());
-        foreach (var name in typeof(ExploreOutgoing).GetFields().Select(f => (string)f.GetValue(null)!)
+        foreach (var name in typeof(ExploreOutgoing).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetValue(null)!)
                      .Concat([ExploreNoti.EXPLORE_MODULE_LOADED, ExploreNoti.MAIN_ROLE_ADDED, ExploreNoti.CLICK_ROLE]))
             App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => _heard.Add(n.Name)));
     }
@@ -58,7 +58,7 @@ public sealed class ExploreSetUpTests : WorldTest
         App.SendNotification(ExploreIncoming.CHARACTER_PLAY_ANIMATION, new Protocol.Messages.GreetPlayerRes { playerId = 77, greetId = 2 }, CommDir.RECEIVE);
         Assert.Equal([77L, 2], Assert.IsType<object[]>(Assert.Single(played)));
         // Nobody with id 77 is on the map: nothing plays and nothing fails.
-        module.PlayCharacterFashionAnimation(new Mavrin.Patterns.Notification(ExploreNoti.PLAY_FASHION_ANIMATION, new object[] { 77L, 2 }));
+        module.PlayCharacterFashionAnimation(77L, 2);
     }
 
     [Fact]

@@ -581,7 +581,7 @@ public sealed class MapContentSceneTests : WorldTest
         Assert.Contains("script: stage START 1 1", Lines(LogKind.Log));
 
         facts.Level = 11;
-        App.SendNotification(DynamicFunctionNoti.LEVEL_CHANGED);
+        App.SendNotification(DynamicFunctionNoti.LEVEL_CHANGED, 11);
         Assert.False(proxy.CurrentMapHasDynamicFunction(1));
         Assert.Contains("script: stage END 1 1", Lines(LogKind.Log));
     }

@@ -4,6 +4,7 @@ using Client.Core;
 using Client.Features.Explore;
 using Client.Features.Explore.Maps;
 using Client.Tests.Config.Tables;
+using Client.Tests.Core;
 using Client.Tests.World;
 using Client.UI;
 using Client.World;
@@ -19,6 +20,7 @@ namespace Client.Tests.Explore;
 public sealed class MapsFeatureTests : WorldTest
 {
     private readonly Player _player = new() { PlayerID = 500 };
+    private readonly AsMainPlayer _main;
     private readonly IDisposable _services = GameServices.Scope();
     private readonly List<INotification> _heard = [];
     private readonly List<DialogDescriptor> _dialogs = [];
@@ -26,6 +28,7 @@ public sealed class MapsFeatureTests : WorldTest
 
     public MapsFeatureTests(ContentPackFixture pack) : base(pack)
     {
+        _main = new AsMainPlayer(_player);
         // A picture with world (0, 0) at its lower-left corner and one pixel a unit, over a terrain 200 × 100.
         GameServices.Current.Replace<IMiniMapSurface>(new PictureSurface(new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100))))
             .Replace<IWorldMapDialogs>(new ListedDialogs(_dialogs));
@@ -42,6 +45,7 @@ public sealed class MapsFeatureTests : WorldTest
         App.ModuleManager.UnloadModule<MiniMapModule>();
         App.ModuleManager.UnloadModule<WorldMapModuleNew>();
         _ground.Destroy();
+        _main.Dispose();
         _player.Dispose();
         _services.Dispose();
         base.Dispose();

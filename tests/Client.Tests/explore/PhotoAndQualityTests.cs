@@ -241,7 +241,7 @@ public sealed class PhotoAndQualityTests : WorldTest
             Assert.Equal((80f, true), (QualitySetting.ShadowDistance, QualitySetting.WideDepthOfField));
             App.SendNotification(ExploreOutgoing.INSTANCE_START);
             Assert.Equal((20f, false), (QualitySetting.ShadowDistance, QualitySetting.WideDepthOfField));
-            App.SendNotification(ExploreOutgoing.INSTANCE_END);
+            App.SendNotification(ExploreOutgoing.INSTANCE_END, 3001);
             Assert.Equal(80f, QualitySetting.ShadowDistance);
 
             // The town is no open area: close settings, before, during and after a battle.
@@ -249,7 +249,7 @@ public sealed class PhotoAndQualityTests : WorldTest
             App.SendNotification(SceneLoadingNoti.SCENE_LOADED, null, 1001);
             Assert.Equal(20f, QualitySetting.ShadowDistance);
             App.SendNotification(ExploreOutgoing.INSTANCE_START);
-            App.SendNotification(ExploreOutgoing.INSTANCE_END);
+            App.SendNotification(ExploreOutgoing.INSTANCE_END, 3001);
             Assert.Equal(20f, QualitySetting.ShadowDistance);
         }
         finally

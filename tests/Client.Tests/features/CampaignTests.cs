@@ -147,10 +147,8 @@ public sealed class CampaignTests : IDisposable
         public bool Show(PlayerApp app, InstanceInfo instance, bool beforeBattle) => beforeBattle;
     }
 
-    private sealed class DialogEnd(object? parameter) : ICampaignDialogContext
-    {
-        public object? EndDialogParameter => parameter;
-    }
+    private static NPCDialogContext DialogEnd(object? parameter, DialogTriggerSource source = DialogTriggerSource.CAMPAIGN) =>
+        new() { Source = source, EndDialogParameter = parameter };
 
     [Fact]
     public void A_before_dialog_holds_the_request_until_that_very_dialog_ends()
@@ -160,11 +158,11 @@ public sealed class CampaignTests : IDisposable
         App.SendNotification(CampaignNoti.CREATE_INSTANCE, info);
         _net.Step();
         Assert.Equal(0, Creates);
-        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0)), CampaignModule.DialogSourceCampaign);
-        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(info), 1);
+        NPCNoti.EndDialog.Send(App, DialogEnd(new InstanceInfo(InstanceSourceTypeEnum.PVE, 3005, 0)), DialogTriggerSource.CAMPAIGN);
+        NPCNoti.EndDialog.Send(App, DialogEnd(info, DialogTriggerSource.NPC), DialogTriggerSource.NPC);
         _net.Step();
         Assert.Equal(0, Creates);
-        App.SendNotification(CampaignModule.NPC_END_DIALOG, new DialogEnd(info), CampaignModule.DialogSourceCampaign);
+        NPCNoti.EndDialog.Send(App, DialogEnd(info), DialogTriggerSource.CAMPAIGN);
         _net.Step();
         Assert.Equal(1, Creates);
     }

@@ -82,10 +82,12 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         {
             if (sender is object[] { Length: 2 } pair && pair[0] is int state && pair[1] is bool on && args.param is long id) locks.Add((state, on, id));
         };
-        EventCenter.Instance.AddEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
+        EventCenter? bus = null;
         try
         {
-            var (_, _, me) = CaughtBy(1004, 3008, 3);
+            var (app, _, me) = CaughtBy(1004, 3008, 3);
+            bus = app.Player.Events;
+            bus.AddEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
             var role = (Battler)GameScene.Instance.SceneManager!.GetUnitByRemoteId(Me)!;
             var states = (BuffStateManager)role.BattleParts!;
             Wait(7);
@@ -104,7 +106,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
+            bus?.RemoveEventListener(BaseBattleState.SKILL_LOCK_BY_BUFF, onLock);
         }
     }
 

@@ -123,7 +123,7 @@ public sealed class MapFogLoopbackTests : IDisposable
         Assert.False(view.IsPositionRevealed(new Vector3(5, 0, -8)));
 
         // Quitting while in the area sends the fog again.
-        EventCenter.Instance.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
+        FrameEventDispatcher.Instance.Events.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
         h.RunUntil(() => Count(OpCode.MINIMAP_SET_FOW) == 1);
     }
 
@@ -180,7 +180,7 @@ public sealed class MapFogLoopbackTests : IDisposable
         view = LoadMiniMap(h).Mediator!.View!;
         Assert.False(view.CoverShown);
         Assert.Null(view.Grid);
-        EventCenter.Instance.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
+        FrameEventDispatcher.Instance.Events.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
         FeatureModules.Unload(h.Player.PlayerApp, "MiniMapModule");
         h.Steps(5);
         Assert.Equal((1, 2), (Count(OpCode.MINIMAP_GET_FOW), Count(OpCode.MINIMAP_SET_FOW)));

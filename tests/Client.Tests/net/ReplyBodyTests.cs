@@ -9,6 +9,7 @@ using Client.Features.Modes;
 using Client.Features.Skills;
 using Client.Features.Social;
 using Client.Net;
+using Client.World;
 using Protocol;
 using Protocol.Messages;
 

@@ -113,14 +113,14 @@ public sealed class WinManTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scene_loading_loading_scene")]
-    [InlineData("GuidingNoti_started")]
-    [InlineData("BattleNoti_net_battle_load_ready")]
-    public void Every_window_closes_on_the_notifications_that_clear_the_screen(string noti)
+    [InlineData("scene_loading_loading_scene", null, null)]
+    [InlineData("GuidingNoti_started", null, null)]
+    [InlineData("BattleNoti_net_battle_load_ready", 7L, CommDir.RECEIVE)]
+    public void Every_window_closes_on_the_notifications_that_clear_the_screen(string noti, object? body, object? type)
     {
         _winMan.ShowWindow<A>();
         _winMan.ShowWindow<B>();
-        _player.PlayerApp.SendNotification(noti);
+        _player.PlayerApp.SendNotification(noti, body, type);
         Assert.Equal(0, _winMan.WindowCount);
         _host.RunFrame();
         Assert.Equal(0, UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!.ChildCount);

@@ -3,26 +3,38 @@ using Engine;
 namespace Client.Core;
 
 /// <summary>
-/// The process-wide bus of events named by text. A name's listeners run in the order they were added;
-/// a dispatch walks the listeners as they were when it began, and a failing listener is logged
-/// without stopping the others.
+/// A bus of events named by text. Each player has its own (<see cref="Player.Events"/>), ended with the
+/// player; the application's own events (keys, scene loads, focus, pause, quit) are on the bus of
+/// <see cref="FrameEventDispatcher"/>. A name's listeners run in the order they were added; a dispatch
+/// walks the listeners as they were when it began, and a failing listener is logged without stopping the others.
 /// </summary>
-public sealed class EventCenter : Behaviour
+public sealed class EventCenter
 {
     public delegate void Handler(object? sender, Args args);
 
-    private static EventCenter? _instance;
-
     private readonly Dictionary<string, Handler?> _eventHandlers = [];
 
-    public static EventCenter Instance
+    private static (GameHost? Host, EventCenter Bus) _noPlayer;
+
+    /// <summary>
+    /// The bus of the game's current player (the main player's while none is current), for code that has no player at
+    /// hand (a unit, a widget, a view component): a module, mediator, proxy or command uses its own player's. While the
+    /// game has no player yet, the running host's bus of no player.
+    /// </summary>
+    public static EventCenter Current
     {
         get
         {
-            if (!ServiceObject.IsLive(_instance)) _instance = FrameDelegate.GetHiddenNonDestroyGameObject().GetOrAddComponent<EventCenter>();
-            return _instance!;
+            if (Game.CurrentOrNull is { } game && (game.CurrentPlayer ?? game.MainPlayer) is { } player) return player.Events;
+            var host = GameHost.CurrentOrNull;
+            var (owner, bus) = _noPlayer;
+            if (bus is null || !ReferenceEquals(owner, host)) _noPlayer = (host, bus = new EventCenter());
+            return bus;
         }
     }
+
+    /// <summary>The bus of the current player, by its old name: the files that still read it are listed in the architecture tests.</summary>
+    public static EventCenter Instance => Current;
 
     public IReadOnlyDictionary<string, Handler?> EventHandlers => _eventHandlers;
 
@@ -43,6 +55,9 @@ public sealed class EventCenter : Behaviour
     }
 
     public void RemoveAllEventListeners(string eventName) => _eventHandlers.Remove(eventName);
+
+    /// <summary>Removes every listener of every name (the bus's player has ended).</summary>
+    public void Clear() => _eventHandlers.Clear();
 
     // What listeners are told, one record per depth of dispatch (a listener may dispatch again): written afresh for each
     // listener and emptied after, so a dispatch makes nothing. A listener reads it during its call and keeps none of it.

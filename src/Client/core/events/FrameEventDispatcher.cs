@@ -3,9 +3,9 @@ using Engine;
 namespace Client.Core;
 
 /// <summary>
-/// Turns engine events into events of the <see cref="EventCenter"/>: a key held, a scene loaded,
-/// focus, pause and quit. Lives on the hidden service object; its engine subscriptions live and end
-/// with the component, so a dispatcher made again never hears one engine event twice.
+/// Turns engine events into events of the application's bus (<see cref="Events"/>, no player's): a key held, a
+/// scene loaded, focus, pause and quit. Lives on the hidden service object; its engine subscriptions and its bus
+/// live and end with the component, so a dispatcher made again never hears one engine event twice.
 /// </summary>
 public sealed class FrameEventDispatcher : Behaviour
 {
@@ -23,17 +23,20 @@ public sealed class FrameEventDispatcher : Behaviour
         }
     }
 
-    public void AddKeyDownEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(ON_KEY, handler);
+    /// <summary>The application's events, ended with the dispatcher (quit, the way back to login).</summary>
+    public EventCenter Events { get; } = new();
 
-    public void RemoveKeyDownEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(ON_KEY, handler);
+    public void AddKeyDownEventHandler(EventCenter.Handler handler) => Events.AddEventListener(ON_KEY, handler);
 
-    public void AddLevelWasLoadedEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(LEVEL_WAS_LOADED, handler);
+    public void RemoveKeyDownEventHandler(EventCenter.Handler handler) => Events.RemoveEventListener(ON_KEY, handler);
 
-    public void RemoveLevelWasLoadedEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(LEVEL_WAS_LOADED, handler);
+    public void AddLevelWasLoadedEventHandler(EventCenter.Handler handler) => Events.AddEventListener(LEVEL_WAS_LOADED, handler);
 
-    public void AddApplicationQuitEventHandler(EventCenter.Handler handler) => EventCenter.Instance.AddEventListener(CommonEvent.APPLICATION_QUIT, handler);
+    public void RemoveLevelWasLoadedEventHandler(EventCenter.Handler handler) => Events.RemoveEventListener(LEVEL_WAS_LOADED, handler);
 
-    public void RemoveApplicationQuitEventHandler(EventCenter.Handler handler) => EventCenter.Instance.RemoveEventListener(CommonEvent.APPLICATION_QUIT, handler);
+    public void AddApplicationQuitEventHandler(EventCenter.Handler handler) => Events.AddEventListener(CommonEvent.APPLICATION_QUIT, handler);
+
+    public void RemoveApplicationQuitEventHandler(EventCenter.Handler handler) => Events.RemoveEventListener(CommonEvent.APPLICATION_QUIT, handler);
 
     protected override void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
 
@@ -41,25 +44,27 @@ public sealed class FrameEventDispatcher : Behaviour
 
     protected override void Update()
     {
-        if (Input.AnyKey) EventCenter.Instance.DispatchEvent(ON_KEY);
+        if (Input.AnyKey) Events.DispatchEvent(ON_KEY);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (Application.IsPlaying) EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_FOCUS, null, hasFocus);
+        if (Application.IsPlaying) Events.DispatchEvent(CommonEvent.APPLICATION_FOCUS, null, hasFocus);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Application.IsPlaying) EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_PAUSE, null, paused);
+        if (Application.IsPlaying) Events.DispatchEvent(CommonEvent.APPLICATION_PAUSE, null, paused);
     }
 
     protected override void OnApplicationQuit()
     {
-        EventCenter.Instance.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
-        EventCenter.Instance.DispatchEvent(CommonEvent.APPLICATION_QUIT);
+        Events.DispatchEvent(CommonEvent.BEFORE_APPLICATION_QUIT);
+        Events.DispatchEvent(CommonEvent.APPLICATION_QUIT);
         FrameDelegate.DestroyHiddeObject();
     }
 
-    private void OnSceneLoaded(Scene scene, SceneLoadMode mode) => EventCenter.Instance.DispatchEvent(LEVEL_WAS_LOADED, null, scene);
+    protected override void OnDestroy() => Events.Clear();
+
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode) => Events.DispatchEvent(LEVEL_WAS_LOADED, null, scene);
 }

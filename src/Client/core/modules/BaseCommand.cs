@@ -16,6 +16,9 @@ public class BaseCommand : SimpleCommand
     /// <summary>The player core of the command's key, or null when the core is of another class.</summary>
     protected PlayerApp? App => _app ??= MultitonKey is { } key && Mavrin.Patterns.Facade.HasCore(key) ? Mavrin.Patterns.Facade.GetInstance(key) as PlayerApp : null;
 
+    /// <summary>The event bus of the command's player (of the current player on a core that is no player's).</summary>
+    protected EventCenter EventBus => App?.Player.Events ?? EventCenter.Current;
+
     public override void Execute(INotification notification)
     {
         if (!CommandHandlers.For(GetType()).TryGetValue(notification.Name, out var handlers)) return;

@@ -14,6 +14,9 @@ public abstract class BaseMediator : EasyNotiReceiver
 
     protected BaseModule? Module => _module;
 
+    /// <summary>The event bus of the mediator's player (of the current player on a core that is no player's).</summary>
+    protected EventCenter EventBus => (App as PlayerApp)?.Player.Events ?? EventCenter.Current;
+
     /// <summary>Setting a value after registration tells <see cref="OnParameterSet"/>.</summary>
     public object? Parameter
     {

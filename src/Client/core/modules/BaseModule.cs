@@ -28,6 +28,9 @@ public abstract class BaseModule : EasyNotiReceiver
     /// <summary>The player that owns the module's core.</summary>
     public Player? Player => _player ??= (App as PlayerApp)?.Player;
 
+    /// <summary>The event bus of the module's player (of the current player on a core that is no player's).</summary>
+    protected EventCenter EventBus => Player?.Events ?? EventCenter.Current;
+
     protected IReadOnlyList<object?> Parameters => _parameters;
 
     protected IReadOnlyList<BaseModule> SubModules => _subModules ?? [];

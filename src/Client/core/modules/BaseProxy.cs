@@ -18,6 +18,9 @@ public class BaseProxy : Proxy
 
     protected DURoot? DURoot => _duRoot;
 
+    /// <summary>The event bus of the proxy's player (of the current player on a core that is no player's).</summary>
+    protected EventCenter EventBus => (App as PlayerApp)?.Player.Events ?? EventCenter.Current;
+
     /// <summary>The proxy's data unit, or null when its class requires none.</summary>
     public BaseDataUnit? DataUnit => Data as BaseDataUnit;
 

@@ -147,6 +147,12 @@ public sealed class BodyShape
     };
 }
 
+/// <summary>The body a note over a type makes of a typed value, for a sender that sends one body to several cores.</summary>
+internal static class NoteBodies
+{
+    public static object? Make<T>(T value) => BodyOf<T>.Make(value);
+}
+
 /// <summary>How a note over <typeparamref name="T"/> makes its body from a typed value: nothing, the value, or an object array of a tuple's items.</summary>
 internal static class BodyOf<T>
 {

@@ -100,7 +100,7 @@ public sealed class Note<T>(string name, bool orNone = false, params Type[] kind
     internal object? LentBox;
 
     /// <summary>Sends a body already made as the note gives it.</summary>
-    internal void SendMade(INotifier? to, object made, object? type) => Deliver(to, made, type);
+    internal void SendMade(INotifier? to, object? made, object? type) => Deliver(to, made, type);
 
     public void Broadcast(T body, object? type = null)
     {
@@ -145,6 +145,12 @@ public sealed class NetNote<TRequest, TReply>(string name, bool replyOrNone = fa
         else Deliver(to, made, CommDirs.Send);
     }
 
+    /// <summary>The box <see cref="NoteSends.RequestLent"/> fills, made on its first use.</summary>
+    internal object? LentRequest;
+
+    /// <summary>Asks with a request body already made as the note gives it.</summary>
+    internal void RequestMade(INotifier? to, object? made) => Deliver(to, made, CommDirs.Send);
+
     /// <summary>Passes the reply on (type RECEIVE).</summary>
     public void Reply(INotifier? to, TReply body)
     {
@@ -172,6 +178,8 @@ public static class NoteSends
         note.SendMade(to, box, type);
     }
 
+    public static void Send<T1>(this Note<ValueTuple<T1>> note, INotifier? to, T1 a, object? type = null) => note.Send(to, new ValueTuple<T1>(a), type);
+
     public static void Send<T1, T2>(this Note<(T1, T2)> note, INotifier? to, T1 a, T2 b, object? type = null) => note.Send(to, (a, b), type);
 
     public static void Send<T1, T2, T3>(this Note<(T1, T2, T3)> note, INotifier? to, T1 a, T2 b, T3 c, object? type = null) =>
@@ -182,12 +190,24 @@ public static class NoteSends
 
     public static void Request<TReply>(this NetNote<NoBody, TReply> note, INotifier? to) => note.Request(to, default);
 
+    /// <summary>Asks with a value in a box the note keeps and fills anew, as <see cref="SendLent"/> does (a poll every few seconds).</summary>
+    public static void RequestLent<TRequest, TReply>(this NetNote<TRequest, TReply> note, INotifier? to, TRequest value) where TRequest : struct
+    {
+        var box = note.LentRequest ??= default(TRequest);
+        System.Runtime.CompilerServices.Unsafe.Unbox<TRequest>(box) = value;
+        note.RequestMade(to, box);
+    }
+
+    public static void Request<T1, TReply>(this NetNote<ValueTuple<T1>, TReply> note, INotifier? to, T1 a) => note.Request(to, new ValueTuple<T1>(a));
+
     public static void Request<T1, T2, TReply>(this NetNote<(T1, T2), TReply> note, INotifier? to, T1 a, T2 b) => note.Request(to, (a, b));
 
     public static void Request<T1, T2, T3, TReply>(this NetNote<(T1, T2, T3), TReply> note, INotifier? to, T1 a, T2 b, T3 c) =>
         note.Request(to, (a, b, c));
 
     public static void Reply<TRequest>(this NetNote<TRequest, NoBody> note, INotifier? to) => note.Reply(to, default);
+
+    public static void Reply<TRequest, T1>(this NetNote<TRequest, ValueTuple<T1>> note, INotifier? to, T1 a) => note.Reply(to, new ValueTuple<T1>(a));
 
     public static void Reply<TRequest, T1, T2>(this NetNote<TRequest, (T1, T2)> note, INotifier? to, T1 a, T2 b) => note.Reply(to, (a, b));
 

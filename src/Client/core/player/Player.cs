@@ -30,6 +30,9 @@ public class Player : EasyNotiReceiver, IDisposable
 
     public PlayerApp PlayerApp { get; }
 
+    /// <summary>The player's bus of events named by text, emptied when the player ends.</summary>
+    public EventCenter Events { get; } = new();
+
     public bool IsInBattle { get; set; }
 
     /// <summary>
@@ -83,6 +86,7 @@ public class Player : EasyNotiReceiver, IDisposable
         if (_ownServices != null && GameServices.IsSelected(_ownServices)) GameServices.Select(null);
         PlayerApp.ModuleManager.UnloadAll();
         Facade.RemoveCore(PlayerName);
+        Events.Clear();
         GC.SuppressFinalize(this);
     }
 }

@@ -78,7 +78,9 @@ internal static class HandlerTable
         {
             BodyShape.Kinds.Value => parameters.Length == 1 && parameters[0].IsAssignableFrom(shape.Type!),
             BodyShape.Kinds.Array => (parameters.Length == shape.Elements.Count && parameters.Zip(shape.Elements).All(p => p.First.IsAssignableFrom(p.Second)))
-                || (parameters.Length == 1 && BodyShape.IsTuple(parameters[0]) && parameters[0].GetGenericArguments().SequenceEqual(shape.Elements)),
+                || (parameters.Length == 1 && BodyShape.IsTuple(parameters[0]) && parameters[0].GetGenericArguments().SequenceEqual(shape.Elements))
+                // The array itself, as the wire carries it: taken while its file is converted (the architecture tests list those left).
+                || (parameters.Length == 1 && parameters[0].IsAssignableFrom(typeof(object[])) && parameters[0] != typeof(object)),
             _ => false,
         };
         return fits ? null : "(" + string.Join(", ", parameters.Select(BodyShape.NameOf)) + ")";
@@ -96,7 +98,8 @@ internal static class HandlerTable
     {
         var (method, shape) = handler;
         var parameters = method.GetParameters();
-        var arrayItems = shape is { Kind: BodyShape.Kinds.Array } && !(parameters.Length == 1 && typeof(INotification).IsAssignableFrom(parameters[0].ParameterType));
+        var arrayItems = shape is { Kind: BodyShape.Kinds.Array }
+            && !(parameters.Length == 1 && (typeof(INotification).IsAssignableFrom(parameters[0].ParameterType) || parameters[0].ParameterType.IsAssignableFrom(typeof(object[]))));
         if ((parameters.Length > 1 && !arrayItems) || method.IsStatic || method.ReturnType != typeof(void) || method.DeclaringType is not { IsValueType: false } owner)
             throw new ArgumentException($"{method.DeclaringType?.Name}.{method.Name} cannot handle notifications: it must be an instance method returning nothing, with at most one parameter unless its note declares an object array");
         var target = Expression.Parameter(typeof(object), "target");

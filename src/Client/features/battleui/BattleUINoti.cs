@@ -1,6 +1,12 @@
+using Client.Battle;
+using Client.Core;
+using Client.World;
+
+[assembly: Notes(typeof(Client.Features.BattleUI.BattleUINoti))]
+
 namespace Client.Features.BattleUI;
 
-/// <summary>Names of the events and notifications the battle interface sends and hears.</summary>
+/// <summary>Names of the events and notifications the battle interface sends and hears, each notification of its own with its body.</summary>
 public static class BattleUINoti
 {
     public const string SKILL_CLICK = "BattleNoti_skill_click";
@@ -15,24 +21,22 @@ public static class BattleUINoti
     public const string MERC_CLICK_SKILL = "BattleNoti_merc_click_skill";
     public const string BATTLE_UI_LOADED = "BattleNoti_battle_ui_loaded";
     public const string SHOW_OTHER_ROLE_HEAD_IN_BATTLE = "BattleNoti_show_other_role_head_in_battle";
-    public const string OTHER_ROLE_ADD_IN_BATTLE = "BattleNoti_other_role_add_in_battle";
+    public const string OTHER_ROLE_ADD_IN_BATTLE = BattleCommand.OTHER_ROLE_ADD_IN_BATTLE;
     public const string CLICK_OPEN_SYSTEM = "BattleNoti_click_open_system";
     public const string CHANGE_CHAT_WORLD_POSITON = "socialchange_chat_world_positon";
     public const string MAZE_CAMPAIGN_BATTLE_END = "underGroundMazemaze_campaign_battle_end";
     public const string BATTLE_ADD_BUFF = "BattleNoti_battle_add_buff";
     public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
-    public const string STATE_SKILL_BEGIN = "BattleNoti_state_skill_begin";
+    public const string STATE_SKILL_BEGIN = CommandStartSkillBroadcast.STATE_SKILL_BEGIN;
 
-    /// <summary>
-    /// The caster and skill of a cast's notice: its body is the lent cast (read during the call, never kept), or the
-    /// older array [caster's id (long), skill id (int), ...]; none for any other body.
-    /// </summary>
-    public static (long Caster, int Skill)? CastOf(object? body) => body switch
-    {
-        Client.World.SkillContext cast => (cast.CasterID, cast.SkillID),
-        object[] { Length: >= 2 } a when a[0] is long caster && a[1] is int skill => (caster, skill),
-        _ => null,
-    };
+    /// <summary>The battle display is up.</summary>
+    public static readonly Note BattleUiLoaded = new(BATTLE_UI_LOADED);
+
+    /// <summary>Another battler's head shows: its record.</summary>
+    public static readonly Note<RoleVO> ShowOtherRoleHeadInBattle = new(SHOW_OTHER_ROLE_HEAD_IN_BATTLE);
+
+    /// <summary>The skill tip goes.</summary>
+    public static readonly Note DestroySkillTip = new(DESTORY_SKILL_TIP);
 }
 
 /// <summary>The battle interface's own texts (page dict_110000).</summary>

@@ -2,7 +2,7 @@ using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
+using Client.UI;
 using Protocol;
 using Protocol.Messages;
 
@@ -12,61 +12,61 @@ namespace Client.Features.Campaign;
 /// The campaign gateway's requests (SEND) and the results made of their replies (RECEIVE):
 /// instance creation, the arena's instance, today's counts, joining a battle and sweeps.
 /// </summary>
-[ReceiveNoti(CampaignNoti.CREATE_INSTANCE_NET)]
-[ReceiveNoti(CampaignNoti.CREATE_PVP_NET)]
-[ReceiveNoti(CampaignNoti.NET_GET_CAMPAIGN_TIMES)]
-[ReceiveNoti(CampaignNoti.JOIN_BATTLE_NET)]
-[ReceiveNoti(CampaignNoti.NET_BATTLE_SWEEP)]
 public sealed class CampaignCommand : BaseCommand
 {
     public const string REWARD_SHOW = "rewardshow_reward_mediator";
 
-    public override void Execute(INotification notification)
-    {
-        var send = Equals(notification.Type, CommDir.SEND);
-        var socket = App?.Player.Socket;
-        switch (notification.Name)
+    private SocketConnection? Socket => App?.Player.Socket;
+
+    [ReceiveNoti(InstanceNoti.CREATE_INSTANCE_NET, CommDir.SEND)]
+    private void CreateInstance(InstanceInfo info) =>
+        Socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq
         {
-            case CampaignNoti.CREATE_INSTANCE_NET when send && notification.Body is InstanceInfo info:
-                socket?.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)?.AddRequest(new ChallengeInstanceReq
-                {
-                    campaignId = info.CampaignID,
-                    instanceInfo = BeanOf(info),
-                    positionID = info.PositionID,
-                    monsterInstanceId = info.FateID,
-                });
-                break;
-            case CampaignNoti.CREATE_INSTANCE_NET when !send && notification.Body is int code:
-                App?.SendNotification(CampaignNoti.CREATE_INSTANCE_RESULT, code == 0);
-                break;
-            case CampaignNoti.CREATE_PVP_NET when send && notification.Body is InstanceInfo info:
-                socket?.GetCommand(OpCode.CHALLENGE_ARENA)?.AddRequest(new ChallengeArenaReq { campaignId = info.CampaignID, challengerId = info.OpponentID });
-                break;
-            case CampaignNoti.CREATE_PVP_NET when !send && notification.Body is int code:
-                App?.SendNotification(CampaignNoti.CREATE_PVP_RESULT, code == 0);
-                break;
-            case CampaignNoti.NET_GET_CAMPAIGN_TIMES when send && notification.Body is IEnumerable<int> ids:
-                var ask = new GetCampaignInfoReq();
-                ask.campaignIds.AddRange(ids);
-                socket?.GetCommand(OpCode.GET_CAMPAIGN_INFO)?.AddRequest(ask);
-                break;
-            case CampaignNoti.NET_GET_CAMPAIGN_TIMES when !send && notification.Body is GetCampaignInfoRes counts:
-                Tavlin.Debug.Log("RECEIVE_CAMPAIGN_TIMES");
-                App?.SendNotification(CampaignNoti.RECEIVE_CAMPAIGN_TIMES,
-                    counts.campCountInfos.Select(c => new MonsterSpotInfo { MonsterSpot = c.campaignId, Times = c.count, CanSweep = c.canSweep }).ToList());
-                break;
-            case CampaignNoti.JOIN_BATTLE_NET when notification.Body is JoinBattleRes join:
-                App?.SendNotification(CampaignNoti.JOIN_BATTLE, join);
-                break;
-            case CampaignNoti.NET_BATTLE_SWEEP when send && notification.Body is InstanceInfo info:
-                socket?.GetCommand(OpCode.SWEEP_ELITE_MONSTER)?.AddRequest(new SweepEliteMonsterReq { campaignId = info.CampaignID, instanceInfo = BeanOf(info) });
-                break;
-            case CampaignNoti.NET_BATTLE_SWEEP when !send && notification.Body is SweepEliteMonsterRes sweep:
-                App?.SendNotification(CampaignNoti.SWEEP_RESULT, sweep.result);
-                var rewards = RewardsOf(sweep.rewardList);
-                if (sweep.result == 0 && rewards.Count > 0) App?.SendNotification(REWARD_SHOW, rewards);
-                break;
-        }
+            campaignId = info.CampaignID,
+            instanceInfo = BeanOf(info),
+            positionID = info.PositionID,
+            monsterInstanceId = info.FateID,
+        });
+
+    [ReceiveNoti(InstanceNoti.CREATE_INSTANCE_NET, CommDir.RECEIVE)]
+    private void InstanceCreated(int code) => CampaignNoti.CreateInstanceResult.Send(App, code == 0);
+
+    [ReceiveNoti(InstanceNoti.CREATE_PVP_NET, CommDir.SEND)]
+    private void CreatePvp(InstanceInfo info) =>
+        Socket?.GetCommand(OpCode.CHALLENGE_ARENA)?.AddRequest(new ChallengeArenaReq { campaignId = info.CampaignID, challengerId = info.OpponentID });
+
+    [ReceiveNoti(InstanceNoti.CREATE_PVP_NET, CommDir.RECEIVE)]
+    private void PvpCreated(int code) => CampaignNoti.CreatePvpResult.Send(App, code == 0);
+
+    [ReceiveNoti(CampaignNoti.NET_GET_CAMPAIGN_TIMES, CommDir.SEND)]
+    private void AskTimes(List<int> ids)
+    {
+        var ask = new GetCampaignInfoReq();
+        ask.campaignIds.AddRange(ids);
+        Socket?.GetCommand(OpCode.GET_CAMPAIGN_INFO)?.AddRequest(ask);
+    }
+
+    [ReceiveNoti(CampaignNoti.NET_GET_CAMPAIGN_TIMES, CommDir.RECEIVE)]
+    private void Times(GetCampaignInfoRes counts)
+    {
+        Tavlin.Debug.Log("RECEIVE_CAMPAIGN_TIMES");
+        InstanceNoti.ReceiveCampaignTimes.Send(App,
+            [.. counts.campCountInfos.Select(c => new MonsterSpotInfo { MonsterSpot = c.campaignId, Times = c.count, CanSweep = c.canSweep })]);
+    }
+
+    [ReceiveNoti(CampaignNoti.JOIN_BATTLE_NET)]
+    private void Join(JoinBattleRes join) => CampaignNoti.JoinBattle.Send(App, join);
+
+    [ReceiveNoti(InstanceNoti.NET_BATTLE_SWEEP, CommDir.SEND)]
+    private void Sweep(InstanceInfo info) =>
+        Socket?.GetCommand(OpCode.SWEEP_ELITE_MONSTER)?.AddRequest(new SweepEliteMonsterReq { campaignId = info.CampaignID, instanceInfo = BeanOf(info) });
+
+    [ReceiveNoti(InstanceNoti.NET_BATTLE_SWEEP, CommDir.RECEIVE)]
+    private void Swept(SweepEliteMonsterRes sweep)
+    {
+        CampaignNoti.SweepResult.Send(App, sweep.result);
+        var rewards = RewardsOf(sweep.rewardList);
+        if (sweep.result == 0 && rewards.Count > 0) RewardPopUpNoti.ShowReward.Send(App, rewards);
     }
 
     private static instanceInfoBean BeanOf(InstanceInfo info) => new() { instanceFrom = (int)info.SourceType, dynamicId = info.DynamicFunctionContidionID };

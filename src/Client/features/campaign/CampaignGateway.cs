@@ -1,4 +1,3 @@
-using Client.Battle;
 using Client.Features.Explore;
 
 namespace Client.Features.Campaign;
@@ -28,7 +27,7 @@ public sealed class CampaignGateway : ICampaignGateway
             _none.CreateInstance(request);
             return;
         }
-        module.SendNotification(CampaignNoti.CREATE_INSTANCE,
+        InstanceNoti.CreateInstance.Send(module.App,
             new InstanceInfo((InstanceSourceTypeEnum)request.SourceType, request.CampaignID, request.TriggerObject, request.DynamicConditionID, 0));
     }
 

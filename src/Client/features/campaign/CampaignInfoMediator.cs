@@ -46,7 +46,7 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (_panelGO != null) RectTransformUtil.ExpandRect(_panelGO);
         _panel = new CampaignInfoView(_panelGO!);
         _onDisconnected = (_, _) => ChallengePending = false;
-        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        EventBus.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
@@ -54,7 +54,7 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     protected override void OnRemove()
     {
-        if (_onDisconnected != null) EventCenter.Instance.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        if (_onDisconnected != null) EventBus.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         _onDisconnected = null;
         ChallengePending = false;
         if (!_isInstanceCreated)
@@ -97,7 +97,7 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         ChallengePending = false;
         _isInstanceCreated = success;
-        if (success) SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
+        if (success) CampaignNoti.CloseCampaignInfoPanel.Send(App);
     }
 
     public void ReceiveCampaignTimes(List<MonsterSpotInfo> list)
@@ -112,14 +112,14 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (result == 0) _panel.ReceiveSweepResult();
     }
 
-    private void OnClose(object? sender, object? data) => SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
+    private void OnClose(object? sender, object? data) => CampaignNoti.CloseCampaignInfoPanel.Send(App);
 
     private void OnChallenge(object? sender, object? data)
     {
         if (_instanceInfo == null || ChallengePending || _panel?.ButtonOf("Challenge") is { Enabled: false }) return;
         ChallengePending = true;
         _sweepTakesClicks = false;
-        SendNotification(CampaignNoti.CREATE_INSTANCE, _instanceInfo);
+        InstanceNoti.CreateInstance.Send(App, _instanceInfo);
     }
 
     /// <summary>The server refused a request with an error of its own: the challenge may be tried again.</summary>
@@ -130,6 +130,6 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         if (_instanceInfo == null || !_sweepTakesClicks || _panel?.ButtonOf("Sweep") is { Enabled: false }) return;
         _panel?.ShowSweepBtn(false);
-        SendNotification(CampaignNoti.NET_BATTLE_SWEEP, _instanceInfo, CommDir.SEND);
+        InstanceNoti.BattleSweep.Request(App, _instanceInfo);
     }
 }

@@ -2,11 +2,9 @@ using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Net;
 using Client.Session;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Features.Campaign;
@@ -32,12 +30,6 @@ public sealed class MonsterSpotInfo
     public int MonsterSpot;
     public int Times;
     public int CanSweep;
-}
-
-/// <summary>A campaign dialog's context as the gateway reads it back when the dialog ends.</summary>
-public interface ICampaignDialogContext
-{
-    object? EndDialogParameter { get; }
 }
 
 /// <summary>
@@ -87,11 +79,7 @@ public sealed class CampaignBattleInstance : IBattleInstance
 public sealed class CampaignModule : BaseModule
 {
     public const string NPC_START_DIALOG = "npc_start_dialog";
-    public const string NPC_END_DIALOG = "npc_end_dialog";
     public const string ICON_CLICK_ICON = "icon_click_icon";
-
-    /// <summary>The dialog source of campaign dialogs.</summary>
-    public const int DialogSourceCampaign = 2;
 
     /// <summary>The systems the defeat screen can open, by system id.</summary>
     public static readonly IReadOnlyDictionary<int, string> SystemsAfterDefeat = new Dictionary<int, string>
@@ -130,14 +118,14 @@ public sealed class CampaignModule : BaseModule
     internal void OnMonsterBattle(object carried)
     {
         if (IsUnloaded || carried is not ICampaignFunctionObject fo) return;
-        SendNotification(CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0));
+        InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0));
     }
 
     [ReceiveNoti(ExploreNoti.ENTER_TRIGGER, FunctionObjectEnum.PVE)]
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.PVE)]
-    public void OnReachFunctionObject(INotification n)
+    public void OnReachFunctionObject(ICampaignFunctionObject fo)
     {
-        if (n.Body is not ICampaignFunctionObject fo || _campaignInfoMediator != null) return;
+        if (_campaignInfoMediator != null) return;
         var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, fo.FunctionID, fo, 0, 0);
         if (WinMan.Instance is not { } windows)
         {
@@ -146,7 +134,7 @@ public sealed class CampaignModule : BaseModule
         }
         _campaignInfoMediator = windows.ShowWindow<CampaignInfoMediator>(true, UILayerEnum.PANEL, true);
         _campaignInfoMediator.ShowMonster(PlayerJob(), info);
-        SendNotification(CampaignNoti.NET_GET_CAMPAIGN_TIMES, new List<int> { fo.FunctionID }, CommDir.SEND);
+        CampaignNoti.GetCampaignTimes.Request(App, [fo.FunctionID]);
     }
 
     private int PlayerJob()
@@ -162,20 +150,18 @@ public sealed class CampaignModule : BaseModule
         _campaignInfoMediator = null;
     }
 
-    [ReceiveNoti(CampaignNoti.CREATE_INSTANCE)]
-    public void BeforeCreateInstance(INotification n)
+    [ReceiveNoti(InstanceNoti.CREATE_INSTANCE)]
+    public void BeforeCreateInstance(InstanceInfo info)
     {
-        if (n.Body is not InstanceInfo info) return;
         _currentInstance = info;
         if (GameServices.Get<ICampaignTaskDialogs>().Show(PApp, info, true)) return;
         CreateInstance(info);
     }
 
-    [ReceiveNoti(NPC_END_DIALOG, DialogSourceCampaign)]
-    public void OnDialogEnd(INotification n)
+    [ReceiveNoti(NPCNoti.END_DIALOG, DialogTriggerSource.CAMPAIGN)]
+    public void OnDialogEnd(NPCDialogContext context)
     {
-        if (n.Body is ICampaignDialogContext context && _currentInstance != null && ReferenceEquals(context.EndDialogParameter, _currentInstance))
-            CreateInstance(_currentInstance);
+        if (_currentInstance != null && ReferenceEquals(context.EndDialogParameter, _currentInstance)) CreateInstance(_currentInstance);
     }
 
     private void CreateInstance(InstanceInfo info)
@@ -183,48 +169,40 @@ public sealed class CampaignModule : BaseModule
         _campaignProxy.CampaignID = info.CampaignID;
         _campaignProxy.SystemDefinationID = 0;
         if (info.LivingTrigger is IMapPositionedObject positioned) _campaignProxy.FunctionPositionID = positioned.MapPositionID;
-        SendNotification(CampaignNoti.CREATE_INSTANCE_NET, info, CommDir.SEND);
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        InstanceNoti.CreateInstanceNet.Request(App, info);
+        ExploreNoti.NavDisable.Send(App);
     }
 
-    [ReceiveNoti(CampaignNoti.CREATE_PVP_INSTANCE)]
-    public void CreatePVP(INotification n)
+    [ReceiveNoti(InstanceNoti.CREATE_PVP_INSTANCE)]
+    public void CreatePVP(InstanceInfo info)
     {
-        if (n.Body is not InstanceInfo info) return;
         _campaignProxy.CampaignID = info.CampaignID;
-        SendNotification(CampaignNoti.CREATE_PVP_NET, info, CommDir.SEND);
+        InstanceNoti.CreatePvpNet.Request(App, info);
     }
 
     [ReceiveNoti(CampaignNoti.CREATE_INSTANCE_RESULT)]
-    public void OnInstanceCreate(INotification n)
+    public void OnInstanceCreate(bool success)
     {
-        _campaignInfoMediator?.OnInstanceCreate(n.Body is true);
-        if (n.Body is true) PApp.ModuleManager.LoadModule<InstanceModule>();
-        else SendNotification(ExploreNoti.NAV_ENABLE);
+        _campaignInfoMediator?.OnInstanceCreate(success);
+        if (success) PApp.ModuleManager.LoadModule<InstanceModule>();
+        else ExploreNoti.NavEnable.Send(App);
     }
 
     [ReceiveNoti(CampaignNoti.CREATE_PVP_RESULT)]
-    public void OnPVPInstanceCreate(INotification n)
+    public void OnPVPInstanceCreate(bool success)
     {
-        if (n.Body is true) PApp.ModuleManager.LoadModule<InstanceModule>();
+        if (success) PApp.ModuleManager.LoadModule<InstanceModule>();
     }
 
-    [ReceiveNoti(CampaignNoti.RECEIVE_CAMPAIGN_TIMES)]
-    public void ReceiveCampaignTimes(INotification n)
-    {
-        if (n.Body is List<MonsterSpotInfo> list) _campaignInfoMediator?.ReceiveCampaignTimes(list);
-    }
+    [ReceiveNoti(InstanceNoti.RECEIVE_CAMPAIGN_TIMES)]
+    public void ReceiveCampaignTimes(List<MonsterSpotInfo> list) => _campaignInfoMediator?.ReceiveCampaignTimes(list);
 
     [ReceiveNoti(CampaignNoti.SWEEP_RESULT)]
-    public void ReceiveSweepResult(INotification n)
-    {
-        if (n.Body is int result) _campaignInfoMediator?.ReveiveSweepResult(result);
-    }
+    public void ReceiveSweepResult(int result) => _campaignInfoMediator?.ReveiveSweepResult(result);
 
-    [ReceiveNoti(ReconnectBattleCommand.Campaign_reconnet_battle)]
-    public void OnReconnectBattle(INotification n)
+    [ReceiveNoti(CampaignNoti.RECONNET_BATTLE)]
+    public void OnReconnectBattle(GetCampaignIdRes res)
     {
-        if (n.Body is not GetCampaignIdRes res) return;
         _campaignProxy.CampaignID = res.campaignId;
         _campaignProxy.FunctionPositionID = res.positionId;
         _currentInstance = new InstanceInfo(InstanceSourceTypeEnum.INVALID, res.campaignId, res.positionId);
@@ -232,9 +210,8 @@ public sealed class CampaignModule : BaseModule
     }
 
     [ReceiveNoti(CampaignNoti.JOIN_BATTLE)]
-    public void JoinBattle(INotification n)
+    public void JoinBattle(JoinBattleRes res)
     {
-        if (n.Body is not JoinBattleRes res) return;
         // A call that comes while the player is still in an instance (its result not yet confirmed) would load a
         // second one over it: it is dropped, and the player stays where it is.
         if (PApp.ModuleManager.HasModule(nameof(InstanceModule)))

@@ -63,7 +63,7 @@ public sealed class InstanceModule : BaseModule
         _instanceType = row?.InstanceType ?? 0;
         _instanceProxy.CurrentCampaignID = _campaignID;
         _instanceProxy.CurrentInstanceType = _instanceType;
-        SendNotification(InstanceNoti.INSTANCE_START);
+        InstanceNoti.InstanceStart.Send(App);
         if (row == null) Tavlin.Debug.LogError("Instance: campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " is not in the campaign table.");
         PrepareCampaign(row);
     }
@@ -170,7 +170,7 @@ public sealed class InstanceModule : BaseModule
         Tavlin.Debug.LogError("Instance: nothing to prepare for campaign " + _campaignID.ToString(CultureInfo.InvariantCulture) + " of type " + ((int)_instanceType).ToString(CultureInfo.InvariantCulture) + ".");
         PApp.Player.IsInBattle = false;
         if (!PApp.ModuleManager.HasModule(nameof(ExploreModule))) PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
-        SendNotification(ExploreNoti.NAV_ENABLE);
+        ExploreNoti.NavEnable.Send(App);
         UnloadModule();
     }
 
@@ -188,7 +188,7 @@ public sealed class InstanceModule : BaseModule
             UnloadModule<BattleModule>();
             UnloadInGameBattle();
             PApp.ModuleManager.LoadModule<ExploreModule>(null, true);
-            SendNotification(InstanceNoti.INGAME_INSTANCE_END, _campaignID);
+            InstanceNoti.InstanceEnd.Send(App, _campaignID);
         }
         else
         {

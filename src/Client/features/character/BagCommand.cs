@@ -54,7 +54,7 @@ public sealed class BagCommand : BaseCommand
                     foreach (var i in r.items) rewards.AddReward(new RewardVO(i.itemId, i.count));
                     foreach (var a in r.attributes) rewards.AddReward(new RewardVO((PropertyEnum)a.flag, a.value));
                 }
-                if (rewards.GetAllRewards() is { Count: > 0 } all) app.SendNotification(BagNoti.SHOW_REWARD, all);
+                if (rewards.GetAllRewards() is { Count: > 0 } all) RewardPopUpNoti.ShowReward.Send(app, all);
                 break;
         }
     }

@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
@@ -12,75 +11,49 @@ namespace Client.Features.Character;
 /// The character's requests and their replies: a SEND builds the request of its opcode, a RECEIVE hands
 /// the reply to the role record. Wear and take-off name the piece by its template id.
 /// </summary>
-[ReceiveNoti(RoleNoti.GET_ROLE_PROPERTIES_NET)]
-[ReceiveNoti(RoleNoti.GET_ROLE_EQUIP)]
-[ReceiveNoti(RoleNoti.LOAD_EQUIP_NET)]
-[ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET)]
-[ReceiveNoti(RoleNoti.NET_ROLE_DECORATE_DISPLAY_STATE)]
-[ReceiveNoti(RoleNoti.EQUIP_LOADED)]
 public sealed class RoleCommand : BaseCommand
 {
-    public override void Execute(INotification n)
-    {
-        if (App is not PlayerApp app || app.RetrieveProxy<RoleProxy>() is not { } role) return;
-        // A piece the server put on in place of the one in its part (an equipment compose): worn as a wear reply is.
-        if (n.Name == RoleNoti.EQUIP_LOADED)
-        {
-            if (n.Body is object[] { Length: > 0 } loaded && loaded[0] is int put) role.OnEquipLoaded(put);
-            return;
-        }
-        var socket = app.Player.Socket;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            switch (n.Name)
-            {
-                case RoleNoti.GET_ROLE_PROPERTIES_NET:
-                    socket?.GetCommand(OpCode.GET_ATTRIBUTES)?.AddRequest(new GetAttributesReq { instanceId = 0 });
-                    break;
-                case RoleNoti.GET_ROLE_EQUIP:
-                    var version = n.Body is object[] { Length: > 0 } asked && asked[0] is int v ? v : -1;
-                    socket?.GetCommand(OpCode.GET_EQUIP_GRID_INFO)?.AddRequest(new GetEquipGridReq { equVersion = version });
-                    break;
-                case RoleNoti.LOAD_EQUIP_NET when PieceOf(n.Body) is { } wear:
-                    socket?.GetCommand(OpCode.EQUIP_GRID_WEAR)?.AddRequest(new EquipGridWearReq { equipId = wear.ItemID });
-                    break;
-                case RoleNoti.UNLOAD_EQUIP_NET when PieceOf(n.Body) is { } off:
-                    socket?.GetCommand(OpCode.UNLOAD_EQU)?.AddRequest(new UnloadEquReq { instanceId = off.ItemID });
-                    break;
-                case RoleNoti.NET_ROLE_DECORATE_DISPLAY_STATE:
-                    var req = new ChangeDressDisplayReq();
-                    foreach (var (part, flag) in role.MainRole.Decos.DecoDisplayData)
-                        req.dressDisplayList.Add(new ModelDisplayInfoBean { modelType = (int)part, display = flag });
-                    socket?.GetCommand(OpCode.CHANGE_DRESS_DISPLAY)?.AddRequest(req);
-                    break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.RECEIVE)) return;
-        switch (n.Name, n.Body)
-        {
-            case (RoleNoti.GET_ROLE_PROPERTIES_NET, List<PropertyVO> properties):
-                role.OnReceiveRoleProperty(properties);
-                break;
-            case (RoleNoti.GET_ROLE_EQUIP, GetEquipGridRes grids):
-                role.OnReceiveEquip(EquipVO.FromMessage(grids.equs), DecosOf(grids), DisplayOf(grids.dressDisplayList));
-                break;
-            case (RoleNoti.LOAD_EQUIP_NET, object[] { Length: > 0 } worn) when worn[0] is int id:
-                role.OnEquipLoaded(id);
-                break;
-            case (RoleNoti.UNLOAD_EQUIP_NET, int id):
-                role.OnEquipUnloaded(id);
-                break;
-        }
-    }
+    private RoleProxy? Role => App?.RetrieveProxy<RoleProxy>();
 
-    /// <summary>The piece a wear or take-off names: the first element of an array, or the body itself.</summary>
-    private static BagItemVO? PieceOf(object? body) => body switch
+    private SocketConnection? Socket => App?.Player.Socket;
+
+    /// <summary>A piece the server put on in place of the one in its part (an equipment compose): worn as a wear reply is.</summary>
+    [ReceiveNoti(RoleNoti.EQUIP_LOADED)]
+    private void EquipLoaded(int put) => Role?.OnEquipLoaded(put);
+
+    [ReceiveNoti(RoleNoti.GET_ROLE_PROPERTIES_NET, CommDir.SEND)]
+    private void AskProperties() => Socket?.GetCommand(OpCode.GET_ATTRIBUTES)?.AddRequest(new GetAttributesReq { instanceId = 0 });
+
+    [ReceiveNoti(RoleNoti.GET_ROLE_PROPERTIES_NET, CommDir.RECEIVE)]
+    private void Properties(List<PropertyVO> properties) => Role?.OnReceiveRoleProperty(properties);
+
+    [ReceiveNoti(RoleNoti.GET_ROLE_EQUIP, CommDir.SEND)]
+    private void AskEquipment(int version, long role) => Socket?.GetCommand(OpCode.GET_EQUIP_GRID_INFO)?.AddRequest(new GetEquipGridReq { equVersion = version });
+
+    [ReceiveNoti(RoleNoti.GET_ROLE_EQUIP, CommDir.RECEIVE)]
+    private void Equipment(GetEquipGridRes grids) => Role?.OnReceiveEquip(EquipVO.FromMessage(grids.equs), DecosOf(grids), DisplayOf(grids.dressDisplayList));
+
+    [ReceiveNoti(RoleNoti.LOAD_EQUIP_NET, CommDir.SEND)]
+    private void Wear(BagItemVO piece) => Socket?.GetCommand(OpCode.EQUIP_GRID_WEAR)?.AddRequest(new EquipGridWearReq { equipId = piece.ItemID });
+
+    [ReceiveNoti(RoleNoti.LOAD_EQUIP_NET, CommDir.RECEIVE)]
+    private void Worn(int id) => Role?.OnEquipLoaded(id);
+
+    [ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET, CommDir.SEND)]
+    private void TakeOff(BagItemVO piece) => Socket?.GetCommand(OpCode.UNLOAD_EQU)?.AddRequest(new UnloadEquReq { instanceId = piece.ItemID });
+
+    [ReceiveNoti(RoleNoti.UNLOAD_EQUIP_NET, CommDir.RECEIVE)]
+    private void TakenOff(int id) => Role?.OnEquipUnloaded(id);
+
+    [ReceiveNoti(RoleNoti.NET_ROLE_DECORATE_DISPLAY_STATE, CommDir.SEND)]
+    private void DecorateDisplay()
     {
-        object[] { Length: > 0 } array => array[0] as BagItemVO,
-        BagItemVO item => item,
-        _ => null,
-    };
+        if (Role is not { } role) return;
+        var req = new ChangeDressDisplayReq();
+        foreach (var (part, flag) in role.MainRole.Decos.DecoDisplayData)
+            req.dressDisplayList.Add(new ModelDisplayInfoBean { modelType = (int)part, display = flag });
+        Socket?.GetCommand(OpCode.CHANGE_DRESS_DISPLAY)?.AddRequest(req);
+    }
 
     /// <summary>Each decoration worn, shown unless its part's last display entry is not 1.</summary>
     public static List<DecoVO> DecosOf(GetEquipGridRes grids)

@@ -70,8 +70,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             MainRole.CharacterID = login.GetCharacterID();
             MainRole.Name = login.NickName;
         }
-        SendNotification(RoleNoti.GET_ROLE_PROPERTIES_NET, 0, CommDir.SEND);
-        SendNotification(RoleNoti.GET_ROLE_EQUIP, new object[] { -1, MainRole.RemoteID }, CommDir.SEND);
+        RoleNoti.GetRoleProperties.Request(App, 0);
+        RoleNoti.GetRoleEquip.Request(App, -1, MainRole.RemoteID);
     }
 
     public override void OnRemove()
@@ -87,8 +87,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     public void OnReceiveRoleProperty(List<PropertyVO> properties)
     {
         Apply(properties);
-        SendNotification(RoleNoti.BASE_ROLE_PROPERTIES_INITED);
-        SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
+        RoleNoti.BasePropertiesInited.Send(App);
+        RoleNoti.UpdateRoleProperties.Send(App);
         UpdateCombatPower(false);
     }
 
@@ -104,18 +104,18 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             switch (type)
             {
                 case PropertyEnum.SKILL_POINT:
-                    SendNotification(RoleNoti.ROLE_SKILLPOINT_CHANGE);
+                    RoleNoti.SkillPointChange.Send(App);
                     break;
                 case PropertyEnum.EXP or PropertyEnum.GOLD or PropertyEnum.DIAMOND or PropertyEnum.MELT_COIN when gain >= 1:
-                    SendNotification(RoleNoti.SHOW_PROPERTY_CHANGE, new object[] { type, (int)gain });
+                    RoleNoti.ShowPropertyChange.Send(App, type, (int)gain);
                     break;
                 case PropertyEnum.VIP_LEVEL when gain >= 1:
-                    SendNotification(RoleNoti.ROLE_VIPEXP_CHANGED, (int)(Get(type) ?? 0));
+                    RoleNoti.VipExpChanged.Send(App, (int)(Get(type) ?? 0));
                     break;
             }
             if (CommonUtil.CombatProperties.Contains(type)) combat = true;
         }
-        SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
+        RoleNoti.UpdateRoleProperties.Send(App);
         if (combat) UpdateCombatPower(true);
     }
 
@@ -147,8 +147,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             GameServices.Get<MainRoleLevel>().Level = Level;
         }
         foreach (var kind in changed) MainRole.Properties.SetProperty(_properties[kind]);
-        if (changed.Count > 0) SendNotification(RoleProxyNoti.PROPERTIES_CHANGED, changed);
-        if (newLevel is { } level) SendNotification(RoleProxyNoti.LEVEL_CHANGED, level);
+        if (changed.Count > 0) RoleProxyNoti.PropertiesChanged.Send(App, changed);
+        if (newLevel is { } level) RoleProxyNoti.LevelChanged.Send(App, level);
         return changed;
     }
 
@@ -168,7 +168,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         else _properties[PropertyEnum.COMBAT_POWER] = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = sum, LastValue = sum };
         MainRole.Properties.SetProperty(_properties[PropertyEnum.COMBAT_POWER]);
         var difference = sum - (old ?? 0);
-        if (notice && difference != 0) SendNotification(RoleNoti.ROLE_COMBAT_POWER_UPDATED, difference);
+        if (notice && difference != 0) RoleNoti.CombatPowerUpdated.Send(App, difference);
     }
 
     /// <summary>The worn equipment and decorations as the grids reply tells them: both replace what was kept.</summary>
@@ -178,7 +178,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         _equips.AddRange(equips);
         MainRole.Equips = new RoleEquipSet([.. equips.Cast<IEquipGear>()]);
         MainRole.Decos = new RoleDecorationSet(decos) { DecoDisplayData = display ?? [] };
-        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+        RoleNoti.UpdateRoleEquip.Send(App);
     }
 
     /// <summary>A piece put on (the reply's template id): it takes over the grid of the piece worn in its part, which leaves the role.</summary>
@@ -197,8 +197,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         _equips.Add(piece);
         MainRole.Equips.AddEquip(piece);
         UpdateCombatPower(true);
-        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
-        SendNotification(RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED, piece);
+        RoleNoti.UpdateRoleEquip.Send(App);
+        RoleNoti.EquipLoadedOrUnloaded.Send(App, piece);
     }
 
     /// <summary>A piece taken off (its id); an id that is not worn changes nothing and tells nothing.</summary>
@@ -209,8 +209,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         _equips.Remove(piece);
         MainRole.Equips.RemoveEquip(piece);
         UpdateCombatPower(true);
-        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
-        SendNotification(RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED, piece);
+        RoleNoti.UpdateRoleEquip.Send(App);
+        RoleNoti.EquipLoadedOrUnloaded.Send(App, piece);
     }
 
     /// <summary>
@@ -230,30 +230,30 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
             {
                 var deco = new DecoVO(id, show, part);
                 decos.AddDeco(deco);
-                SendNotification(RoleNoti.UPDATE_ROLE_DECORATE, deco);
+                RoleNoti.UpdateRoleDecorate.Send(App, deco);
             }
             else
             {
                 EngineLog.Error("Decorate Not Wear!!!");
-                SendNotification(RoleNoti.REMOVE_ROLE_DECORATE, id);
+                RoleNoti.RemoveRoleDecorate.Send(App, id);
             }
         }
         else if (wear != 1)
         {
             decos.Remove(id);
-            SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, id);
-            SendNotification(RoleNoti.REMOVE_ROLE_DECORATE, id);
+            RoleNoti.UpdateCurBuyItem.Send(App, id);
+            RoleNoti.RemoveRoleDecorate.Send(App, id);
         }
         else
         {
             var deco = new DecoVO(id, show, part);
             decos.AddDeco(deco);
-            SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, id);
-            SendNotification(RoleNoti.UPDATE_ROLE_DECORATE, deco);
+            RoleNoti.UpdateCurBuyItem.Send(App, id);
+            RoleNoti.UpdateRoleDecorate.Send(App, deco);
         }
-        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
-        SendNotification(RoleNoti.DECORATE_UPDATE_ROLE_DECORATION, new object?[] { row, wear });
-        if (previous > 0) SendNotification(RoleNoti.UPDATE_CUR_BUY_ITEM, previous);
+        RoleNoti.UpdateRoleEquip.Send(App);
+        RoleNoti.DecorateUpdateRoleDecoration.Send(App, row, wear);
+        if (previous > 0) RoleNoti.UpdateCurBuyItem.Send(App, previous);
     }
 
     /// <summary>Which decoration parts show (1) or hide; a part without an entry shows.</summary>

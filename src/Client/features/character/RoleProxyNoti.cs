@@ -1,4 +1,7 @@
 using Client.Config;
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Character.RoleProxyNoti))]
 
 namespace Client.Features.Character;
 
@@ -11,4 +14,10 @@ public static class RoleProxyNoti
     public const string LEVEL_CHANGED = "role_noti_level_changed";
     /// <summary>Some of the main role's properties changed (body: the changed kinds).</summary>
     public const string PROPERTIES_CHANGED = "role_noti_properties_changed";
+
+    /// <summary>The main role's level changed: the new level.</summary>
+    public static readonly Note<int> LevelChanged = new(LEVEL_CHANGED);
+
+    /// <summary>Some of the main role's properties changed: their kinds.</summary>
+    public static readonly Note<List<PropertyEnum>> PropertiesChanged = new(PROPERTIES_CHANGED);
 }

@@ -39,6 +39,6 @@ public sealed class SkillUpComponentUI30 : Behaviour
 
     public void OnClick()
     {
-        if (GrowthCostEvents.Skill(Type) is { } name) EventCenter.Instance.DispatchEvent(name, this, SkillId);
+        if (GrowthCostEvents.Skill(Type) is { } name) EventCenter.Current.DispatchEvent(name, this, SkillId);
     }
 }

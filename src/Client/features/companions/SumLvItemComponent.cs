@@ -72,6 +72,6 @@ public sealed class SumLvItemComponent : Behaviour
     public void OnClick()
     {
         if (ItemCount < 1 || ConsumConfigVO == null) return;
-        EventCenter.Instance.DispatchEvent(GrowthCostEvents.LvItem(Type), this, ConsumConfigVO.Id);
+        EventCenter.Current.DispatchEvent(GrowthCostEvents.LvItem(Type), this, ConsumConfigVO.Id);
     }
 }

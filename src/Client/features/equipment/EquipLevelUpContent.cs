@@ -92,7 +92,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
 
     private void DisposeDoc()
     {
-        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Current.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
         Carousel = null;
         _materials?.Dispose();
         _materialsOf = null;
@@ -144,8 +144,8 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             if (CharacterUI.Obj(Document, "EquipStrengthItem_" + i) is { } cell) Carousel.AddItem(cell, i, true);
         // One piece has nowhere to glide to.
         Carousel.Move = _pieces.Count > 1;
-        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
-        EventCenter.Instance.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Current.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Current.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
     }
 
     private readonly EventCenter.Handler _onFocus;
@@ -368,7 +368,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         equip.EquipOldProperty = line;
         Wash.Pick(line);
         // A line newly picked tells it (the line as sender) and clicks; a picked line stays picked.
-        EventCenter.Instance.DispatchEvent(SELECT_WASH_PROP_TOGGLE, line, null);
+        EventCenter.Current.DispatchEvent(SELECT_WASH_PROP_TOGGLE, line, null);
         UISFX.PlayType(UISoundType.BTN_SWITCH_OPTION);
         _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
         Refresh();

@@ -10,6 +10,3 @@ public sealed class AreaTransferVO
     public Vector3 Position { get; set; }
     public int FreeTransfer { get; set; }
 }
-
-/// <summary>What a triggered dynamic map function does: its condition, the function type and its content id.</summary>
-public readonly record struct DynamicFunctionTriggerInfo(int DynamicFunctionConditionID, int Type, int Content);

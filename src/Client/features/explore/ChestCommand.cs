@@ -7,9 +7,6 @@ using Protocol.Messages;
 namespace Client.Features.Explore;
 
 /// <summary>The chests' requests and the replies turned into the chests' own notifications.</summary>
-[ReceiveNoti(ChestNoti.GET_CHEST_INFO_NET)]
-[ReceiveNoti(ChestNoti.OPEN_CHEST_NET)]
-[ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO)]
 public sealed class ChestCommand : BaseCommand
 {
     // The chests' check asks again every so often: its request is one record, and the reply is told through one record
@@ -17,44 +14,38 @@ public sealed class ChestCommand : BaseCommand
     private readonly GetChestReq _getChest = new();
     private readonly ChestsOnMap _onMap = new();
 
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(ChestNoti.GET_CHEST_INFO_NET, CommDir.SEND)]
+    private void AskChests()
     {
-        if (App is not { } app) return;
-        var area = GameScene.Instance.CurrentAreaID;
-        if (n.Type is CommDir.SEND)
-        {
-            var socket = app.Player.Socket;
-            switch (n.Name)
-            {
-                case ChestNoti.GET_CHEST_INFO_NET:
-                    _getChest.mapId = area;
-                    socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(_getChest);
-                    break;
-                case ChestNoti.OPEN_CHEST_NET when n.Body is ChestVO chest:
-                    socket?.GetCommand(OpCode.OPEN_CHEST)?.AddRequest(new OpenChestReq { chestId = chest.ChestID, posId = chest.PosID });
-                    break;
-                case ChestNoti.NET_GET_ALL_CHEST_INFO:
-                    socket?.GetCommand(OpCode.GET_ALL_CHESTS)?.AddRequest(new GetAllChestReq());
-                    break;
-            }
-            return;
-        }
-        switch (n.Body)
-        {
-            case GetChestRes r when r.mapId == area:
-                _onMap.Set(r.mapId, r.chests, r.alreadyOpenCount);
-                try { app.SendNotification(ChestNotiNames.GET_CHEST_INFO, _onMap); }
-                finally { _onMap.Set(0, null, 0); }
-                break;
-            case OpenChestRes r:
-                app.SendNotification(ChestNotiNames.ON_CHEST_OPENED, new OpenChestResult(r.chestId, r.posId, r.result == 0, Rewards.Of(r.rewardList)));
-                break;
-            case GetAllChestRes r:
-                var proxy = app.RetrieveProxy<ChestProxy>();
-                foreach (var bean in r.chests) proxy?.SetChestInfo(bean.chestType, bean.alreadyOpenCount);
-                app.SendNotification(ChestNotiNames.DAILY_PLAY_ALL_CHEST_INFO);
-                break;
-        }
+        _getChest.mapId = GameScene.Instance.CurrentAreaID;
+        App?.Player.Socket?.GetCommand(OpCode.GET_CHEST_INFO)?.AddRequest(_getChest);
+    }
+
+    [ReceiveNoti(ChestNoti.GET_CHEST_INFO_NET, CommDir.RECEIVE)]
+    private void Chests(GetChestRes r)
+    {
+        if (App is not { } app || r.mapId != GameScene.Instance.CurrentAreaID) return;
+        _onMap.Set(r.mapId, r.chests, r.alreadyOpenCount);
+        try { ChestNotiNames.GetChestInfo.Send(app, _onMap); }
+        finally { _onMap.Set(0, null, 0); }
+    }
+
+    [ReceiveNoti(ChestNoti.OPEN_CHEST_NET, CommDir.SEND)]
+    private void Open(ChestVO chest) => App?.Player.Socket?.GetCommand(OpCode.OPEN_CHEST)?.AddRequest(new OpenChestReq { chestId = chest.ChestID, posId = chest.PosID });
+
+    [ReceiveNoti(ChestNoti.OPEN_CHEST_NET, CommDir.RECEIVE)]
+    private void Opened(OpenChestRes r) =>
+        ChestNotiNames.OnChestOpened.Send(App, new OpenChestResult(r.chestId, r.posId, r.result == 0, Rewards.Of(r.rewardList)));
+
+    [ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO, CommDir.SEND)]
+    private void AskAll() => App?.Player.Socket?.GetCommand(OpCode.GET_ALL_CHESTS)?.AddRequest(new GetAllChestReq());
+
+    [ReceiveNoti(ChestNoti.NET_GET_ALL_CHEST_INFO, CommDir.RECEIVE)]
+    private void All(GetAllChestRes r)
+    {
+        var proxy = App?.RetrieveProxy<ChestProxy>();
+        foreach (var bean in r.chests) proxy?.SetChestInfo(bean.chestType, bean.alreadyOpenCount);
+        ChestNotiNames.DailyPlayAllChestInfo.Send(App);
     }
 }
 

@@ -39,7 +39,7 @@ public sealed class ChestInfoMediator : WindowMediator
         View?.UpdateChestInfo(chestVO, app?.Player, app?.RetrieveProxy<BagProxy>());
     }
 
-    public void OnClickCancel() => SendNotification(ChestNotiNames.CLOSE_CHEST_MEDIATOR);
+    public void OnClickCancel() => ChestNotiNames.CloseChestMediator.Send(App);
 
     /// <summary>Whether a key chest is tried without its key in the bag (other costs are the server's to judge).</summary>
     public static bool KeyMissing(ChestConditionConfigVO? cost, BagProxy? bag) =>
@@ -53,7 +53,7 @@ public sealed class ChestInfoMediator : WindowMediator
             Tip.Show(NoKeyTip, 5f);
             return;
         }
-        SendNotification(ChestNotiNames.START_OPEN_CHEST, ChestVO);
+        ChestNotiNames.StartOpenChest.Send(App, ChestVO);
         OnClickCancel();
     }
 }

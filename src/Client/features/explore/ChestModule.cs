@@ -33,7 +33,7 @@ public sealed class ChestModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<ChestProxy>();
-        SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        ChestNoti.GetChestInfoNet.Request(App);
     }
 
     protected override void OnUnload()
@@ -69,10 +69,10 @@ public sealed class ChestModule : BaseModule
     public void StartOpenChest(ChestVO chestVO)
     {
         if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) is not { } chest) return;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         if (chest.ChestObj is { } unit) Bar = OverheadBar.Show(unit, OpeningTime);
         if (_sendOpen != null) Timer.RemoveCallback(_sendOpen);
-        _sendOpen = () => SendNotification(ChestNoti.OPEN_CHEST_NET, chestVO, CommDir.SEND);
+        _sendOpen = () => ChestNoti.OpenChest.Request(App, chestVO);
         Timer.AddCallback(_sendOpen, OpeningTime, true);
     }
 
@@ -82,13 +82,13 @@ public sealed class ChestModule : BaseModule
         if (!result.Succeed)
         {
             ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            ExploreNoti.NavEnable.Send(App);
             CurrentChest = null;
             return;
         }
         if (CurrentChest == null || ChestObjectManager.Instance.GetChestByKey(CurrentChest.Key) == null)
         {
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            ExploreNoti.NavEnable.Send(App);
             return;
         }
         var opened = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(result.ChestID, result.PosID));
@@ -96,8 +96,8 @@ public sealed class ChestModule : BaseModule
         _removeOpened = () =>
         {
             ChestObjectManager.Instance.RemoveChest(result.ChestID, result.PosID);
-            SendNotification(ExploreNoti.NAV_ENABLE);
-            SendNotification(ChestNotiNames.REWARD_SHOW, result.Rewards.GetAllRewards());
+            ExploreNoti.NavEnable.Send(App);
+            RewardPopUpNoti.ShowReward.Send(App, result.Rewards.GetAllRewards());
         };
         Timer.AddCallback(_removeOpened, OpenedStay, true);
         CurrentChest = null;

@@ -20,7 +20,7 @@ public sealed class ChestProxy : BaseProxy
     public override void OnRegister()
     {
         base.OnRegister();
-        App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDir.SEND);
+        ChestNoti.GetChestInfoNet.Request(App);
         Timer.AddCallback(_check, CheckInterval, false);
         GameServices.Get<ISessionChecks>().Add(_check);
         (GameServices.Get<IChestOpening>() as ChestOpenings)?.Attach(this);
@@ -37,7 +37,7 @@ public sealed class ChestProxy : BaseProxy
     public void Check()
     {
         var total = ChestConditionConfigManager.Instance.TotalChestCount(GameScene.Instance.CurrentAreaID);
-        if (ChestObjectManager.Instance.MapChestCount() < total) App?.SendNotification(ChestNoti.GET_CHEST_INFO_NET, null, CommDirs.Send);
+        if (ChestObjectManager.Instance.MapChestCount() < total) ChestNoti.GetChestInfoNet.Request(App);
     }
 
     [ReceiveNoti(ChestNotiNames.GET_CHEST_INFO)]

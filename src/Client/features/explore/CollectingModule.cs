@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 using Client.World;
 using Timer = Client.Core.Timer;
 
@@ -26,7 +27,7 @@ public sealed class CollectingModule : BaseModule
     public void OnReachingItem(DynamicFunctionObject obj)
     {
         if (!obj.Interactable) return;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         if (obj.Unit is { } unit) OverheadBar.Show(unit, GatherTime);
         obj.Interactable = false;
         if (GameScene.Instance.SceneManager?.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) is Role main)
@@ -34,16 +35,16 @@ public sealed class CollectingModule : BaseModule
         var condition = obj.ConditionID;
         Timer.AddCallback(() =>
         {
-            SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, condition);
-            SendNotification(CollectingNoti.GET_ITEM_NET, condition, CommDir.SEND);
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            DynamicFunctionNoti.TriggerDynamicFunction.Send(App, condition);
+            CollectingNoti.GetItemNet.Request(App, condition);
+            ExploreNoti.NavEnable.Send(App);
         }, GatherTime, true);
     }
 
     [ReceiveNoti(CollectingNoti.GET_ITEM)]
     public void OnGetItem(CollectingInfo info)
     {
-        SendNotification(ChestNotiNames.REWARD_SHOW, info.Rewards.GetAllRewards());
-        SendNotification(DynamicFunctionNoti.REMOVE_DYNAMIC_FUNCTION_OBJECT, info.ConditionID);
+        RewardPopUpNoti.ShowReward.Send(App, info.Rewards.GetAllRewards());
+        DynamicFunctionNoti.RemoveDynamicFunctionObject.Send(App, info.ConditionID);
     }
 }

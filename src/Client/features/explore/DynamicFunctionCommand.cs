@@ -1,39 +1,32 @@
 using Client.Core;
 using Client.Net;
+using Client.World;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Explore;
 
 /// <summary>The dynamic functions' two requests and their replies.</summary>
-[ReceiveNoti(DynamicFunctionNoti.GET_INFO_NET)]
-[ReceiveNoti(DynamicFunctionNoti.TRIGGER_FUNC_NET)]
 public sealed class DynamicFunctionCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(DynamicFunctionNoti.GET_INFO_NET, CommDir.SEND)]
+    private void AskInfo(int map) => App?.Player.Socket?.GetCommand(OpCode.DYNAMIC_FUNCTION_GET_INFO)?.AddRequest(new GetMapDynamicInfoReq { mapId = map });
+
+    [ReceiveNoti(DynamicFunctionNoti.GET_INFO_NET, CommDir.RECEIVE)]
+    private void Info(List<MapDynamicInfoBean> beans)
     {
-        if (App is not { } app) return;
-        var send = Equals(n.Type, CommDir.SEND);
-        switch (n.Name)
+        var list = beans.Select(b => new DynamicFunctionConditionVO(b.id)
         {
-            case DynamicFunctionNoti.GET_INFO_NET when send && n.Body is int map:
-                app.Player.Socket?.GetCommand(OpCode.DYNAMIC_FUNCTION_GET_INFO)?.AddRequest(new GetMapDynamicInfoReq { mapId = map });
-                break;
-            case DynamicFunctionNoti.GET_INFO_NET when n.Body is IEnumerable<MapDynamicInfoBean> beans:
-                var list = beans.Select(b => new DynamicFunctionConditionVO(b.id)
-                {
-                    CurrentCount = b.count,
-                    IsRefreshed = b.stat == 1,
-                    LastRefreshTimestamp = b.lastRefreshTime,
-                }).ToList();
-                app.RetrieveProxy<DynamicFunctionProxy>()?.SetDynamicFunctionConditions(list);
-                break;
-            case DynamicFunctionNoti.TRIGGER_FUNC_NET when send && n.Body is int condition:
-                app.Player.Socket?.GetCommand(OpCode.DYNAMIC_FUNCTION_TRIGGER)?.AddRequest(new TriggerMapDynamicReq { dynamicId = condition });
-                break;
-            case DynamicFunctionNoti.TRIGGER_FUNC_NET when n.Body is DynamicFunctionTriggerInfo info:
-                app.SendNotification(DynamicFunctionNoti.DYNAMIC_FUNCTION_TRIGGERED, info);
-                break;
-        }
+            CurrentCount = b.count,
+            IsRefreshed = b.stat == 1,
+            LastRefreshTimestamp = b.lastRefreshTime,
+        }).ToList();
+        App?.RetrieveProxy<DynamicFunctionProxy>()?.SetDynamicFunctionConditions(list);
     }
+
+    [ReceiveNoti(DynamicFunctionNoti.TRIGGER_FUNC_NET, CommDir.SEND)]
+    private void Trigger(int condition) => App?.Player.Socket?.GetCommand(OpCode.DYNAMIC_FUNCTION_TRIGGER)?.AddRequest(new TriggerMapDynamicReq { dynamicId = condition });
+
+    [ReceiveNoti(DynamicFunctionNoti.TRIGGER_FUNC_NET, CommDir.RECEIVE)]
+    private void Triggered(DynamicFunctionTriggerInfo info) => DynamicFunctionNoti.DynamicFunctionTriggered.Send(App, info);
 }

@@ -33,7 +33,7 @@ public sealed class DynamicFunctionModule : BaseModule
         var area = GameScene.Instance.CurrentAreaID;
         if (_proxy!.CurrentMapID == area) return;
         _proxy.Reset();
-        SendNotification(DynamicFunctionNoti.GET_INFO_NET, area, CommDir.SEND);
+        DynamicFunctionNoti.GetInfoNet.Request(App, area);
     }
 
     protected override void OnUnload()
@@ -110,10 +110,10 @@ public sealed class DynamicFunctionModule : BaseModule
         switch (obj.FunctionType)
         {
             case FunctionObjectEnum.ITEM:
-                SendNotification(CollectingNoti.REACHING_ITEM, obj);
+                CollectingNoti.ReachingItem.Send(App, obj);
                 break;
             case FunctionObjectEnum.NPC_CHALLENGEABLE:
-                SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(null, obj.Unit as Role), RoleTypeEnum.NPC);
+                ExploreNoti.ReachRoleInteractor.Send(App, new ExploreRoleApproachingInfo(null, obj.Unit as Role), RoleTypeEnum.NPC);
                 break;
             default:
                 TriggerDynamicFunction(obj.ConditionID);
@@ -122,7 +122,7 @@ public sealed class DynamicFunctionModule : BaseModule
     }
 
     [ReceiveNoti(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION)]
-    public void TriggerDynamicFunction(int conditionID) => SendNotification(DynamicFunctionNoti.TRIGGER_FUNC_NET, conditionID, CommDir.SEND);
+    public void TriggerDynamicFunction(int conditionID) => DynamicFunctionNoti.TriggerFuncNet.Request(App, conditionID);
 
     [ReceiveNoti(DynamicFunctionNoti.DYNAMIC_FUNCTION_TRIGGERED)]
     public void DynamicFunctionTriggered(DynamicFunctionTriggerInfo info)
@@ -156,7 +156,7 @@ public sealed class DynamicFunctionModule : BaseModule
         switch (FunctionKinds.FromConfigType(info.Type))
         {
             case FunctionObjectEnum.ITEM:
-                SendNotification(CollectingNoti.TRIGGER_ITEM, info);
+                CollectingNoti.TriggerItem.Send(App, info);
                 break;
             case FunctionObjectEnum.NPC_CHALLENGEABLE or FunctionObjectEnum.DYNAMIC_PVE or FunctionObjectEnum.PROTECTION_PVE:
                 TriggerPVE(info);

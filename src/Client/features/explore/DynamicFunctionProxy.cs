@@ -37,7 +37,7 @@ public sealed class DynamicFunctionProxy : BaseProxy
         CurrentMapID = GameScene.Instance.CurrentAreaID;
         Timer.RemoveCallback(_markLoaded);
         Timer.AddCallback(_markLoaded, LoadedDelay, true);
-        App?.SendNotification(DynamicFunctionNoti.UPDATE_DYNAMIC_FUNCTION);
+        DynamicFunctionNoti.UpdateDynamicFunction.Send(App);
     }
 
     /// <summary>Whether a condition may be shown (or, with <paramref name="includeExisted"/>, may stay shown).</summary>

@@ -50,6 +50,6 @@ public sealed class EpisodeDialogMediator : WindowMediator
     public void OnClickNext()
     {
         if (_writer?.IsSkippable() == true) _writer.SkipTypeText();
-        else EventCenter.Instance.DispatchEvent(EpisodeNoti.CONTINUE_DIALOG, null, null);
+        else EventBus.DispatchEvent(EpisodeNoti.CONTINUE_DIALOG, null, null);
     }
 }

@@ -56,13 +56,13 @@ public sealed class EpisodeModule : BaseModule
 
     private void Listen(string name, EventCenter.Handler handler)
     {
-        EventCenter.Instance.AddEventListener(name, handler);
+        EventBus.AddEventListener(name, handler);
         _listeners.Add((name, handler));
     }
 
     protected override void OnUnload()
     {
-        foreach (var (name, handler) in _listeners) EventCenter.Instance.RemoveEventListener(name, handler);
+        foreach (var (name, handler) in _listeners) EventBus.RemoveEventListener(name, handler);
         _listeners.Clear();
         Timer.RemoveCallback(_wait);
         EndDialog();
@@ -90,7 +90,7 @@ public sealed class EpisodeModule : BaseModule
         WinMan.Instance?.CloseAllWindow();
         GameScene.Instance.SceneManager?.SetRoleActivity(HiddenRoles, null, null);
         _sceneHidden = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         CurrentEpisode = timeline;
         timeline.Finished = EndEpisode;
         IsPlayingEpisode = true;
@@ -114,7 +114,7 @@ public sealed class EpisodeModule : BaseModule
         {
             GameScene.Instance.SceneManager?.SetRoleActivity(null, null, null);
             _sceneHidden = false;
-            SendNotification(ExploreNoti.NAV_ENABLE);
+            ExploreNoti.NavEnable.Send(App);
         }
         var episode = CurrentEpisode;
         CurrentEpisode = null;

@@ -132,7 +132,7 @@ public sealed class EpisodeTimeline
         }
     }
 
-    private static EventCenter Bus => EventCenter.Instance;
+    private static EventCenter Bus => EventCenter.Current;
 
     private void Fire(int i, EpisodeEventData e)
     {

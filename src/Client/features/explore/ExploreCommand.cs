@@ -6,24 +6,17 @@ using Protocol.Messages;
 namespace Client.Features.Explore;
 
 /// <summary>Sends the transfer request and the other players' battle-state poll.</summary>
-[ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET)]
-[ReceiveNoti(ExploreNoti.GET_PLAYER_STATE_NET)]
 public sealed class ExploreCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.SEND)]
+    private void Transfer(AreaTransferVO t) => App?.Player.Socket?.GetCommand(OpCode.SEND_TO_MAP)?.AddRequest(TransferRequest(t));
+
+    [ReceiveNoti(ExploreNoti.GET_PLAYER_STATE_NET, CommDir.SEND)]
+    private void AskStates(List<long> ids)
     {
-        if (!Equals(n.Type, CommDir.SEND) || App?.Player.Socket is not { } socket) return;
-        switch (n.Name)
-        {
-            case ExploreNoti.TRANSFER_MAP_NET when n.Body is AreaTransferVO t:
-                socket.GetCommand(OpCode.SEND_TO_MAP)?.AddRequest(TransferRequest(t));
-                break;
-            case ExploreNoti.GET_PLAYER_STATE_NET when n.Body is IEnumerable<long> ids:
-                var req = new GetPlayerStateReq();
-                req.playerIds.AddRange(ids);
-                socket.GetCommand(OpCode.GET_PLAYER_STATE)?.AddRequest(req);
-                break;
-        }
+        var req = new GetPlayerStateReq();
+        req.playerIds.AddRange(ids);
+        App?.Player.Socket?.GetCommand(OpCode.GET_PLAYER_STATE)?.AddRequest(req);
     }
 
     /// <summary>The request of a transfer: the position in whole units, truncated.</summary>

@@ -170,8 +170,8 @@ public sealed class ExploreModule : BaseModule
         _enableController = () => Controller?.Enable();
         _onClickRole = (_, a) => OnClickRole(a.param as Role);
         _onReach = (s, a) => OnReachingTarget(s as BaseUnit, a.param);
-        _onStartRunning = (_, _) => SendNotification(ExploreNoti.START_MOVING_ON_NAV_MESH);
-        _onStopRunning = (_, _) => SendNotification(ExploreNoti.STOP_MOVING_ON_NAV_MESH);
+        _onStartRunning = (_, _) => ExploreNoti.StartMovingOnNavMesh.Send(App);
+        _onStopRunning = (_, _) => ExploreNoti.StopMovingOnNavMesh.Send(App);
         _onEnterTrigger = (s, _) => OnEnterTrigger(s as FunctionObject);
     }
 
@@ -193,7 +193,7 @@ public sealed class ExploreModule : BaseModule
     {
         _proxy = App!.RetrieveProxy<ExploreProxy>();
         foreach (var name in SubModuleNames) FeatureModules.Load((PlayerApp)App!, name, this);
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.AddEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
         ev.AddEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.AddEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);
@@ -270,7 +270,7 @@ public sealed class ExploreModule : BaseModule
             _mainRole?.InitMiniMapElement();
             if (_mainRole != null && App is PlayerApp rider && GameServices.Get<IRiddenMount>().MountOf(rider) is > 0 and var mountId) _mainRole.Mount(mountId);
             if (_mainRole != null && !BattleHoldsCamera) GameServices.Get<IExploreSetUp>().FollowCamera(AreaType, _mainRole, zoomed);
-            SendNotification(ExploreNoti.MAIN_ROLE_ADDED);
+            ExploreNoti.MainRoleAdded.Send(App);
         }
         UpdateMerc();
     }
@@ -355,7 +355,7 @@ public sealed class ExploreModule : BaseModule
         if (role == null) return;
         EngineLog.Log("click role " + role.RoleVO.RemoteID.ToString(CultureInfo.InvariantCulture));
         if (role.RoleVO.RemoteID == Player?.PlayerID || role.RoleVO.LocalID == RoleVO.LOCAL_ID_MAIN_ROLE) SendNotification(ExploreOutgoing.CLICK_MAIN_ROLE);
-        else SendNotification(ExploreNoti.CLICK_ROLE, role, role.RoleVO.roleType);
+        else ExploreNoti.ClickRole.Send(App, role, role.RoleVO.roleType);
     }
 
     /// <summary>
@@ -365,7 +365,7 @@ public sealed class ExploreModule : BaseModule
     public void OnEnterTrigger(FunctionObject? fo)
     {
         if (fo == null) return;
-        SendNotification(ExploreNoti.ENTER_TRIGGER, fo, fo.FunctionType);
+        ExploreNoti.EnterTrigger.Send(App, fo, fo.FunctionType);
         if (fo.FunctionType != FunctionObjectEnum.TRANSFER || MapTransPosConfigManager.Instance.GetTransPosByID(fo.FunctionID) is not { } row) return;
         EngineLog.Log("transfer point " + fo.FunctionID.ToString(CultureInfo.InvariantCulture) + " to map " + row.MapId.ToString(CultureInfo.InvariantCulture));
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO
@@ -388,29 +388,29 @@ public sealed class ExploreModule : BaseModule
             case Vector3:
                 return;
             case FunctionObjectCarrier { CarriedFunctionObject: FunctionObject } carrier:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER, carrier);
+                ExploreNoti.ReachFunctionObjectCarrier.Send(App, carrier);
                 break;
             case FunctionObjectCarrier { CarriedFunctionObject: ICampaignFunctionObject carried }:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, carried, carried.FunctionType);
+                ExploreNoti.ReachFunctionObject.Send(App, carried, carried.FunctionType);
                 break;
             case DynamicFunctionObject dyn:
-                SendNotification(DynamicFunctionNoti.REACH_DYNAMIC_FUNCTION_OBJECT, dyn);
+                DynamicFunctionNoti.ReachDynamicFunctionObject.Send(App, dyn);
                 break;
             case FunctionObject fo:
-                SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+                ExploreNoti.ReachFunctionObject.Send(App, fo, fo.FunctionType);
                 break;
             case EnvObjectInteractor env:
-                SendNotification(ExploreNoti.REACH_ENV_OBJECT, env, env.EnvObject?.EnvVO.EnvObjType ?? EnvObjTypeEnum.UNKNOWN);
-                SendNotification(ExploreNoti.REACH_ENV_OBJECT_WITH_ID, env, env.EnvObject?.EnvVO.EnvID ?? 0L);
+                ExploreNoti.ReachEnvObject.Send(App, env, env.EnvObject?.EnvVO.EnvObjType ?? EnvObjTypeEnum.UNKNOWN);
+                ExploreNoti.ReachEnvObjectWithId.Send(App, env, env.EnvObject?.EnvVO.EnvID ?? 0L);
                 break;
             case RoleInteractor { Role: { } visitee }:
-                SendNotification(ExploreNoti.REACH_ROLE_INTERACTOR, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
+                ExploreNoti.ReachRoleInteractor.Send(App, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
                 break;
             case Role visitee:
-                SendNotification(ExploreNoti.REACH_ROLE, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
+                ExploreNoti.ReachRole.Send(App, new ExploreRoleApproachingInfo(who as Role, visitee), visitee.RoleVO.roleType);
                 break;
         }
-        SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+        ExploreOutgoing.TaskNavStop.Send(App);
     }
 
     private void PollBattleState()
@@ -429,16 +429,13 @@ public sealed class ExploreModule : BaseModule
         for (var i = 0; i < units.Count; i++)
             if (units[i] is Role { RoleVO: { LocalID: not RoleVO.LOCAL_ID_MAIN_ROLE, roleType: RoleTypeEnum.MAIN_ROLE, IsVisible: true } vo })
                 (ids ??= []).Add(vo.RemoteID);
-        if (ids != null) SendNotification(ExploreNoti.GET_PLAYER_STATE_NET, ids, CommDir.SEND);
+        if (ids != null) ExploreNoti.GetPlayerState.Request(App, ids);
     }
 
     /// <summary>An emote: body [player id, emote id]; the role of that player cross-fades to the emote's animation.</summary>
     [ReceiveNoti(ExploreNoti.PLAY_FASHION_ANIMATION)]
-    public void PlayCharacterFashionAnimation(Mavrin.Interfaces.INotification n)
+    public void PlayCharacterFashionAnimation(long playerId, int emoteId)
     {
-        if (n.Body is not object[] { Length: 2 } data) return;
-        var playerId = Convert.ToInt64(data[0], CultureInfo.InvariantCulture);
-        var emoteId = Convert.ToInt32(data[1], CultureInfo.InvariantCulture);
         if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(playerId) is not Role role) return;
         if (ConfigManager.GetConfig<CharacterFashionAnimationConfigManager>()?.GetConfigVO(emoteId) is not { AnimationName.Length: > 0 } row)
         {
@@ -506,7 +503,10 @@ public sealed class ExploreModule : BaseModule
     private void BringUpInterface(SceneType type)
     {
         foreach (var name in InterfaceOf(type))
-            SendNotification(name, name == ExploreOutgoing.PLAY_BGM ? 0 : null);
+        {
+            if (name == ExploreOutgoing.PLAY_BGM) Client.Services.AudioModule.PlayBgm.Send(App, Client.Services.BGMEnum.Adventure);
+            else SendNotification(name);
+        }
         if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
         if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
         {
@@ -544,7 +544,7 @@ public sealed class ExploreModule : BaseModule
         FeatureModules.Unload((PlayerApp)App!, "MiniMapModule");
         foreach (var name in new[] { ExploreOutgoing.HIDE_MAIN_UI, ExploreOutgoing.HIDE_ICON, ExploreOutgoing.HIDE_CHAT, ExploreOutgoing.REMOVE_FASHION_PANEL, ExploreOutgoing.GUILD_CLOSE })
             SendNotification(name);
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.RemoveEventListener(RoleInteractor.CLICK_ROLE, _onClickRole);
         ev.RemoveEventListener(ExploreNoti.REACH_MOVING_TARGET, _onReach);
         ev.RemoveEventListener(ExploreNoti.START_MOVING_ON_NAV_MESH, _onStartRunning);

@@ -7,13 +7,11 @@ using Protocol.Messages;
 namespace Client.Features.Explore;
 
 /// <summary>Asks who is on the map, and hands each change the server sends to the proxy while a map is set up.</summary>
-[ReceiveNoti(ExploreMultiplayerNoti.MAP_PLAYER_CHANGE_NET)]
 public sealed class ExploreMultiplayerCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App == null) return;
-        if (Equals(n.Type, CommDir.SEND)) App.Player.Socket?.GetCommand(OpCode.MAP_PLAYER_CHANGE)?.AddRequest(new PlayerChangeMapReq());
-        else if (n.Body is MapPlayerChangeVO change) App.RetrieveProxy<ExploreMultiplayerProxy>()?.MapPlayerChange(change);
-    }
+    [ReceiveNoti(ExploreMultiplayerNoti.MAP_PLAYER_CHANGE_NET, CommDir.SEND)]
+    private void Ask() => App?.Player.Socket?.GetCommand(OpCode.MAP_PLAYER_CHANGE)?.AddRequest(new PlayerChangeMapReq());
+
+    [ReceiveNoti(ExploreMultiplayerNoti.MAP_PLAYER_CHANGE_NET, CommDir.RECEIVE)]
+    private void Changed(MapPlayerChangeVO change) => App?.RetrieveProxy<ExploreMultiplayerProxy>()?.MapPlayerChange(change);
 }

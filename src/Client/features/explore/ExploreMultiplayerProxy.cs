@@ -29,13 +29,13 @@ public sealed class ExploreMultiplayerProxy : BaseProxy
     public void AddPlayerOnMap(PlayerOnMapVO p)
     {
         if (!du.OnMapPlayersIndexedByID.TryAdd(p.PlayerID, p)) return;
-        SendNotification(ExploreMultiplayerNoti.MAP_PLAYER_COME, p);
+        ExploreMultiplayerNoti.MapPlayerCome.Send(App, p);
     }
 
     public void RemovePlayerOnMap(long id)
     {
         if (!du.OnMapPlayersIndexedByID.Remove(id)) return;
-        SendNotification(ExploreMultiplayerNoti.MAP_PLAYER_LEAVE, id);
+        ExploreMultiplayerNoti.MapPlayerLeave.Send(App, id);
     }
 
     public List<PlayerOnMapVO> GetPlayersOnMap() => [.. du.OnMapPlayersIndexedByID.Values];

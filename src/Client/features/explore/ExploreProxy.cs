@@ -45,7 +45,7 @@ public sealed class ExploreProxy : BaseProxy
     public void OnRoleEquip(GetEquipGridRes grids)
     {
         du.WornEquipment = [.. grids.equs.Where(e => e.itemId > 0).Select(e => e.itemId)];
-        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+        Client.Features.Character.RoleNoti.UpdateRoleEquip.Send(this);
     }
 
     /// <summary>A piece put on or taken off: the main role is dressed in what the role record now holds.</summary>
@@ -54,14 +54,11 @@ public sealed class ExploreProxy : BaseProxy
     {
         if (App?.RetrieveProxy<Client.Features.Character.RoleProxy>() is not { } role) return;
         du.WornEquipment = [.. role.Equips.Select(e => e.TemplateID)];
-        SendNotification(ExploreIncoming.UPDATE_ROLE_EQUIP);
+        Client.Features.Character.RoleNoti.UpdateRoleEquip.Send(this);
     }
 
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET, CommDir.RECEIVE)]
-    public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
-    {
-        if (n.Body is AreaTransferVO vo) Receive(vo);
-    }
+    public void OnReceiveMapTransfer(AreaTransferVO vo) => Receive(vo);
 
     /// <summary>A confirmed transfer: the current area is left alone, a change under way makes it wait, otherwise the area changes.</summary>
     public void Receive(AreaTransferVO vo)
@@ -82,7 +79,7 @@ public sealed class ExploreProxy : BaseProxy
         if (_markLoaded != null) Timer.RemoveCallback(_markLoaded);
         du.CurrentAreaID = vo.AreaID;
         du.InitPostion = vo.Position;
-        SendNotification(ExploreNoti.TRANSFER_MAP);
+        ExploreNoti.TransferArea.Send(App);
     }
 
     [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Net;
+using Client.World;
 using Protocol;
 using Protocol.Messages;
 using static Client.Net.ReplyNotice;

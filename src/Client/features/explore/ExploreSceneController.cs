@@ -216,7 +216,7 @@ public sealed class ExploreSceneController : IDisposable
 
     private void StopRun() => _mainRole?.UnitStateManager?.StopState(RoleController.STATE_RUN_TO_NAV_MESH);
 
-    private void StopTaskNav() => _module?.SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+    private void StopTaskNav() => ExploreOutgoing.TaskNavStop.Send(_module?.App);
 
     /// <summary>One frame of the drag: a deflection past the threshold steers, a shorter one lets the walk end on arrival.</summary>
     public void Drag(bool dragging, Vector2 movingSpeed, int fingers)

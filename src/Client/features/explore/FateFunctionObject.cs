@@ -113,12 +113,12 @@ public sealed class FateFunctionObject : FunctionObject
         {
             if (HasEntered) return;
             HasEntered = true;
-            app?.SendNotification(FateFunctionObjectNoti.MAIN_ROLE_ENTER_FATE_AREA, this);
+            FateFunctionObjectNoti.MainRoleEnterFateArea.Send(app, this);
         }
         else if (HasEntered)
         {
             HasEntered = false;
-            app?.SendNotification(FateFunctionObjectNoti.MAIN_ROLE_EXIT_FATE_AREA, this);
+            FateFunctionObjectNoti.MainRoleExitFateArea.Send(app, this);
         }
     }
 

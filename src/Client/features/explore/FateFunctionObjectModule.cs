@@ -1,6 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
+using Client.World;
 using Protocol.Messages;
 
 namespace Client.Features.Explore;
@@ -19,7 +20,7 @@ public sealed class FateFunctionObjectModule : BaseModule
 
     protected override void OnLoad()
     {
-        SendNotification(FateNoti.GET_MAP_FATE_LIST_NET, null, CommDir.SEND);
+        FateNoti.GetMapFateList.Request(App);
         TipMediator = new FateFunctionObjectTipMediator();
         RegisterMediator(TipMediator);
     }
@@ -31,9 +32,9 @@ public sealed class FateFunctionObjectModule : BaseModule
     }
 
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.FATE_MONSTER)]
-    public void OnReachFunctionObject(FunctionObject funcObj)
+    public void OnReachFunctionObject(ICampaignFunctionObject reached)
     {
-        if (FateInfo != null || WinMan.Instance is not { } winMan) return;
+        if (reached is not FunctionObject funcObj || FateInfo != null || WinMan.Instance is not { } winMan) return;
         _fateInfo = new WindowInfo(typeof(FateInfoMediator), UILayerEnum.PANEL, true, true);
         winMan.ShowWindow(_fateInfo);
         FateInfo?.ShowMonster(funcObj);

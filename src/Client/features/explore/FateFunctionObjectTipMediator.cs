@@ -21,8 +21,6 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     private readonly Action _updateTime;
     private readonly Action _getStatus;
 
-    private object? _askedId;
-
     public FateFunctionObjectTipMediator()
     {
         _hideTitle = HideTitle;
@@ -95,9 +93,8 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     public void GetFateStatus()
     {
         if (Fate == null || Game.Instance.MainPlayer?.Socket is not { IsConnected: true }) return;
-        // The fate's id boxed once for the requests it is asked every few seconds.
-        if (_askedId is not int asked || asked != Fate.Id) _askedId = Fate.Id;
-        SendNotification(FateNoti.NET_GET_FATE_STATUS, _askedId, CommDirs.Send);
+        // Asked every few seconds: in the note's lent box, so a poll makes nothing.
+        FateNoti.GetFateStatus.RequestLent(App, Fate.Id);
     }
 
     [ReceiveNoti(FateFunctionObjectNoti.RECEIVE_FATE_STATUS)]
@@ -156,7 +153,7 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     [ReceiveNoti(FateFunctionObjectNoti.REMOVE_FATE)]
     public void RemoveFate(int id)
     {
-        if (Fate?.Id == id) SendNotification(FateFunctionObjectNoti.CLOSE_FATE_VIEW);
+        if (Fate?.Id == id) FateFunctionObjectNoti.CloseFateView.Send(App);
     }
 
     public void ShowTitle(bool shown) => _doc?["FateDesc"]?.GameObject.SetActive(shown);

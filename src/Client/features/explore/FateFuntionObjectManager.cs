@@ -48,7 +48,7 @@ public sealed class FateFuntionObjectManager
         if (!_byId.Remove(id, out var fate)) return;
         fate.Dispose();
         if (fate.IsAlive) fate.Destroy();
-        Game.Instance.MainPlayer?.PlayerApp.SendNotification(FateFunctionObjectNoti.REMOVE_FATE, id);
+        FateFunctionObjectNoti.RemoveFate.Send(Game.Instance.MainPlayer?.PlayerApp, id);
     }
 
     public FateFunctionObject? GetFateFunctionObject(int id) => _byId.GetValueOrDefault(id);

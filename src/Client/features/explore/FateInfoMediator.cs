@@ -60,7 +60,7 @@ public sealed class FateInfoMediator : WindowMediator
     public void OnClickCancel()
     {
         ShowMainUI();
-        SendNotification(FateFunctionObjectNoti.CLOSE_FATE_INFO_MEDIATOR);
+        FateFunctionObjectNoti.CloseFateInfoMediator.Send(App);
     }
 
     public void OnClickOK()

@@ -40,7 +40,7 @@ public sealed class FuncObjBehaviourTransfer : BaseFuncObjBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (funcObj != null && Counts(other)) EventCenter.Instance.DispatchEvent(ExploreNoti.ENTER_TRIGGER, funcObj, null);
+        if (funcObj != null && Counts(other)) EventCenter.Current.DispatchEvent(ExploreNoti.ENTER_TRIGGER, funcObj, null);
     }
 
     protected override void OnDestroy()

@@ -141,7 +141,7 @@ public sealed class FuncObjManager
 
     public List<FunctionObject> GetFuncObjList() => [.. _functionObjectDict.Values];
 
-    public void OnAllFuncObjRegistered() => EventCenter.Instance.DispatchEvent(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
+    public void OnAllFuncObjRegistered() => EventCenter.Current.DispatchEvent(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
 
     /// <summary>Forgets the map's objects before an area change; the NPC registry is emptied with it.</summary>
     public void Reset()
@@ -184,7 +184,7 @@ public sealed class FuncObjBehaviourWorldBoss : BaseFuncObjBehaviour
     protected override void StartUp(FunctionObject fo)
     {
         if (GameUtil.CreateCampaignMonster(fo) is { } m) _monsters.Add(m);
-        if (_monsters.Count > 0) EventCenter.Instance.DispatchEvent(ADD_WORLDBOSS, _monsters[0], null);
+        if (_monsters.Count > 0) EventCenter.Current.DispatchEvent(ADD_WORLDBOSS, _monsters[0], null);
     }
 
     protected override void OnDestroy()

@@ -10,19 +10,19 @@ public sealed class FuncObjModule : BaseModule
 
     public FuncObjModule() => _onAll = (s, a) => OnAllFuncObjRegistered(s, a);
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+    protected override void OnLoad() => EventBus.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
 
     public void OnAllFuncObjRegistered(object? sender, EventCenter.Args args)
     {
-        EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+        EventBus.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
         SendNotification(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED);
     }
 
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT_CARRIER)]
     public void OnReachFunctionObjectCarrier(FunctionObjectCarrier funcObjCarrier)
     {
-        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, fo.FunctionType);
+        if (funcObjCarrier.CarriedFunctionObject is FunctionObject fo) ExploreNoti.ReachFunctionObject.Send(App, fo, fo.FunctionType);
     }
 
-    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
+    protected override void OnUnload() => EventBus.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAll);
 }

@@ -1,3 +1,9 @@
+using Client.Core;
+using Client.Features.Explore.Maps;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Explore.MiniMapNoti))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Notification and event names of the mini map and its fog of war; every name begins with <see cref="HEAD"/>.</summary>
@@ -15,4 +21,19 @@ public static class MiniMapNoti
     public const string SET_FOW_NET = HEAD + "set_fow_net";
     public const string UPDATE_FOW_NET = HEAD + "update_fow_net";
     public const string UPDATE_FOW = HEAD + "update_fow";
+
+    public static readonly Note CloseMainUiCenterMap = new(CLOSE_MAIN_UI_CENTER_MAP);
+    public static readonly Note ShowMainUiCenterMap = new(SHOW_MAIN_UI_CENTER_MAP);
+
+    /// <summary>A map's fog: asked with its area, answered with it.</summary>
+    public static readonly NetNote<int, GetMapFogRes> GetFowNet = new(GET_FOW_NET);
+
+    /// <summary>A map's fog to keep: asked with it, answered with the server's reply.</summary>
+    public static readonly NetNote<MapFowInfo, RecordMapFogRes> SetFowNet = new(SET_FOW_NET);
+
+    /// <summary>A map's fog to draw.</summary>
+    public static readonly Note<MapFowInfo> UpdateFow = new(UPDATE_FOW);
+
+    /// <summary>A map's fog the server keeps.</summary>
+    public static readonly Note<MapFowInfo> UpdateFowNet = new(UPDATE_FOW_NET);
 }

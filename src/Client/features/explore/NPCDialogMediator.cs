@@ -32,13 +32,13 @@ public sealed class NPCDialogMediator : WindowMediator
 
     protected override void OnRegister()
     {
-        EventCenter.Instance.AddEventListener(NPCNoti.DIALOG_NEXT, _onNext);
+        EventBus.AddEventListener(NPCNoti.DIALOG_NEXT, _onNext);
         View?.Bind(OnClickNext);
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(NPCNoti.DIALOG_NEXT, _onNext);
+        EventBus.RemoveEventListener(NPCNoti.DIALOG_NEXT, _onNext);
         View?.Destroy();
         View = null;
     }
@@ -58,7 +58,7 @@ public sealed class NPCDialogMediator : WindowMediator
     {
         if (View == null) return;
         if (View.IsTyping) View.CompleteLine();
-        else EventCenter.Instance.DispatchEvent(NPCNoti.DIALOG_NEXT, null, View.CurrentDialogID);
+        else EventBus.DispatchEvent(NPCNoti.DIALOG_NEXT, null, View.CurrentDialogID);
     }
 
     private void ShowNext()
@@ -67,7 +67,7 @@ public sealed class NPCDialogMediator : WindowMediator
         var index = CurrentDialogIndex;
         var step = Step(_dialogs, ref index);
         CurrentDialogIndex = index;
-        if (step == EndOfDialog) SendNotification(NPCNoti.END_DIALOG, _context, _context.Source);
+        if (step == EndOfDialog) NPCNoti.EndDialog.Send(App, _context, _context.Source);
         else if (step > 0) View?.ShowDialog(step);
     }
 

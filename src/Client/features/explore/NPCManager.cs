@@ -23,20 +23,20 @@ public sealed class NPCManager
             return;
         }
         _npcIndexedByID[id] = npc;
-        EventCenter.Instance.DispatchEvent(NPCNoti.NPC_REGED, null, npc);
+        EventCenter.Current.DispatchEvent(NPCNoti.NPC_REGED, null, npc);
     }
 
     public void RemoveNPC(int npcID, NPC? only = null)
     {
         if (!_npcIndexedByID.TryGetValue(npcID, out var n) || (only != null && !ReferenceEquals(n, only))) return;
         _npcIndexedByID.Remove(npcID);
-        EventCenter.Instance.DispatchEvent(NPCNoti.NPC_REMOVED, null, npcID);
+        EventCenter.Current.DispatchEvent(NPCNoti.NPC_REMOVED, null, npcID);
     }
 
     public void Reset()
     {
         _npcIndexedByID = [];
-        EventCenter.Instance.DispatchEvent(NPCNoti.RESET, null, null);
+        EventCenter.Current.DispatchEvent(NPCNoti.RESET, null, null);
     }
 
     public bool HasNPC(int id) => _npcIndexedByID.ContainsKey(id);

@@ -40,11 +40,11 @@ public sealed class NPCModule : BaseModule
 
     public NPCDialogMediator? Dialog => _dialogWindow?.WindowMediator as NPCDialogMediator;
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(NPCNoti.NPC_REGED, _onReged);
+    protected override void OnLoad() => EventBus.AddEventListener(NPCNoti.NPC_REGED, _onReged);
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(NPCNoti.NPC_REGED, _onReged);
+        EventBus.RemoveEventListener(NPCNoti.NPC_REGED, _onReged);
         Timer.RemoveCallback(_waitLevelUp);
         CloseDialog();
     }
@@ -83,7 +83,7 @@ public sealed class NPCModule : BaseModule
     {
         if (!GameServices.Get<IQuestProgress>().ChallengeDue(npc)) return false;
         if (npc.Model?.Interactor is DynamicFunctionObject dyn)
-            SendNotification(DynamicFunctionNoti.TRIGGER_DYNAMIC_FUNCTION, dyn.ConditionID);
+            DynamicFunctionNoti.TriggerDynamicFunction.Send(App, dyn.ConditionID);
         ReachingNPC = null;
         return true;
     }
@@ -131,7 +131,7 @@ public sealed class NPCModule : BaseModule
             if (UIRoot.Exists) UIRoot.Instance.Hide();
         }
         IsShowingDialog = true;
-        SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(App);
         Dialog?.ShowDialogs(context);
     }
 
@@ -156,7 +156,7 @@ public sealed class NPCModule : BaseModule
         }
         if (!IsShowingDialog) return;
         IsShowingDialog = false;
-        SendNotification(ExploreNoti.NAV_ENABLE);
+        ExploreNoti.NavEnable.Send(App);
     }
 
     [ReceiveNoti(NPCNoti.END_DIALOG)]

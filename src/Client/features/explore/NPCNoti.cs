@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Explore.NPCNoti))]
+
 namespace Client.Features.Explore;
 
 /// <summary>Notification and event names of the NPCs.</summary>
@@ -15,4 +19,7 @@ public static class NPCNoti
     public const string END_DIALOG = "npc_end_dialog";
     public const string CLOSE_DIALOG = "npc_close_dialog";
     public const string SET_DISPLAY_NPC_NAME = "system_setdisplay_npc_name";
+
+    /// <summary>A dialog ended: its context, its source as the type.</summary>
+    public static readonly Note<NPCDialogContext> EndDialog = new(END_DIALOG);
 }

@@ -85,7 +85,7 @@ public sealed class PlayerFashionActionSMediator : BaseMediator
     private void SendEmote()
     {
         if (Destroyed || _pending == 0) return;
-        SendNotification(ExploreIncoming.CHARACTER_PLAY_ANIMATION, _pending, CommDir.SEND);
+        Client.Features.Character.RoleNoti.CharacterPlayAnimation.Request(App, _pending);
     }
 
     // The ring stays centred over the role; a touch on other interface closes it.

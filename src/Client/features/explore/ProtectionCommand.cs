@@ -5,28 +5,20 @@ using Protocol.Messages;
 
 namespace Client.Features.Explore;
 
-[ReceiveNoti(ProtectionNoti.START_NET)]
-[ReceiveNoti(ProtectionNoti.END_NET)]
 public sealed class ProtectionCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(ProtectionNoti.START_NET, CommDir.SEND)]
+    private void Start(int id) => App?.Player.Socket?.GetCommand(OpCode.START_PROTECTION)?.AddRequest(new ProtectionStartReq { protectionId = id });
+
+    [ReceiveNoti(ProtectionNoti.END_NET, CommDir.SEND)]
+    private void End(int id) => App?.Player.Socket?.GetCommand(OpCode.END_PROTECTION)?.AddRequest(new ProtectionEndReq { protectionId = id });
+
+    [ReceiveNoti(ProtectionNoti.START_NET, CommDir.RECEIVE)]
+    private void Started(ProtectionStartRes r)
     {
-        if (App is not { } app) return;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            if (n.Body is not int id) return;
-            if (n.Name == ProtectionNoti.START_NET) app.Player.Socket?.GetCommand(OpCode.START_PROTECTION)?.AddRequest(new ProtectionStartReq { protectionId = id });
-            else app.Player.Socket?.GetCommand(OpCode.END_PROTECTION)?.AddRequest(new ProtectionEndReq { protectionId = id });
-            return;
-        }
-        switch (n.Body)
-        {
-            case ProtectionStartRes r when r.result == 1:
-                app.SendNotification(ProtectionNotiNames.PROTECTION_STARTED_NET, r.protectionId);
-                break;
-            case ProtectionEndRes r:
-                app.SendNotification(ProtectionNotiNames.ENDED_NET, new ProtectionEndInfo(r.result == 0, r.protectionId));
-                break;
-        }
+        if (r.result == 1) ProtectionNotiNames.ProtectionStartedNet.Send(App, r.protectionId);
     }
+
+    [ReceiveNoti(ProtectionNoti.END_NET, CommDir.RECEIVE)]
+    private void Ended(ProtectionEndRes r) => ProtectionNotiNames.EndedNet.Send(App, new ProtectionEndInfo(r.result == 0, r.protectionId));
 }

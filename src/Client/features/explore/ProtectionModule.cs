@@ -117,7 +117,7 @@ public sealed class ProtectionModule : BaseModule
             return;
         }
         _proxy.Du.CurrentWaypointIndex++;
-        SendNotification(ProtectionNotiNames.CONTINUE_NEXT_WAYPOINT);
+        ProtectionNotiNames.ContinueNextWaypoint.Send(App);
     }
 
     [ReceiveNoti(ExploreNoti.REACH_ROLE, RoleTypeEnum.NPC)]

@@ -28,12 +28,12 @@ public sealed class ProtectionProxy : BaseProxy
         var row = ProtectionConfigManager.Instance.GetProtectionVOByID(id);
         Du.Waypoints = row?.GetWaypoints() ?? [];
         Du.CurrentWaypointIndex = 0;
-        App?.SendNotification(ProtectionNoti.START_NET, id, CommDir.SEND);
+        ProtectionNoti.Start.Request(App, id);
     }
 
     public void StopProtection()
     {
-        if (IsProtectionStarted) App?.SendNotification(ProtectionNoti.END_NET, Du.CurrentProtectionID, CommDir.SEND);
+        if (IsProtectionStarted) ProtectionNoti.End.Request(App, Du.CurrentProtectionID);
     }
 
     [ReceiveNoti(ProtectionNotiNames.PROTECTION_STARTED_NET)]
@@ -41,7 +41,7 @@ public sealed class ProtectionProxy : BaseProxy
     {
         IsProtectionStarted = true;
         Du.CurrentProtectionID = id;
-        App?.SendNotification(ProtectionNotiNames.PROTECTION_STARTED, id);
+        ProtectionNotiNames.ProtectionStarted.Send(App, id);
     }
 
     [ReceiveNoti(ProtectionNotiNames.ENDED_NET)]
@@ -52,7 +52,7 @@ public sealed class ProtectionProxy : BaseProxy
         Du.IsUnderAttack = false;
         Du.Protectee = null;
         Du.Attacker = null;
-        App?.SendNotification(ProtectionNotiNames.PROTECTION_ENDED, info);
+        ProtectionNotiNames.ProtectionEnded.Send(App, info);
     }
 
     [ReceiveNoti(ProtectionNotiNames.BATTLE_END)]

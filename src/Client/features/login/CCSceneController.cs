@@ -685,7 +685,7 @@ public sealed class CCSceneController : BaseMediator
         foreach (var (job, avatar) in _showcase)
         {
             if (!avatar.AvatarRootGO.ActiveInHierarchy || !IsUnder(go, avatar.AvatarRootGO)) continue;
-            EventCenter.Instance.DispatchEvent(TARGET_CLICK, null, avatar.RoleVO);
+            EventBus.DispatchEvent(TARGET_CLICK, null, avatar.RoleVO);
             return;
         }
     }

@@ -52,7 +52,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _register = App!.RetrieveProxy<UserRegisterProxy>();
         PluginTable.Register(NameInputPlugin, () => new TextFieldPlugin(NameInputStyle));
         _onTargetClick = OnTargetClick;
-        EventCenter.Instance.AddEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
+        EventBus.AddEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
         _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
         RectTransformUtil.ExpandRect(_mainGO);
@@ -411,7 +411,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         DeleteDialog = null;
         if (LockDialog != null) Dialog.Close(LockDialog);
         LockDialog = null;
-        if (_onTargetClick != null) EventCenter.Instance.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
+        if (_onTargetClick != null) EventBus.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
         _view?.Destroy();

@@ -572,7 +572,10 @@ public sealed class MainUIModule : BaseModule
             if (_proxy.AcquireNewItemVOs.Count == 0) return;
             var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
             AcquireItem = new AcquireItemView(layer, _proxy.AcquireNewItemVOs, () => SendNotification(MainUINoti.CLOSE_ACQUIRE_ITEM_PANEL),
-                item => SendNotification(AcquireItemView.LOAD_EQUIP_NET, item, CommDir.SEND));
+                item =>
+                {
+                    if (item is Client.Features.Character.BagItemVO piece) Client.Features.Character.RoleNoti.LoadEquip.Request(App, piece);
+                });
         }, () => AcquireItem != null, LevelUpModule.InWalkableScene);
     }
 

@@ -67,7 +67,7 @@ public class RewardMediator : WindowMediator
         SetButton(L.T(RewardTexts.CLOSE));
     }
 
-    public virtual void ClosePanel() => SendNotification(RewardNoti.CLOSE_REWARD_MEDIATOR);
+    public virtual void ClosePanel() => RewardPopUpNoti.CloseReward.Send(App);
 
     public void SetTitle(int id)
     {

@@ -34,9 +34,8 @@ public sealed class RewardModule : BaseModule
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_MEDIATOR_BY_TITLE)]
-    public void ShowRewardMediator(object[] data)
+    public void ShowRewardMediator(List<RewardVO> list, int title)
     {
-        if (data is not [List<RewardVO> list, int title, ..]) return;
         Queue(window =>
         {
             window.SetTitle(title);
@@ -45,9 +44,8 @@ public sealed class RewardModule : BaseModule
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER)]
-    public void ShowRewardMediatorByParameter(object[] data)
+    public void ShowRewardMediatorByParameter(List<RewardVO> list, int title, string desc)
     {
-        if (data is not [List<RewardVO> list, int title, string desc, ..]) return;
         Queue(window =>
         {
             window.SetTitle(title);
@@ -77,9 +75,9 @@ public sealed class RewardModule : BaseModule
     }
 
     [ReceiveNoti(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR)]
-    public void ShowRewardSpecialStyleMediator(object[] data)
+    public void ShowRewardSpecialStyleMediator(List<RewardVO> list, int state)
     {
-        if (SpecialStyle != null || data is not [List<RewardVO> list, int state, ..]) return;
+        if (SpecialStyle != null) return;
         if (Open<RewardSpecialStyleMediator>(ref _special) is not { } window) return;
         window.RefreshBtnState(state);
         window.RefreshView(list);

@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.UI;
 
 namespace Client.Features.Quests;
 
@@ -15,5 +16,5 @@ public sealed class RewardSpecialStyleMediator : RewardMediator
         SetButton(L.T(state < 1 ? RewardTexts.CLOSE : RewardTexts.CLAIM));
     }
 
-    public override void ClosePanel() => SendNotification(RewardNoti.CLOSE_REWARD_SPECIAL_STYLE_MEDIATOR, getRewardState);
+    public override void ClosePanel() => RewardPopUpNoti.CloseRewardSpecialStyle.Send(App, getRewardState);
 }

@@ -48,7 +48,7 @@ public sealed class DecorateHeadComponent : Behaviour
 
     public void OnClick()
     {
-        if (configVO != null) EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_DECORATION_ITEM, this, configVO.ID);
+        if (configVO != null) EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_DECORATION_ITEM, this, configVO.ID);
     }
 
     public void UpdateState()

@@ -34,8 +34,8 @@ public sealed class DecorateItemIconView : Behaviour, IPointerDownHandler
     public void OnClickEvent()
     {
         Tavlin.Debug.Log("OnClickEvent");
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_TRY_DRESS_DECORATE, Id, this);
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_TRY_DRESS_DECORATE, Id, this);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
         Client.Core.Timer.RemoveCallback(_release);
         Client.Core.Timer.AddCallback(_release, ReleaseSeconds, true);
     }
@@ -44,13 +44,13 @@ public sealed class DecorateItemIconView : Behaviour, IPointerDownHandler
     {
         Tavlin.Debug.Log("OnLongTouchEventStart");
         OnLongTouch = true;
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, Id, 1);
     }
 
     public void OnLongTouchEventEnd()
     {
         Tavlin.Debug.Log("OnLongTouchEventEnd");
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, Id, null);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, Id, null);
     }
 
     public void UpdateView() => SkillUI.Show(Equipped?.SceneObject, IsEquip);

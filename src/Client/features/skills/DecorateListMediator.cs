@@ -70,7 +70,7 @@ public abstract class DecorateListMediator : BaseMediator
         foreach (var (part, path) in WornSlots) SkillUI.Set(SkillUI.TextAt(MainGO, path + "/Part"), L.T(DecoTexts.PartName(part)));
         RoleShow = new DecoratePreview(SkillUI.At(ParentGO, "RoleShowContainer/RoleShow"));
         BuildFigure();
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         LoadAllItem();
     }
 
@@ -265,7 +265,7 @@ public abstract class DecorateListMediator : BaseMediator
         if (_click != null) MutileBtn?.OnClick.RemoveListener(_click);
         allWings = [];
         ComponentDic.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_DECORATION_ITEM, _onClickItem);
         Show3D?.Dispose();
         Show3D = null;
         if (MainGO is { IsAlive: true } go) go.Destroy();

@@ -48,14 +48,14 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
             SumLvItemComponentDic[itemId] = slot;
         }
         RefreshItemView();
-        EventCenter.Instance.AddEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
         UpdateView(false);
     }
 
     /// <summary>A material slot's click: raised only while the bag holds one of it.</summary>
     public void OnSlotClick(int itemId)
     {
-        if (decorateProxy?.BagCount(itemId) > 0) EventCenter.Instance.DispatchEvent(Client.Features.Companions.GrowthCostEvents.LvItem(Client.Features.Companions.GrowthCostEvents.COSMETICS), this, itemId);
+        if (decorateProxy?.BagCount(itemId) > 0) EventBus.DispatchEvent(Client.Features.Companions.GrowthCostEvents.LvItem(Client.Features.Companions.GrowthCostEvents.COSMETICS), this, itemId);
     }
 
     /// <summary>The counts from the bag as it is now, so newly received materials can be fed.</summary>
@@ -110,7 +110,7 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.ON_CLICK_LV_UP_ITEM, _onClickItem);
         SumLvItemComponentDic.Clear();
         base.OnRemove();
     }

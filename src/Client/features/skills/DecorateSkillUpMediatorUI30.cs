@@ -31,7 +31,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
     {
         Build();
         UpdateView();
-        EventCenter.Instance.AddEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
+        EventBus.AddEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
     }
 
     private int Star => decorateProxy?.DecoVOStarLv(decoConfigVO?.ID ?? 0) ?? 1;
@@ -81,7 +81,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
         // The star skill's slot has the active skills' frame; the passive one keeps its own.
         if (!passive) DecoUI.Colour(SkillUI.ImageAt(slot, "BG"), new Color(0.75f, 0.55f, 0.2f, 1f));
         var id = skillId;
-        Bind(slot.GetComponent<Button>(), () => EventCenter.Instance.DispatchEvent(DecorateNoti.ON_CLICK_SKILL, slot, id));
+        Bind(slot.GetComponent<Button>(), () => EventBus.DispatchEvent(DecorateNoti.ON_CLICK_SKILL, slot, id));
         SkillItemGpComponentDic[skillId] = slot;
     }
 
@@ -135,7 +135,7 @@ public sealed class DecorateSkillUpMediatorUI30 : DecoratePanel
     protected override void OnRemove()
     {
         SkillItemGpComponentDic.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
+        EventBus.RemoveEventListener(DecorateNoti.ON_CLICK_SKILL, _onClickSkill);
         base.OnRemove();
     }
 }

@@ -38,6 +38,6 @@ public sealed class DecorateWearStateView : Behaviour
     {
         var on = toggle?.IsOn ?? false;
         Tavlin.Debug.Log(((int)_enum).ToString(System.Globalization.CultureInfo.InvariantCulture) + "---" + on);
-        EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_CHANGE_WEAR_STATE, _enum, on);
+        EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_CHANGE_WEAR_STATE, _enum, on);
     }
 }

@@ -51,6 +51,6 @@ public sealed class RoleDecorateSlotView : Behaviour, IPointerClickHandler
     /// <summary>A filled slot's tap: its attributes, shown by a tap (0).</summary>
     public void OnClick()
     {
-        if (ItemId >= 1) EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, ItemId, 0);
+        if (ItemId >= 1) EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, ItemId, 0);
     }
 }

@@ -47,7 +47,7 @@ public sealed class SkillDevAllSkillMediator : BaseMediator
         MainGO = SkillUI.At(ParentGO, "Main/AllSkillMain");
         LoadView();
         SendNotification(SkillDevNoti.SKILL_NOTIFACTION);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
         LoadSkillInfoView();
     }
 
@@ -154,7 +154,7 @@ public sealed class SkillDevAllSkillMediator : BaseMediator
     protected override void OnRemove()
     {
         RemoveSkillInfoView();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
         SkillIcons.Clear();
         SkillLines.Clear();
     }

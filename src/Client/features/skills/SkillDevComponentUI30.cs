@@ -69,5 +69,5 @@ public sealed class SkillDevComponentUI30 : Behaviour
 
     public void ShowSelected(bool show) => SkillUI.Show(Selected?.SceneObject, show);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_COMPONENT, (int)skillLocation, info);
+    public void OnClick() => EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_COMPONENT, (int)skillLocation, info);
 }

@@ -45,5 +45,5 @@ public sealed class SkillDevRuneComponentUI30 : Behaviour
 
     public void UnLockStatus(bool UnLock) => SkillUI.Gray(Icon?.SceneObject, !UnLock);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, rune, configVO);
+    public void OnClick() => EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, rune, configVO);
 }

@@ -57,8 +57,8 @@ public sealed class SkillDevSkilInfoMediator : BaseMediator
         InitSkillLvUpView();
         configVO = SkillConfigManager.Instance.GetSkillConfigVOByLocation(job, SkillLocation);
         LoadView();
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
     }
 
     public void LoadView()
@@ -294,8 +294,8 @@ public sealed class SkillDevSkilInfoMediator : BaseMediator
     {
         RemoveSkillDescView();
         RemoveSkillLvUpView();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_SKILL_RUNE_COMPONENT, _onClickRune);
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
         Runes.Clear();

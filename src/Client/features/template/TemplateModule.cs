@@ -19,7 +19,7 @@ public sealed class TemplateModule : BaseModule
     /// <summary>The open window, or null.</summary>
     public TemplateMediator? mediator => _window?.WindowMediator as TemplateMediator;
 
-    protected override void OnLoad() => SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
+    protected override void OnLoad() => AchievementNoti.GetInfo.Request(App);
 
     protected override void OnUnload() { }
 

@@ -1,6 +1,6 @@
 using Client.Core;
-using Protocol;
 using Protocol.Messages;
+using Protocol;
 
 [assembly: Notes(typeof(Client.Net.CommandAccountInfo))]
 

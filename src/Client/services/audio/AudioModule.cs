@@ -3,6 +3,8 @@ using Engine;
 using Mavrin.Interfaces;
 using Tavlin;
 
+[assembly: Notes(typeof(Client.Services.AudioModule))]
+
 namespace Client.Services;
 
 /// <summary>The music id of the current area, which names its mixer.</summary>
@@ -35,6 +37,12 @@ public sealed class ContentMusicClips : IMusicClips
 public sealed class AudioModule : BaseModule
 {
     public const string PLAY_BGM = "audioplay_bgm";
+
+    /// <summary>The background music to play.</summary>
+    public static readonly Note<BGMEnum> PlayBgm = new(PLAY_BGM);
+
+    /// <summary>The settings' switches and volume changed; the module reads them again (declared by the settings, which send them).</summary>
+    public const string BGM_ENABLED = "system_setbgm_enabled", SE_ENABLED = "system_setse_enabled", ON_VOLUME_CHANGED = "system_seton_volume_changed";
 
     private AudioManager? _audioManager;
 
@@ -77,10 +85,7 @@ public sealed class AudioModule : BaseModule
     }
 
     [ReceiveNoti(PLAY_BGM)]
-    private void OnPlayBGM(INotification notification)
-    {
-        if (notification.Body is BGMEnum bgm) PlayBGM(bgm);
-    }
+    private void OnPlayBGM(BGMEnum bgm) => PlayBGM(bgm);
 
     /// <summary>Plays the track; without a manager it is kept (the latest one wins) until a scene has loaded.</summary>
     public void PlayBGM(BGMEnum bgm)
@@ -95,12 +100,12 @@ public sealed class AudioModule : BaseModule
         else if (BGMSeqDict.TryGetValue(bgm, out var seq)) _audioManager.PlaySequece(seq);
     }
 
-    [ReceiveNoti("system_setbgm_enabled")]
-    private void OnBGMEnabled(INotification notification) => _audioManager?.SetBGMEnabled(LocalStorage.Read(LocalStorage.SOUND_MUSIC_STATE, 0) == 0);
+    [ReceiveNoti(BGM_ENABLED)]
+    private void OnBGMEnabled() => _audioManager?.SetBGMEnabled(LocalStorage.Read(LocalStorage.SOUND_MUSIC_STATE, 0) == 0);
 
-    [ReceiveNoti("system_setse_enabled")]
-    private void OnSEEnabled(INotification notification) => _audioManager?.SetSEEnabled(LocalStorage.Read(LocalStorage.SOUND_EFFECT_STATE, 0) == 0);
+    [ReceiveNoti(SE_ENABLED)]
+    private void OnSEEnabled() => _audioManager?.SetSEEnabled(LocalStorage.Read(LocalStorage.SOUND_EFFECT_STATE, 0) == 0);
 
-    [ReceiveNoti("system_seton_volume_changed")]
-    private void OnVolumeChanged(INotification notification) => _audioManager?.SetMasterVolume(LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
+    [ReceiveNoti(ON_VOLUME_CHANGED)]
+    private void OnVolumeChanged() => _audioManager?.SetMasterVolume(LocalStorage.Read(LocalStorage.SOUND_VOLUME, 1f));
 }

@@ -55,7 +55,7 @@ public sealed class WidgetCheckScene : Behaviour
 
     protected override void OnDestroy()
     {
-        EventCenter.Instance.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Current.RemoveEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
         if (_text != null) Tweens.Kill(_text);
         if (_text1 != null) Tweens.Kill(_text1);
     }
@@ -66,7 +66,7 @@ public sealed class WidgetCheckScene : Behaviour
         frame.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.6f);
         var barGO = ToolUI.Rect(frame, "SpringBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Items * ItemStep, ItemSize));
         _bar = barGO.AddComponent<SpringItemBar>();
-        EventCenter.Instance.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
+        EventCenter.Current.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, _onFocus);
         for (var i = 0; i < Items; i++)
         {
             var item = ToolUI.Rect(layer, "ExampleSpringItem" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(ItemSize, ItemSize));

@@ -67,7 +67,7 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
 
     public void ServerLine() => Show("");
 
-    public void MiniMapFog(bool shown) => EventCenter.Instance.DispatchEvent(MiniMapNoti.DEBUG_TURN_ON_OFF_FOW, null, shown);
+    public void MiniMapFog(bool shown) => EventCenter.Current.DispatchEvent(MiniMapNoti.DEBUG_TURN_ON_OFF_FOW, null, shown);
 
     public void TerrainFog(bool shown) => GameSystemSetting.ShowTerrainFOW = shown;
 
@@ -85,7 +85,7 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
 
     public void Logging(bool on) => Engine.EngineLog.Enabled = on;
 
-    public void Disconnect() => EventCenter.Instance.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
+    public void Disconnect() => EventCenter.Current.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
 
     public bool Speed(float speed)
     {

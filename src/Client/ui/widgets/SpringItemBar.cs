@@ -67,7 +67,7 @@ public sealed class SpringItemBar : Behaviour, IBeginDragHandler, IDragHandler, 
         {
             var position = FocusTarget.Transform.Parent == SceneObject.Transform ? FocusTarget.SiblingIndex : -1;
             FocusTarget = null;
-            EventCenter.Instance.DispatchEvent(FOCUS_TARGET_CHANGE, this, position);
+            EventCenter.Current.DispatchEvent(FOCUS_TARGET_CHANGE, this, position);
             return;
         }
         MoveBy(-d * SMOOTH);
@@ -177,12 +177,12 @@ public sealed class SpringItem : Behaviour
         var position = SceneObject.SiblingIndex;
         if (Math.Abs(x) < bar.MOVING_ENTER_DISTANCE)
         {
-            if (!AtCenter) EventCenter.Instance.DispatchEvent(MOVING_ENTER, this, position);
+            if (!AtCenter) EventCenter.Current.DispatchEvent(MOVING_ENTER, this, position);
             AtCenter = true;
         }
         else
         {
-            if (AtCenter) EventCenter.Instance.DispatchEvent(MOVING_LEAVE, this, position);
+            if (AtCenter) EventCenter.Current.DispatchEvent(MOVING_LEAVE, this, position);
             AtCenter = false;
         }
     }

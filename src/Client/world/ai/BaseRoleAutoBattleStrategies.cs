@@ -50,7 +50,7 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
             if (skill.FreezeTimeLeft > 0 || skill.ServerCD > 0) continue;
             var combo = skill.Config.IsMusou;
             if (combo ? _role.RoleVO.Anger < 100 : mp < skill.Config.ConsumeValue) continue;
-            EventCenter.Instance.DispatchEvent(AUTO_SKILL_RELEASE, skill.Config.SkillID);
+            EventCenter.Current.DispatchEvent(AUTO_SKILL_RELEASE, skill.Config.SkillID);
             ThinkTime(skill.Config);
             if (!combo) EngineLog.Error("Release skill: " + skill.Config.SkillID + " MP:" + skill.Config.ConsumeValue);
             return;

@@ -63,8 +63,8 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
         CamController.Instance.ZoomIn();
         _begin = TeammateSkillBegin;
         _end = TeammateSkillEnd;
-        EventCenter.Instance.AddEventListener(TeammateSkillBeginEvent, _begin);
-        EventCenter.Instance.AddEventListener(TeammateSkillEndEvent, _end);
+        EventCenter.Current.AddEventListener(TeammateSkillBeginEvent, _begin);
+        EventCenter.Current.AddEventListener(TeammateSkillEndEvent, _end);
     }
 
     protected override void OnUpdate()
@@ -120,8 +120,8 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
 
     protected override void OnEnd()
     {
-        if (_begin != null) EventCenter.Instance.RemoveEventListener(TeammateSkillBeginEvent, _begin);
-        if (_end != null) EventCenter.Instance.RemoveEventListener(TeammateSkillEndEvent, _end);
+        if (_begin != null) EventCenter.Current.RemoveEventListener(TeammateSkillBeginEvent, _begin);
+        if (_end != null) EventCenter.Current.RemoveEventListener(TeammateSkillEndEvent, _end);
     }
 
     protected override void RestoreEnv()

@@ -132,7 +132,7 @@ public sealed class MonsterStateRushToTarget : MonsterStateBase
             nav.Velocity = Vector3.Zero;
             nav.IsStopped = true;
         }
-        EventCenter.Instance.DispatchEvent(REACH_MOVING_TARGET, monster, _targetRole);
+        EventCenter.Current.DispatchEvent(REACH_MOVING_TARGET, monster, _targetRole);
         EndState();
     }
 

@@ -168,11 +168,12 @@ public static class RoleStateUtil
     /// <summary>Whether the role belongs to the main player (the client's own character).</summary>
     public static bool IsMainPlayers(Role role) => role.Player != null && Game.Instance.IsMainPlayer(role.Player);
 
-    /// <summary>Tells a notification to every player's facade.</summary>
-    public static void Broadcast(string name, object? body)
+    /// <summary>Tells a notification to every player's facade, its body made once for all of them.</summary>
+    public static void Broadcast<T>(Note<T> note, T body)
     {
+        var made = NoteBodies.Make(body);
         // By index: a hit tells several of these, and the list's enumerator would be boxed for each.
         var players = Game.Instance.Players;
-        for (var i = 0; i < players.Count; i++) players[i].PlayerApp.SendNotification(name, body);
+        for (var i = 0; i < players.Count; i++) note.SendMade(players[i].PlayerApp, made, null);
     }
 }

@@ -1,6 +1,8 @@
 using Client.Config;
 using Client.Core;
 
+[assembly: Notes(typeof(Client.World.StateChangeAttribute))]
+
 namespace Client.World;
 
 /// <summary>Sets HP, MP or anger to what the server sends.</summary>
@@ -8,6 +10,12 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
 {
     public const string UPDATE_ROLE_MP = "BattleNoti_update_role_mp";
     public const string UPDATE_ROLE_ANGER = "BattleNoti_update_role_anger";
+
+    /// <summary>A role's action points changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleMp = new(UPDATE_ROLE_MP);
+
+    /// <summary>A role's anger changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleAnger = new(UPDATE_ROLE_ANGER);
 
     protected override void OnEnter()
     {
@@ -23,7 +31,7 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
             if (vo.HP > vo.MaxHP) vo.HP = vo.MaxHP;
             GameServices.Get<IUnitLabels>().SetHPRange(role, vo.MaxHP);
             GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
-            RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+            RoleStateUtil.Broadcast(StateHit.UpdateRoleHp, vo);
         }
         foreach (var a in changes)
         {
@@ -39,16 +47,16 @@ public sealed class StateChangeAttribute : RoleStateBase, IReenterableState
                     // its number already, so an HP that did not move shows none.
                     if (change != 0) GameServices.Get<IUnitLabels>().HealthChange(role, change, kind);
                     GameServices.Get<IUnitLabels>().SetHP(role, vo.HP);
-                    RoleStateUtil.Broadcast(StateHit.UPDATE_ROLE_HP, vo);
+                    RoleStateUtil.Broadcast(StateHit.UpdateRoleHp, vo);
                     break;
                 case PropertyEnum.MP:
                     vo.MP = a.Value;
                     if (vo.MP > vo.MaxMP) vo.MP = vo.MaxMP;
-                    RoleStateUtil.Broadcast(UPDATE_ROLE_MP, vo);
+                    RoleStateUtil.Broadcast(UpdateRoleMp, vo);
                     break;
                 case PropertyEnum.ANGER:
                     vo.Anger = a.Value;
-                    RoleStateUtil.Broadcast(UPDATE_ROLE_ANGER, vo);
+                    RoleStateUtil.Broadcast(UpdateRoleAnger, vo);
                     break;
             }
         }

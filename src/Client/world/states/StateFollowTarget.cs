@@ -48,7 +48,7 @@ public sealed class StateFollowTarget : RoleStateBase, IFollowState
         if (Vector3.Distance(target.Transform.Position, go.Transform.Position) < _range) return false;
         if (!_nav.CalculatePath(target.Transform.Position, _path) || _path.Status == NavPathStatus.Invalid) return false;
         _nav.SetPath(_path);
-        if (RoleStateUtil.IsMainPlayers(role)) EventCenter.Instance.DispatchEvent(StateRunToNavMesh.START_MOVING);
+        if (RoleStateUtil.IsMainPlayers(role)) EventCenter.Current.DispatchEvent(StateRunToNavMesh.START_MOVING);
         return true;
     }
 

@@ -1,6 +1,8 @@
 using Client.Config;
 using Client.Core;
 
+[assembly: Notes(typeof(Client.World.StateHit))]
+
 namespace Client.World;
 
 /// <summary>Applies one hit: lowers HP per HP entry, shows the floating number and the hit effect.</summary>
@@ -8,6 +10,12 @@ public sealed class StateHit : RoleStateBase, IReenterableState
 {
     public const string UPDATE_ROLE_HP = "BattleNoti_update_role_hp";
     public const string BOSS_ATTACK = "BattleNoti_boss_attack";
+
+    /// <summary>A role's health changed: its record, told to every player.</summary>
+    public static readonly Note<RoleVO> UpdateRoleHp = new(UPDATE_ROLE_HP);
+
+    /// <summary>A boss struck: the skill's id, told to every player.</summary>
+    public static readonly Note<int> BossAttack = new(BOSS_ATTACK);
 
     protected override void OnEnter()
     {
@@ -22,10 +30,10 @@ public sealed class StateHit : RoleStateBase, IReenterableState
             if (entry.AttType != PropertyEnum.HP) continue;
             role.RoleVO.HP -= entry.Value;
             GameServices.Get<IUnitLabels>().SetHP(role, role.RoleVO.HP);
-            RoleStateUtil.Broadcast(UPDATE_ROLE_HP, role.RoleVO);
+            RoleStateUtil.Broadcast(UpdateRoleHp, role.RoleVO);
             if (config?.SkillType == 3 && entry.Value == 0) continue;
             var kind = KindOf(attacker, role.RoleVO, battle, critical, out var bossAttack);
-            if (bossAttack) RoleStateUtil.Broadcast(BOSS_ATTACK, hit.SkillID);
+            if (bossAttack) RoleStateUtil.Broadcast(BossAttack, hit.SkillID);
             if (kind != null && entry.Value != 0) GameServices.Get<IUnitLabels>().HealthChange(role, -entry.Value, kind.Value);
             GameServices.Get<IRoleEffects>().PlayHit(role, hit);
         }

@@ -94,7 +94,7 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
         _syncPosition = true;
         _nav.SetPath(_path);
         SetSpeed(WalkSpeed);
-        if (RoleStateUtil.IsMainPlayers(role)) EventCenter.Instance.DispatchEvent(START_MOVING);
+        if (RoleStateUtil.IsMainPlayers(role)) EventCenter.Current.DispatchEvent(START_MOVING);
     }
 
     /// <summary>Steers the walk by an offset from where the role stands; arrival is off until <see cref="StartDetectingClose"/>.</summary>
@@ -188,6 +188,6 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
         if (Model is { } go) _pathEndPoint = go.Transform.Position;
         _syncPosition = true;
         ReportPosition();
-        if (RoleStateUtil.IsMainPlayers(role) && _isClose) EventCenter.Instance.DispatchEvent(REACH_MOVING_TARGET, role, _destObj);
+        if (RoleStateUtil.IsMainPlayers(role) && _isClose) EventCenter.Current.DispatchEvent(REACH_MOVING_TARGET, role, _destObj);
     }
 }

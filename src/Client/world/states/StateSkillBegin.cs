@@ -48,7 +48,7 @@ public sealed class StateSkillBegin : RoleStateBase, IReenterableState
             }
         }
         GameServices.Get<IRoleCombat>().UseSkill(role, ctx);
-        if (role.RoleVO.IsTeammate) EventCenter.Instance.DispatchEvent(TEAMMATE_SKILL_BEGIN, null, role.RemoteID);
+        if (role.RoleVO.IsTeammate) EventCenter.Current.DispatchEvent(TEAMMATE_SKILL_BEGIN, null, role.RemoteID);
         role.RoleVO.IsMovable = false;
     }
 

@@ -140,7 +140,7 @@ public sealed class SkillPanelWindowsTests : IDisposable
         _ui.Driver.Click(UIDriver.CenterOf(slot)); // during the wait: nothing more
         Assert.Equal([(BattleNoti.NET_MERC_START_SKILL, (object?)600302, (object?)CommDir.SEND)], _listener.Heard);
 
-        mediator.SendNotification(BattleUINoti.STATE_SKILL_BEGIN, new object[] { 501L, 600302, Array.Empty<long>() });
+        mediator.SendNotification(BattleUINoti.STATE_SKILL_BEGIN, new Client.World.SkillContext(501L, [], 600302));
         mediator.Step(0.1f);
         Assert.Equal("6.0", mediator.MainGO!.FindChild("Main/CD")!.GetComponent<Text>()!.Value);
         Assert.Equal(1f, mediator.MainGO.FindChild("Main/CD_COVER")!.GetComponent<Image>()!.FillAmount);

@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Companions;
+using Client.Tests.Core;
 using Client.Tests.UI;
 using Engine;
 using Mavrin.Interfaces;
@@ -20,6 +21,7 @@ public sealed class MountOldestWindowTests : IDisposable
 
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
     private readonly BagProxy _bag = new();
     private readonly MountsProxy _mounts;
     private readonly Sent _module;
@@ -43,6 +45,7 @@ public sealed class MountOldestWindowTests : IDisposable
 
     public MountOldestWindowTests()
     {
+        _main = new AsMainPlayer(_player);
         _mounts = new MountsProxy { MainRoleId = () => Me, Bag = () => _bag };
         _player.PlayerApp.RegisterProxy(_bag);
         _player.PlayerApp.RegisterProxy(_mounts);
@@ -55,6 +58,7 @@ public sealed class MountOldestWindowTests : IDisposable
         MountEasyUse.GetMountProxy = _before;
         Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
         _doc.DestroyImmediate();
+        _main.Dispose();
         _player.Dispose();
         _ui.Dispose();
     }

@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Companions;
+using Client.Tests.Core;
 using Client.Tests.UI;
 using Engine;
 using Mavrin.Interfaces;
@@ -19,6 +20,7 @@ public sealed class MountRidingTests : IDisposable
 
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
     private readonly BagProxy _bag = new();
     private readonly MountsProxy _mounts;
     private readonly Sent _module;
@@ -39,6 +41,7 @@ public sealed class MountRidingTests : IDisposable
 
     public MountRidingTests()
     {
+        _main = new AsMainPlayer(_player);
         _mounts = new MountsProxy { MainRoleId = () => Me, Bag = () => _bag };
         _player.PlayerApp.RegisterProxy(_bag);
         _player.PlayerApp.RegisterProxy(_mounts);
@@ -50,6 +53,7 @@ public sealed class MountRidingTests : IDisposable
     {
         Client.Services.NoticeManger.Instance.RemoveNotice("/main_ui_bottom_notice");
         _window.DestroyImmediate();
+        _main.Dispose();
         _player.Dispose();
         _ui.Dispose();
     }

@@ -1,6 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Quests;
+using Client.Tests.Core;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;
@@ -12,10 +13,12 @@ public sealed class QuestWindowTests : IDisposable
 {
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
     private readonly TaskModule _module;
 
     public QuestWindowTests()
     {
+        _main = new AsMainPlayer(_player);
         App.ModuleManager.LoadModule<WinMan>();
         _module = App.ModuleManager.LoadModule<TaskModule>()!;
         _module.Proxy!.Level = () => 10;
@@ -27,6 +30,7 @@ public sealed class QuestWindowTests : IDisposable
 
     public void Dispose()
     {
+        _main.Dispose();
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();

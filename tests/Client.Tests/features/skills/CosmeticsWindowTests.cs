@@ -4,6 +4,7 @@ using Client.Features.Character;
 using Client.Features.MainUI;
 using Client.Features.Skills;
 using Client.Services;
+using Client.Tests.Core;
 using Client.Tests.UI;
 using Client.UI;
 using Client.World;
@@ -20,10 +21,12 @@ public sealed class CosmeticsWindowTests : IDisposable
     private const int DawnWings = 50001, EmberSkin = 50002, CourtDress = 50003, PlainHat = 50004, FeatherHat = 50006;
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
     private readonly DecorateModule _module;
 
     public CosmeticsWindowTests()
     {
+        _main = new AsMainPlayer(_player);
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();
@@ -33,6 +36,7 @@ public sealed class CosmeticsWindowTests : IDisposable
 
     public void Dispose()
     {
+        _main.Dispose();
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -350,9 +354,11 @@ public sealed class OlderSkillWindowTests : IDisposable
 {
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
 
     public OlderSkillWindowTests()
     {
+        _main = new AsMainPlayer(_player);
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<SkillDevModule>();
@@ -361,6 +367,7 @@ public sealed class OlderSkillWindowTests : IDisposable
 
     public void Dispose()
     {
+        _main.Dispose();
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();
@@ -476,9 +483,11 @@ public sealed class OlderCosmeticsWindowTests : IDisposable
 {
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
 
     public OlderCosmeticsWindowTests()
     {
+        _main = new AsMainPlayer(_player);
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();
         _module = App.ModuleManager.LoadModule<DecorateModule>()!;
@@ -489,6 +498,7 @@ public sealed class OlderCosmeticsWindowTests : IDisposable
 
     public void Dispose()
     {
+        _main.Dispose();
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();

@@ -62,7 +62,7 @@ public sealed class HeadsView : IDisposable
         _team = team;
         AutoBattle = proxy.IsAutoBattle;
         _onAutoBattle = (sender, _) => { if (sender is bool on) AutoBattle = on; };
-        EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
+        EventCenter.Current.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         _main = proxy.GetMainRoleVO();
         _mainHead = mainHead;
         _mainFill = mainHead?.FindChild("image-MainRoleHPBG/image-MainRoleHP")?.Transform as RectTransform;
@@ -77,8 +77,8 @@ public sealed class HeadsView : IDisposable
             if (!ReferenceEquals(vo, _main)) Add(vo);
         if (_main != null) UpdateHP(_main);
         SetAutoSelectTarget(proxy);
-        EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
-        EventCenter.Instance.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+        EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
+        EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
     }
 
     /// <summary>
@@ -154,7 +154,7 @@ public sealed class HeadsView : IDisposable
         EventCatcherHelper.Catch<EventCatcherOnClick>(panel.SceneObject).Callback = () =>
         {
             Tavlin.Debug.Log("Click Boss Role");
-            EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
+            EventCenter.Current.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
         };
         var head = new Head(vo, panel, fill, ring.SceneObject, BossBarWidth) { Portrait = icon };
         head.Update();
@@ -172,7 +172,7 @@ public sealed class HeadsView : IDisposable
     {
         if (AutoBattle) return;
         Tavlin.Debug.Log("Click Target Role");
-        EventCenter.Instance.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
+        EventCenter.Current.DispatchEvent(BattleUINoti.TARGET_CLICK, null, vo);
     }
 
     public void UpdateHP(RoleVO vo)
@@ -263,9 +263,9 @@ public sealed class HeadsView : IDisposable
 
     public void Dispose()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         BossBuffs.Clear();
     }
 

@@ -44,7 +44,7 @@ public sealed class BattleEndMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+        EventBus.RemoveEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
         _document?.Dispose();
         if (_panel is { IsAlive: true }) _panel.Destroy();
         _panel = null;
@@ -126,9 +126,9 @@ public sealed class BattleEndMediator : BaseMediator
             if (_document.GetElementByID("Suggestion_" + s.Opens)?.GameObject is { } icon)
             {
                 var id = s.SystemId;
-                EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Instance.DispatchEvent(BattleUINoti.CLICK_OPEN_SYSTEM, id);
+                EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventBus.DispatchEvent(BattleUINoti.CLICK_OPEN_SYSTEM, id);
             }
-        if (!win && !world) EventCenter.Instance.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
+        if (!win && !world) EventBus.AddEventListener(BattleUINoti.CLICK_OPEN_SYSTEM, OnClickIcon);
     }
 
     /// <summary>
@@ -168,13 +168,13 @@ public sealed class BattleEndMediator : BaseMediator
 
     private static int TopLevel() => ConfigManager.GetConfig<LevelUpExpConfigManager>()?.GetMaxLevelByType(1) ?? int.MaxValue;
 
-    public void OnClickReturn() => SendNotification(BattleModule.CONFIRM_RESULT);
+    public void OnClickReturn() => BattleModule.ResultConfirmed.Send(App);
 
     private void OnClickIcon(object? sender, EventCenter.Args args)
     {
         if (sender is not int id) return;
         // After an arena battle nothing opens the system on the way back, so none is kept to open later.
         if (DefeatSuggestions.KeepsChoice(_type)) GameServices.Get<IBattleInstance>().KeepChosenSystem((PlayerApp)App!, id);
-        SendNotification(BattleModule.CONFIRM_RESULT);
+        BattleModule.ResultConfirmed.Send(App);
     }
 }

@@ -8,7 +8,6 @@ using Client.UI.Script;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.BattleUI;
@@ -85,7 +84,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
             Timer.AddCallback(TickTimer, 1f, false);
         }
         else Find("BattleTime")?.SetActive(false);
-        _loaded = new LoadedNotice(() => SendNotification(BattleUINoti.BATTLE_UI_LOADED));
+        _loaded = new LoadedNotice(() => BattleUINoti.BattleUiLoaded.Send(App));
         _loaded.Arm(UILoadedDelay);
 
         var level = _mainRole?.Level ?? 0;
@@ -173,7 +172,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
 
     public void QuitAnswered(DialogButton button)
     {
-        if (button == DialogButton.OK) SendNotification(BattleNoti.NET_QUIT_BATTLE, null, CommDir.SEND);
+        if (button == DialogButton.OK) BattleNoti.QuitBattle.Request(App);
     }
 
     /// <summary>One frame of the display: buttons, bars, the ring's spin.</summary>
@@ -187,46 +186,33 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     }
 
     [ReceiveNoti(BattleModule.SKILL_ADDED)]
-    public void OnSkillAdded(INotification n)
-    {
-        if (n.Body is BaseSkillVO vo) _skills.OnSkillAdded(vo);
-    }
+    public void OnSkillAdded(BaseSkillVO vo) => _skills.OnSkillAdded(vo);
 
     [ReceiveNoti(BattleModule.SKILL_REMOVED)]
-    public void OnSkillRemoved(INotification n)
-    {
-        if (n.Body is int id) _skills.Row.OnSkillRemoved(id);
-    }
+    public void OnSkillRemoved(int id) => _skills.Row.OnSkillRemoved(id);
 
     /// <summary>A buff fired on a battler (the server's trigger): the main role's head names it.</summary>
     [ReceiveNoti(BattleCommand.BATTLE_TRIGGER_BUFF_MSG)]
-    public void OnBuffTriggered(INotification n)
-    {
-        if (n.Body is object[] { Length: >= 2 } a && a[0] is long id && a[1] is int buff) _heads.ShowBuffDesc(id, buff);
-    }
+    public void OnBuffTriggered(long id, int buff) => _heads.ShowBuffDesc(id, buff);
 
     [ReceiveNoti(StateHit.UPDATE_ROLE_HP)]
-    public void UpdateHP(INotification n)
-    {
-        if (n.Body is RoleVO vo) _heads.UpdateHP(vo);
-    }
+    public void UpdateHP(RoleVO vo) => _heads.UpdateHP(vo);
 
     [ReceiveNoti(StateChangeAttribute.UPDATE_ROLE_MP)]
-    public void UpdateMP(INotification n)
+    public void UpdateMP(RoleVO vo)
     {
-        if (n.Body is RoleVO vo && ReferenceEquals(vo, _mainRole)) _skills.UpdateActionPoint(vo.MP);
+        if (ReferenceEquals(vo, _mainRole)) _skills.UpdateActionPoint(vo.MP);
     }
 
     [ReceiveNoti(StateChangeAttribute.UPDATE_ROLE_ANGER)]
-    public void UpdateAnger(INotification n)
+    public void UpdateAnger(RoleVO vo)
     {
-        if (n.Body is RoleVO vo && ReferenceEquals(vo, _mainRole)) _skills.Combo?.UpdateAnger(vo.Anger);
+        if (ReferenceEquals(vo, _mainRole)) _skills.Combo?.UpdateAnger(vo.Anger);
     }
 
     [ReceiveNoti(StateDeath.USER_DEATH)]
-    public void OnRoleDead(INotification n)
+    public void OnRoleDead(Role role)
     {
-        if (n.Body is not Role role) return;
         _heads.OnDead(role.RoleVO);
         if (_mainRole != null && role.RoleVO.RemoteID == _mainRole.RemoteID) _skills.OnMainRoleDead();
     }
@@ -235,10 +221,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     public void OnTargetSelected() => _heads.OnSelected(_battleProxy.GetSelectedEnemy());
 
     [ReceiveNoti(BattleUINoti.OTHER_ROLE_ADD_IN_BATTLE)]
-    public void ShowOtherRoleAddedInBattle(INotification n)
+    public void ShowOtherRoleAddedInBattle(RoleVO vo)
     {
-        if (n.Body is not RoleVO vo) return;
-        SendNotification(BattleUINoti.SHOW_OTHER_ROLE_HEAD_IN_BATTLE, vo);
+        BattleUINoti.ShowOtherRoleHeadInBattle.Send(App, vo);
         _heads.Add(vo);
         _skills.InitMercSkillView();
     }
@@ -247,9 +232,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     public void DestorySkillTip() => _skills.DestorySkillTip();
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
-    public void OnSkillBegin(INotification n)
+    public void OnSkillBegin(SkillContext cast)
     {
-        if (BattleUINoti.CastOf(n.Body) is not (long caster, int skill)) return;
+        var (caster, skill) = (cast.CasterID, cast.SkillID);
         var sing = SkillConfigManager.Instance.GetSkillConfigVO(skill)?.SkillSingingTime ?? 0;
         if (_mainRole != null && caster == _mainRole.RemoteID) _skills.Chant(sing);
         _heads.BossSing(caster, sing);

@@ -88,7 +88,7 @@ public sealed class BattleSkillTipMediator : BaseMediator
         ((RectTransform)_mainGO.Transform).AnchoredPosition = at;
     }
 
-    private void Close() => SendNotification(BattleUINoti.DESTORY_SKILL_TIP);
+    private void Close() => BattleUINoti.DestroySkillTip.Send(App);
 
     protected override void OnRemove()
     {

@@ -6,7 +6,6 @@ using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.BattleUI;
 
@@ -43,15 +42,15 @@ public sealed class MercSkillMediator : BaseMediator
         var merc = MercVO;
         var pets = (merc as MercVO)?.GetPetsConfigVO ?? merc?.BaseRoleConfigVO as PetsConfigVO;
         var skill = MercSkillComponent.ChooseSkill(pets?.SkillCount ?? [], id => SkillConfigManager.Instance.GetSkillConfigVO(id));
-        _component = new MercSkillComponent(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventCenter.Instance.DispatchEvent(n, s, p) };
+        _component = new MercSkillComponent(skill, merc?.RemoteID ?? 0) { Dispatch = (n, s, p) => EventBus.DispatchEvent(n, s, p) };
         if ((SlotGO ?? ParentGO?.FindChild("MercSkillMain")) is { } slot)
         {
             _mainGO = RectTransformUtil.CreateRectChild(slot, RootName);
             RectTransformUtil.ExpandRect(_mainGO);
             InitView(_mainGO, pets, skill);
         }
-        EventCenter.Instance.AddEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
-        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
+        EventBus.AddEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
+        EventBus.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
     }
 
     private void InitView(SceneObject go, PetsConfigVO? pets, SkillConfigVO? skill)
@@ -96,7 +95,7 @@ public sealed class MercSkillMediator : BaseMediator
 
     private void OnClickStartSkill(object? sender, EventCenter.Args args)
     {
-        if (sender is SkillConfigVO row) SendNotification(BattleNoti.NET_MERC_START_SKILL, row.SkillID, CommDir.SEND);
+        if (sender is SkillConfigVO row) BattleNoti.MercStartSkill.Request(App, row.SkillID);
     }
 
     private void ReceiveBattleState(object? sender, EventCenter.Args args)
@@ -106,21 +105,15 @@ public sealed class MercSkillMediator : BaseMediator
     }
 
     [ReceiveNoti(BattleUINoti.STATE_SKILL_BEGIN)]
-    public void SkillBegin(INotification n)
-    {
-        if (BattleUINoti.CastOf(n.Body) is (long attacker, int skill)) _component?.OnSkillStart(attacker, skill);
-    }
+    public void SkillBegin(SkillContext cast) => _component?.OnSkillStart(cast.CasterID, cast.SkillID);
 
     [ReceiveNoti(StateDeath.USER_DEATH)]
-    public void OnRoleDead(INotification n)
-    {
-        if (n.Body is Role role) _component?.UserDeath(role.RoleVO.RemoteID);
-    }
+    public void OnRoleDead(Role role) => _component?.UserDeath(role.RoleVO.RemoteID);
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
+        EventBus.RemoveEventListener(BattleUINoti.MERC_CLICK_SKILL, OnClickStartSkill);
+        EventBus.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, ReceiveBattleState);
         if (_mainGO is { IsAlive: true }) _mainGO.Destroy();
         _mainGO = null;
     }

@@ -45,8 +45,8 @@ public sealed class PlayerBuffView : IDisposable
         (MainGO.GetComponent<BuffStripDriver>() ?? MainGO.AddComponent<BuffStripDriver>()).Strip = this;
         _onAdd = OnAddBuff;
         _onRemove = OnRemoveBuff;
-        EventCenter.Instance.AddEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
-        EventCenter.Instance.AddEventListener(BuffStateManager.BATTLE_REMOVE_BUFF, _onRemove);
+        EventCenter.Current.AddEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
+        EventCenter.Current.AddEventListener(BuffStateManager.BATTLE_REMOVE_BUFF, _onRemove);
     }
 
     public SceneObject MainGO { get; }
@@ -164,8 +164,8 @@ public sealed class PlayerBuffView : IDisposable
     public void Dispose()
     {
         if (MainGO.IsAlive && MainGO.GetComponent<BuffStripDriver>() is { } driver && ReferenceEquals(driver.Strip, this)) driver.Strip = null;
-        EventCenter.Instance.RemoveEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
-        EventCenter.Instance.RemoveEventListener(BuffStateManager.BATTLE_REMOVE_BUFF, _onRemove);
+        EventCenter.Current.RemoveEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
+        EventCenter.Current.RemoveEventListener(BuffStateManager.BATTLE_REMOVE_BUFF, _onRemove);
         _buffGOIndexedByID.Clear();
         _swelling.Clear();
         _dissolving.Clear();

@@ -58,13 +58,13 @@ public sealed class SkillPanel : IDisposable
         if (_main != null) UpdateActionPoint(_main.MP);
 
 
-        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
-        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
-        EventCenter.Instance.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
-        EventCenter.Instance.AddEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
-        EventCenter.Instance.AddEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
-        EventCenter.Instance.AddEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
-        EventCenter.Instance.AddEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
+        EventCenter.Current.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
+        EventCenter.Current.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
+        EventCenter.Current.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
+        EventCenter.Current.AddEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventCenter.Current.AddEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+        EventCenter.Current.AddEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
+        EventCenter.Current.AddEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
 
         // Skills dealt before the display came up (after a reconnection) get their buttons now.
         var mainRole = _main != null ? GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID) as Role : null;
@@ -158,7 +158,7 @@ public sealed class SkillPanel : IDisposable
     private BattleSkillTipMediator? _tip;
     private readonly List<SkillReleasedComponent> _released = [];
 
-    private static void Dispatch(string name, object? sender, object? param) => EventCenter.Instance.DispatchEvent(name, sender, param);
+    private static void Dispatch(string name, object? sender, object? param) => EventCenter.Current.DispatchEvent(name, sender, param);
 
     private SkillButton MakeButton(BaseSkillVO vo)
     {
@@ -272,13 +272,13 @@ public sealed class SkillPanel : IDisposable
     public void Dispose()
     {
         Buffs.Dispose();
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
         _comboView?.Dispose();
         if (_merc is { Destroyed: false } merc) BattleModuleOf?.RemoveMediator(merc);
         _merc = null;

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 
 namespace Client.Features.Character;
 
@@ -46,7 +47,7 @@ public sealed class CollectionProxy : BaseProxy
             {
                 // The confirmed activation's window gives way to the reward pop-up.
                 SendNotification(CollectionNoti.CLOSE_ACTIVATION);
-                SendNotification(BagNoti.SHOW_REWARD, rewards);
+                RewardPopUpNoti.ShowReward.Send(App, rewards);
             }
         }
         SendNotification(CollectionNoti.UPDATE_COLLECTION, stored);

@@ -218,7 +218,7 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
             default:
                 return;
         }
-        app.SendNotification(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW);
+        RoleNoti.ClickRemoveItemInfoView.Send(app);
     }
 
     public void Dispose()

@@ -65,7 +65,7 @@ public sealed class ItemTipActions(ITipMediator tip, TipVO tipVO) : ITipMediator
                 app.SendNotification(BagNoti.SHOW_USE_PANEL, cell);
                 break;
             case "Middle":
-                app.SendNotification(RoleNoti.LOAD_EQUIP_NET, new object[] { cell.BagItem }, CommDir.SEND);
+                RoleNoti.LoadEquip.Request(app, cell.BagItem);
                 break;
             case "Sell":
                 SaleFlow.SellCell(app, cell);

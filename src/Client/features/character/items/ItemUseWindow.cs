@@ -114,7 +114,7 @@ public sealed class ItemUseWindow : WindowMediator
         OnClose();
     }
 
-    public void OnClose() => SendNotification(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW);
+    public void OnClose() => RoleNoti.ClickRemoveItemInfoView.Send(App);
 
     protected override void OnRemove()
     {

@@ -187,10 +187,10 @@ public sealed class RoleBagTab : IDisposable
         switch (name)
         {
             case "load" when _itemInfoView.ShowingItem is { } item:
-                _window.SendNotification(RoleNoti.LOAD_EQUIP_NET, new object[] { item }, CommDir.SEND);
+                RoleNoti.LoadEquip.Request(_window.App, item);
                 break;
             case "unload" when _itemInfoView.ShowingItem is { } item:
-                _window.SendNotification(RoleNoti.UNLOAD_EQUIP_NET, new object[] { item }, CommDir.SEND);
+                RoleNoti.UnloadEquip.Request(_window.App, item);
                 break;
             case "close":
                 HideItemInfoView();

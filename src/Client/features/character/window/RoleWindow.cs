@@ -302,7 +302,7 @@ public sealed class RoleWindow : WindowMediator
     public void OnUpgrade(EquipVO piece)
     {
         SendNotification(BagItemInfoPanel.UP_GRADE_EQUIP, piece);
-        SendNotification(RoleNoti.OPEN_EQUIP_COMPOPSE_PANEL, piece);
+        RoleNoti.OpenEquipComposePanel.Send(App, piece);
         UISFX.PlayType("btn_open");
     }
 

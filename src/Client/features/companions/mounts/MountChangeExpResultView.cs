@@ -46,7 +46,7 @@ public sealed class MountChangeExpResultView
         SummonUI.Set(SummonUI.TextAt(mainGO, "Level"), mount == null ? "" : L.T(NewMountHeadComponent.TEXT_LV) + SummonUI.Dec(MountEasyUse.Level(mount)));
     }
 
-    public void OnEnter() => EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, this, null);
+    public void OnEnter() => EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLOSE_CHANGE_EXP_RESULT, this, null);
 
     public bool State => mainGO is { ActiveSelf: true };
 

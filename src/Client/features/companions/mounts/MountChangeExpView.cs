@@ -129,7 +129,7 @@ public sealed class MountChangeExpView
                 {
                     FirstShown = false;
                     firstDescView?.Hide();
-                    EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, firstSelectedId, false);
+                    EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, firstSelectedId, false);
                 }
                 firstSelectedId = 0;
                 SlotButtons("FirstCon", true, true);
@@ -146,7 +146,7 @@ public sealed class MountChangeExpView
                 {
                     SecondShown = false;
                     secondDescView?.Hide();
-                    EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, secondSelectedId, false);
+                    EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, secondSelectedId, false);
                 }
                 secondSelectedId = 0;
                 SlotButtons("SecondCon", true, true);
@@ -170,7 +170,7 @@ public sealed class MountChangeExpView
             (firstSelectedId, firstSelectBool, FirstShown) = (mountID, false, true);
             SlotButtons("FirstCon", false, true);
             SlotButtons("SecondCon", !SecondShown, true);
-            EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
             Model(RoleShowFirst, mountID);
             Describe(firstDescView, mountID);
         }
@@ -179,7 +179,7 @@ public sealed class MountChangeExpView
             (secondSelectedId, secondSelectBool, SecondShown) = (mountID, false, true);
             SlotButtons("SecondCon", false, true);
             SlotButtons("FirstCon", !FirstShown, true);
-            EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
+            EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_SELECT_MOUNT, mountID, true);
             Model(RoleShowSecond, mountID);
             Describe(secondDescView, mountID);
         }
@@ -220,14 +220,14 @@ public sealed class MountChangeExpView
         if (!FirstShown || !SecondShown || firstSelectedId < 1 || secondSelectedId < 1 || firstSelectedId == secondSelectedId) return;
         GetCostData();
         if (_diamonds() < condition) return;
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_CHANGE_EXP, this, new object[] { firstSelectedId, secondSelectedId });
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_CHANGE_EXP, this, new object[] { firstSelectedId, secondSelectedId });
     }
 
     public void OnMultipleButtonClick()
     {
         ResetView();
         Hide();
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_EXIT_CHANGE_EXP, this, null);
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_EXIT_CHANGE_EXP, this, null);
     }
 
     public void ResetView()

@@ -46,7 +46,7 @@ public sealed class MountItemIconView : ItemIconView
     {
         Debug.Log("Using item: " + (Item?.ItemID ?? 0) + " --- " + (Item?.Amount ?? 0));
         if (Item is not { Amount: >= 1 } item) return;
-        EventCenter.Instance.DispatchEvent(MountsNoti.RIDING_CLICK_LVUP, this, item.ItemID);
+        EventCenter.Current.DispatchEvent(MountsNoti.RIDING_CLICK_LVUP, this, item.ItemID);
         UISFX.PlayType("item_use");
     }
 }

@@ -48,7 +48,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     {
         mountProxy = App?.RetrieveProxy<MountsProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
+        EventBus.AddEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
         MainGO = SummonUI.Make(PanelPath);
         if (ParentGO != null) GameObjectUtil.AddChild(ParentGO, MainGO, true, true);
         if (MainGO.Transform is RectTransform rt) RectTransformUtil.ExpandRect(rt);
@@ -62,7 +62,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     {
         Timer.RemoveCallback(_send);
         Timer.RemoveCallback(_unlock);
-        EventCenter.Instance.RemoveEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
+        EventBus.RemoveEventListener(MountsNoti.RIDING_CLICK_LVUP, _onClick);
         if (playerInfoMediator != null) Module?.RemoveMediator(playerInfoMediator);
         playerInfoMediator = null;
         LvItemComponentDic.Clear();

@@ -44,13 +44,13 @@ public sealed class MountSkillUpMediatorUI30 : BaseMediator
         if (SummonUI.Find(ParentGO, "SubPanel/Root") is { } root) GameObjectUtil.AddChild(root, MainGO, true, true);
         if (MainGO.Transform is RectTransform rt) RectTransformUtil.ExpandRect(rt);
         UpdateView();
-        EventCenter.Instance.AddEventListener(MountsNoti.ON_CLICK_MOUNT_SKILL, _onClick);
+        EventBus.AddEventListener(MountsNoti.ON_CLICK_MOUNT_SKILL, _onClick);
     }
 
     protected override void OnRemove()
     {
         SkillItemGpComponentDic.Clear();
-        EventCenter.Instance.RemoveEventListener(MountsNoti.ON_CLICK_MOUNT_SKILL, _onClick);
+        EventBus.RemoveEventListener(MountsNoti.ON_CLICK_MOUNT_SKILL, _onClick);
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;
     }

@@ -116,7 +116,7 @@ public sealed class MountWindow : WindowMediator
                 else dot.SetActive(false);
             }
         }
-        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        EventBus.AddEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         if (SummonUI.Find(MainGO, "RoleShowContainer/ModelRoot") is { } modelRoot) RoleShow = new MountShowView(modelRoot);
         SummonUI.Set(SummonUI.TextAt(MainGO, "MountHeadBanner/OnBattle/Title"), L.T(TEXT_RIDING));
         if (SummonUI.Find(MainGO, "BG/MountModelBase") is { } particles && SummonUI.Find(MainGO, "RoleShowContainer/EffectCentre") is { } preview)
@@ -387,7 +387,7 @@ public sealed class MountWindow : WindowMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
+        EventBus.RemoveEventListener(MountsNoti.MOUNT_SELECT, _onSelect);
         Timer.RemoveCallback(_unlock);
         Timer.RemoveCallback(_replayGetNew);
         BtnCoolDown = false;
@@ -532,6 +532,6 @@ public sealed class NewMountHeadComponent : Behaviour
 
     public void OnClick()
     {
-        if (configVO != null) EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_SELECT, this, configVO.ID);
+        if (configVO != null) EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_SELECT, this, configVO.ID);
     }
 }

@@ -34,13 +34,13 @@ public sealed class SummonAllHeadMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     protected override void OnRemove()
     {
         dic.Clear();
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;
     }

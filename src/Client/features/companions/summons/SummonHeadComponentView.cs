@@ -44,7 +44,7 @@ public sealed class SummonHeadComponentView : Behaviour
         if (noticePath.Length > 0 && SummonUI.Find(SceneObject, "RemindPoint")?.GetComponent<UINotice>() is { } n) n.RemoveNoticeListener();
     }
 
-    public void OnPointerClick() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_HEAD, roleVO, this);
+    public void OnPointerClick() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_HEAD, roleVO, this);
 
     public void UpdateView()
     {

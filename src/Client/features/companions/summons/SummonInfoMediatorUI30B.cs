@@ -50,7 +50,7 @@ public sealed class SummonInfoMediatorUI30B : BaseMediator
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
         MainGO = SummonUI.Find(ParentGO, "SubPanel/SummonInfo");
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         Init();
     }
 
@@ -64,7 +64,7 @@ public sealed class SummonInfoMediatorUI30B : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         button?.OnClick.RemoveListener(OnClick);
         roleVOList.Clear();
     }

@@ -99,7 +99,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
         mediatorDic[SummonTab.LVUP] = lvUpMediator;
         mediatorDic[SummonTab.SKILL] = skillUpMediator;
         mediatorDic[SummonTab.STAR] = starUpMediator;
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         InitView();
     }
 
@@ -269,7 +269,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         Show3D?.Dispose();
         Show3D = null;
         Particles.DestoryParticleObjs();

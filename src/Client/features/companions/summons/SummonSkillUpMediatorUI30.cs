@@ -50,8 +50,8 @@ public sealed class SummonSkillUpMediatorUI30 : BaseMediator
         LevelUpBtn?.OnClick.AddListener(SendMessageSkillUp);
         SummonUI.Set(SummonUI.TextAt(LevelUpBtn?.SceneObject, "Text"), L.T(TEXT_RAISE));
         SummonUI.Set(SummonUI.TextAt(MainGO, "BottomBar/CostText"), L.T(TEXT_COST));
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, _onSkill);
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, _onSkill);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         UpdateView();
     }
 
@@ -59,8 +59,8 @@ public sealed class SummonSkillUpMediatorUI30 : BaseMediator
     {
         SkillItemGpComponentDic.Clear();
         LevelUpBtn?.OnClick.RemoveListener(SendMessageSkillUp);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, _onSkill);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_COMPONENT, _onSkill);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     public override void Show() => MainGO?.SetActive(true);

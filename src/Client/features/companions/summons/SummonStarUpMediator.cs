@@ -44,7 +44,7 @@ public sealed class SummonStarUpMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     public void InitView(SceneObject? root)
@@ -158,7 +158,7 @@ public sealed class SummonStarUpMediator : BaseMediator
     protected override void OnRemove()
     {
         Timer.RemoveCallback(_onStarLevelUp);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         StarUpBtn?.OnClick.RemoveAllListeners();
     }
 }

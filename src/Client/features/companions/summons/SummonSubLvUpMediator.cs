@@ -40,7 +40,7 @@ public sealed class SummonSubLvUpMediator : BaseMediator
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
         PetMaxLevel = LevelUpExpConfigManager.Instance.HasType(SummonEastToUse.LEVEL_TYPE) ? LevelUpExpConfigManager.Instance.GetMaxLevelByType(SummonEastToUse.LEVEL_TYPE) : 1;
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
     }
 
     public void InitView(SceneObject? go)
@@ -160,7 +160,7 @@ public sealed class SummonSubLvUpMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_LV_UP, _onFeed);
         SumLvItemComponentDic.Clear();
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;

@@ -26,7 +26,7 @@ public sealed class SumonLvUpMediatorUI30B : BaseMediator
     protected override void OnRegister()
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     public void InitLvUpMediator()
@@ -121,7 +121,7 @@ public sealed class SumonLvUpMediatorUI30B : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         if (Module is { } module)
         {
             if (LvUpMediator != null) module.RemoveMediator(LvUpMediator);

@@ -62,13 +62,13 @@ public sealed class EquipComposeMediator : BaseMediator
             _root = RectTransformUtil.CreateRectChild(layer, "EquipCompose");
             RectTransformUtil.ExpandRect(_root);
         }
-        EventCenter.Instance.AddEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
+        EventBus.AddEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
         RefrshView();
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
+        EventBus.RemoveEventListener(EquipComposeRules.ON_CLICK_GET_MONEY, _onGetMoney);
         Timer.RemoveCallback(_rebuild);
         Circle.Stop();
         PanelGO?.Dispose();
@@ -143,7 +143,7 @@ public sealed class EquipComposeMediator : BaseMediator
         {
             case "ComposeBtn": OnClickCompose(); break;
             case "CloseBtn": OnClickClose(); break;
-            case "Plus" when Cost.PlusClickable: EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, this, Cost.Currency); break;
+            case "Plus" when Cost.PlusClickable: EventBus.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, this, Cost.Currency); break;
         }
     }
 
@@ -173,7 +173,7 @@ public sealed class EquipComposeMediator : BaseMediator
         }, CommDir.SEND);
     }
 
-    public void OnClickClose() => SendNotification(RoleNoti.CLOSE_EQUIP_COMPOPSE_PANEL);
+    public void OnClickClose() => RoleNoti.CloseEquipComposePanel.Send(App);
 
     /// <summary>
     /// The server composed <paramref name="itemID"/>: when it is this panel's result, the circle glows and a second

@@ -49,8 +49,8 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
     {
         if (_app == null)
         {
-            EventCenter.Instance.AddEventListener(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, _onBagGem);
-            EventCenter.Instance.AddEventListener(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, _onHoleGem);
+            EventCenter.Current.AddEventListener(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, _onBagGem);
+            EventCenter.Current.AddEventListener(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, _onHoleGem);
         }
         _app = app;
         _container = container;
@@ -62,8 +62,8 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
 
     public void Hide()
     {
-        EventCenter.Instance.RemoveEventListener(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, _onBagGem);
-        EventCenter.Instance.RemoveEventListener(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, _onHoleGem);
+        EventCenter.Current.RemoveEventListener(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, _onBagGem);
+        EventCenter.Current.RemoveEventListener(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, _onHoleGem);
         if (GameServices.Get<GemInlayReplies>().Tab == this) GameServices.Get<GemInlayReplies>().Tab = null;
         Tip = null;
         _gems?.Dispose();
@@ -177,10 +177,10 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
         else if (CharacterUI.Arg(name, "Gem_") is { } g && g < canMosaicJewles.Count)
         {
             UISFX.PlayType("item_click");
-            EventCenter.Instance.DispatchEvent(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, this, new object[] { canMosaicJewles[g].BagItem.ItemID, false });
+            EventCenter.Current.DispatchEvent(JewelMaterialNoti.COMPOSE_OR_MOSAIC_JEWEL, this, new object[] { canMosaicJewles[g].BagItem.ItemID, false });
         }
         else if (CharacterUI.Arg(name, "Hole_") is { } h && Holes.FirstOrDefault(x => x.View == h) is { Gem: > 0 } hole)
-            EventCenter.Instance.DispatchEvent(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, this, new object[] { hole.Gem, true });
+            EventCenter.Current.DispatchEvent(JewelMaterialNoti.ONCLICK_JEWEL_HOLE_VIEW, this, new object[] { hole.Gem, true });
         else if (name == "MosaicBtn") OnClickMosaic();
         else if (name == "RemoveBtn") OnClickRemove();
         else if (name == "ComposeBtn") OnClickCompose();

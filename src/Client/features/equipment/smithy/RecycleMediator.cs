@@ -55,8 +55,8 @@ public sealed class RecycleMediator : ISmithyPage
     {
         _app = app;
         _parent = parent;
-        EventCenter.Instance.AddEventListener(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, _onCell);
-        EventCenter.Instance.AddEventListener(SmithyNoti.ON_CLICK_RECYCLE_PLUS, _onMinus);
+        EventCenter.Current.AddEventListener(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, _onCell);
+        EventCenter.Current.AddEventListener(SmithyNoti.ON_CLICK_RECYCLE_PLUS, _onMinus);
     }
 
     public void Show()
@@ -73,8 +73,8 @@ public sealed class RecycleMediator : ISmithyPage
 
     public void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, _onCell);
-        EventCenter.Instance.RemoveEventListener(SmithyNoti.ON_CLICK_RECYCLE_PLUS, _onMinus);
+        EventCenter.Current.RemoveEventListener(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, _onCell);
+        EventCenter.Current.RemoveEventListener(SmithyNoti.ON_CLICK_RECYCLE_PLUS, _onMinus);
         if (_waitingAfterRecycle) Timer.RemoveCallback(_afterRecycle);
         _waitingAfterRecycle = false;
         smithyProxy?.Clear();
@@ -138,12 +138,12 @@ public sealed class RecycleMediator : ISmithyPage
         if (CharacterUI.Arg(name, "Cell_") is { } c && c < Listed.Count)
         {
             UISFX.PlayType("item_click");
-            EventCenter.Instance.DispatchEvent(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, this, Listed[c]);
+            EventCenter.Current.DispatchEvent(SmithyNoti.ON_CLICK_RECYCLE_CELL_VIEW, this, Listed[c]);
         }
         else if (CharacterUI.Arg(name, "Minus_") is { } m && m < Listed.Count)
         {
             UISFX.PlayType("btn_cancel");
-            EventCenter.Instance.DispatchEvent(SmithyNoti.ON_CLICK_RECYCLE_PLUS, this, Listed[m]);
+            EventCenter.Current.DispatchEvent(SmithyNoti.ON_CLICK_RECYCLE_PLUS, this, Listed[m]);
         }
         else if (name == "ClearBtn") OnClickClearBtn();
         else if (name == "RecycleBtn") OnClickRecycle();

@@ -68,7 +68,7 @@ public sealed class SmithyProxy : BaseProxy
             SmithyRules.PutGem(piece.mosicList, data.targetItemId, SmithyRules.GemKind);
         }
         else if (data.compositeType == (int)ComposeType.EQUIP)
-            SendNotification(SmithyNoti.ROLE_EQUIP_LOADED, new object[] { data.targetItemId });
+            RoleNoti.EquipLoaded.Send(this, data.targetItemId);
         OnComposeSucess(data.targetItemId);
     }
 
@@ -118,7 +118,7 @@ public sealed class SmithyProxy : BaseProxy
         ClearGrowth(piece);
         SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STRENGTH);
         SendNotification(EquipGrowthNoti.UPDATE_EQUIP_STARUP);
-        SendNotification(RoleNoti.UPDATE_ROLE_EQUIP);
+        RoleNoti.UpdateRoleEquip.Send(App);
     }
 
     /// <summary>A recast grid: no strengthening experience, no star; its gems stay.</summary>

@@ -64,9 +64,9 @@ public sealed class AstrologyExtractMediator : BaseMediator
         astrologyExtractView.astroOneKeyBtn?.OnClick.AddListener(OneKeyAstrology);
         astrologyExtractView.pickOneKeyBtn?.OnClick.AddListener(OneKeyPick);
         astrologyExtractView.composeOneKeyBtn?.OnClick.AddListener(OneKeyCompose);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.EXTRACT_CLICK_OMPHALO, _onOmphalo);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.EXTRACT_LOCK_MESSAGE, _onLock);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, _onCell);
+        EventBus.AddEventListener(AstrologyNoti.EXTRACT_CLICK_OMPHALO, _onOmphalo);
+        EventBus.AddEventListener(AstrologyNoti.EXTRACT_LOCK_MESSAGE, _onLock);
+        EventBus.AddEventListener(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, _onCell);
         extractData = new AstrologyExtractData();
         var levels = LevelUpExpConfigManager.Instance;
         maxStarExpConfigVO = levels.HasType(AstroStarCellVO.LEVEL_TYPE) ? levels.GetLastLevelConfig(AstroStarCellVO.LEVEL_TYPE) : null;
@@ -106,9 +106,9 @@ public sealed class AstrologyExtractMediator : BaseMediator
         astrologyExtractView?.astroOneKeyBtn?.OnClick.RemoveListener(OneKeyAstrology);
         astrologyExtractView?.pickOneKeyBtn?.OnClick.RemoveListener(OneKeyPick);
         astrologyExtractView?.composeOneKeyBtn?.OnClick.RemoveListener(OneKeyCompose);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.EXTRACT_CLICK_OMPHALO, _onOmphalo);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.EXTRACT_LOCK_MESSAGE, _onLock);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, _onCell);
+        EventBus.RemoveEventListener(AstrologyNoti.EXTRACT_CLICK_OMPHALO, _onOmphalo);
+        EventBus.RemoveEventListener(AstrologyNoti.EXTRACT_LOCK_MESSAGE, _onLock);
+        EventBus.RemoveEventListener(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, _onCell);
         foreach (var m in new BaseMediator?[] { astrologyExtractTipMediator, slotMachineMediator, astrologyExtractBagMediator, astrologyExtractOmphaloMediator })
             if (m != null) Module?.RemoveMediator(m);
         astrologyExtractTipMediator = null;

@@ -61,5 +61,5 @@ public sealed class ExtractItemCell : AstrologyItemBaseView, IPointerClickHandle
         if (quality != null) quality.Color = StarUI.QualityColor(cellVO?.Quality ?? 1);
     }
 
-    public void OnPointerClick(PointerEventData e) => EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, this, cellVO);
+    public void OnPointerClick(PointerEventData e) => EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_SELECT_CELL_VIEW, this, cellVO);
 }

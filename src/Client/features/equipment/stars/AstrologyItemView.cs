@@ -63,7 +63,7 @@ public class AstrologyItemView : Behaviour, IDropHandler
 
     public virtual void OnDrop(PointerEventData e)
     {
-        EventCenter.Instance.DispatchEvent(AstrologyNoti.DRAG_ON_ITEM_GRIDE, this, viewIndex);
+        EventCenter.Current.DispatchEvent(AstrologyNoti.DRAG_ON_ITEM_GRIDE, this, viewIndex);
         AstrologylnlayMediator.dragStarCellVO = null;
         UISFX.PlayType(viewIndex < 101 ? "btn_confirm" : "socketing_astro_stone_load");
     }

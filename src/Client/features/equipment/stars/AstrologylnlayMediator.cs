@@ -75,10 +75,10 @@ public sealed class AstrologylnlayMediator : BaseMediator
     {
         roleProxy = App?.RetrieveProxy<RoleProxy>();
         astrologyProxy = App?.RetrieveProxy<AstrologyProxy>();
-        EventCenter.Instance.AddEventListener(AstrologyNoti.DRAG_ITEM_GRIDE, _onDrag);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.DRAG_ON_ITEM_GRIDE, _onDrop);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.DRAG_ITEM_DRAG_END, _onEnd);
-        EventCenter.Instance.AddEventListener(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, _onClick);
+        EventBus.AddEventListener(AstrologyNoti.DRAG_ITEM_GRIDE, _onDrag);
+        EventBus.AddEventListener(AstrologyNoti.DRAG_ON_ITEM_GRIDE, _onDrop);
+        EventBus.AddEventListener(AstrologyNoti.DRAG_ITEM_DRAG_END, _onEnd);
+        EventBus.AddEventListener(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, _onClick);
         var module = Module!;
         astrologyItemTipMediator = new AstrologylnlgyItemTipMediator();
         astrologyItemTipMediator.SetViewPanelPosition(PanelGO!);
@@ -113,10 +113,10 @@ public sealed class AstrologylnlayMediator : BaseMediator
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_sendMerge);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.DRAG_ITEM_GRIDE, _onDrag);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.DRAG_ON_ITEM_GRIDE, _onDrop);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.DRAG_ITEM_DRAG_END, _onEnd);
-        EventCenter.Instance.RemoveEventListener(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, _onClick);
+        EventBus.RemoveEventListener(AstrologyNoti.DRAG_ITEM_GRIDE, _onDrag);
+        EventBus.RemoveEventListener(AstrologyNoti.DRAG_ON_ITEM_GRIDE, _onDrop);
+        EventBus.RemoveEventListener(AstrologyNoti.DRAG_ITEM_DRAG_END, _onEnd);
+        EventBus.RemoveEventListener(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, _onClick);
         foreach (var m in new BaseMediator?[] { astrologyItemTipMediator, astrologyLnlayBagMediator, astrologyLnlayPlayerBodyMediator })
             if (m != null) Module?.RemoveMediator(m);
         astrologyItemTipMediator = null;

@@ -59,7 +59,7 @@ public sealed class ExtractOmphaloLockView : ExtractOmphaloView
     public void OnClickLock()
     {
         if (IsLocked) return;
-        EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_LOCK_MESSAGE, this, index);
+        EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_LOCK_MESSAGE, this, index);
     }
 
     public override void ShowRotateTween()

@@ -109,7 +109,7 @@ public class ExtractOmphaloView : Behaviour, IPointerClickHandler
         else Tip.Show(StarTexts.NOT_ENOUGH_GOLD, 5f);
     }
 
-    public virtual void OnClickOmphalo() => EventCenter.Instance.DispatchEvent(AstrologyNoti.EXTRACT_CLICK_OMPHALO, this, index);
+    public virtual void OnClickOmphalo() => EventCenter.Current.DispatchEvent(AstrologyNoti.EXTRACT_CLICK_OMPHALO, this, index);
 
     /// <summary>The draw's glow (a short light over the omphalo, gone after 1.2 seconds).</summary>
     public void PlayParticleEffect()

@@ -45,7 +45,7 @@ public sealed class InalyStarInfoItemView : Behaviour, IBeginDragHandler, IDragH
         if (StarCellVO == null) return;
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = false;
         Hide();
-        EventCenter.Instance.DispatchEvent(AstrologyNoti.DRAG_ITEM_GRIDE, this, StarCellVO.starInfoVO.index);
+        EventCenter.Current.DispatchEvent(AstrologyNoti.DRAG_ITEM_GRIDE, this, StarCellVO.starInfoVO.index);
         Hide();
         UISFX.PlayType(StarCellVO.starInfoVO.index < 100 ? "item_remove" : "socketing_astro_stone_unload");
     }
@@ -62,7 +62,7 @@ public sealed class InalyStarInfoItemView : Behaviour, IBeginDragHandler, IDragH
             Show();
             AstrologylnlayMediator.dragStarCellVO = null;
         }
-        if (StarCellVO != null) EventCenter.Instance.DispatchEvent(AstrologyNoti.DRAG_ITEM_DRAG_END, under, StarCellVO.starInfoVO);
+        if (StarCellVO != null) EventCenter.Current.DispatchEvent(AstrologyNoti.DRAG_ITEM_DRAG_END, under, StarCellVO.starInfoVO);
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
     }
 
@@ -70,6 +70,6 @@ public sealed class InalyStarInfoItemView : Behaviour, IBeginDragHandler, IDragH
     {
         if (e.Dragging) return;
         UISFX.PlayType("item_click");
-        if (SceneObject.ActiveInHierarchy && StarCellVO != null) EventCenter.Instance.DispatchEvent(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, this, StarCellVO);
+        if (SceneObject.ActiveInHierarchy && StarCellVO != null) EventCenter.Current.DispatchEvent(AstrologyNoti.LNLAY_CLICK_ITEM_CELL, this, StarCellVO);
     }
 }

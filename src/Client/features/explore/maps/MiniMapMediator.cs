@@ -154,22 +154,22 @@ public sealed class MiniMapMediator : BaseMediator
 
     public void AddEventListeners()
     {
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.AddEventListener(MiniMapNoti.ON_CLICK_MINIAMP, _onClick);
         ev.AddEventListener(MiniMapNoti.LOCK_TARGET, _onLock);
         ev.AddEventListener(MiniMapNoti.UNLOCK_TARGET, _onUnlock);
         ev.AddEventListener(MiniMapNoti.DEBUG_TURN_ON_OFF_FOW, _onFow);
-        ev.AddEventListener(CommonEvent.BEFORE_APPLICATION_QUIT, _onQuit);
+        FrameEventDispatcher.Instance.Events.AddEventListener(CommonEvent.BEFORE_APPLICATION_QUIT, _onQuit);
     }
 
     public void RemoveEventListeners()
     {
-        var ev = EventCenter.Instance;
+        var ev = EventBus;
         ev.RemoveEventListener(MiniMapNoti.ON_CLICK_MINIAMP, _onClick);
         ev.RemoveEventListener(MiniMapNoti.LOCK_TARGET, _onLock);
         ev.RemoveEventListener(MiniMapNoti.UNLOCK_TARGET, _onUnlock);
         ev.RemoveEventListener(MiniMapNoti.DEBUG_TURN_ON_OFF_FOW, _onFow);
-        ev.RemoveEventListener(CommonEvent.BEFORE_APPLICATION_QUIT, _onQuit);
+        FrameEventDispatcher.Instance.Events.RemoveEventListener(CommonEvent.BEFORE_APPLICATION_QUIT, _onQuit);
     }
 
     public void UninstallMiniMapUI() => _miniMapUI?.Destroy();
@@ -186,7 +186,7 @@ public sealed class MiniMapMediator : BaseMediator
     public void OnClickMiniMap(object? sender, EventCenter.Args args)
     {
         Frame?.SetActive(false);
-        SendNotification(MiniMapNoti.SHOW_MAIN_UI_CENTER_MAP);
+        MiniMapNoti.ShowMainUiCenterMap.Send(App);
     }
 
     /// <summary>Shows the frame again, unless the main display keeps it hidden (a new character's first tutorial).</summary>

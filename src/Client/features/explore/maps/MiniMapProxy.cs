@@ -13,7 +13,7 @@ public sealed class MiniMapProxy : BaseProxy
     {
         if (du.FowIndexedByAreaID.TryGetValue(areaID, out fowInfo)) return true;
         fowInfo = null;
-        SendNotification(MiniMapNoti.GET_FOW_NET, areaID, CommDir.SEND);
+        MiniMapNoti.GetFowNet.Request(App, areaID);
         return false;
     }
 
@@ -22,13 +22,13 @@ public sealed class MiniMapProxy : BaseProxy
         if (!du.FowIndexedByAreaID.TryGetValue(areaID, out var info)) du.FowIndexedByAreaID[areaID] = info = new MapFowInfo();
         info.AreaID = areaID;
         info.FowBytes = fowBytes;
-        SendNotification(MiniMapNoti.SET_FOW_NET, info, CommDir.SEND);
+        MiniMapNoti.SetFowNet.Request(App, info);
     }
 
     [ReceiveNoti(MiniMapNoti.UPDATE_FOW_NET)]
     public void OnGetFOW(MapFowInfo fowInfo)
     {
         du.FowIndexedByAreaID[fowInfo.AreaID] = fowInfo;
-        SendNotification(MiniMapNoti.UPDATE_FOW, fowInfo);
+        MiniMapNoti.UpdateFow.Send(App, fowInfo);
     }
 }

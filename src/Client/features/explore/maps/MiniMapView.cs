@@ -403,7 +403,7 @@ public sealed class MiniMapView : Behaviour
         _pauseFocus = false;
     }
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(MiniMapNoti.ON_CLICK_MINIAMP, this, _isExpanded);
+    public void OnClick() => EventCenter.Current.DispatchEvent(MiniMapNoti.ON_CLICK_MINIAMP, this, _isExpanded);
 
     // ---- the fog of war
 

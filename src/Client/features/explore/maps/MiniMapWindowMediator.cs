@@ -93,7 +93,7 @@ public sealed class MiniMapWindowMediator : WindowMediator
         if (_mapName != null) _mapName.Value = AreaConfigManager.Instance.GetAreaConfig(area) is { } row ? L.T(row.NameKey) : "";
     }
 
-    public void OnClickClose() => SendNotification(MiniMapNoti.CLOSE_MAIN_UI_CENTER_MAP);
+    public void OnClickClose() => MiniMapNoti.CloseMainUiCenterMap.Send(App);
 
     protected override void OnRemove() => RemoveMiniMap();
 

@@ -67,7 +67,7 @@ public sealed class WorldMapAreaNew : Behaviour
     public void TriggerClick()
     {
         _isWaitingNextClick = false;
-        EventCenter.Instance.DispatchEvent(WorldMapNoti.CLICK_AREA, this, AreaID);
+        EventCenter.Current.DispatchEvent(WorldMapNoti.CLICK_AREA, this, AreaID);
     }
 
     public void OnPressDown()

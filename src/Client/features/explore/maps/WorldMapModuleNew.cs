@@ -36,7 +36,7 @@ public sealed class WorldMapModuleNew : BaseModule
     protected override void OnLoad()
     {
         _exploreProxy = App!.RetrieveProxy<ExploreProxy>();
-        SendNotification(ExploreOutgoing.TASK_NAV_STOP);
+        ExploreOutgoing.TaskNavStop.Send(App);
         WorldMapAreaNameNew.CurrentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
         WorldMapAreaNameNew.CharacterID = App.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0;
         Init();
@@ -48,12 +48,12 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         if (IsUnloaded || WinMan.Instance is not { } winMan) return;
         Window = winMan.ShowWindow<WorldMapWindow>(true, UILayerEnum.PANEL, true);
-        EventCenter.Instance.AddEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
+        EventBus.AddEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
     }
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
+        EventBus.RemoveEventListener(WorldMapNoti.CLICK_AREA, _onClickArea);
         if (Window != null) WinMan.Instance?.CloseWindow(Window);
         Window = null;
         RemoveAllMediators();
@@ -69,7 +69,7 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         var app = App;
         UnloadModule();
-        app?.SendNotification(ExploreNoti.TRANSFER_MAP);
+        ExploreNoti.TransferArea.Send(app);
     }
 
     public void OnClickArea(object? sender, EventCenter.Args args)

@@ -22,7 +22,7 @@ public sealed class AchievementMediator : QuestTabMediator
 
     public AchievementMediator()
     {
-        _onClaim = (s, _) => { if (s is int id) SendNotification(AchievementNoti.NET_ACHIEVEMENT_REWARD, id, CommDir.SEND); };
+        _onClaim = (s, _) => { if (s is int id) AchievementNoti.GetReward.Request(App, id); };
         _onType = (s, _) => { if (s is int type) ClickAchievementComponent(type); };
     }
 
@@ -43,16 +43,16 @@ public sealed class AchievementMediator : QuestTabMediator
         Build(MainPath, "Main/RightMain/Scroll/Content");
         _types = GameObjectUtil.GetChildByName(GO, "Main/LeftMain");
         _total = QuestUI.TextAt(GO, "Main/RightMain/Bottom/AchievementValue");
-        EventCenter.Instance.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
-        EventCenter.Instance.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
-        SendNotification(AchievementNoti.NET_ACHIEVEMENT_INFO, null, CommDir.SEND);
+        EventBus.AddEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventBus.AddEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
+        AchievementNoti.GetInfo.Request(App);
         Init();
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
-        EventCenter.Instance.RemoveEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
+        EventBus.RemoveEventListener(AchievementNotiNames.GET_REWARD, _onClaim);
+        EventBus.RemoveEventListener(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, _onType);
         Shown.Clear();
         TypeRows.Clear();
         base.OnRemove();
@@ -128,7 +128,7 @@ public sealed class AchievementMediator : QuestTabMediator
             DailyEventUI.SetActive(claim?.GetComponent<Engine.UI.Button>(), usable);
             QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
             var id = row.AchievementId;
-            claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
+            claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventBus.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));
             var shown = new RewardSet();
             foreach (var r in AchievementRules.ShownRewards(row.AchievementRewards)) if (r != null) shown.AddReward(r);
             QuestUI.FillRewards(GameObjectUtil.GetChildByName(go, "Reward/RewardContainer"), shown);

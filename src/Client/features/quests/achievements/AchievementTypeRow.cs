@@ -17,7 +17,7 @@ public sealed class AchievementTypeRow
         Point = GameObjectUtil.GetChildByName(go, "Point");
         Point?.SetActive(false);
         QuestUI.Set(Name, name);
-        go.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, type, null));
+        go.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(AchievementNotiNames.CLICK_COMPONENT_BY_TYPE, type, null));
     }
 
     public SceneObject GO { get; }

@@ -6,63 +6,43 @@ using Protocol.Messages;
 namespace Client.Features.Quests;
 
 /// <summary>The bounty requests (1235 to 1241) and their replies as the board's notifications.</summary>
-[ReceiveNoti(RewardTaskNoti.REFRESH_NET)]
-[ReceiveNoti(RewardTaskNoti.UPDATE_STATE_NET)]
-[ReceiveNoti(RewardTaskNoti.ACCEPT_NET)]
-[ReceiveNoti(RewardTaskNoti.GIVE_UP_NET)]
-[ReceiveNoti(RewardTaskNoti.GET_REWARD_NET)]
-[ReceiveNoti(RewardTaskNoti.BUY_CHANCE_NET)]
-[ReceiveNoti(RewardTaskNoti.GET_FINAL_REWARD_NET)]
 public sealed class RewardTaskCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    private SocketConnection? Socket => App?.Player.Socket;
+
+    [ReceiveNoti(RewardTaskNoti.REFRESH_NET, CommDir.SEND)]
+    private void Refresh(bool useItem) => Socket?.GetCommand(OpCode.REWARD_TASK_REFRESH)?.AddRequest(new RewardTaskRefreshReq { isItemRefresh = useItem ? 1 : 0 });
+
+    [ReceiveNoti(RewardTaskNoti.REFRESH_NET, CommDir.RECEIVE)]
+    private void Refreshed(RewardTaskRefreshRes r) => RewardTaskNoti.Refreshed.Send(App, RewardTaskGeneralInfo.FromMessage(r));
+
+    [ReceiveNoti(RewardTaskNoti.UPDATE_STATE_NET, CommDir.SEND)]
+    private void UpdateState(int id) => Socket?.GetCommand(OpCode.REWARD_TASK_UPDATE_STATE)?.AddRequest(new RewardTaskChangeStateReq { taskId = id });
+
+    [ReceiveNoti(RewardTaskNoti.UPDATE_STATE_NET, CommDir.RECEIVE)]
+    private void StateUpdated(RewardTaskChangeStateRes r) => RewardTaskNoti.StateUpdatedNet.Send(App, RewardTaskInfoVO.FromMessage(r.taskInfos));
+
+    [ReceiveNoti(RewardTaskNoti.ACCEPT_NET, CommDir.SEND)]
+    private void Accept(int id) => Socket?.GetCommand(OpCode.REWARD_TASK_ACCEPT)?.AddRequest(new RewardTaskAcceptReq { taskId = id });
+
+    [ReceiveNoti(RewardTaskNoti.GIVE_UP_NET, CommDir.SEND)]
+    private void GiveUp(int id) => Socket?.GetCommand(OpCode.REWARD_TASK_GIVE_UP)?.AddRequest(new RewardTaskGiveUpReq { taskId = id });
+
+    [ReceiveNoti(RewardTaskNoti.GET_REWARD_NET, CommDir.SEND)]
+    private void GetReward(int id) => Socket?.GetCommand(OpCode.REWARD_TASK_GET_REWARD)?.AddRequest(new RewardTaskReceiveAwardReq { taskId = id });
+
+    [ReceiveNoti(RewardTaskNoti.BUY_CHANCE_NET, CommDir.SEND)]
+    private void BuyChance() => Socket?.GetCommand(OpCode.REWARD_TASK_BUY_CHANCE)?.AddRequest(new RewardTaskBuyTimesReq());
+
+    [ReceiveNoti(RewardTaskNoti.BUY_CHANCE_NET, CommDir.RECEIVE)]
+    private void ChanceBought(RewardTaskBuyTimesRes r) => RewardTaskNoti.BoughtChanceUpdatedNet.Send(App, r.alreadyBuyTimes);
+
+    [ReceiveNoti(RewardTaskNoti.GET_FINAL_REWARD_NET, CommDir.SEND)]
+    private void GetFinalReward() => Socket?.GetCommand(OpCode.REWARD_TASK_GET_FINAL_REWARD)?.AddRequest(new RewardTaskFinalAwardReq());
+
+    [ReceiveNoti(RewardTaskNoti.GET_FINAL_REWARD_NET, CommDir.RECEIVE)]
+    private void FinalReward(RewardTaskFinalAwardRes r)
     {
-        if (App is not { } app) return;
-        if (Equals(n.Type, CommDir.RECEIVE))
-        {
-            switch (n.Body)
-            {
-                case RewardTaskRefreshRes r:
-                    app.SendNotification(RewardTaskNoti.REFRESHED, RewardTaskGeneralInfo.FromMessage(r));
-                    break;
-                case RewardTaskChangeStateRes r:
-                    app.SendNotification(RewardTaskNoti.STATE_UPDATED_NET, RewardTaskInfoVO.FromMessage(r.taskInfos));
-                    break;
-                case RewardTaskBuyTimesRes r:
-                    app.SendNotification(RewardTaskNoti.BOUGHT_CHANGE_UPDATED_NET, r.alreadyBuyTimes);
-                    break;
-                case RewardTaskFinalAwardRes r when r.rewardList.Count > 0:
-                    app.SendNotification(RewardTaskNoti.FINAL_REWARD_GOT, Client.Features.Explore.Rewards.Of(r.rewardList));
-                    break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.SEND)) return;
-        var socket = app.Player.Socket;
-        var id = n.Body is int i ? i : 0;
-        switch (n.Name)
-        {
-            case RewardTaskNoti.REFRESH_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_REFRESH)?.AddRequest(new RewardTaskRefreshReq { isItemRefresh = n.Body is true ? 1 : 0 });
-                break;
-            case RewardTaskNoti.UPDATE_STATE_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_UPDATE_STATE)?.AddRequest(new RewardTaskChangeStateReq { taskId = id });
-                break;
-            case RewardTaskNoti.ACCEPT_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_ACCEPT)?.AddRequest(new RewardTaskAcceptReq { taskId = id });
-                break;
-            case RewardTaskNoti.GIVE_UP_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_GIVE_UP)?.AddRequest(new RewardTaskGiveUpReq { taskId = id });
-                break;
-            case RewardTaskNoti.GET_REWARD_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_GET_REWARD)?.AddRequest(new RewardTaskReceiveAwardReq { taskId = id });
-                break;
-            case RewardTaskNoti.BUY_CHANCE_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_BUY_CHANCE)?.AddRequest(new RewardTaskBuyTimesReq());
-                break;
-            case RewardTaskNoti.GET_FINAL_REWARD_NET:
-                socket?.GetCommand(OpCode.REWARD_TASK_GET_FINAL_REWARD)?.AddRequest(new RewardTaskFinalAwardReq());
-                break;
-        }
+        if (r.rewardList.Count > 0) RewardTaskNoti.FinalRewardGot.Send(App, Client.Features.Explore.Rewards.Of(r.rewardList));
     }
 }

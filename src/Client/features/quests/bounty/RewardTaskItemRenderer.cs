@@ -55,7 +55,7 @@ public sealed class RewardTaskItemRenderer : Behaviour
         QuestUI.Set(QuestUI.TextAt(SceneObject, "ClosedSign/Text"), L.T(BountyTexts.CLOSED));
         btn?.SceneObject.SetActive(false);
         closedSign?.SetActive(false);
-        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(RewardTaskNoti.CLICK_ITEM_BUTTON, null, Task));
+        btn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(RewardTaskNoti.CLICK_ITEM_BUTTON, null, Task));
     }
 
     protected override void OnDestroy() => btn?.OnClick.RemoveAllListeners();

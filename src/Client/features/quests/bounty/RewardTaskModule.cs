@@ -37,10 +37,10 @@ public sealed class RewardTaskModule : BaseModule
     {
         _rewardTaskProxy = App?.RetrieveProxy<RewardTaskProxy>();
         // Every area's objects are placed anew: the billboard of a town just entered takes its marker.
-        EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+        EventBus.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
     }
 
-    protected override void OnUnload() => EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
+    protected override void OnUnload() => EventBus.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, _onAreaPlaced);
 
     /// <summary>The marker the billboard shows: the taken task's state, or "can accept" while none is taken; null before the board.</summary>
     public static int? MarkerState(RewardTaskProxy? proxy) =>
@@ -122,7 +122,7 @@ public sealed class RewardTaskModule : BaseModule
     }
 
     [ReceiveNoti(RewardTaskNoti.FINAL_REWARD_GOT)]
-    public void OnFinalRewardGot(RewardSet rewards) => SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards.GetAllRewards());
+    public void OnFinalRewardGot(RewardSet rewards) => RewardPopUpNoti.ShowReward.Send(App, rewards.GetAllRewards());
 
     /// <summary>A dialog task picked at its NPC: its dialogs (the goal parameter's ids, two or more) play.</summary>
     [ReceiveNoti(RewardTaskNoti.SHOW_DIALOG)]

@@ -1,3 +1,10 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Quests.RewardTaskNoti))]
+
 namespace Client.Features.Quests;
 
 /// <summary>Notification names of the bounty tasks ("event" marks a name of the string event bus).</summary>
@@ -25,4 +32,53 @@ public static class RewardTaskNoti
     /// <summary>Event: a row's button (parameter: the row's task).</summary>
     public const string CLICK_ITEM_BUTTON = HEAD + "click_item_button";
     public const string SHOW_DIALOG = HEAD + "show_dialog";
+
+    /// <summary>A new board: asked with whether an item pays for it, answered with the board.</summary>
+    public static readonly NetNote<bool, RewardTaskRefreshRes> Refresh = new(REFRESH_NET);
+
+    /// <summary>A task's state is asked again: its id.</summary>
+    public static readonly NetNote<int, RewardTaskChangeStateRes> UpdateState = new(UPDATE_STATE_NET);
+
+    /// <summary>A task taken: its id.</summary>
+    public static readonly NetNote<int, RewardTaskAcceptRes> Accept = new(ACCEPT_NET);
+
+    /// <summary>A task given up: its id.</summary>
+    public static readonly NetNote<int, RewardTaskGiveUpRes> GiveUp = new(GIVE_UP_NET);
+
+    /// <summary>A task's reward: its id.</summary>
+    public static readonly NetNote<int, RewardTaskReceiveAwardRes> GetReward = new(GET_REWARD_NET);
+
+    /// <summary>Another chance bought.</summary>
+    public static readonly NetNote<NoBody, RewardTaskBuyTimesRes> BuyChance = new(BUY_CHANCE_NET);
+
+    /// <summary>The board's final reward.</summary>
+    public static readonly NetNote<NoBody, RewardTaskFinalAwardRes> GetFinalReward = new(GET_FINAL_REWARD_NET);
+
+    /// <summary>The board was made anew.</summary>
+    public static readonly Note<RewardTaskGeneralInfo> Refreshed = new(REFRESHED);
+    public static readonly Note UpdateAll = new(UPDATE_ALL);
+
+    /// <summary>Tasks' states as the server gives them.</summary>
+    public static readonly Note<List<RewardTaskInfoVO>> StateUpdatedNet = new(STATE_UPDATED_NET);
+
+    /// <summary>A task's state changed: its id.</summary>
+    public static readonly Note<int> StateUpdated = new(STATE_UPDATED);
+
+    /// <summary>A task changed.</summary>
+    public static readonly Note<RewardTaskInfoVO> TaskUpdated = new(TASK_UPDATED);
+    public static readonly Note UpdateFinishedTimes = new(UPDATE_FINISHED_TIMES);
+
+    /// <summary>A finished task's reward shows.</summary>
+    public static readonly Note<RewardTaskInfoVO> ShowReward = new(SHOW_REWARD);
+
+    /// <summary>The chances bought today, as the server counts them.</summary>
+    public static readonly Note<int> BoughtChanceUpdatedNet = new(BOUGHT_CHANGE_UPDATED_NET);
+    public static readonly Note BoughtChanceUpdated = new(BOUGHT_CHANGE_UPDATED);
+
+    /// <summary>The final reward came.</summary>
+    public static readonly Note<RewardSet> FinalRewardGot = new(FINAL_REWARD_GOT);
+    public static readonly Note CloseWindow = new(CLOSE_WINDOW);
+
+    /// <summary>A bounty dialog shows.</summary>
+    public static readonly Note<NPCDialogContext> ShowDialog = new(SHOW_DIALOG);
 }

@@ -79,13 +79,13 @@ public sealed class RewardTaskProxy : BaseProxy
         if (!du.IsInited && IsSystemOpen()) Refresh(false);
     }
 
-    public void Refresh(bool useItem) => SendNotification(RewardTaskNoti.REFRESH_NET, useItem, CommDir.SEND);
+    public void Refresh(bool useItem) => RewardTaskNoti.Refresh.Request(App, useItem);
 
     [ReceiveNoti(RewardTaskNoti.REFRESHED)]
     public void OnRefreshed(RewardTaskGeneralInfo info)
     {
         du.SetGeneralInfo(info);
-        SendNotification(RewardTaskNoti.UPDATE_ALL);
+        RewardTaskNoti.UpdateAll.Send(App);
     }
 
     [ReceiveNoti(RewardTaskNoti.STATE_UPDATED_NET)]
@@ -97,12 +97,12 @@ public sealed class RewardTaskProxy : BaseProxy
             if (task.State == TaskState.CLOSED && du.GeneralInfo is { } g && du.HasTask(task.ID))
             {
                 g.FinishedTaskCount++;
-                SendNotification(RewardTaskNoti.UPDATE_FINISHED_TIMES);
-                SendNotification(RewardTaskNoti.SHOW_REWARD, task);
+                RewardTaskNoti.UpdateFinishedTimes.Send(App);
+                RewardTaskNoti.ShowReward.Send(App, task);
             }
             if (du.CurrentRewardTasksIndexedByID.GetValueOrDefault(task.ID) is { } stored) CheckTaskCondition(stored);
-            SendNotification(RewardTaskNoti.STATE_UPDATED, task.ID);
-            SendNotification(RewardTaskNoti.TASK_UPDATED, task);
+            RewardTaskNoti.StateUpdated.Send(App, task.ID);
+            RewardTaskNoti.TaskUpdated.Send(App, task);
         }
         if (du.IsInited && du.CurrentRewardTasksIndexedByID.Values.All(t => t.State == TaskState.CLOSED)) Refresh(false);
     }
@@ -128,50 +128,50 @@ public sealed class RewardTaskProxy : BaseProxy
     {
         if (!du.IsInited || du.ProcessingTask is not { } task) return;
         if (!CheckTaskCondition(task)) return;
-        SendNotification(RewardTaskNoti.STATE_UPDATED, task.ID);
-        SendNotification(RewardTaskNoti.TASK_UPDATED, task);
+        RewardTaskNoti.StateUpdated.Send(App, task.ID);
+        RewardTaskNoti.TaskUpdated.Send(App, task);
     }
 
     private RewardTaskInfoVO? OnBoard(int id) => du.CurrentRewardTasksIndexedByID.GetValueOrDefault(id);
 
     public void Accept(int id)
     {
-        if (OnBoard(id) is { State: TaskState.ACCEPTABLE }) SendNotification(RewardTaskNoti.ACCEPT_NET, id, CommDir.SEND);
+        if (OnBoard(id) is { State: TaskState.ACCEPTABLE }) RewardTaskNoti.Accept.Request(App, id);
     }
 
     /// <summary>Gives up the task under way; its state changes when the server's record comes.</summary>
     public void GiveUp(int id)
     {
         if (OnBoard(id) is not { } task || du.ProcessingTask?.ID != id) return;
-        if (task.State == TaskState.PROCESSING) SendNotification(RewardTaskNoti.GIVE_UP_NET, id, CommDir.SEND);
+        if (task.State == TaskState.PROCESSING) RewardTaskNoti.GiveUp.Request(App, id);
     }
 
     public void GetReward(int id)
     {
-        if (OnBoard(id) is { State: TaskState.FINISHED }) SendNotification(RewardTaskNoti.GET_REWARD_NET, id, CommDir.SEND);
+        if (OnBoard(id) is { State: TaskState.FINISHED }) RewardTaskNoti.GetReward.Request(App, id);
     }
 
     /// <summary>A dialog task's dialogs ended: the server is told; the task is finished when its record comes.</summary>
     public void Finish(int id)
     {
-        if (OnBoard(id) is { State: TaskState.PROCESSING }) SendNotification(RewardTaskNoti.UPDATE_STATE_NET, id, CommDir.SEND);
+        if (OnBoard(id) is { State: TaskState.PROCESSING }) RewardTaskNoti.UpdateState.Request(App, id);
     }
 
     public void GetFinalReward()
     {
-        if (CanGetFinalReward()) SendNotification(RewardTaskNoti.GET_FINAL_REWARD_NET, null, CommDir.SEND);
+        if (CanGetFinalReward()) RewardTaskNoti.GetFinalReward.Request(App);
     }
 
     public void BuyAdditionalChance()
     {
-        if (CanBuyAdditionalChance()) SendNotification(RewardTaskNoti.BUY_CHANCE_NET, null, CommDir.SEND);
+        if (CanBuyAdditionalChance()) RewardTaskNoti.BuyChance.Request(App);
     }
 
     [ReceiveNoti(RewardTaskNoti.BOUGHT_CHANGE_UPDATED_NET)]
     public void BoughtChanceUpdated(int time)
     {
         if (du.GeneralInfo is { } g) g.BoughtTimes = time;
-        SendNotification(RewardTaskNoti.BOUGHT_CHANGE_UPDATED, null, CommDir.SEND);
+        RewardTaskNoti.BoughtChanceUpdated.Send(App, CommDirs.Send);
     }
 
     [ReceiveNoti(RewardTaskNoti.FINAL_REWARD_GOT, null, 10)]

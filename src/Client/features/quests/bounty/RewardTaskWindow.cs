@@ -86,7 +86,7 @@ public sealed class RewardTaskWindow : WindowMediator
         BtnBuyAmount?.OnClick.AddListener(OnClickBuyAdditionalTaskChance);
         BtnRefresh?.OnClick.AddListener(OnClickRefresh);
         QuestUI.ButtonAt(PanelGO, "Bottom/Bonus/Reward")?.OnClick.AddListener(OnClickBonus);
-        EventCenter.Instance.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         _proxy = App?.RetrieveProxy<RewardTaskProxy>();
         UpdateAll();
     }
@@ -94,12 +94,12 @@ public sealed class RewardTaskWindow : WindowMediator
     protected override void OnRemove()
     {
         StopTick();
-        EventCenter.Instance.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
+        EventBus.RemoveEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         foreach (var path in new[] { "BG Group/TabBar/CloseButton", "BG Group/TabBar/HelpBtn", "Bottom/Refresh/Button", "Bottom/Bonus/Reward", "BG Group/TabBar/Times/Times/AddButton" })
             QuestUI.ButtonAt(PanelGO, path)?.OnClick.RemoveAllListeners();
     }
 
-    private void OnClose() => SendNotification(RewardTaskNoti.CLOSE_WINDOW);
+    private void OnClose() => RewardTaskNoti.CloseWindow.Send(App);
 
     [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
     public void UpdateAll()

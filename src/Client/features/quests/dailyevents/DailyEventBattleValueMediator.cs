@@ -18,7 +18,7 @@ public sealed class DailyEventBattleValueMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
     }
 
     public static List<LevelBattleRewardConfigVO> Order(IEnumerable<LevelBattleRewardConfigVO> rows, IReadOnlyDictionary<int, int> status)
@@ -62,7 +62,7 @@ public sealed class DailyEventBattleValueMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }

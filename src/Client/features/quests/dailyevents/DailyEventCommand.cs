@@ -112,7 +112,7 @@ public sealed class DailyEventCommand : BaseCommand
                 break;
             case ReceiveLevelGiftRes gift:
                 proxy.GetLevelUpReward(gift.level);
-                app.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, Client.Features.Explore.Rewards.Of(gift.rewardList).GetAllRewards());
+                RewardPopUpNoti.ShowReward.Send(app, Client.Features.Explore.Rewards.Of(gift.rewardList).GetAllRewards());
                 break;
             case ReceiveActivityRewardRes reward:
                 ActivityReward(app, proxy, reward);
@@ -199,6 +199,6 @@ public sealed class DailyEventCommand : BaseCommand
         var rewards = Client.Features.Explore.Rewards.Of(res.items);
         if (rewards.Entities.Count + rewards.Properties.Count == 0) return;
         if (res.tipType == TIP_TYPE_FLOAT) Tip.Show(rewards, TipSeconds);
-        else if (res.activityType != DailyEventIds.SEVENDAY_LOGIN) app.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards.GetAllRewards());
+        else if (res.activityType != DailyEventIds.SEVENDAY_LOGIN) RewardPopUpNoti.ShowReward.Send(app, rewards.GetAllRewards());
     }
 }

@@ -47,7 +47,7 @@ public sealed class DailyEventComponent : Behaviour
 
     public void OnClick()
     {
-        if (configVO != null) EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_EVENT_COMPONENT, configVO.SystemId, null);
+        if (configVO != null) EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_EVENT_COMPONENT, configVO.SystemId, null);
     }
 
     public void Dispose()

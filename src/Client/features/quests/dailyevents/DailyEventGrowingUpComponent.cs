@@ -39,7 +39,7 @@ public sealed class DailyEventGrowingUpComponent : Behaviour
     private void OnClick()
     {
         UISFX.PlayType("reward_normal");
-        if (configVO != null) EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, configVO.Id, null);
+        if (configVO != null) EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, configVO.Id, null);
     }
 
     public void LoadView()

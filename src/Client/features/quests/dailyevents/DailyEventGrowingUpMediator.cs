@@ -40,7 +40,7 @@ public sealed class DailyEventGrowingUpMediator : DailyEventPage
         DailyEventUI.Label(buyBtn, L.T(DailyPurchaseTexts.BUY));
         buyBtn?.OnClick.AddListener(Purchase);
         RefreshView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
     }
 
     public void Purchase()
@@ -94,7 +94,7 @@ public sealed class DailyEventGrowingUpMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_GROWING_UP_REWARD, _onClick);
         components.Clear();
         buyBtn?.OnClick.RemoveAllListeners();
         base.OnRemove();

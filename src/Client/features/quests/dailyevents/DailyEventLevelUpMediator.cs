@@ -18,7 +18,7 @@ public sealed class DailyEventLevelUpMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
     }
 
     /// <summary>The card order: receivable, then above the level, then received.</summary>
@@ -65,7 +65,7 @@ public sealed class DailyEventLevelUpMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_LEVELUP_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }

@@ -53,7 +53,7 @@ public sealed class DailyEventMediator : WindowMediator
         if (SelectActivity == 0) Debug.LogError("daily events: the hub has no open activity; the window opens empty");
         ClickActivityComponent(SelectActivity);
         RefreshComponent(SelectActivity, true);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_EVENT_COMPONENT, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_EVENT_COMPONENT, _onClick);
         Title = DailyEventUI.TextAt(MainGO, "Title/title");
         QuestUI.Set(Title, L.T(openType == DailyEventIds.OPEN_WELFARE ? TEXT_WELFARE : TEXT_DAILY_EVENT));
     }
@@ -187,7 +187,7 @@ public sealed class DailyEventMediator : WindowMediator
     protected override void OnRemove()
     {
         if (dailyEventProxy != null) dailyEventProxy.FirstShow = 0;
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_EVENT_COMPONENT, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_EVENT_COMPONENT, _onClick);
         activityList.Clear();
         foreach (var c in components.Values) c.Dispose();
         components.Clear();

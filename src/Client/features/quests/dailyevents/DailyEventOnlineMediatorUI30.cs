@@ -29,7 +29,7 @@ public sealed class DailyEventOnlineMediatorUI30 : DailyEventPage
         rewards = Proxy?.OnLineReward ?? [];
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
     }
 
     public static List<OntimeRewardConfigVO> SortVOs(IEnumerable<OntimeRewardConfigVO> rows, ICollection<int> received)
@@ -82,7 +82,7 @@ public sealed class DailyEventOnlineMediatorUI30 : DailyEventPage
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_tick);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_ONLINE_COMPONENT, _onClick);
         components.Clear();
         base.OnRemove();
     }

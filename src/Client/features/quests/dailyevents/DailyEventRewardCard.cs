@@ -32,7 +32,7 @@ public class DailyEventRewardCard : Behaviour
     public void GetLevelUpReward()
     {
         UISFX.PlayType("reward_normal");
-        EventCenter.Instance.DispatchEvent(ClickEvent, Key, null);
+        EventCenter.Current.DispatchEvent(ClickEvent, Key, null);
     }
 
     /// <summary>Claimable: normal and enabled; locked: shown, grey and disabled; received: the mark instead of the button.</summary>

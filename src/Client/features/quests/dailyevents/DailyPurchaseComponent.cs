@@ -24,7 +24,7 @@ public sealed class DailyPurchaseComponent : Behaviour
         dropItemContainer = DailyEventUI.At(SceneObject, "ItemContainer/Content");
         HasReward = DailyEventUI.At(SceneObject, "HasReward");
         QuestUI.Set(DailyEventUI.TextAt(HasReward, "Text"), L.T(DailyPurchaseTexts.BOUGHT));
-        if (DailyEventUI.At(SceneObject, "ItemIcon") is { } icon) EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Instance.DispatchEvent(DailyEventNoti.SHOW_REWARD, configVO, null);
+        if (DailyEventUI.At(SceneObject, "ItemIcon") is { } icon) EventCatcherHelper.Catch<EventCatcherOnClick>(icon).Callback = () => EventCenter.Current.DispatchEvent(DailyEventNoti.SHOW_REWARD, configVO, null);
         btn?.OnClick.AddListener(OnClick);
         UpdateView();
     }
@@ -41,6 +41,6 @@ public sealed class DailyPurchaseComponent : Behaviour
 
     public void OnClick()
     {
-        if (Status == 0) EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, configVO, ProductID);
+        if (Status == 0) EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, configVO, ProductID);
     }
 }

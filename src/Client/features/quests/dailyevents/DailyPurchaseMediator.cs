@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 namespace Client.Features.Quests;
 
@@ -23,8 +24,8 @@ public sealed class DailyPurchaseMediator : DailyEventPage
     {
         job = DailyEventUI.Job(App);
         Build(PagePath);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
+        EventBus.AddEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
         LoadView();
     }
 
@@ -60,7 +61,7 @@ public sealed class DailyPurchaseMediator : DailyEventPage
     }
 
     public void ShowReward(OperationDailypurchaseConfigVO row) =>
-        SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_TITLE, new object[] { DailyEventUI.DropRewards(row.DropId, job), row.NameKey });
+        RewardPopUpNoti.ShowRewardByTitle.Send(App, DailyEventUI.DropRewards(row.DropId, job), row.NameKey);
 
     [ReceiveNoti(DailyEventNoti.CHANGE_DAILY_PURCHASE_STATUS)]
     public void RefreshComponent(int id)
@@ -72,8 +73,8 @@ public sealed class DailyPurchaseMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_DAILYPURCHASE_COMPONENT, _onBuy);
+        EventBus.RemoveEventListener(DailyEventNoti.SHOW_REWARD, _onShow);
         components.Clear();
         base.OnRemove();
     }

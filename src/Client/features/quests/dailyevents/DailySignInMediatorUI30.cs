@@ -36,7 +36,7 @@ public class DailySignInMediatorUI30 : DailyEventPage
         SignInfo = DailyEventUI.TextAt(MainGO, "Main/Title/SignInInfo/Value");
         QuestUI.Set(DailyEventUI.TextAt(MainGO, "Main/Title/SignInInfo/Label"), L.T(SignInTexts.SIGNED_DAYS));
         LoadView();
-        EventCenter.Instance.AddEventListener(SignEvent, _onSignIn);
+        EventBus.AddEventListener(SignEvent, _onSignIn);
     }
 
     protected virtual void ReadState()
@@ -109,7 +109,7 @@ public class DailySignInMediatorUI30 : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SignEvent, _onSignIn);
+        EventBus.RemoveEventListener(SignEvent, _onSignIn);
         Cells.Clear();
         base.OnRemove();
     }

@@ -66,7 +66,7 @@ public sealed class EventStrengthRewardComponent : Behaviour
     public void GetStrength()
     {
         if (info == null || info.ActivityType == 4 || info.EventStatus == DailyEventTime.NOT_YET) return;
-        EventCenter.Instance.DispatchEvent(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, info, null);
+        EventCenter.Current.DispatchEvent(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, info, null);
         if (info.ActivityType == 2) UISFX.PlayType("diamond_use");
         else if (info.ActivityType == 1) UISFX.PlayType("reward_normal");
     }

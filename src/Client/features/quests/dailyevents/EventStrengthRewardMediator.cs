@@ -26,7 +26,7 @@ public sealed class EventStrengthRewardMediator : DailyEventPage
     {
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
+        EventBus.AddEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
     }
 
     public static int GetSecond(int time) => DailyEventTime.GetSecond(time);
@@ -85,7 +85,7 @@ public sealed class EventStrengthRewardMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
+        EventBus.RemoveEventListener(DailyEventNoti.ONCLICK_GET_STRENGTH_REWARD, _onClick);
         components.Clear();
         base.OnRemove();
     }

@@ -51,7 +51,7 @@ public sealed class SevenDayLoginComponent : Behaviour
     public void OnClickChangeRoleShow()
     {
         Debug.LogError("Click show model");
-        EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_CHANGE_ROLE_SHOW, this, null);
+        EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_CHANGE_ROLE_SHOW, this, null);
         RefreshHighLight(true);
     }
 
@@ -61,7 +61,7 @@ public sealed class SevenDayLoginComponent : Behaviour
     public void OnClickGetReward()
     {
         Debug.LogError("Click get reward");
-        if (Cover?.ActiveSelf != true && Select?.ActiveSelf == true) EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, this, null);
+        if (Cover?.ActiveSelf != true && Select?.ActiveSelf == true) EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, this, null);
     }
 
     public List<RewardVO> GetDropItems(int jobEnum) => DropItems(Day, jobEnum);

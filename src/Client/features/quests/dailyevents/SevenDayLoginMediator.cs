@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
+using Client.UI;
 using Tavlin;
 
 namespace Client.Features.Quests;
@@ -26,7 +27,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
         jobEnum = DailyEventUI.Job(App);
         Build(PagePath);
         LoadView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
+        EventBus.AddEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
     }
 
     public void LoadView()
@@ -57,7 +58,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
     public void GetReward(SevenDayLoginComponent cell)
     {
         getRewardDay = cell.Day;
-        SendNotification(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR, new object[] { GetDropItems(getRewardDay), cell.Select?.ActiveSelf == true ? 1 : 0 });
+        RewardPopUpNoti.ShowRewardSpecialStyle.Send(App, GetDropItems(getRewardDay), cell.Select?.ActiveSelf == true ? 1 : 0);
     }
 
     [ReceiveNoti(RewardNoti.CLOSE_REWARD_SPECIAL_STYLE_MEDIATOR)]
@@ -83,7 +84,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
+        EventBus.RemoveEventListener(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, _onReward);
         components.Clear();
         base.OnRemove();
     }

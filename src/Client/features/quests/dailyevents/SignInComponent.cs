@@ -66,6 +66,6 @@ public sealed class SignInComponent : Behaviour
     /// <summary>A click on an unsigned day asks the tab; a signed day does nothing.</summary>
     public void OnClick()
     {
-        if (!Signed) EventCenter.Instance.DispatchEvent(ClickEvent, Day, null);
+        if (!Signed) EventCenter.Current.DispatchEvent(ClickEvent, Day, null);
     }
 }

@@ -39,7 +39,7 @@ public sealed class DPCampaignInfoMediator : BaseMediator
         if (configVO == null) return;
         var id = configVO.ID;
         OnClickClose();
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.Campaign(id));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.Campaign(id));
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
     }
 

@@ -50,10 +50,10 @@ public sealed class DPFateEliteMediator : BaseMediator
             entry.RefreshView();
             fateMap[area] = entry;
         }
-        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventBus.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
         targetMapID = DailyPlayUI.AutoSelect(fateFunctions.Keys, DailyPlayUI.PlayerLevel(), DailyPlayUI.EnterLevel);
         if (targetMapID != 0) OnClickMapItem(targetMapID);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
     }
 
     public void OnClickMapItem(int area)
@@ -91,7 +91,7 @@ public sealed class DPFateEliteMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
         fateFunctions.Clear();
         fateMap.Clear();
         MainGO?.Destroy();

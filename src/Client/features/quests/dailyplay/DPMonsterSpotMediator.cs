@@ -64,20 +64,20 @@ public sealed class DPMonsterSpotMediator : BaseMediator
             entry.RefreshView();
             monsterMap[area] = entry;
         }
-        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
+        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventBus.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
         targetMapID = DailyPlayUI.AutoSelect(monsters.Keys, DailyPlayUI.PlayerLevel(), DailyPlayUI.EnterLevel);
         if (targetMapID != 0)
         {
             GetMonsterBattleCount();
             monsterMap[targetMapID].Select(true);
         }
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
     }
 
     private void GetMonsterBattleCount()
     {
-        if (monsters.TryGetValue(targetMapID, out var rows)) SendNotification(CampaignNoti.NET_GET_CAMPAIGN_TIMES, rows.Select(r => r.ID).ToList(), CommDir.SEND);
+        if (monsters.TryGetValue(targetMapID, out var rows)) CampaignNoti.GetCampaignTimes.Request(App, [.. rows.Select(r => r.ID)]);
     }
 
     public void OnClickMapItem(int area)
@@ -127,8 +127,8 @@ public sealed class DPMonsterSpotMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_MONSTER_MAP_ITEM, _onMap);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, _onHead);
         RemoveCampaginInfoView();
         monsters.Clear();
         monsterMap.Clear();

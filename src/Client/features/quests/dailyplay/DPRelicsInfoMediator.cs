@@ -31,7 +31,7 @@ public sealed class DPRelicsInfoMediator : BaseMediator
     {
         if (configVO == null) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.SingleMaze(configVO.undergroundId));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.SingleMaze(configVO.undergroundId));
     }
 
     protected override void OnRemove() => MainGO?.Destroy();

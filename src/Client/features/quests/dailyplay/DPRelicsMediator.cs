@@ -69,7 +69,7 @@ public sealed class DPRelicsMediator : BaseMediator
         var counted = scrollSnap?.PageCount ?? pages.Count;
         for (var p = 0; p < counted; p++) points[p] = DailyPlayUI.Under(dots, PointPath);
         OnDragScrollEnd(scrollSnap?.CurrentPage ?? 0);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
+        EventBus.AddEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
     }
 
     /// <summary>The dot of the page in view is white, the others grey.</summary>
@@ -94,7 +94,7 @@ public sealed class DPRelicsMediator : BaseMediator
     protected override void OnRemove()
     {
         points.Clear();
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
+        EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_RELICS_ITEM, _onItem);
         RemoveRelicsInfoMediator();
         MainGO?.Destroy();
     }

@@ -42,9 +42,9 @@ public class DailyPlayComponent : Behaviour, IDailyPlayRow
 
     public void Init()
     {
-        DailyPlayUI.Click(SceneObject, () => EventCenter.Instance.DispatchEvent(DailyPlayNoti.SELECT_PLAY, configVO, null));
+        DailyPlayUI.Click(SceneObject, () => EventCenter.Current.DispatchEvent(DailyPlayNoti.SELECT_PLAY, configVO, null));
         btn?.OnClick.RemoveAllListeners();
-        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DailyPlayNoti.GO_DAILY_PLAY, configVO, null));
+        btn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DailyPlayNoti.GO_DAILY_PLAY, configVO, null));
         ButtonText = L.T(DailyPlayStatus.TEXT_GO);
         Select(false);
     }
@@ -141,7 +141,7 @@ public sealed class DPHeadComponent : Behaviour
         if (SceneObject.GetComponent<Button>() is { } b)
         {
             b.OnClick.RemoveAllListeners();
-            b.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, configVO, null));
+            b.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DailyPlayNoti.ONCLICK_DPHEAD_ITEM, configVO, null));
         }
     }
 }

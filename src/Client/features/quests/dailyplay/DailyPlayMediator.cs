@@ -58,8 +58,8 @@ public sealed class DailyPlayMediator : WindowMediator
         DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "BackButton"), Close);
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/BottomBar/MoreButton/Text"), L.T(DailyPlayUI.TEXT_DETAILS));
         DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/BottomBar/MoreButton"), OpenDetails);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
+        EventBus.AddEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
+        EventBus.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
         var all = ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetAllConfigVO() ?? [];
         Build(Content, ItemPath, [.. all.Where(r => r.Type == 1).OrderBy(r => r.Index)], true);
         Build(LimitContent, LimitItemPath, [.. all.Where(r => r.Type != 1)], false);
@@ -190,7 +190,7 @@ public sealed class DailyPlayMediator : WindowMediator
     public void ShowFateView()
     {
         if (ConfigManager.GetConfig<FateFunctionConfigManager>()?.AllFateFunctions().FirstOrDefault(f => f.FateType == 1) is not { } fate) return;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.Campaign(fate.FunctionId));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.Campaign(fate.FunctionId));
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
     }
 
@@ -199,7 +199,7 @@ public sealed class DailyPlayMediator : WindowMediator
     {
         if (ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByTypeIndex(1, 2) is not { } maze) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK, DailyPlayRoutes.SingleMaze(maze.undergroundId));
+        TaskNotiNames.NavigateTask.Send(App, DailyPlayRoutes.SingleMaze(maze.undergroundId));
     }
 
     public void ShowMonsterSpotView()
@@ -237,7 +237,7 @@ public sealed class DailyPlayMediator : WindowMediator
     {
         if (GameScene.Instance.CurrentAreaID == area) return;
         SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_STOP);
+        TaskNotiNames.NavigateTaskStop.Send(App);
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = area, FreeTransfer = 0 });
     }
 
@@ -248,7 +248,7 @@ public sealed class DailyPlayMediator : WindowMediator
         RemoveRelicsView();
         GameObjectUtil.GetChildByName(MainGO, "BackButton")?.GetComponent<Button>()?.OnClick.RemoveAllListeners();
         components.Clear();
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
+        EventBus.RemoveEventListener(DailyPlayNoti.SELECT_PLAY, _onSelect);
+        EventBus.RemoveEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, _onMove);
     }
 }

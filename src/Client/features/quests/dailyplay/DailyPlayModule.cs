@@ -24,20 +24,20 @@ public sealed class DailyPlayModule : BaseModule
 
     public DailyPlayMediator? mediator => _window?.WindowMediator as DailyPlayMediator;
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+    protected override void OnLoad() => EventBus.AddEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
+        EventBus.RemoveEventListener(DailyPlayNoti.GO_DAILY_PLAY, _onGo);
         RemoveMediator();
     }
 
     [ReceiveNoti(DailyPlayNoti.OPEN_MEDIATOR)]
     public void OnClickIcon()
     {
-        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 1, CommDir.SEND);
-        SendNotification(DailyPlayNoti.NET_GET_FATE_INFO, 2, CommDir.SEND);
-        SendNotification(ChestNoti.NET_GET_ALL_CHEST_INFO, null, CommDir.SEND);
+        DailyPlayNoti.GetFateInfo.Request(App, 1);
+        DailyPlayNoti.GetFateInfo.Request(App, 2);
+        ChestNoti.GetAllChestInfo.Request(App);
         if (mediator == null) ShowMediator();
     }
 
@@ -92,5 +92,5 @@ public sealed class DailyPlayModule : BaseModule
         }
     }
 
-    private void Navigate(BaseTaskInfo task) => SendNotification(TaskNotiNames.NAVIGATE_TASK, task);
+    private void Navigate(BaseTaskInfo task) => TaskNotiNames.NavigateTask.Send(App, task);
 }

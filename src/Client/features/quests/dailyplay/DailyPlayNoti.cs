@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Quests.DailyPlayNoti))]
+
 namespace Client.Features.Quests;
 
 /// <summary>Notification names of the daily-play hub ("event" marks a name of the string event bus).</summary>
@@ -28,4 +33,10 @@ public static class DailyPlayNoti
     public const string REMOVE_DPHEAD_ITEM_INFO_VIEW = HEAD + "remove_dphead_item_info_view";
     public const string RECEIVE_GET_FATE_INFO = HEAD + "receive_get_fate_info";
     public const string RECEIVE_GET_ALL_CHEST_INFO = HEAD + "receive_get_all_chest_info";
+
+    /// <summary>The fates' challenges today: asked with the fate kind, answered with the count.</summary>
+    public static readonly NetNote<int, GetFateInfoRes> GetFateInfo = new(NET_GET_FATE_INFO);
+
+    /// <summary>A fate kind's count came: the kind.</summary>
+    public static readonly Note<int> ReceiveGetFateInfo = new(RECEIVE_GET_FATE_INFO);
 }

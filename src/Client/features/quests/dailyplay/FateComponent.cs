@@ -28,7 +28,7 @@ public sealed class FateComponent : Behaviour
     {
         btn = QuestUI.ButtonAt(SceneObject, "Button");
         btn?.OnClick.RemoveAllListeners();
-        btn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, MapID, null));
+        btn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, MapID, null));
     }
 
     public void RefreshView()

@@ -36,7 +36,7 @@ public class MonsterSpotComponent : Behaviour
 
     private void OnClick()
     {
-        if (!Lock) EventCenter.Instance.DispatchEvent(ClickEvent, MapID, null);
+        if (!Lock) EventCenter.Current.DispatchEvent(ClickEvent, MapID, null);
     }
 }
 

@@ -32,7 +32,7 @@ public sealed class RelicsComponent : Behaviour
     private void OnClick()
     {
         if (Lock) Tip.Show(L.T(DailyPlayUI.TEXT_TOO_WEAK), 5);
-        else EventCenter.Instance.DispatchEvent(DailyPlayNoti.ONCLICK_RELICS_ITEM, configVO, null);
+        else EventCenter.Current.DispatchEvent(DailyPlayNoti.ONCLICK_RELICS_ITEM, configVO, null);
     }
 }
 

@@ -15,8 +15,8 @@ public sealed class TaskDailyItemView : Behaviour
     {
         QuestUI.Set(QuestUI.TextAt(SceneObject, "ButtonFinish/Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
         QuestUI.Set(QuestUI.TextAt(SceneObject, "ButtonGO/Text"), L.T(TaskMediatorUI30.TEXT_GO));
-        QuestUI.ButtonAt(SceneObject, "ButtonFinish")?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task));
-        QuestUI.ButtonAt(SceneObject, "ButtonGO")?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task));
+        QuestUI.ButtonAt(SceneObject, "ButtonFinish")?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task));
+        QuestUI.ButtonAt(SceneObject, "ButtonGO")?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task));
     }
 
     protected override void OnDestroy()

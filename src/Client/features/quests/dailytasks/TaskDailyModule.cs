@@ -21,11 +21,11 @@ public sealed class TaskDailyModule : BaseModule
     /// <summary>The open daily window, or none.</summary>
     public TaskDailyMediator? taskDailyMeditor => _window?.WindowMediator as TaskDailyMediator;
 
-    protected override void OnLoad() => EventCenter.Instance.AddEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
+    protected override void OnLoad() => EventBus.AddEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
+        EventBus.RemoveEventListener(TaskDailyNotiNames.CLOSE_PANEL, _onClose);
         CloseTaskPanel();
     }
 

@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 namespace Client.Features.Quests;
 
@@ -14,7 +15,7 @@ public sealed class TaskDailyProxy : BaseProxy
     public override void OnRegister()
     {
         base.OnRegister();
-        SendNotification(DailyTaskNoti.GET_INFO_NET, null, CommDir.SEND);
+        DailyTaskNoti.GetInfo.Request(App);
     }
 
     [ReceiveNoti(TaskDailyNotiNames.GET_INFO)]
@@ -22,7 +23,7 @@ public sealed class TaskDailyProxy : BaseProxy
     {
         Du.AddTasks(allTasks);
         IsInited = true;
-        SendNotification(TaskDailyNotiNames.INITED);
+        TaskDailyNotiNames.Inited.Send(App);
     }
 
     [ReceiveNoti(TaskDailyNotiNames.UPDATE)]
@@ -32,19 +33,19 @@ public sealed class TaskDailyProxy : BaseProxy
     }
 
     /// <summary>Merges one record and tells the board the stored task (with its new count).</summary>
-    public void UpdateTaskInfo(TaskInfo task) => SendNotification(TaskDailyNotiNames.UPDATE_DAILY_TASK, Du.UpdateTask(task));
+    public void UpdateTaskInfo(TaskInfo task) => TaskDailyNotiNames.UpdateDailyTask.Send(App, Du.UpdateTask(task));
 
     [ReceiveNoti(TaskDailyNotiNames.GET_REWARD)]
     public void OnGetReward(TaskReward reward)
     {
         UpdateTaskInfo(new TaskInfo { ID = reward.TaskID, State = TaskState.CLOSED, Count = Du.GetTask(reward.TaskID)?.Count ?? 0 });
         var list = reward.Rewards.GetAllRewards();
-        if (list.Count > 0) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, list);
+        if (list.Count > 0) RewardPopUpNoti.ShowReward.Send(App, list);
     }
 
     public void GetReward(int id)
     {
-        if (CanFinishTask(id)) SendNotification(DailyTaskNoti.GET_REWARD_NET, id, CommDir.SEND);
+        if (CanFinishTask(id)) DailyTaskNoti.GetReward.Request(App, id);
     }
 
     public bool CanFinishTask(int id) => Du.HasTask(TaskState.FINISHED, id);

@@ -75,9 +75,9 @@ public abstract class BaseTaskNavigator : BaseState
 
     protected void GoToArea(int area, bool wait) => Machine?.RunState(nameof(TaskContentType.REACH_AREA), area, wait ? OnNavEnd : null);
 
-    protected static void Lock(long unitId) => EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, unitId);
+    protected static void Lock(long unitId) => EventCenter.Current.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, unitId);
 
-    protected static void Unlock() => EventCenter.Instance.DispatchEvent(MiniMapNoti.UNLOCK_TARGET, null, null);
+    protected static void Unlock() => EventCenter.Current.DispatchEvent(MiniMapNoti.UNLOCK_TARGET, null, null);
 
     protected void Bubble(string text) => NpcTalk.Say(navContext.MainRole, text, 5f);
 }

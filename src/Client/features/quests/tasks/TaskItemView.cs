@@ -101,9 +101,9 @@ public sealed class TaskItemView : Behaviour
         _finish?.OnClick.RemoveAllListeners();
     }
 
-    public void OnClickGo() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task);
+    public void OnClickGo() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_ACCEPT_TASK, null, Task);
 
-    public void OnClickFinish() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task);
+    public void OnClickFinish() => EventCenter.Current.DispatchEvent(TaskNotiNames.CLICK_FINISH_TASK, null, Task);
 
     public void UpdateTask(BaseTaskInfo task)
     {

@@ -51,9 +51,9 @@ public sealed class QuestSidePanelSource(PlayerApp app) : ISidePanelSource
         if (task.IsBounty)
         {
             if (app.RetrieveProxy<RewardTaskProxy>()?.du.CurrentRewardTasksIndexedByID.GetValueOrDefault(task.Id) is { } bounty)
-                app.SendNotification(TaskNotiNames.NAVIGATE_TASK, bounty);
+                TaskNotiNames.NavigateTask.Send(app, bounty);
         }
-        else if (Proxy?.GetTask(task.Id) is { } quest) app.SendNotification(TaskNotiNames.NAVIGATE_TASK, quest);
+        else if (Proxy?.GetTask(task.Id) is { } quest) TaskNotiNames.NavigateTask.Send(app, quest);
     }
 
     public static SidePanelTask BountyRow(RewardTaskInfoVO t) =>

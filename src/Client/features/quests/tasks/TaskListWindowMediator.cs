@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.UI;
 using Engine;
 
@@ -32,7 +31,7 @@ public abstract class TaskListWindowMediator<TPanel, TRow> : WindowMediator
 
     protected override void OnRegister()
     {
-        taskPanel?.CloseButton?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(CloseEvent, null, null));
+        taskPanel?.CloseButton?.OnClick.AddListener(() => EventBus.DispatchEvent(CloseEvent, null, null));
         taskPanel?.Update(Tasks(), ShowRow);
     }
 

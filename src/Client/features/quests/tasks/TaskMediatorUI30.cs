@@ -69,7 +69,7 @@ public sealed class TaskMediatorUI30 : WindowMediator
         if (Parameter is string p && p.Split('|') is [var first, ..] && first.Length > 0) SelectTab(first);
     }
 
-    public void OnClose() => SendNotification(TaskNotiNames.CLOSE_PANEL);
+    public void OnClose() => TaskNotiNames.ClosePanel.Send(App);
 
     /// <summary>Turns the named tab on, which shows its content.</summary>
     public void SelectTab(string name)

@@ -57,7 +57,7 @@ public sealed class TaskModule : BaseModule
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<TaskProxy>();
-        var events = EventCenter.Instance;
+        var events = EventBus;
         events.AddEventListener(TaskNotiNames.CLICK_ACCEPT_TASK, _onClickAccept);
         events.AddEventListener(TaskNotiNames.CLICK_FINISH_TASK, _onClickFinish);
         events.AddEventListener(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, _onCloseList);
@@ -67,7 +67,7 @@ public sealed class TaskModule : BaseModule
 
     protected override void OnUnload()
     {
-        var events = EventCenter.Instance;
+        var events = EventBus;
         events.RemoveEventListener(TaskNotiNames.CLICK_ACCEPT_TASK, _onClickAccept);
         events.RemoveEventListener(TaskNotiNames.CLICK_FINISH_TASK, _onClickFinish);
         events.RemoveEventListener(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, _onCloseList);
@@ -271,7 +271,7 @@ public sealed class TaskModule : BaseModule
     public void OnGetReward(TaskReward reward)
     {
         var list = reward.Rewards.GetAllRewards();
-        if (list.Count > 0) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, list);
+        if (list.Count > 0) RewardPopUpNoti.ShowReward.Send(App, list);
         if (TaskConfigManager.Instance.GetTaskConfigByID(reward.TaskID) is { Type: (int)TaskContentType.SUBMIT_ITEM } row
             && TaskCommon.GetComParamObj(row.ComParam, TaskContentType.SUBMIT_ITEM) is Dictionary<int, int> taken)
             foreach (var (item, count) in taken) Tip.Show(new ItemVO(item, count), Tip.HANDED_IN, RewardTipSeconds);

@@ -59,7 +59,7 @@ public sealed class TaskNavGotoArea : BaseTaskNavigator
     private void AskToTransfer(int area)
     {
         _navOff = true;
-        navContext.App.SendNotification(ExploreNoti.NAV_DISABLE);
+        ExploreNoti.NavDisable.Send(navContext.App);
         var name = AreaConfigManager.Instance.GetAreaConfig(area) is { } row ? L.T(row.NameKey) : area.ToString(CultureInfo.InvariantCulture);
         _question = Dialog.Show(L.T(TITLE), L.T(QUESTION, name), b =>
         {
@@ -67,7 +67,7 @@ public sealed class TaskNavGotoArea : BaseTaskNavigator
             NavBackOn();
             if (b == DialogButton.OK)
                 ExploreNoti.TransferMap.Request(navContext.App, new AreaTransferVO { AreaID = area, FreeTransfer = 0, Position = default });
-            else EventCenter.Instance.DispatchEvent(ExploreNoti.STOP_MOVING_ON_NAV_MESH, null, null);
+            else EventCenter.Current.DispatchEvent(ExploreNoti.STOP_MOVING_ON_NAV_MESH, null, null);
         });
     }
 
@@ -76,7 +76,7 @@ public sealed class TaskNavGotoArea : BaseTaskNavigator
     {
         if (!_navOff) return;
         _navOff = false;
-        navContext.App.SendNotification(ExploreNoti.NAV_ENABLE);
+        ExploreNoti.NavEnable.Send(navContext.App);
     }
 
     protected override void OnExit()

@@ -23,7 +23,7 @@ public sealed class TaskNavGotoCampaign : BaseTaskNavigator
         var row = CampaignConfigManager.Instance.GetCampaignConfig(campaign);
         if (row?.Type is CHAPTER or CHAPTER_ELITE)
         {
-            EventCenter.Instance.DispatchEvent(DailyPlayRoutes.TASK_SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, campaign, null);
+            EventCenter.Current.DispatchEvent(DailyPlayRoutes.TASK_SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, campaign, null);
             EndState();
             return;
         }

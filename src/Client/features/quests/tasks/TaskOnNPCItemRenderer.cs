@@ -17,7 +17,7 @@ public sealed class TaskOnNPCItemRenderer : Behaviour
 
     protected override void OnDestroy() => SceneObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(TaskNotiNames.TRIGGER_TASK, null, task);
+    public void OnClick() => EventCenter.Current.DispatchEvent(TaskNotiNames.TRIGGER_TASK, null, task);
 
     /// <summary>The mark of an acceptable, running or finished quest ("!", "…", "?"); none for other states.</summary>
     public static string MarkOf(TaskState state) => state switch

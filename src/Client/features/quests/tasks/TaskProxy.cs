@@ -31,7 +31,7 @@ public sealed class TaskProxy : BaseProxy
     public override void OnRegister()
     {
         base.OnRegister();
-        SendNotification(TaskNoti.GET_TASK_INFO_NET, null, CommDir.SEND);
+        TaskNoti.GetTaskInfo.Request(App);
     }
 
     /// <summary>The quest window's list: main then side quests, each finished, then under way, then acceptable.</summary>
@@ -68,17 +68,17 @@ public sealed class TaskProxy : BaseProxy
 
     public void AccecpTask(int id)
     {
-        if (CanAccecptTask(id)) SendNotification(TaskNoti.ACCEPT_NET, id, CommDir.SEND);
+        if (CanAccecptTask(id)) TaskNoti.Accept.Request(App, id);
     }
 
     public void CommitTask(int id)
     {
-        if (Du.HasTask(TaskState.PROCESSING, id)) SendNotification(TaskNoti.COMMIT_NET, id, CommDir.SEND);
+        if (Du.HasTask(TaskState.PROCESSING, id)) TaskNoti.Commit.Request(App, id);
     }
 
     public void GetReward(int id)
     {
-        if (CanFinishTask(id)) SendNotification(TaskNoti.GET_REWARD_NET, id, CommDir.SEND);
+        if (CanFinishTask(id)) TaskNoti.GetReward.Request(App, id);
     }
 
     public bool IsCurrentMainTaskAfter(int taskID) => CurrentMainTask is not { } main ? false : main.State switch
@@ -136,7 +136,7 @@ public sealed class TaskProxy : BaseProxy
         foreach (var task in Du.TasksIndexedByID.Values) SetTarget(task);
         IsInited = true;
         UpdateNPCRelatedTasks();
-        SendNotification(TaskNotiNames.TASK_INITED);
+        TaskNotiNames.TaskInited.Send(App);
     }
 
     /// <summary>An accepted quest is merged; an equipment quest whose pieces are already worn turns finished at once.</summary>
@@ -165,9 +165,9 @@ public sealed class TaskProxy : BaseProxy
         var stored = Du.UpdateTask(copy);
         SetTarget(stored);
         UpdateNPCRelatedTasks();
-        SendNotification(TaskNotiNames.UPDATE_TASK, stored);
-        if (stored.State == TaskState.FINISHED) SendNotification(TaskNotiNames.TASK_FINISHED, stored);
-        if (stored.State == TaskState.PROCESSING && stored.GetTaskType() == TaskType.MAJOR) SendNotification(TaskNotiNames.PROCESSING, stored);
+        TaskNotiNames.UpdateTask.Send(App, stored);
+        if (stored.State == TaskState.FINISHED) TaskNotiNames.TaskFinished.Send(App, stored);
+        if (stored.State == TaskState.PROCESSING && stored.GetTaskType() == TaskType.MAJOR) TaskNotiNames.Processing.Send(App, stored);
         return stored;
     }
 
@@ -200,8 +200,8 @@ public sealed class TaskProxy : BaseProxy
         }
         if (ReferenceEquals(CurrentNavigatingTask, task)) return;
         CurrentNavigatingTask = task;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_START, task);
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_UPDATE);
+        TaskNotiNames.NavigateTaskStart.Send(App, task);
+        TaskNotiNames.NavigateTaskUpdate.Send(App);
     }
 
     [ReceiveNoti(TaskNotiNames.NAVIGATE_TASK_STOP)]
@@ -209,7 +209,7 @@ public sealed class TaskProxy : BaseProxy
     public void StopNavTask()
     {
         CurrentNavigatingTask = null;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_UPDATE);
+        TaskNotiNames.NavigateTaskUpdate.Send(App);
     }
 
     /// <summary>Which NPC each quest concerns: a finished one its delivery NPC, an acceptable one its accept NPC, one under way the NPC of its goal.</summary>

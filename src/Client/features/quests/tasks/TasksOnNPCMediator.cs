@@ -17,7 +17,7 @@ public sealed class TasksOnNPCMediator : WindowMediator
     private readonly EventCenter.Handler _onTrigger;
     private Button? _close;
 
-    public TasksOnNPCMediator() => _onTrigger = (_, a) => { if (a.param is BaseTaskInfo t) SendNotification(TaskNotiNames.TRIGGER_TASK, t); };
+    public TasksOnNPCMediator() => _onTrigger = (_, a) => { if (a.param is BaseTaskInfo t) TaskNotiNames.TriggerTask.Send(App, t); };
 
     public SceneObject? GO { get; private set; }
 
@@ -28,13 +28,13 @@ public sealed class TasksOnNPCMediator : WindowMediator
     protected override void OnRegister()
     {
         _close = QuestUI.ButtonAt(GO, "CloseButton");
-        _close?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, null, null));
-        EventCenter.Instance.AddEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+        _close?.OnClick.AddListener(() => EventBus.DispatchEvent(TaskNotiNames.CLOSE_TASK_ON_NPC_PANEL, null, null));
+        EventBus.AddEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
+        EventBus.RemoveEventListener(TaskNotiNames.TRIGGER_TASK, _onTrigger);
         _close?.OnClick.RemoveAllListeners();
         Rows.Clear();
     }

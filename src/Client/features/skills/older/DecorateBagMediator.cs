@@ -31,7 +31,7 @@ public sealed class DecorateBagMediator : BaseMediator
     {
         _decorateProxy = App?.RetrieveProxy<DecorateProxy>();
         CharacterJob = _decorateProxy?.Job ?? 0;
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
+        EventBus.AddEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
     }
 
     public static DecoPartEnum? PartOf(string? tab) => tab switch
@@ -138,6 +138,6 @@ public sealed class DecorateBagMediator : BaseMediator
     {
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_BUY_DECORATE_ITEM, _onClickItem);
     }
 }

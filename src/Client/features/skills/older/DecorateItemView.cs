@@ -39,7 +39,7 @@ public sealed class DecorateItemView : Behaviour
         buyBtn = SkillUI.ButtonAt(SceneObject, "Content/FunctionButton");
         BtnText = SkillUI.TextAt(SceneObject, "Content/FunctionButton/Text");
         buyBtn?.OnClick.RemoveAllListeners();
-        buyBtn?.OnClick.AddListener(() => EventCenter.Instance.DispatchEvent(DecorateNoti.CLICK_BUY_DECORATE_ITEM, configVO, typeEnum));
+        buyBtn?.OnClick.AddListener(() => EventCenter.Current.DispatchEvent(DecorateNoti.CLICK_BUY_DECORATE_ITEM, configVO, typeEnum));
         if (SkillUI.At(SceneObject, "Item") is { } item)
         {
             var cell = DecoUI.Fill("UI/Decorate/Older/DecorateItemIcon", item);

@@ -28,8 +28,8 @@ public sealed class DecoratePropertyMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
+        EventBus.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
+        EventBus.AddEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
     }
 
     public void InitView(SceneObject? go)
@@ -119,7 +119,7 @@ public sealed class DecoratePropertyMediator : BaseMediator
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_hide);
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
-        EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, _onShow);
+        EventBus.RemoveEventListener(DecorateNoti.CLICK_HIDE_ROLE_DECORATE_SLOT_CELL, _onRelease);
     }
 }

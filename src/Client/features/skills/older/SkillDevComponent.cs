@@ -115,7 +115,7 @@ public sealed class SkillDevComponent : Behaviour
 
     public void PutOnSkill()
     {
-        if (skillConfigVO != null) EventCenter.Instance.DispatchEvent(SkillDevNoti.ONCLICK_PUTON_SKILL, skillConfigVO.SkillID, skillUsedBool);
+        if (skillConfigVO != null) EventCenter.Current.DispatchEvent(SkillDevNoti.ONCLICK_PUTON_SKILL, skillConfigVO.SkillID, skillUsedBool);
     }
 }
 
@@ -135,6 +135,6 @@ public sealed class SkillDevIconComponent : Behaviour
 
     public void OnClick()
     {
-        if (skillConfigVO != null) EventCenter.Instance.DispatchEvent(SkillDevNoti.SHOW_SKILL_INFO_PANEL, skillConfigVO, skillLevel);
+        if (skillConfigVO != null) EventCenter.Current.DispatchEvent(SkillDevNoti.SHOW_SKILL_INFO_PANEL, skillConfigVO, skillLevel);
     }
 }

@@ -79,8 +79,8 @@ public sealed class SkillDevMediator : WindowMediator
         userResource.Init(SkillUI.At(skillMainGO, "MainUI"), [PropertyEnum.DIAMOND]);
         Module?.RegisterMediator(userResource);
         userResource.Show();
-        EventCenter.Instance.AddEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
-        EventCenter.Instance.AddEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
+        EventBus.AddEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
+        EventBus.AddEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
         RefreshSkillPointBtn();
     }
 
@@ -166,7 +166,7 @@ public sealed class SkillDevMediator : WindowMediator
         RemoveInfo();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
-        EventCenter.Instance.RemoveEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
+        EventBus.RemoveEventListener(SkillDevNoti.SHOW_SKILL_INFO_PANEL, _onShowInfo);
+        EventBus.RemoveEventListener(SkillDevNoti.ONCLICK_PUTON_SKILL, _onPutOn);
     }
 }

@@ -88,7 +88,7 @@ public sealed class MountHeadComponent : Behaviour
 
     public void OnShowChangeExpSelected(bool show) => SummonUI.Show(CheckedImg, show);
 
-    public void OnClick() => EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_SELECT, this, mountConfigVO?.ID ?? mountId);
+    public void OnClick() => EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_SELECT, this, mountConfigVO?.ID ?? mountId);
 }
 
 /// <summary>What the first mount window's views share: frames by mount quality and star rows of one star template.</summary>

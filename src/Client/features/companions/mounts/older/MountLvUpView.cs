@@ -146,7 +146,7 @@ public sealed class MountLvUpView(SceneObject windowGO, Func<int, int> held, Fun
 
     public void OnQualityUp()
     {
-        if (IsCanQuality) EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CHANGE_QUALITY, this, null);
+        if (IsCanQuality) EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CHANGE_QUALITY, this, null);
     }
 
     public void Hide()

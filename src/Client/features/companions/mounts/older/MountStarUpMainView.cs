@@ -81,7 +81,7 @@ public sealed class MountStarUpMainView(SceneObject windowGO, Func<int, int> hel
             Debug.Log("ITEM NOT ENOUGH!!!");
             return;
         }
-        EventCenter.Instance.DispatchEvent(MountsNoti.MOUNT_CLICK_STARUP, this, null);
+        EventCenter.Current.DispatchEvent(MountsNoti.MOUNT_CLICK_STARUP, this, null);
     }
 
     public bool State() => mainGO is { ActiveSelf: true };

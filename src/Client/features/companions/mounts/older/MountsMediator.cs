@@ -155,7 +155,7 @@ public sealed class MountsMediator : WindowMediator
         mountBtnGpController?.LvUpBtn?.OnClick.AddListener(OnClickChangeUpBtn);
         mountBtnGpController?.SkillUpBtn?.OnClick.AddListener(OnShowChangeExpView);
         mountBtnGpController?.StarUpBtn?.OnClick.AddListener(OnClickStarUpBtn);
-        foreach (var (name, handler) in _events) EventCenter.Instance.AddEventListener(name, handler);
+        foreach (var (name, handler) in _events) EventBus.AddEventListener(name, handler);
     }
 
     public void RemoveEventListeners()
@@ -165,7 +165,7 @@ public sealed class MountsMediator : WindowMediator
         mountBtnGpController?.LvUpBtn?.OnClick.RemoveListener(OnClickChangeUpBtn);
         mountBtnGpController?.SkillUpBtn?.OnClick.RemoveListener(OnShowChangeExpView);
         mountBtnGpController?.StarUpBtn?.OnClick.RemoveListener(OnClickStarUpBtn);
-        foreach (var (name, handler) in _events) EventCenter.Instance.RemoveEventListener(name, handler);
+        foreach (var (name, handler) in _events) EventBus.RemoveEventListener(name, handler);
     }
 
     protected override void OnRemove()

@@ -47,7 +47,7 @@ public abstract class OlderSummonInfoPanel : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         bagProxy = App?.RetrieveProxy<BagProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     protected void BindButton() => button?.OnClick.AddListener(OnClick);
@@ -180,7 +180,7 @@ public abstract class OlderSummonInfoPanel : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
         button?.OnClick.RemoveListener(OnClick);
     }
 }

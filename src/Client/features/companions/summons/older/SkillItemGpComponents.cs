@@ -63,5 +63,5 @@ public sealed class SkillItemGpComponents : Behaviour
         if (imageBG != null) imageBG.Color = state == 1 ? Color.White : new Color(0.5f, 0.5f, 0.5f, 0.5f);
     }
 
-    public void OnSkillLvUp() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, skillId);
+    public void OnSkillLvUp() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, skillId);
 }

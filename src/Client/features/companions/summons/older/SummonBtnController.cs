@@ -70,14 +70,14 @@ public sealed class SummonBtnController(SceneObject? go, SummonProxy? proxy)
                     SummonUI.Show(point, p);
                     SummonUI.Show(full, f);
                     button.Interactable = enabled;
-                    if (f) EventCenter.Instance.DispatchEvent(STAR_FULL, null, null);
+                    if (f) EventCenter.Current.DispatchEvent(STAR_FULL, null, null);
                     break;
                 }
             }
         }
     }
 
-    public void ClickButton() => EventCenter.Instance.DispatchEvent(BagNoti.CLICK_CELL, this, ButtonsDic.GetValueOrDefault("LvUpButton"));
+    public void ClickButton() => EventCenter.Current.DispatchEvent(BagNoti.CLICK_CELL, this, ButtonsDic.GetValueOrDefault("LvUpButton"));
 
     public void Show() { if (BtnMainGO is { ActiveSelf: false } g) g.SetActive(true); }
 

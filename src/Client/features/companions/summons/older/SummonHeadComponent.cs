@@ -116,6 +116,6 @@ public sealed class SummonHeadComponent : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (PetsConfigVO != null) EventCenter.Instance.DispatchEvent(SUMMON_CHANGE, this, PetsConfigVO.PetId);
+        if (PetsConfigVO != null) EventCenter.Current.DispatchEvent(SUMMON_CHANGE, this, PetsConfigVO.PetId);
     }
 }

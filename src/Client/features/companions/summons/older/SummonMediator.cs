@@ -83,7 +83,7 @@ public sealed class SummonMediator : WindowMediator
         mediatorDic[SummonTab.LVUP] = lvUpMediator;
         mediatorDic[SummonTab.SKILL] = skillUpMediator;
         mediatorDic[SummonTab.STAR] = starUpMediator;
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 
     private void Bind(Button? button, Action click)
@@ -234,6 +234,6 @@ public sealed class SummonMediator : WindowMediator
         toggleDic.Clear();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
     }
 }

@@ -66,7 +66,7 @@ public sealed class SummonRecruitContro(SceneObject? root, SummonProxy? proxy)
     public void OnRecruit()
     {
         Tavlin.Debug.Log("OnRecruit");
-        if (PetsConfigVO != null) EventCenter.Instance.DispatchEvent(RECRUIT, this, PetsConfigVO.ItemId);
+        if (PetsConfigVO != null) EventCenter.Current.DispatchEvent(RECRUIT, this, PetsConfigVO.ItemId);
     }
 
     public void Show() => ControllerLooks.Show(RecuritMainGO, true);

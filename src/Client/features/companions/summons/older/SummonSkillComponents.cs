@@ -66,7 +66,7 @@ public sealed class SummonSkillComponents : Behaviour
         SummonUI.Set(SummonUI.TextAt(SceneObject, "SkillIconGP/SkillType/Text"), L.T(IsActive ? SummonOlderTexts.ACTIVE : SummonOlderTexts.PASSIVE));
     }
 
-    public void OnLvUp() => EventCenter.Instance.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, SkillId);
+    public void OnLvUp() => EventCenter.Current.DispatchEvent(SummonNoti.CLICK_SUMMON_SKILL_UP, this, SkillId);
 }
 
 /// <summary>Text ids of the older summon window.</summary>

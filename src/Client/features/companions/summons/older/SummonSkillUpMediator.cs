@@ -35,8 +35,8 @@ public sealed class SummonSkillUpMediator : BaseMediator
     {
         summonProxy = App?.RetrieveProxy<SummonProxy>();
         roleProxy = App?.RetrieveProxy<RoleProxy>();
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
-        EventCenter.Instance.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.AddEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
     }
 
     public void InitView(SceneObject? root)
@@ -109,8 +109,8 @@ public sealed class SummonSkillUpMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
-        EventCenter.Instance.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_HEAD, _onHead);
+        EventBus.RemoveEventListener(SummonNoti.CLICK_SUMMON_SKILL_UP, _onSkillUp);
         SkillItemGpComponentDic.Clear();
     }
 }

@@ -76,7 +76,7 @@ public sealed class SummonStarUpController(SceneObject? root, SummonProxy? proxy
 
     public const string STAR_UP = "summon_click_summon_star_up";
 
-    public void OnStarUp() => EventCenter.Instance.DispatchEvent(STAR_UP, this, null);
+    public void OnStarUp() => EventCenter.Current.DispatchEvent(STAR_UP, this, null);
 
     public void Show() => ControllerLooks.Show(StarUpMainGO, true);
 

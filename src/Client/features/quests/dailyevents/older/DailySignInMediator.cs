@@ -43,8 +43,8 @@ public sealed class DailySignInMediator : WindowMediator
         Today = TimeUtil.GetCurrentServerDateTime().Day;
         Debug.LogError("Today: " + Today.ToString(CultureInfo.InvariantCulture));
         UpdateView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
-        EventCenter.Instance.AddEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
+        EventBus.AddEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
+        EventBus.AddEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO)]
@@ -99,8 +99,8 @@ public sealed class DailySignInMediator : WindowMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
+        EventBus.RemoveEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
+        EventBus.RemoveEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
         CloseReSignIn();
         if (Total != null) Module?.RemoveMediator(Total);
         Total = null;

@@ -60,8 +60,8 @@ public sealed class EveryDayComponent : Behaviour
         if (isMask || info == null) return;
         switch (signInEnum)
         {
-            case SignEnum.TODAY when !info.signIn: EventCenter.Instance.DispatchEvent(DailyEventNoti.ON_SIGNIN, info.day, null); break;
-            case SignEnum.RESIGNIN when CanReSignIn: EventCenter.Instance.DispatchEvent(DailyEventNoti.ON_RESIGNIN, info.day, null); break;
+            case SignEnum.TODAY when !info.signIn: EventCenter.Current.DispatchEvent(DailyEventNoti.ON_SIGNIN, info.day, null); break;
+            case SignEnum.RESIGNIN when CanReSignIn: EventCenter.Current.DispatchEvent(DailyEventNoti.ON_RESIGNIN, info.day, null); break;
             case SignEnum.FUTURE: Tip.Show(L.T(SignInTexts.NOT_THIS_DAY), SignInTexts.TipSeconds); break;
         }
     }

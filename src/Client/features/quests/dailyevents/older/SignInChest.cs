@@ -50,6 +50,6 @@ public sealed class SignInChest : Behaviour
 
     public void OnPointerClick()
     {
-        if (!open) EventCenter.Instance.DispatchEvent(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, RewardDay, null);
+        if (!open) EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, RewardDay, null);
     }
 }

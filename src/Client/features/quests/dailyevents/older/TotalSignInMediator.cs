@@ -27,7 +27,7 @@ public sealed class TotalSignInMediator : BaseMediator
         slider = DailyEventUI.At(MainGO, "Main/Center/BottomBar/Progress5")?.GetComponent<Slider>();
         TotalSigin = Proxy?.TotalSignInInfo ?? [];
         UpdateView();
-        EventCenter.Instance.AddEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
+        EventBus.AddEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO)]
@@ -91,7 +91,7 @@ public sealed class TotalSignInMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
+        EventBus.RemoveEventListener(DailyEventNoti.CLICK_TOTAL_SIGNIN_REWARD, _onChest);
         TotalSigin = [];
         Chests.Clear();
     }
