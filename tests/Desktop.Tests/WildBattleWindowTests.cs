@@ -125,7 +125,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     /// <summary>A frame's bytes on the main thread above which it is a burst.</summary>
     private const long BurstBytes = 16 * 1024;
 
-    [GeneratedRegex(@"^bytes fold from (\S+): (\d+) in \d+", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^bytes fold from (.+?): (\d+) in \d+", RegexOptions.Multiline)]
     private static partial Regex FoldPart();
 
     /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
@@ -164,10 +164,10 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "fold", "town", "battle"], measured.Keys);
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
-        // From the arrival to the dock's fold by itself (the role's merge runs meanwhile): neither the fold nor the merge
-        // makes a burst on the main thread, whatever else the arrival's windows make.
+        // From the arrival to the dock's fold by itself (the role's merge and the side panel's slide in run meanwhile):
+        // neither the fold, the merge nor a slide's tween makes a burst on the main thread.
         var fold = FoldPart().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-        foreach (var part in (string[])["DockFoldView.Update", "CompressTexture.routine"])
+        foreach (var part in (string[])["DockFoldView.Update", "CompressTexture.routine", "UITween.repeated Step"])
             Assert.True(fold.GetValueOrDefault(part) <= BurstBytes, Where("fold"));
         measured.Remove("fold");
         foreach (var (label, (bytes, frames)) in measured)
