@@ -134,9 +134,14 @@ public sealed class NoticeViewTests : IDisposable
         };
         var panel = new SidePanelView(_ui.Container(), source);
         panel.Show();
+        var sliding = panel.Document.GetElementByID("Row_2")!.GameObject;
         _ui.Host.Advance(0.3);
         Assert.True(panel.isShowing);
         Assert.Equal(SidePanelView.ShownX, panel.PosX);
+        // the slide puts the column in its place: its rows are the ones it slid in with, not made again at its end
+        Assert.Equal(SidePanelView.ShownX, ((Engine.UI.RectTransform)panel.Document.GetElementByID("ColumnedContents")!.GameObject.Transform).AnchoredPosition.X);
+        Assert.Same(sliding, panel.Document.GetElementByID("Row_2")!.GameObject);
+        Assert.NotNull(panel.Document.GetElementByID("Toggles"));
         Assert.Equal([1, 2], panel.Rows.Select(r => r.Id));
         Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
         Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
@@ -157,6 +162,7 @@ public sealed class NoticeViewTests : IDisposable
         _ui.Host.Advance(0.3);
         Assert.False(panel.isShowing);
         Assert.Equal(0, panel.PosX);
+        Assert.Null(panel.Document.GetElementByID("Toggles"));
     }
 
     [Fact]

@@ -229,8 +229,10 @@ public sealed class SidePanelView
         _slide.OnComplete += () =>
         {
             _posX = x;
-            done?.Invoke();
-            Render();
+            // The tween has put the column in its place: the document is made again only where the tabs' showing changes
+            // (they show while the column slides and while it is shown), not at the end of every slide out.
+            if (done != null) done();
+            else if (!isShowing) Render();
         };
         Render();
     }
