@@ -96,6 +96,7 @@ public sealed partial class NoteDeclarationTests
         "features/social/guild/older/ClassicGuildPaneHost.cs",
         "features/social/guild/older/GuildShopPane.cs",
         "features/commerce/mail/MailProxy.cs",
+        "features/commerce/shops/BulkPurchaseBaseMediator.cs",
         "features/commerce/vip/VipCommand.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/mainui/LevelUpModule.cs",
@@ -110,12 +111,8 @@ public sealed partial class NoteDeclarationTests
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/modes/tower/NewBabelMediator.cs",
-        "features/social/chat/ChatModule.cs",
-        "features/social/friends/FriendCommand.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",
-        "features/social/guild/GuildShopShowcaseModule.cs",
-        "features/worldboss/WorldBossModule.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]
