@@ -205,7 +205,13 @@ public sealed class GameStore : IDisposable
     {
         try
         {
-            lock (_connection) _transaction!.Commit();
+            // The commit and the end of the transaction in one hold of the connection: a read on another thread never
+            // meets a transaction already committed.
+            lock (_connection)
+            {
+                _transaction!.Commit();
+                EndTransaction();
+            }
         }
         catch
         {
@@ -219,13 +225,17 @@ public sealed class GameStore : IDisposable
     /// <summary>Rolls the open transaction back, runs the undos (they read what is committed) and frees the writer.</summary>
     private void Abandon()
     {
-        try
+        lock (_connection)
         {
-            lock (_connection) _transaction?.Rollback();
-        }
-        catch (SqliteException)
-        {
-            // A transaction the store already ended (the file failed): nothing of it was written.
+            try
+            {
+                _transaction?.Rollback();
+            }
+            catch (SqliteException)
+            {
+                // A transaction the store already ended (the file failed): nothing of it was written.
+            }
+            EndTransaction();
         }
         var undo = _undo.ToList();
         Close();
@@ -239,13 +249,16 @@ public sealed class GameStore : IDisposable
         }
     }
 
+    /// <summary>Disposes the ended transaction and forgets it; called with the connection held.</summary>
+    private void EndTransaction()
+    {
+        _transaction?.Dispose();
+        _transaction = null;
+    }
+
     private void Close()
     {
-        lock (_connection)
-        {
-            _transaction?.Dispose();
-            _transaction = null;
-        }
+        lock (_connection) EndTransaction();
         _owner = 0;
         _undo.Clear();
     }
