@@ -169,8 +169,7 @@ public sealed class GameServer : IDisposable
         foreach (var other in others)
         {
             Log($"session {other.Id}: character {playerId} signed in on session {session.Id}; closing");
-            other.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
-            other.Close();
+            other.SendLastAndClose(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
         }
     }
 

@@ -161,6 +161,24 @@ public sealed class Session : IDisposable
         Send(code, body, PadKey.NextKey(code, record));
     }
 
+    /// <summary>
+    /// Sends a last frame past any hold, then closes: a session another login took over hears it at once, even while a
+    /// request of its own still holds its replies (which, the session closing, are dropped).
+    /// </summary>
+    internal void SendLastAndClose(short code, object record)
+    {
+        var body = ProtoWire.Encode(record);
+        lock (_writeGate)
+        {
+            if (IsClosed) return;
+            var frame = Frame.Encode(code, body, _pad);
+            Interlocked.Add(ref _bytesSent, frame.Length);
+            Interlocked.Add(ref _pending, frame.Length);
+            _outgoing.Writer.TryWrite(frame);
+        }
+        Close();
+    }
+
     /// <summary>Sends a body as it is on an opcode, padded with the current key (tests use it for bodies no record writes).</summary>
     public void SendBody(short code, ReadOnlySpan<byte> body) => Send(code, body, null);
 
