@@ -116,14 +116,16 @@ public sealed class GameEventTests : IDisposable
         var c = OnFirstTown(server);
 
         var won = NewFight(server, 3001);
+        won.Fate = 1;
         End(server, won, BattleRules.Victory);
         End(server, won, BattleRules.Victory);
-        // The first town's fate (won on campaign 3001) still drops into the bag: the features heard it too.
-        Assert.Equal([(20001, 2)], ((AddItemRes)c.Receive().Record).items.Select(i => (i.itemId, i.count)));
+        // The first town's fate (won on campaign 3001 against its monster) still adds its drop to the win: the features heard it too.
+        Assert.Empty(Next<GetMapFateListRes>(c, OpCode.GET_MAP_FATE_LIST).fatesIds);
         End(server, NewFight(server, 3001), BattleRules.Defeat);
 
-        Assert.Equal([(3001, BattleRules.Victory, (int?)1001, true), (3001, BattleRules.Defeat, 1001, false)],
-            Got<BattleEnded>().Select(e => (e.Campaign, e.Result, e.Map, e.Won)));
+        Assert.Equal([(3001, BattleRules.Victory, (int?)1001, true, 1), (3001, BattleRules.Defeat, 1001, false, 0)],
+            Got<BattleEnded>().Select(e => (e.Campaign, e.Result, e.Map, e.Won, e.Fate)));
+        Assert.Equal([(102, 200)], Got<BattleEnded>()[0].Earned.attributes.Select(a => (a.flag, a.value)));
         Assert.All(Got<BattleEnded>(), e => Assert.Equal(Player, e.Session.PlayerId));
     }
 

@@ -40,6 +40,14 @@ public sealed class MapContentServerTests : IDisposable
         return (T)record;
     }
 
+    /// <summary>The next frame of <paramref name="code"/>, past the frames other features send beside it.</summary>
+    private T Skip<T>(short code)
+    {
+        for (var i = 0; i < 400; i++)
+            if (_c.Receive() is var (got, record) && got == code) return (T)record;
+        throw new InvalidOperationException($"no frame {code} in 400");
+    }
+
     private Bag Bag => _server.Game.States.Get<Bag>(7);
 
     [Fact]
@@ -125,12 +133,16 @@ public sealed class MapContentServerTests : IDisposable
         var session = _server.Game.Sessions.First(s => s.PlayerId == 7);
         var gold = _server.Game.Progress.Get(7).Gold;
         using (_server.Game.GateOf(session).EnterScope())
-            _server.Game.Options.Battles.End(session, _server.Game.Options.Battles.Create(session, 3001, 103), BattleRules.Victory);
-        // The fate's drop 1 (two 20001 and 200 gold) into the bag and the purse, then the list without it.
-        Assert.Equal([(20001, 2)], Next<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
-        Assert.Contains(Next<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a.flag == 102 && a.value == gold + 200);
+        {
+            var fight = _server.Game.Options.Battles.Create(session, 3001, 103);
+            fight.Fate = 1;
+            _server.Game.Options.Battles.End(session, fight, BattleRules.Victory);
+        }
+        // The list without the fate, then the win pays the fate's drop 1 (two 20001 and 200 gold) with the campaign's
+        // own drops (its group 1 the same again) into the bag and the purse.
         Assert.Empty(Next<GetMapFateListRes>(OpCode.GET_MAP_FATE_LIST).fatesIds);
-        // The won battle pays its own drops too: campaign 3001's group 1 brings two more 20001.
+        Assert.Contains((20001, 4), Skip<AddItemRes>(OpCode.ADD_ITEM).items.Select(i => (i.itemId, i.count)));
+        Assert.Contains(Skip<AttributeChangeRes>(OpCode.ATTRIBUTE_CHANGE).attributeInfo, a => a.flag == 102 && a.value == gold + 400);
         Assert.Equal(4, Bag.CountOf(20001));
     }
 

@@ -71,9 +71,9 @@ public sealed class VictoryRewardTests : IDisposable
         return c;
     }
 
-    private static BattleEndRes Fight(RawClient c, int campaign)
+    private static BattleEndRes Fight(RawClient c, int campaign, int fate = 0)
     {
-        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1 });
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1, monsterInstanceId = fate });
         Assert.Equal(0, Next<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
         c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
         var skill = Next<BattleAddSkillRes>(c, OpCode.BATTLE_ADD_SKILL).skillInfos[0].skillId;
@@ -175,5 +175,50 @@ public sealed class VictoryRewardTests : IDisposable
         var claimed = Bag(c);
         // Group 2 for a warrior: three stones and the warrior's own piece, none of the other jobs'.
         Assert.Equal((0, 3, 1, 0), (Gained(won, claimed, 20001), Gained(won, claimed, 20002), Gained(won, claimed, 101101), Gained(won, claimed, 101201)));
+    }
+
+    private static int[] Fates(RawClient c)
+    {
+        c.Send(OpCode.GET_MAP_FATE_LIST, new GetMapFateListReq { mapId = 1001 });
+        return [.. Next<GetMapFateListRes>(c, OpCode.GET_MAP_FATE_LIST).fatesIds.Select(f => f.fateId)];
+    }
+
+    /// <summary>
+    /// The town's fate 1 fields campaign 3001, as the town's wild wolf does: only a win against the fate's own monster
+    /// finishes it, and that win's end tells the fate's drop (group 1: two herbs and 200 gold) joined with the campaign's,
+    /// one line per gain, which is what the bag and the purse gain.
+    /// </summary>
+    [Fact]
+    public void A_fates_drop_comes_with_the_win_over_its_own_monster_told_and_paid_as_one_and_a_wild_win_finishes_no_fate()
+    {
+        using var server = Start();
+        var me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        using var c = LogIn(server, me);
+        c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1001 });
+        Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
+        Assert.Equal([1], Fates(c));
+
+        var (bag, gold) = (Bag(c), Gold(c));
+        var wild = Fight(c, 3001);
+        var told = Assert.Single(wild.rewardList);
+        Assert.Equal([(102, 200)], told.attributes.Select(a => (a.flag, a.value)));
+        Assert.Equal(2, told.items.Single(i => i.itemId == 20001).count);
+        Assert.Equal((gold + 200, 2), (Gold(c), Gained(bag, Bag(c), 20001)));
+        Assert.Equal([1], Fates(c));
+
+        (bag, gold) = (Bag(c), Gold(c));
+        told = Assert.Single(Fight(c, 3001, fate: 1).rewardList);
+        Assert.Equal([(102, 400)], told.attributes.Select(a => (a.flag, a.value)));
+        Assert.Equal(told.items.Select(i => i.itemId).Distinct().Count(), told.items.Count);
+        Assert.Equal(4, told.items.Single(i => i.itemId == 20001).count);
+        var after = Bag(c);
+        Assert.All(told.items, i => Assert.Equal(i.count, Gained(bag, after, i.itemId)));
+        Assert.Equal(gold + 400, Gold(c));
+        Assert.Empty(Fates(c));
+
+        // A finished fate pays no more: the same challenge again is the campaign's drops alone.
+        gold = Gold(c);
+        Assert.Equal([(102, 200)], Assert.Single(Fight(c, 3001, fate: 1).rewardList).attributes.Select(a => (a.flag, a.value)));
+        Assert.Equal(gold + 200, Gold(c));
     }
 }

@@ -1,13 +1,21 @@
+using Protocol.Messages;
+
 namespace DevServer;
 
 /// <summary>
 /// A battle has ended: the session it was fought on, its campaign, its result
-/// (<see cref="BattleRules.Victory"/> or <see cref="BattleRules.Defeat"/>) and the map the character stood
-/// on, or null when it stood on none.
+/// (<see cref="BattleRules.Victory"/> or <see cref="BattleRules.Defeat"/>), the map the character stood
+/// on (null when it stood on none) and the fate whose monster the battle was challenged from (0 for none).
 /// </summary>
-public sealed record BattleEnded(Session Session, int Campaign, int Result, int? Map)
+public sealed record BattleEnded(Session Session, int Campaign, int Result, int? Map, int Fate = 0)
 {
     public bool Won => Result == BattleRules.Victory;
+
+    /// <summary>
+    /// What the win earns beyond the campaign's own drops (the drop of a fate it finishes): a subscriber adds it here,
+    /// and the battle's end tells it in its reward list with the drops and pays it with them, once.
+    /// </summary>
+    public RewardInfoBean Earned { get; } = new();
 }
 
 /// <summary>

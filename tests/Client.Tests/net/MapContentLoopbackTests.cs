@@ -167,6 +167,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         using (_h.Server.Game.GateOf(session).EnterScope())
         {
             var fight = _h.Server.Game.Options.Battles.Create(session, 3001, 103);
+            fight.Fate = 1;
             session.RunningBattle = (3001, 103);
             _h.Server.Game.Options.Battles.End(session, fight, DevServer.BattleRules.Victory);
         }

@@ -17,12 +17,6 @@ public enum InstanceSourceTypeEnum
     NPC_CHALLENGEABLE = 80,
 }
 
-/// <summary>A map function object of a fate area's monster.</summary>
-public interface IFateFunctionObject
-{
-    int FateID { get; }
-}
-
 /// <summary>The request to enter an instance: who asks, the campaign, where, and what started it.</summary>
 public sealed class InstanceInfo
 {
@@ -57,5 +51,5 @@ public sealed class InstanceInfo
     public int PositionID => positionID != 0 ? positionID : LivingTrigger is IMapPositionedObject p ? p.MapPositionID : 0;
 
     /// <summary>The fate of a fate monster's trigger object, else 0.</summary>
-    public int FateID => TriggerFunctionObj is IFateFunctionObject f ? f.FateID : 0;
+    public int FateID => TriggerFunctionObj is Explore.FateMonsterObject f ? f.FateID : 0;
 }

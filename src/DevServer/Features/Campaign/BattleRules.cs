@@ -73,6 +73,9 @@ public sealed class Fight(TimeProvider clock)
     public int Campaign;
     public int Position;
 
+    /// <summary>The fate whose monster the battle was challenged from, or 0.</summary>
+    public int Fate;
+
     /// <summary>The seconds the fight lasts once started.</summary>
     public int Seconds = BattleRules.BattleSeconds;
     public readonly List<Fighter> Fighters = [];
@@ -314,6 +317,7 @@ public sealed class BattleRules
         // The player fights as its own character: its job, level and name.
         var character = server.Characters.Find(session.PlayerId);
         var fight = Create(session, challenge.campaignId, challenge.positionID, server.Progress.Get(session.PlayerId).Level, character?.Name, character?.CharacterId ?? 0);
+        fight.Fate = Math.Max(0, challenge.monsterInstanceId);
         // The summon on battle fights beside its owner.
         if (session.State<SummonBook>().OnBattle is { } summon) AddCompanion(fight, server.Options.Content.Summons, summon);
     }
@@ -911,7 +915,8 @@ public sealed class BattleRules
     {
         if (fight.Joined && !fight.Finished.Add(session.PlayerId)) return;
         fight.Watching.Remove(session.PlayerId);
-        session.Server.Events.Publish(new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map));
+        var ended = new BattleEnded(session, fight.Campaign, result, session.Server.Options.World.Where(session.PlayerId)?.Map, fight.Fate);
+        session.Server.Events.Publish(ended);
         // The battle's duration: the whole seconds from its start (a battle that never started took none).
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
         var end = new BattleEndRes { battleResult = result, battleType = fight.EndType ?? BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
@@ -921,6 +926,7 @@ public sealed class BattleRules
         if (result == Victory)
         {
             reward = VictoryReward(session, fight.Campaign);
+            BagRules.Join(reward, ended.Earned);
             end.rewardList.Add(reward);
             state.Entries[fight.Campaign] = state.Entries.GetValueOrDefault(fight.Campaign) + 1;
         }

@@ -19,8 +19,9 @@ public sealed partial class BattleState : IKeptState
         bool IsPet, long OwnerId, long NextActAt, int NextSkill, long[][] Buffs, int[] LastingBuffs, long[][] Triggers, int[][] BuffChances, int[]? Cell);
 
     /// <param name="JoinId">The id of a joined battle (0: a battle of one player); every player's copy names it, and after a restart they share one.</param>
+    /// <param name="Fate">The fate whose monster the battle was challenged from (0: none).</param>
     private sealed record KeptFight(int Campaign, int Position, int Seconds, long Now, bool Started, long BeganAt, long EndsAt, int? Result, int Turn,
-        KeptFighter[] Fighters, int JoinId = 0);
+        KeptFighter[] Fighters, int JoinId = 0, int Fate = 0);
 
     /// <param name="Day">The server's date the entries count on; a text kept before it had one reads as an earlier day's.</param>
     private sealed record Kept(int[][] Entries, KeptFight? Fight, int Day = 0);
@@ -49,7 +50,7 @@ public sealed partial class BattleState : IKeptState
         var fight = new Fight(server.Options.Clock)
         {
             Campaign = k.Campaign, Position = k.Position, Seconds = k.Seconds, StartedAt = k.Now, Started = k.Started,
-            BeganAt = k.BeganAt, EndsAt = k.EndsAt, Result = k.Result, Turn = k.Turn, JoinId = k.JoinId,
+            BeganAt = k.BeganAt, EndsAt = k.EndsAt, Result = k.Result, Turn = k.Turn, JoinId = k.JoinId, Fate = Math.Max(0, k.Fate),
         };
         foreach (var f in k.Fighters)
         {
@@ -72,7 +73,7 @@ public sealed partial class BattleState : IKeptState
         [.. f.Fighters.Select(x => new KeptFighter(x.Id, x.ModelId, x.Team, x.MaxHp, x.Hp, x.Atk, x.Def, x.Level, x.Name, x.Skills, x.IsPet, x.OwnerId,
             x.NextActAt, x.NextSkill, [.. x.Buffs.Select(b => new[] { b.BuffId, b.EndsAt })], [.. x.LastingBuffs.Order()],
             [.. x.Triggers.Select(t => new[] { t.BuffId, t.NextAt })], [.. x.BuffChances.OrderBy(c => c.Key).Select(c => new[] { c.Key, c.Value })],
-            x.Cell is var (cx, cy) ? [cx, cy] : null))], f.JoinId);
+            x.Cell is var (cx, cy) ? [cx, cy] : null))], f.JoinId, f.Fate);
 
     /// <summary>Why a kept fight cannot be taken back, or null.</summary>
     private static string? Refusal(KeptFight f)

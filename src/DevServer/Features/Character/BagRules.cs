@@ -161,6 +161,17 @@ public sealed class BagRules
         return reward;
     }
 
+    /// <summary>Adds <paramref name="more"/> to <paramref name="reward"/>: an item or a resource it already holds grows by the amount, so one gain shows once.</summary>
+    public static void Join(RewardInfoBean reward, RewardInfoBean more)
+    {
+        foreach (var i in more.items)
+            if (reward.items.FirstOrDefault(r => r.itemId == i.itemId) is { } held) held.count = (int)Currency.Add(held.count, i.count);
+            else reward.items.Add(new ItemInfoBean { itemId = i.itemId, count = i.count });
+        foreach (var a in more.attributes)
+            if (reward.attributes.FirstOrDefault(r => r.flag == a.flag) is { } held) held.value = (int)Currency.Add(held.value, a.value);
+            else reward.attributes.Add(new AttributeInfoBean { flag = a.flag, value = a.value });
+    }
+
     /// <summary>Drop groups as the reward of the session's character, by its job.</summary>
     public static RewardInfoBean RewardFor(GameServer server, Session session, IEnumerable<int> dropGroups) =>
         server.Options.Content.Bag.Reward(dropGroups, JobOf(server, session));

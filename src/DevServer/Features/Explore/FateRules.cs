@@ -30,7 +30,7 @@ public sealed class FateProgress : IKeptState
 
 /// <summary>
 /// The fates of the maps, from the same table as the client (<c>data_fate_function</c>: rows of code 13
-/// with a position): a fate is finished by winning each of its campaigns, and its drop goes to the bag.
+/// with a position): a fate is finished by winning each of its campaigns from its own monsters, and its drop is paid with the last win.
 /// </summary>
 public sealed class FateRules
 {
@@ -81,20 +81,21 @@ public sealed class FateRules
     }
 
     /// <summary>
-    /// A battle the session's character won: a campaign of a fate on its map counts for that fate; when all
-    /// of the fate's campaigns are won, its drop goes to the bag and the fate leaves the character's list.
+    /// A battle the session's character won, challenged from the monster of <paramref name="fate"/>: when that fate stands
+    /// on the map, is not finished and fields the campaign, the campaign counts for it; when all of the fate's campaigns
+    /// are won, the fate leaves the character's list and its drop is the win's to pay (the battle's end tells it with the
+    /// campaign's own drops). A battle fought elsewhere (a wild monster of the same campaign) counts for no fate.
     /// </summary>
-    public void CampaignWon(Session session, int map, int campaign, long now)
+    /// <returns>The fate's drop when the win finished it, else null.</returns>
+    public RewardInfoBean? CampaignWon(Session session, int map, int campaign, int fate, long now)
     {
         var progress = session.State<FateProgress>();
-        foreach (var f in _fates.Where(f => f.Map == map && f.Campaigns.Contains(campaign) && !progress.Done.Contains(f.Id)))
-        {
-            if (!progress.Wins.TryGetValue(f.Id, out var won)) progress.Wins[f.Id] = won = [];
-            won.Add(campaign);
-            if (!f.Campaigns.All(won.Contains)) continue;
-            progress.Done.Add(f.Id);
-            BagRules.Grant(session.Server, session, _bag.Reward(f.Drops, BagRules.JobOf(session.Server, session)));
-            session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
-        }
+        if (_fates.FirstOrDefault(f => f.Id == fate && f.Map == map && f.Campaigns.Contains(campaign)) is not { } row || progress.Done.Contains(fate)) return null;
+        if (!progress.Wins.TryGetValue(fate, out var won)) progress.Wins[fate] = won = [];
+        won.Add(campaign);
+        if (!row.Campaigns.All(won.Contains)) return null;
+        progress.Done.Add(fate);
+        session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
+        return _bag.Reward(row.Drops, BagRules.JobOf(session.Server, session));
     }
 }
