@@ -46,6 +46,44 @@ public sealed class PlayerProgressTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => progress.AddExp(7, -1));
     }
 
+    /// <summary>
+    /// A request's work that fails after the experience was granted rolls the store back: the record in memory follows
+    /// it, so the next request sees the level and tutorials the store kept, and a committed work keeps them both.
+    /// </summary>
+    [Fact]
+    public void A_work_that_rolls_back_takes_the_raised_level_experience_and_tutorials_out_of_memory_too()
+    {
+        using var store = new DevServer.State.GameStore(null);
+        using var characters = new Characters(store);
+        var id = characters.Register("ann", "Aria", 10010).Character!.PlayerId;
+        var progress = new PlayerProgress(new PlayerRules(GameTables.FromFolder(_tables)), characters);
+        using (store.BeginWork())
+        {
+            Assert.Equal(2, progress.AddExp(id, 150).NewLevel);
+            progress.RecordGuidingStep(id, "14_first_move_finished");
+            Assert.Equal((2, 150L), (progress.Get(id).Level, progress.Get(id).Exp));
+        }
+        Assert.Equal((1, 0L, ""), (progress.Get(id).Level, progress.Get(id).Exp, PlayerProgress.DoneText(progress.Get(id))));
+        Assert.Equal(1, characters.Find(id)!.Level);
+
+        using (var work = store.BeginWork())
+        {
+            progress.AddExp(id, 120);
+            progress.RecordGuidingStep(id, "14_first_move_finished");
+            store.Commit();
+        }
+        Assert.Equal((2, 120L, "14"), (progress.Get(id).Level, progress.Get(id).Exp, PlayerProgress.DoneText(progress.Get(id))));
+        Assert.Equal((2, 120L), characters.ProgressOf(id));
+
+        // Two grants in one failed work go back to what was committed before the first.
+        using (store.BeginWork())
+        {
+            progress.AddExp(id, 100);
+            progress.AddExp(id, 100);
+        }
+        Assert.Equal((2, 120L), (progress.Get(id).Level, progress.Get(id).Exp));
+    }
+
     [Theory]
     [InlineData("14_first_move_finished", "14")]
     [InlineData("14_first_move__skipped", "14")]

@@ -67,9 +67,10 @@ public interface IProgressStore
 
     /// <summary>
     /// Joins the work under way before a record's lock is taken (a work of its own outside one), so that the store's
-    /// writer, which a work holds to its commit, is always taken before a record's lock, never under it.
+    /// writer, which a work holds to its commit, is always taken before a record's lock, never under it;
+    /// <paramref name="undo"/> runs when the work does not commit.
     /// </summary>
-    State.GameStore.Work Enlist() => default;
+    State.GameStore.Work Enlist(Action? undo = null) => default;
 }
 
 /// <summary>
@@ -97,24 +98,38 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
         var record = new PlayerRecord { PlayerId = playerId, Level = Rules.LevelForExp(0), Wallet = wallets?.Invoke(playerId) };
         if (record.Wallet == null)
             (record.Gold, record.Diamond, record.ActionPoint) = (PlayerRules.StartGold, PlayerRules.StartDiamond, PlayerRules.StartActionPoint);
-        if (store?.ProgressOf(playerId) is { } kept)
-        {
-            record.Exp = Math.Max(0, kept.Exp);
-            record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
-        }
+        ReadKept(record);
+        return record;
+    }
+
+    /// <summary>
+    /// Takes the level, experience and done tutorials the store has committed for the record's character into the record
+    /// (a character the store does not hold keeps its own).
+    /// </summary>
+    private void ReadKept(PlayerRecord record)
+    {
+        if (store?.ProgressOf(record.PlayerId) is not { } kept) return;
+        record.Exp = Math.Max(0, kept.Exp);
+        record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
+        record.DoneGuidings.Clear();
         // Ids the store holds that are not positive numbers (a damaged row) are skipped, not trusted.
-        foreach (var piece in (store?.GuidingsOf(playerId) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var piece in (store.GuidingsOf(record.PlayerId) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
                 && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
                 record.DoneGuidings.Add(id);
-        return record;
     }
+
+    /// <summary>A work that does not commit leaves the record as the store kept it: what it raised in memory goes with its writes.</summary>
+    private Action Undo(PlayerRecord record) => () =>
+    {
+        lock (record) ReadKept(record);
+    };
 
     public LevelChange AddExp(long playerId, long amount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
         var record = Get(playerId);
-        using var work = store?.Enlist();
+        using var work = store?.Enlist(Undo(record));
         lock (record)
         {
             var old = record.Level;
@@ -134,7 +149,7 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     {
         var record = Get(playerId);
         var idText = step.Split('_', 2)[0];
-        using var work = store?.Enlist();
+        using var work = store?.Enlist(Undo(record));
         lock (record)
         {
             if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0

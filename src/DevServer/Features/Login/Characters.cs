@@ -200,7 +200,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     public string? GuidingsOf(long playerId) => _store.Read(sql => sql.Scalar("SELECT guidings FROM characters WHERE player_id = $p", ("$p", playerId)) as string);
 
-    public GameStore.Work Enlist() => _store.Enlist();
+    public GameStore.Work Enlist(Action? undo = null) => _store.Enlist(undo);
 
     public bool SaveGuidings(long playerId, string done) =>
         _store.Write(sql => sql.Execute("UPDATE characters SET guidings = $g WHERE player_id = $p", ("$p", playerId), ("$g", done)) == 1);
