@@ -222,7 +222,7 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
-    public void A_quests_talk_done_at_its_npc_is_heard_once()
+    public void A_quests_talk_done_at_its_npc_and_a_hand_in_at_its_npc_are_each_heard_once()
     {
         var server = Start();
         var c = OnFirstTown(server);
@@ -238,7 +238,17 @@ public sealed class GameEventTests : IDisposable
         c.Send(OpCode.TASK_COMMIT, new GiveMissionReq { missionId = 1001 });
         Next<ResultErrorRes>(c, OpCode.RESULT_ERROR);
 
-        Assert.Equal([(9007, 1001)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
+        // Its reward tells no second talk; the hand-in of "Ore for the Forge" (two iron ores) at the elder is its talk there.
+        c.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardReq { missionId = 1001 });
+        Next<GetMissionRewardRes>(c, OpCode.TASK_GET_REWARD);
+        var session = server.Game.Sessions.First(s => s.PlayerId == Player);
+        using (server.Game.GateOf(session).EnterScope()) BagRules.Give(session, [(20001, 2)]);
+        c.Send(OpCode.TASK_ACCEPT, new AcceptMissionReq { missionId = 1004 });
+        Next<AcceptMissionRes>(c, OpCode.TASK_ACCEPT);
+        c.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardReq { missionId = 1004 });
+        Next<GetMissionRewardRes>(c, OpCode.TASK_GET_REWARD);
+
+        Assert.Equal([(9007, 1001), (9001, 1004)], Got<NpcTalked>().Select(e => (e.Npc, e.Quest)));
     }
 
     [Fact]

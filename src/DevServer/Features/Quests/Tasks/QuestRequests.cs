@@ -46,6 +46,8 @@ public sealed class QuestRequests : IRequestTable
             BagRules.Grant(server, session, reward, () => session.Send(OpCode.TASK_GET_REWARD, new GetMissionRewardRes { missionId = req.missionId, rewardList = reward }));
             QuestRules.Push(session, book, [.. opened, .. server.Options.Content.Quests.BagChanged(book, bag.CountOf)]);
             server.Log($"character {session.PlayerId}: quest {req.missionId} rewarded");
+            // The hand-in is the quest's talk with the NPC it is handed in at; a talk quest told its talk at its commit.
+            if (row.DeliverNpc > 0 && row.Kind != TaskGoals.Dialog) server.Events.Publish(new NpcTalked(session, row.DeliverNpc, req.missionId));
         }),
     ];
 

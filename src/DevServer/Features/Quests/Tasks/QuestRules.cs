@@ -43,9 +43,9 @@ public sealed class QuestBook : IKeptState
     }
 }
 
-/// <summary>A quest row of the tables as the server plays it.</summary>
+/// <summary>A quest row of the tables as the server plays it; <paramref name="DeliverNpc"/> is the NPC it is handed in at (0: none).</summary>
 public sealed record QuestRow(int Id, int Type, int Kind, int Level, int[] Pre, int ComId, string ComParam,
-    int RewardExp, int RewardGold, int RewardCrystal, int RewardItem)
+    int RewardExp, int RewardGold, int RewardCrystal, int RewardItem, int DeliverNpc = 0)
 {
     /// <summary>The goal map of counted goals (id:count,...), empty for goals without one.</summary>
     public IReadOnlyDictionary<int, int> Goals { get; } = QuestRules.GoalMapKinds.Contains(Kind) ? QuestRules.ParseGoals(ComParam) : new Dictionary<int, int>();
@@ -84,7 +84,7 @@ public sealed class QuestRules
             var pre = r.Text("pre_id").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(p => int.TryParse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : 0).Where(v => v > 0).ToArray();
             q._rows[r.Int("template_id")] = new QuestRow(r.Int("template_id"), type, r.Int("type"), r.Int("level"), pre, r.Int("com_id"), r.Text("com_param"),
-                r.Int("reward_exp"), r.Int("reward_gold"), r.Int("reward_crystal"), r.Int("reward_item_id"));
+                r.Int("reward_exp"), r.Int("reward_gold"), r.Int("reward_crystal"), r.Int("reward_item_id"), r.Has("deliver_npc_id") ? r.Int("deliver_npc_id") : 0);
         }
         return q;
     }
