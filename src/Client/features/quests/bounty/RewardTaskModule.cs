@@ -61,6 +61,14 @@ public sealed class RewardTaskModule : BaseModule
         labels.SetOffset(MarkerOffset);
     }
 
+    /// <summary>The task column follows a changed bounty at once (its count, its state), and a new board builds it anew.</summary>
+    [ReceiveNoti(RewardTaskNoti.TASK_UPDATED)]
+    public void TrackTask(RewardTaskInfoVO task) =>
+        QuestTracker.Bounty(App as PlayerApp, _rewardTaskProxy?.du.CurrentRewardTasksIndexedByID.GetValueOrDefault(task.ID) ?? task);
+
+    [ReceiveNoti(RewardTaskNoti.UPDATE_ALL)]
+    public void TrackTasks() => QuestTracker.All(App as PlayerApp);
+
     /// <summary>Opens the board: before the first board a tip names the level that opens it; an open board opens nothing more.</summary>
     public void ShowWindow()
     {

@@ -32,13 +32,16 @@ internal static class QuestUI
     /// <summary>The side of a quest's reward cell.</summary>
     public const float REWARD_CELL = 60, REWARD_GAP = 8;
 
-    /// <summary>One reward cell per reward, items first, each with its amount.</summary>
+    /// <summary>
+    /// One reward cell per reward, items first, each with its amount; a line of no amount (a daily task's row keeps
+    /// its experience, gold and diamonds even at 0) pays nothing and shows no cell.
+    /// </summary>
     public static List<ItemClick> FillRewards(SceneObject? container, RewardSet rewards)
     {
         var cells = new List<ItemClick>();
         if (container == null) return cells;
         GameObjectUtil.RemoveAllChildren(container);
-        foreach (var reward in rewards.Entities.Concat(rewards.Properties))
+        foreach (var reward in rewards.Entities.Concat(rewards.Properties).Where(r => r.Amount > 0))
         {
             ItemClick cell;
             try

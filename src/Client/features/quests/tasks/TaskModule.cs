@@ -54,6 +54,13 @@ public sealed class TaskModule : BaseModule
 
     public TasksOnNPCMediator? NpcList => _npcList?.WindowMediator as TasksOnNPCMediator;
 
+    /// <summary>The task column follows a changed quest at once.</summary>
+    [ReceiveNoti(TaskNotiNames.UPDATE_TASK)]
+    public void TrackTask(TaskInfo task) => QuestTracker.Quest(App as PlayerApp, task);
+
+    [ReceiveNoti(TaskNotiNames.TASK_INITED)]
+    public void TrackTasks() => QuestTracker.All(App as PlayerApp);
+
     protected override void OnLoad()
     {
         _proxy = App!.RetrieveProxy<TaskProxy>();
