@@ -56,7 +56,7 @@ public sealed class MountWindowTests
         ]);
         // With MOUNT_SHOTS=DIR the screenshots are kept there.
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
-        WindowTestKit.AssertRanWell(run, noErrors: false);
+        WindowTestKit.AssertRanWell(run, noErrors: true);
         Assert.Contains("state world ", run.Output);
 
         var player = Characters.FirstPlayerId;
@@ -132,7 +132,7 @@ public sealed class MountWindowTests
             "quit",
         ]);
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
-        WindowTestKit.AssertRanWell(run, noErrors: false);
+        WindowTestKit.AssertRanWell(run, noErrors: true);
 
         var player = Characters.FirstPlayerId;
         var book = game.Server.Game.States.Get<MountBook>(player);
@@ -212,7 +212,7 @@ public sealed class MountWindowTests
             "quit",
         ]);
         var run = game.Play(script, frameTime: "0.0166667", minutes: 6, extra: ["--no-tutorials"], keepShots: "MOUNT_SHOTS");
-        WindowTestKit.AssertRanWell(run, noErrors: false);
+        WindowTestKit.AssertRanWell(run, noErrors: true);
 
         using (game.Server.Game.States.GateOf(player).EnterScope())
         {

@@ -153,7 +153,7 @@ public sealed class SelfieMediator : WindowMediator
             Tavlin.Debug.LogError("OnScreenshotSaved : no picture was taken");
             return;
         }
-        Tavlin.Debug.LogError("OnScreenshotSaved : " + path);
+        Tavlin.Debug.Log("OnScreenshotSaved : " + path);
         LastPicture = path;
         ShareHelper.Instance.ShowShareView(path);
     }

@@ -63,7 +63,7 @@ public sealed class SkillDevProxy : BaseProxy
         Job = ReadJob();
         if (SkillConfigManager.Instance.GetSkillConfigVOByLocation(Job, location) is not { } row)
         {
-            EngineLog.Error(TREE_ERROR);
+            EngineLog.Log(TREE_ERROR);
             return new SkillDevVO();
         }
         var inUse = Du.PutOnSkillInfo.GetValueOrDefault(group);

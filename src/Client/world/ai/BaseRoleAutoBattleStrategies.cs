@@ -52,7 +52,7 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
             if (combo ? _role.RoleVO.Anger < 100 : mp < skill.Config.ConsumeValue) continue;
             EventCenter.Current.DispatchEvent(AUTO_SKILL_RELEASE, skill.Config.SkillID);
             ThinkTime(skill.Config);
-            if (!combo) EngineLog.Error("Release skill: " + skill.Config.SkillID + " MP:" + skill.Config.ConsumeValue);
+            if (!combo) EngineLog.Log("Release skill: " + skill.Config.SkillID + " MP:" + skill.Config.ConsumeValue);
             return;
         }
         ThinkInterval = ThinkTimer;
@@ -114,7 +114,7 @@ public sealed class BaseRoleAutoBattleStrategies : BaseAIStrategy
         return result;
     }
 
-    protected override void OnExit() => EngineLog.Error("stop autobattle");
+    protected override void OnExit() => EngineLog.Log("stop autobattle");
 }
 
 /// <summary>One skill of a role as the auto battle sees it: its row and its cooldowns left.</summary>

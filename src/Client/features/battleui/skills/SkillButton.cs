@@ -92,7 +92,7 @@ public sealed class SkillButton
             if (TouchTime > TipTime)
             {
                 TouchDownBool = false;
-                Tavlin.Debug.LogError("Show skill Tip:", SkillVO.Config.DescriptionKey);
+                Tavlin.Debug.Log("Show skill Tip:", SkillVO.Config.DescriptionKey);
                 Dispatch(BattleUINoti.SHOW_SKILL_TIP, this, SkillVO);
             }
         }

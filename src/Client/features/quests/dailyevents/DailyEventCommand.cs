@@ -78,7 +78,7 @@ public sealed class DailyEventCommand : BaseCommand
         {
             case DailyEventIds.FIRST_PURCHASE when args is [_, int gift, ..]:
                 req.parameter1 = gift;
-                Debug.LogError("Getreward id is" + gift.ToString(CultureInfo.InvariantCulture));
+                Debug.Log("Getreward id is" + gift.ToString(CultureInfo.InvariantCulture));
                 break;
             case DailyEventIds.STRENGTH_REWARD or DailyEventIds.ONLINE_REWARD or DailyEventIds.GROWING_REWARD or DailyEventIds.PRAY_REWARD
                 or DailyEventIds.SEVENDAY_LOGIN or DailyEventIds.COMBAT_REWARD when args is [_, int p1, ..]:
@@ -182,7 +182,7 @@ public sealed class DailyEventCommand : BaseCommand
                 app.SendNotification(DailyEventNoti.RECEIVE_GET_GROWING_UP_PURCHASE);
                 break;
             case DailyEventIds.ONLINE_REWARD:
-                if (proxy.OnLineReward.Contains(id)) Debug.LogError("Reward already get: " + id.ToString(CultureInfo.InvariantCulture));
+                if (proxy.OnLineReward.Contains(id)) Debug.Log("Reward already get: " + id.ToString(CultureInfo.InvariantCulture));
                 else
                 {
                     proxy.OnLineReward.Add(id);

@@ -45,7 +45,7 @@ public sealed class DailyEventPrayMediator : DailyEventPage
     {
         DailyEventUI.SetActive(btn, true);
         info = Proxy?.PrayInfo;
-        Debug.LogError("Grade: " + (info?.Grade ?? 0).ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Grade: " + (info?.Grade ?? 0).ToString(CultureInfo.InvariantCulture));
         DailyEventUI.Show(btn?.SceneObject, info is { EventStatus: not 0 });
         DailyEventUI.Show(btnDescGP, false);
         Status = 0;

@@ -50,7 +50,7 @@ public sealed class SevenDayLoginComponent : Behaviour
 
     public void OnClickChangeRoleShow()
     {
-        Debug.LogError("Click show model");
+        Debug.Log("Click show model");
         EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_CHANGE_ROLE_SHOW, this, null);
         RefreshHighLight(true);
     }
@@ -60,7 +60,7 @@ public sealed class SevenDayLoginComponent : Behaviour
     /// <summary>A claimable day's reward asks the tab for its pop-up; any other day does nothing.</summary>
     public void OnClickGetReward()
     {
-        Debug.LogError("Click get reward");
+        Debug.Log("Click get reward");
         if (Cover?.ActiveSelf != true && Select?.ActiveSelf == true) EventCenter.Current.DispatchEvent(DailyEventNoti.CLICK_SEVENDAY_LOGIN_REWARD, this, null);
     }
 

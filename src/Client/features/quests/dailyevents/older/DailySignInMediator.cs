@@ -41,7 +41,7 @@ public sealed class DailySignInMediator : WindowMediator
         DailyEventUI.ButtonAt(MainGO, "Main/BackButton")?.OnClick.AddListener(() => SendNotification(DailyEventNoti.CLOSE_DAILYSIGNIN_MEDIATOR));
         ReSignIn = DailyEventUI.TextAt(MainGO, "Main/Center/ReSignIn");
         Today = TimeUtil.GetCurrentServerDateTime().Day;
-        Debug.LogError("Today: " + Today.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Today: " + Today.ToString(CultureInfo.InvariantCulture));
         UpdateView();
         EventBus.AddEventListener(DailyEventNoti.ON_SIGNIN, _onSignIn);
         EventBus.AddEventListener(DailyEventNoti.ON_RESIGNIN, _onReSignIn);
