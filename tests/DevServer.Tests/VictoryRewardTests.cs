@@ -184,12 +184,12 @@ public sealed class VictoryRewardTests : IDisposable
     }
 
     /// <summary>
-    /// The town's fate 1 fields campaign 3001, as the town's wild wolf does: only a win against the fate's own monster
-    /// finishes it, and that win's end tells the fate's drop (group 1: two herbs and 200 gold) joined with the campaign's,
-    /// one line per gain, which is what the bag and the purse gain.
+    /// The town's fate 1 fields campaign 3001, the town's wild wolf: the first win over the wolf finishes it, and that
+    /// win's end tells the fate's drop (group 1: two herbs and 200 gold) joined with the campaign's, one line per gain,
+    /// which is what the bag and the purse gain; a challenge that names another fate leaves this one alone.
     /// </summary>
     [Fact]
-    public void A_fates_drop_comes_with_the_win_over_its_own_monster_told_and_paid_as_one_and_a_wild_win_finishes_no_fate()
+    public void A_fates_drop_comes_with_the_win_that_finishes_it_told_and_paid_as_one_reward()
     {
         using var server = Start();
         var me = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
@@ -198,16 +198,15 @@ public sealed class VictoryRewardTests : IDisposable
         Next<SendToMapRes>(c, OpCode.SEND_TO_MAP);
         Assert.Equal([1], Fates(c));
 
+        // Named for the meadow's fate 4, the win counts for no fate of the town.
         var (bag, gold) = (Bag(c), Gold(c));
-        var wild = Fight(c, 3001);
-        var told = Assert.Single(wild.rewardList);
+        var told = Assert.Single(Fight(c, 3001, fate: 4).rewardList);
         Assert.Equal([(102, 200)], told.attributes.Select(a => (a.flag, a.value)));
-        Assert.Equal(2, told.items.Single(i => i.itemId == 20001).count);
         Assert.Equal((gold + 200, 2), (Gold(c), Gained(bag, Bag(c), 20001)));
         Assert.Equal([1], Fates(c));
 
         (bag, gold) = (Bag(c), Gold(c));
-        told = Assert.Single(Fight(c, 3001, fate: 1).rewardList);
+        told = Assert.Single(Fight(c, 3001).rewardList);
         Assert.Equal([(102, 400)], told.attributes.Select(a => (a.flag, a.value)));
         Assert.Equal(told.items.Select(i => i.itemId).Distinct().Count(), told.items.Count);
         Assert.Equal(4, told.items.Single(i => i.itemId == 20001).count);
@@ -216,9 +215,9 @@ public sealed class VictoryRewardTests : IDisposable
         Assert.Equal(gold + 400, Gold(c));
         Assert.Empty(Fates(c));
 
-        // A finished fate pays no more: the same challenge again is the campaign's drops alone.
+        // A finished fate pays no more: the wolf again is the campaign's drops alone.
         gold = Gold(c);
-        Assert.Equal([(102, 200)], Assert.Single(Fight(c, 3001, fate: 1).rewardList).attributes.Select(a => (a.flag, a.value)));
+        Assert.Equal([(102, 200)], Assert.Single(Fight(c, 3001).rewardList).attributes.Select(a => (a.flag, a.value)));
         Assert.Equal(gold + 200, Gold(c));
     }
 }

@@ -3,15 +3,14 @@
 
 namespace DevServer;
 
-/// <summary>A battle won against a fate's monster counts for that fate; the fate's drop, when the win finishes it, is the win's.</summary>
+/// <summary>A won battle counts for the fates of the map the character stands on; the drop of a fate it finishes is the win's.</summary>
 public sealed class FateEvents : IGameEventSubscriber
 {
     public void Subscribe(GameEvents events)
     {
         events.On<BattleEnded>((server, e) =>
         {
-            if (e.Won && e.Fate > 0 && e.Map is { } map && server.Options.Content.Fates.CampaignWon(e.Session, map, e.Campaign, e.Fate, server.NowSeconds) is { } drop)
-                BagRules.Join(e.Earned, drop);
+            if (e.Won && e.Map is { } map) BagRules.Join(e.Earned, server.Options.Content.Fates.CampaignWon(e.Session, map, e.Campaign, e.Fate, server.NowSeconds));
         });
     }
 }

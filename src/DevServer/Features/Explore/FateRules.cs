@@ -30,7 +30,7 @@ public sealed class FateProgress : IKeptState
 
 /// <summary>
 /// The fates of the maps, from the same table as the client (<c>data_fate_function</c>: rows of code 13
-/// with a position): a fate is finished by winning each of its campaigns from its own monsters, and its drop is paid with the last win.
+/// with a position): a fate is finished by winning each of its campaigns, and its drop is paid with the last win.
 /// </summary>
 public sealed class FateRules
 {
@@ -81,21 +81,27 @@ public sealed class FateRules
     }
 
     /// <summary>
-    /// A battle the session's character won, challenged from the monster of <paramref name="fate"/>: when that fate stands
-    /// on the map, is not finished and fields the campaign, the campaign counts for it; when all of the fate's campaigns
-    /// are won, the fate leaves the character's list and its drop is the win's to pay (the battle's end tells it with the
-    /// campaign's own drops). A battle fought elsewhere (a wild monster of the same campaign) counts for no fate.
+    /// A battle the session's character won on <paramref name="map"/>: it counts for <paramref name="fate"/> when the
+    /// battle was challenged from that fate's monster, else for every fate of the map that fields the campaign (a fate's
+    /// monster may be the map's own monster of that campaign). A fate whose campaigns are all won leaves the character's
+    /// list, and its drop is the win's to pay: the battle's end tells it with the campaign's own drops, as one reward.
     /// </summary>
-    /// <returns>The fate's drop when the win finished it, else null.</returns>
-    public RewardInfoBean? CampaignWon(Session session, int map, int campaign, int fate, long now)
+    /// <returns>The drops of the fates the win finished (empty when it finished none).</returns>
+    public RewardInfoBean CampaignWon(Session session, int map, int campaign, int fate, long now)
     {
         var progress = session.State<FateProgress>();
-        if (_fates.FirstOrDefault(f => f.Id == fate && f.Map == map && f.Campaigns.Contains(campaign)) is not { } row || progress.Done.Contains(fate)) return null;
-        if (!progress.Wins.TryGetValue(fate, out var won)) progress.Wins[fate] = won = [];
-        won.Add(campaign);
-        if (!row.Campaigns.All(won.Contains)) return null;
-        progress.Done.Add(fate);
-        session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
-        return _bag.Reward(row.Drops, BagRules.JobOf(session.Server, session));
+        var earned = new RewardInfoBean();
+        var finished = false;
+        foreach (var f in _fates.Where(f => f.Map == map && f.Campaigns.Contains(campaign) && (fate <= 0 || f.Id == fate) && !progress.Done.Contains(f.Id)))
+        {
+            if (!progress.Wins.TryGetValue(f.Id, out var won)) progress.Wins[f.Id] = won = [];
+            won.Add(campaign);
+            if (!f.Campaigns.All(won.Contains)) continue;
+            progress.Done.Add(f.Id);
+            BagRules.Join(earned, _bag.Reward(f.Drops, BagRules.JobOf(session.Server, session)));
+            finished = true;
+        }
+        if (finished) session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
+        return earned;
     }
 }
