@@ -304,13 +304,6 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/welfare/EventNewFirstPurchasWindow.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
-        "features/companions/CompanionReplies.cs",
-        "features/companions/mounts/MountLvUpMediatorUI30.cs",
-        "features/companions/mounts/MountMainMediator.cs",
-        "features/companions/mounts/MountRidingExpUpMediator.cs",
-        "features/companions/mounts/MountWindow.cs",
-        "features/companions/mounts/MountsCommand.cs",
-        "features/companions/mounts/older/MountsMediator.cs",
         "features/equipment/EquipCommand.cs",
         "features/equipment/smithy/JewelsMosaicListener.cs",
         "features/equipment/smithy/SmithyCommand.cs",
@@ -483,7 +476,6 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/mail/MailVO.cs:_db",
         "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
-        "features/companions/mounts/MountRidingExpUpMediator.cs:playParticleIntervalTimer",
         "features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table",
         "features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO",
         "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
