@@ -304,11 +304,6 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/welfare/EventNewFirstPurchasWindow.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
-        "features/equipment/EquipCommand.cs",
-        "features/equipment/smithy/JewelsMosaicListener.cs",
-        "features/equipment/smithy/SmithyCommand.cs",
-        "features/equipment/smithy/SmithyModule.cs",
-        "features/equipment/stars/AstrologyCommand.cs",
         "features/mainui/GuidingModule.cs",
         "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
@@ -431,6 +426,8 @@ public sealed partial class ArchitectureTests
     {
         ["features/battleui/hud/BattleHudRules.cs:_texts"] = "the battle timer's texts, made once per process",
         ["features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_instance"] = "the extraction's one icon manager",
+        ["features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table"] = "the icon file last opened, opened again for the logged-in player on each use",
+        ["features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO"] = "the star the one pointer drags",
         ["features/equipment/stars/AstrologyMovieEffectController.cs:_instance"] = "the star window's one effect controller",
         ["features/explore/DynamicFunctionObjectManager.cs:_byCondition"] = "the loaded map's dynamic functions",
         ["features/explore/DynamicFunctionObjectManager.cs:_byContent"] = "the loaded map's dynamic functions",
@@ -476,8 +473,6 @@ public sealed partial class ArchitectureTests
     [
         "features/commerce/mail/MailVO.cs:_db",
         "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
-        "features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table",
-        "features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO",
         "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
         "features/explore/maps/WorldMapAreaNameNew.cs:CurrentAreaID",
         "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
