@@ -302,8 +302,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/commerce/welfare/EventNewFirstPurchasWindow.cs",
-        "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/mainui/GuidingModule.cs",
         "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
@@ -325,17 +323,6 @@ public sealed partial class ArchitectureTests
         "features/modes/party/older/TeamRecommandTeamBigView.cs",
         "features/modes/tower/BabelCommand.cs",
         "features/modes/tower/BabelProxy.cs",
-        "features/quests/ActionPointCommand.cs",
-        "features/quests/dailyevents/DailyEventBattleValueMediator.cs",
-        "features/quests/dailyevents/DailyEventCommand.cs",
-        "features/quests/dailyevents/DailyEventGrowingUpMediator.cs",
-        "features/quests/dailyevents/DailyEventOnlineMediatorUI30.cs",
-        "features/quests/dailyevents/DailyEventPrayMediator.cs",
-        "features/quests/dailyevents/DailyEventRewardCodeMediator.cs",
-        "features/quests/dailyevents/EventFirstPurchaseMediator.cs",
-        "features/quests/dailyevents/EventStrengthRewardMediator.cs",
-        "features/quests/dailyevents/SevenDayLoginMediator.cs",
-        "features/quests/dailyevents/older/DailyEventOnlineMediator.cs",
         "features/social/chat/ChatModule.cs",
         "tools/mock/MockModule.cs",
     ];
