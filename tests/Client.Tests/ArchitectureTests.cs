@@ -324,7 +324,6 @@ public sealed partial class ArchitectureTests
         "features/modes/tower/BabelCommand.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/social/chat/ChatModule.cs",
-        "tools/mock/MockModule.cs",
     ];
 
     [Fact]
@@ -362,7 +361,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files that still reach the event bus by its old name; the list only shrinks.</summary>
     private static readonly HashSet<string> ProcessWideBusLeft =
     [
-        "features/commerce/summoning/NewGachaMediator.cs",
         "features/mainui/GuidingModule.cs",
         "features/mainui/GuidingStage.cs",
         "features/mainui/MainDisplay.cs",
@@ -416,6 +414,7 @@ public sealed partial class ArchitectureTests
         ["features/equipment/stars/AstrologyExtractOmphloIconManager.cs:_table"] = "the icon file last opened, opened again for the logged-in player on each use",
         ["features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO"] = "the star the one pointer drags",
         ["features/equipment/stars/AstrologyMovieEffectController.cs:_instance"] = "the star window's one effect controller",
+        ["features/commerce/mail/MailVO.cs:_db"] = "the mail file of the logged-in player's data folder, opened again when that folder changes",
         ["features/explore/DynamicFunctionObjectManager.cs:_byCondition"] = "the loaded map's dynamic functions",
         ["features/explore/DynamicFunctionObjectManager.cs:_byContent"] = "the loaded map's dynamic functions",
         ["features/explore/DynamicFunctionObjectManager.cs:_byFunction"] = "the loaded map's dynamic functions",
@@ -458,12 +457,7 @@ public sealed partial class ArchitectureTests
     /// <summary>The statics that still hold one player's state, to be moved to the player's own objects; the list only shrinks.</summary>
     private static readonly HashSet<string> PlayerStaticsLeft =
     [
-        "features/commerce/mail/MailVO.cs:_db",
-        "features/commerce/summoning/NewGachaMediator.cs:GetGachaProxy",
-        "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
-        "features/explore/maps/WorldMapAreaNameNew.cs:CurrentAreaID",
         "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
-        "features/social/friends/FriendCommand.cs:LastTip",
     ];
 
     /// <summary>
