@@ -373,7 +373,6 @@ public sealed partial class ArchitectureTests
         "features/modes/maze/older/UnderGroundMazeView.cs",
         "features/modes/party/older/TeamRecommandTeamBigView.cs",
         "features/modes/tower/BabelModule.cs",
-        "features/worldboss/WorldBossMainMediator.cs",
     ];
 
     /// <summary>
