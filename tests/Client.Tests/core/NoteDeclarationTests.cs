@@ -92,13 +92,7 @@ public sealed partial class NoteDeclarationTests
     [
         "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
         "features/quests/bounty/RewardTaskWindow.cs",
-        "features/social/guild/GuildShopWindow.cs",
-        "features/social/guild/older/ClassicGuildPaneHost.cs",
-        "features/social/guild/older/GuildShopPane.cs",
-        "features/commerce/mail/MailProxy.cs",
         "features/commerce/shops/BulkPurchaseBaseMediator.cs",
-        "features/commerce/vip/VipCommand.cs",
-        "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
         "features/mainui/LevelUpModule.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/arena/ArenaModule.cs",
@@ -111,8 +105,6 @@ public sealed partial class NoteDeclarationTests
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/modes/tower/NewBabelMediator.cs",
-        "features/social/friends/SocialCommonDetialModule.cs",
-        "features/social/guild/GuildModule.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

@@ -90,7 +90,7 @@ public sealed class FriendLoopbackTests : IDisposable
         var points = _f.Server.Game.Progress.Get(bram).ActionPoint;
         _bram.App.SendNotification(SocialNoti.RECEIVE_FRIEND_ENERGY, null, CommDirs.Send);
         _f.RunUntil(() => Friends(_bram).CanAcceptEnergy == 0 && _f.Server.Game.Progress.Get(bram).ActionPoint == points + 1);
-        Assert.Equal("You accepted 1 energy.", FriendCommand.LastTip);
+        Assert.Equal("You accepted 1 energy.", Friends(_bram).LastTip);
 
         // A praise on the level ranking: counted at once on Aria's side, then by the server on both.
         GameChartsNoti.RankingSundry.Request(_aria.App, 1);

@@ -132,7 +132,7 @@ public sealed class FeatureReplyNoticeTests : ReplyFixture
         [OpCode.FACTION_CHANGE_NOTIE] = Of<ModifyFactionNoticeRes>(r => r.notice),
         [OpCode.FACTION_LEVEL_UP] = Of<FactionUpLvRes>(r => new object[] { r.lv, r.buildValue }),
         [OpCode.FACTION_PRAY] = Of<FactionPrayRes>(r => new[] { r.buildValue, r.contribution, r.FactionBuildValue, r.prayCount, r.prayType }),
-        [OpCode.MOUNT_UPDATE_STATUS] = Of<MountUpdateStatRes>(r => new object[] { r.instanceId, r.mountStat }),
+        [OpCode.MOUNT_UPDATE_STATUS] = Of<MountUpdateStatRes>(r => new MountStatus(r.instanceId, r.statType, r.mountStat)),
         [OpCode.PET_UPDATE_BATTLE_STATUS] = Of<PetUpdateBattleStatRes>(r => new object[] { r.instanceId, r.battleStat }),
         [OpCode.BATTLE_CREATE_INSTANCE] = Of<ChallengeInstanceRes>(r => r.resultCode),
         [OpCode.CHALLENGE_ARENA] = Of<ChallengeArenaRes>(r => r.resultCode),

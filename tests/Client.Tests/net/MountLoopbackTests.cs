@@ -75,10 +75,10 @@ public sealed class MountLoopbackTests : IDisposable
         _h.RunUntil(() => Mounts.GetMount(0) != null && Bag.GetItemCount(Fragments) == 11 && Mounts.RidingLv == 1);
     }
 
-    private void Ask(string name, object body, short code)
+    private void Ask(Action send, short code)
     {
         var before = _h.Requests.Count(r => r.Code == code);
-        App.SendNotification(name, body, CommDir.SEND);
+        send();
         _h.RunUntil(() => _h.Requests.Count(r => r.Code == code) > before);
         _h.Steps(3);
     }
@@ -94,50 +94,50 @@ public sealed class MountLoopbackTests : IDisposable
         Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(MountsProxy.NOTICE_PATH));
 
         // Taming takes the horse's 10 fragments; its quality is its row's.
-        Ask(MountsNoti.NET_MOUNT_ADD_MOUNTS, Horse, OpCode.ADD_MOUNTS);
+        Ask(() => MountsNoti.AddMounts.Request(App, Horse), OpCode.ADD_MOUNTS);
         var horse = Mounts.GetMountByPetId(Horse, 0)!;
         Assert.Equal((1, 1), (ServerCount(Fragments), Bag.GetItemCount(Fragments)));
         Assert.Equal((2, 2, 1, 1), (horse.Quality, ServerHorse!.Quality, horse.StarLV, MountEasyUse.Level(horse)));
         Assert.Contains(_h.Heard, n => n.Name == MountsNoti.MOUNT_REFRESH);
         // A second taming is refused and takes nothing.
-        Ask(MountsNoti.NET_MOUNT_ADD_MOUNTS, Horse, OpCode.ADD_MOUNTS);
+        Ask(() => MountsNoti.AddMounts.Request(App, Horse), OpCode.ADD_MOUNTS);
         Assert.Single(Mounts.GetMount(0)!);
         Assert.Equal(1, ServerCount(Fragments));
 
         // Riding: the horse is on battle on both ends, the world is told, and the map mounts the role on it at 1.5 times its speed.
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horse.instanceId, true }, OpCode.MOUNT_UPDATE_STATUS);
+        Ask(() => MountsNoti.UpdateStatus.Request(App, new MountStatus(horse.instanceId, 0, true)), OpCode.MOUNT_UPDATE_STATUS);
         Assert.True(horse.IsBattle && ServerHorse!.OnBattle);
         Assert.Contains(_h.Heard, n => n.Name == MountsNoti.MOUNT_SELF_MOUNTED && Equals(n.Body, Horse));
         Assert.Equal(Horse, new MapMount().MountOf(App));
         Assert.Equal(1.5f, MountNewConfigManager.Instance.GetMountsConfigVO(new MapMount().MountOf(App))!.SpeedTimes);
 
         // Five oat sacks reach level 4, the top of quality 2; the sixth is refused and kept.
-        for (var i = 0; i < 5; i++) Ask(MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE, new object[] { horse.instanceId, Oats, 1 }, OpCode.MOUNT_LV_UPGRADE);
+        for (var i = 0; i < 5; i++) Ask(() => MountsNoti.LvUpgrade.Request(App, horse.instanceId, Oats, 1), OpCode.MOUNT_LV_UPGRADE);
         Assert.Equal((4, 450), (MountEasyUse.Level(horse), MountEasyUse.Exp(horse)));
         Assert.Equal(450, ServerHorse!.Exp);
-        Ask(MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE, new object[] { horse.instanceId, Oats, 1 }, OpCode.MOUNT_LV_UPGRADE);
+        Ask(() => MountsNoti.LvUpgrade.Request(App, horse.instanceId, Oats, 1), OpCode.MOUNT_LV_UPGRADE);
         Assert.Equal((1, 1), (ServerCount(Oats), Bag.GetItemCount(Oats)));
 
         // The quality takes the bridle and 500 gold.
         var gold = ClientGold;
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_QUALITY, horse.instanceId, OpCode.MOUNT_UPDATE_QUALITY);
+        Ask(() => MountsNoti.UpdateQuality.Request(App, horse.instanceId), OpCode.MOUNT_UPDATE_QUALITY);
         Assert.Equal((3, 3), (horse.Quality, ServerHorse!.Quality));
         Assert.Equal(0, ServerCount(Bridle));
         _h.RunUntil(() => ClientGold == gold - 500);
 
         // A star takes the one fragment left; the next is refused.
-        Ask(MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE, horse.instanceId, OpCode.MOUNT_STAR_UPGRADE);
+        Ask(() => MountsNoti.StarUpgrade.Request(App, horse.instanceId), OpCode.MOUNT_STAR_UPGRADE);
         Assert.Equal((2, 2, 0), (horse.StarLV, ServerHorse!.Star, ServerCount(Fragments)));
-        Ask(MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE, horse.instanceId, OpCode.MOUNT_STAR_UPGRADE);
+        Ask(() => MountsNoti.StarUpgrade.Request(App, horse.instanceId), OpCode.MOUNT_STAR_UPGRADE);
         Assert.Equal(2, ServerHorse!.Star);
 
         // Another player's full list is kept under that player; the main role's mounts stay.
-        App.SendNotification(MountsNoti.NET_MOUNT_GET_MOUNT_INFO, new MountInfo { OwnerId = _me + 1, MountVOList = [new MountVO { InstanceId = 5, MountId = 80002 }] }, CommDir.RECEIVE);
+        MountsNoti.GetMountInfo.Reply(App, new MountInfo { OwnerId = _me + 1, MountVOList = [new MountVO { InstanceId = 5, MountId = 80002 }] });
         Assert.Same(horse, Mounts.GetMountByPetId(Horse, 0));
         Assert.NotNull(Mounts.GetMountByPetId(80002, _me + 1));
 
         // Dismounting: off battle on both ends, and the world is told.
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horse.instanceId, false }, OpCode.MOUNT_UPDATE_STATUS);
+        Ask(() => MountsNoti.UpdateStatus.Request(App, new MountStatus(horse.instanceId, 0, false)), OpCode.MOUNT_UPDATE_STATUS);
         Assert.False(horse.IsBattle || ServerHorse!.OnBattle);
         Assert.Contains(_h.Heard, n => n.Name == MountsNoti.MOUNT_SELF_UNMOUNTED && Equals(n.Body, Horse));
         Assert.Equal(0, new MapMount().MountOf(App));
@@ -154,38 +154,38 @@ public sealed class MountLoopbackTests : IDisposable
         Assert.Equal((3, 1), (MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!), MountEasyUse.Level(Mounts.GetMountByPetId(80002, 0)!)));
 
         // One oat sack (100) fills riding level 1 (100): level 2, nothing left over, on both ends.
-        Ask(MountsNoti.NET_RIDING_LV_UP, new object[] { Oats, 1 }, OpCode.UP_HORSEMANSHIP_LV);
+        Ask(() => MountsNoti.RidingLvUp.Request(App, Oats, 1), OpCode.UP_HORSEMANSHIP_LV);
         _h.RunUntil(() => Mounts.RidingLv == 2);
         var book = OnServer(g => g.States.Get<MountBook>(_me));
         Assert.Equal((2, 0), (Mounts.RidingLv, Mounts.RidingExp));
         Assert.Equal((2, 0, 1), OnServer(_ => book.Riding));
         Assert.Equal((5, 5), (ServerCount(Oats), Bag.GetItemCount(Oats)));
         // The break is refused below the cap: nothing changes.
-        Ask(MountsNoti.NET_RIDING_QUALITY_UP, "", OpCode.UP_HORSEMANSHIP_QUALITY);
+        Ask(() => MountsNoti.RidingQualityUp.Request(App), OpCode.UP_HORSEMANSHIP_QUALITY);
         Assert.Equal((1, 1), (Mounts.RidingQuality, OnServer(_ => book.Riding.Quality)));
 
         // The swap costs 50 diamonds at these levels: 49 are refused, 50 exchange the two mounts' levels.
         var record = _h.Server.Game.Progress.Get(_me);
         lock (record) record.Diamond = 49;
-        Ask(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[] { horseId, boarId }, OpCode.MOUNT_CHANGE_EXP);
+        Ask(() => MountsNoti.ChangeExp.Request(App, horseId, boarId), OpCode.MOUNT_CHANGE_EXP);
         Assert.Equal(3, MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!));
         lock (record) record.Diamond = 50;
-        Ask(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[] { horseId, boarId }, OpCode.MOUNT_CHANGE_EXP);
+        Ask(() => MountsNoti.ChangeExp.Request(App, horseId, boarId), OpCode.MOUNT_CHANGE_EXP);
         _h.RunUntil(() => MountEasyUse.Level(Mounts.GetMountByPetId(Horse, 0)!) == 1);
         Assert.Equal(3, MountEasyUse.Level(Mounts.GetMountByPetId(80002, 0)!));
         Assert.Equal((0, 250), OnServer(_ => (book.Get(horseId)!.Exp, book.Get(boarId)!.Exp)));
         lock (record) Assert.Equal(0, record.Diamond);
 
-        // The older windows' status body [instance id, kind, state] is read field by field: the horse goes on battle.
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horseId, 1, true }, OpCode.MOUNT_UPDATE_STATUS);
+        // The older windows' status names its kind: the battle kind puts the horse on battle.
+        Ask(() => MountsNoti.UpdateStatus.Request(App, new MountStatus(horseId, MountsCommand.STAT_BATTLE, true)), OpCode.MOUNT_UPDATE_STATUS);
         Assert.True(OnServer(_ => book.Get(horseId)!.OnBattle));
         Assert.True(Mounts.GetMountByPetId(Horse, 0)!.IsBattle);
 
         // Their ride kind rides the mount on battle and leaves it on battle; for another mount it is refused.
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { horseId, 2, true }, OpCode.MOUNT_UPDATE_STATUS);
+        Ask(() => MountsNoti.UpdateStatus.Request(App, new MountStatus(horseId, MountsCommand.STAT_RIDE, true)), OpCode.MOUNT_UPDATE_STATUS);
         _h.RunUntil(() => Mounts.GetMountByPetId(Horse, 0)!.IsRide);
         Assert.True(Mounts.GetMountByPetId(Horse, 0)!.IsBattle && OnServer(_ => book.Get(horseId)!.OnBattle));
-        Ask(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { boarId, 2, true }, OpCode.MOUNT_UPDATE_STATUS);
+        Ask(() => MountsNoti.UpdateStatus.Request(App, new MountStatus(boarId, MountsCommand.STAT_RIDE, true)), OpCode.MOUNT_UPDATE_STATUS);
         Assert.False(Mounts.GetMountByPetId(80002, 0)!.IsRide);
         Assert.True(OnServer(_ => book.Get(horseId)!.OnBattle && !book.Get(boarId)!.OnBattle));
     }

@@ -19,18 +19,18 @@ public sealed class CompanionReplies : IReplyTable
         // Companions and mounts
         Of(OpCode.GET_PET_INFO, SummonNoti.GetAllSummonInfo,
             (GetPetInfoRes r) => new SummonInfo { OwnerId = r.playerId, Cout = r.count, SummonVO = SummonVO.Parse(r.petList) }),
-        Of<GetMountInfoRes>(OpCode.GET_MOUNT_INFO, MountsNoti.NET_MOUNT_GET_MOUNT_INFO, MountsOf),
-        Of<GetHoresmanshipRes>(OpCode.GET_HORSEMANSHIP_INFO, MountsNoti.NET_GET_MOUNT_RIDING_INFO),
-        Of<HorsemanshipUpQualityRes>(OpCode.UP_HORSEMANSHIP_QUALITY, MountsNoti.NET_RIDING_QUALITY_UP),
+        Of(OpCode.GET_MOUNT_INFO, MountsNoti.GetMountInfo, (GetMountInfoRes r) => MountsOf(r)),
+        Of(OpCode.GET_HORSEMANSHIP_INFO, MountsNoti.GetRidingInfo),
+        Of(OpCode.UP_HORSEMANSHIP_QUALITY, MountsNoti.RidingQualityUp),
 
         // Growth of mounts and companions
-        Of<AddMountsRes>(OpCode.ADD_MOUNTS, MountsNoti.NET_MOUNT_ADD_MOUNTS, r => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
-        Of<MountSwapRes>(OpCode.MOUNT_CHANGE_EXP, MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, r => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
-        Of<MountUpQualityRes>(OpCode.MOUNT_UPDATE_QUALITY, MountsNoti.NET_MOUNT_MOUNT_UPDATE_QUALITY, CompanionBodies.QualityUp),
-        Of<MountUpgradeRes>(OpCode.MOUNT_LV_UPGRADE, MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE,
-            r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) }])),
-        Of<MountUpStarRes>(OpCode.MOUNT_STAR_UPGRADE, MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE,
-            r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, StarLv = r.starLv, AttributeInfoList = ReplyBody.Properties(r.att) }])),
+        Of(OpCode.ADD_MOUNTS, MountsNoti.AddMounts, (AddMountsRes r) => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
+        Of(OpCode.MOUNT_CHANGE_EXP, MountsNoti.ChangeExp, (MountSwapRes r) => CompanionBodies.Mounts(r.mounts.Select(CompanionBodies.Mount))),
+        Of(OpCode.MOUNT_UPDATE_QUALITY, MountsNoti.UpdateQuality, (MountUpQualityRes r) => CompanionBodies.QualityUp(r)),
+        Of(OpCode.MOUNT_LV_UPGRADE, MountsNoti.LvUpgrade,
+            (MountUpgradeRes r) => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) }])),
+        Of(OpCode.MOUNT_STAR_UPGRADE, MountsNoti.StarUpgrade,
+            (MountUpStarRes r) => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, StarLv = r.starLv, AttributeInfoList = ReplyBody.Properties(r.att) }])),
         Of(OpCode.PET_RECRUIT, SummonNoti.SummonRecruit, (PetRecruitRes r) => CompanionBodies.Recruit(r)),
         Of(OpCode.PET_LV_UPGRADE, SummonNoti.SummonLevelUp,
             (PetUpgradeRes r) => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) })),
@@ -49,9 +49,8 @@ public sealed class CompanionReplies : IReplyTable
         Of(OpCode.PET_UP_QUALITY, SummonNoti.SummonQualityUp,
             (PetUpQualityRes r) => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, Quality = r.quality, AttributeInfoList = ReplyBody.Properties(r.att) })),
         // A ride reply keeps its kind, so that it sets the riding flag and not the battle flag.
-        Of<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS,
-            r => r.statType == MountsCommand.STAT_RIDE ? new object[] { r.instanceId, r.statType, r.mountStat } : new object[] { r.instanceId, r.mountStat }),
-        Of<HorsemanshipUpLvRes>(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.NET_RIDING_LV_UP),
+        Of(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.UpdateStatus, (MountUpdateStatRes r) => new MountStatus(r.instanceId, r.statType, r.mountStat)),
+        Of(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.RidingLvUp),
         Of(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.SummonUpdateBattle, (PetUpdateBattleStatRes r) => (r.instanceId, r.battleStat)),
     ];
 

@@ -338,7 +338,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         else if (name == "Strengthen") Strengthen();
         else if (name == "StarUp" && Info.SelectEquipVO is { } star)
         {
-            _app?.SendNotification(EquipNoti.NET_EQUIP_STARUP, (int)star.EquipType, CommDir.SEND);
+            EquipNoti.StarUp.Request(_app, (int)star.EquipType);
             _oldStarLevel = star.StarLevel;
         }
         else if (CharacterUI.Arg(name, "Source_") is { } line) PickLine(line);
@@ -387,7 +387,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
             return;
         }
         if (EquipProxy.GetOwnSuccintStoneCount(piece, Bag) < EquipWash.SuccinctCostCount) return;
-        if (Wash.Wash(piece) is { } info) _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        if (Wash.Wash(piece) is { } info) EquipNoti.Succinct.Request(_app, info);
         Refresh();
     }
 
@@ -396,7 +396,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     {
         if (Info.SelectEquipVO is not { } piece || Wash.Recover(piece) is not { } info) return;
         _app?.SendNotification(EquipSuccinctNoti.RECOVER_PROPERTY);
-        _app?.SendNotification(EquipNoti.NET_EQUIP_SUCCINCT, info, CommDir.SEND);
+        EquipNoti.Succinct.Request(_app, info);
         Refresh();
     }
 
@@ -553,7 +553,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
     public void Strengthen()
     {
         if (Info.SelectEquipVO is not { } piece || Chosen is not { TotalExp: > 0 } chosen || Gold < chosen.TotalExp) return;
-        _app?.SendNotification(EquipLevelUpNoti.NET_STRENGTHEN_EQUIP, (int)piece.EquipType, CommDir.SEND);
+        EquipLevelUpNoti.Strengthen.Request(_app, (int)piece.EquipType);
     }
 }
 

@@ -16,19 +16,19 @@ public sealed class EquipmentReplies : IReplyTable
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
         // Equipment
-        Of<EquipGridStrengthenRes>(OpCode.EQUIP_GRID_STRENGTHEN, EquipLevelUpNoti.NET_STRENGTHEN_EQUIP,
-            r => new EquipContext { GridID = r.gridId, Result = r.strengthenExp }),
-        Of<CompositeEquipRes>(OpCode.EQUIP_JEWEL_COMPOSE, SmithyNoti.NET_EQUIP_JEWEL_COMPOSE),
-        Of<CompositeRes>(OpCode.BAG_JEWELS_COMPOSE, SmithyNoti.NET_BAG_JEWEL_COMPOSE),
+        Of(OpCode.EQUIP_GRID_STRENGTHEN, EquipLevelUpNoti.Strengthen,
+            (EquipGridStrengthenRes r) => new EquipContext { GridID = r.gridId, Result = r.strengthenExp }),
+        Of(OpCode.EQUIP_JEWEL_COMPOSE, SmithyNoti.EquipJewelCompose),
+        Of(OpCode.BAG_JEWELS_COMPOSE, SmithyNoti.BagJewelCompose),
 
         // Gems, smithy and star stones
-        Of<WashEquRes>(OpCode.RESET_EQU, EquipNoti.NET_EQUIP_SUCCINCT, EquipmentBodies.Wash),
-        Of<RemovalGemMessageRes>(OpCode.EQUIP_REMOVAL_GEM, JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL),
-        Of<SmeltRes>(OpCode.RECAST, SmithyNoti.NET_RECAST_EQUIP),
-        Of<object>(OpCode.RECYCLE, SmithyNoti.NET_RECYCLE_EQUIP, r => r as RecastRes),
-        Of<StarTempBagOperationRes>(OpCode.ASTRO_EXTRACT, AstrologyNoti.EXTRACT_TO_COMMAND, EquipmentBodies.Extract),
-        Of<StarBagOperationRes>(OpCode.ASTRO_LNLAY, AstrologyNoti.LNLAY_TO_COMMAND, EquipmentBodies.Inlay),
-        Of<EquipGridIncreaseStarRes>(OpCode.EQUIP_GRID_PROMOTE_STAR, EquipNoti.NET_EQUIP_STARUP, EquipmentBodies.StarUp),
-        Of<EquipGridInlaidGemRes>(OpCode.EQUIP_GRID_INLAID_GEM, JewelMaterialNoti.NET_EQUIP_MOSAIC),
+        Of(OpCode.RESET_EQU, EquipNoti.Succinct, (WashEquRes r) => EquipmentBodies.Wash(r)),
+        Of(OpCode.EQUIP_REMOVAL_GEM, JewelMaterialNoti.RemoveMosaicJewel),
+        Of(OpCode.RECAST, SmithyNoti.RecastEquip),
+        Of(OpCode.RECYCLE, SmithyNoti.RecycleEquip, (object r) => r as RecastRes),
+        Of(OpCode.ASTRO_EXTRACT, AstrologyNoti.Extract, (StarTempBagOperationRes r) => EquipmentBodies.Extract(r)),
+        Of(OpCode.ASTRO_LNLAY, AstrologyNoti.Lnlay, (StarBagOperationRes r) => EquipmentBodies.Inlay(r)),
+        Of(OpCode.EQUIP_GRID_PROMOTE_STAR, EquipNoti.StarUp, (EquipGridIncreaseStarRes r) => EquipmentBodies.StarUp(r)),
+        Of(OpCode.EQUIP_GRID_INLAID_GEM, JewelMaterialNoti.EquipMosaic),
     ];
 }

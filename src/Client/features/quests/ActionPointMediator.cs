@@ -55,7 +55,7 @@ public sealed class ActionPointMediator : BaseMediator
 
     private void OnBuy()
     {
-        SendNotification(ActionPointNoti.NET_ON_ACTIONPOINT, null, CommDir.SEND);
+        ActionPointNoti.OnActionPoint.Request(App);
         UISFX.PlayType("diamond_use");
     }
 

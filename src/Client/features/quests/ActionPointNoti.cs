@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Features.MainUI;
 
 namespace Client.Features.Quests;
@@ -14,4 +15,8 @@ public static class ActionPointNoti
     public const string UPDATE_INFO = HEAD + "update_info";
     public const string REFRESH_ACTION_POINT_VIEW = HEAD + "refresh_action_point_view";
     public const string ON_ROLE_ACTION_POINT_FULL = HEAD + "on_role_action_point_full";
+
+    public static NetNote<NoBody, (int FreeCount, int VipCount)> GetActionPointInfo => HeadNoti.GetActionPointInfo;
+
+    public static NetNote<NoBody, (int FreeCount, int VipCount, int BuyEnergy, int Result)> OnActionPoint => HeadNoti.OnActionPoint;
 }

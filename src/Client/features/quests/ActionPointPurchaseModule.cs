@@ -12,7 +12,7 @@ public sealed class ActionPointPurchaseModule : BaseModule
 {
     public ActionPointMediator? Window { get; private set; }
 
-    protected override void OnLoad() => SendNotification(ActionPointNoti.NET_GET_ACTIONPOINT_INFO, null, CommDir.SEND);
+    protected override void OnLoad() => ActionPointNoti.GetActionPointInfo.Request(App);
 
     protected override void OnUnload()
     {

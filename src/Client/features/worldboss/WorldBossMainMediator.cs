@@ -63,7 +63,7 @@ public sealed class WorldBossMainMediator : BaseMediator
         DocText.Set(_doc, "FinishTime", "");
         DocText.Set(_doc, "Desc", "");
         DocText.Show(_doc, "FinishTimeGO", false);
-        EventCenter.Instance.AddEventListener(WorldBossNotes.Add_WorldBoss, _addBoss);
+        EventBus.AddEventListener(WorldBossNotes.Add_WorldBoss, _addBoss);
         _doc?.On("Close", _ => OnClose());
         Timer.AddCallback(_tick, 1f, false);
     }
@@ -71,7 +71,7 @@ public sealed class WorldBossMainMediator : BaseMediator
     protected override void OnRemove()
     {
         Timer.RemoveCallback(_tick);
-        EventCenter.Instance.RemoveEventListener(WorldBossNotes.Add_WorldBoss, _addBoss);
+        EventBus.RemoveEventListener(WorldBossNotes.Add_WorldBoss, _addBoss);
         if (userResource != null) Module?.RemoveMediator(userResource);
         if (subMediator != null) Module?.RemoveMediator(subMediator);
         if (miniBillboardMediator != null) Module?.RemoveMediator(miniBillboardMediator);

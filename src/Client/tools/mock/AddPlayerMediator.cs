@@ -52,7 +52,7 @@ public sealed class AddPlayerMediator : BaseMediator
             return;
         }
         if (_input != null) _input.Value = "";
-        SendNotification(MockNoti.ADD_PLAYER, id);
+        MockNoti.AddPlayer.Send(App, id);
     }
 }
 #endif

@@ -5,7 +5,6 @@ using Client.Features.Login;
 using Client.World;
 using Engine;
 using Engine.UI;
-using Mavrin.Interfaces;
 using Mavrin.Patterns;
 
 namespace Client.Tools;
@@ -116,10 +115,6 @@ public sealed class MockModule : BaseModule
     }
 
     [ReceiveNoti(MockNoti.ADD_PLAYER)]
-    public void OnAddPlayer(INotification n)
-    {
-        if (n.Body is long id) Add(id);
-        else Tavlin.Debug.LogError("mock: a player is added by a 64-bit user id");
-    }
+    public void OnAddPlayer(long id) => Add(id);
 }
 #endif

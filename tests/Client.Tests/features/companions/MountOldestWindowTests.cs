@@ -125,8 +125,8 @@ public sealed class MountOldestWindowTests : IDisposable
         Assert.Equal(L.T(MountsMediator.TEXT_ON_BATTLE), window.BattleStateBtnText!.Value);
         window.BattleRideBtn!.OnClick.Invoke();
         window.BattleStateBtn!.OnClick.Invoke();
-        Assert.Equal([(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, (object?)new object[] { 1L, MountsCommand.STAT_RIDE, true }),
-            (MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { 1L, MountsCommand.STAT_BATTLE, false })], _module.Notes, new SentComparer());
+        Assert.Equal([(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, (object?)new MountStatus(1L, MountsCommand.STAT_RIDE, true)),
+            (MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new MountStatus(1L, MountsCommand.STAT_BATTLE, false))], _module.Notes, new SentComparer());
 
         // The boar is owned but not on battle: its ride button shows and asks nothing; its battle button only logs.
         _module.Notes.Clear();
@@ -331,7 +331,7 @@ public sealed class MountOldestWindowTests : IDisposable
     private sealed class SentComparer : IEqualityComparer<(string, object?)>
     {
         public bool Equals((string, object?) a, (string, object?) b) =>
-            a.Item1 == b.Item1 && a.Item2 is object[] x && b.Item2 is object[] y && x.SequenceEqual(y);
+            a.Item1 == b.Item1 && (a.Item2 is object[] x && b.Item2 is object[] y ? x.SequenceEqual(y) : Equals(a.Item2, b.Item2));
 
         public int GetHashCode((string, object?) v) => v.Item1.GetHashCode(StringComparison.Ordinal);
     }

@@ -76,7 +76,7 @@ public sealed class DailyEventTests : IDisposable
     [InlineData(4716, 9, 0, "")]
     public void A_claim_carries_its_argument_in_the_field_of_its_activity(int activity, int argument, int parameter1, string parameter2)
     {
-        var req = DailyEventCommand.BuildActivityReward(new object[] { activity, argument })!;
+        var req = DailyEventCommand.BuildActivityReward(activity, argument);
         Assert.Equal((activity, parameter1, parameter2), (req.activityType, req.parameter1, req.parameter2));
     }
 
@@ -86,7 +86,7 @@ public sealed class DailyEventTests : IDisposable
     [InlineData("'; DROP TABLE x; --")]
     public void A_reward_code_goes_out_exactly_as_typed_in_the_text_field(string code)
     {
-        var req = DailyEventCommand.BuildActivityReward(new object[] { 4708, code })!;
+        var req = DailyEventCommand.BuildActivityReward(4708, code);
         Assert.Equal((4708, 0, code), (req.activityType, req.parameter1, req.parameter2));
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Client.Core;
-using Client.Features.Quests;
 using Client.Services;
+using Client.UI;
 using Tavlin;
 
 namespace Client.Features.Commerce;
@@ -43,7 +43,7 @@ public sealed class MailProxy : BaseProxy
             Debug.Log("this mail id which is" + mailId.ToString(CultureInfo.InvariantCulture) + "didnot exist");
             return;
         }
-        if (mail.HasReward) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, mail.Rewards.GetAllRewards());
+        if (mail.HasReward) RewardPopUpNoti.ShowReward.Send(this, mail.Rewards.GetAllRewards());
         RemoveMail(mail);
         MailNoti.RemoveMail.Send(this, mailId);
     }

@@ -36,9 +36,6 @@ public sealed class NewGachaMediator : WindowMediator
         _onPreview = (sender, _) => OnClickShowItemInfoView(sender);
     }
 
-    /// <summary>The summoning proxy of the last window registered (the roll buttons read it).</summary>
-    public static GachaProxy? GetGachaProxy { get; private set; }
-
     public RoleProxy? roleProxy { get; private set; }
     public GachaProxy? gachaProxy { get; private set; }
     public BagProxy? bagProxy { get; private set; }
@@ -91,10 +88,10 @@ public sealed class NewGachaMediator : WindowMediator
     protected override void OnRegister()
     {
         if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
-        EventCenter.Instance.AddEventListener(GachaNoti.CLICK_ROLL_GACHA, _onRoll);
-        EventCenter.Instance.AddEventListener(GachaNoti.SHOW_GACHA_ITEM_INFO, _onPreview);
+        EventBus.AddEventListener(GachaNoti.CLICK_ROLL_GACHA, _onRoll);
+        EventBus.AddEventListener(GachaNoti.SHOW_GACHA_ITEM_INFO, _onPreview);
         roleProxy = App!.RetrieveProxy<RoleProxy>();
-        GetGachaProxy = gachaProxy = App.RetrieveProxy<GachaProxy>();
+        gachaProxy = App.RetrieveProxy<GachaProxy>();
         bagProxy = App.RetrieveProxy<BagProxy>();
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
@@ -104,7 +101,7 @@ public sealed class NewGachaMediator : WindowMediator
         Effects.ScheduleWelcome();
         _view.OnClick("GachaBack", _ => GachaNoti.CloseGacha.Send(App));
         _view.OnClick("GachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
-        _view.OnClick("GachaPreview", e => EventCenter.Instance.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
+        _view.OnClick("GachaPreview", e => EventBus.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
         _view.OnClick("GachaPreviewClose", _ => GachaNoti.CloseGachaItemInfo.Send(App));
         _view.OnClick("GachaConfirm", _ => GachaNoti.CloseRewardMediator.Send(App));
         _view.OnClick("GachaSpecialClose", _ => GachaNoti.CloseSupRewardMediator.Send(App));
@@ -114,8 +111,8 @@ public sealed class NewGachaMediator : WindowMediator
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(GachaNoti.CLICK_ROLL_GACHA, _onRoll);
-        EventCenter.Instance.RemoveEventListener(GachaNoti.SHOW_GACHA_ITEM_INFO, _onPreview);
+        EventBus.RemoveEventListener(GachaNoti.CLICK_ROLL_GACHA, _onRoll);
+        EventBus.RemoveEventListener(GachaNoti.SHOW_GACHA_ITEM_INFO, _onPreview);
         Client.Core.Timer.RemoveCallback(_tick);
         Client.Core.Timer.RemoveCallback(_reveal);
         Client.Core.Timer.RemoveCallback(_unlock);
@@ -208,7 +205,7 @@ public sealed class NewGachaMediator : WindowMediator
         var parts = arg.Split('_');
         if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pool)
             || !int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var kind)) return;
-        EventCenter.Instance.DispatchEvent(GachaNoti.CLICK_ROLL_GACHA, this, (pool, kind));
+        EventBus.DispatchEvent(GachaNoti.CLICK_ROLL_GACHA, this, (pool, kind));
         UISFX.PlayType((pool, kind) switch
         {
             (1, 1) => "lottery_gold_single",

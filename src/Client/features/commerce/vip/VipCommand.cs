@@ -1,6 +1,6 @@
 using Client.Core;
-using Client.Features.Quests;
 using Client.Net;
+using Client.UI;
 using Protocol;
 using Protocol.Messages;
 
@@ -27,6 +27,6 @@ public sealed class VipCommand : BaseCommand
     private void OnVipReward(ReceiveVipGiftRes gift)
     {
         App?.RetrieveProxy<VipProxy>()?.GetReward(gift.vipLv);
-        App?.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, Client.Features.Campaign.CampaignCommand.RewardsOf(gift.rewardList));
+        RewardPopUpNoti.ShowReward.Send(App, Client.Features.Campaign.CampaignCommand.RewardsOf(gift.rewardList));
     }
 }

@@ -117,7 +117,7 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
                 Close();
                 break;
             case WelfareTexts.FirstPurchaseAction.Claim:
-                SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.FIRST_PURCHASE, row.ID }, CommDir.SEND);
+                DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.FIRST_PURCHASE, row.ID);
                 UISFX.PlayType("reward_normal");
                 break;
         }

@@ -119,7 +119,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
         getRewardDay = item.Day;
         // The pop-up stands over the window: the preview's stage (which may draw straight to the screen) waits.
         RoleShow?.SetVisible(false);
-        SendNotification(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR, new object[] { item.GetDropItems(jobEnum), 1 });
+        RewardPopUpNoti.ShowRewardSpecialStyle.Send(App, item.GetDropItems(jobEnum), 1);
     }
 
     [ReceiveNoti(RewardNoti.CLOSE_REWARD_SPECIAL_STYLE_MEDIATOR)]
@@ -132,7 +132,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
             return;
         }
         if (state < 1) return;
-        SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.SEVENDAY_LOGIN, getRewardDay }, CommDir.SEND);
+        DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.SEVENDAY_LOGIN, getRewardDay);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_SEVENDAY_REWARD)]

@@ -92,7 +92,7 @@ public sealed class MountLvUpMediatorUI30 : BaseMediator
     public void SendMessageLvUp(int item)
     {
         if (Held(item) < 1 || mountProxy is not { MainMountId: not 0 and var id } proxy || proxy.GetMountByPetId(id, 0) is not { } mount) return;
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE, new object[] { mount.instanceId, item, 1 }, CommDir.SEND);
+        MountsNoti.LvUpgrade.Request(App, mount.instanceId, item, 1);
         UISFX.PlayType("item_use");
     }
 

@@ -104,10 +104,7 @@ public sealed class MountMainMediator : BaseMediator
         if (mountProxy == null) return;
         _swapTarget = target;
         if (changeExpResultView != null) changeExpResultView.MountId = target;
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[]
-        {
-            mountProxy.GetMountByPetId(source, 0)?.instanceId ?? 0L, mountProxy.GetMountByPetId(target, 0)?.instanceId ?? 0L,
-        }, CommDir.SEND);
+        MountsNoti.ChangeExp.Request(App, mountProxy.GetMountByPetId(source, 0)?.instanceId ?? 0L, mountProxy.GetMountByPetId(target, 0)?.instanceId ?? 0L);
     }
 
     /// <summary>The swap's reply: the swap view leaves, the target becomes the selected mount and the result view shows it.</summary>
@@ -294,11 +291,11 @@ public sealed class MountMainMediator : BaseMediator
         switch (mountStateEnum)
         {
             case State.RIDING or State.REST when proxy.GetMountByPetId(id, 0) is { } mount:
-                SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mount.instanceId, !mount.IsBattle }, CommDir.SEND);
+                MountsNoti.UpdateStatus.Request(App, new MountStatus(mount.instanceId, 0, !mount.IsBattle));
                 UISFX.PlayType("btn_confirm");
                 break;
             case State.SUMMON:
-                SendNotification(MountsNoti.NET_MOUNT_ADD_MOUNTS, id, CommDir.SEND);
+                MountsNoti.AddMounts.Request(App, id);
                 UISFX.PlayType("btn_fuse");
                 break;
             case State.GET:

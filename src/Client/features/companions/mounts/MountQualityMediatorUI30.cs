@@ -107,6 +107,6 @@ public sealed class MountQualityMediatorUI30 : BaseMediator
             });
             return;
         }
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_QUALITY, mountVO.instanceId, CommDir.SEND);
+        MountsNoti.UpdateQuality.Request(App, mountVO.instanceId);
     }
 }

@@ -21,7 +21,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     public enum MountLevUpEnum { NONE = 0, LEVELUP = 1, QUALITYUP = 2 }
 
     /// <summary>The click lock: one item per this many seconds, whatever the clicks.</summary>
-    public static float playParticleIntervalTimer { get; set; } = 1.0f;
+    public float playParticleIntervalTimer { get; set; } = 1.0f;
 
     private readonly EventCenter.Handler _onClick;
     private readonly Action _send, _unlock;
@@ -30,7 +30,7 @@ public sealed class MountRidingExpUpMediator : BaseMediator
     public MountRidingExpUpMediator()
     {
         _onClick = (sender, e) => { if (e.param is int item) OnNetMountLvUp(sender as MountItemIconView, item); };
-        _send = () => SendNotification(MountsNoti.NET_RIDING_LV_UP, new object[] { _pendingItem, 1 }, CommDir.SEND);
+        _send = () => MountsNoti.RidingLvUp.Request(App, _pendingItem, 1);
         _unlock = () => isInParticlePlayTimer = false;
     }
 

@@ -105,7 +105,7 @@ public sealed class MountRidingQualityUpMediator : BaseMediator
             Tip.Show(L.T(TEXT_GOLD_SHORT), 5f);
             return;
         }
-        SendNotification(MountsNoti.NET_RIDING_QUALITY_UP, null, CommDir.SEND);
+        MountsNoti.RidingQualityUp.Request(App);
         UISFX.PlayType("promotion_mount_skill_up");
     }
 

@@ -159,6 +159,6 @@ public sealed class MountStarUpMediatorUI30 : BaseMediator
     public void OnStarUp()
     {
         if (mountProxy is { MainMountId: not 0 and var id } proxy && proxy.GetMountByPetId(id, 0) is { } mount)
-            SendNotification(MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE, mount.instanceId, CommDir.SEND);
+            MountsNoti.StarUpgrade.Request(App, mount.instanceId);
     }
 }

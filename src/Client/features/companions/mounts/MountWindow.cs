@@ -329,13 +329,13 @@ public sealed class MountWindow : WindowMediator
         switch (StateOf(mountProxy, bagProxy, id))
         {
             case MountStateEnum.RIDE:
-                SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mountProxy.GetMountByPetId(id, 0)!.instanceId, true }, CommDir.SEND);
+                MountsNoti.UpdateStatus.Request(App, new MountStatus(mountProxy.GetMountByPetId(id, 0)!.instanceId, 0, true));
                 break;
             case MountStateEnum.UNRIDE:
-                SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mountProxy.GetMountByPetId(id, 0)!.instanceId, false }, CommDir.SEND);
+                MountsNoti.UpdateStatus.Request(App, new MountStatus(mountProxy.GetMountByPetId(id, 0)!.instanceId, 0, false));
                 break;
             case MountStateEnum.SUMMON:
-                SendNotification(MountsNoti.NET_MOUNT_ADD_MOUNTS, id, CommDir.SEND);
+                MountsNoti.AddMounts.Request(App, id);
                 break;
         }
     }

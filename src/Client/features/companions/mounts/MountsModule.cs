@@ -31,8 +31,8 @@ public sealed class MountsModule : BaseModule
         mountsProxy = App!.RetrieveProxy<MountsProxy>();
         // The shared helpers follow the player whose mounts are loaded now, never an earlier player's.
         if (mountsProxy != null) MountEasyUse.GetMountProxy = mountsProxy;
-        SendNotification(MountsNoti.NET_MOUNT_GET_MOUNT_INFO, 0, CommDir.SEND);
-        SendNotification(MountsNoti.NET_GET_MOUNT_RIDING_INFO, null, CommDir.SEND);
+        MountsNoti.GetMountInfo.Request(App, 0);
+        MountsNoti.GetRidingInfo.Request(App);
     }
 
     protected override void OnUnload()

@@ -1,4 +1,5 @@
 using Client.Core;
+using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Features.Companions.MountsNoti))]
 
@@ -54,4 +55,43 @@ public static class MountsNoti
 
     /// <summary>Chat's announcement of new mounts.</summary>
     public const string SOCIAL_MONT_ADDED = "socialon_get_mont_added";
+
+    /// <summary>Every mount asked for (the body is not read: 0) and the player's whole list.</summary>
+    public static readonly NetNote<int, MountInfo> GetMountInfo = new(NET_MOUNT_GET_MOUNT_INFO);
+
+    /// <summary>A level-up with an item; the mount's new properties.</summary>
+    public static readonly NetNote<(long InstanceId, int ItemId, int Count), MountInfo> LvUpgrade = new(NET_MOUNT_MOUNT_LV_UPGRADE);
+
+    /// <summary>A star-up of a mount; its new star level and properties.</summary>
+    public static readonly NetNote<long, MountInfo> StarUpgrade = new(NET_MOUNT_MOUNT_STAR_UPGRADE);
+
+    /// <summary>A mount sent to battle or to rest, or ridden; the state the server set.</summary>
+    public static readonly NetNote<MountStatus, MountStatus> UpdateStatus = new(NET_MOUNT_MOUNT_UPDATE_STATUS);
+
+    /// <summary>A mount made from its fragments (its config id); the new mounts.</summary>
+    public static readonly NetNote<int, MountInfo> AddMounts = new(NET_MOUNT_ADD_MOUNTS);
+
+    /// <summary>A quality-up of a mount; the changed mount.</summary>
+    public static readonly NetNote<long, MountInfo> UpdateQuality = new(NET_MOUNT_MOUNT_UPDATE_QUALITY);
+
+    /// <summary>The growth of one mount moved onto another; the two changed mounts.</summary>
+    public static readonly NetNote<(long SourceId, long TargetId), MountInfo> ChangeExp = new(NET_MOUNT_MOUNT_CHANGE_EXP);
+
+    /// <summary>A recruit from a fragment item; its reply sends nothing back.</summary>
+    public static readonly NetNote<int, NoBody> Recruit = new(NET_MOUNT_RECRUIT);
+
+    /// <summary>The riding skill asked for and its state.</summary>
+    public static readonly NetNote<NoBody, GetHoresmanshipRes> GetRidingInfo = new(NET_GET_MOUNT_RIDING_INFO);
+
+    /// <summary>A riding level-up with an item and its count; the new level and experience.</summary>
+    public static readonly NetNote<(int ItemId, int Count), HorsemanshipUpLvRes> RidingLvUp = new(NET_RIDING_LV_UP);
+
+    /// <summary>A riding quality-up; the riding skill's new state.</summary>
+    public static readonly NetNote<NoBody, HorsemanshipUpQualityRes> RidingQualityUp = new(NET_RIDING_QUALITY_UP);
 }
+
+/// <summary>
+/// A mount's state asked for or answered: its instance id, the kind of state (<see cref="MountsCommand.STAT_BATTLE"/>,
+/// <see cref="MountsCommand.STAT_RIDE"/>, or 0 where the main window leaves it unset: the battle flag) and the new state.
+/// </summary>
+public sealed record MountStatus(long InstanceId, int Kind, bool State);

@@ -164,13 +164,13 @@ public sealed class EquipComposeMediator : BaseMediator
     {
         if (!CanCompose || composeConfigVO == null || equipVO == null) return;
         var worn = Type == ComposeType.EQUIP;
-        SendNotification(SmithyNoti.NET_EQUIP_JEWEL_COMPOSE, new ComposeContext
+        SmithyNoti.EquipJewelCompose.Request(App, new ComposeContext
         {
             targetId = composeConfigVO.item_id,
             composeType = Type,
             GridID = worn ? equipVO.Config?.Part ?? (int)equipVO.EquipType : 0,
             count = 1,
-        }, CommDir.SEND);
+        });
     }
 
     public void OnClickClose() => RoleNoti.CloseEquipComposePanel.Send(App);

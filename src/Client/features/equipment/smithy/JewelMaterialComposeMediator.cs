@@ -144,9 +144,9 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
         if (equipVO != null)
         {
             context.GridID = equipVO.Config?.Part ?? (int)equipVO.EquipType;
-            SendNotification(SmithyNoti.NET_EQUIP_JEWEL_COMPOSE, context, CommDir.SEND);
+            SmithyNoti.EquipJewelCompose.Request(App, context);
         }
-        else SendNotification(SmithyNoti.NET_BAG_JEWEL_COMPOSE, context, CommDir.SEND);
+        else SmithyNoti.BagJewelCompose.Request(App, context);
     }
 
     public void OnClickClose() => SendNotification(JewelMaterialNoti.CLOSE_COMPOSE_PANEL);

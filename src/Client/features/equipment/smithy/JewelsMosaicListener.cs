@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.Features.Character;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Equipment;
 
@@ -12,7 +11,7 @@ public sealed class JewelsMosaicListener : BaseMediator
     protected override void OnRemove() { }
 
     [ReceiveNoti(JewelMaterialNoti.UPDATE_MOSAIC_PANEL)]
-    public void OnUpdate(INotification n) => GameServices.Get<GemInlayReplies>().Tab?.UpdateView(n.Body is int id ? id : 0);
+    public void OnUpdate(int? id) => GameServices.Get<GemInlayReplies>().Tab?.UpdateView(id ?? 0);
 
     [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
     public void OnBag()

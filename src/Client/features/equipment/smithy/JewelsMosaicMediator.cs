@@ -206,7 +206,7 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
     public void OnClickMosaic()
     {
         if (Tip is not { Inlay: true } tip || Info.SelectEquipVO is not { } piece) return;
-        _app?.SendNotification(JewelMaterialNoti.NET_EQUIP_MOSAIC, new[] { piece.Config?.Part ?? (int)piece.EquipType, tip.Gem }, CommDir.SEND);
+        JewelMaterialNoti.EquipMosaic.Request(_app, [piece.Config?.Part ?? (int)piece.EquipType, tip.Gem]);
     }
 
     public void OnClickRemove()
@@ -217,14 +217,13 @@ public sealed class JewelsMosaicMediator : IEquipGemInlay
             if (tip.CostInDiamonds) Client.UI.Tip.Show(SmithyTexts.NO_DIAMONDS_TO_REMOVE, 5f);
             return;
         }
-        _app?.SendNotification(JewelMaterialNoti.NET_REMOVE_MOSAIC_JEWEL, new[] { piece.ItemID, tip.Gem }, CommDir.SEND);
+        JewelMaterialNoti.RemoveMosaicJewel.Request(_app, [piece.ItemID, tip.Gem]);
     }
 
     public void OnClickCompose()
     {
         if (Tip is not { Compose: true } tip) return;
-        object[] body = tip.FromEquip && Info.SelectEquipVO is { } piece ? [tip.Gem, piece] : [tip.Gem];
-        _app?.SendNotification(JewelMaterialNoti.OPEN_COMPOSE_PANEL, body);
+        JewelMaterialNoti.OpenComposePanel.Send(_app, tip.Gem, tip.FromEquip ? Info.SelectEquipVO : null);
     }
 
     /// <summary>After an inlay, a removal or a closed compose panel: the tab is drawn again, the tip closes, a new gem shines.</summary>

@@ -128,7 +128,7 @@ public sealed class RecastMediator : ISmithyPage
             OnClickRecastItemView((EquipVO)Listed[c].BagItem);
         }
         else if (name == "RecastBtn" && curSelectEquipVO != null && !_waiting)
-            _app?.SendNotification(SmithyNoti.NET_RECAST_EQUIP, curSelectEquipVO.ItemID, CommDir.SEND);
+            SmithyNoti.RecastEquip.Request(_app, curSelectEquipVO.ItemID);
         else if (name == "SureBtn" || name == "CloseBtn")
         {
             _result = null;

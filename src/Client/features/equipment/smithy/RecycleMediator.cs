@@ -204,7 +204,7 @@ public sealed class RecycleMediator : ISmithyPage
     {
         // The choice may have changed or been sent while the dialog was up: only what it asked about goes.
         if (_waitingAfterRecycle || smithyProxy is not { } proxy || !proxy.selectRecybleBagItems.Keys.SequenceEqual(ids)) return;
-        _app?.SendNotification(SmithyNoti.NET_RECYCLE_EQUIP, ids, CommDir.SEND);
+        SmithyNoti.RecycleEquip.Request(_app, ids);
         proxy.Clear();
         Draw();
     }

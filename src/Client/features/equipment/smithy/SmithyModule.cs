@@ -72,12 +72,8 @@ public sealed class SmithyModule : BaseModule
 
     /// <summary>From a gem tip: [gem id] composes from the bag, [gem id, piece] the gem socketed in the piece.</summary>
     [ReceiveNoti(JewelMaterialNoti.OPEN_COMPOSE_PANEL)]
-    public void OpenComposePanel(object[] data)
-    {
-        if (data is not [int gem, ..]) return;
-        var piece = data.Length > 1 ? data[1] as EquipVO : null;
+    public void OpenComposePanel(int gem, EquipVO? piece) =>
         OpenCompose(piece != null ? ComposeType.JEWEL_FROM_EQUIP_GRID : ComposeType.BAG_ITEM, gem, piece);
-    }
 
     /// <summary>From the bag's use panel: a material composed in the bag.</summary>
     [ReceiveNoti(ItemUseWindow.OPEN_MATERIAL_COMPOSE_PANEL)]
@@ -127,6 +123,6 @@ public sealed class SmithyModule : BaseModule
         if (jewelsComposeMdiator == null) return;
         RemoveMediator(jewelsComposeMdiator);
         jewelsComposeMdiator = null;
-        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL);
+        JewelMaterialNoti.UpdateMosaicPanel.Send(App, null);
     }
 }

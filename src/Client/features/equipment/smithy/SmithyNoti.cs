@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Equipment.SmithyNoti))]
+
 namespace Client.Features.Equipment;
 
 /// <summary>Notification and event names of the smithy; three of them end in a blank that belongs to the name.</summary>
@@ -28,4 +33,16 @@ public static class SmithyNoti
 
     /// <summary>An equipment compose put a new piece on in place of the old one.</summary>
     public const string ROLE_EQUIP_LOADED = Client.Features.Character.RoleNoti.EQUIP_LOADED;
+
+    /// <summary>A recast of a piece (its instance id); the recast piece.</summary>
+    public static readonly NetNote<int, SmeltRes> RecastEquip = new(NET_RECAST_EQUIP);
+
+    /// <summary>The chosen pieces recycled (their instance ids); the reply, which only tells of success (none for a reply of another record).</summary>
+    public static readonly NetNote<List<int>, RecastRes?> RecycleEquip = new(NET_RECYCLE_EQUIP, replyOrNone: true);
+
+    /// <summary>A compose at a worn piece's part or of a gem socketed in it; the composed item.</summary>
+    public static readonly NetNote<ComposeContext, CompositeEquipRes> EquipJewelCompose = new(NET_EQUIP_JEWEL_COMPOSE);
+
+    /// <summary>A compose of bag items, with the count to make; the composed items.</summary>
+    public static readonly NetNote<ComposeContext, CompositeRes> BagJewelCompose = new(NET_BAG_JEWEL_COMPOSE);
 }

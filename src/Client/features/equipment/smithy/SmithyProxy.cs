@@ -93,7 +93,7 @@ public sealed class SmithyProxy : BaseProxy
             return;
         }
         SmithyRules.PutGem(piece.mosicList, data.gemId, SmithyRules.GemKind);
-        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL, data.gemId);
+        JewelMaterialNoti.UpdateMosaicPanel.Send(this, data.gemId);
     }
 
     public void RemoveMosaicedJewel(RemovalGemMessageRes data)
@@ -101,7 +101,7 @@ public sealed class SmithyProxy : BaseProxy
         if (data.result != 0) return;
         var piece = Bag?.GetItemByItemID(data.equipIdId) as EquipVO ?? Role?.Equips.FirstOrDefault(e => e.ItemID == data.equipIdId);
         piece?.mosicList.Remove(data.gemId);
-        SendNotification(JewelMaterialNoti.UPDATE_MOSAIC_PANEL);
+        JewelMaterialNoti.UpdateMosaicPanel.Send(this, null);
     }
 
     /// <summary>The four numbers of a recast: the piece's item id, strengthening stones, gold, star stones.</summary>

@@ -12,8 +12,6 @@ namespace Client.Features.Equipment.Stars;
 /// while the previous one of its kind is unanswered is dropped and logged, and a reply or a star refusal
 /// of the server ends the wait. A refusal leaves every star as it was.
 /// </summary>
-[ReceiveNoti(AstrologyNoti.EXTRACT_TO_COMMAND)]
-[ReceiveNoti(AstrologyNoti.LNLAY_TO_COMMAND)]
 public sealed class AstrologyCommand : BaseCommand
 {
     /// <summary>The refusals of the star requests.</summary>
@@ -38,58 +36,49 @@ public sealed class AstrologyCommand : BaseCommand
     private static bool IsWaiting(PlayerApp app, bool extract) =>
         app.RetrieveProxy<AstrologyProxy>() is { } proxy && (extract ? proxy.Du.ExtractWaiting : proxy.Du.InlayWaiting);
 
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(AstrologyNoti.EXTRACT_TO_COMMAND, CommDir.RECEIVE)]
+    private void Extracted(AstroExtractVO reply)
     {
         if (App is not { } app) return;
-        switch (n.Name)
-        {
-            case AstrologyNoti.EXTRACT_TO_COMMAND:
-                ExcuteExtarctCommand(app, n.Type, n.Body);
-                break;
-            case AstrologyNoti.LNLAY_TO_COMMAND:
-                ExcuteLnlay(app, n.Type, n.Body);
-                break;
-        }
+        SetWaiting(app, true, false);
+        app.RetrieveProxy<AstrologyProxy>()?.OnExcuteExtractCommand(reply);
     }
 
-    private static void ExcuteExtarctCommand(PlayerApp app, object? type, object? data)
+    [ReceiveNoti(AstrologyNoti.EXTRACT_TO_COMMAND, CommDir.SEND)]
+    private void AskExtract(AstrologyExtractData request)
     {
-        if (Equals(type, CommDir.RECEIVE))
+        if (App is not { } app) return;
+        if (IsWaiting(app, true))
         {
-            SetWaiting(app, true, false);
-            app.RetrieveProxy<AstrologyProxy>()?.OnExcuteExtractCommand(data);
+            Debug.LogError("star extraction " + (int)request.operation + " dropped: the previous request is not answered yet");
+            return;
         }
-        else if (Equals(type, CommDir.SEND) && data is AstrologyExtractData request)
-        {
-            if (IsWaiting(app, true))
-            {
-                Debug.LogError("star extraction " + (int)request.operation + " dropped: the previous request is not answered yet");
-                return;
-            }
-            Debug.Log("send message operation" + (int)request.operation + "param" + request.param);
-            if (Send(app, OpCode.ASTRO_EXTRACT, new StarTempBagOperationReq { operation = (int)request.operation, param = request.param })) SetWaiting(app, true, true);
-        }
+        Debug.Log("send message operation" + (int)request.operation + "param" + request.param);
+        if (Send(app, OpCode.ASTRO_EXTRACT, new StarTempBagOperationReq { operation = (int)request.operation, param = request.param })) SetWaiting(app, true, true);
     }
 
-    private static void ExcuteLnlay(PlayerApp app, object? type, object? data)
+    [ReceiveNoti(AstrologyNoti.LNLAY_TO_COMMAND, CommDir.RECEIVE)]
+    private void Inlaid(AstrologyInlayVO reply)
     {
-        if (Equals(type, CommDir.RECEIVE))
+        if (App is not { } app) return;
+        SetWaiting(app, false, false);
+        app.RetrieveProxy<AstrologyProxy>()?.ExcuteLnlayCommand(reply);
+    }
+
+    /// <summary>The inlay the proxy holds goes out; both moves of a star go as one change of place.</summary>
+    [ReceiveNoti(AstrologyNoti.LNLAY_TO_COMMAND, CommDir.SEND)]
+    private void AskInlay()
+    {
+        if (App is not { } app || app.RetrieveProxy<AstrologyProxy>() is not { } proxy) return;
+        var stored = proxy.AstrologyLnlyInfo;
+        if (IsWaiting(app, false))
         {
-            SetWaiting(app, false, false);
-            app.RetrieveProxy<AstrologyProxy>()?.ExcuteLnlayCommand(data);
+            Debug.LogError("star inlay " + (int)stored.operation + " dropped: the previous request is not answered yet");
+            return;
         }
-        else if (Equals(type, CommDir.SEND) && app.RetrieveProxy<AstrologyProxy>() is { } proxy)
-        {
-            var stored = proxy.AstrologyLnlyInfo;
-            if (IsWaiting(app, false))
-            {
-                Debug.LogError("star inlay " + (int)stored.operation + " dropped: the previous request is not answered yet");
-                return;
-            }
-            var operation = stored.operation is AstroLnlayOperateEnum.CHANGE_DIFFERENT_REGION_POS or AstroLnlayOperateEnum.CHANGE_SAME_REGION_POS
-                ? AstroLnlayOperateEnum.CHANGE_POS : stored.operation;
-            if (Send(app, OpCode.ASTRO_LNLAY, new StarBagOperationReq { operation = (int)operation, param1 = stored.param1, param2 = stored.param2 })) SetWaiting(app, false, true);
-        }
+        var operation = stored.operation is AstroLnlayOperateEnum.CHANGE_DIFFERENT_REGION_POS or AstroLnlayOperateEnum.CHANGE_SAME_REGION_POS
+            ? AstroLnlayOperateEnum.CHANGE_POS : stored.operation;
+        if (Send(app, OpCode.ASTRO_LNLAY, new StarBagOperationReq { operation = (int)operation, param1 = stored.param1, param2 = stored.param2 })) SetWaiting(app, false, true);
     }
 
     private static bool Send(PlayerApp app, short opcode, object record)

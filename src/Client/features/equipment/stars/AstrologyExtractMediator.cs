@@ -121,7 +121,7 @@ public sealed class AstrologyExtractMediator : BaseMediator
         PanelGO?.Destroy();
     }
 
-    private void Send(AstrologyExtractData data) => SendNotification(AstrologyNoti.EXTRACT_TO_COMMAND, data, CommDir.SEND);
+    private void Send(AstrologyExtractData data) => AstrologyNoti.Extract.Request(App, data);
 
     private int Gold => roleProxy?.GetPropertyByType(PropertyEnum.GOLD) ?? 0;
 

@@ -1,4 +1,3 @@
-using Client.Core;
 using Client.UI;
 using Engine;
 
@@ -21,7 +20,7 @@ public sealed class AstrologyExtractTipMediator : StarTipMediator<AstrologyExtra
             return;
         }
         astroProxy.SinglePickStarIndex = astroStarCellVO.starInfoVO.index;
-        SendNotification(AstrologyNoti.EXTRACT_TO_COMMAND, new AstrologyExtractData { operation = AstroExtractOperateEnum.SINGLE_PICK, param = astroStarCellVO.starInfoVO.id }, CommDir.SEND);
+        AstrologyNoti.Extract.Request(App, new AstrologyExtractData { operation = AstroExtractOperateEnum.SINGLE_PICK, param = astroStarCellVO.starInfoVO.id });
         Hide();
     }
 }

@@ -117,7 +117,7 @@ public sealed class AstrologyLnlayBagMediator : BaseMediator
             OneKeyComposeStarIndexList.AddRange(consumed);
             astrologyProxy.LnlayComposedStarCellVO = new AstroStarCellVO(new AstroStarInfoVO { id = target.starInfoVO.id, exp = predicted, index = target.starInfoVO.index });
             astrologyProxy.AstrologyLnlyInfo.operation = AstroLnlayOperateEnum.ONE_KEY_COMPOSE;
-            SendNotification(AstrologyNoti.LNLAY_TO_COMMAND, null, CommDir.SEND);
+            AstrologyNoti.Lnlay.Request(App);
         }, null);
     }
 

@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Equipment.AstrologyNoti))]
+
 namespace Client.Features.Equipment;
 
 /// <summary>Notification and event names of the star stones.</summary>
@@ -24,4 +28,10 @@ public static class AstrologyNoti
 
     /// <summary>The server refused a star request: the open panels draw what they hold again.</summary>
     public const string REQUEST_REFUSED = "actrology_request_refused";
+
+    /// <summary>A star extraction (its operation and parameter); the extraction's result.</summary>
+    public static readonly NetNote<Stars.AstrologyExtractData, AstroExtractVO> Extract = new(EXTRACT_TO_COMMAND);
+
+    /// <summary>The inlay the proxy holds asked for; the inlay's result.</summary>
+    public static readonly NetNote<NoBody, AstrologyInlayVO> Lnlay = new(LNLAY_TO_COMMAND);
 }

@@ -30,9 +30,8 @@ public sealed class AstrologyProxy : BaseProxy
 
     // Extraction
 
-    public void OnExcuteExtractCommand(object? data)
+    public void OnExcuteExtractCommand(AstroExtractVO vo)
     {
-        if (data is not AstroExtractVO vo) return;
         switch (vo.operation)
         {
             case 3 or 4 or 6 or 7:
@@ -91,9 +90,8 @@ public sealed class AstrologyProxy : BaseProxy
 
     // Inlay
 
-    public void ExcuteLnlayCommand(object? data)
+    public void ExcuteLnlayCommand(AstrologyInlayVO vo)
     {
-        if (data is not AstrologyInlayVO vo) return;
         switch (vo.operation)
         {
             case 1:

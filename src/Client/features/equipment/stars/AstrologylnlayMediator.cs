@@ -128,7 +128,7 @@ public sealed class AstrologylnlayMediator : BaseMediator
         dragStarCellVO = null;
     }
 
-    private void Send() => SendNotification(AstrologyNoti.LNLAY_TO_COMMAND, null, CommDir.SEND);
+    private void Send() => AstrologyNoti.Lnlay.Request(App);
 
     [ReceiveNoti(AstrologyNoti.REFRESH_LNLAY_VIEW)]
     public void RefrshView()

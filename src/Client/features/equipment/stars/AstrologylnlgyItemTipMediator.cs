@@ -22,7 +22,7 @@ public sealed class AstrologylnlgyItemTipMediator : StarTipMediator<AstrologyLnl
         var request = astroProxy.AstrologyLnlyInfo;
         request.operation = AstroLnlayOperateEnum.LOCK;
         request.param1 = astroStarCellVO.starInfoVO.index;
-        SendNotification(AstrologyNoti.LNLAY_TO_COMMAND, null, CommDir.SEND);
+        AstrologyNoti.Lnlay.Request(App);
         Hide();
     }
 

@@ -12,11 +12,8 @@ public sealed class TiledWorldMapView
 {
     private readonly Dictionary<string, WorldMapAreaNew> _areaIndexedByID = [];
 
-    public TiledWorldMapView() : this(WorldMapLayout.Load())
-    {
-    }
-
-    public TiledWorldMapView(WorldMapLayout layout)
+    /// <summary>The map of the layout, opened on the place's area.</summary>
+    public TiledWorldMapView(WorldMapLayout layout, WorldMapPlace place = default)
     {
         WorldMapGO = SceneObject.CreateDetached("WorldMap");
         RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(WorldMapGO));
@@ -68,12 +65,14 @@ public sealed class TiledWorldMapView
         controller.target = scalableRect;
         controller.MaxMapSize = layout.MapSize;
         controller.BufferBorder = layout.BufferBorder;
+        controller.FocusAreaID = place.AreaID;
         foreach (var child in areas.Children.ToArray())
         {
             var holder = RectTransformUtil.CreateRectChild(names, child.Name);
             var area = child.AddComponent<WorldMapAreaNew>();
             area.NameContainer = holder;
             area.PressAreaContainer = bottom;
+            area.Place = place;
             _areaIndexedByID[child.Name] = area;
         }
         WorldSceneController.Instance?.SetAreaIndex(_areaIndexedByID);

@@ -23,17 +23,19 @@ public sealed class WorldMapDialogs : IWorldMapDialogs
 
 public sealed class WorldMapDU : BaseDataUnit;
 
+/// <summary>Where the world map opened: the player's current area and character, whose head marks that area.</summary>
+public readonly record struct WorldMapPlace(int AreaID, int CharacterID);
+
 /// <summary>An area's label on the world map: name, entry level, a lock for hidden or unknown areas, and the player's head on the current area.</summary>
 public sealed class WorldMapAreaNameNew
 {
-    public static int CurrentAreaID { get; set; }
-    public static int CharacterID { get; set; }
-
     private readonly AreaConfigVO? _areaConfig;
+    private readonly WorldMapPlace _place;
 
-    public WorldMapAreaNameNew(SceneObject parent, AreaConfigVO? areaConfig)
+    public WorldMapAreaNameNew(SceneObject parent, AreaConfigVO? areaConfig, WorldMapPlace place = default)
     {
         _areaConfig = areaConfig;
+        _place = place;
         var go = RectTransformUtil.CreateRectChild(parent, "WorldAreaNameNew");
         var rect = (RectTransform)go.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -96,12 +98,12 @@ public sealed class WorldMapAreaNameNew
         AreaName.Color = row.AreaTypeEnum == SceneType.EXPLORE ? new Color(0.75f, 1f, 0.7f) : Color.White;
         Level.Value = "LV." + row.EnterLevel.ToString(CultureInfo.InvariantCulture);
         LockMark.SetActive(false);
-        if (row.AreaID == CurrentAreaID)
+        if (row.AreaID == _place.AreaID)
         {
             var head = RectTransformUtil.CreateRectChild(HeadSlot, "MumberHead");
             RectTransformUtil.ExpandRect(head);
             var icon = head.AddComponent<Image>();
-            icon.Sprite = IconSprite.GetChararcterSprite(CharacterID);
+            icon.Sprite = IconSprite.GetChararcterSprite(_place.CharacterID);
             icon.Color = icon.Sprite == null ? new Color(1f, 0.85f, 0.3f, 1f) : Color.White;
             icon.RaycastTarget = false;
         }

@@ -22,6 +22,9 @@ public sealed class WorldMapAreaNew : Behaviour
     public AreaConfigVO? AreaConfig { get; private set; }
     public WorldMapAreaNameNew? AreaName { get; private set; }
     public SceneObject? NameContainer { get; set; }
+
+    /// <summary>Where the map opened: the label of that area shows the player's head.</summary>
+    public WorldMapPlace Place { get; set; }
     public SceneObject? PressAreaContainer { get; set; }
     public bool IsWaitingNextClick => _isWaitingNextClick;
 
@@ -33,7 +36,7 @@ public sealed class WorldMapAreaNew : Behaviour
         _originalParent = SceneObject.Parent;
         AreaID = int.TryParse(SceneObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
         AreaConfig = AreaConfigManager.Instance.GetAreaConfig(AreaID);
-        if (NameContainer != null) AreaName = new WorldMapAreaNameNew(NameContainer, AreaConfig);
+        if (NameContainer != null) AreaName = new WorldMapAreaNameNew(NameContainer, AreaConfig, Place);
         _areaImage = SceneObject.GetComponentInChildren<Image>();
         if (_areaImage != null)
         {

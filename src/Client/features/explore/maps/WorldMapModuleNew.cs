@@ -33,12 +33,14 @@ public sealed class WorldMapModuleNew : BaseModule
 
     public WorldMapWindow? Window { get; private set; }
 
+    /// <summary>Where the map opens: the player's area and character when the module loaded.</summary>
+    public WorldMapPlace Place { get; private set; }
+
     protected override void OnLoad()
     {
         _exploreProxy = App!.RetrieveProxy<ExploreProxy>();
         ExploreOutgoing.TaskNavStop.Send(App);
-        WorldMapAreaNameNew.CurrentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
-        WorldMapAreaNameNew.CharacterID = App.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0;
+        Place = new WorldMapPlace(_exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID, App.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0);
         Init();
     }
 

@@ -10,7 +10,7 @@ public sealed class WorldMapWindow : WindowMediator
 
     protected override SceneObject GenerateWindowGO()
     {
-        View = new TiledWorldMapView();
+        View = new TiledWorldMapView(WorldMapLayout.Load(), App?.ModuleManager.GetLastModule<WorldMapModuleNew>()?.Place ?? default);
         return View.WorldMapGO;
     }
 

@@ -44,6 +44,9 @@ public sealed class WorldSceneController : Behaviour
     public WorldSceneController() => _instance = this;
 
     public static WorldSceneController? Instance => _instance;
+
+    /// <summary>The area the map centres on when it starts: the player's.</summary>
+    public int FocusAreaID { get; set; }
     public bool Tweening => _tweening;
     public bool Zoomed => _zoomed;
     public bool IsZooming => _isZooming;
@@ -53,7 +56,7 @@ public sealed class WorldSceneController : Behaviour
     protected override void Start()
     {
         InitBufferZone();
-        Focus(WorldMapAreaNameNew.CurrentAreaID);
+        Focus(FocusAreaID);
         UpdateSpeedFactor();
     }
 

@@ -50,7 +50,7 @@ public sealed class DailyEventBattleValueMediator : DailyEventPage
         DailyEventUI.FitHeight(container, components.Count, 128, 8);
     }
 
-    public void GetReward(int fc) => SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.COMBAT_REWARD, fc }, CommDir.SEND);
+    public void GetReward(int fc) => DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.COMBAT_REWARD, fc);
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_FORCE_REWARD_INFO)]
     public void RefreshComponentView(int fc)

@@ -12,21 +12,6 @@ namespace Client.Features.Quests;
 /// The hubs' requests and replies: a request notification (SEND) becomes its request record; a reply
 /// or push (RECEIVE, with the record as body) becomes the hub's data through <see cref="DailyEventProxy"/>.
 /// </summary>
-[ReceiveNoti(DailyEventNoti.NET_GET_DAILY_EVENT_INFO)]
-[ReceiveNoti(DailyEventNoti.NET_EVERYDAY_SIGNIN_INFO)]
-[ReceiveNoti(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN)]
-[ReceiveNoti(DailyEventNoti.NET_EVERYDAY_RESIGNIN)]
-[ReceiveNoti(DailyEventNoti.NET_SIGNIN_REWARD)]
-[ReceiveNoti(DailyEventNoti.NET_LEVELUP_EVENT)]
-[ReceiveNoti(DailyEventNoti.NET_GET_LEVELUP_REWARD)]
-[ReceiveNoti(DailyEventNoti.NET_GET_ACTIVITY_REWARD)]
-[ReceiveNoti(DailyEventNoti.NET_GET_ONLINE_REWARD)]
-[ReceiveNoti(DailyEventNoti.NET_GET_PRAY_REWARD)]
-[ReceiveNoti(DailyEventNoti.NET_GET_GROWING_UP_PURCHASE)]
-[ReceiveNoti(DailyEventNoti.NET_GET_LEVELUP_PURCHASE_INFO)]
-[ReceiveNoti(DailyEventNoti.NET_MONTH_ON_SIGNIN)]
-[ReceiveNoti(DailyEventNoti.NET_MONTH_SIGNIN_INFO)]
-[ReceiveNoti(DailyEventNoti.NET_GET_FORCE_REWARD_INFO)]
 public sealed class DailyEventCommand : BaseCommand
 {
     /// <summary>How long a reward shown as a tip stays.</summary>
@@ -35,119 +20,159 @@ public sealed class DailyEventCommand : BaseCommand
     /// <summary>A reply's tip type that shows the rewards as a floating tip instead of the pop-up.</summary>
     public const int TIP_TYPE_FLOAT = 1;
 
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    private DailyEventProxy? Proxy => App?.RetrieveProxy<DailyEventProxy>();
+
+    private DailyEventDU? Du => Proxy?.EventDU;
+
+    private void Ask(short opcode, object record) => App?.Player.Socket?.GetCommand(opcode)?.AddRequest(record);
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, CommDir.SEND)]
+    private void AskEvents() => Ask(OpCode.GET_ACTIVITY_LIST, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, CommDir.RECEIVE)]
+    private void Events(GetActivityListRes list) => Proxy?.StoreActivityList(list);
+
+    [ReceiveNoti(DailyEventNoti.NET_EVERYDAY_SIGNIN_INFO, CommDir.SEND)]
+    private void AskSignInfo() => Ask(OpCode.GET_SIGN_INFO_NEW, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_EVERYDAY_SIGNIN_INFO, CommDir.RECEIVE)]
+    private void SignInfo(GetSignInfoNewRes sign)
     {
-        if (App is not { } app) return;
-        if (Equals(n.Type, CommDir.SEND)) Send(app, n.Name, n.Body);
-        else if (Equals(n.Type, CommDir.RECEIVE) && app.RetrieveProxy<DailyEventProxy>() is { } proxy) Receive(app, proxy, n.Body);
+        if (Du is not { } du) return;
+        du.NewSignTotalCount = sign.signCount;
+        du.NewTodaySignStatus = sign.isSing;
+        SendNotification(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO);
     }
 
-    private static void Send(PlayerApp app, string name, object? body)
+    [ReceiveNoti(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, CommDir.SEND)]
+    private void AskSign() => Ask(OpCode.SIGN_NEW, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, CommDir.RECEIVE)]
+    private void Signed(SignNewRes signed) => Proxy?.NewSign(signed.signCount);
+
+    [ReceiveNoti(DailyEventNoti.NET_LEVELUP_EVENT, CommDir.SEND)]
+    private void AskLevelGifts() => Ask(OpCode.GET_LEVEL_GIFT_HISTORY, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_LEVELUP_EVENT, CommDir.RECEIVE)]
+    private void LevelGifts(GetLevelGiftRes gifts)
     {
-        var socket = app.Player.Socket;
-        switch (name)
-        {
-            case DailyEventNoti.NET_GET_DAILY_EVENT_INFO: socket?.GetCommand(OpCode.GET_ACTIVITY_LIST)?.AddRequest(""); break;
-            case DailyEventNoti.NET_EVERYDAY_SIGNIN_INFO: socket?.GetCommand(OpCode.GET_SIGN_INFO_NEW)?.AddRequest(""); break;
-            case DailyEventNoti.NET_EVERYDAY_ON_SIGNIN: socket?.GetCommand(OpCode.SIGN_NEW)?.AddRequest(""); break;
-            case DailyEventNoti.NET_LEVELUP_EVENT: socket?.GetCommand(OpCode.GET_LEVEL_GIFT_HISTORY)?.AddRequest(""); break;
-            case DailyEventNoti.NET_GET_LEVELUP_REWARD when body is int level:
-                socket?.GetCommand(OpCode.RECEIVE_LEVEL_GIFT)?.AddRequest(new ReceiveLevelGiftReq { level = level });
-                break;
-            case DailyEventNoti.NET_GET_ACTIVITY_REWARD when BuildActivityReward(body) is { } req:
-                socket?.GetCommand(OpCode.RECEIVE_ACTIVITY_REWARD)?.AddRequest(req);
-                break;
-            case DailyEventNoti.NET_GET_ONLINE_REWARD: socket?.GetCommand(OpCode.GET_ONLINE_REWARD_INFO)?.AddRequest(""); break;
-            case DailyEventNoti.NET_MONTH_ON_SIGNIN: socket?.GetCommand(OpCode.SIGN_MONTH)?.AddRequest(""); break;
-            case DailyEventNoti.NET_MONTH_SIGNIN_INFO: socket?.GetCommand(OpCode.GET_MONTH_SIGN_INFO)?.AddRequest(""); break;
-            case DailyEventNoti.NET_GET_FORCE_REWARD_INFO: socket?.GetCommand(OpCode.GET_FORCE_REWARD_INFO)?.AddRequest(""); break;
-            // The re-sign and cumulative rewards of the older calendar, and the pushes, have no request here.
-        }
+        if (Du is { } du) du.LevelUpRewards = [.. gifts.levelGift];
     }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_LEVELUP_REWARD, CommDir.SEND)]
+    private void AskLevelGift(int level) => Ask(OpCode.RECEIVE_LEVEL_GIFT, new ReceiveLevelGiftReq { level = level });
+
+    /// <summary>The gift's rewards show whether or not the level was new.</summary>
+    [ReceiveNoti(DailyEventNoti.NET_GET_LEVELUP_REWARD, CommDir.RECEIVE)]
+    private void LevelGift(ReceiveLevelGiftRes gift)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.GetLevelUpReward(gift.level);
+        RewardPopUpNoti.ShowReward.Send(App, Client.Features.Explore.Rewards.Of(gift.rewardList).GetAllRewards());
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_ACTIVITY_REWARD, CommDir.SEND)]
+    private void AskActivityReward(int activity, object argument) => Ask(OpCode.RECEIVE_ACTIVITY_REWARD, BuildActivityReward(activity, argument));
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_ACTIVITY_REWARD, CommDir.RECEIVE)]
+    private void ActivityRewarded(ReceiveActivityRewardRes reward)
+    {
+        if (App is { } app && Proxy is { } proxy) ActivityReward(app, proxy, reward);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_ONLINE_REWARD, CommDir.SEND)]
+    private void AskOnline() => Ask(OpCode.GET_ONLINE_REWARD_INFO, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_ONLINE_REWARD, CommDir.RECEIVE)]
+    private void Online(GetOnlineRewardInfoRes online)
+    {
+        if (online.onlineRewardInfo is { } info) Proxy?.StoreOnline(info);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_PRAY_REWARD, CommDir.RECEIVE)]
+    private void Prayed(WishWellReceivedRes well)
+    {
+        if (well.wishingWellInfo is not { } info || Proxy is not { } proxy) return;
+        proxy.StorePray(info);
+        SendNotification(DailyEventNoti.RECEIVE_GET_PRAY_REWARD);
+        SendNotification(DailyEventNoti.CHANGE_EVENT_STATUS, DailyEventIds.PRAY_REWARD);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_GROWING_UP_PURCHASE, CommDir.RECEIVE)]
+    private void Fund(FundPlanStatusRes fund)
+    {
+        if (fund.fundPlanBean is not { } plan || Proxy is not { } proxy) return;
+        proxy.StoreFund(plan);
+        SendNotification(DailyEventNoti.RECEIVE_GET_GROWING_UP_PURCHASE);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_LEVELUP_PURCHASE_INFO, CommDir.RECEIVE)]
+    private void LevelOffers(LevelBuyBeanRefreshRes offers)
+    {
+        if (Du is not { } du) return;
+        du.LevelUpPurchaseInfo = DailyEventProxy.LevelOffers(offers.levelBuy);
+        SendNotification(DailyEventNoti.CHANGE_EVENT_STATUS, DailyEventIds.LEVELUP_PURCHASE);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_MONTH_ON_SIGNIN, CommDir.SEND)]
+    private void AskMonthSign() => Ask(OpCode.SIGN_MONTH, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_MONTH_ON_SIGNIN, CommDir.RECEIVE)]
+    private void MonthSigned(SignMonthRes month)
+    {
+        if (Du is not { } du) return;
+        du.TodaySignMonthStatus = 1;
+        du.SignMonthTotalCount = month.signCount;
+        SendNotification(DailyEventNoti.RECEIVE_MONTH_ON_SIGNIN);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_MONTH_SIGNIN_INFO, CommDir.SEND)]
+    private void AskMonthInfo() => Ask(OpCode.GET_MONTH_SIGN_INFO, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_MONTH_SIGNIN_INFO, CommDir.RECEIVE)]
+    private void MonthInfo(GetMonthSignInfoRes monthInfo)
+    {
+        if (Du is not { } du) return;
+        du.SignMonthTotalCount = monthInfo.signCount;
+        du.TodaySignMonthStatus = monthInfo.isSing;
+        SendNotification(DailyEventNoti.RECEIVE_MONTH_SIGNIN_INFO);
+    }
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_FORCE_REWARD_INFO, CommDir.SEND)]
+    private void AskForce() => Ask(OpCode.GET_FORCE_REWARD_INFO, "");
+
+    [ReceiveNoti(DailyEventNoti.NET_GET_FORCE_REWARD_INFO, CommDir.RECEIVE)]
+    private void Force(GetForceRewardInfoRes force)
+    {
+        if (Du is not { } du) return;
+        du.ForceReward = DailyEventProxy.ForceMap(force.forceReward);
+        SendNotification(DailyEventNoti.PUSH_FORCE_REWARD_INFO);
+    }
+
+    // The re-sign and cumulative rewards of the older calendar have no request here, and their replies change nothing.
 
     /// <summary>
-    /// The claim of an activity from {activity id, argument}: the argument goes to the number field, to
-    /// the text field for a reward code (exactly as typed), or nowhere for the purchases and level gifts.
-    /// Null for a body of another shape.
+    /// The claim of an activity with its argument: the argument goes to the number field, to the text field for a
+    /// reward code (exactly as typed), or nowhere for the purchases and level gifts (nor when it is of another kind).
     /// </summary>
-    public static ReceiveActivityRewardReq? BuildActivityReward(object? body)
+    public static ReceiveActivityRewardReq BuildActivityReward(int activity, object? argument)
     {
-        if (body is not object?[] { Length: >= 1 } args || args[0] is not int activity) return null;
         var req = new ReceiveActivityRewardReq { activityType = activity };
         switch (activity)
         {
-            case DailyEventIds.FIRST_PURCHASE when args is [_, int gift, ..]:
+            case DailyEventIds.FIRST_PURCHASE when argument is int gift:
                 req.parameter1 = gift;
                 Debug.Log("Getreward id is" + gift.ToString(CultureInfo.InvariantCulture));
                 break;
             case DailyEventIds.STRENGTH_REWARD or DailyEventIds.ONLINE_REWARD or DailyEventIds.GROWING_REWARD or DailyEventIds.PRAY_REWARD
-                or DailyEventIds.SEVENDAY_LOGIN or DailyEventIds.COMBAT_REWARD when args is [_, int p1, ..]:
+                or DailyEventIds.SEVENDAY_LOGIN or DailyEventIds.COMBAT_REWARD when argument is int p1:
                 req.parameter1 = p1;
                 break;
-            case DailyEventIds.REWARD_CODE when args is [_, string code, ..]:
+            case DailyEventIds.REWARD_CODE when argument is string code:
                 req.parameter2 = code;
                 break;
         }
         return req;
-    }
-
-    private static void Receive(PlayerApp app, DailyEventProxy proxy, object? body)
-    {
-        var du = proxy.EventDU;
-        switch (body)
-        {
-            case GetActivityListRes list:
-                proxy.StoreActivityList(list);
-                break;
-            case GetSignInfoNewRes sign:
-                du.NewSignTotalCount = sign.signCount;
-                du.NewTodaySignStatus = sign.isSing;
-                app.SendNotification(DailyEventNoti.RECEIVE_EVERYDAY_SIGNIN_INFO);
-                break;
-            case SignNewRes signed:
-                proxy.NewSign(signed.signCount);
-                break;
-            case GetLevelGiftRes gifts:
-                du.LevelUpRewards = [.. gifts.levelGift];
-                break;
-            case ReceiveLevelGiftRes gift:
-                proxy.GetLevelUpReward(gift.level);
-                RewardPopUpNoti.ShowReward.Send(app, Client.Features.Explore.Rewards.Of(gift.rewardList).GetAllRewards());
-                break;
-            case ReceiveActivityRewardRes reward:
-                ActivityReward(app, proxy, reward);
-                break;
-            case GetOnlineRewardInfoRes online when online.onlineRewardInfo is { } info:
-                proxy.StoreOnline(info);
-                break;
-            case WishWellReceivedRes well when well.wishingWellInfo is { } info:
-                proxy.StorePray(info);
-                app.SendNotification(DailyEventNoti.RECEIVE_GET_PRAY_REWARD);
-                app.SendNotification(DailyEventNoti.CHANGE_EVENT_STATUS, DailyEventIds.PRAY_REWARD);
-                break;
-            case FundPlanStatusRes fund when fund.fundPlanBean is { } plan:
-                proxy.StoreFund(plan);
-                app.SendNotification(DailyEventNoti.RECEIVE_GET_GROWING_UP_PURCHASE);
-                break;
-            case LevelBuyBeanRefreshRes offers:
-                du.LevelUpPurchaseInfo = DailyEventProxy.LevelOffers(offers.levelBuy);
-                app.SendNotification(DailyEventNoti.CHANGE_EVENT_STATUS, DailyEventIds.LEVELUP_PURCHASE);
-                break;
-            case SignMonthRes month:
-                du.TodaySignMonthStatus = 1;
-                du.SignMonthTotalCount = month.signCount;
-                app.SendNotification(DailyEventNoti.RECEIVE_MONTH_ON_SIGNIN);
-                break;
-            case GetMonthSignInfoRes monthInfo:
-                du.SignMonthTotalCount = monthInfo.signCount;
-                du.TodaySignMonthStatus = monthInfo.isSing;
-                app.SendNotification(DailyEventNoti.RECEIVE_MONTH_SIGNIN_INFO);
-                break;
-            case GetForceRewardInfoRes force:
-                du.ForceReward = DailyEventProxy.ForceMap(force.forceReward);
-                app.SendNotification(DailyEventNoti.PUSH_FORCE_REWARD_INFO);
-                break;
-        }
     }
 
     /// <summary>What a claim's reply changes by activity, then its rewards as a tip or the pop-up by the tip type.</summary>

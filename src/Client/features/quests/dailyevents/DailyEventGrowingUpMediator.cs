@@ -90,7 +90,7 @@ public sealed class DailyEventGrowingUpMediator : DailyEventPage
         DailyEventUI.FitHeight(list, components.Count, 128, 8);
     }
 
-    public void GetReward(int level) => SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.GROWING_REWARD, level }, CommDir.SEND);
+    public void GetReward(int level) => DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.GROWING_REWARD, level);
 
     protected override void OnRemove()
     {

@@ -53,7 +53,7 @@ public sealed class DailyEventLevelUpMediator : DailyEventPage
         DailyEventUI.FitHeight(container, components.Count, 128, 8);
     }
 
-    public void GetReward(int level) => SendNotification(DailyEventNoti.NET_GET_LEVELUP_REWARD, level, CommDir.SEND);
+    public void GetReward(int level) => DailyEventNoti.GetLevelupReward.Request(App, level);
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_LEVELUP_REWARD)]
     public void RefreshComponentView(int level)

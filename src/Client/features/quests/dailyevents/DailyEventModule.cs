@@ -64,7 +64,7 @@ public sealed class DailyEventModule : BaseModule
         dailyEventProxy = App?.RetrieveProxy<DailyEventProxy>();
         // The online reward's due time is weighed again by the session's checks too (its own timer is one-shot).
         GameServices.Get<ISessionChecks>().Add(_checkOnlineReward);
-        SendNotification(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, null, CommDir.SEND);
+        DailyEventNoti.GetDailyEventInfo.Request(App);
     }
 
     protected override void OnUnload()
@@ -80,7 +80,7 @@ public sealed class DailyEventModule : BaseModule
     public void ReceiveSystemOpenInfo(List<SystemOpenConfigVO> systems)
     {
         if (systems.Any(s => s.SystemID is DailyEventIds.DAILY_EVENT or DailyEventIds.WELF_FARE))
-            SendNotification(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, null, CommDir.SEND);
+            DailyEventNoti.GetDailyEventInfo.Request(App);
     }
 
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, DailyEventIds.ACTIVITY_ICON_NAME)]
@@ -124,7 +124,7 @@ public sealed class DailyEventModule : BaseModule
     /// <summary>Asks for a fresh activity list and opens the window on the panel layer, hiding the one below.</summary>
     public void ShowMediator()
     {
-        SendNotification(DailyEventNoti.NET_GET_DAILY_EVENT_INFO, null, CommDir.SEND);
+        DailyEventNoti.GetDailyEventInfo.Request(App);
         if (WinMan.Instance is not { } winMan) return;
         // The window being replaced forgets the activity to show first; the new one is asked for it.
         var first = Proxy.FirstShow;

@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Quests.DailyEventNoti))]
+
 namespace Client.Features.Quests;
 
 /// <summary>Notification names of the daily events; every one starts with <see cref="HEAD"/>.</summary>
@@ -21,6 +26,51 @@ public static class DailyEventNoti
     public const string NET_MONTH_ON_SIGNIN = "DailyEvent_net_month_on_signin";
     public const string NET_MONTH_SIGNIN_INFO = "DailyEvent_net_month_signin_info";
     public const string NET_GET_FORCE_REWARD_INFO = "DailyEvent_net_get_force_reward_info";
+
+    /// <summary>The hub's activities asked for; their list.</summary>
+    public static readonly NetNote<NoBody, GetActivityListRes> GetDailyEventInfo = new(NET_GET_DAILY_EVENT_INFO);
+
+    /// <summary>The daily sign-in asked for; its count and today's state.</summary>
+    public static readonly NetNote<NoBody, GetSignInfoNewRes> EverydaySigninInfo = new(NET_EVERYDAY_SIGNIN_INFO);
+
+    /// <summary>A daily sign-in (the tab names its day, which the request does not carry); the new count.</summary>
+    public static readonly NetNote<int, SignNewRes> EverydayOnSignin = new(NET_EVERYDAY_ON_SIGNIN);
+
+    /// <summary>The older calendar's re-sign of a day; nothing is asked and nothing is done with the reply.</summary>
+    public static readonly NetNote<int, RepairSignRes> EverydayResignin = new(NET_EVERYDAY_RESIGNIN);
+
+    /// <summary>The older calendar's cumulative reward of a day; nothing is asked and nothing is done with the reply.</summary>
+    public static readonly NetNote<int, ReceiveCumulativeSignRes> SigninReward = new(NET_SIGNIN_REWARD);
+
+    /// <summary>The level gifts taken asked for; their levels.</summary>
+    public static readonly NetNote<NoBody, GetLevelGiftRes> LevelupEvent = new(NET_LEVELUP_EVENT);
+
+    /// <summary>A level gift claimed (its level); the level and its rewards.</summary>
+    public static readonly NetNote<int, ReceiveLevelGiftRes> GetLevelupReward = new(NET_GET_LEVELUP_REWARD);
+
+    /// <summary>An activity's reward claimed: its id and its argument (a number, or the text of a reward code); the claim's answer.</summary>
+    public static readonly NetNote<(int Activity, object Argument), ReceiveActivityRewardRes> GetActivityReward = new(NET_GET_ACTIVITY_REWARD);
+
+    /// <summary>The online rewards asked for; their state.</summary>
+    public static readonly NetNote<NoBody, GetOnlineRewardInfoRes> GetOnlineReward = new(NET_GET_ONLINE_REWARD);
+
+    /// <summary>Never asked; the server's push of the wishing well.</summary>
+    public static readonly NetNote<NoBody, WishWellReceivedRes> GetPrayReward = new(NET_GET_PRAY_REWARD);
+
+    /// <summary>Never asked; the server's push of the growth fund.</summary>
+    public static readonly NetNote<NoBody, FundPlanStatusRes> GetGrowingUpPurchase = new(NET_GET_GROWING_UP_PURCHASE);
+
+    /// <summary>Never asked; the server's push of the level offers.</summary>
+    public static readonly NetNote<NoBody, LevelBuyBeanRefreshRes> GetLevelupPurchaseInfo = new(NET_GET_LEVELUP_PURCHASE_INFO);
+
+    /// <summary>A monthly sign-in (the tab names its day, which the request does not carry); the new count.</summary>
+    public static readonly NetNote<int, SignMonthRes> MonthOnSignin = new(NET_MONTH_ON_SIGNIN);
+
+    /// <summary>The monthly sign-in asked for; its count and today's state.</summary>
+    public static readonly NetNote<NoBody, GetMonthSignInfoRes> MonthSigninInfo = new(NET_MONTH_SIGNIN_INFO);
+
+    /// <summary>The combat power rewards asked for; their state.</summary>
+    public static readonly NetNote<NoBody, GetForceRewardInfoRes> GetForceRewardInfo = new(NET_GET_FORCE_REWARD_INFO);
 
     // What the hub's data announces.
     public const string RECEIVE_EVENT_INFO = "DailyEvent_receive_event_info";

@@ -69,7 +69,7 @@ public sealed class DailyEventOnlineMediatorUI30 : DailyEventPage
         foreach (var card in components.Values) card.RefreshView(elapsed);
     }
 
-    public void GetReward(int id) => SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, id }, CommDir.SEND);
+    public void GetReward(int id) => DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.ONLINE_REWARD, id);
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_ONLINE_REWARD)]
     public void RefreshComponentView(int id)

@@ -109,7 +109,7 @@ public sealed class DailyEventPrayMediator : DailyEventPage
     public void GetReward()
     {
         if (info == null) return;
-        if (Status == 2) SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.PRAY_REWARD, info.Grade }, CommDir.SEND);
+        if (Status == 2) DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.PRAY_REWARD, info.Grade);
         else if (Status == 1) CheckOwnerMoney();
     }
 
@@ -140,7 +140,7 @@ public sealed class DailyEventPrayMediator : DailyEventPage
                 });
             }
         }
-        SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.PRAY_REWARD, info.Grade }, CommDir.SEND);
+        DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.PRAY_REWARD, info.Grade);
         return null;
     }
 

@@ -37,7 +37,7 @@ public sealed class DailyEventRewardCodeMediator : DailyEventPage
             Tip.Show(L.T(DailyPurchaseTexts.CODE_EMPTY), 5);
             return;
         }
-        SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.REWARD_CODE, code }, CommDir.SEND);
+        DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.REWARD_CODE, code);
         TextInput?.SetValueWithoutNotify("");
         QuestUI.Set(MessageText, "");
     }

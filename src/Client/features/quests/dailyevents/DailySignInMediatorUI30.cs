@@ -88,7 +88,7 @@ public class DailySignInMediatorUI30 : DailyEventPage
             if (tip) Tip.Show(L.T(SignInTexts.NOT_THIS_DAY), SignInTexts.TipSeconds);
             return;
         }
-        SendNotification(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, day, CommDir.SEND);
+        DailyEventNoti.EverydayOnSignin.Request(App, day);
     }
 
     /// <summary>The click rules: sign today's next day; any other click tips (an unknown state ignores the next day).</summary>

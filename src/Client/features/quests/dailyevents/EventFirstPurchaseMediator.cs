@@ -50,7 +50,7 @@ public sealed class EventFirstPurchaseMediator : DailyEventPage
                 UISFX.PlayType("diamond_buy");
                 break;
             case 2:
-                SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.FIRST_PURCHASE, FirstGiftId }, CommDir.SEND);
+                DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.FIRST_PURCHASE, FirstGiftId);
                 UISFX.PlayType("reward_normal");
                 break;
         }

@@ -72,7 +72,7 @@ public sealed class EventStrengthRewardMediator : DailyEventPage
     public void GetStrengthReward(GameEventInfo info)
     {
         if (info.EventStatus is DailyEventTime.OPEN or DailyEventTime.OVER)
-            SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.STRENGTH_REWARD, info.ActivityId }, CommDir.SEND);
+            DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.STRENGTH_REWARD, info.ActivityId);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_STRENGTH_REWARD)]

@@ -53,7 +53,7 @@ public sealed class MonthSignInMediatorUI30 : DailySignInMediatorUI30
                 if (tip) Tip.Show(L.T(SignInTexts.NOT_THIS_DAY), SignInTexts.TipSeconds);
                 return;
             }
-            SendNotification(DailyEventNoti.NET_MONTH_ON_SIGNIN, day, CommDir.SEND);
+            DailyEventNoti.MonthOnSignin.Request(App, day);
             return;
         }
         ShowDialog(L.T(SignInTexts.CARD_TEXT), L.T(SignInTexts.CARD_OK), L.T(SignInTexts.CARD_CANCEL), () => { if (App is { } app) GameServices.Get<IStorePurchases>().OpenRecharge(app); });

@@ -70,7 +70,7 @@ public sealed class SevenDayLoginMediator : DailyEventPage
             return;
         }
         if (getRewardState < 1) return;
-        SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.SEVENDAY_LOGIN, getRewardDay }, CommDir.SEND);
+        DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.SEVENDAY_LOGIN, getRewardDay);
     }
 
     [ReceiveNoti(DailyEventNoti.RECEIVE_GET_SEVENDAY_REWARD)]

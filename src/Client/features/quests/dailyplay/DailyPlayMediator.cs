@@ -47,7 +47,7 @@ public sealed class DailyPlayMediator : WindowMediator
 
     protected override void OnRegister()
     {
-        SendNotification(DailyPlayRoutes.PUSH_FIGURE_NET, null, CommDir.SEND);
+        DailyPlayRoutes.PushFigureInfo.Request(App);
         Content = GameObjectUtil.GetChildByName(MainGO, "Main/DailyScrollBG/Scroll/Content");
         LimitContent = GameObjectUtil.GetChildByName(MainGO, "Main/LimitScrollBG/Scroll/Content");
         Desc = QuestUI.TextAt(MainGO, "Main/BottomBar/Desc");

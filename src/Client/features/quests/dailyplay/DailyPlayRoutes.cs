@@ -1,4 +1,8 @@
 using Client.Config;
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Quests.DailyPlayRoutes))]
 
 namespace Client.Features.Quests;
 
@@ -8,6 +12,10 @@ public static class DailyPlayRoutes
     public const string SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR = "PushFigureInstanceSHOW_PUSH_FIGURE_INSTANCE_MEDIATOR";
     public const string EXCLUSIVE_UNDERGROUND_OPEN_WINDOW = "exclusive_undergroundOPEN_WINDOW";
     public const string PUSH_FIGURE_NET = "PushFigureInstancenet_get_push_figure_instance_info";
+
+    /// <summary>The chapters' progress asked for (no body); the chapters and their instances.</summary>
+    public static readonly NetNote<NoBody, GetChapterInfoRes> PushFigureInfo = new(PUSH_FIGURE_NET);
+
     /// <summary>Sent by the chapter campaign after new chapter data, and by the tower after a new record.</summary>
     public const string PUSH_FIGURE_REFRESH = "PushFigureInstancerefresh_get_push_figure_instance_info", TOWER_REFRESH = "babel_receive_babel_info";
     /// <summary>An event asking for the chapter window at an instance: the campaign id is the event's sender.</summary>

@@ -26,9 +26,6 @@ public static class FriendTexts
 /// </summary>
 public sealed class FriendCommand : BaseCommand
 {
-    /// <summary>The last text tip this command showed, for the tests.</summary>
-    public static string? LastTip { get; private set; }
-
     private FriendProxy? Proxy => App?.RetrieveProxy<FriendProxy>();
 
     private void Request(short code, object record)
@@ -132,7 +129,7 @@ public sealed class FriendCommand : BaseCommand
     {
         if (Proxy is not { } proxy) return;
         proxy.CanAcceptEnergy = Math.Max(0, proxy.CanAcceptEnergy - count);
-        ShowTip(L.T(FriendTexts.ENERGY_ACCEPTED, count));
+        ShowTip(Proxy, L.T(FriendTexts.ENERGY_ACCEPTED, count));
         // The action points come with the server's property change that follows the reply (counted once, there).
         SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
         RoleNoti.UpdateRoleProperties.Send(App);
@@ -176,16 +173,17 @@ public sealed class FriendCommand : BaseCommand
         {
             // Nobody by that name is an answer, not a fault.
             Tavlin.Debug.Log("friends: the search found no player");
-            ShowTip(L.T(FriendTexts.NOBODY_FOUND));
+            ShowTip(Proxy, L.T(FriendTexts.NOBODY_FOUND));
             return;
         }
         proxy.ModifyFriendConnectionTypePlayers(FriendConnectionType.RECOMMANDFRIENDS, found);
         SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
     }
 
-    internal static void ShowTip(string text)
+    /// <summary>Shows a text tip; the player's friend data keeps it as the last one shown.</summary>
+    internal static void ShowTip(FriendProxy? proxy, string text)
     {
-        LastTip = text;
+        if (proxy != null) proxy.LastTip = text;
         if (!string.IsNullOrEmpty(text)) Tip.Show(text, Tip.DEFAULT_STAY_TIME);
     }
 }

@@ -53,12 +53,12 @@ public sealed class FriendModule : BaseModule
     }
 
     [ReceiveNoti(FriendNoti.RECIEVE_PLAYER_REFUSE_ADD_FRIEND_MSG)]
-    public void ShowPlayerRefuseAddFriendTip(string name) => FriendCommand.ShowTip(L.T(FriendTexts.REFUSED_BY, PlayerText.Plain(name)));
+    public void ShowPlayerRefuseAddFriendTip(string name) => FriendCommand.ShowTip(App?.RetrieveProxy<FriendProxy>(), L.T(FriendTexts.REFUSED_BY, PlayerText.Plain(name)));
 
     [ReceiveNoti(RECIEVE_AGREN_ADD_FRIEND_MSG)]
     public void OnRecieveAggreAddFriendMessage(Dictionary<long, SocialPlayerVO> friends)
     {
-        foreach (var vo in friends.Values) FriendCommand.ShowTip(L.T(FriendTexts.NOW_FRIENDS, PlayerText.Plain(vo.playerName)));
+        foreach (var vo in friends.Values) FriendCommand.ShowTip(App?.RetrieveProxy<FriendProxy>(), L.T(FriendTexts.NOW_FRIENDS, PlayerText.Plain(vo.playerName)));
         SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
     }
 }

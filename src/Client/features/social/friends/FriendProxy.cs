@@ -64,6 +64,9 @@ public sealed class FriendDu : BaseDataUnit
 public sealed class FriendProxy : BaseProxy
 {
     public const int MaxLinesInMemory = 200;
+
+    /// <summary>The last text tip the friend replies showed, for the tests.</summary>
+    public string? LastTip { get; set; }
     public const string REFRESH_FRIEND_CHAT_VIEW = "socialrefresh_friend_chat_view";
 
     private FriendDu? _du;

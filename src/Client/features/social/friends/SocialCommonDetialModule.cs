@@ -121,7 +121,7 @@ public sealed class SocialCommonDetialModule : BaseModule
         switch (op)
         {
             case SocialOperaTypeEnum.LOOK_PLAYER_MESSAGE:
-                SendNotification(OtherRoleNoti.REGISTER_OTHER_ROLE_MEDIATOR, target.playerId);
+                OtherRoleNoti.RegisterOtherRoleMediator.Send(App, target.playerId);
                 break;
             case SocialOperaTypeEnum.PRIVATE_CHAT:
                 SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, target);

@@ -111,7 +111,7 @@ public sealed class GuildModule : BaseModule
     public void ShowShopMediator()
     {
         if (_shop != null) return;
-        SendNotification(Client.Features.Commerce.ShopNoti.NET_GET_SHOP_INFO, (int)ShopEnum.GUILDSHOP, CommDirs.Send);
+        Client.Features.Commerce.ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.GUILDSHOP);
         _shop = Show(typeof(GuildShopWindow));
     }
 

@@ -160,7 +160,7 @@ public sealed class GuildShopWindow : WindowMediator
     {
         if (View == null || info == null || !GuildShopRules.RefreshDue(NextRefreshTimer, Now())) return;
         Tavlin.Debug.Log("get new shop info!!");
-        SendNotification(ShopNoti.NET_GET_SHOP_INFO, (int)ShopEnum.GUILDSHOP, CommDirs.Send);
+        ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.GUILDSHOP);
     }
 
     public void Draw()

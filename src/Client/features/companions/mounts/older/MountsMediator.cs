@@ -237,14 +237,14 @@ public sealed class MountsMediator : WindowMediator
             Debug.LogError("In battle state is over!!!");
             return;
         }
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mount.instanceId, MountsCommand.STAT_BATTLE, !mount.IsBattle }, CommDir.SEND);
+        MountsNoti.UpdateStatus.Request(App, new MountStatus(mount.instanceId, MountsCommand.STAT_BATTLE, !mount.IsBattle));
     }
 
     /// <summary>Rides or leaves the mount on battle; any other mount asks nothing.</summary>
     public void OnChangeRideState()
     {
         if (Selected is not { IsBattle: true } mount) return;
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS, new object[] { mount.instanceId, MountsCommand.STAT_RIDE, !mount.IsRide }, CommDir.SEND);
+        MountsNoti.UpdateStatus.Request(App, new MountStatus(mount.instanceId, MountsCommand.STAT_RIDE, !mount.IsRide));
     }
 
     private void SetMultipleLook()
@@ -379,18 +379,18 @@ public sealed class MountsMediator : WindowMediator
 
     public void OnNetMountStarUp()
     {
-        if (Selected is { } mount) SendNotification(MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE, mount.instanceId, CommDir.SEND);
+        if (Selected is { } mount) MountsNoti.StarUpgrade.Request(App, mount.instanceId);
     }
 
     /// <summary>A level slot's click: one item of its kind.</summary>
     public void OnNetMountLvUp(int item)
     {
-        if (Selected is { } mount) SendNotification(MountsNoti.NET_MOUNT_MOUNT_LV_UPGRADE, new object[] { mount.instanceId, item, 1 }, CommDir.SEND);
+        if (Selected is { } mount) MountsNoti.LvUpgrade.Request(App, mount.instanceId, item, 1);
     }
 
     public void OnNetMountQualityUp()
     {
-        if (Selected is { } mount) SendNotification(MountsNoti.NET_MOUNT_MOUNT_UPDATE_QUALITY, mount.instanceId, CommDir.SEND);
+        if (Selected is { } mount) MountsNoti.UpdateQuality.Request(App, mount.instanceId);
     }
 
     /// <summary>The swap: its view shows over the window and the list holds the owned mounts only.</summary>
@@ -420,10 +420,7 @@ public sealed class MountsMediator : WindowMediator
     {
         if (mountsProxy == null) return;
         if (changeExpResultView != null) changeExpResultView.MountId = second;
-        SendNotification(MountsNoti.NET_MOUNT_MOUNT_CHANGE_EXP, new object[]
-        {
-            mountsProxy.GetMountByPetId(first, 0)?.instanceId ?? 0L, mountsProxy.GetMountByPetId(second, 0)?.instanceId ?? 0L,
-        }, CommDir.SEND);
+        MountsNoti.ChangeExp.Request(App, mountsProxy.GetMountByPetId(first, 0)?.instanceId ?? 0L, mountsProxy.GetMountByPetId(second, 0)?.instanceId ?? 0L);
     }
 
     /// <summary>The swap's reply: the swap view leaves and the result view shows the target, which the description now describes.</summary>

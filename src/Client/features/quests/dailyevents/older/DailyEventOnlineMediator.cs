@@ -24,7 +24,7 @@ public sealed class DailyEventOnlineMediator : DailyEventPage
         MaxGrade = ConfigManager.GetConfig<OnlineRewardConfigManager>()?.GetMaxGrade() ?? 1;
         NextTime = DailyEventUI.TextAt(MainGO, "Time");
         btn = DailyEventUI.ButtonAt(MainGO, "Button1");
-        btn?.OnClick.AddListener(() => { if (info != null) SendNotification(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, info.Grade }, CommDir.SEND); });
+        btn?.OnClick.AddListener(() => { if (info != null) DailyEventNoti.GetActivityReward.Request(App, DailyEventIds.ONLINE_REWARD, info.Grade); });
         RefreshRewardInfo();
     }
 

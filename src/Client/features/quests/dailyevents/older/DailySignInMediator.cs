@@ -20,7 +20,7 @@ public sealed class DailySignInMediator : WindowMediator
 
     public DailySignInMediator()
     {
-        _onSignIn = (sender, _) => { if (sender is int day) SendNotification(DailyEventNoti.NET_EVERYDAY_ON_SIGNIN, day, CommDir.SEND); };
+        _onSignIn = (sender, _) => { if (sender is int day) DailyEventNoti.EverydayOnSignin.Request(App, day); };
         _onReSignIn = (sender, _) => { if (sender is int day) OpenReSignIn(day); };
     }
 

@@ -45,7 +45,7 @@ public sealed class ReSignInMediator : BaseMediator
 
     public void OnReSignin()
     {
-        if (info != null) SendNotification(DailyEventNoti.NET_EVERYDAY_RESIGNIN, info.day, CommDir.SEND);
+        if (info != null) DailyEventNoti.EverydayResignin.Request(App, info.day);
         OnClose();
     }
 

@@ -12,7 +12,7 @@ public sealed class TotalSignInMediator : BaseMediator
 
     private readonly EventCenter.Handler _onChest;
 
-    public TotalSignInMediator() => _onChest = (sender, _) => { if (sender is int day && day <= TotalSignIn) SendNotification(DailyEventNoti.NET_SIGNIN_REWARD, day, CommDir.SEND); };
+    public TotalSignInMediator() => _onChest = (sender, _) => { if (sender is int day && day <= TotalSignIn) DailyEventNoti.SigninReward.Request(App, day); };
 
     public SceneObject? MainGO { get; set; }
     public int TotalSignIn { get; private set; }

@@ -42,7 +42,7 @@ public sealed class ClassicGuildPaneHost(Func<BaseModule?> module, SceneObject l
         _panes[type] = pane;
         _areas[type] = area;
         // As the guild hall's opener does: the shop's state is asked for, and the pane draws it when it arrives.
-        if (type == GuildTypeEnum.GUILDSHOP) owner.SendNotification(Client.Features.Commerce.ShopNoti.NET_GET_SHOP_INFO, (int)ShopEnum.GUILDSHOP, CommDirs.Send);
+        if (type == GuildTypeEnum.GUILDSHOP) Client.Features.Commerce.ShopNoti.GetShopInfo.Request(owner.App, (int)ShopEnum.GUILDSHOP);
         owner.RegisterMediator(pane);
         return true;
     }

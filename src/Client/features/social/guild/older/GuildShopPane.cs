@@ -131,7 +131,7 @@ public sealed class GuildShopPane : BaseMediator
     {
         if (View == null || info == null || !GuildShopRules.RefreshDue(NextRefreshTimer, Now())) return;
         Tavlin.Debug.Log("get new shop info!!");
-        SendNotification(ShopNoti.NET_GET_SHOP_INFO, (int)ShopEnum.GUILDSHOP, CommDirs.Send);
+        ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.GUILDSHOP);
     }
 
     public void OnCloseButtonClick() => SendNotification(CLOSE_ICON_MEDIATOR, SHOP_FUNCTION);
