@@ -191,15 +191,20 @@ public sealed class MazeLoopbackTests : IDisposable
         _f.Server.Game.Progress.AddExp(IdOf(Aria), 11117);
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeModule.OPEN_EXCLUSIVE_WINDOW));
         _f.RunUntil(() => Maze(Aria).exclusiveWindow != null);
+        var window = Maze(Aria).exclusiveWindow!;
+        Act(Aria, () => window.SelectMaze(Solo));
         var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()!.GetConfigVOByUndergroundId(Solo)!;
-        var shown = Maze(Aria).exclusiveWindow!.Preview(row);
+        var shown = window.Preview(row);
+        // As cells, one a reward.
+        Assert.Equal(shown.Count, window.View!.Find("AwardInfo")!.Children.Count());
         var before = Holdings.Of(_f.Server.Game, IdOf(Aria));
-        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, Solo, CommDir.SEND));
+        Act(Aria, window.OnChallenge);
         _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == SoloMap);
         GameScene.Instance.CurrentAreaID = SoloMap;
+        // A solo maze's map asks for its own info.
         Act(Aria, () =>
         {
-            Aria.App.SendNotification(UnderGroundMazeNoti.GET_MAZE_DATA);
+            Aria.App.SendNotification(UnderGroundMazeNoti.GET_SINGEL_MAZE_DATA);
             Aria.App.SendNotification(UnderGroundMazeNoti.SHOW_BATTLE_MEDIATOR);
         });
         _f.RunUntil(() => Proxy(Aria).MazeBattleCountDown != null);
