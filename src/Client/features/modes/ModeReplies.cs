@@ -48,7 +48,7 @@ public sealed class ModeReplies : IReplyTable
         Of<StartSingleMazeRes>(OpCode.START_SINGLE_MAZE_CHALLANGE, UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, r => r.undergroundId),
 
         // Arena
-        Of<GetArenaInfoRes>(OpCode.GET_ARENA_INFO, ArenaNoti.NET_GET_ARENA_INFO, ArenaOf),
+        Of(OpCode.GET_ARENA_INFO, ArenaNoti.Info, (GetArenaInfoRes r) => ArenaOf(r)),
 
         // Party and underground maze
         Of<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
@@ -61,7 +61,7 @@ public sealed class ModeReplies : IReplyTable
         Of<ThumbsUpRes>(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.NET_PRAISE_TEAMMATE),
 
         // Tower, arena and chapter instances
-        Of<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.NET_REFRESH_CHALLENGE_TIME, r => r.result),
+        Of(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.RefreshChallengeTime, (RefreshArenaChallengeRes r) => r.result),
         Of<GetPlayerBabelInfoRes>(OpCode.GET_BABEL_INFO, BabelNoti.NET_GET_BABEL_INFO, ModeBodies.Tower),
         Of<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
         Of<GetBabelRewardInfoRes>(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.NET_GET_SWEEP_REWARD_INFO, ModeBodies.SweepRewards),

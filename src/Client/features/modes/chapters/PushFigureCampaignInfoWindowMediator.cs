@@ -94,7 +94,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         if (!IsEnoughActionPoint()) return;
         _enterSent = true;
         Render();
-        SendNotification(CampaignNoti.CREATE_INSTANCE, instanceInfo);
+        InstanceNoti.CreateInstance.Send(App, instanceInfo);
     }
 
     public void OnSweep()
@@ -107,7 +107,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         }
         _sweepPending = true;
         Render();
-        SendNotification(CampaignNoti.NET_BATTLE_SWEEP, instanceInfo, CommDir.SEND);
+        InstanceNoti.BattleSweep.Request(App, instanceInfo);
     }
 
     /// <summary>The gateway's sweep result: the sweep is counted here (the server's next report replaces it) and the chapter window drawn again.</summary>

@@ -116,7 +116,7 @@ public sealed class PushFigureInstanceMediator : WindowMediator
                 break;
             case 0:
                 if (_preview == null || _previewChapter != info.ChapterIndex) (_preview, _previewChapter) = (GetRewardVOs(info.ChapterIndex), info.ChapterIndex);
-                SendNotification(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR, new object[] { _preview, 0 });
+                RewardPopUpNoti.ShowRewardSpecialStyle.Send(App, _preview, 0);
                 break;
         }
     }

@@ -92,7 +92,7 @@ public sealed class PushFigureInstanceModule : BaseModule
     public void OnTaskShowMediator(int campaign)
     {
         isShowByTask = true;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_STOP);
+        TaskNotiNames.NavigateTaskStop.Send(App);
         if (ConfigManager.GetConfig<CampaignConfigManager>()?.GetCampaignConfig(campaign) is not { } row) return;
         if (TaskCommon.PlayerLevel() >= row.EnterLevel) ShowPushFigureInstanceMediator(new PushFigureInstanceInfo(row.Type, row.Index, row.ID));
         else Debug.Log(L.T(TEXT_OPENS_AT, row.EnterLevel));

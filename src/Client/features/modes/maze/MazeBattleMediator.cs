@@ -69,7 +69,7 @@ public sealed class MazeBattleMediator : MazeWindow
 
     public void OnClickEmoji(int phrase)
     {
-        if (UnderGroundMazeProxy.ShowsQuickChat(phrase)) SendNotification(UnderGroundMazeNoti.NET_FAST_CHAT, phrase, CommDir.SEND);
+        if (UnderGroundMazeProxy.ShowsQuickChat(phrase)) Client.Net.CommandBattleFastMsg.MazeFastChat.Request(App, phrase);
     }
 
     /// <summary>The quit dialog: its OK leaves the maze (a chosen leave), anything else does nothing.</summary>

@@ -54,7 +54,7 @@ public sealed class MazePraiseAndAddFriendMediator : MazeWindow
     {
         if (index < 0 || index >= _rows.Count || _rows[index].RemoteID == MainId || !_asked.Add(_rows[index].RemoteID)) return;
         Tip.Show(TipTemplate.TEXT, [L.T(MazeTexts.FRIEND_SENT)]);
-        SendNotification(Social.SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { _rows[index].RemoteID }, CommDir.SEND);
+        Social.SocialNoti.NetApplyAddFriend.Request(App, [_rows[index].RemoteID]);
         Render();
     }
 

@@ -130,7 +130,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         if (n.Body is not ICampaignFunctionObject fo) return;
         Debug.Log("entrance the maze funcobj " + fo.FunctionID);
-        SendNotification(Client.Battle.CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
+        InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
     }
 
     public void OpenMazePanel(int mazeID)
@@ -201,7 +201,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
         SendNotification(WorldMapCloseNoti);
         CloseMazePanel();
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = map }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = map });
         // The entry counts for the day: the daily-play hub reads the new count.
         SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
     }
@@ -342,7 +342,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         else if (IsOpen(_pointFail)) Close(ref _pointFail);
         if (!_resultWaiting) return;
         _resultWaiting = false;
-        SendNotification(CONFIRM_RESULT);
+        Client.Battle.BattleModule.ResultConfirmed.Send(App);
     }
 
     // ---- the end ---------------------------------------------------------------------------

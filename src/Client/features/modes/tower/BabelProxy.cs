@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Quests;
 using Tavlin;
 
 namespace Client.Features.Modes;
@@ -62,8 +61,7 @@ public sealed class BabelProxy : BaseProxy
         du.ResetSweepReward();
         du.RemoveAllExtraRewardInfo();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
-        App?.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER,
-            new object[] { TowerRules.RewardsOf(du.sweepRewardList), SWEEP_TITLE, L.T(SWEEP_DESC, run) });
+        Client.UI.RewardPopUpNoti.ShowRewardByParameter.Send(App, TowerRules.RewardsOf(du.sweepRewardList), SWEEP_TITLE, L.T(SWEEP_DESC, run));
     }
 
     public void ChangeResetState(int[] counts)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Features.Campaign;
@@ -158,7 +157,7 @@ public sealed class NewBabelMediator : WindowMediator
     public void OnClickBattleBtn()
     {
         if (!BattleOn || babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { } row) return;
-        SendNotification(CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.BABLE, row.ID, null, 0, 0));
+        InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.BABLE, row.ID, null, 0, 0));
         UISFX.Play("battle_challenge");
     }
 
