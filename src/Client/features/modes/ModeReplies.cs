@@ -62,15 +62,14 @@ public sealed class ModeReplies : IReplyTable
 
         // Tower, arena and chapter instances
         Of(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.RefreshChallengeTime, (RefreshArenaChallengeRes r) => r.result),
-        Of<GetPlayerBabelInfoRes>(OpCode.GET_BABEL_INFO, BabelNoti.NET_GET_BABEL_INFO, ModeBodies.Tower),
-        Of<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
-        Of<GetBabelRewardInfoRes>(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.NET_GET_SWEEP_REWARD_INFO, ModeBodies.SweepRewards),
-        Of<RecBabelSweepRewardRes>(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.NET_REC_BABEL_SWEEP_REWARD, r => r.sweepType),
-        Of<RecBabelRewardRes>(OpCode.REC_BABEL_EXTRA_REWARD, BabelNoti.NET_REC_BABEL_EXTRA_REWARD),
-        Of<ResetBabelRes>(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.NET_RESET_BABEL_SWEEP_COUNT,
-            r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
-        Of<ReceiveChapterInstanceRes>(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE),
-        Of<ResetChapterInstanceRes>(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO),
+        Of(OpCode.GET_BABEL_INFO, BabelNoti.Info, (GetPlayerBabelInfoRes r) => ModeBodies.Tower(r)),
+        Of(OpCode.BABEL_SWEEP, BabelNoti.Sweep, (BabelSweepRes r) => (r.sweepType, r.sweepCdTime)),
+        Of(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.SweepRewardInfo, (GetBabelRewardInfoRes r) => ModeBodies.SweepRewards(r)),
+        Of(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.SweepReward, (RecBabelSweepRewardRes r) => r.sweepType),
+        Of(OpCode.REC_BABEL_EXTRA_REWARD, BabelNoti.ExtraReward),
+        Of(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.ResetSweepCount, (ResetBabelRes r) => (r.currentLevel, r.freeCount, r.vipCount)),
+        Of(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.RewardTreasure),
+        Of(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.ResetInstance),
     ];
 
     private static TeamExitInfo TeamExitOf(ExitTeamRes r) => new()

@@ -175,7 +175,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         {
             content = L.T(ChapterTexts.BUY_ASK) + "\n" + L.T(ChapterTexts.BOUGHT, buyTimes, totalTimes) + "\n\n" + L.T(ChapterTexts.PRICE, price);
             ok = L.T(ChapterTexts.OK);
-            onOk = () => SendNotification(PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO, instanceID, CommDir.SEND);
+            onOk = () => PushFigureInstanceNoti.ResetInstance.Request(App, instanceID);
         }
         LastPurchaseMessage = content;
         Dialog.Show(new DialogDescriptor

@@ -46,7 +46,7 @@ public sealed class BabelProxy : BaseProxy
     public void SetSweepRewardInfo(List<RewardInfo> lines)
     {
         du.sweepRewardList = lines;
-        App?.SendNotification(BabelNoti.NET_REC_BABEL_SWEEP_REWARD, null, CommDir.SEND);
+        BabelNoti.SweepReward.Request(App);
     }
 
     /// <summary>The claim's reply: 0 takes the tower back to idle and shows the claimed rewards; another value is logged and changes nothing.</summary>

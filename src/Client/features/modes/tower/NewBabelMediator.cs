@@ -146,7 +146,7 @@ public sealed class NewBabelMediator : WindowMediator
     {
         if (AwardFloor > 0 && ExtraClaimable(AwardFloor))
         {
-            SendNotification(BabelNoti.NET_REC_BABEL_EXTRA_REWARD, AwardFloor, CommDir.SEND);
+            BabelNoti.ExtraReward.Request(App, AwardFloor);
             babelProxy!.RemoveExtraRewardInfo(AwardFloor);
             UISFX.Play("reward_normal");
         }
@@ -166,11 +166,11 @@ public sealed class NewBabelMediator : WindowMediator
         switch (babelProxy?.GetBabelInfo()?.SweepType)
         {
             case 2:
-                SendNotification(BabelNoti.NET_GET_SWEEP_REWARD_INFO, null, CommDir.SEND);
+                BabelNoti.SweepRewardInfo.Request(App);
                 UISFX.Play("reward_normal");
                 break;
             case 0 when babelProxy.GetBabelInfo() is { } info && TowerRules.SweepOffered(info):
-                SendNotification(BabelNoti.NET_BABEL_SWEEP, null, CommDir.SEND);
+                BabelNoti.Sweep.Request(App);
                 UISFX.Play("battle_challenge");
                 break;
         }
@@ -212,7 +212,7 @@ public sealed class NewBabelMediator : WindowMediator
 
     private void ResetBabel()
     {
-        SendNotification(BabelNoti.NET_RESET_BABEL_SWEEP_COUNT, null, CommDir.SEND);
+        BabelNoti.ResetSweepCount.Request(App);
         UISFX.Play("btn_refresh");
     }
 
