@@ -321,8 +321,6 @@ public sealed partial class ArchitectureTests
         "features/mainui/MainUIReplies.cs",
         "features/mainui/notices/ActivityAnnoucmentModule.cs",
         "features/modes/ModeReplies.cs",
-        "features/modes/maze/MazeBattleMediator.cs",
-        "features/modes/maze/UnderGroundMazeCommand.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/party/TeamBattleWaitingMediator.cs",
         "features/modes/party/TeamCommand.cs",

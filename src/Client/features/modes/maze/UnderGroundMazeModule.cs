@@ -76,7 +76,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     protected override void OnLoad()
     {
         mazeProxy = App!.RetrieveProxy<UnderGroundMazeProxy>();
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     protected override void OnUnload()
@@ -176,7 +176,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         // A player already inside a party maze refuses a new start at once.
         if (InTeamMaze())
         {
-            SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND);
+            UnderGroundMazeNoti.EnterMazeStateFeedback.Request(App, 0);
             return;
         }
         Open(ref _waiting, typeof(TeamBattleWaitingMediator));
@@ -203,7 +203,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         CloseMazePanel();
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = map });
         // The entry counts for the day: the daily-play hub reads the new count.
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     public const string WorldMapCloseNoti = "world_mapclose_mediator";
@@ -220,7 +220,7 @@ public sealed class UnderGroundMazeModule : BaseModule
             return;
         }
         p.HasGetMazeBattleMessage = true;
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.MazeBattleMessage.Request(App);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.GET_SINGEL_MAZE_DATA)]
@@ -233,7 +233,7 @@ public sealed class UnderGroundMazeModule : BaseModule
             return;
         }
         p.HasGetMazeBattleMessage = true;
-        SendNotification(UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.SingleMazeBattleMessage.Request(App);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.SHOW_BATTLE_MEDIATOR)]
@@ -360,7 +360,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         _waitsForMap = true;
         RemoveMazeCampaignBattleEndMediators();
         if (!InBattle()) StartResultDelay();
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     public void ShowChallengeSuccessMediator()
@@ -415,7 +415,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Client.Core.Timer.RemoveCallback(_openFail);
         Client.Core.Timer.RemoveCallback(_openSuccess);
         _failPending = _successPending = _waitsForMap = false;
-        SendNotification(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, n.Body, CommDir.SEND);
+        UnderGroundMazeNoti.QuitMazeBattle.Request(App, n.Body != null);
         if (n.Body != null) hasOpenBeforEnterExclusiveUndergroundScene = false;
     }
 

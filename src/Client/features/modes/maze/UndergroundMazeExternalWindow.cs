@@ -103,7 +103,7 @@ public sealed class UndergroundMazeExternalWindow : MazeWindow
             return;
         }
         LastTip = 0;
-        SendNotification(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, SelectedMaze, CommDir.SEND);
+        UnderGroundMazeNoti.StartEnterSingleMaze.Request(App, SelectedMaze);
     }
 
     [ReceiveNoti(UnderGroundMazeProxy.REFRESH_VIEW)]
