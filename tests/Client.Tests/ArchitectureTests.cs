@@ -307,13 +307,6 @@ public sealed partial class ArchitectureTests
         "features/mainui/MainUIReplies.cs",
         "features/mainui/notices/ActivityAnnoucmentModule.cs",
         "features/modes/ModeReplies.cs",
-        "features/modes/arena/ArenaCommand.cs",
-        "features/modes/arena/ArenaModule.cs",
-        "features/modes/chapters/PushFigureInstanceMediator.cs",
-        "features/modes/chapters/PushFigureInstanceModule.cs",
-        "features/modes/chapters/PushFrigureInstancCommand.cs",
-        "features/modes/maze/MazeBattleMediator.cs",
-        "features/modes/maze/UnderGroundMazeCommand.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/party/TeamBattleWaitingMediator.cs",
         "features/modes/party/TeamCommand.cs",
@@ -321,8 +314,6 @@ public sealed partial class ArchitectureTests
         "features/modes/party/TeamModule.cs",
         "features/modes/party/TeamProxy.cs",
         "features/modes/party/older/TeamRecommandTeamBigView.cs",
-        "features/modes/tower/BabelCommand.cs",
-        "features/modes/tower/BabelProxy.cs",
         "features/social/chat/ChatModule.cs",
     ];
 

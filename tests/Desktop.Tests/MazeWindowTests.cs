@@ -13,6 +13,9 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
     private const string Hero = "Warden";
     private const int SoloMaze = 101, SoloPoint = 3611;
 
+    /// <summary>The experience the level table asks for level 25, where the solo mazes' window opens.</summary>
+    private const long ExpToLevel25 = 16156;
+
     private static string Tables => Path.Combine(WindowTestKit.RepoContent, "Tables");
 
     [SkippableFact]
@@ -21,11 +24,27 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         // The new character's road (the town game's, this hero's) is played once for the tests that start from it.
         using var game = WindowTestKit.StartTownGame("maze", SharedStart.NewCharacter(Hero));
-        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, CampaignRoad.ExpToLevel20);
+        game.Server.Game.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel25);
 
         var road = new CampaignRoad(output, "maze");
         var second = Run(game, "maze", [
-            .. WindowTestKit.GrownTownRoad(),
+            .. WindowTestKit.GrownTownRoad(level: 25),
+            // The daily play hub's solo maze row opens the solo mazes' window; its kind shows the maze and what it pays.
+            "click image-Icon_DailyPlay",
+            "wait DailyPlayMain 300",
+            "frames 10",
+            "drag 380 180 380 560",
+            "frames 20",
+            "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/DailyPlay11/Button",
+            "wait image-ExclusiveUndergroundPanel 300",
+            "click image-SoloKind_1",
+            $"wait image-SoloLayer_{SoloMaze} 300",
+            "frames 10",
+            "shot " + game.Shot("solo"),
+            "click image-ExclusiveUndergroundPanel/image-TabTitle/image-BackButton",
+            "frames 10",
+            "click DailyPlayMain/BackButton",
+            "until windows=- 300",
             // The maze entrance east of the town's birth point.
             "wait 102 600",
             "click 102",
@@ -57,7 +76,7 @@ public sealed class MazeWindowTests(ITestOutputHelper output)
         // The server counted the solo maze's challenge and let the player out (the run is over).
         var runs = game.Server.Game.Store<MazeRuns>();
         lock (runs.Gate) Assert.Null(runs.RunOf(Characters.FirstPlayerId));
-        foreach (var shot in new[] { "chapter", "info", "hud", "cleared", "back" }) Assert.True(File.Exists(game.Shot(shot)), shot);
+        foreach (var shot in new[] { "solo", "chapter", "info", "hud", "cleared", "back" }) Assert.True(File.Exists(game.Shot(shot)), shot);
     }
 
     private ClientProcess.Result Run(LocalGame game, string name, IEnumerable<string> lines) =>

@@ -177,11 +177,11 @@ public static class WindowTestKit
 
     /// <summary>
     /// The input-script lines of a returning player's login to a character made in an earlier session and grown to level
-    /// 20 since (on a device it played on): the display's choice confirmed if it asks, start, login, the role on the map at
-    /// level 20 (and on <paramref name="area"/> when one is given), the day's activities closed if they come, the mini map,
-    /// then 30 frames.
+    /// 20 (or <paramref name="level"/>) since (on a device it played on): the display's choice confirmed if it asks, start,
+    /// login, the role on the map at that level (and on <paramref name="area"/> when one is given), the day's activities
+    /// closed if they come, the mini map, then 30 frames.
     /// </summary>
-    public static string[] GrownLogin(int? area = null) =>
+    public static string[] GrownLogin(int? area = null, int level = 20) =>
     [
         "wait button-Button",
         "dismiss button-DisplayConfirm 30",
@@ -189,7 +189,7 @@ public static class WindowTestKit
         "wait button-LoginButton 3000",
         "click button-LoginButton",
         $"wait {FirstPlayer} 3000",
-        "until level=20 600",
+        "until level=" + level.ToString(CultureInfo.InvariantCulture) + " 600",
         .. area is { } on ? ["until area=" + on.ToString(CultureInfo.InvariantCulture) + " 600"] : Array.Empty<string>(),
         "dismiss image-CloseButton 90",
         "wait MiniMapContent 600",
@@ -197,7 +197,7 @@ public static class WindowTestKit
     ];
 
     /// <summary>The <see cref="GrownLogin"/>, then the side panel slid away from the mini map's button and 30 frames: the town with its dock in reach.</summary>
-    public static string[] GrownTownRoad() => [.. GrownLogin(), "dismiss image-BackButton 30", "frames 30"];
+    public static string[] GrownTownRoad(int level = 20) => [.. GrownLogin(level: level), "dismiss image-BackButton 30", "frames 30"];
 
     /// <summary>
     /// A second pop-up of the arrival closed when it comes (the wait ends as soon as the pop-ups' turns are empty and the

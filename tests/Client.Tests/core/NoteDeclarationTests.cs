@@ -95,16 +95,6 @@ public sealed partial class NoteDeclarationTests
         "features/commerce/shops/BulkPurchaseBaseMediator.cs",
         "features/mainui/LevelUpModule.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
-        "features/modes/arena/ArenaModule.cs",
-        "features/modes/chapters/PushFigureCampaignInfoWindowMediator.cs",
-        "features/modes/chapters/PushFigureInstanceMediator.cs",
-        "features/modes/chapters/PushFigureInstanceModule.cs",
-        "features/modes/chapters/PushFigureInstanceProxy.cs",
-        "features/modes/maze/MazeBattleMediator.cs",
-        "features/modes/maze/MazePraiseAndAddFriendMediator.cs",
-        "features/modes/maze/UnderGroundMazeModule.cs",
-        "features/modes/tower/BabelProxy.cs",
-        "features/modes/tower/NewBabelMediator.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

@@ -39,38 +39,37 @@ public sealed class ModeReplies : IReplyTable
         Of<GetTeamMemberListRes>(OpCode.GET_TEAM_MEMBER_LIST, TeamNoti.NET_REFRESH_TEAM_MUMBER_INFO),
 
         // Underground maze
-        Of<GetMazeInfoRes>(OpCode.GET_MAZE_INFO, UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE,
-            r => new UndergroundMazeInfo { leftTime = r.endTime, campaigns = r.campaignId, challengeCampaignId = r.mazeId }),
-        Of<ConfGotoUGRes>(OpCode.CONF_ENTER_UG, UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK),
-        Of<EnterUGRes>(OpCode.NOTICE_ENTER_MAZE, UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE, r => r.mapId),
-        Of<GetTeamUGStatusRes>(OpCode.GET_TEAM_MAZE_STATE, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
-        Of<GetMazeChallengeInfoRes>(OpCode.GET_MAZE_CHALLENGE_INFO, UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE),
-        Of<StartSingleMazeRes>(OpCode.START_SINGLE_MAZE_CHALLANGE, UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, r => r.undergroundId),
+        Of(OpCode.GET_MAZE_INFO, UnderGroundMazeNoti.MazeBattleMessage,
+            (GetMazeInfoRes r) => new UndergroundMazeInfo { leftTime = r.endTime, campaigns = r.campaignId, challengeCampaignId = r.mazeId }),
+        Of(OpCode.CONF_ENTER_UG, UnderGroundMazeNoti.EnterMazeStateFeedback),
+        Of(OpCode.NOTICE_ENTER_MAZE, UnderGroundMazeNoti.OfficialEnterMaze, (EnterUGRes r) => r.mapId),
+        Of(OpCode.GET_TEAM_MAZE_STATE, UnderGroundMazeNoti.NoticeEnterMaze, (GetTeamUGStatusRes r) => (ProtoRecord)r),
+        Of(OpCode.GET_MAZE_CHALLENGE_INFO, UnderGroundMazeNoti.ChallengeLayerMessage),
+        Of(OpCode.START_SINGLE_MAZE_CHALLANGE, UnderGroundMazeNoti.StartEnterSingleMaze, (StartSingleMazeRes r) => r.undergroundId),
 
         // Arena
-        Of<GetArenaInfoRes>(OpCode.GET_ARENA_INFO, ArenaNoti.NET_GET_ARENA_INFO, ArenaOf),
+        Of(OpCode.GET_ARENA_INFO, ArenaNoti.Info, (GetArenaInfoRes r) => ArenaOf(r)),
 
         // Party and underground maze
         Of<GetPlayerTeamInfoRes>(OpCode.GET_TEAM_INFO, TeamNoti.NET_GET_TEAM_INFO),
         Of<InviteTeamMemberRes>(OpCode.INVITE_TEAM, TeamNoti.NET_INVITE_TEAM, r => r.invitePlayerId),
-        Of<ReadyGotoUGRes>(OpCode.READY_GOIN_UG, UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE),
-        Of<MazeChallengeSuccessRes>(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED),
-        Of<MazeMonsterPointDisappearRes>(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, r => r.campaignId),
-        Of<QuitMazeRes>(OpCode.QUIT_MAZE_BATTLE, UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, ModeBodies.MazeExit),
-        Of<GetSingleMazeInfoRes>(OpCode.GET_SINGLE_MAZE_INFO, UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, ModeBodies.SingleMaze),
-        Of<ThumbsUpRes>(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.NET_PRAISE_TEAMMATE),
+        Of(OpCode.READY_GOIN_UG, UnderGroundMazeNoti.NoticeEnterMaze, (ReadyGotoUGRes r) => (ProtoRecord)r),
+        Of(OpCode.MAZE_CHALLENGE_SUCCESS, UnderGroundMazeNoti.ChallengeSucceed),
+        Of(OpCode.MAZE_MONSTER_POINT_DISAPPEAR, UnderGroundMazeNoti.MonsterDisappear, (MazeMonsterPointDisappearRes r) => r.campaignId),
+        Of(OpCode.QUIT_MAZE_BATTLE, UnderGroundMazeNoti.QuitMazeBattle, (QuitMazeRes r) => ModeBodies.MazeExit(r)),
+        Of(OpCode.GET_SINGLE_MAZE_INFO, UnderGroundMazeNoti.SingleMazeBattleMessage, (GetSingleMazeInfoRes r) => ModeBodies.SingleMaze(r)),
+        Of(OpCode.MAZE_PRAISE_TEAMMATE, UnderGroundMazeNoti.PraiseTeammate),
 
         // Tower, arena and chapter instances
-        Of<RefreshArenaChallengeRes>(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.NET_REFRESH_CHALLENGE_TIME, r => r.result),
-        Of<GetPlayerBabelInfoRes>(OpCode.GET_BABEL_INFO, BabelNoti.NET_GET_BABEL_INFO, ModeBodies.Tower),
-        Of<BabelSweepRes>(OpCode.BABEL_SWEEP, BabelNoti.NET_BABEL_SWEEP, r => new object[] { r.sweepType, r.sweepCdTime }),
-        Of<GetBabelRewardInfoRes>(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.NET_GET_SWEEP_REWARD_INFO, ModeBodies.SweepRewards),
-        Of<RecBabelSweepRewardRes>(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.NET_REC_BABEL_SWEEP_REWARD, r => r.sweepType),
-        Of<RecBabelRewardRes>(OpCode.REC_BABEL_EXTRA_REWARD, BabelNoti.NET_REC_BABEL_EXTRA_REWARD),
-        Of<ResetBabelRes>(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.NET_RESET_BABEL_SWEEP_COUNT,
-            r => new object[] { r.currentLevel, r.freeCount, r.vipCount }),
-        Of<ReceiveChapterInstanceRes>(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE),
-        Of<ResetChapterInstanceRes>(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO),
+        Of(OpCode.REFRESH_CHALLENGE_TIME, ArenaNoti.RefreshChallengeTime, (RefreshArenaChallengeRes r) => r.result),
+        Of(OpCode.GET_BABEL_INFO, BabelNoti.Info, (GetPlayerBabelInfoRes r) => ModeBodies.Tower(r)),
+        Of(OpCode.BABEL_SWEEP, BabelNoti.Sweep, (BabelSweepRes r) => (r.sweepType, r.sweepCdTime)),
+        Of(OpCode.GET_SWEEP_REWARD_INFO, BabelNoti.SweepRewardInfo, (GetBabelRewardInfoRes r) => ModeBodies.SweepRewards(r)),
+        Of(OpCode.REC_BABEL_SWEEP_REWARD, BabelNoti.SweepReward, (RecBabelSweepRewardRes r) => r.sweepType),
+        Of(OpCode.REC_BABEL_EXTRA_REWARD, BabelNoti.ExtraReward),
+        Of(OpCode.RESET_BABEL_SWEEP_COUNT, BabelNoti.ResetSweepCount, (ResetBabelRes r) => (r.currentLevel, r.freeCount, r.vipCount)),
+        Of(OpCode.REWARD_CONTINUE_INSTANCE, PushFigureInstanceNoti.RewardTreasure),
+        Of(OpCode.RESET_CONTINUE_INSTANCE, PushFigureInstanceNoti.ResetInstance),
     ];
 
     private static TeamExitInfo TeamExitOf(ExitTeamRes r) => new()

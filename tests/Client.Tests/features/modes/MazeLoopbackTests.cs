@@ -185,6 +185,40 @@ public sealed class MazeLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_solo_maze_s_preview_in_its_window_is_what_its_clear_pays_into_the_bag_and_the_purse()
+    {
+        const int Solo = 101, SoloMap = 2001, SoloPoint = 3611;
+        _f.Server.Game.Progress.AddExp(IdOf(Aria), 11117);
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeModule.OPEN_EXCLUSIVE_WINDOW));
+        _f.RunUntil(() => Maze(Aria).exclusiveWindow != null);
+        var window = Maze(Aria).exclusiveWindow!;
+        Act(Aria, () => window.SelectMaze(Solo));
+        var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()!.GetConfigVOByUndergroundId(Solo)!;
+        var shown = window.Preview(row);
+        // As cells, one a reward.
+        Assert.Equal(shown.Count, window.View!.Find("AwardInfo")!.Children.Count());
+        var before = Holdings.Of(_f.Server.Game, IdOf(Aria));
+        Act(Aria, window.OnChallenge);
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == SoloMap);
+        GameScene.Instance.CurrentAreaID = SoloMap;
+        // A solo maze's map asks for its own info.
+        Act(Aria, () =>
+        {
+            Aria.App.SendNotification(UnderGroundMazeNoti.GET_SINGEL_MAZE_DATA);
+            Aria.App.SendNotification(UnderGroundMazeNoti.SHOW_BATTLE_MEDIATOR);
+        });
+        _f.RunUntil(() => Proxy(Aria).MazeBattleCountDown != null);
+        Win(Aria, SoloPoint);
+        _f.RunUntil(() => Maze(Aria).successMediator != null, maxFrames: 5000);
+        // Leaving collects it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        var paid = Holdings.Of(_f.Server.Game, IdOf(Aria)).GainedSince(before);
+        Assert.NotEmpty(paid);
+        Assert.Equal(paid, Holdings.Shown(shown));
+    }
+
+    [Fact]
     public void Two_members_beat_the_points_of_a_party_maze_in_its_time_clear_it_and_one_praises_the_other()
     {
         EnterTogether();

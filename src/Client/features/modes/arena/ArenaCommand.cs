@@ -1,60 +1,64 @@
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Modes;
 
 /// <summary>The arena's four requests (SEND) and what their replies (RECEIVE) change in the arena's data.</summary>
-[ReceiveNoti(ArenaNoti.NET_GET_COMPETERS)]
-[ReceiveNoti(ArenaNoti.NET_GET_RANK_COMPETERS)]
-[ReceiveNoti(ArenaNoti.NET_GET_ARENA_INFO)]
-[ReceiveNoti(ArenaNoti.NET_REFRESH_CHALLENGE_TIME)]
 public sealed class ArenaCommand : BaseCommand
 {
-    public override void Execute(INotification n)
+    private ArenaProxy? Proxy => App?.RetrieveProxy<ArenaProxy>();
+
+    private void Ask<T>(short code, T request) where T : class
     {
-        if (App is not { } app || app.RetrieveProxy<ArenaProxy>() is not { } proxy) return;
-        var send = Equals(n.Type, CommDir.SEND);
-        if (!send && !Equals(n.Type, CommDir.RECEIVE)) return;
-        var socket = app.Player.Socket;
-        switch (n.Name)
-        {
-            case ArenaNoti.NET_GET_COMPETERS:
-                if (send) socket?.GetCommand(OpCode.GET_ARENA_CHALLENGE_TARGETS)?.AddRequest(new GetArenaChallengerReq());
-                else if (n.Body is List<ArenaCompeterVO> list)
-                {
-                    proxy.ArenaCompeters.Clear();
-                    proxy.ArenaCompeters.AddRange(list);
-                    app.SendNotification(ArenaNoti.REFRESH_COMPETE_COMPETERS_VIEW);
-                }
-                break;
-            case ArenaNoti.NET_GET_RANK_COMPETERS:
-                if (send) socket?.GetCommand(OpCode.GET_ARENA_CHALLENGE_RANK)?.AddRequest(new GetArenaTopRankingReq());
-                else if (n.Body is List<ArenaCompeterVO> top)
-                {
-                    proxy.ArenaRankCompeters.Clear();
-                    proxy.ArenaRankCompeters.AddRange(top);
-                    app.SendNotification(ArenaNoti.REFRESH_RANK_COMPETERS_VIEW);
-                }
-                break;
-            case ArenaNoti.NET_GET_ARENA_INFO:
-                if (send) socket?.GetCommand(OpCode.GET_ARENA_INFO)?.AddRequest(new GetArenaInfoReq());
-                else if (n.Body is ArenaInfo info)
-                {
-                    proxy.PlayerSelfInfo = info;
-                    app.SendNotification(ArenaNoti.REFRESH_ARENA_PLAYER_PANEL_VIEW);
-                }
-                break;
-            case ArenaNoti.NET_REFRESH_CHALLENGE_TIME:
-                if (send) socket?.GetCommand(OpCode.REFRESH_CHALLENGE_TIME)?.AddRequest(new RefreshArenaChallengeReq());
-                else if (n.Body is 0)
-                {
-                    proxy.PlayerSelfInfo.NextRefreshTime = 0;
-                    app.SendNotification(ArenaNoti.REFRESH_CHALLENG_TIME_SUCCEDD);
-                }
-                break;
-        }
+        if (App is { } app && Proxy != null) app.Player.Socket?.GetCommand(code)?.AddRequest(request);
+    }
+
+    [ReceiveNoti(ArenaNoti.NET_GET_COMPETERS, CommDir.SEND)]
+    private void RequestCompeters() => Ask(OpCode.GET_ARENA_CHALLENGE_TARGETS, new GetArenaChallengerReq());
+
+    [ReceiveNoti(ArenaNoti.NET_GET_COMPETERS, CommDir.RECEIVE)]
+    private void OnCompeters(List<ArenaCompeterVO> list)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ArenaCompeters.Clear();
+        proxy.ArenaCompeters.AddRange(list);
+        App?.SendNotification(ArenaNoti.REFRESH_COMPETE_COMPETERS_VIEW);
+    }
+
+    [ReceiveNoti(ArenaNoti.NET_GET_RANK_COMPETERS, CommDir.SEND)]
+    private void RequestRankCompeters() => Ask(OpCode.GET_ARENA_CHALLENGE_RANK, new GetArenaTopRankingReq());
+
+    [ReceiveNoti(ArenaNoti.NET_GET_RANK_COMPETERS, CommDir.RECEIVE)]
+    private void OnRankCompeters(List<ArenaCompeterVO> top)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ArenaRankCompeters.Clear();
+        proxy.ArenaRankCompeters.AddRange(top);
+        App?.SendNotification(ArenaNoti.REFRESH_RANK_COMPETERS_VIEW);
+    }
+
+    [ReceiveNoti(ArenaNoti.NET_GET_ARENA_INFO, CommDir.SEND)]
+    private void RequestArenaInfo() => Ask(OpCode.GET_ARENA_INFO, new GetArenaInfoReq());
+
+    [ReceiveNoti(ArenaNoti.NET_GET_ARENA_INFO, CommDir.RECEIVE)]
+    private void OnArenaInfo(ArenaInfo info)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.PlayerSelfInfo = info;
+        App?.SendNotification(ArenaNoti.REFRESH_ARENA_PLAYER_PANEL_VIEW);
+    }
+
+    [ReceiveNoti(ArenaNoti.NET_REFRESH_CHALLENGE_TIME, CommDir.SEND)]
+    private void RequestRefreshChallengeTime() => Ask(OpCode.REFRESH_CHALLENGE_TIME, new RefreshArenaChallengeReq());
+
+    /// <summary>Only a result of 0 clears the cool-down; any other leaves it as it stands.</summary>
+    [ReceiveNoti(ArenaNoti.NET_REFRESH_CHALLENGE_TIME, CommDir.RECEIVE)]
+    private void OnRefreshChallengeTime(int result)
+    {
+        if (result != 0 || Proxy is not { } proxy) return;
+        proxy.PlayerSelfInfo.NextRefreshTime = 0;
+        App?.SendNotification(ArenaNoti.REFRESH_CHALLENG_TIME_SUCCEDD);
     }
 }

@@ -13,7 +13,17 @@ public sealed class ArenaCompeterVO
     public int CharacterId { get; set; }
     public long PlayerId { get; set; }
     public int PlayerLev { get; set; }
-    public string playerName { get; set; } = "";
+    /// <summary>The name the opponent's record carries; a record that names a text shows that text (<see cref="NicknameId"/>).</summary>
+    public string playerName
+    {
+        get => NicknameId != 0 ? L.T(NicknameId) : _name;
+        set => _name = value;
+    }
+
+    private string _name = "";
+
+    /// <summary>The text id the record names for the opponent's name (a stand-in the ladder fills), or 0.</summary>
+    public int NicknameId { get; set; }
     public int Combat { get; set; }
 
     /// <summary>The job of the character table's row; 0 when the table has no row for the character.</summary>
@@ -49,7 +59,8 @@ public sealed class ArenaCompeterVO
                 CharacterId = b.characterId,
                 PlayerId = b.instanceId,
                 PlayerLev = b.level,
-                playerName = b.nicknameId != 0 ? L.T(b.nicknameId) : b.name,
+                playerName = b.name,
+                NicknameId = b.nicknameId,
                 RankNum = b.ranking,
                 Combat = b.fightingForce,
                 JobId = characters?.GetCharacterConfigVO(b.characterId)?.Type ?? 0,

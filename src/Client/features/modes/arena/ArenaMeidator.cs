@@ -71,7 +71,7 @@ public sealed class ArenaMeidator : WindowMediator
         roleProxy = App!.RetrieveProxy<RoleProxy>();
         arenaProxy = App.RetrieveProxy<ArenaProxy>();
         arenaProxy?.Reset();
-        SendNotification(ArenaNoti.NET_GET_ARENA_INFO, null, CommDir.SEND);
+        ArenaNoti.Info.Request(App);
         var content = RectTransformUtil.CreateRectChild(_mainGO!, "ArenaContent");
         RectTransformUtil.ExpandRect(content);
         _shopArea = RectTransformUtil.CreateRectChild(_mainGO!, "ShopContaner");
@@ -145,7 +145,7 @@ public sealed class ArenaMeidator : WindowMediator
             if (!asked)
             {
                 asked = true;
-                SendNotification(challenge ? ArenaNoti.NET_GET_COMPETERS : ArenaNoti.NET_GET_RANK_COMPETERS, null, CommDir.SEND);
+                (challenge ? ArenaNoti.Competers : ArenaNoti.RankCompeters).Request(App);
             }
         }
         competerVOs = ArenaRules.InRankOrder(held);
@@ -217,7 +217,7 @@ public sealed class ArenaMeidator : WindowMediator
             Tavlin.Debug.LogError(L.T(ArenaRules.TEXT_REFRESH_LOCKED));
             return;
         }
-        SendNotification(ArenaNoti.NET_GET_COMPETERS, null, CommDir.SEND);
+        ArenaNoti.Competers.Request(App);
         arenaProxy.HasRereshChallengPlayers = true;
         Render();
     }
@@ -287,14 +287,14 @@ public sealed class ArenaMeidator : WindowMediator
     {
         if (button != DialogButton.OK || !canPay) return;
         _startAfterPayment = opponent;
-        SendNotification(ArenaNoti.NET_REFRESH_CHALLENGE_TIME, null, CommDir.SEND);
+        ArenaNoti.RefreshChallengeTime.Request(App);
     }
 
     /// <summary>Sends the duel with the opponent being decided to the module, which hands it to the campaign gateway.</summary>
     public void StartChallenge()
     {
         if (_campaignID == 0) _campaignID = ConfigManager.GetConfig<CampaignConfigManager>()?.AreanCampaignId ?? 0;
-        SendNotification(ArenaNoti.START_CHANLLENGE, new InstanceInfo(InstanceSourceTypeEnum.PVP, _campaignID, null, 0, ChallengPlayerId), CommDir.SEND);
+        ArenaNoti.StartChallenge.Send(App, new InstanceInfo(InstanceSourceTypeEnum.PVP, _campaignID, null, 0, ChallengPlayerId));
         UISFX.Play("battle_challenge");
     }
 

@@ -1,9 +1,8 @@
-using Client.Battle;
 using Client.Core;
+using Client.Features.Campaign;
 using Client.Features.Explore;
 using Client.Features.MainUI;
 using Client.UI;
-using Mavrin.Interfaces;
 
 [assembly: GameModule("ArenaModule", typeof(Client.Features.Modes.ArenaModule))]
 
@@ -28,7 +27,7 @@ public sealed class ArenaModule : BaseModule
     /// <summary>Whether the window counts as open, so that it opens again after a battle.</summary>
     public bool hasOpenBeforEnterBattle { get; private set; }
 
-    protected override void OnLoad() => SendNotification(ArenaNoti.NET_GET_ARENA_INFO, null, CommDir.SEND);
+    protected override void OnLoad() => ArenaNoti.Info.Request(App);
 
     protected override void OnUnload()
     {
@@ -61,7 +60,7 @@ public sealed class ArenaModule : BaseModule
 
     /// <summary>The window's decided challenge goes to the campaign gateway, which asks the server for the duel.</summary>
     [ReceiveNoti(ArenaNoti.START_CHANLLENGE)]
-    public void StartChallenge(INotification n) => SendNotification(CampaignNoti.CREATE_PVP_INSTANCE, n.Body);
+    public void StartChallenge(InstanceInfo info) => InstanceNoti.CreatePvpInstance.Send(App, info);
 
     /// <summary>An ordinary map has loaded: the window that was open before the battle opens again.</summary>
     [ReceiveNoti(ExploreNoti.EXPLORE_MODULE_LOADED)]

@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Modes.ArenaNoti))]
+
 namespace Client.Features.Modes;
 
 /// <summary>Notification and event names of the arena; all begin with <see cref="HEAD"/>.</summary>
@@ -25,4 +29,19 @@ public static class ArenaNoti
     public const string ON_CLICK_COMPETER_VIEW = "Arena_on_click_competer_view";
     public const string ON_CLICK_IMMEDIATELY_BTN = "Arena_on_click_immediately_btn";
     public const string BUY_SHOP_ITEM = "Arena_buy_shop_item";
+
+    /// <summary>The opponents offered to challenge: asked with no body, answered with the list.</summary>
+    public static readonly NetNote<NoBody, List<ArenaCompeterVO>> Competers = new(NET_GET_COMPETERS);
+
+    /// <summary>The ranking's top opponents: asked with no body, answered with the list.</summary>
+    public static readonly NetNote<NoBody, List<ArenaCompeterVO>> RankCompeters = new(NET_GET_RANK_COMPETERS);
+
+    /// <summary>The player's own arena record: asked with no body, answered with the record.</summary>
+    public static readonly NetNote<NoBody, ArenaInfo> Info = new(NET_GET_ARENA_INFO);
+
+    /// <summary>The challenge cool-down bought off: asked with no body, answered with the server's result (0: done).</summary>
+    public static readonly NetNote<NoBody, int> RefreshChallengeTime = new(NET_REFRESH_CHALLENGE_TIME);
+
+    /// <summary>The challenge the window decided on: the arena campaign and the opponent.</summary>
+    public static readonly Note<Campaign.InstanceInfo> StartChallenge = new(START_CHANLLENGE);
 }

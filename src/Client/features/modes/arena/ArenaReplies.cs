@@ -12,7 +12,7 @@ public sealed class ArenaReplies : IReplyTable
 {
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
-        Of<GetArenaChallengerRes>(OpCode.GET_ARENA_CHALLENGE_TARGETS, ArenaNoti.NET_GET_COMPETERS, r => ArenaCompeterVO.Parse(r.challengers)),
-        Of<GetArenaTopRankingRes>(OpCode.GET_ARENA_CHALLENGE_RANK, ArenaNoti.NET_GET_RANK_COMPETERS, r => ArenaCompeterVO.Parse(r.challengers)),
+        Of(OpCode.GET_ARENA_CHALLENGE_TARGETS, ArenaNoti.Competers, (GetArenaChallengerRes r) => ArenaCompeterVO.Parse(r.challengers)),
+        Of(OpCode.GET_ARENA_CHALLENGE_RANK, ArenaNoti.RankCompeters, (GetArenaTopRankingRes r) => ArenaCompeterVO.Parse(r.challengers)),
     ];
 }

@@ -94,7 +94,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         if (!IsEnoughActionPoint()) return;
         _enterSent = true;
         Render();
-        SendNotification(CampaignNoti.CREATE_INSTANCE, instanceInfo);
+        InstanceNoti.CreateInstance.Send(App, instanceInfo);
     }
 
     public void OnSweep()
@@ -107,7 +107,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         }
         _sweepPending = true;
         Render();
-        SendNotification(CampaignNoti.NET_BATTLE_SWEEP, instanceInfo, CommDir.SEND);
+        InstanceNoti.BattleSweep.Request(App, instanceInfo);
     }
 
     /// <summary>The gateway's sweep result: the sweep is counted here (the server's next report replaces it) and the chapter window drawn again.</summary>
@@ -175,7 +175,7 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
         {
             content = L.T(ChapterTexts.BUY_ASK) + "\n" + L.T(ChapterTexts.BOUGHT, buyTimes, totalTimes) + "\n\n" + L.T(ChapterTexts.PRICE, price);
             ok = L.T(ChapterTexts.OK);
-            onOk = () => SendNotification(PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO, instanceID, CommDir.SEND);
+            onOk = () => PushFigureInstanceNoti.ResetInstance.Request(App, instanceID);
         }
         LastPurchaseMessage = content;
         Dialog.Show(new DialogDescriptor

@@ -102,7 +102,7 @@ public sealed class PushFigureInstanceMediator : WindowMediator
     public void OnClickInstance(int campaign)
     {
         if (!CanChallenge.Contains(campaign)) return;
-        SendNotification(PushFigureInstanceNoti.SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL, new object[] { Type, campaign });
+        PushFigureInstanceNoti.ShowCampaignPanel.Send(App, Type, campaign);
     }
 
     /// <summary>A tap on the box: claims it when it waits, previews its rewards when not yet earned, nothing when claimed.</summary>
@@ -112,11 +112,11 @@ public sealed class PushFigureInstanceMediator : WindowMediator
         switch (getRewardState)
         {
             case 2:
-                SendNotification(PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE, new[] { info.InstanceType, info.ChapterIndex }, CommDir.SEND);
+                PushFigureInstanceNoti.RewardTreasure.Request(App, (info.InstanceType, info.ChapterIndex));
                 break;
             case 0:
                 if (_preview == null || _previewChapter != info.ChapterIndex) (_preview, _previewChapter) = (GetRewardVOs(info.ChapterIndex), info.ChapterIndex);
-                SendNotification(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR, new object[] { _preview, 0 });
+                RewardPopUpNoti.ShowRewardSpecialStyle.Send(App, _preview, 0);
                 break;
         }
     }

@@ -92,7 +92,7 @@ public sealed class PushFigureInstanceModule : BaseModule
     public void OnTaskShowMediator(int campaign)
     {
         isShowByTask = true;
-        SendNotification(TaskNotiNames.NAVIGATE_TASK_STOP);
+        TaskNotiNames.NavigateTaskStop.Send(App);
         if (ConfigManager.GetConfig<CampaignConfigManager>()?.GetCampaignConfig(campaign) is not { } row) return;
         if (TaskCommon.PlayerLevel() >= row.EnterLevel) ShowPushFigureInstanceMediator(new PushFigureInstanceInfo(row.Type, row.Index, row.ID));
         else Debug.Log(L.T(TEXT_OPENS_AT, row.EnterLevel));
@@ -100,9 +100,8 @@ public sealed class PushFigureInstanceModule : BaseModule
 
     /// <summary>The instance info window of a cell; an open one is shown the new instance instead of a second window.</summary>
     [ReceiveNoti(PushFigureInstanceNoti.SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL)]
-    public void ShowCampaignPanel(object[] data)
+    public void ShowCampaignPanel(int instanceType, int campaign)
     {
-        if (data is not [_, int campaign, ..]) return;
         var job = (int)(App?.RetrieveProxy<Client.Features.Character.RoleProxy>()?.MainRole.Job ?? JobEnum.NONE);
         if (campaignInfoMediator is { } open)
         {

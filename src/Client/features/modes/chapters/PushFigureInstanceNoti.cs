@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Modes.PushFigureInstanceNoti))]
+
 namespace Client.Features.Modes;
 
 /// <summary>Notification and event names of the chapter campaign.</summary>
@@ -18,4 +23,13 @@ public static class PushFigureInstanceNoti
 
     /// <summary>An event asking for the chapter window at an instance: the campaign id is the event's sender.</summary>
     public const string TASK_SHOW_MEDIATOR = "PushFigureInstanceTASK__SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR";
+
+    /// <summary>An instance's challenges bought back: asked with the campaign, answered with the record.</summary>
+    public static readonly NetNote<int, ResetChapterInstanceRes> ResetInstance = new(NET_RESET_PUSH_FIGURE_INSTANCE_INFO);
+
+    /// <summary>A chapter's box claimed: asked with the instance type and the chapter, answered with the record.</summary>
+    public static readonly NetNote<(int InstanceType, int Chapter), ReceiveChapterInstanceRes> RewardTreasure = new(NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE);
+
+    /// <summary>The info window of an instance cell: the instance type and the campaign.</summary>
+    public static readonly Note<(int InstanceType, int Campaign)> ShowCampaignPanel = new(SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL);
 }

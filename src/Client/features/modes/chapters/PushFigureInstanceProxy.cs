@@ -25,7 +25,7 @@ public sealed class PushFigureInstanceProxy : BaseProxy
         PushFigureInstanceDic = [];
         if (App?.RetrieveProxy<SystemFuncOpenProxy>() is { } open
             && (open.HasSystemOpened(SystemDefination.PUSH_FIGURE_ORDINARY_INSTANCE) || open.HasSystemOpened(SystemDefination.PUSH_FIGURE_ELITE_INSTANCE)))
-            App.SendNotification(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO, null, CommDir.SEND);
+            DailyPlayRoutes.PushFigureInfo.Request(App);
     }
 
     public void Reset() => PushFigureInstanceDic = [];
@@ -127,7 +127,7 @@ public sealed class PushFigureInstanceProxy : BaseProxy
             App?.SendNotification(PushFigureInstanceNoti.REFRESH_ON_GET_PUSH_FIGURE_INSTANCE_INFO);
         }
         var rewards = Client.Features.Campaign.CampaignCommand.RewardsOf(data.rewardList);
-        if (rewards.Count > 0) App?.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards);
+        if (rewards.Count > 0) Client.UI.RewardPopUpNoti.ShowReward.Send(App, rewards);
         else Debug.Log("the server tell me the reward is null");
     }
 

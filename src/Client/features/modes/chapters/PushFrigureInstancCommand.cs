@@ -1,38 +1,36 @@
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Modes;
 
 /// <summary>The chapter campaign's three requests (SEND) and their replies (RECEIVE) into its data.</summary>
-[ReceiveNoti(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO)]
-[ReceiveNoti(PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO)]
-[ReceiveNoti(PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE)]
 public sealed class PushFrigureInstancCommand : BaseCommand
 {
-    public override void Execute(INotification n)
+    private PushFigureInstanceProxy? Proxy => App?.RetrieveProxy<PushFigureInstanceProxy>();
+
+    private void Ask<T>(short code, T request) where T : class
     {
-        if (App is not { } app || app.RetrieveProxy<PushFigureInstanceProxy>() is not { } proxy) return;
-        var send = Equals(n.Type, CommDir.SEND);
-        if (!send && !Equals(n.Type, CommDir.RECEIVE)) return;
-        var socket = app.Player.Socket;
-        switch (n.Name)
-        {
-            case PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO:
-                if (send) socket?.GetCommand(OpCode.GET_CONTINUE_INSTANCE)?.AddRequest(new GetChapterInfoReq());
-                else if (n.Body is GetChapterInfoRes info) proxy.RefreshAllPushFigureInstanceInfo(info);
-                break;
-            case PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO:
-                if (send && n.Body is int campaign) socket?.GetCommand(OpCode.RESET_CONTINUE_INSTANCE)?.AddRequest(new ResetChapterInstanceReq { campId = campaign });
-                else if (!send && n.Body is ResetChapterInstanceRes bought) proxy.OnPurchasChallengCount(bought);
-                break;
-            case PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE:
-                if (send && n.Body is int[] { Length: 2 } box)
-                    socket?.GetCommand(OpCode.REWARD_CONTINUE_INSTANCE)?.AddRequest(new ReceiveChapterInstanceReq { instanceType = box[0], indexId = box[1] });
-                else if (!send && n.Body is ReceiveChapterInstanceRes claimed) proxy.OnGetReward(claimed);
-                break;
-        }
+        if (App is { } app && Proxy != null) app.Player.Socket?.GetCommand(code)?.AddRequest(request);
     }
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO, CommDir.SEND)]
+    private void RequestInfo() => Ask(OpCode.GET_CONTINUE_INSTANCE, new GetChapterInfoReq());
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO, CommDir.RECEIVE)]
+    private void OnInfo(GetChapterInfoRes info) => Proxy?.RefreshAllPushFigureInstanceInfo(info);
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO, CommDir.SEND)]
+    private void RequestReset(int campaign) => Ask(OpCode.RESET_CONTINUE_INSTANCE, new ResetChapterInstanceReq { campId = campaign });
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_RESET_PUSH_FIGURE_INSTANCE_INFO, CommDir.RECEIVE)]
+    private void OnReset(ResetChapterInstanceRes bought) => Proxy?.OnPurchasChallengCount(bought);
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE, CommDir.SEND)]
+    private void RequestTreasure(int instanceType, int chapter) =>
+        Ask(OpCode.REWARD_CONTINUE_INSTANCE, new ReceiveChapterInstanceReq { instanceType = instanceType, indexId = chapter });
+
+    [ReceiveNoti(PushFigureInstanceNoti.NET_REWARD_PUSH_FIGURE_INSTANCE_TREASURE, CommDir.RECEIVE)]
+    private void OnTreasure(ReceiveChapterInstanceRes claimed) => Proxy?.OnGetReward(claimed);
 }

@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Modes;
 
@@ -69,7 +68,7 @@ public sealed class MazeBattleMediator : MazeWindow
 
     public void OnClickEmoji(int phrase)
     {
-        if (UnderGroundMazeProxy.ShowsQuickChat(phrase)) SendNotification(UnderGroundMazeNoti.NET_FAST_CHAT, phrase, CommDir.SEND);
+        if (UnderGroundMazeProxy.ShowsQuickChat(phrase)) Client.Net.CommandBattleFastMsg.MazeFastChat.Request(App, phrase);
     }
 
     /// <summary>The quit dialog: its OK leaves the maze (a chosen leave), anything else does nothing.</summary>
@@ -125,9 +124,8 @@ public sealed class MazeBattleMediator : MazeWindow
 
     /// <summary>A teammate's phrase: its bubble beside the sender's row for two seconds (a new one replaces it).</summary>
     [ReceiveNoti(UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT)]
-    public void ShowFastChat(INotification n)
+    public void ShowFastChat(long sender, int phrase)
     {
-        if (n.Body is not object[] { Length: 2 } said || said[0] is not long sender || said[1] is not int phrase) return;
         if (Team?.GetTeamMumberInfo(sender) == null) return;
         if (_bubbles.Remove(sender, out var old)) Client.Core.Timer.RemoveCallback(old.Hide);
         Action hide = null!;

@@ -46,7 +46,7 @@ public sealed class MazePraiseAndAddFriendMediator : MazeWindow
     public void Praise(int index)
     {
         if (index < 0 || index >= _rows.Count || _rows[index].RemoteID == MainId || !_praised.Add(_rows[index].RemoteID)) return;
-        SendNotification(UnderGroundMazeNoti.NET_PRAISE_TEAMMATE, _rows[index].RemoteID, CommDir.SEND);
+        UnderGroundMazeNoti.PraiseTeammate.Request(App, _rows[index].RemoteID);
         Render();
     }
 
@@ -54,7 +54,7 @@ public sealed class MazePraiseAndAddFriendMediator : MazeWindow
     {
         if (index < 0 || index >= _rows.Count || _rows[index].RemoteID == MainId || !_asked.Add(_rows[index].RemoteID)) return;
         Tip.Show(TipTemplate.TEXT, [L.T(MazeTexts.FRIEND_SENT)]);
-        SendNotification(Social.SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { _rows[index].RemoteID }, CommDir.SEND);
+        Social.SocialNoti.NetApplyAddFriend.Request(App, [_rows[index].RemoteID]);
         Render();
     }
 

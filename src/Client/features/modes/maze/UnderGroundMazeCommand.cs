@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.World;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 using Tavlin;
@@ -13,97 +12,108 @@ namespace Client.Features.Modes;
 /// The underground maze's requests and replies: the team maze's start and each member's answer, the maze's info, its
 /// points falling, its clear, the quit, praises, the party's quick chat and the solo maze's start.
 /// </summary>
-[ReceiveNoti(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_PRAISE_TEAMMATE)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_FAST_CHAT)]
-[ReceiveNoti(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE)]
 public sealed class UnderGroundMazeCommand : BaseCommand
 {
     public const int QuickChatType = 2;
 
-    public override void Execute(INotification n)
+    private UnderGroundMazeProxy? Proxy => App?.RetrieveProxy<UnderGroundMazeProxy>();
+
+    private void Ask<T>(short code, T request) where T : class
     {
-        if (App is not { } app || app.RetrieveProxy<UnderGroundMazeProxy>() is not { } proxy) return;
-        var send = Equals(n.Type, CommDir.SEND);
-        if (!send && !Equals(n.Type, CommDir.RECEIVE)) return;
-        var socket = app.Player.Socket;
-        switch (n.Name)
-        {
-            case UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE:
-                if (send && n.Body is int maze)
-                    socket?.GetCommand(OpCode.READY_GOIN_UG)?.AddRequest(new ReadyGotoUGReq
-                    {
-                        undergroundId = maze,
-                        mapId = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(maze)?.MapId ?? 0,
-                    });
-                else if (!send && n.Body != null) proxy.ParseNotiEnterMaze(n.Body);
-                break;
-            case UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK:
-                if (send && n.Body is int conf) socket?.GetCommand(OpCode.CONF_ENTER_UG)?.AddRequest(new ConfGotoUGReq { confType = conf });
-                else if (!send && n.Body is ConfGotoUGRes answer) proxy.ParseTeamPlayerEnterMazeStateFeedBack(answer);
-                break;
-            case UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE:
-                if (send) socket?.GetCommand(OpCode.GET_MAZE_CHALLENGE_INFO)?.AddRequest(new GetMazeChallengeInfoReq());
-                else if (n.Body is GetMazeChallengeInfoRes info) proxy.ParseMazeChallengInfo(info);
-                break;
-            case UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE:
-                if (!send && n.Body is int map) app.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, map);
-                break;
-            case UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE:
-                if (send) socket?.GetCommand(OpCode.GET_MAZE_INFO)?.AddRequest(new GetMazeInfoReq());
-                else if (n.Body is UndergroundMazeInfo teamInfo) proxy.ParseMazeMessage(teamInfo, InMazeMap());
-                break;
-            case UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE:
-                if (send) socket?.GetCommand(OpCode.GET_SINGLE_MAZE_INFO)?.AddRequest(new GetSingleMazeInfoReq());
-                else if (n.Body is UndergroundMazeInfo soloInfo) proxy.ParseMazeMessage(soloInfo, InMazeMap());
-                break;
-            case UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR:
-                if (!send && n.Body is int point) proxy.MazeMonsterPointDisappear(point, app.RetrieveProxy<Client.Battle.BattleProxy>()?.IsBattleLoaded == true);
-                break;
-            case UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED:
-                if (!send && n.Body is MazeChallengeSuccessRes success)
-                {
-                    proxy.ParseBattleChallengeResult(success);
-                    app.SendNotification(UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR);
-                }
-                break;
-            case UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE:
-                if (!send) proxy.IsBattleEnd = false;
-                else if (UnderGroundMazeProxy.QuitMazeType(GameUtil.GetCurrentSceneType(), n.Body != null) is { } kind)
-                    socket?.GetCommand(OpCode.QUIT_MAZE_BATTLE)?.AddRequest(new QuitMazeReq { mazeType = kind });
-                else Debug.LogError("quit maze fail and the current sceneType is " + GameUtil.GetCurrentSceneType());
-                break;
-            case UnderGroundMazeNoti.NET_PRAISE_TEAMMATE:
-                if (send && n.Body is long praised) socket?.GetCommand(OpCode.MAZE_PRAISE_TEAMMATE)?.AddRequest(new ThumbsUpReq { playerId = praised });
-                else if (!send && n.Body is ThumbsUpRes thumbs) proxy.OnRecievePraisedTeammate(thumbs);
-                break;
-            case UnderGroundMazeNoti.NET_FAST_CHAT:
-                if (send && n.Body is int phrase) socket?.GetCommand(OpCode.BATTLE_MSG)?.AddRequest(new BattleMsgReq { battleMsg = phrase, msgType = QuickChatType });
-                else if (!send && n.Body is object[] { Length: 2 } said && said[0] is long sender && said[1] is int text)
-                {
-                    // Only the seven phrases are shown; any other text id from the wire is dropped.
-                    if (UnderGroundMazeProxy.ShowsQuickChat(text)) app.SendNotification(UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT, said);
-                    else Debug.LogError("maze quick chat: text " + text + " from " + sender + " is not a phrase, dropped");
-                }
-                break;
-            case UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE:
-                if (send && n.Body is int solo) socket?.GetCommand(OpCode.START_SINGLE_MAZE_CHALLANGE)?.AddRequest(new StartSingleMazeReq { undergroundId = solo });
-                else if (!send && n.Body is int started
-                         && ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(started) is { } row)
-                {
-                    proxy.UndergroundId = started;
-                    app.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, row.MapId);
-                }
-                break;
-        }
+        if (App is { } app && Proxy != null) app.Player.Socket?.GetCommand(code)?.AddRequest(request);
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, CommDir.SEND)]
+    private void RequestEnterMaze(int maze) => Ask(OpCode.READY_GOIN_UG, new ReadyGotoUGReq
+    {
+        undergroundId = maze,
+        mapId = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(maze)?.MapId ?? 0,
+    });
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, CommDir.RECEIVE)]
+    private void OnEnterMaze(ProtoRecord reply) => Proxy?.ParseNotiEnterMaze(reply);
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, CommDir.SEND)]
+    private void RequestEnterMazeState(int conf) => Ask(OpCode.CONF_ENTER_UG, new ConfGotoUGReq { confType = conf });
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, CommDir.RECEIVE)]
+    private void OnEnterMazeState(ConfGotoUGRes answer) => Proxy?.ParseTeamPlayerEnterMazeStateFeedBack(answer);
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, CommDir.SEND)]
+    private void RequestChallengeInfo() => Ask(OpCode.GET_MAZE_CHALLENGE_INFO, new GetMazeChallengeInfoReq());
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, CommDir.RECEIVE)]
+    private void OnChallengeInfo(GetMazeChallengeInfoRes info) => Proxy?.ParseMazeChallengInfo(info);
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE, CommDir.RECEIVE)]
+    private void OnOfficialEnter(int map)
+    {
+        if (Proxy != null) App?.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, map);
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, CommDir.SEND)]
+    private void RequestMazeInfo() => Ask(OpCode.GET_MAZE_INFO, new GetMazeInfoReq());
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, CommDir.RECEIVE)]
+    private void OnMazeInfo(UndergroundMazeInfo info) => Proxy?.ParseMazeMessage(info, InMazeMap());
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, CommDir.SEND)]
+    private void RequestSingleMazeInfo() => Ask(OpCode.GET_SINGLE_MAZE_INFO, new GetSingleMazeInfoReq());
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, CommDir.RECEIVE)]
+    private void OnSingleMazeInfo(UndergroundMazeInfo info) => Proxy?.ParseMazeMessage(info, InMazeMap());
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_MAZE_MONSTER_DISAPPEAR, CommDir.RECEIVE)]
+    private void OnPointGone(int point) => Proxy?.MazeMonsterPointDisappear(point, App?.RetrieveProxy<Client.Battle.BattleProxy>()?.IsBattleLoaded == true);
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_MAZE_CHALLENGE_SUCCEED, CommDir.RECEIVE)]
+    private void OnCleared(MazeChallengeSuccessRes success)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ParseBattleChallengeResult(success);
+        App?.SendNotification(UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR);
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, CommDir.SEND)]
+    private void RequestQuit(bool chosen)
+    {
+        if (UnderGroundMazeProxy.QuitMazeType(GameUtil.GetCurrentSceneType(), chosen) is { } kind) Ask(OpCode.QUIT_MAZE_BATTLE, new QuitMazeReq { mazeType = kind });
+        else Debug.LogError("quit maze fail and the current sceneType is " + GameUtil.GetCurrentSceneType());
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, CommDir.RECEIVE)]
+    private void OnQuit()
+    {
+        if (Proxy is { } proxy) proxy.IsBattleEnd = false;
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_PRAISE_TEAMMATE, CommDir.SEND)]
+    private void RequestPraise(long praised) => Ask(OpCode.MAZE_PRAISE_TEAMMATE, new ThumbsUpReq { playerId = praised });
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_PRAISE_TEAMMATE, CommDir.RECEIVE)]
+    private void OnPraised(ThumbsUpRes thumbs) => Proxy?.OnRecievePraisedTeammate(thumbs);
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_FAST_CHAT, CommDir.SEND)]
+    private void RequestFastChat(int phrase) => Ask(OpCode.BATTLE_MSG, new BattleMsgReq { battleMsg = phrase, msgType = QuickChatType });
+
+    /// <summary>Only the seven phrases are shown; any other text id from the wire is dropped.</summary>
+    [ReceiveNoti(UnderGroundMazeNoti.NET_FAST_CHAT, CommDir.RECEIVE)]
+    private void OnFastChat(long sender, int text)
+    {
+        if (Proxy == null) return;
+        if (UnderGroundMazeProxy.ShowsQuickChat(text)) UnderGroundMazeNoti.FastChatResult.Send(App, sender, text);
+        else Debug.LogError("maze quick chat: text " + text + " from " + sender + " is not a phrase, dropped");
+    }
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, CommDir.SEND)]
+    private void RequestSingleMaze(int solo) => Ask(OpCode.START_SINGLE_MAZE_CHALLANGE, new StartSingleMazeReq { undergroundId = solo });
+
+    [ReceiveNoti(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, CommDir.RECEIVE)]
+    private void OnSingleMazeStarted(int started)
+    {
+        if (Proxy is not { } proxy || ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(started) is not { } row) return;
+        proxy.UndergroundId = started;
+        App?.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, row.MapId);
     }
 
     private static bool InMazeMap() => GameUtil.GetCurrentSceneType() is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND;

@@ -76,7 +76,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     protected override void OnLoad()
     {
         mazeProxy = App!.RetrieveProxy<UnderGroundMazeProxy>();
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     protected override void OnUnload()
@@ -130,7 +130,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         if (n.Body is not ICampaignFunctionObject fo) return;
         Debug.Log("entrance the maze funcobj " + fo.FunctionID);
-        SendNotification(Client.Battle.CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
+        InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
     }
 
     public void OpenMazePanel(int mazeID)
@@ -176,7 +176,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         // A player already inside a party maze refuses a new start at once.
         if (InTeamMaze())
         {
-            SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND);
+            UnderGroundMazeNoti.EnterMazeStateFeedback.Request(App, 0);
             return;
         }
         Open(ref _waiting, typeof(TeamBattleWaitingMediator));
@@ -201,9 +201,9 @@ public sealed class UnderGroundMazeModule : BaseModule
         SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
         SendNotification(WorldMapCloseNoti);
         CloseMazePanel();
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = map }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = map });
         // The entry counts for the day: the daily-play hub reads the new count.
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     public const string WorldMapCloseNoti = "world_mapclose_mediator";
@@ -220,7 +220,7 @@ public sealed class UnderGroundMazeModule : BaseModule
             return;
         }
         p.HasGetMazeBattleMessage = true;
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.MazeBattleMessage.Request(App);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.GET_SINGEL_MAZE_DATA)]
@@ -233,7 +233,7 @@ public sealed class UnderGroundMazeModule : BaseModule
             return;
         }
         p.HasGetMazeBattleMessage = true;
-        SendNotification(UnderGroundMazeNoti.NET_GET_SINGLE_MAZE_BATTLE_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.SingleMazeBattleMessage.Request(App);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.SHOW_BATTLE_MEDIATOR)]
@@ -342,7 +342,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         else if (IsOpen(_pointFail)) Close(ref _pointFail);
         if (!_resultWaiting) return;
         _resultWaiting = false;
-        SendNotification(CONFIRM_RESULT);
+        Client.Battle.BattleModule.ResultConfirmed.Send(App);
     }
 
     // ---- the end ---------------------------------------------------------------------------
@@ -360,7 +360,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         _waitsForMap = true;
         RemoveMazeCampaignBattleEndMediators();
         if (!InBattle()) StartResultDelay();
-        SendNotification(UnderGroundMazeNoti.NET_GET_MAZE_CHALLENG_LAYER_MESSAGE, null, CommDir.SEND);
+        UnderGroundMazeNoti.ChallengeLayerMessage.Request(App);
     }
 
     public void ShowChallengeSuccessMediator()
@@ -415,7 +415,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Client.Core.Timer.RemoveCallback(_openFail);
         Client.Core.Timer.RemoveCallback(_openSuccess);
         _failPending = _successPending = _waitsForMap = false;
-        SendNotification(UnderGroundMazeNoti.NET_QUIT_MAZE_BATTLE, n.Body, CommDir.SEND);
+        UnderGroundMazeNoti.QuitMazeBattle.Request(App, n.Body != null);
         if (n.Body != null) hasOpenBeforEnterExclusiveUndergroundScene = false;
     }
 

@@ -1,3 +1,11 @@
+using Client.Core;
+using Client.Features.Explore;
+using Client.Net;
+using Protocol;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Modes.UnderGroundMazeNoti))]
+
 namespace Client.Features.Modes;
 
 /// <summary>Notification names of the underground maze.</summary>
@@ -39,4 +47,43 @@ public static class UnderGroundMazeNoti
     public const string CLICK_LAYER_COMPONENT = "underGroundMazeclick_layer_component";
     public const string CLOSE_MAZE_INFO_MEDIATOR = "underGroundMazeclose_maze_info_mediator";
     public const string REFRESH_PRAISE_AND_ADD_FRIEND_VIEW = "underGroundMazerefresh_praise_friend_panel";
+
+    /// <summary>A party maze proposed: asked with the maze, answered with the proposal's reply or the party's state pushed later.</summary>
+    public static readonly NetNote<int, ProtoRecord> NoticeEnterMaze = new(NET_NOTICE_ENTER_MAZE, replyKinds: [typeof(ReadyGotoUGRes), typeof(GetTeamUGStatusRes)]);
+
+    /// <summary>A member's answer to the proposal (1 agrees, 0 refuses), answered with the party's answers so far.</summary>
+    public static readonly NetNote<int, ConfGotoUGRes> EnterMazeStateFeedback = new(NET_ENTER_MAZE_STATE_FEEDBACK);
+
+    /// <summary>The party goes in: pushed with the maze's map.</summary>
+    public static readonly NetNote<NoBody, int> OfficialEnterMaze = new(NET_OFFICIAL_ENTER_MAZE);
+
+    /// <summary>The day's maze challenges: asked with no body, answered with the record.</summary>
+    public static readonly NetNote<NoBody, GetMazeChallengeInfoRes> ChallengeLayerMessage = new(NET_GET_MAZE_CHALLENG_LAYER_MESSAGE);
+
+    /// <summary>The party maze's points and time: asked with no body, answered with them.</summary>
+    public static readonly NetNote<NoBody, UndergroundMazeInfo> MazeBattleMessage = new(NET_GET_MAZE_BATTLE_MESSAGE);
+
+    /// <summary>The solo maze's points and time: asked with no body, answered with them.</summary>
+    public static readonly NetNote<NoBody, UndergroundMazeInfo> SingleMazeBattleMessage = new(NET_GET_SINGLE_MAZE_BATTLE_MESSAGE);
+
+    /// <summary>A point fell for the party: pushed with its campaign.</summary>
+    public static readonly NetNote<NoBody, int> MonsterDisappear = new(NET_MAZE_MONSTER_DISAPPEAR);
+
+    /// <summary>The maze cleared: pushed with the clear's record.</summary>
+    public static readonly NetNote<NoBody, MazeChallengeSuccessRes> ChallengeSucceed = new(NET_MAZE_CHALLENGE_SUCCEED);
+
+    /// <summary>Leaving the maze: asked with whether the player chose to (a solo maze's window then stays closed), answered with the way out.</summary>
+    public static readonly NetNote<bool, AreaTransferVO> QuitMazeBattle = new(NET_QUIT_MAZE_BATTLE);
+
+    /// <summary>A teammate praised: asked with the teammate's id, answered with the record.</summary>
+    public static readonly NetNote<long, ThumbsUpRes> PraiseTeammate = new(NET_PRAISE_TEAMMATE);
+
+    /// <summary>A solo maze started: asked with the maze, answered with the maze the server started.</summary>
+    public static readonly NetNote<int, int> StartEnterSingleMaze = new(NET_START_ENTER_SINGLE_MAZE);
+
+    /// <summary>The party's quick chat: said with the phrase's text id, heard with the sender and the phrase.</summary>
+    public static NetNote<int, (long Sender, int Phrase)> FastChat => CommandBattleFastMsg.MazeFastChat;
+
+    /// <summary>A teammate's phrase to show: the sender and the phrase's text id.</summary>
+    public static readonly Note<(long Sender, int Phrase)> FastChatResult = new(RECEIVE_FAST_CHAT_RESULT);
 }

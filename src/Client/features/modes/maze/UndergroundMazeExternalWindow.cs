@@ -103,7 +103,7 @@ public sealed class UndergroundMazeExternalWindow : MazeWindow
             return;
         }
         LastTip = 0;
-        SendNotification(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, SelectedMaze, CommDir.SEND);
+        UnderGroundMazeNoti.StartEnterSingleMaze.Request(App, SelectedMaze);
     }
 
     [ReceiveNoti(UnderGroundMazeProxy.REFRESH_VIEW)]
@@ -116,15 +116,14 @@ public sealed class UndergroundMazeExternalWindow : MazeWindow
         var level = Role?.Level ?? 0;
         var systems = App?.RetrieveProxy<Client.Features.Quests.SystemFuncOpenProxy>();
         Dictionary<string, object?>? layer = null;
+        UndergroundMazeConfigVO? chosen = null;
         var kindRow = SelectedKind == 0 ? null : Kinds?.GetConfigVOByType(SelectedKind);
         if (kindRow != null)
         {
             var rows = Table?.GetLayerConfigVOsByFunctionalType(SelectedKind) ?? [];
             var (open, _) = Layers(rows, maze.IdIndexExclusiveUnderground, level);
             var used = maze.TypeIndexExclusiveUndergroundHasChallendTimes.GetValueOrDefault(SelectedKind);
-            var chosen = rows.FirstOrDefault(r => r.undergroundId == SelectedMaze);
-            var job = Role?.MainRole.Job ?? (JobEnum)0;
-            var preview = chosen?.RewardPreviewIndexedByJob.GetValueOrDefault(job) ?? chosen?.RewardPreviewIndexedByJob.GetValueOrDefault((JobEnum)0);
+            chosen = rows.FirstOrDefault(r => r.undergroundId == SelectedMaze);
             var full = App?.RetrieveProxy<MainUI.ActionPointProxy>()?.FullActionPoint ?? MainUI.ActionPointProxy.DefaultFull;
             layer = new Dictionary<string, object?>
             {
@@ -136,7 +135,6 @@ public sealed class UndergroundMazeExternalWindow : MazeWindow
                 ["Times"] = L.T(TIMES, LeftOf(kindRow.TotalTimes, used).ToString(CultureInfo.InvariantCulture) + "/" + kindRow.TotalTimes.ToString(CultureInfo.InvariantCulture)),
                 ["Desc"] = chosen == null ? "" : L.T(chosen.DescriptionKey),
                 ["Fight"] = chosen == null ? "" : L.T(UnderGroundMazeMediatorUI30.FIGHT_TEXT, chosen.Fight),
-                ["Rewards"] = preview?.GetAllRewards().Select(MazeTexts.RewardLine).ToList() ?? [],
                 ["Strength"] = L.T(UnderGroundMazeMediatorUI30.STRENGTH_TEXT, (Role?.Get(PropertyEnum.ACTION_POINT) ?? 0).ToString(CultureInfo.InvariantCulture) + "/" + full.ToString(CultureInfo.InvariantCulture)),
                 ["CanChallenge"] = chosen != null && LeftOf(kindRow.TotalTimes, used) >= 1 && level >= chosen.Level,
             };
@@ -158,5 +156,9 @@ public sealed class UndergroundMazeExternalWindow : MazeWindow
             ["Layer"] = layer,
             ["StartLabel"] = L.T(UnderGroundMazeMediatorUI30.START_TEXT),
         });
+        if (chosen != null) view.FillRewards("AwardInfo", Preview(chosen));
     }
+
+    /// <summary>A solo maze's reward preview: what its clear pays the player's job (its drop groups), counts and resources included.</summary>
+    public List<RewardVO> Preview(UndergroundMazeConfigVO row) => ModeRewards.OfDrops(row.DropIds, ModeRewards.JobOf(App));
 }

@@ -51,8 +51,8 @@ public sealed class TeamBattleWaitingMediator : WindowMediator
         mazeProxy = App!.RetrieveProxy<UnderGroundMazeProxy>();
         teamProxy = App.RetrieveProxy<TeamProxy>();
         _view = new ModeDocument(_mainGO!, TemplatePath);
-        _view.OnClick("WaitAgree", _ => { if (!Agreed) SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND); });
-        _view.OnClick("WaitRefuse", _ => SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND));
+        _view.OnClick("WaitAgree", _ => { if (!Agreed) UnderGroundMazeNoti.EnterMazeStateFeedback.Request(App, 1); });
+        _view.OnClick("WaitRefuse", _ => UnderGroundMazeNoti.EnterMazeStateFeedback.Request(App, 0));
         secondsLeftTotalTime = (mazeProxy?.WaitBattleLeftTime ?? 0) + Now();
         if (teamProxy?.GetTeamInfo() is { } party) _ready.Add(party.LeaderId);
         FrameDelegate.AddUpdateCallback(_tick);
@@ -91,7 +91,7 @@ public sealed class TeamBattleWaitingMediator : WindowMediator
         {
             StopTick();
             TimeoutRefusals++;
-            SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 0, CommDir.SEND);
+            UnderGroundMazeNoti.EnterMazeStateFeedback.Request(App, 0);
             SendNotification(UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR);
             return;
         }

@@ -27,7 +27,7 @@ public sealed class BabelModule : BaseModule
     protected override void OnLoad()
     {
         babelProxy = App!.RetrieveProxy<BabelProxy>();
-        SendNotification(BabelNoti.NET_GET_BABEL_INFO, null, CommDir.SEND);
+        BabelNoti.Info.Request(App);
         EventCenter.Instance.AddEventListener(BabelNoti.SHOW_BABEL_VIEW, _reload);
     }
 
@@ -48,7 +48,7 @@ public sealed class BabelModule : BaseModule
     public void ShowMediator()
     {
         if (WinMan.Instance is not { } winMan) return;
-        SendNotification(BabelNoti.NET_GET_BABEL_INFO, null, CommDir.SEND);
+        BabelNoti.Info.Request(App);
         _window = new WindowInfo(typeof(NewBabelMediator), UILayerEnum.PANEL, true, true);
         winMan.ShowWindow(_window);
     }

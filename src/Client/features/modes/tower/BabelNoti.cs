@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Modes.BabelNoti))]
+
 namespace Client.Features.Modes;
 
 /// <summary>Notification names of the tower.</summary>
@@ -18,4 +23,22 @@ public static class BabelNoti
 
     /// <summary>An event (no sender) that reopens the tower window after a tower battle.</summary>
     public const string SHOW_BABEL_VIEW = "babel_show_babel_view";
+
+    /// <summary>The player's tower record: asked with no body, answered with it.</summary>
+    public static readonly NetNote<NoBody, BabelInfo> Info = new(NET_GET_BABEL_INFO);
+
+    /// <summary>A sweep started: asked with no body, answered with the sweep's kind and the server's cool-down.</summary>
+    public static readonly NetNote<NoBody, (int Type, long CoolDown)> Sweep = new(NET_BABEL_SWEEP);
+
+    /// <summary>What the sweep under way pays: asked with no body, answered with its reward lines.</summary>
+    public static readonly NetNote<NoBody, List<RewardInfo>> SweepRewardInfo = new(NET_GET_SWEEP_REWARD_INFO);
+
+    /// <summary>The finished sweep's reward claimed: asked with no body, answered with the sweep's kind.</summary>
+    public static readonly NetNote<NoBody, int> SweepReward = new(NET_REC_BABEL_SWEEP_REWARD);
+
+    /// <summary>A floor's first-clear reward claimed: asked with the floor, answered with the reward.</summary>
+    public static readonly NetNote<int, RecBabelRewardRes> ExtraReward = new(NET_REC_BABEL_EXTRA_REWARD);
+
+    /// <summary>The sweeps bought back: asked with no body, answered with the floor reached, the free and the VIP sweeps left.</summary>
+    public static readonly NetNote<NoBody, (int Level, int Free, int Vip)> ResetSweepCount = new(NET_RESET_BABEL_SWEEP_COUNT);
 }

@@ -1,6 +1,5 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Quests;
 using Tavlin;
 
 namespace Client.Features.Modes;
@@ -47,7 +46,7 @@ public sealed class BabelProxy : BaseProxy
     public void SetSweepRewardInfo(List<RewardInfo> lines)
     {
         du.sweepRewardList = lines;
-        App?.SendNotification(BabelNoti.NET_REC_BABEL_SWEEP_REWARD, null, CommDir.SEND);
+        BabelNoti.SweepReward.Request(App);
     }
 
     /// <summary>The claim's reply: 0 takes the tower back to idle and shows the claimed rewards; another value is logged and changes nothing.</summary>
@@ -62,8 +61,7 @@ public sealed class BabelProxy : BaseProxy
         du.ResetSweepReward();
         du.RemoveAllExtraRewardInfo();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
-        App?.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER,
-            new object[] { TowerRules.RewardsOf(du.sweepRewardList), SWEEP_TITLE, L.T(SWEEP_DESC, run) });
+        Client.UI.RewardPopUpNoti.ShowRewardByParameter.Send(App, TowerRules.RewardsOf(du.sweepRewardList), SWEEP_TITLE, L.T(SWEEP_DESC, run));
     }
 
     public void ChangeResetState(int[] counts)

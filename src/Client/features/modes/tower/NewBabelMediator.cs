@@ -1,5 +1,4 @@
 using System.Globalization;
-using Client.Battle;
 using Client.Config;
 using Client.Core;
 using Client.Features.Campaign;
@@ -147,7 +146,7 @@ public sealed class NewBabelMediator : WindowMediator
     {
         if (AwardFloor > 0 && ExtraClaimable(AwardFloor))
         {
-            SendNotification(BabelNoti.NET_REC_BABEL_EXTRA_REWARD, AwardFloor, CommDir.SEND);
+            BabelNoti.ExtraReward.Request(App, AwardFloor);
             babelProxy!.RemoveExtraRewardInfo(AwardFloor);
             UISFX.Play("reward_normal");
         }
@@ -158,7 +157,7 @@ public sealed class NewBabelMediator : WindowMediator
     public void OnClickBattleBtn()
     {
         if (!BattleOn || babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { } row) return;
-        SendNotification(CampaignNoti.CREATE_INSTANCE, new InstanceInfo(InstanceSourceTypeEnum.BABLE, row.ID, null, 0, 0));
+        InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.BABLE, row.ID, null, 0, 0));
         UISFX.Play("battle_challenge");
     }
 
@@ -167,11 +166,11 @@ public sealed class NewBabelMediator : WindowMediator
         switch (babelProxy?.GetBabelInfo()?.SweepType)
         {
             case 2:
-                SendNotification(BabelNoti.NET_GET_SWEEP_REWARD_INFO, null, CommDir.SEND);
+                BabelNoti.SweepRewardInfo.Request(App);
                 UISFX.Play("reward_normal");
                 break;
             case 0 when babelProxy.GetBabelInfo() is { } info && TowerRules.SweepOffered(info):
-                SendNotification(BabelNoti.NET_BABEL_SWEEP, null, CommDir.SEND);
+                BabelNoti.Sweep.Request(App);
                 UISFX.Play("battle_challenge");
                 break;
         }
@@ -213,7 +212,7 @@ public sealed class NewBabelMediator : WindowMediator
 
     private void ResetBabel()
     {
-        SendNotification(BabelNoti.NET_RESET_BABEL_SWEEP_COUNT, null, CommDir.SEND);
+        BabelNoti.ResetSweepCount.Request(App);
         UISFX.Play("btn_refresh");
     }
 

@@ -27,7 +27,7 @@ public sealed class OlderArenaWindow : MazeWindow
         Rank = new ArenaRankMediator();
         Module?.RegisterMediator(Rank);
         Challenge.RefreshRows();
-        SendNotification(ArenaNoti.NET_GET_COMPETERS, null, CommDir.SEND);
+        ArenaNoti.Competers.Request(App);
     }
 
     protected override void OnRemove()
