@@ -15,6 +15,20 @@ public sealed class ResultScreenTests
     public void An_arena_victory_shows_both_ranks_only_when_the_rank_got_better(int? oldRank, int? newRank, bool up, string shownOld, string shownNew) =>
         Assert.Equal(new ArenaRankChange(up, shownOld, shownNew), ArenaRankChange.Of(oldRank, newRank));
 
+    /// <summary>The victory's row is the paid reward through the reward sort: the resources by kind, then items while it holds at most five.</summary>
+    [Theory]
+    [InlineData(new[] { 106, 102 }, 10, "102 106 i i i i")]
+    [InlineData(new[] { 116, 101, 102 }, 10, "101 102 116 i i i")]
+    [InlineData(new[] { 109, 108, 107, 106, 103, 102, 101 }, 3, "101 102 103 106 107 108 109")]
+    [InlineData(new int[0], 2, "i i")]
+    public void The_victory_row_puts_the_resources_first_by_kind_and_the_items_after_while_it_holds_at_most_five(int[] kinds, int items, string row)
+    {
+        var paid = new Protocol.Messages.RewardInfoBean();
+        foreach (var k in kinds) paid.attributes.Add(new Protocol.Messages.AttributeInfoBean { flag = k, value = 10 });
+        for (var i = 0; i < items; i++) paid.items.Add(new Protocol.Messages.ItemInfoBean { itemId = 20001 + i, count = 1 });
+        Assert.Equal(row, string.Join(' ', BattleEndMediator.RewardRow([paid]).Select(r => r.ItemType == ItemType.PROPERTY ? ((int)r.PropertyType).ToString(System.Globalization.CultureInfo.InvariantCulture) : "i")));
+    }
+
     [Theory]
     [InlineData(InstanceType.INSTANCE, true, true)]
     [InlineData(InstanceType.ELITE, true, true)]

@@ -72,8 +72,13 @@ public sealed class BattleEndMediator : BaseMediator
         }
     }
 
-    /// <summary>How many rewards the result's row shows.</summary>
-    public const int ShownRewards = 6;
+    /// <summary>
+    /// The result's row: what the battle paid, resources by their kind, then the best items while the row holds at most
+    /// five (<c>SorterUtil.SortRewards</c>).
+    /// </summary>
+    public static List<RewardVO> RewardRow(IEnumerable<Protocol.Messages.RewardInfoBean> paid) =>
+        Client.Features.Character.SorterUtil.SortRewards(paid.SelectMany(r => r.attributes.Select(a => new RewardVO((PropertyEnum)a.flag, a.value))
+            .Concat(r.items.Select(i => new RewardVO(i.itemId, i.count)))));
 
     private void Build(BattleProxy proxy, BattleEndInfo? info, InstanceType type, bool win, bool world)
     {
@@ -89,12 +94,15 @@ public sealed class BattleEndMediator : BaseMediator
         if (!win && !world && DefeatSuggestions.Shown(type)) Suggestions = DefeatSuggestions.Build(IsSystemOpen, IconRow);
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the result template is missing", TemplatePath);
         _document = new Document(_panel);
-        // What the battle paid, as item icons with their amounts: resources first, then items, as many as the row holds.
-        var rewards = info?.Rewards.SelectMany(r => r.attributes.Select(a => (Property: a.flag, Item: 0, Amount: a.value))
-                .Concat(r.items.Select(i => (Property: 0, Item: i.itemId, Amount: i.count))))
-            .Take(ShownRewards)
-            .Select(r => (object?)new Dictionary<string, object?> { ["Property"] = r.Property, ["Item"] = r.Item, ["Amount"] = r.Amount })
-            .ToList() ?? [];
+        // What the battle paid, as item icons with their amounts.
+        var rewards = RewardRow(info?.Rewards ?? [])
+            .Select(r => (object?)new Dictionary<string, object?>
+            {
+                ["Property"] = r.ItemType == ItemType.PROPERTY ? (int)r.PropertyType : 0,
+                ["Item"] = r.ItemType == ItemType.ENTITY ? r.ItemID : 0,
+                ["Amount"] = r.Amount,
+            })
+            .ToList();
         var title = world ? L.T(BattleUITexts.WORLD_BOSS_DAMAGE) + (info?.Extend.TryGetValue(1, out var dmg) == true ? dmg.ToString(CultureInfo.InvariantCulture) : "")
             : L.T(win ? BattleUITexts.VICTORY : BattleUITexts.DEFEAT);
         _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
