@@ -46,7 +46,22 @@ public sealed class KeepListTests
         Assert.False(typeof(ExportLuaAttribute).GetCustomAttribute<AttributeUsageAttribute>()!.Inherited);
     }
 
-#if !DEVTOOLS
+#if DEVTOOLS
+    [Theory]
+    // The namespace is matched whole: the scenario's types are not the exploration's.
+    [InlineData("Client.Features.Explore", new[] { "DynamicFunction", "DynamicFunctionConditionVO", "DynamicFunctionObjectManager", "FunctionObject", "NPCManager" })]
+    [InlineData("Client.Features", new string[0])]
+    [InlineData("Client.Core", new[] { "Player", "PlayerApp" })]
+    public void The_script_check_finds_the_listed_types_of_a_namespace(string nameSpace, string[] names)
+    {
+        var client = typeof(ExportLuaAttribute).Assembly;
+        Assert.Equal(names, QuadrelTest.GetTypesInNamespace(client, nameSpace).Select(t => t.Name));
+        Assert.Equal(12, QuadrelTest.GetTypesInNamespace(client, "Client.Features.Explore.Scenario").Count);
+        // The engine's model asset is on the list, in its own assembly only.
+        Assert.Equal([typeof(Engine.ModelAsset)], QuadrelTest.GetTypesInNamespace(typeof(Engine.ModelAsset).Assembly, "Engine"));
+        Assert.Empty(QuadrelTest.GetTypesInNamespace(client, "Engine"));
+    }
+#else
     private static string Root
     {
         get

@@ -47,11 +47,11 @@ public sealed class QuestEditorScene : Behaviour
         foreach (var row in rows)
         {
             _rows.Add(new ConfigElement<ProtectionConfigVO>(row, null, "Escort_" + Id(row.Id)));
-            Console.WriteLine($"quest editor: escort {Id(row.Id)}: {Id(row.GetWaypoints().Length)} points \"{row.WayPointsStr}\"");
+            Console.WriteLine($"quest editor: escort {Id(row.Id)}, points {Id(row.GetWaypoints().Length)}: \"{row.WayPointsStr}\"");
         }
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is { } layer)
         {
-            _panel = ToolUI.Rect(layer, PanelName, new Vector2(0, 1), new Vector2(10, -10), new Vector2(900, 60 + rows.Count * 40));
+            _panel = ToolUI.Rect(layer, PanelName, new Vector2(0, 1), new Vector2(10, -60), new Vector2(900, 60 + rows.Count * 40));
             _panel.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.14f, 0.92f);
             ToolUI.Label(_panel, "QuestEditorTitle", new Vector2(0, 1), new Vector2(12, -8), new Vector2(880, 36), 22).Value =
                 $"Quest editor: escort routes, edited on area {Id(Area)}";
@@ -62,7 +62,7 @@ public sealed class QuestEditorScene : Behaviour
                 var y = -52 - i * 40;
                 ToolUI.Button(_panel, "EditEscort_" + Id(row.Id), new Vector2(0, 1), new Vector2(12, y), new Vector2(150, 34), "Edit route", () => Edit(element), 18);
                 ToolUI.Label(_panel, "EscortRoute_" + Id(row.Id), new Vector2(0, 1), new Vector2(174, y), new Vector2(714, 34), 18).Value =
-                    $"Escort {Id(row.Id)}: {Id(row.GetWaypoints().Length)} points  {row.WayPointsStr}";
+                    $"Escort {Id(row.Id)}, points {Id(row.GetWaypoints().Length)}:  {row.WayPointsStr}";
             }
         }
         if (EditAtOnce is { } escort && _rows.Find(r => r.GenericConfig.Id == escort) is { } first) Edit(first);
