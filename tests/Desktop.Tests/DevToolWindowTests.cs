@@ -140,7 +140,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_way_point_editor_records_a_walked_route_and_writes_it_into_the_escort_row()
+    public void The_way_point_editor_records_a_walked_route_writes_it_into_the_escort_row_and_returns_to_the_quest_editor()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("waypoints-");

@@ -88,12 +88,16 @@ public sealed class WayPointEditingScene : IDisposable
         _listening = false;
     }
 
-    /// <summary>Stops waiting for the map and returns to the quest editor's scene (once).</summary>
+    /// <summary>
+    /// Stops waiting for the map and returns to the quest editor's scene (once). The map's scene model goes with the
+    /// map, so that the next editing fills its map anew.
+    /// </summary>
     public void Dispose()
     {
         StopListening();
         if (_disposed) return;
         _disposed = true;
+        if (Route != null) GameScene.Instance.Dispose();
         QuestEditorScene.Open(MapID);
     }
 
