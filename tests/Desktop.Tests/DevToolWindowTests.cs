@@ -140,7 +140,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_way_point_editor_records_a_walked_route_and_writes_it_into_the_escort_row()
+    public void The_way_point_editor_records_a_walked_route_writes_it_into_the_escort_row_and_returns_to_the_quest_editor()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("waypoints-");
@@ -151,12 +151,14 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
             "click AddWayPoint", "tap 800 300", "frames 120", "click AddWayPoint", "tap 500 250", "frames 120", "click AddWayPoint",
             "frames 5", "shot " + Shot("recorded"),
             "click RemoveLastWayPoint", "click WayPoint_0", "frames 10", "shot " + Shot("jumped"),
-            "click FinishEditing", "frames 5", "quit",
+            "click FinishEditing", "wait EditEscort_1 300", "frames 5", "shot " + Shot("quest"), "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
         // The escort row starts with its two points, one of them left of and behind the origin.
-        Assert.Contains("way-point editor: escort 1 on area 1003, 2 points", lines);
+        // The quest editor starts it on the escort's row; the map's main role is the editor's test character.
+        Assert.Contains("quest editor: editing escort 1 on area 1003", lines);
+        Assert.Contains("way-point editor: escort 1 on area 1003, 2 points, test character 10010", lines);
         var points = lines.Where(l => l.StartsWith("way-point editor: point ", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, points.Count);
         Assert.Contains("way-point editor: 4 points left", lines);
@@ -166,6 +168,10 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         Assert.StartsWith("way-point editor: escort 1 route \"(300,0,-600),(-300,0,-800),(", done);
         Assert.EndsWith("read back 4 points", done);
         Assert.Equal(4, System.Text.RegularExpressions.Regex.Matches(done, @"\(-?\d+,-?\d+,-?\d+\)").Count);
+        // Finishing returns to the quest editor, which lists the row with its new route.
+        var route = done["way-point editor: escort 1 route ".Length..done.IndexOf(", read back", StringComparison.Ordinal)];
+        Assert.Contains("quest editor: escort 1, points 4: " + route, lines);
+        Assert.True(File.Exists(Shot("quest")), "the quest editor did not show");
 
         // The markers show as bright cyan spheres on the map once points are recorded; one is gone after the removal.
         static bool Cyan((byte R, byte G, byte B, byte A) c) => c.B > 220 && c.G > 180 && c.R < 120;
@@ -196,7 +202,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_avatar_check_assembles_ten_warriors_and_a_typed_character_and_refuses_a_text_that_is_no_id()
+    public void The_avatar_check_assembles_ten_and_a_hundred_warriors_and_a_typed_character_and_refuses_a_text_that_is_no_id()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("avatarcheck-");
@@ -210,6 +216,8 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
             "click AvatarGearInput", "type 101201", "click AvatarNewGear", "frames 10",
             "click AvatarGearInput", "type x", "click AvatarNewGear", "frames 2",
             "click AvatarRemove", "frames 5", "shot " + Shot("removed"),
+            // A hundred at once, and away again.
+            "click AvatarAdd100", "frames 5", "click AvatarRemove", "frames 5",
             // Any model by its model id: the north gate (a scenery row), then an id without a row takes it away.
             "click AvatarModelInput", "type 30001", "click AvatarAnyModel", "frames 10", "shot " + Shot("model"),
             "click AvatarModelInput", "type 99", "click AvatarAnyModel", "frames 5", "shot " + Shot("nomodel"), "quit",
@@ -217,6 +225,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         WindowTestKit.AssertRanWell(run, noErrors: false);
         var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
         Assert.Contains("avatar check: 10 avatars", lines);
+        Assert.Contains("avatar check: 100 avatars", lines);
         Assert.Contains("avatar check: role 30010", lines);
         Assert.Contains("avatar check: not a character id", lines);
         Assert.Contains("avatar check: gear 101201 EQUIP", lines);
@@ -307,7 +316,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         Assert.Equal(
         [
             "loading check: package map_light_3dui loaded", "loading check: scene Light_3DUI added, 2 scenes open",
-            "loading check: model role_10010_model in Light_3DUI", "loading check: animator plays run",
+            "loading check: model role_10010_model in Light_3DUI", "loading check: animator plays move1",
             "loading check: sprite Icon/Item/chest_bounty found", "loading check: sprite Icon/Properties/102_M found",
             "loading check: sprite Icon/Item/no_such_icon missing",
             "loading check: packages ready", "loading check: package map_town01_minimap loaded", "loading check: scene town01 loaded",
@@ -322,7 +331,7 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void The_widget_check_rests_its_carousel_on_the_middle_item_catches_a_click_and_fades_its_texts_one_after_the_other()
+    public void The_widget_check_rests_its_carousel_on_the_middle_item_catches_a_click_fades_its_texts_one_after_the_other_and_names_a_clicked_box()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("widgetcheck-");
@@ -330,9 +339,13 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         var run = RunTool("widgets", dir,
         [
             "wait WidgetFade 300", "frames 30", "shot " + Shot("still"),
-            "click CatcherParent/Catcher", "click WidgetFade", "frames 15", "shot " + Shot("fading"), "quit",
+            "click CatcherParent/Catcher", "click WidgetFade", "frames 15", "shot " + Shot("fading"),
+            // The ground beside the tester's box, then the box.
+            "tap 200 120", "frames 3", "click SpriteTesterBox", "frames 3", "quit",
         ]);
         WindowTestKit.AssertRanWell(run, noErrors: false);
+        Assert.Single(run.Output.Split('\n'), l => l.Trim().StartsWith("sprite tester: clicked", StringComparison.Ordinal));
+        Assert.Contains("sprite tester: clicked SpriteTesterBox", run.Output);
         var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("widget check: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
@@ -428,6 +441,8 @@ public sealed class DevToolWindowTests(ITestOutputHelper output)
         Assert.Contains("ui check: not a behaviour text (JsonSyntaxException)", lines);
         // The script check: its five values, its notice with the gold the icon path names, its button and toggle events.
         Assert.Contains("ui check: script values 1 2 3 4 5", lines);
+        // The scenario's twelve script types, from the declared list.
+        Assert.Contains("ui check: script types in Client.Features.Explore.Scenario: 12", lines);
         Assert.Contains("ui check: script tip with GOLD", lines);
         Assert.Contains("ui check: test1", lines);
         // Its middle, as a screen point from the bottom left.

@@ -10,6 +10,7 @@ namespace Client.UI;
 /// layers, the two canvases for labels over the world and, once asked for, the joystick canvas.
 /// Built on first use; <see cref="PurgeInstance"/> tears it down for the way back to login.
 /// </summary>
+[ExportLua]
 public sealed class UIRoot
 {
     public const string GO_NAME = "UIRoot";

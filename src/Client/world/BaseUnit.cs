@@ -23,6 +23,7 @@ public interface IUnitOverheadDisplay : IDisposable
 /// The base of every unit of a scene: its record, model, command table, behaviour-state machine, AI,
 /// overhead labels and mini-map marker, built in a fixed order when the unit is constructed.
 /// </summary>
+[ExportLua]
 public abstract class BaseUnit : IDisposable
 {
     /// <summary>Seconds between two distance checks.</summary>

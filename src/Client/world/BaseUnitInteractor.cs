@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine;
 
 namespace Client.World;
@@ -6,6 +7,7 @@ namespace Client.World;
 /// The component that receives a unit's taps and contacts. The base ignores them all;
 /// <see cref="StoppingRange"/> is how near a role walking to it stops.
 /// </summary>
+[ExportLua]
 public class BaseUnitInteractor : Behaviour
 {
     public float StoppingRange { get; set; } = 2f;

@@ -12,6 +12,7 @@ using Engine;
 namespace Client.World;
 
 /// <summary>A thing standing on a map: a chest, an interactable object, a collectable. It takes no unit commands.</summary>
+[ExportLua]
 public class EnvObject : BaseUnit
 {
     public EnvObject(EnvObjectVO vo) : base(vo)
@@ -61,6 +62,7 @@ public sealed class EnvObjEffectCollectable : BaseEnvObjEffect
 }
 
 /// <summary>The model of an environment object: an empty root with the loaded model and its effects below.</summary>
+[ExportLua]
 public class EnvObjectModel : UnitModel
 {
     protected SceneObject? envModel;
@@ -210,6 +212,7 @@ public class FunctionObjectCarrier : BaseUnitInteractor
 }
 
 /// <summary>An environment object placed by a dynamic map function.</summary>
+[ExportLua]
 public class DynamicObject(DynamicObjectVO record) : EnvObject(record)
 {
     public DynamicObjectVO DynamicVO => (DynamicObjectVO)vo;
@@ -218,6 +221,7 @@ public class DynamicObject(DynamicObjectVO record) : EnvObject(record)
 }
 
 /// <summary>The model of a dynamic object: named by its condition, with a trigger capsule and the dynamic-function component.</summary>
+[ExportLua]
 public sealed class DynamicObjectModel(DynamicObject owner) : EnvObjectModel(owner)
 {
     protected override void LoadModel()
@@ -244,6 +248,7 @@ public sealed class DynamicObjectModel(DynamicObject owner) : EnvObjectModel(own
 }
 
 /// <summary>The dynamic-function object on a dynamic object's model (the exploration handles its taps).</summary>
+[ExportLua]
 public class DynamicFunctionObject : BaseUnitInteractor
 {
     public int ConditionID { get; set; }

@@ -1,6 +1,8 @@
+using Client.Core;
 namespace Client.World;
 
 /// <summary>The record of an environment object (a chest, an interactable thing, a collectable).</summary>
+[ExportLua]
 public class EnvObjectVO : BaseUnitVO
 {
     public long EnvID;
@@ -39,6 +41,7 @@ public class EnvObjectVO : BaseUnitVO
 }
 
 /// <summary>The record of an object a dynamic map function places; found by its condition id.</summary>
+[ExportLua]
 public sealed class DynamicObjectVO : EnvObjectVO
 {
     public int ConditionID;

@@ -9,6 +9,7 @@ namespace Client.World;
 /// The process-wide model of the world scene being played: the current and previous area, the
 /// registry, its command facade, the scene root and the mini-map registry.
 /// </summary>
+[ExportLua]
 public sealed class GameScene : IDisposable
 {
     private static GameScene? _instance;

@@ -25,6 +25,7 @@ public sealed class GameSceneContext
 /// The units of one scene: indexed by local and server id, ticked once a frame, paused and resumed,
 /// and hidden or shown by masks. It owns its units: removing one disposes it.
 /// </summary>
+[ExportLua]
 public sealed class GameSceneContextManager : IDisposable
 {
     private static readonly RoleTypeEnum[] EveryRoleType = [RoleTypeEnum.MAIN_ROLE, RoleTypeEnum.MERC, RoleTypeEnum.MONSTER, RoleTypeEnum.NPC, RoleTypeEnum.UNKNOWN];

@@ -127,6 +127,7 @@ public sealed class NoMapScenes : IMapScenes
 }
 
 /// <summary>The world's static helpers: the scene kind and scale, placing and removing units, the way back to login.</summary>
+[ExportLua]
 public static class GameUtil
 {
     /// <summary>Whether the player's setting shows NPC names.</summary>

@@ -129,6 +129,7 @@ public sealed class MapOutline : Behaviour
 }
 
 /// <summary>A named spot of the current map: a marker object placed from its position row.</summary>
+[ExportLua]
 public sealed class MapPosition
 {
     private readonly MapPositionConfigVO _positionConfig;
@@ -163,6 +164,7 @@ public sealed class MapPosition
 }
 
 /// <summary>The marker objects of the current map's positions, by position id.</summary>
+[ExportLua]
 public static class MapPositionManager
 {
     private static Dictionary<int, MapPosition> _positionIndexedByID = [];
@@ -206,6 +208,7 @@ public static class MapPositionManager
 /// The scene root component: its battle grid and the size of the playable space. Made by
 /// <see cref="GameScene.StartNewScene"/>; it becomes the scene model's space when it wakes.
 /// </summary>
+[ExportLua]
 public sealed class GameSceneSpace : Behaviour
 {
     public const string BEFORE_HIDING_SCENE = "GameSceneSpace_before_hiding_scene";

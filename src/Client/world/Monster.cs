@@ -4,6 +4,7 @@ using Client.Core;
 namespace Client.World;
 
 /// <summary>A monster: its own machine and model, guarding settings, a smaller scale while exploring.</summary>
+[ExportLua]
 public class Monster : Role
 {
     public float GuardingDistance = 35;

@@ -3,6 +3,7 @@ using Client.Core;
 namespace Client.World;
 
 /// <summary>A non-player character: idle chatter, a mini-map mark and the NPC registry.</summary>
+[ExportLua]
 public class NPC : Role
 {
     public NPC(RoleVO vo) : base(Monster.Marked(vo, RoleTypeEnum.NPC))
@@ -47,6 +48,7 @@ public class NPC : Role
 }
 
 /// <summary>An NPC the player can challenge; it carries the campaign.</summary>
+[ExportLua]
 public class NPCChallengeable(RoleVO vo) : NPC(vo)
 {
     public int CampaignID;

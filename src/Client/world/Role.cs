@@ -20,6 +20,7 @@ public interface IRoleBattleParts : IDisposable
 }
 
 /// <summary>The behaviour-state machine of a role; the role states register their names here.</summary>
+[ExportLua]
 public class RoleStateManager(Role role) : UnitStateManager(role)
 {
     protected override void RegStates() => GameServices.Get<IRoleBehaviours>().RegisterStates(this);
@@ -29,12 +30,14 @@ public class RoleStateManager(Role role) : UnitStateManager(role)
 public sealed class MercStateManager(Role role) : RoleStateManager(role);
 
 /// <summary>The state machine of a monster; the monster states add theirs.</summary>
+[ExportLua]
 public sealed class MonsterStateManager(Role role) : RoleStateManager(role);
 
 /// <summary>
 /// A character: the main character, other players and the base of monsters, companions and NPCs.
 /// Adds the navigation agent, mounting and the server position of its grid cell.
 /// </summary>
+[ExportLua]
 public class Role : BaseUnit
 {
     public const string STATE_INIT_POSITION = "state_init_position";

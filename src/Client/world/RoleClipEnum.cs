@@ -1,6 +1,8 @@
+using Client.Core;
 namespace Client.World;
 
 /// <summary>The kind of a role, worked out from its character id.</summary>
+[ExportLua]
 public enum RoleTypeEnum
 {
     UNKNOWN = 0,
@@ -11,6 +13,7 @@ public enum RoleTypeEnum
 }
 
 /// <summary>What a role is doing; the registry's masks hide roles by it.</summary>
+[ExportLua]
 public enum RolePerformingTypeEnum
 {
     NONE = 0,
@@ -35,6 +38,7 @@ public enum UnitEnum
 }
 
 /// <summary>The kind of an environment object.</summary>
+[ExportLua]
 public enum EnvObjTypeEnum
 {
     UNKNOWN = 0,

@@ -39,6 +39,7 @@ public sealed class OnPlayerBuffVO(int buffId)
 /// The record of every character-like unit: the main character and other players, companions,
 /// monsters and NPCs. The character id decides the role type and the table row.
 /// </summary>
+[ExportLua]
 public class RoleVO : BaseUnitVO
 {
     /// <summary>The local id the battle and the exploration give the main character.</summary>

@@ -1,3 +1,4 @@
+using Client.Core;
 using Engine;
 using Tavlin;
 
@@ -7,6 +8,7 @@ namespace Client.World;
 /// The scene-side half of a unit: loads its object, puts it on the "Role" layer, gives it an
 /// interactor, and shows, hides and disposes it.
 /// </summary>
+[ExportLua]
 public abstract class UnitModel
 {
     protected BaseUnit unit;

@@ -66,6 +66,9 @@ public sealed class MapSceneStarter : Behaviour
 {
     public int areaId;
 
+    /// <summary>The character row the main role is made of; 0 for the first job's (<see cref="WorldPopulation.DefaultCharacter"/>).</summary>
+    public int mainCharacter;
+
     public IReadOnlyList<BaseUnit> Units { get; private set; } = [];
 
     protected override void Start()
@@ -75,7 +78,7 @@ public sealed class MapSceneStarter : Behaviour
         GameScene.Instance.CurrentAreaID = areaId;
         GameScene.StartNewScene();
         MapPositionManager.CreateMapPositions(areaId);
-        Units = WorldPopulation.Populate(areaId);
+        Units = WorldPopulation.Populate(areaId, mainCharacter > 0 ? new RoleVO { CharacterID = mainCharacter, roleType = RoleTypeEnum.MAIN_ROLE, Name = "" } : null);
         var cam = Camera.Main;
         foreach (var u in Units)
         {

@@ -177,6 +177,35 @@ public sealed class GameConsoleTests : IDisposable
         Assert.Single(Host.GetComponents<LanguageOverlay>());
     }
 
+    private sealed class LineWatcher(List<List<Client.Features.Social.ChatContentVO>> seen)
+    {
+        public void HandleNotification(Mavrin.Interfaces.INotification n) => seen.Add((List<Client.Features.Social.ChatContentVO>)n.Body!);
+    }
+
+    [Fact]
+    public void The_help_and_the_server_word_are_system_lines_of_the_chat_and_announced()
+    {
+        using var player = new Client.Core.Player();
+        var app = player.PlayerApp;
+        var chat = new Client.Features.Social.ChatProxy();
+        app.RegisterProxy(chat);
+        var announced = new List<List<Client.Features.Social.ChatContentVO>>();
+        app.AppView!.RegisterObserver("socialadd_chat_content", new Mavrin.Patterns.Observer("handleNotification", new LineWatcher(announced)));
+        var shown = new List<string>();
+        var console = new GameConsoleActions(app, shown.Add);
+
+        DebugConsole.Run("?server", console);
+        console.Help();
+
+        var lines = chat.GetTypeChatList(Client.Features.Social.ChatType.SYSTEM);
+        Assert.Equal([("", ""), ("高人", GameConsoleActions.HelpText)], lines.Select(l => (l.chatPlayerName, l.chatContent)));
+        Assert.All(lines, l => Assert.Equal(Client.Features.Social.ChatType.SYSTEM, l.chatType));
+        // One announcement per line, each a list of that one line; the line is plain text, not markup.
+        Assert.Equal(lines, announced.Select(a => Assert.Single(a)));
+        Assert.All(lines, l => Assert.False(l.IsMarkup));
+        Assert.Empty(shown);
+    }
+
     [Fact]
     public void Setuuid_stores_the_device_id_and_sp_turns_the_loading_scene_off()
     {

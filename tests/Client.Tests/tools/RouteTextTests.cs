@@ -15,6 +15,8 @@ public sealed class RouteTextTests
         // Truncated toward zero, on both sides of it.
         { [12.349f, -1.5f, -0.009f], "(1234,-150,0)" },
         { [-3.999f, 0.001f, -250], "(-399,0,-25000)" },
+        // Coordinates read from whole hundredths are written back as those, though a float holds them a hair below.
+        { [0.01f, 0.02f, 0.03f, 0.99f, -0.07f, 1234.57f], "(1,2,3),(99,-7,123457)" },
     };
 
     [Theory]

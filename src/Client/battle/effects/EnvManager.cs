@@ -8,6 +8,7 @@ namespace Client.Battle.Effects;
 /// Plays environment behaviours in one scene: each step of a tree runs as a state after its delay; a
 /// step's children start when it ends, and a create step hands its objects to its direct children.
 /// </summary>
+[ExportLua]
 public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
 {
     private readonly Action _update;

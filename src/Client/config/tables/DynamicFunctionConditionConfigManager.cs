@@ -1,9 +1,11 @@
+using Client.Core;
 namespace Client.Config;
 
 [InterestedConfigName("data_map_dynamic_function_condition")]
 [IndexedFieldName("id")]
 [DeserializedVOType(typeof(DynamicFunctionConditionConfigVO))]
 [GenerateIndexedVO]
+[ExportLua]
 public sealed class DynamicFunctionConditionConfigManager : ConfigManager<DynamicFunctionConditionConfigManager>
 {
     private readonly ListIndex<int, DynamicFunctionConditionConfigVO> _areaIndexedFunctions = new();

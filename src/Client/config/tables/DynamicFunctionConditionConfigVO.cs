@@ -1,6 +1,8 @@
+using Client.Core;
 namespace Client.Config;
 
 /// <summary>Where, for whom and how often a dynamic function appears.</summary>
+[ExportLua]
 public sealed class DynamicFunctionConditionConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int ID;

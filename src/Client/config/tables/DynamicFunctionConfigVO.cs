@@ -1,8 +1,10 @@
 using System.Text.Json.Nodes;
+using Client.Core;
 
 namespace Client.Config;
 
 /// <summary>What a dynamic function is, the scenario that drives it and the scenario's parameters.</summary>
+[ExportLua]
 public sealed class DynamicFunctionConfigVO : BaseConfigVO
 {
     [ConfigField("function_id")] public int FunctionID;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Client.Core;
 
 namespace Client.Config;
 
 /// <summary>A fixed position on a map with its facing; coordinates in hundredths of a unit.</summary>
+[ExportLua]
 public sealed class MapPositionConfigVO : BaseConfigVO
 {
     [ConfigField("pos_id")] public int PosID;

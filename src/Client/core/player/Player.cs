@@ -6,6 +6,7 @@ namespace Client.Core;
 /// The client-side root of one logged-in player: its facade core, its id and the link to the game
 /// server, which the network layer gives it and which is closed with the player.
 /// </summary>
+[ExportLua]
 public class Player : EasyNotiReceiver, IDisposable
 {
     private static int _localPlayerSelfAddingID;
@@ -92,6 +93,7 @@ public class Player : EasyNotiReceiver, IDisposable
 }
 
 /// <summary>The facade core of one player, keyed by the player's name.</summary>
+[ExportLua]
 public class PlayerApp(string facadeName, Player player) : AppFacade(facadeName)
 {
     public Player Player { get; } = player;

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Client.Config;
+using Client.Core;
 using Client.Features.Explore.Scenario;
 
 namespace Client.Features.Explore;
 
 /// <summary>One shown condition: its record and the scenario script that placed its object.</summary>
+[ExportLua]
 public sealed class DynamicFunction
 {
     public DynamicFunction(DynamicFunctionConditionVO condition)
@@ -38,6 +40,7 @@ public sealed class DynamicFunction
 }
 
 /// <summary>One dynamic-function condition of the current map as the server reports it.</summary>
+[ExportLua]
 public sealed class DynamicFunctionConditionVO(int conditionID)
 {
     /// <summary>A record over a given condition row (the row is otherwise looked up by id on first use).</summary>

@@ -125,6 +125,7 @@ public sealed class PlayerConditionFacts : IConditionFacts
 /// kind. An object's entries are recorded with it, so its removal takes exactly what it put in, even
 /// after a trigger changed its kind and function id.
 /// </summary>
+[ExportLua]
 public static class DynamicFunctionObjectManager
 {
     private static Dictionary<int, DynamicFunctionObject> _byFunction = [];

@@ -56,8 +56,17 @@ public sealed class MapObjectIndex : IMapObjectIndex
     public void DynamicEnded(DynamicFunctionObject obj) => DynamicFunctionObjectManager.RemoveDynamicFunctionObjectByConditionID(obj);
 }
 
-/// <summary>A map opened by itself walks its main role where the ground is tapped.</summary>
+/// <summary>
+/// A map opened by itself walks its main role where the ground is tapped; a map opened by itself again (a tool that
+/// comes back to it) ends the walking of the one before, whose role is gone.
+/// </summary>
 public sealed class StandaloneMapStart : IMapSceneStart
 {
-    public void Populated(IReadOnlyList<BaseUnit> units) => ExploreSceneController.StartStandalone();
+    private ExploreSceneController? _current;
+
+    public void Populated(IReadOnlyList<BaseUnit> units)
+    {
+        _current?.Dispose();
+        _current = ExploreSceneController.StartStandalone();
+    }
 }

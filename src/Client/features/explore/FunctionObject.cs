@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.Core;
 using Client.World;
 using Engine;
 
@@ -10,6 +11,7 @@ namespace Client.Features.Explore;
 /// A map function on the marker of a named map position: its kind, what it opens and a per-kind
 /// parameter. It registers itself at its first frame; the registry then adds the behaviour of its kind.
 /// </summary>
+[ExportLua]
 public class FunctionObject : BaseUnitInteractor, ICampaignFunctionObject
 {
     public MapPosition? Position { get; set; }

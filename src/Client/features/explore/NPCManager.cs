@@ -6,6 +6,7 @@ using Tavlin;
 namespace Client.Features.Explore;
 
 /// <summary>The NPCs present on the map, by NPC id.</summary>
+[ExportLua]
 public sealed class NPCManager
 {
     private static NPCManager? _instance;

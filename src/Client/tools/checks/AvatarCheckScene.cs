@@ -10,7 +10,7 @@ using Engine.UI;
 namespace Client.Tools;
 
 /// <summary>
-/// The avatar check: "Add10" assembles ten avatars of the warrior at random places and turns in a container,
+/// The avatar check: "Add10" and "Add100" assemble ten or a hundred avatars of the warrior at random places and turns in a container,
 /// "Combine" merges their meshes one after another through the game's combine queue (an avatar merged
 /// already is left as it is, so a second run only ends), "Remove" disposes them all. The role field with
 /// "NewRole" puts one avatar of the typed character at the front in place of the one before (a text that is
@@ -53,10 +53,10 @@ public sealed class AvatarCheckScene : Behaviour
         (tuner.TargetType, tuner.FieldName, tuner.ValueMin, tuner.ValueMax) = (typeof(AvatarCheckScene), nameof(rotationSpeed), 0, 2);
         tuner.At = new Vector2(60, -10);
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        string[] names = ["Add10", "Combine", "Remove"];
-        Action[] acts = [() => Add(10), Combine, Remove];
+        string[] names = ["Add10", "Add100", "Combine", "Remove"];
+        Action[] acts = [() => Add(10), () => Add(100), Combine, Remove];
         for (var i = 0; i < names.Length; i++)
-            ToolUI.Button(layer, "Avatar" + names[i], new Vector2(0, 0), new Vector2(10 + i * 130, 30), new Vector2(120, 36), names[i], acts[i], 18);
+            ToolUI.Button(layer, "Avatar" + names[i], new Vector2(0, 0), new Vector2(10 + i * 100, 30), new Vector2(94, 36), names[i], acts[i], 18);
         _roleInput = ToolUI.Field(layer, "AvatarRoleInput", new Vector2(0, 0), new Vector2(410, 30), new Vector2(160, 36), 9);
         ToolUI.Button(layer, "AvatarNewRole", new Vector2(0, 0), new Vector2(580, 30), new Vector2(120, 36), "NewRole", NewRole, 18);
         _gearInput = ToolUI.Field(layer, "AvatarGearInput", new Vector2(0, 0), new Vector2(710, 30), new Vector2(160, 36), 9);

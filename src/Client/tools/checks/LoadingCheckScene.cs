@@ -12,8 +12,8 @@ namespace Client.Tools;
 
 /// <summary>
 /// The loading checks: "MultiScene" loads the 3D interface's lighting package and scene on top of the open one
-/// and puts the warrior's model, from its model package, into that scene; "Anim" makes that model's animator
-/// play its running state; "Sprites" loads interface pictures by path (two there, one not) and shows those
+/// and puts the warrior's model, from its model package, into that scene; "Anim" gives that model's animator the
+/// check's own controller, whose state "move1" runs the model's running clip, and plays it; "Sprites" loads interface pictures by path (two there, one not) and shows those
 /// found; "TestLoad" starts the package system again and, once it is ready, loads the town's map package and
 /// then its scene in place of this one. Prints "loading check: ..." lines for scripted play.
 /// </summary>
@@ -22,8 +22,8 @@ public sealed class LoadingCheckScene : Behaviour
     public const string LightingPackage = ThreeD2UI.LightingPackage, LightingScene = ThreeD2UI.LightingSceneName;
     public const int Character = 10010;
 
-    /// <summary>The state the animator check plays: our characters' running state.</summary>
-    public const string AnimState = "run";
+    /// <summary>The state the animator check plays, and the model's clip it runs.</summary>
+    public const string AnimState = "move1", AnimClip = "run";
 
     /// <summary>The map the last check loads, and its package.</summary>
     public const string MapScene = "town01", MapPackage = "map_town01_minimap";
@@ -96,8 +96,18 @@ public sealed class LoadingCheckScene : Behaviour
             Console.WriteLine("loading check: no animator");
             return;
         }
+        // The game's characters name their states after what they do; the check's controller names the running clip.
+        if (animator.Controller?.Layers.Select(l => l.FindState(AnimClip)?.Clip).FirstOrDefault(c => c != null) is not { } clip)
+        {
+            Console.WriteLine("loading check: the model has no " + AnimClip + " clip");
+            return;
+        }
+        var check = new AnimatorController("AnimTest");
+        check.AddLayer("Base Layer").AddState(AnimState, clip);
+        check.Layers[0].DefaultState = AnimState;
+        animator.Controller = check;
         animator.Play(AnimState);
-        Console.WriteLine("loading check: animator plays " + AnimState);
+        Console.WriteLine("loading check: animator plays " + animator.CurrentStateName());
     }
 
     /// <summary>Interface pictures by path: each found one shows in a row at the middle.</summary>

@@ -128,6 +128,9 @@ public sealed class UICheckScene : Behaviour
         for (var i = 1; i <= 5; i++) state.SetGlobal("p" + i.ToString(CultureInfo.InvariantCulture), i);
         var back = Enumerable.Range(1, 5).Select(i => Convert.ToString(state.GetGlobal("p" + i.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture));
         Console.WriteLine("ui check: script values " + string.Join(" ", back));
+        const string scenario = "Client.Features.Explore.Scenario";
+        var types = QuadrelTest.GetTypesInNamespace(typeof(LuaSandbox).Assembly, scenario);
+        Console.WriteLine("ui check: script types in " + scenario + ": " + types.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The script check's notice: its text with the item its icon path names, or the text alone when the path names none.</summary>

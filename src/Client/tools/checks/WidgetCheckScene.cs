@@ -11,7 +11,8 @@ namespace Client.Tools;
 /// <summary>
 /// The widget check: a spring carousel of six items that comes to rest on item 3 (the count halved), a shared
 /// interface picture found by its name, a click catcher on a picture that names its parent when clicked, and
-/// "Fade": two texts fading out over a second again and again, the second a second behind the first. Prints
+/// "Fade": two texts fading out over a second again and again, the second a second behind the first, and a box on
+/// the stage that names itself when the mouse clicks it (<see cref="spritetester"/>). Prints
 /// "widget check: ..." lines for scripted play.
 /// </summary>
 public sealed class WidgetCheckScene : Behaviour
@@ -51,7 +52,24 @@ public sealed class WidgetCheckScene : Behaviour
         _text1 = ToolUI.Label(layer, "FadeText1", new Vector2(0.5f, 0.5f), new Vector2(200, -30), new Vector2(240, 40), 28);
         _text1.Value = "second text";
         ToolUI.Button(layer, "WidgetFade", new Vector2(0, 0), new Vector2(10, 30), new Vector2(140, 36), "Fade", Fade, 18);
+
+        // A box on the stage that names itself when the mouse clicks its collider.
+        var box = new SceneObject(TesterName);
+        box.Transform.Position = new Vector3(16, 1, 2);
+        box.Transform.LocalScale = new Vector3(2);
+        var mesh = box.AddComponent<MeshRenderer>();
+        mesh.Mesh = PrimitiveMesh.Cube;
+        mesh.Color = new Color(0.9f, 0.55f, 0.15f, 1f);
+        box.AddComponent<BoxCollider>();
+        box.AddComponent<spritetester>();
+        if (Camera.Main is { } cam)
+        {
+            var at = cam.WorldToScreenPoint(box.Transform.Position);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sprite tester: box at {at.X:0} {at.Y:0}"));
+        }
     }
+
+    public const string TesterName = "SpriteTesterBox";
 
     protected override void OnDestroy()
     {

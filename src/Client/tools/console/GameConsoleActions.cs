@@ -2,6 +2,7 @@
 using Client.Core;
 using Client.Features.Explore;
 using Client.Features.Login;
+using Client.Features.Social;
 using Client.Net;
 using Client.Services;
 using Client.Session;
@@ -78,7 +79,8 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
         found?.Destroy();
     }
 
-    public void ServerLine() => Show("");
+    /// <summary>An empty system line in the chat.</summary>
+    public void ServerLine() => SystemLine("", "");
 
     public void MiniMapFog(bool shown) => EventCenter.Current.DispatchEvent(MiniMapNoti.DEBUG_TURN_ON_OFF_FOW, null, shown);
 
@@ -115,11 +117,30 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
         GameUtil.BackToLoginScene();
     }
 
-    public void Help() => Show(HelpText);
+    /// <summary>The help as a system line in the chat, from its sender <see cref="HelpSender"/>.</summary>
+    public void Help() => SystemLine(HelpSender, HelpText);
+
+    /// <summary>The sender name of the help line.</summary>
+    public const string HelpSender = "高人";
 
     /// <summary>The console's help: its local words and the local server's commands.</summary>
     public static string HelpText { get; } = "local: " + string.Join(" ", DebugConsole.Words.OrderBy(w => w.Value).Select(w => w.Key))
         + "; server: level N, gold N, item ID [COUNT], time HOURS";
+
+    /// <summary>
+    /// Files one system line in the player's chat and announces it ("socialadd_chat_content"), so the open chat
+    /// windows show it; without the chat feature the line shows under the console's own input.
+    /// </summary>
+    private void SystemLine(string sender, string content)
+    {
+        if (app?.RetrieveProxy<ChatProxy>() is not { } chat)
+        {
+            Show(content);
+            return;
+        }
+        chat.UpdateChatContent(ChatType.SYSTEM, [new ChatContentVO { chatPlayerName = sender, chatType = ChatType.SYSTEM, chatContent = content }]);
+        Tavlin.Debug.Log("console: a system line of " + content.Length + " characters");
+    }
 
     public void Send(string cmd)
     {

@@ -6,8 +6,8 @@ namespace Client.Tools;
 
 /// <summary>
 /// The tool scenes a developer build starts in place of the game (<c>--tool NAME</c>). The skill editor and the
-/// offline battle scene, the fog, avatar and interface checks stand on the bare stage "ToolStage" (camera, light, ground); the way-point editor on the
-/// map scene of its area, opened by itself (its own test character walks by taps). None needs the game server.
+/// offline battle scene, the fog, avatar and interface checks stand on the bare stage "ToolStage" (camera, light, ground); the way-point editor
+/// starts in the quest editor's scene, which runs it at once on the map of its area (its own test character walks by taps). None needs the game server.
 /// </summary>
 public static class ToolScenes
 {
@@ -29,12 +29,12 @@ public static class ToolScenes
         var scene = Stage;
         if (name == WayPoints)
         {
-            if (AreaConfigManager.Instance.GetAreaConfig(area) is not { AreaFileName.Length: > 0 } row)
+            if (AreaConfigManager.Instance.GetAreaConfig(area) is not { AreaFileName.Length: > 0 })
             {
                 Console.Error.WriteLine($"--tool waypoints: no map for area {area}");
                 return null;
             }
-            scene = row.AreaFileName;
+            scene = QuestEditorScene.SceneName;
         }
         void OnLoaded(Scene loaded, SceneLoadMode mode)
         {
@@ -56,9 +56,9 @@ public static class ToolScenes
                 case Avatars: go.AddComponent<AvatarCheckScene>(); break;
                 case Interface: go.AddComponent<UICheckScene>(); break;
                 default:
-                    var editor = go.AddComponent<WayPointEditor>();
-                    editor.AreaId = area;
-                    editor.EscortId = escort;
+                    var editor = go.AddComponent<QuestEditorScene>();
+                    editor.Area = area;
+                    editor.EditAtOnce = escort;
                     break;
             }
             Console.WriteLine("tool started: " + name);

@@ -21,7 +21,11 @@ public static class ToolUI
         return go;
     }
 
-    public static SceneObject Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string caption, Action click, int fontSize)
+    /// <summary>
+    /// A button with its caption; a caption that <paramref name="fit"/>s is set as large as it goes whole inside the
+    /// button, up to <paramref name="fontSize"/>, on as many lines as it needs.
+    /// </summary>
+    public static SceneObject Button(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string caption, Action click, int fontSize, bool fit = false)
     {
         var go = Rect(parent, name, anchor, at, size);
         go.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.34f, 0.92f);
@@ -34,8 +38,17 @@ public static class ToolUI
         text.Alignment = TextAnchor.MiddleCenter;
         text.SupportRichText = false;
         text.RaycastTarget = false;
+        if (fit)
+        {
+            text.ResizeTextForBestFit = true;
+            text.ResizeTextMinSize = Math.Min(MinCaptionSize, fontSize);
+            text.ResizeTextMaxSize = fontSize;
+        }
         return go;
     }
+
+    /// <summary>The smallest size a fitted caption is set in.</summary>
+    public const int MinCaptionSize = 8;
 
     public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize)
     {

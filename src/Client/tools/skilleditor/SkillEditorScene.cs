@@ -233,7 +233,7 @@ public sealed class SkillEditorScene : Behaviour
             var id = skills[i].SkillID;
             var row = Rows(skills.Count) - 1 - i / Columns;
             var name = skills[i].Config.SkillName != 0 ? L.T(skills[i].Config.SkillName) : Id(id);
-            ToolUI.Button(_panel, SkillButtonPrefix + Id(id), new Vector2(0, 0), new Vector2(i % Columns * ColumnWidth, row * RowHeight), new Vector2(ColumnWidth, RowHeight), name, () => UseSkill(id), 14);
+            ToolUI.Button(_panel, SkillButtonPrefix + Id(id), new Vector2(0, 0), new Vector2(i % Columns * ColumnWidth, row * RowHeight), new Vector2(ColumnWidth, RowHeight), name, () => UseSkill(id), 14, fit: true);
         }
         Console.WriteLine($"skill editor: skills {string.Join(",", skills.Select(s => Id(s.SkillID)))}");
     }

@@ -30,8 +30,16 @@ public static class RouteText
     /// <summary>The points of a route text, as the game reads them.</summary>
     public static Vector3[] Read(string text) => ConvertUtil.GetVectorsFromString(text, true);
 
-    // A coordinate too far out for the text's whole numbers is kept at the largest one it holds.
-    private static string Unit(float value) =>
-        ((long)Math.Clamp(Math.Truncate((double)value * SerializationScale), int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
+    // A coordinate too far out for the text's whole numbers is kept at the largest one it holds. A coordinate that is
+    // exactly what the reader makes of a whole number is written as that number: 0.01 read from "1" is a hair below
+    // a hundredth as a float, and truncating it would write "0", so a route read and written again would drift.
+    private static string Unit(float value)
+    {
+        var near = Math.Round((double)value * SerializationScale);
+        var units = near >= int.MinValue && near <= int.MaxValue && (float)near / SerializationScale == value
+            ? near
+            : Math.Truncate((double)value * SerializationScale);
+        return ((long)Math.Clamp(units, int.MinValue, int.MaxValue)).ToString(CultureInfo.InvariantCulture);
+    }
 }
 #endif

@@ -9,12 +9,12 @@ using Engine;
 namespace Client.Tools;
 
 /// <summary>
-/// The way-point editor on an area's map scene, opened by itself: the map's own test character walks where
-/// the author taps the ground. "Add WayPoint" records the character's position as the next point of the
-/// escort row's route (a sphere "WayPoint" marks it, five times larger on an exploration map), "Remove Last
-/// WayPoint" takes the last one back, the list at the right edge ("WayPoint_0", ...) puts the character on a
-/// point, and "Finish Editing" writes the route text into the escort row in memory, where the escort reads
-/// it next, and closes the editor. Prints "way-point editor: ..." lines for scripted play.
+/// The way-point editor's controls on the map of its editing (<see cref="WayPointEditingScene"/>): the editor's test
+/// character walks where the author taps the ground. "Add WayPoint" records the character's position as the next
+/// point of the escort row's route (a sphere "WayPoint" marks it, five times larger on an exploration map), "Remove
+/// Last WayPoint" takes the last one back, the list at the right edge ("WayPoint_0", ...) puts the character on a
+/// point, and "Finish Editing" ends the editor state, which writes the route text into the escort row and returns to
+/// the quest editor. Prints "way-point editor: ..." lines for scripted play.
 /// </summary>
 public sealed class WayPointEditor : Behaviour
 {
@@ -27,21 +27,17 @@ public sealed class WayPointEditor : Behaviour
     private SceneObject? _panel, _list;
     private float _scale = 1;
 
-    public int AreaId { get; set; }
-    public int EscortId { get; set; }
+    /// <summary>The editing these controls work on; set before the first frame.</summary>
+    public WayPointEditingScene? Scene { get; set; }
 
     /// <summary>The size of a route point's marker on an area: five on an exploration map, one elsewhere.</summary>
     public static float MarkerScale(AreaConfigVO? area) => area?.AreaTypeEnum == SceneType.EXPLORE ? ExploreMarkerScale : 1;
 
     protected override void Start()
     {
-        if (ProtectionConfigManager.Instance.GetProtectionVOByID(EscortId) is not { } row)
-        {
-            Console.WriteLine($"way-point editor: no escort {Id(EscortId)}");
-            return;
-        }
-        _scale = MarkerScale(AreaConfigManager.Instance.GetAreaConfig(AreaId));
-        _route = new WayPointRoute(row);
+        if (Scene?.Route is not { } route) return;
+        _scale = Scene.wayPointSize;
+        _route = route;
         foreach (var p in _route.Points) _markers.Add(Marker(p));
         if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         _panel = ToolUI.Rect(layer, PanelName, new Vector2(0, 1), new Vector2(10, -60), new Vector2(260, 150));
@@ -49,7 +45,6 @@ public sealed class WayPointEditor : Behaviour
         ToolUI.Button(_panel, RemoveName, new Vector2(0, 1), new Vector2(0, -50), new Vector2(260, 44), "Remove Last WayPoint", RemoveLast, 20);
         ToolUI.Button(_panel, FinishName, new Vector2(0, 1), new Vector2(0, -100), new Vector2(260, 44), "Finish Editing", EndEditing, 20);
         RefreshList();
-        Console.WriteLine($"way-point editor: escort {Id(EscortId)} on area {Id(AreaId)}, {Id(_route.Points.Count)} points");
     }
 
     protected override void OnDestroy() => Close();
@@ -87,15 +82,13 @@ public sealed class WayPointEditor : Behaviour
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"way-point editor: jumped to point {index}"));
     }
 
-    /// <summary>The route goes into the escort row; the editor closes.</summary>
+    /// <summary>The editor state ends: the route goes into the escort row and the quest editor comes back.</summary>
     public void EndEditing()
     {
         if (_route == null) return;
-        _route.Finish();
-        var read = _route.Row.GetWaypoints().Length;
-        Console.WriteLine($"way-point editor: escort {Id(EscortId)} route \"{_route.Result}\", read back {Id(read)} points");
         _route = null;
         Close();
+        Scene?.EndEditing();
     }
 
     private void Close()

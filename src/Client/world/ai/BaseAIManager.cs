@@ -4,6 +4,7 @@ using Engine;
 namespace Client.World;
 
 /// <summary>The AI machine of a unit: strategies run as states under their class names, each thinking at its interval.</summary>
+[ExportLua]
 public class BaseAIManager : MultiStatesMachine
 {
     public BaseAIManager(BaseUnit owner) : base(owner) => Unit = owner;
@@ -52,4 +53,5 @@ public class BaseAIManager : MultiStatesMachine
 }
 
 /// <summary>The AI machine of a role.</summary>
+[ExportLua]
 public class RoleAIManager(Role owner) : BaseAIManager(owner);

@@ -61,6 +61,7 @@ public sealed class WildMonsterStategyAmbush : BaseMonsterStrategy
 }
 
 /// <summary>What an ambushing monster goes for: role kinds, local unit ids and its reach.</summary>
+[ExportLua]
 public sealed class WildMonsterStretegyFavour
 {
     public List<RoleTypeEnum>? FavourRoleTypes;

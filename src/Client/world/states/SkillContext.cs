@@ -10,6 +10,7 @@ namespace Client.World;
 /// until it ends) holds it too. One made with new is never taken back, and holding or letting it go does nothing. The
 /// battle runs on the main thread: so do these.
 /// </summary>
+[ExportLua]
 public class SkillContext(long casterId, long[] targets, int skillId)
 {
     public long CasterID = casterId;

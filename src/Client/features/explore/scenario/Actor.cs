@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Client.Core;
 using Client.World;
 
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>Someone on the staged scene: a role record, the unit once in a scene, a name and its behaviours.</summary>
+[ExportLua]
 public class Actor
 {
     public Actor()
@@ -49,6 +51,8 @@ public class Actor
     public virtual void Dispose() => BM.Dispose();
 }
 
+[ExportLua]
 public sealed class Star : Actor;
 
+[ExportLua]
 public sealed class Extra : Actor;

@@ -1,6 +1,8 @@
+using Client.Core;
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>A behaviour whose hooks are script callbacks; with <see cref="Stay"/> above 0 it ends after that many seconds.</summary>
+[ExportLua]
 public class Behaviour(string name) : IBehaviour
 {
     public string Name { get; set; } = name;
@@ -68,6 +70,7 @@ public class Behaviour(string name) : IBehaviour
 }
 
 /// <summary>A behaviour that starts its successor when it stops. An action that names itself as next is refused when it is added.</summary>
+[ExportLua]
 public sealed class Action(string name) : Behaviour(name)
 {
     public string NextAction { get; set; } = "";

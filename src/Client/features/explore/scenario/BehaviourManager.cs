@@ -1,3 +1,4 @@
+using Client.Core;
 using Tavlin;
 
 namespace Client.Features.Explore.Scenario;
@@ -19,6 +20,7 @@ public interface IBehaviour
 }
 
 /// <summary>The behaviours of one actor: all added ones, and the running ones updated each frame.</summary>
+[ExportLua]
 public class BehaviourManager(Actor? actor)
 {
     protected Actor? actor = actor;

@@ -1,6 +1,8 @@
+using Client.Core;
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>A behaviour that owns child behaviours; it shares its manager's actor.</summary>
+[ExportLua]
 public class Job(string name) : BehaviourManager(null), IBehaviour
 {
     public string Name { get; set; } = name;
@@ -61,4 +63,5 @@ public class Job(string name) : BehaviourManager(null), IBehaviour
     }
 }
 
+[ExportLua]
 public sealed class Strategy(string name) : Job(name);

@@ -6,6 +6,7 @@ using Tavlin;
 namespace Client.Features.Explore.Scenario;
 
 /// <summary>A staged scene on the map: its actors by name and by unique id, updated every frame.</summary>
+[ExportLua]
 public sealed class Scene
 {
     private Dictionary<string, Actor> _actorsIndexedByName = [];
@@ -88,6 +89,7 @@ public sealed class Scene
 }
 
 /// <summary>The scenario director and the scenes it keeps until the world resets them.</summary>
+[ExportLua]
 public sealed class Scenerio
 {
     private static Scenerio? _instance;
@@ -110,6 +112,7 @@ public sealed class Scenerio
     }
 }
 
+[ExportLua]
 public sealed class NPCActor : Actor
 {
     public NPCActor(int npcID)
@@ -121,4 +124,5 @@ public sealed class NPCActor : Actor
     public int NPCID { get; }
 }
 
+[ExportLua]
 public sealed class MonsterActor : Actor;
