@@ -38,7 +38,9 @@ internal sealed partial class PackChecker
         if (picture.Cell is PictureCell.IconId or PictureCell.ItemIcon)
         {
             // An id without an icon row is the reference check's to report.
-            if (IconNames() is not { } names || !names.TryGetValue(cell, out var named)) return null;
+            if (IconNames() is not { } names) return null;
+            if (!names.TryGetValue(cell, out var named))
+                return picture.IconRowRequired ? $"{cell} is no row of data_icon: its picture is found by it" : null;
             if (named.Length == 0 || named.Contains('/') || named.Contains('\\') || named.Contains("..", StringComparison.Ordinal))
                 return $"icon {cell} has no picture name: \"{named}\"";
             name = named;

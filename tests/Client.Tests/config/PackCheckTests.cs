@@ -192,6 +192,17 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "NPCs whose models (by which their portraits are found) have no icon row or no picture",
+            [new("Tables/data_npc.tsv", "npc_id\tmodel_id\tname_key\tarea_id\tidle_chats\tmodel_scale", "d", "int\tint\tint\tint\tstring\tint",
+                    "9001\t30002\t0\t0\t\t10", "9002\t30005\t0\t0\t\t10", "9003\t30006\t0\t0\t\t10", "9004\t30002\t0\t0\t\t10"),
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "30002\thead_elder", "30006\thead_merchant"),
+                new("UI/Icon/Character/head_elder.png", "a picture")],
+            [
+                "Tables/data_npc.tsv: row 5, column model_id: 30005 is no row of data_icon: its picture is found by it",
+                "Tables/data_npc.tsv: row 6, column model_id: icon 30006 (head_merchant) has no picture UI/Icon/Character/head_merchant.png",
+            ]
+        },
+        {
             "model rows naming a model without a file, a file that does not read and a name that is no file name",
             [ModelRows("30001\tenv_gate", "30002\tenv_gone", "30003\tenv_broken", "30004\t../Tables/x", "30005\tenv_gone"),
                 Gate, new("Models/env_broken.model.json", "{\"name\": \"env_broken\", \"bones\": [{\"name\": \"b\"}, {\"name\": \"b\"}]}")],
