@@ -96,12 +96,19 @@ internal sealed partial class PackChecker
     private static partial Regex SpriteAddress();
 
     /// <summary>
-    /// The pictures the object trees name (the templates under content/UI and content/joystick, the scenes): every
-    /// "spritePath" is a picture file under the content folder.
+    /// The pictures the object trees name (the templates under content/UI and content/joystick, the scenes, the templates
+    /// the asset packages ship, such as the interface's particles) and the packages' materials: every "spritePath" of a
+    /// tree and every "picture" of a material is a picture file under the content folder.
     /// </summary>
     private void CheckTemplatePictures()
     {
-        foreach (var (folder, pattern) in new[] { (UiFolder, "*.json"), ("joystick", "*.json"), ("Scenes", "*.scene") })
+        const string Sprite = "spritePath", Material = "picture";
+        var packages = AssetPackageStep.SourceFolder;
+        foreach (var (folder, pattern, key) in new[]
+        {
+            (UiFolder, "*.json", Sprite), ("joystick", "*.json", Sprite), ("Scenes", "*.scene", Sprite),
+            (packages, "*.json", Sprite), (packages, "*.mat", Material),
+        })
         {
             var root = Path.Combine(sourceContent, folder);
             if (!Directory.Exists(root)) continue;
@@ -118,28 +125,29 @@ internal sealed partial class PackChecker
                     continue;
                 }
                 using (document)
-                    foreach (var path in SpritePaths(document.RootElement))
+                    foreach (var path in SpritePaths(document.RootElement, key))
                         if (!IsPlainPath(path) || !File.Exists(Path.Combine(sourceContent, path.Replace('/', Path.DirectorySeparatorChar) + ".png")))
-                            Add($"{file}: \"spritePath\": \"{path}\" has no picture {path}.png");
+                            Add($"{file}: \"{key}\": \"{path}\" has no picture {path}.png");
             }
         }
     }
 
-    private static IEnumerable<string> SpritePaths(JsonElement e)
+    /// <summary>Every non-empty text under <paramref name="key"/> anywhere in the tree.</summary>
+    private static IEnumerable<string> SpritePaths(JsonElement e, string key)
     {
         if (e.ValueKind == JsonValueKind.Object)
         {
             foreach (var p in e.EnumerateObject())
-                if (p.Name.Equals("spritePath", StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.String)
+                if (p.Name.Equals(key, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.String)
                 {
                     if (p.Value.GetString() is { Length: > 0 } s) yield return s;
                 }
                 else
-                    foreach (var s in SpritePaths(p.Value)) yield return s;
+                    foreach (var s in SpritePaths(p.Value, key)) yield return s;
         }
         else if (e.ValueKind == JsonValueKind.Array)
             foreach (var item in e.EnumerateArray())
-                foreach (var s in SpritePaths(item)) yield return s;
+                foreach (var s in SpritePaths(item, key)) yield return s;
     }
 
     // ---- constants of the client -------------------------------------------------------------------

@@ -177,6 +177,19 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "a package's particle template and material naming pictures that are not shipped",
+            [new("Packages/manifest.json", "{\"fx\": {\"dependencies\": []}}"),
+                new("Packages/fx/Spark.json", "{ \"name\": \"Spark\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/ComponentsUI2.0/Gone\" }],",
+                    "  \"children\": [{ \"name\": \"Glow\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/ComponentsUI2.0/Glow\" }] }] }"),
+                new("Packages/fx/Sweep.mat", "{ \"kind\": \"sweep\", \"picture\": \"UI/ComponentsUI2.0/Sweep\", \"seconds\": 1 }"),
+                new("Packages/fx/Glow.mat", "{ \"kind\": \"glow\", \"picture\": \"UI/ComponentsUI2.0/Glow\" }"),
+                new("UI/ComponentsUI2.0/Glow.png", "a picture")],
+            [
+                "Packages/fx/Spark.json: \"spritePath\": \"UI/ComponentsUI2.0/Gone\" has no picture UI/ComponentsUI2.0/Gone.png",
+                "Packages/fx/Sweep.mat: \"picture\": \"UI/ComponentsUI2.0/Sweep\" has no picture UI/ComponentsUI2.0/Sweep.png",
+            ]
+        },
+        {
             "characters whose icons have no picture, no icon row or a name that is no picture name",
             [new("Tables/data_character.tsv",
                     "character_id\tmodel_id\tname_key\ttype\ticon\tdefault_major\tdefault_minor\tmp\tdesc_key\tdesc_type_key\tdesc_characteristic_key",
