@@ -96,6 +96,32 @@ internal sealed partial class PackChecker
     private static partial Regex SpriteAddress();
 
     /// <summary>
+    /// The text styles the UI documents name: a text's "style" is a row of the text-style table by its name, unless it is
+    /// a font style ("bold") or a template fills it at run time. A style without a row would leave the text as designed.
+    /// </summary>
+    private void CheckDocumentStyles()
+    {
+        var folder = Path.Combine(sourceContent, UiFolder, "UIXML");
+        if (!Directory.Exists(folder) || Union([typeof(TextStyleConfigManager)], "") is not { } styles) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+                foreach (Match m in StyleAttribute().Matches(lines[i]))
+                {
+                    var name = m.Groups["name"].Value.Trim();
+                    if (name.Length == 0 || name.Contains('{', StringComparison.Ordinal) || FontStyleWords.Contains(name) || styles.Contains(name)) continue;
+                    Add($"{file}: row {(i + 1).ToString(CultureInfo.InvariantCulture)}: style \"{name}\" is no row of data_text_style");
+                }
+        }
+    }
+
+    private static readonly HashSet<string> FontStyleWords = new(StringComparer.OrdinalIgnoreCase) { "normal", "bold", "italic", "bolditalic" };
+
+    [GeneratedRegex(@"(?<![\w-])style\s*=\s*""(?<name>[^""]*)""")]
+    private static partial Regex StyleAttribute();
+
+    /// <summary>
     /// The pictures the object trees name (the templates under content/UI and content/joystick, the scenes, the templates
     /// the asset packages ship, such as the interface's particles) and the packages' materials: every "spritePath" of a
     /// tree and every "picture" of a material is a picture file under the content folder.

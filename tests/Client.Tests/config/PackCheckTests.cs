@@ -190,6 +190,14 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "a UI document's text naming a text style the style table lacks (a font style and a style a template fills are no style rows)",
+            [new("Tables/data_text_style.tsv", "id\tstyle_name\tfont_name\tfont_size\tfont_color\toutline\toutline_color\tshadow\tshadow_color",
+                    "d", "int\tstring\tstring\tint\tstring\tint\tstring\tint\tstring", "1\t1\tmain\t20\tFFFFFF\t0\t\t0\t"),
+                new("UI/UIXML/styled.template.txt", "<root>", "  <text id=\"A\" style=\"1\"/><text id=\"B\" style=\"9\"/>",
+                    "  <text id=\"C\" style=\"Bold\"/><text id=\"D\" style=\"{{ S }}\"/><button id=\"E\" uri=\"sprite@ref://{{ OKButtonStyle }}\"/>", "</root>")],
+            ["UI/UIXML/styled.template.txt: row 2: style \"9\" is no row of data_text_style"]
+        },
+        {
             "characters whose icons have no picture, no icon row or a name that is no picture name",
             [new("Tables/data_character.tsv",
                     "character_id\tmodel_id\tname_key\ttype\ticon\tdefault_major\tdefault_minor\tmp\tdesc_key\tdesc_type_key\tdesc_characteristic_key",
