@@ -293,4 +293,45 @@ public static partial class UiArt
         }
         return c.ToPicture("ComponentsUI2.0/LightSweep");
     }
+
+    /// <summary>The mailbox cell's markers: an unread mail a sealed envelope (Icon/Mail/mail_unread), a read one opened, its letter out (Icon/Mail/mail_read).</summary>
+    public static IEnumerable<Picture> MailMarkers()
+    {
+        var paper = Hex("F2E6C8");
+        var unread = new Canvas(48, 48);
+        unread.Fill((x, y) => RoundRect(x, y, 0.06f, 0.2f, 0.94f, 0.82f, 0.06f), (_, _) => paper * 0.45f);
+        unread.Fill((x, y) => RoundRect(x, y, 0.1f, 0.24f, 0.9f, 0.78f, 0.04f), (_, y) => Vector3.Lerp(paper, paper * 0.82f, y));
+        unread.Fill((x, y) => Segment(x, y, 0.12f, 0.28f, 0.5f, 0.56f, 0.025f) || Segment(x, y, 0.88f, 0.28f, 0.5f, 0.56f, 0.025f), (_, _) => paper * 0.55f);
+        unread.Fill((x, y) => Circle(x, y, 0.5f, 0.56f, 0.13f), (_, _) => Hex("8A1E1E"));
+        unread.Fill((x, y) => Circle(x, y, 0.5f, 0.56f, 0.1f), (_, y) => Vector3.Lerp(Hex("E04A3A"), Hex("A82828"), y));
+        yield return unread.ToPicture("Icon/Mail/mail_unread");
+
+        var grey = Hex("9AA0AC");
+        var read = new Canvas(48, 48);
+        (float, float)[] flap = [(0.08f, 0.46f), (0.5f, 0.12f), (0.92f, 0.46f)];
+        read.Fill((x, y) => Poly(x, y, flap), (_, _) => grey * 0.55f);
+        read.Fill((x, y) => RoundRect(x, y, 0.22f, 0.2f, 0.78f, 0.66f, 0.02f), (_, _) => Hex("FAF6EC"));
+        read.Fill((x, y) => Segment(x, y, 0.3f, 0.32f, 0.7f, 0.32f, 0.018f) || Segment(x, y, 0.3f, 0.42f, 0.64f, 0.42f, 0.018f), (_, _) => Hex("8A8478"));
+        read.Fill((x, y) => RoundRect(x, y, 0.06f, 0.46f, 0.94f, 0.86f, 0.05f), (_, _) => grey * 0.45f);
+        read.Fill((x, y) => RoundRect(x, y, 0.1f, 0.5f, 0.9f, 0.82f, 0.03f), (_, y) => Vector3.Lerp(grey, grey * 0.78f, y));
+        read.Fill((x, y) => Segment(x, y, 0.12f, 0.8f, 0.5f, 0.6f, 0.022f) || Segment(x, y, 0.88f, 0.8f, 0.5f, 0.6f, 0.022f), (_, _) => grey * 0.6f);
+        yield return read.ToPicture("Icon/Mail/mail_read");
+    }
+
+    /// <summary>The VIP window's gift of a level (Icon/Vip/vip_gift): a violet box tied with a gold ribbon and bow.</summary>
+    public static Picture VipGift()
+    {
+        var box = Hex("8E4FC4");
+        var gold = Hex("E8BE3A");
+        var c = new Canvas(48, 48);
+        c.Fill((x, y) => RoundRect(x, y, 0.12f, 0.4f, 0.88f, 0.92f, 0.05f), (_, _) => box * 0.4f);
+        c.Fill((x, y) => RoundRect(x, y, 0.16f, 0.44f, 0.84f, 0.88f, 0.03f), (_, y) => Vector3.Lerp(Lighten(box, 0.25f), box * 0.75f, y));
+        c.Fill((x, y) => RoundRect(x, y, 0.06f, 0.3f, 0.94f, 0.46f, 0.04f), (_, _) => box * 0.4f);
+        c.Fill((x, y) => RoundRect(x, y, 0.09f, 0.32f, 0.91f, 0.44f, 0.03f), (_, _) => Lighten(box, 0.35f));
+        c.Fill((x, y) => x > 0.44f && x < 0.56f && y > 0.3f && y < 0.9f, (_, y) => Vector3.Lerp(Lighten(gold, 0.3f), gold * 0.8f, y));
+        c.Fill((x, y) => Circle(x, y, 0.36f, 0.22f, 0.11f) || Circle(x, y, 0.64f, 0.22f, 0.11f), (_, _) => gold * 0.7f);
+        c.Fill((x, y) => Circle(x, y, 0.36f, 0.22f, 0.07f) || Circle(x, y, 0.64f, 0.22f, 0.07f), (_, _) => box * 0.5f);
+        c.Fill((x, y) => Circle(x, y, 0.5f, 0.29f, 0.07f), (_, _) => Lighten(gold, 0.2f));
+        return c.ToPicture("Icon/Vip/vip_gift");
+    }
 }

@@ -142,6 +142,7 @@ internal sealed partial class PackChecker(string sourceContent, IReadOnlyDiction
             CheckTalks();
         }
         if (checks.HasFlag(PackChecks.Guiding)) CheckGuiding();
+        if (checks.HasFlag(PackChecks.References)) CheckDocumentStyles();
         if (checks.HasFlag(PackChecks.Pictures))
         {
             CheckDocumentPictures();

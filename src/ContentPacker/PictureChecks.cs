@@ -38,7 +38,9 @@ internal sealed partial class PackChecker
         if (picture.Cell is PictureCell.IconId or PictureCell.ItemIcon)
         {
             // An id without an icon row is the reference check's to report.
-            if (IconNames() is not { } names || !names.TryGetValue(cell, out var named)) return null;
+            if (IconNames() is not { } names) return null;
+            if (!names.TryGetValue(cell, out var named))
+                return picture.IconRowRequired ? $"{cell} is no row of data_icon: its picture is found by it" : null;
             if (named.Length == 0 || named.Contains('/') || named.Contains('\\') || named.Contains("..", StringComparison.Ordinal))
                 return $"icon {cell} has no picture name: \"{named}\"";
             name = named;
@@ -94,12 +96,45 @@ internal sealed partial class PackChecker
     private static partial Regex SpriteAddress();
 
     /// <summary>
-    /// The pictures the object trees name (the templates under content/UI and content/joystick, the scenes): every
-    /// "spritePath" is a picture file under the content folder.
+    /// The text styles the UI documents name: a text's "style" is a row of the text-style table by its name, unless it is
+    /// a font style ("bold") or a template fills it at run time. A style without a row would leave the text as designed.
+    /// </summary>
+    private void CheckDocumentStyles()
+    {
+        var folder = Path.Combine(sourceContent, UiFolder, "UIXML");
+        if (!Directory.Exists(folder) || Union([typeof(TextStyleConfigManager)], "") is not { } styles) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+                foreach (Match m in StyleAttribute().Matches(lines[i]))
+                {
+                    var name = m.Groups["name"].Value.Trim();
+                    if (name.Length == 0 || name.Contains('{', StringComparison.Ordinal) || FontStyleWords.Contains(name) || styles.Contains(name)) continue;
+                    Add($"{file}: row {(i + 1).ToString(CultureInfo.InvariantCulture)}: style \"{name}\" is no row of data_text_style");
+                }
+        }
+    }
+
+    private static readonly HashSet<string> FontStyleWords = new(StringComparer.OrdinalIgnoreCase) { "normal", "bold", "italic", "bolditalic" };
+
+    [GeneratedRegex(@"(?<![\w-])style\s*=\s*""(?<name>[^""]*)""")]
+    private static partial Regex StyleAttribute();
+
+    /// <summary>
+    /// The pictures the object trees name (the templates under content/UI and content/joystick, the scenes, the templates
+    /// the asset packages ship, such as the interface's particles) and the packages' materials: every "spritePath" of a
+    /// tree and every "picture" of a material is a picture file under the content folder.
     /// </summary>
     private void CheckTemplatePictures()
     {
-        foreach (var (folder, pattern) in new[] { (UiFolder, "*.json"), ("joystick", "*.json"), ("Scenes", "*.scene") })
+        const string Sprite = "spritePath", Material = "picture";
+        var packages = AssetPackageStep.SourceFolder;
+        foreach (var (folder, pattern, key) in new[]
+        {
+            (UiFolder, "*.json", Sprite), ("joystick", "*.json", Sprite), ("Scenes", "*.scene", Sprite),
+            (packages, "*.json", Sprite), (packages, "*.mat", Material),
+        })
         {
             var root = Path.Combine(sourceContent, folder);
             if (!Directory.Exists(root)) continue;
@@ -116,28 +151,29 @@ internal sealed partial class PackChecker
                     continue;
                 }
                 using (document)
-                    foreach (var path in SpritePaths(document.RootElement))
+                    foreach (var path in SpritePaths(document.RootElement, key))
                         if (!IsPlainPath(path) || !File.Exists(Path.Combine(sourceContent, path.Replace('/', Path.DirectorySeparatorChar) + ".png")))
-                            Add($"{file}: \"spritePath\": \"{path}\" has no picture {path}.png");
+                            Add($"{file}: \"{key}\": \"{path}\" has no picture {path}.png");
             }
         }
     }
 
-    private static IEnumerable<string> SpritePaths(JsonElement e)
+    /// <summary>Every non-empty text under <paramref name="key"/> anywhere in the tree.</summary>
+    private static IEnumerable<string> SpritePaths(JsonElement e, string key)
     {
         if (e.ValueKind == JsonValueKind.Object)
         {
             foreach (var p in e.EnumerateObject())
-                if (p.Name.Equals("spritePath", StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.String)
+                if (p.Name.Equals(key, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.String)
                 {
                     if (p.Value.GetString() is { Length: > 0 } s) yield return s;
                 }
                 else
-                    foreach (var s in SpritePaths(p.Value)) yield return s;
+                    foreach (var s in SpritePaths(p.Value, key)) yield return s;
         }
         else if (e.ValueKind == JsonValueKind.Array)
             foreach (var item in e.EnumerateArray())
-                foreach (var s in SpritePaths(item)) yield return s;
+                foreach (var s in SpritePaths(item, key)) yield return s;
     }
 
     // ---- constants of the client -------------------------------------------------------------------

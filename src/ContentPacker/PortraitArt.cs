@@ -5,7 +5,7 @@ using Engine;
 namespace ContentPacker;
 
 /// <summary>
-/// The portraits of the game's figures, drawn from their own placeholder models: every job's, companion's, mount's and
+/// The portraits of the game's figures, drawn from their own placeholder models: every job's, companion's, mount's, NPC's and
 /// monster's head (a round medallion, its ring in the figure's colour, the model's head and shoulders inside it, a little
 /// turned, lit from the upper left) and every speaker's bust (the model from the waist up before a soft backdrop, opaque
 /// to its edges). The model stands in the pose its idle clip starts with; its parts are traced ray by ray (four by four
@@ -13,7 +13,8 @@ namespace ContentPacker;
 /// The names come from the tables: the icon names of the characters, companions, mounts and monsters (under
 /// Icon/Character, the jobs' again under Icon/Job for the main display and the job lists, and their busts under
 /// Icon/Job/Bust for the windows that show a player), the mounts' ids (under Icon/Character: the mount lists find them
-/// by id) and the speakers' bust names (under Icon/NPC/Bust).
+/// by id), the NPCs' models (under Icon/Character by the icon row of the model id) and the speakers' bust names (under
+/// Icon/NPC/Bust).
 /// </summary>
 public static class PortraitArt
 {
@@ -34,6 +35,9 @@ public static class PortraitArt
 
     /// <summary>The rings of the monsters' heads by monster type: normal, elite, an instance's boss, the world's boss.</summary>
     private static readonly string[] MonsterTypeTints = ["8A949E", "3F74C4", "C43C3C", "D8A82A"];
+
+    /// <summary>The ring of the NPCs' heads.</summary>
+    private const string NpcTint = "A8844A";
 
     /// <summary>The rings of the jobs' heads, jobs 1 to 4.</summary>
     private static readonly string[] JobTints = ["B8402E", "3E9046", "3F68C8", "C89A2A"];
@@ -78,7 +82,11 @@ public static class PortraitArt
             var type = group.Max(r => Int(r["type"]));
             Add("Icon/Character/" + group.Key, group.First()["model_id"], false, Hex(MonsterTypeTints[Math.Clamp(type, 1, MonsterTypeTints.Length) - 1]));
         }
-        var npcs = Table(tables, "data_npc").GroupBy(r => r["npc_id"]).ToDictionary(g => g.Key, g => g.First()["model_id"]);
+        var npcRows = Table(tables, "data_npc");
+        // An NPC's head is found by its model id (the NPC quest list's portrait), the icon row of that id naming it.
+        foreach (var model in npcRows.Select(r => r["model_id"]).Distinct(StringComparer.Ordinal))
+            if (Icon(model) is { Length: > 0 } name) Add("Icon/Character/" + name, model, false, Hex(NpcTint));
+        var npcs = npcRows.GroupBy(r => r["npc_id"]).ToDictionary(g => g.Key, g => g.First()["model_id"]);
         foreach (var r in Table(tables, "data_dialog_face"))
             if (r["base_face"] is { Length: > 0 } face && npcs.TryGetValue(r["id"], out var model))
                 Add(BustFolder + "/" + face, model, true, Backdrop(face));

@@ -86,6 +86,8 @@ public static partial class UiArt
         pictures.Add(LightSweep());
         pictures.Add(MazeEntranceMark());
         pictures.AddRange(ArenaPictures());
+        pictures.AddRange(MailMarkers());
+        pictures.Add(VipGift());
         return pictures;
     }
 

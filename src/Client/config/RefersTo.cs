@@ -115,6 +115,12 @@ public sealed class IconPicture(params string[] folders) : Attribute
     public IReadOnlyList<string> Folders { get; } = folders;
 
     public PictureCell Cell { get; init; } = PictureCell.IconId;
+
+    /// <summary>
+    /// The id is an icon id although the column names rows of another table (an NPC's model id, by which its portrait
+    /// is found): an id without an icon row is refused here, not by the column's own reference.
+    /// </summary>
+    public bool IconRowRequired { get; init; }
 }
 
 /// <summary>How a column or a constant names its picture.</summary>

@@ -206,7 +206,7 @@ public static class GameUtil
         monster.InitMiniMapElement();
         if (carried != null && monster.Model?.SwitchInteractor<FunctionObjectCarrier>() is { } carrier) carrier.CarriedFunctionObject = carried;
         var mrow = MonsterConfigManager.Instance.GetMonsterConfigVO(first.Key);
-        var style = ((mrow?.Type ?? 0) + 49).ToString(CultureInfo.InvariantCulture);
+        var style = TextStyleNames.MonsterPlate(mrow?.Type ?? 0);
         var text = LocalStorage.Read(LocalStorage.TEST_SHOW_ID, 0) >= 1
             ? campaignId.ToString(CultureInfo.InvariantCulture)
             : L.T(110009) + (mrow?.Level ?? 0).ToString(CultureInfo.InvariantCulture) + "  " + (mrow == null ? "" : L.T(mrow.NameKey));
@@ -226,7 +226,7 @@ public static class GameUtil
             else Debug.LogWarning("Not Found equip!!!");
         }
         var npc = Registry.AddRole<NPC>(vo, null, false)!;
-        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", ShowNpcNames());
+        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), TextStyleNames.NamePlate, ShowNpcNames());
         return npc;
     }
 
@@ -235,7 +235,7 @@ public static class GameUtil
         var row = NPCConfigManager.Instance.GetNPCConfigByID(npcId);
         var vo = Placed(new RoleVO { CharacterID = npcId, RemoteID = npcId }, position, rotation);
         var npc = Registry.AddRole<NPCChallengeable>(vo, null, false)!;
-        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), "47", true);
+        GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), TextStyleNames.NamePlate, true);
         npc.CampaignID = campaignId;
         return npc;
     }

@@ -177,6 +177,27 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "a package's particle template and material naming pictures that are not shipped",
+            [new("Packages/manifest.json", "{\"fx\": {\"dependencies\": []}}"),
+                new("Packages/fx/Spark.json", "{ \"name\": \"Spark\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/ComponentsUI2.0/Gone\" }],",
+                    "  \"children\": [{ \"name\": \"Glow\", \"components\": [{ \"type\": \"Image\", \"spritePath\": \"UI/ComponentsUI2.0/Glow\" }] }] }"),
+                new("Packages/fx/Sweep.mat", "{ \"kind\": \"sweep\", \"picture\": \"UI/ComponentsUI2.0/Sweep\", \"seconds\": 1 }"),
+                new("Packages/fx/Glow.mat", "{ \"kind\": \"glow\", \"picture\": \"UI/ComponentsUI2.0/Glow\" }"),
+                new("UI/ComponentsUI2.0/Glow.png", "a picture")],
+            [
+                "Packages/fx/Spark.json: \"spritePath\": \"UI/ComponentsUI2.0/Gone\" has no picture UI/ComponentsUI2.0/Gone.png",
+                "Packages/fx/Sweep.mat: \"picture\": \"UI/ComponentsUI2.0/Sweep\" has no picture UI/ComponentsUI2.0/Sweep.png",
+            ]
+        },
+        {
+            "a UI document's text naming a text style the style table lacks (a font style and a style a template fills are no style rows)",
+            [new("Tables/data_text_style.tsv", "id\tstyle_name\tfont_name\tfont_size\tfont_color\toutline\toutline_color\tshadow\tshadow_color",
+                    "d", "int\tstring\tstring\tint\tstring\tint\tstring\tint\tstring", "1\t1\tmain\t20\tFFFFFF\t0\t\t0\t"),
+                new("UI/UIXML/styled.template.txt", "<root>", "  <text id=\"A\" style=\"1\"/><text id=\"B\" style=\"9\"/>",
+                    "  <text id=\"C\" style=\"Bold\"/><text id=\"D\" style=\"{{ S }}\"/><button id=\"E\" uri=\"sprite@ref://{{ OKButtonStyle }}\"/>", "</root>")],
+            ["UI/UIXML/styled.template.txt: row 2: style \"9\" is no row of data_text_style"]
+        },
+        {
             "characters whose icons have no picture, no icon row or a name that is no picture name",
             [new("Tables/data_character.tsv",
                     "character_id\tmodel_id\tname_key\ttype\ticon\tdefault_major\tdefault_minor\tmp\tdesc_key\tdesc_type_key\tdesc_characteristic_key",
@@ -189,6 +210,17 @@ public sealed class PackCheckTests : IDisposable
                 "Tables/data_character.tsv: row 6, column icon: 9 is no row of data_icon",
                 "Tables/data_character.tsv: row 5, column icon: icon 2 (head_b) has no picture UI/Icon/Character/head_b.png",
                 "Tables/data_character.tsv: row 7, column icon: icon 4 has no picture name: \"../Tables/data_icon\"",
+            ]
+        },
+        {
+            "NPCs whose models (by which their portraits are found) have no icon row or no picture",
+            [new("Tables/data_npc.tsv", "npc_id\tmodel_id\tname_key\tarea_id\tidle_chats\tmodel_scale", "d", "int\tint\tint\tint\tstring\tint",
+                    "9001\t30002\t0\t0\t\t10", "9002\t30005\t0\t0\t\t10", "9003\t30006\t0\t0\t\t10", "9004\t30002\t0\t0\t\t10"),
+                new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "30002\thead_elder", "30006\thead_merchant"),
+                new("UI/Icon/Character/head_elder.png", "a picture")],
+            [
+                "Tables/data_npc.tsv: row 5, column model_id: 30005 is no row of data_icon: its picture is found by it",
+                "Tables/data_npc.tsv: row 6, column model_id: icon 30006 (head_merchant) has no picture UI/Icon/Character/head_merchant.png",
             ]
         },
         {

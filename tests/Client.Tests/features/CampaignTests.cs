@@ -243,6 +243,10 @@ public sealed class CampaignTests : IDisposable
         var window = OpenWindow(3005);
         var view = window.View!;
         Assert.Equal("Toad Crossing", view.TextOf("Title"));
+        // The boss's head, a picture of its own (not the null sprite, not a flat square).
+        var head = view.Document.GetElementByID("BossIcon")!.GameObject.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.NotNull(head);
+        Assert.NotSame(Client.UI.IconSprite.GetNullSprite(), head);
         Assert.EndsWith("3/3", view.TextOf("BattleCount"), StringComparison.Ordinal);
         // Never won: no sweep. A second spot while the window is open neither opens another nor asks again.
         Assert.False(view.ButtonOf("Sweep")!.Enabled);

@@ -226,4 +226,23 @@ public sealed class RichTextLayoutTests : IDisposable
     [InlineData(41, false)]
     public void Chinese_languages_break_anywhere(int language, bool bySpace) =>
         Assert.Equal(bySpace, UIRichText.UsesSpaceForBreakingLine(language));
+
+    [Fact]
+    public void Copies_of_one_rich_text_lay_out_and_keep_their_own_lines()
+    {
+        // Two cells made from one template, each given its own line: each draws its own, and a copy's end leaves the other's.
+        var template = _f.Make("aaaa", 50, 100);
+        var first = template.SceneObject.Clone(_f.CanvasGO).GetComponent<UIRichText>()!;
+        var second = template.SceneObject.Clone(_f.CanvasGO).GetComponent<UIRichText>()!;
+        _f.Host.RunFrame();
+        first.text = "bb";
+        second.text = "ccc ddd eee";
+        _f.Host.RunFrame();
+        Assert.Equal("2/0/10", Summary(first));
+        Assert.Equal("6/0/50 3/0/15", Summary(second));
+        Assert.Equal("4/0/20", Summary(template));
+        second.SceneObject.Destroy();
+        _f.Host.RunFrame();
+        Assert.Equal("2/0/10", Summary(first));
+    }
 }

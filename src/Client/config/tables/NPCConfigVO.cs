@@ -4,7 +4,7 @@ namespace Client.Config;
 public sealed class NPCConfigVO : BaseRoleConfigVO
 {
     [ConfigField("npc_id")] public int NpcId;
-    [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager))] public int ModelId;
+    [ConfigField("model_id"), RefersTo(typeof(ModelConfigManager)), IconPicture("Icon/Character", IconRowRequired = true)] public int ModelId;
     [ConfigField("name_key"), TextId] public int NPCNameKey;
     [ConfigField("area_id"), RefersTo(typeof(AreaConfigManager))] public int AreaID;
     [ConfigField("idle_chats"), TextId(IdCell.List)] public string IdleChatsStr = "";

@@ -84,6 +84,7 @@ public sealed class CampaignInfoView : IDisposable
                 ["Title"] = L.T(row.NameKey),
                 ["Desc"] = L.T(row.DescKey),
                 ["Level"] = L.T(CampaignTexts.LEVEL) + Dec(boss?.Level ?? 0),
+                ["BossIcon"] = boss != null ? IconSprite.ChararcterIconPath(boss.Icon) : IconSprite.NullSpritePath,
                 ["Fight"] = L.T(CampaignTexts.BATTLE_POWER) + " " + Dec(row.NeedBattlePower),
                 ["Cost"] = L.T(CampaignTexts.ACTION_POINTS) + " " + Dec(row.CostActionPoint),
                 ["Challenge"] = L.T(CampaignTexts.CHALLENGE),

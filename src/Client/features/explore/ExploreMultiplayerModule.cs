@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.Features.Login;
 using Client.World;
@@ -12,7 +13,7 @@ public sealed class ExploreMultiplayerModule : BaseModule
     public const string SWITCH_PLAYER_NAME = "system_setdisplay_other_chracter_name";
 
     /// <summary>The text style of other players' names.</summary>
-    public const string NameStyle = "47";
+    public const string NameStyle = TextStyleNames.NamePlate;
 
     private ExploreMultiplayerProxy? _proxy;
 

@@ -50,14 +50,14 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
     private int[] _strMask = [];
     private Dictionary<int, string> _paramDict = [];
     private Dictionary<string, int> _preLoadAssetDic = [];
-    private readonly Dictionary<string, AssetData> _assetDataDict = new(StringComparer.Ordinal);
-    private readonly List<LineData> _lines = [];
-    private readonly Stack<LineData> _linePool = new();
+    private Dictionary<string, AssetData> _assetDataDict = new(StringComparer.Ordinal);
+    private List<LineData> _lines = [];
+    private Stack<LineData> _linePool = new();
     private float _preferredWidth, _preferredHeight;
     private bool _isFontTextureDirty, _isPopulateMeshDone, _isDrag;
     private bool _started, _subscribed;
     private Vector2 _laidOutSize = new(float.NaN, float.NaN);
-    private readonly List<SceneObject> _assetObjects = [];
+    private List<SceneObject> _assetObjects = [];
 
     /// <summary>Vertical offset added to every inline object.</summary>
     public float AssetPositionOffsetY;
@@ -184,6 +184,24 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
         ReleaseLines();
         _assetDataDict.Clear();
         onLinkClick.Clear();
+    }
+
+    /// <summary>
+    /// A copy lays its text out into lines of its own once it starts: sharing the original's lines would draw the last
+    /// text laid out in every copy of a template (each cell of a list showing the last cell's line).
+    /// </summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _paramDict = new Dictionary<int, string>(_paramDict);
+        _preLoadAssetDic = new Dictionary<string, int>(_preLoadAssetDic, _preLoadAssetDic.Comparer);
+        _assetDataDict = new Dictionary<string, AssetData>(StringComparer.Ordinal);
+        _lines = [];
+        _linePool = new Stack<LineData>();
+        _assetObjects = [];
+        onLinkClick = [.. onLinkClick];
+        _started = _subscribed = _isPopulateMeshDone = _isFontTextureDirty = false;
+        _laidOutSize = new Vector2(float.NaN, float.NaN);
     }
 
     public void FontTextureRebuilt()

@@ -330,6 +330,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void An_ended_card_says_what_renewing_it_returns_the_diamonds_its_goods_credit()
+    {
+        // The recharge cell of an ended week (type 2) or month (type 3) card reads the constant 100 or 101 after "renewing returns".
+        var constants = ConfigManager.GetConfig<ConstantsConfigManager>()!;
+        foreach (var (type, key) in new[] { (2, Client.Features.Commerce.PurchaseTexts.KEY_WEEK_EXPIRED), (3, Client.Features.Commerce.PurchaseTexts.KEY_MONTH_EXPIRED) })
+        {
+            var goods = PurchaseConfigManager.Instance.GetPurchasesByType(type);
+            Assert.NotEmpty(goods);
+            Assert.All(goods, g => Assert.Equal(g.Crystal, constants.GetConstantsConfigVO(key)!.IntValue));
+            Assert.True(goods[0].Crystal > 0);
+        }
+    }
+
+    [Fact]
     public void Every_monster_of_the_content_is_known_as_a_monster_so_it_fights_under_its_name_and_a_boss_is_a_boss()
     {
         var monsters = MonsterConfigManager.Instance.ConfigVOs!.Cast<MonsterConfigVO>().ToList();

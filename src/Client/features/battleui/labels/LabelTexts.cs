@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Client.Config;
 using Client.World;
 
 namespace Client.Features.BattleUI;
@@ -43,10 +43,10 @@ public static class LabelTexts
     /// <summary>The text and style of a health bar's name by team and role type; null keeps what it has.</summary>
     public static (string Text, string Style)? HealthName(int team, RoleTypeEnum type, string name, string characterName, int monsterType) => (team, type) switch
     {
-        (2, RoleTypeEnum.MONSTER) => (characterName, (monsterType + 59).ToString(CultureInfo.InvariantCulture)),
-        (2, RoleTypeEnum.MAIN_ROLE) => (name, "55"),
-        (2, RoleTypeEnum.MERC) => (characterName, "58"),
-        (1, _) => (name, "56"),
+        (2, RoleTypeEnum.MONSTER) => (characterName, TextStyleNames.MonsterHealthName(monsterType)),
+        (2, RoleTypeEnum.MAIN_ROLE) => (name, TextStyleNames.EnemyPlayerHealthName),
+        (2, RoleTypeEnum.MERC) => (characterName, TextStyleNames.EnemyCompanionHealthName),
+        (1, _) => (name, TextStyleNames.AllyHealthName),
         _ => null,
     };
 }

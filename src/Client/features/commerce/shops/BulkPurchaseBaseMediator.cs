@@ -22,6 +22,9 @@ public class BulkPurchaseBaseMediator : WindowMediator
     /// <summary>The item whose owned count shows alone (no need beside it).</summary>
     public const int PLAIN_OWNED_ITEM = 19030004;
 
+    /// <summary>The text styles of the owned amount: enough, and short of the most that can be bought.</summary>
+    [RefersTo(typeof(TextStyleConfigManager))] public const string EnoughStyle = "3", ShortStyle = "6";
+
     /// <summary>The cosmetics' notification that buys a decoration (its id, type SEND) once its fragments are whole.</summary>
     public const string DECORATE_BUY_DRESS = "decoratebuy_dress";
 
@@ -150,8 +153,8 @@ public class BulkPurchaseBaseMediator : WindowMediator
         if (OwnAmount == null) return;
         OwnAmount.SupportRichText = true;
         OwnAmount.Value = vo.ItemID == PLAIN_OWNED_ITEM
-            ? UIUtil.GetColorContent("3", vo.ownAmount.ToString(CultureInfo.InvariantCulture))
-            : UIUtil.GeItemAmountTextStyleContent(vo.ownAmount, vo.MaxAmount, "3", "6");
+            ? UIUtil.GetColorContent(EnoughStyle, vo.ownAmount.ToString(CultureInfo.InvariantCulture))
+            : UIUtil.GeItemAmountTextStyleContent(vo.ownAmount, vo.MaxAmount, EnoughStyle, ShortStyle);
     }
 
     /// <summary>

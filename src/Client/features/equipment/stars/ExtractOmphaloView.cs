@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;
@@ -26,7 +27,10 @@ public class ExtractOmphaloView : Behaviour, IPointerClickHandler
     public int ShownIconId { get; private set; }
 
     /// <summary>The cost text's style: short of gold, or enough.</summary>
-    public string CostStyle { get; private set; } = "2";
+    /// <summary>The text styles of the cost: plain, and short of gold.</summary>
+    [RefersTo(typeof(TextStyleConfigManager))] public const string PlainCostStyle = "2", ShortCostStyle = "23";
+
+    public string CostStyle { get; private set; } = PlainCostStyle;
 
     private static readonly Color Normal = Color.White, Grey = new(0.45f, 0.45f, 0.5f);
 
@@ -80,7 +84,7 @@ public class ExtractOmphaloView : Behaviour, IPointerClickHandler
         else HideRotateTween();
         if (Icon != null && iconId >= 1) Icon.Color = IsSelect ? StarUI.StarColor(AstroStarCellVO.Rows(iconId)) : Grey;
         if (slotMachinelineBG != null) slotMachinelineBG.Color = IsSelect ? new Color(0.23f, 0.28f, 0.40f) : new Color(0.22f, 0.22f, 0.25f);
-        CostStyle = takeMoney > ownGoldAmount ? "23" : "2";
+        CostStyle = takeMoney > ownGoldAmount ? ShortCostStyle : PlainCostStyle;
         StarUI.Set(costMoney, StarUI.Dec(takeMoney));
         if (costMoney != null) costMoney.Color = takeMoney > ownGoldAmount ? new Color(1f, 0.35f, 0.3f) : new Color(1f, 0.91f, 0.63f);
         hasEnuoughGold = takeMoney <= ownGoldAmount;

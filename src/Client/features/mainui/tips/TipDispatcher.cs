@@ -1,4 +1,5 @@
 using System.Globalization;
+using Client.Config;
 using Client.Core;
 using Client.UI;
 
@@ -57,14 +58,17 @@ public static class SkillTipBlocks
     public const int CURRENT_LEVEL = NoticeTexts.SKILL_TIP_CURRENT;
     public const int NEXT_LEVEL = NoticeTexts.SKILL_TIP_NEXT;
 
+    /// <summary>The text styles of the current level's block and of the next level's.</summary>
+    [RefersTo(typeof(TextStyleConfigManager))] public const string CurrentStyle = "5", NextStyle = "7";
+
     /// <summary>The level of a request: the first element of its parameters; null when it holds none.</summary>
     public static int? LevelOf(TipVO vo) => vo.Parameters is [int level, ..] ? level : null;
 
     public static List<SkillTipBlock> For(int level, int maxLevel, Func<int, string> describe)
     {
-        var blocks = new List<SkillTipBlock> { new(CURRENT_LEVEL, "5", "Lv." + level.ToString(CultureInfo.InvariantCulture), describe(level)) };
+        var blocks = new List<SkillTipBlock> { new(CURRENT_LEVEL, CurrentStyle, "Lv." + level.ToString(CultureInfo.InvariantCulture), describe(level)) };
         if (level < maxLevel)
-            blocks.Add(new SkillTipBlock(NEXT_LEVEL, "7", "Lv." + (level + 1).ToString(CultureInfo.InvariantCulture), describe(level + 1)));
+            blocks.Add(new SkillTipBlock(NEXT_LEVEL, NextStyle, "Lv." + (level + 1).ToString(CultureInfo.InvariantCulture), describe(level + 1)));
         return blocks;
     }
 

@@ -43,6 +43,11 @@ public sealed class TasksOnNPCMediator : WindowMediator
     {
         var row = NPCConfigManager.Instance.GetNPCConfigByID(npc.RoleVO.CharacterID);
         QuestUI.Set(QuestUI.TextAt(GO, "NPCName"), row != null ? L.T(row.NPCNameKey) : "");
+        if (GameObjectUtil.GetChildByName(GO, "NPCIcon")?.GetComponent<Image>() is { } icon && row != null)
+        {
+            icon.Sprite = IconSprite.GetChararcterSprite(row.IconID);
+            if (icon.Sprite != null) icon.Color = Color.White;
+        }
         var container = GameObjectUtil.GetChildByName(GO, "Container");
         GameObjectUtil.RemoveAllChildren(container);
         Rows.Clear();
