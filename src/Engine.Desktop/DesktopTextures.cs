@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.UI;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
@@ -55,42 +56,64 @@ internal sealed class DesktopTextures : IDisposable
         }
         if (_versions[texture] != texture.Version)
         {
-            var bottomUp = Rgba(texture);
-            // The engine keeps rows from the bottom; raylib takes them from the top, like an image file.
-            var rowBytes = texture.Width * 4;
-            var topDown = new byte[bottomUp.Length];
-            for (var y = 0; y < texture.Height; y++)
-                Buffer.BlockCopy(bottomUp, y * rowBytes, topDown, (texture.Height - 1 - y) * rowBytes, rowBytes);
-            fixed (byte* p = topDown) Raylib.UpdateTexture(t, p);
+            Raylib.UpdateTexture(t, TopDownRgba(texture));
             _versions[texture] = texture.Version;
         }
         return t.Id;
     }
 
-    /// <summary>The first level as RGBA bytes, rows from the bottom.</summary>
-    private static byte[] Rgba(PixelTexture texture)
+    // The pixels on their way to the driver, kept from upload to upload and grown to the largest (outside the collected
+    // heap: a texture written in play, an avatar's atlas, is uploaded without a frame's garbage of its size).
+    private unsafe byte* _staging;
+    private nuint _stagingBytes;
+
+    /// <summary>
+    /// The first level as RGBA bytes with its rows from the top, as raylib takes them (the engine keeps rows from the
+    /// bottom), in the kept staging memory.
+    /// </summary>
+    private unsafe byte* TopDownRgba(PixelTexture texture)
     {
+        int width = texture.Width, height = texture.Height, rowBytes = width * 4;
+        // One row more than the picture: room to turn a decoded picture's rows over in place.
+        var bytes = (nuint)rowBytes * (nuint)(height + 1);
+        if (bytes > _stagingBytes)
+        {
+            _staging = (byte*)NativeMemory.Realloc(_staging, bytes);
+            _stagingBytes = bytes;
+        }
         var raw = texture.GetRawLevel(0);
-        var n = texture.Width * texture.Height;
+        Span<byte> Row(int y) => new(_staging + (long)y * rowBytes, rowBytes);
         switch (texture.Format)
         {
             case Engine.TextureFormat.RGBA32:
-                return raw;
+                for (var y = 0; y < height; y++) raw.AsSpan(y * rowBytes, rowBytes).CopyTo(Row(height - 1 - y));
+                break;
             case Engine.TextureFormat.RGB24:
-                var rgba = new byte[n * 4];
-                for (int i = 0, j = 0; i < n; i++, j += 3)
+                for (var y = 0; y < height; y++)
                 {
-                    rgba[i * 4] = raw[j];
-                    rgba[i * 4 + 1] = raw[j + 1];
-                    rgba[i * 4 + 2] = raw[j + 2];
-                    rgba[i * 4 + 3] = 255;
+                    var from = raw.AsSpan(y * width * 3, width * 3);
+                    var to = Row(height - 1 - y);
+                    for (int x = 0, i = 0, j = 0; x < width; x++, i += 3, j += 4)
+                    {
+                        to[j] = from[i];
+                        to[j + 1] = from[i + 1];
+                        to[j + 2] = from[i + 2];
+                        to[j + 3] = 255;
+                    }
                 }
-                return rgba;
+                break;
             default:
-                var decoded = new byte[n * 4];
-                Engine.Etc1.DecodeImage(raw, texture.Width, texture.Height, decoded);
-                return decoded;
+                Engine.Etc1.DecodeImage(raw, width, height, new Span<byte>(_staging, rowBytes * height));
+                var spare = Row(height);
+                for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+                {
+                    Row(top).CopyTo(spare);
+                    Row(bottom).CopyTo(Row(top));
+                    spare.CopyTo(Row(bottom));
+                }
+                break;
         }
+        return _staging;
     }
 
     /// <summary>The drawing target of a render texture, for whatever renders into it.</summary>
@@ -159,5 +182,11 @@ internal sealed class DesktopTextures : IDisposable
         _textures.Clear();
         _versions.Clear();
         _targets.Clear();
+        unsafe
+        {
+            NativeMemory.Free(_staging);
+            _staging = null;
+            _stagingBytes = 0;
+        }
     }
 }

@@ -14,22 +14,25 @@ public readonly record struct FrameMeshCounts(MeshCount Plain, MeshCount Terrain
     public MeshCount All => Plain + Terrain + Primitive + Part;
 }
 
-public sealed partial class RaylibRenderer
+/// <summary>Counts what a frame's mesh draws give the driver, by kind of mesh (the shadow map's not counted).</summary>
+internal sealed class MeshCounter
 {
     private readonly MeshCount[] _counting = new MeshCount[4];
 
-    /// <summary>The triangles and vertices the scene's mesh draws of the last frame gave the driver (the shadow map's not counted).</summary>
-    public FrameMeshCounts LastFrameCounts { get; private set; }
+    /// <summary>The triangles and vertices the scene's mesh draws of the last frame gave the driver.</summary>
+    public FrameMeshCounts LastFrame { get; private set; }
 
-    private unsafe void CountDrawn(DrawKind kind, Model model)
+    /// <summary>A draw of <paramref name="model"/>'s meshes, counted under its kind.</summary>
+    public unsafe void Add(DrawKind kind, Model model)
     {
         ref var c = ref _counting[(int)kind];
         for (var i = 0; i < model.MeshCount; i++) c += new MeshCount(i == 0 ? 1 : 0, model.Meshes[i].TriangleCount, model.Meshes[i].VertexCount);
     }
 
-    private void EndCounting()
+    /// <summary>The frame's counts become <see cref="LastFrame"/>; the next frame counts from nothing.</summary>
+    public void EndFrame()
     {
-        LastFrameCounts = new FrameMeshCounts(_counting[0], _counting[1], _counting[2], _counting[3]);
+        LastFrame = new FrameMeshCounts(_counting[0], _counting[1], _counting[2], _counting[3]);
         Array.Clear(_counting);
     }
 }

@@ -16,7 +16,7 @@ using Model = Raylib_cs.Model;
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    internal static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>rlgl's cull modes: the front faces, the back faces (its default).</summary>
     internal const int FaceFront = 0, FaceBack = 1;
@@ -29,6 +29,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly BlendedQuads _quads;
     private readonly List<IDesktopOverlay> _overlays = [];
     private readonly DesktopTextures _textures;
+    private readonly ScenePicture _picture = new();
+    private readonly MeshCounter _counts = new();
     private RenderTexture2D _blur;
     private bool _hasBlur;
     private DistanceBlurPass? _distanceBlur;
@@ -39,6 +41,72 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shaders = new MeshShaders();
         _meshes = new MeshCache(_shaders.Default);
         _quads = new BlendedQuads();
+        _joinedCopies = new JoinedCopies(_meshes);
+        _shadows = new ShadowMap(_meshes, JoinedModel);
+    }
+
+    private readonly ShadowMap _shadows;
+    // Whether the camera drawing now takes the shadow map, and whether the mesh drawing now receives its shadows.
+    private bool _shadowed, _receiving;
+
+    /// <inheritdoc cref="ShadowMap.ShadowMapSize"/>
+    public int ShadowMapSize { get => _shadows.ShadowMapSize; set => _shadows.ShadowMapSize = value; }
+
+    /// <inheritdoc cref="ShadowMap.Shadows"/>
+    public bool Shadows { get => _shadows.Shadows; set => _shadows.Shadows = value; }
+
+    /// <inheritdoc cref="ShadowMap.LeanCasters"/>
+    public bool LeanCasters { get => _shadows.LeanCasters; set => _shadows.LeanCasters = value; }
+
+    /// <inheritdoc cref="ShadowMap.LastFrameShadows"/>
+    public (bool Drawn, int Casters) LastFrameShadows => _shadows.LastFrameShadows;
+
+    /// <inheritdoc cref="ShadowMap.LastFrameShadowDraws"/>
+    public int LastFrameShadowDraws => _shadows.LastFrameShadowDraws;
+
+    /// <summary>The smallest side of the scene picture as a fraction of the screen's.</summary>
+    public const float MinSceneScale = ScenePicture.MinSceneScale;
+
+    /// <inheritdoc cref="ScenePicture.IsSceneScale"/>
+    public static bool IsSceneScale(float scale) => ScenePicture.IsSceneScale(scale);
+
+    /// <inheritdoc cref="ScenePicture.ScenePictureSize"/>
+    public static (int Width, int Height) ScenePictureSize(int screenW, int screenH, float scale) => ScenePicture.ScenePictureSize(screenW, screenH, scale);
+
+    /// <inheritdoc cref="ScenePicture.SceneScale"/>
+    public float SceneScale { get => _picture.SceneScale; set => _picture.SceneScale = value; }
+
+    /// <inheritdoc cref="ScenePicture.CopyMask"/>
+    public bool CopyMask { get => _picture.CopyMask; set => _picture.CopyMask = value; }
+
+    /// <inheritdoc cref="ScenePicture.PlainCopyShader"/>
+    public bool PlainCopyShader { get => _picture.PlainCopyShader; set => _picture.PlainCopyShader = value; }
+
+    /// <inheritdoc cref="ScenePicture.CopyTo"/>
+    public SceneCopyPath CopyTo { get => _picture.CopyTo; set => _picture.CopyTo = value; }
+
+    /// <inheritdoc cref="ScenePicture.LastCopyPath"/>
+    public SceneCopyPath LastCopyPath => _picture.LastCopyPath;
+
+    /// <inheritdoc cref="ScenePicture.LastCopyMask"/>
+    public (int Pieces, long Covered, int Blocks, long BlockTexels) LastCopyMask => _picture.LastCopyMask;
+
+    /// <inheritdoc cref="MeshCounter.LastFrame"/>
+    public FrameMeshCounts LastFrameCounts => _counts.LastFrame;
+
+    /// <summary>
+    /// The UI's opaque parts into the depth of the picture a camera draws into, before its scene: the picture's blocks
+    /// wholly under them when it is the scene picture, else the UI's triangles at the screen's size.
+    /// </summary>
+    private void MaskUnderUI()
+    {
+        if (_picture.Masked)
+        {
+            _picture.DrawMask();
+            return;
+        }
+        foreach (var o in _overlays)
+            if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
     }
 
     /// <summary>When set, the frame is saved to this PNG file before it is shown.</summary>
@@ -154,6 +222,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI keeps its groups drawn over the scene as premultiplied pictures while they stay the same and copies them blended (on to start with; off to measure).</summary>
     public bool UIKeepsGroups { get => _ui?.KeepGroups ?? true; set { if (_ui != null) _ui.KeepGroups = value; } }
 
+    /// <inheritdoc cref="RaylibUIOverlay.BlitKept"/>
+    public bool UIBlitsKept { get => _ui?.BlitKept ?? true; set { if (_ui != null) _ui.BlitKept = value; } }
+
     /// <summary>Has the next frame count the UI's pixels, drawn and left out; read them after it with <see cref="LastUIPixels"/>.</summary>
     public void CountUIPixels()
     {
@@ -233,7 +304,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _culling.NewFrame();
         _meshDraws = 0;
         var cameras = Camera.AllEnabled;
-        DrawShadowMap(cameras);
+        _shadows.Draw(allowed: !PlainLook && SpecialisedShaders, JoinParts, LevelsOfDetail);
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
         // The engine's lists are read-only interfaces: walked by index, a frame makes no enumerator.
         for (var c = 0; c < cameras.Count; c++)
@@ -250,12 +321,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         // The cameras drawing to the screen draw into the smaller scene picture when there is one (SceneScale), which
         // is then stretched over the screen; the UI goes on top at the screen's own size.
-        var scaled = SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
-        var (w, h) = scaled ? (_sceneTarget.Texture.Width, _sceneTarget.Texture.Height) : (screenW, screenH);
+        var scaled = _picture.Scaled(cameras, screenW, screenH);
+        var (w, h) = scaled ? (_picture.Target.Texture.Width, _picture.Target.Texture.Height) : (screenW, screenH);
         if (scaled)
         {
-            PlanSceneCopy(screenW, screenH);
-            Raylib.BeginTextureMode(_sceneTarget);
+            _picture.Plan(screenW, screenH, _ui, UIDepthMask);
+            Raylib.BeginTextureMode(_picture.Target);
         }
         var onScreen = 0;
         for (var c = 0; c < cameras.Count; c++)
@@ -267,7 +338,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 // The blur's picture is of the screen's size whatever the scene's, so the blur reads the same.
                 DrawBlurSource(cam, screenW, screenH);
-                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                if (scaled) Raylib.BeginTextureMode(_picture.Target);
             }
             // The far scene blurred: the camera's picture goes through the blur pass on its way to the screen (or to
             // the scene picture).
@@ -275,17 +346,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 DrawCamera(cam, w, h);
                 _distanceBlur.End(cam);
-                if (scaled) Raylib.BeginTextureMode(_sceneTarget);
+                if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
             else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
-        if (scaled) ShowScene(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+        if (scaled) _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
         LastFrameUnderUI = _culling.UnderUI;
         LastFrameMeshDraws = _meshDraws;
-        EndCounting();
+        _counts.EndFrame();
         ReleaseUnusedModels();
         if ((LeaveOut & LeftOut.UI) == 0) foreach (var o in _overlays) o.Draw();
         if (CaptureFile is { } file)
@@ -341,7 +412,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 MaskUnderUI();
                 // What could show only under the mask is never shaded: the gathering leaves it out.
-                if (_pictureMasked) _culling.Mask(_copyMask.Blocks, targetW, targetH);
+                if (_picture.Masked) _culling.Mask(_picture.MaskedBlocks, targetW, targetH);
             }
         }
         DrawScene(cam, targetW, targetH, cam.Viewport, sharpOnly: false, sky: skyLast);
@@ -419,8 +490,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _culling.Look(cam, ViewVolume.Of(cam, t.Position, t.Forward, t.Up, aspect), aspect, px.Height);
         // The sharp pass keeps the depth of the first: the same surfaces pass again (less or equal), hidden ones stay hidden.
         Rlgl.DisableBackfaceCulling();
-        _shadowed = _receiving = ReferenceEquals(cam, _shadowCamera);
-        if (_shadowed) BindShadowMap();
+        _shadowed = _receiving = ReferenceEquals(cam, _shadows.Serves);
+        if (_shadowed) _shadows.Bind();
 
         GatherDraws(cam, sharpOnly, aspect);
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
@@ -443,7 +514,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _list.Clear();
         ClearJoined();
         if (!sharpOnly && (LeaveOut & LeftOut.Quads) == 0) _quads.Draw(cam, _shadowed);
-        if (_shadowed) UnbindShadowMap();
+        if (_shadowed) ShadowMap.Unbind();
         _shadowed = _receiving = false;
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -550,7 +621,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Kind = DrawKind.Primitive, Renderer = r, Model = _meshes.Primitive(r.Mesh, detail), Detail = (byte)detail, World = world, Lit = r.Lit ? 1 : 0, UvRect = WholeTexture,
                 CullFace = _culling.TurnedAwayFace(r.Mesh, bounds, world, r, color),
                 // A mesh wholly outside the light's box has nothing to look up on the shadow map.
-                Receiving = _shadowed && InShadowBox(bounds, world),
+                Receiving = _shadowed && _shadows.InShadowBox(bounds, world),
                 Color = color,
             }, bounds);
         }
@@ -642,7 +713,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }) != 0) return;
         _meshDraws++;
         var model = d.Model;
-        if (d.Joined == 0) CountDrawn(d.Kind, model);
+        if (d.Joined == 0) _counts.Add(d.Kind, model);
         var unblended = OpaqueUnblended && d.Color.A == 255;
         if (unblended != _unblended)
         {
@@ -693,7 +764,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private void ReleaseUnusedModels()
     {
         _meshes.NextFrame();
-        ReleaseUnusedJoined();
+        _joinedCopies.ReleaseUnused();
         _meshes.ReleaseUnusedPlain();
     }
 
@@ -725,7 +796,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (s.LightingPass != _light.Pass)
         {
             _light.Give(s);
-            if (s.LightVP >= 0) GiveShadow(s);
+            if (s.LightVP >= 0) _shadows.Give(s);
         }
         var shader = s.Shader;
         Raylib.SetShaderValue(shader, s.Lit, lit, ShaderUniformDataType.Int);
@@ -746,7 +817,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
 
-    private static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => mesh switch
+    internal static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => mesh switch
     {
         // A capsule is drawn as a sphere stretched to the capsule's size (1 wide, 2 tall).
         PrimitiveMesh.Capsule => Matrix4x4.CreateScale(1, 2, 1),
@@ -764,11 +835,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        UnloadJoined();
+        _joinedCopies.Dispose();
         if (_hasBlur) Raylib.UnloadRenderTexture(_blur);
-        UnloadShadows();
+        _shadows.Dispose();
         _distanceBlur?.Dispose();
-        UnloadSceneTarget();
+        _picture.Dispose();
         _quads.Dispose();
         _shaders.Dispose();
     }

@@ -83,6 +83,21 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     /// </summary>
     public bool KeepGroups { get; set; } = true;
 
+    /// <summary>
+    /// Whether the opaque kept parts reach the window by a blit of each part's rectangle (on to start with), or are drawn
+    /// as textured quads (off, to measure what the blit saves). For the blit, the parts' pictures are mirrored, each time
+    /// one is drawn, into a picture stored as the window is (its top row first, blue first), so that the driver copies
+    /// memory. The pixels are the same.
+    /// </summary>
+    public bool BlitKept { get; set; } = true;
+
+    // The kept parts' pictures as the window is stored, and the memory their rows pass through on the way (made with it).
+    private readonly WindowCopyPicture _partsCopy = new("the UI's kept parts cannot be copied through a picture stored as the window is ({0}); they are drawn");
+    private uint[] _picturesRead = [], _picturesTurned = [];
+    private readonly List<PixelRect> _partRects = new(UIKeptPictures.MostParts);
+    // Whether a part's picture was drawn since its mirror was last written.
+    private bool _partsDrawn;
+
     private readonly UIKeptPictures _kept = new();
     private bool _texelsTold;
 
@@ -199,7 +214,11 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Raylib.BeginTextureMode(_pictures);
         Shader? shader = null;
         foreach (var part in _kept.Parts)
-            if (part.NeedsDrawing) DrawPicture(part, width, height, ref shader);
+            if (part.NeedsDrawing)
+            {
+                DrawPicture(part, width, height, ref shader);
+                _partsDrawn = true;
+            }
         var premultiplied = false;
         foreach (var group in _kept.Groups)
         {
@@ -222,6 +241,47 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (shader != null) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+        if (_partsDrawn && BlitKept) MirrorParts(width, height);
+    }
+
+    /// <summary>
+    /// Writes the shown parts' pictures into the picture stored as the window is: the pictures read back as they are drawn
+    /// (rows from the bottom), their rows turned over on the processor and written in. Only on a frame that drew a part's
+    /// picture; where the driver refuses, the parts are drawn from then on.
+    /// </summary>
+    private void MirrorParts(int width, int height)
+    {
+        if (!_partsCopy.Ready(width, height))
+        {
+            BlitKept = false;
+            return;
+        }
+        if (_picturesRead.Length != width * height) (_picturesRead, _picturesTurned) = (new uint[width * height], new uint[width * height]);
+        _partsDrawn = false;
+        if (!WindowCopyPicture.Read(_pictures.Id, width, height, _picturesRead))
+        {
+            Refuse("read back");
+            return;
+        }
+        _partRects.Clear();
+        foreach (var part in _kept.Parts)
+        {
+            if (!part.Shown || !part.PictureDrawn) continue;
+            var p = part.Pixels;
+            int x0 = Math.Max(0, p.X0), x1 = Math.Min(width, p.X1), y0 = Math.Max(0, p.Y0), y1 = Math.Min(height, p.Y1);
+            if (x1 <= x0 || y1 <= y0) continue;
+            // The picture's row y (from the bottom) is the window's row height - 1 - y from the top.
+            for (var y = y0; y < y1; y++)
+                Array.Copy(_picturesRead, y * width + x0, _picturesTurned, (height - 1 - y) * width + x0, x1 - x0);
+            _partRects.Add(new PixelRect(x0, height - y1, x1, height - y0));
+        }
+        if (!_partsCopy.Fill(_picturesTurned, _partRects)) Refuse("written");
+    }
+
+    private void Refuse(string what)
+    {
+        EngineLog.Error("the UI's kept parts cannot be " + what + " in the window's layout; they are drawn from now on");
+        BlitKept = false;
     }
 
     // The GL's blending factors and equation, as the blending of the groups' pictures sets them.
@@ -297,6 +357,10 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
         // Copied pixel for pixel: each pixel reads its own texel.
         Raylib.SetTextureFilter(_pictures.Texture, TextureFilter.Point);
+        // The parts' mirror and the memory their pictures pass through to it, made with the texture, not on the frame
+        // that first draws a part.
+        (_picturesRead, _picturesTurned) = (new uint[width * height], new uint[width * height]);
+        if (BlitKept && !_partsCopy.Ready(width, height)) BlitKept = false;
         _hasPictures = true;
         return true;
     }
@@ -334,6 +398,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private void CopyKept(ReadOnlySpan<UIKeptPictures.Part> parts, int shown, int width, int height, bool premultiplied)
     {
         Rlgl.DrawRenderBatchActive();
+        if (!premultiplied && BlitKept && _partsDrawn) MirrorParts(width, height);
+        if (!premultiplied && BlitKept && _partsCopy.Ready(width, height))
+        {
+            // Unblended, pixel for pixel: a blit of each part's rectangle from its mirror, a copy of memory for the driver.
+            foreach (var part in parts)
+                if (part.Shown && part.PictureDrawn) _partsCopy.ToWindow(part.Pixels.X0, height - part.Pixels.Y1, part.Pixels.X1, height - part.Pixels.Y0);
+            return;
+        }
         if (premultiplied) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         else Rlgl.DisableColorBlend();
         var shader = PlainShaders ? _shaders.Of(UIShade.Texel) : null;

@@ -9,14 +9,19 @@ namespace Engine.Desktop;
 /// fraction of the screen's side, which is stretched over the screen (each of its pixels a block of the screen's, at
 /// half the side two by two) before the overlays draw on top at
 /// the screen's own size. A software rasterizer pays for every pixel it shades, and the scene is nearly all of them.
+/// The picture, the UI's mask in it and its copy to the window are this class's; the renderer draws the cameras into it.
+/// Made once with the renderer and kept: a frame allocates nothing here.
 /// </summary>
-public sealed partial class RaylibRenderer
+internal sealed class ScenePicture : IDisposable
 {
     /// <summary>The smallest side of the scene picture as a fraction of the screen's.</summary>
     public const float MinSceneScale = 0.25f;
 
     private float _sceneScale = 1f;
     private RenderTexture2D _sceneTarget;
+
+    /// <summary>The picture the cameras drawing to the screen draw into (when <see cref="Scaled"/> made it).</summary>
+    public RenderTexture2D Target => _sceneTarget;
     private bool _hasSceneTarget, _sceneTargetBroken;
 
     /// <summary>
@@ -41,7 +46,12 @@ public sealed partial class RaylibRenderer
     public static (int Width, int Height) ScenePictureSize(int screenW, int screenH, float scale) =>
         (Math.Max(1, (int)MathF.Round(screenW * scale)), Math.Max(1, (int)MathF.Round(screenH * scale)));
 
-    /// <summary>Whether the scene goes through the smaller picture this frame: scaled down, and a camera draws to the screen.</summary>
+    /// <summary>
+    /// Whether the scene goes through the smaller picture this frame (scaled down, and a camera draws to the screen), the
+    /// picture made for the screen's size when it does.
+    /// </summary>
+    public bool Scaled(IReadOnlyList<Camera> cameras, int screenW, int screenH) => SceneOnScreen(cameras) && SceneTarget(screenW, screenH);
+
     private bool SceneOnScreen(IReadOnlyList<Camera> cameras)
     {
         if (_sceneScale >= 1f || _sceneTargetBroken) return false;
@@ -141,8 +151,12 @@ public sealed partial class RaylibRenderer
     }
 
     private readonly SceneCopyMask _copyMask = new();
-    // Whether this frame's scene picture takes the UI's mask (the cameras drawing into it leave out what it covers).
-    private bool _pictureMasked;
+
+    /// <summary>Whether this frame's scene picture takes the UI's mask (the cameras drawing into it leave out what it covers).</summary>
+    public bool Masked { get; private set; }
+
+    /// <summary>This frame's blocks of the picture's texels under the UI's opaque rectangles (<see cref="SceneCopyMask.Blocks"/>).</summary>
+    public IReadOnlyList<PixelRect> MaskedBlocks => _copyMask.Blocks;
 
     /// <summary>What the last frame drawn through the scene picture left out: the screen's pixels and rectangles it copied, the pixels covered, the picture's blocks masked.</summary>
     public (int Pieces, long Covered, int Blocks, long BlockTexels) LastCopyMask { get; private set; }
@@ -151,17 +165,18 @@ public sealed partial class RaylibRenderer
     /// Takes the UI's opaque rectangles for this frame's copy and picture mask, before the scene draws (the UI's lists
     /// are brought up to date here; the UI draws from the same lists at the frame's end).
     /// </summary>
-    private void PlanSceneCopy(int screenW, int screenH)
+    /// <param name="depthMask">whether the picture's depth takes the mask (<see cref="RaylibRenderer.UIDepthMask"/>)</param>
+    public void Plan(int screenW, int screenH, RaylibUIOverlay? ui, bool depthMask)
     {
         _copyMask.Begin(screenW, screenH, _sceneTarget.Texture.Width, _sceneTarget.Texture.Height);
-        if ((CopyMask || UIDepthMask) && _ui != null) _ui.OpaqueRectangles(_copyMask);
+        if ((CopyMask || depthMask) && ui != null) ui.OpaqueRectangles(_copyMask);
         _copyMask.Build();
-        _pictureMasked = UIDepthMask;
+        Masked = depthMask;
         long texels = 0;
         // Walked by index: a frame makes no enumerator.
         for (var i = 0; i < _copyMask.Blocks.Count; i++) texels += _copyMask.Blocks[i].Area;
         LastCopyMask = CopyMask ? (_copyMask.Uncovered.Count, _copyMask.CoveredPixels, 0, 0) : (1, 0, 0, 0);
-        if (UIDepthMask) LastCopyMask = LastCopyMask with { Blocks = _copyMask.Blocks.Count, BlockTexels = texels };
+        if (depthMask) LastCopyMask = LastCopyMask with { Blocks = _copyMask.Blocks.Count, BlockTexels = texels };
     }
 
     /// <summary>
@@ -169,7 +184,7 @@ public sealed partial class RaylibRenderer
     /// front of everything, colours untouched: drawn after a camera's clear and before its scene, the scene's pixels
     /// there fail the depth test and are never shaded.
     /// </summary>
-    private void DrawPictureMask()
+    public void DrawMask()
     {
         var blocks = _copyMask.Blocks;
         if (blocks.Count == 0) return;
@@ -195,21 +210,6 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// The UI's opaque parts into the depth of the picture a camera draws into, before its scene: the picture's blocks
-    /// wholly under them when it is the scene picture, else the UI's triangles at the screen's size.
-    /// </summary>
-    private void MaskUnderUI()
-    {
-        if (_pictureMasked)
-        {
-            DrawPictureMask();
-            return;
-        }
-        foreach (var o in _overlays)
-            if (o is RaylibUIOverlay ui) ui.DrawDepthMask();
-    }
-
-    /// <summary>
     /// Ends the scene picture and copies it, stretched, over the screen as it is (no blending: the screen holds what
     /// the scene drawn straight to it would have held, alpha included), leaving out the pixels the UI's opaque
     /// rectangles paint over (<see cref="CopyMask"/>), through the window-sized picture where it can
@@ -217,10 +217,10 @@ public sealed partial class RaylibRenderer
     /// rasterizer read back each pixel it writes.
     /// </summary>
     /// <param name="copy">false ends the picture without copying it (<see cref="LeftOut.Copy"/>)</param>
-    private void ShowScene(int screenW, int screenH, bool copy = true)
+    public void Show(int screenW, int screenH, bool copy = true)
     {
         Raylib.EndTextureMode();
-        _pictureMasked = false;
+        Masked = false;
         if (!copy) return;
         var t = _sceneTarget.Texture;
         // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
@@ -328,6 +328,8 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    public void Dispose() => UnloadSceneTarget();
 
     private void UnloadSceneTarget()
     {

@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// same size and the same row order is a copy of memory rather than a draw. The pixels under the UI's opaque rectangles
 /// hold an older frame's, as the window's would: the UI paints over them.
 /// </summary>
-internal sealed unsafe partial class WindowCopyPicture
+/// <param name="refused">what the log says when the picture cannot be made (after the reason in brackets)</param>
+internal sealed unsafe partial class WindowCopyPicture(string refused = "the scene's copy cannot go through a picture of the window's size ({0}); it is drawn straight to the window")
 {
     private const uint Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600;
     private const uint WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
@@ -23,10 +24,12 @@ internal sealed unsafe partial class WindowCopyPicture
     private uint _texture, _framebuffer;
     private int _width, _height;
     private bool _broken;
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
 
     /// <summary>The picture's framebuffer (0 until made).</summary>
     public uint Framebuffer => _framebuffer;
+
+    /// <summary>The picture's texture (0 until made): sampled, its first row is the top of what was drawn into it turned over.</summary>
+    public uint Texture => _texture;
 
     /// <summary>Whether the picture can be used at all here: it could not be made once, or the GL's entry points are missing.</summary>
     public bool Broken => _broken;
@@ -40,22 +43,17 @@ internal sealed unsafe partial class WindowCopyPicture
         if (_broken || width <= 0 || height <= 0) return false;
         if (_framebuffer != 0 && _width == width && _height == height) return true;
         Unload();
-        try
-        {
-            if (!OperatingSystem.IsLinux() || !LoadBlit()) return Fail("the window's blit cannot be found");
-            GenTextures(1, out _texture);
-            BindTexture(Texture2D, _texture);
-            TexParameteri(Texture2D, MinFilter, (int)Nearest);
-            TexParameteri(Texture2D, MagFilter, (int)Nearest);
-            TexParameteri(Texture2D, WrapS, (int)ClampToEdge);
-            TexParameteri(Texture2D, WrapT, (int)ClampToEdge);
-            StoreBlueFirst(width, height);
-            BindTexture(Texture2D, 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return Fail(e.Message);
-        }
+        if (Entries() is { } missing) return Fail(missing);
+        uint texture;
+        Gl.GenTextures(1, &texture);
+        _texture = texture;
+        Gl.BindTexture(Texture2D, _texture);
+        Gl.TexParameteri(Texture2D, MinFilter, (int)Nearest);
+        Gl.TexParameteri(Texture2D, MagFilter, (int)Nearest);
+        Gl.TexParameteri(Texture2D, WrapS, (int)ClampToEdge);
+        Gl.TexParameteri(Texture2D, WrapT, (int)ClampToEdge);
+        StoreBlueFirst(width, height);
+        Gl.BindTexture(Texture2D, 0);
         _framebuffer = Rlgl.LoadFramebuffer();
         if (_framebuffer != 0)
             Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -68,32 +66,26 @@ internal sealed unsafe partial class WindowCopyPicture
     /// Gives the bound texture's level 0 room for a picture stored blue first (the layout the window and the rasterizer's
     /// plain path read), left empty: the format left to the driver (unsized) and named by the data's layout.
     /// </summary>
-    public static void StoreBlueFirst(int width, int height) =>
-        TexImage2D(Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, 0);
+    private static void StoreBlueFirst(int width, int height) =>
+        Gl.TexImage2D(Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, null);
 
     /// <summary>Gives a render texture's colour the blue-first layout, at its size; false where GL's entry points are missing.</summary>
     public static bool StoreBlueFirst(uint texture, int width, int height)
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            BindTexture(Texture2D, texture);
-            StoreBlueFirst(width, height);
-            BindTexture(Texture2D, 0);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        if (Entries() != null) return false;
+        Gl.BindTexture(Texture2D, texture);
+        StoreBlueFirst(width, height);
+        Gl.BindTexture(Texture2D, 0);
+        return true;
     }
 
     /// <summary>Gives a render texture's colour back the layout it was made with (red first, 8 bits a channel).</summary>
     public static void StoreRedFirst(uint texture, int width, int height)
     {
-        BindTexture(Texture2D, texture);
-        TexImage2D(Texture2D, 0, Rgba8, width, height, 0, (uint)Rgba, UnsignedByte, 0);
-        BindTexture(Texture2D, 0);
+        if (Entries() != null) return;
+        Gl.BindTexture(Texture2D, texture);
+        Gl.TexImage2D(Texture2D, 0, Rgba8, width, height, 0, (uint)Rgba, UnsignedByte, null);
+        Gl.BindTexture(Texture2D, 0);
     }
 
     /// <summary>
@@ -104,12 +96,13 @@ internal sealed unsafe partial class WindowCopyPicture
     public static bool Read(uint framebuffer, int width, int height, uint[] into)
     {
         if (into.Length < width * height) throw new ArgumentException("too small for the picture", nameof(into));
+        if (Entries() != null) return false;
         // Rows of four-byte texels need no padding at a row alignment of 1, 2 or 4 (GL starts at 4, raylib sets no other).
         ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        fixed (uint* p = into) ReadPixels(0, 0, width, height, Bgra, UnsignedByte, (nint)p);
+        fixed (uint* p = into) Gl.ReadPixels(0, 0, width, height, Bgra, UnsignedByte, p);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        return GetError() == 0;
+        return Gl.GetError() == 0;
     }
 
     /// <summary>
@@ -121,20 +114,20 @@ internal sealed unsafe partial class WindowCopyPicture
     {
         if (pixels.Length < _width * _height) throw new ArgumentException("too small for the picture", nameof(pixels));
         ClearErrors();
-        BindTexture(Texture2D, _texture);
+        Gl.BindTexture(Texture2D, _texture);
         // A rectangle's rows are read out of the whole picture's; GL's other unpacking settings are left as they are.
-        PixelStorei(UnpackRowLength, _width);
+        Gl.PixelStorei(UnpackRowLength, _width);
         fixed (uint* p = pixels)
             for (var i = 0; i < rects.Count; i++)
             {
                 var r = rects[i];
                 int x0 = Math.Max(0, r.X0), y0 = Math.Max(0, r.Y0), x1 = Math.Min(_width, r.X1), y1 = Math.Min(_height, r.Y1);
                 if (x1 > x0 && y1 > y0)
-                    TexSubImage2D(Texture2D, 0, x0, y0, x1 - x0, y1 - y0, Bgra, UnsignedByte, (nint)(p + (long)y0 * _width + x0));
+                    Gl.TexSubImage2D(Texture2D, 0, x0, y0, x1 - x0, y1 - y0, Bgra, UnsignedByte, p + (long)y0 * _width + x0);
             }
-        PixelStorei(UnpackRowLength, 0);
-        BindTexture(Texture2D, 0);
-        return GetError() == 0;
+        Gl.PixelStorei(UnpackRowLength, 0);
+        Gl.BindTexture(Texture2D, 0);
+        return Gl.GetError() == 0;
     }
 
     /// <summary>
@@ -145,7 +138,20 @@ internal sealed unsafe partial class WindowCopyPicture
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        _blit(0, 0, _width, _height, 0, _height, _width, 0, ColorBufferBit, Nearest);
+        Gl.BlitFramebuffer(0, 0, _width, _height, 0, _height, _width, 0, ColorBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// Moves one rectangle of the picture (<paramref name="x0"/> to <paramref name="x1"/>, rows <paramref name="top0"/> to
+    /// <paramref name="top1"/> from the top) to the same place in the window, turned over as <see cref="ToWindow()"/>: a copy
+    /// of memory where the window is stored as the picture is. Leaves the window bound for drawing; the scissor must be off.
+    /// </summary>
+    public void ToWindow(int x0, int top0, int x1, int top1)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Gl.BlitFramebuffer(x0, top0, x1, top1, x0, _height - top0, x1, _height - top1, ColorBufferBit, Nearest);
         Rlgl.DisableFramebuffer();
     }
 
@@ -159,47 +165,70 @@ internal sealed unsafe partial class WindowCopyPicture
     // Errors left by earlier calls, so that the next check names this one's (GL keeps one a kind: a few at most).
     private static void ClearErrors()
     {
-        for (var i = 0; i < 8 && GetError() != 0; i++) { }
+        for (var i = 0; i < 8 && Gl.GetError() != 0; i++) { }
     }
 
     private bool Fail(string why)
     {
-        EngineLog.Error("the scene's copy cannot go through a picture of the window's size (" + why + "); it is drawn straight to the window");
+        EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, refused, why));
         Unload();
         _broken = true;
         return false;
     }
 
-    private static bool LoadBlit()
+    /// <summary>
+    /// Finds GL's entry points this class calls (once): null when found, else what is missing. They are called through
+    /// their addresses, as the driver hands them out: a function imported by name would be bound by the runtime on its
+    /// first call, allocating on the drawing thread in whichever frame first makes that call.
+    /// </summary>
+    private static string? Entries()
     {
-        if (_blit == null) _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GetProcAddress("glBlitFramebuffer");
-        return _blit != null;
+        if (_entries == 0) _entries = OperatingSystem.IsLinux() && Gl.Load() ? 1 : 2;
+        return _entries == 1 ? null : "GL's entry points for it cannot be found";
+    }
+
+    // 0 until looked for, 1 when GL's entry points were found, 2 when they were not.
+    private static int _entries;
+
+    /// <summary>GL's entry points this class calls, by the addresses the driver gives for them.</summary>
+    private static class Gl
+    {
+        public static delegate* unmanaged<int, uint*, void> GenTextures;
+        public static delegate* unmanaged<uint, uint, void> BindTexture;
+        public static delegate* unmanaged<uint, uint, int, void> TexParameteri;
+        public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexSubImage2D;
+        public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
+        public static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> ReadPixels;
+        public static delegate* unmanaged<uint, int, void> PixelStorei;
+        public static delegate* unmanaged<uint> GetError;
+        public static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+
+        /// <summary>Finds every entry point; false when one is missing (or the GL library is).</summary>
+        public static bool Load()
+        {
+            try
+            {
+                GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
+                BindTexture = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture");
+                TexParameteri = (delegate* unmanaged<uint, uint, int, void>)Find("glTexParameteri");
+                TexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Find("glTexSubImage2D");
+                TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Find("glTexImage2D");
+                ReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Find("glReadPixels");
+                PixelStorei = (delegate* unmanaged<uint, int, void>)Find("glPixelStorei");
+                GetError = (delegate* unmanaged<uint>)Find("glGetError");
+                BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+            return GenTextures != null && BindTexture != null && TexParameteri != null && TexSubImage2D != null && TexImage2D != null
+                   && ReadPixels != null && PixelStorei != null && GetError != null && BlitFramebuffer != null;
+        }
+
+        private static void* Find(string name) => (void*)GetProcAddress(name);
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint GetProcAddress(string name);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGenTextures")]
-    private static partial void GenTextures(int count, out uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(uint target, uint name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
-    private static partial void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, nint data);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, nint data);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
-    private static partial void PixelStorei(uint name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
-    private static partial uint GetError();
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, nint data);
 }

@@ -185,8 +185,12 @@ public sealed class GameStart : Behaviour
         if (DescText != null) DescText.Value = string.Format(CultureInfo.InvariantCulture, WaitingText, seconds);
     }
 
-    /// <summary>The tables the start-up reads as soon as the resources are up to date, loaded together.</summary>
-    public static IReadOnlyList<Type> StartUpTables { get; } = [typeof(RoleModelConfigManager), typeof(EquipModelConfigManager), typeof(ModelConfigManager)];
+    /// <summary>
+    /// The tables the start-up reads as soon as the resources are up to date, loaded together; the UI's sound types with
+    /// them, since any control's sound may be the first to ask (the dock's slide, in the middle of play).
+    /// </summary>
+    public static IReadOnlyList<Type> StartUpTables { get; } =
+        [typeof(RoleModelConfigManager), typeof(EquipModelConfigManager), typeof(ModelConfigManager), typeof(UISoundConfigManager)];
 
     private void SetUpMainPlayer()
     {

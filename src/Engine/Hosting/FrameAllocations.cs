@@ -57,6 +57,17 @@ public sealed class FrameAllocations
     /// <summary>A class's name with the classes it is nested in (a routine's compiler-made class names its method's class).</summary>
     private static string Name(Type t) => t.DeclaringType is { } outer ? Name(outer) + "+" + t.Name : t.Name;
 
+    /// <summary>
+    /// Adds what this probe counted to <paramref name="into"/> (a measure's whole, beside one frame's probe); allocates
+    /// nothing once the other's tables hold the parts.
+    /// </summary>
+    public void AddTo(FrameAllocations into)
+    {
+        foreach (var (key, (bytes, times)) in _by)
+            into._by[key] = into._by.TryGetValue(key, out var was) ? (was.Bytes + bytes, was.Times + times) : (bytes, times);
+        into._calls.AddRange(_calls);
+    }
+
     public void Clear()
     {
         _by.Clear();

@@ -745,6 +745,48 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.True(display.IconInReach("Wing"));
     }
 
+    [Fact]
+    public void A_red_dot_lights_and_goes_out_in_place_and_the_dock_folds_in_place_without_rendering_the_display_again()
+    {
+        var display = ShownAt(10);
+        var first = display.OrderedIcons[0].Name;
+        var path = Client.Config.IconNoticePaths.Of(first);
+        var rendered = display.Document.Root;
+        var icon = display.Find("Icon_" + first);
+        bool Shows(string id) => display.Find(id) is { ActiveInHierarchy: true };
+        Assert.False(Shows("RemindPoint_" + first));
+        try
+        {
+            // Lit where a feature lights it, below the icon's own path: the icon's dot shows, the display is the same objects.
+            Client.Services.NoticeManger.Instance.AddNotice(path + "/new");
+            Assert.True(Shows("RemindPoint_" + first));
+            Assert.Same(rendered, display.Document.Root);
+            Assert.Same(icon, display.Find("Icon_" + first));
+            Assert.True(display.OrderedIcons[0].Notice);
+            // Folded by the player, then out again: the toggle's mark and dot change, the display is the same objects.
+            Tap(display, "BottomShowButton");
+            Assert.False(display.Dock.IsOpen);
+            Assert.Equal("x", display.Find("BottomShowMark")!.GetComponent<Text>()!.Value);
+            Assert.True(Shows("BottomShowRemindPoint"));
+            // The row slides away past the toggle first.
+            _ui.Host.Advance(0.5);
+            Tap(display, "BottomShowButton");
+            Assert.Equal("+", display.Find("BottomShowMark")!.GetComponent<Text>()!.Value);
+            Assert.False(Shows("BottomShowRemindPoint"));
+            Assert.Same(rendered, display.Document.Root);
+        }
+        finally
+        {
+            Client.Services.NoticeManger.Instance.RemoveNotice(path);
+        }
+        // Put out: the dot is gone from the display, and a render keeps it out.
+        Assert.Null(display.Find("RemindPoint_" + first));
+        Assert.False(display.OrderedIcons[0].Notice);
+        Tell((PropertyEnum.GOLD, 9));
+        Assert.NotSame(rendered, display.Document.Root);
+        Assert.Null(display.Find("RemindPoint_" + first));
+    }
+
     private MainDisplay ShownAt(int level)
     {
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;

@@ -53,6 +53,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uitrim", "on", "off", (r, on) => r.UITrimsClear = on),
         Switch("uikeep", "on", "off", (r, on) => r.UIKeepsPictures = on),
         Switch("uigroups", "on", "off", (r, on) => r.UIKeepsGroups = on),
+        Switch("uikeepcopy", "blit", "draw", (r, on) => r.UIBlitsKept = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
             if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !RaylibRenderer.IsSceneScale(scale))

@@ -47,22 +47,25 @@ public sealed class MeasureVerbs : IScriptVerbTable
     private static void Bytes(ScriptSession s, string rest)
     {
         var bytes = ScriptArgs.Words(rest);
-        if (bytes.Length != 2 || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
-            throw new FormatException("bytes needs LABEL N (a frame count)");
-        var probe = new FrameAllocations();
-        s.Host.Allocations = probe;
-        (long Total, int Allocating) measured;
-        try
+        if (bytes.Length is not (2 or 3) || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+            throw new FormatException("bytes needs LABEL N [KEY=VALUE] (a frame count, and the state that ends the measure)");
+        // With KEY=VALUE the measure ends after the frame that brought the state line to it, and fails without it.
+        Func<bool>? done = null;
+        if (bytes.Length == 3)
         {
-            measured = MeasureFrames(s, count);
+            if (bytes[2].IndexOf('=') is not (var eq and > 0)) throw new FormatException("bytes wants KEY=VALUE after its frames");
+            var (key, value) = (bytes[2][..eq], bytes[2][(eq + 1)..]);
+            done = () => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value);
         }
-        finally
-        {
-            s.Host.Allocations = null;
-        }
-        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {count} frames, {measured.Allocating} allocated");
-        foreach (var (what, made, times) in probe.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
+        var (whole, frame) = (new FrameAllocations(), new FrameAllocations());
+        var measured = MeasureFrames(s, bytes[0], count, whole, frame, done);
+        if (done != null && !done()) throw new InvalidOperationException($"after {count} frames: {bytes[2]} not reached; state: {Client.Tools.PlayState.Line()}");
+        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {measured.Frames} frames, {measured.Allocating} allocated, the largest frame {measured.Largest}");
+        foreach (var (what, made, times) in whole.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
     }
+
+    /// <summary>A frame that allocates more than this on the main thread is a burst: the measure tells its parts.</summary>
+    public const long BurstBytes = 16 * 1024;
 
     private static string CopyWay(SceneCopyPath path) => path switch
     {
@@ -168,19 +171,43 @@ public sealed class MeasureVerbs : IScriptVerbTable
         static string Path(Engine.SceneObject o) => o.Transform.Parent?.SceneObject is { } p ? Path(p) + "/" + o.Name : o.Name;
     }
 
-    /// <summary>The bytes the main thread allocates over <paramref name="count"/> frames, and how many of them allocated.</summary>
-    private static (long Total, int Allocating) MeasureFrames(ScriptSession s, int count)
+    /// <summary>
+    /// The bytes the main thread allocates over <paramref name="count"/> frames (fewer when <paramref name="done"/> comes true
+    /// before them), how many frames ran, how many of them allocated and the most one
+    /// frame did; each frame's parts are counted on <paramref name="frame"/> and added to <paramref name="whole"/> after it,
+    /// and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside the count.
+    /// </summary>
+    private static (long Total, int Frames, int Allocating, long Largest) MeasureFrames(ScriptSession s, string label, int count,
+        FrameAllocations whole, FrameAllocations frame, Func<bool>? done)
     {
-        long total = 0;
-        var allocating = 0;
-        for (var i = 0; i < count; i++)
+        long total = 0, most = 0;
+        int allocating = 0, frames = 0;
+        try
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            s.Host.RunFrame();
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += made;
-            if (made > 0) allocating++;
+            // The state is read between frames, outside what each frame counts.
+            for (var i = 0; i < count && done?.Invoke() != true; i++)
+            {
+                frames++;
+                frame.Clear();
+                s.Host.Allocations = frame;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.RunFrame();
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                s.Host.Allocations = null;
+                if (made <= 0) continue;
+                total += made;
+                allocating++;
+                most = Math.Max(most, made);
+                frame.AddTo(whole);
+                if (made <= BurstBytes) continue;
+                Console.WriteLine($"bytes {label} frame {i}: {made}");
+                foreach (var (what, part, _) in frame.Report()) Console.WriteLine($"bytes {label} frame {i} from {what}: {part}");
+            }
         }
-        return (total, allocating);
+        finally
+        {
+            s.Host.Allocations = null;
+        }
+        return (total, frames, allocating, most);
     }
 }

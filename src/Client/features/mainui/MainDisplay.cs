@@ -9,10 +9,12 @@ using Engine;
 
 namespace Client.Features.MainUI;
 
-/// <summary>One system icon as the dock shows it.</summary>
-/// <summary>A dock icon: its system, caption, place, red dot, click sound and its picture under "Icon/MainUI/" (none: the plain tile).</summary>
+/// <summary>
+/// A dock icon: its system, caption, place, red dot, click sound, its picture under "Icon/MainUI/" (none: the plain tile) and the
+/// notice path its red dot shows (none: the dot stays as placed).
+/// </summary>
 public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "", string IconName = "",
-    IconPositionEnum Position = IconPositionEnum.BOTTOM);
+    IconPositionEnum Position = IconPositionEnum.BOTTOM, string NoticePath = "");
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -76,7 +78,7 @@ public sealed class MainDisplay
         {
             if (on) bottom.Show();
             else bottom.Hide();
-            Refresh();
+            ShowFold();
         });
         Refresh();
     }
@@ -224,6 +226,97 @@ public sealed class MainDisplay
 
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
 
+    /// <summary>The dock's icons in their order as last rendered, each with the red dot it shows.</summary>
+    private readonly List<DockIcon> _ordered = [];
+
+    /// <summary>The red dots of the last render by id, lit or not: an unlit one is hidden and its id left out of the document.</summary>
+    private readonly Dictionary<string, Element> _dots = new(StringComparer.Ordinal);
+
+    private const string IconDot = "RemindPoint_", PagerDot = "BottomPageRemindPoint", FoldDot = "BottomShowRemindPoint", VipDot = "VipRemindPoint";
+
+    /// <summary>The red dots' ids for each icon's name, made once a name.</summary>
+    private readonly Dictionary<string, string> _dotIds = new(StringComparer.Ordinal);
+
+    private string DotId(string name)
+    {
+        if (!_dotIds.TryGetValue(name, out var id)) _dotIds[name] = id = IconDot + name;
+        return id;
+    }
+
+    /// <summary>After a render: every dot it made is kept and shown as its icon's notice says.</summary>
+    private void KeepDots()
+    {
+        _dots.Clear();
+        foreach (var icon in _ordered) Keep(DotId(icon.Name));
+        foreach (var icon in TopRightIcons) Keep(DotId(icon.Name));
+        Keep(PagerDot);
+        Keep(FoldDot);
+        Keep(VipDot);
+        ShowDots();
+
+        void Keep(string id)
+        {
+            if (_document.GetElementByID(id) is { } dot) _dots[id] = dot;
+        }
+    }
+
+    /// <summary>
+    /// The red dots lit and put out in place as <paramref name="lit"/> says of each icon's notice path (and of the VIP
+    /// button's): nothing is rendered again, and every dot's element was made with the render, so a dot's lighting
+    /// makes nothing but the icon's new record. An icon without a notice path keeps the dot it was placed with.
+    /// </summary>
+    public void ShowNotices(Func<string, bool> lit)
+    {
+        for (var i = 0; i < _ordered.Count; i++)
+            if (Noticed(_ordered[i], lit) is { } now)
+            {
+                Icons[Icons.IndexOf(_ordered[i])] = now;
+                _ordered[i] = now;
+            }
+        for (var i = 0; i < TopRightIcons.Count; i++)
+            if (Noticed(TopRightIcons[i], lit) is { } now) TopRightIcons[i] = now;
+        _vipLit = lit(VipNoticePath);
+        ShowDots();
+
+        static DockIcon? Noticed(DockIcon icon, Func<string, bool> lit) =>
+            icon.NoticePath.Length > 0 && lit(icon.NoticePath) is var on && on != icon.Notice ? icon with { Notice = on } : null;
+    }
+
+    private bool _vipLit;
+
+    private void ShowDots()
+    {
+        bool anyLit = false, otherPage = false;
+        for (var i = 0; i < _ordered.Count; i++)
+        {
+            var icon = _ordered[i];
+            anyLit |= icon.Notice;
+            // An icon of another page has something new: the page button shows it.
+            if (DockPages.PageOf(i, _ordered.Count) != DockPage) otherPage |= icon.Notice;
+            else Light(DotId(icon.Name), icon.Notice);
+        }
+        foreach (var icon in TopRightIcons) Light(DotId(icon.Name), icon.Notice);
+        Light(PagerDot, otherPage);
+        // The folded dock's toggle shows that an icon behind it has something new.
+        Light(FoldDot, !Dock.IsOpen && anyLit);
+        Light(VipDot, _vipLit);
+    }
+
+    private void Light(string id, bool on)
+    {
+        if (!_dots.TryGetValue(id, out var dot)) return;
+        dot.GameObject.SetActive(on);
+        if (on) _document.RegisterElement(id, dot);
+        else _document.UnregisgerElement(id, dot);
+    }
+
+    /// <summary>The dock folded or brought out: its toggle's mark and red dot change in place.</summary>
+    private void ShowFold()
+    {
+        if (Find("BottomShowMark")?.GetComponent<Engine.UI.Text>() is { } mark) mark.Value = Dock.IsOpen ? "+" : "x";
+        ShowDots();
+    }
+
     /// <summary>Renders the document again from the role's properties and the gate.</summary>
     public void Refresh()
     {
@@ -240,30 +333,31 @@ public sealed class MainDisplay
         var expWidth = exp is { FillParent: true } ? PlayerExpBar.FullWidth : exp?.Width ?? 0;
         var ordered = OrderedIcons;
         DockPage = DockPages.Clamp(DockPage, ordered.Count);
+        _ordered.Clear();
+        _ordered.AddRange(ordered);
+        // Every icon's red dot is made with the render and shown or hidden after it (ShowNotices), lit or not.
         var icons = DockPages.Page(ordered, DockPage).Select(i => (object?)new Dictionary<string, object?>
         {
-            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice, ["Icon"] = i.IconName,
+            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Icon"] = i.IconName,
         }).ToList();
         var topRight = TopRightIcons.OrderBy(i => i.Priority).Select(i => (object?)new Dictionary<string, object?>
         {
-            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Notice"] = i.Notice, ["Icon"] = i.IconName,
+            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Icon"] = i.IconName,
         }).ToList();
         var pager = DockPages.PageCount(ordered.Count) > 1
             ? new Dictionary<string, object?>
             {
                 ["Number"] = DockPages.Caption(DockPage, ordered.Count), ["Caption"] = L.T(MainUITexts.DOCK_MORE),
-                // An icon of another page has something new.
-                ["Notice"] = ordered.Where((_, i) => DockPages.PageOf(i, ordered.Count) != DockPage).Any(i => i.Notice),
             }
             : null;
         var portrait = Portrait();
+        _vipLit = Client.Services.NoticeManger.Instance.RootNode.HasSubnode(VipNoticePath);
         var vipLevel = (int)(Role.Get(PropertyEnum.VIP_LEVEL) ?? 0);
         var values = new Dictionary<string, object?>
         {
             ["Portrait"] = portrait != null,
             ["ShowVip"] = VipOpen(),
             ["VipLevel"] = vipLevel,
-            ["VipNotice"] = Client.Services.NoticeManger.Instance.RootNode.HasSubnode(VipNoticePath),
             ["LevelText"] = PlayerExpBar.LevelText(Role.Get(PropertyEnum.LEVEL) ?? 0),
             ["CombatLabel"] = L.T(MainUITexts.COMBAT_POWER),
             ["CombatText"] = RoleCombat.Shown(Role).ToString(CultureInfo.InvariantCulture),
@@ -277,8 +371,6 @@ public sealed class MainDisplay
             ["Pager"] = pager,
             ["DockOpen"] = Dock.IsOpen,
             ["TopRightOpen"] = Bars[IconPositionEnum.TOP_RIGHT].IsShowing,
-            // The folded dock's toggle shows that an icon behind it has something new.
-            ["DockNotice"] = !Dock.IsOpen && ordered.Any(i => i.Notice),
             ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
@@ -286,6 +378,7 @@ public sealed class MainDisplay
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        KeepDots();
         // The portrait and the VIP button's badge of the level (the shared sprite named by the level's number).
         if (portrait != null && Find("HeadIcon")?.GetComponent<Engine.UI.Image>() is { } head) head.Sprite = portrait;
         if (Find("VIPBtn")?.GetComponent<Engine.UI.Image>() is { } vip

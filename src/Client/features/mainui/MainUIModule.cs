@@ -103,14 +103,19 @@ public sealed class MainUIModule : BaseModule
             .Select(r => new DockIcon(r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName, r.Priority,
                 r.SystemName.Length > 0 && Client.Services.NoticeManger.Instance.RootNode.HasSubnode(r.NoticePath), r.SoundType, r.IconName,
-                (IconPositionEnum)r.Position))
+                (IconPositionEnum)r.Position, r.SystemName.Length > 0 ? r.NoticePath : ""))
             .ToList();
 
-    /// <summary>A system's notices changed: the dock shows its icon's red dot again (each icon shows one while its row's notice path, <see cref="IconNoticePaths.For"/>, holds a notice).</summary>
+    /// <summary>
+    /// A system's notices changed: the dock lights or puts out its icon's red dot in place (each icon shows one while its
+    /// row's notice path, <see cref="IconNoticePaths.For"/>, holds a notice); the display is not rendered again.
+    /// </summary>
     private void OnIconNotice()
     {
-        if (_iconNotices.Count > 0 && Display is { Container.ActiveSelf: true }) Refresh();
+        if (_iconNotices.Count > 0 && Display is { Container.ActiveSelf: true } display) display.ShowNotices(HasNotice);
     }
+
+    private static readonly Func<string, bool> HasNotice = path => Client.Services.NoticeManger.Instance.RootNode.HasSubnode(path);
 
     // One listener per system path (the tree holds listeners weakly: they live as long as the module).
     private readonly List<Action<bool>> _iconNotices = [];

@@ -56,8 +56,9 @@ public class QueuedActionRoutine : IEnumerator
 
 /// <summary>
 /// Compresses an uncompressed texture, with all its mip levels, to ETC1 without stalling the frame:
-/// the pixels are read on the main thread, one worker thread encodes every level, and the result is
-/// loaded into the output texture on the main thread by the routine's next step.
+/// the main thread hands the levels as they are stored to one worker thread, which reads their colours
+/// and encodes every level, and the result is loaded into the output texture on the main thread by the
+/// routine's next step. The source must not change until the routine is done.
 /// </summary>
 public sealed class CompressTexture : QueuedActionRoutine
 {
@@ -83,15 +84,22 @@ public sealed class CompressTexture : QueuedActionRoutine
     /// <summary>Whether the worker has finished encoding (it may have finished before the finish step ran).</summary>
     public bool WorkerFinished { get; private set; }
 
-    /// <summary>One level to encode: its size and its pixels as packed RGB.</summary>
-    public sealed class ETC1Compressor(int width, int height, byte[] rgba)
+    /// <summary>
+    /// One level to encode: its size and its pixels as stored (RGB24 or RGBA32, rows from the bottom), read as packed RGB
+    /// when it is encoded.
+    /// </summary>
+    public sealed class ETC1Compressor(int width, int height, byte[] stored, TextureFormat format)
     {
         public readonly int _width = width;
         public readonly int _height = height;
-        public readonly byte[] uncompressedData = ToRgb(rgba, width * height);
-        public readonly byte[] compressedData = new byte[Etc1.EncodedSize(width, height)];
+        public byte[] compressedData { get; private set; } = [];
 
-        public void Encode() => Etc1.EncodeImage(uncompressedData, _width, _height, _width * 3, compressedData);
+        public void Encode()
+        {
+            var rgb = format == TextureFormat.RGB24 ? stored : ToRgb(stored, _width * _height);
+            compressedData = new byte[Etc1.EncodedSize(_width, _height)];
+            Etc1.EncodeImage(rgb, _width, _height, _width * 3, compressedData);
+        }
 
         private static byte[] ToRgb(byte[] rgba, int pixels)
         {
@@ -109,10 +117,14 @@ public sealed class CompressTexture : QueuedActionRoutine
     private void StartStep()
     {
         EngineLog.Log("Compressing started!");
-        // Each level's own size (never below 1), so non-square sources get the engine's mip chain.
-        var compressors = new List<ETC1Compressor>();
+        if (!_source.IsReadable) throw new InvalidOperationException($"{_source.Name} is not readable");
+        if (_source.Format is not (TextureFormat.RGB24 or TextureFormat.RGBA32))
+            throw new InvalidOperationException($"{_source.Name}: {_source.Format} pixels cannot be read as colours");
+        // Each level's own size (never below 1), so non-square sources get the engine's mip chain. The levels are handed
+        // over as stored: their colours are read on the worker, so the frame copies none of the pixels.
+        var compressors = new List<ETC1Compressor>(_source.MipCount);
         for (var level = 0; level < _source.MipCount; level++)
-            compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetPixels32(level)));
+            compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetRawLevel(level), _source.Format));
         GameServices.Get<ITextureWorkers>().Start(() => Work(compressors));
     }
 

@@ -10,9 +10,22 @@ using Texture2D = Raylib_cs.Texture2D;
 /// Real shadows: before the cameras draw, the renderers that cast shadows are drawn from the first directional
 /// light into a depth texture (the shadow map) that covers the main camera's view out to the shadow distance;
 /// the lit surfaces of that camera then lose the light wherever the map holds something nearer the light.
+/// The renderer draws the map before its cameras, and gives each shadowed surface shader the light's matrix.
+/// Made once with the renderer and kept: a frame allocates nothing here.
 /// </summary>
-public sealed partial class RaylibRenderer
+internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCopy) : IDisposable
 {
+    /// <summary>The copy of a figure's parts from <paramref name="first"/> joined at these levels of detail (JoinedParts.cs), or null.</summary>
+    public delegate Model? JoinedCopy(SkinnedMesh mesh, int first, ReadOnlySpan<byte> levels);
+
+    private const int MaxJoined = RaylibRenderer.MaxJoined;
+    private const int FaceBack = RaylibRenderer.FaceBack, FaceFront = RaylibRenderer.FaceFront;
+    private readonly MeshCache _meshes = meshes;
+    private readonly Matrix4x4[] _partMvp = new Matrix4x4[MaxJoined];
+    private static Matrix4x4 MirrorZ => RaylibRenderer.MirrorZ;
+    private static Vector3 Mirror(Vector3 v) => RaylibRenderer.Mirror(v);
+    private static Matrix4x4 MeshMatrix(PrimitiveMesh mesh) => RaylibRenderer.MeshMatrix(mesh);
+
     private const string DepthVertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -58,7 +71,11 @@ public sealed partial class RaylibRenderer
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
     private Camera? _shadowCamera;
-    private bool _shadowed, _receiving;
+    // This frame's ways of drawing the casters, as the renderer's switches say.
+    private bool _join, _levels;
+
+    /// <summary>The camera the map serves this frame (the main camera, when one was drawn), or null.</summary>
+    public Camera? Serves => _shadowCamera;
     private Matrix4x4 _lightView, _lightViewProj;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
     private float _shadowOffset, _shadowBias, _mapTexelsPerUnit;
@@ -74,11 +91,11 @@ public sealed partial class RaylibRenderer
     /// copies whose alike corners are one vertex, and the closed ones (primitives, the maps' plain meshes) without their
     /// faces turned away from the light. Only depth is written and the nearer of two faces stays, so a closed caster's
     /// faces turned towards the light leave the map as both sides did; one that reaches the light's near plane, or whose
-    /// matrix flattens it, draws both sides. With <see cref="JoinParts"/> a figure's parts that follow one another in its
+    /// matrix flattens it, draws both sides. With <see cref="RaylibRenderer.JoinParts"/> a figure's parts that follow one another in its
     /// mesh and leave out the same faces go as one draw, the joined copy the camera's draws use, and single primitives
     /// of one kind, level and face up to <see cref="MaxJoined"/> a draw of a repeated copy: the nearest depth of each
     /// texel stays whatever the order. The round ones are drawn at the level of detail their outline takes in the
-    /// map's texels (with <see cref="LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
+    /// map's texels (with <see cref="RaylibRenderer.LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
     /// </summary>
     public bool LeanCasters { get; set; } = true;
 
@@ -94,12 +111,16 @@ public sealed partial class RaylibRenderer
     /// The main camera gets the shadow map (when it draws on screen with a perspective) if real shadows are on and a
     /// directional light shines; other cameras (previews, the UI's) draw without shadows.
     /// </summary>
-    private void DrawShadowMap(IReadOnlyList<Camera> cameras)
+    /// <param name="allowed">whether the frame's drawing takes shadows at all (not the plain look, the specialised shaders)</param>
+    /// <param name="join">whether a figure's parts are joined (<see cref="RaylibRenderer.JoinParts"/>)</param>
+    /// <param name="levels">whether the round casters take levels of detail (<see cref="RaylibRenderer.LevelsOfDetail"/>)</param>
+    public void Draw(bool allowed, bool join, bool levels)
     {
         _shadowCamera = null;
         LastFrameShadows = (false, 0);
         LastFrameShadowDraws = _casterDraws = 0;
-        if (!RenderSettings.RealShadows || !Shadows || PlainLook || !SpecialisedShaders) return;
+        (_join, _levels) = (join, levels);
+        if (!RenderSettings.RealShadows || !Shadows || !allowed) return;
         if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
@@ -183,7 +204,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Whether a mesh with these bounds, drawn with this matrix, reaches into the light's box.</summary>
-    private bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
+    public bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
     {
         var (centre, e) = WorldBox(bounds, world);
         var r = e.Length();
@@ -211,7 +232,7 @@ public sealed partial class RaylibRenderer
         for (var c = 0; c < cameras.Count; c++)
             if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
         var casters = 0;
-        var join = LeanCasters && JoinParts;
+        var join = LeanCasters && _join;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
@@ -319,7 +340,7 @@ public sealed partial class RaylibRenderer
         var count = _casterCount;
         _casterCount = 0;
         if (count == 0) return;
-        var copy = count > 1 && _joinedDepthMvp >= 0 ? JoinedModel(mesh, _casterFirst, _casterLevels.AsSpan(0, count)) : null;
+        var copy = count > 1 && _joinedDepthMvp >= 0 ? joinedCopy(mesh, _casterFirst, _casterLevels.AsSpan(0, count)) : null;
         if (copy is not { } model)
         {
             for (var i = 0; i < count; i++) DrawCaster(_casterModels[i], _casterWorlds[i], _casterFace);
@@ -400,7 +421,7 @@ public sealed partial class RaylibRenderer
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         var local = Rlgl.GetMatrixTransform();
-        for (var i = 0; i < worlds.Length; i++) _partMvp[i] = PartMvp(worlds[i], view, projection, local);
+        for (var i = 0; i < worlds.Length; i++) _partMvp[i] = RaylibRenderer.PartMvp(worlds[i], view, projection, local);
         var joined = copy.Meshes[0];
         _casterDraws++;
         Rlgl.EnableShader(_joinedDepthShader.Id);
@@ -428,10 +449,10 @@ public sealed partial class RaylibRenderer
     /// <summary>
     /// The level of detail a round caster is drawn into the map at (<see cref="PrimitiveDetail"/>, by the width of its
     /// outline in the map's texels, as the camera's draws take theirs in the picture's); 0 where
-    /// <see cref="LevelsOfDetail"/> is off.
+    /// <see cref="RaylibRenderer.LevelsOfDetail"/> is off.
     /// </summary>
     private int CasterDetail(in Matrix4x4 world) =>
-        LevelsOfDetail ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, default, default, 0, _mapTexelsPerUnit, orthographic: true)) : 0;
+        _levels ? PrimitiveDetail.Level(PrimitiveDetail.Width(world, default, default, 0, _mapTexelsPerUnit, orthographic: true)) : 0;
 
     /// <summary>
     /// The face of a closed caster turned away from the light (as <see cref="ViewCulling.TurnedAwayFace"/> finds it
@@ -475,14 +496,15 @@ public sealed partial class RaylibRenderer
         _hasShadowTarget = true;
     }
 
-    private void BindShadowMap()
+    /// <summary>The map's depth on the shadow's texture slot, for the cameras' shadowed surfaces.</summary>
+    public void Bind()
     {
         Rlgl.ActiveTextureSlot(MeshShaders.ShadowSlot);
         Rlgl.EnableTexture(_shadowTarget.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private static void UnbindShadowMap()
+    public static void Unbind()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ActiveTextureSlot(MeshShaders.ShadowSlot);
@@ -490,14 +512,15 @@ public sealed partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void GiveShadow(MeshShader s)
+    /// <summary>The light's matrix and the map's offsets, for a shadowed surface shader.</summary>
+    public void Give(MeshShader s)
     {
         Raylib.SetShaderValueMatrix(s.Shader, s.LightVP, _lightViewProj);
         Raylib.SetShaderValue(s.Shader, s.ShadowOffset, _shadowOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s.Shader, s.ShadowBias, _shadowBias, ShaderUniformDataType.Float);
     }
 
-    private void UnloadShadows()
+    public void Dispose()
     {
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         foreach (var m in _repeated.Values)
