@@ -33,7 +33,7 @@ public class ChatBenchmark
             return r;
         })];
         _files = new ChatFiles(42);
-        for (var i = 0; i < ChatFiles.MAX_CHAT_AMOUNT_SAVE_LOCAL; i++)
+        for (var i = 0; i < ChatMessageController.MAX_CHAT_AMOUNT_SAVE_LOCAL; i++)
             _files.WriteChatMessageContent(new ChatContentVO { sendId = 7, chatTime = i, chatContent = "a private line of some length | " + i }, 9);
     }
 

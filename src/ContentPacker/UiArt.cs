@@ -450,11 +450,13 @@ public static partial class UiArt
         return c.ToPicture("Icon/rune/" + name);
     }
 
-    /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards').</summary>
+    /// <summary>The property and currency pictures: experience, gold, action points and diamonds, small (the bars') and large (the rewards'), and the shops' coins.</summary>
     private static readonly (string Name, int Size, string Tint, Glyph Glyph)[] PropertyIcons =
     [
         ("101_M", 32, "5EB84A", Glyph.Star), ("102_M", 32, "D8A828", Glyph.Coin), ("103_M", 32, "E07028", Glyph.Bolt), ("106_M", 32, "3FA8D8", Glyph.Gem),
         ("19000005", 64, "5EB84A", Glyph.Star), ("19000003", 64, "D8A828", Glyph.Coin), ("19000010", 64, "E07028", Glyph.Bolt), ("19000004", 64, "3FA8D8", Glyph.Gem),
+        // The shops' other coins: arena, maze, melt and tower coins.
+        ("105_M", 32, "C8503C", Glyph.Coin), ("109_M", 32, "8A5AC8", Glyph.Coin), ("110_M", 32, "B87838", Glyph.Coin), ("116_M", 32, "3AAA9A", Glyph.Coin),
     ];
 
     /// <summary>A property's picture: a round medallion in the property's colour with its glyph.</summary>

@@ -39,9 +39,12 @@ public sealed record DevServerOptions
     public BattleRules Battles { get; init; } = BattleRules.Empty;
 
     /// <summary>
-    /// The clock the battles run on: their battle time, the monsters' actions and the end time. The
-    /// system's by default; a <see cref="ManualClock"/> makes battles move only when it is advanced.
+    /// The server's one clock: the battles run on it (their battle time, the monsters' actions and the end time), and
+    /// every rule takes its time and its day from it (<see cref="GameServer.Now"/>: the daily counts, the shops' and
+    /// summons' refreshes, the schedules, the tokens' expiry, ...). The system's by default; a <see cref="ManualClock"/>
+    /// makes battles move only when it is advanced, and moves a day for every rule at once.
     /// </summary>
+#pragma warning disable RS0030 // The server's two clocks start as the system's: everything else reads them.
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>
@@ -49,6 +52,7 @@ public sealed record DevServerOptions
     /// <see cref="ManualClock"/> lets a connection time out only when it is advanced.
     /// </summary>
     public TimeProvider ConnectionClock { get; init; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>The folder the server keeps its data in (the characters), or null to keep them in memory only.</summary>
     public string? DataFolder { get; init; }

@@ -36,17 +36,17 @@ public sealed class GameServer : IDisposable
     public GameServer(DevServerOptions options, Accounts? accounts = null)
     {
         Options = options;
-        Accounts = accounts ?? new Accounts(options.MaxAccounts);
+        Accounts = accounts ?? new Accounts(options.Clock, options.MaxAccounts);
         // Before any store opens: a second server on the same folder stops here.
         _dataLock = options.DataFolder != null ? DataFolderLock.Take(options.DataFolder) : null;
         try
         {
             Accounts.TokenLifetime = options.TokenLifetime;
             // The platform login's tokens outlive the server with its characters.
-            if (options.DataFolder != null) Accounts.Keep(options.DataFolder, options.Clock);
-            Characters = new Characters(options.DataFolder);
-            // One store for the characters' kept states and what several characters share: a request is written whole.
+            if (options.DataFolder != null) Accounts.Keep(options.DataFolder);
+            // One store for the characters, their kept states and what several characters share: a request is written whole.
             _store = new GameStore(options.DataFolder);
+            Characters = new Characters(_store, Log);
             _kept = new KeptStates(_store);
             States = new CharacterStates(_kept, Log);
             // The features' stores and hooks, as they declare them.
@@ -87,6 +87,15 @@ public sealed class GameServer : IDisposable
     }
 
     public DevServerOptions Options { get; }
+
+    /// <summary>
+    /// The server's time now, on its one clock (<see cref="DevServerOptions.Clock"/>): every rule takes its time and its
+    /// day from here (or from that clock), so a day moved on it moves every daily rule at once.
+    /// </summary>
+    public DateTimeOffset Now => Options.Clock.GetUtcNow();
+
+    /// <summary><see cref="Now"/> in Unix seconds.</summary>
+    public long NowSeconds => Now.ToUnixTimeSeconds();
 
     /// <summary>The tokens the account login checks and the characters a relogin checks.</summary>
     public Accounts Accounts { get; }
@@ -160,8 +169,7 @@ public sealed class GameServer : IDisposable
         foreach (var other in others)
         {
             Log($"session {other.Id}: character {playerId} signed in on session {session.Id}; closing");
-            other.Send(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
-            other.Close();
+            other.SendLastAndClose(OpCode.ACCOUNT_LOGIN_OVERSEA, new AccountLoginOverseaRes { status = AccountLoginOverseaRes.StatusRelogin });
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class LocalServer : IDisposable
     public LocalServer(DevServerOptions options)
     {
         _options = options;
-        Accounts = new Accounts(options.MaxAccounts);
+        Accounts = new Accounts(options.Clock, options.MaxAccounts);
         Game = new GameServer(options, Accounts);
         try
         {

@@ -16,7 +16,7 @@ public static class Program
           --publish DIR   serve the updatable files of the content pack in DIR (Configs/, ABs/) as version 1
           --min-build N   the lowest client build the start-up information lets run (default 0)
           --update-url U  the update page the start-up information names for older builds
-          --data DIR      keep the accounts' characters in DIR/characters.db (default: in memory for this run)
+          --data DIR      keep the accounts' characters and what the game keeps of them in DIR (default: in memory for this run)
           --development   started for development: answer the debug commands (level, gold, item, time) of the
                           accounts of --debug-accounts, and let the time command shift the server's clock
           --debug-accounts A,B  the accounts whose debug commands are answered ("*": every account; default none)

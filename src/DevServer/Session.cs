@@ -32,6 +32,7 @@ public sealed class Session : IDisposable
     private long _bytesHandled;
     private long _pending;
     private int _closed;
+    private bool _handling;
     private string? _accountId;
     private long _playerId;
     private volatile StrongBox<(int Campaign, int Position)>? _runningBattle;
@@ -159,6 +160,24 @@ public sealed class Session : IDisposable
             return;
         }
         Send(code, body, PadKey.NextKey(code, record));
+    }
+
+    /// <summary>
+    /// Sends a last frame past any hold, then closes: a session another login took over hears it at once, even while a
+    /// request of its own still holds its replies (which, the session closing, are dropped).
+    /// </summary>
+    internal void SendLastAndClose(short code, object record)
+    {
+        var body = ProtoWire.Encode(record);
+        lock (_writeGate)
+        {
+            if (IsClosed) return;
+            var frame = Frame.Encode(code, body, _pad);
+            Interlocked.Add(ref _bytesSent, frame.Length);
+            Interlocked.Add(ref _pending, frame.Length);
+            _outgoing.Writer.TryWrite(frame);
+        }
+        Close();
     }
 
     /// <summary>Sends a body as it is on an opcode, padded with the current key (tests use it for bodies no record writes).</summary>
@@ -383,7 +402,18 @@ public sealed class Session : IDisposable
                 RC4.RC4Custom(body.AsSpan(0, bodyLength), pad, Frame.Overhead);
                 // The frame counts from when it is whole: its reply comes after this.
                 Volatile.Write(ref lastFrame, clock.GetTimestamp());
-                _server.Handle(this, code, body.AsMemory(0, bodyLength));
+                // A frame under way is no missing login: a slow login is not cut off while it is answered, and the
+                // login's time-out is looked at again once it is.
+                Volatile.Write(ref _handling, true);
+                try
+                {
+                    _server.Handle(this, code, body.AsMemory(0, bodyLength));
+                }
+                finally
+                {
+                    Volatile.Write(ref _handling, false);
+                }
+                if (AccountId == null) deadline.Change(TimeLeft(clock, opened, Volatile.Read(ref lastFrame), out _), Timeout.InfiniteTimeSpan);
                 Interlocked.Add(ref _bytesHandled, Frame.Overhead + bodyLength);
                 bodyLength = -1;
                 // A long body's buffer is not kept for the small frames after it.
@@ -396,13 +426,14 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// What is left of the idle time-out since the last whole frame, or of the login time-out while no
-    /// account has logged in, whichever ends first, and the line the log gets if it has run out.
+    /// account has logged in and no frame is being answered, whichever ends first, and the line the log gets if it has
+    /// run out.
     /// </summary>
     private TimeSpan TimeLeft(TimeProvider clock, long opened, long lastFrame, out string reason)
     {
         var options = _server.Options;
         var idleLeft = options.IdleTimeout - clock.GetElapsedTime(lastFrame);
-        var loginLeft = AccountId == null ? options.LoginTimeout - clock.GetElapsedTime(opened) : TimeSpan.MaxValue;
+        var loginLeft = AccountId == null && !Volatile.Read(ref _handling) ? options.LoginTimeout - clock.GetElapsedTime(opened) : TimeSpan.MaxValue;
         reason = loginLeft <= idleLeft
             ? $"session {Id}: no account login within {options.LoginTimeout.TotalSeconds:0.#} s; closing"
             : $"session {Id}: no frame for {options.IdleTimeout.TotalSeconds:0.#} s; closing";

@@ -280,7 +280,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     private void Refuse(string what)
     {
-        EngineLog.Error("the UI's kept parts cannot be " + what + " in the window's layout; they are drawn from now on");
+        EngineLog.Warning("the UI's kept parts cannot be " + what + " in the window's layout; they are drawn from now on");
         BlitKept = false;
     }
 

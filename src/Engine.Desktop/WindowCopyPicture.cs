@@ -170,7 +170,7 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
 
     private bool Fail(string why)
     {
-        EngineLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, refused, why));
+        EngineLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, refused, why));
         Unload();
         _broken = true;
         return false;

@@ -273,6 +273,8 @@ public static class ErrorCodes
         public const int NotInParty = -6801, NotLeader = -6802, Full = -6803, InAParty = -6804, InOtherParty = -6805,
             NotOnline = -6806, NoInvitation = -6807, NoSuchParty = -6808, NotAMember = -6809, UnknownTarget = -6810,
             NoApplication = -6811, Self = -6812;
+        /// <summary>The party is not open yet at the asker's level; the other player's level is below the party's.</summary>
+        public const int BelowPartyLevel = -6813, OtherBelowPartyLevel = -6814;
         /// <summary>The team maze's start: one already waits for its answers; no start waits for this answer; a maze map not entered through a start.</summary>
         public const int Starting = -6821, NoStart = -6822, NotSentIn = -6823;
         /// <summary>

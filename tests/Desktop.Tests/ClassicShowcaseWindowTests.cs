@@ -156,6 +156,10 @@ public sealed class ClassicShowcaseWindowTests(ITestOutputHelper output)
             "wait image-GuildPanel_5 300",
             "frames 5",
             "shot " + game.Shot("first-tile"),
+            // The members' panel stands over the tiles; its close brings the main panel back.
+            "click image-CloseButton",
+            "wait image-Tile_6 300",
+            "frames 5",
             "click image-Tile_6",
             "wait text-DayLine_0_0 300",
             "frames 10",

@@ -38,8 +38,8 @@ public sealed class GuildShopShowcaseTests
                 if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(keep, "guildshop-" + name + ".png"), true);
         }
         Assert.True(run.ExitCode == 0, run.All);
-        // Class 1: the two untied goods of every class and of class 1, then the four tied to a guild level.
-        Assert.Contains("guild shop pane: 6 goods", run.All);
+        // Class 1: the two untied goods of every class and of class 1, then the ten tied to a guild level, one to ten.
+        Assert.Contains("guild shop pane: 12 goods", run.All);
         foreach (var name in Shots) Assert.True(File.Exists(Shot(name)), name);
     }
 }

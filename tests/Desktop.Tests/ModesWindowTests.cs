@@ -90,7 +90,7 @@ public sealed class ModesWindowTests(ITestOutputHelper output)
             "shot " + game.Shot("tower-again"),
             // The shop button: the shop hub opens on its tower page in place of the tower window.
             "click image-BabelMainUI30/image-TabTitle/image-Button",
-            "wait image-BlackShopMainUI20 300",
+            "wait BlackShopMainUI20 300",
             "frames 20",
             "shot " + game.Shot("tower-shop"),
             "quit",

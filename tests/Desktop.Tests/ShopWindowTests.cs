@@ -14,59 +14,61 @@ public sealed class ShopWindowTests
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("shops");
         string Shot(string name) => game.Shot(name);
-        // The market's first two stocks of the first character, as the server rolls them.
+        // The market's first stock of the first character, as the server rolls it, in the order the tab draws it (hot ones
+        // first, then by id), and the gold offer the test buys.
         var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
         var stock = new ShopBook.Stock();
         rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
-        var first = stock.Offers.Select(o => rules.OfferOf(o)!).First(o => o.Currency == ShopRules.GoldCode);
-        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
-        var second = stock.Offers[0];
+        var market = stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList();
+        var first = market.First(o => o.Currency == ShopRules.GoldCode);
+        var at = market.IndexOf(first);
         // The town kit's 3000 gold and 12 diamonds, less the market's purchase.
         var gold = 3000 - first.Price;
-        // The rare slot of 250 gold, limit 20: what is left pays for this many.
+        // The rare slot of 250 gold, limit 20 (the rare tab draws its goods in table order): what is left pays for this many.
         var bulk = Math.Min(20, gold / 250);
+        var rare = rules.OffersOf(ShopRules.Rare).Select(o => o.Id).ToList().IndexOf(704);
+        const string Grid = "ItemMain/Main/Scroll/Content";
         var script = game.Script(
         [
             .. WindowTestKit.TownRoad("Trader"),
             .. WindowTestKit.NoWindowLeft,
-            .. WindowTestKit.OpenFromDock("BlackShop", "image-BlackShopMainUI20"),
-            $"wait image-ShopItemPanel_{first.Id} 300",
+            .. WindowTestKit.OpenFromDock("BlackShop", "BlackShopMainUI20"),
+            $"wait NormalShopMain/{Grid}/@{at}/Button11 300",
             "frames 10",
             "shot " + Shot("market"),
-            $"click image-Buy_{first.Id}",
-            $"wait image-Sold_{first.Id} 300",
+            $"click NormalShopMain/{Grid}/@{at}/Button11",
+            $"wait NormalShopMain/{Grid}/@{at}/Cut 300",
             $"until purse={gold},12 300",
             "frames 10",
             "shot " + Shot("bought"),
-            "click image-RefreshBtn",
-            $"wait image-ShopItemPanel_{second} 300",
-            "frames 10",
+            "click NormalShopMain/ItemMain/BottomMain/Button",
+            "frames 30",
             "shot " + Shot("refreshed"),
-            "click image-Tab_Rare",
-            "wait image-ShopItemPanel_704 300",
+            "click UIChunkTabPanel/UIChunkTabTypes/Rare",
+            $"wait RareShopMain/{Grid}/@{rare}/Button11 300",
             "frames 10",
             "shot " + Shot("rare"),
-            "click image-Buy_704",
-            "wait image-BulkPurchaseUI 300",
-            "click image-BulkMax",
+            $"click RareShopMain/{Grid}/@{rare}/Button11",
+            "wait BulkPurchasPanel 300",
+            "click Container/Selection/Max",
             "frames 10",
             "shot " + Shot("bulk"),
-            "click image-BulkBuy",
+            "click Container/PurchaseContainer/PurchasBtn",
             $"until purse={gold - bulk * 250},12 300",
             "frames 10",
             "shot " + Shot("rare-bought"),
-            "click image-Tab_Gift",
-            "wait image-ShopItemPanel_1101 300",
+            "click UIChunkTabPanel/UIChunkTabTypes/Gift",
+            $"wait GiftPackMain/{Grid}/@0/Button11 300",
             "frames 10",
             "shot " + Shot("gift"),
-            // A pack's icon shows what it holds for the player's job; its button closes the list.
-            "click image-GiftInfo_1101",
-            "wait image-ItemInfoMain 300",
+            // A pack's picture shows what it holds for the player's job; its button closes the list.
+            $"click GiftPackMain/{Grid}/@0/Icon",
+            "wait ItemInfoMain 300",
             "frames 10",
             "shot " + Shot("gift-contents"),
-            "click image-GiftInfoClose",
+            "click ItemInfoMain/Main/BottomBar/Button",
             "frames 10",
-            "click image-CloseBtn",
+            "click BlackShopMainUI20/CloseBtn",
             "until windows=- 300",
             "quit",
         ]);
@@ -104,10 +106,10 @@ public sealed class ShopWindowTests
             "frames 20",
             "shot " + Shot("stable"),
             "click MountMainPanel/Button10",
-            "wait image-BulkPurchaseUI 300",
+            "wait BulkPurchasPanel 300",
             "frames 10",
             "shot " + Shot("fragments"),
-            "click image-BulkBuy",
+            "click Container/PurchaseContainer/PurchasBtn",
             "until windows=MountWindow,NewMountMediator 300",
             "frames 60",
             "shot " + Shot("fragments-bought"),

@@ -54,7 +54,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             // Standing in the town, loaded, the mini map refreshed, the camera at rest, the dock folded by itself
             // after the idle seconds (a new rendering of the display), the wolf through its first patrol turn.
             "wait MiniMapContent 600",
-            "until dock=folded 1800",
+            $"bytes fold {FoldFrames} dock=folded",
             "frames 120",
             $"bytes town {IdleFrames}",
             "frames 20",
@@ -119,6 +119,15 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
     /// </summary>
     private const int IdleFrames = 360, StartFrames = 200;
 
+    /// <summary>The most frames the dock may take to fold by itself once the mini map shows (as "until" waits for it).</summary>
+    private const int FoldFrames = 1800;
+
+    /// <summary>A frame's bytes on the main thread above which it is a burst.</summary>
+    private const long BurstBytes = 16 * 1024;
+
+    [GeneratedRegex(@"^bytes fold from (.+?): (\d+) in \d+", RegexOptions.Multiline)]
+    private static partial Regex FoldPart();
+
     /// <summary>Frames of each "pace" measure of the road (written out, not held: the machine's load moves them).</summary>
     private const int PaceFrames = 90;
 
@@ -153,8 +162,14 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal) || l.StartsWith("pace ", StringComparison.Ordinal))) output.WriteLine(line);
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
             m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
-        Assert.Equal(["start", "town", "battle"], measured.Keys);
+        Assert.Equal(["start", "fold", "town", "battle"], measured.Keys);
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
+        // From the arrival to the dock's fold by itself (the role's merge and the side panel's slide in run meanwhile):
+        // neither the fold, the merge nor a slide's tween makes a burst on the main thread.
+        var fold = FoldPart().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        foreach (var part in (string[])["DockFoldView.Update", "CompressTexture.routine", "UITween.repeated Step"])
+            Assert.True(fold.GetValueOrDefault(part) <= BurstBytes, Where("fold"));
+        measured.Remove("fold");
         foreach (var (label, (bytes, frames)) in measured)
         {
             Assert.True(frames == (label == "start" ? StartFrames : IdleFrames), Where(label));

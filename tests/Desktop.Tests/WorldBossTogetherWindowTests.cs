@@ -98,7 +98,7 @@ public sealed class WorldBossTogetherWindowTests(ITestOutputHelper output)
         Assert.Equal(("4001", "0"), (BattleFraming.State([second], "back")["area"], BattleFraming.State([second], "back")["battle"]));
         // One ranking for both: Bram's 5000 above the hero's strikes.
         var rules = server.Options.Content.WorldBoss;
-        var lines = rules.Rank(server.Store<WorldBossRanks>(), friend, rules.Running()).ranks;
+        var lines = rules.Rank(server.Store<WorldBossRanks>(), friend, rules.Running(server.Now), server.Now).ranks;
         Assert.Equal(["Bram", Hero], lines.Select(l => l.playerName));
         Assert.Equal((1, 5000L, 2), (lines[0].rank, lines[0].hurt, lines[1].rank));
         Assert.True(lines[1].hurt > 0);

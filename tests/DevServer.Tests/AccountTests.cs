@@ -120,7 +120,7 @@ public sealed class AccountMemoryTests
     [Fact]
     public void Ten_thousand_platform_logins_keep_tokens_for_a_bounded_number_of_accounts_the_latest_and_the_used_among_them()
     {
-        var accounts = new Accounts(capacity: 1000);
+        var accounts = new Accounts(TimeProvider.System, capacity: 1000);
         var first = accounts.Issue("local-" + new string('a', 120));
         var kept = first;
         for (var i = 0; i < 10_000; i++)

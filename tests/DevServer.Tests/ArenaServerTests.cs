@@ -270,19 +270,19 @@ public sealed class ArenaCoinServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[5,6]", 5, 6, 0, 0)] // a purse kept before the guild contribution and the arena coins were
-    [InlineData("[5,6,7]", 5, 6, 7, 0)] // a purse kept before the arena coins were
-    [InlineData("[5,6,7,8]", 5, 6, 7, 8)]
-    public void A_kept_purse_reads_with_or_without_arena_coins(string text, long gold, long diamond, long contribution, long coins)
+    [InlineData("[5,6]", 5, 6, 0, 0, 0, 0)] // a purse kept before the guild contribution and the coins were
+    [InlineData("[5,6,7]", 5, 6, 7, 0, 0, 0)] // a purse kept before the arena coins were
+    [InlineData("[5,6,7,8]", 5, 6, 7, 8, 0, 0)] // a purse kept before the maze and tower coins were
+    [InlineData("[5,6,7,8,9,10]", 5, 6, 7, 8, 9, 10)]
+    public void A_kept_purse_reads_with_or_without_its_later_coins(string text, long gold, long diamond, long contribution, long arena, long maze, long tower)
     {
         var purse = new Purse();
         Assert.Null(purse.Read(text));
-        Assert.Equal((gold, diamond, contribution, coins), (purse.Gold, purse.Diamond, purse.Contribution, purse.ArenaCoins));
-        Assert.NotNull(new Purse().Read("[5,6,-1]"));
-        Assert.NotNull(new Purse().Read("[5,6,7,-1]"));
-        var kept = new Purse { Gold = 1, Diamond = 2, Contribution = 3, ArenaCoins = 4 };
+        Assert.Equal((gold, diamond, contribution, arena, maze, tower), (purse.Gold, purse.Diamond, purse.Contribution, purse.ArenaCoins, purse.MazeCoins, purse.TowerCoins));
+        foreach (var bad in new[] { "[5,6,-1]", "[5,6,7,-1]", "[5,6,7,8,9,-1]", "[1,2,3,4,5,6,7]", "[]" }) Assert.NotNull(new Purse().Read(bad));
+        var kept = new Purse { Gold = 1, Diamond = 2, Contribution = 3, ArenaCoins = 4, MazeCoins = 5, TowerCoins = 6 };
         var back = new Purse();
         Assert.Null(back.Read(kept.Write()));
-        Assert.Equal((1L, 2L, 3L, 4L), (back.Gold, back.Diamond, back.Contribution, back.ArenaCoins));
+        Assert.Equal((1L, 2L, 3L, 4L, 5L, 6L), (back.Gold, back.Diamond, back.Contribution, back.ArenaCoins, back.MazeCoins, back.TowerCoins));
     }
 }

@@ -84,6 +84,38 @@ public sealed class CharacterStoreTests : IDisposable
         Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", "ARIA", 10010).Refusal);
     }
 
+    [Fact]
+    public void An_older_folders_characters_file_moves_into_the_one_store_once_with_its_places_and_its_ids_never_handed_out_again()
+    {
+        using (var old = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = Path.Combine(_fixture.Data, Characters.FileName), Pooling = false }.ToString()))
+        {
+            old.Open();
+            using var cmd = old.CreateCommand();
+            // Two characters kept, the newest three deleted: their ids stay spent.
+            cmd.CommandText = "CREATE TABLE characters (player_id INTEGER PRIMARY KEY AUTOINCREMENT, account TEXT NOT NULL, name TEXT NOT NULL UNIQUE, " +
+                "character_id INTEGER NOT NULL, level INTEGER NOT NULL, map_id INTEGER NOT NULL, exp INTEGER NOT NULL DEFAULT 0, guidings TEXT NOT NULL DEFAULT '', name_key TEXT); " +
+                "CREATE TABLE places (player_id INTEGER PRIMARY KEY, map_id INTEGER NOT NULL, x INTEGER NOT NULL, y INTEGER NOT NULL, z INTEGER NOT NULL); " +
+                "INSERT INTO characters (player_id, account, name, character_id, level, map_id, exp, guidings) VALUES " +
+                "(10000001, 'ann', 'Aria', 10010, 3, 1001, 450, '14,18'), (10000002, 'bob', 'Bram', 20010, 1, 1001, 0, ''); " +
+                "UPDATE sqlite_sequence SET seq = 10000005 WHERE name = 'characters'; " +
+                "INSERT INTO places VALUES (10000001, 1002, 120, 0, -40)";
+            cmd.ExecuteNonQuery();
+        }
+        for (var start = 0; start < 2; start++)
+        {
+            using var server = ServerFixture.Start(new DevServerOptions { DataFolder = _fixture.Data });
+            var characters = server.Game.Characters;
+            Assert.Equal([(10000001L, "ann", "Aria"), (10000002L, "bob", "Bram")], characters.All().Where(c => c.Account != "cat").Select(c => (c.PlayerId, c.Account, c.Name)));
+            Assert.Equal(((3, 450L), "14,18"), (characters.ProgressOf(10000001), characters.GuidingsOf(10000001)));
+            Assert.Equal((1002, new MapPoint(120, 0, -40)), characters.PlaceOf(10000001));
+            Assert.Equal((false, true), (File.Exists(Path.Combine(_fixture.Data, Characters.FileName)), File.Exists(Path.Combine(_fixture.Data, Characters.FileName + ".moved"))));
+            // The names moved with their keys made: "ARIA" is Aria's.
+            Assert.Equal(RegisterRefusal.NameTaken, characters.Register("cat", "ARIA", 10010).Refusal);
+            if (start == 0) Assert.Equal(10000006, characters.Register("cat", "Cleo", 30010).Character!.PlayerId);
+            else Assert.Equal(10000006, Assert.Single(characters.Of("cat")).PlayerId);
+        }
+    }
+
     [Theory]
     // A name that reads as a kept one: case, full-width letters, accents composed otherwise, spaces inside and around.
     [InlineData("Zo\u00EB Ray", "ZOE\u0308 RAY")]
@@ -92,7 +124,7 @@ public sealed class CharacterStoreTests : IDisposable
     [InlineData("Rune\u2764\uFE0F", "rune\u2764")]
     public void A_name_that_reads_as_another_characters_is_taken(string kept, string name)
     {
-        using var store = new Characters(null);
+        using var store = new Characters((string?)null);
         Assert.NotNull(store.Register("ann", kept, 10010).Character);
         Assert.Equal(RegisterRefusal.NameTaken, store.Register("bob", name, 10010).Refusal);
     }
@@ -100,7 +132,7 @@ public sealed class CharacterStoreTests : IDisposable
     [Fact]
     public void A_name_is_data_never_part_of_the_query()
     {
-        using var store = new Characters(null);
+        using var store = new Characters((string?)null);
         var name = "x'); DROP--";
         Assert.Equal(name, store.Register("ann", name, 10010).Character!.Name);
         Assert.Equal(name, Assert.Single(store.Of("ann")).Name);

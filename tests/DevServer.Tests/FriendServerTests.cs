@@ -266,6 +266,8 @@ public sealed class FriendServerTests : IDisposable
     [Fact]
     public void Players_of_a_past_party_stay_each_others_recent_teammates_after_the_party_and_a_restart()
     {
+        // Both have reached the party's level.
+        foreach (var p in new[] { _aria, _bram }) _server.Game.Progress.AddExp(p, 11117);
         _c[_aria].Send(OpCode.CREATE_TEAM, new CreateTeamReq());
         Next<CreateTeamRes>(_c[_aria], OpCode.CREATE_TEAM);
         _c[_aria].Send(OpCode.INVITE_TEAM, new InviteTeamMemberReq { invitePlayerId = _bram });

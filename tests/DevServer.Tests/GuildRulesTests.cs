@@ -159,6 +159,8 @@ public sealed class GuildRulesTests : IDisposable
         Assert.Equal(0, g.ChangeJob(A, B, Guilds.MakeLeader, Day, NameOf, out var guild));
         Assert.Equal(B, guild!.Leader);
         Assert.Equal([C], guild.SubLeaders);
+        // The handover's log line names the old leader in the post he held when he acted: leader (2).
+        Assert.Equal((Guilds.LogLeader, 2), (guild.Log[^1].Type, guild.Log[^1].Job));
         Assert.Equal(ErrorCodes.Guild.NoRight, g.ChangeJob(A, D, Guilds.MakeSubLeader, Day, NameOf, out _));
     }
 

@@ -12,7 +12,7 @@ public sealed class JobGrantTests : IDisposable
 {
     private readonly ServerFixture _fixture = new("jobgrants");
     private readonly List<IDisposable> _open = [];
-    private long _now = 20_000L * 86400 + 10 * 3600;
+    private readonly SetClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(20_000L * 86400 + 10 * 3600));
 
     public void Dispose()
     {
@@ -35,8 +35,7 @@ public sealed class JobGrantTests : IDisposable
     public void A_gift_gives_the_character_only_its_own_job_s_piece(int character, int weapon)
     {
         var content = MapContent.Load(Repository.Tables);
-        content.Now = () => Interlocked.Read(ref _now);
-        var server = ServerFixture.Start(new DevServerOptions { Content = content, Battles = BattleRules.Load(Repository.Tables), DataFolder = _fixture.Data, Development = true });
+        var server = ServerFixture.Start(new DevServerOptions { Content = content, Battles = BattleRules.Load(Repository.Tables), DataFolder = _fixture.Data, Development = true, Clock = _clock });
         _open.Add(server);
         server.Accounts.Grant("u1", "secret");
         var id = server.Game.Characters.Register("u1", "Aria", character).Character!.PlayerId;
@@ -47,7 +46,7 @@ public sealed class JobGrantTests : IDisposable
         // The first activity list makes today the login's first day; the next day opens day 2.
         c.Send(OpCode.GET_ACTIVITY_LIST, "");
         Next(c, OpCode.GET_ACTIVITY_LIST);
-        Interlocked.Add(ref _now, 86400);
+        _clock.Time = _clock.Time.AddDays(1);
         c.Send(OpCode.RECEIVE_ACTIVITY_REWARD, new ReceiveActivityRewardReq { activityType = DailyEventRules.SevenDay, parameter1 = 2 });
         var (code, record) = Next(c, OpCode.RECEIVE_ACTIVITY_REWARD, OpCode.RESULT_ERROR);
         Assert.Equal(OpCode.RECEIVE_ACTIVITY_REWARD, code);

@@ -16,18 +16,18 @@ public sealed class KeptStateTests : IDisposable
         _fixture.Dispose();
     }
 
-    /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 23:59).</summary>
+    /// <summary>Noon of a day the world boss's event runs (every day, 00:00 to 22:59).</summary>
     private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
 
     private LocalServer Start()
     {
         var content = MapContent.Load(Tables);
-        content.WorldBoss.Now = () => Noon;
         var server = ServerFixture.Start(new DevServerOptions
         {
             World = WorldMaps.Load(Tables),
             Battles = BattleRules.Load(Tables),
             Content = content,
+            Clock = new SetClock(Noon),
             DataFolder = _fixture.Data,
             Log = line => { lock (_log) _log.Add(line); },
         });
@@ -180,8 +180,8 @@ public sealed class KeptStateTests : IDisposable
             c.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleReq());
             Next<QuitSingleBattleRes>(c, OpCode.QUIT_BATTLE);
             // Two characters' blows, 550000 together, spend the colossus's 500000.
-            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me, "Aria", 3011, 300_000);
-            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me + 1, "Bram", 3011, 250_000);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me, "Aria", 3011, 300_000, Noon);
+            server.Game.Options.Content.WorldBoss.Damaged(server.Game.Store<WorldBossRanks>(), me + 1, "Bram", 3011, 250_000, Noon);
         }
 
         using (var server = Start())

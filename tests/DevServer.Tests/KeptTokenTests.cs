@@ -17,8 +17,8 @@ public sealed class KeptTokenTests : IDisposable
 
     private Accounts Open(string? folder = null)
     {
-        var accounts = new Accounts { TokenLifetime = TimeSpan.FromDays(30) };
-        accounts.Keep(folder ?? _data, _clock);
+        var accounts = new Accounts(_clock) { TokenLifetime = TimeSpan.FromDays(30) };
+        accounts.Keep(folder ?? _data);
         return accounts;
     }
 

@@ -68,9 +68,9 @@ public sealed class NoticeServiceTests : IDisposable
         c.Send(OpCode.GET_ACTIVITY_INFO, "");
         var (code, record) = c.Receive();
         Assert.Equal(OpCode.GET_ACTIVITY_INFO, code);
-        // The shipped table: a world boss window from 00:00 to 23:59 on every day, and a daily one from 20:00 to 21:00.
+        // The shipped table: a world boss window from 00:00 to 22:59 on every day, and a daily one from 20:00 to 21:00.
         var beans = ((GetActivityInfoRes)record).activityInfo;
-        Assert.Equal([(1, 1, 0, 0, 23, 59, "1,2,3,4,5,6,7", 0), (2, 1, 20, 0, 21, 0, "", 1)],
+        Assert.Equal([(1, 1, 0, 0, 22, 59, "1,2,3,4,5,6,7", 0), (2, 1, 20, 0, 21, 0, "", 1)],
             beans.Take(2).Select(b => (b.activityId, b.activityType, b.start_hour, b.start_minute, b.end_hour, b.end_minute, b.week_day, b.is_daily_activity)));
     }
 

@@ -124,7 +124,7 @@ public sealed class PaymentTests : IDisposable
         Assert.Equal((int)PaymentOutcome.LimitReached, (await Pay(ann.Uid, ann.Token, price, item, second)).Result);
         var d = Book(ann.Id);
         if (purchase == Fund) Assert.Equal((true, (long)FundDiamonds), (d.FundBought, Diamonds(ann.Id)));
-        else Assert.Equal(DailyEventRules.Day(_server.Game.Options.Content.Now()), d.DailyBought[1]);
+        else Assert.Equal(DailyEventRules.Day(_server.Game.NowSeconds), d.DailyBought[1]);
         Assert.Empty(d.Paid);
     }
 

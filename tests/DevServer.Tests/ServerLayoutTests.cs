@@ -104,4 +104,22 @@ public sealed class ServerLayoutTests
         Assert.True(lonely.Count == 0, $"server folders without a client twin of that name: {string.Join(", ", lonely)}");
         Assert.All(ServerOnly, f => Assert.True(Directory.Exists(Path.Combine(features, f)), $"{f} is named as a server-only folder but is gone"));
     }
+
+    /// <summary>
+    /// The rules read the server's one clock: the build refuses a wall-clock read in the server (its banned symbols), and
+    /// only the options' defaults and a left content copy's age (a file's, against the file system's clock) set that aside.
+    /// </summary>
+    [Fact]
+    public void No_rule_reads_the_wall_clock_the_build_refuses_it_and_only_the_clocks_defaults_are_let_through()
+    {
+        var banned = File.ReadAllLines(Path.Combine(ServerRoot(), "BannedSymbols.txt")).Select(l => l.Split(';')[0]).ToHashSet(StringComparer.Ordinal);
+        Assert.Superset(new HashSet<string>(StringComparer.Ordinal) { "P:System.DateTime.Now", "P:System.DateTime.UtcNow", "P:System.DateTimeOffset.Now", "P:System.DateTimeOffset.UtcNow", "P:System.TimeProvider.System" }, banned);
+        Assert.Contains("BannedSymbols.txt", File.ReadAllText(Path.Combine(ServerRoot(), "DevServer.csproj")), StringComparison.Ordinal);
+        var letThrough = Directory.EnumerateFiles(ServerRoot(), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && File.ReadAllText(f).Contains("RS0030", StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(ServerRoot(), f).Replace(Path.DirectorySeparatorChar, '/')).Order(StringComparer.Ordinal);
+        Assert.Equal(["DevServerOptions.cs", "Http/PublishedCopy.cs"], letThrough);
+    }
 }

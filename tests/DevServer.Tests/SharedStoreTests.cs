@@ -141,6 +141,92 @@ public sealed class SharedStoreTests : IDisposable
         Assert.True(mismatches.Count == 0, string.Join("; ", mismatches));
     }
 
+    /// <summary>The character's experience and gold, as the server tells them.</summary>
+    private static (long Exp, long Gold) Standing(RawClient c)
+    {
+        c.Send(OpCode.GET_ATTRIBUTES, new GetAttributesReq());
+        var a = ((GetAttributesRes)Until(c, OpCode.GET_ATTRIBUTES).Record).attributeInfo.ToDictionary(a => a.flag, a => (long)a.value);
+        return (a[101], a[102]);
+    }
+
+    /// <summary>
+    /// A battle of the spot fought to its end, casting the first skill whenever it is offered; answers how many frames
+    /// came from the battle's start, or stops once <paramref name="stopAfter"/> came (the server is then killed).
+    /// </summary>
+    private static int Fight(RawClient c, int campaign, int stopAfter = int.MaxValue)
+    {
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = campaign, positionID = 1 });
+        var created = (ChallengeInstanceRes)Until(c, OpCode.BATTLE_CREATE_INSTANCE).Record;
+        Assert.True(created.resultCode == 0, $"the battle was refused ({created.resultCode})");
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        for (var frames = 1; frames < 5000; frames++)
+        {
+            if (frames >= stopAfter) return frames;
+            var (code, record) = c.Receive();
+            var offered = record switch
+            {
+                BattleAddSkillRes add => add.skillInfos,
+                BattleMessageRes { code: OpCode.BATTLE_ADD_SKILL } env => ((BattleAddSkillRes)ProtoWire.Decode(typeof(BattleAddSkillRes), env.msg)).skillInfos,
+                _ => null,
+            };
+            if (record is BattleMessageRes { code: OpCode.BATTLE_END }) return frames;
+            if (offered is [var skill, ..]) c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = skill.skillId });
+        }
+        throw new InvalidOperationException("the battle did not end in 5000 frames");
+    }
+
+    [Fact]
+    public void Battles_killed_at_any_point_around_their_end_keep_the_experience_with_the_gold_it_came_with()
+    {
+        const int Spot = 3005, Rounds = 12;
+        (string, string) account;
+        long me;
+        (long Exp, long Gold) start, won;
+        int length;
+        using (var first = ServerProcess.Start(_data))
+        {
+            account = first.PlatformLogin("kill-battles");
+            using (var c = new RawClient(first.GamePort, 60_000))
+            {
+                Assert.Equal(0, c.LogInAccount(account.Item1, account.Item2).status);
+                c.Send(OpCode.REGISTER, new RegisterReq { nickName = "Aria", characterId = 10010 });
+                me = ((RegisterRes)Until(c, OpCode.REGISTER).Record).userId;
+            }
+            using (var c = Enter(first, account, me))
+            {
+                start = Standing(c);
+                // One victory measured whole: what a win adds, and how many frames its battle takes.
+                length = Fight(c, Spot);
+                var after = Standing(c);
+                won = (after.Exp - start.Exp, after.Gold - start.Gold);
+                Assert.True(won.Exp > 0 && won.Gold > 0, $"a victory of spot {Spot} gives experience and gold ({won})");
+            }
+            first.Kill();
+        }
+        var random = new Random(31);
+        var mismatches = new List<string>();
+        for (var kill = 0; kill <= Rounds; kill++)
+        {
+            using var server = ServerProcess.Start(_data, 0, 0, "--development", "--debug-accounts", "*");
+            using var c = Enter(server, account, me);
+            // Each round a day later on the server's clock (its shift starts again at each start): the spot's entries of the day are whole.
+            c.Send(OpCode.DEBUG_CMD, new DebugCmdReq { cmd = $"time {24 * (kill + 1)}" });
+            Assert.StartsWith("time ", ((DebugCmdRes)Until(c, OpCode.DEBUG_CMD).Record).resultStr, StringComparison.Ordinal);
+            // The battle the kill caught is over; whatever it kept, it kept whole: as many wins of experience as of gold.
+            c.Send(OpCode.QUIT_BATTLE, "");
+            Until(c, OpCode.QUIT_BATTLE, OpCode.RESULT_ERROR);
+            var now = Standing(c);
+            var (exp, gold) = (now.Exp - start.Exp, now.Gold - start.Gold);
+            if (exp % won.Exp != 0 || gold % won.Gold != 0 || exp / won.Exp != gold / won.Gold)
+                mismatches.Add($"after kill {kill}: {exp} experience and {gold} gold over the first login, a win being {won}");
+            if (kill == Rounds) break;
+            // Killed a few frames before, at or after the battle's end.
+            Fight(c, Spot, random.Next(Math.Max(1, length - 6), length + 4));
+            server.Kill();
+        }
+        Assert.True(mismatches.Count == 0, string.Join("; ", mismatches));
+    }
+
     /// <summary>An older data folder: each shared store in a file of its own, as the server kept them before it had one store.</summary>
     private static void OlderFolder(string folder)
     {

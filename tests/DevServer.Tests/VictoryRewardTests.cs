@@ -32,15 +32,15 @@ public sealed class VictoryRewardTests : IDisposable
 
     /// <summary>
     /// The victory pays the row's "drop_id" groups, in order, each group's rows in table order, those for every job and the job's own;
-    /// the "extra_reward" of a tower floor is not a victory's (its first-clear claim pays it); maze points and arena
-    /// duels pay nothing at their end.
+    /// a tower floor pays its tower coins too; the "extra_reward" of a tower floor is not a victory's (its first-clear claim pays it);
+    /// maze points and arena duels pay nothing at their end.
     /// </summary>
     [Theory]
     [InlineData(3005, 1, "20008x2 20001x1", "102:150")]
     [InlineData(3006, 2, "20008x2 20001x1 103002x1 104002x1 101202x1 20104x1", "102:150")]
     [InlineData(3006, 4, "20008x2 20001x1 103002x1 104002x1 101402x1 20104x1", "102:150")]
     [InlineData(3001, 3, "20001x2 20002x3 101301x1", "102:200")]
-    [InlineData(3004, 1, "20001x2", "102:200")]
+    [InlineData(3004, 1, "20001x2", "102:200 116:15")]
     [InlineData(3402, 1, "20001x2 20002x3 101101x1", "102:200")]
     [InlineData(3002, 1, "", "")]
     [InlineData(3601, 1, "", "")]
@@ -165,7 +165,7 @@ public sealed class VictoryRewardTests : IDisposable
         using var c = LogIn(server, me);
         Assert.Equal(BattleRules.Victory, Fight(c, 3003).battleResult);
         var before = Bag(c);
-        // Floor 2 (spot 3004) drops group 1 (two herbs, 200 gold); its extra reward, group 2, waits for the claim.
+        // Floor 2 (spot 3004) drops group 1 (two herbs, 200 gold) and 15 tower coins; its extra reward, group 2, waits for the claim.
         var end = Fight(c, 3004);
         Assert.Equal([(20001, 2)], Assert.Single(end.rewardList).items.Select(i => (i.itemId, i.count)));
         var won = Bag(c);

@@ -86,7 +86,7 @@ public sealed class WelfareServerTests : IDisposable
         c.Send(OpCode.GET_WEEK_MONTH_INFO, new GetAllCardInfoReq());
         var cards = ((GetAllCardInfoRes)Next(c, OpCode.GET_WEEK_MONTH_INFO).Record).weekMonthCardBean!;
         Assert.Equal((1, 0, 1), (cards.isOpen, cards.isWeekBuy, cards.isMonthBuy));
-        var now = server.Game.Options.Content.Now();
+        var now = server.Game.NowSeconds;
         Assert.True(cards.endTime > now && cards.endTime <= now + 7 * 86400);
         _open.Remove(c);
         c.Dispose();

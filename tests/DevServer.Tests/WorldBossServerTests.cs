@@ -4,7 +4,7 @@ using Protocol.Messages;
 namespace DevServer.Tests;
 
 /// <summary>
-/// The local server's world boss on the shipped tables: its area opens at its hours (every day 00:00 to 23:59), its
+/// The local server's world boss on the shipped tables: its area opens at its hours (every day 00:00 to 22:59), its
 /// exit leads back where the character came from, a challenge is checked for the hours, the area and, during the
 /// minute's rest after the last one, the fee of 50 diamonds; the ranking orders the damage.
 /// </summary>
@@ -12,16 +12,15 @@ public sealed class WorldBossServerTests : IDisposable
 {
     private const long Me = 7;
     private static readonly DateTimeOffset Noon = new(2026, 12, 29, 12, 0, 0, TimeSpan.Zero);
-    private DateTimeOffset _now = Noon;
+    private readonly SetClock _clock = new(Noon);
     private readonly MapContent _content = MapContent.Load(Repository.Tables);
     private readonly LocalServer _server;
     private readonly RawClient _c;
 
     public WorldBossServerTests()
     {
-        _content.WorldBoss.Now = () => _now;
         var tables = Repository.Tables;
-        _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content });
+        _server = ServerFixture.Start(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = _content, Clock = _clock });
         _server.Accounts.Grant("u1", "secret");
         _server.Accounts.AddPlayer("u1", Me);
         // The boss's area lets in characters of level 15 and above.
@@ -66,11 +65,12 @@ public sealed class WorldBossServerTests : IDisposable
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(12, 0, 0, true)]
-    [InlineData(23, 59, 0, true)]
-    [InlineData(23, 59, 1, false)]
+    [InlineData(22, 59, 0, true)]
+    [InlineData(22, 59, 1, false)]
+    [InlineData(23, 29, 0, false)]
     public void The_area_opens_only_at_the_bosss_hours(int hour, int minute, int second, bool open)
     {
-        _now = new DateTimeOffset(2026, 12, 29, hour, minute, second, TimeSpan.Zero);
+        _clock.Time = new DateTimeOffset(2026, 12, 29, hour, minute, second, TimeSpan.Zero);
         _c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 4001 });
         if (open) Assert.Equal(4001, Until<SendToMapRes>(OpCode.SEND_TO_MAP).mapId);
         else Assert.Equal(WorldBossRules.NotOpen, Until<ResultErrorRes>(OpCode.RESULT_ERROR).errorCode);
@@ -94,9 +94,9 @@ public sealed class WorldBossServerTests : IDisposable
     {
         Assert.Equal(WorldBossRules.NotInArea, Challenge());
         Enter();
-        _now = Noon.Date.AddHours(23).AddMinutes(59).AddSeconds(30);
+        _clock.Time = Noon.Date.AddHours(22).AddMinutes(59).AddSeconds(30);
         Assert.Equal(WorldBossRules.NotOpen, Challenge());
-        _now = Noon;
+        _clock.Time = Noon;
         Assert.Equal(0, Challenge());
         _c.Send(OpCode.GET_BOSS_STATE, new GetBossStateReq { activityId = 1 });
         var state = Until<GetBossStateRes>(OpCode.GET_BOSS_STATE);
@@ -105,7 +105,7 @@ public sealed class WorldBossServerTests : IDisposable
         Until<QuitSingleBattleRes>(OpCode.QUIT_BATTLE);
 
         // Within the rest: 49 diamonds are too few for the fee of 50; 50 pay it.
-        _now = Noon.AddSeconds(30);
+        _clock.Time = Noon.AddSeconds(30);
         var record = _server.Game.Progress.Get(Me);
         record.Diamond = 49;
         Assert.Equal(WorldBossRules.NotEnoughDiamonds, Challenge());
@@ -116,7 +116,7 @@ public sealed class WorldBossServerTests : IDisposable
         Until<QuitSingleBattleRes>(OpCode.QUIT_BATTLE);
 
         // After the rest the challenge is free again.
-        _now = Noon.AddSeconds(30 + WorldBossRules.RestSeconds);
+        _clock.Time = Noon.AddSeconds(30 + WorldBossRules.RestSeconds);
         Assert.Equal(0, Challenge());
         Assert.Equal(0, record.Diamond);
     }
@@ -125,18 +125,18 @@ public sealed class WorldBossServerTests : IDisposable
     public void The_ranking_orders_the_damage_of_the_running_event_and_the_boss_falls_at_its_health()
     {
         var rules = _content.WorldBoss;
-        rules.Damaged(Ranks, 1, "Aria", 3011, 300);
-        rules.Damaged(Ranks, 2, "Bram", 3011, 5_000_000_000);
-        rules.Damaged(Ranks, 3, "Cole", 3011, 200);
-        rules.Damaged(Ranks, 1, "Aria", 3011, 150);
+        rules.Damaged(Ranks, 1, "Aria", 3011, 300, _clock.Time);
+        rules.Damaged(Ranks, 2, "Bram", 3011, 5_000_000_000, _clock.Time);
+        rules.Damaged(Ranks, 3, "Cole", 3011, 200, _clock.Time);
+        rules.Damaged(Ranks, 1, "Aria", 3011, 150, _clock.Time);
         // Another campaign's damage counts for nothing.
-        rules.Damaged(Ranks, 3, "Cole", 3005, 900);
-        var rank = rules.Rank(Ranks, 3, 1);
+        rules.Damaged(Ranks, 3, "Cole", 3005, 900, _clock.Time);
+        var rank = rules.Rank(Ranks, 3, 1, _clock.Time);
         Assert.Equal([("Bram", 1, 5_000_000_000L), ("Aria", 2, 450L), ("Cole", 3, 200L)], rank.ranks.Select(r => (r.playerName, r.rank, r.hurt)));
         Assert.Equal(3, rank.selfRank!.rank);
-        Assert.Null(rules.Rank(Ranks, 9, 1).selfRank);
+        Assert.Null(rules.Rank(Ranks, 9, 1, _clock.Time).selfRank);
         // The colossus's 500000 are spent: the boss has fallen and a challenge is refused.
-        Assert.Equal(1, rules.State(Ranks, new WorldBossVisit()).bossState);
+        Assert.Equal(1, rules.State(Ranks, new WorldBossVisit(), _clock.Time).bossState);
         Enter();
         Assert.Equal(WorldBossRules.BossFallen, Challenge());
     }
@@ -148,7 +148,7 @@ public sealed class WorldBossServerTests : IDisposable
     public void A_boss_fight_begins_from_the_health_everyones_damage_left_and_counts_only_its_own(long before, int startHp, int maxHp, long counted)
     {
         var rules = _content.WorldBoss;
-        if (before > 0) rules.Damaged(Ranks, 2, "Bram", 3011, before);
+        if (before > 0) rules.Damaged(Ranks, 2, "Bram", 3011, before, _clock.Time);
         Enter();
         Assert.Equal(0, Challenge());
         var session = _server.Game.Sessions.First(s => s.PlayerId == Me);
@@ -160,7 +160,7 @@ public sealed class WorldBossServerTests : IDisposable
             boss.Hp = (int)Math.Max(0, boss.Hp - 1200);
             _server.Game.Options.Battles.End(session, fight, BattleRules.Defeat);
         }
-        Assert.Equal(counted, rules.Rank(Ranks, Me, 1).selfRank!.hurt);
+        Assert.Equal(counted, rules.Rank(Ranks, Me, 1, _clock.Time).selfRank!.hurt);
     }
 
     [Theory]
@@ -171,10 +171,10 @@ public sealed class WorldBossServerTests : IDisposable
     public void Each_day_has_a_ranking_of_its_own_and_a_boss_that_stands_again(int daysLater, int fallen)
     {
         var rules = _content.WorldBoss;
-        rules.Damaged(Ranks, 1, "Aria", 3011, 500_000);
-        _now = Noon.AddDays(daysLater);
-        Assert.Equal(fallen, rules.State(Ranks, new WorldBossVisit()).bossState);
-        Assert.Equal(fallen == 1 ? ["Aria"] : [], rules.Rank(Ranks, 1, 1).ranks.Select(r => r.playerName));
+        rules.Damaged(Ranks, 1, "Aria", 3011, 500_000, _clock.Time);
+        _clock.Time = Noon.AddDays(daysLater);
+        Assert.Equal(fallen, rules.State(Ranks, new WorldBossVisit(), _clock.Time).bossState);
+        Assert.Equal(fallen == 1 ? ["Aria"] : [], rules.Rank(Ranks, 1, 1, _clock.Time).ranks.Select(r => r.playerName));
     }
 
     [Theory]

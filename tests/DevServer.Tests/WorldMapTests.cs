@@ -289,8 +289,9 @@ public sealed class WorldLoginTests : IDisposable
         Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
         var start = (AttributeChangeRes)record;
         Assert.Equal(id, start.playerId);
-        // Level 107, experience 101, gold 102, action points 103, diamonds 106: the starting record.
-        Assert.Equal(new Dictionary<int, int> { [107] = 1, [101] = 0, [102] = 1000, [103] = 120, [106] = 0 }, Values(start));
+        // Level 107, experience 101, gold 102, action points 103, diamonds 106: the starting record; then the arena's,
+        // the maze's and the tower's coins (105, 109, 116), none yet.
+        Assert.Equal(new Dictionary<int, int> { [107] = 1, [101] = 0, [102] = 1000, [103] = 120, [106] = 0, [105] = 0, [109] = 0, [116] = 0 }, Values(start));
         // Then what it wears: the starter iron helm (equipment 103001) in its first grid, and so when it asks again.
         (code, record) = c.Receive();
         Assert.Equal(OpCode.GET_EQUIP_GRID_INFO, code);

@@ -54,6 +54,10 @@ internal static class WorldTap
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {tapped.X:0},{tapped.Y:0} reached {other}; tapping again"));
             if (Explore() is { EmotePanel: not null } explore) explore.RemoveEmotePanel();
             session.Driver.Frame();
+            // A tap that reached nothing at a figure in view (a far one, small on the screen) is made again from beside
+            // it, as a player walks up to what they keep missing; the walk ends at once when the figure's guard catches
+            // the role.
+            if (other == "nothing" && attempt < WorldTapAttempts && !WalkBeside(session, target) && CampaignShown()) return;
         }
     }
 

@@ -72,14 +72,9 @@ public static class CommonUtil
 
     public static void Swap<T>(ref T value1, ref T value2) => (value1, value2) = (value2, value1);
 
-    /// <summary>Combat power: the sum of the combat kinds the set holds, HP counting a fifth.</summary>
-    public static int GetCombat(PropertySet propertyset)
-    {
-        var sum = 0;
-        foreach (var kind in CombatProperties)
-            if (propertyset.GetPropertyValue(kind) is { } value) sum += kind == PropertyEnum.HP ? value / 5 : value;
-        return sum;
-    }
+    /// <summary>Combat power: the sum of the combat kinds the set holds, HP counting a fifth (the one rule both peers use, <see cref="Protocol.CombatPower"/>).</summary>
+    public static int GetCombat(PropertySet propertyset) =>
+        Protocol.CombatPower.Of(CombatProperties.Where(k => propertyset.GetPropertyValue(k).HasValue).Select(k => ((int)k, propertyset.GetPropertyValue(k)!.Value)));
 
     /// <summary>Per row: an item line when it names an item, then a property line when it names a resource kind.</summary>
     public static List<RewardVO> GetRewardInfoList(List<DropItemRecord> info)

@@ -5,7 +5,7 @@ namespace Client.Config;
 /// <summary>The current value of one property kind, with the value before its last change.</summary>
 public class PropertyVO
 {
-    /// <summary>The text id of each kind's name (a kind absent here has no name entry).</summary>
+    /// <summary>The text id of each kind's name (a kind absent here has no name entry); every coin a reward pays or a shop takes has one.</summary>
     public static readonly IReadOnlyDictionary<PropertyEnum, int> PropertyNameKey = new Dictionary<PropertyEnum, int>
     {
         [PropertyEnum.HP] = 900016, [PropertyEnum.DAMAGE] = 900017, [PropertyEnum.DEFENCE] = 900018,
@@ -16,10 +16,10 @@ public class PropertyVO
         [PropertyEnum.CRIT_DAMAGE] = 0, [PropertyEnum.PARRY_DAMAGE] = 0, [PropertyEnum.SUSK_BLOOD] = 0,
         [PropertyEnum.CURE_EFFICIENCY] = 0, [PropertyEnum.ATTRIBUTE_MAX_HP] = 0, [PropertyEnum.ATTRIBUTE_MAX_MP] = 0,
         [PropertyEnum.EXP] = 900012, [PropertyEnum.GOLD] = 900014, [PropertyEnum.ACTION_POINT] = 900015,
-        [PropertyEnum.VIP_EXP] = 0, [PropertyEnum.REPUTATION] = 0, [PropertyEnum.DIAMOND] = 900013,
-        [PropertyEnum.LEVEL] = 900008, [PropertyEnum.JOB] = 0, [PropertyEnum.MAZE_COIN] = 0,
-        [PropertyEnum.MELT_COIN] = 0, [PropertyEnum.ACTIVE_COIN] = 0, [PropertyEnum.VIP_LEVEL] = 0,
-        [PropertyEnum.ALLIANCE_CONTRIBUTION] = 0,
+        [PropertyEnum.VIP_EXP] = 0, [PropertyEnum.REPUTATION] = 881022, [PropertyEnum.DIAMOND] = 900013,
+        [PropertyEnum.LEVEL] = 900008, [PropertyEnum.JOB] = 0, [PropertyEnum.MAZE_COIN] = 881024,
+        [PropertyEnum.MELT_COIN] = 881023, [PropertyEnum.ACTIVE_COIN] = 0, [PropertyEnum.VIP_LEVEL] = 0,
+        [PropertyEnum.ALLIANCE_CONTRIBUTION] = 0, [PropertyEnum.BABEL_COIN] = 881025,
     };
 
     public PropertyEnum Type { get; set; }

@@ -28,6 +28,13 @@ public sealed class GameScene : IDisposable
     }
 
     public int PrevAreaID => _prevAreaID;
+
+    /// <summary>
+    /// Whether the main role stands on the current map because it was put there (the game's login, the way back from a
+    /// battle fought on a map of its own) rather than brought by a travel (a gate, the world map): a wild monster's
+    /// guard does not take a role put back inside it for one that walked in.
+    /// </summary>
+    public bool MainRolePutBack { get; set; }
     public GameSceneContextManager? SceneManager { get; set; }
     public GameSceneSpace? SceneSpace { get; set; }
     public IDisposable? EnvManager { get; set; }

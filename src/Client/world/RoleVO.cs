@@ -63,7 +63,8 @@ public class RoleVO : BaseUnitVO
     public RoleTypeEnum roleType = RoleTypeEnum.UNKNOWN;
     public RolePerformingTypeEnum PerformingType = RolePerformingTypeEnum.IN_EXPLORE;
     public BaseRoleConfigVO? baseRoleConfigVO;
-    private bool _rowLooked;
+    /// <summary>The character id the row was last looked up for (null before any look).</summary>
+    private int? _rowLookedFor;
     public bool IsMovable = true;
     public bool IsAttacking;
     public int UsingSkillID;
@@ -126,12 +127,12 @@ public class RoleVO : BaseUnitVO
         }
     }
 
-    /// <summary>The table row of the role type (cached, even when there is none).</summary>
+    /// <summary>The table row of the role type (cached, even when there is none, until the character id changes).</summary>
     public BaseRoleConfigVO? BaseRoleConfigVO
     {
         get
         {
-            if (baseRoleConfigVO != null || _rowLooked) return baseRoleConfigVO;
+            if (_rowLookedFor == CharacterID || (baseRoleConfigVO != null && _rowLookedFor == null)) return baseRoleConfigVO;
             baseRoleConfigVO = RoleType switch
             {
                 RoleTypeEnum.MAIN_ROLE => CharacterConfigManager.Instance.GetCharacterConfigVO(CharacterID),
@@ -140,7 +141,7 @@ public class RoleVO : BaseUnitVO
                 RoleTypeEnum.MONSTER => MonsterConfigManager.Instance.GetMonsterConfigVO(CharacterID),
                 _ => null,
             };
-            _rowLooked = true;
+            _rowLookedFor = CharacterID;
             return baseRoleConfigVO;
         }
     }

@@ -26,9 +26,6 @@ public sealed class MapContent
     /// <summary>The content of a server given no tables: every declared rule set's empty rules.</summary>
     public static MapContent Empty => new(RuleSetRegistry.Declared, null);
 
-    /// <summary>The server's clock in seconds (tests may set it).</summary>
-    public Func<long> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
     /// <summary>Loads every declared rule set from the tables folder.</summary>
     public static MapContent Load(string folder) => Load(folder, RuleSetRegistry.Declared);
 

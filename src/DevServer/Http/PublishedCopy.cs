@@ -95,7 +95,9 @@ public sealed class PublishedCopy : IDisposable
                     Directory.Delete(folder, recursive: true);
                     File.Delete(lockPath);
                 }
+#pragma warning disable RS0030 // A folder's age, against the file system's own clock: no rule of the game.
                 else if (DateTime.UtcNow - info.LastWriteTimeUtc > UnlockedAge) Directory.Delete(folder, recursive: true);
+#pragma warning restore RS0030
                 else continue;
                 removed.Add(folder);
                 log?.Invoke($"removed the content copy {folder} that an earlier server left");

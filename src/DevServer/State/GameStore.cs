@@ -205,7 +205,13 @@ public sealed class GameStore : IDisposable
     {
         try
         {
-            lock (_connection) _transaction!.Commit();
+            // The commit and the end of the transaction in one hold of the connection: a read on another thread never
+            // meets a transaction already committed.
+            lock (_connection)
+            {
+                _transaction!.Commit();
+                EndTransaction();
+            }
         }
         catch
         {
@@ -219,13 +225,17 @@ public sealed class GameStore : IDisposable
     /// <summary>Rolls the open transaction back, runs the undos (they read what is committed) and frees the writer.</summary>
     private void Abandon()
     {
-        try
+        lock (_connection)
         {
-            lock (_connection) _transaction?.Rollback();
-        }
-        catch (SqliteException)
-        {
-            // A transaction the store already ended (the file failed): nothing of it was written.
+            try
+            {
+                _transaction?.Rollback();
+            }
+            catch (SqliteException)
+            {
+                // A transaction the store already ended (the file failed): nothing of it was written.
+            }
+            EndTransaction();
         }
         var undo = _undo.ToList();
         Close();
@@ -239,13 +249,16 @@ public sealed class GameStore : IDisposable
         }
     }
 
+    /// <summary>Disposes the ended transaction and forgets it; called with the connection held.</summary>
+    private void EndTransaction()
+    {
+        _transaction?.Dispose();
+        _transaction = null;
+    }
+
     private void Close()
     {
-        lock (_connection)
-        {
-            _transaction?.Dispose();
-            _transaction = null;
-        }
+        lock (_connection) EndTransaction();
         _owner = 0;
         _undo.Clear();
     }
@@ -257,35 +270,51 @@ public sealed class GameStore : IDisposable
     /// </summary>
     public bool MoveIn(string oldFile, Action<StoreSql> move)
     {
-        if (DataFolder == null) return false;
-        var path = Path.Combine(DataFolder, oldFile);
-        if (!File.Exists(path)) return false;
-        var moved = Read(sql => sql.Scalar("SELECT COUNT(*) FROM moved_stores WHERE name = $n", ("$n", oldFile)) is long n && n > 0);
-        if (!moved)
-            Write(sql =>
-            {
-                move(sql);
-                sql.Execute("INSERT INTO moved_stores (name) VALUES ($n)", ("$n", oldFile));
-            });
+        if (DataFolder == null || !File.Exists(Path.Combine(DataFolder, oldFile))) return false;
+        var moved = Mark(oldFile, move);
+        SetAside(oldFile);
+        return moved;
+    }
+
+    /// <summary>Copies an older file's store in with the mark that it moved, unless the mark is there: true when it copied.</summary>
+    private bool Mark(string oldFile, Action<StoreSql> move)
+    {
+        if (Read(sql => sql.Scalar("SELECT COUNT(*) FROM moved_stores WHERE name = $n", ("$n", oldFile)) is long n && n > 0)) return false;
+        Write(sql =>
+        {
+            move(sql);
+            sql.Execute("INSERT INTO moved_stores (name) VALUES ($n)", ("$n", oldFile));
+        });
+        return true;
+    }
+
+    /// <summary>Renames an older file "*.moved", with the log and index a SQLite file may have beside it, so that the copy kept reads whole.</summary>
+    private void SetAside(string oldFile)
+    {
+        var path = Path.Combine(DataFolder!, oldFile);
         File.Move(path, path + ".moved", true);
-        return !moved;
+        foreach (var beside in new[] { "-wal", "-shm" })
+            if (File.Exists(path + beside)) File.Move(path + beside, path + ".moved" + beside, true);
     }
 
     /// <summary>
     /// Copies the tables of an older SQLite store file into this one (<see cref="MoveIn"/>), each row as it was (the table
-    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>.
+    /// names are the store's own, never outside input); the tables are made first by <paramref name="create"/>, and
+    /// <paramref name="after"/> runs last in the same transaction, the old file still attached as "old".
     /// </summary>
-    public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create)
+    public bool MoveTablesIn(string oldFile, IReadOnlyList<string> tables, Action<StoreSql> create, Action<StoreSql>? after = null)
     {
         if (DataFolder == null || !File.Exists(Path.Combine(DataFolder, oldFile))) return false;
         var path = Path.Combine(DataFolder, oldFile);
-        // ATTACH is taken only outside a transaction (the writer held, none is open); the copy itself is one.
+        // ATTACH is taken only outside a transaction (the writer held, none is open); the copy itself is one. The file is
+        // set aside once it is detached (a file with a write-ahead log takes it back in when its last connection closes).
+        bool moved;
         lock (_writer)
         {
             lock (_connection) new StoreSql(_db, null).Execute("ATTACH DATABASE $file AS old", ("$file", path));
             try
             {
-                return MoveIn(oldFile, sql =>
+                moved = Mark(oldFile, sql =>
                 {
                     create(sql);
                     foreach (var table in tables)
@@ -294,6 +323,7 @@ public sealed class GameStore : IDisposable
                         var columns = string.Join(", ", sql.Rows($"PRAGMA old.table_info(\"{table}\")", r => $"\"{r.GetString(1)}\""));
                         if (columns.Length > 0) sql.Execute($"INSERT OR IGNORE INTO main.\"{table}\" ({columns}) SELECT {columns} FROM old.\"{table}\"");
                     }
+                    after?.Invoke(sql);
                 });
             }
             finally
@@ -301,6 +331,8 @@ public sealed class GameStore : IDisposable
                 lock (_connection) new StoreSql(_db, null).Execute("DETACH DATABASE old");
             }
         }
+        SetAside(oldFile);
+        return moved;
     }
 
     /// <summary>The document kept under the name (a store kept whole as JSON), or null.</summary>

@@ -52,6 +52,9 @@ internal static class MessageDispatch
 
     public static int Send(SceneObject target, string method, object? argument) => Send<object?>(target, method, argument);
 
+    /// <summary>Finds a class's receiver of a message ahead of its first send (any thread).</summary>
+    public static void Prepare(Type type, string method) => Receivers.GetOrAdd((type, method), static key => Lookup(key.Item1, key.Item2));
+
     public static int Send<T>(SceneObject target, string method, T argument)
     {
         var components = target.Components;

@@ -190,12 +190,20 @@ public static class ObjectTree
             }
         }
 
+        private const BindingFlags MemberFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+        private static MemberInfo? SettableMember(Type t, string name, BindingFlags flags)
+        {
+            MemberInfo? member = t.GetProperty(name, flags) is { CanWrite: true } p && (p.SetMethod!.IsPublic || p.GetCustomAttribute<SerializedAttribute>() != null) ? p : null;
+            return member ?? (t.GetField(name, flags) is { IsInitOnly: false } f && (f.IsPublic || f.GetCustomAttribute<SerializedAttribute>() != null) ? f : null);
+        }
+
         private void SetMember(object target, Node key, Node value)
         {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.IgnoreCase;
             var t = target.GetType();
-            MemberInfo? member = t.GetProperty(key.Text, flags) is { CanWrite: true } p && (p.SetMethod!.IsPublic || p.GetCustomAttribute<SerializedAttribute>() != null) ? p : null;
-            member ??= t.GetField(key.Text, flags) is { IsInitOnly: false } f && (f.IsPublic || f.GetCustomAttribute<SerializedAttribute>() != null) ? f : null;
+            // A member spelt as the key wins over one that differs only in case (a "color" of its own beside the
+            // graphic's "Color"); otherwise the key's case does not matter.
+            var member = SettableMember(t, key.Text, MemberFlags) ?? SettableMember(t, key.Text, MemberFlags | BindingFlags.IgnoreCase);
             if (member == null) throw Fail(key, $"{t.Name} has no settable member \"{key.Text}\"");
             var memberType = member is PropertyInfo pi ? pi.PropertyType : ((FieldInfo)member).FieldType;
             if (value.Kind == JsonValueKind.Object && value.Get("ref") is { } refNode)

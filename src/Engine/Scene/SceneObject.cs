@@ -397,6 +397,13 @@ public sealed class SceneObject
     /// </summary>
     public int SendMessage(string method, object? argument = null) => MessageDispatch.Send(this, method, argument);
 
+    /// <summary>
+    /// Finds which method of a component class takes <paramref name="method"/>, ahead of the first <see cref="SendMessage"/>
+    /// to one: the search through the class's methods is made once, and allocates on the thread that makes it (any thread
+    /// may, a worker's included).
+    /// </summary>
+    public static void PrepareMessage(Type componentType, string method) => MessageDispatch.Prepare(componentType, method);
+
     /// <summary>The same, with an argument that reaches a method taking its type as it is (a value is not boxed).</summary>
     public int SendMessage<T>(string method, T argument) => MessageDispatch.Send(this, method, argument);
 

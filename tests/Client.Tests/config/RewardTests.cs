@@ -108,6 +108,6 @@ public sealed class RewardTests
     {
         Assert.Equal(new Dictionary<string, string> { ["Type"] = "GOLD", ["Value"] = "-5" }, new PropertyVO { Type = PropertyEnum.GOLD, Value = -5 }.ToLiquid());
         Assert.Equal("23", new PropertyVO { Type = (PropertyEnum)23 }.ToLiquid()["Type"]);
-        Assert.Equal(34, PropertyVO.PropertyNameKey.Count);
+        Assert.Equal(35, PropertyVO.PropertyNameKey.Count);
     }
 }

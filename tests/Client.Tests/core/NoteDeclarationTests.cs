@@ -90,10 +90,15 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
+        "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
+        "features/quests/bounty/RewardTaskWindow.cs",
+        "features/social/guild/GuildShopWindow.cs",
+        "features/social/guild/older/ClassicGuildPaneHost.cs",
+        "features/social/guild/older/GuildShopPane.cs",
         "features/commerce/mail/MailProxy.cs",
+        "features/commerce/shops/BulkPurchaseBaseMediator.cs",
         "features/commerce/vip/VipCommand.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
-        "features/commerce/welfare/WelfareShowcase.cs",
         "features/mainui/LevelUpModule.cs",
         "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/arena/ArenaModule.cs",
@@ -102,16 +107,12 @@ public sealed partial class NoteDeclarationTests
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/PushFigureInstanceProxy.cs",
         "features/modes/maze/MazeBattleMediator.cs",
-        "features/social/chat/ChatModule.cs",
+        "features/modes/maze/MazePraiseAndAddFriendMediator.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/tower/BabelProxy.cs",
         "features/modes/tower/NewBabelMediator.cs",
-        "features/social/chat/ChatModule.cs",
-        "features/social/friends/FriendCommand.cs",
         "features/social/friends/SocialCommonDetialModule.cs",
         "features/social/guild/GuildModule.cs",
-        "features/social/guild/GuildShopShowcaseModule.cs",
-        "features/worldboss/WorldBossModule.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

@@ -20,6 +20,7 @@ public class NoteTests : CoreFixture
         public const string NET_APPLY = "test_note_net_apply";
         public const string NET_LIST = "test_note_net_list";
         public const string MAYBE = "test_note_maybe";
+        public const string NET_SALE = "test_note_net_sale";
 
         public static readonly Note Close = new(CLOSE);
         public static readonly Note<Guild> Created = new(CREATED);
@@ -28,6 +29,7 @@ public class NoteTests : CoreFixture
         public static readonly NetNote<(long Id, int Kind), (long Id, int Kind)> Apply = new(NET_APPLY);
         public static readonly NetNote<NoBody, List<Guild>> List = new(NET_LIST);
         public static readonly Note<Guild> Maybe = new(MAYBE, orNone: true);
+        public static readonly NetNote<object, int> Sale = new(NET_SALE, requestKinds: [typeof(Guild), typeof(List<Guild>)]);
     }
 
     public NoteTests() => NoteRegistry.ReadAssembly(typeof(NoteTests).Assembly);
@@ -44,6 +46,7 @@ public class NoteTests : CoreFixture
         [ReceiveNoti(TestNoti.NET_APPLY)]
         [ReceiveNoti(TestNoti.NET_LIST)]
         [ReceiveNoti(TestNoti.MAYBE)]
+        [ReceiveNoti(TestNoti.NET_SALE)]
         private void On(INotification n) => Seen.Add((n.Name, n.Body, n.Type));
     }
 
@@ -160,6 +163,8 @@ public class NoteTests : CoreFixture
         { TestNoti.NET_APPLY, new object[] { 5L, 0 }, null, "was sent with the type none" },
         { TestNoti.NET_LIST, new List<Guild>(), CommDir.SEND, "declares no body with SEND and got List<Guild>" },
         { TestNoti.NET_LIST, new Guild[0], CommDir.RECEIVE, "declares List<Guild> with RECEIVE and got Guild[]" },
+        { TestNoti.NET_SALE, "7", CommDir.SEND, "declares Guild or List<Guild> with SEND and got string" },
+        { TestNoti.NET_SALE, new Guild[0], CommDir.SEND, "declares Guild or List<Guild> with SEND and got Guild[]" },
     };
 
     [Theory]
@@ -188,8 +193,10 @@ public class NoteTests : CoreFixture
         App.SendNotification(TestNoti.MAYBE, null);
         TestNoti.Maybe.Send(App, null!);
         App.SendNotification("test_note_undeclared", new object[] { "any", 1 });
+        TestNoti.Sale.Request(App, new Guild(1));
+        App.SendNotification(TestNoti.NET_SALE, new List<Guild> { new(2) }, CommDir.SEND);
 
-        Assert.Equal(3, wire.Seen.Count);
+        Assert.Equal(5, wire.Seen.Count);
         Assert.Empty(Lines(LogKind.Error));
     }
 

@@ -229,11 +229,11 @@ public sealed class CharacterDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new object[] { 20006, 2 }, 2)]
-    [InlineData(new object[] { 20006, 0 }, null)]
-    [InlineData(new object[] { 20006 }, null)]
-    public void A_use_names_the_item_and_its_count(object[] body, int? count) =>
-        Assert.Equal(count, BagCommand.UseRequest(body)?.itemInfo?.count);
+    [InlineData(20006, 2, 2)]
+    [InlineData(20006, 0, null)]
+    [InlineData(20006, -1, null)]
+    public void A_use_names_the_item_and_its_count(int item, int asked, int? count) =>
+        Assert.Equal(count, BagCommand.UseRequest(item, asked)?.itemInfo?.count);
 
     // ---- the role record ---------------------------------------------------------------------------
 
@@ -264,6 +264,9 @@ public sealed class CharacterDataTests : IDisposable
     public void A_change_batch_tells_rises_of_resources_and_changes_of_combat_power_only()
     {
         var role = RegisteredRole();
+        // A login's figures come as a change batch before any list: they set the purse, they are no gain.
+        role.ChangeRoleProperty(Props((PropertyEnum.GOLD, 5450), (PropertyEnum.DIAMOND, 242), (PropertyEnum.EXP, 590)));
+        Assert.Empty(Heard(RoleNoti.SHOW_PROPERTY_CHANGE));
         role.OnReceiveRoleProperty(Props((PropertyEnum.GOLD, 1000), (PropertyEnum.DAMAGE, 10)));
         role.ChangeRoleProperty(Props((PropertyEnum.GOLD, 900), (PropertyEnum.DAMAGE, 10)));
         Assert.Empty(Heard(RoleNoti.SHOW_PROPERTY_CHANGE));

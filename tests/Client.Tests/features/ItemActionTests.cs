@@ -133,8 +133,8 @@ public sealed class ItemActionTests
     {
         var row = item == Potion.ID ? Potion : GemChest;
         var state = UseState.For(Cell(Item(row, amount), amount), item == GemChest.ID ? ChestRow : null, id => id == ChestRow.KeyId ? keys : 0, false, new Unlocks(true));
-        Assert.Equal([item, one], state.Request(item, false).Body);
-        Assert.Equal([item, batch], state.Request(item, true).Body);
+        Assert.Equal((item, one), state.Request(item, false).Use);
+        Assert.Equal((item, batch), state.Request(item, true).Use);
         Assert.Equal((badge, keySound), (state.Badge, state.KeySound));
         Assert.Equal(item == GemChest.ID ? UseState.TEXT_BATCH_OPEN : UseState.TEXT_BATCH_USE, state.BatchText);
     }
@@ -152,7 +152,7 @@ public sealed class ItemActionTests
         var none = UseState.For(Cell(Item(material), 1), null, _ => 0, isMaterial: false, new Unlocks(true));
         Assert.Equal((false, false), (none.UseButtons, none.Compose));
         // A cell with nothing left cannot be used as a batch.
-        Assert.Null(UseState.For(Cell(Item(Potion, 0), 0), null, _ => 0, false, new Unlocks(true)).Request(Potion.ID, true).Body);
+        Assert.Null(UseState.For(Cell(Item(Potion, 0), 0), null, _ => 0, false, new Unlocks(true)).Request(Potion.ID, true).Use);
     }
 
     // ---- suits ---------------------------------------------------------------------------------------

@@ -383,7 +383,7 @@ public sealed class MainUIModuleTests : IDisposable
         equip.OnRoleEquip(grids);
         Assert.Equal([1, 5], equip.Worn);
         Assert.Equal((40, 10, (int?)null), (equip.WornScoreInPart(3), equip.WornScoreInPart(4), equip.WornScoreInPart(9)));
-        equip.OnWear(new Mavrin.Patterns.Notification(Client.Features.Character.RoleNoti.LOAD_EQUIP_NET, new object[] { 2 }, CommDir.RECEIVE));
+        equip.OnWear(2);
         Assert.Equal([5, 2], equip.Worn);
         equip.OnUnload(5);
         Assert.Equal([2], equip.Worn);

@@ -148,6 +148,10 @@ public sealed class WorldBossTests : IDisposable
         app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
         app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
         Assert.Equal(2, hud.miniBillboardMediator.RowCount);
+        // Every line the server sends, its ten and no fewer, in its order.
+        proxy.RankInfoS = [.. Enumerable.Range(1, 10).Select(n => new PlayerBillboardInfo { Num = n, Name = "P" + n, Damage = 100 - n })];
+        app.SendNotification(WorldBossNotes.RECEIVE_RANK_INFO);
+        Assert.Equal(10, hud.miniBillboardMediator.RowCount);
 
         foreach (var (at, desc, end, shown) in new[]
         {
@@ -187,6 +191,15 @@ public sealed class WorldBossTests : IDisposable
         Assert.Equal((true, false, "Free challenge in 30 s", 50), (panel.PaidShown, panel.FreeShown, panel.Countdown, panel.CostDiamond));
         app.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Boss(3011), FunctionObjectEnum.WORLDBOSS);
         Assert.Same(panel, hud.subMediator);
+        // The panel's catcher of outside taps leaves "Leave" on top: a tap on it reaches it, not the catcher.
+        var leave = hud.MainGO!.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name.EndsWith("CloseBtn", StringComparison.Ordinal));
+        // One frame lays the HUD out; the server's answer to the HUD's boss-state request lands in it, so the test's
+        // cool-down is put back after it.
+        _net!.Step();
+        proxy.LastBattleTime = stamp + 30;
+        var hits = new List<Engine.UI.RaycastHit>();
+        Engine.UI.UIRaycaster.Raycast(leave.GetScreenRect().Center, hits);
+        Assert.True(hits.Count > 0 && hits[0].SceneObject!.IsChildOf(leave.SceneObject), hits.Count > 0 ? hits[0].SceneObject!.Name : "no hit");
 
         // With fewer diamonds than the fee the paid start sends nothing, and a tip names the fee.
         panel.CostDiamondStartBattle();

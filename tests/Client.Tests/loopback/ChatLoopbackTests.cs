@@ -151,6 +151,40 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.NotNull(panel.Cells.GetElementByID("ChatContent_0"));
     }
 
+    /// <summary>A line of the longest a player may write, in words.</summary>
+    internal static readonly string LongLine = string.Join(" ", Enumerable.Repeat("word", 20));
+
+    /// <summary>Whether a rich text drew every one of its characters (none cut at its rectangle's foot).</summary>
+    internal static bool Whole(Client.UI.UIRichText rich, string shown) =>
+        rich.Lines.Sum(l => l.charDatas.Count(c => c.cType == Client.UI.CharType.Normal)) == shown.Count(c => c != ' ');
+
+    [Fact]
+    public void A_long_line_grows_its_row_to_show_it_whole_and_the_next_row_stands_below_it()
+    {
+        foreach (var (text, i) in new[] { "short", LongLine, "after" }.Select((t, i) => (t, i)))
+        {
+            Say(_aria, ChatType.WORLD, text);
+            _f.RunUntil(() => World(_bram).Length == i + 1);
+            _f.ServerClock.Advance(TimeSpan.FromSeconds(3));
+        }
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        using var panel = new ChatPanel(layer, _bram.App.ModuleManager.GetLastModule<ChatModule>()!, Chat(_bram));
+        panel.Open(ChatType.WORLD);
+        Engine.UI.RectTransform Rect(string id) => (Engine.UI.RectTransform)panel.Cells.GetElementByID(id)!.GameObject.Transform;
+        Client.UI.UIRichText Rich(int i) => panel.Cells.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.RichText!;
+        _f.RunUntil(() => Rich(1).Lines.Count > 0);
+
+        // A short line keeps the least row; the long one's row is taller and its text drawn whole, on more than one line.
+        Assert.Equal(ChatPanel.LinePitch, panel.PlayerList.RowHeight(0));
+        Assert.True(panel.PlayerList.RowHeight(1) > ChatPanel.LinePitch, "the long line's row did not grow");
+        Assert.True(Rich(1).Lines.Count > 1 && Whole(Rich(1), LongLine), "the long line is cut");
+        Assert.True(Whole(Rich(0), "short") && Whole(Rich(2), "after"));
+        // Each row stands right below the one before it.
+        Assert.Equal(Rect("ChatPanelRow_1").AnchoredPosition.Y - panel.PlayerList.RowHeight(1), Rect("ChatPanelRow_2").AnchoredPosition.Y);
+        Assert.Equal(Rect("ChatPanelRow_0").AnchoredPosition.Y - ChatPanel.LinePitch, Rect("ChatPanelRow_1").AnchoredPosition.Y);
+    }
+
     [Fact]
     public void The_system_tab_shows_its_own_list_from_the_servers_greeting_on_and_stands_at_its_bottom_from_thirteen_lines_on()
     {

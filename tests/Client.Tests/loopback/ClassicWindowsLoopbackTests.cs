@@ -86,9 +86,9 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         var second = Open<SecondGuildWindow>(_aria);
         Assert.False(second.MainShown);
         Assert.Equal(ClassicGuildRules.TAB_ADD, second.Join!.Tab);
-        // The founding pane reads the gold owned once and the fee of constant row 1.
+        // The founding pane reads the diamonds owned once and the fee the server takes, constant row 2.
         second.OnJoinButton(ClassicGuildRules.TAB_GREAT);
-        Assert.Equal((700_000, 500_000), (second.Join.OwnerMoney, second.Join.CostMoney));
+        Assert.Equal(((int)_f.Server.Game.Progress.Get(_aria.Player.PlayerID).Diamond, 500), (second.Join.OwnerMoney, second.Join.CostMoney));
         Assert.False(second.Join.OnGreatGuild(""));
         Assert.Equal(ClassicGuildTexts.NAME_EMPTY, second.Join.LastTip);
         Assert.True(second.Join.OnGreatGuild("Lanterns"));
@@ -159,7 +159,7 @@ public sealed class ClassicWindowsLoopbackTests : IDisposable
         _f.RunUntil(() => !second.MainShown && !first.MainShown && !bramSecond.MainShown);
         Assert.Null(_f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID));
         Assert.Equal((ClassicGuildRules.TAB_ADD, 0), (second.Join!.Tab, second.Open.Count));
-        Assert.Equal(500_000, first.Join.CostMoney);
+        Assert.Equal(500, first.Join.CostMoney);
     }
 
     private void Found(SecondGuildWindow window, string name)

@@ -93,18 +93,18 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal("You accepted 1 energy.", FriendCommand.LastTip);
 
         // A praise on the level ranking: counted at once on Aria's side, then by the server on both.
-        _aria.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+        GameChartsNoti.RankingSundry.Request(_aria.App, 1);
         _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) != null);
         var left = Charts(_aria).LeftPraiseNum;
         Assert.Equal(RanksRules.PraisesPerDay, left);
-        _aria.App.SendNotification(GameChartsNoti.NET_PRAISE_RANKING_PALYER, new object[] { 1, bram }, CommDirs.Send);
+        GameChartsNoti.Praise.Request(_aria.App, 1, bram);
         Charts(_aria).ModifyRaningPlayerPraiseNum(GameChartsRankingTypeEnum.LEVEL, bram);
         Assert.Equal(left - 1, Charts(_aria).LeftPraiseNum);
         _f.RunUntil(() => _f.Server.Game.Store<FriendBook>().LikesOf(bram) == 1);
         foreach (var p in new[] { _aria, _bram })
         {
             Charts(p).Clear();
-            p.App.SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, 1, CommDirs.Send);
+            GameChartsNoti.RankingSundry.Request(p.App, 1);
         }
         _f.RunUntil(() => new[] { _aria, _bram }.All(p => Charts(p).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.LEVEL) is { } l
                                                          && l.Single(e => e.playerId == bram).PraisedNum == 1));
@@ -183,7 +183,8 @@ public sealed class FriendLoopbackTests : IDisposable
             _f.ServerClock.Advance(TimeSpan.FromSeconds(3));
         }
         for (var i = 0; i < 12; i++) Paced(_aria, aria, "line " + i);
-        for (var i = 0; i < 3; i++) Paced(cara, caraId, "short " + i);
+        // Cara's middle line is of the longest a player may write.
+        for (var i = 0; i < 3; i++) Paced(cara, caraId, i == 1 ? ChatLoopbackTests.LongLine : "short " + i);
         Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, aria)));
 
         UILoader.Reset();
@@ -219,6 +220,13 @@ public sealed class FriendLoopbackTests : IDisposable
         _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(caraId));
         Assert.False(chat.Reversed);
         Assert.Equal(new CellRange(0, 3), chat.Range);
+        // The long line's row grows to show it whole, and the line after it stands right below it.
+        Engine.UI.RectTransform Row(int i) => (Engine.UI.RectTransform)chat.Cells.GetElementByID("FriendChatRow_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.Transform;
+        Client.UI.UIRichText Rich(int i) => chat.Cells.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.RichText!;
+        _f.RunUntil(() => Rich(1).Lines.Count > 0);
+        Assert.Equal(FriendChatList.LinePitch, Row(0).SizeDelta.Y);
+        Assert.True(Row(1).SizeDelta.Y > FriendChatList.LinePitch && Rich(1).Lines.Count > 1 && ChatLoopbackTests.Whole(Rich(1), ChatLoopbackTests.LongLine), "the long line is cut");
+        Assert.Equal(Row(1).AnchoredPosition.Y - Row(1).SizeDelta.Y, Row(2).AnchoredPosition.Y);
         _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Contact(aria));
         Assert.True(chat.Reversed);
 
@@ -229,6 +237,84 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal(_bram.App.RetrieveProxy<Client.Features.Character.RoleProxy>()?.MainRole.Name ?? "", Text(chat, "NameTxt_12"));
         Assert.Equal(1, chat.Lines[12].hasRead);
         Assert.Equal("mine", chat.Lines[12].chatContent);
+    }
+
+    [Fact]
+    public void One_combat_power_reads_alike_on_the_own_display_the_rankings_the_friends_list_the_guild_and_the_pop_up()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        _bram.App.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
+        _bram.App.ModuleManager.LoadModule<Client.Features.Character.BagModule>();
+        var role = _bram.App.RetrieveProxy<Client.Features.Character.RoleProxy>()!;
+        _f.RunUntil(() => role.CombatPower > 0);
+        // Bram's own display: his fighting properties as the server sent them, summed as the character's rule says.
+        var power = role.CombatPower;
+        Assert.Equal(Client.Config.CommonUtil.GetCombat(role.MainRole.Properties), power);
+
+        // The combat ranking.
+        GameChartsNoti.RankingSundry.Request(_aria.App, 2);
+        _f.RunUntil(() => Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT) != null);
+        Assert.Equal(power, Charts(_aria).GetGameChartsRankingSundryPlayerVOs(GameChartsRankingTypeEnum.COMBAT)!.Single(e => e.playerId == bram).combat);
+
+        // The friends list, once they are friends.
+        _aria.App.SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { bram }, CommDirs.Send);
+        _f.RunUntil(() => Friends(_bram).IsFirendConnectionHasTypePlayer(aria, FriendConnectionType.NOTIFYADDFRIEND));
+        _bram.App.SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { aria }, CommDirs.Send);
+        _f.RunUntil(() => IsFriend(_aria, _bram));
+        _aria.App.SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).GetFriendConnectionPlayerByTypeAndId(bram, FriendConnectionType.MY_GOOD_FRIEND)!.combat == power);
+
+        // The operations pop-up, opened on him by his id (from a chat line or the arena's look), from his details.
+        _aria.App.ModuleManager.LoadModule<Client.Features.Character.OtherRoleModule>();
+        _aria.App.SendNotification(SocialCommonDetialNoti.CREATE_SOCIAL_COMMON_PANEL, bram);
+        var popup = _aria.App.RetrieveProxy<SocialCommonDetailProxy>()!;
+        _f.RunUntil(() => popup.SocialDetialPlayerVO?.PlayerItemVO.playerId == bram);
+        Assert.Equal(power, popup.SocialDetialPlayerVO!.PlayerItemVO.combat);
+        Assert.True(popup.SocialDetialPlayerVO.PlayerItemVO.IsOnline);
+
+        // His row in his guild's member list.
+        _bram.App.ModuleManager.LoadModule<GuildModule>();
+        _f.Server.Game.Progress.Get(bram).Diamond = 600;
+        _bram.App.SendNotification(GuildNoti.NET_GUILD_CREAT, "Hearth", CommDirs.Send);
+        _f.RunUntil(() => _bram.App.RetrieveProxy<GuildProxy>()!.HasGuild);
+        Assert.Equal(power, _bram.App.RetrieveProxy<GuildProxy>()!.GetMumberInfo(bram)!.FightForce);
+    }
+
+    [Fact]
+    public void Accepting_a_friend_keeps_his_conversation_on_disk_and_a_search_leaves_out_a_blocked_player()
+    {
+        long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
+        var cara = _f.AddPlayer("cara");
+        cara.ConnectAndLogIn();
+        cara.Reconnect(_f.Server.Game.Characters.Register(cara.Account, "Cara", 10010).Character!.PlayerId);
+        var caraId = cara.Player.PlayerID;
+
+        // Bram, a stranger, writes to Aria: the line is kept in her file, unread, with its dots.
+        Say(_bram, aria, "before we were friends");
+        _f.RunUntil(() => Friends(_aria).FriendChatContentVOList(bram).Count == 1);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, bram)));
+
+        // He asks, she agrees: they are friends and the conversation is still there, in memory and on disk.
+        _bram.App.SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { aria }, CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.NOTIFYADDFRIEND));
+        _aria.App.SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { bram }, CommDirs.Send);
+        _f.RunUntil(() => IsFriend(_aria, _bram) && IsFriend(_bram, _aria));
+        Assert.Equal(["before we were friends"], Friends(_aria).FriendChatContentVOList(bram).Select(l => l.chatContent));
+        using (var files = new ChatFiles(aria))
+            Assert.Equal(["before we were friends"], files.ReadChatMessageContent(bram)!.Select(l => l.chatContent));
+        // Its unread line lights the friend's dot, and the recent contact's, as the lines that exist say.
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, bram)));
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, bram)));
+        // Read, the dots go.
+        Friends(_aria).MarkRead(bram);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.MY_GOOD_FRIEND, bram)));
+
+        // Aria blocks Cara: a search that matches both "Bram" and "Cara" finds Bram alone.
+        _aria.Socket.GetCommand(Protocol.OpCode.ADD_BLACK_LIST)!.AddRequest(new Protocol.Messages.AddBlackListReq { playerId = caraId });
+        _f.RunUntil(() => _f.Server.Game.Store<ChatPost>().IsBlocked(aria, caraId));
+        _aria.App.SendNotification(SocialNoti.SEARCH_FRIEND, "ra", CommDirs.Send);
+        _f.RunUntil(() => Friends(_aria).IsFirendConnectionHasTypePlayer(bram, FriendConnectionType.RECOMMANDFRIENDS));
+        Assert.False(Friends(_aria).IsFirendConnectionHasTypePlayer(caraId, FriendConnectionType.RECOMMANDFRIENDS));
     }
 
     private static string? Text(FriendChatList chat, string id) =>

@@ -163,4 +163,62 @@ public sealed class GuildLoopbackTests : IDisposable
         Assert.Null(_f.Server.Game.Store<Guilds>().GuildOf(_cato.Player.PlayerID));
         Assert.False(Guild(_cato).HasGuild);
     }
+
+    [Fact]
+    public void A_guild_levels_from_one_to_its_top_its_hall_its_shop_and_its_technologies_following()
+    {
+        _f.Server.Game.Progress.Get(_aria.Player.PlayerID).Diamond = 600;
+        Send(_aria, GuildNoti.NET_GUILD_CREAT, "Lanterns");
+        _f.RunUntil(() => Guild(_aria).HasGuild);
+        var guilds = _f.Server.Game.Store<Guilds>();
+        var kept = guilds.GuildOf(_aria.Player.PlayerID)!;
+        lock (guilds.Gate) kept.BuildValue = 1_000_000;
+        var goods = Client.Config.ShopConfigManager.Instance.GetShopConfigVOByType(6).Values.Where(g => g.UnlockType == 1).ToList();
+        var ups = 0;
+        // The top is level 10, where the hall shows its fourth building.
+        for (var level = 1; level < 10; level++)
+        {
+            Assert.Equal(level, Guild(_aria).GetGuildInfo().Level);
+            Assert.Equal(level < 4 ? 1 : level < 7 ? 2 : 3, Client.Features.Social.GuildRules.BuildingStage(level));
+            // The goods tied to a level open at that level, the others wait for theirs.
+            Assert.All(goods, g => Assert.Equal(g.Parameter <= level, GuildShopRules.Look(g, true, int.MaxValue, level).Enabled));
+            Send(_aria, GuildNoti.NET_LEVEL_UP);
+            Handled(OpCode.FACTION_LEVEL_UP, ++ups);
+            _f.RunUntil(() => Guild(_aria).GetGuildInfo().Level == level + 1);
+        }
+        Assert.Equal(10, Guild(_aria).GetGuildInfo().Level);
+        Assert.Equal(4, Client.Features.Social.GuildRules.BuildingStage(10));
+        Assert.Equal(10, Client.Config.AllianceConfigManager.Instance.GetMaxLevel());
+        Assert.All(goods, g => Assert.True(GuildShopRules.Look(g, true, int.MaxValue, 10).Enabled));
+        // Every level from 1 to 10 has goods of its own in the shop.
+        Assert.Equal(Enumerable.Range(1, 10), goods.Select(g => g.Parameter).Distinct().Order());
+        // A technology's cap is the guild's level times constant 70.
+        var perLevel = Client.Config.ConstantsConfigManager.Instance.GetConstantsConfigVO(70)!.IntValue;
+        Assert.Equal(10 * perLevel, Client.Features.Social.GuildRules.TechCap(10, perLevel));
+        // At the top a further level-up is refused and changes nothing.
+        Send(_aria, GuildNoti.NET_LEVEL_UP);
+        Handled(OpCode.FACTION_LEVEL_UP, ++ups);
+        _f.Steps(3);
+        lock (guilds.Gate) Assert.Equal(10, kept.Level);
+        Assert.Equal(10, Guild(_aria).GetGuildInfo().Level);
+    }
+
+    [Fact]
+    public void Applications_that_waited_while_the_leader_was_away_light_her_dots_when_her_guild_comes_in()
+    {
+        _f.Server.Game.Progress.Get(_aria.Player.PlayerID).Diamond = 600;
+        Send(_aria, GuildNoti.NET_GUILD_CREAT, "Lanterns");
+        _f.RunUntil(() => Guild(_aria).HasGuild);
+        Send(_bram, GuildNoti.NET_GUILD_LIST, new object[] { 0, "" });
+        _f.RunUntil(() => Guild(_bram).du.AllGuildList.Count == 1);
+        Send(_bram, GuildNoti.NET_GUILD_APPLY, new object[] { Guild(_bram).du.AllGuildList[0].GuildId, 0 });
+        _f.RunUntil(() => _f.Server.Game.Store<Guilds>().GuildOf(_aria.Player.PlayerID)!.Applications.Count == 1);
+        // As at her next login: nothing of it held, no dot lit, the guild asked for; the application that waited lights her dots.
+        GuildProxy.ApplyDots(false);
+        Guild(_aria).du.applyPlayerList.Clear();
+        Send(_aria, GuildNoti.NET_GET_GUILD_INFO);
+        _f.RunUntil(() => Guild(_aria).GetApplyPlayerInfo().Count == 1);
+        var notices = Client.Services.NoticeManger.Instance;
+        Assert.True(notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH) && notices.RootNode.HasSubnode(GuildProxy.DOCK_APPLY_NOTICE));
+    }
 }

@@ -17,7 +17,7 @@ public sealed class WorldBossLoopbackTests : IDisposable
     private const int Town = 1001, Area = 4001, Boss = 3011, BossSpot = 4101;
     private static string Tables => Path.Combine(LoopbackFixture.SourceContent, "Tables");
 
-    // The shipped slot runs every day from 00:00 to 23:59; the clock starts at noon.
+    // The shipped slot runs every day from 00:00 to 22:59; the clock starts at noon.
     private readonly LoopbackFixture _f = new(new DevServerOptions
     {
         World = WorldMaps.Load(Tables), Battles = BattleRules.Load(Tables), Content = MapContent.Load(Tables),
@@ -125,8 +125,8 @@ public sealed class WorldBossLoopbackTests : IDisposable
         Assert.Equal(Ranking(aria), Ranking(bram, activity: 0));
         Assert.Equal(2, aria.App.RetrieveProxy<WorldBossProxy>()!.PlayerInfo!.Num);
 
-        // The slot ends at 23:59: no challenge and no entry after it, and the exit takes each back to the town.
-        _f.ServerClock.Advance(new TimeSpan(11, 59, 30));
+        // The slot ends at 22:59: no challenge and no entry after it, and the exit takes each back to the town.
+        _f.ServerClock.Advance(new TimeSpan(10, 59, 30));
         Assert.Equal(-1, Challenge(aria));
         foreach (var (p, _) in _all)
         {

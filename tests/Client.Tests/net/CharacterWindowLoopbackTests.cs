@@ -222,8 +222,7 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         Assert.Equal(other, proxy.PlayerVO!.PlayerID);
         // The name is shown as written, never as markup; the starter helm sits in its slot; the level and combat power come from the server.
         var name = window.Document!.GetElementByID("PlayerName")!.GameObject.GetComponent<Engine.UI.Text>()!;
-        Assert.Equal("Rowan <b>", name.Value);
-        Assert.False(name.SupportRichText);
+        Assert.Equal(("Rowan <b>", false), name.Shown);
         Assert.Equal(StarterHelm, window.Slots[GearEnum.HELMET].Equip!.TemplateID);
         Assert.Contains("1", window.Document.GetElementByID("PlayerLevel")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
         // Its worn piece opens the information without a bottom bar.

@@ -19,14 +19,13 @@ public sealed class DailyEventLoopbackTests : IDisposable
     private static string Tables => Path.Combine(Client.Tests.Config.Tables.ContentPackFixture.SourceContent, "Tables");
 
     // Noon of a day on the server's clock.
-    private long _now = 20_000L * DevServer.DailyEventRules.SecondsPerDay + 12 * 3600;
+    private static readonly DateTimeOffset Noon = DateTimeOffset.FromUnixTimeSeconds(20_000L * DevServer.DailyEventRules.SecondsPerDay + 12 * 3600);
     private readonly LoopbackFixture _h;
 
     public DailyEventLoopbackTests()
     {
         var content = DevServer.MapContent.Load(Tables);
-        content.Now = () => _now;
-        _h = new LoopbackFixture(new DevServer.DevServerOptions { Content = content }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
+        _h = new LoopbackFixture(new DevServer.DevServerOptions { Content = content, Clock = new DevServer.ManualClock(Noon) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
             _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
@@ -40,7 +39,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
             var app = _h.Player.PlayerApp;
             app.ModuleManager.LoadModule<WinMan>();
             app.ModuleManager.LoadModule<RewardModule>();
-            app.RegisterProxy(new DailyEventProxy { Level = () => 10, Now = () => _now });
+            app.RegisterProxy(new DailyEventProxy { Level = () => 10, Now = () => _h.ServerClock.GetUtcNow().ToUnixTimeSeconds() });
             Module = app.ModuleManager.LoadModule<DailyEventModule>()!;
             _h.RunUntil(() => Proxy.PrayInfo != null);
         }
@@ -109,7 +108,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
 
         // The first online reward needs a minute online: too early, then after the clock moved on.
         Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 }, DevServer.DailyEventRules.NotYet);
-        _now += 61;
+        _h.ServerClock.Advance(TimeSpan.FromSeconds(61));
         Send(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 });
         _h.RunUntil(() => Proxy.OnLineReward.Contains(1));
         Refused(DailyEventNoti.NET_GET_ACTIVITY_REWARD, new object[] { DailyEventIds.ONLINE_REWARD, 1 }, DevServer.DailyEventRules.AlreadyClaimed);

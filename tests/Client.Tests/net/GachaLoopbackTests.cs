@@ -119,13 +119,13 @@ public sealed class GachaLoopbackTests : IDisposable
         Assert.Equal([1, 2], window.ListedPools);
 
         // Pool 1's single roll is free: sent at once, shown, counted on the server and in the table.
-        window.ClickRollGacha(new object[] { 1, 1 });
+        window.ClickRollGacha(1, 1);
         Assert.Equal(RollPay.Send, window.LastPay);
         _h.RunUntil(() => window.Reveal?.Complete == true || window.Reveal?.SpecialItem != null);
         Assert.Equal((1, 1), (ServerPool(1).FreeUsed, Gacha.GetGachaInfoByType(1)![1].FreeCount));
         Assert.Equal(ServerPool(1).NextFree, Gacha.GetGachaInfoByType(1)![1].FreeTimer);
         // A second tap inside the lock is not taken.
-        window.ClickRollGacha(new object[] { 1, 1 });
+        window.ClickRollGacha(1, 1);
         _h.Steps(10);
         Assert.Equal(1, ServerPool(1).Rolls);
         App.SendNotification(GachaNoti.CLOSE_REWARD_MEDIATOR);
@@ -133,7 +133,7 @@ public sealed class GachaLoopbackTests : IDisposable
 
         // Pool 2's batch costs 9 tokens and none are owned: the panel asks for 9 at 1 diamond; its purchase makes the window roll.
         _h.RunUntil(() => window.BtnLock);
-        window.ClickRollGacha(new object[] { 2, 2 });
+        window.ClickRollGacha(2, 2);
         Assert.Equal(RollPay.OpenPanel, window.LastPay);
         var panel = module.gachaDiamondExchangeMediator!;
         Assert.Equal((9, 9L), (panel.gachaExchangeVO!.ExchangeAmount, panel.Cost));
@@ -150,7 +150,7 @@ public sealed class GachaLoopbackTests : IDisposable
         GachaExchangeSetting.ShowPanelState = 1;
         _h.RunUntil(() => window.BtnLock);
         var results = _h.Heard.Count(n => n.Name == GachaNoti.ROLL_GACHA_RESULT);
-        window.ClickRollGacha(new object[] { 2, 2 });
+        window.ClickRollGacha(2, 2);
         Assert.Equal(RollPay.BuyTokens, window.LastPay);
         Assert.Null(module.gachaDiamondExchangeMediator);
         _h.RunUntil(() => _h.Heard.Count(n => n.Name == GachaNoti.ROLL_GACHA_RESULT) == results + 1);

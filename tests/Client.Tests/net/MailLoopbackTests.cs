@@ -61,13 +61,16 @@ public sealed class MailLoopbackTests : MapPlayerLoopback
         Assert.Single(Mails.GetMailList);
         Assert.Single(_h.Heard, n => n.Name == MailProxy.ADD_MAIL);
 
-        // Opening the mailbox selects the mail and marks it read; its red dots go.
+        // Opening the mailbox selects the mail and marks it read; its attachments still wait, so its red dots stay.
         var module = App.ModuleManager.GetLastModule<MailModule>()!;
         WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
         Assert.NotNull(module.mailMediator);
         Assert.Equal(1, mail.ReadState);
         Assert.Equal(L.T(640101), module.mailMediator!.Shown.Title);
-        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NoticeOf(mail.MailId)));
+        App.SendNotification(MailModule.CLOSE_PANEL);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+        NoticeManger.Instance.RemoveNotice(MailProxy.NOTICE);
 
         // The client's store again from its file: the mail with its read mark and attachments.
         App.ModuleManager.UnloadModule<MailModule>();
@@ -76,14 +79,21 @@ public sealed class MailLoopbackTests : MapPlayerLoopback
         var kept = Assert.Single(Mails.GetMailList);
         Assert.Equal((mail.MailId, 1, mail.Title), (kept.MailId, kept.ReadState, kept.Title));
         Assert.Equal(mail.Rewards.GetAllRewards().Count, kept.Rewards.GetAllRewards().Count);
-        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
 
-        // The claim: the server grants the gold once; the mail leaves memory and file, and no login brings it back.
+        // The claim: the server grants what the mailbox shows, once; the mail leaves memory and file with its red dot, and
+        // no login brings it back.
         var gold = _h.Server.Game.Progress.Get(_me).Gold;
+        var before = RewardGains.Holdings(_h.Server.Game, _me);
         WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
-        App.ModuleManager.GetLastModule<MailModule>()!.mailMediator!.GetRewardBtn!.OnClick.Invoke();
+        var mailbox = App.ModuleManager.GetLastModule<MailModule>()!.mailMediator!;
+        var shown = RewardGains.Cells(Client.Core.GameObjectUtil.GetChildByName(mailbox.MailGO, "Right/MiddleContent/Contents/ItemContainer/ItemContentContainer/ItemContent"));
+        Assert.Equal(2, shown.Count);
+        mailbox.GetRewardBtn!.OnClick.Invoke();
         _h.RunUntil(() => Mails.GetMailList.Count == 0);
         Assert.Equal(gold + DevServer.MailRules.WelcomeGold, _h.Server.Game.Progress.Get(_me).Gold);
+        Assert.Equal(shown, RewardGains.Since(before, RewardGains.Holdings(_h.Server.Game, _me)));
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
         MailMessageController.Dispose();
         Assert.Empty(MailMessageController.ReadMailMessageContent());
         App.SendNotification(MailNoti.GET_MAIL_REWARD, kept.MailId, CommDir.SEND);

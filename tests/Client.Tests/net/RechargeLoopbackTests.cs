@@ -134,6 +134,27 @@ public sealed class RechargeLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void The_vip_0_gift_pays_what_the_vip_window_and_the_reward_pop_up_show()
+    {
+        _me.Listen(Client.Features.Quests.RewardNoti.SHOW_REWARD_MEDIATOR);
+        var module = App.ModuleManager.GetLastModule<VipModule>()!;
+        module.ShowMediator();
+        var window = module.vipMediator!;
+        // Nothing claimed: the window opens on level 0, whose gift the player may claim.
+        Assert.Equal((0, VipGiftButton.Claim), (window.TargetVipLevel, window.GiftButton));
+        var shown = RewardGains.Cells(Client.Core.GameObjectUtil.GetChildByName(window.MainGO, "Main/Center/MainBanner/Center/RewardMain/Reward/VipReward"));
+        Assert.NotEmpty(shown);
+
+        var before = RewardGains.Holdings(_h.Server.Game, _character);
+        window.GetVipReward();
+        _h.RunUntil(() => _me.Heard.Any(n => n.Name == Client.Features.Quests.RewardNoti.SHOW_REWARD_MEDIATOR));
+        Assert.Equal(shown, RewardGains.Since(before, RewardGains.Holdings(_h.Server.Game, _character)));
+        var popUp = (IEnumerable<RewardVO>)_me.Heard.Single(n => n.Name == Client.Features.Quests.RewardNoti.SHOW_REWARD_MEDIATOR).Body!;
+        Assert.Equal(shown, RewardGains.Sum(popUp));
+        _h.RunUntil(() => window.GiftButton == VipGiftButton.Claimed);
+    }
+
+    [Fact]
     public void A_payment_the_platform_refuses_and_an_order_naming_a_foreign_callback_change_nothing()
     {
         var diamonds = ServerDiamonds;

@@ -92,55 +92,80 @@ public sealed class ShopLoopbackTests : IDisposable
         Assert.Equal(ServerShops.StockSize, market.ItemList.Count);
         Assert.Equal(ServerStock(ServerShops.BlackShop).Offers.Order(), market.ItemList.Select(i => i.instanceId).Order());
 
-        // A gold slot is bought at once: the server takes its price and sells it; the client marks it sold.
+        // A gold slot is bought at once by its cell's button: the server takes its price and sells it; the client marks it sold.
+        var normal = hub.normalShopMediator!;
         var gold = ClientGold;
         var slot = market.ItemList.First(i => i.currency == 2 && i.price <= gold);
-        hub.OnBuyItem(slot.instanceId);
-        Assert.Equal(BuyChoice.BuyNow, hub.LastChoice);
+        normal.ShopItemDic[slot.instanceId].BuyBtn!.OnClick.Invoke();
+        Assert.Equal(BuyChoice.BuyNow, normal.LastChoice);
         _h.RunUntil(() => slot.canBuy == 0 && ClientGold == gold - slot.price);
         Assert.Equal(1, ServerStock(ServerShops.BlackShop).BoughtOf(slot.instanceId));
         Assert.Contains(_h.Heard, n => n.Name == BlackShopNoti.REFRESH_SHOP_BUY_ITEM && Equals(n.Body, slot.instanceId));
-        // Bought once, it is refused the second time and stays sold.
-        App.SendNotification(ShopNoti.NET_BUY_SHOP_ITEM, new object[] { 1, slot.instanceId }, CommDir.SEND);
+        Assert.True(normal.ShopItemDic[slot.instanceId].CutImage!.SceneObject.ActiveSelf);
+        Assert.Equal("custom1", hub.KeeperClip);
+        // Sold out, its button does nothing more; bought once, the server refuses it the second time and it stays sold.
+        var asked = _h.Requests.Count(r => r.Code == Protocol.OpCode.BUY_SHOP_ITEM);
+        normal.ShopItemDic[slot.instanceId].BuyBtn!.OnClick.Invoke();
+        _h.Steps(5);
+        Assert.Equal(asked, _h.Requests.Count(r => r.Code == Protocol.OpCode.BUY_SHOP_ITEM));
+        ShopNoti.BuyShopItem.Request(App, 1, slot.instanceId);
         _h.Steps(20);
         Assert.Equal((gold - slot.price, 1), (ClientGold, ServerStock(ServerShops.BlackShop).BoughtOf(slot.instanceId)));
 
-        // The free refresh (VIP 0 allows one) rolls a new stock and keeps the renewal time.
+        // The free refresh (VIP 0 allows one) rolls a new stock and keeps the renewal time; the tab draws it.
         var renewal = market.RefreshTime;
-        hub.ClickRefreshShopInfo();
+        normal.ClickRefreshShopInfo();
         _h.RunUntil(() => Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.VipRefreshCount == 1);
         Assert.Equal(1, ServerStock(ServerShops.BlackShop).VipRefreshes);
         Assert.Equal(renewal, Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.RefreshTime);
         Assert.All(Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.ItemList, i => Assert.Equal(1, i.canBuy));
+        _h.RunUntil(() => normal.BlackShopRefreshTimer == renewal);
+        Assert.Equal(Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.ItemList.Select(i => i.instanceId).Order(), normal.ShopItemDic.Keys.Order());
+        // No free refresh is left: the next one asks for diamonds first, and sends nothing until its OK.
+        Assert.Equal(0, normal.Remaining);
+        asked = _h.Requests.Count(r => r.Code == Protocol.OpCode.REFRESH_SHOP);
+        normal.ClickRefreshShopInfo();
+        Assert.NotNull(normal.LastDialog);
+        _h.Steps(5);
+        Assert.Equal(asked, _h.Requests.Count(r => r.Code == Protocol.OpCode.REFRESH_SHOP));
 
-        // The rare tab opens the bulk window with what the gold pays for, at most the slot's limit.
+        // The rare tab opens the bulk window with what the gold pays for, at most the slot's limit left.
         hub.ShowContentByTabName(BlackShopTabs.RARE);
+        Assert.Null(hub.normalShopMediator);
+        var rareTab = hub.rareShopMediator!;
         gold = ClientGold;
-        hub.OnBuyItem(RareSlot);
-        Assert.Equal(BuyChoice.BulkWindow, hub.LastChoice);
+        rareTab.ShopItemDic[RareSlot].BuyBtn!.OnClick.Invoke();
+        Assert.Equal(BuyChoice.BulkWindow, rareTab.LastChoice);
         var shopModule = App.ModuleManager.GetLastModule<ShopModule>()!;
-        _h.RunUntil(() => shopModule.bulkMediator?.Info != null);
-        var bulk = shopModule.bulkMediator!;
-        Assert.Equal((int)Math.Min(20, gold / 250), bulk.Max);
-        bulk.SetCount(3);
-        bulk.OnClickBuy();
+        _h.RunUntil(() => shopModule.bulkPurchasMediator?.bulkPurchasVO != null);
+        var bulk = shopModule.bulkPurchasMediator!;
+        Assert.Equal((int)Math.Min(20, gold / 250), bulk.purchasMaxAmount);
+        bulk.PlusOneItem();
+        bulk.PlusOneItem();
+        Assert.Equal(3, bulk.purchasAmount);
+        bulk.OnPurchasItem();
         var rare = Shops.GetShopInfoByType(ShopEnum.RARE)!.ItemList.Single(i => i.instanceId == RareSlot);
         _h.RunUntil(() => rare.boughtCount == 3 && ClientGold == gold - 750);
         Assert.Equal(3, ServerStock(ServerShops.Rare).BoughtOf(RareSlot));
         Assert.Equal(3, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(RareItem)));
-        Assert.Null(shopModule.bulkMediator);
+        Assert.Null(shopModule.bulkPurchasMediator);
+        Assert.Equal("17 / 20", ((RareShopItemComponent)rareTab.ShopItemDic[RareSlot]).LimitCount!.Value);
 
         // A jump to a tab while the hub is open only changes the tab; a name that is no tab changes nothing.
-        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Normal|More");
+        BlackShopNoti.JumpWindow.Send(App, "Normal|More");
         _h.Step();
         Assert.Same(hub, module.blackShopMediator);
         Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
-        App.SendNotification(BlackShopNoti.JUMP_WINDOW, "Nowhere");
+        BlackShopNoti.JumpWindow.Send(App, "Nowhere");
         _h.Step();
         Assert.Equal(BlackShopTabs.NORMAL, hub.selectedShop);
-        App.SendNotification(BlackShopNoti.JUMP_WINDOW, BlackShopTabs.RARE);
+        BlackShopNoti.JumpWindow.Send(App, BlackShopTabs.RARE);
         _h.Step();
         Assert.Equal(BlackShopTabs.RARE, hub.selectedShop);
+        // New market goods while the rare tab is shown leave the rare tab as it is.
+        var rareTabNow = hub.rareShopMediator;
+        BlackShopNoti.ReceiveBlackShopInfo.Send(App);
+        Assert.Same(rareTabNow, hub.rareShopMediator);
 
         // A refused purchase reply changes nothing and is not announced.
         var heard = _h.Heard.Count(n => n.Name == BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM);
@@ -154,7 +179,7 @@ public sealed class ShopLoopbackTests : IDisposable
         Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
         Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal + ServerShops.RenewSeconds });
         Assert.True(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
-        App.SendNotification(BlackShopNoti.CLOSE_SHOP);
+        BlackShopNoti.CloseShop.Send(App);
         _h.Step();
         Assert.Null(module.blackShopMediator);
         Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));

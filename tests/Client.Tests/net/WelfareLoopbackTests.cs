@@ -116,8 +116,13 @@ public sealed class WelfareLoopbackTests : IDisposable
         WindowOpeners.Open(OtherEventProxy.FIRST_PURCHASE_ICON, App);
         _h.RunUntil(() => Module.firstPurchasMediator?.firstPurchasItemViews[1].FirstPurchaseStatus == 2);
         Assert.Equal("Claim", Module.firstPurchasMediator!.firstPurchasItemViews[1].btnText!.Value);
+        // What the row shows is what the claim pays.
+        var shown = RewardGains.Cells(Module.firstPurchasMediator.firstPurchasItemViews[1].Content);
+        Assert.NotEmpty(shown);
+        var held = RewardGains.Holdings(_h.Server.Game, _character);
         Module.firstPurchasMediator.firstPurchasItemViews[1].Btn!.OnClick.Invoke();
         _h.RunUntil(() => Welfare.FirstPurchaseDic[1] == 3);
+        Assert.Equal(shown, RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, _character)));
         _h.Steps(30);
         var cell = Module.firstPurchasMediator.firstPurchasItemViews[1];
         Assert.True(cell.HasReward!.ActiveSelf);
@@ -157,12 +162,21 @@ public sealed class WelfareLoopbackTests : IDisposable
         // The week card's rewards (its goods' drop group 3): an item and 10 diamonds.
         Assert.Equal([(20003, 1), (0, 10)], Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].rewardList.Select(r => (r.ItemID, r.Amount)));
 
-        // Buying opens the recharge window and closes the card window; the week card bought there.
+        // Buying opens the recharge window and closes the card window; the week card bought there pays its diamonds and
+        // the rewards the card window showed.
+        var shown = RewardGains.Cells(cards.cardViews[0].Content);
+        shown["DIAMOND"] = shown.GetValueOrDefault("DIAMOND") + PurchaseConfigManager.Instance.GetPurchaseVOByID(4)!.Crystal;
+        var held = RewardGains.Holdings(_h.Server.Game, _character);
         cards.cardViews[0].PuchasBtn!.OnClick.Invoke();
         _h.RunUntil(() => Purchase.purchaseMediator?.components.ContainsKey(4) == true);
         Assert.Null(Module.monthWeekCardMediator);
         Purchase.purchaseMediator!.components[4].PurchaseBtn!.OnClick.Invoke();
         _h.RunUntil(() => Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.WEEK].isBuy);
+        _h.RunUntil(() => RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, _character)).Count == shown.Count);
+        Assert.Equal(shown, RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, _character)));
+        // Only the week card is owned: the month card's goods tell no time of its own.
+        var month = Purchase.purchaseMediator.components[3];
+        Assert.True(month.FinishTime <= TimeUtil.GetServerTimeStampNow());
         Assert.False(Welfare.GetMonthWeekCardInfo[MonthWeekCardEnum.MONTH].isBuy);
 
         WindowOpeners.Open(OtherEventProxy.WEEK_CARD_ICON, App);
@@ -203,6 +217,16 @@ public sealed class WelfareLoopbackTests : IDisposable
         Assert.Equal(1, first.selectDay);
         Assert.True(first.components[1].Select);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], first.components.Keys.Order());
+        // Day 1's tap shows its rewards in the pop-up; confirmed, the claim pays just them.
+        _me.Listen(RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR);
+        first.GetReward(first.components[1]);
+        var popUp = (object[])_me.Heard.Last(n => n.Name == RewardNoti.SHOW_REWARD_SPECIAL_STYLE_MEDIATOR).Body!;
+        var shown = RewardGains.Sum((IEnumerable<RewardVO>)popUp[0]!);
+        Assert.NotEmpty(shown);
+        var held = RewardGains.Holdings(_h.Server.Game, _character);
+        first.CloseRewardMediator(1);
+        _h.RunUntil(() => App.RetrieveProxy<DailyEventProxy>()!.GetSevenDayLoginInfo[1] == 2);
+        Assert.Equal(shown, RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, _character)));
         first.Close();
         Assert.Null(Module.sevenDayLoginMediator);
         WindowOpeners.Open(OtherEventModule.SEVEN_DAY_ICON, App);

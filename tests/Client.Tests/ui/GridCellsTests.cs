@@ -29,6 +29,36 @@ public sealed class GridCellsTests : IDisposable
     public void The_range_is_the_rows_in_view_and_two_either_side(int count, float offset, int first, int end) =>
         Assert.Equal(new CellRange(first, end), Bag.RangeAt(offset, count));
 
+    // A list whose rows grow with their text: rows told 50, 150, 50 and 50 tall (feet at 50, 200, 250, 300), any
+    // further row the pitch of 50; a view of 100 and no margin.
+    private static GridWindow Grown()
+    {
+        var grid = new GridWindow(1, 50, 100, marginRows: 0);
+        grid.SetRowHeights([50, 150, 50, 50]);
+        return grid;
+    }
+
+    [Theory]
+    [InlineData(4, 0f, 0, 2)]     // the first row and the top of the tall one
+    [InlineData(4, 60f, 1, 2)]    // the tall row alone fills the view
+    [InlineData(4, 210f, 2, 4)]   // the last two
+    [InlineData(4, 1e6f, 3, 4)]   // pulled past the end: the last row
+    [InlineData(6, 300f, 4, 6)]   // rows past those told are the pitch apart
+    [InlineData(6, -5f, 0, 2)]
+    public void Rows_of_their_own_heights_are_found_where_they_stand(int count, float offset, int first, int end) =>
+        Assert.Equal(new CellRange(first, end), Grown().RangeAt(offset, count));
+
+    [Fact]
+    public void Rows_of_their_own_heights_stand_one_below_another()
+    {
+        var grid = Grown();
+        Assert.Equal(new[] { 0f, 50f, 200f, 250f, 300f, 350f }, Enumerable.Range(0, 6).Select(grid.TopOf));
+        Assert.Equal((150f, 50f, 400f), (grid.HeightOfRow(1), grid.HeightOfRow(5), grid.HeightOf(6)));
+        // Heights told again replace the old ones; none told, every row is the pitch.
+        grid.SetRowHeights(null);
+        Assert.Equal((100f, 50f), (grid.TopOf(2), grid.HeightOfRow(1)));
+    }
+
     private sealed class Owner
     {
         public readonly List<string> Events = [];

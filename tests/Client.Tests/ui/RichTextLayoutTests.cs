@@ -59,6 +59,24 @@ public sealed class RichTextLayoutTests : IDisposable
             Assert.Same(rich.Lines[0].assetDatas[0].obj, rich.Lines[0].assetDatas[1].obj);
     }
 
+    // Lines of size 10 are 20 high; a 100 x 10 picture stands 15 high and 150 wide.
+    [Theory]
+    [InlineData("aaaa bbbbbb", 50, 40)]
+    [InlineData("aaaa bbbbbb cccccc", 50, 60)]
+    [InlineData("<emote=001>a", 50, 60)]
+    [InlineData("aa<r>bbb", 500, 40)]
+    [InlineData("", 50, 10)]
+    public void A_ruler_measures_a_text_as_the_graphic_that_draws_it_lays_it_out(string text, int width, float height)
+    {
+        var ruler = new RichTextRuler(_f.CanvasGO, 10);
+        Assert.Equal(height, ruler.HeightOf(text, width));
+        // The graphic that draws it, in a rectangle tall enough, keeps the same lines.
+        if (text.Length > 0) Assert.Equal(height, _f.Make(text, width, 1000).PreferredHeight);
+        // Asked again, the kept height; the ruler's graphic is never shown.
+        Assert.Equal(height, ruler.HeightOf(text, width));
+        Assert.False(_f.CanvasGO.FindChild("RichTextRuler")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, -25, 50)]
     [InlineData(TextAnchor.UpperCenter, -5, 50)]

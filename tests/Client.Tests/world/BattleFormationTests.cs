@@ -61,7 +61,7 @@ public sealed class BattleFormationTests
             }
         }
         Assert.True(checkedBattles >= 8, $"only {checkedBattles} battles on walkable maps were found");
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Fact]

@@ -124,6 +124,23 @@ public sealed class CombinerTests : IDisposable
         Assert.False(combiner.Combined);
     }
 
+    [Fact]
+    public void A_merge_whose_part_cannot_be_read_gives_up_and_leaves_the_parts_showing()
+    {
+        var root = Figure(out var parts);
+        // The parts' pixels are read where the atlas is put together: one no longer readable by then fails it.
+        ((PixelTexture)parts[1].SharedMaterial!.MainTexture!).MakeNoLongerReadable();
+        var combiner = root.AddComponent<SMRCombiner>();
+        var runner = new SceneObject("runner").AddComponent<AvatarCombineBehaviour>();
+        runner.StartRoutine(combiner.Combine(AvatarCombineBehaviour.Params));
+        _host.Host.RunUntil(() => combiner.Abandoned || combiner.Combined, 5_000);
+
+        Assert.True(combiner.Abandoned);
+        Assert.False(combiner.Combined);
+        Assert.Null(root.GetComponent<SkinnedMeshRenderer>());
+        Assert.All(parts, p => Assert.True(p.SceneObject.ActiveSelf));
+    }
+
     private Avatarr Avatar(long id, bool textured)
     {
         var role = new Client.World.RoleVO { CharacterID = 10010, RemoteID = id, UseExtraScale = false };

@@ -114,11 +114,13 @@ public sealed class Note<T>(string name, bool orNone = false, params Type[] kind
 /// A request and its reply under one name: the feature asks with <see cref="CommDir.SEND"/> and a
 /// <typeparamref name="TRequest"/> body, the network answers with <see cref="CommDir.RECEIVE"/> and a
 /// <typeparamref name="TReply"/> body (<see cref="NoBody"/> for none, a value tuple for an object array; perhaps none,
-/// or one of a few classes, as for <see cref="Note{T}"/>). A notification of this name with any other type is refused.
+/// or one of a few classes, as for <see cref="Note{T}"/>; the request too may be one of a few classes,
+/// <paramref name="requestKinds"/>). A notification of this name with any other type is refused.
 /// </summary>
-public sealed class NetNote<TRequest, TReply>(string name, bool replyOrNone = false, params Type[] replyKinds) : NoteDeclaration(name)
+public sealed class NetNote<TRequest, TReply>(string name, bool replyOrNone = false, Type[]? requestKinds = null, params Type[] replyKinds)
+    : NoteDeclaration(name)
 {
-    private readonly BodyShape _request = BodyShape.Of(typeof(TRequest));
+    private readonly BodyShape _request = BodyShape.Of(typeof(TRequest), false, requestKinds ?? []);
     private readonly BodyShape _reply = BodyShape.Of(typeof(TReply), replyOrNone, replyKinds);
 
     public BodyShape RequestShape => _request;

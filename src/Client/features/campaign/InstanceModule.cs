@@ -81,7 +81,7 @@ public sealed class InstanceModule : BaseModule
                 PrepareInGameBattle();
                 break;
             case InstanceType.WORLDBOSS:
-                SendNotification(InstanceNoti.WORLD_BOSS_HIDE);
+                InstanceNoti.WorldBossHide.Send(App);
                 PrepareInGameBattle();
                 break;
             case InstanceType.MAZE or InstanceType.SINGLE_MAZE:
@@ -234,6 +234,8 @@ public sealed class InstanceModule : BaseModule
     {
         var area = App!.RetrieveProxy<ExploreProxy>()?.CurrentAreaID ?? GameScene.Instance.PrevAreaID;
         GameScene.Instance.CurrentAreaID = area;
+        // The battle's end puts the role back where the battle began.
+        GameScene.Instance.MainRolePutBack = true;
         LoadModule<SceneLoadingModule>(false, area, typeof(ExploreModule), true);
     }
 }

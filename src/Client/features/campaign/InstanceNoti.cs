@@ -48,4 +48,7 @@ public static class InstanceNoti
 
     /// <summary>Today's entries of the campaigns asked about, one record each.</summary>
     public static readonly Note<List<MonsterSpotInfo>> ReceiveCampaignTimes = new(RECEIVE_CAMPAIGN_TIMES);
+
+    /// <summary>The world boss's area HUD and ranking window go while its instance is prepared; the world boss owns the name.</summary>
+    public static readonly Note WorldBossHide = new(WORLD_BOSS_HIDE);
 }

@@ -14,49 +14,53 @@ namespace Client.Features.Character;
 /// or a use builds its request; a sale's reply shows the gold it brought, a use's reply the rewards. A
 /// removal push ends with the refreshes the equipment and composing windows hear.
 /// </summary>
-[ReceiveNoti(BagNoti.RECEIVE_BAG_INFO)]
-[ReceiveNoti(BagNoti.REMOVE_ITEM_NET)]
-[ReceiveNoti(BagNoti.SELL_ITEM)]
-[ReceiveNoti(BagNoti.USE_ITEM)]
 public sealed class BagCommand : BaseCommand
 {
     public const float GOLD_TIP_SECONDS = 5f;
 
-    public override void Execute(INotification n)
+    private void Send(short code, object request) => App?.Player.Socket?.GetCommand(code)?.AddRequest(request);
+
+    [ReceiveNoti(BagNoti.RECEIVE_BAG_INFO, CommDir.SEND)]
+    private void AskBag(int version) => Send(OpCode.GET_BAG_INFO, new GetBagInfoReq { bagVersion = version });
+
+    [ReceiveNoti(BagNoti.REMOVE_ITEM_NET)]
+    private void Removed(INotification n)
     {
-        if (App is not PlayerApp app) return;
-        var socket = app.Player.Socket;
-        var send = Equals(n.Type, CommDir.SEND);
-        switch (n.Name)
+        if (Equals(n.Type, CommDir.SEND) || App is not { } app) return;
+        foreach (var name in BagNoti.AfterRemoval) app.SendNotification(name);
+        app.SendNotification(BagNoti.SMITHY_REFRESH_COMPOSE_VIEW, 0);
+    }
+
+    [ReceiveNoti(BagNoti.SELL_ITEM, CommDir.SEND)]
+    private void AskSale(object items)
+    {
+        if (SellRequest(items) is { } sale) Send(OpCode.SELL_ITEM, sale);
+        else EngineLog.Error("BagCommand: Wrong data content.");
+    }
+
+    [ReceiveNoti(BagNoti.SELL_ITEM, CommDir.RECEIVE)]
+    private void Sold(SellItemRes sold)
+    {
+        if (SaleGold(sold, id => Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(id)?.SellPrice ?? 0) is > 0 and var gold)
+            Tip.Show(new ItemVO(PropertyEnum.GOLD, gold), GOLD_TIP_SECONDS);
+    }
+
+    [ReceiveNoti(BagNoti.USE_ITEM, CommDir.SEND)]
+    private void AskUse(int itemId, int count)
+    {
+        if (UseRequest(itemId, count) is { } use) Send(OpCode.USE_ITEM, use);
+    }
+
+    [ReceiveNoti(BagNoti.USE_ITEM, CommDir.RECEIVE)]
+    private void Used(UseItemRes used)
+    {
+        var rewards = new RewardSet();
+        foreach (var r in used.rewardInfoList)
         {
-            case BagNoti.RECEIVE_BAG_INFO when send:
-                socket?.GetCommand(OpCode.GET_BAG_INFO)?.AddRequest(new GetBagInfoReq { bagVersion = n.Body is int version ? version : 0 });
-                break;
-            case BagNoti.REMOVE_ITEM_NET when !send:
-                foreach (var name in BagNoti.AfterRemoval) app.SendNotification(name);
-                app.SendNotification(BagNoti.SMITHY_REFRESH_COMPOSE_VIEW, 0);
-                break;
-            case BagNoti.SELL_ITEM when !Equals(n.Type, CommDir.RECEIVE):
-                if (SellRequest(n.Body) is { } sale) socket?.GetCommand(OpCode.SELL_ITEM)?.AddRequest(sale);
-                else EngineLog.Error("BagCommand: Wrong data content.");
-                break;
-            case BagNoti.SELL_ITEM when n.Body is SellItemRes sold:
-                if (SaleGold(sold, id => Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(id)?.SellPrice ?? 0) is > 0 and var gold)
-                    Tip.Show(new ItemVO(PropertyEnum.GOLD, gold), GOLD_TIP_SECONDS);
-                break;
-            case BagNoti.USE_ITEM when send && UseRequest(n.Body) is { } use:
-                socket?.GetCommand(OpCode.USE_ITEM)?.AddRequest(use);
-                break;
-            case BagNoti.USE_ITEM when Equals(n.Type, CommDir.RECEIVE) && n.Body is UseItemRes used:
-                var rewards = new RewardSet();
-                foreach (var r in used.rewardInfoList)
-                {
-                    foreach (var i in r.items) rewards.AddReward(new RewardVO(i.itemId, i.count));
-                    foreach (var a in r.attributes) rewards.AddReward(new RewardVO((PropertyEnum)a.flag, a.value));
-                }
-                if (rewards.GetAllRewards() is { Count: > 0 } all) RewardPopUpNoti.ShowReward.Send(app, all);
-                break;
+            foreach (var i in r.items) rewards.AddReward(new RewardVO(i.itemId, i.count));
+            foreach (var a in r.attributes) rewards.AddReward(new RewardVO((PropertyEnum)a.flag, a.value));
         }
+        if (rewards.GetAllRewards() is { Count: > 0 } all) RewardPopUpNoti.ShowReward.Send(App, all);
     }
 
     /// <summary>A sale of what the player chose: one record (its amount) or a list of them (each its amount); null for any other body.</summary>
@@ -83,9 +87,7 @@ public sealed class BagCommand : BaseCommand
         return (int)Math.Clamp(gold, 0, int.MaxValue);
     }
 
-    /// <summary>A use of [item id, count]; null for any other body or a count below 1.</summary>
-    public static UseItemReq? UseRequest(object? body) =>
-        body is object[] { Length: >= 2 } a && a[0] is int id && a[1] is int count && count >= 1
-            ? new UseItemReq { itemInfo = new ItemInfoBean { itemId = id, instanceId = id, count = count } }
-            : null;
+    /// <summary>A use of the item's count; null for a count below 1.</summary>
+    public static UseItemReq? UseRequest(int id, int count) =>
+        count >= 1 ? new UseItemReq { itemInfo = new ItemInfoBean { itemId = id, instanceId = id, count = count } } : null;
 }

@@ -35,7 +35,7 @@ public sealed class BagModule : BaseModule
     {
         var bag = App!.RetrieveProxy<BagProxy>()!;
         GameServices.Get<BagEquipment>().Source = bag;
-        if (!bag.IsInited) SendNotification(BagNoti.RECEIVE_BAG_INFO, 0, CommDir.SEND);
+        if (!bag.IsInited) BagNoti.ReceiveBagInfo.Request(App, 0);
     }
 
     private WindowInfo? _window;

@@ -1,4 +1,5 @@
 using Client.Core;
+using Protocol.Messages;
 
 [assembly: Notes(typeof(Client.Features.Character.BagNoti))]
 
@@ -48,4 +49,23 @@ public static class BagNoti
 
     /// <summary>A new item, told to the main interface (a piece of equipment before the bag hears of it).</summary>
     public static readonly Note<IAcquiredItem> AcquiredNewItem = new(ACQUIRED_NEW_ITEM);
+
+    /// <summary>The whole bag asked for (the version held, 0 before any) and the bag built from the reply.</summary>
+    public static readonly NetNote<int, BagInfo> ReceiveBagInfo = new(RECEIVE_BAG_INFO);
+
+    /// <summary>Items gone from the bag, pushed by the server.</summary>
+    public static readonly Note<List<BagItemVO>> RemoveItem = new(REMOVE_ITEM_NET);
+
+    /// <summary>A sale of one item or of a list of them; the reply record.</summary>
+    public static readonly NetNote<object, SellItemRes> SellItem = new(SELL_ITEM, requestKinds: [typeof(BagItemVO), typeof(List<BagItemVO>)]);
+
+    /// <summary>A use of an item: its id and the count; the reply record.</summary>
+    public static readonly NetNote<(int ItemId, int Count), UseItemRes> UseItem = new(USE_ITEM);
+
+    public static readonly Note UpdateBagItem = new(UPDATE_BAG_ITEM);
+    public static readonly Note ClearSelection = new(CLEAR_SELECTION);
+    public static readonly Note CloseBagPanel = new(CLOSE_BAG_PANEL);
+    public static readonly Note<BagCellVO> ShowUsePanel = new(SHOW_USE_PANEL);
+    public static readonly Note<BagCellVO> ShowSalePanel = new(SHOW_SALE_PANEL);
+    public static readonly Note CloseSalePanel = new(CLOSE_SALE_PANEL);
 }

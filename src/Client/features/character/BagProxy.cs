@@ -146,7 +146,7 @@ public sealed class BagProxy : BaseProxy
         SendUpdateNotification();
     }
 
-    public void SendUpdateNotification() => App?.SendNotification(BagNoti.UPDATE_BAG_ITEM);
+    public void SendUpdateNotification() => BagNoti.UpdateBagItem.Send(App);
 
     /// <summary>
     /// Whether a message can apply whole: the amounts after it are never below 0, and an item that

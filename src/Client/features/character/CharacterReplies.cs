@@ -16,17 +16,17 @@ public sealed class CharacterReplies : IReplyTable
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
         // Bag and collection
-        Of<GetBagInfoRes>(OpCode.GET_BAG_INFO, BagNoti.RECEIVE_BAG_INFO, BagOf),
-        Of<DeleteItemRes>(OpCode.DEL_ITEM, BagNoti.REMOVE_ITEM_NET, RemovedItemsOf),
-        Of<SellItemRes>(OpCode.SELL_ITEM, BagNoti.SELL_ITEM),
-        Of<UseItemRes>(OpCode.USE_ITEM, BagNoti.USE_ITEM),
-        Of<CollectionListRes>(OpCode.COLLECTION_GET_ALL, CollectionNoti.GET_ALL_COLLECTION_INFO),
-        Of<CollectionUpdateRes>(OpCode.COLLECTION_UPDATE, CollectionNoti.COLLECTION_INFO_UPDATED_NET),
+        Of(OpCode.GET_BAG_INFO, BagNoti.ReceiveBagInfo, (GetBagInfoRes r) => BagOf(r)),
+        Of(OpCode.DEL_ITEM, BagNoti.RemoveItem, (DeleteItemRes r) => RemovedItemsOf(r)),
+        Of(OpCode.SELL_ITEM, BagNoti.SellItem),
+        Of(OpCode.USE_ITEM, BagNoti.UseItem),
+        Of(OpCode.COLLECTION_GET_ALL, CollectionNoti.GetAllCollectionInfo),
+        Of(OpCode.COLLECTION_UPDATE, CollectionNoti.CollectionInfoUpdated),
 
         // Equipment
         Of<GetEquipGridRes>(OpCode.GET_EQUIP_GRID_INFO, RoleNoti.GET_ROLE_EQUIP),
-        Of<EquipGridWearRes>(OpCode.EQUIP_GRID_WEAR, RoleNoti.LOAD_EQUIP_NET, r => new object[] { r.equipId }),
-        Of<UnloadEquRes>(OpCode.UNLOAD_EQU, RoleNoti.UNLOAD_EQUIP_NET, r => r.instanceId),
+        Of(OpCode.EQUIP_GRID_WEAR, RoleNoti.LoadEquip, (EquipGridWearRes r) => ValueTuple.Create(r.equipId)),
+        Of(OpCode.UNLOAD_EQU, RoleNoti.UnloadEquip, (UnloadEquRes r) => r.instanceId),
 
         // Properties and greetings
         Of<GetAttributesRes>(OpCode.GET_ATTRIBUTES, RoleNoti.GET_ROLE_PROPERTIES_NET, r => ReplyBody.Properties(r.attributeInfo)),

@@ -92,7 +92,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         UpdateCombatPower(false);
     }
 
-    /// <summary>Changed properties: gains of the resources told to the chat, the level and skill points announced, combat power worked out again (with a notice) when a fighting property came.</summary>
+    /// <summary>Changed properties: gains of the resources told to the chat (a kind's first figure is no gain), the level and skill points announced, combat power worked out again (with a notice) when a fighting property came.</summary>
     public void ChangeRoleProperty(List<PropertyVO> changes)
     {
         var before = changes.Select(c => (c.Type, Old: Get(c.Type))).ToList();
@@ -106,7 +106,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
                 case PropertyEnum.SKILL_POINT:
                     RoleNoti.SkillPointChange.Send(App);
                     break;
-                case PropertyEnum.EXP or PropertyEnum.GOLD or PropertyEnum.DIAMOND or PropertyEnum.MELT_COIN when gain >= 1:
+                // A kind's first figure (a login's or a reconnect's, before the property list) sets the purse: no gain.
+                case PropertyEnum.EXP or PropertyEnum.GOLD or PropertyEnum.DIAMOND or PropertyEnum.MELT_COIN when gain >= 1 && old != null:
                     RoleNoti.ShowPropertyChange.Send(App, type, (int)gain);
                     break;
                 case PropertyEnum.VIP_LEVEL when gain >= 1:
@@ -155,9 +156,7 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
     /// <summary>Combat power from the fighting properties (HP counted a fifth, truncated); a change is told (its difference) when asked for.</summary>
     public void UpdateCombatPower(bool notice)
     {
-        var sum = 0;
-        foreach (var kind in CommonUtil.CombatProperties)
-            if (GetPropertyByType(kind) is { } value) sum += kind == PropertyEnum.HP ? value / 5 : value;
+        var sum = Protocol.CombatPower.Of(CommonUtil.CombatProperties.Where(k => GetPropertyByType(k).HasValue).Select(k => ((int)k, GetPropertyByType(k)!.Value)));
         var old = GetPropertyByType(PropertyEnum.COMBAT_POWER);
         if (old == sum) return;
         if (_properties.TryGetValue(PropertyEnum.COMBAT_POWER, out var known))

@@ -17,8 +17,8 @@ public sealed class CompanionReplies : IReplyTable
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
         // Companions and mounts
-        Of<GetPetInfoRes>(OpCode.GET_PET_INFO, SummonNoti.NET_GET_ALL_SUMMON_INFO,
-            r => new SummonInfo { OwnerId = r.playerId, Cout = r.count, SummonVO = SummonVO.Parse(r.petList) }),
+        Of(OpCode.GET_PET_INFO, SummonNoti.GetAllSummonInfo,
+            (GetPetInfoRes r) => new SummonInfo { OwnerId = r.playerId, Cout = r.count, SummonVO = SummonVO.Parse(r.petList) }),
         Of<GetMountInfoRes>(OpCode.GET_MOUNT_INFO, MountsNoti.NET_MOUNT_GET_MOUNT_INFO, MountsOf),
         Of<GetHoresmanshipRes>(OpCode.GET_HORSEMANSHIP_INFO, MountsNoti.NET_GET_MOUNT_RIDING_INFO),
         Of<HorsemanshipUpQualityRes>(OpCode.UP_HORSEMANSHIP_QUALITY, MountsNoti.NET_RIDING_QUALITY_UP),
@@ -31,28 +31,28 @@ public sealed class CompanionReplies : IReplyTable
             r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) }])),
         Of<MountUpStarRes>(OpCode.MOUNT_STAR_UPGRADE, MountsNoti.NET_MOUNT_MOUNT_STAR_UPGRADE,
             r => CompanionBodies.Mounts([new MountVO { InstanceId = r.instanceId, StarLv = r.starLv, AttributeInfoList = ReplyBody.Properties(r.att) }])),
-        Of<PetRecruitRes>(OpCode.PET_RECRUIT, SummonNoti.NET_SUMMON_RECRUIT, CompanionBodies.Recruit),
-        Of<PetUpgradeRes>(OpCode.PET_LV_UPGRADE, SummonNoti.NET_SUMMON_LEVEL_UP,
-            r => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) })),
-        Of<PetUpStarRes>(OpCode.PET_STAR_UPGRADE, SummonNoti.NET_SUMMON_STAR_UP,
-            r => CompanionBodies.Pet(new SummonVO
+        Of(OpCode.PET_RECRUIT, SummonNoti.SummonRecruit, (PetRecruitRes r) => CompanionBodies.Recruit(r)),
+        Of(OpCode.PET_LV_UPGRADE, SummonNoti.SummonLevelUp,
+            (PetUpgradeRes r) => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, AttributeInfoList = ReplyBody.Properties(r.att) })),
+        Of(OpCode.PET_STAR_UPGRADE, SummonNoti.SummonStarUp,
+            (PetUpStarRes r) => CompanionBodies.Pet(new SummonVO
             {
                 InstanceId = r.instanceId, StarLv = r.starLv, GrowValue = r.growValue, AttributeInfoList = ReplyBody.Properties(r.att),
             })),
-        Of<PetSkillUpgradeRes>(OpCode.PET_SKILL_UPGRADE, SummonNoti.NET_SUMMON_SKILL_UP,
-            r => CompanionBodies.Pet(new SummonVO
+        Of(OpCode.PET_SKILL_UPGRADE, SummonNoti.SummonSkillUp,
+            (PetSkillUpgradeRes r) => CompanionBodies.Pet(new SummonVO
             {
                 InstanceId = r.instanceId,
                 SkillInfoList = [new SkillInfo { SkillId = r.skillId, SkillLv = r.skillLv }],
                 AttributeInfoList = ReplyBody.Properties(r.att),
             })),
-        Of<PetUpQualityRes>(OpCode.PET_UP_QUALITY, SummonNoti.NET_SUMMON_QUALITY_UP,
-            r => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, Quality = r.quality, AttributeInfoList = ReplyBody.Properties(r.att) })),
+        Of(OpCode.PET_UP_QUALITY, SummonNoti.SummonQualityUp,
+            (PetUpQualityRes r) => CompanionBodies.Pet(new SummonVO { InstanceId = r.instanceId, Quality = r.quality, AttributeInfoList = ReplyBody.Properties(r.att) })),
         // A ride reply keeps its kind, so that it sets the riding flag and not the battle flag.
         Of<MountUpdateStatRes>(OpCode.MOUNT_UPDATE_STATUS, MountsNoti.NET_MOUNT_MOUNT_UPDATE_STATUS,
             r => r.statType == MountsCommand.STAT_RIDE ? new object[] { r.instanceId, r.statType, r.mountStat } : new object[] { r.instanceId, r.mountStat }),
         Of<HorsemanshipUpLvRes>(OpCode.UP_HORSEMANSHIP_LV, MountsNoti.NET_RIDING_LV_UP),
-        Of<PetUpdateBattleStatRes>(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.NET_SUMMON_UPDATE_BATTLE, r => new object[] { r.instanceId, r.battleStat }),
+        Of(OpCode.PET_UPDATE_BATTLE_STATUS, SummonNoti.SummonUpdateBattle, (PetUpdateBattleStatRes r) => (r.instanceId, r.battleStat)),
     ];
 
     /// <summary>The mounts with their battle state; none of them is taken as ridden and the count stays 0.</summary>

@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Features.Equipment;
@@ -35,9 +34,9 @@ public sealed class EquipProxy : BaseProxy
     }
 
     [ReceiveNoti(RoleNoti.LOAD_EQUIP_NET, CommDir.RECEIVE)]
-    public void OnWear(INotification n)
+    public void OnWear(int id)
     {
-        if (n.Body is not object[] { Length: > 0 } body || body[0] is not int id || id <= 0) return;
+        if (id <= 0) return;
         if (Row(id) is { } row) _worn.RemoveAll(w => Row(w)?.Part == row.Part);
         if (!_worn.Contains(id)) _worn.Add(id);
     }

@@ -77,6 +77,8 @@ public sealed class ExploreProxy : BaseProxy
         }
         du.SceneLoaded = false;
         if (_markLoaded != null) Timer.RemoveCallback(_markLoaded);
+        // A travel to another map: a guard the role arrives inside may take it on.
+        GameScene.Instance.MainRolePutBack = false;
         du.CurrentAreaID = vo.AreaID;
         du.InitPostion = vo.Position;
         ExploreNoti.TransferArea.Send(App);

@@ -96,10 +96,20 @@ public sealed class PlayerFashionActionSMediator : BaseMediator
         {
             var screen = cam.WorldToScreenPoint(go.Transform.Position + new Vector3(0, 1f, 0));
             var scale = UIRoot.Instance.MainUICanvas.ScaleFactor is > 0 and var f ? f : 1f;
-            ((RectTransform)actions.Transform).AnchoredPosition = new Vector2(screen.X, screen.Y) / scale;
+            var rect = (RectTransform)actions.Transform;
+            rect.AnchoredPosition = Within(new Vector2(screen.X, screen.Y) / scale, rect.SizeDelta, new Vector2(Screen.Width, Screen.Height) / scale);
         }
         if (Input.GetMouseButtonDown(0) && GameServices.Get<IInterfacePointer>().TakesPointer(Input.MousePosition) && !OverPanel(Input.MousePosition))
             SendNotification(ExploreOutgoing.REMOVE_FASHION_PANEL);
+    }
+
+    /// <summary>The ring's middle over the role, moved in just enough that the whole ring stays on the screen (the role near an edge).</summary>
+    public static Vector2 Within(Vector2 middle, Vector2 size, Vector2 screen)
+    {
+        var half = size / 2;
+        return new Vector2(
+            screen.X <= size.X ? screen.X / 2 : Math.Clamp(middle.X, half.X, screen.X - half.X),
+            screen.Y <= size.Y ? screen.Y / 2 : Math.Clamp(middle.Y, half.Y, screen.Y - half.Y));
     }
 
     private bool OverPanel(Vector2 screen)

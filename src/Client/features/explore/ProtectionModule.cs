@@ -38,17 +38,9 @@ public sealed class ProtectionModule : BaseModule
 
     /// <summary>A quest update: an escort quest under way starts its escort (again, from the first waypoint, when it runs).</summary>
     [ReceiveNoti(DynamicFunctionNoti.TASK_UPDATED)]
-    public void OnTaskUpdated(Mavrin.Interfaces.INotification n)
+    public void OnTaskUpdated(IQuestRecord record)
     {
-        switch (n.Body)
-        {
-            case EscortQuest quest:
-                OnTaskUpdated(quest);
-                break;
-            case IQuestRecord { ContentKind: EscortContentKind } record:
-                OnTaskUpdated(new EscortQuest(record.GetComID(), record.State));
-                break;
-        }
+        if (record.ContentKind == EscortContentKind) OnTaskUpdated(new EscortQuest(record.GetComID(), record.State));
     }
 
     public void OnTaskUpdated(EscortQuest quest)

@@ -25,6 +25,8 @@ public sealed class FirstMapModule : BaseModule
         var mapId = AreaOf(transfer);
         if (mapId == 0 || mapId == CurrentAreaID) return;
         CurrentAreaID = mapId;
+        // The login puts the role where it stood when it left.
+        Client.World.GameScene.Instance.MainRolePutBack = true;
         LoadModule<SceneLoadingModule>(false, mapId, null, true);
     }
 

@@ -101,7 +101,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
                 {
                     ["Filled"] = true,
                     ["Id"] = shown[i].RemoteID.ToString(CultureInfo.InvariantCulture),
-                    ["Name"] = UIRichTextParser.EscapeMarkup(shown[i].Name),
+                    ["Name"] = shown[i].Name,
                     ["Level"] = shown[i].Level,
                     ["Job"] = Jobs.ByModel(shown[i].CharacterID) is { } j ? L.T(j.NameTextId) : "",
                     ["Selected"] = shown[i].RemoteID == SelectedPlayer,

@@ -179,6 +179,7 @@ public sealed class NewSystemsPanelView
             {
                 ["Name"] = r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(CultureInfo.InvariantCulture),
                 ["Caption"] = r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName,
+                ["Icon"] = r.IconName,
             }).ToList(),
         });
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);

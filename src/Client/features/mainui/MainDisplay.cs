@@ -96,6 +96,17 @@ public sealed class MainDisplay
     public SceneObject ColumnedContentsSlot { get; }
     /// <summary>Where the world chat bar sits, on the dock's left end; it shows with the dock.</summary>
     public SceneObject ChatSlot { get; }
+
+    /// <summary>A mode's own interface stands where the side panel, the head and the resources are: they stay hidden meanwhile.</summary>
+    public bool ModeSlotsHidden { get; private set; }
+
+    /// <summary>Hides the side panel, the head and the resources for a mode's interface, or shows them again.</summary>
+    public void HideModeSlots(bool hidden)
+    {
+        if (ModeSlotsHidden == hidden) return;
+        ModeSlotsHidden = hidden;
+        Refresh();
+    }
     public Document Document => _document;
     public Func<long> FullActionPoint { get; set; } = () => ActionPointProxy.DefaultFull;
     public List<DockIcon> Icons { get; } = [];
@@ -225,6 +236,9 @@ public sealed class MainDisplay
     public Action? UserInfoClicked { get; set; }
 
     public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
+
+    /// <summary>The parts of the display a mode's interface hides besides the side panel: the head and the resources.</summary>
+    public static readonly string[] ModeHiddenParts = ["MainUIHeadArea", "Resources"];
 
     /// <summary>The dock's icons in their order as last rendered, each with the red dot it shows.</summary>
     private readonly List<DockIcon> _ordered = [];
@@ -385,7 +399,9 @@ public sealed class MainDisplay
             && Client.UI.IconSprite.GetReferenceSprite(vipLevel.ToString(CultureInfo.InvariantCulture)) is { } badge) vip.Sprite = badge;
         // The slots stay above the document, whatever was rendered last.
         MiniMap.SetActive(Guiding.ShouldShow(MainUIPartEnum.MINIMAP));
-        ColumnedContentsSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
+        ColumnedContentsSlot.SetActive(!ModeSlotsHidden && Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
+        if (ModeSlotsHidden)
+            foreach (var slot in ModeHiddenParts) Find(slot)?.SetActive(false);
         MiniMap.SetAsLastSibling();
         ColumnedContentsSlot.SetAsLastSibling();
         ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));

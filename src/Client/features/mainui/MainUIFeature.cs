@@ -38,6 +38,9 @@ public sealed class MainUIFeature : IGameFeature
 public sealed class MiniMapFrameGate : Client.Features.Explore.Maps.IMiniMapFrameGate
 {
     public bool MayShow(AppFacade? app) => MainUIModule.DisplayOf(app) is not { } display || display.Guiding.ShouldShow(MainUIPartEnum.MINIMAP);
+
+    /// <summary>The world map's button follows the icons a place hides ("WorldMap"), as the dock's icons do.</summary>
+    public bool ShowsWorldMap(AppFacade? app) => app?.RetrieveProxy<MainUIProxy>()?.IsIconHidden(Client.Features.Explore.Maps.MiniMapModule.WORLD_MAP_ICON) != true;
 }
 
 /// <summary>A window's currency bar: the main display's bar, placed in the window's container and registered with its module.</summary>

@@ -19,7 +19,7 @@ public sealed class MainUIReplies : IReplyTable
         Of<GetRecoverTimeRes>(OpCode.GET_ACTION_POINT_REPLAY_TIME, HeadNoti.GET_ACTION_POINT_REPLY_TIME),
 
         // Timed game events
-        Of<GetActivityInfoRes>(OpCode.GET_ACTIVITY_INFO, GameEventNoti.NET_GET_GAME_EVENT),
+        Of(OpCode.GET_ACTIVITY_INFO, GameEventNoti.GameEvent),
 
         // Action-point purchases
         Of<GetEnergyInfoRes>(OpCode.GET_BUY_ENERGY_INFO, HeadNoti.NET_GET_ACTIONPOINT_INFO, r => new object[] { r.freeCount, r.vipCount }),

@@ -1,3 +1,4 @@
+using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
@@ -36,6 +37,12 @@ public sealed class ModeDocument : IDisposable
         foreach (var (name, action) in _clicks)
             Document.AddEventListener(name, (sender, _) => action(sender as Element));
     }
+
+    /// <summary>The object of an element of the document, or null.</summary>
+    public SceneObject? Find(string id) => Document.GetElementByID(id)?.GameObject;
+
+    /// <summary>Reward cells under an element of the document, drawn again after each drawing (which empties it).</summary>
+    public List<ItemClick> FillRewards(string id, IEnumerable<RewardVO> rewards, float side = ModeRewards.CellSide) => ModeRewards.Fill(Find(id), rewards, side);
 
     /// <summary>The text an element of the document shows, or "".</summary>
     public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value ?? "";

@@ -136,7 +136,7 @@ public abstract class DecorateListMediator : BaseMediator
         if (decorateProxy == null || decorateProxy.MainDecorate == 0) return;
         if (ComponentDic.TryGetValue(decorateProxy.MainDecorate, out var head)) head.ShowSelected(true);
         Announced++;
-        SendNotification(DecorateNoti.SELECT_DECORATION_ITEM);
+        DecorateNoti.SelectDecorationItem.Send(App);
         UpdateModel();
     }
 
@@ -203,12 +203,12 @@ public abstract class DecorateListMediator : BaseMediator
         var id = decorateProxy.MainDecorate;
         switch (mountStateEnum)
         {
-            case MountStateEnum.RIDING: SendNotification(DecorateNoti.WEAR_DRESS, new[] { id, 1 }, CommDir.SEND); break;
+            case MountStateEnum.RIDING: DecorateNoti.WearDress.Request(App, new[] { id, 1 }); break;
             case MountStateEnum.SUMMON:
-                SendNotification(DecorateNoti.BUY_DRESS, id, CommDir.SEND);
+                DecorateNoti.BuyDress.Request(App, id);
                 UISFX.PlayType("btn_fuse");
                 break;
-            case MountStateEnum.REST: SendNotification(DecorateNoti.WEAR_DRESS, new[] { id, 0 }, CommDir.SEND); break;
+            case MountStateEnum.REST: DecorateNoti.WearDress.Request(App, new[] { id, 0 }); break;
         }
         btnCoolDown = true;
         Client.Core.Timer.RemoveCallback(_coolDownOver);

@@ -103,7 +103,7 @@ public sealed class DecorateLvUpMediatorUI30 : DecoratePanel
     public void SendMessageLvUp(object? sender, EventCenter.Args args)
     {
         if (args.param is not int itemId || Selected == 0) return;
-        SendNotification(DecorateNoti.NET_LV_UP, new[] { Selected, itemId, 1 }, CommDir.SEND);
+        DecorateNoti.LvUp.Request(App, new[] { Selected, itemId, 1 });
         UISFX.PlayType("item_use");
         LastFed = itemId;
     }

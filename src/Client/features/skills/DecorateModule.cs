@@ -21,7 +21,7 @@ public sealed class DecorateModule : BaseModule
 
     protected override void OnLoad()
     {
-        SendNotification(DecorateNoti.GET_ALL_DRESS, null, CommDir.SEND);
+        DecorateNoti.GetAllDress.Request(App);
         _decorateProxy = App!.RetrieveProxy<DecorateProxy>();
     }
 

@@ -1,3 +1,10 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Character;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Skills.DecorateNoti))]
+
 namespace Client.Features.Skills;
 
 /// <summary>Notification names (and string-event names, those of clicks) of the cosmetics.</summary>
@@ -41,4 +48,43 @@ public static class DecorateNoti
     public const string UPDATE_PANEL_RIGHT_VIEW = "update_panel_right_view";
     public const string UPDATE_DECO_ROLESHOW_FIGURE = "update_deco_roleshow_figure";
     public const string WING_ICON_CHANGE = "decoratewing_icon_change";
+
+    public static readonly NetNote<NoBody, GetAllDressInfoRes> GetAllDress = new(GET_ALL_DRESS);
+
+    /// <summary>The worn list asked for (no body); its reply is an empty record.</summary>
+    public static readonly NetNote<NoBody, WearDressInfo> GetAllWearDress = new(GET_ALL_WEAR_DRESS);
+
+    /// <summary>A cosmetic bought: its id.</summary>
+    public static readonly NetNote<int, BuyDressRes> BuyDress = new(BUY_DRESS);
+
+    /// <summary>A cosmetic put on or taken off: its id and the wear type (1 on, 0 off).</summary>
+    public static readonly NetNote<int[], WearDressRes> WearDress = new(WEAR_DRESS);
+
+    /// <summary>A cosmetic's level-up: its id, the material's item id and the count.</summary>
+    public static readonly NetNote<int[], DressUpgradeRes> LvUp = new(NET_LV_UP);
+
+    public static readonly NetNote<int, DressUpQualityRes> QualityUp = new(NET_QUALITY_UP);
+    public static readonly NetNote<int, DressUpStarRes> StarUp = new(NET_STAR_UP);
+
+    public static readonly Note<WearDressInfo> GetAllWearDressToProxy = new(GET_ALL_WEAR_DRESS_TO_PROXY);
+    public static readonly Note UpdatePanelLeftView = new(UPDATE_PANEL_LEFT_VIEW);
+    public static readonly Note DressUpMessage = new(DRESS_UP_MESSAGE);
+    public static readonly Note DecoLevelUp = new(DECO_LEVEL_UP);
+    public static readonly Note DecoQualityUp = new(DECO_QUALITY_UP);
+    public static readonly Note DecoStarUp = new(DECO_STAR_UP);
+    public static readonly Note DecoStarMax = new(DECO_STAR_MAX);
+
+    /// <summary>A cosmetic bought: its id.</summary>
+    public static readonly Note<int> OnGetNewDecoration = new(ON_GET_NEW_DECORATION);
+
+    public static readonly Note SelectDecorationItem = new(SELECT_DECORATION_ITEM);
+    public static readonly Note ClosePanel = new(CLOSE_PANEL);
+
+    /// <summary>The role data's wear changes, declared there.</summary>
+    public static Note<int> UpdateCurBuyItem => RoleNoti.UpdateCurBuyItem;
+
+    public static Note<(DecoConfigVO? Row, int Wear)> UpdateRoleDecoration => RoleNoti.DecorateUpdateRoleDecoration;
+
+    /// <summary>Between two panels of the older window: the cosmetic now shown.</summary>
+    public static readonly Note<int> SendChangeDecorate = new(SEND_CHANGE_DECORATE);
 }

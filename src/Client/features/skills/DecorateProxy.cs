@@ -151,7 +151,7 @@ public sealed class DecorateProxy : BaseProxy
             return;
         }
         du.ChangeOwnerBoughtItemInfo(record);
-        SendNotification(DecorateNoti.ON_GET_NEW_DECORATION, record.ID);
+        DecorateNoti.OnGetNewDecoration.Send(App, record.ID);
     }
 
     /// <summary>A grown cosmetic's record replaces every record of its id in place; nothing is added when it is not owned.</summary>
@@ -160,7 +160,7 @@ public sealed class DecorateProxy : BaseProxy
         if (record.DecoConfigVO != null && du.GetBoughtItemS(record.GetDecoPart()) is { } list)
             for (var i = 0; i < list.Count; i++)
                 if (list[i].ID == record.ID) list[i] = record;
-        SendNotification(DecorateNoti.DRESS_UP_MESSAGE);
+        DecorateNoti.DressUpMessage.Send(App);
         UiNoticeDress();
         UiNoticeWing();
     }
@@ -169,7 +169,7 @@ public sealed class DecorateProxy : BaseProxy
     public void UpdateAllWearDress(WearDressInfo info)
     {
         du.itemCount = info.itemCount;
-        SendNotification(DecorateNoti.UPDATE_PANEL_LEFT_VIEW);
+        DecorateNoti.UpdatePanelLeftView.Send(App);
     }
 
     /// <summary>Whether a row lights its list's red dot: obtainable, or owned below its top star with the next star's fragments.</summary>

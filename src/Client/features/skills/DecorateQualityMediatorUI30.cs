@@ -101,7 +101,7 @@ public sealed class DecorateQualityMediatorUI30 : DecoratePanel
             });
             return;
         }
-        SendNotification(DecorateNoti.NET_QUALITY_UP, Selected, CommDir.SEND);
+        DecorateNoti.QualityUp.Request(App, Selected);
         UISFX.PlayType("promotion_merc_up");
     }
 

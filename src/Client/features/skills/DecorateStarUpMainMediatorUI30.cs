@@ -41,7 +41,7 @@ public sealed class DecorateStarUpMainMediatorUI30 : DecoratePanel
         SkillUI.Set(SkillUI.TextAt(MainGO, "InfoGP/SumJob/Text"), L.T(row.NameKey));
         var star = decorateProxy.DecoVOStarLv(Selected);
         var max = decorateProxy.DecoVOMaxStar(Selected);
-        if (star >= max) SendNotification(DecorateNoti.DECO_STAR_MAX);
+        if (star >= max) DecorateNoti.DecoStarMax.Send(App);
         SkillUI.Show(SkillUI.At(MainGO, "StarUp"), star < max);
         SkillUI.Show(SkillUI.At(MainGO, "StarMax"), star >= max);
         var lit = star == 0 ? 1 : star;
@@ -77,5 +77,5 @@ public sealed class DecorateStarUpMainMediatorUI30 : DecoratePanel
         SkillUI.Enable(StarUpBtn, owned >= Need);
     }
 
-    public void OnStarUp() => SendNotification(DecorateNoti.NET_STAR_UP, Selected, CommDir.SEND);
+    public void OnStarUp() => DecorateNoti.StarUp.Request(App, Selected);
 }

@@ -106,7 +106,7 @@ public sealed class DecorateWindow : WindowMediator
         _clicks.Add((button, click));
     }
 
-    public void OnClose() => SendNotification(DecorateNoti.CLOSE_PANEL);
+    public void OnClose() => DecorateNoti.ClosePanel.Send(App);
 
     private bool Owned => _decorateProxy?.CheckItemOnOwnerBag(selectMountID) == true;
 

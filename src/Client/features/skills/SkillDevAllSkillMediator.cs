@@ -46,7 +46,7 @@ public sealed class SkillDevAllSkillMediator : BaseMediator
         Group = _skillDevProxy?.SelectedSkillGP ?? 1;
         MainGO = SkillUI.At(ParentGO, "Main/AllSkillMain");
         LoadView();
-        SendNotification(SkillDevNoti.SKILL_NOTIFACTION);
+        SkillDevNoti.SkillNotifaction.Send(App);
         EventBus.AddEventListener(SkillDevNoti.ONCLICK_SKILL_COMPONENT, _onClickSkill);
         LoadSkillInfoView();
     }

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Net;
 using Engine;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
@@ -11,64 +10,77 @@ namespace Client.Features.Skills;
 /// The skill requests and their replies: a SEND builds the request of its opcode, a RECEIVE changes the
 /// player's skills through the data holder.
 /// </summary>
-[ReceiveNoti(SkillDevNoti.GET_SKILL_LEVEL_INFO)]
-[ReceiveNoti(SkillDevNoti.SKILL_LEVEL_RESET)]
-[ReceiveNoti(SkillDevNoti.SKILL_UPGRADE)]
-[ReceiveNoti(SkillDevNoti.NET_RUNE_UPGRADE)]
-[ReceiveNoti(SkillDevNoti.NET_SKILL_CHANGE)]
-[ReceiveNoti(SkillDevNoti.NET_SKILL_GROUP_CHANGE)]
-[ReceiveNoti(SkillDevNoti.PUTON_SKILL)]
-[ReceiveNoti(SkillDevNoti.UNLOAD_SKILL)]
 public sealed class SkillDevCommand : BaseCommand
 {
     public const string GROUP_ERROR = "Skill Group Have Some Error!!!";
 
-    public override void Execute(INotification n)
+    private SkillDevProxy? Proxy => App?.RetrieveProxy<SkillDevProxy>();
+
+    private void Send(short code, object request)
     {
-        if (string.IsNullOrEmpty(n.Name) || App is not PlayerApp app || app.RetrieveProxy<SkillDevProxy>() is not { } proxy) return;
-        var socket = app.Player.Socket;
-        void Send(short code, object request) => socket?.GetCommand(code)?.AddRequest(request);
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            switch (n.Name)
-            {
-                case SkillDevNoti.GET_SKILL_LEVEL_INFO: Send(OpCode.GET_SKILL_LV_INFO, new GetSkillLvInfoReq()); break;
-                case SkillDevNoti.SKILL_LEVEL_RESET: Send(OpCode.RESET_SKILL_LV, ""); break;
-                case SkillDevNoti.SKILL_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL, new SkillUpGradeReq { skillId = id }); break;
-                case SkillDevNoti.NET_RUNE_UPGRADE when n.Body is int id: Send(OpCode.UPGRADE_SKILL_RUNE, new UpgradeRuneSkillReq { runeId = id }); break;
-                case SkillDevNoti.NET_SKILL_CHANGE when n.Body is int[] { Length: 2 } pair:
-                    Send(OpCode.ACTIVATING_SKILL_RUNE, new ActivatingSkillRuneReq { downSkillId = pair[0], upSkillId = pair[1], groupId = proxy.SelectedSkillGP });
-                    break;
-                case SkillDevNoti.NET_SKILL_GROUP_CHANGE: Send(OpCode.SET_USE_SKILL_GROUP, new SetUseSkillGroupReq { useGroup = proxy.SelectedSkillGP }); break;
-                case SkillDevNoti.PUTON_SKILL when n.Body is int id: Send(OpCode.PUTON_SKILL, new PutOnSkillReq { skillId = id }); break;
-                case SkillDevNoti.UNLOAD_SKILL when n.Body is int id: Send(OpCode.UNLOAD_SKILL, new UnloadSkillReq { skillId = id }); break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.RECEIVE)) return;
-        switch (n.Name, n.Body)
-        {
-            case (SkillDevNoti.GET_SKILL_LEVEL_INFO, GetSkillLvInfoRes info):
-                ApplyLevelInfo(proxy, info);
-                SendNotification(SkillDevNoti.RECEIVE_SKILL_INFO);
-                break;
-            case (SkillDevNoti.SKILL_LEVEL_RESET, _):
-                proxy.ResetSkill();
-                break;
-            case (SkillDevNoti.SKILL_UPGRADE, object[] { Length: 2 } up) when up[0] is SkillDevVO vo:
-                proxy.UpgradeSkill(vo, up[1] is int p ? p : 0);
-                break;
-            case (SkillDevNoti.NET_RUNE_UPGRADE, object[] { Length: 2 } up) when up[0] is SkillDevVO vo:
-                proxy.UpgradeRuneSkill(vo, 0);
-                break;
-            case (SkillDevNoti.NET_SKILL_CHANGE, ActivatingSkillRuneRes swap):
-                proxy.ActivateRune(swap.downSkillId, false);
-                proxy.ActivateRune(swap.upSkillId, true);
-                break;
-            case (SkillDevNoti.NET_SKILL_GROUP_CHANGE, int group):
-                OnGroupReply(proxy, group);
-                break;
-        }
+        if (Proxy is not null) App?.Player.Socket?.GetCommand(code)?.AddRequest(request);
+    }
+
+    [ReceiveNoti(SkillDevNoti.GET_SKILL_LEVEL_INFO, CommDir.SEND)]
+    private void AskLevelInfo() => Send(OpCode.GET_SKILL_LV_INFO, new GetSkillLvInfoReq());
+
+    [ReceiveNoti(SkillDevNoti.SKILL_LEVEL_RESET, CommDir.SEND)]
+    private void AskReset() => Send(OpCode.RESET_SKILL_LV, "");
+
+    [ReceiveNoti(SkillDevNoti.SKILL_UPGRADE, CommDir.SEND)]
+    private void AskUpgrade(int id) => Send(OpCode.UPGRADE_SKILL, new SkillUpGradeReq { skillId = id });
+
+    [ReceiveNoti(SkillDevNoti.NET_RUNE_UPGRADE, CommDir.SEND)]
+    private void AskRuneUpgrade(int id) => Send(OpCode.UPGRADE_SKILL_RUNE, new UpgradeRuneSkillReq { runeId = id });
+
+    [ReceiveNoti(SkillDevNoti.NET_SKILL_CHANGE, CommDir.SEND)]
+    private void AskChange(int[] pair)
+    {
+        if (pair is [var down, var up] && Proxy is { } proxy)
+            Send(OpCode.ACTIVATING_SKILL_RUNE, new ActivatingSkillRuneReq { downSkillId = down, upSkillId = up, groupId = proxy.SelectedSkillGP });
+    }
+
+    [ReceiveNoti(SkillDevNoti.NET_SKILL_GROUP_CHANGE, CommDir.SEND)]
+    private void AskGroup()
+    {
+        if (Proxy is { } proxy) Send(OpCode.SET_USE_SKILL_GROUP, new SetUseSkillGroupReq { useGroup = proxy.SelectedSkillGP });
+    }
+
+    [ReceiveNoti(SkillDevNoti.PUTON_SKILL, CommDir.SEND)]
+    private void AskPutOn(int id) => Send(OpCode.PUTON_SKILL, new PutOnSkillReq { skillId = id });
+
+    [ReceiveNoti(SkillDevNoti.UNLOAD_SKILL, CommDir.SEND)]
+    private void AskUnload(int id) => Send(OpCode.UNLOAD_SKILL, new UnloadSkillReq { skillId = id });
+
+    [ReceiveNoti(SkillDevNoti.GET_SKILL_LEVEL_INFO, CommDir.RECEIVE)]
+    private void LevelInfo(GetSkillLvInfoRes info)
+    {
+        if (Proxy is not { } proxy) return;
+        ApplyLevelInfo(proxy, info);
+        SkillDevNoti.ReceiveSkillInfo.Send(App);
+    }
+
+    [ReceiveNoti(SkillDevNoti.SKILL_LEVEL_RESET, CommDir.RECEIVE)]
+    private void Reset() => Proxy?.ResetSkill();
+
+    [ReceiveNoti(SkillDevNoti.SKILL_UPGRADE, CommDir.RECEIVE)]
+    private void Upgraded(SkillDevVO skill, int skillPoint) => Proxy?.UpgradeSkill(skill, skillPoint);
+
+    [ReceiveNoti(SkillDevNoti.NET_RUNE_UPGRADE, CommDir.RECEIVE)]
+    private void RuneUpgraded(SkillDevVO rune, int _) => Proxy?.UpgradeRuneSkill(rune, 0);
+
+    [ReceiveNoti(SkillDevNoti.NET_SKILL_CHANGE, CommDir.RECEIVE)]
+    private void Changed(ActivatingSkillRuneRes swap)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ActivateRune(swap.downSkillId, false);
+        proxy.ActivateRune(swap.upSkillId, true);
+    }
+
+    [ReceiveNoti(SkillDevNoti.NET_SKILL_GROUP_CHANGE, CommDir.RECEIVE)]
+    private void GroupChanged(int group)
+    {
+        if (Proxy is { } proxy) OnGroupReply(proxy, group);
     }
 
     /// <summary>The levels split by their rune flag (0 skill, 1 rune, anything else skipped), the groups, and the group in use.</summary>
@@ -100,7 +112,7 @@ public sealed class SkillDevCommand : BaseCommand
         {
             EngineLog.Error(GROUP_ERROR);
             proxy.SelectedSkillGP = group;
-            SendNotification(SkillDevNoti.ONCLICK_SKILL_GROUP, group);
+            SkillDevNoti.OnclickSkillGroup.Send(App, group);
         }
         proxy.ServerSkillGP = group;
     }

@@ -127,7 +127,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
     /// <summary>The reset's dialog with its price; OK asks the server.</summary>
     public void ResetSkillPoint()
     {
-        SkillUI.AskReset(() => SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND));
+        SkillUI.AskReset(() => SkillDevNoti.SkillLevelReset.Request(App));
     }
 
     /// <summary>The help panel: the tree's rules in a few lines; its close button removes it.</summary>
@@ -139,7 +139,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         SkillUI.Set(SkillUI.TextAt(HelpPanel, "Title"), L.T(SkillTexts.HELP_TITLE));
         SkillUI.Set(SkillUI.TextAt(HelpPanel, "Text"), L.T(SkillTexts.HELP_BODY));
         SkillUI.Set(SkillUI.TextAt(HelpPanel, "Close/Text"), "X");
-        SkillUI.ButtonAt(HelpPanel, "Close")?.OnClick.AddListener(() => SendNotification(SkillDevNoti.CLOSE_INTRODUCE_MEDIATOR));
+        SkillUI.ButtonAt(HelpPanel, "Close")?.OnClick.AddListener(() => SkillDevNoti.CloseIntroduceMediator.Send(App));
     }
 
     [ReceiveNoti(SkillDevNoti.CLOSE_INTRODUCE_MEDIATOR)]
@@ -149,7 +149,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         HelpPanel = null;
     }
 
-    public void CloseMainMediator() => SendNotification(SkillDevNoti.CLOSE_SKILL_DEV_MEDIATOR);
+    public void CloseMainMediator() => SkillDevNoti.CloseSkillDevMediator.Send(App);
 
     /// <summary>A group button: after the player confirms, the tree shows that group and the window remembers it for the server.</summary>
     public void OnClickEvent(string argument1)
@@ -169,7 +169,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
                 if (button != DialogButton.OK || _skillDevProxy == null || Destroyed) return;
                 skillGP = chosen;
                 RefreshBtnStatus();
-                SendNotification(SkillDevNoti.ONCLICK_SKILL_GROUP, skillGP);
+                SkillDevNoti.OnclickSkillGroup.Send(App, skillGP);
                 _skillDevProxy.SelectedSkillGP = skillGP;
             },
         });
@@ -196,7 +196,7 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         if (userResource != null) Module?.RemoveMediator(userResource);
         userResource = null;
         if (_skillDevProxy != null && _skillDevProxy.SelectedSkillGP != _skillDevProxy.ServerSkillGP)
-            SendNotification(SkillDevNoti.NET_SKILL_GROUP_CHANGE, null, CommDir.SEND);
+            SkillDevNoti.SkillGroupChange.Request(App);
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
         btns.Clear();

@@ -30,7 +30,7 @@ public sealed class SkillDevModule : BaseModule
         _skillDevProxy = App!.RetrieveProxy<SkillDevProxy>();
         _roleProxy = App.RetrieveProxy<RoleProxy>();
         _bagProxy = App.RetrieveProxy<BagProxy>();
-        SendNotification(SkillDevNoti.GET_SKILL_LEVEL_INFO, 0, CommDir.SEND);
+        SkillDevNoti.GetSkillLevelInfo.Request(App, 0);
     }
 
     protected override void OnUnload() { }

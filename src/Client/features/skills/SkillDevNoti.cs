@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Skills.SkillDevNoti))]
+
 namespace Client.Features.Skills;
 
 /// <summary>Notification and event names of the skill tree.</summary>
@@ -26,4 +31,43 @@ public static class SkillDevNoti
     public const string CLOSE_INTRODUCE_MEDIATOR = "skillDev_close_introduce_mediator";
     public const string RECEIVE_SKILL_INFO = "skillDev_receive_skill_info";
     public const string SKILL_NOTIFACTION = "skillDev_skill_notifaction";
+
+    /// <summary>The skill levels asked for (the int 0) and the reply record.</summary>
+    public static readonly NetNote<int, GetSkillLvInfoRes> GetSkillLevelInfo = new(GET_SKILL_LEVEL_INFO);
+
+    /// <summary>The reset asked for (no body); the reply's skill points.</summary>
+    public static readonly NetNote<NoBody, int> SkillLevelReset = new(SKILL_LEVEL_RESET);
+
+    /// <summary>A skill's level-up asked for (its id); the new level and the skill points left.</summary>
+    public static readonly NetNote<int, (SkillDevVO Skill, int SkillPoint)> SkillUpgrade = new(SKILL_UPGRADE);
+
+    /// <summary>A rune's level-up asked for (its id); the new level and 0.</summary>
+    public static readonly NetNote<int, (SkillDevVO Rune, int SkillPoint)> RuneUpgrade = new(NET_RUNE_UPGRADE);
+
+    /// <summary>A rune swap asked for (the one taken down, the one put up); the reply record.</summary>
+    public static readonly NetNote<int[], ActivatingSkillRuneRes> SkillChange = new(NET_SKILL_CHANGE);
+
+    /// <summary>The group chosen sent (no body: the data unit's); the group the server keeps.</summary>
+    public static readonly NetNote<NoBody, int> SkillGroupChange = new(NET_SKILL_GROUP_CHANGE);
+
+    public static readonly NetNote<int, int> UnloadSkill = new(UNLOAD_SKILL);
+    public static readonly NetNote<int, int> PutOnSkill = new(PUTON_SKILL);
+
+    public static readonly Note ResetSkill = new(RESET_SKILL);
+    public static readonly Note CloseSkillDevMediator = new(CLOSE_SKILL_DEV_MEDIATOR);
+    public static readonly Note UpdateSkillState = new(UPDATE_SKILL_STATE);
+
+    /// <summary>A rune whose use changed: its id.</summary>
+    public static readonly Note<int> ReceivePutOnSkill = new(RECEIVE_PUTON_SKILL);
+
+    /// <summary>A skill or rune whose level changed.</summary>
+    public static readonly Note<SkillDevVO> ReceiveSkillLvUp = new(RECEIVE_SKILL_LV_UP);
+
+    /// <summary>The group chosen in the window.</summary>
+    public static readonly Note<int> OnclickSkillGroup = new(ONCLICK_SKILL_GROUP);
+
+    public static readonly Note OnclickCloseSkillinfoMediator = new(ONCLICK_CLOSE_SKILLINFO_MEDIATOR);
+    public static readonly Note CloseIntroduceMediator = new(CLOSE_INTRODUCE_MEDIATOR);
+    public static readonly Note ReceiveSkillInfo = new(RECEIVE_SKILL_INFO);
+    public static readonly Note SkillNotifaction = new(SKILL_NOTIFACTION);
 }

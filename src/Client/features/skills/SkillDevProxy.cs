@@ -119,22 +119,22 @@ public sealed class SkillDevProxy : BaseProxy
     public void ResetSkill()
     {
         Du.ResetSkill();
-        SendNotification(SkillDevNoti.UPDATE_SKILL_STATE);
-        SendNotification(SkillDevNoti.RESET_SKILL);
+        SkillDevNoti.UpdateSkillState.Send(App);
+        SkillDevNoti.ResetSkill.Send(App);
     }
 
     public void UpgradeSkill(SkillDevVO vo, int point)
     {
         Du.UpgradeSkill(vo, point);
-        SendNotification(SkillDevNoti.UPDATE_SKILL_STATE);
-        SendNotification(SkillDevNoti.RECEIVE_SKILL_LV_UP, vo);
+        SkillDevNoti.UpdateSkillState.Send(App);
+        SkillDevNoti.ReceiveSkillLvUp.Send(App, vo);
     }
 
     public void UpgradeRuneSkill(SkillDevVO vo, int point)
     {
         Du.UpgradeRuneSkill(vo, point);
-        SendNotification(SkillDevNoti.UPDATE_SKILL_STATE);
-        SendNotification(SkillDevNoti.RECEIVE_SKILL_LV_UP, vo);
+        SkillDevNoti.UpdateSkillState.Send(App);
+        SkillDevNoti.ReceiveSkillLvUp.Send(App, vo);
     }
 
     /// <summary>Puts a rune in use in the group in use (or out of it); a main skill's id changes nothing and tells nothing.</summary>
@@ -149,12 +149,12 @@ public sealed class SkillDevProxy : BaseProxy
         }
         else if (!list.Remove(id)) EngineLog.Error("Rune Not Exist.");
         Du.PutOnSkillInfo[Du.SkillGP] = list;
-        SendNotification(SkillDevNoti.RECEIVE_PUTON_SKILL, id);
+        SkillDevNoti.ReceivePutOnSkill.Send(App, id);
     }
 
     public void UpdateSkill(SkillDevInfo info) => Du.SetSkillInfo(info);
 
-    public void SendUpdateNotifaction() => SendNotification(SkillDevNoti.UPDATE_SKILL_STATE);
+    public void SendUpdateNotifaction() => SkillDevNoti.UpdateSkillState.Send(App);
 
     public void PutonSkill(int skillId) { }
 

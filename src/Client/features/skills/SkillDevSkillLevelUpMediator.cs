@@ -139,18 +139,18 @@ public sealed class SkillDevSkillLevelUpMediator : BaseMediator
 
     public void MainSkillLvUp()
     {
-        EngineLog.Error("Skill Lv UP: " + SkillUI.Dec(SkillID));
-        SendNotification(SkillDevNoti.SKILL_UPGRADE, SkillID, CommDir.SEND);
+        EngineLog.Log("Skill Lv UP: " + SkillUI.Dec(SkillID));
+        SkillDevNoti.SkillUpgrade.Request(App, SkillID);
     }
 
-    public void RuneSkillLvUp() => SendNotification(SkillDevNoti.NET_RUNE_UPGRADE, SkillID, CommDir.SEND);
+    public void RuneSkillLvUp() => SkillDevNoti.RuneUpgrade.Request(App, SkillID);
 
     /// <summary>Swaps the rune in (for the main skill or another rune of it) or releases it back to the main skill.</summary>
     public void RuneActivate()
     {
         var current = CurrentAtPlace();
         var up = current == SkillID ? SkillDevProxy.GetMainSkillConfigVO(SkillID)?.SkillID ?? 0 : SkillID;
-        SendNotification(SkillDevNoti.NET_SKILL_CHANGE, new[] { current, up }, CommDir.SEND);
+        SkillDevNoti.SkillChange.Request(App, new[] { current, up });
     }
 
     protected override void OnRemove()

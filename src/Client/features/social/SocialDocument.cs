@@ -54,8 +54,8 @@ public sealed class SocialDocument : IDisposable
         Document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) => Dispatch(data as string));
     }
 
-    /// <summary>The text an element of the document shows, or "".</summary>
-    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value ?? "";
+    /// <summary>The characters an element of the document shows (its markup read as it is drawn), or "".</summary>
+    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Shown.Characters ?? "";
 
     public bool Has(string id) => Document.GetElementByID(id) != null;
 

@@ -21,7 +21,7 @@ public sealed class SocialModule : BaseModule
         LoadModule<SocialCommonDetialModule>(true);
         LoadModule<GameChartsModule>(true);
         // The private lines that waited on the server while the character was away.
-        SendNotification(SocialNoti.GET_PERSONAL_CHAT_ALL_MESSAGE, new object[] { (int)ChatType.PRIVATE, 0L }, CommDirs.Send);
+        SocialNoti.GetPersonalChatAllMessage.Request(App, (int)ChatType.PRIVATE, 0L);
     }
 
     protected override void OnUnload() => App?.RetrieveProxy<FriendProxy>()?.CloseFiles();

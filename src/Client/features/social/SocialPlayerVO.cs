@@ -24,7 +24,8 @@ public class SocialPlayerVO
 
     /// <summary>
     /// An inspected player as the social features see him: his guild's name but not its id (so no guild application
-    /// is offered on him), his level, VIP level and combat power from his properties (0 when missing).
+    /// is offered on him), his level, VIP level and combat power from his properties (the combat power the server
+    /// tells; without it, the one his fighting properties make), and whether he is online as the server's record says.
     /// </summary>
     public static SocialPlayerVO GetSocialPalyerVO(PlayerSpecVO details)
     {
@@ -37,7 +38,8 @@ public class SocialPlayerVO
             factionName = details.FactionName,
             playerLev = role.Properties.GetPropertyValue(PropertyEnum.LEVEL) ?? 0,
             vipLev = role.Properties.GetPropertyValue(PropertyEnum.VIP_LEVEL) ?? 0,
-            combat = role.Properties.GetPropertyValue(PropertyEnum.COMBAT_POWER) ?? 0,
+            combat = role.Properties.GetPropertyValue(PropertyEnum.COMBAT_POWER) ?? CommonUtil.GetCombat(role.Properties),
+            onLine = details.IsOnline ? 1 : 0,
             teamId = details.TeamID,
             jobId = details.JobID,
         };

@@ -10,7 +10,7 @@ namespace Client.Features.WorldBoss;
 public sealed class WorldBossBillboardMediator : WindowMediator
 {
     public const string ViewPath = "UI/WorldBoss/WorldBossBillboard.template";
-    public const int RowHeight = 42, FirstRowY = -70, MaxRows = 10;
+    public const int RowHeight = 42, FirstRowY = -70;
 
     /// <summary>The medal colours and text colours of the first three rows.</summary>
     private static readonly (string Medal, string Color)[] Podium = [("ffd040", "ffe080"), ("d0d4dc", "e8ecf4"), ("c88850", "e8b080")];
@@ -20,7 +20,7 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     private WorldBossProxy? _proxy;
 
     /// <summary>The rows shown.</summary>
-    public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _doc?["Row" + i.ToString(CultureInfo.InvariantCulture)] != null);
+    public int RowCount => Enumerable.Range(0, _proxy?.RankInfoS.Count ?? 0).Count(i => _doc?["Row" + i.ToString(CultureInfo.InvariantCulture)] != null);
 
     public string OwnRank => DocText.Get(_doc, "Text1") ?? "";
     /// <summary>The text that shows the player's own name.</summary>
@@ -64,7 +64,8 @@ public sealed class WorldBossBillboardMediator : WindowMediator
     public void InitView()
     {
         if (_proxy == null) return;
-        var lines = _proxy.RankInfoS.Take(MaxRows).ToList();
+        // Every line the server sent, in its order.
+        var lines = _proxy.RankInfoS.ToList();
         Build(lines);
         if (_proxy.PlayerInfo is { Num: not 0 } own)
         {
@@ -88,5 +89,5 @@ public sealed class WorldBossBillboardMediator : WindowMediator
         foreach (var id in new[] { "Text1", "Text2", "Text3" }) DocText.Set(_doc, id, "--");
     }
 
-    public void OnClose() => SendNotification(WorldBossNotes.HIDE_MEDIATOR);
+    public void OnClose() => WorldBossNotes.HideMediator.Send(App);
 }

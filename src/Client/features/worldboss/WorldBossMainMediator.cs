@@ -83,7 +83,7 @@ public sealed class WorldBossMainMediator : BaseMediator
     public void OnClose()
     {
         Timer.RemoveCallback(_tick);
-        SendNotification(WorldBossNotes.CLOSE_MEDIATOR);
+        WorldBossNotes.CloseMediator.Send(App);
     }
 
     /// <summary>The one-second tick: the end reached takes the player out; the phase line follows the elapsed time.</summary>
@@ -143,8 +143,11 @@ public sealed class WorldBossMainMediator : BaseMediator
         p.SetRunningEvent(boss.FunctionID);
         if (subMediator == null)
         {
-            subMediator = new WorldBossSubMediator { ParentGO = _doc?.GO };
+            // The panel lies inside the HUD's frame, under "Leave": its catcher of outside taps takes every tap but
+            // that one, so "Leave" leaves at its first tap while the panel is open.
+            subMediator = new WorldBossSubMediator { ParentGO = _doc?["frame"]?.GameObject ?? _doc?.GO };
             Module?.RegisterMediator(subMediator);
+            _doc?["CloseBtn"]?.GameObject.SetAsLastSibling();
         }
         subMediator.WorldBossInfo = boss;
         subMediator.Show();

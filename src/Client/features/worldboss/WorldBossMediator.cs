@@ -7,7 +7,7 @@ public sealed class WorldBossMediator : BaseMediator
 {
     public WorldBossMainMediator? mainMediator { get; private set; }
 
-    protected override void OnRegister() => SendNotification(WorldBossNotes.NET_GET_BOSS_STATE, 1, CommDir.SEND);
+    protected override void OnRegister() => WorldBossNoti.BossState.Request(App, 1);
 
     public void InitView()
     {

@@ -3,11 +3,14 @@ using Client.Core;
 
 namespace Client.Features.WorldBoss;
 
-/// <summary>The mini ranking of the HUD: the own line and one row per ranking line, rebuilt on each ranking reply.</summary>
+/// <summary>
+/// The mini ranking of the HUD: the own line and one row per ranking line the server sent, in its order (the client
+/// neither sorts nor cuts), rebuilt on each ranking reply.
+/// </summary>
 public sealed class WorldBossMiniBillboardMediator : BaseMediator
 {
     public const string RowsPath = "UI/WorldBoss/MiniBillboardComponent.template";
-    public const int RowHeight = 30, FirstRowY = -40, MaxRows = 7;
+    public const int RowHeight = 30, FirstRowY = -40;
 
     private Client.UI.LoginDocument? _rows;
     private WorldBossProxy? _proxy;
@@ -15,7 +18,7 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
     public Client.UI.LoginDocument? ParentGO { get; init; }
 
     /// <summary>The rows shown.</summary>
-    public int RowCount => Enumerable.Range(0, MaxRows).Count(i => _rows?["MiniRow" + i.ToString(CultureInfo.InvariantCulture)] != null);
+    public int RowCount => Enumerable.Range(0, _proxy?.RankInfoS.Count ?? 0).Count(i => _rows?["MiniRow" + i.ToString(CultureInfo.InvariantCulture)] != null);
 
     protected override void OnRegister() => _proxy = App?.RetrieveProxy<WorldBossProxy>();
 
@@ -37,7 +40,7 @@ public sealed class WorldBossMiniBillboardMediator : BaseMediator
         }
         _rows?.Destroy();
         _rows = null;
-        var lines = _proxy.RankInfoS.Take(MaxRows).ToList();
+        var lines = _proxy.RankInfoS.ToList();
         if (lines.Count == 0 || ParentGO?["Content"]?.GameObject is not { } content) return;
         var rows = lines.Select((_, i) => new Dictionary<string, object?> { ["Y"] = FirstRowY - i * RowHeight }).ToList();
         _rows = new Client.UI.LoginDocument(content, RowsPath, "MiniRows", new Dictionary<string, object?> { ["Rows"] = rows });

@@ -88,10 +88,10 @@ public sealed class WorldBossModule : BaseModule
     }
 
     public void LoadWorldBossExplor() =>
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = AreaID, FreeTransfer = 0 }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = AreaID, FreeTransfer = 0 });
 
     public void ExitWorldBossExplor() =>
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { TransID = ExitTransID, FreeTransfer = 0 }, CommDir.SEND);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { TransID = ExitTransID, FreeTransfer = 0 });
 
     public void LoadBillboardView()
     {
@@ -101,7 +101,7 @@ public sealed class WorldBossModule : BaseModule
         GetRankInfo();
     }
 
-    public void GetRankInfo() => SendNotification(WorldBossNotes.NET_GET_RANK, EventID, CommDir.SEND);
+    public void GetRankInfo() => WorldBossNoti.Rank.Request(App, EventID);
 }
 
 /// <summary>Sets the plain text of a document's element (never read as markup).</summary>

@@ -4,6 +4,8 @@ using Client.Features.MainUI;
 using Client.Features.Quests;
 using Protocol.Messages;
 
+[assembly: Notes(typeof(Client.Features.WorldBoss.WorldBossNotes))]
+
 namespace Client.Features.WorldBoss;
 
 /// <summary>The world boss's notification names besides the two requests of <see cref="WorldBossNoti"/>.</summary>
@@ -14,11 +16,22 @@ public static class WorldBossNotes
     public const string NET_GET_BOSS_STATE = WorldBossNoti.NET_GET_BOSS_STATE;
     public const string CLOSE_MEDIATOR = "worldBoss_close_mediator";
     public const string SHOW_MEDIATOR = "worldBoss_show_mediator";
-    public const string HIDE_MEDIATOR = "worldBoss_hide_mediator";
+    public const string HIDE_MEDIATOR = Client.Features.Campaign.InstanceNoti.WORLD_BOSS_HIDE;
     public const string CLICK_WORLDBOSS = "worldBoss_click_worldboss";
     public const string RECEIVE_RANK_INFO = "worldBoss_receive_rank+info";
     public const string RECEIVE_BOSS_STATE = "worldBoss_receive_boss_state";
+    /// <summary>A string event of the exploration side, not a notification: the boss unit was created.</summary>
     public const string Add_WorldBoss = "worldBoss_add_worldboss";
+
+    public static readonly Note CloseMediator = new(CLOSE_MEDIATOR);
+    public static readonly Note ShowMediator = new(SHOW_MEDIATOR);
+    /// <summary>Declared where the instance's set-up, which sends it too, can see it.</summary>
+    public static Note HideMediator => Client.Features.Campaign.InstanceNoti.WorldBossHide;
+    public static readonly Note ClickWorldBoss = new(CLICK_WORLDBOSS);
+    /// <summary>The ranking in the data unit was replaced.</summary>
+    public static readonly Note ReceiveRankInfo = new(RECEIVE_RANK_INFO);
+    /// <summary>The boss's state and the next free challenge's time were replaced.</summary>
+    public static readonly Note ReceiveBossState = new(RECEIVE_BOSS_STATE);
 }
 
 /// <summary>One line of the damage ranking: the rank (0 when the player has none), the name and the damage.</summary>

@@ -1,6 +1,5 @@
 using Client.Net;
 using Protocol;
-using Protocol.Messages;
 using static Client.Net.ReplyNotice;
 
 [assembly: ReplyTable(typeof(Client.Features.WorldBoss.WorldBossReplies))]
@@ -12,7 +11,7 @@ public sealed class WorldBossReplies : IReplyTable
 {
     public IReadOnlyList<ReplyNotice> Notices { get; } =
     [
-        Of<GetBossRankRes>(OpCode.GET_BOSS_RANK, WorldBossNoti.NET_GET_RANK),
-        Of<GetBossStateRes>(OpCode.GET_BOSS_STATE, WorldBossNoti.NET_GET_BOSS_STATE),
+        Of(OpCode.GET_BOSS_RANK, WorldBossNoti.Rank),
+        Of(OpCode.GET_BOSS_STATE, WorldBossNoti.BossState),
     ];
 }

@@ -59,6 +59,9 @@ public sealed class ConsoleWindow : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    /// <summary>Whether an object is the console's button or its line (what hiding the interface leaves).</summary>
+    public static bool IsConsolePart(SceneObject node) => _instance is { } console && (ReferenceEquals(node, console._button) || ReferenceEquals(node, console._row));
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;

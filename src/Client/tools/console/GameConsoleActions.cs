@@ -38,7 +38,20 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
         else Error("farclipplane: no main camera");
     }
 
-    public void Interface(bool shown) => UIRoot.Instance.RootGO.SetActive(shown);
+    /// <summary>
+    /// Hides the whole interface but the console's own line, from which "uion" brings back what was hidden; shows it
+    /// again.
+    /// </summary>
+    public void Interface(bool shown)
+    {
+        var root = UIRoot.Instance.RootGO;
+        if (shown)
+        {
+            InterfaceSwitch.Show();
+            root.SetActive(true);
+        }
+        else InterfaceSwitch.Hide(root, ConsoleWindow.IsConsolePart);
+    }
 
     public void AddOverlay(ConsoleOverlay overlay)
     {

@@ -105,6 +105,29 @@ public sealed class UIRichText : Graphic, ILayoutElement, IPointerClickHandler, 
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 
+    /// <summary>
+    /// Lays a text out at a width with this graphic's face and size, whole (never cut at its rectangle's foot), and gives
+    /// its height: a list sizes a row by it before the row is built. The graphic is left empty, so no text stays in it; it
+    /// is meant for a graphic kept apart for measuring (<see cref="RichTextRuler"/>), which need not have started.
+    /// </summary>
+    public float MeasureHeight(string text, float width)
+    {
+        if (string.IsNullOrEmpty(_font)) _font = Fonts.Service.DefaultFontName;
+        _useSpaceForBreakingLine = UsesSpaceForBreakingLine(LanguageSetting.Language);
+        _isCustomWidthToNewLine = true;
+        _customWidthToNewLine = Math.Max(1, width);
+        _verticalOverflow = RichTextVerticalWrap.Overflow;
+        _started = true;
+        _text = text ?? "";
+        ParseText();
+        UpdateLines();
+        var height = _preferredHeight;
+        _text = "";
+        ParseText();
+        UpdateLines();
+        return height;
+    }
+
     public void CalculateLayoutInputHorizontal()
     {
     }

@@ -25,7 +25,8 @@ public interface ILiquidConvertible
 /// no list it makes holds more than <see cref="MaxArrayLength"/> values and no text (the output, a
 /// filter's result, an assigned or captured value) passes <see cref="MaxOutputLength"/> characters.
 /// Every failure of a parse or a render, a limit or anything else, is a <see cref="FormatException"/>.
-/// The "raw" filter, which would write a value unescaped, is not there.
+/// The "raw" filter, which would write a value unescaped, is not there; the "plain" filter writes a text a player
+/// wrote so that no text element reads markup in it (<see cref="PlayerText"/>).
 /// </summary>
 public static class LiquidHost
 {
@@ -64,6 +65,8 @@ public static class LiquidHost
     {
         var options = new TemplateOptions { MaxSteps = MaxSteps, MaxRecursion = MaxRecursion };
         options.Filters.Remove("raw");
+        // A text a player wrote shows as typed in whichever text draws it (PlayerText).
+        options.Filters.AddFilter(PlayerText.FilterName, (input, _, _) => new ValueTask<FluidValue>(new StringValue(PlayerText.Plain(input.ToStringValue()))));
         // No text a template makes on the way (a filter's result, an assigned value) is longer than
         // the whole output may be: doubling a text in a loop ends at the limit, not in a gigabyte.
         foreach (var (name, filter) in options.Filters.ToList())

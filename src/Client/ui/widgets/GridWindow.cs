@@ -15,7 +15,8 @@ public readonly record struct CellRange(int First, int End)
 /// <summary>
 /// The rows of a vertical grid that are in view of its scroll, with a margin of rows either side, so that a list of any
 /// length builds and lays out only the cells a player can see. Rows are <see cref="RowPitch"/> apart (a cell and its
-/// spacing); the offset is how far the content is scrolled down from its top.
+/// spacing), or each as tall as <see cref="SetRowHeights"/> was told (a list whose rows grow with their text); the
+/// offset is how far the content is scrolled down from its top.
 /// </summary>
 public sealed class GridWindow(int columns, float rowPitch, float viewHeight, int marginRows = 2)
 {
@@ -24,8 +25,46 @@ public sealed class GridWindow(int columns, float rowPitch, float viewHeight, in
     public float ViewHeight { get; } = Math.Max(0, viewHeight);
     public int MarginRows { get; } = Math.Max(0, marginRows);
 
+    // The top of each row told, then the foot of the last: rows past them are RowPitch apart.
+    private float[] _tops = [0];
+
+    /// <summary>
+    /// Each row's height with its spacing, from the first row on (none: every row <see cref="RowPitch"/> tall); a height
+    /// below one pixel counts as one. Rows past those told are <see cref="RowPitch"/> tall.
+    /// </summary>
+    public void SetRowHeights(IReadOnlyList<float>? heights)
+    {
+        var count = heights?.Count ?? 0;
+        _tops = new float[count + 1];
+        for (var i = 0; i < count; i++) _tops[i + 1] = _tops[i] + Math.Max(1, heights![i]);
+    }
+
     /// <summary>The rows a list of <paramref name="count"/> cells fills.</summary>
     public int RowsOf(int count) => count <= 0 ? 0 : (count + Columns - 1) / Columns;
+
+    /// <summary>The offset of a row's top from the content's top.</summary>
+    public float TopOfRow(int row) => row < _tops.Length ? _tops[Math.Max(0, row)] : _tops[^1] + (row - (_tops.Length - 1)) * RowPitch;
+
+    /// <summary>A row's height with its spacing.</summary>
+    public float HeightOfRow(int row) => TopOfRow(row + 1) - TopOfRow(row);
+
+    /// <summary>The height of the rows a list of <paramref name="count"/> cells fills.</summary>
+    public float HeightOf(int count) => TopOfRow(RowsOf(count));
+
+    // The row that holds an offset (the last row for one at or past the foot of the rows told).
+    private int RowAt(float offset)
+    {
+        var told = _tops.Length - 1;
+        if (offset >= _tops[^1]) return told + (int)((offset - _tops[^1]) / RowPitch);
+        int lo = 0, hi = told - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            if (_tops[mid] <= offset) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
 
     /// <summary>
     /// The cells to build at a scroll offset: whole rows from the first row in view less the margin to the last row in
@@ -38,15 +77,15 @@ public sealed class GridWindow(int columns, float rowPitch, float viewHeight, in
         var rows = RowsOf(count);
         if (rows == 0) return new CellRange(0, 0);
         if (float.IsNaN(offset) || offset < 0) offset = 0;
-        var firstInView = Math.Min(rows - 1, (int)(offset / RowPitch));
-        var lastInView = Math.Min(rows - 1, (int)((offset + ViewHeight) / RowPitch));
+        var firstInView = Math.Min(rows - 1, RowAt(offset));
+        var lastInView = Math.Min(rows - 1, RowAt(offset + ViewHeight));
         var first = Math.Max(0, firstInView - margin);
         var end = Math.Min(rows, lastInView + 1 + margin);
         return new CellRange(first * Columns, Math.Min(count, end * Columns));
     }
 
     /// <summary>The offset from the content's top of the row that holds a cell.</summary>
-    public float TopOf(int index) => index / Columns * RowPitch;
+    public float TopOf(int index) => TopOfRow(index / Columns);
 }
 
 /// <summary>
@@ -149,7 +188,7 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
         if (content == null || content.Transform is not RectTransform rect) return;
         if (place > 0)
         {
-            var end = Math.Max(0, grid.RowsOf(count) * grid.RowPitch - grid.ViewHeight);
+            var end = Math.Max(0, grid.HeightOf(count) - grid.ViewHeight);
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = Math.Min(place, end) };
         }
         (_content, _count) = (content, count);
@@ -193,7 +232,7 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
             ?? throw new FileNotFoundException("the UI template \"" + templatePath + "\" is missing", templatePath), new Dictionary<string, object?>
         {
             ["Top"] = -grid.TopOf(first),
-            ["Height"] = grid.RowPitch,
+            ["Height"] = grid.HeightOfRow(row),
             ["Cells"] = cells,
         }));
         if (doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);

@@ -82,6 +82,9 @@ public sealed class ModText : BaseMod
         if (Dirty("voverflow")) t.VerticalOverflow = e.GetBool("voverflow") ? VerticalWrapMode.Overflow : VerticalWrapMode.Truncate;
         UpdateLocalized(e, t.SceneObject);
         if (Dirty("bestfit")) t.ResizeTextForBestFit = e.GetBool("bestfit");
+        // Best fit shrinks a caption that would not fit; "maxsize" keeps it from growing one that would.
+        if (Dirty("maxsize")) t.ResizeTextMaxSize = e.GetInt("maxsize");
+        if (Dirty("minsize")) t.ResizeTextMinSize = e.GetInt("minsize");
     }
 
     private void UpdateRich(Element e, UIRichText r)

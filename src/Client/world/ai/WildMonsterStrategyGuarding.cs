@@ -13,7 +13,9 @@ namespace Client.World;
 /// It engages the character once per approach: after an attack (and the battle it started) it leaves
 /// the character alone until the character has been seen outside the area, and a guard that resumes
 /// (the map coming back after a battle) treats a character it first sees inside as engaged, so a role
-/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once.
+/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once. So does a guard that
+/// starts on a map the role was put back on (<see cref="GameScene.MainRolePutBack"/>: the login, the way back from a
+/// battle on a map of its own); on a map the role travelled to, a guard it arrives inside engages it.
 /// </summary>
 public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
 {
@@ -56,7 +58,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         _originalPosition = monster.Model?.GO?.Transform.Position ?? Vector3.Zero;
         _currentStrategy = SubStrategyEnum.BEGIN;
         _engaged = false;
-        _judgeOnSight = false;
+        _judgeOnSight = GameScene.Instance.MainRolePutBack;
         if (_guardingDistance <= 0) EndState();
     }
 

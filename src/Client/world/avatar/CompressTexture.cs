@@ -55,15 +55,15 @@ public class QueuedActionRoutine : IEnumerator
 }
 
 /// <summary>
-/// Compresses an uncompressed texture, with all its mip levels, to ETC1 without stalling the frame:
-/// the main thread hands the levels as they are stored to one worker thread, which reads their colours
-/// and encodes every level, and the result is loaded into the output texture on the main thread by the
-/// routine's next step. The source must not change until the routine is done.
+/// Compresses an uncompressed texture, with all its mip levels, to ETC1 without stalling the frame: one worker thread reads
+/// the levels' colours and encodes every level into the output texture it makes, and the main thread hands the result on
+/// in the routine's next step. The source is given (it must not change until the routine is done) or made on the worker
+/// itself, where its pixels are put together (and dropped once encoded), so that the frames make none of them.
 /// </summary>
 public sealed class CompressTexture : QueuedActionRoutine
 {
-    private readonly PixelTexture _source;
-    private readonly PixelTexture _output;
+    private readonly PixelTexture? _source;
+    private readonly Func<PixelTexture>? _make;
     private readonly bool _removeReadableMemory;
 
     public CompressTexture(PixelTexture texture) : this(texture, true)
@@ -74,11 +74,21 @@ public sealed class CompressTexture : QueuedActionRoutine
     {
         _source = texture;
         _removeReadableMemory = removeReadableMemory;
-        _output = new PixelTexture(texture.Width, texture.Height, TextureFormat.ETC_RGB4, texture.MipCount > 1) { Name = texture.Name };
         Enqueue(StartStep);
     }
 
-    /// <summary>The result; none until the routine is done.</summary>
+    /// <summary>
+    /// Compresses the texture <paramref name="make"/> puts together on the worker; where it fails (a part it reads went
+    /// away meanwhile), the routine ends without a result and the failure is logged.
+    /// </summary>
+    public CompressTexture(Func<PixelTexture> make, bool removeReadableMemory = true)
+    {
+        _make = make;
+        _removeReadableMemory = removeReadableMemory;
+        Enqueue(StartStep);
+    }
+
+    /// <summary>The result; none until the routine is done, and none when the texture could not be made.</summary>
     public PixelTexture? compressedTexture { get; private set; }
 
     /// <summary>Whether the worker has finished encoding (it may have finished before the finish step ran).</summary>
@@ -117,35 +127,71 @@ public sealed class CompressTexture : QueuedActionRoutine
     private void StartStep()
     {
         EngineLog.Log("Compressing started!");
-        if (!_source.IsReadable) throw new InvalidOperationException($"{_source.Name} is not readable");
-        if (_source.Format is not (TextureFormat.RGB24 or TextureFormat.RGBA32))
-            throw new InvalidOperationException($"{_source.Name}: {_source.Format} pixels cannot be read as colours");
-        // Each level's own size (never below 1), so non-square sources get the engine's mip chain. The levels are handed
-        // over as stored: their colours are read on the worker, so the frame copies none of the pixels.
-        var compressors = new List<ETC1Compressor>(_source.MipCount);
-        for (var level = 0; level < _source.MipCount; level++)
-            compressors.Add(new ETC1Compressor(_source.LevelWidth(level), _source.LevelHeight(level), _source.GetRawLevel(level), _source.Format));
-        GameServices.Get<ITextureWorkers>().Start(() => Work(compressors));
+        if (_source is { } source)
+        {
+            // A given source is checked here, where its caller hears of a fault; its levels are handed over as stored.
+            Check(source);
+            var compressors = Levels(source);
+            GameServices.Get<ITextureWorkers>().Start(() => Work(source, compressors));
+            return;
+        }
+        var make = _make!;
+        GameServices.Get<ITextureWorkers>().Start(() =>
+        {
+            PixelTexture made;
+            List<ETC1Compressor> compressors;
+            try
+            {
+                made = make();
+                Check(made);
+                compressors = Levels(made);
+            }
+            catch (Exception e)
+            {
+                // The worker's own thread: nothing above it would catch this. A part that went away meanwhile is expected.
+                if (e is InvalidOperationException or ArgumentException) EngineLog.Warning("a texture to compress could not be put together: " + e.Message);
+                else EngineLog.Error("a texture to compress could not be put together: " + e);
+                WorkerFinished = true;
+                Enqueue(() => isDone = true);
+                return;
+            }
+            Work(made, compressors);
+            made.Destroy();
+        });
     }
 
-    private void Work(List<ETC1Compressor> compressors)
+    private static void Check(PixelTexture source)
     {
-        var output = new List<byte>();
-        foreach (var c in compressors)
+        if (!source.IsReadable) throw new InvalidOperationException($"{source.Name} is not readable");
+        if (source.Format is not (TextureFormat.RGB24 or TextureFormat.RGBA32))
+            throw new InvalidOperationException($"{source.Name}: {source.Format} pixels cannot be read as colours");
+    }
+
+    // Each level's own size (never below 1), so non-square sources get the engine's mip chain.
+    private static List<ETC1Compressor> Levels(PixelTexture source)
+    {
+        var compressors = new List<ETC1Compressor>(source.MipCount);
+        for (var level = 0; level < source.MipCount; level++)
+            compressors.Add(new ETC1Compressor(source.LevelWidth(level), source.LevelHeight(level), source.GetRawLevel(level), source.Format));
+        return compressors;
+    }
+
+    private void Work(PixelTexture source, List<ETC1Compressor> compressors)
+    {
+        var output = new PixelTexture(source.Width, source.Height, TextureFormat.ETC_RGB4, source.MipCount > 1) { Name = source.Name };
+        for (var level = 0; level < compressors.Count; level++)
         {
-            c.Encode();
-            output.AddRange(c.compressedData);
+            compressors[level].Encode();
+            compressors[level].compressedData.CopyTo(output.GetRawLevel(level), 0);
         }
         WorkerFinished = true;
-        var data = output.ToArray();
-        Enqueue(() => FinishStep(data));
+        Enqueue(() => FinishStep(output));
     }
 
-    private void FinishStep(byte[] data)
+    private void FinishStep(PixelTexture output)
     {
-        _output.LoadRawTextureData(data);
-        compressedTexture = _output;
-        if (_removeReadableMemory) _output.MakeNoLongerReadable();
+        compressedTexture = output;
+        if (_removeReadableMemory) output.MakeNoLongerReadable();
         EngineLog.Log("compressed Applied!");
         isDone = true;
     }

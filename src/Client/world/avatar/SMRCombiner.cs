@@ -24,6 +24,8 @@ public sealed class SMRCombinerParam(string name, SMRCombinerParam.ParamType typ
 public sealed class SMRCombiner : Behaviour
 {
     public const int COMBINED_TEXTURE_SIZE = 512;
+    /// <summary>The message the avatar's components hear when its merge is done.</summary>
+    public const string CombinedMessage = "SMRCombined";
     public static readonly TextureFormat[] ALPHA_FORMATS = [TextureFormat.RGBA32, TextureFormat.ETC2_RGBA1, TextureFormat.ETC2_RGBA8];
 
     private bool _combined;
@@ -62,11 +64,23 @@ public sealed class SMRCombiner : Behaviour
             DropParamTextures(paramList);
             yield break;
         }
-        var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
         var material = new Material(_smrs[0].SharedMaterial!);
         PixelTexture? atlas = null;
-        Engine.Rect[] rects = [];
-        yield return PackAndCompress(CollectMainTextures(), (t, r) => (atlas, rects) = (t, r));
+        SkinnedMesh? merged = null;
+        var name = SceneObject.Name + " combined";
+        // The classes that hear of the merge when it ends (the merged renderer's among them), their receivers found on the worker.
+        var hearers = SceneObject.Components.Select(c => c.GetType()).Append(typeof(SkinnedMeshRenderer)).Distinct().ToArray();
+        // The parts' pixels are read, packed and encoded, and their meshes merged and pointed at their cells, on the
+        // texture worker: the frames meanwhile make none of it.
+        yield return PackAndCompress(CollectMainTextures(), (t, _) => atlas = t, cells =>
+        {
+            var uvs = meshes.Select(MeshCombining.GetUvs).ToList();
+            var mesh = MeshCombining.Combine(name, meshes);
+            MeshCombining.SetUvs(mesh, CaculateUVs(uvs, cells));
+            PlacePrimitiveRects(mesh, meshes, cells);
+            foreach (var type in hearers) SceneObject.PrepareMessage(type, CombinedMessage);
+            merged = mesh;
+        });
         if (Gone || _abandoned)
         {
             // The avatar went away, or its parts changed, while its atlas was made: drop the result, the queue goes on.
@@ -74,17 +88,21 @@ public sealed class SMRCombiner : Behaviour
             DropParamTextures(paramList);
             yield break;
         }
-        EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas?.Width + ", " + atlas?.Height);
+        if (atlas == null || merged == null)
+        {
+            // The atlas could not be made (the worker logged why): the parts stay as they are, and the next turn tries again.
+            DropParamTextures(paramList);
+            _abandoned = true;
+            yield break;
+        }
+        EngineLog.Log(SceneObject.Name + "skinnedMeshAtlas.size = " + atlas.Width + ", " + atlas.Height);
         var smr = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.AddComponent<SkinnedMeshRenderer>();
         _merged = smr;
-        var merged = MeshCombining.Combine(SceneObject.Name + " combined", meshes);
         smr.SharedMesh = merged;
         smr.Bones = bones;
         smr.SharedMaterial = material;
         material.MainTexture = atlas;
         SetShaderParams(material, paramList, _paramData);
-        MeshCombining.SetUvs(merged, CaculateUVs(uvs, rects));
-        PlacePrimitiveRects(merged, meshes, rects);
         foreach (var s in _smrs) s.SceneObject.SetActive(false);
         Finish(start);
         yield return null;
@@ -114,7 +132,7 @@ public sealed class SMRCombiner : Behaviour
         LastCombineSeconds = Time.RealTimeSinceStart - start;
         EngineLog.Log("combine meshes takes : " + (LastCombineSeconds * 1000f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
         _combined = true;
-        SceneObject.SendMessage("SMRCombined");
+        SceneObject.SendMessage(CombinedMessage);
     }
 
     private void CollectSMRs()
@@ -141,7 +159,7 @@ public sealed class SMRCombiner : Behaviour
     }
 
     private static List<object?> PrepearShaderParams(IReadOnlyList<SMRCombinerParam> paramList) =>
-        [.. paramList.Select(p => p.Behaviour == SMRCombinerParam.BehaviourEnum.Combine ? new List<PixelTexture>() : (object?)null)];
+        [.. paramList.Select(p => p.Behaviour == SMRCombinerParam.BehaviourEnum.Combine ? new List<Func<PixelTexture>>() : (object?)null)];
 
     private IEnumerator CollectShaderParams(IReadOnlyList<SMRCombinerParam> paramList)
     {
@@ -157,10 +175,11 @@ public sealed class SMRCombiner : Behaviour
                     var tex = mat.Properties.HasTexture(p.Name) ? mat.Properties.GetTexture(p.Name) as PixelTexture : null;
                     if (p.Behaviour == SMRCombinerParam.BehaviourEnum.Combine)
                     {
-                        var scaled = tex != null
-                            ? Texture2DFromUnreadble(tex).ScaledBilinear(main.Width, main.Height)
-                            : new PixelTexture(main.Width, main.Height) { Name = p.Name + " blank" };
-                        ((List<PixelTexture>)_paramData[i]!).Add(scaled);
+                        // Scaled to its main texture's size (a blank one where the part has none) on the worker.
+                        var (width, height, blank) = (main.Width, main.Height, p.Name + " blank");
+                        ((List<Func<PixelTexture>>)_paramData[i]!).Add(tex != null
+                            ? () => Texture2DFromUnreadble(tex).ScaledBilinear(width, height)
+                            : () => new PixelTexture(width, height) { Name = blank });
                     }
                     else if (tex != null)
                     {
@@ -178,33 +197,52 @@ public sealed class SMRCombiner : Behaviour
         {
             if (paramList[i].Type != SMRCombinerParam.ParamType.Texture2D || paramList[i].Behaviour != SMRCombinerParam.BehaviourEnum.Combine) continue;
             var index = i;
-            yield return PackAndCompress((List<PixelTexture>)_paramData[i]!, (t, _) => _paramData[index] = t);
+            yield return PackAndCompress((List<Func<PixelTexture>>)_paramData[i]!, (t, _) => _paramData[index] = t);
         }
     }
 
-    private List<PixelTexture> CollectMainTextures()
+    /// <summary>The readable copies of the parts' main textures, each made when called (on the worker).</summary>
+    private List<Func<PixelTexture>> CollectMainTextures()
     {
-        var list = new List<PixelTexture>();
+        var list = new List<Func<PixelTexture>>();
         foreach (var s in _smrs)
         {
             var t = (PixelTexture)s.SharedMaterial!.MainTexture!;
             EngineLog.Log("Texture2D[" + t.Name + "]'s format is " + t.Format + ".");
-            list.Add(Texture2DFromUnreadble(t));
+            list.Add(() => Texture2DFromUnreadble(t));
         }
         return list;
     }
 
-    /// <summary>Packs the textures into one atlas of at most 512, destroys them, compresses the atlas and hands it on with the rectangles.</summary>
-    public static IEnumerator PackAndCompress(List<PixelTexture> textures, Action<PixelTexture?, Engine.Rect[]> callback)
+    /// <summary>
+    /// On the texture worker: makes the textures, packs them into one atlas of at most 512, destroys them, runs
+    /// <paramref name="packed"/> with the rectangles and compresses the atlas; then hands the atlas on with the rectangles
+    /// (none, and no atlas, where it could not be made).
+    /// </summary>
+    public static IEnumerator PackAndCompress(IReadOnlyList<Func<PixelTexture>> textures, Action<PixelTexture?, Engine.Rect[]> callback,
+        Action<Engine.Rect[]>? packed = null)
     {
-        var atlas = new PixelTexture(COMBINED_TEXTURE_SIZE, COMBINED_TEXTURE_SIZE, TextureFormat.RGB24, mipChain: true) { Name = "atlas" };
-        var rects = TexturePacker.Pack(atlas, textures, 0, COMBINED_TEXTURE_SIZE);
-        atlas.RecomputeMips();
-        foreach (var t in textures) t.Destroy();
-        var compress = new CompressTexture(atlas);
+        Engine.Rect[] rects = [];
+        var compress = new CompressTexture(() =>
+        {
+            var parts = new List<PixelTexture>(textures.Count);
+            try
+            {
+                foreach (var make in textures) parts.Add(make());
+                var atlas = new PixelTexture(COMBINED_TEXTURE_SIZE, COMBINED_TEXTURE_SIZE, TextureFormat.RGB24, mipChain: true) { Name = "atlas" };
+                var cells = TexturePacker.Pack(atlas, parts, 0, COMBINED_TEXTURE_SIZE);
+                atlas.RecomputeMips();
+                packed?.Invoke(cells);
+                rects = cells;
+                return atlas;
+            }
+            finally
+            {
+                foreach (var t in parts) t.Destroy();
+            }
+        });
         yield return compress;
-        atlas.Destroy();
-        callback(compress.compressedTexture, rects);
+        callback(compress.compressedTexture, compress.compressedTexture == null ? [] : rects);
     }
 
     /// <summary>A readable RGBA copy with mip levels, named like the source.</summary>

@@ -72,14 +72,14 @@ public sealed class BattleRequests : IRequestTable
             session.Send(OpCode.QUIT_BATTLE, new QuitSingleBattleRes { result = 0 });
             if (BattleRules.FightOf(session) is { } fight) server.Options.Battles.Quit(session, fight);
         }),
-        RequestRoute.Of<GetCampaignInfoReq>(OpCode.GET_CAMPAIGN_INFO, Access.Character, (_, session, req) =>
-            session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>(), req.campaignIds))),
+        RequestRoute.Of<GetCampaignInfoReq>(OpCode.GET_CAMPAIGN_INFO, Access.Character, (server, session, req) =>
+            session.Send(OpCode.GET_CAMPAIGN_INFO, BattleRules.Counts(session.State<BattleState>().On(server.Now), req.campaignIds))),
         RequestRoute.Of<SweepEliteMonsterReq>(OpCode.SWEEP_ELITE_MONSTER, Access.Character, (server, session, req) =>
         {
             // A feature's own campaign (a chapter instance) is swept by its rules.
             if (!server.Hooks<IChallengeCheck>().Any(check => check.Sweep(server, session, req)))
             {
-                var swept = server.Options.Battles.Sweep(session, session.State<BattleState>(), req.campaignId);
+                var swept = server.Options.Battles.Sweep(session, session.State<BattleState>().On(server.Now), req.campaignId);
                 session.Send(OpCode.SWEEP_ELITE_MONSTER, swept);
                 foreach (var reward in swept.rewardList) BattleRules.PayVictory(session, reward);
             }

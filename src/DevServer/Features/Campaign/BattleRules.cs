@@ -51,6 +51,19 @@ public sealed partial class BattleState
 {
     internal Fight? Fight;
     internal readonly Dictionary<int, int> Entries = [];
+
+    /// <summary>The server's date the entries count on (<see cref="DayChanged.DayOf"/>).</summary>
+    internal int Day;
+
+    /// <summary>The state as of the server's time: entries of an earlier day are gone, the day's are whole again.</summary>
+    internal BattleState On(DateTimeOffset now)
+    {
+        var day = DayChanged.DayOf(now);
+        if (day == Day) return this;
+        Entries.Clear();
+        Day = day;
+        return this;
+    }
 }
 
 /// <summary>A running battle: its fighters, its clock and how it ended.</summary>
@@ -284,7 +297,7 @@ public sealed class BattleRules
     /// </summary>
     public void CreateInstance(GameServer server, Session session, ChallengeInstanceReq challenge)
     {
-        var state = session.State<BattleState>();
+        var state = session.State<BattleState>().On(session.Server.Now);
         if (EntriesLeft(state, challenge.campaignId) == 0)
         {
             session.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceRes { resultCode = NoEntriesLeft });
@@ -390,7 +403,7 @@ public sealed class BattleRules
     public int Join(Session session, int battleId)
     {
         var server = session.Server;
-        var state = session.State<BattleState>();
+        var state = session.State<BattleState>().On(session.Server.Now);
         if (FightOf(session) is { } mine)
         {
             if (!ReferenceEquals(mine, server.Store<JoinedBattles>().Find(battleId)) || !AwaitsLoad(session, mine)) return ErrorCodes.Party.JoinBusy;
@@ -903,7 +916,7 @@ public sealed class BattleRules
         var took = fight.Started ? Math.Max(0, (at ?? fight.Elapsed) - fight.BeganAt) : 0;
         var end = new BattleEndRes { battleResult = result, battleType = fight.EndType ?? BattleTypeOf(fight.Campaign), challengeTime = (int)(took / 1000) };
         end.extend.AddRange(fight.EndExtend);
-        var state = session.State<BattleState>();
+        var state = session.State<BattleState>().On(session.Server.Now);
         var reward = new RewardInfoBean();
         if (result == Victory)
         {

@@ -22,9 +22,10 @@ public sealed partial class BattleState : IKeptState
     private sealed record KeptFight(int Campaign, int Position, int Seconds, long Now, bool Started, long BeganAt, long EndsAt, int? Result, int Turn,
         KeptFighter[] Fighters, int JoinId = 0);
 
-    private sealed record Kept(int[][] Entries, KeptFight? Fight);
+    /// <param name="Day">The server's date the entries count on; a text kept before it had one reads as an earlier day's.</param>
+    private sealed record Kept(int[][] Entries, KeptFight? Fight, int Day = 0);
 
-    public string Write() => KeptText.Write(new Kept([.. Entries.OrderBy(e => e.Key).Select(e => new[] { e.Key, e.Value })], Fight is { } f ? Of(f) : _pending));
+    public string Write() => KeptText.Write(new Kept([.. Entries.OrderBy(e => e.Key).Select(e => new[] { e.Key, e.Value })], Fight is { } f ? Of(f) : _pending, Day));
 
     public string? Read(string text)
     {
@@ -33,7 +34,7 @@ public sealed partial class BattleState : IKeptState
         if (kept.Fight is { } f && Refusal(f) is { } refused) return refused;
         Entries.Clear();
         foreach (var e in kept.Entries) Entries[e[0]] = e[1];
-        (Fight, _pending) = (null, kept.Fight);
+        (Day, Fight, _pending) = (kept.Day, null, kept.Fight);
         return null;
     }
 

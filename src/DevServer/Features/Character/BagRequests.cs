@@ -65,7 +65,7 @@ public sealed class BagRequests : IRequestTable
         var reply = new GetAttributesRes();
         reply.attributeInfo.AddRange(PlayerProgress.Attributes(record).attributeInfo);
         reply.attributeInfo.AddRange(EquipmentRules.Fighting(server, session));
-        reply.attributeInfo.Add(Purse.ArenaCoinsOf(server, session));
+        reply.attributeInfo.AddRange(Purse.CoinsOf(server, session));
         session.Send(OpCode.GET_ATTRIBUTES, reply);
     }
 
@@ -78,7 +78,7 @@ public sealed class BagRequests : IRequestTable
 }
 
 /// <summary>
-/// The character's gold, diamonds and guild contribution, kept with its other states: the one purse every
+/// The character's gold, diamonds, guild contribution and coins, kept with its other states: the one purse every
 /// feature pays from and rewards into (the character's record reads and writes the gold and diamonds). A new
 /// one holds what a new character starts with.
 /// </summary>
@@ -94,27 +94,27 @@ public sealed class Purse : IKeptState
     /// <summary>The arena coins (the client's REPUTATION property): earned by arena ranks, spent in the arena shop.</summary>
     public long ArenaCoins { get; set; }
 
-    /// <summary>The property kind the client shows the arena coins under.</summary>
-    public const int ArenaCoinProperty = 105;
+    /// <summary>The maze coins: earned by the mazes' rewards, spent in the maze shop.</summary>
+    public long MazeCoins { get; set; }
+
+    /// <summary>The tower coins: earned by the tower's floors and sweeps, spent in the tower shop.</summary>
+    public long TowerCoins { get; set; }
+
+    /// <summary>The property kinds the client shows the coins under: arena, maze and tower coins.</summary>
+    public const int ArenaCoinProperty = 105, MazeCoinProperty = 109, TowerCoinProperty = 116;
 
     public string Key => "purse";
 
-    public string Write() => KeptText.Write(new List<long> { Gold, Diamond, Contribution, ArenaCoins });
+    public string Write() => KeptText.Write(new List<long> { Gold, Diamond, Contribution, ArenaCoins, MazeCoins, TowerCoins });
 
     public string? Read(string text)
     {
+        // A purse kept before a later amount was kept holds the earlier ones alone: gold, diamonds, contribution, arena, maze and tower coins.
         if (KeptText.Read<List<long>>(text, out var error) is not { } rows) return error;
-        switch (rows)
-        {
-            // A purse kept before diamonds were kept holds the gold alone.
-            case [>= 0 and var gold]: Gold = gold; return null;
-            case [>= 0 and var gold, >= 0 and var diamond]: (Gold, Diamond) = (gold, diamond); return null;
-            case [>= 0 and var gold, >= 0 and var diamond, >= 0 and var contribution]: (Gold, Diamond, Contribution) = (gold, diamond, contribution); return null;
-            case [>= 0 and var gold, >= 0 and var diamond, >= 0 and var contribution, >= 0 and var coins]:
-                (Gold, Diamond, Contribution, ArenaCoins) = (gold, diamond, contribution, coins);
-                return null;
-            default: return "not an amount of gold, one of diamonds, one of guild contribution and one of arena coins";
-        }
+        if (rows.Count is < 1 or > 6 || rows.Any(r => r < 0)) return "not an amount of gold, then of diamonds, guild contribution, arena, maze and tower coins";
+        long At(int i, long otherwise) => i < rows.Count ? rows[i] : otherwise;
+        (Gold, Diamond, Contribution, ArenaCoins, MazeCoins, TowerCoins) = (rows[0], At(1, Diamond), At(2, 0), At(3, 0), At(4, 0), At(5, 0));
+        return null;
     }
 
     public static Purse Of(GameServer server, Session session) => session.State<Purse>();
@@ -122,6 +122,44 @@ public sealed class Purse : IKeptState
     /// <summary>The arena coins as one property (coins an older arena record still held are moved into the purse first).</summary>
     public static AttributeInfoBean ArenaCoinsOf(GameServer server, Session session) =>
         new() { flag = ArenaCoinProperty, value = (int)Math.Clamp(ArenaRequests.SettleCoins(session).ArenaCoins, 0, int.MaxValue) };
+
+    /// <summary>Every coin of the purse as the client's properties: arena, maze and tower coins.</summary>
+    public static IEnumerable<AttributeInfoBean> CoinsOf(GameServer server, Session session)
+    {
+        var purse = ArenaRequests.SettleCoins(session);
+        return [ArenaCoinsOf(server, session), Coin(MazeCoinProperty, purse.MazeCoins), Coin(TowerCoinProperty, purse.TowerCoins)];
+    }
+
+    /// <summary>The coins as one property change of the character.</summary>
+    public static AttributeChangeRes CoinChange(GameServer server, Session session)
+    {
+        var change = new AttributeChangeRes { playerId = session.PlayerId };
+        change.attributeInfo.AddRange(CoinsOf(server, session));
+        return change;
+    }
+
+    private static AttributeInfoBean Coin(int property, long amount) => new() { flag = property, value = (int)Math.Clamp(amount, 0, int.MaxValue) };
+
+    /// <summary>Adds coins of a property kind (or takes them, when negative); false for a kind that is no coin of the purse.</summary>
+    public bool AddCoins(int property, long amount)
+    {
+        switch (property)
+        {
+            case ArenaCoinProperty: ArenaCoins = Progress.Currency.Add(ArenaCoins, amount); return true;
+            case MazeCoinProperty: MazeCoins = Progress.Currency.Add(MazeCoins, amount); return true;
+            case TowerCoinProperty: TowerCoins = Progress.Currency.Add(TowerCoins, amount); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The coins of a property kind held (0 for a kind that is no coin of the purse).</summary>
+    public long CoinsOf(int property) => property switch
+    {
+        ArenaCoinProperty => ArenaCoins,
+        MazeCoinProperty => MazeCoins,
+        TowerCoinProperty => TowerCoins,
+        _ => 0,
+    };
 }
 
 /// <summary>

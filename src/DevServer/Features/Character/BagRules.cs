@@ -174,8 +174,8 @@ public sealed class BagRules
         Give(session, reward.items.Select(i => (i.itemId, i.count)));
 
     /// <summary>
-    /// Pays a whole reward, the one way every feature does: its items into the bag, its gold, diamonds and
-    /// action points into the purse, then the feature's own reply (when it has one to send before the change),
+    /// Pays a whole reward, the one way every feature does: its items into the bag, its gold, diamonds, action points and
+    /// coins into the purse, then the feature's own reply (when it has one to send before the change),
     /// then its experience (which tells the client the new attributes) or the new attributes alone.
     /// </summary>
     public static void Grant(GameServer server, Session session, RewardInfoBean reward, Action? reply = null)
@@ -183,6 +183,7 @@ public sealed class BagRules
         GiveReward(session, reward);
         var record = server.Progress.Get(session.PlayerId);
         long exp = 0;
+        var coins = false;
         lock (record)
             foreach (var a in reward.attributes)
                 switch (a.flag)
@@ -191,10 +192,15 @@ public sealed class BagRules
                     case PlayerProgress.DiamondProperty: record.Diamond = Currency.Add(record.Diamond, a.value); break;
                     case PlayerProgress.ActionPointProperty: record.ActionPoint = Currency.Add(record.ActionPoint, a.value); break;
                     case PlayerProgress.ExpProperty: exp += Math.Max(0, a.value); break;
+                    case Purse.ArenaCoinProperty or Purse.MazeCoinProperty or Purse.TowerCoinProperty:
+                        ArenaRequests.SettleCoins(session).AddCoins(a.flag, a.value);
+                        coins = true;
+                        break;
                     // A content mistake, not the player's: said in the log rather than paid nowhere in silence.
                     default: server.Log($"character {session.PlayerId}: a reward's resource {a.flag} is kept by no purse; {a.value} not paid"); break;
                 }
         reply?.Invoke();
+        if (coins) session.Send(OpCode.ATTRIBUTE_CHANGE, Purse.CoinChange(server, session));
         if (exp > 0) server.GrantExp(session.PlayerId, exp);
         else session.Send(OpCode.ATTRIBUTE_CHANGE, PlayerProgress.Attributes(record));
     }

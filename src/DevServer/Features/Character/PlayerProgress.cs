@@ -64,6 +64,12 @@ public interface IProgressStore
 
     /// <summary>Keeps the tutorials the character has done (ids joined by ",").</summary>
     bool SaveGuidings(long playerId, string done) => false;
+
+    /// <summary>
+    /// Joins the work under way before a record's lock is taken (a work of its own outside one), so that the store's
+    /// writer, which a work holds to its commit, is always taken before a record's lock, never under it.
+    /// </summary>
+    State.GameStore.Work Enlist() => default;
 }
 
 /// <summary>
@@ -108,6 +114,7 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
         var record = Get(playerId);
+        using var work = store?.Enlist();
         lock (record)
         {
             var old = record.Level;
@@ -127,6 +134,7 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     {
         var record = Get(playerId);
         var idText = step.Split('_', 2)[0];
+        using var work = store?.Enlist();
         lock (record)
         {
             if (int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0

@@ -70,9 +70,16 @@ public static class EquipmentRules
     /// </summary>
     public static List<AttributeInfoBean> Fighting(GameServer server, Session session)
     {
-        var list = Fighting(server, session.PlayerId, GridsOf(session).Worn);
-        // The mount on battle fights beside the character: its values add to the character's.
-        if (session.State<MountBook>().OnBattle is { } mount)
+        var list = Fighting(server, session.PlayerId, GridsOf(session).Worn, session.State<MountBook>().OnBattle);
+        CombatPowers.Keep(server, session.PlayerId, list);
+        return list;
+    }
+
+    /// <summary>The fighting values of any character with the pieces it wears and the mount it has on battle, which fights beside it: its values add to the character's.</summary>
+    public static List<AttributeInfoBean> Fighting(GameServer server, long playerId, IEnumerable<int> worn, OwnedMount? mount)
+    {
+        var list = Fighting(server, playerId, worn);
+        if (mount != null)
             foreach (var p in server.Options.Content.Mounts.Properties(mount))
                 if (p.flag <= FightingValues && list.Find(a => a.flag == p.flag) is { } own) own.value = (int)Math.Clamp((long)own.value + p.value, 0, int.MaxValue);
         return list;
@@ -85,7 +92,7 @@ public static class EquipmentRules
     public static List<AttributeInfoBean> Fighting(GameServer server, long playerId, IEnumerable<int> worn)
     {
         var level = server.Progress.Get(playerId).Level;
-        int[] values = [200 + 20 * level, 20 + 2 * level, 10 + level, 20 + 2 * level, 10 + level, 5, 5];
+        int[] values = BaseValues(level);
         var rules = server.Options.Content.Items;
         foreach (var id in worn)
             if (rules.Equipment(id) is { } row)
@@ -95,6 +102,9 @@ public static class EquipmentRules
         if (job > 0) list.Add(new AttributeInfoBean { flag = JobProperty, value = job });
         return list;
     }
+
+    /// <summary>The fighting values of a level before anything worn: health, attack, defence, spell attack, spell defence, critical, block.</summary>
+    public static int[] BaseValues(int level) => [200 + 20 * level, 20 + 2 * level, 10 + level, 20 + 2 * level, 10 + level, 5, 5];
 
     /// <summary>
     /// Another character's details as an inspection shows them: name, character, job, level and fighting
@@ -106,11 +116,13 @@ public static class EquipmentRules
     {
         if (playerId <= 0 || server.Characters.Find(playerId) is not { } c) return null;
         var grids = new List<EquGridInfoBean>();
+        OwnedMount? mount = null;
         var gate = server.States.GateOf(playerId);
         if (gate.TryEnter())
         {
             try
             {
+                mount = server.States.Get<MountBook>(playerId).OnBattle;
                 var worn = server.States.Get<WornGrids>(playerId);
                 if (worn.Started)
                     foreach (var (grid, g) in worn.Grids)
@@ -126,10 +138,14 @@ public static class EquipmentRules
         {
             playerId = playerId, playerName = c.Name, characterId = c.CharacterId, jobId = server.Options.Content.Items.JobOf(c.CharacterId),
             isOnline = server.Sessions.Any(s => s.PlayerId == playerId && !s.IsClosed) ? 1 : 0,
+            factionName = server.Store<Guilds>().GuildOf(playerId)?.Name ?? "",
         };
         bean.equs.AddRange(grids);
         bean.att.Add(new AttributeInfoBean { flag = DevServer.Progress.PlayerProgress.LevelProperty, value = server.Progress.Get(playerId).Level });
-        bean.att.AddRange(Fighting(server, playerId, grids.Select(g => g.itemId)));
+        var fighting = Fighting(server, playerId, grids.Select(g => g.itemId), mount);
+        bean.att.AddRange(fighting);
+        // The one combat power, as every other window that shows him tells it.
+        bean.att.Add(new AttributeInfoBean { flag = CombatPowers.Property, value = CombatPower.Of(fighting.Select(a => (a.flag, a.value))) });
         return bean;
     }
 

@@ -10,7 +10,7 @@ public sealed class FateEvents : IGameEventSubscriber
     {
         events.On<BattleEnded>((server, e) =>
         {
-            if (e.Won && e.Map is { } map) server.Options.Content.Fates.CampaignWon(e.Session, map, e.Campaign, server.Options.Content.Now());
+            if (e.Won && e.Map is { } map) server.Options.Content.Fates.CampaignWon(e.Session, map, e.Campaign, server.NowSeconds);
         });
     }
 }

@@ -58,9 +58,12 @@ public static class AccountRules
             session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = ReloginRefused });
             return;
         }
+        // Under the character's gate, kept before it is let go, as a character login (the request ran under the session's gate).
+        using var gate = server.States.GateOf(playerId).EnterScope();
         server.EnterGame(session, playerId);
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
-        using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId, Relogin: true));
+        server.Events.Publish(new LoggedIn(session, playerId, Relogin: true));
+        if (!server.Keep(playerId)) session.Close();
     }
 
     /// <summary>A heartbeat is answered, unless the session has been made silent.</summary>

@@ -30,13 +30,17 @@ public sealed class Accounts : IDisposable
     private readonly ConcurrentDictionary<long, string> _owners = new();
     private readonly ConcurrentDictionary<string, Lock> _accountLocks = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
-    private TimeProvider _clock = TimeProvider.System;
+    private readonly TimeProvider _clock;
 
     /// <summary>One account's token: the token itself only while this server issued or was shown it, else its hash alone.</summary>
     private sealed record Issued(string Uid, string? Token, byte[] Hash, DateTimeOffset Expires);
 
-    public Accounts(int capacity = DefaultCapacity) =>
+    /// <summary>The tokens of a server: they expire on its clock.</summary>
+    public Accounts(TimeProvider clock, int capacity = DefaultCapacity)
+    {
+        _clock = clock;
         Capacity = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity), "keeps at least one account");
+    }
 
     public int Capacity { get; }
 
@@ -53,12 +57,11 @@ public sealed class Accounts : IDisposable
     /// Keeps the tokens in the data folder from now on, and takes the ones kept there before (the newest
     /// <see cref="Capacity"/> that have not expired). The server calls it once it holds the folder.
     /// </summary>
-    public void Keep(string dataFolder, TimeProvider clock)
+    public void Keep(string dataFolder)
     {
         lock (_gate)
         {
             if (_db != null) throw new InvalidOperationException("the tokens are kept already");
-            _clock = clock;
             var db = StoreFile.Open(dataFolder, FileName);
             try
             {

@@ -55,12 +55,16 @@ public static class CharacterRules
     public static void Delete(GameServer server, Session session, DeletePlayerReq req)
     {
         var playerId = req.playerId;
-        var deleted = server.Characters.Delete(session.AccountId!, playerId);
-        if (deleted)
-        {
-            server.States.Remove(playerId);
-            server.Log($"session {session.Id}: character {playerId} deleted");
-        }
+        var deleted = false;
+        // Under the character's gate, taken before the store's writer (a battle step of the character holds the gate
+        // while it waits for the writer); only one of the account's characters has its gate looked up.
+        if (server.Characters.Find(playerId) is { } c && c.Account == session.AccountId)
+            using (server.States.GateOf(playerId).EnterScope())
+            {
+                deleted = server.Characters.Delete(session.AccountId!, playerId);
+                if (deleted) server.States.Remove(playerId);
+            }
+        if (deleted) server.Log($"session {session.Id}: character {playerId} deleted");
         session.Send(OpCode.DELET_PLAYER, new DeletePlayerRes { result = deleted ? 0 : DeleteRefused, playerId = playerId });
     }
 
@@ -77,6 +81,9 @@ public static class CharacterRules
             GameServer.SendError(session, ServerError.NotYourCharacter);
             return;
         }
+        // The character's gate from here on: its place and its login's states are written and kept under it, and the
+        // store's writer, which the place takes, is never held while a gate is waited for.
+        using var gate = server.States.GateOf(playerId).EnterScope();
         server.EnterGame(session, playerId);
         server.Accounts.AddPlayer(c.Account, playerId);
         var reply = new LoginRes
@@ -99,11 +106,16 @@ public static class CharacterRules
         var back = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At);
         if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
-        // Then the character's level, experience and resources, which the main display shows, and what it wears.
-        session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(server.Progress.Get(playerId)));
+        // Then the character's level, experience and resources (its coins too), which the main display shows, and what it wears.
+        var attributes = Progress.PlayerProgress.Attributes(server.Progress.Get(playerId));
+        using (server.States.GateOf(playerId).EnterScope()) attributes.attributeInfo.AddRange(Purse.CoinsOf(server, session));
+        session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
         using (server.States.GateOf(playerId).EnterScope()) session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
         using (server.States.GateOf(playerId).EnterScope()) server.Events.Publish(new LoggedIn(session, playerId));
+        // Kept before the character's gate is let go (the request itself ran under the session's own gate): a login
+        // whose changes the store refused is not answered, its connection is closed.
+        if (!server.Keep(playerId)) session.Close();
     }
 }

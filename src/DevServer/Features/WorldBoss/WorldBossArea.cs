@@ -19,7 +19,7 @@ public sealed class WorldBossArea : IAreaGate
         var visit = session.State<WorldBossVisit>();
         if (rules.IsArea(req.mapId))
         {
-            if (rules.RefuseEnter(req.mapId) is not 0 and var refused)
+            if (rules.RefuseEnter(req.mapId, server.Now) is not 0 and var refused)
             {
                 server.Log($"session {session.Id}: the world boss's area {req.mapId} is closed now");
                 GameServer.SendError(session, refused);

@@ -13,10 +13,11 @@ public sealed class WorldBossChallenge : IChallengeCheck
         if (!rules.IsBossCampaign(req.campaignId)) return 0;
         var visit = session.State<WorldBossVisit>();
         var record = server.Progress.Get(session.PlayerId);
+        var now = server.Now;
         int refused, fee;
         lock (record)
         {
-            refused = rules.RefuseChallenge(server.Store<WorldBossRanks>(), req.campaignId, server.Options.World.MapOf(session.PlayerId), visit, record.Diamond, out fee);
+            refused = rules.RefuseChallenge(server.Store<WorldBossRanks>(), req.campaignId, server.Options.World.MapOf(session.PlayerId), visit, record.Diamond, now, out fee);
             if (refused == 0) record.Diamond -= fee;
         }
         if (refused != 0)
@@ -24,7 +25,7 @@ public sealed class WorldBossChallenge : IChallengeCheck
             server.Log($"session {session.Id}: world boss challenge {req.campaignId} refused ({refused})");
             return refused;
         }
-        rules.Challenged(visit);
+        rules.Challenged(visit, now);
         if (fee > 0) session.Send(OpCode.ATTRIBUTE_CHANGE, Progress.PlayerProgress.Attributes(record));
         return 0;
     }
@@ -33,6 +34,6 @@ public sealed class WorldBossChallenge : IChallengeCheck
     public void Created(GameServer server, Session session, int campaign)
     {
         if (server.Options.Content.WorldBoss.IsBossCampaign(campaign) && BattleRules.FightOf(session) is { Started: false } fight && fight.Campaign == campaign)
-            server.Options.Content.WorldBoss.FightStarted(server.Store<WorldBossRanks>(), session.PlayerId, campaign, [.. fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam)]);
+            server.Options.Content.WorldBoss.FightStarted(server.Store<WorldBossRanks>(), session.PlayerId, campaign, [.. fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam)], server.Now);
     }
 }

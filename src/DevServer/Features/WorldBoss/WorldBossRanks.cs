@@ -21,8 +21,8 @@ public sealed class WorldBossRanks : IServerStore, IDisposable
     private readonly GameStore _store;
     private readonly bool _ownsStore;
 
-    /// <summary>The rankings of a server, whose clock becomes the world boss's schedule's (unless a test set its own).</summary>
-    public WorldBossRanks(PartContext context) : this(context.Store) => context.Content.WorldBoss.UseClock(context.Clock);
+    /// <summary>The rankings of a server, in its store.</summary>
+    public WorldBossRanks(PartContext context) : this(context.Store) { }
 
     /// <summary>The rankings of a data folder (in memory without one), in a store of their own.</summary>
     public WorldBossRanks(string? dataFolder) : this(new GameStore(dataFolder)) => _ownsStore = true;

@@ -14,10 +14,13 @@ public sealed class WorldBossRequests : IRequestTable
     [
         // A ranking of no activity (a HUD shown without the icon's click before it) is the running event's.
         RequestRoute.Of<GetBossRankReq>(OpCode.GET_BOSS_RANK, Access.Character, (server, session, req) =>
+        {
+            var now = server.Now;
             session.Send(OpCode.GET_BOSS_RANK, server.Options.Content.WorldBoss.Rank(server.Store<WorldBossRanks>(), session.PlayerId,
-                req.activityId != 0 ? req.activityId : server.Options.Content.WorldBoss.Running()))),
+                req.activityId != 0 ? req.activityId : server.Options.Content.WorldBoss.Running(now), now));
+        }),
         RequestRoute.Of<GetBossStateReq>(OpCode.GET_BOSS_STATE, Access.Character, (server, session, _) =>
-            session.Send(OpCode.GET_BOSS_STATE, server.Options.Content.WorldBoss.State(server.Store<WorldBossRanks>(), session.State<WorldBossVisit>()))),
+            session.Send(OpCode.GET_BOSS_STATE, server.Options.Content.WorldBoss.State(server.Store<WorldBossRanks>(), session.State<WorldBossVisit>(), server.Now))),
     ];
 
     /// <summary>A battle's end: a world boss's counts its damage for the character.</summary>
@@ -26,6 +29,6 @@ public sealed class WorldBossRequests : IRequestTable
         var rules = server.Options.Content.WorldBoss;
         if (!rules.IsBossCampaign(campaign) || BattleRules.FightOf(session) is not { } fight) return;
         var damage = rules.FightDamage(session.PlayerId, [.. fight.Fighters.Where(f => f.Team == BattleRules.MonsterTeam)]);
-        rules.Damaged(server.Store<WorldBossRanks>(), session.PlayerId, server.Characters.Find(session.PlayerId)?.Name ?? "", campaign, damage);
+        rules.Damaged(server.Store<WorldBossRanks>(), session.PlayerId, server.Characters.Find(session.PlayerId)?.Name ?? "", campaign, damage, server.Now);
     }
 }

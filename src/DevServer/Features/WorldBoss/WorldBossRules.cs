@@ -72,18 +72,6 @@ public sealed class WorldBossRules
 
     public int Price { get; private set; }
 
-    /// <summary>The clock the schedule is read on: the server's (<see cref="UseClock"/>), unless a test set its own.</summary>
-    public Func<DateTimeOffset> Now
-    {
-        get => _now ?? (() => DateTimeOffset.UtcNow);
-        set => _now = value;
-    }
-
-    private Func<DateTimeOffset>? _now;
-
-    /// <summary>A server's clock becomes the schedule's, when no clock was set before.</summary>
-    public void UseClock(TimeProvider clock) => _now ??= clock.GetUtcNow;
-
     public static WorldBossRules Empty => new();
 
     public static WorldBossRules Load(string folder)
@@ -118,35 +106,34 @@ public sealed class WorldBossRules
     /// <summary>The date of the server's day, as the number of days since 0001-01-01: each day has a ranking of its own.</summary>
     private static int DateOf(DateTimeOffset now) => DateOnly.FromDateTime(now.DateTime).DayNumber;
 
-    /// <summary>The activity whose hours hold now (the later row of overlapping ones), or 0.</summary>
-    public int Running()
+    /// <summary>The activity whose hours hold <paramref name="now"/> (the later row of overlapping ones), or 0.</summary>
+    public int Running(DateTimeOffset now)
     {
-        var now = Now();
         var second = (int)now.TimeOfDay.TotalSeconds;
         var day = DayOf(now);
         return _slots.LastOrDefault(s => s.Days.Contains(day) && s.Start <= second && second <= s.End)?.Activity ?? 0;
     }
 
     /// <summary>Whether the boss of the running event has taken its whole health today.</summary>
-    public bool Fallen(WorldBossRanks ranks, int campaign, int activity) =>
-        activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && ranks.Total(activity, DateOf(Now())) >= c.Hp;
+    public bool Fallen(WorldBossRanks ranks, int campaign, int activity, DateTimeOffset now) =>
+        activity != 0 && _campaigns.TryGetValue(campaign, out var c) && c.Hp > 0 && ranks.Total(activity, DateOf(now)) >= c.Hp;
 
     /// <summary>Why a character may not enter the map now, or 0: the boss area opens only while an event runs.</summary>
-    public int RefuseEnter(int map) => IsArea(map) && Running() == 0 ? NotOpen : 0;
+    public int RefuseEnter(int map, DateTimeOffset now) => IsArea(map) && Running(now) == 0 ? NotOpen : 0;
 
     /// <summary>
     /// Why a character standing on <paramref name="map"/> may not challenge the campaign, or 0 (any campaign that is no
     /// world boss's). The fee is asked for during the rest after the last challenge (<paramref name="diamonds"/> then pays it).
     /// </summary>
-    public int RefuseChallenge(WorldBossRanks ranks, int campaign, int map, WorldBossVisit visit, long diamonds, out int fee)
+    public int RefuseChallenge(WorldBossRanks ranks, int campaign, int map, WorldBossVisit visit, long diamonds, DateTimeOffset now, out int fee)
     {
         fee = 0;
         if (!_campaigns.TryGetValue(campaign, out var c)) return 0;
-        var activity = Running();
+        var activity = Running(now);
         if (activity == 0) return NotOpen;
         if (map != c.Map) return NotInArea;
-        if (Fallen(ranks, campaign, activity)) return BossFallen;
-        if (Now().ToUnixTimeSeconds() < visit.FreeAt)
+        if (Fallen(ranks, campaign, activity, now)) return BossFallen;
+        if (now.ToUnixTimeSeconds() < visit.FreeAt)
         {
             if (diamonds < Price) return NotEnoughDiamonds;
             fee = Price;
@@ -161,11 +148,11 @@ public sealed class WorldBossRules
     /// A boss fight begins from the health everyone's damage of the running event has left: the damage counted so far is
     /// taken from its monsters in order, each kept at 1 at least (the boss falls only by a blow in the fight).
     /// </summary>
-    public void FightStarted(WorldBossRanks ranks, long player, int campaign, IReadOnlyList<Fighter> monsters)
+    public void FightStarted(WorldBossRanks ranks, long player, int campaign, IReadOnlyList<Fighter> monsters, DateTimeOffset now)
     {
-        var activity = Running();
+        var activity = Running(now);
         if (!IsBossCampaign(campaign) || activity == 0) return;
-        var taken = ranks.Total(activity, DateOf(Now()));
+        var taken = ranks.Total(activity, DateOf(now));
         foreach (var m in monsters)
         {
             if (taken <= 0) break;
@@ -185,21 +172,21 @@ public sealed class WorldBossRules
     }
 
     /// <summary>A challenge made: the rest starts.</summary>
-    public void Challenged(WorldBossVisit visit) => visit.FreeAt = Now().ToUnixTimeSeconds() + RestSeconds;
+    public void Challenged(WorldBossVisit visit, DateTimeOffset now) => visit.FreeAt = now.ToUnixTimeSeconds() + RestSeconds;
 
     /// <summary>A world boss battle ended: the damage its monsters took counts for the character in the running event.</summary>
-    public void Damaged(WorldBossRanks ranks, long player, string name, int campaign, long damage)
+    public void Damaged(WorldBossRanks ranks, long player, string name, int campaign, long damage, DateTimeOffset now)
     {
-        var activity = Running();
+        var activity = Running(now);
         if (!IsBossCampaign(campaign) || activity == 0 || damage <= 0) return;
-        ranks.Add(activity, DateOf(Now()), player, name, damage);
+        ranks.Add(activity, DateOf(now), player, name, damage);
     }
 
     /// <summary>The ranking of an activity today, by damage (ties by who came first), and the character's own line when it has one.</summary>
-    public GetBossRankRes Rank(WorldBossRanks ranks, long player, int activity)
+    public GetBossRankRes Rank(WorldBossRanks ranks, long player, int activity, DateTimeOffset now)
     {
         var res = new GetBossRankRes();
-        var lines = ranks.Lines(activity, DateOf(Now()));
+        var lines = ranks.Lines(activity, DateOf(now));
         for (var i = 0; i < lines.Count; i++)
         {
             var bean = new RankInfoBean { playerName = lines[i].Name, rank = i + 1, hurt = lines[i].Damage };
@@ -210,9 +197,9 @@ public sealed class WorldBossRules
     }
 
     /// <summary>The boss's state (1 fallen, 0 alive) and when the character's next free challenge comes.</summary>
-    public GetBossStateRes State(WorldBossRanks ranks, WorldBossVisit visit)
+    public GetBossStateRes State(WorldBossRanks ranks, WorldBossVisit visit, DateTimeOffset now)
     {
-        var activity = Running();
-        return new GetBossStateRes { lastChallengeTime = visit.FreeAt, bossState = _campaigns.Keys.Any(c => Fallen(ranks, c, activity)) ? 1 : 0 };
+        var activity = Running(now);
+        return new GetBossStateRes { lastChallengeTime = visit.FreeAt, bossState = _campaigns.Keys.Any(c => Fallen(ranks, c, activity, now)) ? 1 : 0 };
     }
 }

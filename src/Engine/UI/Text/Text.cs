@@ -95,6 +95,9 @@ public sealed class Text : Graphic, ILayoutElement
         SharedGenerator.Measure(Chars, Settings, _settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity).Y;
 
     /// <summary>The text's size without wrapping, for callers that size things around a text.</summary>
+    /// <summary>What the text shows: the characters drawn (its markup read when it supports markup), and whether any is drawn in another size, colour or style than its own.</summary>
+    public (string Characters, bool Styled) Shown => SharedGenerator.Read(Chars, Settings);
+
     public Vector2 GetPreferredSize() => SharedGenerator.Measure(Chars, Settings, float.PositiveInfinity);
 
     protected override void OnPopulateMesh(UIMesh mesh)

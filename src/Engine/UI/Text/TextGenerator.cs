@@ -141,6 +141,23 @@ public sealed class TextGenerator
         return best;
     }
 
+    /// <summary>
+    /// What a text shows once its markup is read as <see cref="Populate"/> reads it: the characters drawn, and
+    /// whether any of them is drawn in another size, colour or style than the settings give.
+    /// </summary>
+    public (string Characters, bool Styled) Read(ReadOnlySpan<char> text, in TextSettings settings)
+    {
+        Parse(text, settings, settings.FontSize);
+        var sb = new System.Text.StringBuilder(_chars.Count);
+        var styled = false;
+        foreach (var c in _chars)
+        {
+            sb.Append(char.ConvertFromUtf32(c.CodePoint));
+            styled |= c.Size != settings.FontSize || c.Style != settings.Style || c.Color != settings.Color;
+        }
+        return (sb.ToString(), styled);
+    }
+
     private void Parse(ReadOnlySpan<char> text, in TextSettings settings, int baseSize)
     {
         _chars.Clear();

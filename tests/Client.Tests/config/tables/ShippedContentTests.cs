@@ -424,4 +424,26 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
         Assert.All(Enum.GetValues<TaskType>(), type => Assert.Contains(quests, q => q.TaskType == type));
         Assert.Empty(pack.Errors);
     }
+
+    [Fact]
+    public void Every_interface_document_builds_with_the_games_components()
+    {
+        ObjectTree.RegisterAssembly(typeof(Client.UI.UIRichText).Assembly);
+        var failed = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentPackFixture.SourceContent, "UI"), "*.json", SearchOption.AllDirectories))
+        {
+            // Interface documents are object trees; a sprite's slicing or the world map's layout are other formats.
+            using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)))
+                if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object || !doc.RootElement.TryGetProperty("components", out _)) continue;
+            try
+            {
+                ObjectTree.LoadTemplate(file).Destroy();
+            }
+            catch (Exception e)
+            {
+                failed.Add($"{Path.GetRelativePath(ContentPackFixture.SourceContent, file)}: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
 }

@@ -4,7 +4,6 @@ using Client.Features.Character;
 using Client.Features.Commerce;
 using Client.Tests.UI;
 using Client.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Tests.Features.Commerce;
 
@@ -28,7 +27,7 @@ public sealed class MountFragmentPurchaseTests : IDisposable
         protected override void OnUnload() { }
 
         [ReceiveNoti(BulkPurchasNoti.OPEN_SHOP_ITEM_WINDOW)]
-        public void On(INotification n) => Windows.Add((BulkPurchasVO)n.Body!);
+        public void On(BulkPurchasVO vo) => Windows.Add(vo);
     }
 
     public MountFragmentPurchaseTests()
@@ -56,9 +55,9 @@ public sealed class MountFragmentPurchaseTests : IDisposable
         if (offer == FragmentOffer.Window)
         {
             var vo = Assert.Single(_module.Windows);
-            Assert.Equal((ShopEnum.MOUNT_FRAGEMENT, 801, 7), (vo.Kind, vo.Slot.instanceId, vo.Slot.maxBuyCount));
+            Assert.Equal((ShopEnum.MOUNT_FRAGEMENT, 40010, 7), (vo.ShopTypeEnum, vo.ItemID, vo.MaxAmount));
             // The window offers what the needed count and the diamonds allow.
-            Assert.Equal(1, ShopRules.BulkMaximum(vo.Slot.maxBuyCount, vo.Slot.boughtCount, vo.Slot.price, diamonds));
+            Assert.Equal(1, BulkPurchaseBaseMediator.MaxOf(vo.MaxAmount, diamonds, MountFragmentPurchase.SlotOf(40010, 7)!.price));
         }
         else
         {

@@ -60,7 +60,7 @@ public sealed class RechargeRulesTests : IDisposable
     [InlineData(new[] { 0, 1, 2, 3, 4 }, 5, 5)]
     [InlineData(new[] { 0 }, 0, 0)]
     public void The_vip_window_opens_on_the_first_unclaimed_level_below_the_players(int[] claimed, int vipLevel, int target) =>
-        Assert.Equal(target, VipRules.TargetLevel(claimed, vipLevel));
+        Assert.Equal(target, VipMediator.GetTargetVipLv(claimed, vipLevel));
 
     [Theory]
     [InlineData(new[] { 0 }, 2, 1, VipGiftButton.Claim)]

@@ -72,19 +72,20 @@ public sealed class ShopRulesTests
         Assert.Null(du.GetShopInfoByType(ShopEnum.RARE));
     }
 
-    // The most purchases: what the limit leaves and what the currency pays for; a price of 0 limits nothing; never below 0.
+    // The most purchases: without a caller's limit what the owned currency pays for; with one, the limit lowered to what
+    // is paid for; a negative limit keeps one; a price of 0 limits nothing.
     [Theory]
-    [InlineData(5, 2, 10, 1000, 3)]
-    [InlineData(5, 2, 10, 25, 2)]
-    [InlineData(5, 5, 10, 1000, 0)]
-    [InlineData(5, 7, 10, 1000, 0)]
-    [InlineData(5, 0, 10, 9, 0)]
-    [InlineData(5, 0, 10, 10, 1)]
-    [InlineData(20, 0, 0, 0, 20)]
-    [InlineData(0, 0, 10, 1000, 99)]
-    [InlineData(0, 0, 10, -50, 0)]
-    public void The_bulk_maximum_takes_the_limit_and_the_currency_owned(int max, int bought, int price, long owned, int most) =>
-        Assert.Equal(most, ShopRules.BulkMaximum(max, bought, price, owned));
+    [InlineData(0, 250, 100, 2)]
+    [InlineData(5, 1000, 100, 5)]
+    [InlineData(5, 300, 100, 3)]
+    [InlineData(5, 99, 100, 0)]
+    [InlineData(0, 99, 100, 0)]
+    [InlineData(-1, 0, 100, 1)]
+    [InlineData(20, 0, 0, 20)]
+    [InlineData(0, 0, 0, 99)]
+    [InlineData(0, -50, 10, 0)]
+    public void The_bulk_maximum_takes_the_callers_limit_and_the_currency_owned(int max, long owned, int price, int most) =>
+        Assert.Equal(most, BulkPurchaseBaseMediator.MaxOf(max, owned, price));
 
     private static ShopItemInfo Slot(int currency, int price, int canBuy = 1, int bought = 0, int max = 0, int vip = 0) =>
         new() { currency = currency, price = price, canBuy = canBuy, boughtCount = bought, maxBuyCount = max, vipLV = vip };
@@ -104,6 +105,10 @@ public sealed class ShopRulesTests
     [InlineData(ShopEnum.GIFTPACK, 2, 60, 1, 1, 1, 0, 1000, BuyChoice.Nothing)] // a sold-out pack raises no purchase
     [InlineData(ShopEnum.GIFTPACK, 4, 60, 1, 0, 1, 0, 1000, BuyChoice.Nothing)] // gift packs take diamonds or gold only
     [InlineData(ShopEnum.GIFTPACK, 2, 60, 1, 0, 1, 0, 60, BuyChoice.BuyNow)]
+    [InlineData(ShopEnum.BABLESHOP, 9, 30, 1, 0, 0, 0, 30, BuyChoice.BuyNow)] // tower coins in hand: at once
+    [InlineData(ShopEnum.BABLESHOP, 9, 30, 1, 0, 0, 0, 29, BuyChoice.ShortOfCoins)] // short of tower coins: its tip
+    [InlineData(ShopEnum.BABLESHOP, 1, 30, 1, 0, 0, 0, 30, BuyChoice.Confirm)]
+    [InlineData(ShopEnum.BLACKSHOP, 9, 30, 1, 0, 0, 0, 29, BuyChoice.Nothing)] // another tab short of tower coins: nothing
     public void The_buy_sequence_goes_by_kind_currency_and_what_is_owned(ShopEnum kind, int currency, int price, int canBuy, int bought, int max, int vip, long owned, BuyChoice choice) =>
         Assert.Equal(choice, ShopRules.Choose(kind, Slot(currency, price, canBuy, bought, max, vip), owned, 2));
 
@@ -148,8 +153,8 @@ public sealed class ShopRulesTests
     [InlineData(ShopEnum.ACTIVEVALUE_SHOP, null, null, null)]
     public void Each_reply_is_announced_under_its_kinds_name(ShopEnum kind, string? stock, string? refresh, string? bought)
     {
-        Assert.Equal(stock, ShopRules.StockAnnouncement(kind));
+        Assert.Equal(stock, ShopRules.StockAnnouncement(kind)?.Name);
         Assert.Equal(refresh, ShopRules.RefreshAnnouncement(kind)?.Name);
-        Assert.Equal(bought, ShopRules.PurchaseAnnouncement(kind));
+        Assert.Equal(bought, ShopRules.PurchaseAnnouncement(kind)?.Name);
     }
 }

@@ -62,13 +62,10 @@ public sealed class SummonOlderRulesTests
     [Fact]
     public void The_older_button_never_leaves_two_on_battle_and_too_few_pieces_tell_the_player()
     {
-        var rest = SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.REST, 5, 40002);
-        Assert.Equal(SummonNoti.NET_SUMMON_UPDATE_BATTLE, rest.Request);
-        Assert.Equal(new object[] { 5L, true }, (object[])rest.Body!);
-        Assert.Equal((SummonNoti.NET_SUMMON_RECRUIT, (object?)40002), (SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.GET, 0, 40002).Request,
-            SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.GET, 0, 40002).Body));
-        var search = SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.SEARCH, 0, 40002);
-        Assert.Equal((null, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP), (search.Request, search.Tip));
+        Assert.Equal(((bool?)true, 0, 0), SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.REST, 40002));
+        Assert.Equal(((bool?)false, 0, 0), SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.BATTLE, 40002));
+        Assert.Equal(((bool?)null, 40002, 0), SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.GET, 40002));
+        Assert.Equal(((bool?)null, 0, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP), SummonOlderRules.OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum.SEARCH, 40002));
     }
 
     [Fact]

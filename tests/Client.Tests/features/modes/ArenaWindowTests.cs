@@ -122,6 +122,28 @@ public sealed class ArenaWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_player_panels_rank_rewards_are_the_cells_of_what_the_next_days_first_record_pays()
+    {
+        var app = InGame();
+        var module = app.ModuleManager.LoadModule<ArenaModule>()!;
+        module.OnClickIcon();
+        var window = module.arenaMediator!;
+        _net!.RunUntil(() => app.RetrieveProxy<ArenaProxy>()!.PlayerSelfInfo.Rank > 0);
+        var rank = app.RetrieveProxy<ArenaProxy>()!.PlayerSelfInfo.Rank;
+        var shown = ArenaMeidator.RankRewards(rank);
+        Assert.NotEmpty(shown);
+        _net.RunUntil(() => window.View!.Find("RankRewards")!.Children.Count() == shown.Count);
+
+        // The next day's first record pays the rank's reward.
+        var before = Holdings.Of(_net.Server.Game, Me);
+        _net.ServerClock.Advance(TimeSpan.FromDays(1));
+        var asked = Sent(OpCode.GET_ARENA_INFO);
+        app.SendNotification(ArenaNoti.NET_GET_ARENA_INFO, null, CommDir.SEND);
+        _net.RunUntil(() => Sent(OpCode.GET_ARENA_INFO) > asked && Holdings.Of(_net.Server.Game, Me).GainedSince(before).Count > 0);
+        Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(shown));
+    }
+
+    [Fact]
     public void The_exchange_tab_shows_the_arena_shop_and_buys_with_the_arena_coins_of_the_purse()
     {
         var app = InGame();

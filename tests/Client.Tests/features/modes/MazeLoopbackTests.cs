@@ -51,6 +51,7 @@ public sealed class MazeLoopbackTests : IDisposable
                 p.Reconnect(id);
                 if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
                 p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+                p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
                 if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
                 p.App.ModuleManager.LoadModule<RoleModule>();
                 p.App.ModuleManager.LoadModule<TeamModule>();
@@ -99,11 +100,11 @@ public sealed class MazeLoopbackTests : IDisposable
     /// <summary>Aria leads Bram into the party maze: both agree, both stand on its map, and the map's set-up asks for its info.</summary>
     private void EnterTogether()
     {
+        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
-        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
         _f.RunUntil(() => Maze(Aria).waitingMediator != null && Proxy(Bram).WaitBattleLeftTime == 60);
         Act(Bram, () => Bram.App.SendNotification(UnderGroundMazeNoti.NET_ENTER_MAZE_STATE_FEEDBACK, 1, CommDir.SEND));
@@ -127,6 +128,60 @@ public sealed class MazeLoopbackTests : IDisposable
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) > asked && BattleRules.FightOf(SessionOf(p)) != null);
         var session = SessionOf(p);
         using (_f.Server.Game.GateOf(session).EnterScope()) _f.Server.Game.Options.Battles.End(session, BattleRules.FightOf(session)!, BattleRules.Victory);
+    }
+
+    [Fact]
+    public void The_members_arrive_apart_a_point_either_enters_calls_the_other_in_and_the_maze_goes_on_after_the_leader_leaves()
+    {
+        Aria.Listen(Client.Battle.CampaignNoti.JOIN_BATTLE_NET);
+        EnterTogether();
+        // Side by side, not on one spot.
+        var world = _f.Server.Game.Options.World;
+        var (a, b) = (world.Where(IdOf(Aria))!.Value.At, world.Where(IdOf(Bram))!.Value.At);
+        Assert.Equal(((int)(MazeStarts.ArrivalSpacing * WorldMaps.Units), a.Z), (Math.Abs(a.X - b.X), b.Z));
+
+        // Bram, who does not lead, enters the first point: Aria, on the map and in no battle, is called into it.
+        Bram.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = FirstPoint });
+        _f.RunUntil(() => Heard(Aria, Client.Battle.CampaignNoti.JOIN_BATTLE_NET) == 1);
+        var fight = BattleRules.FightOf(SessionOf(Bram))!;
+        lock (fight.Gate) Assert.Contains(IdOf(Aria), fight.Called);
+        using (_f.Server.Game.GateOf(SessionOf(Bram)).EnterScope()) _f.Server.Game.Options.Battles.End(SessionOf(Bram), fight, BattleRules.Victory);
+        _f.RunUntil(() => Proxy(Aria).ChallengedCampaigns.Count == 1 && Proxy(Bram).ChallengedCampaigns.Count == 1);
+
+        // The leader leaves the maze: the maze goes on for Bram, who clears it alone; Aria hears nothing of it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE, 0));
+        _f.RunUntil(() => world.Where(IdOf(Aria))?.Map == 1001);
+        Win(Bram, LastPoint);
+        _f.RunUntil(() => Heard(Bram, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR) == 1);
+        Assert.Equal(0, Heard(Aria, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR));
+        Assert.Equal(1, Heard(Aria, Client.Battle.CampaignNoti.JOIN_BATTLE_NET));
+    }
+
+    [Fact]
+    public void The_maze_s_preview_and_its_success_window_show_what_its_clear_pays_into_the_bag_and_the_purse()
+    {
+        EnterTogether();
+        Win(Aria, FirstPoint);
+        _f.RunUntil(() => Proxy(Bram).ChallengedCampaigns.Count == 1);
+        Win(Bram, LastPoint);
+        _f.RunUntil(() => Maze(Aria).successMediator != null, maxFrames: 5000);
+        var shown = MazeChallengeSucceedMediator.Shown(Proxy(Aria));
+        // As cells, one a reward.
+        Assert.Equal(shown.Count, Maze(Aria).successMediator!.View!.Find("EntityRewards")!.Children.Count());
+        var before = Holdings.Of(_f.Server.Game, IdOf(Aria));
+        // Leaving collects it.
+        Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
+        _f.RunUntil(() => _f.Server.Game.Options.World.Where(IdOf(Aria))?.Map == 1001);
+        var paid = Holdings.Of(_f.Server.Game, IdOf(Aria)).GainedSince(before);
+        Assert.NotEmpty(paid);
+        Assert.Equal(paid, Holdings.Shown(shown));
+
+        // The chapter panel's preview of that maze is the same reward, counts and gold included.
+        GameScene.Instance.CurrentAreaID = 1001;
+        Act(Aria, () => Maze(Aria).OpenMazePanel(TeamMaze));
+        _f.RunUntil(() => Maze(Aria).panelMediator != null);
+        var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()!.GetConfigVOByUndergroundId(TeamMaze)!;
+        Assert.Equal(paid, Holdings.Shown(Maze(Aria).panelMediator!.Preview(row)));
     }
 
     [Fact]
@@ -326,6 +381,7 @@ public sealed class MazeLoopbackTests : IDisposable
     [Fact]
     public void The_target_panel_marks_the_current_target_takes_no_grey_maze_and_asks_for_the_marked_one_on_closing()
     {
+        foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));

@@ -54,7 +54,12 @@ public sealed class ModeWindowTests : IDisposable
         _ = UIRoot.Instance;
         _net.MakeMain(_net.First);
         var modules = _net.Player.PlayerApp.ModuleManager;
+        // The character the login chose (a warrior): its job picks the drops shown and paid.
+        var app = _net.Player.PlayerApp;
+        if (!app.HasProxy(nameof(Client.Session.UserLoginProxy))) app.RegisterProxy(new Client.Session.UserLoginProxy());
+        app.RetrieveProxy<Client.Session.UserLoginProxy>()!.SetCharacterID(10010);
         modules.LoadModule<WinMan>();
+        modules.LoadModule<Client.Features.Character.RoleModule>();
         modules.LoadModule<CampaignModule>();
         _net.Listen(CampaignNoti.CREATE_INSTANCE, RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER, RewardNoti.SHOW_REWARD_MEDIATOR, PushFigureInstanceNoti.SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL);
         return _net.Player.PlayerApp;
@@ -105,11 +110,15 @@ public sealed class ModeWindowTests : IDisposable
         _net.ServerClock.Advance(TimeSpan.FromSeconds(TowerRules.SweepSeconds));
         _net.RunUntil(() => proxy.GetBabelInfo()!.SweepType == 2);
         Assert.Equal(L.T(TowerTexts.CLAIM), view.TextOf("SweepText"));
+        var before = Holdings.Of(_net.Server.Game, Me);
         Click(view, "BabelSweep", "SweepBtn");
         _net.RunUntil(() => proxy.GetBabelInfo()!.SweepType == 0);
         var shown = Assert.Single(_net.Heard, n => n.Name == RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER);
         Assert.Equal([BabelProxy.SWEEP_TITLE, L.T(BabelProxy.SWEEP_DESC, 10)], ((object[])shown.Body!).Skip(1));
-        Assert.NotEmpty((List<RewardVO>)((object[])shown.Body!)[0]);
+        // The pop-up shows what the claim paid, every item of the ten floors.
+        var paid = Holdings.Of(_net.Server.Game, Me).GainedSince(before);
+        Assert.NotEmpty(paid);
+        Assert.Equal(paid, Holdings.Shown((List<RewardVO>)((object[])shown.Body!)[0]));
 
         // The run is at the record: a free reset sends it back and the counts come from the reply.
         Click(view, "BabelReset", "ResetBtn");
@@ -175,14 +184,17 @@ public sealed class ModeWindowTests : IDisposable
         Assert.True(window.ExtraClaimable(2));
         Click(window.View!, "BabelAwardBox", "AwardBox");
         Assert.Equal(2, window.AwardFloor);
-        // Drop group 2 gives every job three of item 20002 (name text 200002).
-        var lines = window.View!.Document.GetElementByID("AwardLines")!.GameObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
-        Assert.Contains(L.T(200002) + " x3", lines);
+        // Drop group 2 gives every job three of item 20002, and each job its own weapon: one cell a reward.
+        var shown = window.ExtraRewards(module.babelProxy!.GetCampagins()[2]);
+        Assert.Contains(shown, r => r.ItemID == 20002 && r.Amount == 3);
+        Assert.Equal(shown.Count, window.View!.Find("AwardLines")!.Children.Count());
         Assert.Equal(L.T(TowerTexts.CLAIM_EXTRA), window.View!.TextOf("AwardClaimText"));
 
+        var before = Holdings.Of(_net.Server.Game, Me);
         Click(window.View!, "BabelAwardClaim", "AwardClaim");
         Assert.Equal(0, window.AwardFloor);
         _net.RunUntil(() => TipContainer.Instance.tipsShowing.Count > 0);
+        Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(shown));
         Assert.Empty(module.babelProxy!.GetBabelInfo()!.SpecialRewardList);
         Server<TowerBook>(b => Assert.Empty(b.Special));
         // Claimed: the box shows the reward again, and its button only closes the window.
@@ -193,6 +205,59 @@ public sealed class ModeWindowTests : IDisposable
         Click(window.View!, "BabelAwardClaim", "AwardClaim");
         _net.Steps(5);
         Server<TowerBook>(b => Assert.Empty(b.Special));
+    }
+
+    /// <summary>The character wins the campaign's battle (the fight itself stands in for the battle played out).</summary>
+    private void Win(int campaign)
+    {
+        var asked = _net!.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE);
+        _net.Socket.GetCommand(OpCode.BATTLE_CREATE_INSTANCE)!.AddRequest(new ChallengeInstanceReq { campaignId = campaign });
+        var session = _net.Server.Game.Sessions.First(x => x.PlayerId == Me && !x.IsClosed);
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.BATTLE_CREATE_INSTANCE) > asked && BattleRules.FightOf(session) != null);
+        using (_net.Server.Game.GateOf(session).EnterScope()) _net.Server.Game.Options.Battles.End(session, BattleRules.FightOf(session)!, BattleRules.Victory);
+    }
+
+    [Fact]
+    public void The_tower_floor_and_the_chapter_instance_show_what_their_win_pays_and_the_chapter_box_what_its_claim_pays()
+    {
+        var app = InGame();
+        var tower = app.ModuleManager.LoadModule<BabelModule>()!;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, BabelModule.BABEL_ICON_NAME);
+        _net!.RunUntil(() => tower.babelMediator?.View != null && tower.babelProxy!.GetBabelInfo() != null);
+        // The floor to fight, the ground floor: its cells are its win's drops for the character's job.
+        var floor = tower.babelProxy!.GetCampagins()[1];
+        var preview = tower.babelMediator!.Preview(floor);
+        Assert.Equal(preview.Count, tower.babelMediator.View!.Find("EntityRewards")!.Children.Count());
+        var before = Holdings.Of(_net.Server.Game, Me);
+        Win(floor.ID);
+        _net.RunUntil(() => Holdings.Of(_net.Server.Game, Me).GainedSince(before).Count > 0);
+        Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(preview));
+        app.SendNotification(BabelNoti.CLOSE_MEDIATOR);
+
+        var chapters = app.ModuleManager.LoadModule<PushFigureInstanceModule>()!;
+        var proxy = app.RetrieveProxy<PushFigureInstanceProxy>()!;
+        app.SendNotification(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO, null, CommDir.SEND);
+        _net.RunUntil(() => proxy.GetPushFigureInstanceByInstanceType(ChapterRules.ORDINARY) != null);
+        app.SendNotification(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, ChapterRules.ORDINARY);
+        var window = chapters.pushfigureInstanceMediator!;
+        Click(window.View!, "ChapterCell", "Cell_3301");
+        var info = chapters.campaignInfoMediator!;
+        var rewards = info.Rewards();
+        Assert.Equal(rewards.Count, info.View!.Find("EntityRewards")!.Children.Count());
+        before = Holdings.Of(_net.Server.Game, Me);
+        Win(3301);
+        _net.RunUntil(() => Holdings.Of(_net.Server.Game, Me).GainedSince(before).Count > 0);
+        Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(rewards));
+
+        // The box of chapter 1, cleared: its claim pays what its preview shows.
+        Server<ChapterBook>(b => { foreach (var id in new[] { 3301, 3302, 3303 }) b.Cleared[id] = 1; });
+        app.SendNotification(PushFigureInstanceNoti.NET_GET_PUSH_FIGURE_INSTANCE_INFO, null, CommDir.SEND);
+        _net.RunUntil(() => window.getRewardState == 2);
+        var box = window.GetRewardVOs(1);
+        before = Holdings.Of(_net.Server.Game, Me);
+        Click(window.View!, "ChapterBox", "TreasureBox");
+        _net.RunUntil(() => window.getRewardState == 1);
+        Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(box));
     }
 
     [Fact]

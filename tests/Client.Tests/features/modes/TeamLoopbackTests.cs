@@ -38,23 +38,8 @@ public sealed class TeamLoopbackTests : IDisposable
             _ = UIRoot.Instance;
             _all = new (LoopbackPlayer, long)[players.Length];
             for (var i = 0; i < players.Length; i++)
-            {
-                var p = players[i];
-                _f.MakeCurrent(p);
-                p.ConnectAndLogIn();
-                var id = _f.Server.Game.Characters.Register(p.Account, names[i], 10010).Character!.PlayerId;
-                p.Reconnect(id);
-                if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
-                p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
-                if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
-                p.App.ModuleManager.LoadModule<RoleModule>();
-                p.App.ModuleManager.LoadModule<TeamModule>();
-                p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
-                // The world's transfer request, as the world's background module registers it.
-                p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
-                p.Listen(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR, UnderGroundMazeNoti.START_ENTER_COPY);
-                _all[i] = (p, id);
-            }
+                // Each has reached the party's level (the server refuses a party below it).
+                _all[i] = (players[i], Enter(players[i], names[i], PartyLevelExp, windows: i == 0));
             _f.MakeMain(_f.First);
             _f.Steps(3);
         }
@@ -65,6 +50,28 @@ public sealed class TeamLoopbackTests : IDisposable
         }
     }
 
+    /// <summary>A player comes into the game with a new character grown by that much experience, the party's modules loaded.</summary>
+    private long Enter(LoopbackPlayer p, string name, int exp, bool windows = false)
+    {
+        _f.MakeCurrent(p);
+        p.ConnectAndLogIn();
+        var id = _f.Server.Game.Characters.Register(p.Account, name, 10010).Character!.PlayerId;
+        if (exp > 0) _f.Server.Game.Progress.AddExp(id, exp);
+        p.Reconnect(id);
+        if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
+        p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
+        p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
+        if (windows) p.App.ModuleManager.LoadModule<WinMan>();
+        p.App.ModuleManager.LoadModule<RoleModule>();
+        p.App.ModuleManager.LoadModule<TeamModule>();
+        p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
+        // The world's transfer request, as the world's background module registers it.
+        p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+        p.Listen(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR, UnderGroundMazeNoti.START_ENTER_COPY);
+        _f.MakeMain(_f.First);
+        return id;
+    }
+
     public void Dispose()
     {
         foreach (var p in _f.Players) p.App.ModuleManager.UnloadAll();
@@ -73,6 +80,9 @@ public sealed class TeamLoopbackTests : IDisposable
         UILoader.Reset();
         _f.Dispose();
     }
+
+    /// <summary>The experience that takes a new character to the party's level (18).</summary>
+    private const int PartyLevelExp = 11117;
 
     private LoopbackPlayer Aria => _all[0].Player;
     private LoopbackPlayer Bram => _all[1].Player;
@@ -191,6 +201,78 @@ public sealed class TeamLoopbackTests : IDisposable
         Assert.Empty(Team(Dara).OnGetInviteToTeamInfo());
         Assert.Empty(Team(Dara).OnGetRecInviteToTeamInfo());
         Assert.Null(_f.Server.Game.Store<Parties>().PartyOf(IdOf(Dara)));
+    }
+
+    private static bool Notice(string path) => Client.Services.NoticeManger.Instance.RootNode.HasSubnode(path);
+
+    private static string?[] Tips() => [.. TipContainer.Instance.tipsShowing.Select(t => t.desc.Contents?[0] as string)];
+
+    [Fact]
+    public void An_invitation_lights_the_invited_players_request_dots_without_the_party_window_and_joining_puts_them_out()
+    {
+        Invite(Aria, Bram);
+        _f.RunUntil(() => Team(Bram).RequestsPending());
+        // Bram sees it where he stands: the side panel's party tab and the dock's party icon.
+        Assert.True(new PartyPanel().RequestsPending(Bram.App));
+        Assert.True(Notice(TeamViewNoti.REQUEST_NOTICE));
+        Assert.True(Notice(TeamViewNoti.DOCK_REQUEST_NOTICE));
+
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Bram).TeamMumberCount() == 2 && Team(Aria).TeamMumberCount() == 2);
+        // Nothing waits any more, on either end.
+        Assert.False(Team(Bram).RequestsPending());
+        Assert.False(Team(Aria).RequestsPending());
+        Assert.False(Notice(TeamViewNoti.REQUEST_NOTICE));
+        Assert.False(Notice(TeamViewNoti.DOCK_REQUEST_NOTICE));
+    }
+
+    [Fact]
+    public void Below_the_party_level_the_pop_ups_invitation_says_from_which_level_and_the_server_refuses_a_party_either_end_is_below()
+    {
+        var eve = _f.AddPlayer("eve");
+        var eveId = Enter(eve, "Eve", 0);
+        _f.Steps(3);
+        var invitations = _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM);
+        // The operations pop-up's "Invite to party" on Aria, from a character of level 1: the tip, and no request.
+        var detail = new Client.Features.Social.SocialCommonDetailVO { PlayerItemVO = new Client.Features.Social.SocialPlayerVO { playerId = IdOf(Aria), playerName = "Aria" } };
+        Act(eve, () => eve.App.SendNotification(TeamViewNoti.SEND_TEAM_INVITE, detail));
+        _f.RunUntil(() => Tips().Contains(L.T(TeamRules.TIP_OPENS_AT_LEVEL, 18)));
+        _f.Steps(3);
+        Assert.Equal(invitations, _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM));
+
+        // Aria may invite, but not a player below the party's level; nor may a client below it invite or found a party.
+        Act(Aria, () => Team(Aria).SendTeamInvent(eveId, 0, "Eve"));
+        Act(eve, () => eve.App.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { IdOf(Bram), 0 }, CommDir.SEND));
+        Act(eve, () => eve.App.SendNotification(TeamNoti.NET_CREAT_TEAM, 0, CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM) == invitations + 2 && _f.Requests.Any(r => r.Code == OpCode.CREATE_TEAM));
+        _f.Steps(3);
+        var parties = _f.Server.Game.Store<Parties>();
+        Assert.Empty(parties.InvitationsOf(eveId));
+        Assert.Empty(parties.InvitationsOf(IdOf(Bram)));
+        Assert.Null(parties.PartyOf(eveId));
+    }
+
+    [Fact]
+    public void A_leaders_recruiting_line_reaches_a_player_outside_the_party_as_a_party_invitation_of_that_party()
+    {
+        Act(Cato, () => Cato.App.ModuleManager.LoadModule<Client.Features.Social.SocialModule>());
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        Act(Aria, () => Aria.App.SendNotification(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, "come along", CommDir.SEND));
+        List<Client.Features.Social.ChatContentVO> Lines() =>
+            [.. Cato.App.RetrieveProxy<Client.Features.Social.ChatProxy>()!.GetTypeChatList(Client.Features.Social.ChatType.TEAM)];
+        _f.RunUntil(() => Lines().Count == 1);
+        // The line names the party Cato may join by it, and carries the leader's words.
+        var line = Assert.IsType<Client.Features.Social.ChatTeamContentVO>(Lines()[0]);
+        Assert.Equal(Team(Aria).GetTeamInfo().TeamId, line.TeamID);
+        Assert.Equal("Aria", line.chatPlayerName);
+        Assert.Contains("come along", line.chatContent);
+        // A member who does not lead publishes nothing.
+        Act(Bram, () => Bram.App.SendNotification(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, "me too", CommDir.SEND));
+        _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.TEAM_INVITE_PUBLISH) == 2);
+        _f.Steps(5);
+        Assert.Single(Lines());
     }
 
     [Fact]

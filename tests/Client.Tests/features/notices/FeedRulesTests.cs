@@ -91,6 +91,25 @@ public sealed class FeedRulesTests
     }
 
     [Fact]
+    public void Left_as_it_comes_the_pop_up_greets_once_a_day()
+    {
+        var now = new DateTime(2026, 4, 5, 9, 0, 0);
+        var proxy = new ActivityAnnoucementProxy(new MemoryStore(), () => now, _ => new Request(), (_, _) => { });
+        // Its box "do not show again today" stands ticked until the player clears it.
+        Assert.False(proxy.GetSettingOfShowTodaysActivities());
+        Assert.True(proxy.ShouldShowTodaysActivities());
+        now = now.AddHours(3);
+        Assert.False(proxy.ShouldShowTodaysActivities());
+        now = now.AddHours(1);
+        Assert.False(proxy.ShouldShowTodaysActivities());
+        now = now.AddDays(1);
+        Assert.True(proxy.ShouldShowTodaysActivities());
+        // The box cleared: every login of the day shows it again.
+        proxy.SwitchShowTodaysActivies(true);
+        Assert.True(proxy.ShouldShowTodaysActivities());
+    }
+
+    [Fact]
     public void A_later_request_adds_its_purpose_to_the_download_in_flight()
     {
         var sent = new List<string>();

@@ -134,16 +134,22 @@ public sealed class NoticeViewTests : IDisposable
         };
         var panel = new SidePanelView(_ui.Container(), source);
         panel.Show();
+        var sliding = panel.Document.GetElementByID("Row_2")!.GameObject;
         _ui.Host.Advance(0.3);
         Assert.True(panel.isShowing);
         Assert.Equal(SidePanelView.ShownX, panel.PosX);
+        // the slide puts the column in its place: its rows are the ones it slid in with, not made again at its end
+        Assert.Equal(SidePanelView.ShownX, ((Engine.UI.RectTransform)panel.Document.GetElementByID("ColumnedContents")!.GameObject.Transform).AnchoredPosition.X);
+        Assert.Same(sliding, panel.Document.GetElementByID("Row_2")!.GameObject);
+        Assert.NotNull(panel.Document.GetElementByID("Toggles"));
         Assert.Equal([1, 2], panel.Rows.Select(r => r.Id));
         Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
         Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
         // a row is the game's own text: its markup (a quest name's colour, a bold word) draws
-        var row = panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Client.UI.UIRichText>();
+        var row = panel.Document.GetElementByID("Name_2")!.GameObject.GetComponent<Engine.UI.Text>();
         Assert.NotNull(row);
-        Assert.Contains("<b>five</b>", row.text);
+        Assert.True(row.SupportRichText);
+        Assert.Contains("<b>five</b>", row.Value);
         Assert.NotNull(panel.Document.GetElementByID("RemindPoint"));
 
         _ui.Driver.Click(Engine.UI.UIDriver.CenterOf(panel.Document.GetElementByID("Row_2")!.GameObject));
@@ -156,6 +162,40 @@ public sealed class NoticeViewTests : IDisposable
         _ui.Host.Advance(0.3);
         Assert.False(panel.isShowing);
         Assert.Equal(0, panel.PosX);
+        Assert.Null(panel.Document.GetElementByID("Toggles"));
+    }
+
+    [Fact]
+    public void Five_quests_stand_each_on_its_own_row_a_long_text_making_its_row_taller()
+    {
+        const string Long = "Elder Brannoc asks you to find Tamsin in Mossbrook Meadows, past the old mill and over the ford by the willows.";
+        var source = new Source
+        {
+            QuestList = [.. Enumerable.Range(1, 5).Select(i => new SidePanelTask(i, TaskType.MINOR, TaskState.PROCESSING, "Quest " + i, i % 2 == 0 ? Long : "Go", "0/1"))],
+        };
+        var panel = new SidePanelView(_ui.Container(), source);
+        panel.Show();
+        _ui.Host.Advance(0.3);
+        _ui.Host.RunFrame();
+        var rows = panel.Rows.Select(r => panel.Document.GetElementByID("Row_" + r.Id)!.GameObject.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect()).ToList();
+        Assert.Equal(5, rows.Count);
+        for (var i = 1; i < rows.Count; i++)
+            Assert.True(rows[i].Y + rows[i].Height <= rows[i - 1].Y + 0.5f || rows[i - 1].Y + rows[i - 1].Height <= rows[i].Y + 0.5f,
+                $"row {i} at {rows[i]} overlaps the row above at {rows[i - 1]}");
+        foreach (var task in panel.Rows)
+        {
+            var row = panel.Document.GetElementByID("Row_" + task.Id)!.GameObject.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+            var text = panel.Document.GetElementByID("Name_" + task.Id)!.GameObject.GetComponent<Engine.UI.Text>()!;
+            var box = text.RectTransform.GetScreenRect();
+            var height = text.HeightFor(box.Width);
+            Assert.True(height <= box.Height && box.Y >= row.Y && box.Y + box.Height <= row.Y + row.Height,
+                $"row {task.Id}: its text takes {height} of its box {box} in the row {row}");
+        }
+        // the long texts' rows are taller than the short ones', which keep the least height
+        Assert.True(rows[1].Height > rows[0].Height);
+        Assert.Equal(SidePanelView.MinRowHeight, rows[0].Height, 0.5);
+        // the column scrolls: the rows run past the panel's height rather than squeeze together
+        Assert.True(rows.Sum(r => r.Height) > panel.Placement.ContentHeight);
     }
 
     public static TheoryData<string, bool, bool, string?> EmptyCases => new()

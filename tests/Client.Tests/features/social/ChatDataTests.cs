@@ -162,10 +162,10 @@ public sealed class ChatDataTests : IDisposable
     {
         var proxy = new ChatProxy();
         var queued = TipContainer.Instance.QueuedCount;
-        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.MELT_COIN, 5]);
+        proxy.OnRolePropertyValueChanged(Client.Config.PropertyEnum.MELT_COIN, 5);
         Assert.Empty(proxy.GetTypeChatList(ChatType.SYSTEM));
         Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
-        proxy.OnRolePropertyValueChanged([Client.Config.PropertyEnum.GOLD, 500]);
+        proxy.OnRolePropertyValueChanged(Client.Config.PropertyEnum.GOLD, 500);
         Assert.Single(proxy.GetTypeChatList(ChatType.SYSTEM));
         Assert.Equal(queued + 1, TipContainer.Instance.QueuedCount);
     }
@@ -240,10 +240,10 @@ public sealed class ChatDataTests : IDisposable
     public void A_conversation_keeps_its_cap_its_keys_and_its_read_marks()
     {
         using var files = new ChatFiles(42);
-        for (var i = 0; i <= ChatFiles.MAX_CHAT_AMOUNT_SAVE_LOCAL; i++)
+        for (var i = 0; i <= ChatMessageController.MAX_CHAT_AMOUNT_SAVE_LOCAL; i++)
             files.WriteChatMessageContent(new ChatContentVO { sendId = 7, chatTime = i, chatContent = "m" + i }, 9);
         var lines = files.ReadChatMessageContent(9)!;
-        Assert.Equal(ChatFiles.MAX_CHAT_AMOUNT_SAVE_LOCAL, lines.Count);
+        Assert.Equal(ChatMessageController.MAX_CHAT_AMOUNT_SAVE_LOCAL, lines.Count);
         Assert.Equal((1L, "m1", 200L), (lines[0].index, lines[0].chatContent, lines[^1].index));
         files.ModifyChatReadStateByIndex(150, 9);
         Assert.Equal([150L], files.ReadChatMessageContent(9)!.Where(l => l.hasRead == 1).Select(l => l.index));
@@ -254,7 +254,7 @@ public sealed class ChatDataTests : IDisposable
     {
         using (var files = new ChatFiles(42))
             foreach (var t in new[] { "a", "b" }) files.WriteChatMessageContent(new ChatContentVO { sendId = 7, chatContent = t }, 9);
-        var db = new XMLDatabase(42, ChatFiles.FriendPrivateChatFileName);
+        var db = new XMLDatabase(42, ChatMessageController.FriendPrivateChatFileName);
         db.OpenTable("9");
         db.In("not a record");
         db.In("7|x|bad time|0");
@@ -283,12 +283,21 @@ public sealed class ChatDataTests : IDisposable
         Assert.Empty(other.ReadAllChatMessage());
     }
 
-    [Fact]
-    public void A_saved_phrase_is_cut_to_twenty_characters_when_written_and_replaced()
+    [Theory]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaa", "aaaaaaaaaaaaaaaaaaaa")]
+    // An emoji is one character: the twentieth is kept whole, never half of it.
+    [InlineData("aaaaaaaaaaaaaaaaaaa\U0001F600\U0001F600", "aaaaaaaaaaaaaaaaaaa\U0001F600")]
+    // A letter with its accent is one character.
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301",
+        "e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    [InlineData("short", "short")]
+    public void A_saved_phrase_is_cut_to_twenty_characters_when_written_and_replaced(string typed, string kept)
     {
         using var files = new ChatFiles(42);
-        files.WriteChatDefinitionContent(ChatFiles.DefinitionFileName, new ChatDefinitionContentVO { Content = new string('a', 25) });
-        files.ModifyChatDefinitonMessage(ChatFiles.DefinitionFileName, 0, new string('b', 25));
-        Assert.Equal(new string('b', 20), files.ReadChatDefinitionMessages(ChatFiles.DefinitionFileName, -1)![0]);
+        files.WriteChatDefinitionContent(ChatMessageController.DefinitionFileName, new ChatDefinitionContentVO { Content = typed });
+        Assert.Equal(kept, files.ReadChatDefinitionMessages(ChatMessageController.DefinitionFileName, -1)![0]);
+        files.ModifyChatDefinitonMessage(ChatMessageController.DefinitionFileName, 0, "-");
+        files.ModifyChatDefinitonMessage(ChatMessageController.DefinitionFileName, 0, typed);
+        Assert.Equal(kept, files.ReadChatDefinitionMessages(ChatMessageController.DefinitionFileName, -1)![0]);
     }
 }

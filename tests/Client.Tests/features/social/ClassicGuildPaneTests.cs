@@ -30,7 +30,8 @@ public sealed class ClassicGuildPaneTests : IDisposable
         _player = new Player { PlayerID = Me };
         _player.PlayerApp.ModuleManager.LoadModule<WinMan>();
         _player.PlayerApp.RegisterProxy(_guild);
-        foreach (var name in new[] { GuildNoti.NET_GUILD_LIST, GuildNoti.NET_GUILD_DAILY, GuildNoti.NET_GUILD_PRAY })
+        foreach (var name in new[] { GuildNoti.NET_GUILD_LIST, GuildNoti.NET_GUILD_DAILY, GuildNoti.NET_GUILD_PRAY, GuildNoti.NET_GET_GUILD_APPLY_LIST,
+                     GuildNoti.NET_GUILD_CONF_APPLY, GuildNoti.NET_LEVEL_UP, GuildNoti.NET_CHANGE_GUILD_NOTICE, GuildNoti.NET_GUILD_DISBAND, GuildNoti.NET_GUILD_EXIT })
             _player.PlayerApp.RegisterCommand(name, new DelegateCommand(n => _sent.Add((n.Name, n.Body))));
         _guild.SetGuildInfo(new GuildInfo { GuildId = 5, GuildName = "Lanterns", LeaderId = Me, Level = 2, TotalCount = 1,
             GuildMumberList = [new GuildMumberInfo { PlayerId = Me, PlayerName = "Aria", Level = 3 }] });
@@ -106,11 +107,11 @@ public sealed class ClassicGuildPaneTests : IDisposable
     public void The_first_window_shows_one_function_at_a_time()
     {
         var w = Open<FirstGuildWindow>();
-        foreach (var type in new[] { GuildTypeEnum.GUILDPRAY, GuildTypeEnum.GUILDSHOP, GuildTypeEnum.GUILDOTHER, GuildTypeEnum.GUILDRECORD })
+        // Every one of the six tiles opens its own pane, the members and the management among them.
+        foreach (var type in new[] { GuildTypeEnum.GUILDPRAY, GuildTypeEnum.GUILDSHOP, GuildTypeEnum.GUILDOTHER, GuildTypeEnum.GUILDRECORD, GuildTypeEnum.GUILDMUMBER, GuildTypeEnum.GUILDCONTRO })
         {
             w.OnSelectGuildType(type);
             Assert.Equal([type], w.Host!.Panes.Keys);
-            Assert.False(w.View!.Has("PanelElsewhere"));
         }
         w.OnSelectGuildType(GuildTypeEnum.GUILDMAIN);
         Assert.Empty(w.Host!.Panes);
@@ -121,5 +122,65 @@ public sealed class ClassicGuildPaneTests : IDisposable
         w.Host.Pane<GuildDailyPane>()!.OnCloseButtonClick();
         Assert.Equal(GuildTypeEnum.GUILDMAIN, w.Panel);
         Assert.Empty(w.Host.Panes);
+    }
+
+    [Fact]
+    public void The_first_windows_members_panel_lists_in_order_and_lets_a_leader_decide_applications()
+    {
+        _guild.SetGuildInfo(new GuildInfo
+        {
+            GuildId = 5, GuildName = "Lanterns", LeaderId = Me, SubLeaderId = [9], Level = 2, TotalCount = 3,
+            GuildMumberList =
+            [
+                new GuildMumberInfo { PlayerId = 8, PlayerName = "Cato", Level = 20, FightForce = 300, OnLineState = 0 },
+                new GuildMumberInfo { PlayerId = Me, PlayerName = "Aria", Level = 3, FightForce = 100 },
+                new GuildMumberInfo { PlayerId = 9, PlayerName = "Bram", Level = 5, FightForce = 200 },
+            ],
+        });
+        var w = Open<FirstGuildWindow>();
+        Client.Services.NoticeManger.Instance.AddNotice(GuildNoti.APPLY_NOTICE_PATH);
+        w.OnSelectGuildType(GuildTypeEnum.GUILDMUMBER);
+        var pane = w.Host!.Pane<GuildMemberPane>()!;
+        // The leader, the sub-leader, then the others; opening asks for the applications and puts their dot out.
+        Assert.Equal(["Aria", "Bram", "Cato"], pane.Members.Select(m => m.PlayerName));
+        Assert.Contains(_sent, s => s.Name == GuildNoti.NET_GET_GUILD_APPLY_LIST);
+        Assert.False(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH));
+        Assert.Equal(L.T(FriendTexts.COMBAT) + "300", pane.View!.TextOf("BattleValue_2"));
+
+        // Accept-all with no application sends nothing; one application is accepted by its id.
+        pane.DecideAll(ClassicGuildRules.ACCEPT_ALL);
+        Assert.DoesNotContain(_sent, s => s.Name == GuildNoti.NET_GUILD_CONF_APPLY);
+        _guild.SetApplyPlayerInfo([new GuildApplyPlayerInfo { instanceId = 77, PlayerId = 12, PlayerName = "Dara", Level = 4 }]);
+        Assert.True(pane.View.Has("GuildApplyMumberSlot_0"));
+        pane.Decide(0, ClassicGuildRules.ACCEPT_ONE);
+        Assert.Contains(_sent, s => s.Name == GuildNoti.NET_GUILD_CONF_APPLY && s.Body is object[] { Length: 2 } b && (long)b[0] == 77 && (int)b[1] == 1);
+    }
+
+    [Fact]
+    public void The_first_windows_management_panel_levels_up_saves_the_notice_and_asks_before_disbanding()
+    {
+        var w = Open<FirstGuildWindow>();
+        w.OnSelectGuildType(GuildTypeEnum.GUILDCONTRO);
+        var pane = w.Host!.Pane<GuildManagerPane>()!;
+        // Level 2 without construction: the cost shows, the button does nothing.
+        Assert.NotNull(pane.LevelUpCost);
+        pane.OnLevelUpButtonClick();
+        Assert.DoesNotContain(_sent, s => s.Name == GuildNoti.NET_LEVEL_UP);
+        _guild.GetGuildInfo().BuildValue = pane.LevelUpCost!.Value;
+        pane.OnLevelUpButtonClick();
+        Assert.Contains(_sent, s => s.Name == GuildNoti.NET_LEVEL_UP);
+
+        // The leader edits the notice: the second tap sends the text as typed.
+        pane.OnNoticeButtonClick();
+        Assert.True(pane.Editing);
+        pane.View!.Field(GuildManagerPane.NOTICE_FIELD)!.Value = "Meet at dusk";
+        pane.OnNoticeButtonClick();
+        Assert.Contains(_sent, s => s.Name == GuildNoti.NET_CHANGE_GUILD_NOTICE && (string?)s.Body == "Meet at dusk");
+
+        // Disbanding: cancel sends nothing, OK sends the disbanding of the own guild.
+        pane.OnDismissAnswer(leader: true, DialogButton.CANCEL);
+        Assert.DoesNotContain(_sent, s => s.Name == GuildNoti.NET_GUILD_DISBAND);
+        pane.OnDismissAnswer(leader: true, DialogButton.OK);
+        Assert.Contains(_sent, s => s.Name == GuildNoti.NET_GUILD_DISBAND && (long?)s.Body == 5);
     }
 }

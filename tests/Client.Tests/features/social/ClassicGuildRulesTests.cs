@@ -26,25 +26,24 @@ public sealed class ClassicGuildRulesTests : IDisposable
     }
 
     [Theory]
-    // gold owned, fee, name, refusal (0: sent)
-    [InlineData(500000, 500000, "Lanterns", 0)] // exactly the fee founds
-    [InlineData(499999, 500000, "Lanterns", ClassicGuildTexts.NOT_ENOUGH_GOLD)]
-    [InlineData(499999, 500000, "", ClassicGuildTexts.NOT_ENOUGH_GOLD)] // gold is checked first
-    [InlineData(500000, 500000, "", ClassicGuildTexts.NAME_EMPTY)]
+    // diamonds owned, fee, name, refusal (0: sent)
+    [InlineData(500, 500, "Lanterns", 0)] // exactly the fee founds
+    [InlineData(499, 500, "Lanterns", GuildTexts.NOT_ENOUGH_DIAMONDS)]
+    [InlineData(499, 500, "", GuildTexts.NOT_ENOUGH_DIAMONDS)] // the diamonds are checked first
+    [InlineData(500, 500, "", ClassicGuildTexts.NAME_EMPTY)]
     [InlineData(0, 0, " ", 0)] // only an empty name is refused here; the server judges the rest
-    public void Founding_is_checked_for_gold_then_for_a_name(long gold, int fee, string name, int refusal)
+    public void Founding_is_checked_for_diamonds_then_for_a_name(long diamonds, int fee, string name, int refusal)
     {
-        Assert.Equal(refusal, ClassicGuildRules.CreateRefusal(gold, fee, name));
+        Assert.Equal(refusal, ClassicGuildRules.CreateRefusal(diamonds, fee, name));
         // The fee reads plain at exactly the fee and short below it.
-        Assert.Equal(gold < fee, ClassicGuildRules.FeeShort(gold, fee));
+        Assert.Equal(diamonds < fee, ClassicGuildRules.FeeShort(diamonds, fee));
     }
 
     [Fact]
-    public void The_fee_is_constant_row_1_in_gold_not_the_live_windows_diamonds()
+    public void The_fee_is_the_one_the_server_takes_constant_row_2_in_diamonds()
     {
         var constants = ConfigManager.GetConfig<ConstantsConfigManager>()!;
-        Assert.Equal(constants.GetConstantsConfigVO(1)!.IntValue, ClassicGuildRules.Fee());
-        Assert.NotEqual(constants.GetConstantsConfigVO(GuildRules.FEE_CONSTANT)!.IntValue, ClassicGuildRules.Fee());
+        Assert.Equal(constants.GetConstantsConfigVO(2)!.IntValue, ClassicGuildRules.Fee());
     }
 
     [Theory]

@@ -296,7 +296,7 @@ public sealed class FriendDataTests : IDisposable
     public void While_the_leaderboard_is_open_a_gold_gain_shows_a_notice_and_nothing_else_does(Client.Config.PropertyEnum property, int gain, string? notice)
     {
         var window = new GameChartsMediator();
-        window.OnPraisedTeamMate([property, gain]);
+        window.OnPraisedTeamMate(property, gain);
         Assert.Equal(notice, window.LastNotice);
     }
 

@@ -106,14 +106,14 @@ public sealed class GuildRulesTests : IDisposable
         var expected = "";
         for (var i = 0; i < parts.Length; i++)
             expected += parts[i] switch { 0 => "<b>Ann</b>", 1 => "Bo", var id => L.T(id) + (i == 0 && parts.Length > 1 && parts[1] == 0 ? " " : "") };
-        Assert.Equal(expected, GuildRules.LogLine(info));
-        Assert.Equal("", GuildRules.JobName(3));
+        Assert.Equal(expected, GuildDailyMediator.GetDailyInfo(info));
+        Assert.Equal("", GuildDailyMediator.GetJobType(3));
     }
 
     [Fact]
     public void The_log_is_drawn_newest_day_first_and_a_second_reply_does_not_repeat_a_block()
     {
-        Assert.Equal("2026-12-30", GuildRules.DayTitle(1798588800 + 3600));
+        Assert.Equal("2026-12-30", GuildDailyMediator.DayTitle(1798588800 + 3600));
         var days = new List<GuildDailyInfo> { new() { DailyTimer = 100 * 86400 }, new() { DailyTimer = 300 * 86400 }, new() { DailyTimer = 200 * 86400 } };
         days.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
         Assert.Equal([300L * 86400, 200L * 86400, 100L * 86400], days.Select(d => d.DailyTimer));
@@ -221,14 +221,15 @@ public sealed class GuildRulesTests : IDisposable
         Assert.False(notices.RootNode.HasSubnode(dock) || notices.RootNode.HasSubnode(GuildNoti.APPLY_NOTICE_PATH));
     }
 
-    [Theory]
-    // the player leader, sub-leader; the member tapped leader, sub-leader; what the player may do
-    [InlineData(true, false, false, true, new[] { GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick })]
-    [InlineData(true, false, false, false, new[] { GuildMemberOp.MakeLeader, GuildMemberOp.MakeSubLeader, GuildMemberOp.Kick })]
-    [InlineData(false, true, true, false, new GuildMemberOp[0])]
-    [InlineData(false, true, false, false, new[] { GuildMemberOp.Kick })]
-    [InlineData(false, true, false, true, new GuildMemberOp[0])]
-    [InlineData(false, false, false, false, new GuildMemberOp[0])]
-    public void Member_operations_follow_both_positions(bool leader, bool sub, bool targetLeader, bool targetSub, GuildMemberOp[] ops) =>
-        Assert.Equal(ops, GuildMainWindow.OpsOn(leader, sub, targetLeader, targetSub));
+    [Fact]
+    public void A_tapped_member_opens_the_operations_pop_up_in_the_guilds_context_with_his_record()
+    {
+        var away = new GuildMumberInfo { PlayerId = 9, PlayerName = "Bram", Level = 12, Job = 2, VipLv = 3, FightForce = 640, CharacterId = 10020, OnLineState = 2 };
+        var vo = GuildMainWindow.GetGuildSocialData(away, "Lanterns");
+        Assert.Equal(SocialCommonDetailTypeEnum.GUILD, vo.SocialCommonType);
+        var p = vo.PlayerItemVO;
+        Assert.Equal((9L, "Bram", 12, 2, 3, 640, 10020, "Lanterns", false), (p.playerId, p.playerName, p.playerLev, p.jobId, p.vipLev, p.combat, p.characterId, p.factionName, p.IsOnline));
+        away.OnLineState = 0;
+        Assert.True(GuildMainWindow.GetGuildSocialData(away, "Lanterns").PlayerItemVO.IsOnline);
+    }
 }

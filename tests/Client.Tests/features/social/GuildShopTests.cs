@@ -87,9 +87,9 @@ public sealed class GuildShopTests : IDisposable
         Assert.Empty(window.Goods);
         Assert.True(window.View!.Has("ShopWaiting"));
 
-        // The shipped rows of job 0 and job 1: the untied first (606, 607), then by level (601, 603, 605, 609).
+        // The shipped rows of job 0 and job 1: the untied first (606, 607), then by level, one good for each of 1 to 10.
         shop.SetAllShopInfo(new ShopInfo { ShopType = (int)ShopEnum.GUILDSHOP, RefreshTime = 1000, purchaseIds = [601] });
-        Assert.Equal([606, 607, 601, 603, 605, 609], window.Goods.Select(g => g.Id));
+        Assert.Equal([606, 607, 601, 603, 605, 610, 609, 611, 612, 613, 614, 615], window.Goods.Select(g => g.Id));
         Assert.True(window.View.Has("Cut_601"));
         Assert.False(window.View.Has("Button11_603") && window.View.Has("wingConsumCount_603"));
 

@@ -243,6 +243,35 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.Equal(2, Asked());
     }
 
+    [Theory]
+    // A map the role was put back on (the login, the way back from a battle on a map of its own) and one it travelled to.
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_guard_starting_round_a_role_put_back_inside_it_leaves_it_alone_until_it_walks_in_again(bool putBack, int caughtAtOnce)
+    {
+        var campaigns = new TestCampaignStart();
+        Use<ICampaignStart>(campaigns);
+        GameScene.Instance.MainRolePutBack = putBack;
+        try
+        {
+            // The map comes up with the role inside the wolf's guard of 3.
+            var (main, guard, s) = Guard(new Vector3(2.5f, 0, 0), distance: 3);
+            guard.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3001);
+            Frames(80);
+            Assert.Equal(caughtAtOnce, campaigns.Started.Count);
+            // Out of the guard and back in: an approach, which any guard takes on.
+            main.Model!.GO!.Transform.Position = new Vector3(6, 0, 0);
+            Frames(20);
+            main.Model.GO.Transform.Position = new Vector3(2.5f, 0, 0);
+            Frames(40);
+            Assert.Equal(caughtAtOnce + 1, campaigns.Started.Count);
+        }
+        finally
+        {
+            GameScene.Instance.MainRolePutBack = false;
+        }
+    }
+
     [Fact]
     public void A_guard_without_a_guarding_distance_ends_at_once_and_a_stopped_guard_leaves_nothing_running()
     {

@@ -66,7 +66,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the battle display's template is missing", TemplatePath);
         _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
         {
-            ["Name"] = UIRichTextParser.EscapeMarkup(_mainRole?.Name),
+            ["Name"] = _mainRole?.Name ?? "",
             ["Quit"] = L.T(BattleUITexts.QUIT),
             ["Auto"] = L.T(BattleUITexts.AUTO),
             ["Points"] = Enumerable.Range(1, ActionPointImages).Cast<object?>().ToList(),

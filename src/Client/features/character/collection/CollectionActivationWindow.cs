@@ -67,7 +67,7 @@ public sealed class CollectionActivationWindow : WindowMediator
         switch (data as string)
         {
             case "Close":
-                SendNotification(CollectionNoti.CLOSE_ACTIVATION);
+                CollectionNoti.CloseActivation.Send(App);
                 break;
             case "Activate" when Row != null:
                 if (App?.RetrieveProxy<CollectionProxy>()?.ActivateCollection(Row.Id) == true) Render();

@@ -30,7 +30,7 @@ public sealed class CollectionModule : BaseModule
     {
         if (Window != null || WinMan.Instance is not { } windows) return;
         // The server reports no gain as it happens: opening the album asks for the records again.
-        SendNotification(CollectionNoti.GET_ALL_COLLECTION_INFO, null, CommDir.SEND);
+        CollectionNoti.GetAllCollectionInfo.Request(App);
         _window = new WindowInfo(typeof(CollectionWindow), UILayerEnum.PANEL, true, true);
         windows.ShowWindow(_window);
     }

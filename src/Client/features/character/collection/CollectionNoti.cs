@@ -1,3 +1,8 @@
+using Client.Core;
+using Protocol.Messages;
+
+[assembly: Notes(typeof(Client.Features.Character.CollectionNoti))]
+
 namespace Client.Features.Character;
 
 /// <summary>Notification names of the collection album.</summary>
@@ -9,4 +14,19 @@ public static class CollectionNoti
     public const string UPDATE_COLLECTION = "CollectionNoti_update_collection";
     public const string CLOSE_WINDOW = "CollectionNoti_close_window";
     public const string CLOSE_ACTIVATION = "CollectionNoti_close_activation";
+
+    /// <summary>The album asked for (no body) and the reply record.</summary>
+    public static readonly NetNote<NoBody, CollectionListRes> GetAllCollectionInfo = new(GET_ALL_COLLECTION_INFO);
+
+    /// <summary>One collection's state pushed by the server.</summary>
+    public static readonly Note<CollectionUpdateRes> CollectionInfoUpdated = new(COLLECTION_INFO_UPDATED_NET);
+
+    /// <summary>A complete collection's activation asked for: its row's target id (nothing is read from the reply).</summary>
+    public static readonly NetNote<int, NoBody> CollectionActivate = new(COLLECTION_ACTIVATE_NET);
+
+    /// <summary>A stored record changed (none after the whole album came).</summary>
+    public static readonly Note<CollectionUnitInfo?> UpdateCollection = new(UPDATE_COLLECTION, orNone: true);
+
+    public static readonly Note CloseWindow = new(CLOSE_WINDOW);
+    public static readonly Note CloseActivation = new(CLOSE_ACTIVATION);
 }

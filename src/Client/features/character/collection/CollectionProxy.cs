@@ -17,7 +17,7 @@ public sealed class CollectionProxy : BaseProxy
 
     public IReadOnlySet<int> Pending => _pending;
 
-    public override void OnRegister() => SendNotification(CollectionNoti.GET_ALL_COLLECTION_INFO, null, CommDir.SEND);
+    public override void OnRegister() => CollectionNoti.GetAllCollectionInfo.Request(App);
 
     public void OnAllCollectionInfoInited(List<CollectionUnitInfo> records)
     {
@@ -26,7 +26,7 @@ public sealed class CollectionProxy : BaseProxy
         foreach (var r in records) CollectionIndexedByID[r.ID] = r;
         foreach (var r in records)
             if (r.State == CollectionState.ALL_COLLECTED && r.Config is { } row) Client.Services.NoticeManger.Instance.AddNotice(CollectionAlbum.NoticePath(row));
-        SendNotification(CollectionNoti.UPDATE_COLLECTION, null);
+        CollectionNoti.UpdateCollection.Send(App, null);
     }
 
     /// <summary>A pushed record: stored (a new id is added), its dot follows, and a confirmed activation shows its rewards.</summary>
@@ -46,11 +46,11 @@ public sealed class CollectionProxy : BaseProxy
             if (stored.State == CollectionState.ACTIVATED && _pending.Remove(stored.ID) && row.Rewards.GetAllRewards() is { Count: > 0 } rewards)
             {
                 // The confirmed activation's window gives way to the reward pop-up.
-                SendNotification(CollectionNoti.CLOSE_ACTIVATION);
+                CollectionNoti.CloseActivation.Send(App);
                 RewardPopUpNoti.ShowReward.Send(App, rewards);
             }
         }
-        SendNotification(CollectionNoti.UPDATE_COLLECTION, stored);
+        CollectionNoti.UpdateCollection.Send(App, stored);
         return stored;
     }
 
@@ -61,7 +61,7 @@ public sealed class CollectionProxy : BaseProxy
     {
         if (!CanActivate(id) || CollectionIndexedByID[id].Config is not { } row) return false;
         _pending.Add(id);
-        SendNotification(CollectionNoti.COLLECTION_ACTIVATE_NET, row.TargetId, CommDir.SEND);
+        CollectionNoti.CollectionActivate.Request(App, row.TargetId);
         return true;
     }
 }

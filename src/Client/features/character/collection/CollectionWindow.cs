@@ -107,7 +107,7 @@ public sealed class CollectionWindow : WindowMediator
     private void OnEvent(object? sender, object? data)
     {
         var name = data as string;
-        if (name == "Back") SendNotification(CollectionNoti.CLOSE_WINDOW);
+        if (name == "Back") CollectionNoti.CloseWindow.Send(App);
         else if (CharacterUI.Suffix(name, "Tab_") is { } tab && Enum.TryParse<CollectionType>(tab, out var t) && Array.IndexOf(Tabs, t) >= 0) SelectTab(t);
         else if (CharacterUI.Arg(name, "Item_") is { } id && Entries.FirstOrDefault(e => e.Id == id) is { } row)
             (Module as CollectionModule ?? App?.ModuleManager.GetLastModule<CollectionModule>())?.OnClickCollectionItem(row);

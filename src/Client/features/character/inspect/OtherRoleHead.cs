@@ -54,11 +54,11 @@ public sealed class OtherRoleHead : IDisposable
         switch (data as string)
         {
             case "Look":
-                _app.SendNotification(OtherRoleNoti.REGISTER_OTHER_ROLE_MEDIATOR, _playerId);
-                _app.SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_HEAD);
+                OtherRoleNoti.RegisterOtherRoleMediator.Send(_app, _playerId);
+                OtherRoleNoti.RemoveOtherRoleHead.Send(_app);
                 break;
             case "Close":
-                _app.SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_HEAD);
+                OtherRoleNoti.RemoveOtherRoleHead.Send(_app);
                 break;
         }
     }

@@ -15,6 +15,6 @@ public sealed class OtherRoleProxy : BaseProxy
     {
         PlayerVO = players is { Count: > 0 } ? players[0] : null;
         LastEmpty = PlayerVO == null;
-        SendNotification(OtherRoleNoti.REFRESH_VIEW);
+        OtherRoleNoti.RefreshView.Send(App);
     }
 }

@@ -128,7 +128,7 @@ public sealed class OtherRoleWindow : WindowMediator
     private void OnEvent(object? sender, object? data)
     {
         var name = data as string;
-        if (name == "Close") SendNotification(OtherRoleNoti.REMOVE_OTHER_ROLE_MEDIATOR);
+        if (name == "Close") OtherRoleNoti.RemoveOtherRoleMediator.Send(App);
         else if (CharacterUI.Arg(name, "Slot_") is { } gear && Slots.TryGetValue((GearEnum)gear, out var slot)) ShowSlot(slot);
         else if (name == "CloseInfo") { ItemInfo?.Dispose(); ItemInfo = null; }
     }

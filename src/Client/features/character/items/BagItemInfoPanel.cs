@@ -207,7 +207,7 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
                 break;
             case "Right" when Bar?.Right.Shown == true:
                 if (item is EquipVO piece) Upgrade?.Invoke(piece);
-                else if (Cell != null) app.SendNotification(BagNoti.SHOW_USE_PANEL, Cell);
+                else if (Cell != null) BagNoti.ShowUsePanel.Send(app, Cell);
                 break;
             case "Middle" when Bar?.Middle.Shown == true:
                 if (ItemActions.MiddleRequest(Mode, Worn, item) is { } request) app.SendNotification(request.Name, request.Body, CommDir.SEND);

@@ -167,7 +167,7 @@ public sealed class BagWindow : WindowMediator
     public void OnClickClose()
     {
         if (EasySell) OnClickEasySell();
-        SendNotification(CLOSE_BAG_PANEL);
+        BagNoti.CloseBagPanel.Send(App);
     }
 
     /// <summary>The arrange (ignored in easy-sell mode): the bag sorts itself and the tab is drawn again.</summary>
@@ -204,7 +204,7 @@ public sealed class BagWindow : WindowMediator
         if (!EasySell)
         {
             _qualitiesOn.Clear();
-            SendNotification(BagNoti.CLEAR_SELECTION);
+            BagNoti.ClearSelection.Send(App);
         }
         else if (Shown != null)
         {
@@ -248,7 +248,7 @@ public sealed class BagWindow : WindowMediator
 
     protected override void OnRemove()
     {
-        if (EasySell) SendNotification(BagNoti.CLEAR_SELECTION);
+        if (EasySell) BagNoti.ClearSelection.Send(App);
         _cells?.Dispose();
         Document?.Dispose();
         Document = null;

@@ -120,10 +120,10 @@ public readonly record struct UseState(int UseText, int BatchText, bool UseAllow
     }
 
     /// <summary>The use request of one (<paramref name="batch"/> false) or of the batch, or the text of the tip to show instead, or nothing.</summary>
-    public (object[]? Body, int Tip) Request(int itemId, bool batch)
+    public ((int ItemId, int Count)? Use, int Tip) Request(int itemId, bool batch)
     {
         if (!KeyPresent) return (null, TEXT_KEY_MISSING);
-        if (!batch) return UseAllowed ? ([itemId, 1], 0) : (null, 0);
-        return BatchAllowed && BatchCount > 0 ? ([itemId, BatchCount], 0) : (null, 0);
+        if (!batch) return UseAllowed ? ((itemId, 1), 0) : (null, 0);
+        return BatchAllowed && BatchCount > 0 ? ((itemId, BatchCount), 0) : (null, 0);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ItemTipActions(ITipMediator tip, TipVO tipVO) : ITipMediator
         switch (data as string)
         {
             case "Right":
-                app.SendNotification(BagNoti.SHOW_USE_PANEL, cell);
+                BagNoti.ShowUsePanel.Send(app, cell);
                 break;
             case "Middle":
                 RoleNoti.LoadEquip.Request(app, cell.BagItem);

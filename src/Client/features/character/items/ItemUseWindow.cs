@@ -95,14 +95,14 @@ public sealed class ItemUseWindow : WindowMediator
     public void UseItem(bool batch)
     {
         if (Cell is not { } cell) return;
-        var (body, tip) = State.Request(cell.BagItem.ItemID, batch);
+        var (use, tip) = State.Request(cell.BagItem.ItemID, batch);
         if (tip != 0)
         {
             Tip.Show(tip, TipSeconds);
             return;
         }
-        if (body == null) return;
-        SendNotification(BagNoti.USE_ITEM, body, CommDir.SEND);
+        if (use is not { } item) return;
+        BagNoti.UseItem.Request(App, item);
         OnClose();
         UISFX.PlayType("item_use");
     }

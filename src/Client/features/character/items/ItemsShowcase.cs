@@ -30,7 +30,7 @@ public sealed class ItemsShowcase : Behaviour
             SyncNum = 1,
             Items = [new BagItemVO { ItemID = Chest, TemplateID = Chest, Amount = 3 }, new BagItemVO { ItemID = Key, TemplateID = Key, Amount = 2 }],
         });
-        app.SendNotification(BagNoti.SHOW_USE_PANEL, bag.CellList[0]);
+        BagNoti.ShowUsePanel.Send(app, bag.CellList[0]);
         var panel = WinMan.Instance?.Windows.Select(w => w.WindowMediator).OfType<ItemUseWindow>().LastOrDefault();
         Tavlin.Debug.Log("items: use panel of " + Chest + ", batch " + (panel?.State.BatchCount ?? 0));
     }

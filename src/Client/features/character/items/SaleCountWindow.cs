@@ -92,7 +92,7 @@ public sealed class SaleCountWindow : WindowMediator
         SaleFlow.Sell(app, [sale]);
     }
 
-    public void OnClose() => SendNotification(BagNoti.CLOSE_SALE_PANEL);
+    public void OnClose() => BagNoti.CloseSalePanel.Send(App);
 
     private void Render()
     {

@@ -21,7 +21,7 @@ public static class SaleFlow
     public static void SellCell(AppFacade? app, BagCellVO cell)
     {
         if (app == null || cell.Amount <= 0 || cell.BagItem.BagItemConfig is not { CanSell: 1 }) return;
-        if (cell.Amount > 1) app.SendNotification(BagNoti.SHOW_SALE_PANEL, cell);
+        if (cell.Amount > 1) BagNoti.ShowSalePanel.Send(app, cell);
         else Sell(app, [ItemActions.SaleOf(cell)]);
     }
 
@@ -67,7 +67,7 @@ public static class SaleFlow
 
     private static void Send(AppFacade app, IReadOnlyList<BagItemVO> sale)
     {
-        app.SendNotification(BagNoti.SELL_ITEM, sale.Count == 1 ? sale[0] : sale.ToList(), CommDir.SEND);
+        BagNoti.SellItem.Request(app, sale.Count == 1 ? sale[0] : sale.ToList());
         UISFX.PlayType("item_sell");
     }
 }

@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.MainUI;
 using Client.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Commerce;
 
@@ -42,7 +41,7 @@ public sealed class BlackShopModule : BaseModule
     public void OpenBabelShop() => ShowMediator(BlackShopTabs.BABEL);
 
     [ReceiveNoti(BlackShopNoti.JUMP_WINDOW)]
-    public void JumpWindow(INotification n) => ShowMediator(n.Body as string);
+    public void JumpWindow(string tab) => ShowMediator(tab);
 
     /// <summary>Opens the hub (an open one only takes the tab); the market's goods are asked for when none are held, the gift packs' every time.</summary>
     public void ShowMediator(string? tab = null)
@@ -54,9 +53,10 @@ public sealed class BlackShopModule : BaseModule
         }
         if (WinMan.Instance is not { } winMan) return;
         if (shopProxy?.GetShopInfoByType(ShopEnum.BLACKSHOP) == null) shopProxy?.Refresh();
-        SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.GIFTPACK, CommDir.SEND);
+        ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.GIFTPACK);
         _window = new WindowInfo(typeof(BlackShopMediatorUI30), UILayerEnum.PANEL, false, true, tab);
         winMan.ShowWindow(_window);
+        if (blackShopMediator is { } hub) hub.ShopType = ShopEnum.BLACKSHOP;
     }
 
     [ReceiveNoti(SCENE_LOADING)]

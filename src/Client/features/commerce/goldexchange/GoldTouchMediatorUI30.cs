@@ -39,7 +39,7 @@ public sealed class GoldTouchMediatorUI30 : BaseMediator
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "Main/MainCenter/SubTop/Bottom/Notiction"), L.T(GoldTouchRules.NOTHING_LEFT));
         CommerceUI.Show(CommerceUI.Find(MainGO, "Main/MainCenter/SubTop/Bottom/Notiction"), false);
         CloseBtn = CommerceUI.ButtonAt(MainGO, "Main/MainTop/CloseButton");
-        CloseBtn?.OnClick.AddListener(() => SendNotification(GoldTouchModule.CLICK_CLOSE_GOLDTOUCH));
+        CloseBtn?.OnClick.AddListener(() => GoldTouchNoti.ClickCloseGoldTouch.Send(App));
         GoldTouchBtn = CommerceUI.ButtonAt(MainGO, "Main/MainCenter/SubBottom/Button");
         GoldTouchBtn?.OnClick.AddListener(OnGoldTouch);
         UpdateState(0);
@@ -121,7 +121,7 @@ public sealed class GoldTouchMediatorUI30 : BaseMediator
         var f = Figures;
         if (f.FreeLeft >= 1)
         {
-            SendNotification(GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, 0, CommDir.SEND);
+            GoldTouchNoti.OnGoldTouchTouch.Request(App, 0);
             UISFX.PlayType("btn_confirm");
             return;
         }
@@ -136,14 +136,14 @@ public sealed class GoldTouchMediatorUI30 : BaseMediator
                 });
                 return;
             }
-            SendNotification(GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, 0, CommDir.SEND);
+            GoldTouchNoti.OnGoldTouchTouch.Request(App, 0);
             UISFX.PlayType("diamond_use");
             return;
         }
         var level = App?.RetrieveProxy<RoleProxy>()?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0;
         if (ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(900, level) == true)
         {
-            SendNotification(GoldTouchModule.CLICK_CLOSE_GOLDTOUCH);
+            GoldTouchNoti.ClickCloseGoldTouch.Send(App);
             SendNotification(VipNoti.OPEN_VIP_MEDIATOR);
         }
         else Tip.Show(L.T(GoldTouchRules.VIP_NOT_OPEN), TipSeconds);

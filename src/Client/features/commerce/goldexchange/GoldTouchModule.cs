@@ -11,11 +11,11 @@ namespace Client.Features.Commerce;
 [RequireCommand(typeof(GoldTouchCommand), true)]
 public sealed class GoldTouchModule : BaseModule
 {
-    public const string GOLDTOUCH_ICON_NAME = "goldtouch", OPEN_GOLDTOUCH = "head_open_goldtouch", CLICK_CLOSE_GOLDTOUCH = "head_click_close_goldtouch";
+    public const string GOLDTOUCH_ICON_NAME = "goldtouch", OPEN_GOLDTOUCH = GoldTouchNoti.OPEN_GOLDTOUCH, CLICK_CLOSE_GOLDTOUCH = GoldTouchNoti.CLICK_CLOSE_GOLDTOUCH;
 
     public GoldTouchMediatorUI30? goldTouchMediator { get; private set; }
 
-    protected override void OnLoad() => SendNotification(GoldTouchNoti.NET_GET_GOLDTOUCH_INFO, 0, CommDir.SEND);
+    protected override void OnLoad() => GoldTouchNoti.GetGoldTouchInfo.Request(App, 0);
 
     protected override void OnUnload() => HideMediator();
 

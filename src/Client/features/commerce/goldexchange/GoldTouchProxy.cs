@@ -13,25 +13,25 @@ public sealed class GoldTouchDU : BaseDataUnit
 [RequireDU(typeof(GoldTouchDU))]
 public sealed class GoldTouchProxy : BaseProxy
 {
-    public const string UPDATE_GOLDTOUCH = "head_update_goldtouch";
+    public const string UPDATE_GOLDTOUCH = GoldTouchNoti.UPDATE_GOLDTOUCH;
 
     public GoldTouchDU du => (GoldTouchDU)DataUnit!;
 
     /// <summary>The counts changed (by any reply): the open window redraws them.</summary>
-    public const string COUNTS_CHANGED = "head_goldtouch_counts_changed";
+    public const string COUNTS_CHANGED = GoldTouchNoti.COUNTS_CHANGED;
 
     public void SetGoldTouchInfo(int free, int vip)
     {
         du.getFreeCount = free;
         du.getVipCount = vip;
-        SendNotification(COUNTS_CHANGED);
+        GoldTouchNoti.CountsChanged.Send(this);
     }
 
     public void UpdateGoldTouchInfo(int free, int vip, int gold)
     {
         du.getFreeCount = free;
         du.getVipCount = vip;
-        SendNotification(UPDATE_GOLDTOUCH, gold);
+        GoldTouchNoti.UpdateGoldTouch.Send(this, gold);
     }
 
     public int GetFreeCount() => du.getFreeCount;

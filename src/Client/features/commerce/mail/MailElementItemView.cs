@@ -14,7 +14,7 @@ public static class MailTexts
     public const int TITLE = 640103, EMPTY = 640104, CLAIM = 640105, DELETE = 640106;
 }
 
-/// <summary>One cell of the mailbox's list: the title, the date, the read or unread marker, the highlight and the mail's red dot.</summary>
+/// <summary>One cell of the mailbox's list: the title, the date, the read or unread marker, the highlight and the mail's red dot (while it waits).</summary>
 public sealed class MailElementItemView : IDisposable
 {
     private readonly Action<MailElementItemView> _onClick;
@@ -56,7 +56,8 @@ public sealed class MailElementItemView : IDisposable
         CommerceUI.Show(unReadOBJ, !read);
         CommerceUI.Show(hasReadOBJ, read);
         uiNotice?.RemoveNoticeListener();
-        if (read)
+        // A read mail keeps its red dot while its attachments wait to be claimed.
+        if (!GetMailVO.Waits)
         {
             CommerceUI.Show(uiNotice?.SceneObject, false);
             return;
@@ -68,11 +69,12 @@ public sealed class MailElementItemView : IDisposable
 
     public void RefreshHighLightView(bool isSelect) => CommerceUI.Show(hightLightObj, isSelect);
 
-    /// <summary>The cell's mail was read: the read marker, no red dot.</summary>
+    /// <summary>The cell's mail was read: the read marker; no red dot unless its attachments still wait.</summary>
     public void ShowRead()
     {
         CommerceUI.Show(hasReadOBJ, true);
         CommerceUI.Show(unReadOBJ, false);
+        if (GetMailVO.HasReward) return;
         uiNotice?.RemoveNoticeListener();
         CommerceUI.Show(uiNotice?.SceneObject, false);
     }

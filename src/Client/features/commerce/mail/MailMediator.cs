@@ -40,7 +40,7 @@ public sealed class MailMediator : WindowMediator
     {
         mailProxy = App?.RetrieveProxy<MailProxy>();
         closeBtn = CommerceUI.ButtonAt(MailGO, "PlayerPanelBgContianer/TabBarClose/CloseButton");
-        closeBtn?.OnClick.AddListener(() => SendNotification(MailModule.CLOSE_PANEL));
+        closeBtn?.OnClick.AddListener(() => MailNoti.ClosePanel.Send(App));
         GetRewardBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/GetRewardBtn");
         GetRewardBtn?.OnClick.AddListener(OnClickGetReward);
         DeleteMailBtn = CommerceUI.ButtonAt(Right, "ButtonContainers/DeleteMailBtn");
@@ -101,12 +101,10 @@ public sealed class MailMediator : WindowMediator
 
     private void RefreshCurSelectMail(MailVO mail)
     {
-        if (!mail.hasRead)
-        {
-            MailMessageController.ModifyMailReadStateByIndex(mail.Index);
-            selectMailElementView?.RemoveUINotice();
-        }
+        if (!mail.hasRead) MailMessageController.ModifyMailReadStateByIndex(mail.Index);
         mail.ReadState = 1;
+        // Read, its red dot goes unless its attachments wait to be claimed.
+        if (!mail.Waits) selectMailElementView?.RemoveUINotice();
         selectMailElementView?.ShowRead();
         RefreshMailContent(mail);
         selectMailElementView?.RefreshHighLightView(true);
@@ -129,7 +127,7 @@ public sealed class MailMediator : WindowMediator
             Debug.LogError("the select mail is null");
             return;
         }
-        SendNotification(MailNoti.GET_MAIL_REWARD, mail.MailId, CommDir.SEND);
+        MailNoti.GetMailReward.Request(App, mail.MailId);
         selectMailVO = null;
         UISFX.PlayType("reward_normal");
     }

@@ -10,14 +10,14 @@ namespace Client.Features.Commerce;
 
 /// <summary>
 /// The mailbox for the world's life: at load it reads the local mail file (a repeated id is skipped) and
-/// raises the mailbox's red dot for unread mails; a new mail raises it too; the dock's mail icon opens
+/// raises the mailbox's red dot for mails that wait (unread, or with attachments not claimed); a new mail raises it too; the dock's mail icon opens
 /// and closes the mailbox.
 /// </summary>
 [RequireProxy(typeof(MailProxy), true)]
 [RequireCommand(typeof(MailCommand), true)]
 public sealed class MailModule : BaseModule
 {
-    public const string MAIL_ICON_NAME = "Mail", CLOSE_PANEL = "Mailclose_panel";
+    public const string MAIL_ICON_NAME = "Mail", CLOSE_PANEL = MailNoti.CLOSE_PANEL;
 
     private WindowInfo? _window;
 
@@ -34,7 +34,7 @@ public sealed class MailModule : BaseModule
     public void LoadLocalMail()
     {
         if (App?.RetrieveProxy<MailProxy>() is not { } proxy) return;
-        var unread = false;
+        var waiting = false;
         foreach (var mail in MailMessageController.ReadMailMessageContent())
         {
             if (proxy.GetMailDic.ContainsKey(mail.MailId))
@@ -43,9 +43,9 @@ public sealed class MailModule : BaseModule
                 continue;
             }
             proxy.AddMail(mail);
-            if (!mail.hasRead) unread = true;
+            if (mail.Waits) waiting = true;
         }
-        if (unread) NoticeManger.Instance.AddNotice(MailProxy.NOTICE);
+        if (waiting) NoticeManger.Instance.AddNotice(MailProxy.NOTICE);
     }
 
     [ReceiveNoti(MailProxy.ADD_MAIL)]

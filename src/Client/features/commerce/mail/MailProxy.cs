@@ -13,7 +13,7 @@ namespace Client.Features.Commerce;
 [RequireDU(typeof(MailDU))]
 public sealed class MailProxy : BaseProxy
 {
-    public const string ADD_MAIL = "Mailadd_mail", REMOVE_MAIL = "Mailremove_view";
+    public const string ADD_MAIL = MailNoti.ADD_MAIL, REMOVE_MAIL = MailNoti.REMOVE_MAIL;
     public const string NOTICE = "/main_ui_bottom_middle_left_notice/Mail";
 
     public MailDU du => (MailDU)DataUnit!;
@@ -33,7 +33,7 @@ public sealed class MailProxy : BaseProxy
         if (du.MailIndexDictinary.ContainsKey(mail.MailId)) return;
         AddMail(mail);
         MailMessageController.WriteMailMessageContent(mail);
-        SendNotification(ADD_MAIL, mail);
+        MailNoti.AddMail.Send(this, mail);
     }
 
     public void OnGetRewards(long mailId)
@@ -45,7 +45,7 @@ public sealed class MailProxy : BaseProxy
         }
         if (mail.HasReward) SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, mail.Rewards.GetAllRewards());
         RemoveMail(mail);
-        SendNotification(REMOVE_MAIL, mailId);
+        MailNoti.RemoveMail.Send(this, mailId);
     }
 
     public void RemoveMail(MailVO mail)

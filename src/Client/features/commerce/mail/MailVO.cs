@@ -29,6 +29,9 @@ public sealed class MailVO
     /// <summary>The one read rule: a mail is read when its state is 1.</summary>
     public bool hasRead => ReadState == 1;
 
+    /// <summary>Whether the mail waits for the player (its red dot): unread, or holding attachments not yet claimed.</summary>
+    public bool Waits => !hasRead || HasReward;
+
     public static MailVO Parse(MailInfo info)
     {
         var mail = new MailVO { MailId = info.mailId, Time = info.time, Title = info.title, Content = info.content };

@@ -92,13 +92,32 @@ public sealed class PurchaseMediator : WindowMediator
         cell.UpdateView();
     }
 
+    /// <summary>
+    /// The notice that diamonds are short, with one button (the shops' paid refreshes and the gift packs show it): title
+    /// 110064, text 110045, OK 110000, no cancel; its button only closes it.
+    /// </summary>
+    public static DialogDescriptor DialogPurchase()
+    {
+        var descriptor = ShowDialog(L.T(ShopTexts.SHORT_OF_DIAMONDS), L.T(ShopTexts.OK), L.T(ShopTexts.DIALOG_CANCEL));
+        descriptor.Template = DialogTemplate.TITLE_OK_CANCEL_CUSTOM_CLOSE_TEXT;
+        descriptor.ShowCancel = false;
+        descriptor.OnClickCallback = _ => { };
+        Dialog.Show(descriptor);
+        return descriptor;
+    }
+
+    private static DialogDescriptor ShowDialog(string contentStr, string OkBtnStr, string CancelBtnStr) => new()
+    {
+        ShowCancel = true, Title = L.T(ShopTexts.NOTICE), Content = contentStr, OKButtonName = OkBtnStr, CancelButtonName = CancelBtnStr,
+    };
+
     private void OnPurchase(int purchaseId)
     {
-        SendNotification(PurchaseNoti.NET_IOS_PURCHASE_RESULT, purchaseId, CommDir.SEND);
+        PurchaseNoti.IosPurchaseResult.Request(App, purchaseId);
         UISFX.PlayType("diamond_use");
     }
 
-    private void OnClose() => SendNotification(PurchaseModule.CLOSE_MEDIATOR);
+    private void OnClose() => PurchaseNoti.CloseMediator.Send(App);
 
     public void InitIntroduceMediator()
     {

@@ -16,7 +16,7 @@ namespace Client.Features.Commerce;
 public sealed class PurchaseModule : BaseModule
 {
     public const string PURCHASE_ICON_NAME = "Purchase";
-    public const string CLOSE_MEDIATOR = "purchase_close_mediator";
+    public const string CLOSE_MEDIATOR = PurchaseNoti.CLOSE_MEDIATOR;
 
     private WindowInfo? _window;
 
@@ -25,8 +25,8 @@ public sealed class PurchaseModule : BaseModule
 
     protected override void OnLoad()
     {
-        SendNotification(PurchaseNoti.NET_PURCHASE_EVENT_INFO, null, CommDir.SEND);
-        SendNotification(VipNoti.NET_GET_VIP_INFO, null, CommDir.SEND);
+        PurchaseNoti.PurchaseEventInfo.Request(App);
+        VipNoti.GetVipInfo.Request(App);
     }
 
     protected override void OnUnload() => HideMediator();
@@ -35,7 +35,7 @@ public sealed class PurchaseModule : BaseModule
     public void OnClickIcon()
     {
         if (purchaseMediator != null) return;
-        SendNotification(PurchaseNoti.NET_PURCHASE_EVENT_INFO, null, CommDir.SEND);
+        PurchaseNoti.PurchaseEventInfo.Request(App);
         ShowMediator();
     }
 

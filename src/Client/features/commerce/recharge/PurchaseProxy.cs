@@ -15,8 +15,8 @@ namespace Client.Features.Commerce;
 [RequireDU(typeof(PurchaseDU))]
 public sealed class PurchaseProxy : BaseProxy
 {
-    public const string RECEIVE_PURCHASE_INFO = "purchase_receive_purchase_info";
-    public const string RECEIVE_REFRESH_PURCHASE_INFO = "purchase_receive_refresh_purchase_info";
+    public const string RECEIVE_PURCHASE_INFO = PurchaseNoti.RECEIVE_PURCHASE_INFO;
+    public const string RECEIVE_REFRESH_PURCHASE_INFO = PurchaseNoti.RECEIVE_REFRESH_PURCHASE_INFO;
 
     public PurchaseDU du => (PurchaseDU)DataUnit!;
 
@@ -43,7 +43,7 @@ public sealed class PurchaseProxy : BaseProxy
         du.products = products;
         foreach (var p in products) Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{p.ItemID}, {p.Price}, {p.PriceLocal}, {p.PriceTag}"));
         if (GameServices.Get<IStorePurchases>() is StorePurchases store) store.Products = products;
-        SendNotification(RECEIVE_PURCHASE_INFO);
+        PurchaseNoti.ReceivePurchaseInfo.Send(this);
     }
 
     public void RefreshPurchaseInfo(PurchaseInfo info)
@@ -53,7 +53,7 @@ public sealed class PurchaseProxy : BaseProxy
             if (goods.Id != info.Id) continue;
             goods.FinishTime = info.FinishTime;
             goods.FirstPurchase = info.FirstPurchase;
-            SendNotification(RECEIVE_REFRESH_PURCHASE_INFO, info);
+            PurchaseNoti.ReceiveRefreshPurchaseInfo.Send(this, info);
             return;
         }
     }

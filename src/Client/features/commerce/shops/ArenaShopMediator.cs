@@ -48,7 +48,7 @@ public sealed class ArenaShopMediator : BaseMediator
         FrameDelegate.AddUpdateCallback(_tick);
         var held = shopProxy?.GetShopInfoByType(ShopEnum.ARENASHOP);
         if (held != null) ShopRefreshTime = held.RefreshTime;
-        if (held == null || held.RefreshTime < ServerNow()) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.ARENASHOP, CommDir.SEND);
+        if (held == null || held.RefreshTime < ServerNow()) ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.ARENASHOP);
         else _drawn = true;
         Render();
     }
@@ -75,7 +75,7 @@ public sealed class ArenaShopMediator : BaseMediator
         if (_timeUp < CheckSeconds) return;
         _timeUp = 0;
         Tavlin.Debug.Log("Refresh shop time: " + ShopRefreshTime + ":  " + ServerNow());
-        if (ShopRules.Expired(ShopRefreshTime, ServerNow())) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.ARENASHOP, CommDir.SEND);
+        if (ShopRules.Expired(ShopRefreshTime, ServerNow())) ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.ARENASHOP);
     }
 
     /// <summary>A goods reply of the arena kind: every row drawn again, the renewal time taken.</summary>
@@ -95,7 +95,7 @@ public sealed class ArenaShopMediator : BaseMediator
     public void OnBuy(int id)
     {
         if (!Cells.Any(c => c.Id == id && c.CanBuy)) return;
-        SendNotification(ShopNoti.NET_BUY_SHOP_ITEM, new object[] { (int)ShopEnum.ARENASHOP, id }, CommDir.SEND);
+        ShopNoti.BuyShopItem.Request(App, (int)ShopEnum.ARENASHOP, id);
     }
 
     /// <summary>The rows of the arena kind shown to a job (job 0: every job), in table order, sold exactly when bought.</summary>

@@ -45,7 +45,7 @@ public sealed class MeltShopMediator : BaseMediator
         _view.OnClick("MeltRefresh", _ => OnClickRefresh());
         FrameDelegate.AddUpdateCallback(_tick);
         var held = shopProxy?.GetShopInfoByType(ShopEnum.MELTSHOP);
-        if (held == null || held.RefreshTime < ServerNow()) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.MELTSHOP, CommDir.SEND);
+        if (held == null || held.RefreshTime < ServerNow()) ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.MELTSHOP);
         Refresh();
     }
 
@@ -75,7 +75,7 @@ public sealed class MeltShopMediator : BaseMediator
         _timeUp += Time.DeltaTime;
         if (_timeUp < CheckSeconds) return;
         _timeUp = 0;
-        if (ShopRefreshTime > 0 && ShopRefreshTime < ServerNow()) SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.MELTSHOP, CommDir.SEND);
+        if (ShopRefreshTime > 0 && ShopRefreshTime < ServerNow()) ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.MELTSHOP);
     }
 
     [ReceiveNoti(BlackShopNoti.SMITHY_GET_SHOP_NEW_INFO)]
@@ -94,7 +94,7 @@ public sealed class MeltShopMediator : BaseMediator
             Tip.Show(SHORT_OF_MELT_COINS, Tip.DEFAULT_STAY_TIME);
             return;
         }
-        SendNotification(ShopNoti.NET_BUY_SHOP_ITEM, new object[] { (int)ShopEnum.MELTSHOP, instanceId }, CommDir.SEND);
+        ShopNoti.BuyShopItem.Request(App, (int)ShopEnum.MELTSHOP, instanceId);
     }
 
     /// <summary>The paid refresh: short of the price it shows, the recharge prompt; else a confirmation first.</summary>
@@ -108,7 +108,7 @@ public sealed class MeltShopMediator : BaseMediator
         }
         ShopDialogs.Confirm(L.T(CONFIRM_REFRESH, price), () =>
         {
-            SendNotification(ShopNoti.NET_REFRESH_SHOP_INFO, ShopEnum.MELTSHOP, CommDir.SEND);
+            ShopNoti.RefreshShopInfo.Request(App, (int)ShopEnum.MELTSHOP);
             UISFX.PlayType("btn_refresh");
         });
     }

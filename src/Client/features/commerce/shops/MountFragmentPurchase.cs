@@ -33,15 +33,18 @@ public static class MountFragmentPurchase
     }
 
     /// <summary>Offers the fragments still needed: the bulk window opened, a prompt for the currency short, or nothing sold (or paid with a currency no property holds).</summary>
-    public static FragmentOffer Offer(PlayerApp app, int fragmentItem, int stillNeeded)
+    public static FragmentOffer Offer(PlayerApp app, int fragmentItem, int stillNeeded, int owned = 0)
     {
         if (SlotOf(fragmentItem, stillNeeded) is not { } slot) return FragmentOffer.NotSold;
         var property = ShopRules.CurrencyProperty(slot.currency);
         if (property == PropertyEnum.NONE) return FragmentOffer.NotSold;
-        long owned = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(property) ?? 0;
-        if (owned >= slot.price)
+        long held = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(property) ?? 0;
+        if (held >= slot.price)
         {
-            app.SendNotification(BulkPurchasNoti.OPEN_SHOP_ITEM_WINDOW, new BulkPurchasVO(ShopEnum.MOUNT_FRAGEMENT, slot));
+            BulkPurchasNoti.OpenShopItemWindow.Send(app, new BulkPurchasVO
+            {
+                ItemID = fragmentItem, MaxAmount = Math.Max(1, stillNeeded), ownAmount = owned, ShopTypeEnum = ShopEnum.MOUNT_FRAGEMENT,
+            });
             return FragmentOffer.Window;
         }
         if (property == PropertyEnum.DIAMOND) ShopDialogs.ShortOfDiamonds(app);

@@ -1,35 +1,35 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.Commerce;
 
-/// <summary>The shops' data for the whole world, and the bulk purchase window every shop opens.</summary>
+/// <summary>The shops' data for the whole world, and the bulk purchase window every shop opens (one at a time).</summary>
 [RequireProxy(typeof(ShopProxy), true)]
 public sealed class ShopModule : BaseModule
 {
     private WindowInfo? _bulk;
 
-    public BulkPurchaseMediator? bulkMediator => _bulk?.WindowMediator as BulkPurchaseMediator;
+    public BulkPurchaseBaseMediator? bulkPurchasMediator => _bulk?.WindowMediator as BulkPurchaseBaseMediator;
 
     protected override void OnLoad()
     {
     }
 
-    protected override void OnUnload() => CloseBulkPurchase();
+    protected override void OnUnload() => CloseBulkPurchasWindow();
 
+    /// <summary>Opens the bulk purchase window on the purchase described; while one is open, further requests are ignored.</summary>
     [ReceiveNoti(BulkPurchasNoti.OPEN_SHOP_ITEM_WINDOW)]
-    public void OpenBulkPurchase(INotification n)
+    public void RegisterBulkPurchasShopItemMediator(BulkPurchasVO vo)
     {
-        if (n.Body is not BulkPurchasVO vo || WinMan.Instance is not { } winMan) return;
-        CloseBulkPurchase();
-        _bulk = new WindowInfo(typeof(BulkPurchaseMediator), UILayerEnum.DIALOG, false, false, vo);
+        if (bulkPurchasMediator != null || WinMan.Instance is not { } winMan) return;
+        _bulk = new WindowInfo(typeof(BulkPurchaseBaseMediator), UILayerEnum.PANEL, true, false);
         winMan.ShowWindow(_bulk);
+        bulkPurchasMediator?.RefreshView(vo);
     }
 
-    [ReceiveNoti(BulkPurchasNoti.CLOSE_SHOP_ITEM_WINDOW)]
-    public void CloseBulkPurchase()
+    [ReceiveNoti(BulkPurchasNoti.CLOSE_WINDOW)]
+    public void CloseBulkPurchasWindow()
     {
         if (_bulk?.WindowMediator != null) WinMan.Instance?.CloseWindow(_bulk);
         _bulk = null;

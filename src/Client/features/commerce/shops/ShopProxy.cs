@@ -75,7 +75,7 @@ public sealed class ShopProxy : BaseProxy
         if (!RefreshBool) CheckSystemOpen();
         if (!isGetShopDecoraionInfo && IsSystemOpened(DECORATION_SYSTEM))
         {
-            App?.SendNotification(ShopNoti.NET_GET_SHOP_INFO, ShopEnum.DECORATION, CommDir.SEND);
+            ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.DECORATION);
             isGetShopDecoraionInfo = true;
         }
     }
@@ -84,7 +84,7 @@ public sealed class ShopProxy : BaseProxy
     public void Refresh()
     {
         foreach (var kind in (ShopEnum[])[ShopEnum.BLACKSHOP, ShopEnum.RARE, ShopEnum.GIFTPACK, ShopEnum.BABLESHOP, ShopEnum.DECORATION])
-            App?.SendNotification(ShopNoti.NET_GET_SHOP_INFO, kind, CommDir.SEND);
+            ShopNoti.GetShopInfo.Request(App, (int)kind);
     }
 
     private string ShopTable()
@@ -105,7 +105,13 @@ public sealed class ShopProxy : BaseProxy
             if (seen == 0) XMLController.WriteShopRefreshTime(table, (int)ShopEnum.BLACKSHOP, info.RefreshTime);
             else if (seen < info.RefreshTime) NoticeManger.Instance.AddNotice(BlackShopNoti.NOTICE_PATH);
         }
-        if (ShopRules.StockAnnouncement(kind) is { } name) App?.SendNotification(name);
+        switch (ShopRules.StockAnnouncement(kind))
+        {
+            case Note plain: plain.Send(App); break;
+            case Note<ShopEnum?> gifts: gifts.Send(App, null); break;
+        }
+        // The tower shop's tab asks for its goods when they are stale or missing: it draws them when they come.
+        if (kind == ShopEnum.BABLESHOP) BlackShopNoti.RefreshShop.Send(App, kind);
     }
 
     /// <summary>The player has seen the black market up to this renewal: the stored time follows it.</summary>
@@ -122,7 +128,13 @@ public sealed class ShopProxy : BaseProxy
     {
         du.RefreShopInfo(info);
         var kind = (ShopEnum)info.ShopType;
-        if (ShopRules.RefreshAnnouncement(kind) is { } a) App?.SendNotification(a.Name, a.WithKind ? kind : null);
+        switch (ShopRules.RefreshAnnouncement(kind))
+        {
+            case Note plain: plain.Send(App); break;
+            case Note<ShopEnum> withKind: withKind.Send(App, kind); break;
+            case Note<ShopEnum?> gifts: gifts.Send(App, kind); break;
+            case Note<Companions.MountInfo> mounts: mounts.Send(App, null!); break;
+        }
     }
 
     /// <summary>
@@ -138,6 +150,6 @@ public sealed class ShopProxy : BaseProxy
         }
         du.refreshShopItemInfo(res.type, res.instanceId, res.count);
         Tip.Show(BOUGHT_TIP, Tip.DEFAULT_STAY_TIME);
-        if (ShopRules.PurchaseAnnouncement((ShopEnum)res.type) is { } name) App?.SendNotification(name, res.instanceId);
+        ShopRules.PurchaseAnnouncement((ShopEnum)res.type)?.Send(App, res.instanceId);
     }
 }

@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.Core;
 
 namespace Client.Features.Commerce;
 
@@ -20,9 +21,10 @@ public enum BuyChoice
     BuyNow,
     BulkWindow,
     VipTooLow,
+    ShortOfCoins,
 }
 
-/// <summary>The shops' rules the windows share: currencies, what a reply changes per kind, its announcements, the bulk maximum and the purchase sequence.</summary>
+/// <summary>The shops' rules the windows share: currencies, what a reply changes per kind, its announcements and the purchase sequence.</summary>
 public static class ShopRules
 {
     /// <summary>The character property that holds a currency code; <see cref="PropertyEnum.NONE"/> for codes no property holds.</summary>
@@ -44,52 +46,44 @@ public static class ShopRules
         _ => Commerce.PurchaseEffect.Sold,
     };
 
-    /// <summary>The announcement after a goods reply of a kind, or null.</summary>
-    public static string? StockAnnouncement(ShopEnum kind) => kind switch
+    /// <summary>The announcement after a goods reply of a kind, or null (each without a body).</summary>
+    public static NoteDeclaration? StockAnnouncement(ShopEnum kind) => kind switch
     {
-        ShopEnum.BLACKSHOP => BlackShopNoti.RECEIVE_BLACK_SHOP_INFO,
-        ShopEnum.ARENASHOP => BlackShopNoti.ARENA_GET_SHOP_NEW_INFO,
-        ShopEnum.MELTSHOP => BlackShopNoti.SMITHY_GET_SHOP_NEW_INFO,
-        ShopEnum.UNDERGROUND_MAZE_SHOP => BlackShopNoti.MAZE_GET_SHOP_NEW_INFO,
-        ShopEnum.GUILDSHOP => BlackShopNoti.GUILD_RECEIVE_SHOP_INFO,
-        ShopEnum.GIFTPACK => BlackShopNoti.REFRESH_GIFTPACK_SHOP,
-        _ => null,
-    };
-
-    /// <summary>The announcement after a refresh reply of a kind and whether it carries the kind as its body, or null.</summary>
-    public static (string Name, bool WithKind)? RefreshAnnouncement(ShopEnum kind) => kind switch
-    {
-        ShopEnum.BLACKSHOP or ShopEnum.RARE or ShopEnum.BABLESHOP => (BlackShopNoti.REFRESH_SHOP, true),
-        ShopEnum.MELTSHOP => (BlackShopNoti.SMITHY_REFRESH_SHOP, false),
-        ShopEnum.UNDERGROUND_MAZE_SHOP => (BlackShopNoti.MAZE_REFRESH_SHOP, false),
-        ShopEnum.MOUNT_FRAGEMENT => (BlackShopNoti.MOUNTS_MOUNT_REFRESH, false),
-        ShopEnum.GIFTPACK => (BlackShopNoti.REFRESH_GIFTPACK_SHOP, true),
-        _ => null,
-    };
-
-    /// <summary>The announcement after a purchase reply of a kind (its body the instance id), or null.</summary>
-    public static string? PurchaseAnnouncement(ShopEnum kind) => kind switch
-    {
-        ShopEnum.BLACKSHOP or ShopEnum.BABLESHOP => BlackShopNoti.REFRESH_SHOP_BUY_ITEM,
-        ShopEnum.ARENASHOP => BlackShopNoti.ARENA_REFRESH_SHOP_BUY_ITEM,
-        ShopEnum.MELTSHOP => BlackShopNoti.SMITHY_REFRESH_SHOP_BUY_ITEM,
-        ShopEnum.UNDERGROUND_MAZE_SHOP => BlackShopNoti.MAZE_REFRESH_SHOP_BUY_ITEM,
-        ShopEnum.GUILDSHOP => BlackShopNoti.GUILD_RECEIVE_BOUGHT_ITEM,
-        ShopEnum.RARE or ShopEnum.DECORATION => BlackShopNoti.REFRESH_RARESHOP_BUY_ITEM,
-        ShopEnum.GIFTPACK => BlackShopNoti.REFRESH_GIFTPACK_BUY_ITEM,
+        ShopEnum.BLACKSHOP => BlackShopNoti.ReceiveBlackShopInfo,
+        ShopEnum.ARENASHOP => BlackShopNoti.ArenaGetShopNewInfo,
+        ShopEnum.MELTSHOP => BlackShopNoti.SmithyGetShopNewInfo,
+        ShopEnum.UNDERGROUND_MAZE_SHOP => UnderGroundMazeShopNoti.GetShopNewInfo,
+        ShopEnum.GUILDSHOP => BlackShopNoti.GuildReceiveShopInfo,
+        ShopEnum.GIFTPACK => BlackShopNoti.RefreshGiftpackShop,
         _ => null,
     };
 
     /// <summary>
-    /// The most purchases of a slot the bulk window offers: what its limit leaves (no limit: <paramref name="cap"/>) and
-    /// what the owned currency pays for, never below 0. A price of 0 limits nothing.
+    /// The announcement after a refresh reply of a kind, or null: a <see cref="Note"/> without a body, or a
+    /// <see cref="Note{T}"/> that carries the kind (the gift packs' carries it as a value that may be none).
     /// </summary>
-    public static int BulkMaximum(int maxBuyCount, int boughtCount, int price, long owned, int cap = 99)
+    public static NoteDeclaration? RefreshAnnouncement(ShopEnum kind) => kind switch
     {
-        var left = maxBuyCount > 0 ? maxBuyCount - boughtCount : cap;
-        var affordable = price > 0 ? Math.Max(0, owned) / price : cap;
-        return (int)Math.Clamp(Math.Min(Math.Min(left, cap), affordable), 0, cap);
-    }
+        ShopEnum.BLACKSHOP or ShopEnum.RARE or ShopEnum.BABLESHOP => BlackShopNoti.RefreshShop,
+        ShopEnum.MELTSHOP => BlackShopNoti.SmithyRefreshShop,
+        ShopEnum.UNDERGROUND_MAZE_SHOP => UnderGroundMazeShopNoti.RefreshShop,
+        ShopEnum.MOUNT_FRAGEMENT => Companions.MountsNoti.MountRefresh,
+        ShopEnum.GIFTPACK => BlackShopNoti.RefreshGiftpackShop,
+        _ => null,
+    };
+
+    /// <summary>The announcement after a purchase reply of a kind (its body the instance id), or null.</summary>
+    public static Note<int>? PurchaseAnnouncement(ShopEnum kind) => kind switch
+    {
+        ShopEnum.BLACKSHOP or ShopEnum.BABLESHOP => BlackShopNoti.RefreshShopBuyItem,
+        ShopEnum.ARENASHOP => BlackShopNoti.ArenaRefreshShopBuyItem,
+        ShopEnum.MELTSHOP => BlackShopNoti.SmithyRefreshShopBuyItem,
+        ShopEnum.UNDERGROUND_MAZE_SHOP => UnderGroundMazeShopNoti.RefreshShopBuyItem,
+        ShopEnum.GUILDSHOP => BlackShopNoti.GuildReceiveBoughtItem,
+        ShopEnum.RARE or ShopEnum.DECORATION => BlackShopNoti.RefreshRareshopBuyItem,
+        ShopEnum.GIFTPACK => BlackShopNoti.RefreshGiftpackBuyItem,
+        _ => null,
+    };
 
     /// <summary>Whether the slot's buy button acts: a limited slot while purchases are left, another while it is not sold.</summary>
     public static bool CanBuy(ShopEnum kind, ShopItemInfo slot) => PurchaseEffect(kind) == Commerce.PurchaseEffect.CountUp
@@ -101,8 +95,9 @@ public static class ShopRules
 
     /// <summary>
     /// The purchase sequence's way for a slot of a tab's kind: the gift tab's VIP gate first; a currency no property holds
-    /// does nothing; owning less than one purchase's price is short; enough diamonds asks first (the rare tab always opens
-    /// the bulk window); enough of another currency buys at once.
+    /// does nothing; owning less than one purchase's price is short (of diamonds, of gold, or the tower shop's of tower
+    /// coins; short of another currency, nothing); enough diamonds asks first (the rare tab always opens the bulk window);
+    /// enough of another currency buys at once.
     /// </summary>
     public static BuyChoice Choose(ShopEnum kind, ShopItemInfo slot, long owned, int vipLevel)
     {
@@ -115,6 +110,7 @@ public static class ShopRules
             {
                 PropertyEnum.DIAMOND => BuyChoice.ShortOfDiamonds,
                 PropertyEnum.GOLD => BuyChoice.ShortOfGold,
+                PropertyEnum.BABEL_COIN when kind == ShopEnum.BABLESHOP => BuyChoice.ShortOfCoins,
                 _ => BuyChoice.Nothing,
             };
         if (kind == ShopEnum.RARE) return BuyChoice.BulkWindow;

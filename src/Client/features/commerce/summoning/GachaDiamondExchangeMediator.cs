@@ -74,7 +74,7 @@ public sealed class GachaDiamondExchangeMediator : BaseMediator
             if (App is PlayerApp app) ShopDialogs.ShortOfDiamonds(app);
             return;
         }
-        SendNotification(BulkPurchasNoti.NET_SHOP_ITEM, new object[] { GachaRules.EXCHANGE_SHOP, row.Id, vo.ExchangeAmount }, CommDir.SEND);
+        BulkPurchasNoti.ShopItem.Request(App, GachaRules.EXCHANGE_SHOP, row.Id, vo.ExchangeAmount);
         Purchasing = true;
         Client.Core.Timer.AddCallback(_timeout, TimeoutSeconds, true);
         Draw();
@@ -102,7 +102,7 @@ public sealed class GachaDiamondExchangeMediator : BaseMediator
         Purchasing = false;
     }
 
-    public void CloseMediator() => SendNotification(GachaNoti.CLOSE_EXCHANGE_ITEM_PANEL);
+    public void CloseMediator() => GachaNoti.CloseExchangeItemPanel.Send(App);
 
     private void Draw()
     {

@@ -2,7 +2,6 @@ using Client.Core;
 using Client.Features.MainUI;
 using Client.Services;
 using Client.UI;
-using Mavrin.Interfaces;
 
 [assembly: GameModule("GachaModule", typeof(Client.Features.Commerce.GachaModule))]
 
@@ -40,7 +39,7 @@ public sealed class GachaModule : BaseModule
     {
         gachaProxy = App!.RetrieveProxy<GachaProxy>();
         GameServices.Get<ISessionChecks>().Add(_poll);
-        SendNotification(GachaNoti.NET_GET_GACHA_INFO, 0, CommDir.SEND);
+        GachaNoti.GetGachaInfo.Request(App, 0);
     }
 
     protected override void OnUnload()
@@ -54,7 +53,7 @@ public sealed class GachaModule : BaseModule
     [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON, GACHA_ICON_NAME)]
     public void OnClickIcon()
     {
-        SendNotification(GachaNoti.NET_GET_GACHA_INFO, 0, CommDir.SEND);
+        GachaNoti.GetGachaInfo.Request(App, 0);
         if (gachaMediator == null) ShowMediator();
         else HideMediator();
     }
@@ -92,9 +91,9 @@ public sealed class GachaModule : BaseModule
     }
 
     [ReceiveNoti(GachaNoti.OPEN_EXCHANGE_ITEM_PANEL)]
-    public void OpenGachaExchangePanel(INotification n)
+    public void OpenGachaExchangePanel(GachaExchangeVO vo)
     {
-        if (gachaDiamondExchangeMediator != null || n.Body is not GachaExchangeVO vo) return;
+        if (gachaDiamondExchangeMediator != null) return;
         RegisterMediator(gachaDiamondExchangeMediator = new GachaDiamondExchangeMediator());
         gachaDiamondExchangeMediator.RefreshView(vo);
     }

@@ -12,13 +12,13 @@ public sealed class GachaProxy : BaseProxy
     public void OnSetGachaInfo(Dictionary<int, Dictionary<int, GachaInfo>> gachaInfoDic)
     {
         du.OnSetGachaInfo(gachaInfoDic);
-        SendNotification(GachaNoti.RECEIVE_GACHA_INFO);
+        GachaNoti.ReceiveGachaInfo.Send(this);
     }
 
     public void UpDateGachaInfo(GachaResultInfo info)
     {
         du.OnUpdateGachaInfo(info);
-        SendNotification(GachaNoti.ROLL_GACHA_RESULT, info);
+        GachaNoti.RollGachaResult.Send(this, info);
     }
 
     public IReadOnlyDictionary<int, Dictionary<int, GachaInfo>> gachaInfoDic() => du.GetAllGachaInfo;

@@ -107,7 +107,7 @@ public sealed class GachaSupRewardMediator : BaseMediator
     /// <summary>Hides the companion's stage while something covers the panel (the stage may draw straight to the screen).</summary>
     public void SetVisible(bool visible) => RoleShow?.SetVisible(visible);
 
-    public void CloseMediator() => SendNotification(GachaNoti.CLOSE_SUP_REWARD_MEDIATOR);
+    public void CloseMediator() => GachaNoti.CloseSupRewardMediator.Send(App);
 
     protected override void OnRemove()
     {

@@ -32,7 +32,7 @@ public sealed class NewGachaMediator : WindowMediator
         _unlock = UnLockBtn;
         _tick = Tick;
         _reveal = RevealNext;
-        _onRoll = (sender, args) => ClickRollGacha(args.param);
+        _onRoll = (_, args) => { if (args.param is (int pool, int kind)) ClickRollGacha(pool, kind); };
         _onPreview = (sender, _) => OnClickShowItemInfoView(sender);
     }
 
@@ -102,12 +102,12 @@ public sealed class NewGachaMediator : WindowMediator
         if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace, GuideLayout);
         Effects = new GachaFigureEffects(_mainGO!, () => Guide);
         Effects.ScheduleWelcome();
-        _view.OnClick("GachaBack", _ => SendNotification(GachaNoti.CLOSE_GACHA));
+        _view.OnClick("GachaBack", _ => GachaNoti.CloseGacha.Send(App));
         _view.OnClick("GachaRoll", e => OnRollButton(ShopView.StringArgOf(e)));
         _view.OnClick("GachaPreview", e => EventCenter.Instance.DispatchEvent(GachaNoti.SHOW_GACHA_ITEM_INFO, ShopView.ArgOf(e)));
-        _view.OnClick("GachaPreviewClose", _ => SendNotification(GachaNoti.CLOSE_GACHA_ITEM_INFO));
-        _view.OnClick("GachaConfirm", _ => SendNotification(GachaNoti.CLOSE_REWARD_MEDIATOR));
-        _view.OnClick("GachaSpecialClose", _ => SendNotification(GachaNoti.CLOSE_SUP_REWARD_MEDIATOR));
+        _view.OnClick("GachaPreviewClose", _ => GachaNoti.CloseGachaItemInfo.Send(App));
+        _view.OnClick("GachaConfirm", _ => GachaNoti.CloseRewardMediator.Send(App));
+        _view.OnClick("GachaSpecialClose", _ => GachaNoti.CloseSupRewardMediator.Send(App));
         Client.Core.Timer.AddCallback(_tick, 1f, false);
         InitMainMediator();
     }
@@ -208,7 +208,7 @@ public sealed class NewGachaMediator : WindowMediator
         var parts = arg.Split('_');
         if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pool)
             || !int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var kind)) return;
-        EventCenter.Instance.DispatchEvent(GachaNoti.CLICK_ROLL_GACHA, this, new object[] { pool, kind });
+        EventCenter.Instance.DispatchEvent(GachaNoti.CLICK_ROLL_GACHA, this, (pool, kind));
         UISFX.PlayType((pool, kind) switch
         {
             (1, 1) => "lottery_gold_single",
@@ -219,10 +219,9 @@ public sealed class NewGachaMediator : WindowMediator
         });
     }
 
-    /// <summary>A roll tap, [pool id, roll kind]: taken once per lock, then paid as the rules decide.</summary>
-    public void ClickRollGacha(object? param)
+    /// <summary>A roll tap, the pool id and the roll kind: taken once per lock, then paid as the rules decide.</summary>
+    public void ClickRollGacha(int pool, int kind)
     {
-        if (param is not object[] { Length: >= 2 } p || p[0] is not int pool || p[1] is not int kind) return;
         if (!BtnLock) return;
         BtnLock = false;
         Client.Core.Timer.AddCallback(_unlock, LockSeconds, true);
@@ -243,11 +242,11 @@ public sealed class NewGachaMediator : WindowMediator
                 break;
             case RollPay.OpenPanel:
                 AwaitingPurchase = true;
-                SendNotification(GachaNoti.OPEN_EXCHANGE_ITEM_PANEL, new GachaExchangeVO(pool, kind, need - owned));
+                GachaNoti.OpenExchangeItemPanel.Send(App, new GachaExchangeVO(pool, kind, need - owned));
                 break;
             case RollPay.BuyTokens:
                 AwaitingPurchase = true;
-                SendNotification(BulkPurchasNoti.NET_SHOP_ITEM, new object[] { GachaRules.EXCHANGE_SHOP, row!.Id, need - owned }, CommDir.SEND);
+                BulkPurchasNoti.ShopItem.Request(App, GachaRules.EXCHANGE_SHOP, row!.Id, need - owned);
                 break;
             case RollPay.ShortOfDiamonds:
                 if (Player is { } app) ShopDialogs.ShortOfDiamonds(app);
@@ -255,7 +254,7 @@ public sealed class NewGachaMediator : WindowMediator
         }
     }
 
-    private void SendRoll() => SendNotification(GachaNoti.NET_ROLL_GACHA, new object[] { gachaType, rollGachaType }, CommDir.SEND);
+    private void SendRoll() => GachaNoti.RollGacha.Request(App, gachaType, rollGachaType);
 
     public void UnLockBtn() => BtnLock = true;
 

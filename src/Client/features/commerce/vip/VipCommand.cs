@@ -7,39 +7,26 @@ using Protocol.Messages;
 namespace Client.Features.Commerce;
 
 /// <summary>The VIP gifts' requests: the claimed levels (1252) and a level's claim (1253), whose rewards show in the reward pop-up.</summary>
-[ReceiveNoti(VipNoti.NET_GET_VIP_INFO)]
-[ReceiveNoti(VipNoti.NET_GET_VIP_REWARD)]
 public sealed class VipCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
+    [ReceiveNoti(VipNoti.NET_GET_VIP_INFO, CommDir.SEND)]
+    private void GetVipRewardInfo() => App?.Player.Socket?.GetCommand(OpCode.GET_VIP_GIFT_HISTORY)?.AddRequest("");
+
+    [ReceiveNoti(VipNoti.NET_GET_VIP_INFO, CommDir.RECEIVE)]
+    private void OnVipRewardInfo(GetVipGiftHistoryRes history)
     {
-        if (App is not PlayerApp app) return;
-        if (Equals(n.Type, CommDir.SEND))
-        {
-            switch (n.Name)
-            {
-                case VipNoti.NET_GET_VIP_INFO:
-                    app.Player.Socket?.GetCommand(OpCode.GET_VIP_GIFT_HISTORY)?.AddRequest("");
-                    break;
-                case VipNoti.NET_GET_VIP_REWARD when n.Body is int level:
-                    app.Player.Socket?.GetCommand(OpCode.RECEIVE_VIP_GIFT)?.AddRequest(new ReceiveVipGiftReq { vipLv = level });
-                    break;
-            }
-            return;
-        }
-        if (!Equals(n.Type, CommDir.RECEIVE)) return;
-        var proxy = app.RetrieveProxy<VipProxy>();
-        switch (n.Body)
-        {
-            case GetVipGiftHistoryRes history:
-                if (proxy != null) proxy.VipRewards = [.. history.receiveHistory];
-                app.SendNotification(VipNoti.RECEIVE_VIP_INFO);
-                break;
-            case ReceiveVipGiftRes gift:
-                proxy?.GetReward(gift.vipLv);
-                var rewards = Client.Features.Campaign.CampaignCommand.RewardsOf(gift.rewardList);
-                app.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, rewards);
-                break;
-        }
+        if (App?.RetrieveProxy<VipProxy>() is { } proxy) proxy.VipRewards = [.. history.receiveHistory];
+        VipNoti.ReceiveVipInfo.Send(App);
+    }
+
+    [ReceiveNoti(VipNoti.NET_GET_VIP_REWARD, CommDir.SEND)]
+    private void GetVipReward(int level) => App?.Player.Socket?.GetCommand(OpCode.RECEIVE_VIP_GIFT)?.AddRequest(new ReceiveVipGiftReq { vipLv = level });
+
+    /// <summary>A claim: the level recorded, then the pop-up with what it paid (items first, then resources).</summary>
+    [ReceiveNoti(VipNoti.NET_GET_VIP_REWARD, CommDir.RECEIVE)]
+    private void OnVipReward(ReceiveVipGiftRes gift)
+    {
+        App?.RetrieveProxy<VipProxy>()?.GetReward(gift.vipLv);
+        App?.SendNotification(RewardNoti.SHOW_REWARD_MEDIATOR, Client.Features.Campaign.CampaignCommand.RewardsOf(gift.rewardList));
     }
 }

@@ -51,6 +51,21 @@ public sealed class VipMediator : WindowMediator
 
     protected override SceneObject GenerateWindowGO() => MainGO = CommerceUI.Make(WindowPath);
 
+    /// <summary>
+    /// The level the window opens on: 0 when nothing was claimed; otherwise the lowest level below the player's that is
+    /// not claimed, and the player's own level when every level below it is.
+    /// </summary>
+    public static int GetTargetVipLv(IReadOnlyCollection<int> claimed, int vipLevel)
+    {
+        if (claimed.Count == 0) return 0;
+        for (var l = 0; l < vipLevel; l++)
+            if (!claimed.Contains(l)) return l;
+        return vipLevel;
+    }
+
+    /// <summary>A level's gift as rewards: each drop record's item, then its resource (one with both gives two).</summary>
+    public static List<RewardVO> GetRewardInfoList(List<DropItemRecord> info) => CommonUtil.GetRewardInfoList(info);
+
     protected override void OnRegister()
     {
         if (App?.RetrieveProxy<VipProxy>() is { } vip)
@@ -59,7 +74,7 @@ public sealed class VipMediator : WindowMediator
             rewardLv.Sort();
         }
         CloseBtn = CommerceUI.ButtonAt(MainGO, "Main/Title/BackButton");
-        CloseBtn?.OnClick.AddListener(() => SendNotification(VipModule.CLOSE_MEDIATOR));
+        CloseBtn?.OnClick.AddListener(() => VipNoti.CloseMediator.Send(App));
         HelpBtn = CommerceUI.ButtonAt(MainGO, "Main/Title/HelpBtn");
         HelpBtn?.OnClick.AddListener(InitIntroduceMediator);
         PurchaeBtn = CommerceUI.ButtonAt(MainGO, "Main/TabBar/VipBtn");
@@ -78,7 +93,7 @@ public sealed class VipMediator : WindowMediator
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "Main/Title/title"), L.T(VipTexts.TITLE));
         MaxVipLevel = ConfigManager.GetConfig<VipConfigManager>()?.GetMaxLv() ?? 0;
         GetVipInfo();
-        TargetVipLevel = VipRules.TargetLevel(rewardLv, VipLevel);
+        TargetVipLevel = GetTargetVipLv(rewardLv, VipLevel);
         RefreshControllerBtn();
         VipInfoView();
         userResource = new MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
@@ -169,7 +184,7 @@ public sealed class VipMediator : WindowMediator
     public void GetVipReward()
     {
         if (GiftButton != VipGiftButton.Claim) return;
-        SendNotification(VipNoti.NET_GET_VIP_REWARD, TargetVipLevel, CommDir.SEND);
+        VipNoti.GetVipReward.Request(App, TargetVipLevel);
         UISFX.PlayType("reward_normal");
     }
 
@@ -183,7 +198,7 @@ public sealed class VipMediator : WindowMediator
 
     private void OnPurchase()
     {
-        SendNotification(VipModule.CLOSE_MEDIATOR);
+        VipNoti.CloseMediator.Send(App);
         SendNotification(PurchaseNoti.OPEN_MEDIATOR);
     }
 

@@ -11,13 +11,13 @@ namespace Client.Features.Commerce;
 [RequireCommand(typeof(VipCommand), true)]
 public sealed class VipModule : BaseModule
 {
-    public const string CLOSE_MEDIATOR = "vip_close_mediator";
+    public const string CLOSE_MEDIATOR = VipNoti.CLOSE_MEDIATOR;
 
     private WindowInfo? _window;
 
     public VipMediator? vipMediator => _window?.WindowMediator as VipMediator;
 
-    protected override void OnLoad() => SendNotification(VipNoti.NET_GET_VIP_INFO, null, CommDir.SEND);
+    protected override void OnLoad() => VipNoti.GetVipInfo.Request(App);
 
     protected override void OnUnload() => HideMediator();
 

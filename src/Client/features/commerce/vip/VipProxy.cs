@@ -20,6 +20,6 @@ public sealed class VipProxy : BaseProxy
         if (du.Rewards.Contains(vipLv)) return;
         du.Rewards.Add(vipLv);
         NoticeManger.Instance.RemoveNotice(VipRules.NOTICE);
-        SendNotification(VipNoti.RECEIVE_GET_VIP_REWARD);
+        VipNoti.ReceiveGetVipReward.Send(this);
     }
 }

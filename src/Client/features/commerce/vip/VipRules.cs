@@ -38,18 +38,6 @@ public static class VipRules
     }
 
     /// <summary>
-    /// The level the VIP window opens on: 0 when nothing was claimed; otherwise the lowest level below the
-    /// player's that is not claimed, and the player's own level when every level below it is.
-    /// </summary>
-    public static int TargetLevel(IReadOnlyCollection<int> claimed, int vipLevel)
-    {
-        if (claimed.Count == 0) return 0;
-        for (var l = 0; l < vipLevel; l++)
-            if (!claimed.Contains(l)) return l;
-        return vipLevel;
-    }
-
-    /// <summary>
     /// The progress to the next level: the bar's fraction, its text ("exp into the level / the level's
     /// span") and the experience still needed; at the highest level the bar is full and nothing is needed.
     /// </summary>

@@ -35,7 +35,7 @@ public sealed class EventMonthWeekCardMediator : WindowMediator
     {
         otherEventProxy = App?.RetrieveProxy<OtherEventProxy>();
         purchasProxy = App?.RetrieveProxy<PurchaseProxy>();
-        SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
+        OtherEventNoti.GetMonthWeekCardInfo.Request(App);
         InitView();
         CommerceUI.Set(CommerceUI.TextAt(MainGO, "TabTitle/Title"), L.T(WelfareTexts.CARDS));
         userResource = new MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
@@ -89,7 +89,7 @@ public sealed class EventMonthWeekCardMediator : WindowMediator
         Close();
     }
 
-    public void Close() => SendNotification(OtherEventNoti.CLOSE_MONTH_WEEK_MEDIATOR);
+    public void Close() => OtherEventNoti.CloseMonthWeekMediator.Send(App);
 
     /// <summary>The recharge window, where cards and goods are bought (the registry's, as the diamonds' "+").</summary>
     private void OpenRecharge()

@@ -51,7 +51,7 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
 
     protected override void OnRegister()
     {
-        SendNotification(OtherEventNoti.NET_GET_FIRST_PURCHAS_INFO, null, CommDir.SEND);
+        OtherEventNoti.GetFirstPurchasInfo.Request(App);
         otherEventProxy = App?.RetrieveProxy<OtherEventProxy>();
         purchaseProxy = App?.RetrieveProxy<PurchaseProxy>();
         jobEnum = DailyEventUI.Job(App as PlayerApp);
@@ -123,7 +123,7 @@ public sealed class EventNewFirstPurchasWindow : WindowMediator
         }
     }
 
-    public void Close() => SendNotification(OtherEventNoti.CLOSE_FIRST_PURCHAS_MEDIATOR);
+    public void Close() => OtherEventNoti.CloseFirstPurchasMediator.Send(App);
 
     /// <summary>The recharge window, where cards and goods are bought (the registry's, as the diamonds' "+").</summary>
     private void OpenRecharge()

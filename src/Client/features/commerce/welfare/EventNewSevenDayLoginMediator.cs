@@ -144,7 +144,7 @@ public sealed class EventNewSevenDayLoginMediator : WindowMediator
         CommerceUI.Show(item.Cover, state == 2);
     }
 
-    public void Close() => SendNotification(OtherEventNoti.CLOSE_SEVEN_DAY_LOGIN_MEDIATOR);
+    public void Close() => OtherEventNoti.CloseSevenDayLoginMediator.Send(App);
 
     protected override void OnRemove()
     {

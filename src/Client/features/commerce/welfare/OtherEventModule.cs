@@ -35,8 +35,8 @@ public sealed class OtherEventModule : BaseModule
     protected override void OnLoad()
     {
         otherEventProxy = App?.RetrieveProxy<OtherEventProxy>();
-        SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
-        SendNotification(OtherEventNoti.NET_GET_FIRST_PURCHAS_INFO, null, CommDir.SEND);
+        OtherEventNoti.GetMonthWeekCardInfo.Request(App);
+        OtherEventNoti.GetFirstPurchasInfo.Request(App);
         RefreshSevenDayIcon();
     }
 
@@ -85,19 +85,19 @@ public sealed class OtherEventModule : BaseModule
 
     /// <summary>The recharge state changed: the cards are asked for again.</summary>
     [ReceiveNoti(PurchaseProxy.RECEIVE_REFRESH_PURCHASE_INFO)]
-    public void RefreshWeekMonthweekInfo() => SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
+    public void RefreshWeekMonthweekInfo() => OtherEventNoti.GetMonthWeekCardInfo.Request(App);
 
     /// <summary>A purchase finished: while the first-purchase icon shows, its statuses are asked for again.</summary>
     [ReceiveNoti(OtherEventNoti.REFRESH_FIRST_PURCHAS_INFO)]
     public void RefreshFirstPurchasInfo()
     {
-        if (otherEventProxy is { IsFirstPurchasOpened: true }) SendNotification(OtherEventNoti.NET_GET_FIRST_PURCHAS_INFO, null, CommDir.SEND);
+        if (otherEventProxy is { IsFirstPurchasOpened: true }) OtherEventNoti.GetFirstPurchasInfo.Request(App);
     }
 
     [ReceiveNoti(SystemFuncOpenNoti.NEW_SYSTEM_OPEN)]
     public void OnSystemFunOpenned(List<SystemOpenConfigVO> systems)
     {
-        if (systems.Any(s => s.SystemID == OtherEventProxy.WEEK_CARD_SYSTEM)) SendNotification(OtherEventNoti.NET_GET_MONTH_WEEK_CARD_INFO, null, CommDir.SEND);
+        if (systems.Any(s => s.SystemID == OtherEventProxy.WEEK_CARD_SYSTEM)) OtherEventNoti.GetMonthWeekCardInfo.Request(App);
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public sealed class OtherEventProxy : BaseProxy
             return;
         }
         du.MonthWeekCardPurchasEndTime = bean.endTime;
-        SendNotification(OtherEventNoti.REFRESH_MONTH_WEEK_CARD_VIEW);
+        OtherEventNoti.RefreshMonthWeekCardView.Send(this);
         StopIconCheck();
         Client.Core.Timer.AddCallback(_refreshIcon, ICON_CHECK_SECONDS, false);
         IconCheckRunning = true;
@@ -131,7 +131,7 @@ public sealed class OtherEventProxy : BaseProxy
     {
         du.FirstPurchaseDic.Clear();
         foreach (var b in res.firstChargeReward) du.FirstPurchaseDic[b.id] = b.status;
-        SendNotification(OtherEventNoti.REFRESH_FIRST_PURCHAS_VIEW);
+        OtherEventNoti.RefreshFirstPurchasView.Send(this);
         RefreshFirstPurchaseIconState();
     }
 
@@ -160,7 +160,7 @@ public sealed class OtherEventProxy : BaseProxy
         {
             du.FirstPurchaseDic[id] = FirstPurchaseStatus.CLAIMED;
             Notices().RemoveNotice(FirstPurchaseNotice);
-            SendNotification(OtherEventNoti.REFRESH_GET_FIRST_PURCHAS_REWARD_VIEW, id);
+            OtherEventNoti.RefreshGetFirstPurchasRewardView.Send(this, id);
         }
         RefreshFirstPurchaseIconState();
     }

@@ -27,7 +27,7 @@ public sealed class WelfareShowcase : Behaviour
         var app = Player.PlayerApp;
         app.ModuleManager.LoadModule<WinMan>();
         app.ModuleManager.LoadModule<RoleModule>();
-        app.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO>
+        RoleNoti.ChangeRoleProperties.Send(app, new List<PropertyVO>
         {
             new() { Type = PropertyEnum.LEVEL, Value = Level }, new() { Type = PropertyEnum.VIP_LEVEL, Value = Vip },
             new() { Type = PropertyEnum.DIAMOND, Value = Diamonds }, new() { Type = PropertyEnum.GOLD, Value = 3000 },

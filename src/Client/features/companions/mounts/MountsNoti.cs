@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Companions.MountsNoti))]
+
 namespace Client.Features.Companions;
 
 /// <summary>Notification and event names of the mounts, spelled as the feature's senders and receivers spell them.</summary>
@@ -28,6 +32,9 @@ public static class MountsNoti
     public const string MOUNT_SELF_UNMOUNTED = "mounts_self_unmounted";
     public const string MOUNT_CHANGE_QUALITY = "mounts_mount_change_quality";
     public const string MOUNT_REFRESH = "mounts_mount_refresh";
+
+    /// <summary>The mounts changed: a new mount's record, or none (a refresh of the mount-fragment shop).</summary>
+    public static readonly Note<MountInfo> MountRefresh = new(MOUNT_REFRESH, orNone: true);
     public const string MOUNT_EXIT_CHANGE_EXP = "mounts_mount_exit_change_exp";
     public const string MOUNT_CLICK_CHANGE_EXP = "mounts_mount_click_change_exp";
     public const string MOUNT_CLICK_SELECT_MOUNT = "mounts_click_select_mount";

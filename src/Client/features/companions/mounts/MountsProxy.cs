@@ -68,7 +68,7 @@ public sealed class MountsProxy : BaseProxy
     {
         if (!du.OnSetNewMountData(info, GetMainRoleID())) return;
         SendNotification(MountsNoti.SOCIAL_MONT_ADDED, info.MountVOList);
-        SendNotification(MountsNoti.MOUNT_REFRESH, info);
+        MountsNoti.MountRefresh.Send(this, info);
     }
 
     public void SetMountLvUp(MountInfo info)

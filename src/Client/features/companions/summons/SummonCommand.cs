@@ -10,61 +10,55 @@ namespace Client.Features.Companions;
 /// The summons' command: a SEND of one of the seven request names becomes its request, a RECEIVE hands the
 /// reply's record to the data holder. Other names and directions are ignored.
 /// </summary>
-[ReceiveNoti(SummonNoti.NET_GET_ALL_SUMMON_INFO)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_RECRUIT)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_LEVEL_UP)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_SKILL_UP)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_STAR_UP)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_UPDATE_BATTLE)]
-[ReceiveNoti(SummonNoti.NET_SUMMON_QUALITY_UP)]
 public sealed class SummonCommand : BaseCommand
 {
-    public override void Execute(Mavrin.Interfaces.INotification n)
-    {
-        if (App is not { } app || n.Name is not { } name) return;
-        var send = Equals(n.Type, CommDir.SEND);
-        var receive = Equals(n.Type, CommDir.RECEIVE);
-        var proxy = app.RetrieveProxy<SummonProxy>();
-        switch (name)
-        {
-            case SummonNoti.NET_GET_ALL_SUMMON_INFO:
-                if (send) Send(app, OpCode.GET_PET_INFO, "");
-                else if (n.Body is SummonInfo all) proxy?.SetSummonToDU(all);
-                return;
-            case SummonNoti.NET_SUMMON_RECRUIT:
-                if (send && n.Body is int item) Send(app, OpCode.PET_RECRUIT, new PetRecruitReq { itemId = item });
-                else if (receive && n.Body is SummonInfo recruited) proxy?.SetNewSummonToDU(recruited);
-                return;
-            case SummonNoti.NET_SUMMON_LEVEL_UP:
-                if (send && n.Body is object[] { Length: 2 } lv && lv[0] is int exp && lv[1] is long pet)
-                    Send(app, OpCode.PET_LV_UPGRADE, new PetUpgradeReq { itemId = exp, instanceId = pet, count = 1 });
-                else if (receive && n.Body is SummonInfo levelled) proxy?.SetSummonLvUp(levelled);
-                return;
-            case SummonNoti.NET_SUMMON_SKILL_UP:
-                if (send && n.Body is object[] { Length: 2 } sk && sk[0] is long skilled && sk[1] is int skill)
-                    Send(app, OpCode.PET_SKILL_UPGRADE, new PetSkillUpgradeReq { instanceId = skilled, skillId = skill });
-                else if (receive && n.Body is SummonInfo skillUp) proxy?.SetSummonSkillUp(skillUp);
-                return;
-            case SummonNoti.NET_SUMMON_STAR_UP:
-                if (send && n.Body is long starred) Send(app, OpCode.PET_STAR_UPGRADE, new PetUpStarReq { instanceId = starred });
-                else if (receive && n.Body is SummonInfo starUp) proxy?.SetSummonStarUp(starUp);
-                return;
-            case SummonNoti.NET_SUMMON_UPDATE_BATTLE:
-                if (n.Body is object[] { Length: 2 } b && b[0] is long id && b[1] is bool state)
-                {
-                    if (send) Send(app, OpCode.PET_UPDATE_BATTLE_STATUS, new PetUpdateBattleStatReq { instanceId = id, battleStat = state });
-                    else if (receive) proxy?.SetSummonBattleState(id, state);
-                }
-                return;
-            case SummonNoti.NET_SUMMON_QUALITY_UP:
-                if (send && n.Body is long raised) Send(app, OpCode.PET_UP_QUALITY, new PetUpQualityReq { instanceId = raised });
-                else if (receive && n.Body is SummonInfo quality) proxy?.SetMercQualityUp(quality);
-                return;
-        }
-    }
+    private SummonProxy? Proxy => App?.RetrieveProxy<SummonProxy>();
 
-    private static void Send(PlayerApp app, short opcode, object record)
+    [ReceiveNoti(SummonNoti.NET_GET_ALL_SUMMON_INFO, CommDir.SEND)]
+    private void AskAll() => Send(App, OpCode.GET_PET_INFO, "");
+
+    [ReceiveNoti(SummonNoti.NET_GET_ALL_SUMMON_INFO, CommDir.RECEIVE)]
+    private void All(SummonInfo all) => Proxy?.SetSummonToDU(all);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_RECRUIT, CommDir.SEND)]
+    private void AskRecruit(int item) => Send(App, OpCode.PET_RECRUIT, new PetRecruitReq { itemId = item });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_RECRUIT, CommDir.RECEIVE)]
+    private void Recruited(SummonInfo recruited) => Proxy?.SetNewSummonToDU(recruited);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_LEVEL_UP, CommDir.SEND)]
+    private void AskLevelUp(int item, long pet) => Send(App, OpCode.PET_LV_UPGRADE, new PetUpgradeReq { itemId = item, instanceId = pet, count = 1 });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_LEVEL_UP, CommDir.RECEIVE)]
+    private void LevelledUp(SummonInfo levelled) => Proxy?.SetSummonLvUp(levelled);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_SKILL_UP, CommDir.SEND)]
+    private void AskSkillUp(long pet, int skill) => Send(App, OpCode.PET_SKILL_UPGRADE, new PetSkillUpgradeReq { instanceId = pet, skillId = skill });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_SKILL_UP, CommDir.RECEIVE)]
+    private void SkillUp(SummonInfo skillUp) => Proxy?.SetSummonSkillUp(skillUp);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_STAR_UP, CommDir.SEND)]
+    private void AskStarUp(long pet) => Send(App, OpCode.PET_STAR_UPGRADE, new PetUpStarReq { instanceId = pet });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_STAR_UP, CommDir.RECEIVE)]
+    private void StarUp(SummonInfo starUp) => Proxy?.SetSummonStarUp(starUp);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_UPDATE_BATTLE, CommDir.SEND)]
+    private void AskBattle(long pet, bool toBattle) => Send(App, OpCode.PET_UPDATE_BATTLE_STATUS, new PetUpdateBattleStatReq { instanceId = pet, battleStat = toBattle });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_UPDATE_BATTLE, CommDir.RECEIVE)]
+    private void BattleChanged(long pet, bool toBattle) => Proxy?.SetSummonBattleState(pet, toBattle);
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_QUALITY_UP, CommDir.SEND)]
+    private void AskQualityUp(long pet) => Send(App, OpCode.PET_UP_QUALITY, new PetUpQualityReq { instanceId = pet });
+
+    [ReceiveNoti(SummonNoti.NET_SUMMON_QUALITY_UP, CommDir.RECEIVE)]
+    private void QualityUp(SummonInfo quality) => Proxy?.SetMercQualityUp(quality);
+
+    private static void Send(PlayerApp? app, short opcode, object record)
     {
+        if (app is null) return;
         if (app.Player.Socket?.GetCommand(opcode) is { } command) command.AddRequest(record);
         else Debug.LogError("summon request " + opcode + ": no connection");
     }

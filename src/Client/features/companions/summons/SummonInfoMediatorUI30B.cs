@@ -294,15 +294,15 @@ public sealed class SummonInfoMediatorUI30B : BaseMediator
         switch (summonStateEnum)
         {
             case SummonStateEnum.BATTLE:
-                SendNotification(SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { mainRoleVO.RemoteID, false }, CommDir.SEND);
+                SummonNoti.SummonUpdateBattle.Request(App, mainRoleVO.RemoteID, false);
                 UISFX.PlayType("btn_confirm");
                 break;
             case SummonStateEnum.REST:
-                SendNotification(SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { mainRoleVO.RemoteID, true }, CommDir.SEND);
+                SummonNoti.SummonUpdateBattle.Request(App, mainRoleVO.RemoteID, true);
                 UISFX.PlayType("btn_confirm");
                 break;
             case SummonStateEnum.GET when Row is { } row:
-                SendNotification(SummonNoti.NET_SUMMON_RECRUIT, row.ItemId, CommDir.SEND);
+                SummonNoti.SummonRecruit.Request(App, row.ItemId);
                 UISFX.PlayType("btn_fuse");
                 break;
             case SummonStateEnum.SEARCH:

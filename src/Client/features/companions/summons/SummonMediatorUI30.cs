@@ -265,7 +265,7 @@ public sealed class SummonMediatorUI30 : WindowMediator
         if (CascadeToggles is [var first, ..] && first.Length > 0) ShowContentByTabName(first);
     }
 
-    public void OnClose() => SendNotification(SummonNoti.SUMMON_CLOSE_MEDIATOR);
+    public void OnClose() => SummonNoti.SummonCloseMediator.Send(App);
 
     protected override void OnRemove()
     {

@@ -24,7 +24,7 @@ public sealed class SummonModule : BaseModule
     protected override void OnLoad()
     {
         Proxy = App!.RetrieveProxy<SummonProxy>();
-        SendNotification(SummonNoti.NET_GET_ALL_SUMMON_INFO, 0, CommDir.SEND);
+        SummonNoti.GetAllSummonInfo.Request(App, 0);
     }
 
     protected override void OnUnload() => HideSummonMediator();

@@ -1,3 +1,7 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Companions.SummonNoti))]
+
 namespace Client.Features.Companions;
 
 /// <summary>
@@ -37,4 +41,36 @@ public static class SummonNoti
 
     /// <summary>Told to the chat with the recruited summons' records.</summary>
     public const string SOCIAL_SUMMON_ADDED = "socialon_get_summon_added";
+
+    /// <summary>Every summon asked for (the body is not read: 0) and all of them.</summary>
+    public static readonly NetNote<int, SummonInfo> GetAllSummonInfo = new(NET_GET_ALL_SUMMON_INFO);
+
+    /// <summary>A recruit from its piece item; the new summon.</summary>
+    public static readonly NetNote<int, SummonInfo> SummonRecruit = new(NET_SUMMON_RECRUIT);
+
+    /// <summary>A level-up with an experience item; the summon's new properties.</summary>
+    public static readonly NetNote<(int ItemId, long InstanceId), SummonInfo> SummonLevelUp = new(NET_SUMMON_LEVEL_UP);
+
+    /// <summary>A skill's level-up; the skill's new level and the properties.</summary>
+    public static readonly NetNote<(long InstanceId, int SkillId), SummonInfo> SummonSkillUp = new(NET_SUMMON_SKILL_UP);
+
+    public static readonly NetNote<long, SummonInfo> SummonStarUp = new(NET_SUMMON_STAR_UP);
+
+    /// <summary>A summon sent to battle (true) or to rest (false); the same pair back.</summary>
+    public static readonly NetNote<(long InstanceId, bool ToBattle), (long InstanceId, bool ToBattle)> SummonUpdateBattle = new(NET_SUMMON_UPDATE_BATTLE);
+
+    public static readonly NetNote<long, SummonInfo> SummonQualityUp = new(NET_SUMMON_QUALITY_UP);
+
+    public static readonly Note GetSummonInfo = new(GET_SUMMON_INFO);
+    public static readonly Note GetNewSummon = new(GET_NEW_SUMMON);
+    public static readonly Note SummonCloseMediator = new(SUMMON_CLOSE_MEDIATOR);
+
+    /// <summary>A summon's growth, each with the reply's record.</summary>
+    public static readonly Note<SummonInfo> UpdateLvUp = new(UPDATE_LV_UP);
+    public static readonly Note<SummonInfo> UpdateSkillUp = new(UPDATE_SKILL_UP);
+    public static readonly Note<SummonInfo> UpdateStarUp = new(UPDATE_STAR_UP);
+    public static readonly Note<SummonInfo> ReceiveQualityUp = new(RECEIVE_QUALITY_UP);
+
+    /// <summary>A summon whose battle state changed: its instance id.</summary>
+    public static readonly Note<long> UpdateBattleState = new(UPDATE_BATTLE_STATE);
 }

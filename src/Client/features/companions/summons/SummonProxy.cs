@@ -58,34 +58,34 @@ public sealed class SummonProxy : BaseProxy
     {
         Du.OnSetAllSummonData(info);
         UiNotice();
-        SendNotification(SummonNoti.GET_SUMMON_INFO);
+        SummonNoti.GetSummonInfo.Send(App);
     }
 
     public void SetNewSummonToDU(SummonInfo info)
     {
         if (!Du.OnSetNewSummonData(info, GetMainRoleID())) return;
         SendNotification(SummonNoti.SOCIAL_SUMMON_ADDED, info.SummonVO);
-        SendNotification(SummonNoti.GET_NEW_SUMMON);
+        SummonNoti.GetNewSummon.Send(App);
     }
 
     public void SetSummonLvUp(SummonInfo info)
     {
-        if (Du.OnChangeSummonLv(info, GetMainRoleID())) SendNotification(SummonNoti.UPDATE_LV_UP, info);
+        if (Du.OnChangeSummonLv(info, GetMainRoleID())) SummonNoti.UpdateLvUp.Send(App, info);
     }
 
     public void SetSummonSkillUp(SummonInfo info)
     {
-        if (Du.OnChangeSummonSkillLv(info, GetMainRoleID())) SendNotification(SummonNoti.UPDATE_SKILL_UP, info);
+        if (Du.OnChangeSummonSkillLv(info, GetMainRoleID())) SummonNoti.UpdateSkillUp.Send(App, info);
     }
 
     public void SetSummonStarUp(SummonInfo info)
     {
-        if (Du.OnChangeSummonStarLv(info, GetMainRoleID())) SendNotification(SummonNoti.UPDATE_STAR_UP, info);
+        if (Du.OnChangeSummonStarLv(info, GetMainRoleID())) SummonNoti.UpdateStarUp.Send(App, info);
     }
 
     public void SetMercQualityUp(SummonInfo info)
     {
-        if (Du.MercQualityUp(info, GetMainRoleID())) SendNotification(SummonNoti.RECEIVE_QUALITY_UP, info);
+        if (Du.MercQualityUp(info, GetMainRoleID())) SummonNoti.ReceiveQualityUp.Send(App, info);
     }
 
     /// <summary>
@@ -104,9 +104,9 @@ public sealed class SummonProxy : BaseProxy
             foreach (var merc in onBattle)
             {
                 Du.OnChangeSummonBattleState(merc.RemoteID, false, main);
-                SendNotification(SummonNoti.UPDATE_BATTLE_STATE, merc.RemoteID);
+                SummonNoti.UpdateBattleState.Send(App, merc.RemoteID);
             }
-        if (Du.OnChangeSummonBattleState(instanceId, state, main)) SendNotification(SummonNoti.UPDATE_BATTLE_STATE, instanceId);
+        if (Du.OnChangeSummonBattleState(instanceId, state, main)) SummonNoti.UpdateBattleState.Send(App, instanceId);
     }
 
     // Queries

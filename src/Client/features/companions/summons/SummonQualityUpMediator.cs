@@ -133,7 +133,7 @@ public sealed class SummonQualityUpMediator : BaseMediator
             return;
         }
         targetRoleVO = stored;
-        SendNotification(SummonNoti.NET_SUMMON_QUALITY_UP, stored.RemoteID, CommDir.SEND);
+        SummonNoti.SummonQualityUp.Request(App, stored.RemoteID);
         UISFX.PlayType("promotion_merc_up");
     }
 }

@@ -196,7 +196,7 @@ public sealed class SummonSkillUpMediatorUI30 : BaseMediator
         if (!Owned || summonProxy!.GetSummonByPetId(targetRoleVO!.ConfigCharacterID, 0) is not { } merc) return;
         var level = Level(SelectSkill);
         if (level < SummonEastToUse.Level(merc))
-            SendNotification(SummonNoti.NET_SUMMON_SKILL_UP, new object[] { merc.RemoteID, SelectSkill }, CommDir.SEND);
+            SummonNoti.SummonSkillUp.Request(App, merc.RemoteID, SelectSkill);
         else Tip.Show(L.T(TEXT_LEVEL_TIP, level + 1), Tip.DefaultStayTime);
     }
 

@@ -152,7 +152,7 @@ public sealed class SummonStarUpMediator : BaseMediator
 
     public void OnStarUp()
     {
-        if (targetRoleVO != null) SendNotification(SummonNoti.NET_SUMMON_STAR_UP, targetRoleVO.RemoteID, CommDir.SEND);
+        if (targetRoleVO != null) SummonNoti.SummonStarUp.Request(App, targetRoleVO.RemoteID);
     }
 
     protected override void OnRemove()

@@ -143,7 +143,7 @@ public sealed class SummonSubLvUpMediator : BaseMediator
             Debug.LogError("Not Found Pet!!!!");
             return;
         }
-        SendNotification(SummonNoti.NET_SUMMON_LEVEL_UP, new object[] { id, targetRoleVO.RemoteID }, CommDir.SEND);
+        SummonNoti.SummonLevelUp.Request(App, id, targetRoleVO.RemoteID);
         UISFX.PlayType("item_use");
     }
 

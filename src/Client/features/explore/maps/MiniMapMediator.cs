@@ -46,12 +46,22 @@ public sealed class MiniMapMediator : BaseMediator
         _currentAreaID = _exploreProxy?.CurrentAreaID ?? GameScene.Instance.CurrentAreaID;
         _container = GetMiniMapUIContainer();
         if (Frame is { } frame) MiniMapSurface.Furnish(frame);
+        ShowWorldMapButton();
         ShowMapName();
         InstallMiniMapUI();
         LoadMiniMap();
         InitFOW();
         AddEventListeners();
     }
+
+    /// <summary>The world map's button shows unless a place hides it (the guild hall hides it while it stands).</summary>
+    [ReceiveNoti(HIDE_SYSTEM_ICON)]
+    [ReceiveNoti(SHOW_SYSTEM_ICON)]
+    public void ShowWorldMapButton() =>
+        Frame?.FindChild(MiniMapSurface.WorldMapButtonName)?.SetActive(GameServices.Get<IMiniMapFrameGate>().ShowsWorldMap(App));
+
+    /// <summary>The names a place hides a system's icon under and shows it again by (the main interface's).</summary>
+    public const string HIDE_SYSTEM_ICON = "icon_hide_system_icon", SHOW_SYSTEM_ICON = "icon_SHOW_SYSTEM_ICON";
 
     public void ShowMapName()
     {

@@ -122,6 +122,9 @@ public class MiniMapSurface : IMiniMapSurface
 public interface IMiniMapFrameGate
 {
     bool MayShow(AppFacade? app);
+
+    /// <summary>Whether the world map's button shows: a place may hide it while it stands (the guild hall does).</summary>
+    bool ShowsWorldMap(AppFacade? app) => true;
 }
 
 /// <summary>Without a main display nothing holds the frame back.</summary>

@@ -32,7 +32,11 @@ public sealed class ActivityAnnoucementProxy(ITodaysActivitiesStore store, Func<
         return true;
     }
 
-    public bool GetSettingOfShowTodaysActivities() => store.GetString(SHOW_TODAYS_ACTIVITIES) != "0";
+    /// <summary>
+    /// Whether later logins of the day show the pop-up again: only once the player cleared its box "do not show again
+    /// today", which stands ticked until then (a missing setting reads as ticked), so the pop-up greets once a day.
+    /// </summary>
+    public bool GetSettingOfShowTodaysActivities() => store.GetString(SHOW_TODAYS_ACTIVITIES) == "1";
 
     public void SwitchShowTodaysActivies(bool show) => store.SetString(SHOW_TODAYS_ACTIVITIES, show ? "1" : "0");
 

@@ -1,6 +1,5 @@
 using Client.Core;
 using Client.UI;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Features.MainUI;
@@ -19,10 +18,9 @@ public sealed class GameAnnoucementModule : BaseModule
         RemoveMarqueeNoticeMediator();
     }
 
-    [ReceiveNoti(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP)]
-    private void OnRecieveAnnouncement(INotification notification)
+    [ReceiveNoti(GameAnnouncementNoti.NET_ANNOUNCE_HORSE_RACE_LAMP, CommDir.RECEIVE)]
+    private void OnRecieveAnnouncement(NotifyTrottingHorseLampRes record)
     {
-        if (!Equals(notification.Type, CommDir.RECEIVE) || notification.Body is not NotifyTrottingHorseLampRes record) return;
         if (Proxy.ParseNet(record)) OnShowMainUI();
     }
 

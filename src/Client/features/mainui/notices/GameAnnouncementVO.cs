@@ -19,7 +19,7 @@ public sealed class GameAnnouncementVO
             Content = record.msg ?? "", Type = (int)record.type, nickName = record.nickname ?? "",
             ReplaceContent = [.. record.replace],
         };
-        Tavlin.Debug.LogError(string.Format(CultureInfo.InvariantCulture, "get announce type:{0} content{1}", vo.Type, vo.Content));
+        Tavlin.Debug.Log(string.Format(CultureInfo.InvariantCulture, "get announce type:{0} content{1}", vo.Type, vo.Content));
         return vo;
     }
 }
@@ -35,7 +35,7 @@ public sealed class AnnouncementText(Func<int, object?[]?, string> text, Func<in
     {
         if (vo.Type == (int)TrottingHorseLampType.HIGH_PRIORITY) return UIRichTextParser.EscapeMarkup(vo.Content);
         if (!int.TryParse(vo.Content, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)) return null;
-        var nick = UIRichTextParser.EscapeMarkup(vo.nickName);
+        var nick = PlayerText.Plain(vo.nickName);
         if (vo.Type == (int)TrottingHorseLampType.BAG)
             return text(id, [nick, .. vo.ReplaceContent.Select(i => (object?)(itemName(i) ?? i.ToString(CultureInfo.InvariantCulture)))]);
         if (vo.ReplaceContent.Count == 0 && vo.Type == (int)TrottingHorseLampType.OTHER)

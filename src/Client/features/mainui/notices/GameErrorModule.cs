@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Features.MainUI;
@@ -21,11 +20,10 @@ public sealed class GameErrorModule : BaseModule
 
     protected override void OnUnload() { }
 
-    [ReceiveNoti(GameErrorNoti.GET_NEW_GAME_ERROR_NOTICE)]
-    private void OnGetNewErrorNotice(INotification notification)
+    [ReceiveNoti(GameErrorNoti.GET_NEW_GAME_ERROR_NOTICE, CommDir.RECEIVE)]
+    private void OnGetNewErrorNotice(ResultErrorRes record)
     {
-        if (!Equals(notification.Type, CommDir.RECEIVE) || notification.Body is not ResultErrorRes record || _proxy == null) return;
-        Present(_proxy.ParseGameErrorMessage(record));
+        if (_proxy != null) Present(_proxy.ParseGameErrorMessage(record));
     }
 
     public static void Present(GameErrorDisplay display)

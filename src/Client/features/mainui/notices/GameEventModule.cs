@@ -1,5 +1,4 @@
 using Client.Core;
-using Mavrin.Interfaces;
 using Protocol.Messages;
 
 namespace Client.Features.MainUI;
@@ -25,14 +24,11 @@ public sealed class GameEventModule : BaseModule
 
     protected override void OnUnload() => Events.Marked = null;
 
-    [ReceiveNoti(GameEventNoti.NET_GET_GAME_EVENT)]
-    private void ReceiveGameEvent(INotification notification)
+    [ReceiveNoti(GameEventNoti.NET_GET_GAME_EVENT, CommDir.RECEIVE)]
+    private void ReceiveGameEvent(GetActivityInfoRes reply)
     {
-        if (Equals(notification.Type, CommDir.RECEIVE) && notification.Body is GetActivityInfoRes reply)
-        {
-            Events.SetEventInfo(reply);
-            SendNotification(RECEIVE_GAME_EVENT_INFO);
-        }
+        Events.SetEventInfo(reply);
+        SendNotification(RECEIVE_GAME_EVENT_INFO);
     }
 
     /// <summary>Checks the server's time of day (seconds since its midnight) against the windows.</summary>

@@ -197,10 +197,11 @@ public sealed class SidePanelView
         Render();
     }
 
-    /// <summary>The party changed: the party column is rebuilt when it is shown.</summary>
+    /// <summary>The party changed: the party column is rebuilt when it is shown, else the tabs are drawn again (the party tab's red dot).</summary>
     public void OnTeamStateChange()
     {
         if (_teamShown) ShowTeam();
+        else Render();
     }
 
     /// <summary>Redraws the rows (the role's level or the navigated task changed).</summary>
@@ -228,8 +229,10 @@ public sealed class SidePanelView
         _slide.OnComplete += () =>
         {
             _posX = x;
-            done?.Invoke();
-            Render();
+            // The tween has put the column in its place: the document is made again only where the tabs' showing changes
+            // (they show while the column slides and while it is shown), not at the end of every slide out.
+            if (done != null) done();
+            else if (!isShowing) Render();
         };
         Render();
     }
@@ -242,8 +245,25 @@ public sealed class SidePanelView
     private void Render()
     {
         var navigating = _source.NavigatingTaskId;
+        var rows = new List<object?>(_order.Count);
+        var columnHeight = 0f;
+        foreach (var t in _order)
+        {
+            // A row is the game's own texts with their colours; a member's name below is a player's and is escaped.
+            var reward = !t.IsBounty && _source.HasReward(t);
+            var text = TaskColumnOrder.RowText(t);
+            var height = RowHeight(text, reward ? RewardTextWidth : TextWidth);
+            columnHeight += height + RowSpacing;
+            rows.Add(new Dictionary<string, object?>
+            {
+                ["Id"] = t.Id, ["Text"] = text, ["StateColor"] = StateColor(t.State), ["State"] = IconSprite.TaskStatePath((int)t.State) ?? "",
+                ["Selected"] = navigating == t.Id, ["Reward"] = reward, ["Height"] = (int)height, ["TextHeight"] = (int)height - 2 * RowPadding,
+            });
+        }
+        columnHeight += _members.Count * (MemberHeight + RowSpacing) + (AddMemberShown ? MemberHeight + RowSpacing : 0);
         var values = new Dictionary<string, object?>
         {
+            ["ColumnHeight"] = (int)Math.Ceiling(Math.Max(Placement.ContentHeight, columnHeight)),
             ["PosX"] = (int)_posX,
             ["PosY"] = (int)Placement.PosY,
             ["Height"] = (int)Placement.Height,
@@ -254,15 +274,10 @@ public sealed class SidePanelView
                 new Dictionary<string, object?> { ["Name"] = TOGGLE_TASK, ["Caption"] = L.T(NoticeTexts.TAB_TASKS), ["Selected"] = SelectedToggle == TOGGLE_TASK, ["Notice"] = false },
                 new Dictionary<string, object?> { ["Name"] = TOGGLE_TEAM, ["Caption"] = L.T(NoticeTexts.TAB_PARTY), ["Selected"] = SelectedToggle == TOGGLE_TEAM, ["Notice"] = _source.PartyRequestsPending },
             },
-            ["Rows"] = _order.Select(t => (object?)new Dictionary<string, object?>
-            {
-                // A row is the game's own texts with their colours; a member's name below is a player's and is escaped.
-                ["Id"] = t.Id, ["Text"] = TaskColumnOrder.RowText(t), ["StateColor"] = StateColor(t.State), ["State"] = IconSprite.TaskStatePath((int)t.State) ?? "",
-                ["Selected"] = navigating == t.Id, ["Reward"] = !t.IsBounty && _source.HasReward(t),
-            }).ToList(),
+            ["Rows"] = rows,
             ["Members"] = _members.Select(m => (object?)new Dictionary<string, object?>
             {
-                ["Id"] = m.Id, ["Text"] = UIRichTextParser.EscapeMarkup(m.Name) + "  Lv." + m.Level, ["Online"] = m.IsOnline, ["Leader"] = m.Id == _source.LeaderId,
+                ["Id"] = m.Id, ["Text"] = PlayerText.Plain(m.Name) + "  Lv." + m.Level, ["Online"] = m.IsOnline, ["Leader"] = m.Id == _source.LeaderId,
             }).ToList(),
             ["AddMember"] = AddMemberShown,
             ["AddMemberText"] = L.T(NoticeTexts.ADD_MEMBER),
@@ -287,6 +302,32 @@ public sealed class SidePanelView
             icon.Show(reward, true);
         }
     }
+
+    /// <summary>The widths of a row's text beside its state icon, with and without a reward icon after it.</summary>
+    public const float TextWidth = 216, RewardTextWidth = 160;
+
+    /// <summary>A row's least height, the room kept above and below its text, the gap between rows and a member row's height.</summary>
+    public const float MinRowHeight = 64, RowSpacing = 6, MemberHeight = 54;
+    private const int RowPadding = 4;
+
+    private Text? _measure;
+
+    /// <summary>
+    /// The height of a task row: its text wrapped at the row's width, with room above and below, and never less than
+    /// <see cref="MinRowHeight"/>; a long description makes its row taller instead of running into the next.
+    /// </summary>
+    public float RowHeight(string text, float width)
+    {
+        _measure ??= new SceneObject("RowMeasure").AddComponent<Text>();
+        _measure.Font = FontManager.DefaultFont;
+        _measure.FontSize = RowFontSize;
+        _measure.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        _measure.Value = text;
+        return Math.Max(MinRowHeight, MathF.Ceiling(_measure.HeightFor(width)) + 2 * RowPadding + 2);
+    }
+
+    /// <summary>The size of a task row's text.</summary>
+    public const int RowFontSize = 13;
 
     /// <summary>The reward icon's side in units.</summary>
     public const float RewardIconSize = 48;

@@ -42,7 +42,7 @@ public sealed class PanelDocument
     {
         if (TextOf(id) is not { } text) return;
         text.SupportRichText = false;
-        text.Value = value;
+        text.Value = PlayerText.Plain(value);
     }
 
     /// <summary>Fills the bar's child <paramref name="fillId"/> to the share (within 0 and 1) of the bar's width.</summary>

@@ -25,7 +25,7 @@ public sealed class UserInfoTexts : ITextSystemValues
         text = (Source, word) switch
         {
             // The texts around the name may hold markup; the name the player wrote never does.
-            ({ } s, "username") => UIRichTextParser.EscapeMarkup(s.GetUserName()),
+            ({ } s, "username") => PlayerText.Plain(s.GetUserName()),
             ({ } s, "userlevel") => s.GetUserLevelString(),
             _ => null,
         };

@@ -363,7 +363,6 @@ public sealed class ArenaMeidator : WindowMediator
         var tab = selectPanelTabName;
         var challengeTab = tab == ArenaRules.TAB_CHALLENGE;
         var cooling = CoolingDown;
-        var rewardBand = ConfigManager.GetConfig<ArenaRewardConfigManager>() is { GetVOs.Count: > 0 } bands ? bands.GetArenaRewardConfigVOByRank(info.Rank) : null;
         var mainCharacter = roleProxy?.MainRole.CharacterID ?? 0;
         var model = new Dictionary<string, object?>
         {
@@ -378,7 +377,6 @@ public sealed class ArenaMeidator : WindowMediator
             ["Combat"] = L.T(ArenaTexts.COMBAT) + " " + Dec(roleProxy?.CombatPower ?? 0),
             ["Rank"] = L.T(ArenaTexts.RANK) + " " + ArenaRules.RankText(info.Rank),
             ["RewardsTitle"] = L.T(ArenaTexts.RANK_REWARDS),
-            ["RankRewards"] = rewardBand?.rewards?.GetAllRewards().Select(r => (object?)(RewardName(r) + " x" + Dec(r.Amount))).ToList() ?? [],
             // The arena coins are the REPUTATION property; a character the server tells none of shows the record's.
             ["Coins"] = L.T(ArenaTexts.COINS) + " " + Dec(roleProxy?.GetPropertyByType(PropertyEnum.REPUTATION) ?? info.ArenaCoin),
             ["FreeText"] = challengeTab ? ArenaRules.FreeText(info, FreePerDay) : "",
@@ -407,11 +405,15 @@ public sealed class ArenaMeidator : WindowMediator
             ["Ok"] = L.T(ArenaTexts.OK),
         };
         _view.Render(model);
+        ModeRewards.Fill<ArenaRewardItemView>(_view.Find("RankRewards"), RankRewards(info.Rank), RankRewardSide);
     }
 
-    /// <summary>A reward's name: the arena coins by the arena's own text.</summary>
-    private static string RewardName(RewardVO r) =>
-        r.ItemType == ItemType.PROPERTY && r.PropertyType == PropertyEnum.REPUTATION ? L.T(ArenaTexts.COINS) : L.T(r.GetNameKey());
+    /// <summary>The side of a rank reward's cell in the player panel.</summary>
+    public const float RankRewardSide = 64;
+
+    /// <summary>The rewards the day's rank pays (its band's row), as its cells show them.</summary>
+    public static List<RewardVO> RankRewards(int rank) =>
+        ConfigManager.GetConfig<ArenaRewardConfigManager>() is { GetVOs.Count: > 0 } bands && bands.GetArenaRewardConfigVOByRank(rank)?.rewards is { } set ? set.GetAllRewards() : [];
 
     private Dictionary<string, object?> RowModel(ArenaCompeterVO vo, int index, bool challengeTab)
     {

@@ -189,11 +189,6 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
     {
         if (_view == null || campaignConfigVO is not { } row) return;
         var boss = row.MonsterPosition is [var first, ..] ? ConfigManager.GetConfig<MonsterConfigManager>()?.GetMonsterConfigVO(first.Key) : null;
-        var preview = row.RewardPreviewIndexedByJob.TryGetValue((JobEnum)_job, out var own) ? own : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
-        var rewards = preview?.GetAllRewards().Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount)).ToList() ?? [];
-        foreach (var drop in row.RewardIDs)
-            if (ConfigManager.GetConfig<DropConfigManager>()?.GetDropItemByDropID(drop).GetDropItemsByJob(_job) is { } records)
-                rewards.AddRange(RewardSet.Parse(records).Properties.Select(r => L.T(r.GetNameKey()) + " " + Dec(r.Amount)));
         var count = IsElite ? L.T(ChapterTexts.ATTEMPTS) + " \n " + Dec(Math.Max(Remaining, 0)) + "/" + Dec(row.Times) : "";
         _view.Render(new Dictionary<string, object?>
         {
@@ -203,14 +198,17 @@ public sealed class PushFigureCampaignInfoWindowMediator : WindowMediator
             ["Fight"] = L.T(ChapterTexts.POWER) + Dec(row.NeedBattlePower),
             ["Desc"] = L.T(row.DescKey),
             ["Count"] = count,
-            ["Rewards"] = rewards,
             ["Cost"] = L.T(ChapterTexts.ACTION_POINTS) + " " + Dec(row.CostActionPoint),
             ["SweepOn"] = SweepOn,
             ["SweepLabel"] = L.T(ChapterTexts.SWEEP),
             ["EnterOn"] = EnterOn,
             ["EnterLabel"] = L.T(IsElite && !CanBattle ? ChapterTexts.BUY : ChapterTexts.ENTER),
         });
+        _view.FillRewards("EntityRewards", Rewards());
     }
+
+    /// <summary>What a win of the instance pays the player's job (its drop groups, as every battle's win pays them).</summary>
+    public List<RewardVO> Rewards() => campaignConfigVO is { } row ? ModeRewards.OfDrops(row.RewardIDs, _job) : [];
 
     private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -41,6 +41,8 @@ public sealed class MazeBattleMediator : MazeWindow
         // Taps around the panel reach the world: walking on keeps working.
         if (WindowBackground != null) WindowBackground.RaycastTarget = false;
         base.OnRegister();
+        // The maze's panel takes the places of the side panel, the head and the resources.
+        MainUI.MainUIModule.DisplayOf(App)?.HideModeSlots(true);
         SendNotification(SHOW_CHAT_PANEL);
         if (Maze?.MazeBattleCountDown != null) RefreshTime();
     }
@@ -61,6 +63,7 @@ public sealed class MazeBattleMediator : MazeWindow
         StopTick();
         foreach (var (_, b) in _bubbles) Client.Core.Timer.RemoveCallback(b.Hide);
         _bubbles.Clear();
+        MainUI.MainUIModule.DisplayOf(App)?.HideModeSlots(false);
         base.OnRemove();
     }
 

@@ -66,6 +66,9 @@ public sealed class MazeChallengeSucceedMediator : MazeWindow
         SendNotification(UnderGroundMazeNoti.CLOSE_MAZE_CHALLENGE_SUCCEED_MEDIATOR);
     }
 
+    /// <summary>The rewards the clear paid, as its cells show them: the things, then the resources.</summary>
+    public static List<RewardVO> Shown(UnderGroundMazeProxy maze) => [.. maze.GetRewards().Where(r => r.ItemType is ItemType.ENTITY or ItemType.PROPERTY)];
+
     public override void Render()
     {
         if (view == null || Maze is not { } maze) return;
@@ -74,8 +77,8 @@ public sealed class MazeChallengeSucceedMediator : MazeWindow
             ["Title"] = L.T(MazeTexts.CLEARED),
             ["ClearTime"] = L.T(MazeTexts.CLEAR_TIME, UnderGroundMazeProxy.CountdownText(maze.BattleChallengeTotalTime)),
             ["RewardsTitle"] = L.T(MazeTexts.REWARDS),
-            ["Rewards"] = maze.GetRewards().Where(r => r.ItemType is ItemType.ENTITY or ItemType.PROPERTY).Select(MazeTexts.RewardLine).ToList(),
             ["CountDown"] = L.T(MazeTexts.CLOSING_IN, CountDownText),
         });
+        view.FillRewards("EntityRewards", Shown(maze));
     }
 }

@@ -115,7 +115,7 @@ public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
         LastTip = tip;
         if (tip != 0)
         {
-            Tip.Show(name == null ? L.T(tip) : L.T(tip, UIRichTextParser.EscapeMarkup(name)), TIP_SECONDS);
+            Tip.Show(name == null ? L.T(tip) : L.T(tip, PlayerText.Plain(name)), TIP_SECONDS);
             return;
         }
         SendNotification(row.IsSingle ? UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE : UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, row.undergroundId, CommDir.SEND);
@@ -135,18 +135,15 @@ public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
         hasChallengedCount = rows.Sum(r => maze.ChallengedTimes(r.undergroundId));
         var entrance = Table?.GetConfigVOByMapId(maze.EntranceMapId);
         var selected = rows.FirstOrDefault(r => r.undergroundId == SelectedMaze);
-        var job = Role?.MainRole.Job ?? (JobEnum)0;
         Dictionary<string, object?>? info = null;
         if (selected != null)
         {
-            var preview = selected.RewardPreviewIndexedByJob.GetValueOrDefault(job) ?? selected.RewardPreviewIndexedByJob.GetValueOrDefault((JobEnum)0);
             info = new Dictionary<string, object?>
             {
                 ["Name"] = MazeTexts.MazeName(selected),
                 ["Desc"] = L.T(selected.DescriptionKey),
                 ["Fight"] = L.T(FIGHT_TEXT, selected.Fight),
                 ["Level"] = L.T(LEVEL_TEXT) + selected.Level.ToString(CultureInfo.InvariantCulture),
-                ["Rewards"] = preview?.GetAllRewards().Select(MazeTexts.RewardLine).ToList() ?? [],
                 ["Strength"] = L.T(STRENGTH_TEXT, (Role?.Get(PropertyEnum.ACTION_POINT) ?? 0).ToString(CultureInfo.InvariantCulture) + "/" + FullActionPoints.ToString(CultureInfo.InvariantCulture)),
                 ["CanChallenge"] = hasChallengedCount < totalCount,
             };
@@ -172,5 +169,9 @@ public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
             ["CancelLabel"] = L.T(MazeTexts.CANCEL),
             ["StartLabel"] = L.T(START_TEXT),
         });
+        if (selected != null) view.FillRewards("EntityRewards", Preview(selected));
     }
+
+    /// <summary>A maze's reward preview: what its clear pays the player's job (its drop groups), counts and resources included.</summary>
+    public List<RewardVO> Preview(UndergroundMazeConfigVO row) => ModeRewards.OfDrops(row.DropIds, ModeRewards.JobOf(App));
 }

@@ -227,7 +227,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
         {
             var name = App?.RetrieveProxy<TeamProxy>()?.GetTeamMumberInfo(refused.memberId)?.playerName ?? "";
             var key = ConfigManager.GetConfig<ErrorConfigManager>()?.GetErrorConfigVO(refused.resultCode)?.Key ?? 0;
-            Tip.Show(TipTemplate.TEXT, [UIRichTextParser.EscapeMarkup(name) + (key > 0 ? L.T(key) : "")]);
+            Tip.Show(TipTemplate.TEXT, [PlayerText.Plain(name) + (key > 0 ? L.T(key) : "")]);
             return;
         }
         if (WaitSeconds(reply) is not { } seconds) return;
@@ -244,7 +244,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
             Debug.LogError("the teamPlayer id not find in team " + answer.memberId);
             return;
         }
-        var name = UIRichTextParser.EscapeMarkup(member.playerName);
+        var name = PlayerText.Plain(member.playerName);
         if (answer.resultCode != 0)
         {
             App!.SendNotification(UnderGroundMazeNoti.REFRESH_WAITING_BATTLE_PLAYER_STATE, answer.memberId);

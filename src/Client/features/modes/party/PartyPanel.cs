@@ -38,8 +38,7 @@ public sealed class PartyPanel : Client.Features.MainUI.IPartyWindow
 
     public long LeaderId(PlayerApp app) => app.RetrieveProxy<TeamProxy>()?.GetTeamInfo().LeaderId ?? 0;
 
-    public bool RequestsPending(PlayerApp app) => app.RetrieveProxy<TeamProxy>() is { } proxy
-        && (proxy.GetTeamInfo().TeamId != 0 ? proxy.OnGetRecApplyTeamInfo().Count > 0 : proxy.OnGetRecInviteToTeamInfo().Count > 0);
+    public bool RequestsPending(PlayerApp app) => app.RetrieveProxy<TeamProxy>()?.RequestsPending() ?? false;
 
     public void Open(PlayerApp app) => WindowOpeners.Open(ModeWindows.PARTY, app);
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
-using Client.Services;
 using Client.UI;
 using Engine;
 
@@ -288,9 +287,8 @@ public sealed class TeamMediator : WindowMediator
         var targetRow = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(TargetAreaID);
         var slots = FillSlots();
         Slots = slots;
-        var pending = HasParty ? teamProxy.OnGetRecApplyTeamInfo().Count > 0 : teamProxy.OnGetRecInviteToTeamInfo().Count > 0;
-        if (pending) NoticeManger.Instance.AddNotice(TeamViewNoti.REQUEST_NOTICE);
-        else NoticeManger.Instance.RemoveNotice(TeamViewNoti.REQUEST_NOTICE);
+        var pending = teamProxy.RequestsPending();
+        teamProxy.ShowRequestNotice();
 
         var leaderButtons = TeamRules.LeaderButtonsEnabled(party.TeamId, leader);
         _invitable.Clear();

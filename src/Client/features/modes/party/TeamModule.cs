@@ -87,16 +87,36 @@ public sealed class TeamModule : BaseModule
     [ReceiveNoti(TeamViewNoti.RECEIVE_PLAYER_ONLINE_STATE)]
     [ReceiveNoti(TeamViewNoti.RECEIVE_TEAM_MUMBER_INFO)]
     [ReceiveNoti(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT)]
-    public void OnPartyChanged() => App?.ModuleManager.GetLastModule<MainUI.MainUIModule>()?.SidePanel?.OnTeamStateChange();
+    public void OnPartyChanged()
+    {
+        // A join, a leave or a new request: the requests' red dots follow what still waits.
+        teamProxy?.ShowRequestNotice();
+        App?.ModuleManager.GetLastModule<MainUI.MainUIModule>()?.SidePanel?.OnTeamStateChange();
+    }
 
-    /// <summary>The operations pop-up's party button on a player: invites him, or, without a party, applies to the party he is in.</summary>
+    /// <summary>
+    /// The operations pop-up's party button on a player: the party's decision (<see cref="TeamProxy.SendTeamInvent"/>),
+    /// told by its tip. Below the party's level the party is not open to the player: the tip says from which level it
+    /// is, and nothing is sent.
+    /// </summary>
     [ReceiveNoti(TeamViewNoti.SEND_TEAM_INVITE)]
     public void OnSocialInvite(object? data)
     {
         if (data is not Client.Features.Social.SocialCommonDetailVO { PlayerItemVO: var target } || teamProxy == null) return;
-        if (teamProxy.GetTeamInfo().TeamId == 0 && target.teamId != 0)
-            SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { target.teamId, 0 }, CommDir.SEND);
-        else teamProxy.SendInvite(target.playerId, TeamInviteTypeEnum.SOCIAL);
+        if (PartyOpensAt() is { } level)
+        {
+            Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_OPENS_AT_LEVEL, level)]);
+            return;
+        }
+        teamProxy.SendTeamInvent(target.playerId, target.teamId, target.playerName);
+    }
+
+    /// <summary>The level the party opens at while the main player is below it; null once it is open.</summary>
+    public int? PartyOpensAt()
+    {
+        if (ConfigManager.GetConfig<SystemOpenConfigManager>() is not { } systems || !systems.IsSystemOpenedAtLevel(SystemDefination.TEAM, int.MaxValue)) return null;
+        var level = App?.RetrieveProxy<Character.RoleProxy>()?.GetRoleLev() ?? 0;
+        return systems.IsSystemOpenedAtLevel(SystemDefination.TEAM, level) ? null : systems.GetSystemOpenConfigVO((int)SystemDefination.TEAM).Level;
     }
 
     /// <summary>A member change: a tip naming the member for five seconds (none for a member no longer listed).</summary>
@@ -105,7 +125,7 @@ public sealed class TeamModule : BaseModule
     {
         if (n.Body is not object?[] { Length: 2 } pair || pair[0] is not UpdateTeamEnum kind || pair[1] is not TeamPlayerVO vo) return;
         if (TeamRules.ChangeTip(kind) is not (> 0 and var id)) return;
-        var text = L.T(id, UIRichTextParser.EscapeMarkup(vo.playerName));
+        var text = L.T(id, PlayerText.Plain(vo.playerName));
         if (string.IsNullOrEmpty(text)) return;
         LastChangeTip = text;
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);

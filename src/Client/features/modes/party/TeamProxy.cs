@@ -52,6 +52,24 @@ public sealed class TeamProxy : BaseProxy
     public void ClearRecApplyTeamInfo() => du.RecApplyTeamDic.Clear();
     public void ClearRecInviteToTeamInfo() => du.RecInviteToTeamDic.Clear();
 
+    /// <summary>
+    /// New requests wait unseen: for a player with a party the applications pushed since the leader last looked at
+    /// them, for a player without one the invitations pushed since then.
+    /// </summary>
+    public bool RequestsPending() => du.teamInfo.TeamId != 0 ? du.RecApplyTeamDic.Count > 0 : du.RecInviteToTeamDic.Count > 0;
+
+    /// <summary>
+    /// The requests' red dots follow what waits: lit on the party's request path (the side panel's party tab) and on the
+    /// dock's party icon while <see cref="RequestsPending"/>, gone once nothing does. A pushed invitation lights them
+    /// as a pushed application does, so that the invited player sees it without the party window open.
+    /// </summary>
+    public void ShowRequestNotice()
+    {
+        foreach (var path in new[] { TeamViewNoti.REQUEST_NOTICE, TeamViewNoti.DOCK_REQUEST_NOTICE })
+            if (RequestsPending()) NoticeManger.Instance.AddNotice(path);
+            else NoticeManger.Instance.RemoveNotice(path);
+    }
+
     public void OnSetTeamInfo(TeamInfo info) => du.teamInfo = info;
 
     public void OnCreatTeam(TeamInfo info)
@@ -119,6 +137,14 @@ public sealed class TeamProxy : BaseProxy
     public void GetAddNewMumberOrTeam(TeamInfo info, long newId)
     {
         du.teamInfo = info;
+        // The newcomer's application stands no more; a player who joined has no invitations left (the server drops them).
+        du.ApplyTeamDic.Remove(newId);
+        du.RecApplyTeamDic.Remove(newId);
+        if (newId == MainId)
+        {
+            du.InviteToTeamDic.Clear();
+            du.RecInviteToTeamDic.Clear();
+        }
         Send(TeamViewNoti.RECEIVE_ADD_NEW_MUMBER_OR_TEAM, newId);
         Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.ADD_MUMBER, GetTeamMumberInfo(newId) });
     }
@@ -168,7 +194,7 @@ public sealed class TeamProxy : BaseProxy
         du.RecApplyTeamDic = map;
         foreach (var (id, vo) in map) du.ApplyTeamDic.TryAdd(id, vo);
         Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
-        NoticeManger.Instance.AddNotice(TeamViewNoti.REQUEST_NOTICE);
+        ShowRequestNotice();
     }
 
     public void OnSetRecRemoveApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
@@ -182,6 +208,7 @@ public sealed class TeamProxy : BaseProxy
         du.RecInviteToTeamDic = map;
         foreach (var (id, vo) in map) du.InviteToTeamDic.TryAdd(id, vo);
         Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        ShowRequestNotice();
     }
 
     public void GetConfirmApplyJoinTeam(long id)
@@ -242,7 +269,7 @@ public sealed class TeamProxy : BaseProxy
     {
         var info = du.teamInfo;
         var choice = TeamRules.Choose(info.TeamId, IsLeader(), TeamMumberCount(), playerTeamId);
-        var name = UIRichTextParser.EscapeMarkup(playerName);
+        var name = PlayerText.Plain(playerName);
         switch (choice)
         {
             case TeamInviteChoice.Invite:

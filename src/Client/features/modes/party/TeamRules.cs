@@ -18,6 +18,9 @@ public static class TeamRules
 
     public const int TIP_INVITED = 340024, TIP_FULL = 340026, TIP_OTHER_PARTY = 340027, TIP_NOT_LEADER = 340028, TIP_APPLIED = 340029, TIP_ALREADY_MEMBER = 340031;
 
+    /// <summary>The tip of a party asked for below its level: "Opens at level %0".</summary>
+    public const int TIP_OPENS_AT_LEVEL = 110102;
+
     /// <summary>
     /// A player with a party invites only as its leader, only while it has room and only players without a party;
     /// a player without a party applies to the other's party, or invites the other when it has none.

@@ -26,6 +26,9 @@ public static class TeamViewNoti
     public const string CLOSE_MEDIATOR = "team_close_mediator";
     public const string SEND_TEAM_INVITE = "team_send_team_invite";
 
-    /// <summary>The red dot of new party requests.</summary>
+    /// <summary>The red dot of new party requests (the side panel's party tab listens to "/Team").</summary>
     public const string REQUEST_NOTICE = "/Team/Request";
+
+    /// <summary>The same requests' red dot on the dock's party icon.</summary>
+    public static string DOCK_REQUEST_NOTICE => Client.Config.IconNoticePaths.Of(TeamModule.TEAM_ICON_NAME) + "/Request";
 }

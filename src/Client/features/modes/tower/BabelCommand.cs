@@ -46,7 +46,8 @@ public sealed class BabelCommand : BaseCommand
                 break;
             case BabelNoti.NET_BABEL_SWEEP:
                 if (send) socket?.GetCommand(OpCode.BABEL_SWEEP)?.AddRequest("");
-                else if (n.Body is object[] { Length: 2 } reply) proxy.ChangeSweepState((int)reply[0]);
+                // The countdown ends two seconds from the reply's arrival on the server's clock, whatever the reply said.
+                else if (n.Body is object[] { Length: 2 } reply) proxy.ChangeSweepState((int)reply[0], proxy.ServerNow() + TowerRules.SweepSeconds);
                 break;
         }
     }

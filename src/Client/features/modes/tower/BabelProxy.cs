@@ -29,10 +29,10 @@ public sealed class BabelProxy : BaseProxy
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
     }
 
-    /// <summary>The sweep reply: the countdown ends two seconds from now on the server's clock, whatever the reply said; the run stands at the record.</summary>
-    public void ChangeSweepState(int type)
+    /// <summary>A sweep's new state and the server time its countdown ends at; the run stands at the record.</summary>
+    public void ChangeSweepState(int type, long time)
     {
-        du.ChangeSweepState(type, ServerNow() + TowerRules.SweepSeconds);
+        du.ChangeSweepState(type, time);
         if (du.babelinfo is { } info) info.CurrentLevel = info.MaxLevel;
         du.RemoveAllExtraRewardInfo();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_SWEEP);

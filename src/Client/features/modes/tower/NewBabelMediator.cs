@@ -292,7 +292,6 @@ public sealed class NewBabelMediator : WindowMediator
             ["Power"] = row == null ? "" : L.T(TowerTexts.POWER) + Dec(row.NeedBattlePower),
             ["State"] = row == null ? "" : StateText(TowerRules.FloorState(selectAreaId, info.MaxLevel, info.CurrentLevel, top)),
             ["RewardsTitle"] = L.T(TowerTexts.REWARDS),
-            ["Rewards"] = row == null ? new List<string>() : Preview(row),
             ["FreeText"] = L.T(TowerTexts.FREE_RESETS) + Dec(info.FreeCount),
             ["VipText"] = L.T(TowerTexts.VIP_RESETS) + " " + Dec(vipMax - info.VipCount) + "/ " + Dec(vipMax),
             ["SweepTime"] = info.SweepType == 1 ? TimeLeft(info.SweepCD - babelProxy.ServerNow()) : "",
@@ -308,13 +307,14 @@ public sealed class NewBabelMediator : WindowMediator
             ["AwardLabel"] = L.T(TowerTexts.EXTRA_REWARD),
             ["Award"] = AwardFloor > 0,
             ["AwardTitle"] = L.T(TowerTexts.EXTRA_REWARD),
-            ["AwardLines"] = AwardFloor > 0 && floors.GetValueOrDefault(AwardFloor) is { } awarded ? ExtraLines(awarded) : new List<string>(),
             ["AwardButton"] = L.T(AwardFloor > 0 && ExtraClaimable(AwardFloor) ? TowerTexts.CLAIM_EXTRA : TowerTexts.OK),
             ["Help"] = HelpShown,
             ["HelpText"] = L.T(TowerTexts.HELP),
             ["Ok"] = L.T(TowerTexts.OK),
         };
         _view.Render(model);
+        _view.FillRewards("EntityRewards", row == null ? [] : Preview(row));
+        if (AwardFloor > 0 && floors.GetValueOrDefault(AwardFloor) is { } awarded) _view.FillRewards("AwardLines", ExtraRewards(awarded));
     }
 
     private Dictionary<string, object?> FloorModel(int n, BabelInfo info, int top)
@@ -345,21 +345,11 @@ public sealed class NewBabelMediator : WindowMediator
         _ => TowerTexts.CLEARED,
     });
 
-    private List<string> Preview(CampaignConfigVO row)
-    {
-        var job = roleProxy?.MainRole.Job ?? JobEnum.NONE;
-        var set = row.RewardPreviewIndexedByJob.TryGetValue(job, out var own) ? own : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
-        return set == null ? [] : [.. set.GetAllRewards().Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
-    }
+    /// <summary>What a won floor pays the player's job: its drop groups, as every battle's win pays them.</summary>
+    public List<RewardVO> Preview(CampaignConfigVO row) => ModeRewards.OfDrops(row.RewardIDs, ModeRewards.JobOf(App));
 
-    /// <summary>A floor's extra first-clear reward for the player's job: the resources, then the items.</summary>
-    private List<string> ExtraLines(CampaignConfigVO row)
-    {
-        var job = (int)(roleProxy?.MainRole.Job ?? JobEnum.NONE);
-        var drops = ConfigManager.GetConfig<DropConfigManager>();
-        var records = row.Extra_RewardS.Where(id => id > 0).SelectMany(id => drops?.GetDropItemByDropID(id).GetDropItemsByJob(job) ?? []).ToList();
-        return [.. SorterUtil.SortAllRewards(CommonUtil.GetRewardInfoList(records)).Select(r => L.T(r.GetNameKey()) + " x" + Dec(r.Amount))];
-    }
+    /// <summary>A floor's extra first-clear reward for the player's job, as its claim pays it: the resources, then the items.</summary>
+    public List<RewardVO> ExtraRewards(CampaignConfigVO row) => SorterUtil.SortAllRewards(ModeRewards.OfDrops(row.Extra_RewardS, ModeRewards.JobOf(App)));
 
     private static string Hex(Color c) => ((int)(c.R * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.G * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(c.B * 255)).ToString("X2", CultureInfo.InvariantCulture);
 

@@ -110,6 +110,7 @@ public sealed class RewardTaskItemRenderer : Behaviour
         }
         else if (Task == null) return;
         UpdateButton(Task!.State);
+        QuestDots.Bind(SceneObject, "Button19/RemindPoint", QuestDots.Bounty(Task.ID));
         closedSign?.SetActive(Task.State == TaskState.CLOSED);
         QuestUI.Set(amount, TaskCommon.GetProgressStr(Task));
     }

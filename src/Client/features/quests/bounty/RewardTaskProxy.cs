@@ -85,6 +85,7 @@ public sealed class RewardTaskProxy : BaseProxy
     public void OnRefreshed(RewardTaskGeneralInfo info)
     {
         du.SetGeneralInfo(info);
+        ShowDots();
         RewardTaskNoti.UpdateAll.Send(App);
     }
 
@@ -104,6 +105,7 @@ public sealed class RewardTaskProxy : BaseProxy
             RewardTaskNoti.StateUpdated.Send(App, task.ID);
             RewardTaskNoti.TaskUpdated.Send(App, task);
         }
+        ShowDots();
         if (du.IsInited && du.CurrentRewardTasksIndexedByID.Values.All(t => t.State == TaskState.CLOSED)) Refresh(false);
     }
 
@@ -128,6 +130,7 @@ public sealed class RewardTaskProxy : BaseProxy
     {
         if (!du.IsInited || du.ProcessingTask is not { } task) return;
         if (!CheckTaskCondition(task)) return;
+        ShowDots();
         RewardTaskNoti.StateUpdated.Send(App, task.ID);
         RewardTaskNoti.TaskUpdated.Send(App, task);
     }
@@ -178,5 +181,28 @@ public sealed class RewardTaskProxy : BaseProxy
     public void OnFinalRewardGot()
     {
         if (du.GeneralInfo is { } g) g.IsFinalRewardGot = true;
+        ShowDots();
+    }
+
+    private readonly HashSet<int> _lit = [];
+    private bool _finalLit;
+
+    /// <summary>
+    /// The board's waiting rewards as red dots on the bounty icon: each finished task until it is claimed, and the day's
+    /// final award once every chance is used and it is not taken.
+    /// </summary>
+    private void ShowDots()
+    {
+        foreach (var id in _lit.Where(id => du.CurrentRewardTasksIndexedByID.GetValueOrDefault(id)?.State != TaskState.FINISHED).ToList())
+        {
+            _lit.Remove(id);
+            QuestDots.Set(QuestDots.Bounty(id), false);
+        }
+        foreach (var task in du.CurrentRewardTasksIndexedByID.Values)
+            if (task.State == TaskState.FINISHED && _lit.Add(task.ID)) QuestDots.Set(QuestDots.Bounty(task.ID), true);
+        var final = CanGetFinalReward();
+        if (final == _finalLit) return;
+        _finalLit = final;
+        QuestDots.Set(QuestDots.BountyFinal, final);
     }
 }

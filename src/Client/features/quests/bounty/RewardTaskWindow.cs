@@ -86,6 +86,8 @@ public sealed class RewardTaskWindow : WindowMediator
         BtnBuyAmount?.OnClick.AddListener(OnClickBuyAdditionalTaskChance);
         BtnRefresh?.OnClick.AddListener(OnClickRefresh);
         QuestUI.ButtonAt(PanelGO, "Bottom/Bonus/Reward")?.OnClick.AddListener(OnClickBonus);
+        // The chest's red dot while the day's final award waits.
+        QuestDots.Bind(PanelGO, "Bottom/Bonus/Reward/RemindPoint", QuestDots.BountyFinal);
         EventBus.AddEventListener(RewardTaskNoti.CLICK_ITEM_BUTTON, _onRowButton);
         _proxy = App?.RetrieveProxy<RewardTaskProxy>();
         UpdateAll();

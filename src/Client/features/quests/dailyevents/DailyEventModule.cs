@@ -286,6 +286,8 @@ public sealed class DailyEventModule : BaseModule
                 var sign = du.NewTodaySignStatus == 0;
                 if (icon) AddNewActivityIcon(sign, SystemID);
                 EventNotice(sign, path);
+                // The sign-in's own icon at the top carries the dot while today's sign-in waits.
+                if (icon && SecondPathOf(SystemID) is { } signPath) EventNotice(sign, signPath);
                 break;
             case DailyEventIds.FIRST_PURCHASE:
                 EventNotice(du.FirstPurchaseGift != 3, path);

@@ -38,6 +38,7 @@ public sealed class TaskDailyItemView : Behaviour
         QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskStep"), Step);
         GameObjectUtil.GetChildByName(SceneObject, "ButtonGO")?.SetActive(task.State == TaskState.ACCEPTABLE);
         GameObjectUtil.GetChildByName(SceneObject, "ButtonFinish")?.SetActive(task.State == TaskState.FINISHED);
+        QuestDots.Bind(SceneObject, "ButtonFinish/RemindPoint", QuestDots.Daily(task.ID).Tab);
         QuestUI.FillRewards(QuestUI.RewardContainer(SceneObject), row?.TaskRewards ?? new RewardSet());
         // The older row's icon and type plate: every daily task takes the main-quest icon, and has no type.
         if (GameObjectUtil.GetChildByName(SceneObject, "TaskIcon/TaskIconContainer")?.GetComponent<Image>() is { } icon)

@@ -23,6 +23,10 @@ public sealed class TaskDailyProxy : BaseProxy
     {
         Du.AddTasks(allTasks);
         IsInited = true;
+        // The list is the whole day's: what waited before it is told again from it.
+        QuestDots.Clear(QuestDots.DailyIcon);
+        QuestDots.Clear(QuestDots.DailyTab);
+        foreach (var task in Du.ById.Values) ShowDot(task);
         TaskDailyNotiNames.Inited.Send(App);
     }
 
@@ -33,7 +37,20 @@ public sealed class TaskDailyProxy : BaseProxy
     }
 
     /// <summary>Merges one record and tells the board the stored task (with its new count).</summary>
-    public void UpdateTaskInfo(TaskInfo task) => TaskDailyNotiNames.UpdateDailyTask.Send(App, Du.UpdateTask(task));
+    public void UpdateTaskInfo(TaskInfo task)
+    {
+        var stored = Du.UpdateTask(task);
+        ShowDot(stored);
+        TaskDailyNotiNames.UpdateDailyTask.Send(App, stored);
+    }
+
+    /// <summary>A finished task's reward waits: its red dot shows on the daily-task icon and on the quest window's daily tab until it is claimed.</summary>
+    private static void ShowDot(TaskInfo task)
+    {
+        var (icon, tab) = QuestDots.Daily(task.ID);
+        QuestDots.Set(icon, task.State == TaskState.FINISHED);
+        QuestDots.Set(tab, task.State == TaskState.FINISHED);
+    }
 
     [ReceiveNoti(TaskDailyNotiNames.GET_REWARD)]
     public void OnGetReward(TaskReward reward)

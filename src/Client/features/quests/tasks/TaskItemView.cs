@@ -129,6 +129,12 @@ public sealed class TaskItemView : Behaviour
         var (go, finish, step) = StateLook(task.State);
         ButtonGO?.SetActive(go);
         ButtonFinish?.SetActive(finish);
+        QuestDots.Bind(SceneObject, "ButtonFinish/RemindPoint", task switch
+        {
+            RewardTaskInfoVO bounty => QuestDots.Bounty(bounty.ID),
+            TaskInfo quest => QuestDots.Quest(quest.ID),
+            _ => null,
+        });
         if (step is { } shown) TaskStep?.SceneObject.SetActive(shown);
     }
 

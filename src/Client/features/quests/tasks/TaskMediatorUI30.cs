@@ -56,6 +56,9 @@ public sealed class TaskMediatorUI30 : WindowMediator
                 button.TextStyleOn = TabStyle.TextStyleOn;
                 button.TextStyleOff = TabStyle.TextStyleOff;
             }
+            // A quest to hand in and a daily task to claim show their red dots on their tabs.
+            QuestDots.Bind(GameObjectUtil.GetChildByName(strip, TASK), "RemindPoint", QuestDots.QuestTab);
+            QuestDots.Bind(GameObjectUtil.GetChildByName(strip, DAILY), "RemindPoint", QuestDots.DailyTab);
             // The first tab is on when the window opens, quietly: the switch sound is for a player's change.
             if (GameObjectUtil.GetChildByName(strip, TASK)?.GetComponent<Toggle>() is { } first) first.SetIsOnWithoutNotify(true);
             TypesToggle = new UIChunkTabs(strip, TabStyle, true);

@@ -135,6 +135,9 @@ public sealed class TaskProxy : BaseProxy
         Du.AddTasks(allTasks);
         foreach (var task in Du.TasksIndexedByID.Values) SetTarget(task);
         IsInited = true;
+        // The list is the whole book: what waited before it is told again from it.
+        QuestDots.Clear(QuestDots.QuestTab);
+        foreach (var task in Du.TasksIndexedByID.Values) ShowDot(task);
         UpdateNPCRelatedTasks();
         TaskNotiNames.TaskInited.Send(App);
     }
@@ -164,12 +167,17 @@ public sealed class TaskProxy : BaseProxy
     {
         var stored = Du.UpdateTask(copy);
         SetTarget(stored);
+        ShowDot(stored);
         UpdateNPCRelatedTasks();
         TaskNotiNames.UpdateTask.Send(App, stored);
         if (stored.State == TaskState.FINISHED) TaskNotiNames.TaskFinished.Send(App, stored);
         if (stored.State == TaskState.PROCESSING && stored.GetTaskType() == TaskType.MAJOR) TaskNotiNames.Processing.Send(App, stored);
         return stored;
     }
+
+    /// <summary>A main or side quest done and not yet handed in waits: its red dot shows on the "Task" icon and the quest window's quest tab.</summary>
+    private static void ShowDot(TaskInfo task) =>
+        QuestDots.Set(QuestDots.Quest(task.ID), task.State == TaskState.FINISHED && task.GetTaskType() is TaskType.MAJOR or TaskType.MINOR);
 
     /// <summary>The main role is what an equipment goal counts against.</summary>
     private void SetTarget(TaskInfo task)

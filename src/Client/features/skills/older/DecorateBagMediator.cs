@@ -104,9 +104,9 @@ public sealed class DecorateBagMediator : BaseMediator
     public void UpdateItemState(int itemId) => RefreshItemState(itemId, false);
 
     [ReceiveNoti(DecorateNoti.UPDATE_ROLE_DECORATON)]
-    public void RefreshItemStateSub(object?[] data)
+    public void RefreshItemStateSub(DecoConfigVO? row, int _)
     {
-        if (data is [DecoConfigVO row, ..]) RefreshItemState(row.ID, false);
+        if (row != null) RefreshItemState(row.ID, false);
     }
 
     /// <summary>
@@ -118,14 +118,14 @@ public sealed class DecorateBagMediator : BaseMediator
         if (sender is not DecoConfigVO row || args.param is not DecoItemTypeEnum state) return;
         switch (state)
         {
-            case DecoItemTypeEnum.INWEAR: SendNotification(DecorateNoti.WEAR_DRESS, new[] { row.ID, 0 }, CommDir.SEND); break;
+            case DecoItemTypeEnum.INWEAR: DecorateNoti.WearDress.Request(App, new[] { row.ID, 0 }); break;
             case DecoItemTypeEnum.INBAG:
-                SendNotification(DecorateNoti.WEAR_DRESS, new[] { row.ID, 1 }, CommDir.SEND);
+                DecorateNoti.WearDress.Request(App, new[] { row.ID, 1 });
                 if (_decorateProxy?.mainRole is { } role) role.Decos.DecoDisplayData[row.decoTypeEnum] = 1;
                 break;
             case DecoItemTypeEnum.NOTGET:
                 if (row.FragmentCount > 0 && (_decorateProxy?.BagCount(row.FragmentID) ?? 0) >= row.FragmentCount)
-                    SendNotification(DecorateNoti.BUY_DRESS, row.ID, CommDir.SEND);
+                    DecorateNoti.BuyDress.Request(App, row.ID);
                 else Tip.Show(L.T(DecoOlderTexts.CANNOT_OBTAIN), 5);
                 break;
         }

@@ -34,14 +34,14 @@ public sealed class DecorateClothPartMediator : BaseMediator
 
     /// <summary>A wear change: the part's cell emptied (0) or showing the cosmetic (1).</summary>
     [ReceiveNoti(DecorateNoti.UPDATE_ROLE_DECORATON)]
-    public void UpdateState(object?[] data)
+    public void UpdateState(DecoConfigVO? row, int flag)
     {
-        if (data is not [DecoConfigVO row, int flag] || !decorateViewIndexedByType.TryGetValue(row.decoTypeEnum, out var cell)) return;
+        if (row == null || !decorateViewIndexedByType.TryGetValue(row.decoTypeEnum, out var cell)) return;
         if (flag == 0) cell.UpdateSlot(0);
         else if (flag == 1)
         {
             cell.UpdateSlot(row.ID);
-            SendNotification(DecorateNoti.SEND_CHANGE_DECORATE, row.ID);
+            DecorateNoti.SendChangeDecorate.Send(App, row.ID);
         }
     }
 

@@ -33,12 +33,12 @@ public sealed class SkillDevInfoMediator : BaseMediator
         MainGO = DecoUI.Fill(PanelPath, ParentGO);
         Content = SkillUI.At(MainGO, "SkillInfo/MainBanner/Container/Content");
         var close = SkillUI.ButtonAt(MainGO, "SkillInfo/TabBar/CloseButton");
-        Action onClose = () => SendNotification(SkillDevNoti.ONCLICK_CLOSE_SKILLINFO_MEDIATOR);
+        Action onClose = () => SkillDevNoti.OnclickCloseSkillinfoMediator.Send(App);
         close?.OnClick.AddListener(onClose);
         if (close != null) _clicks.Add((close, onClose));
         SkillUI.Set(SkillUI.TextAt(MainGO, "SkillInfo/TabBar/CloseButton/Text"), "X");
         UpGradeBtn = SkillUI.ButtonAt(MainGO, "SkillInfo/BottomBar/Button");
-        Action up = () => { if (skillConfigVO != null) SendNotification(SkillDevNoti.SKILL_UPGRADE, skillConfigVO.SkillID, CommDir.SEND); };
+        Action up = () => { if (skillConfigVO != null) SkillDevNoti.SkillUpgrade.Request(App, skillConfigVO.SkillID); };
         UpGradeBtn?.OnClick.AddListener(up);
         if (UpGradeBtn != null) _clicks.Add((UpGradeBtn, up));
         SkillUI.Set(SkillUI.TextAt(MainGO, "SkillInfo/BottomBar/Button/Text"), L.T(SkillTexts.LEVEL_UP));

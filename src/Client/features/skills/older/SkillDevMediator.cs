@@ -58,7 +58,7 @@ public sealed class SkillDevMediator : WindowMediator
         _roleProxy = App?.RetrieveProxy<RoleProxy>();
         SkillPointResetBtn = SkillUI.ButtonAt(skillMainGO, "SkillPanel/TabBar/SkillPointResetBtn");
         Bind(SkillPointResetBtn, ResetSkilllPoint);
-        Bind(SkillUI.ButtonAt(skillMainGO, "CloseBtn"), () => SendNotification(SkillDevNoti.CLOSE_SKILL_DEV_MEDIATOR));
+        Bind(SkillUI.ButtonAt(skillMainGO, "CloseBtn"), () => SkillDevNoti.CloseSkillDevMediator.Send(App));
         SkillUI.Set(SkillUI.TextAt(skillMainGO, "CloseBtn/Text"), "X");
         SkillUI.Set(SkillUI.TextAt(skillMainGO, "SkillPanel/TabBar/Title"), L.T(SkillDevOlderTexts.TITLE));
         SkillUI.Set(SkillUI.TextAt(skillMainGO, "SkillPanel/TabBar/SkillPoint/Label"), L.T(SkillDevOlderTexts.POINTS));
@@ -100,7 +100,7 @@ public sealed class SkillDevMediator : WindowMediator
 
     public void ResetSkilllPoint()
     {
-        SkillUI.AskReset(() => SendNotification(SkillDevNoti.SKILL_LEVEL_RESET, null, CommDir.SEND));
+        SkillUI.AskReset(() => SkillDevNoti.SkillLevelReset.Request(App));
     }
 
     /// <summary>The skills in use (combo skills aside) in the slots from the first; the rest hidden.</summary>
@@ -115,7 +115,7 @@ public sealed class SkillDevMediator : WindowMediator
     public void SkillInfoViewSendMessage(object? sender, EventCenter.Args args)
     {
         if (sender is not int id) return;
-        if (args.param is true) { SendNotification(SkillDevNoti.UNLOAD_SKILL, id, CommDir.SEND); return; }
+        if (args.param is true) { SkillDevNoti.UnloadSkill.Request(App, id); return; }
         var used = (_skillDevProxy?.GetDuPutOnSkillInfos() ?? []).Keys.Count(k => SkillConfigManager.Instance.GetSkillConfigVO(k)?.SkillCategory != 2);
         if (used >= UseSlots)
         {
@@ -123,7 +123,7 @@ public sealed class SkillDevMediator : WindowMediator
             Tip.Show(L.T(SkillDevOlderTexts.FULL), 5);
             return;
         }
-        SendNotification(SkillDevNoti.PUTON_SKILL, id, CommDir.SEND);
+        SkillDevNoti.PutOnSkill.Request(App, id);
     }
 
     /// <summary>The information panel of a skill (one at a time).</summary>

@@ -49,7 +49,7 @@ public sealed class ChatModule : BaseModule
         if (WorldBar == null || !ReferenceEquals(WorldBar.Slot, display.ChatSlot))
         {
             WorldBar?.Dispose();
-            WorldBar = new ChatWorldBar(display.ChatSlot, _chat, OpenPanel, () => SendNotification(ChatNoti.CHANGE_CHANNEL_TYPE, null, CommDirs.Send))
+            WorldBar = new ChatWorldBar(display.ChatSlot, _chat, OpenPanel, () => ChatNoti.ChangeChannelType.Send(App, CommDirs.Send))
             {
                 // On the bar anyone but a party leader applies through an invitation's link.
                 InvitationTaken = teamId =>
@@ -96,7 +96,7 @@ public sealed class ChatModule : BaseModule
     public void OnBattleDisplay()
     {
         if (QuickChat != null || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        QuickChat = new BattleQuickChat(layer, phrase => SendNotification(Client.Net.CommandBattleFastMsg.BattleNoti_net_battle_fast_msg, phrase, CommDirs.Send));
+        QuickChat = new BattleQuickChat(layer, phrase => Client.Net.CommandBattleFastMsg.BattleFastMsg.Request(App, phrase));
     }
 
     /// <summary>The battle display is gone (it gives the chat back): so is its quick chat.</summary>
@@ -130,7 +130,7 @@ public sealed class ChatModule : BaseModule
         var to = App?.RetrieveProxy<FriendProxy>()?.SelectPlayerVO?.playerId ?? 0;
         var batch = new ChatInfo { chatType = channel };
         batch.chatContentVOList.Add(new ChatContentVO { receiveId = channel == ChatType.PRIVATE ? to : 0, chatContent = text });
-        SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDirs.Send);
+        SocialNoti.NetGetChatMessage.Request(App, batch);
     }
 
     internal long GuildId => App is { } app ? GuildMembership.GuildId(app) : 0;

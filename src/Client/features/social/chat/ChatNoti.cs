@@ -1,6 +1,10 @@
+using Client.Core;
+
+[assembly: Notes(typeof(Client.Features.Social.ChatNoti))]
+
 namespace Client.Features.Social;
 
-/// <summary>Notification names of the chat.</summary>
+/// <summary>Notification and string-event names of the chat; the notifications declared with the body they carry.</summary>
 public static class ChatNoti
 {
     public const string CHANGE_CHANNEL_TYPE = "socialchange_channel_type";
@@ -11,4 +15,7 @@ public static class ChatNoti
     public const string SHOW_WORLD_CHAT_PANEL = "socialshow_world_chat_panel";
     public const string SEND_CHAT_EMOTION = "socialsend_chat_emotion";
     public const string NPC_START_DIALOG = "npc_start_dialog";
+
+    /// <summary>The channel filter changed (SEND, no body): the command sends the channels switched off.</summary>
+    public static readonly Note ChangeChannelType = new(CHANGE_CHANNEL_TYPE);
 }

@@ -31,8 +31,10 @@ public sealed class ChatPanel : IDisposable
     public const int ReverseFrom = 6;
     /// <summary>From this many lines on the system lines stand at their list's bottom edge, opened at the newest: as many as fill its view.</summary>
     public const int SystemReverseFrom = 13;
-    /// <summary>A player line's row with its spacing (two lines of text), and the height of both lists' views.</summary>
+    /// <summary>A player line's row with its spacing at its least (the sender's card), and the height of both lists' views.</summary>
     public const int LinePitch = 56, ListHeight = 530;
+    /// <summary>A player line's box: the band of the sender's name over the text, the text's size, the margin under it, the spacing under the box.</summary>
+    public const int NameBand = 17, TextSize = 15, TextFoot = 3, LineSpacing = 4;
     /// <summary>A system line's row with its spacing (one line of text beside the channel's tag).</summary>
     public const int SystemLinePitch = 40;
     public const int CharacterLimit = 100;
@@ -51,6 +53,7 @@ public sealed class ChatPanel : IDisposable
     private readonly Fluid.IFluidTemplate _template, _inputTemplate;
     private readonly Document _list, _input;
     private readonly ChatLineList _players, _system;
+    private readonly RichTextRuler _ruler;
     private UITween? _slide;
     private float _posX = -Width - 50;
     private long _editing = -1;
@@ -69,7 +72,9 @@ public sealed class ChatPanel : IDisposable
         RectTransformUtil.ExpandRect(input);
         _list = new Document(list);
         _input = new Document(input);
-        _players = new ChatLineList("PlayerChatContainer", "ChatListContent", RowsTemplatePath, LinePitch, ListHeight, ReverseFrom, LineModel, OnEvent);
+        _ruler = new RichTextRuler(Container, TextSize);
+        _players = new ChatLineList("PlayerChatContainer", "ChatListContent", RowsTemplatePath, LinePitch, ListHeight, ReverseFrom, LineModel, OnEvent,
+            l => TextHeight(l) + NameBand + TextFoot + LineSpacing);
         _players.Cells.RowBuilt = AttachInvitation;
         _system = new ChatLineList("SystemChatContainer", "SystemListContent", SystemRowsTemplatePath, SystemLinePitch, ListHeight, SystemReverseFrom, SystemLineModel, OnEvent);
         Container.SetActive(false);
@@ -176,15 +181,15 @@ public sealed class ChatPanel : IDisposable
     {
         var phrases = _chat.DefinitionContentDic;
         if (phrases.Count > 0 || _module.Files is not { } files) return;
-        if (files.ReadChatDefinitionMessages(ChatFiles.DefinitionFileName, -1) is { Count: > 0 } kept)
+        if (files.ReadChatDefinitionMessages(ChatMessageController.DefinitionFileName, -1) is { Count: > 0 } kept)
         {
             foreach (var (id, text) in kept) _chat.ChangeChatDefinitionById(id, text);
             return;
         }
         for (var i = 0; i < ChatTexts.PHRASE_COUNT; i++)
         {
-            var text = L.T(ChatTexts.FIRST_PHRASE + i);
-            files.WriteChatDefinitionContent(ChatFiles.DefinitionFileName, new ChatDefinitionContentVO { Index = i, Content = text });
+            var text = ChatMessageController.Cut(L.T(ChatTexts.FIRST_PHRASE + i));
+            files.WriteChatDefinitionContent(ChatMessageController.DefinitionFileName, new ChatDefinitionContentVO { Index = i, Content = text });
             _chat.ChangeChatDefinitionById(i, text);
         }
     }
@@ -215,14 +220,15 @@ public sealed class ChatPanel : IDisposable
         RenderInput();
     }
 
-    /// <summary>Keeps the phrase being typed over: in full in memory, cut to 20 characters in the file.</summary>
+    /// <summary>Keeps the phrase being typed over, cut to 20 characters, in memory and in the file.</summary>
     private void SaveEdited()
     {
         if (_editing < 0) return;
         if (_input.GetElementByID("PhraseInput_" + _editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } field)
         {
-            _chat.ChangeChatDefinitionById(_editing, field.Value);
-            _module.Files?.ModifyChatDefinitonMessage(ChatFiles.DefinitionFileName, _editing, field.Value);
+            // The phrase kept is the one the file keeps: its first 20 characters, now and after a restart alike.
+            _chat.ChangeChatDefinitionById(_editing, ChatMessageController.Cut(field.Value));
+            _module.Files?.ModifyChatDefinitonMessage(ChatMessageController.DefinitionFileName, _editing, field.Value);
         }
         if (!Editing) _editing = -1;
     }
@@ -258,14 +264,16 @@ public sealed class ChatPanel : IDisposable
         var channel = _chat.SelectChatType;
         var lines = _chat.GetTypeChatList(channel);
         var (inView, away) = channel == ChatType.SYSTEM ? (_system, _players) : (_players, _system);
+        away.Take([]);
+        inView.Take(lines);
         var values = new Dictionary<string, object?>
         {
             ["PosX"] = (int)_posX,
             ["Width"] = (int)Width,
             ["ListWidth"] = (int)Width - 20,
             ["ListHeight"] = ListHeight,
-            ["ContentHeight"] = _players.ContentHeight(inView == _players ? lines.Count : 0),
-            ["SystemContentHeight"] = _system.ContentHeight(inView == _system ? lines.Count : 0),
+            ["ContentHeight"] = _players.ContentHeight,
+            ["SystemContentHeight"] = _system.ContentHeight,
             ["Tabs"] = Tabs.Select(t => (object?)new Dictionary<string, object?>
             {
                 ["Name"] = t.Name, ["Caption"] = L.T(ChatTexts.TagOf(t.Channel)), ["Selected"] = t.Channel == channel,
@@ -277,7 +285,7 @@ public sealed class ChatPanel : IDisposable
         if (_list.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _list.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
         away.Hide(_list);
-        inView.Show(_list, lines);
+        inView.Show(_list);
     }
 
     private static Dictionary<string, object?>? Overflow(ChatLineList list, int index)
@@ -304,22 +312,45 @@ public sealed class ChatPanel : IDisposable
         };
     }
 
+    private static bool HasCard(ChatContentVO l) => l.sendId > 0 && l.chatType != ChatType.SYSTEM;
+
+    private static int TextWidthOf(ChatContentVO l) => (int)Width - 20 - (HasCard(l) ? 64 : 16);
+
+    /// <summary>The height of a player line's text drawn whole at its row's width.</summary>
+    private int TextHeight(ChatContentVO l) => (int)Math.Ceiling(_ruler.HeightOf(ChatParseManager.Content(l), TextWidthOf(l)));
+
+    /// <summary>
+    /// A player line's row: the sender's card (head and VIP badge; another player's opens the operations pop-up on him),
+    /// his name above the line, the line as the chat draws it; the player's own lines stand the other way round.
+    /// </summary>
     private Dictionary<string, object?> LineModel(ChatLineList list, int index)
     {
         if (Overflow(list, index) is { } empty) return empty;
         var l = list.Line(index)!;
         var me = _module.PlayerId;
+        var own = l.sendId == me && l.chatType != ChatType.SYSTEM;
+        var card = HasCard(l);
+        var role = own ? _module.App?.RetrieveProxy<Client.Features.Character.RoleProxy>() : null;
+        var listWidth = (int)Width - 20;
         return new Dictionary<string, object?>
         {
             ["Index"] = index,
             ["Pad"] = list.Pad,
-            ["ListWidth"] = (int)Width - 20,
-            ["TextWidth"] = (int)Width - 36,
-            ["Text"] = ChatParseManager.LineMarkup(l),
-            ["Own"] = l.sendId == me && l.chatType != ChatType.SYSTEM,
-            // Another player's line carries his name, whose tap opens the operations pop-up on him.
-            ["Other"] = l.sendId > 0 && l.sendId != me && l.chatType != ChatType.SYSTEM,
-            ["Name"] = l.chatPlayerName,
+            ["ListWidth"] = listWidth,
+            ["LineHeight"] = list.RowHeight(index) - LineSpacing,
+            ["TextHeight"] = list.RowHeight(index) - LineSpacing - NameBand - TextFoot,
+            ["TextWidth"] = TextWidthOf(l),
+            ["NameBand"] = NameBand,
+            ["TextX"] = card && !own ? 56 : 8,
+            ["Text"] = ChatParseManager.Content(l),
+            ["Own"] = own,
+            ["Card"] = card,
+            // Another player's card opens the operations pop-up on him.
+            ["Other"] = card && !own,
+            ["Name"] = own ? role?.MainRole.Name ?? l.chatPlayerName : l.chatPlayerName,
+            ["Head"] = PlayerCards.Head(own ? role?.MainRole.CharacterID ?? l.characterId : l.characterId),
+            ["Vip"] = PlayerCards.VipBadge(own ? role?.GetPropertyByType(PropertyEnum.VIP_LEVEL) ?? l.vipLev : l.vipLev),
+            ["Color"] = "5A5A6A",
         };
     }
 
@@ -379,7 +410,11 @@ public sealed class ChatPanel : IDisposable
         if (Editing && editing >= 0
             && _input.GetElementByID("PhraseInput_" + editing.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponentInChildren<InputField>() is { } phrase
             && _chat.DefinitionContentDic.TryGetValue(editing, out var text))
+        {
             phrase.SetValueWithoutNotify(text);
+            // The phrase typed over has the keyboard.
+            EventSystem.Current?.SetSelected(phrase.SceneObject);
+        }
     }
 
     private void OnEvent(object? sender, object? data)

@@ -59,41 +59,26 @@ public static class ChatParseManager
     public static string GetChatParsingFucnionOpening(string functionName) => Colored(GoldStyle, PlainText(functionName));
 
     /// <summary>
-    /// Text a player wrote, made safe for markup: control characters become U+FFFD, every "&lt;" is escaped,
-    /// except that an emote code of 000 to 022 stays an emote. Any other emote code stays text.
+    /// Text a player wrote, made safe for markup (<see cref="Client.UI.PlayerText.Plain"/>), except that an emote code of
+    /// 000 to 022 stays an emote. Any other emote code stays text.
     /// </summary>
     public static string PlayerText(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "";
         var sb = new StringBuilder(text.Length + 8);
-        var i = 0;
-        while (i < text.Length)
+        var start = 0;
+        for (var i = 0; i < text.Length; i++)
         {
-            if (IsEmoteAt(text, i))
-            {
-                sb.Append(text, i, EmoteTagLength);
-                i += EmoteTagLength;
-                continue;
-            }
-            var c = text[i++];
-            sb.Append(char.IsControl(c) ? '\uFFFD' : c);
-            if (c == '<') sb.Append(UIRichTextParser.EscapeMark);
+            if (!IsEmoteAt(text, i)) continue;
+            sb.Append(Client.UI.PlayerText.Plain(text[start..i])).Append(text, i, EmoteTagLength);
+            i += EmoteTagLength - 1;
+            start = i + 1;
         }
-        return sb.ToString();
+        return sb.Append(Client.UI.PlayerText.Plain(text[start..])).ToString();
     }
 
     /// <summary>Text a player wrote where no emote belongs (a name): everything as written.</summary>
-    public static string PlainText(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        var sb = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            sb.Append(char.IsControl(c) ? '\uFFFD' : c);
-            if (c == '<') sb.Append(UIRichTextParser.EscapeMark);
-        }
-        return sb.ToString();
-    }
+    public static string PlainText(string? text) => Client.UI.PlayerText.Plain(text);
 
     private const int EmoteTagLength = 11; // "<emote=NNN>"
 
@@ -121,14 +106,41 @@ public static class ChatParseManager
         }
         vo.TeamID = values[2];
         var maze = MazeName(values[1]);
-        var invitation = L.T(ChatTexts.TEAM_INVITATION,
-            "<color=#ffff00ff>" + PlainText(vo.chatPlayerName) + "</color>",
-            "[<color=#00ff00ff>" + PlainText(maze) + "</color>]",
-            "<color=#0000ffff>" + values[3].ToString(CultureInfo.InvariantCulture) + "</color>");
-        // Only the game's text makes links; the leader's words stay words.
-        vo.chatContent = invitation.Replace("(", LinkOpen, StringComparison.Ordinal).Replace(")", LinkClose, StringComparison.Ordinal)
+        // Only the game's own words make links: their brackets are read with stand-ins in the arguments' places, and
+        // the arguments (the leader's name, the maze's name) go in afterwards, so a bracket in a name stays a bracket.
+        var words = L.T(ChatTexts.TEAM_INVITATION, ArgumentSlot(0), ArgumentSlot(1), ArgumentSlot(2));
+        vo.chatContent = Linked(words)
+                             .Replace(ArgumentSlot(0), "<color=#ffff00ff>" + PlainText(vo.chatPlayerName) + "</color>", StringComparison.Ordinal)
+                             .Replace(ArgumentSlot(1), "[<color=#00ff00ff>" + PlainText(maze) + "</color>]", StringComparison.Ordinal)
+                             .Replace(ArgumentSlot(2), "<color=#0000ffff>" + values[3].ToString(CultureInfo.InvariantCulture) + "</color>", StringComparison.Ordinal)
                          + PlayerText(vo.chatContent);
         vo.IsMarkup = true;
+    }
+
+    // A stand-in for an argument while the invitation's words are read: a character no dictionary text holds.
+    private static string ArgumentSlot(int i) => ((char)(0xE000 + i)).ToString();
+
+    /// <summary>
+    /// The invitation's words with each bracketed part a link: "(" opens a link and the ")" that follows closes it; a
+    /// bracket without its pair stays a bracket, so the links always close.
+    /// </summary>
+    public static string Linked(string words)
+    {
+        var sb = new StringBuilder(words.Length + 64);
+        var i = 0;
+        while (i < words.Length)
+        {
+            var open = words.IndexOf('(', i);
+            var close = open < 0 ? -1 : words.IndexOf(')', open + 1);
+            if (close < 0)
+            {
+                sb.Append(words, i, words.Length - i);
+                break;
+            }
+            sb.Append(words, i, open - i).Append(LinkOpen).Append(words, open + 1, close - open - 1).Append(LinkClose);
+            i = close + 1;
+        }
+        return sb.ToString();
     }
 
     /// <summary>The name of the maze a party goes to; its id when the table has no such row.</summary>

@@ -132,9 +132,8 @@ public sealed class ChatProxy : BaseProxy
     }
 
     [ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]
-    public void OnRolePropertyValueChanged(object[] args)
+    public void OnRolePropertyValueChanged(PropertyEnum property, int change)
     {
-        if (args is not [PropertyEnum property, int change]) return;
         // Melt coins make no line: a tip tells the change.
         if (property == PropertyEnum.MELT_COIN)
         {

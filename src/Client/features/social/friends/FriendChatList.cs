@@ -11,8 +11,9 @@ namespace Client.Features.Social;
 /// lines in view of its scroll (no margin), so a partner's line is marked read, in its file and in memory together, the
 /// first time it comes into view, and the partner's red dots then go; an own line is never marked. A conversation of
 /// more than <see cref="ReverseAbove"/> lines stands at the list's bottom edge and opens at its newest line; a shorter
-/// one runs from the top. The list is drawn again only when the partner or the number of lines changes; a change asked
-/// for while a line is being filled waits for the next frame.
+/// one runs from the top. A line's row is at least <see cref="LinePitch"/> tall and grows with its text. The list is
+/// drawn again only when the partner or the number of lines changes; a change asked for while a line is being filled
+/// waits for the next frame.
 /// </summary>
 public sealed class FriendChatList : IDisposable
 {
@@ -20,22 +21,27 @@ public sealed class FriendChatList : IDisposable
     public const string RowsPath = "UI/UIXML/Social/friendchatrows.template";
     /// <summary>Above this many lines the conversation is anchored at the bottom.</summary>
     public const int ReverseAbove = 4;
-    /// <summary>A line's height with its spacing, and the height of the list's view.</summary>
+    /// <summary>A line's height with its spacing at its least, and the height of the list's view.</summary>
     public const int LinePitch = 48, ViewHeight = 390;
+    /// <summary>A line's box: the band of the name and time over the text, the text's size and width, the margin under it, the spacing under the box.</summary>
+    public const int NameBand = 20, TextSize = 17, TextWidth = 580, TextFoot = 2, LineSpacing = 4;
 
     private readonly SocialDocument _doc;
     private readonly GridCells _cells;
+    private readonly RichTextRuler _ruler;
     private readonly Func<FriendProxy?> _proxy;
     private readonly Func<(long Id, string Name, int CharacterId)> _self;
     private List<ChatContentVO> _lines = [];
     private SocialPlayerVO? _partner;
     private (long Partner, int Count)? _drawn;
+    private int _whole;
     private bool _filling, _pending;
 
     public FriendChatList(SceneObject container, Func<FriendProxy?> proxy, Func<(long Id, string Name, int CharacterId)> self)
     {
         _doc = new SocialDocument(container, TemplatePath);
         _cells = new GridCells(RowsPath, new GridWindow(1, LinePitch, ViewHeight, marginRows: 0), FillLine, (_, _) => { });
+        _ruler = new RichTextRuler(container, TextSize);
         _proxy = proxy;
         _self = self;
         var pump = container.GetComponent<FriendChatPump>() ?? container.AddComponent<FriendChatPump>();
@@ -83,7 +89,9 @@ public sealed class FriendChatList : IDisposable
         _lines = partner == null ? [] : [.. _proxy()?.FriendChatContentVOList(partner.playerId) ?? []];
         _drawn = partner == null ? null : (partner.playerId, _lines.Count);
         Reversed = _lines.Count > ReverseAbove;
-        var whole = _lines.Count * LinePitch;
+        var heights = _lines.Select(l => (float)RowHeightOf(l)).ToList();
+        _cells.Grid.SetRowHeights(heights);
+        var whole = _whole = (int)heights.Sum();
         _doc.Render(new Dictionary<string, object?>
         {
             ["Shown"] = partner != null,
@@ -103,6 +111,10 @@ public sealed class FriendChatList : IDisposable
         }
         chatAmount = _lines.Count;
     }
+
+    /// <summary>A line's row with its spacing: at least the pitch, taller where its text needs it drawn whole.</summary>
+    private int RowHeightOf(ChatContentVO line) =>
+        Math.Max(LinePitch, NameBand + (int)Math.Ceiling(_ruler.HeightOf(ChatParseManager.Content(line), TextWidth)) + TextFoot + LineSpacing);
 
     /// <summary>Builds the row of a line coming into view; a partner's unread line is marked read then.</summary>
     private Dictionary<string, object?> FillLine(int index)
@@ -130,7 +142,11 @@ public sealed class FriendChatList : IDisposable
         {
             ["Index"] = index,
             ["Own"] = own,
-            ["Pad"] = Reversed ? Math.Max(0, ViewHeight - _lines.Count * LinePitch) : 0,
+            ["Pad"] = Reversed ? Math.Max(0, ViewHeight - _whole) : 0,
+            ["LineHeight"] = (int)_cells.Grid.HeightOfRow(index) - LineSpacing,
+            ["TextHeight"] = (int)_cells.Grid.HeightOfRow(index) - LineSpacing - NameBand - TextFoot,
+            ["NameBand"] = NameBand,
+            ["TextWidth"] = TextWidth,
             ["Name"] = own ? self.Name : partner.playerName,
             ["Head"] = PlayerCards.Head(own ? self.CharacterId : partner.characterId),
             ["Vip"] = PlayerCards.VipBadge(line.vipLev),

@@ -3,7 +3,6 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Net;
 using Client.UI;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
@@ -25,133 +24,163 @@ public static class FriendTexts
 /// The friends' requests and replies: each notification sent by the interface (SEND) becomes its request; each
 /// reply or push (RECEIVE) changes the lists and tells the windows.
 /// </summary>
-[ReceiveNoti(SocialNoti.NET_GET_FRIEND_RELATION_LIST)]
-[ReceiveNoti(SocialNoti.NET_NOTIFY_ADD_FRIEND)]
-[ReceiveNoti(SocialNoti.NET_APPLY_ADD_FRIEND)]
-[ReceiveNoti(SocialNoti.NET_REFUSE_ADD_FRIENDS)]
-[ReceiveNoti(SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST)]
-[ReceiveNoti(SocialNoti.DELETE_FRIEND)]
-[ReceiveNoti(SocialNoti.GIVE_FRIEND_ENERGY)]
-[ReceiveNoti(SocialNoti.RECEIVE_FRIEND_ENERGY)]
-[ReceiveNoti(SocialNoti.AGREE_ADD_FRIEND)]
-[ReceiveNoti(SocialNoti.ADD_BALCK_LIST)]
-[ReceiveNoti(SocialNoti.DELETE_BLACK_LIST)]
-[ReceiveNoti(SocialNoti.SEARCH_FRIEND)]
 public sealed class FriendCommand : BaseCommand
 {
     /// <summary>The last text tip this command showed, for the tests.</summary>
     public static string? LastTip { get; private set; }
 
-    public override void Execute(INotification n)
+    private FriendProxy? Proxy => App?.RetrieveProxy<FriendProxy>();
+
+    private void Request(short code, object record)
     {
-        if (App is not PlayerApp app || app.RetrieveProxy<FriendProxy>() is not { } proxy) return;
-        var send = (n.Type as CommDir?) == CommDir.SEND;
-        var socket = app.Player.Socket;
-        switch (n.Name)
+        if (Proxy != null) App?.Player.Socket?.GetCommand(code)?.AddRequest(record);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_GET_FRIEND_RELATION_LIST, CommDir.SEND)]
+    private void AskRelations(int type) => Request(OpCode.GET_RELATION_LIST, new GetRelationListReq { relation_type = type });
+
+    [ReceiveNoti(SocialNoti.NET_GET_FRIEND_RELATION_LIST, CommDir.RECEIVE)]
+    private void OnRelations(GetRelationListRes list) => Proxy?.RefreshFriendConnectPlayersData(list);
+
+    [ReceiveNoti(SocialNoti.NET_NOTIFY_ADD_FRIEND, CommDir.RECEIVE)]
+    private void OnAsked(Dictionary<long, SocialPlayerVO> asking)
+    {
+        if (Proxy is not { } proxy) return;
+        foreach (var vo in asking.Values)
         {
-            case SocialNoti.NET_GET_FRIEND_RELATION_LIST when send:
-                socket?.GetCommand(OpCode.GET_RELATION_LIST)?.AddRequest(new GetRelationListReq { relation_type = n.Body as int? ?? 0 });
-                break;
-            case SocialNoti.NET_GET_FRIEND_RELATION_LIST when n.Body is GetRelationListRes list:
-                proxy.RefreshFriendConnectPlayersData(list);
-                break;
-            case SocialNoti.NET_NOTIFY_ADD_FRIEND when !send && n.Body is Dictionary<long, SocialPlayerVO> asking:
-                foreach (var vo in asking.Values)
-                {
-                    proxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.NOTIFYADDFRIEND, vo);
-                    proxy.AddFriendAddNotice(vo.playerId);
-                }
-                app.SendNotification(FriendNoti.REFRESH_NOTIFY_ADD_FRIEND_VIEW);
-                break;
-            case SocialNoti.NET_APPLY_ADD_FRIEND when send && n.Body is IEnumerable<long> ids:
-                var apply = new ApplicationFriendReq();
-                apply.friendIds.AddRange(ids);
-                socket?.GetCommand(OpCode.APPLICATION_FRIEND)?.AddRequest(apply);
-                break;
-            case SocialNoti.NET_APPLY_ADD_FRIEND when !send && n.Body is IEnumerable<long> applied:
-                foreach (var id in applied) proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.RECOMMANDFRIENDS, id);
-                app.SendNotification(FriendNoti.REFRESH_RECOMMMND_ADD_FRIEND_VIEW);
-                break;
-            case SocialNoti.NET_REFUSE_ADD_FRIENDS when send && n.Body is IEnumerable<long> refused:
-                var refuse = new RefuseAddFriendReq();
-                foreach (var id in refused)
-                {
-                    refuse.friendId.Add(id);
-                    proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.NOTIFYADDFRIEND, id);
-                }
-                socket?.GetCommand(OpCode.REFUSE_ADD_FRIEND)?.AddRequest(refuse);
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
-                break;
-            case SocialNoti.NET_REFUSE_ADD_FRIENDS when !send && n.Body is string name:
-                app.SendNotification(FriendNoti.RECIEVE_PLAYER_REFUSE_ADD_FRIEND_MSG, name);
-                break;
-            case SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST when send:
-                socket?.GetCommand(OpCode.RECOMMEND_FRIENDS)?.AddRequest(new RecommendFriendReq());
-                break;
-            case SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST when n.Body is Dictionary<long, SocialPlayerVO> recommended:
-                proxy.ModifyFriendConnectionTypePlayers(FriendConnectionType.RECOMMANDFRIENDS, recommended);
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
-                break;
-            case SocialNoti.DELETE_FRIEND when send && n.Body is long friend:
-                socket?.GetCommand(OpCode.DELETE_FRIENDS)?.AddRequest(new DeleteFriendReq { friendId = friend });
-                break;
-            case SocialNoti.DELETE_FRIEND when !send && n.Body is long gone:
-                proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.MY_GOOD_FRIEND, gone);
-                break;
-            case SocialNoti.GIVE_FRIEND_ENERGY when send:
-                socket?.GetCommand(OpCode.GIVE_FRIEND_ENERGY)?.AddRequest(new GiveFriendEnergyReq());
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
-                break;
-            case SocialNoti.GIVE_FRIEND_ENERGY when n.Body is IEnumerable<long> given:
-                var gifts = given.ToList();
-                proxy.ReceieveGiveEnergyPlayerIDs.AddRange(gifts.Where(id => !proxy.ReceieveGiveEnergyPlayerIDs.Contains(id)));
-                app.SendNotification(FriendNoti.ON_RECIEVE_FRIEND_ENERGY, gifts.Count);
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
-                break;
-            case SocialNoti.RECEIVE_FRIEND_ENERGY when send:
-                socket?.GetCommand(OpCode.RECEIVE_FRIEND_GIFT)?.AddRequest(new ReceiveFriendEnergyReq());
-                break;
-            case SocialNoti.RECEIVE_FRIEND_ENERGY when n.Body is int count:
-                proxy.CanAcceptEnergy = Math.Max(0, proxy.CanAcceptEnergy - count);
-                ShowTip(L.T(FriendTexts.ENERGY_ACCEPTED, count));
-                // The action points come with the server's property change that follows the reply (counted once, there).
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
-                app.SendNotification(RoleNoti.UPDATE_ROLE_PROPERTIES);
-                break;
-            case SocialNoti.AGREE_ADD_FRIEND when send && n.Body is IEnumerable<long> agreed:
-                var agree = new AgreeAddFriendReq();
-                agree.friendIds.AddRange(agreed);
-                socket?.GetCommand(OpCode.AGREE_ADD_FRIEND)?.AddRequest(agree);
-                break;
-            case SocialNoti.AGREE_ADD_FRIEND when !send && n.Body is Dictionary<long, SocialPlayerVO> friends:
-                proxy.OnAgreeAddFriends(friends);
-                break;
-            case SocialNoti.ADD_BALCK_LIST when !send && n.Body is Dictionary<long, SocialPlayerVO> blocked:
-                foreach (var vo in blocked.Values)
-                {
-                    proxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.BLACK_LIST, vo);
-                    proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.MY_GOOD_FRIEND, vo.playerId);
-                    proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.RECENT_CONNETION, vo.playerId);
-                }
-                app.SendNotification(FriendProxy.REFRESH_FRIEND_CONNECTION_VIEW);
-                break;
-            case SocialNoti.DELETE_BLACK_LIST when !send && n.Body is long unblocked:
-                proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.BLACK_LIST, unblocked);
-                break;
-            case SocialNoti.SEARCH_FRIEND when send && n.Body is string keyword:
-                socket?.GetCommand(OpCode.FUZZY_FIND_FROM_NAME)?.AddRequest(new FuzzyFindPlayerReq { keyword = keyword });
-                break;
-            case SocialNoti.SEARCH_FRIEND when n.Body is Dictionary<long, SocialPlayerVO> found:
-                if (found.Count == 0)
-                {
-                    Tavlin.Debug.LogError("friends: the search found no player");
-                    ShowTip(L.T(FriendTexts.NOBODY_FOUND));
-                    break;
-                }
-                proxy.ModifyFriendConnectionTypePlayers(FriendConnectionType.RECOMMANDFRIENDS, found);
-                app.SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
-                break;
+            proxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.NOTIFYADDFRIEND, vo);
+            proxy.AddFriendAddNotice(vo.playerId);
         }
+        SendNotification(FriendNoti.REFRESH_NOTIFY_ADD_FRIEND_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_APPLY_ADD_FRIEND, CommDir.SEND)]
+    private void Apply(List<long> ids)
+    {
+        var apply = new ApplicationFriendReq();
+        apply.friendIds.AddRange(ids);
+        Request(OpCode.APPLICATION_FRIEND, apply);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_APPLY_ADD_FRIEND, CommDir.RECEIVE)]
+    private void OnApplied(List<long> applied)
+    {
+        if (Proxy is not { } proxy) return;
+        foreach (var id in applied) proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.RECOMMANDFRIENDS, id);
+        SendNotification(FriendNoti.REFRESH_RECOMMMND_ADD_FRIEND_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_REFUSE_ADD_FRIENDS, CommDir.SEND)]
+    private void Refuse(List<long> refused)
+    {
+        if (Proxy is not { } proxy) return;
+        var refuse = new RefuseAddFriendReq();
+        foreach (var id in refused)
+        {
+            refuse.friendId.Add(id);
+            proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.NOTIFYADDFRIEND, id);
+        }
+        Request(OpCode.REFUSE_ADD_FRIEND, refuse);
+        SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_REFUSE_ADD_FRIENDS, CommDir.RECEIVE)]
+    private void OnRefused(string name)
+    {
+        if (Proxy != null) SendNotification(FriendNoti.RECIEVE_PLAYER_REFUSE_ADD_FRIEND_MSG, name);
+    }
+
+    [ReceiveNoti(SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, CommDir.SEND)]
+    private void AskRecommended() => Request(OpCode.RECOMMEND_FRIENDS, new RecommendFriendReq());
+
+    [ReceiveNoti(SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, CommDir.RECEIVE)]
+    private void OnRecommended(Dictionary<long, SocialPlayerVO> recommended)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ModifyFriendConnectionTypePlayers(FriendConnectionType.RECOMMANDFRIENDS, recommended);
+        SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.DELETE_FRIEND, CommDir.SEND)]
+    private void Delete(long friend) => Request(OpCode.DELETE_FRIENDS, new DeleteFriendReq { friendId = friend });
+
+    [ReceiveNoti(SocialNoti.DELETE_FRIEND, CommDir.RECEIVE)]
+    private void OnDeleted(long gone) => Proxy?.RemoveFriendConnnectTypePlayer(FriendConnectionType.MY_GOOD_FRIEND, gone);
+
+    [ReceiveNoti(SocialNoti.GIVE_FRIEND_ENERGY, CommDir.SEND)]
+    private void GiveEnergy()
+    {
+        if (Proxy == null) return;
+        Request(OpCode.GIVE_FRIEND_ENERGY, new GiveFriendEnergyReq());
+        SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.GIVE_FRIEND_ENERGY, CommDir.RECEIVE)]
+    private void OnEnergyGiven(List<long> given)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.ReceieveGiveEnergyPlayerIDs.AddRange(given.Where(id => !proxy.ReceieveGiveEnergyPlayerIDs.Contains(id)));
+        SendNotification(FriendNoti.ON_RECIEVE_FRIEND_ENERGY, given.Count);
+        SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.RECEIVE_FRIEND_ENERGY, CommDir.SEND)]
+    private void AcceptEnergy() => Request(OpCode.RECEIVE_FRIEND_GIFT, new ReceiveFriendEnergyReq());
+
+    [ReceiveNoti(SocialNoti.RECEIVE_FRIEND_ENERGY, CommDir.RECEIVE)]
+    private void OnEnergyAccepted(int count)
+    {
+        if (Proxy is not { } proxy) return;
+        proxy.CanAcceptEnergy = Math.Max(0, proxy.CanAcceptEnergy - count);
+        ShowTip(L.T(FriendTexts.ENERGY_ACCEPTED, count));
+        // The action points come with the server's property change that follows the reply (counted once, there).
+        SendNotification(FriendNoti.REFRESH_FRIEND_ENERGY_VIEW);
+        RoleNoti.UpdateRoleProperties.Send(App);
+    }
+
+    [ReceiveNoti(SocialNoti.AGREE_ADD_FRIEND, CommDir.SEND)]
+    private void Agree(List<long> agreed)
+    {
+        var agree = new AgreeAddFriendReq();
+        agree.friendIds.AddRange(agreed);
+        Request(OpCode.AGREE_ADD_FRIEND, agree);
+    }
+
+    [ReceiveNoti(SocialNoti.AGREE_ADD_FRIEND, CommDir.RECEIVE)]
+    private void OnAgreed(Dictionary<long, SocialPlayerVO> friends) => Proxy?.OnAgreeAddFriends(friends);
+
+    [ReceiveNoti(SocialNoti.ADD_BALCK_LIST, CommDir.RECEIVE)]
+    private void OnBlocked(Dictionary<long, SocialPlayerVO> blocked)
+    {
+        if (Proxy is not { } proxy) return;
+        foreach (var vo in blocked.Values)
+        {
+            proxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.BLACK_LIST, vo);
+            proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.MY_GOOD_FRIEND, vo.playerId);
+            proxy.RemoveFriendConnnectTypePlayer(FriendConnectionType.RECENT_CONNETION, vo.playerId);
+        }
+        SendNotification(FriendProxy.REFRESH_FRIEND_CONNECTION_VIEW);
+    }
+
+    [ReceiveNoti(SocialNoti.DELETE_BLACK_LIST, CommDir.RECEIVE)]
+    private void OnUnblocked(long unblocked) => Proxy?.RemoveFriendConnnectTypePlayer(FriendConnectionType.BLACK_LIST, unblocked);
+
+    [ReceiveNoti(SocialNoti.SEARCH_FRIEND, CommDir.SEND)]
+    private void Search(string keyword) => Request(OpCode.FUZZY_FIND_FROM_NAME, new FuzzyFindPlayerReq { keyword = keyword });
+
+    [ReceiveNoti(SocialNoti.SEARCH_FRIEND, CommDir.RECEIVE)]
+    private void OnFound(Dictionary<long, SocialPlayerVO> found)
+    {
+        if (Proxy is not { } proxy) return;
+        if (found.Count == 0)
+        {
+            // Nobody by that name is an answer, not a fault.
+            Tavlin.Debug.Log("friends: the search found no player");
+            ShowTip(L.T(FriendTexts.NOBODY_FOUND));
+            return;
+        }
+        proxy.ModifyFriendConnectionTypePlayers(FriendConnectionType.RECOMMANDFRIENDS, found);
+        SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
     }
 
     internal static void ShowTip(string text)

@@ -87,8 +87,8 @@ public sealed class FriendMediator : WindowMediator
         _view.OnClick("Group", g => { if (Enum.TryParse<FriendConnectionType>(g, out var kind)) OpenFriendTypeView(kind); });
         _view.OnClick("Row", r => { if (Index(r) is { } i && i < _rows.Count) ClickOpenFreindItemView(_rows[i]); });
         _view.OnClick("Head", r => { if (Index(r) is { } i && i < _rows.Count) ClickPlayerPortait(_rows[i]); });
-        _view.OnClick("GiveEnergy", _ => SendNotification(SocialNoti.GIVE_FRIEND_ENERGY, null, CommDir.SEND));
-        _view.OnClick("AcceptEnergy", _ => SendNotification(SocialNoti.RECEIVE_FRIEND_ENERGY, null, CommDir.SEND));
+        _view.OnClick("GiveEnergy", _ => SocialNoti.GiveFriendEnergy.Request(App));
+        _view.OnClick("AcceptEnergy", _ => SocialNoti.ReceiveFriendEnergy.Request(App));
         _view.OnClick("Agree", r => { if (Index(r) is { } i && i < _requests.Count) AgreeAddFriend(_requests[i].playerId); });
         _view.OnClick("Refuse", r => { if (Index(r) is { } i && i < _requests.Count) RefuseAddFriend(_requests[i].playerId); });
         _view.OnClick("AgreeAll", _ => AgreeAddAllFriends());
@@ -97,7 +97,7 @@ public sealed class FriendMediator : WindowMediator
         _input.OnClick("FriendChatSend", _ => SendLine());
         _input.OnClick("SearchFriendBtn", _ => SendSearchPlayer());
         if (App.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
-        SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDir.SEND);
+        SocialNoti.NetGetFriendRelationList.Request(App, 0);
         NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
     }
 
@@ -139,7 +139,7 @@ public sealed class FriendMediator : WindowMediator
         if (curOpenWinodwType == FriendPanelType.ADDFRIEND && !AddFriendMade)
         {
             AddFriendMade = true;
-            SendNotification(SocialNoti.NET_GET_FRIEND_RECOMMAND_LIST, null, CommDir.SEND);
+            SocialNoti.NetGetFriendRecommandList.Request(App);
         }
         if (curOpenWinodwType == FriendPanelType.FRIEND && player != null) ChatWithPlayer(player);
         Refresh();
@@ -154,6 +154,8 @@ public sealed class FriendMediator : WindowMediator
         {
             friendProxy.ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.RECENT_CONNETION, player);
             kind = FriendConnectionType.RECENT_CONNETION;
+            // Whether he is online is the server's to say.
+            friendProxy.AskStanding(player.playerId);
         }
         friendProxy.SelectPlayerVO = friendProxy.GetFriendConnectionPlayerByTypeAndId(player.playerId, kind) ?? player;
         OpenGroup = kind;
@@ -205,7 +207,7 @@ public sealed class FriendMediator : WindowMediator
             Refuse(L.T(FriendTexts.LIST_FULL));
             return;
         }
-        SendNotification(SocialNoti.AGREE_ADD_FRIEND, new List<long> { id }, CommDir.SEND);
+        SocialNoti.AgreeAddFriend.Request(App, [id]);
     }
 
     public void AgreeAddAllFriends()
@@ -216,13 +218,13 @@ public sealed class FriendMediator : WindowMediator
             return;
         }
         var ids = friendProxy?.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Keys.ToList() ?? [];
-        if (ids.Count > 0) SendNotification(SocialNoti.AGREE_ADD_FRIEND, ids, CommDir.SEND);
+        if (ids.Count > 0) SocialNoti.AgreeAddFriend.Request(App, ids);
     }
 
     public void RefuseAddFriend(long id)
     {
         friendProxy?.RemoveAddFriendNotice(id);
-        SendNotification(SocialNoti.NET_REFUSE_ADD_FRIENDS, new List<long> { id }, CommDir.SEND);
+        SocialNoti.NetRefuseAddFriends.Request(App, [id]);
     }
 
     public void RefuseAllFriends()
@@ -230,13 +232,13 @@ public sealed class FriendMediator : WindowMediator
         var ids = friendProxy?.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Keys.ToList() ?? [];
         if (ids.Count == 0) return;
         foreach (var id in ids) friendProxy!.RemoveAddFriendNotice(id);
-        SendNotification(SocialNoti.NET_REFUSE_ADD_FRIENDS, ids, CommDir.SEND);
+        SocialNoti.NetRefuseAddFriends.Request(App, ids);
     }
 
     public void ApplyAddFriend(long id)
     {
         UISFX.PlayType("btn_confirm");
-        SendNotification(SocialNoti.NET_APPLY_ADD_FRIEND, new List<long> { id }, CommDir.SEND);
+        SocialNoti.NetApplyAddFriend.Request(App, [id]);
     }
 
     private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>();
@@ -252,7 +254,7 @@ public sealed class FriendMediator : WindowMediator
             Refuse(L.T(FriendTexts.TYPE_A_NAME));
             return;
         }
-        SendNotification(SocialNoti.SEARCH_FRIEND, text, CommDir.SEND);
+        SocialNoti.SearchFriend.Request(App, text);
         if (field != null) field.SetValueWithoutNotify("");
     }
 
@@ -269,7 +271,7 @@ public sealed class FriendMediator : WindowMediator
     {
         var batch = new ChatInfo { chatType = ChatType.PRIVATE };
         batch.chatContentVOList.Add(new ChatContentVO { chatType = ChatType.PRIVATE, receiveId = partner, chatContent = text });
-        SendNotification(SocialNoti.NET_GET_CHAT_MESSAGE, batch, CommDir.SEND);
+        SocialNoti.NetGetChatMessage.Request(App, batch);
     }
 
     [ReceiveNoti(FriendProxy.REFRESH_FRIEND_CONNECTION_VIEW)]

@@ -21,7 +21,7 @@ public sealed class FriendModule : BaseModule
 
     public FriendMediator? friendMediator => _window?.WindowMediator as FriendMediator;
 
-    protected override void OnLoad() => SendNotification(SocialNoti.NET_GET_FRIEND_RELATION_LIST, 0, CommDir.SEND);
+    protected override void OnLoad() => SocialNoti.NetGetFriendRelationList.Request(App, 0);
 
     protected override void OnUnload() => OnRemoveMed();
 
@@ -53,12 +53,12 @@ public sealed class FriendModule : BaseModule
     }
 
     [ReceiveNoti(FriendNoti.RECIEVE_PLAYER_REFUSE_ADD_FRIEND_MSG)]
-    public void ShowPlayerRefuseAddFriendTip(string name) => FriendCommand.ShowTip(L.T(FriendTexts.REFUSED_BY, UIRichTextParser.EscapeMarkup(name)));
+    public void ShowPlayerRefuseAddFriendTip(string name) => FriendCommand.ShowTip(L.T(FriendTexts.REFUSED_BY, PlayerText.Plain(name)));
 
     [ReceiveNoti(RECIEVE_AGREN_ADD_FRIEND_MSG)]
     public void OnRecieveAggreAddFriendMessage(Dictionary<long, SocialPlayerVO> friends)
     {
-        foreach (var vo in friends.Values) FriendCommand.ShowTip(L.T(FriendTexts.NOW_FRIENDS, UIRichTextParser.EscapeMarkup(vo.playerName)));
+        foreach (var vo in friends.Values) FriendCommand.ShowTip(L.T(FriendTexts.NOW_FRIENDS, PlayerText.Plain(vo.playerName)));
         SendNotification(FriendNoti.REFRESH_FRIEND_ADD_VIEW);
     }
 }

@@ -258,18 +258,42 @@ public sealed class FriendProxy : BaseProxy
     /// </summary>
     public void RemoveFriendConnnectTypePlayer(FriendConnectionType type, long playerId)
     {
-        if (!Du.FriendConnectionTypePlayers.TryGetValue(type, out var list)) return;
-        list.Remove(playerId);
-        if (type > FriendConnectionType.BLACK_LIST) return;
+        // A player the list does not hold changes nothing: his conversation stays.
+        if (!TakeOff(type, playerId) || type > FriendConnectionType.BLACK_LIST) return;
         RemoveAllPrivateConetsById(playerId);
         App?.SendNotification(REFRESH_FRIEND_CONNECTION_VIEW);
     }
 
-    /// <summary>Drops the conversation with a player, in memory and his chat file, when there is one in memory.</summary>
+    /// <summary>Takes a player off a kind's list and nothing more; false when the list did not hold him.</summary>
+    private bool TakeOff(FriendConnectionType type, long playerId) =>
+        Du.FriendConnectionTypePlayers.TryGetValue(type, out var list) && list.Remove(playerId);
+
+    /// <summary>Drops the conversation with a player, in memory and his chat file, when there is one in memory; its red dots go with it.</summary>
     public void RemoveAllPrivateConetsById(long playerId)
     {
         if (Du.FriendPrivateChatContents is not { } all || !all.Remove(playerId)) return;
         Files?.RemovePlayerChatContent(playerId);
+        RemoveAllChatNotices(playerId);
+    }
+
+    /// <summary>Puts out every unread-chat dot of a player, under whatever kind it was lit.</summary>
+    private void RemoveAllChatNotices(long playerId)
+    {
+        foreach (var kind in Enum.GetValues<FriendConnectionType>()) NoticeManger.Instance.RemoveNotice(FriendNotices.ChatOf(kind, playerId));
+    }
+
+    /// <summary>
+    /// The unread-chat dots of a player as his conversation and his lists stand now: under every kind that holds him
+    /// and under the recent contacts while a line of his is unread (none for a blocked player), none otherwise.
+    /// </summary>
+    public void SyncChatNotices(long playerId)
+    {
+        RemoveAllChatNotices(playerId);
+        if (!HasUnReadChat(playerId)) return;
+        GetFriendConnectionPlayerAndTypeById(playerId, out var kinds);
+        if (kinds.Contains(FriendConnectionType.BLACK_LIST)) return;
+        foreach (var kind in kinds.Where(k => k <= FriendConnectionType.BLACK_LIST).Append(FriendConnectionType.RECENT_CONNETION))
+            NoticeManger.Instance.AddNotice(FriendNotices.ChatOf(kind, playerId));
     }
 
     /// <summary>Applies a relation list: recent contacts are added to, the other kinds replaced; the first one reads the private chats.</summary>
@@ -292,22 +316,30 @@ public sealed class FriendProxy : BaseProxy
         Du.ReceieveGiveEnergyPlayerIDs = [.. reply.gived_energy_list];
         Du.AcceptFriendEnergy = reply.receive_give_energy;
         if (GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND) is { Count: > 0 }) NoticeManger.Instance.AddNotice(FriendNotices.AddFriend);
+        if (IsInit)
+        {
+            // The lists changed under the conversations: each one's dots follow the kinds that hold its partner now.
+            foreach (var partner in FriendAllPrivateChatContens.Keys.ToList()) SyncChatNotices(partner);
+            App?.SendNotification(REFRESH_FRIEND_CONNECTION_VIEW);
+            return;
+        }
         App?.SendNotification(REFRESH_FRIEND_CONNECTION_VIEW);
-        if (IsInit) return;
         IsInit = true;
         Init();
     }
 
-    /// <summary>New friends: out of the requests, the recommendations and the blacklist, into the friends; their request dots go.</summary>
+    /// <summary>New friends: out of the requests, the recommendations and the blacklist, into the friends, their conversations kept; their request dots go and their unread lines light their dots under the friends.</summary>
     public void OnAgreeAddFriends(Dictionary<long, SocialPlayerVO> friends)
     {
         foreach (var vo in friends.Values)
         {
             RemoveFriendConnnectTypePlayer(FriendConnectionType.NOTIFYADDFRIEND, vo.playerId);
             RemoveFriendConnnectTypePlayer(FriendConnectionType.RECOMMANDFRIENDS, vo.playerId);
-            RemoveFriendConnnectTypePlayer(FriendConnectionType.BLACK_LIST, vo.playerId);
+            // A new friend comes off the blacklist with his conversation kept: becoming friends loses no line.
+            TakeOff(FriendConnectionType.BLACK_LIST, vo.playerId);
             ModifyFriendConnectionPlayerByTypeAndId(FriendConnectionType.MY_GOOD_FRIEND, vo);
             RemoveAddFriendNotice(vo.playerId);
+            SyncChatNotices(vo.playerId);
         }
         App?.SendNotification(FriendModule.RECIEVE_AGREN_ADD_FRIEND_MSG, friends);
         App?.SendNotification(REFRESH_FRIEND_CONNECTION_VIEW);
@@ -325,14 +357,17 @@ public sealed class FriendProxy : BaseProxy
 
     /// <summary>
     /// Lights the unread-chat dots of one line, under every kind that holds its sender and always under the recent
-    /// contacts. A line the player sent, or one from a blocked player, lights nothing. A line from a player in no list
-    /// makes him a recent contact, so his conversation shows; read from the files at start-up, it drops his file instead.
+    /// contacts. A line the player sent, or one from a blocked player, lights nothing. A line from a player in none of the
+    /// window's four groups (a stranger, or one who only asked to be a friend) makes him a recent contact, so his
+    /// conversation shows; read from the files at start-up, it drops his file instead.
     /// </summary>
     public void AddFriendPrivateChatNotice(ChatContentVO line, bool atStart = false)
     {
         if (line.sendId == Me || line.sendId <= 0 || line.hasRead == 1) return;
         GetFriendConnectionPlayerAndTypeById(line.sendId, out var kinds);
         if (kinds.Contains(FriendConnectionType.BLACK_LIST)) return;
+        // Only the friends window's four groups show a conversation: a request or a search result alone is no place for it.
+        kinds.RemoveAll(k => k > FriendConnectionType.BLACK_LIST);
         if (kinds.Count == 0)
         {
             if (atStart)
@@ -359,6 +394,32 @@ public sealed class FriendProxy : BaseProxy
         GetFriendConnectionPlayerAndTypeById(playerId, out var kinds);
         foreach (var kind in kinds) NoticeManger.Instance.RemoveNotice(FriendNotices.ChatOf(kind, playerId));
         NoticeManger.Instance.RemoveNotice(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, playerId));
+    }
+
+    private readonly HashSet<long> _asked = [];
+
+    /// <summary>
+    /// Asks the server for a player's record (his details), so that a contact taken in here, whose standing no list of
+    /// the server's has told, shows online or not as the server's record says.
+    /// </summary>
+    public void AskStanding(long playerId)
+    {
+        if (playerId > 0 && _asked.Add(playerId)) Client.World.WorldNoti.OtherRoleMessage.Request(App, playerId);
+    }
+
+    /// <summary>A player's details came: a contact asked for takes his online state (and level) in every list that holds him.</summary>
+    [ReceiveNoti(Character.OtherRoleNoti.REFRESH_VIEW)]
+    public void OnStanding()
+    {
+        if (App?.RetrieveProxy<Character.OtherRoleProxy>()?.PlayerVO is not { } details || !_asked.Remove(details.PlayerID)) return;
+        GetFriendConnectionPlayerAndTypeById(details.PlayerID, out var kinds);
+        foreach (var kind in kinds)
+            if (GetFriendConnectionPlayerByTypeAndId(details.PlayerID, kind) is { } vo)
+            {
+                vo.onLine = details.IsOnline ? 1 : 0;
+                if (details.Role.Properties.GetPropertyValue(PropertyEnum.LEVEL) is { } level) vo.playerLev = level;
+            }
+        App?.SendNotification(REFRESH_FRIEND_CONNECTION_VIEW);
     }
 
     public void AddFriendAddNotice(long playerId) => NoticeManger.Instance.AddNotice(FriendNotices.AddFriendOf(playerId));

@@ -1,19 +1,18 @@
 using Client.Core;
 using Client.Features.Character;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Social;
 
 /// <summary>The friend operations a pop-up button sends on its target: delete, block, unblock, add.</summary>
-[ReceiveNoti(SocialCommonDetialNoti.SOCIAL_COMMON_OPERA_TYPE)]
 public sealed class SocialCommonDetialCommand : BaseCommand
 {
-    public override void Execute(INotification n)
+    [ReceiveNoti(SocialCommonDetialNoti.SOCIAL_COMMON_OPERA_TYPE, CommDir.SEND)]
+    private void Operate(SocialOperaTypeEnum op)
     {
-        if (App is not PlayerApp app || !Equals(n.Type, CommDir.SEND) || n.Body is not SocialOperaTypeEnum op) return;
+        if (App is not PlayerApp app) return;
         if (app.RetrieveProxy<SocialCommonDetailProxy>() is not { } proxy || proxy.SocialDetialPlayerVO?.PlayerItemVO is not { } target) return;
         var socket = app.Player.Socket;
         switch (op)

@@ -44,7 +44,7 @@ public sealed class SocialCommonDetialModule : BaseModule
     {
         if (playerId <= 0 || playerId == Me) return;
         _waitingFor = playerId;
-        SendNotification(OtherRoleNoti.NET_OTHER_ROLE_MESSAGE, playerId, CommDir.SEND);
+        Client.World.WorldNoti.OtherRoleMessage.Request(App, playerId);
     }
 
     /// <summary>The inspected player's details arrived: the pop-up on him, when they are the ones asked for.</summary>
@@ -102,7 +102,7 @@ public sealed class SocialCommonDetialModule : BaseModule
         {
             ["Name"] = target.playerName,
             ["Level"] = L.T(FriendTexts.LEVEL) + target.playerLev.ToString(CultureInfo.InvariantCulture),
-            ["Guild"] = L.T(FriendTexts.GUILD) + (string.IsNullOrEmpty(target.factionName) ? L.T(FriendTexts.NO_GUILD) : target.factionName),
+            ["Guild"] = L.T(FriendTexts.GUILD) + (string.IsNullOrEmpty(target.factionName) ? L.T(FriendTexts.NO_GUILD) : PlayerText.Plain(target.factionName)),
             ["Combat"] = L.T(FriendTexts.COMBAT) + target.combat.ToString(CultureInfo.InvariantCulture),
             ["Vip"] = target.vipLev > 0 ? "V" + target.vipLev.ToString(CultureInfo.InvariantCulture) : "",
             ["VipBadge"] = FriendMediator.VipIcon(target.vipLev),
@@ -143,19 +143,19 @@ public sealed class SocialCommonDetialModule : BaseModule
                 SendNotification("team_net_change_team_leader", target.playerId, CommDir.SEND);
                 break;
             case SocialOperaTypeEnum.KICK_GUILD:
-                SendNotification("guild_net_guild_kickoff_mumber", target.playerId, CommDir.SEND);
+                GuildNoti.KickoffMumber.Request(App, target.playerId);
                 break;
             case SocialOperaTypeEnum.UP_TO_GUILD_LEADER:
-                SendNotification("guild_net_guild_change_job", new object[] { target.playerId, 1 }, CommDir.SEND);
+                GuildNoti.ChangeJob.Request(App, target.playerId, 1);
                 break;
             case SocialOperaTypeEnum.UP_TO_GUILD_SUBLEADER:
-                SendNotification("guild_net_guild_change_job", new object[] { target.playerId, 3 }, CommDir.SEND);
+                GuildNoti.ChangeJob.Request(App, target.playerId, 3);
                 break;
             case SocialOperaTypeEnum.CHANGE_TO_GUILD_MUMBER:
-                SendNotification("guild_net_guild_change_job", new object[] { target.playerId, 2 }, CommDir.SEND);
+                GuildNoti.ChangeJob.Request(App, target.playerId, 2);
                 break;
             default:
-                SendNotification(SocialCommonDetialNoti.SOCIAL_COMMON_OPERA_TYPE, op, CommDir.SEND);
+                SocialCommonDetialNoti.SocialCommonOperaType.Send(App, op, CommDirs.Send);
                 break;
         }
         SendNotification(SocialCommonDetialNoti.ONCLICK_SOCIAL_TYPE_BTN);

@@ -83,14 +83,14 @@ public sealed class GuildBaseMediator : BaseMediator
 
     /// <summary>A transfer anywhere but the guild area closes the display and every guild window.</summary>
     [ReceiveNoti(ExploreNoti.TRANSFER_MAP_NET)]
-    public void OnReceiveMapTransfer(Mavrin.Interfaces.INotification n)
+    public void OnReceiveMapTransfer(AreaTransferVO transfer)
     {
-        if (n.Body is AreaTransferVO { AreaID: GuildRules.GUILD_MAP_ID }) return;
+        if (transfer.AreaID == GuildRules.GUILD_MAP_ID) return;
         SendNotification(GuildNoti.CLOSE_GUILD_MEDIATORS);
     }
 
     [ReceiveNoti(GuildNoti.HIDE_MAIN_UI)]
-    public void ShoeUI(Mavrin.Interfaces.INotification n) => _mainGO?.SetActive(n.Body is not true);
+    public void ShoeUI(bool hide) => _mainGO?.SetActive(!hide);
 
     /// <summary>Whether the building of a stage is the one shown.</summary>
     public bool Shows(int stage) => _buildings.TryGetValue(stage, out var go) && go.ActiveSelf;

@@ -1,109 +1,137 @@
 using Client.Core;
 using Client.Net;
-using Mavrin.Interfaces;
 using Protocol;
 using Protocol.Messages;
 
 namespace Client.Features.Social;
 
 /// <summary>The guild's requests (SEND: the body becomes the request of its opcode) and what their replies (RECEIVE) change in the guild's data.</summary>
-[ReceiveNoti(GuildNoti.NET_GUILD_CREAT)]
-[ReceiveNoti(GuildNoti.NET_GUILD_EXIT)]
-[ReceiveNoti(GuildNoti.NET_GUILD_DISBAND)]
-[ReceiveNoti(GuildNoti.NET_GUILD_APPLY)]
-[ReceiveNoti(GuildNoti.NET_GUILD_CONF_APPLY)]
-[ReceiveNoti(GuildNoti.NET_GUILD_LIST)]
-[ReceiveNoti(GuildNoti.NET_GUILD_CHANGE_JOB)]
-[ReceiveNoti(GuildNoti.NET_GUILD_ADD_MUMBER)]
-[ReceiveNoti(GuildNoti.NET_GET_GUILD_INFO)]
-[ReceiveNoti(GuildNoti.NET_CHANGE_GUILD_NOTICE)]
-[ReceiveNoti(GuildNoti.NET_LEVEL_UP)]
-[ReceiveNoti(GuildNoti.NET_GET_GUILD_APPLY_LIST)]
-[ReceiveNoti(GuildNoti.NET_GUILD_REC_APPLY)]
-[ReceiveNoti(GuildNoti.NET_GUILD_PRAY)]
-[ReceiveNoti(GuildNoti.NET_GUILD_KICKOFF_MUMBER)]
-[ReceiveNoti(GuildNoti.NET_GUILD_SHOP_INFO)]
-[ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM)]
-[ReceiveNoti(GuildNoti.NET_GUILD_DAILY)]
-[ReceiveNoti(GuildNoti.NET_GUILD_TECH_INFO)]
-[ReceiveNoti(GuildNoti.NET_GUILD_TECH_UPGRADE)]
 public sealed class GuildCommand : BaseCommand
 {
-    public override void Execute(INotification n)
+    private GuildProxy? Proxy => App?.RetrieveProxy<GuildProxy>();
+
+    // A request with no record carries an empty text in its place.
+    private void Request(short code, object record)
     {
-        if (App is not { } app || app.RetrieveProxy<GuildProxy>() is not { } proxy) return;
-        if (Equals(n.Type, CommDir.SEND)) Send(app, n);
-        else if (Equals(n.Type, CommDir.RECEIVE)) Receive(proxy, n);
+        if (Proxy != null) App?.Player.Socket?.GetCommand(code)?.AddRequest(record);
     }
 
-    private static void Send(PlayerApp app, INotification n)
+    [ReceiveNoti(GuildNoti.NET_GET_GUILD_INFO, CommDir.SEND)]
+    private void AskGuild() => Request(OpCode.GET_FACTION_INFO, "");
+
+    [ReceiveNoti(GuildNoti.NET_GET_GUILD_INFO, CommDir.RECEIVE)]
+    private void OnGuild(GuildInfo info) => Proxy?.OnGetGuildInfo(info);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CREAT, CommDir.SEND)]
+    private void Found(string name) => Request(OpCode.FACTION_CREATE, new CreateFactionReq { factionName = name });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CREAT, CommDir.RECEIVE)]
+    private void OnFounded(GuildInfo info) => Proxy?.OnCreatGuild(info);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_DISBAND, CommDir.SEND)]
+    private void Disband() => Request(OpCode.FACTION_DISBAND, "");
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_DISBAND, CommDir.RECEIVE)]
+    private void OnDisbanded(long guildId) => Proxy?.OnDisbandGuild(guildId);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_EXIT, CommDir.SEND)]
+    private void Leave() => Request(OpCode.FACTION_EXIT, "");
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_EXIT, CommDir.RECEIVE)]
+    private void OnLeft(long playerId) => Proxy?.OnKickOffMumber(playerId);
+
+    [ReceiveNoti(GuildNoti.NET_CHANGE_GUILD_NOTICE, CommDir.SEND)]
+    private void ChangeNotice(string notice) => Request(OpCode.FACTION_CHANGE_NOTIE, new ModifyFactionNoticeReq { notice = notice });
+
+    [ReceiveNoti(GuildNoti.NET_CHANGE_GUILD_NOTICE, CommDir.RECEIVE)]
+    private void OnNotice(string notice) => Proxy?.OnChangeGuildNotice(notice);
+
+    [ReceiveNoti(GuildNoti.NET_LEVEL_UP, CommDir.SEND)]
+    private void LevelUp() => Request(OpCode.FACTION_LEVEL_UP, "");
+
+    [ReceiveNoti(GuildNoti.NET_LEVEL_UP, CommDir.RECEIVE)]
+    private void OnLevelUp(int level, int buildValue) => Proxy?.OnGuildLvUp(level, buildValue);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_LIST, CommDir.SEND)]
+    private void AskList(int kind, string search) =>
+        Request(OpCode.FACTION_LIST, new GetFactionListReq { factionType = kind, searchName = search ?? "" });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_LIST, CommDir.RECEIVE)]
+    private void OnList(int kind, List<GuildInfo> guilds)
     {
-        var socket = app.Player.Socket;
-        void Request(short code, object record) => socket?.GetCommand(code)?.AddRequest(record);
-        switch (n.Name)
-        {
-            case GuildNoti.NET_GET_GUILD_INFO: Request(OpCode.GET_FACTION_INFO, ""); break;
-            case GuildNoti.NET_GUILD_CREAT when n.Body is string name: Request(OpCode.FACTION_CREATE, new CreateFactionReq { factionName = name }); break;
-            case GuildNoti.NET_GUILD_DISBAND: Request(OpCode.FACTION_DISBAND, ""); break;
-            case GuildNoti.NET_GUILD_EXIT: Request(OpCode.FACTION_EXIT, ""); break;
-            case GuildNoti.NET_CHANGE_GUILD_NOTICE when n.Body is string notice: Request(OpCode.FACTION_CHANGE_NOTIE, new ModifyFactionNoticeReq { notice = notice }); break;
-            case GuildNoti.NET_LEVEL_UP: Request(OpCode.FACTION_LEVEL_UP, ""); break;
-            case GuildNoti.NET_GUILD_LIST when n.Body is object[] { Length: 2 } a && a[0] is int kind:
-                Request(OpCode.FACTION_LIST, new GetFactionListReq { factionType = kind, searchName = a[1] as string ?? "" });
-                break;
-            case GuildNoti.NET_GUILD_APPLY when n.Body is object[] { Length: 2 } a && a[0] is long id:
-                Request(OpCode.FACTION_APPLY, new ApplyFactionReq { factionId = id, applyType = a[1] is int t ? t : 0 });
-                break;
-            case GuildNoti.NET_GET_GUILD_APPLY_LIST: Request(OpCode.GET_FACTION_APPLY_LIST, ""); break;
-            case GuildNoti.NET_GUILD_CONF_APPLY when n.Body is object[] { Length: 2 } a && a[0] is long id && a[1] is int conf:
-                Request(OpCode.FACTION_CONF_APPLY, new ConfirmFactionReq { instanceId = id, conf = conf });
-                break;
-            case GuildNoti.NET_GUILD_PRAY when n.Body is int kind: Request(OpCode.FACTION_PRAY, new FactionPrayReq { prayType = kind }); break;
-            case GuildNoti.NET_GUILD_KICKOFF_MUMBER when n.Body is long id: Request(OpCode.FACTION_KICK_MEMBER, new KickFactionMemberReq { kickPlayerId = id }); break;
-            case GuildNoti.NET_GUILD_CHANGE_JOB when n.Body is object[] { Length: 2 } a && a[0] is long id && a[1] is int job:
-                Request(OpCode.FACTION_CHANGE_JOB, new UpdateFactionJobReq { targetPlayerId = id, operType = job });
-                break;
-            case GuildNoti.NET_GUILD_SHOP_BUY_ITEM when n.Body is int goods:
-                Request(OpCode.BUY_SHOP_ITEM, new BuyShopItemReq { type = GuildRules.GUILD_SHOP_TYPE, instanceId = goods, count = 1 });
-                break;
-            case GuildNoti.NET_GUILD_DAILY: Request(OpCode.FACTION_DAILY, ""); break;
-            case GuildNoti.NET_GUILD_TECH_INFO: Request(OpCode.GET_FACTION_TECHS, ""); break;
-            case GuildNoti.NET_GUILD_TECH_UPGRADE when n.Body is int tech: Request(OpCode.UPGRADE_FACTION_TECH, new UpgradeFactionTechReq { techId = tech }); break;
-        }
+        if (kind == 0) Proxy?.SetAllGuildInfo(guilds);
+        else if (kind == 1) Proxy?.SetSearchGuildInfo(guilds);
     }
 
-    private static void Receive(GuildProxy proxy, INotification n)
+    [ReceiveNoti(GuildNoti.NET_GUILD_APPLY, CommDir.SEND)]
+    private void Apply(long guildId, int kind) => Request(OpCode.FACTION_APPLY, new ApplyFactionReq { factionId = guildId, applyType = kind });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_APPLY, CommDir.RECEIVE)]
+    private void OnApplied(long guildId, int kind) => Proxy?.OnApplyJoinGuild(guildId, kind);
+
+    [ReceiveNoti(GuildNoti.NET_GET_GUILD_APPLY_LIST, CommDir.SEND)]
+    private void AskApplications() => Request(OpCode.GET_FACTION_APPLY_LIST, "");
+
+    [ReceiveNoti(GuildNoti.NET_GET_GUILD_APPLY_LIST, CommDir.RECEIVE)]
+    private void OnApplications(List<GuildApplyPlayerInfo> list) => Proxy?.SetApplyPlayerInfo(list);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CONF_APPLY, CommDir.SEND)]
+    private void Decide(long application, int decision) =>
+        Request(OpCode.FACTION_CONF_APPLY, new ConfirmFactionReq { instanceId = application, conf = decision });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CONF_APPLY, CommDir.RECEIVE)]
+    private void OnDecided(long application, int decision)
     {
-        switch (n.Name, n.Body)
-        {
-            case (GuildNoti.NET_GET_GUILD_INFO, GuildInfo info): proxy.OnGetGuildInfo(info); break;
-            case (GuildNoti.NET_GUILD_CREAT, GuildInfo info): proxy.OnCreatGuild(info); break;
-            case (GuildNoti.NET_GUILD_DISBAND, long id): proxy.OnDisbandGuild(id); break;
-            case (GuildNoti.NET_GUILD_EXIT, long id): proxy.OnKickOffMumber(id); break;
-            case (GuildNoti.NET_CHANGE_GUILD_NOTICE, string notice): proxy.OnChangeGuildNotice(notice); break;
-            case (GuildNoti.NET_LEVEL_UP, object[] { Length: 2 } a) when a[0] is int lv && a[1] is int build: proxy.OnGuildLvUp(lv, build); break;
-            case (GuildNoti.NET_GUILD_LIST, object[] { Length: 2 } a) when a[0] is int kind && a[1] is List<GuildInfo> list:
-                if (kind == 0) proxy.SetAllGuildInfo(list);
-                else if (kind == 1) proxy.SetSearchGuildInfo(list);
-                break;
-            case (GuildNoti.NET_GUILD_APPLY, object[] { Length: 2 } a) when a[0] is long id && a[1] is int kind: proxy.OnApplyJoinGuild(id, kind); break;
-            case (GuildNoti.NET_GET_GUILD_APPLY_LIST, List<GuildApplyPlayerInfo> list): proxy.SetApplyPlayerInfo(list); break;
-            case (GuildNoti.NET_GUILD_CONF_APPLY, object[] { Length: 2 } a) when a[0] is long id && a[1] is int conf:
-                if (conf is 2 or 3) proxy.RemoveAllApplyList();
-                else proxy.RemovePlayerByApplyList(id);
-                break;
-            case (GuildNoti.NET_GUILD_ADD_MUMBER, GuildInfo info): proxy.AddNewMumber(info); break;
-            case (GuildNoti.NET_GUILD_REC_APPLY, GuildApplyPlayerInfo info): proxy.AddPlayerByApplyList(info); break;
-            case (GuildNoti.NET_GUILD_PRAY, int[] values): proxy.OnReceiveGuildPrayResult(values); break;
-            case (GuildNoti.NET_GUILD_KICKOFF_MUMBER, long id): proxy.OnKickOffMumber(id); break;
-            case (GuildNoti.NET_GUILD_CHANGE_JOB, object[] { Length: 2 } a) when a[0] is long id && a[1] is int job: proxy.OnChangeGuildJob(id, job); break;
-            case (GuildNoti.NET_GUILD_DAILY, List<GuildDailyInfo> list): proxy.SetGuildDailyInfo(list); break;
-            case (GuildNoti.NET_GUILD_TECH_INFO, FactionTechRes r):
-                proxy.TechInfo([.. r.infos.Select(t => new GuildTechInfo { ID = unchecked((int)t.techId), Lv = t.techLevel })]);
-                break;
-            case (GuildNoti.NET_GUILD_TECH_UPGRADE, UpgradeFactionTechRes { info: { } t }):
-                proxy.TechLvUp(new GuildTechInfo { ID = unchecked((int)t.techId), Lv = t.techLevel });
-                break;
-        }
+        if (decision is 2 or 3) Proxy?.RemoveAllApplyList();
+        else Proxy?.RemovePlayerByApplyList(application);
+    }
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_ADD_MUMBER, CommDir.RECEIVE)]
+    private void OnMemberAdded(GuildInfo info) => Proxy?.AddNewMumber(info);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_REC_APPLY, CommDir.RECEIVE)]
+    private void OnNewApplication(GuildApplyPlayerInfo info) => Proxy?.AddPlayerByApplyList(info);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_PRAY, CommDir.SEND)]
+    private void Pray(int kind) => Request(OpCode.FACTION_PRAY, new FactionPrayReq { prayType = kind });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_PRAY, CommDir.RECEIVE)]
+    private void OnPrayed(int[] values) => Proxy?.OnReceiveGuildPrayResult(values);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_KICKOFF_MUMBER, CommDir.SEND)]
+    private void Kick(long playerId) => Request(OpCode.FACTION_KICK_MEMBER, new KickFactionMemberReq { kickPlayerId = playerId });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_KICKOFF_MUMBER, CommDir.RECEIVE)]
+    private void OnKicked(long playerId) => Proxy?.OnKickOffMumber(playerId);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CHANGE_JOB, CommDir.SEND)]
+    private void ChangeJob(long player, int job) => Request(OpCode.FACTION_CHANGE_JOB, new UpdateFactionJobReq { targetPlayerId = player, operType = job });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_CHANGE_JOB, CommDir.RECEIVE)]
+    private void OnJobChanged(long player, int job) => Proxy?.OnChangeGuildJob(player, job);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, CommDir.SEND)]
+    private void Buy(int goods) => Request(OpCode.BUY_SHOP_ITEM, new BuyShopItemReq { type = GuildRules.GUILD_SHOP_TYPE, instanceId = goods, count = 1 });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_DAILY, CommDir.SEND)]
+    private void AskDaily() => Request(OpCode.FACTION_DAILY, "");
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_DAILY, CommDir.RECEIVE)]
+    private void OnDaily(List<GuildDailyInfo> days) => Proxy?.SetGuildDailyInfo(days);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_TECH_INFO, CommDir.SEND)]
+    private void AskTechs() => Request(OpCode.GET_FACTION_TECHS, "");
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_TECH_INFO, CommDir.RECEIVE)]
+    private void OnTechs(FactionTechRes reply) =>
+        Proxy?.TechInfo([.. reply.infos.Select(t => new GuildTechInfo { ID = unchecked((int)t.techId), Lv = t.techLevel })]);
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_TECH_UPGRADE, CommDir.SEND)]
+    private void Study(int tech) => Request(OpCode.UPGRADE_FACTION_TECH, new UpgradeFactionTechReq { techId = tech });
+
+    [ReceiveNoti(GuildNoti.NET_GUILD_TECH_UPGRADE, CommDir.RECEIVE)]
+    private void OnStudied(UpgradeFactionTechRes reply)
+    {
+        if (reply.info is { } t) Proxy?.TechLvUp(new GuildTechInfo { ID = unchecked((int)t.techId), Lv = t.techLevel });
     }
 }

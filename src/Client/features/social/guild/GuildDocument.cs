@@ -9,14 +9,18 @@ namespace Client.Features.Social;
 
 /// <summary>
 /// A guild window's content: a UI document drawn from a template and a model, drawn again whole on each refresh,
-/// with its click events bound again after each drawing. Texts a player wrote are written with "richtext" off in the
-/// templates, so they stay words; the text fields keep what was typed across a redraw.
+/// with its click events bound again after each drawing. Texts a player wrote go through the "plain" filter in the
+/// templates, so they stay words; the text fields (registered here, for any window that draws them) keep what was
+/// typed across a redraw.
 /// </summary>
 public sealed class GuildDocument : IDisposable
 {
     /// <summary>A guild text field plug-in, held to its element's "limit" in UTF-16 code units.</summary>
     public const string InputPlugin = "GuildInputPlugin";
     public static readonly TextFieldStyle InputStyle = new(new Color(0.92f, 0.94f, 0.96f), 8, 20, 0);
+
+    // Every guild window draws through this class, so its fields exist in any window, whatever loaded it.
+    static GuildDocument() => PluginTable.Register(InputPlugin, () => new TextFieldPlugin(InputStyle));
 
     private readonly string _templatePath;
     private readonly Dictionary<string, Action<Element?>> _clicks = [];
@@ -65,7 +69,8 @@ public sealed class GuildDocument : IDisposable
         if (Field(id) is { } f) f.Value = "";
     }
 
-    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Text>()?.Value ?? "";
+    /// <summary>The characters an element of the document shows (its markup read as it is drawn), or "".</summary>
+    public string TextOf(string id) => Document.GetElementByID(id)?.GameObject.GetComponentInChildren<Text>()?.Shown.Characters ?? "";
 
     public bool Has(string id) => Document.GetElementByID(id) != null;
 

@@ -44,7 +44,7 @@ public sealed class GuildJoinWindow : WindowMediator
 
     protected override SceneObject GenerateWindowGO()
     {
-        SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+        GuildNoti.List.Request(App, 0, "");
         _mainGO = SceneObject.CreateDetached("GuildBase");
         RectTransformUtil.CreateRect(_mainGO);
         return _mainGO;
@@ -150,14 +150,14 @@ public sealed class GuildJoinWindow : WindowMediator
             Tip.Show(GuildTexts.SEARCH_EMPTY, Tip.DEFAULT_STAY_TIME);
             return;
         }
-        SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 1, text }, CommDirs.Send);
+        GuildNoti.List.Request(App, 1, text);
     }
 
     /// <summary>Applies to the guild of a row: apply kind 1 from a search result, 0 from the full list.</summary>
     public void OnClickApply(int index)
     {
         if (index < 0 || index >= _shown.Count || _shown[index].ApplyState == 1) return;
-        SendNotification(GuildNoti.NET_GUILD_APPLY, new object[] { _shown[index].GuildId, ClickSearchBool ? 1 : 0 }, CommDirs.Send);
+        GuildNoti.Apply.Request(App, _shown[index].GuildId, ClickSearchBool ? 1 : 0);
     }
 
     /// <summary>Founds the guild with the typed name; too few diamonds (as read when the panel opened) or an empty name give a tip and send nothing.</summary>
@@ -169,7 +169,7 @@ public sealed class GuildJoinWindow : WindowMediator
             Tip.Show(refusal, Tip.DEFAULT_STAY_TIME);
             return;
         }
-        SendNotification(GuildNoti.NET_GUILD_CREAT, name, CommDirs.Send);
+        GuildNoti.Creat.Request(App, name);
     }
 
     public void Draw()
@@ -182,6 +182,8 @@ public sealed class GuildJoinWindow : WindowMediator
             ["Odd"] = i % 2 == 1,
             ["Name"] = g.GuildName,
             ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
+            // The level beside the leader's name is his own, as the slot shows it.
+            ["LeaderLevel"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId) is { } leader ? L.T(GuildTexts.LV) + Dec(leader.Level) : "",
             ["Level"] = Dec(g.Level),
             ["Count"] = Dec(g.TotalCount) + "/" + Dec(people?.GetConfigVOById(g.Level)?.People ?? 0),
             ["ApplyShown"] = true,

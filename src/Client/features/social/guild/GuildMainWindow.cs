@@ -9,14 +9,6 @@ using DialogButton = Client.UI.DialogButton;
 namespace Client.Features.Social;
 
 /// <summary>What a guild's leaders may do to a member from the member list.</summary>
-public enum GuildMemberOp
-{
-    MakeLeader = 1,
-    MakeMember = 2,
-    MakeSubLeader = 3,
-    Kick = 4,
-}
-
 /// <summary>
 /// The guild main window: the guild's name, members and level badge, the notice with its editor for the leaders,
 /// leaving, the introduction, and the tabs: members (with the applicants pane for the leaders), level-up, the daily
@@ -45,11 +37,13 @@ public sealed class GuildMainWindow : WindowMediator
     public bool HelpShown { get; private set; }
     public bool OthersEmptyShown { get; private set; }
 
-    /// <summary>The member whose operations are up (0: none).</summary>
-    public long OpsFor { get; private set; }
+    private GuildDailyMediator? _daily;
+
+    /// <summary>The daily log tab while it is open.</summary>
+    public GuildDailyMediator? dailyMediator => _daily;
 
     /// <summary>The log's blocks as drawn: each day's title and lines, newest first.</summary>
-    public List<(string Title, List<string> Lines)> Days { get; } = [];
+    public IReadOnlyList<(string Title, List<string> Lines)> Days => _daily?.Days ?? [];
 
     public IReadOnlyList<GuildMumberInfo> Members => _members;
 
@@ -82,14 +76,19 @@ public sealed class GuildMainWindow : WindowMediator
         View.OnClick("GuildRefuseAll", _ => DecideAll(3));
         View.OnClick("GuildLevelUp", _ => OnLevelUpButtonClick());
         View.OnClick("GuildMemberTap", e => OnClickMumberHead(GuildDocument.ArgOf(e)));
-        View.OnClick("GuildOp", e => Operate((GuildMemberOp)GuildDocument.ArgOf(e)));
-        View.OnClick("GuildOpsClose", _ => { OpsFor = 0; Draw(); });
         FrameDelegate.AddUpdateCallback(Tick);
         OnClickIcon(GuildTypeEnum.GUILDMUMBER);
     }
 
+    private void CloseDaily()
+    {
+        if (_daily != null) Module?.RemoveMediator(_daily);
+        _daily = null;
+    }
+
     protected override void OnRemove()
     {
+        CloseDaily();
         FrameDelegate.RemoveUpdateCallback(Tick);
         View?.Dispose();
         View = null;
@@ -113,20 +112,25 @@ public sealed class GuildMainWindow : WindowMediator
     /// <summary>A tab: the members, level-up, log and other guilds open their page (asking the server where they need to); other kinds only move the highlight.</summary>
     public void OnClickIcon(GuildTypeEnum tab)
     {
-        var before = type;
         type = tab;
+        if (tab != GuildTypeEnum.GUILDRECORD) CloseDaily();
         _othersWait = -1;
         OthersEmptyShown = false;
         switch (tab)
         {
             case GuildTypeEnum.GUILDMUMBER:
-                if (Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+                if (Leads) GuildNoti.GetApplyList.Request(App);
                 break;
             case GuildTypeEnum.GUILDRECORD:
-                if (before != tab || Days.Count == 0) SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+                // One log tab, opened once: it asks for the log itself.
+                if (_daily == null && Module is { } module)
+                {
+                    _daily = new GuildDailyMediator { Changed = Draw };
+                    module.RegisterMediator(_daily);
+                }
                 break;
             case GuildTypeEnum.GUILDOTHER:
-                SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+                GuildNoti.List.Request(App, 0, "");
                 if ((guildProxy?.GetAllGuildInfo(1).Count ?? 0) == 0) _othersWait = 0;
                 break;
         }
@@ -144,9 +148,8 @@ public sealed class GuildMainWindow : WindowMediator
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_MUMBER_STATE_CHANGE)]
     public void OnMemberStateChange()
     {
-        if (OpsFor != 0 && guildProxy?.GetMumberInfo(OpsFor) == null) OpsFor = 0;
         // A player made a leader now sees the applications.
-        if (type == GuildTypeEnum.GUILDMUMBER && Leads) SendNotification(GuildNoti.NET_GET_GUILD_APPLY_LIST, null, CommDirs.Send);
+        if (type == GuildTypeEnum.GUILDMUMBER && Leads) GuildNoti.GetApplyList.Request(App);
         Draw();
     }
 
@@ -160,20 +163,11 @@ public sealed class GuildMainWindow : WindowMediator
         Draw();
     }
 
-    /// <summary>The log arrived: its blocks are built anew (newest day first), never added to the old ones.</summary>
-    [ReceiveNoti(GuildNoti.RECEIVE_DAILY)]
-    public void UpdataView()
-    {
-        Days.Clear();
-        Days.AddRange(GuildRules.LogDays(guildProxy?.GetDailyInfo()));
-        Draw();
-    }
-
     public void ExitGuild() => Dialog.Show(new DialogDescriptor
     {
         Title = L.T(GuildTexts.NOTICE_TITLE), Content = L.T(GuildTexts.LEAVE_CONFIRM), ShowCancel = true,
         OKButtonName = L.T(GuildTexts.LEAVE), CancelButtonName = L.T(GuildTexts.CLOSE),
-        OnClickCallback = b => { if (b == DialogButton.OK) SendNotification(GuildNoti.NET_GUILD_EXIT, Guild.GuildId, CommDirs.Send); },
+        OnClickCallback = b => { if (b == DialogButton.OK) GuildNoti.Exit.Request(App, Guild.GuildId); },
     });
 
     public void OpenEditor()
@@ -199,7 +193,7 @@ public sealed class GuildMainWindow : WindowMediator
             t.Value = L.T(GuildTexts.NOTICE_LEFT, NoticeLeft);
     }
 
-    public void SaveNotice() => SendNotification(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Typed(NOTICE_FIELD) ?? "", CommDirs.Send);
+    public void SaveNotice() => GuildNoti.ChangeNotice.Request(App, View?.Typed(NOTICE_FIELD) ?? "");
 
     public void ShowApplicants()
     {
@@ -214,58 +208,42 @@ public sealed class GuildMainWindow : WindowMediator
     {
         var list = guildProxy?.GetApplyPlayerInfo();
         if (list == null || index < 0 || index >= list.Count) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { list[index].instanceId, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, list[index].instanceId, decision);
     }
 
     public void DecideAll(int decision)
     {
         if ((guildProxy?.GetApplyPlayerInfo().Count ?? 0) == 0) return;
-        SendNotification(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { 0L, decision }, CommDirs.Send);
+        GuildNoti.ConfApply.Request(App, 0L, decision);
     }
 
     public void OnLevelUpButtonClick()
     {
         var cost = GuildRules.LevelUpCost(ConfigManager.GetConfig<AllianceConfigManager>(), Guild.Level);
-        if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) SendNotification(GuildNoti.NET_LEVEL_UP, null, CommDirs.Send);
+        if (GuildRules.CanLevelUp(Guild.BuildValue, cost, Leads)) GuildNoti.LevelUp.Request(App);
     }
 
-    /// <summary>A tap on a member's head: the operations on another member (none on oneself).</summary>
+    /// <summary>
+    /// A tap on a member's head: the operations pop-up on another member in the guild's context, whose buttons the two
+    /// positions choose (look, chat, the leaders' job changes and removal, befriending); none on oneself.
+    /// </summary>
     public void OnClickMumberHead(int index)
     {
-        if (index < 0 || index >= _members.Count) return;
-        var id = _members[index].PlayerId;
-        if (id == (App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0)) return;
-        OpsFor = id;
-        Draw();
+        if (index < 0 || index >= _members.Count || guildProxy == null) return;
+        var member = _members[index];
+        if (member.PlayerId == (App?.RetrieveProxy<RoleProxy>()?.MainRole.RemoteID ?? 0)) return;
+        SendNotification(FriendNoti.OPEN_SOCIAL_COMMON_DETIAL_PANEL, GetGuildSocialData(member, Guild.GuildName));
     }
 
-    /// <summary>The operations the player may do to a member, in button order, by both positions.</summary>
-    public static List<GuildMemberOp> OpsOn(bool actorLeader, bool actorSub, bool targetLeader, bool targetSub)
+    /// <summary>A member as the operations pop-up shows him, in the guild's context: his record, the own guild's name, online while his state is 0.</summary>
+    public static SocialCommonDetailVO GetGuildSocialData(GuildMumberInfo member, string guildName) => new()
     {
-        if (actorLeader && targetSub) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeMember, GuildMemberOp.Kick];
-        if (actorLeader) return [GuildMemberOp.MakeLeader, GuildMemberOp.MakeSubLeader, GuildMemberOp.Kick];
-        if (actorSub && !targetLeader && !targetSub) return [GuildMemberOp.Kick];
-        return [];
-    }
-
-    public List<GuildMemberOp> Ops => guildProxy == null || OpsFor == 0 ? []
-        : OpsOn(guildProxy.IsLeader(0), guildProxy.IsSubLeader(0), guildProxy.IsLeader(OpsFor), guildProxy.IsSubLeader(OpsFor));
-
-    public void Operate(GuildMemberOp op)
-    {
-        if (OpsFor == 0 || !Ops.Contains(op)) return;
-        if (op == GuildMemberOp.Kick) SendNotification(GuildNoti.NET_GUILD_KICKOFF_MUMBER, OpsFor, CommDirs.Send);
-        else SendNotification(GuildNoti.NET_GUILD_CHANGE_JOB, new object[] { OpsFor, (int)op }, CommDirs.Send);
-        OpsFor = 0;
-        Draw();
-    }
-
-    private static int OpName(GuildMemberOp op) => op switch
-    {
-        GuildMemberOp.MakeLeader => GuildTexts.PROMOTE_LEADER,
-        GuildMemberOp.MakeSubLeader => GuildTexts.PROMOTE_SUB,
-        GuildMemberOp.MakeMember => GuildTexts.DEMOTE,
-        _ => GuildTexts.KICK,
+        SocialCommonType = SocialCommonDetailTypeEnum.GUILD,
+        PlayerItemVO = new SocialPlayerVO
+        {
+            characterId = member.CharacterId, combat = member.FightForce, playerId = member.PlayerId, playerName = member.PlayerName,
+            playerLev = member.Level, vipLev = member.VipLv, jobId = member.Job, factionName = guildName, onLine = member.OnLineState < 1 ? 1 : 0,
+        },
     };
 
     private static int TabName(GuildTypeEnum t) => t switch
@@ -316,6 +294,7 @@ public sealed class GuildMainWindow : WindowMediator
                 ["Job"] = IconSprite.JobPath(m.Job),
                 ["Level"] = L.T(GuildTexts.LV) + Dec(m.Level),
                 ["Vip"] = m.VipLv > 0 ? "VIP" + Dec(m.VipLv) : "",
+                ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(m.FightForce),
                 ["Title"] = L.T(m.PlayerId == g.LeaderId ? GuildTexts.LEADER : g.SubLeaderId.Contains(m.PlayerId) ? GuildTexts.SUBLEADER : GuildTexts.MEMBER),
                 ["Badge"] = m.PlayerId == g.LeaderId || g.SubLeaderId.Contains(m.PlayerId),
                 ["Build"] = L.T(GuildTexts.CONSTRUCTION) + " " + Dec(m.BuildValue),
@@ -341,6 +320,7 @@ public sealed class GuildMainWindow : WindowMediator
             {
                 ["Index"] = i, ["Name"] = a.PlayerName, ["Level"] = L.T(GuildTexts.LV) + Dec(a.Level),
                 ["Head"] = IconSprite.ChararcterPath(a.CharacterId), ["Job"] = IconSprite.JobPath(a.Job),
+                ["Combat"] = L.T(FriendTexts.COMBAT) + Dec(a.FightForce),
             }).ToList(),
             ["AcceptLabel"] = L.T(GuildTexts.ACCEPT),
             ["RefuseLabel"] = L.T(GuildTexts.REFUSE),
@@ -354,9 +334,6 @@ public sealed class GuildMainWindow : WindowMediator
             ["HelpShown"] = HelpShown,
             ["HelpTitle"] = L.T(GuildTexts.HELP_TITLE),
             ["HelpBody"] = L.T(GuildTexts.HELP_BODY),
-            ["OpsShown"] = OpsFor != 0,
-            ["OpsName"] = guildProxy.GetMumberInfo(OpsFor)?.PlayerName ?? "",
-            ["Ops"] = Ops.Select(o => new Dictionary<string, object?> { ["Kind"] = (int)o, ["Name"] = L.T(OpName(o)) }).ToList(),
         };
         View.Render(model);
         if (EditorShown && View.Field(NOTICE_FIELD) is { } field) field.OnValueChanged.AddListener(_ => RefreshCounter());

@@ -2,9 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
 using Client.UI;
-using Client.UI.Quadrel;
 using Client.World;
-using Mavrin.Interfaces;
 using DialogButton = Client.UI.DialogButton;
 
 [assembly: GameModule("GuildModule", typeof(Client.Features.Social.GuildModule))]
@@ -42,9 +40,8 @@ public sealed class GuildModule : BaseModule
     protected override void OnLoad()
     {
         guildProxy = App!.RetrieveProxy<GuildProxy>();
-        PluginTable.Register(GuildDocument.InputPlugin, () => new TextFieldPlugin(GuildDocument.InputStyle));
-        SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
-        SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
+        GuildNoti.GetGuildInfo.Request(App);
+        GuildNoti.TechInfo.Request(App);
     }
 
     protected override void OnUnload() => RemoveMediators();
@@ -84,8 +81,8 @@ public sealed class GuildModule : BaseModule
 
     private void AskToEnter()
     {
-        SendNotification(GuildNoti.NET_GET_GUILD_INFO, null, CommDirs.Send);
-        SendNotification(GuildNoti.NET_GUILD_TECH_INFO, null, CommDirs.Send);
+        GuildNoti.GetGuildInfo.Request(App);
+        GuildNoti.TechInfo.Request(App);
         EnterDialogShown = true;
         Dialog.Show(new DialogDescriptor
         {
@@ -100,7 +97,7 @@ public sealed class GuildModule : BaseModule
     }
 
     /// <summary>Asks for the trip to the guild area (what the dialog's OK does).</summary>
-    public void EnterArea() => SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { AreaID = GuildRules.GUILD_MAP_ID, FreeTransfer = 0 }, CommDirs.Send);
+    public void EnterArea() => ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = GuildRules.GUILD_MAP_ID, FreeTransfer = 0 });
 
     private static WindowInfo? Show(Type window)
     {
@@ -157,7 +154,7 @@ public sealed class GuildModule : BaseModule
     public void ExitGuild()
     {
         RemoveMediators();
-        SendNotification(ExploreNoti.TRANSFER_MAP_NET, new AreaTransferVO { TransID = GuildRules.EXIT_TRANS_ID, FreeTransfer = 0 }, CommDirs.Send);
+        ExploreNoti.TransferMap.Request(App, new AreaTransferVO { TransID = GuildRules.EXIT_TRANS_ID, FreeTransfer = 0 });
     }
 
     /// <summary>The own guild is gone: its windows close; the player is sent out only from the guild area.</summary>
@@ -169,12 +166,7 @@ public sealed class GuildModule : BaseModule
     }
 
     [ReceiveNoti(GuildNoti.SHOW_TIP)]
-    public void ShowTip(INotification n)
-    {
-        if (n.Body is string text) ShowTip(text);
-    }
-
-    private void ShowTip(string text)
+    public void ShowTip(string text)
     {
         LastTip = text;
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);

@@ -21,7 +21,7 @@ public sealed class GuildPrayBoard : IDisposable
     public GuildPrayBoard(AppFacade app, SceneObject container, Action close)
     {
         _app = app;
-        _app.SendNotification(GuildNoti.NET_GUILD_PRAY, (int)GuildPrayType.GUILDPRAYINFO, CommDirs.Send);
+        GuildNoti.Pray.Request(_app, (int)GuildPrayType.GUILDPRAYINFO);
         guildProxy = app.RetrieveProxy<GuildProxy>();
         var role = app.RetrieveProxy<RoleProxy>();
         OwnedGold = role?.GetPropertyByType(PropertyEnum.GOLD) ?? 0;
@@ -64,7 +64,7 @@ public sealed class GuildPrayBoard : IDisposable
             return false;
         }
         if (Done >= Limit) return false;
-        _app.SendNotification(GuildNoti.NET_GUILD_PRAY, kind, CommDirs.Send);
+        GuildNoti.Pray.Request(_app, kind);
         return true;
     }
 

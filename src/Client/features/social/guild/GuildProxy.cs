@@ -53,7 +53,7 @@ public sealed class GuildProxy : BaseProxy
     public void SetRecApplyState(bool show) => du.guildInfo.RecApplyState = show;
 
     /// <summary>Applies to a guild by its id, as from the list of all guilds (apply kind 0).</summary>
-    public void ApplyToGuild(long guildId) => SendNotification(GuildNoti.NET_GUILD_APPLY, new object[] { guildId, 0 }, CommDirs.Send);
+    public void ApplyToGuild(long guildId) => GuildNoti.Apply.Request(App, guildId, 0);
 
     /// <summary>1: the list of all guilds sorted in place by level and members; otherwise the applied ones first (<see cref="GuildOrder.SortGuild"/>).</summary>
     public List<GuildInfo> GetAllGuildInfo(int sortByLv)
@@ -69,13 +69,29 @@ public sealed class GuildProxy : BaseProxy
 
     // Replies.
 
-    public void OnGetGuildInfo(GuildInfo info) => du.guildInfo = info;
+    private bool _waitingLeft;
 
+    /// <summary>
+    /// The own guild as the server has it. A leader or sub-leader then asks, once, for the applications that waited while
+    /// he was away: their dots light as a new one's do, so nothing waiting goes unmarked.
+    /// </summary>
+    public void OnGetGuildInfo(GuildInfo info)
+    {
+        du.guildInfo = info;
+        if (_waitingAsked || !HasGuild || (!IsLeader(0) && !IsSubLeader(0))) return;
+        _waitingAsked = _waitingLeft = true;
+        GuildNoti.GetApplyList.Request(App);
+    }
+
+    private bool _waitingAsked;
+
+    /// <summary>The player's own guild founded: kept, told, the guild windows closed, and the founding ends with a word.</summary>
     public void OnCreatGuild(GuildInfo info)
     {
         du.guildInfo = info;
         SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
         SendNotification(GuildNoti.CLOSE_MEDIATOR);
+        GuildNoti.ShowTip.Send(this, L.T(GuildTexts.FOUNDED_TIP, PlayerText.Plain(info.GuildName)));
     }
 
     public void OnDisbandGuild(long guildId)
@@ -134,12 +150,12 @@ public sealed class GuildProxy : BaseProxy
             case 0:
                 var all = du.GetOnApplyJoinGuild(id);
                 du.GetSearchGuildInfo(id);
-                if (all != null) SendNotification(GuildNoti.RECEIVE_GUILD_APPLY, all);
+                if (all != null) GuildNoti.ReceiveGuildApply.Send(this, all);
                 break;
             case 1:
                 var found = du.GetSearchGuildInfo(id);
                 du.GetOnApplyJoinGuild(id);
-                if (found != null) SendNotification(GuildNoti.RECEIVE_SEARCH_GUILD_APPLY, found);
+                if (found != null) GuildNoti.ReceiveSearchGuildApply.Send(this, found);
                 break;
         }
     }
@@ -147,6 +163,12 @@ public sealed class GuildProxy : BaseProxy
     public void SetApplyPlayerInfo(List<GuildApplyPlayerInfo> list)
     {
         du.applyPlayerList = list;
+        if (_waitingLeft && list.Count > 0)
+        {
+            SetRecApplyState(true);
+            ApplyDots(true);
+        }
+        _waitingLeft = false;
         SendNotification(GuildNoti.RECEIVE_GET_GUILD_APPLY_LIST);
     }
 
@@ -171,7 +193,7 @@ public sealed class GuildProxy : BaseProxy
         du.guildInfo = info;
         if (hadNone)
         {
-            SendNotification(GuildNoti.SHOW_TIP, L.T(GuildTexts.JOINED_TIP, UIRichTextParser.EscapeMarkup(info.GuildName)));
+            GuildNoti.ShowTip.Send(this, L.T(GuildTexts.JOINED_TIP, PlayerText.Plain(info.GuildName)));
             SendNotification(GuildNoti.RECEIVE_CREAT_GUILD);
             SendNotification(GuildNoti.CLOSE_MEDIATOR);
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Config;
 
 namespace Client.Features.Social;
@@ -18,7 +17,7 @@ public static class GuildTexts
         PRAY_TITLE = 381162, PRAY_LEFT = 381163, PRAY = 381164, CONTRIBUTION = 381165, CONSTRUCTION = 381166, PRAY_SMALL = 381167, PRAY_MIDDLE = 381168,
         PRAY_BIG = 381169, TECH_TITLE = 381170, STUDY = 381171, TECH_NOW = 381172, TECH_NEXT = 381173, TECH_COST = 381174, NOTICE_EDIT = 381175,
         PROMOTE_LEADER = 381176, PROMOTE_SUB = 381177, DEMOTE = 381178, KICK = 381179, LEVEL = 381180, NO_NOTICE = 381181, NO_ENTRY = 381182,
-        GOLD = 381183, DIAMONDS = 381184, NOT_ENOUGH_DIAMONDS = 381185;
+        GOLD = 381183, DIAMONDS = 381184, NOT_ENOUGH_DIAMONDS = 381185, FOUNDED_TIP = 381191, TECH_HELP_TITLE = 381192, TECH_HELP_BODY = 381193;
 
     /// <summary>Off line for a time not known; the guild shop's texts.</summary>
     public const int OFFLINE_UNKNOWN = 391001, SHOP_TITLE = 391002, SHOP_BUY = 391003, SHOP_BOUGHT = 391004, SHOP_NEEDS_LEVEL = 391005,
@@ -99,6 +98,9 @@ public static class GuildRules
     public const int FEE_CONSTANT = 2, TECH_LEVELS_CONSTANT = 70, PRAYERS_CONSTANT = 82;
     public const int MAX_NAME = 16, MAX_NOTICE = 80;
     public const int GUILD_SHOP_TYPE = 6, TECH_COST_TYPE = 6;
+
+    /// <summary>A property's name is this text id plus the property's kind.</summary>
+    public const int PROPERTY_NAME_BASE = 210000;
     public const int CONTRIBUTION_PROPERTY = 115;
 
     /// <summary>The guild icon and the entrance NPC (anywhere); the prayer, technology and shop NPCs only in the guild area.</summary>
@@ -144,45 +146,6 @@ public static class GuildRules
 
     /// <summary>The characters a notice of this text leaves of 80.</summary>
     public static int NoticeLeft(string? text) => Math.Max(0, MAX_NOTICE - (text?.Length ?? 0));
-
-    /// <summary>A position in the log's numbering: 0 member, 1 sub-leader, 2 leader (else empty).</summary>
-    public static string JobName(int job) => job switch
-    {
-        0 => L.T(GuildTexts.MEMBER),
-        1 => L.T(GuildTexts.SUBLEADER),
-        2 => L.T(GuildTexts.LEADER),
-        _ => "",
-    };
-
-    /// <summary>One log line: the names as written, the parts by the event's kind; an unknown kind is empty.</summary>
-    public static string LogLine(DailyInfo info)
-    {
-        var job = JobName(info.job);
-        var actor = (job.Length > 0 ? job + " " : "") + info.operName;
-        string T(int id) => L.T(id);
-        return info.logType switch
-        {
-            1 => info.secondOperName + T(GuildTexts.LOG_JOINED),
-            2 => info.operName + T(GuildTexts.LOG_LEFT),
-            3 => actor + T(GuildTexts.LOG_FOUNDED),
-            4 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_REMOVED),
-            5 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE) + T(GuildTexts.SUBLEADER),
-            6 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE) + T(GuildTexts.LEADER),
-            7 => actor + T(GuildTexts.LOG_ACTED) + info.secondOperName + T(GuildTexts.LOG_MADE_A) + T(GuildTexts.MEMBER),
-            _ => "",
-        };
-    }
-
-    /// <summary>The log's blocks: the list sorted in place newest day first, each day's title and its lines in order (none without a list).</summary>
-    public static List<(string Title, List<string> Lines)> LogDays(List<GuildDailyInfo>? list)
-    {
-        if (list == null) return [];
-        list.Sort((a, b) => b.DailyTimer.CompareTo(a.DailyTimer));
-        return [.. list.Select(day => (DayTitle(day.DailyTimer), (List<string>)[.. day.DailyInfoList.Select(LogLine)]))];
-    }
-
-    /// <summary>The day title of a log block, "yyyy-MM-dd" in UTC (the local server's time zone).</summary>
-    public static string DayTitle(long seconds) => DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>The technology cap: the guild's level times constant 70.</summary>
     public static int TechCap(int guildLevel, int perLevel) => guildLevel * perLevel;

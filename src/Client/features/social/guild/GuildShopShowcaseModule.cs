@@ -36,14 +36,14 @@ public sealed class GuildShopShowcaseModule : BaseModule
     }
 
     /// <summary>A purchase as the server answers it: the price taken from the contribution, the good bought.</summary>
-    [ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM)]
+    [ReceiveNoti(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, CommDir.SEND)]
     public void OnBuy(int goods)
     {
         var role = App?.RetrieveProxy<RoleProxy>();
         if (ConfigManager.GetConfig<ShopConfigManager>()?.GetConfigVO(goods) is not { } row || role == null) return;
         var left = (role.GetPropertyByType(PropertyEnum.ALLIANCE_CONTRIBUTION) ?? 0) - row.Price;
         if (left < 0) return;
-        SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO> { new() { Type = PropertyEnum.ALLIANCE_CONTRIBUTION, Value = left } });
+        RoleNoti.ChangeRoleProperties.Send(App, new List<PropertyVO> { new() { Type = PropertyEnum.ALLIANCE_CONTRIBUTION, Value = left } });
         App?.RetrieveProxy<ShopProxy>()?.RefreshoShopItemInfo(new BuyShopItemRes { result = 0, type = (int)ShopEnum.GUILDSHOP, instanceId = goods, count = 1 });
     }
 }

@@ -38,6 +38,9 @@ public sealed class GuildShopWindow : WindowMediator
     /// <summary>The contribution last drawn.</summary>
     public int OwnerContribution { get; private set; }
 
+    /// <summary>The shop keeper's model on its stage.</summary>
+    public GuildKeeperView? Keeper { get; private set; }
+
     /// <summary>The goods shown, in order (none before the shop's state arrives).</summary>
     public List<ShopConfigVO> Goods { get; } = [];
 
@@ -59,6 +62,13 @@ public sealed class GuildShopWindow : WindowMediator
         shopProxy = App.RetrieveProxy<ShopProxy>();
         OwnerContribution = Contribution;
         View = new GuildDocument(_mainGO!, TemplatePath);
+        // The keeper stands on a stage of his own beside the goods, over the document that is drawn again on each change.
+        var keeperArea = RectTransformUtil.CreateRectChild(_mainGO!, "RoleShowStage");
+        var rect = (Engine.UI.RectTransform)keeperArea.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = System.Numerics.Vector2.Zero;
+        rect.SizeDelta = new System.Numerics.Vector2(GuildKeeperView.Width, GuildKeeperView.Height);
+        rect.AnchoredPosition = new System.Numerics.Vector2(GuildKeeperView.ScreenLeft, GuildKeeperView.ScreenBottom);
+        Keeper = new GuildKeeperView(keeperArea);
         View.OnClick("GuildClose", _ => SendNotification(GuildNoti.CLOSE_MEDIATOR));
         View.OnClick("GuildShopBuy", e => BuyItem(GuildDocument.ArgOf(e)));
         Client.Core.Timer.AddCallback(_refreshCheck, GuildShopRules.REFRESH_CHECK_SECONDS, false);
@@ -68,6 +78,8 @@ public sealed class GuildShopWindow : WindowMediator
     protected override void OnRemove()
     {
         Client.Core.Timer.RemoveCallback(_refreshCheck);
+        Keeper?.Dispose();
+        Keeper = null;
         Goods.Clear();
         View?.Dispose();
         View = null;
@@ -138,7 +150,7 @@ public sealed class GuildShopWindow : WindowMediator
                 Tavlin.Debug.LogError("level low!!!");
                 break;
             case GuildGoodsPress.Buy:
-                SendNotification(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, id, CommDirs.Send);
+                GuildNoti.ShopBuyItem.Request(App, id);
                 break;
         }
     }
@@ -162,8 +174,15 @@ public sealed class GuildShopWindow : WindowMediator
             ["Contribution"] = L.T(GuildTexts.SHOP_OWNED, OwnerContribution),
             ["Waiting"] = info == null ? L.T(GuildTexts.SHOP_WAITING) : "",
             ["Goods"] = Goods.Select((g, i) => GoodsModel(g, i, !IsBought(g.Id), OwnerContribution, level)).ToList(),
+            ["GoodsHeight"] = GoodsHeight(Goods.Count),
         });
     }
+
+    /// <summary>Goods stand four to a row, rows <see cref="GoodsRowPitch"/> apart, under a scroll of <see cref="GoodsViewHeight"/>.</summary>
+    public const int GoodsPerRow = 4, GoodsColumnPitch = 250, GoodsRowPitch = 200, GoodsViewHeight = 540;
+
+    /// <summary>The height of the goods' scroll content: every row, at least the view.</summary>
+    public static int GoodsHeight(int count) => Math.Max(GoodsViewHeight, (count + GoodsPerRow - 1) / GoodsPerRow * GoodsRowPitch);
 
     /// <summary>One good as the templates draw it (the live window and the older pane).</summary>
     public static Dictionary<string, object?> GoodsModel(ShopConfigVO g, int index, bool canBuy, int contribution, int guildLevel)
@@ -176,7 +195,7 @@ public sealed class GuildShopWindow : WindowMediator
             ["Price"] = look.Price, ["PriceColor"] = look.PriceColor, ["ShowPrice"] = look.ShowPrice,
             ["LevelText"] = look.LevelText, ["Enabled"] = look.Enabled, ["Bought"] = look.Bought,
             ["BuyLabel"] = L.T(look.Bought ? GuildTexts.SHOP_BOUGHT : GuildTexts.SHOP_BUY),
-            ["X"] = index % 4 * 250, ["Y"] = -(index / 4) * 200,
+            ["X"] = index % GoodsPerRow * GoodsColumnPitch, ["Y"] = -(index / GoodsPerRow) * GoodsRowPitch,
         };
     }
 

@@ -41,6 +41,8 @@ public sealed class GuildTechWindow : WindowMediator
         View.OnClick("GuildClose", _ => SendNotification(GuildNoti.CLOSE_MEDIATOR));
         View.OnClick("GuildTechSelect", e => Select(GuildDocument.ArgOf(e)));
         View.OnClick("GuildStudy", _ => Study());
+        View.OnClick("GuildTechHelp", _ => InitIntroduceMediator());
+        View.OnClick("GuildTechHelpClose", _ => RemoveIntroduceMediator());
         Draw();
     }
 
@@ -53,6 +55,25 @@ public sealed class GuildTechWindow : WindowMediator
     }
 
     private static List<AllianceTechConfigVO> Techs => ConfigManager.GetConfig<AllianceTechConfigManager>()?.GetTechs() ?? [];
+
+    /// <summary>Whether the introduction panel shows.</summary>
+    public bool HelpShown { get; private set; }
+
+    /// <summary>The help button: the technologies' introduction over the window.</summary>
+    public void InitIntroduceMediator()
+    {
+        HelpShown = true;
+        Draw();
+    }
+
+    public void RemoveIntroduceMediator()
+    {
+        HelpShown = false;
+        Draw();
+    }
+
+    /// <summary>The picture of a technology: the skill icon its row names.</summary>
+    public static string? IconOf(AllianceTechConfigVO t) => IconSprite.GetIconName(t.Icon) is { Length: > 0 } name ? "Icon/Skill/" + name : null;
 
     public int LevelOf(int id) => guildProxy?.GetTechInfo().GetValueOrDefault(id)?.Lv ?? 0;
 
@@ -74,7 +95,7 @@ public sealed class GuildTechWindow : WindowMediator
     /// <summary>Sends the study of the selected technology; the cap and the cost are the server's to check.</summary>
     public void Study()
     {
-        if (TargetID != 0) SendNotification(GuildNoti.NET_GUILD_TECH_UPGRADE, TargetID, CommDirs.Send);
+        if (TargetID != 0) GuildNoti.TechUpgrade.Request(App, TargetID);
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_TECH_UPGRADE)]
@@ -94,12 +115,19 @@ public sealed class GuildTechWindow : WindowMediator
             ["Contribution"] = L.T(GuildTexts.CONTRIBUTION) + " " + Dec(Contribution),
             ["Techs"] = techs.Select(t => new Dictionary<string, object?>
             {
-                ["Id"] = t.TechId, ["Selected"] = t.TechId == TargetID, ["Name"] = L.T(t.NameKey),
+                ["Id"] = t.TechId, ["Selected"] = t.TechId == TargetID, ["Name"] = L.T(t.NameKey), ["Icon"] = IconOf(t),
+                ["Property"] = L.T(GuildRules.PROPERTY_NAME_BASE + t.Type),
                 ["Level"] = L.T(GuildTexts.LV) + Dec(LevelOf(t.TechId)) + "/" + Dec(MaxLv),
                 ["Bonus"] = "+" + Dec(GuildRules.TechBonus(t, LevelOf(t.TechId))),
             }).ToList(),
             ["HasView"] = selected != null,
             ["ViewName"] = selected == null ? "" : L.T(selected.NameKey),
+            ["ViewIcon"] = selected == null ? null : IconOf(selected),
+            ["ViewProperty"] = selected == null ? "" : L.T(GuildRules.PROPERTY_NAME_BASE + selected.Type),
+            ["HelpShown"] = HelpShown,
+            ["HelpTitle"] = L.T(GuildTexts.TECH_HELP_TITLE),
+            ["HelpBody"] = L.T(GuildTexts.TECH_HELP_BODY),
+            ["Close"] = L.T(GuildTexts.CLOSE),
             ["ViewLevel"] = L.T(GuildTexts.LV) + Dec(lv) + "/" + Dec(MaxLv),
             ["Now"] = L.T(GuildTexts.TECH_NOW, selected == null ? 0 : GuildRules.TechBonus(selected, lv)),
             ["Next"] = L.T(GuildTexts.TECH_NEXT, selected == null ? 0 : GuildRules.TechBonus(selected, lv + 1)),

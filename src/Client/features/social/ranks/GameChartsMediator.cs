@@ -58,7 +58,7 @@ public sealed class GameChartsMediator : WindowMediator
         if (_root != null) RectTransformUtil.ExpandRect(_root);
         GameChartsProxy = App!.RetrieveProxy<GameChartsProxy>();
         _view = new SocialDocument(_root!, TemplatePath);
-        _view.OnClick("BackButton", _ => SendNotification(GameChartsNoti.CLOSE_GAME_CHARTS_MEDIATOR));
+        _view.OnClick("BackButton", _ => GameChartsNoti.CloseGameChartsMediator.Send(App));
         _view.OnClick("Tab", t => OnTabSelected(t));
         _view.OnClick("SelfPraise", _ => OnPraiseRankingPlayer(Me));
         _cells = new GridCells(RowsPath, new GridWindow(1, RowPitch, ListHeight), RowModel, OnRowEvent);
@@ -93,7 +93,7 @@ public sealed class GameChartsMediator : WindowMediator
             else
             {
                 Ask(tab.Type);
-                SendNotification(GameChartsNoti.NET_RANKING_GUILD_PLAYER_INFO, null, CommDir.SEND);
+                GameChartsNoti.RankingGuild.Request(App);
             }
             return;
         }
@@ -101,7 +101,7 @@ public sealed class GameChartsMediator : WindowMediator
         else
         {
             Ask(tab.Type);
-            SendNotification(GameChartsNoti.NET_RANKING_SUNDARY_PLAYERS_INFO, (int)tab.Type, CommDir.SEND);
+            GameChartsNoti.RankingSundry.Request(App, (int)tab.Type);
         }
     }
 
@@ -216,7 +216,7 @@ public sealed class GameChartsMediator : WindowMediator
     public void OnPraiseRankingPlayer(long playerId)
     {
         if (GameChartsProxy is not { } proxy || IsGuild || proxy.LeftPraiseNum < 1) return;
-        SendNotification(GameChartsNoti.NET_PRAISE_RANKING_PALYER, new object[] { (int)curRankingEnum, playerId }, CommDir.SEND);
+        GameChartsNoti.Praise.Request(App, (int)curRankingEnum, playerId);
         _praising.Enqueue((curRankingEnum, playerId));
         proxy.ModifyRaningPlayerPraiseNum(curRankingEnum, playerId);
         Draw(keepPlace: true);
@@ -242,9 +242,9 @@ public sealed class GameChartsMediator : WindowMediator
 
     /// <summary>A gold gain while the window is open: a notice of the amount.</summary>
     [ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]
-    public void OnPraisedTeamMate(object[] args)
+    public void OnPraisedTeamMate(PropertyEnum property, int change)
     {
-        if (args is not [PropertyEnum property, int change] || property != PropertyEnum.GOLD) return;
+        if (property != PropertyEnum.GOLD) return;
         LastNotice = L.T(GameChartsTexts.YOU_GOT) + change.ToString(CultureInfo.InvariantCulture) + " " + L.T(GameChartsTexts.GOLD);
         Tip.Show(LastNotice, Tip.DEFAULT_STAY_TIME);
     }

@@ -134,7 +134,7 @@ public sealed class GoldTouchRequests : IRequestTable
     {
         var rules = server.Options.Content.Get<GoldTouchRules>();
         var book = session.State<GoldTouchBook>();
-        rules.Roll(book, DayChanged.DayOf(DateTimeOffset.FromUnixTimeSeconds(server.Options.Content.Now())));
+        rules.Roll(book, DayChanged.DayOf(server.Now));
         return (rules, book, server.Progress.Get(session.PlayerId), VipLevels.Of(server, session));
     }
 }

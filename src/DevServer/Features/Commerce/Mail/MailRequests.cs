@@ -157,7 +157,7 @@ public sealed class MailEvents : IGameEventSubscriber
         events.On<LoggedIn>((server, e) =>
         {
             var book = e.Session.State<MailBook>();
-            lock (book) MailRules.Welcome(book.D, server.Options.Content.Now() * 1000);
+            lock (book) MailRules.Welcome(book.D, server.NowSeconds * 1000);
         });
     }
 

@@ -121,7 +121,7 @@ public sealed class RechargeEvents : IGameEventSubscriber
         var rules = server.Options.Content.Recharge;
         if (rules.GoodsOf(purchaseId) is not { } goods) return;
         var book = session.State<RechargeBook>();
-        var now = server.Options.Content.Now();
+        var now = server.NowSeconds;
         int bonus;
         bool firstEver, stillFirst;
         long end;

@@ -7,7 +7,8 @@ namespace DevServer;
 
 /// <summary>
 /// The shops' requests: a kind's stock, a refresh and a purchase, each answered by <see cref="ShopRules"/>. Gold,
-/// diamonds and arena coins are paid from the character's purse, melt coins from its smithy; a purchase's items go to the bag.
+/// diamonds and the arena, maze and tower coins are paid from the character's purse, melt coins from its smithy; a
+/// purchase's items go to the bag.
 /// </summary>
 public sealed class ShopRequests : IRequestTable
 {
@@ -105,18 +106,16 @@ public sealed class ShopRequests : IRequestTable
                 GuildPurse.Tell(server, session);
                 return 0;
             }
-            case ShopRules.ArenaCoinCode:
+            case var coin when ShopRules.CoinProperty(coin) is { } property:
             {
                 var purse = ArenaRequests.SettleCoins(session);
-                if (ShopRules.RefuseCost(currency, purse.ArenaCoins, cost) is var refused and not 0) return refused;
+                if (ShopRules.RefuseCost(currency, purse.CoinsOf(property), cost) is var refused and not 0) return refused;
                 if (cost == 0) return 0;
-                purse.ArenaCoins -= cost;
-                var change = new AttributeChangeRes { playerId = session.PlayerId };
-                change.attributeInfo.Add(Purse.ArenaCoinsOf(server, session));
-                session.Send(OpCode.ATTRIBUTE_CHANGE, change);
+                purse.AddCoins(property, -cost);
+                session.Send(OpCode.ATTRIBUTE_CHANGE, Purse.CoinChange(server, session));
                 return 0;
             }
-            // The other coins (maze and tower coins) are kept by no feature of this server: the character holds none.
+            // Any other code is no currency the character holds.
             default:
                 return ShopRules.RefuseCost(currency, 0, cost);
         }

@@ -10,16 +10,25 @@ namespace DevServer;
 /// the server's clock. Offers of the limited kinds (rare, gift packs, mount fragments, cosmetics) may be bought up to
 /// their "max_count" (0: no limit) in any count; offers of the other kinds once per stock. "prop" is the VIP level an
 /// offer needs. The black market's free refreshes per day come from the VIP table ("shop_refresh"), each further one
-/// costs the diamonds of constants row 13.
+/// costs the diamonds of constants row 13; a melt shop's refresh those of row 10, a maze shop's those of row 9.
 /// </summary>
 public sealed class ShopRules
 {
     public const int BlackShop = 1, Arena = 2, Melt = 3, Maze = 5, Guild = 6, Rare = 7, MountFragments = 8, Decoration = 9, Babel = 10, GiftPack = 1001;
 
-    public const int StockSize = 6, RenewSeconds = 6 * 3600, MaxCount = 999, RefreshPriceConstant = 13, MeltRefreshPriceConstant = 10;
+    public const int StockSize = 6, RenewSeconds = 6 * 3600, MaxCount = 999, RefreshPriceConstant = 13, MeltRefreshPriceConstant = 10, MazeRefreshPriceConstant = 9;
 
     /// <summary>The currency codes of an offer.</summary>
-    public const int DiamondCode = 1, GoldCode = 2, ArenaCoinCode = 3, MeltCoinCode = 4;
+    public const int DiamondCode = 1, GoldCode = 2, ArenaCoinCode = 3, MeltCoinCode = 4, MazeCoinCode = 6, TowerCoinCode = 9;
+
+    /// <summary>The purse's property kind of a coin's currency code (arena, maze and tower coins), or null for another code.</summary>
+    public static int? CoinProperty(int currency) => currency switch
+    {
+        ArenaCoinCode => Purse.ArenaCoinProperty,
+        MazeCoinCode => Purse.MazeCoinProperty,
+        TowerCoinCode => Purse.TowerCoinProperty,
+        _ => null,
+    };
 
     /// <summary>The seed of the black market's rolls.</summary>
     public int Seed { get; set; } = 70_411;
@@ -40,6 +49,9 @@ public sealed class ShopRules
     /// <summary>The diamonds of a melt shop refresh (every one is paid).</summary>
     public int MeltRefreshPrice { get; private set; }
 
+    /// <summary>The diamonds of a maze shop refresh (every one is paid).</summary>
+    public int MazeRefreshPrice { get; private set; }
+
     public static ShopRules Empty => new();
 
     public static ShopRules Load(string folder)
@@ -57,6 +69,7 @@ public sealed class ShopRules
         foreach (var row in TableSource.Rows(folder, "data_constants"))
             if (row.Int("id") == RefreshPriceConstant) r.RefreshPrice = Math.Max(0, TableSource.Int(row.Text("value")));
             else if (row.Int("id") == MeltRefreshPriceConstant) r.MeltRefreshPrice = Math.Max(0, TableSource.Int(row.Text("value")));
+            else if (row.Int("id") == MazeRefreshPriceConstant) r.MazeRefreshPrice = Math.Max(0, TableSource.Int(row.Text("value")));
         return r;
     }
 
@@ -64,6 +77,9 @@ public sealed class ShopRules
     public static bool Knows(int kind) => kind is >= BlackShop and <= Babel or GiftPack;
 
     public Offer? OfferOf(int id) => _offers.GetValueOrDefault(id);
+
+    /// <summary>The offers of a kind, in table order.</summary>
+    public IReadOnlyList<Offer> OffersOf(int kind) => _byKind.GetValueOrDefault(kind) ?? [];
 
     /// <summary>Limited kinds are bought in counts up to each offer's limit; the others once per stock.</summary>
     public static bool IsLimited(int kind) => kind is Rare or GiftPack or MountFragments or Decoration;
@@ -104,24 +120,26 @@ public sealed class ShopRules
 
     /// <summary>
     /// Why a manual refresh is refused (0: not refused), and its diamond price (0 while free refreshes are left). Only
-    /// the black market (free refreshes by VIP, then paid) and the melt shop (always paid: its offers stay, their
-    /// purchases start again) are refreshed by hand; another kind's refresh only answers its stock (renewed on its clock).
+    /// the black market (free refreshes by VIP, then paid), the melt shop and the maze shop (always paid: their offers
+    /// stay, their purchases start again) are refreshed by hand; another kind's refresh only answers its stock (renewed on
+    /// its clock).
     /// </summary>
     public int RefuseRefresh(ShopBook.Stock stock, int kind, int vipLevel, long diamonds, out int price)
     {
         price = 0;
         if (!Knows(kind)) return ErrorCodes.Shops.UnknownShop;
         if (kind == Melt) price = MeltRefreshPrice;
+        else if (kind == Maze) price = MazeRefreshPrice;
         else if (kind != BlackShop) return 0;
         else if (stock.VipRefreshes < FreeRefreshes(vipLevel)) return 0;
         else price = RefreshPrice;
         return diamonds < price ? ErrorCodes.Common.NotEnoughDiamonds : 0;
     }
 
-    /// <summary>A refresh the rules let through: the black market or the melt shop rolls again (its renewal time kept) and counts it as free or paid.</summary>
+    /// <summary>A refresh the rules let through: the black market, the melt or the maze shop rolls again (its renewal time kept) and counts it as free or paid.</summary>
     public void Refresh(ShopBook.Stock stock, int kind, long player, int job, long now, int price)
     {
-        if (kind is not (BlackShop or Melt)) return;
+        if (kind is not (BlackShop or Melt or Maze)) return;
         if (price > 0) stock.DiamondRefreshes++;
         else stock.VipRefreshes++;
         var next = stock.NextRefresh;

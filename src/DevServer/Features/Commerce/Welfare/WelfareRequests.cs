@@ -17,7 +17,7 @@ public sealed class WelfareRequests : IRequestTable
     [
         RequestRoute.Of<GetAllCardInfoReq>(OpCode.GET_WEEK_MONTH_INFO, Access.Character, (server, session, _) =>
         {
-            var now = server.Options.Content.Now();
+            var now = server.NowSeconds;
             var monthEnd = RechargeRequests.MonthCardEnd(server, session.PlayerId);
             var recharge = session.State<RechargeBook>();
             long weekEnd;

@@ -117,13 +117,13 @@ public sealed class ArenaRequests : IRequestTable
         return (c?.Name ?? "", 0, c?.CharacterId ?? BattleRules.DefaultCharacter, server.Progress.Get(holder).Level);
     }
 
-    /// <summary>The fighting force shown for a battler of a level.</summary>
-    public static int CombatOf(int level) => 500 + 100 * Math.Max(0, level);
+    /// <summary>The combat power shown for a holder: a character's own, a stand-in's of its level.</summary>
+    public static int CombatOf(GameServer server, long holder, int level) => holder < 0 ? CombatPowers.OfLevel(level) : CombatPowers.Of(server, holder);
 
     private static ArenaChallengerInfoBean Bean(GameServer server, int rank, long holder)
     {
         var (name, key, character, level) = Holder(server, holder);
-        return new ArenaChallengerInfoBean { instanceId = holder, name = name, nicknameId = key, characterId = character, level = level, ranking = rank, fightingForce = CombatOf(level) };
+        return new ArenaChallengerInfoBean { instanceId = holder, name = name, nicknameId = key, characterId = character, level = level, ranking = rank, fightingForce = CombatOf(server, holder, level) };
     }
 
     private static int Challenge(GameServer server, Session session, ChallengeArenaReq req)

@@ -199,9 +199,28 @@ public sealed class MazeStarts : IRequestTable
             var book = Book(server, session);
             book.Entries[maze] = book.Entries.GetValueOrDefault(maze) + 1;
         }
-        server.Options.World.Enter(server, session, req.mapId);
+        server.Options.World.Enter(server, session, req.mapId, row.Single ? null : Place(server, session.PlayerId, req.mapId));
         return true;
     }
+
+    /// <summary>How far apart (in world units) the members of a party maze's run arrive, side by side along x.</summary>
+    public const double ArrivalSpacing = 1.5;
+
+    /// <summary>
+    /// Where a member of a party maze's run arrives: beside the map's birth point, each member by its place in the run
+    /// (the first on it, the next ones alternately right and left of it), so that no two stand on one spot.
+    /// </summary>
+    public static MapPoint Place(GameServer server, long player, int map)
+    {
+        var birth = server.Options.World.BirthPoint(map);
+        var runs = server.Store<MazeRuns>();
+        int index;
+        lock (runs.Gate) index = Math.Max(0, runs.RunOf(player)?.Members.IndexOf(player) ?? 0);
+        return birth with { X = birth.X + (int)Math.Round(ArrivalSide(index) * ArrivalSpacing * WorldMaps.Units) };
+    }
+
+    /// <summary>The side of the birth point a run's member arrives on, in steps: 0, 1, -1, 2, -2, ...</summary>
+    public static int ArrivalSide(int index) => index % 2 == 1 ? (index + 1) / 2 : -(index / 2);
 
     private static void Tell(GameServer server, long player, short code, object record)
     {

@@ -25,6 +25,7 @@ public sealed class PartyRequests : IRequestTable
         RequestRoute.Of<CreateTeamReq>(OpCode.CREATE_TEAM, Access.Character, (server, session, req) =>
         {
             var parties = server.Store<Parties>();
+            if (Refused(server, session, "party", BelowLevel(server, session.PlayerId) ? ErrorCodes.Party.BelowPartyLevel : 0)) return;
             if (req.targetId != 0 && !server.Options.Content.Mazes.IsTeamMaze(req.targetId))
             {
                 Refused(server, session, "party", Parties.UnknownTarget);
@@ -37,6 +38,8 @@ public sealed class PartyRequests : IRequestTable
         {
             var parties = server.Store<Parties>();
             var online = req.invitePlayerId > 0 && Online(server, req.invitePlayerId);
+            if (Refused(server, session, "party invitation", BelowLevel(server, session.PlayerId) ? ErrorCodes.Party.BelowPartyLevel
+                : online && BelowLevel(server, req.invitePlayerId) ? ErrorCodes.Party.OtherBelowPartyLevel : 0)) return;
             if (Refused(server, session, "party invitation", parties.Invite(session.PlayerId, req.invitePlayerId, online))) return;
             session.Send(OpCode.INVITE_TEAM, new InviteTeamMemberRes { invitePlayerId = req.invitePlayerId });
             var inviter = Member(server, session.PlayerId, parties.PartyOf(session.PlayerId));
@@ -51,6 +54,7 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<ConfirmTeamInviteReq>(OpCode.CONF_INVITE_TEAM, Access.Character, (server, session, req) =>
         {
+            if (Refused(server, session, "party invitation", BelowLevel(server, session.PlayerId) ? ErrorCodes.Party.BelowPartyLevel : 0)) return;
             if (Refused(server, session, "party invitation", server.Store<Parties>().AcceptInvitation(session.PlayerId, req.inviter, out var party))) return;
             session.Send(OpCode.CONF_INVITE_TEAM, new ConfirmTeamInviteRes { inviter = req.inviter, teamId = party!.Id });
             Joined(server, party, session.PlayerId);
@@ -58,6 +62,7 @@ public sealed class PartyRequests : IRequestTable
         RequestRoute.Of<ApplyJoinTeamReq>(OpCode.APPLY_JOIN_TEAM, Access.Character, (server, session, req) =>
         {
             var parties = server.Store<Parties>();
+            if (Refused(server, session, "party application", BelowLevel(server, session.PlayerId) ? ErrorCodes.Party.BelowPartyLevel : 0)) return;
             if (Refused(server, session, "party application", parties.Apply(session.PlayerId, req.teamId))) return;
             session.Send(OpCode.APPLY_JOIN_TEAM, new ApplyJoinTeamRes { resultStat = 0, teamId = req.teamId });
             if (parties.Find(req.teamId) is { } party)
@@ -159,15 +164,47 @@ public sealed class PartyRequests : IRequestTable
         }),
         RequestRoute.Of<TeamPublishReq>(OpCode.TEAM_INVITE_PUBLISH, Access.Character, (server, session, req) =>
         {
-            if (Refused(server, session, "recruiting line", server.Store<Parties>().PartyOf(session.PlayerId) is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
+            var party = server.Store<Parties>().PartyOf(session.PlayerId);
+            if (Refused(server, session, "recruiting line", party is { } p && p.Leader == session.PlayerId ? 0 : Parties.NotLeader)) return;
             var msg = TypedText.Cut(req.msg ?? "", MaxPublished);
             if (msg.Length > 0 && Refused(server, session, "recruiting line", TypedText.CheckLine(msg, MaxPublished) == TextFault.Hidden ? ErrorCodes.Common.HiddenCharacter : 0)) return;
+            // A recruiting line is a line of the chat: it counts towards the speaker's pace.
+            if (Refused(server, session, "recruiting line", ChatRules.Pace(session.State<ChatPace>(), server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds()) ? 0 : ChatRules.TooFast)) return;
             session.Send(OpCode.TEAM_INVITE_PUBLISH, new TeamPublishRes { msg = msg });
+            Publish(server, session, party!, msg);
         }),
     ];
 
     /// <summary>The longest recruiting line kept, in UTF-16 code units.</summary>
     public const int MaxPublished = 16;
+
+    /// <summary>
+    /// The recruiting line on the chat's party-invitation channel, to every player on line who hears the party channel and
+    /// has not blocked the leader (the leader too, as its own client shows its line): the leader's name and line, and the
+    /// invitation's data "0,target,party,places left", from which the client makes the line that lets a reader join.
+    /// </summary>
+    public static void Publish(GameServer server, Session session, Party party, string msg)
+    {
+        var parties = server.Store<Parties>();
+        int target, members;
+        long id;
+        lock (parties.Gate) (target, members, id) = (party.Target, party.Members.Count, party.Id);
+        var me = server.Characters.Find(session.PlayerId);
+        var line = new ChatInfoBean
+        {
+            sendId = session.PlayerId, sendName = me?.Name ?? "", characterId = me?.CharacterId ?? 0, msg = msg,
+            time = server.Options.Clock.GetUtcNow().ToUnixTimeMilliseconds(),
+            additional = string.Join(',', 0, target, id, Math.Max(0, Parties.MaxMembers - members)),
+        };
+        var batch = new GetChatInfosRes { chatType = ChatChannel.TeamInvite };
+        batch.chatInfos.Add(line);
+        var post = server.Store<ChatPost>();
+        foreach (var s in server.Sessions.Where(s => !s.IsClosed && s.PlayerId != 0).ToList())
+        {
+            if (s.PlayerId != session.PlayerId && (post.IsBlocked(s.PlayerId, session.PlayerId) || !post.Filters.Hears(s.PlayerId, ChatChannel.Team))) continue;
+            s.Send(OpCode.GET_CHAT_MESSAGE, batch);
+        }
+    }
 
     /// <summary>A party as the client reads it (an empty record, party id 0, for none).</summary>
     public static TeamInfoBean Bean(GameServer server, Party? party)
@@ -196,6 +233,7 @@ public sealed class PartyRequests : IRequestTable
         {
             playerId = player, playerName = c?.Name ?? "", level = level, characterId = c?.CharacterId ?? 0, jobId = job,
             teamId = party?.Id ?? 0, isOnline = Online(server, player) ? 1 : 0, locationPlayerBean = located,
+            fightForce = c == null ? 0 : CombatPowers.Of(server, player), factionName = server.Store<Guilds>().GuildOf(player)?.Name ?? "",
         };
     }
 
@@ -219,6 +257,13 @@ public sealed class PartyRequests : IRequestTable
     }
 
     private static bool Online(GameServer server, long player) => server.SessionsOf(player).Any();
+
+    /// <summary>The system id of the party in the table of systems' opening levels.</summary>
+    public const int PartySystem = 3600;
+
+    /// <summary>Whether the character is below the level the party opens at (a table without the party's row opens it at once).</summary>
+    public static bool BelowLevel(GameServer server, long player) =>
+        server.Progress.Rules.Tables.SystemOpenLevels.TryGetValue(PartySystem, out var at) && server.Progress.Get(player).Level < at;
 
     private static string NameOf(GameServer server, long player) => server.Characters.Find(player)?.Name ?? "";
 

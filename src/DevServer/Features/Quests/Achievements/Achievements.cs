@@ -105,7 +105,7 @@ public sealed class AchievementRequests : IRequestTable
         RequestRoute.Of<GetAchievementRewardReq>(OpCode.GET_ACHIEVEMENT_REWARD, Access.Character, (server, session, req) =>
         {
             var record = server.Progress.Get(session.PlayerId);
-            if (server.Options.Content.Achievements.Claim(session.State<AchievementBook>(), req.achievementId, record.Level, server.Options.Content.Now()) is not { } res)
+            if (server.Options.Content.Achievements.Claim(session.State<AchievementBook>(), req.achievementId, record.Level, server.NowSeconds) is not { } res)
             {
                 server.Log($"character {session.PlayerId}: achievement {req.achievementId} refused");
                 GameServer.SendError(session, ServerError.QuestState);

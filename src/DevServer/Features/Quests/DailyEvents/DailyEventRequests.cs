@@ -16,7 +16,7 @@ public sealed class DailyEventRequests : IRequestTable
     public IReadOnlyList<RequestRoute> Routes { get; } =
     [
         RequestRoute.Of<string>(OpCode.GET_ACTIVITY_LIST, Access.Character, (server, session, _) =>
-            With(server, session, (rules, d, level, now) => session.Send(OpCode.GET_ACTIVITY_LIST, rules.ActivityList(d, level, now)))),
+            With(server, session, (rules, d, level, now) => session.Send(OpCode.GET_ACTIVITY_LIST, rules.ActivityList(d, level, now, CombatPowers.Of(server, session.PlayerId))))),
         RequestRoute.Of<string>(OpCode.GET_SIGN_INFO_NEW, Access.Character, (server, session, _) =>
             With(server, session, (_, d, _, now) => session.Send(OpCode.GET_SIGN_INFO_NEW, new GetSignInfoNewRes { signCount = d.SignTotal, isSing = d.SignDay == DailyEventRules.Day(now) ? 1 : 0 }))),
         RequestRoute.Of<string>(OpCode.SIGN_NEW, Access.Character, (server, session, _) =>
@@ -81,7 +81,7 @@ public sealed class DailyEventRequests : IRequestTable
             With(server, session, (rules, d, level, now) =>
             {
                 var res = new GetForceRewardInfoRes();
-                res.forceReward.AddRange(rules.ActivityList(d, level, now).forceReward);
+                res.forceReward.AddRange(rules.ActivityList(d, level, now, CombatPowers.Of(server, session.PlayerId)).forceReward);
                 session.Send(OpCode.GET_FORCE_REWARD_INFO, res);
             })),
         RequestRoute.Of<ReceiveActivityRewardReq>(OpCode.RECEIVE_ACTIVITY_REWARD, Access.Character, (server, session, req) =>
@@ -105,7 +105,7 @@ public sealed class DailyEventRequests : IRequestTable
     {
         var rules = server.Options.Content.DailyEvents;
         var book = session.State<DailyEventBook>();
-        var now = server.Options.Content.Now();
+        var now = server.NowSeconds;
         var level = server.Progress.Get(session.PlayerId).Level;
         lock (book)
         {
@@ -181,7 +181,7 @@ public sealed class DailyEventRequests : IRequestTable
                 break;
             case DailyEventRules.Combat when rules.ForceDrops.TryGetValue(id, out var drop):
                 error = d.ForceClaimed.Contains(id) ? DailyEventRules.AlreadyClaimed : DailyEventRules.NotYet;
-                if (d.ForceClaimed.Contains(id) || DailyEventRules.CombatOf(level) < id) break;
+                if (d.ForceClaimed.Contains(id) || CombatPowers.Of(server, session.PlayerId) < id) break;
                 d.ForceClaimed.Add(id);
                 reward = server.Options.Content.Bag.Reward([drop], job);
                 break;
@@ -291,8 +291,8 @@ public sealed class DailyEventRequests : IRequestTable
                 var book = server.States.Get<DailyEventBook>(p.Player);
                 lock (book)
                 {
-                    rules.Roll(book.D, null, server.Options.Content.Now());
-                    if (!rules.Deliverable(book.D, p.Purchase, server.Options.Content.Now(), book.D.Paid))
+                    rules.Roll(book.D, null, server.NowSeconds);
+                    if (!rules.Deliverable(book.D, p.Purchase, server.NowSeconds, book.D.Paid))
                     {
                         server.Log($"character {p.Player}: purchase {p.Purchase} paid past its limit; not delivered");
                         return PaymentOutcome.LimitReached;

@@ -74,7 +74,6 @@ public sealed class DailyEventRules
     public const int FundPurchase = 209, MonthCardType = 3, FundType = 4, DailyPackType = 5, LevelPackType = 6, ClientOS = 2;
 
     /// <summary>The stand-in for combat power, which the local server does not compute: this much per level.</summary>
-    public const int CombatPerLevel = 250;
     public const int MinCodeLength = 4, MaxCodeLength = 24;
 
     /// <summary>The final prayer reward's drop group.</summary>
@@ -176,12 +175,11 @@ public sealed class DailyEventRules
             if (o.Level <= level && !d.OfferEnds.ContainsKey(o.Level)) d.OfferEnds[o.Level] = now + o.Limit;
     }
 
-    public static long CombatOf(int level) => (long)level * CombatPerLevel;
-
     public int SevenDayStatus(DailyEventBook.Data d, int day, long now) =>
         d.SevenClaimed.Contains(day) ? 2 : day <= Day(now) - d.FirstDay + 1 ? 1 : 0;
 
-    public GetActivityListRes ActivityList(DailyEventBook.Data d, int level, long now)
+    /// <summary>The hub's state; the combat-power rewards are reached by the character's combat power (<see cref="CombatPowers"/>).</summary>
+    public GetActivityListRes ActivityList(DailyEventBook.Data d, int level, long now, int combat)
     {
         var today = Day(now);
         var res = new GetActivityListRes
@@ -201,7 +199,6 @@ public sealed class DailyEventRules
         foreach (var id in DailyPacks.Keys) res.dayDayBuy.Add(new DayDayBuyBean { buyId = id, status = d.DailyBought.GetValueOrDefault(id, -1) == today ? 1 : 0 });
         res.levelBuy.AddRange(Offers(d));
         foreach (var day in SevenDays.Keys) res.sevenDay.Add(new SevenDayBean { dayId = day, status = SevenDayStatus(d, day, now) });
-        var combat = CombatOf(level);
         foreach (var fc in ForceDrops.Keys) res.forceReward.Add(new ForceRewardBean { forceGrade = fc, status = d.ForceClaimed.Contains(fc) ? 2 : combat >= fc ? 1 : 0 });
         return res;
     }

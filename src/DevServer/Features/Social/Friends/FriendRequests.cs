@@ -51,7 +51,8 @@ public sealed class FriendRequests : IRequestTable
             }
             var reply = new FuzzyFindPlayerRes();
             reply.players.AddRange(server.Characters.All()
-                .Where(c => c.PlayerId != session.PlayerId && c.Name.Contains(key, StringComparison.OrdinalIgnoreCase))
+                // A player the searcher blocked is not offered to him again.
+                .Where(c => c.PlayerId != session.PlayerId && c.Name.Contains(key, StringComparison.OrdinalIgnoreCase) && !server.Store<ChatPost>().IsBlocked(session.PlayerId, c.PlayerId))
                 .OrderBy(c => c.Name.Length).ThenBy(c => c.PlayerId)
                 .Take(FriendRules.MaxFound)
                 .Select(c => FriendRules.Info(server, c.PlayerId)));

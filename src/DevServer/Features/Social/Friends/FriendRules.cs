@@ -55,12 +55,13 @@ public static class FriendRules
     {
         var c = server.Characters.Find(player);
         var level = c == null ? 0 : server.Progress.Get(player).Level;
+        var guild = server.Store<Guilds>().GuildOf(player);
         return new PlayerInfoBean
         {
             playerId = player, playerName = c?.Name ?? "", level = level, characterId = c?.CharacterId ?? 0,
             jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId),
-            fightForce = (int)DailyEventRules.CombatOf(level), vipLv = c == null ? 0 : VipOf(server, player),
-            isOnline = server.SessionsOf(player).Any() ? 1 : 0,
+            fightForce = c == null ? 0 : CombatPowers.Of(server, player), vipLv = c == null ? 0 : VipOf(server, player),
+            isOnline = server.SessionsOf(player).Any() ? 1 : 0, factionName = guild?.Name ?? "", factionId = guild?.Id ?? 0,
         };
     }
 

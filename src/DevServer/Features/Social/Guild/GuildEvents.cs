@@ -8,6 +8,6 @@ public sealed class GuildEvents : IGameEventSubscriber
     public void Subscribe(GameEvents events) =>
         events.On<LoggedOut>((server, e) =>
         {
-            if (!server.SessionsOf(e.PlayerId).Any()) server.Store<Guilds>().Seen(e.PlayerId, server.Options.Content.Now());
+            if (!server.SessionsOf(e.PlayerId).Any()) server.Store<Guilds>().Seen(e.PlayerId, server.NowSeconds);
         });
 }

@@ -24,7 +24,7 @@ public static class GuildRanking
             string name;
             int level;
             lock (guilds.Gate) (name, level) = (g.Name, g.Level);
-            var strength = guilds.MembersOf(g).Sum(m => DailyEventRules.CombatOf(server.Progress.Get(m).Level));
+            var strength = guilds.MembersOf(g).Sum(m => (long)CombatPowers.Of(server, m));
             standings.Add(new Standing(g.Id, name, level, strength));
         }
         var order = Order(standings);

@@ -206,12 +206,12 @@ public sealed class GuildRequests : IRequestTable
 
     private static GuildRules Rules(GameServer server) => server.Options.Content.Get<GuildRules>();
 
-    private static long Now(GameServer server) => server.Options.Content.Now();
+    private static long Now(GameServer server) => server.NowSeconds;
 
     /// <summary>The start of the server's day, in seconds: the log's day key.</summary>
     private static long Today(GameServer server) => Now(server) / 86400 * 86400;
 
-    private static int DayNumber(GameServer server) => DayChanged.DayOf(DateTimeOffset.FromUnixTimeSeconds(Now(server)));
+    private static int DayNumber(GameServer server) => DayChanged.DayOf(server.Now);
 
     /// <summary>A guild as the client reads it (an empty record, guild id 0, for none), with the asking player's application.</summary>
     public static FactionInfoBean Bean(GameServer server, Guild? guild, long viewer, bool withPrayCount = false)
@@ -239,7 +239,7 @@ public sealed class GuildRequests : IRequestTable
             bean.member.Add(new FactionPlayerInfoBean
             {
                 playerId = m.Id, playerName = p.Name, level = p.Level, vipLv = p.Vip, characterId = p.CharacterId, jobId = p.Job,
-                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = offState, offlineTime = offTime,
+                contribution = m.Contribution, buildValue = m.BuildValue, onlineStat = offState, offlineTime = offTime, fightForce = CombatPowers.Of(server, m.Id),
                 prayCount = withPrayCount && prayed ? m.PrayCount : 0, prayType = prayed ? m.PrayType : 0, prayStat = prayed && m.PrayCount > 0 ? 1 : 0,
             });
             if (online) bean.onlineCount++;
@@ -263,7 +263,11 @@ public sealed class GuildRequests : IRequestTable
     private static FactionApplyPlayerInfoBean Applicant(GameServer server, long application, long player)
     {
         var p = Player(server, player);
-        return new FactionApplyPlayerInfoBean { instanceId = application, playerId = player, playerName = p.Name, level = p.Level, vipLv = p.Vip, characterId = p.CharacterId, jobId = p.Job };
+        return new FactionApplyPlayerInfoBean
+        {
+            instanceId = application, playerId = player, playerName = p.Name, level = p.Level, vipLv = p.Vip, characterId = p.CharacterId, jobId = p.Job,
+            fightForce = CombatPowers.Of(server, player),
+        };
     }
 
     /// <summary>A player joined: every member, the newcomer included, gets the whole guild.</summary>

@@ -308,9 +308,10 @@ public sealed class Guilds : IServerStore, IDisposable
             switch (job)
             {
                 case MakeLeader:
+                    // The line names the actor's post as it was when he acted: the leader's, before he hands it over.
+                    Write(g, day, LogLeader, actor, nameOf(actor), nameOf(target));
                     g.SubLeaders.Remove(target);
                     g.Leader = target;
-                    Write(g, day, LogLeader, actor, nameOf(actor), nameOf(target));
                     break;
                 case MakeSubLeader:
                     if (g.SubLeaders.Contains(target)) return 0;

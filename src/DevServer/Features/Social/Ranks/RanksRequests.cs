@@ -41,7 +41,7 @@ public static class RanksRules
 /// <summary>
 /// The players' standings the leaderboards rank, kept between requests: read from the stores once (and again only when
 /// characters were made or deleted), then only the characters whose progress is in memory, the only ones whose level,
-/// experience or diamonds can have changed, are looked at again; each ranking is sorted again only when a standing changed.
+/// experience, diamonds or combat power can have changed, are looked at again; each ranking is sorted again only when a standing changed.
 /// </summary>
 public sealed class RankBoard : IServerStore
 {
@@ -59,11 +59,11 @@ public sealed class RankBoard : IServerStore
             if (server.Characters.Census() is var census && census != _census)
             {
                 _standings.Clear();
-                foreach (var c in server.Characters.All()) _standings[c.PlayerId] = Of(server.Progress.Get(c.PlayerId));
+                foreach (var c in server.Characters.All()) _standings[c.PlayerId] = Of(server, server.Progress.Get(c.PlayerId));
                 (_census, changed) = (census, true);
             }
             foreach (var record in server.Progress.Loaded)
-                if (_standings.TryGetValue(record.PlayerId, out var was) && Of(record) is var now && now != was)
+                if (_standings.TryGetValue(record.PlayerId, out var was) && Of(server, record) is var now && now != was)
                     (_standings[record.PlayerId], changed) = (now, true);
             if (changed) _orders.Clear();
             if (!_orders.TryGetValue(type, out var order)) _orders[type] = order = RanksRules.Order(type, _standings.Values);
@@ -71,9 +71,11 @@ public sealed class RankBoard : IServerStore
         }
     }
 
-    private static RanksRules.Standing Of(Progress.PlayerRecord record)
+    // The combat power is made outside the record's lock: it reads the character's states under their own gate.
+    private static RanksRules.Standing Of(GameServer server, Progress.PlayerRecord record)
     {
-        lock (record) return new RanksRules.Standing(record.PlayerId, record.Level, record.Exp, DailyEventRules.CombatOf(record.Level), record.Diamond);
+        var combat = CombatPowers.Of(server, record.PlayerId);
+        lock (record) return new RanksRules.Standing(record.PlayerId, record.Level, record.Exp, combat, record.Diamond);
     }
 }
 
@@ -145,6 +147,7 @@ public sealed class RanksRequests : IRequestTable
             instanceId = s.PlayerId, name = c?.Name ?? "", ranking = rank, level = s.Level, fightingForce = (int)Math.Min(int.MaxValue, s.Combat),
             characterId = c?.CharacterId ?? 0, diamond = (int)Math.Min(int.MaxValue, s.Diamond), likeCount = server.Store<FriendBook>().LikesOf(s.PlayerId),
             jobId = c == null ? 0 : server.Options.Content.Items.JobOf(c.CharacterId), vipExp = (int)Math.Min(int.MaxValue, vipExp),
+            factionName = server.Store<Guilds>().GuildOf(s.PlayerId)?.Name ?? "",
         };
     }
 }

@@ -132,7 +132,7 @@ public sealed class GoldTouchMediator : WindowMediator
 
     private void SendExchange()
     {
-        SendNotification(GoldTouchNoti.NET_ON_GOLDTOUCH_TOUCH, 0, CommDir.SEND);
+        GoldTouchNoti.OnGoldTouchTouch.Request(App, 0);
         UISFX.PlayType("btn_confirm");
     }
 

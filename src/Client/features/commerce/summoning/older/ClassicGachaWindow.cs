@@ -127,15 +127,14 @@ public sealed class ClassicGachaWindow : WindowMediator
     {
         if (ResultShown) ResultShown = false;
         LastRoll = (pool, kind);
-        SendNotification(GachaNoti.NET_ROLL_GACHA, new object[] { pool, kind }, CommDirs.Send);
+        GachaNoti.RollGacha.Request(App, pool, kind);
         Draw();
     }
 
     /// <summary>A roll's reply: its pool's panel takes the table's new state; the result view opens on it.</summary>
     [ReceiveNoti(GachaNoti.ROLL_GACHA_RESULT)]
-    public void ReceiveGachaResult(Mavrin.Interfaces.INotification n)
+    public void ReceiveGachaResult(GachaResultInfo info)
     {
-        if (n.Body is not GachaResultInfo info) return;
         if (_panels.ContainsKey(info.RollGachaType) && gachaProxy?.GetGachaInfoByType(info.RollGachaType) is { } table)
             _panels[info.RollGachaType] = ClassicGachaRules.CostKinds(table.Keys);
         ResultInfo = info;

@@ -173,8 +173,9 @@ public abstract class OlderSummonInfoPanel : BaseMediator
             Tip.Show(L.T(TEXT_TWO_ON_BATTLE), SummonInfoMediatorUI30B.SEARCH_TIP_SECONDS);
             return;
         }
-        var (request, body, tip) = SummonOlderRules.OlderButtonClick(summonStateEnum, mainRoleVO.RemoteID, row.ItemId);
-        if (request != null) SendNotification(request, body, CommDir.SEND);
+        var (toBattle, recruit, tip) = SummonOlderRules.OlderButtonClick(summonStateEnum, row.ItemId);
+        if (toBattle is { } battle) SummonNoti.SummonUpdateBattle.Request(App, mainRoleVO.RemoteID, battle);
+        else if (recruit != 0) SummonNoti.SummonRecruit.Request(App, recruit);
         else if (tip != 0) Tip.Show(L.T(tip), SummonInfoMediatorUI30B.SEARCH_TIP_SECONDS);
     }
 

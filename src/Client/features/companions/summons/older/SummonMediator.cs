@@ -211,7 +211,7 @@ public sealed class SummonMediator : WindowMediator
     [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
     public void RefreshSelectRoleVO() => CheckClickToggle();
 
-    public void OnClose() => SendNotification(SummonNoti.SUMMON_CLOSE_MEDIATOR);
+    public void OnClose() => SummonNoti.SummonCloseMediator.Send(App);
 
     /// <summary>The list button: the information block's property panel shown or hidden.</summary>
     public void ShowProperty() => infoMediator?.ShowPropertyBanner();

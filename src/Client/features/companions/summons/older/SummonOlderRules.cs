@@ -68,12 +68,12 @@ public static class SummonOlderRules
     /// The older information panels' button: rest, to battle (the holder and the server rest the summon on
     /// battle first, so two are never on battle), recruit, or with too few pieces a tip that tells the player.
     /// </summary>
-    public static (string? Request, object? Body, int Tip) OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum state, long instanceId, int pieceItem) => state switch
+    public static (bool? ToBattle, int RecruitItem, int Tip) OlderButtonClick(SummonInfoMediatorUI30B.SummonStateEnum state, int pieceItem) => state switch
     {
-        SummonInfoMediatorUI30B.SummonStateEnum.BATTLE => (SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { instanceId, false }, 0),
-        SummonInfoMediatorUI30B.SummonStateEnum.REST => (SummonNoti.NET_SUMMON_UPDATE_BATTLE, new object[] { instanceId, true }, 0),
-        SummonInfoMediatorUI30B.SummonStateEnum.GET => (SummonNoti.NET_SUMMON_RECRUIT, pieceItem, 0),
-        _ => (null, null, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP),
+        SummonInfoMediatorUI30B.SummonStateEnum.BATTLE => (false, 0, 0),
+        SummonInfoMediatorUI30B.SummonStateEnum.REST => (true, 0, 0),
+        SummonInfoMediatorUI30B.SummonStateEnum.GET => (null, pieceItem, 0),
+        _ => (null, 0, SummonInfoMediatorUI30B.TEXT_SEARCH_TIP),
     };
 
     /// <summary>The older panels' values of a pet not owned: its base values times talent / 10000, truncated.</summary>

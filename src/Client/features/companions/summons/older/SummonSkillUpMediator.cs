@@ -87,7 +87,7 @@ public sealed class SummonSkillUpMediator : BaseMediator
     {
         if (MainGO is not { ActiveInHierarchy: true } || skill is not int id || !Held) return;
         targetRoleVO = summonProxy!.GetSummonByPetId(targetRoleVO!.ConfigCharacterID, 0) ?? targetRoleVO;
-        SendNotification(SummonNoti.NET_SUMMON_SKILL_UP, new object[] { targetRoleVO!.RemoteID, id }, CommDir.SEND);
+        SummonNoti.SummonSkillUp.Request(App, targetRoleVO!.RemoteID, id);
     }
 
     /// <summary>A skill reply: each listed skill's entry takes its new level.</summary>

@@ -122,7 +122,7 @@ public sealed class SumonLvUpMediator : BaseMediator
             Tavlin.Debug.LogError("Not Found Pet!!!!");
             return;
         }
-        SendNotification(SummonNoti.NET_SUMMON_LEVEL_UP, new object[] { id, targetRoleVO.RemoteID }, CommDir.SEND);
+        SummonNoti.SummonLevelUp.Request(App, id, targetRoleVO.RemoteID);
     }
 
     public override void Show()

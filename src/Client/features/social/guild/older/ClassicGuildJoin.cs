@@ -6,7 +6,7 @@ namespace Client.Features.Social;
 
 /// <summary>
 /// The joining panes both classic guild windows show: the founding pane (the name, at most 16 code units, and the fee
-/// in gold read once when the pane is set up), the name search and the list of all guilds, each row with its apply
+/// in diamonds, as the server takes it, read once when the pane is set up), the name search and the list of all guilds, each row with its apply
 /// button. Each pane applies with its own kind (0 from the list, 1 from a search); a reply for a guild refreshes its row
 /// in whichever list shows it. Requests go through the live guild command.
 /// </summary>
@@ -32,18 +32,16 @@ public sealed class ClassicGuildJoin(AppFacade app)
 
     private GuildProxy? Proxy => app.RetrieveProxy<GuildProxy>();
 
-    private void Send(string name, object? body) => app.SendNotification(name, body, CommDirs.Send);
-
     private void ShowTip(int text)
     {
         LastTip = text;
         Tip.Show(text, Tip.DEFAULT_STAY_TIME);
     }
 
-    /// <summary>Sets the founding pane up: the gold owned now, the fee, the name emptied.</summary>
+    /// <summary>Sets the founding pane up: the diamonds owned now, the fee, the name emptied.</summary>
     public void SetUpGreat()
     {
-        OwnerMoney = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(Client.Config.PropertyEnum.GOLD) ?? 0;
+        OwnerMoney = app.RetrieveProxy<RoleProxy>()?.GetPropertyByType(Client.Config.PropertyEnum.DIAMOND) ?? 0;
         CostMoney = ClassicGuildRules.Fee();
         NameCleared?.Invoke();
     }
@@ -56,7 +54,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
         switch (tab)
         {
             case ClassicGuildRules.TAB_ADD:
-                Send(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" });
+                GuildNoti.List.Request(app, 0, "");
                 Tab = tab;
                 ReceiveGuildInfo(false);
                 break;
@@ -67,7 +65,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
         }
     }
 
-    /// <summary>The founding button: too little gold, then an empty name, are refused here with a tip.</summary>
+    /// <summary>The founding button: too few diamonds, then an empty name, are refused here with a tip.</summary>
     public bool OnGreatGuild(string name)
     {
         if (ClassicGuildRules.CreateRefusal(OwnerMoney, CostMoney, name) is var refusal and not 0)
@@ -75,7 +73,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
             ShowTip(refusal);
             return false;
         }
-        Send(GuildNoti.NET_GUILD_CREAT, name);
+        GuildNoti.Creat.Request(app, name);
         return true;
     }
 
@@ -87,7 +85,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
             ShowTip(refusal);
             return false;
         }
-        Send(GuildNoti.NET_GUILD_LIST, new object[] { 1, text });
+        GuildNoti.List.Request(app, 1, text);
         return true;
     }
 
@@ -112,7 +110,7 @@ public sealed class ClassicGuildJoin(AppFacade app)
     }
 
     /// <summary>An apply button of a row: the list pane applies with kind 0, the search pane with kind 1.</summary>
-    public void Apply(long guildId, int kind) => Send(GuildNoti.NET_GUILD_APPLY, new object[] { guildId, kind });
+    public void Apply(long guildId, int kind) => GuildNoti.Apply.Request(app, guildId, kind);
 
     /// <summary>Binds a window's joining buttons to these panes: founding and search with what their fields hold, applying from either list.</summary>
     public void BindButtons(GuildDocument view, string nameField, string searchField)

@@ -51,7 +51,7 @@ public abstract class ClassicGuildPane : BaseMediator
         _mainGO = null;
     }
 
-    public void OnCloseButtonClick() => SendNotification(GuildShopPane.CLOSE_ICON_MEDIATOR, (int)Function);
+    public void OnCloseButtonClick() => GuildNoti.CloseGuildIconMediator.Send(App, (int)Function);
 
     public override void Show() => _mainGO?.SetActive(true);
 

@@ -5,10 +5,11 @@ using Engine;
 namespace Client.Features.Social;
 
 /// <summary>
-/// The function panes a classic guild window hosts in its pane layer: prayer, shop, other guilds and the log, each a
-/// mediator of the window's module, several at a time; opening an open one opens nothing.
+/// The function panes a classic guild window hosts in its pane layer: prayer, shop, other guilds and the log, and
+/// for a window that asks for them (the first) the members and management panels; each a mediator of the window's
+/// module, several at a time; opening an open one opens nothing.
 /// </summary>
-public sealed class ClassicGuildPaneHost(Func<BaseModule?> module, SceneObject layer)
+public sealed class ClassicGuildPaneHost(Func<BaseModule?> module, SceneObject layer, bool membersAndManagement = false)
 {
     private readonly Dictionary<GuildTypeEnum, BaseMediator> _panes = [];
     private readonly Dictionary<GuildTypeEnum, SceneObject> _areas = [];
@@ -17,13 +18,16 @@ public sealed class ClassicGuildPaneHost(Func<BaseModule?> module, SceneObject l
     public static bool Hosts(GuildTypeEnum type) =>
         type is GuildTypeEnum.GUILDPRAY or GuildTypeEnum.GUILDSHOP or GuildTypeEnum.GUILDOTHER or GuildTypeEnum.GUILDRECORD;
 
+    /// <summary>The functions this host shows as panes.</summary>
+    public bool Shows(GuildTypeEnum type) => Hosts(type) || (membersAndManagement && type is GuildTypeEnum.GUILDMUMBER or GuildTypeEnum.GUILDCONTRO);
+
     public IReadOnlyDictionary<GuildTypeEnum, BaseMediator> Panes => _panes;
 
     public T? Pane<T>() where T : BaseMediator => _panes.Values.OfType<T>().FirstOrDefault();
 
     public bool Open(GuildTypeEnum type)
     {
-        if (!Hosts(type) || _panes.ContainsKey(type) || module() is not { } owner) return false;
+        if (!Shows(type) || _panes.ContainsKey(type) || module() is not { } owner) return false;
         var area = RectTransformUtil.CreateRectChild(layer, "GuildPaneArea_" + (int)type);
         RectTransformUtil.ExpandRect(area);
         BaseMediator pane = type switch
@@ -31,6 +35,8 @@ public sealed class ClassicGuildPaneHost(Func<BaseModule?> module, SceneObject l
             GuildTypeEnum.GUILDPRAY => new GuildPrayPane { ParentGO = area },
             GuildTypeEnum.GUILDSHOP => new GuildShopPane { ParentGO = area },
             GuildTypeEnum.GUILDOTHER => new GuildOtherPane { ParentGO = area },
+            GuildTypeEnum.GUILDMUMBER => new GuildMemberPane { ParentGO = area },
+            GuildTypeEnum.GUILDCONTRO => new GuildManagerPane { ParentGO = area },
             _ => new GuildDailyPane { ParentGO = area },
         };
         _panes[type] = pane;

@@ -17,12 +17,13 @@ public static class ClassicGuildTexts
 }
 
 /// <summary>
-/// The rules of the two classic guild windows where they differ from the live ones: the founding fee is gold (constant
-/// row 1), the member count reads against a fixed 30, and level 10 is the top.
+/// The rules of the two classic guild windows where they differ from the live ones: the member count reads against a
+/// fixed 30, and level 10 is the top. The founding fee is the one the server takes, as the live window shows it:
+/// diamonds, constant row 2.
 /// </summary>
 public static class ClassicGuildRules
 {
-    public const int FEE_CONSTANT = 1, FIXED_MEMBERS = 30, TOP_LEVEL = 10, NAME_LIMIT = 16, NOTICE_LIMIT = 80;
+    public const int FEE_CONSTANT = GuildRules.FEE_CONSTANT, FIXED_MEMBERS = 30, TOP_LEVEL = 10, NAME_LIMIT = 16, NOTICE_LIMIT = 80;
 
     /// <summary>Apply kinds: from the list of all guilds, from a name search.</summary>
     public const int FROM_LIST = 0, FROM_SEARCH = 1;
@@ -37,7 +38,7 @@ public static class ClassicGuildRules
     public static readonly IReadOnlyList<GuildTypeEnum> CentreTiles = [GuildTypeEnum.GUILDPRAY, GuildTypeEnum.GUILDSHOP];
     public static readonly IReadOnlyList<GuildTypeEnum> BottomTiles = [GuildTypeEnum.GUILDOTHER, GuildTypeEnum.GUILDCONTRO, GuildTypeEnum.GUILDMUMBER, GuildTypeEnum.GUILDRECORD];
 
-    /// <summary>The fee in gold (constant row 1), 0 without the row.</summary>
+    /// <summary>The fee in diamonds (constant row 2), 0 without the row.</summary>
     public static int Fee()
     {
         try
@@ -50,16 +51,16 @@ public static class ClassicGuildRules
         }
     }
 
-    /// <summary>Why a founding is not sent (a text id), or 0: too little gold first, then an empty name.</summary>
-    public static int CreateRefusal(long gold, int fee, string? name)
+    /// <summary>Why a founding is not sent (a text id), or 0: too few diamonds first, then an empty name.</summary>
+    public static int CreateRefusal(long diamonds, int fee, string? name)
     {
-        if (gold < fee) return ClassicGuildTexts.NOT_ENOUGH_GOLD;
+        if (diamonds < fee) return GuildTexts.NOT_ENOUGH_DIAMONDS;
         if (string.IsNullOrEmpty(name)) return ClassicGuildTexts.NAME_EMPTY;
         return 0;
     }
 
     /// <summary>Whether the fee reads as short (style "23") rather than plain (style "2").</summary>
-    public static bool FeeShort(long gold, int fee) => gold < fee;
+    public static bool FeeShort(long diamonds, int fee) => diamonds < fee;
 
     /// <summary>Why a search is not sent (a text id), or 0.</summary>
     public static int SearchRefusal(string? text) => string.IsNullOrEmpty(text) ? ClassicGuildTexts.SEARCH_EMPTY : 0;

@@ -47,7 +47,7 @@ public sealed class FirstGuildWindow : WindowMediator
         RectTransformUtil.ExpandRect(doc);
         var layer = RectTransformUtil.CreateRectChild(_mainGO!, "GuildPanels");
         RectTransformUtil.ExpandRect(layer);
-        Host = new ClassicGuildPaneHost(() => Module, layer);
+        Host = new ClassicGuildPaneHost(() => Module, layer, membersAndManagement: true);
         View = new GuildDocument(doc, TemplatePath);
         Join.NameCleared += () => View?.ClearField(NAME_FIELD);
         View.KeepField(NAME_FIELD);
@@ -79,7 +79,7 @@ public sealed class FirstGuildWindow : WindowMediator
         if (MainShown)
         {
             Panel = GuildTypeEnum.GUILDMAIN;
-            SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+            GuildNoti.List.Request(App, 0, "");
         }
         else
         {
@@ -107,9 +107,9 @@ public sealed class FirstGuildWindow : WindowMediator
 
     /// <summary>A panel's pane closes itself (body: its function): the main panel shows again.</summary>
     [ReceiveNoti(GuildShopPane.CLOSE_ICON_MEDIATOR)]
-    public void OnPaneClose(Mavrin.Interfaces.INotification n)
+    public void OnPaneClose(int type)
     {
-        if (n.Body is not int type || Host?.Close((GuildTypeEnum)type) != true) return;
+        if (Host?.Close((GuildTypeEnum)type) != true) return;
         if (Panel == (GuildTypeEnum)type) Panel = GuildTypeEnum.GUILDMAIN;
         Draw();
     }
@@ -130,9 +130,9 @@ public sealed class FirstGuildWindow : WindowMediator
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_APPLY)]
     [ReceiveNoti(GuildNoti.RECEIVE_SEARCH_GUILD_APPLY)]
-    public void OnRefreshGuildInfo(Mavrin.Interfaces.INotification n)
+    public void OnRefreshGuildInfo(GuildInfo info)
     {
-        if (Join?.OnRefreshGuildInfo(n.Body as GuildInfo) == true) Draw();
+        if (Join?.OnRefreshGuildInfo(info) == true) Draw();
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_CONF_APPLY)]
@@ -151,6 +151,7 @@ public sealed class FirstGuildWindow : WindowMediator
         {
             ["Index"] = i, ["Id"] = ClassicGuildRules.Dec(g.GuildId), ["Kind"] = kind, ["Odd"] = i % 2 == 1,
             ["Name"] = g.GuildName, ["Level"] = ClassicGuildRules.Dec(g.Level), ["Count"] = ClassicGuildRules.Dec(g.TotalCount),
+            ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
             ["Applied"] = g.ApplyState == 1,
             ["ApplyLabel"] = L.T(g.ApplyState == 1 ? ClassicGuildTexts.APPLIED : ClassicGuildTexts.APPLY),
         }),
@@ -178,7 +179,7 @@ public sealed class FirstGuildWindow : WindowMediator
             ["NameHint"] = L.T(ClassicGuildTexts.NAME_HINT, ClassicGuildRules.NAME_LIMIT),
             ["NameLimit"] = ClassicGuildRules.NAME_LIMIT,
             ["FeeTitle"] = L.T(ClassicGuildTexts.FEE),
-            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(ClassicGuildTexts.GOLD),
+            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(GuildTexts.DIAMONDS),
             ["Short"] = Join.FeeShort,
             ["GuildName"] = guild.GuildName,
             ["GuildLevel"] = ClassicGuildRules.Dec(guild.Level),
@@ -188,8 +189,6 @@ public sealed class FirstGuildWindow : WindowMediator
             ["Panel"] = (int)Panel,
             ["PanelTitle"] = L.T(ClassicGuildRules.TileText(Panel)),
             ["Notice"] = guild.GuildNotice is { Length: > 0 } notice ? notice : L.T(ClassicGuildTexts.NO_NOTICE),
-            ["Elsewhere"] = L.T(ClassicGuildTexts.ELSEWHERE),
-            ["Hosted"] = ClassicGuildPaneHost.Hosts(Panel),
         });
     }
 }

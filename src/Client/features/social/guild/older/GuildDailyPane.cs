@@ -14,7 +14,7 @@ public sealed class GuildDailyPane : ClassicGuildPane
 
     protected override void Init()
     {
-        SendNotification(GuildNoti.NET_GUILD_DAILY, null, CommDirs.Send);
+        GuildNoti.Daily.Request(App);
         Draw();
     }
 
@@ -22,7 +22,7 @@ public sealed class GuildDailyPane : ClassicGuildPane
     public void UpdataView()
     {
         Days.Clear();
-        Days.AddRange(GuildRules.LogDays(guildProxy?.GetDailyInfo()));
+        Days.AddRange(GuildDailyMediator.Blocks(guildProxy?.GetDailyInfo()));
         Draw();
     }
 

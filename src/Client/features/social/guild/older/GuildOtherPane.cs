@@ -26,7 +26,7 @@ public sealed class GuildOtherPane : ClassicGuildPane
 
     protected override void Init()
     {
-        SendNotification(GuildNoti.NET_GUILD_LIST, new object[] { 0, "" }, CommDirs.Send);
+        GuildNoti.List.Request(App, 0, "");
         UpdateView();
     }
 

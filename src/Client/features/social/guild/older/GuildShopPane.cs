@@ -18,7 +18,7 @@ public sealed class GuildShopPane : BaseMediator
 {
     public const string TemplatePath = "UI/UIXML/Guild/oldshop.template";
     /// <summary>The host closes the pane of a function on this notification (body: the function, 2 the shop).</summary>
-    public const string CLOSE_ICON_MEDIATOR = "guild_close_guild_icon_mediator";
+    public const string CLOSE_ICON_MEDIATOR = GuildNoti.CLOSE_GUILD_ICON_MEDIATOR;
     public const int SHOP_FUNCTION = 2;
 
     private SceneObject? _mainGO;
@@ -123,7 +123,7 @@ public sealed class GuildShopPane : BaseMediator
         switch (GuildShopRules.Press(row, !IsBought(id), OwnerContribution, guildProxy?.GetGuildInfo().Level ?? 0))
         {
             case GuildGoodsPress.ShortTip: Tip.Show(GuildTexts.SHOP_SHORT, Tip.DEFAULT_STAY_TIME); break;
-            case GuildGoodsPress.Buy: SendNotification(GuildNoti.NET_GUILD_SHOP_BUY_ITEM, id, CommDirs.Send); break;
+            case GuildGoodsPress.Buy: GuildNoti.ShopBuyItem.Request(App, id); break;
         }
     }
 
@@ -153,6 +153,7 @@ public sealed class GuildShopPane : BaseMediator
             ["Diamonds"] = Amount(PropertyEnum.DIAMOND) + " " + L.T(GuildTexts.DIAMONDS),
             ["Waiting"] = info == null ? L.T(GuildTexts.SHOP_WAITING) : "",
             ["Goods"] = info == null ? [] : Goods.Select((g, i) => GuildShopWindow.GoodsModel(g, i, !IsBought(g.Id), OwnerContribution, level)).ToList(),
+            ["GoodsHeight"] = GuildShopWindow.GoodsHeight(info == null ? 0 : Goods.Count),
         });
     }
 }

@@ -98,8 +98,6 @@ public sealed class SecondGuildWindow : WindowMediator
         _mainGO = null;
     }
 
-    private void Send(string name, object? body = null) => SendNotification(name, body, CommDirs.Send);
-
     private GuildInfo Guild => guildProxy?.GetGuildInfo() ?? new GuildInfo();
 
     private bool Leads => (guildProxy?.IsLeader(0) ?? false) || (guildProxy?.IsSubLeader(0) ?? false);
@@ -156,9 +154,9 @@ public sealed class SecondGuildWindow : WindowMediator
 
     /// <summary>A hosted pane asks to close (body: its function).</summary>
     [ReceiveNoti(GuildShopPane.CLOSE_ICON_MEDIATOR)]
-    public void OnPaneClose(Mavrin.Interfaces.INotification n)
+    public void OnPaneClose(int type)
     {
-        if (n.Body is int type) RemovGuildMediator((GuildTypeEnum)type);
+        RemovGuildMediator((GuildTypeEnum)type);
     }
 
     // The members pane.
@@ -180,7 +178,7 @@ public sealed class SecondGuildWindow : WindowMediator
                 MemberTab = tab;
                 break;
             case ClassicGuildRules.TAB_APPLY when ApplicantsTabEnabled:
-                Send(GuildNoti.NET_GET_GUILD_APPLY_LIST);
+                GuildNoti.GetApplyList.Request(App);
                 MemberTab = tab;
                 guildProxy?.SetRecApplyState(false);
                 break;
@@ -196,10 +194,10 @@ public sealed class SecondGuildWindow : WindowMediator
     public void OnClickAll(int decision)
     {
         if ((guildProxy?.GetApplyPlayerInfo().Count ?? 0) == 0) return;
-        Send(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { 0L, decision });
+        GuildNoti.ConfApply.Request(App, 0L, decision);
     }
 
-    public void OnClickApplyOrRefuse(long instanceId, int decision) => Send(GuildNoti.NET_GUILD_CONF_APPLY, new object[] { instanceId, decision });
+    public void OnClickApplyOrRefuse(long instanceId, int decision) => GuildNoti.ConfApply.Request(App, instanceId, decision);
 
     // The management pane.
 
@@ -218,7 +216,7 @@ public sealed class SecondGuildWindow : WindowMediator
             ValueChangeCheck();
             return;
         }
-        Send(GuildNoti.NET_CHANGE_GUILD_NOTICE, View?.Field(NOTICE_FIELD)?.Value ?? _noticeDraft);
+        GuildNoti.ChangeNotice.Request(App, View?.Field(NOTICE_FIELD)?.Value ?? _noticeDraft);
         Draw();
     }
 
@@ -253,7 +251,7 @@ public sealed class SecondGuildWindow : WindowMediator
     {
         DialogUp = false;
         if (button != DialogButton.OK) return;
-        Send(leader ? GuildNoti.NET_GUILD_DISBAND : GuildNoti.NET_GUILD_EXIT, Guild.GuildId);
+        (leader ? GuildNoti.Disband : GuildNoti.Exit).Request(App, Guild.GuildId);
     }
 
     /// <summary>The level badge: below level 10 it opens (or shows again) the level-up pane.</summary>
@@ -273,7 +271,7 @@ public sealed class SecondGuildWindow : WindowMediator
     public void OnLevelUpButtonClick()
     {
         if (!LevelUpCan) return;
-        Send(GuildNoti.NET_LEVEL_UP);
+        GuildNoti.LevelUp.Request(App);
     }
 
     public int? LevelUpCost => ClassicGuildRules.LevelUpCost(ConfigManager.GetConfig<AllianceConfigManager>(), Guild.Level);
@@ -313,9 +311,9 @@ public sealed class SecondGuildWindow : WindowMediator
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_APPLY)]
     [ReceiveNoti(GuildNoti.RECEIVE_SEARCH_GUILD_APPLY)]
-    public void OnRefreshGuildInfo(Mavrin.Interfaces.INotification n)
+    public void OnRefreshGuildInfo(GuildInfo info)
     {
-        if (Join?.OnRefreshGuildInfo(n.Body as GuildInfo) == true) Draw();
+        if (Join?.OnRefreshGuildInfo(info) == true) Draw();
     }
 
     [ReceiveNoti(GuildNoti.RECEIVE_GUILD_CONF_APPLY)]
@@ -333,6 +331,7 @@ public sealed class SecondGuildWindow : WindowMediator
         {
             ["Index"] = i, ["Odd"] = i % 2 == 1, ["Id"] = ClassicGuildRules.Dec(g.GuildId), ["Name"] = g.GuildName, ["Level"] = ClassicGuildRules.Dec(g.Level),
             ["Count"] = ClassicGuildRules.Dec(g.TotalCount), ["Applied"] = g.ApplyState == 1,
+            ["Leader"] = g.GuildMumberList.FirstOrDefault(m => m.PlayerId == g.LeaderId)?.PlayerName ?? "",
             ["ApplyLabel"] = L.T(g.ApplyState == 1 ? ClassicGuildTexts.APPLIED : ClassicGuildTexts.APPLY),
         }),
     ];
@@ -365,7 +364,7 @@ public sealed class SecondGuildWindow : WindowMediator
             ["NameHint"] = L.T(ClassicGuildTexts.NAME_HINT, ClassicGuildRules.NAME_LIMIT),
             ["NameLimit"] = ClassicGuildRules.NAME_LIMIT,
             ["FeeTitle"] = L.T(ClassicGuildTexts.FEE),
-            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(ClassicGuildTexts.GOLD),
+            ["Fee"] = ClassicGuildRules.Dec(Join.CostMoney) + " " + L.T(GuildTexts.DIAMONDS),
             ["Short"] = Join.FeeShort,
             ["GuildName"] = guild.GuildName,
             ["Badge"] = L.T(ClassicGuildTexts.LEVEL, ClassicGuildRules.Dec(guild.Level)),
@@ -387,7 +386,7 @@ public sealed class SecondGuildWindow : WindowMediator
             ["Members"] = members.Select((m, i) => new Dictionary<string, object?>
             {
                 ["Index"] = i, ["Name"] = m.PlayerName, ["Level"] = L.T(ClassicGuildTexts.LEVEL, ClassicGuildRules.Dec(m.Level)),
-                ["Job"] = GuildRules.JobName(m.PlayerId == guild.LeaderId ? 2 : guild.SubLeaderId.Contains(m.PlayerId) ? 1 : 0),
+                ["Job"] = GuildDailyMediator.GetJobType(m.PlayerId == guild.LeaderId ? 2 : guild.SubLeaderId.Contains(m.PlayerId) ? 1 : 0),
             }).ToList(),
             ["Applicants"] = applicants.Select((a, i) => new Dictionary<string, object?>
             {
