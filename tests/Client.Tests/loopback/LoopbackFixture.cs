@@ -7,6 +7,7 @@ using Client.Core;
 using Client.Net;
 using Client.Tests.Core;
 using DevServer;
+using DevServer.Tests;
 using Engine;
 using Mavrin.Interfaces;
 
@@ -231,9 +232,20 @@ public sealed partial class LoopbackFixture : IDisposable
         foreach (var player in _players) player.ForgetSession();
     }
 
+    /// <summary>
+    /// Spins until <paramref name="condition"/> holds: a hand-off between the client's and the server's threads. Its bound
+    /// counts seconds of an unloaded machine (<see cref="UnloadedTime"/>), so that a machine whose other builds starve
+    /// the server's thread only makes the wait longer.
+    /// </summary>
     internal static void Wait(Func<bool> condition, string what)
     {
-        if (!SpinWait.SpinUntil(condition, SettleTimeout)) throw new TimeoutException("timed out waiting for " + what);
+        var bound = new UnloadedTime(SettleTimeout);
+        var spin = new SpinWait();
+        while (!condition())
+        {
+            if (bound.IsOver()) throw new TimeoutException($"timed out waiting for {what} (not within {SettleTimeout.TotalSeconds:0} seconds of an unloaded machine, {bound.OnTheClock.TotalSeconds:0} s on the clock)");
+            spin.SpinOnce();
+        }
     }
 
     private void Begin()

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Client.Core;
 using Client.Net;
+using DevServer.Tests;
 using Protocol;
 using Protocol.Messages;
 
@@ -128,7 +129,8 @@ public sealed class SocketConnectionTests : IDisposable
         var socket = _net.Socket;
         var session = _net.Session;
         socket.GetCommand(OpCode.HEART_BEAT_PACKAGE)!.AddRequest(new HeartBeatReq());
-        Assert.True(SpinWait.SpinUntil(() => session.BytesSent > 0 && socket.BytesReceived >= session.BytesSent, TimeSpan.FromSeconds(10)));
+        MachineLoad.WaitFor(() => session.BytesSent > 0 && socket.BytesReceived >= session.BytesSent, TimeSpan.FromSeconds(10),
+            "the server's reply to be read", TimeSpan.FromMilliseconds(1));
         socket.Close();
         _net.Steps(2);
         Assert.Empty(_net.Heard);
