@@ -164,7 +164,7 @@ public sealed class HeadsView : IDisposable
     /// <summary>The name of the slot of a player's head that holds its companion's head.</summary>
     public const string MercSlotName = "MercHeadMain";
 
-    public const float MercHeadWidth = 120f, MercHeadHeight = 24f, BuffSize = 22f, BuffRowWidth = 160f;
+    public const float MercHeadWidth = 160f, MercHeadHeight = 30f, BuffSize = 22f, BuffRowWidth = 160f;
 
     /// <summary>
     /// A companion's head, small, stretched over its owner's slot: the main role's slot under the main role's head, another
@@ -185,8 +185,8 @@ public sealed class HeadsView : IDisposable
         var portrait = HudWidgets.Image(card.SceneObject, "Icon", MercHeadHeight - 2, MercHeadHeight - 2, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(1, 0));
         portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
         var barWidth = MercHeadWidth - MercHeadHeight - 6;
-        var bg = HudWidgets.Image(card.SceneObject, "HPBG", barWidth, 10, new Color(0.06f, 0.08f, 0.1f), HudWidgets.Left, HudWidgets.Left, new Vector2(MercHeadHeight + 2, 0));
-        var fill = HudWidgets.Image(bg.SceneObject, "HP", barWidth, 10, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        var bg = HudWidgets.Image(card.SceneObject, "HPBG", barWidth, 12, new Color(0.06f, 0.08f, 0.1f), HudWidgets.Left, HudWidgets.Left, new Vector2(MercHeadHeight + 2, 0));
+        var fill = HudWidgets.Image(bg.SceneObject, "HP", barWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
         var own = vo.TeamEnum == (int)BattlePlayerTypeEnum.TEAM1;
         var (outer, inward, step) = own ? (new Vector2(1, 0.5f), new Vector2(0, 0.5f), 1f) : (new Vector2(0, 0.5f), new Vector2(1, 0.5f), -1f);
         var buffs = HudWidgets.Rect(card.SceneObject, "Buff", BuffRowWidth, BuffSize, outer, inward, new Vector2(step * 4, 0));
