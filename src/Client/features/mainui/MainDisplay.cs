@@ -62,6 +62,7 @@ public sealed class MainDisplay
         frame.AnchoredPosition = new System.Numerics.Vector2(MiniMapRight, MiniMapTop);
         MiniMapSlot = RectTransformUtil.CreateRectChild(MiniMap, "MapContentContainer");
         RectTransformUtil.ExpandRect(MiniMapSlot);
+        AreaNamePlate(MiniMap);
         ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
         RectTransformUtil.ExpandRect(ColumnedContentsSlot);
         ChatSlot = RectTransformUtil.CreateRectChild(Container, ChatSlotPath);
@@ -81,6 +82,40 @@ public sealed class MainDisplay
             ShowFold();
         });
         Refresh();
+    }
+
+    /// <summary>The plate under the mini map that holds the area's name.</summary>
+    public const string AreaNamePlateName = "AreaNamePlate";
+    public const float AreaNameHeight = 26;
+
+    /// <summary>
+    /// The area's name under the mini map ("Text", which the mini map fills) on an opaque plate of its width, so the
+    /// names and bars over the world's figures pass behind it instead of running through its letters.
+    /// </summary>
+    private static void AreaNamePlate(SceneObject frame)
+    {
+        var plate = RectTransformUtil.CreateRectChild(frame, AreaNamePlateName);
+        Place((Engine.UI.RectTransform)plate.Transform);
+        plate.AddComponent<Engine.UI.Image>().Color = new Color(0.12f, 0.15f, 0.2f, 1f);
+        var name = RectTransformUtil.CreateRectChild(frame, "Text");
+        Place((Engine.UI.RectTransform)name.Transform);
+        var text = name.AddComponent<Engine.UI.Text>();
+        text.FontSize = 18;
+        text.Alignment = Engine.UI.TextAnchor.MiddleCenter;
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 12;
+        text.ResizeTextMaxSize = 18;
+
+        static void Place(Engine.UI.RectTransform rect)
+        {
+            rect.AnchorMin = new System.Numerics.Vector2(0, 0);
+            rect.AnchorMax = new System.Numerics.Vector2(1, 0);
+            rect.Pivot = new System.Numerics.Vector2(0.5f, 1);
+            rect.SizeDelta = new System.Numerics.Vector2(0, AreaNameHeight);
+            rect.AnchoredPosition = new System.Numerics.Vector2(0, -2);
+        }
     }
 
     public IMainRoleProperties Role { get; }
