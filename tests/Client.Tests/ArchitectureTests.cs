@@ -316,10 +316,7 @@ public sealed partial class ArchitectureTests
         "features/equipment/smithy/SmithyCommand.cs",
         "features/equipment/smithy/SmithyModule.cs",
         "features/equipment/stars/AstrologyCommand.cs",
-        "features/mainui/GuidingModule.cs",
-        "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
-        "features/mainui/notices/ActivityAnnoucmentModule.cs",
         "features/modes/ModeReplies.cs",
         "features/modes/arena/ArenaCommand.cs",
         "features/modes/arena/ArenaModule.cs",
@@ -488,7 +485,6 @@ public sealed partial class ArchitectureTests
         "features/equipment/stars/AstrologylnlayMediator.cs:dragStarCellVO",
         "features/explore/maps/WorldMapAreaNameNew.cs:CharacterID",
         "features/explore/maps/WorldMapAreaNameNew.cs:CurrentAreaID",
-        "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
         "features/social/friends/FriendCommand.cs:LastTip",
     ];
 

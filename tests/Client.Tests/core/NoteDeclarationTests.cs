@@ -99,8 +99,6 @@ public sealed partial class NoteDeclarationTests
         "features/commerce/shops/BulkPurchaseBaseMediator.cs",
         "features/commerce/vip/VipCommand.cs",
         "features/commerce/welfare/EventNewSevenDayLoginMediator.cs",
-        "features/mainui/LevelUpModule.cs",
-        "features/mainui/userinfo/PlayerInformationMediator.cs",
         "features/modes/arena/ArenaModule.cs",
         "features/modes/chapters/PushFigureCampaignInfoWindowMediator.cs",
         "features/modes/chapters/PushFigureInstanceMediator.cs",

@@ -80,7 +80,7 @@ public sealed class LevelUpModule : BaseModule
 
     private ILevelUpPanel OpenPanel()
     {
-        SendNotification(LevelUpNoti.TASK_NAV_STOP);
+        Client.Features.Explore.ExploreOutgoing.TaskNavStop.Send(App);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
         Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER))
         {
