@@ -140,7 +140,13 @@ public sealed class HeadsView : IDisposable
         var frame = HudWidgets.Image(row.SceneObject, "Select", 244, 56, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         frame.SceneObject.SetActive(false);
 
-        var name = HudWidgets.Text(row.SceneObject, "Name", 160, 22, 16, Color.White, new Vector2(0, 1), new Vector2(90, -13));
+        // The name stands right of the portrait, from its edge to the card's: a long one is fitted in, never over the portrait.
+        var name = HudWidgets.Text(row.SceneObject, "Name", 180, 22, 16, Color.White, new Vector2(0, 1), new Vector2(146, -13));
+        name.Alignment = TextAnchor.MiddleLeft;
+        name.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMinSize = 11;
+        name.ResizeTextMaxSize = 16;
         name.Value = vo.Name ?? "";
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
         var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
@@ -180,8 +186,6 @@ public sealed class HeadsView : IDisposable
         RectTransformUtil.ExpandRect(card.SceneObject);
         var frame = HudWidgets.Image(card.SceneObject, "Select", MercHeadWidth + 4, MercHeadHeight + 4, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         frame.SceneObject.SetActive(false);
-        // The frame stands behind the card's face, as a border.
-        frame.SceneObject.SetAsFirstSibling();
         var portrait = HudWidgets.Image(card.SceneObject, "Icon", MercHeadHeight - 2, MercHeadHeight - 2, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(1, 0));
         portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
         var barWidth = MercHeadWidth - MercHeadHeight - 6;
