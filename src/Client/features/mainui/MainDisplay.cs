@@ -96,7 +96,7 @@ public sealed class MainDisplay
     {
         var plate = RectTransformUtil.CreateRectChild(frame, AreaNamePlateName);
         Place((Engine.UI.RectTransform)plate.Transform);
-        plate.AddComponent<Engine.UI.Image>().Color = new Color(0.12f, 0.15f, 0.2f, 1f);
+        plate.AddComponent<Engine.UI.Image>().Color = new Color(0.16f, 0.2f, 0.26f, 1f);
         var name = RectTransformUtil.CreateRectChild(frame, "Text");
         Place((Engine.UI.RectTransform)name.Transform);
         var text = name.AddComponent<Engine.UI.Text>();
