@@ -302,10 +302,7 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/mainui/GuidingModule.cs",
-        "features/mainui/MainUIModule.cs",
         "features/mainui/MainUIReplies.cs",
-        "features/mainui/notices/ActivityAnnoucmentModule.cs",
         "features/modes/ModeReplies.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
         "features/modes/party/TeamBattleWaitingMediator.cs",
@@ -447,7 +444,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The statics that still hold one player's state, to be moved to the player's own objects; the list only shrinks.</summary>
     private static readonly HashSet<string> PlayerStaticsLeft =
     [
-        "features/mainui/SeqUIGuidingStep.cs:CurrentGuidingLevel",
     ];
 
     /// <summary>

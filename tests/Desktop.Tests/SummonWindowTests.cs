@@ -108,9 +108,9 @@ public sealed class SummonWindowTests
         Assert.Equal(2, pup.Skills.Single(s => s.Skill == 600302).Level);
         Assert.Equal(0, game.Server.Game.States.Get<Bag>(player).CountOf(40002));
 
-        // The battle's team heads: the hero's, and the pup's panel under it.
+        // The battle's heads: the pup's, in the slot under the hero's head, with its green health bar.
         var battle = Png.Load(Shot("battle"));
-        Assert.True(battle.Count(12, 104, 252, 150, c => c.B > c.R && c.B > 60 && c.B < 130) > 4000, "no companion head in the battle");
+        Assert.True(battle.Count(96, 96, 256, 126, c => c.G > 150 && c.R < 100 && c.B < 120) > 1000, "no companion head in the battle");
         // The window's gold title bar across the top; the recruit button (orange) under the preview before, the rest button (green) after.
         var unowned = Png.Load(Shot("unowned-battle"));
         Assert.True(unowned.Count(0, 0, 1280, 56, c => c.R > 150 && c.G > 110 && c.B < 90) > 40000, "no title bar drawn");

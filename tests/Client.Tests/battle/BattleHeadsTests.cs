@@ -121,4 +121,114 @@ public sealed class BattleHeadsTests : IDisposable
         _heads.Tap(foe);
         Assert.Equal([501L, 501L], _clicked);
     }
+
+    private static void AddBuff(long id, int buff) =>
+        EventCenter.Instance.DispatchEvent(BattleUINoti.BATTLE_ADD_BUFF, null, new object[] { new RoleVO { RemoteID = id }, buff });
+
+    private static void RemoveBuff(long id, int buff) =>
+        EventCenter.Instance.DispatchEvent(BattleUINoti.BATTLE_REMOVE_BUFF, null, new object[] { new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }), buff });
+
+    /// <summary>
+    /// One icon a buff with its stacks from 2 on; a stack taken off shows the count left (none for one); the last one
+    /// taken off fades the icon out over 0.5 s in its place; a buff never added, or one on the main role, changes no head.
+    /// </summary>
+    [Fact]
+    public void A_heads_buff_row_counts_stacks_and_fades_the_last_one_out()
+    {
+        _heads.Add(new RoleVO { RemoteID = 501, CharacterID = 20000003, TeamEnum = 2 });
+        var head = _heads.All[501];
+        AddBuff(501, 9001);
+        AddBuff(501, 9001);
+        AddBuff(501, 9002);
+        Assert.Equal([("BuffItem_9001", "2"), ("BuffItem_9002", "")], head.BuffIconsShown);
+        RemoveBuff(501, 9001);
+        Assert.Equal([("BuffItem_9001", ""), ("BuffItem_9002", "")], head.BuffIconsShown);
+        RemoveBuff(501, 9003);
+        RemoveBuff(501, 9001);
+        _heads.Step(0.4f);
+        Assert.Equal(2, head.BuffIconsShown.Count);
+        Assert.Equal(new Dictionary<int, int> { [9002] = 1 }, head.Buffs);
+        _heads.Step(0.2f);
+        Assert.Equal([("BuffItem_9002", "")], head.BuffIconsShown);
+        // The main role's buffs stand in the skill panel, not on any head.
+        AddBuff(Me, 9001);
+        Assert.All(_heads.All.Values, h => Assert.DoesNotContain(9001, h.Buffs.Keys));
+    }
+
+    /// <summary>
+    /// A companion's head sits in its owner's slot, listed before its owner or not, the main role's own under the main
+    /// role's head; one whose owner has no head follows its battler without showing.
+    /// </summary>
+    [Fact]
+    public void A_companions_head_sits_in_its_owners_slot_and_without_an_owner_does_not_show()
+    {
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 611, ModelId = 30000001, Team = 1, MaxHp = 50, Hp = 50, IsPet = true, OwnerId = 610 }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 610, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Friend"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 612, ModelId = 30000001, Team = 1, MaxHp = 50, Hp = 50, IsPet = true, OwnerId = Me }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 613, ModelId = 30000001, Team = 2, MaxHp = 50, Hp = 50, IsPet = true, OwnerId = 999 }, ""));
+        _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        var mainHead = new SceneObject("MainRoleHead");
+        using var heads = new HeadsView(_proxy, mainHead, new SceneObject("EnemyHeads"), null, new SceneObject("TeamHeads"));
+        string? Slot(long id) => heads.All[id].Panel.SceneObject.Parent?.Name;
+        SceneObject Owner(long id) => heads.All[id].Panel.SceneObject.Parent!.Parent!;
+        Assert.Equal((HeadsView.MercSlotName, HeadsView.MercSlotName), (Slot(611), Slot(612)));
+        Assert.Same(heads.All[610].Panel.SceneObject, Owner(611));
+        Assert.Same(mainHead, Owner(612));
+        Assert.Equal((true, true, false), (heads.All[611].Panel.SceneObject.ActiveSelf, heads.All[612].Panel.SceneObject.ActiveSelf, heads.All[613].Panel.SceneObject.ActiveSelf));
+    }
+
+    /// <summary>
+    /// A quick-chat phrase shows on its player's head for 2 s, a second one taking the place of the first and starting
+    /// the 2 s again; a monster's head shows none.
+    /// </summary>
+    [Fact]
+    public void A_quick_chat_phrase_shows_on_its_players_head_for_two_seconds_from_the_last()
+    {
+        _heads.Add(new RoleVO { RemoteID = 503, CharacterID = 10010, TeamEnum = 1 });
+        _heads.Add(new RoleVO { RemoteID = 501, CharacterID = 20000003, TeamEnum = 2 });
+        _heads.ShowChat(503, "Help!");
+        _heads.ShowChat(501, "Grr");
+        _heads.ShowChat(Me, "On my way");
+        Assert.Equal(("Help!", null, "On my way"), (_heads.ChatOf(503), _heads.ChatOf(501), _heads.ChatOf(Me)));
+        _heads.Step(1.5f);
+        _heads.ShowChat(503, "Thanks");
+        _heads.Step(1.5f);
+        Assert.Equal(("Thanks", null), (_heads.ChatOf(503), _heads.ChatOf(Me)));
+        _heads.Step(0.6f);
+        Assert.Null(_heads.ChatOf(503));
+    }
+
+    /// <summary>
+    /// A teammate's combo skill (category 2) sung for a time glows on their head until the singing ends; one of the main
+    /// role, of the other team, of a companion, or one not sung, shows none, nor does a second begun meanwhile.
+    /// </summary>
+    [Fact]
+    public void A_teammates_sung_combo_skill_glows_on_their_head_and_one_glow_shows_at_a_time()
+    {
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 620, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Mate"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 621, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Other"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 622, ModelId = 10010, Team = 2, MaxHp = 100, Hp = 100 }, "Rival"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 623, ModelId = 30000001, Team = 1, MaxHp = 50, Hp = 50, IsPet = true, OwnerId = 620 }, ""));
+        _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        using var heads = new HeadsView(_proxy, new SceneObject("MainRoleHead"), new SceneObject("EnemyHeads"), null, new SceneObject("TeamHeads"));
+        SkillConfigVO Skill(int category, int sing) => new() { SkillID = 1, SkillCategory = category, SkillSingingTime = sing };
+        foreach (var (caster, skill) in new[] { (Me, Skill(2, 800)), (622L, Skill(2, 800)), (623L, Skill(2, 800)), (620L, Skill(2, 0)), (620L, Skill(1, 800)), (999L, Skill(2, 800)) })
+        {
+            heads.OnSkillBegin(caster, skill);
+            Assert.Null(heads.ComboShownOn);
+        }
+        heads.OnSkillBegin(620, Skill(2, 800));
+        heads.OnSkillBegin(621, Skill(2, 800));
+        Assert.Equal(620L, heads.ComboShownOn);
+        heads.Step(0.7f);
+        Assert.Equal(620L, heads.ComboShownOn);
+        heads.Step(0.2f);
+        Assert.Null(heads.ComboShownOn);
+        heads.OnSkillBegin(621, Skill(2, 800));
+        Assert.Equal(621L, heads.ComboShownOn);
+    }
 }

@@ -93,8 +93,6 @@ public sealed partial class NoteDeclarationTests
         "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
         "features/quests/bounty/RewardTaskWindow.cs",
         "features/commerce/shops/BulkPurchaseBaseMediator.cs",
-        "features/mainui/LevelUpModule.cs",
-        "features/mainui/userinfo/PlayerInformationMediator.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

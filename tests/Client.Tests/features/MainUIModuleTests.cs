@@ -195,6 +195,26 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Contains(L.T(MainUITexts.COMBAT_POWER) + "  1800", shown);
     }
 
+    /// <summary>
+    /// A level's fighting values come in the update after the level: the pop-up, open by then, counts on to the combat
+    /// power they make (health a fifth, the other fighting values whole), the one the head area shows.
+    /// </summary>
+    [Fact]
+    public void The_level_up_pop_up_ends_on_the_combat_power_of_the_values_that_follow_the_level()
+    {
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.HP, 500), (PropertyEnum.DAMAGE, 40), (PropertyEnum.DEFENCE, 8));
+        Tell((PropertyEnum.LEVEL, 20));
+        _ui.Host.Advance(0.5);
+        var panel = levelUp.Panel!;
+        Assert.Equal("148", panel.CombatText);
+        Tell((PropertyEnum.HP, 2500), (PropertyEnum.DAMAGE, 210), (PropertyEnum.DEFENCE, 45));
+        _ui.Host.Advance(1.0);
+        Assert.Equal("755", panel.CombatText);
+        Assert.Equal(755, RoleCombat.Shown(App.RetrieveProxy<RoleProxy>()!));
+    }
+
     public sealed record Item(int TemplateID, int FromType = 0, bool IsEquip = false, int StrengthenLevel = 0, int StarLevel = 0) : IAcquiredItem;
 
     public static TheoryData<bool, Item, int?, bool> KeepCases => new()

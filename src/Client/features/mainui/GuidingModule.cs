@@ -5,7 +5,6 @@ using Client.Net;
 using Client.Session;
 using Client.UI;
 using Engine;
-using Mavrin.Interfaces;
 using Timer = Client.Core.Timer;
 
 namespace Client.Features.MainUI;
@@ -177,17 +176,11 @@ public sealed class GuidingModule : BaseModule
 
     /// <summary>Each recorded tutorial goes to the server.</summary>
     [ReceiveNoti(GuidingNoti.COMMIT_GUIDING_STEP)]
-    public void OnCommit(INotification n)
-    {
-        if (n.Body is GuidingStepInfo info) _command?.OnCommit(info);
-    }
+    public void OnCommit(GuidingStepInfo info) => _command?.OnCommit(info);
 
     /// <summary>The server's done list replaces ours (an empty one falls back to the stored copy).</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
-    public void OnStepInited(INotification n)
-    {
-        if (n.Body is string list) _command?.OnStepInited(list);
-    }
+    public void OnStepInited(string list) => _command?.OnStepInited(list);
 
     /// <summary>The main character entered the world: a new character's first login plays tutorial 14 with the other players hidden.</summary>
     [ReceiveNoti(Client.Features.Explore.ExploreNoti.MAIN_ROLE_ADDED)]
@@ -204,11 +197,6 @@ public sealed class GuidingModule : BaseModule
     }
 
     [ReceiveNoti(TASK_UPDATE_TASK)]
-    public void OnTaskUpdated(INotification n)
-    {
-        if (n.Body is IGuidingTask task) OnTaskUpdated(task);
-    }
-
     public void OnTaskUpdated(IGuidingTask task)
     {
         if (!TutorialsEnabled) return;
@@ -223,9 +211,9 @@ public sealed class GuidingModule : BaseModule
 
     /// <summary>Systems just opened: the first with a FUNCTION tutorial starts it.</summary>
     [ReceiveNoti(SYSTEM_OPENED)]
-    public void OnSystemFunOpenned(INotification n)
+    public void OnSystemFunOpenned(IEnumerable<SystemOpenConfigVO>? list)
     {
-        if (n.Body is IEnumerable<SystemOpenConfigVO> list) OnSystemFunOpenned(list.Select(s => s.SystemID));
+        if (list != null) OnSystemFunOpenned(list.Select(s => s.SystemID));
     }
 
     public void OnSystemFunOpenned(IEnumerable<int> systems)

@@ -1,3 +1,5 @@
+[assembly: Client.Core.Notes(typeof(Client.Features.MainUI.GuidingNoti))]
+
 namespace Client.Features.MainUI;
 
 /// <summary>Notification names of the tutorial.</summary>
@@ -15,4 +17,7 @@ public static class GuidingNoti
     public const string STOPPED = "GuidingNoti_stopped";
     public const string GUIDING_STEP_INITED = "GuidingNoti_guiding_step_inited";
     public const string COMMIT_GUIDING_STEP = "GuidingNoti_commit_guiding_step";
+
+    /// <summary>A tutorial recorded: the step to send to the server.</summary>
+    public static readonly Client.Core.Note<GuidingStepInfo> CommitGuidingStep = new(COMMIT_GUIDING_STEP);
 }

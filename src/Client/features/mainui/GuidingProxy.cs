@@ -18,7 +18,7 @@ public sealed class GuidingProxy : BaseProxy
     public GuidingProxy()
     {
         _isFirstLogin = () => App?.RetrieveProxy<Client.Session.UserLoginProxy>()?.IsFirstLogin == true;
-        _commit = info => App?.SendNotification(GuidingNoti.COMMIT_GUIDING_STEP, info);
+        _commit = info => GuidingNoti.CommitGuidingStep.Send(App, info);
         _reportSdk = (name, args) => Client.Services.SDKManager.Current?.ReportData(name, args == null ? null : new Dictionary<string, string>(args));
     }
 

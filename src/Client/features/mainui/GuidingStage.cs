@@ -9,6 +9,9 @@ public sealed class GuidingStage(GuidingLayer layer)
 {
     public GuidingLayer Layer { get; } = layer;
 
+    /// <summary>Which tutorial steps run on this player's stage: only steps at or above this level (all of them unless set).</summary>
+    public GuidingLevelEnum GuidingLevel { get; set; } = GuidingLevelEnum.ALL;
+
     /// <summary>The object at a path ("MainUIContainer/Bottom/@0"): the scene-wide lookup, then root by root.</summary>
     public Func<string, SceneObject?> Find { get; set; } = path => SceneObject.Find(path) ?? GameObjectUtil.GetChildByName(null, path);
 

@@ -80,9 +80,9 @@ public sealed class LevelUpModule : BaseModule
 
     private ILevelUpPanel OpenPanel()
     {
-        SendNotification(LevelUpNoti.TASK_NAV_STOP);
+        Client.Features.Explore.ExploreOutgoing.TaskNavStop.Send(App);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
-        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER) is { } c ? c.Value : 0)
+        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER))
         {
             OnTap = () =>
             {
@@ -93,6 +93,10 @@ public sealed class LevelUpModule : BaseModule
         Timer.AddCallback(_enableTap, TAP_DELAY, true);
         return new ShownPanel(Panel, level => LevelShown?.Invoke(level));
     }
+
+    /// <summary>The combat power worked out again (a level's fighting values come after the level): the open pop-up counts on to it.</summary>
+    [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
+    public void OnCombatUpdated(int change) => Panel?.CombatChanged();
 
     [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR)]
     public void CloseRoleLevelUpMediator()

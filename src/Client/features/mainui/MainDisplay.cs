@@ -62,6 +62,7 @@ public sealed class MainDisplay
         frame.AnchoredPosition = new System.Numerics.Vector2(MiniMapRight, MiniMapTop);
         MiniMapSlot = RectTransformUtil.CreateRectChild(MiniMap, "MapContentContainer");
         RectTransformUtil.ExpandRect(MiniMapSlot);
+        AreaNamePlate(MiniMap);
         ColumnedContentsSlot = RectTransformUtil.CreateRectChild(Container, ColumnedContentsPath);
         RectTransformUtil.ExpandRect(ColumnedContentsSlot);
         ChatSlot = RectTransformUtil.CreateRectChild(Container, ChatSlotPath);
@@ -81,6 +82,40 @@ public sealed class MainDisplay
             ShowFold();
         });
         Refresh();
+    }
+
+    /// <summary>The plate under the mini map that holds the area's name.</summary>
+    public const string AreaNamePlateName = "AreaNamePlate";
+    public const float AreaNameHeight = 26;
+
+    /// <summary>
+    /// The area's name under the mini map ("Text", which the mini map fills) on an opaque plate of its width, so the
+    /// names and bars over the world's figures pass behind it instead of running through its letters.
+    /// </summary>
+    private static void AreaNamePlate(SceneObject frame)
+    {
+        var plate = RectTransformUtil.CreateRectChild(frame, AreaNamePlateName);
+        Place((Engine.UI.RectTransform)plate.Transform);
+        plate.AddComponent<Engine.UI.Image>().Color = new Color(0.16f, 0.2f, 0.26f, 1f);
+        var name = RectTransformUtil.CreateRectChild(frame, "Text");
+        Place((Engine.UI.RectTransform)name.Transform);
+        var text = name.AddComponent<Engine.UI.Text>();
+        text.FontSize = 18;
+        text.Alignment = Engine.UI.TextAnchor.MiddleCenter;
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 12;
+        text.ResizeTextMaxSize = 18;
+
+        static void Place(Engine.UI.RectTransform rect)
+        {
+            rect.AnchorMin = new System.Numerics.Vector2(0, 0);
+            rect.AnchorMax = new System.Numerics.Vector2(1, 0);
+            rect.Pivot = new System.Numerics.Vector2(0.5f, 1);
+            rect.SizeDelta = new System.Numerics.Vector2(0, AreaNameHeight);
+            rect.AnchoredPosition = new System.Numerics.Vector2(0, -2);
+        }
     }
 
     public IMainRoleProperties Role { get; }
@@ -426,7 +461,8 @@ public sealed class MainDisplay
 
 /// <summary>
 /// The level-up pop-up drawn from its document on the topmost layer: the level, and the combat power
-/// counted from its previous value to the current one (0.2 s after each refresh, over 0.8 s). It takes
+/// counted from its previous value to the current one (0.2 s after each refresh, over 0.8 s; a change that comes
+/// while it shows is counted on to, see <see cref="CombatChanged"/>). It takes
 /// a tap (<see cref="OnTap"/>) only once <see cref="EnableTap"/> was called.
 /// </summary>
 public sealed class LevelUpPanelView : ILevelUpPanel
@@ -468,21 +504,39 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         _shownCombat = combat?.LastValue ?? 0;
         Render();
         _count?.Kill();
+        _count = null;
         if (combat == null || combat.LastValue == combat.Value) return;
-        long from = combat.LastValue, to = combat.Value;
-        var elapsed = 0f;
-        _count = UITween.Run(COUNT_DELAY + COUNT_SECONDS, t =>
+        Count(combat.LastValue, COUNT_DELAY);
+    }
+
+    /// <summary>
+    /// The combat power changed while the pop-up shows (a new level's fighting values come after the level itself): the
+    /// number counts on from where it stands to the new value, so the pop-up ends on the power the display shows.
+    /// </summary>
+    public void CombatChanged()
+    {
+        if (_count != null || _combat() is not { } combat || combat.Value == _shownCombat) return;
+        Count(_shownCombat, 0);
+    }
+
+    /// <summary>Counts from <paramref name="from"/> to the combat power as it stands at each step, after a delay, over 0.8 s.</summary>
+    private void Count(long from, float delay)
+    {
+        var count = UITween.Run(delay + COUNT_SECONDS, t =>
         {
-            elapsed = t * (COUNT_DELAY + COUNT_SECONDS);
-            if (elapsed < COUNT_DELAY) return;
-            _shownCombat = from + (long)((to - from) * Math.Min(1f, (elapsed - COUNT_DELAY) / COUNT_SECONDS));
+            var elapsed = t * (delay + COUNT_SECONDS);
+            if (elapsed < delay) return;
+            var to = _combat()?.Value ?? from;
+            _shownCombat = from + (long)((to - from) * Math.Min(1f, (elapsed - delay) / COUNT_SECONDS));
             SetCombatText();
         });
-        _count.OnComplete += () =>
+        count.OnComplete += () =>
         {
-            _shownCombat = to;
+            if (_count == count) _count = null;
+            _shownCombat = _combat()?.Value ?? _shownCombat;
             SetCombatText();
         };
+        _count = count;
     }
 
     /// <summary>From now on a tap on the panel calls <see cref="OnTap"/>.</summary>

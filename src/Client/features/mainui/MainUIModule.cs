@@ -5,7 +5,6 @@ using Client.Net;
 using Client.Session;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 
@@ -423,9 +422,9 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>The server's list of done tutorials: the gates are asked again.</summary>
     [ReceiveNoti(GuidingNoti.GUIDING_STEP_INITED)]
-    public void OnGuidingStepInited(INotification n)
+    public void OnGuidingStepInited(string list)
     {
-        if (_guidingCommand == null || n.Body is not string list) return;
+        if (_guidingCommand == null) return;
         _guidingCommand.OnStepInited(list);
         if (Display is { Container.ActiveSelf: true }) Refresh();
     }
@@ -540,9 +539,9 @@ public sealed class MainUIModule : BaseModule
     /// explore map with no holding window open, else it waits.
     /// </summary>
     [ReceiveNoti(MainUINoti.ON_ACQUIRE_NEW_ITEM)]
-    public void OnAcquireItem(INotification n)
+    public void OnAcquireItem(IAcquiredItem item)
     {
-        if (n.Body is not IAcquiredItem item || _proxy == null) return;
+        if (_proxy == null) return;
         if (!Keeps(item, IsOpen(ACQUIRE_EQUIP_HINT), EquipRow, GameServices.Get<IWornEquipment>().ScoreInPart)) return;
         _proxy.OnAcquireBagItemVO(item);
         if (GameServices.Get<ICurrentSceneType>().Current is not (SceneType.TOWN or SceneType.EXPLORE)) return;

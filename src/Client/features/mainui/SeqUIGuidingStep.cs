@@ -12,12 +12,6 @@ public enum GuidingLevelEnum
     ALL = 20,
 }
 
-/// <summary>Which tutorial steps run: only steps at or above the standing level.</summary>
-public static class GuidingLevelSetting
-{
-    public static GuidingLevelEnum CurrentGuidingLevel { get; set; } = GuidingLevelEnum.ALL;
-}
-
 /// <summary>
 /// A tutorial step: lifts one element of the live interface onto the GUIDING layer above a dimming cover,
 /// shows an NPC's line in a dialog and an arrow, pauses the timeline and resumes it when the player uses
@@ -78,7 +72,7 @@ public sealed class SeqUIGuidingStep : GuidingSeqEvent
 
     public override void Fire(GuidingSequencer sequencer)
     {
-        if (GuidingLevelSetting.CurrentGuidingLevel > GuidingLevel) return;
+        if (sequencer.Stage.GuidingLevel > GuidingLevel) return;
         _sequencer = sequencer;
         var stage = sequencer.Stage;
         _layer = stage.Layer;

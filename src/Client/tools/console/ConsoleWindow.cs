@@ -76,14 +76,20 @@ public sealed class ConsoleWindow : Behaviour
         if (_field is { IsFocused: true } && Input.GetKeyDown(KeyCode.Return)) Submit();
     }
 
+    /// <summary>
+    /// The button's place from the screen's left: clear of the head area and the battle's head (both end by 332), of the
+    /// chat window's tabs (460 wide) and of the battle's timer (from 550).
+    /// </summary>
+    public const float ButtonLeft = 470;
+
     private void Build()
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) is not { } layer) return;
-        _button = Box(layer, ButtonName, new Vector2(0, 1), new Vector2(4, -4), new Vector2(44, 44), "?", Toggle);
+        _button = Box(layer, ButtonName, new Vector2(0, 1), new Vector2(ButtonLeft, -4), new Vector2(44, 44), "?", Toggle);
         _row = RectTransformUtil.CreateRectChild(layer, "ConsoleRow");
         var rt = (RectTransform)_row.Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(52, -4);
+        rt.AnchoredPosition = new Vector2(ButtonLeft + 48, -4);
         rt.SizeDelta = new Vector2(760, 80);
         var fieldGO = RectTransformUtil.CreateRectChild(_row, InputName);
         var frt = (RectTransform)fieldGO.Transform;

@@ -15,6 +15,10 @@ namespace Client.Features.BattleUI;
 /// its own head and the enemies on the other side, and the boss bar ("BossUI30") with its casting bar and
 /// buffs. A battler of no team or the neutral one, or of a character 39000000 to 39999999, has a head that
 /// follows it but does not show. Dead heads turn grey. Made, it has the main role pick its first targets.
+/// A companion's head sits in its owner's slot ("MercHeadMain"), under the main role's head for the main role's own
+/// companion; one whose owner has no head does not show. Every head but the main role's and the boss's carries a row of
+/// its battler's buffs with their stacks; a player character's head shows the quick-chat phrase its player sent for
+/// 2 s, and a teammate's head glows while a combo skill of theirs is sung.
 /// </summary>
 public sealed class HeadsView : IDisposable
 {
@@ -40,6 +44,10 @@ public sealed class HeadsView : IDisposable
     private readonly SceneObject? _mainHead;
     private Text? _buffDesc;
     private float _buffDescLeft;
+    private readonly SceneObject? _mainMercSlot;
+    private readonly Text? _mainChat;
+    private float _mainChatLeft;
+    private (long Caster, float Left)? _combo;
 
     /// <summary>How long a fired buff's name shows under the main role's head.</summary>
     public const float BuffDescSeconds = 1f;
@@ -73,8 +81,17 @@ public sealed class HeadsView : IDisposable
             mainPortrait.Color = HudWidgets.Portrait(mainPortrait, _main, mainPortrait.Color);
         _enemies = enemies;
         _bossMain = bossMain;
+        if (mainHead != null)
+        {
+            // The main role's companion stands in the slot under its head; its quick chat covers its name line.
+            _mainMercSlot = HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4));
+            _mainChat = ChatBubble(mainHead, new Vector2(34, -20), 220);
+        }
+        // Companions come after every other battler, so their owners' heads are there to hold them.
         foreach (var vo in proxy.GetAllBattlers())
-            if (!ReferenceEquals(vo, _main)) Add(vo);
+            if (!ReferenceEquals(vo, _main) && vo is not MercVO) Add(vo);
+        foreach (var vo in proxy.GetAllBattlers())
+            if (!ReferenceEquals(vo, _main) && vo is MercVO) Add(vo);
         if (_main != null) UpdateHP(_main);
         SetAutoSelectTarget(proxy);
         EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
@@ -107,6 +124,11 @@ public sealed class HeadsView : IDisposable
             _heads[vo.RemoteID] = _boss;
             return;
         }
+        if (vo is MercVO merc)
+        {
+            AddMerc(merc);
+            return;
+        }
         // Teammates line up under the main role's head (on the enemies' side without a container of their own).
         var own = vo.TeamEnum == (int)BattlePlayerTypeEnum.TEAM1 && _team != null;
         var container = own ? _team : _enemies;
@@ -118,17 +140,78 @@ public sealed class HeadsView : IDisposable
         var frame = HudWidgets.Image(row.SceneObject, "Select", 244, 56, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         frame.SceneObject.SetActive(false);
 
-        var name = HudWidgets.Text(row.SceneObject, "Name", 160, 22, 16, Color.White, new Vector2(0, 1), new Vector2(90, -13));
+        // The name stands right of the portrait, from its edge to the card's: a long one is fitted in, never over the portrait.
+        var name = HudWidgets.Text(row.SceneObject, "Name", 180, 22, 16, Color.White, new Vector2(0, 1), new Vector2(146, -13));
+        name.Alignment = TextAnchor.MiddleLeft;
+        name.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        name.ResizeTextForBestFit = true;
+        name.ResizeTextMinSize = 11;
+        name.ResizeTextMaxSize = 16;
         name.Value = vo.Name ?? "";
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
         var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
         var portrait = HudWidgets.Image(row.SceneObject, "Icon", 44, 44, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
         portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
-        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth) { Shown = Shows(vo) };
+        // The outer side of the card (towards the screen's middle) holds the buff row above and the companion's slot below.
+        var (outer, inward, step) = own ? (new Vector2(1, 1), new Vector2(0, 1), 1f) : (new Vector2(0, 1), new Vector2(1, 1), -1f);
+        var buffs = HudWidgets.Rect(row.SceneObject, "Buff", BuffRowWidth, BuffSize, outer, inward, new Vector2(step * 4, 0));
+        var slot = HudWidgets.Rect(row.SceneObject, MercSlotName, MercHeadWidth, MercHeadHeight, outer with { Y = 0 }, inward with { Y = 0 }, new Vector2(step * 4, 0));
+        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth)
+        {
+            Shown = Shows(vo), Portrait = portrait, BuffRow = buffs, BuffStep = step, MercSlot = slot,
+            Chat = vo.RoleType == RoleTypeEnum.MAIN_ROLE ? ChatBubble(row.SceneObject, new Vector2(20, -13), 200) : null,
+        };
         row.SceneObject.SetActive(head.Shown);
         EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => Tap(vo);
         _heads[vo.RemoteID] = head;
         head.Update();
+    }
+
+    /// <summary>The name of the slot of a player's head that holds its companion's head.</summary>
+    public const string MercSlotName = "MercHeadMain";
+
+    public const float MercHeadWidth = 160f, MercHeadHeight = 30f, BuffSize = 22f, BuffRowWidth = 160f;
+
+    /// <summary>
+    /// A companion's head, small, stretched over its owner's slot: the main role's slot under the main role's head, another
+    /// player's beside that player's card. A companion whose owner has no head keeps a head that follows it but does not show.
+    /// </summary>
+    private void AddMerc(MercVO vo)
+    {
+        var owner = _main != null && vo.MercOwnerID == _main.RemoteID ? _mainMercSlot : _heads.GetValueOrDefault(vo.MercOwnerID)?.MercSlot;
+        var holder = owner ?? _team ?? _enemies;
+        if (holder == null) return;
+        var card = HudWidgets.Image(holder, "Head_" + vo.RemoteID, MercHeadWidth, MercHeadHeight, new Color(0.12f, 0.16f, 0.24f, 0.9f),
+            HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero, raycast: true);
+        RectTransformUtil.ExpandRect(card.SceneObject);
+        var frame = HudWidgets.Image(card.SceneObject, "Select", MercHeadWidth + 4, MercHeadHeight + 4, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+        frame.SceneObject.SetActive(false);
+        var portrait = HudWidgets.Image(card.SceneObject, "Icon", MercHeadHeight - 2, MercHeadHeight - 2, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(1, 0));
+        portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
+        var barWidth = MercHeadWidth - MercHeadHeight - 6;
+        var bg = HudWidgets.Image(card.SceneObject, "HPBG", barWidth, 12, new Color(0.06f, 0.08f, 0.1f), HudWidgets.Left, HudWidgets.Left, new Vector2(MercHeadHeight + 2, 0));
+        var fill = HudWidgets.Image(bg.SceneObject, "HP", barWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        var own = vo.TeamEnum == (int)BattlePlayerTypeEnum.TEAM1;
+        var (outer, inward, step) = own ? (new Vector2(1, 0.5f), new Vector2(0, 0.5f), 1f) : (new Vector2(0, 0.5f), new Vector2(1, 0.5f), -1f);
+        var buffs = HudWidgets.Rect(card.SceneObject, "Buff", BuffRowWidth, BuffSize, outer, inward, new Vector2(step * 4, 0));
+        var head = new Head(vo, card, fill, frame.SceneObject, barWidth) { Shown = owner != null && Shows(vo), Portrait = portrait, BuffRow = buffs, BuffStep = step };
+        card.SceneObject.SetActive(head.Shown);
+        EventCatcherHelper.Catch<EventCatcherOnClick>(card.SceneObject).Callback = () => Tap(vo);
+        _heads[vo.RemoteID] = head;
+        head.Update();
+    }
+
+    /// <summary>A quick-chat bubble over a head's name line, hidden until a phrase comes.</summary>
+    private static Text ChatBubble(SceneObject head, Vector2 pos, float width)
+    {
+        var bubble = HudWidgets.Image(head, "Chat", width, 26, new Color(0.97f, 0.95f, 0.86f, 1), new Vector2(0.5f, 1), HudWidgets.Centre, pos);
+        var text = HudWidgets.Text(bubble.SceneObject, "Text", width - 8, 24, 16, new Color(0.16f, 0.12f, 0.08f), HudWidgets.Centre, Vector2.Zero);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = 16;
+        text.ResizeTextMinSize = 10;
+        bubble.SceneObject.SetActive(false);
+        return text;
     }
 
     private Head MakeBoss(RoleVO vo)
@@ -223,9 +306,76 @@ public sealed class HeadsView : IDisposable
         _buffDescLeft = BuffDescSeconds;
     }
 
+    /// <summary>How long a quick-chat phrase shows on its sender's head.</summary>
+    public const float ChatSeconds = 2f;
+
+    /// <summary>The quick-chat phrase showing on a battler's head, or null.</summary>
+    public string? ChatOf(long remoteId)
+    {
+        var bubble = _main != null && remoteId == _main.RemoteID ? _mainChat : _heads.GetValueOrDefault(remoteId)?.Chat;
+        return bubble != null && bubble.SceneObject.Parent is { ActiveSelf: true } ? bubble.Value : null;
+    }
+
+    /// <summary>
+    /// A quick-chat phrase a player sent: it shows on that player's head for 2 s, a second phrase taking the place of the
+    /// first and starting the 2 s again. A battler without a head, or whose head is not a player character's, shows nothing.
+    /// </summary>
+    public void ShowChat(long remoteId, string phrase)
+    {
+        if (_main != null && remoteId == _main.RemoteID)
+        {
+            if (_mainChat == null) return;
+            _mainChat.Value = phrase;
+            _mainChat.SceneObject.Parent!.SetActive(true);
+            _mainChatLeft = ChatSeconds;
+            return;
+        }
+        if (!_heads.TryGetValue(remoteId, out var head) || head.Chat == null) return;
+        head.Chat.Value = phrase;
+        head.Chat.SceneObject.Parent!.SetActive(true);
+        head.ChatLeft = ChatSeconds;
+    }
+
+    /// <summary>The teammate whose head shows the combo skill's glow, or null.</summary>
+    public long? ComboShownOn => _combo?.Caster;
+
+    /// <summary>The combo effect on a teammate's head: the UI particle under its portrait.</summary>
+    public const string ComboEffectName = UIParticleNameDefination.UI_PARTICLE_44;
+
+    /// <summary>
+    /// A skill begun: when it is a combo skill (category 2) sung for 1 ms or more by a player of team 1 other than the
+    /// main role, that player's head glows for the singing time. One glow at a time: a combo skill begun while one shows
+    /// shows nothing, and so does one of a companion, of the main role, of the other team, or of a battler not in the battle.
+    /// </summary>
+    public void OnSkillBegin(long caster, SkillConfigVO? skill)
+    {
+        if (_combo != null || skill is not { IsMusou: true, SkillSingingTime: >= 1 }) return;
+        if (_proxy.GetBattler(caster) is not { } vo || vo is MercVO || vo.RemoteID == _main?.RemoteID
+            || vo.TeamEnum != (int)BattlePlayerTypeEnum.TEAM1) return;
+        _combo = (caster, skill.SkillSingingTime / 1000f);
+        if (_heads.TryGetValue(caster, out var head) && head.Portrait != null)
+            head.Combo = UIEffectManager.Instance.InstantiateParticleObj(ComboEffectName, head.Portrait.SceneObject, false, false);
+    }
+
+    private void StopCombo()
+    {
+        if (_combo is not { } combo) return;
+        _combo = null;
+        if (!_heads.TryGetValue(combo.Caster, out var head) || head.Combo == null) return;
+        if (head.Combo.IsAlive) head.Combo.Destroy();
+        head.Combo = null;
+    }
+
     public void Step(float dt)
     {
         if (_buffDescLeft > 0 && (_buffDescLeft -= dt) <= 0) _buffDesc?.SceneObject.SetActive(false);
+        if (_mainChatLeft > 0 && (_mainChatLeft -= dt) <= 0) _mainChat?.SceneObject.Parent!.SetActive(false);
+        if (_combo is { } combo)
+        {
+            if (combo.Left - dt <= 0) StopCombo();
+            else _combo = combo with { Left = combo.Left - dt };
+        }
+        foreach (var head in _heads.Values) head.Step(dt);
         if (_boss == null) return;
         BossCasting.Step(dt);
         if (_bossCast != null) _bossCast.SizeDelta = new Vector2(BossBarWidth * BossCasting.Value, 6);
@@ -242,6 +392,13 @@ public sealed class HeadsView : IDisposable
     private void OnAddBuff(object? sender, EventCenter.Args args)
     {
         if (args.param is not object[] { Length: >= 2 } a || a[0] is not RoleVO role || a[1] is not int buff) return;
+        // The main role's buffs stand in the skill panel's strip, not on its head.
+        if (role.RemoteID == _main?.RemoteID) return;
+        if (_heads.TryGetValue(role.RemoteID, out var head) && head != _boss)
+        {
+            head.AddBuff(buff);
+            return;
+        }
         if (_boss == null || role.RemoteID != _boss.Role.RemoteID || _bossBuffs == null) return;
         if (BossBuffs.AddBuff(buff))
         {
@@ -256,6 +413,11 @@ public sealed class HeadsView : IDisposable
     private void OnRemoveBuff(object? sender, EventCenter.Args args)
     {
         if (args.param is not object[] { Length: >= 2 } a || a[0] is not Role role || a[1] is not int buff) return;
+        if (_heads.TryGetValue(role.RoleVO.RemoteID, out var head) && head != _boss)
+        {
+            head.RemoveBuff(buff);
+            return;
+        }
         if (_boss == null || role.RoleVO.RemoteID != _boss.Role.RemoteID) return;
         BossBuffs.RemoveBuff(buff);
         if (_bossBuffIcons.TryGetValue(buff, out var shown)) shown.Count.Value = BossBuffs.CountText(buff);
@@ -267,9 +429,13 @@ public sealed class HeadsView : IDisposable
         EventCenter.Current.RemoveEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
         EventCenter.Current.RemoveEventListener(BattleUINoti.ON_AUTO_BATTLE, _onAutoBattle);
         BossBuffs.Clear();
+        StopCombo();
     }
 
-    /// <summary>One battler's head: its bar follows its HP; dead, it turns grey.</summary>
+    /// <summary>
+    /// One battler's head: its bar follows its HP; dead, it turns grey. Its buff row holds one icon a buff, in the order
+    /// the buffs came, with the stack count from 2 on; the last stack removed, the icon fades out over 0.5 s in its place.
+    /// </summary>
     public sealed class Head(RoleVO role, Image panel, Image fill, SceneObject select, float width)
     {
         public RoleVO Role { get; } = role;
@@ -280,6 +446,96 @@ public sealed class HeadsView : IDisposable
         public bool Shown { get; init; } = true;
         public bool IsDead { get; private set; }
         public float Fill { get; private set; }
+        /// <summary>The row of the battler's buffs (none on the boss bar's head).</summary>
+        public SceneObject? BuffRow { get; init; }
+        /// <summary>Which way the buff row grows: 1 to the right, −1 to the left.</summary>
+        public float BuffStep { get; init; } = 1;
+        /// <summary>The slot that holds the head of this player's companion.</summary>
+        public SceneObject? MercSlot { get; init; }
+        /// <summary>The quick-chat bubble's text (player characters only).</summary>
+        public Text? Chat { get; init; }
+        public float ChatLeft { get; set; }
+        /// <summary>The combo skill's glow while it shows.</summary>
+        public SceneObject? Combo { get; set; }
+
+        private readonly Dictionary<int, (int Count, SceneObject Icon, Text Text)> _buffs = [];
+        private readonly List<(SceneObject Icon, float Left)> _fading = [];
+
+        /// <summary>The stacks of each buff shown, by buff id.</summary>
+        public IReadOnlyDictionary<int, int> Buffs => _buffs.ToDictionary(b => b.Key, b => b.Value.Count);
+
+        /// <summary>The icons of the buff row in their order, each with the count it shows (fading ones included).</summary>
+        public IReadOnlyList<(string Name, string Count)> BuffIconsShown =>
+            BuffRow?.Children.Where(c => c.IsAlive && c.ActiveSelf).Select(c => (c.Name, c.FindChild("Text")?.GetComponent<Text>()?.Value ?? "")).ToList() ?? [];
+
+        public void AddBuff(int id)
+        {
+            if (BuffRow == null) return;
+            if (_buffs.TryGetValue(id, out var had))
+            {
+                _buffs[id] = had with { Count = had.Count + 1 };
+                had.Text.Value = NumberText.Of(had.Count + 1);
+                return;
+            }
+            var row = ConfigManager.GetConfig<BuffConfigManager>()?.GetBuffConfigVO(id);
+            var icon = HudWidgets.Image(BuffRow, "BuffItem_" + id, BuffSize - 2, BuffSize - 2, HudWidgets.SkillColour(id), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+            icon.Color = HudWidgets.Picture(icon, row is { Icon: not 0 } ? IconSprite.GetBuffSprite(row.Icon) : null, icon.Color);
+            var count = HudWidgets.Text(icon.SceneObject, "Text", BuffSize, BuffSize, 13, Color.White, new Vector2(1, 0), new Vector2(-4, 5));
+            count.Value = "";
+            _buffs[id] = (1, icon.SceneObject, count);
+            LayOutBuffs();
+        }
+
+        public void RemoveBuff(int id)
+        {
+            if (!_buffs.TryGetValue(id, out var had)) return;
+            if (had.Count > 1)
+            {
+                _buffs[id] = had with { Count = had.Count - 1 };
+                had.Text.Value = had.Count - 1 >= 2 ? NumberText.Of(had.Count - 1) : "";
+                return;
+            }
+            _buffs.Remove(id);
+            had.Text.Value = "";
+            _fading.Add((had.Icon, BuffIcons.DissolveTime));
+        }
+
+        public void Step(float dt)
+        {
+            if (ChatLeft > 0 && (ChatLeft -= dt) <= 0) Chat?.SceneObject.Parent!.SetActive(false);
+            if (_fading.Count == 0) return;
+            for (var i = _fading.Count - 1; i >= 0; i--)
+            {
+                var (icon, left) = _fading[i];
+                left -= dt;
+                if (left > 0)
+                {
+                    _fading[i] = (icon, left);
+                    if (icon.GetComponent<Image>() is { } image) image.Color = image.Color with { A = left / BuffIcons.DissolveTime };
+                    continue;
+                }
+                _fading.RemoveAt(i);
+                // Gone from the row at once; the object itself goes at the frame's end.
+                icon.SetActive(false);
+                if (icon.IsAlive) icon.Destroy();
+                LayOutBuffs();
+            }
+        }
+
+        private void LayOutBuffs()
+        {
+            if (BuffRow == null) return;
+            var k = 0;
+            foreach (var child in BuffRow.Children)
+            {
+                if (!child.IsAlive || !child.ActiveSelf) continue;
+                var rect = (RectTransform)child.Transform;
+                // Growing to the left, the row's first icon stands at its right end.
+                rect.AnchorMin = rect.AnchorMax = BuffStep > 0 ? HudWidgets.Left : new Vector2(1, 0.5f);
+                rect.Pivot = rect.AnchorMin;
+                rect.AnchoredPosition = new Vector2(BuffStep * k++ * BuffSize, 0);
+            }
+        }
 
         public void Update()
         {

@@ -238,5 +238,10 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         var sing = SkillConfigManager.Instance.GetSkillConfigVO(skill)?.SkillSingingTime ?? 0;
         if (_mainRole != null && caster == _mainRole.RemoteID) _skills.Chant(sing);
         _heads.BossSing(caster, sing);
+        _heads.OnSkillBegin(caster, SkillConfigManager.Instance.GetSkillConfigVO(skill));
     }
+
+    /// <summary>A quick-chat phrase a battler's player sent: it shows on that player's head.</summary>
+    [ReceiveNoti(Client.Net.CommandBattleFastMsg.BattleNoti_net_battle_fast_msg, CommDir.RECEIVE)]
+    public void ReceiveFastChat(long sender, int phrase) => _heads.ShowChat(sender, L.T(phrase));
 }

@@ -3,7 +3,6 @@ using Client.Config;
 using Client.Core;
 using Client.Net;
 using Client.UI;
-using Mavrin.Interfaces;
 
 namespace Client.Features.MainUI;
 
@@ -107,15 +106,15 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     }
 
     [ReceiveNoti("role_noti_level_changed")]
-    private void OnLevelShow(INotification notification)
+    private void OnLevelShow(int level)
     {
-        if (showLevel != -1 && notification.Body is int level && level == showLevel) Proxy!.GetActivities(false);
+        if (showLevel != -1 && level == showLevel) Proxy!.GetActivities(false);
     }
 
     [ReceiveNoti(ActivityAnnoucementNoti.DATA_REFRESHED)]
-    private void OnDataRefreshed(INotification notification)
+    private void OnDataRefreshed(Dictionary<string, List<ActivityAnnoucementUnit>> map)
     {
-        if (_window == null || notification.Body is not Dictionary<string, List<ActivityAnnoucementUnit>> map) return;
+        if (_window == null) return;
         _window.State.OnDataRefreshed(map);
         _window.Render();
     }
@@ -128,10 +127,7 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     }
 
     [ReceiveNoti(ActivityAnnoucementNoti.SHOW_TODAYS_ACTIVITES)]
-    private void ShowTodaysActivities(INotification notification)
-    {
-        if (notification.Body is IReadOnlyList<ActivityAnnoucementUnit> list) Todays!.ShowTodaysActivities(list);
-    }
+    private void ShowTodaysActivities(List<ActivityAnnoucementUnit> list) => Todays!.ShowTodaysActivities(list);
 
     /// <summary>A battle's display loaded: the daily pop-up, if it stands, steps aside until the map is back.</summary>
     [ReceiveNoti(GuidingModule.BATTLE_UI_LOADED)]
@@ -141,15 +137,12 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     private void CloseTodaysActivities() => Todays?.CloseTodaysActivities();
 
     [ReceiveNoti(ActivityAnnoucementNoti.SWITCH_SHOW_TODAYS_ACTIVITIES)]
-    private void SwitchShowTodaysActivies(INotification notification)
-    {
-        if (notification.Body is bool show) Proxy!.SwitchShowTodaysActivies(show);
-    }
+    private void SwitchShowTodaysActivies(bool show) => Proxy!.SwitchShowTodaysActivies(show);
 
     [ReceiveNoti(ActivityAnnoucementNoti.APPLICATION_JUMP_URL)]
-    private void ApplicationJumpUrl(INotification notification)
+    private void ApplicationJumpUrl(string url)
     {
-        if (notification.Body is string url && url.Length > 0)
+        if (url.Length > 0)
         {
             // Only an https address opens in the device's browser; anything else is refused.
             if (ActivityFeed.IsHttps(url)) GameServices.Get<IActivityFeedWeb>().OpenUrl(url);

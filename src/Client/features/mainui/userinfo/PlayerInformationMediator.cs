@@ -94,7 +94,7 @@ public sealed class PlayerInformationMediator : WindowMediator
     private void OnClickClose() => SendNotification(MainUINoti.CLOSE_PLAYER_MESSAGE_PANEL);
 
     /// <summary>The settings window once its system is open; before, a tip naming the level it opens at.</summary>
-    public void OnClickSetBtn() => OpenOrTip(PlayerInfoSystems.SYSTEM_CONFIG, () => SendNotification(GameSystemSettingNoti.OPEN_SYSTEM_SETTING_PANEL));
+    public void OnClickSetBtn() => OpenOrTip(PlayerInfoSystems.SYSTEM_CONFIG, () => GameSystemSettingNoti.OpenPanel.Send(App));
 
     /// <summary>The guild feature once its system is open; before, a tip naming the level it opens at.</summary>
     public void OnClickCreateGuild() => OpenOrTip(PlayerInfoSystems.FACTION, () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, PlayerInformationNoti.GUILD_ICON));
