@@ -15,25 +15,10 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class WindowWalkTests(ITestOutputHelper output)
 {
-    private const string Hero = "Warden";
+    private static WindowWalk.Stop Icon(string system) => new(system, ["click image-Icon_" + system, "answered 300"]);
 
-    /// <summary>The experience the level table asks for level 30, where every system of the dock and the top is open.</summary>
-    private const long ExpToLevel30 = 21869;
-
-    /// <summary>One window of the walk: the lines that open it and wait for it, and the lines that close it again.</summary>
-    public sealed record Stop(string Name, string[] Open, string[]? Close = null);
-
-    /// <summary>Closes what a stop opened: the window on top of the stack, or a panel's own close or back button.</summary>
-    private static readonly string[] CloseWhatOpened =
-    [
-        "back", "frames 5", "dismiss CloseButton 3", "dismiss image-CloseButton 3", "dismiss CloseBtn 3", "dismiss BackButton 3", "frames 10",
-        "back", "frames 10",
-    ];
-
-    private static Stop Icon(string system) => new(system, ["click image-Icon_" + system, "answered 300"]);
-
-    /// <summary>The windows of the dock and the head, in the walk's order.</summary>
-    public static readonly Stop[] Dock =
+    /// <summary>The windows of the head, its bars, the dock and the top icons, in the walk's order.</summary>
+    public static readonly WindowWalk.Stop[] Dock =
     [
         new("HeadIcon", ["click image-HeadIcon", "answered 300"]),
         new("ActionPoints", ["click image-AddBtn_ACTION_POINT", "answered 300"]),
@@ -50,10 +35,64 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
     public void Every_window_of_the_dock_and_the_head_opens_whole_over_an_opaque_panel()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        Walk("dock", Dock);
+        WindowWalk.Walk(output, "dock", Dock);
     }
+}
 
-    private void Walk(string name, Stop[] stops)
+/// <summary>
+/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
+/// list, the herald's greeting, the bounty board, the guild steward, the bronze chest, the wolf's campaign, the maze's
+/// entrance, and from the daily-play hub the chapter window and its first instance's.
+/// </summary>
+public sealed class TownWalkWindowTests(ITestOutputHelper output)
+{
+    /// <summary>Closes the daily-play hub a mode's window was opened over.</summary>
+    private static readonly string[] CloseHub = ["dismiss DailyPlayMain/BackButton 30", "frames 10"];
+
+    private static readonly string[] OpenChapters =
+        ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10", "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
+
+    public static readonly WindowWalk.Stop[] Town =
+    [
+        new("Elder", ["click 9001", "wait TasksOnNPCPanel 900"]),
+        new("Herald", ["click 9002", "wait NPCDialog 900"], [.. Enumerable.Repeat("dismiss NPCDialog 30", 6), .. WindowWalk.CloseWhatOpened]),
+        new("BountyBoard", ["click 34200336", "answered 900"]),
+        new("Steward", ["click 34200339", "answered 900"]),
+        new("Chest", ["click 4294967400", "wait image-ChestInfo 900"]),
+        new("Wolf", ["wait 3001 900", "click 3001", "wait button-Challenge 900"]),
+        new("Maze", ["wait 102 600", "click 102", "wait image-CampaignItem_101 600"]),
+        new("Chapters", OpenChapters, ["click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+        new("Instance", [.. OpenChapters, "frames 10", "click image-Cell_3301", "wait image-InstanceCloseButton 300"],
+            ["click image-InstanceCloseButton", "frames 10", "click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+    ];
+
+    [SkippableFact]
+    public void Every_window_of_the_towns_figures_and_the_modes_opens_whole_over_an_opaque_panel()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        WindowWalk.Walk(output, "town", Town);
+    }
+}
+
+/// <summary>What the window walks share: the grown character, the script of the stops, and what fails them.</summary>
+public static class WindowWalk
+{
+    private const string Hero = "Warden";
+
+    /// <summary>The experience the level table asks for level 30, where every system of the dock and the top is open.</summary>
+    private const long ExpToLevel30 = 21869;
+
+    /// <summary>One window of the walk: the lines that open it and wait for it, and the lines that close it again.</summary>
+    public sealed record Stop(string Name, string[] Open, string[]? Close = null);
+
+    /// <summary>Closes what a stop opened: the window on top of the stack, or a panel's own close or back button.</summary>
+    public static readonly string[] CloseWhatOpened =
+    [
+        "back", "frames 5", "dismiss CloseButton 3", "dismiss image-CloseButton 3", "dismiss CloseBtn 3", "dismiss BackButton 3", "frames 10",
+        "back", "frames 10",
+    ];
+
+    public static void Walk(ITestOutputHelper output, string name, Stop[] stops)
     {
         using var game = WindowTestKit.StartTownGame("walk-" + name, SharedStart.NewCharacter(Hero));
         Grow(game);

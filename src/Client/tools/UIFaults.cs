@@ -17,8 +17,8 @@ namespace Client.Tools;
 /// </summary>
 public static class UIFaults
 {
-    /// <summary>How far (pixels) glyphs may reach past their box's side: the glyph boxes' own padding and a shadow's offset.</summary>
-    public const float WideSlack = 3f;
+    /// <summary>How far (pixels) glyphs' ink may reach past their box's side: a shadow's or an outline's offset.</summary>
+    public const float WideSlack = 2f;
 
     /// <summary>How much (pixels, on each axis) two glyphs of two texts must cover each other to count.</summary>
     public const float OverSlack = 2f;
@@ -71,7 +71,8 @@ public static class UIFaults
             for (var j = i + 1; j < texts.Count; j++)
             {
                 var (a, b) = (texts[i], texts[j]);
-                if (!Meets(a.Ink, b.Ink)) continue;
+                // Each canvas lays its texts out on its own: the names over the world's figures move under the interface's.
+                if (!Meets(a.Ink, b.Ink) || !ReferenceEquals(a.Text.Canvas?.RootCanvas, b.Text.Canvas?.RootCanvas)) continue;
                 // A shadow or an outline drawn as a copy of the same words a step beside them.
                 if (a.Shown == b.Shown && Math.Abs(a.D.Box.X - b.D.Box.X) < 6 && Math.Abs(a.D.Box.Y - b.D.Box.Y) < 6) continue;
                 if (Overlap(a.Glyphs, b.Glyphs) is not { } where) continue;
@@ -167,6 +168,8 @@ public static class UIFaults
         var canvas = rt.Canvas?.RootCanvas;
         var glyphs = new List<Rect>();
         var v = mesh.Vertices;
+        // The quads' clear margins, on the screen: what is left is the glyphs' ink, near enough.
+        var pad = Fonts.Service.GlyphPadding * (rt.Rect.Width > 0 ? rt.GetScreenRect().Width / rt.Rect.Width : 1);
         for (var q = 0; q + 3 < v.Count; q += 4)
         {
             var min = new Vector2(float.MaxValue);
@@ -178,6 +181,7 @@ public static class UIFaults
                 min = Vector2.Min(min, s);
                 max = Vector2.Max(max, s);
             }
+            (min, max) = (min + new Vector2(pad), max - new Vector2(pad));
             if (max.X - min.X > 0.5f && max.Y - min.Y > 0.5f) glyphs.Add(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         }
         return glyphs;
