@@ -10,8 +10,8 @@ namespace Desktop.Tests;
 /// walk fails where a player would see something broken: a picture the client did not find or any error line in its log,
 /// a text wider than its box, cut short or over another text (<c>faults</c> reads them from what the interface drew), and
 /// a panel the scene shows through (each window is shot with the world painted and plain, the clock stopped: a pixel of a
-/// panel that changes with the world's look is the world showing through it). WALK_SHOTS=DIR keeps the shots; its
-/// half-sized copies are the gallery of docs/gallery.md.
+/// panel that changes with the world's look is the world showing through it). WALK_SHOTS=DIR keeps the shots; WALK_GALLERY=DIR
+/// keeps their half-sized copies, the gallery of docs/gallery.md.
 /// </summary>
 public sealed class WindowWalkTests(ITestOutputHelper output)
 {
@@ -85,10 +85,13 @@ public static class WindowWalk
     /// <summary>One window of the walk: the lines that open it and wait for it, and the lines that close it again.</summary>
     public sealed record Stop(string Name, string[] Open, string[]? Close = null);
 
-    /// <summary>Closes what a stop opened: the window on top of the stack, or a panel's own close or back button.</summary>
+    /// <summary>
+    /// Closes what a stop opened as a player does: its own close or back button (a panel's or a document's), then, should
+    /// the window still stand, the window on top of the stack.
+    /// </summary>
     public static readonly string[] CloseWhatOpened =
     [
-        "back", "frames 5", "dismiss CloseButton 3", "dismiss image-CloseButton 3", "dismiss CloseBtn 3", "dismiss BackButton 3", "frames 10",
+        "dismiss image-CloseButton 3", "dismiss button-CloseButton 3", "dismiss CloseButton 3", "dismiss CloseBtn 3", "dismiss BackButton 3", "frames 10",
         "back", "frames 10",
     ];
 
@@ -110,6 +113,7 @@ public static class WindowWalk
             "frames 30",
             "unfold",
             "state before",
+            "shot " + game.Shot("Display"),
         ];
         foreach (var stop in stops)
             lines.AddRange([
@@ -117,11 +121,13 @@ public static class WindowWalk
                 // The clock stopped, the same frame shot with the world painted, plain and painted again.
                 "timescale 0", "faults " + stop.Name, "shot " + game.Shot(stop.Name), "look plain", "shot " + game.Shot(stop.Name + "-plain"),
                 "look painted", "shot " + game.Shot(stop.Name + "-again"), "timescale 1",
-                .. stop.Close ?? CloseWhatOpened, "state closed " + stop.Name,
+                // A whole-screen window hides the main display while it is open: the next stop starts from it again.
+                .. stop.Close ?? CloseWhatOpened, "state closed " + stop.Name, "until display=1 600",
             ]);
         lines.Add("quit");
         var run = game.Play(game.Script(lines), minutes: 10, keepShots: "WALK_SHOTS");
         output.WriteLine(run.Output);
+        KeepGallery(game, name, stops);
         WindowTestKit.AssertRanWell(run);
 
         var broken = new List<string>();
@@ -138,6 +144,19 @@ public static class WindowWalk
             tips = closed["tips"];
         }
         Assert.True(broken.Count == 0, "what a player would see broken:\n" + string.Join("\n", broken));
+    }
+
+    /// <summary>
+    /// With WALK_GALLERY=DIR, the half-sized copies of the shots painted (walk-NAME.png: the main display, then each stop):
+    /// the gallery of docs/gallery.md.
+    /// </summary>
+    private static void KeepGallery(LocalGame game, string name, Stop[] stops)
+    {
+        if (Environment.GetEnvironmentVariable("WALK_GALLERY") is not { Length: > 0 } keep) return;
+        Directory.CreateDirectory(keep);
+        foreach (var shot in (name == "dock" ? ["Display"] : Array.Empty<string>()).Concat(stops.Select(s => s.Name)))
+            if (File.Exists(game.Shot(shot)))
+                Png.Load(game.Shot(shot)).SaveHalf(Path.Combine(keep, "walk-" + shot.ToLowerInvariant().Replace('_', '-') + ".png"));
     }
 
     /// <summary>The character grown to level 30 on the server, a good purse and a bag of every item the tables name.</summary>

@@ -10,8 +10,8 @@ namespace Client.Tools;
 /// <summary>
 /// What a player would see broken in the interface as its canvases last drew it, read from the drawn graphics: a text
 /// whose glyphs run past the sides of its box (<c>wide</c>), a text that left characters out because its box is too low
-/// for its lines (<c>cut</c>), two texts whose glyphs cover each other (<c>over</c>); and where the open windows'
-/// panels stand (<c>panels</c>) and the pictures drawn at run time (the mini map, a model's view: <c>views</c>), for a
+/// for its lines (<c>cut</c>), two texts whose glyphs cover each other (<c>over</c>), a face's or an icon's place drawn
+/// as a plain box of one colour, no picture in it (<c>plain</c>); and where the open windows' panels stand (<c>panels</c>) and the pictures drawn at run time (the mini map, a model's view: <c>views</c>), for a
 /// test that looks at the screen's pixels there. What a later opaque picture wholly covers, or lies off the screen or
 /// outside its masks, is not seen and not counted.
 /// </summary>
@@ -26,8 +26,22 @@ public static class UIFaults
     /// <summary>A window's picture counts as a panel from this share of the screen on.</summary>
     public const float PanelShare = 0.04f;
 
+    /// <summary>A picture's place from this side (pixels) on counts as a face or an icon a player looks at.</summary>
+    public const float PlainSide = 24f;
+
+    /// <summary>A face's or an icon's place is at most this long a side (pixels), and not more than twice as long as it is high: a longer one is a banner or a row.</summary>
+    public const float PlainLongest = 320f;
+
+    /// <summary>The words that name a picture's place in the interface's documents: a face, a head, an icon, a portrait.</summary>
+    private static readonly string[] PictureWords = ["icon", "head", "portrait", "face", "bust", "avatar"];
+
+    /// <summary>Whether an object's name says a picture stands there (not a frame, a bar or a background).</summary>
+    private static bool PictureSlot(string name) =>
+        PictureWords.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase)) && !name.Contains("Frame", StringComparison.OrdinalIgnoreCase)
+        && !name.Contains("Bg", StringComparison.Ordinal) && !name.Contains("Back", StringComparison.Ordinal);
+
     /// <summary>A fault's text, or a rectangle (pixels from the bottom left).</summary>
-    public sealed record Found(string Kind, string Path, string Text, Rect Where);
+    public sealed record Found(string Kind, string Path, string Text, Rect Where, Rect? Box = null);
 
     private sealed record Drawn(Graphic Graphic, int Order, Rect Box, Rect Clip, bool Clipped, float Alpha);
 
@@ -60,7 +74,7 @@ public static class UIFaults
             if (glyphs.Count == 0 && text.CharactersLeftOut == 0) continue;
             var ink = Union(glyphs);
             if (glyphs.Count > 0 && (ink.X < d.Box.X - WideSlack || ink.XMax > d.Box.XMax + WideSlack))
-                found.Add(new Found("wide", PathOf(text.SceneObject), shown + string.Create(CultureInfo.InvariantCulture, $" (box {d.Box.X:F0} to {d.Box.XMax:F0})"), ink));
+                found.Add(new Found("wide", PathOf(text.SceneObject), shown, ink, d.Box));
             if (text.CharactersLeftOut > 0)
                 found.Add(new Found("cut", PathOf(text.SceneObject), shown, d.Box));
             var clip = d.Clipped ? Cut(d.Clip, screen) : screen;
@@ -85,7 +99,11 @@ public static class UIFaults
             if (seen.Width < 1 || seen.Height < 1) continue;
             if (d.Graphic is not Text && d.Graphic.MainTexture is RenderTexture)
                 found.Add(new Found("views", PathOf(d.Graphic.SceneObject), "", seen));
-            else if (d.Graphic is Image && WindowOf(d.Graphic.SceneObject) != null && seen.Width * seen.Height >= PanelShare * screen.Width * screen.Height
+            else if (d.Graphic is Image { Sprite: null } plain && PictureSlot(plain.SceneObject.Name) && seen.Width >= PlainSide && seen.Height >= PlainSide
+                && seen.Width <= PlainLongest && seen.Height <= PlainLongest && seen.Width <= 2 * seen.Height && seen.Height <= 2 * seen.Width
+                && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen))
+                found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
+            if (d.Graphic is Image && WindowOf(d.Graphic.SceneObject) != null && seen.Width * seen.Height >= PanelShare * screen.Width * screen.Height
                 && !Shade(d, seen, screen) && !Covered(drawn, d, seen))
                 found.Add(new Found("panels", PathOf(d.Graphic.SceneObject), "", seen));
         }
@@ -97,7 +115,7 @@ public static class UIFaults
     {
         var found = Find();
         var sb = new StringBuilder();
-        foreach (var kind in new[] { "wide", "cut", "over", "panels", "views" })
+        foreach (var kind in new[] { "wide", "cut", "over", "plain", "panels", "views" })
         {
             var of = found.Where(f => f.Kind == kind).ToList();
             sb.Append(sb.Length == 0 ? "" : "; ").Append(kind).Append(' ').Append(of.Count.ToString(CultureInfo.InvariantCulture));
@@ -105,6 +123,7 @@ public static class UIFaults
             {
                 sb.Append(" [").Append(f.Path);
                 if (f.Text.Length > 0) sb.Append(" \"").Append(Flat(f.Text)).Append('"');
+                if (f.Box is { } box) sb.Append(string.Create(CultureInfo.InvariantCulture, $" box {box.X:F0} to {box.XMax:F0}"));
                 sb.Append(string.Create(CultureInfo.InvariantCulture, $" @{f.Where.X:F0},{f.Where.Y:F0},{f.Where.Width:F0},{f.Where.Height:F0}]"));
             }
         }
@@ -155,6 +174,19 @@ public static class UIFaults
             if (over.Graphic is Text || over.Alpha < 0.9f) continue;
             var r = over.Clipped ? Cut(over.Box, over.Clip) : over.Box;
             if (r.X <= area.X && r.Y <= area.Y && r.XMax >= area.XMax && r.YMax >= area.YMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a picture (a sprite or a texture) drawn after <paramref name="d"/> covers at least half of <paramref name="area"/>: the slot's own picture.</summary>
+    private static bool Pictured(List<Drawn> drawn, Drawn d, Rect area)
+    {
+        for (var i = d.Order + 1; i < drawn.Count; i++)
+        {
+            var over = drawn[i];
+            if (over.Graphic is not (Image { Sprite: not null } or RawImage { Texture: not null }) || over.Alpha < 0.5f) continue;
+            var r = Cut(over.Clipped ? Cut(over.Box, over.Clip) : over.Box, area);
+            if (r.Width * r.Height >= 0.5f * area.Width * area.Height) return true;
         }
         return false;
     }

@@ -7,9 +7,9 @@ namespace Client.Tests.Tools;
 
 /// <summary>
 /// What the interface's faults find in a drawn canvas, under the fixed glyph service (each glyph a box half as wide as
-/// its size): a text that runs past its box, one whose box is too low for its lines, two texts over each other; and
-/// nothing where a player sees nothing wrong: a text that fits, a shadow's copy of the same words, texts a later opaque
-/// picture covers, a text in a see-through group.
+/// its size): a text that runs past its box, one whose box is too low for its lines, two texts over each other,
+/// a face's place drawn as a plain box; and nothing where a player sees nothing wrong: a text that fits, a shadow's copy
+/// of the same words, texts a later opaque picture covers, a text in a see-through group, a slot with its picture over it.
 /// </summary>
 public sealed class UIFaultsTests : IDisposable
 {
@@ -85,5 +85,27 @@ public sealed class UIFaultsTests : IDisposable
         hidden.AddComponent<Text>().Value = "Leaderboards";
 
         Assert.Empty(Faults());
+    }
+
+    [Fact]
+    public void A_face_or_an_icon_drawn_as_a_plain_box_is_found_and_one_with_its_picture_or_a_plain_row_is_not()
+    {
+        Image Box(string name, Vector2 at, Vector2 size)
+        {
+            var image = Ui(name, at, size).AddComponent<Image>();
+            image.Color = new Color(0.5f, 0.3f, 0.2f, 1);
+            return image;
+        }
+        Box("NPCIcon", new Vector2(-300, 0), new Vector2(72, 72));
+        // A slot with its picture drawn over it, a row and a banner named for the heads they hold, a frame.
+        Box("MonsterHead", new Vector2(0, 0), new Vector2(96, 96));
+        var face = Ui("Face", new Vector2(0, 0), new Vector2(90, 90)).AddComponent<Image>();
+        face.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        Box("MountHeadIcon", new Vector2(300, 0), new Vector2(184, 60));
+        Box("HeadBanner", new Vector2(0, 200), new Vector2(600, 200));
+        Box("IconFrame", new Vector2(300, -200), new Vector2(64, 64));
+
+        _canvas.GetComponent<Canvas>()!.UpdateCanvas();
+        Assert.Equal(["Canvas/NPCIcon"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
     }
 }
