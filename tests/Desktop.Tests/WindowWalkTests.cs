@@ -225,8 +225,10 @@ public static class WindowWalk
         var h = painted.Height;
         var views = kinds["views"].Select(v => v.Where).ToList();
         bool InView(int x, int y) => views.Any(v => x >= v.X && x < v.X + v.W && y >= v.Y && y < v.Y + v.H);
+        // An opaque panel's pixels are the same, level for level, whatever the world under it looks like; a panel at 91 %
+        // lets the world's change through as 2 to 5 levels.
         static bool Differ((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
-            Math.Abs(a.R - b.R) > 12 || Math.Abs(a.G - b.G) > 12 || Math.Abs(a.B - b.B) > 12;
+            Math.Abs(a.R - b.R) > 1 || Math.Abs(a.G - b.G) > 1 || Math.Abs(a.B - b.B) > 1;
         foreach (var (text, (x, y, w, ph)) in kinds["panels"])
         {
             int through = 0, counted = 0;
@@ -239,7 +241,7 @@ public static class WindowWalk
                     counted++;
                     if (!Differ(painted[sx, sy], again[sx, sy]) && Differ(painted[sx, sy], plain[sx, sy])) through++;
                 }
-            if (counted > 0 && through > Math.Max(200, counted / 100))
+            if (counted > 0 && through > Math.Max(50, counted / 200))
                 yield return $"the world shows through a panel: {through} of {counted} pixels of {text}";
         }
     }
