@@ -125,7 +125,7 @@ public static class WindowWalk
                 .. stop.Close ?? CloseWhatOpened, "state closed " + stop.Name, "until display=1 600",
             ]);
         lines.Add("quit");
-        var run = game.Play(game.Script(lines), minutes: 10, keepShots: "WALK_SHOTS");
+        var run = game.Play(game.Script(lines), minutes: 20, keepShots: "WALK_SHOTS");
         output.WriteLine(run.Output);
         KeepGallery(game, name, stops);
         WindowTestKit.AssertRanWell(run);

@@ -29,7 +29,7 @@ public static class UIFaults
     /// <summary>A picture's place from this side (pixels) on counts as a face or an icon a player looks at.</summary>
     public const float PlainSide = 24f;
 
-    /// <summary>A face's or an icon's place is at most this long a side (pixels), and not more than twice as long as it is high: a longer one is a banner or a row.</summary>
+    /// <summary>A face's or an icon's place is at most this long a side (pixels), and not more than half again as long as it is high: a longer one is a banner or a row.</summary>
     public const float PlainLongest = 320f;
 
     /// <summary>The words that name a picture's place in the interface's documents: a face, a head, an icon, a portrait.</summary>
@@ -100,7 +100,7 @@ public static class UIFaults
             if (d.Graphic is not Text && d.Graphic.MainTexture is RenderTexture)
                 found.Add(new Found("views", PathOf(d.Graphic.SceneObject), "", seen));
             else if (d.Graphic is Image { Sprite: null } plain && PictureSlot(plain.SceneObject.Name) && seen.Width >= PlainSide && seen.Height >= PlainSide
-                && seen.Width <= PlainLongest && seen.Height <= PlainLongest && seen.Width <= 2 * seen.Height && seen.Height <= 2 * seen.Width
+                && seen.Width <= PlainLongest && seen.Height <= PlainLongest && seen.Width <= 1.5f * seen.Height && seen.Height <= 1.5f * seen.Width
                 && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen))
                 found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
             if (d.Graphic is Image && WindowOf(d.Graphic.SceneObject) != null && seen.Width * seen.Height >= PanelShare * screen.Width * screen.Height
