@@ -11,8 +11,9 @@ namespace Client.Tools;
 /// What a player would see broken in the interface as its canvases last drew it, read from the drawn graphics: a text
 /// whose glyphs run past the sides of its box (<c>wide</c>), a text that left characters out because its box is too low
 /// for its lines (<c>cut</c>), two texts whose glyphs cover each other (<c>over</c>), a face's or an icon's place drawn
-/// as a plain box of one colour, no picture in it (<c>plain</c>); and where the open windows' panels stand (<c>panels</c>) and the pictures drawn at run time (the mini map, a model's view: <c>views</c>), for a
-/// test that looks at the screen's pixels there. What a later opaque picture wholly covers, or lies off the screen or
+/// as a plain box of one colour, no picture in it (<c>plain</c>); and where the open windows' panels stand
+/// (<c>panels</c>) and the pictures drawn at run time (the mini map, a model's view: <c>views</c>), for a test that
+/// looks at the screen's pixels there. What a later opaque picture wholly covers, or lies off the screen or
 /// outside its masks, is not seen and not counted.
 /// </summary>
 public static class UIFaults
