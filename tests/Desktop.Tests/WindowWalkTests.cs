@@ -159,7 +159,7 @@ public static class WindowWalk
                 Png.Load(game.Shot(shot)).SaveHalf(Path.Combine(keep, "walk-" + shot.ToLowerInvariant().Replace('_', '-') + ".png"));
     }
 
-    /// <summary>The character grown to level 30 on the server, a good purse and a bag of every item the tables name.</summary>
+    /// <summary>The character grown to level 30 on the server, with five of every item the item table names in its bag.</summary>
     private static void Grow(LocalGame game)
     {
         var server = game.Server.Game;
