@@ -127,6 +127,13 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         }
     }
 
+    private float _padding = DefaultPadding;
+
+    /// <summary>The padding raylib leaves round each glyph of a font it loads.</summary>
+    private const float DefaultPadding = 4;
+
+    public float GlyphPadding => _padding;
+
     private Glyph Read(Atlas atlas, int codePoint, FontFace face)
     {
         var font = atlas.Font;
@@ -139,6 +146,7 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
             rec = font.Recs[index];
         }
         var pad = font.GlyphPadding;
+        _padding = pad;
         var ascent = UnitMetrics(atlas.File).Ascent * face.Size;
         var w = rec.Width + 2 * pad;
         var h = rec.Height + 2 * pad;

@@ -177,6 +177,64 @@ public sealed class Png
         return set.Count;
     }
 
+    /// <summary>
+    /// Writes the picture at half its size (each pixel the mean of a square of four) as an RGB PNG: a small copy of a
+    /// shot for the documents.
+    /// </summary>
+    public void SaveHalf(string path)
+    {
+        var (w, h) = (Width / 2, Height / 2);
+        var raw = new byte[h * (1 + w * 3)];
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * (1 + w * 3);
+            for (var x = 0; x < w; x++)
+                for (var c = 0; c < 3; c++)
+                {
+                    int Texel(int dx, int dy) => _pixels[((2 * y + dy) * Width + 2 * x + dx) * 4 + c];
+                    raw[row + 1 + x * 3 + c] = (byte)((Texel(0, 0) + Texel(1, 0) + Texel(0, 1) + Texel(1, 1) + 2) / 4);
+                }
+        }
+        using var file = File.Create(path);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), h);
+        (header[8], header[9]) = (8, 2);
+        Chunk(file, "IHDR", header);
+        using (var packed = new MemoryStream())
+        {
+            using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(raw);
+            Chunk(file, "IDAT", packed.ToArray());
+        }
+        Chunk(file, "IEND", []);
+
+        static void Chunk(Stream to, string type, byte[] data)
+        {
+            Span<byte> word = stackalloc byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+            to.Write(word);
+            var typed = new byte[4 + data.Length];
+            System.Text.Encoding.ASCII.GetBytes(type, typed);
+            data.CopyTo(typed, 4);
+            to.Write(typed);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+            to.Write(word);
+        }
+    }
+
+    /// <summary>The CRC-32 of a PNG chunk's type and data.</summary>
+    private static uint Crc(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
     /// <summary>Reads a screenshot into RGBA pixels, top row first.</summary>
     public static Png Load(string path)
     {

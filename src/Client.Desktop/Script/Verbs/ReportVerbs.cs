@@ -6,7 +6,8 @@ namespace Client.Desktop.Script.Verbs;
 
 /// <summary>
 /// What a test reads of the game: <c>state LABEL</c> (the state line), <c>ground LABEL</c> (where the main camera's
-/// rays meet the terrain) and <c>shot FILE</c> (the next frame's screen saved).
+/// rays meet the terrain), <c>faults LABEL</c> (what the interface's last frame shows broken) and <c>shot FILE</c> (the
+/// next frame's screen saved).
 /// </summary>
 public sealed class ReportVerbs : IScriptVerbTable
 {
@@ -14,6 +15,7 @@ public sealed class ReportVerbs : IScriptVerbTable
     [
         ScriptVerb.Of("state", (_, rest) => Console.WriteLine($"state {rest} {Client.Tools.PlayState.Line()}")),
         ScriptVerb.Of("ground", (_, rest) => Console.WriteLine($"ground {rest}: {Client.Tools.GroundView.Describe()}")),
+        ScriptVerb.Of("faults", (_, rest) => Console.WriteLine($"faults {rest}: {Client.Tools.UIFaults.Describe()}")),
         ScriptVerb.Of("shot", (s, rest) =>
         {
             s.Host.CaptureNext = Path.GetFullPath(rest);

@@ -29,6 +29,9 @@ public interface IGlyphService
 
     /// <summary>Raised after an atlas was rebuilt (new glyphs or sizes): texts must rebuild their meshes.</summary>
     event Action? AtlasRebuilt;
+
+    /// <summary>The clear margin (pixels of the face's size) round each glyph's quad: the ink lies this far inside it.</summary>
+    float GlyphPadding => 0;
 }
 
 /// <summary>The glyph service texts use: the window's when there is one, a fixed-metric one otherwise.</summary>

@@ -73,6 +73,9 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The size best fit chose at the last build (the font size without best fit).</summary>
     public int FittedFontSize { get; private set; }
 
+    /// <summary>The characters (spaces not counted) the last build left out: its lines below the rectangle, when it truncates.</summary>
+    public int CharactersLeftOut { get; private set; }
+
     public float MinWidth => 0;
     public float PreferredWidth => _preferred.X;
     public float FlexibleWidth => -1;
@@ -104,6 +107,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         SharedGenerator.Populate(mesh, Chars, Settings, RectTransform.Rect);
         FittedFontSize = SharedGenerator.FittedSize;
+        CharactersLeftOut = SharedGenerator.LeftOut;
     }
 
     protected override void OnEnable()

@@ -44,6 +44,9 @@ public sealed class TextGenerator
     /// <summary>The font size the last best-fit run chose (the set size without best fit).</summary>
     public int FittedSize { get; private set; }
 
+    /// <summary>How many characters (spaces not counted) the last <see cref="Populate"/> left out: those of the lines below a truncating rectangle.</summary>
+    public int LeftOut { get; private set; }
+
     /// <summary>The size of the text set without wrapping or truncating: the widest line and the total height.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, in TextSettings settings, float wrapWidth)
     {
@@ -80,6 +83,11 @@ public sealed class TextGenerator
             }
             total += _lines[i].Height;
         }
+        var leftOut = 0;
+        for (var li = visible; li < _lines.Count; li++)
+            for (var i = _lines[li].Start; i < _lines[li].End; i++)
+                if (!char.IsWhiteSpace((char)Math.Min(_chars[i].CodePoint, char.MaxValue)) && _chars[i].CodePoint != ZeroWidthSpace) leftOut++;
+        LeftOut = leftOut;
         var vAlign = (int)settings.Alignment / 3;
         var hAlign = (int)settings.Alignment % 3 * 0.5f;
         var top = vAlign switch

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Client.Tools;
+using Engine;
+using Engine.UI;
+
+namespace Client.Tests.Tools;
+
+/// <summary>
+/// What the interface's faults find in a drawn canvas, under the fixed glyph service (each glyph a box half as wide as
+/// its size): a text that runs past its box, one whose box is too low for its lines, two texts over each other,
+/// a face's place drawn as a plain box; and nothing where a player sees nothing wrong: a text that fits, a shadow's copy
+/// of the same words, texts a later opaque picture covers, a text in a see-through group, a slot with its picture over it.
+/// </summary>
+public sealed class UIFaultsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions());
+    private readonly SceneObject _canvas;
+
+    public UIFaultsTests()
+    {
+        Fonts.Service = new FixedGlyphService();
+        _canvas = new SceneObject("Canvas");
+        _canvas.AddComponent<Canvas>();
+        _host.RunFrame();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private SceneObject Ui(string name, Vector2 at, Vector2 size)
+    {
+        var go = new SceneObject(name);
+        var rt = go.UseTransform<RectTransform>();
+        go.SetParent(_canvas, false);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = at;
+        return go;
+    }
+
+    private Text Label(string name, string value, Vector2 at, Vector2 size, HorizontalWrapMode wrap = HorizontalWrapMode.Overflow)
+    {
+        var text = Ui(name, at, size).AddComponent<Text>();
+        (text.FontSize, text.HorizontalOverflow, text.VerticalOverflow, text.Value) = (20, wrap, VerticalWrapMode.Truncate, value);
+        return text;
+    }
+
+    private IReadOnlyList<UIFaults.Found> Faults()
+    {
+        _canvas.GetComponent<Canvas>()!.UpdateCanvas();
+        return UIFaults.Find().Where(f => f.Kind is "wide" or "cut" or "over").ToList();
+    }
+
+    [Fact]
+    public void A_text_past_its_box_one_cut_short_and_two_over_each_other_are_found_by_name()
+    {
+        // Ten glyphs of 10 pixels in a box 40 wide; two lines of 20 pixels in a box 30 high; two labels on one spot.
+        Label("Caption", "Leaderboards", new Vector2(-300, 200), new Vector2(40, 24));
+        Label("Tip", "You do not have enough", new Vector2(0, 200), new Vector2(130, 30), HorizontalWrapMode.Wrap);
+        Label("Go", "Go", new Vector2(300, 0), new Vector2(60, 24));
+        Label("Time", "12:00", new Vector2(305, 0), new Vector2(60, 24));
+        Label("Fits", "Bag", new Vector2(-300, -200), new Vector2(60, 24));
+
+        var found = Faults().Select(f => (f.Kind, f.Path, f.Text)).ToList();
+        Assert.Equal(
+            [("wide", "Canvas/Caption", "Leaderboards"), ("cut", "Canvas/Tip", "You do not have enough"), ("over", "Canvas/Go | Canvas/Time", "Go | 12:00")],
+            found);
+    }
+
+    [Fact]
+    public void What_a_player_does_not_see_broken_is_not_found()
+    {
+        // A shadow's copy of the same words a step beside them.
+        Label("Name", "Aria", new Vector2(0, 0), new Vector2(100, 24));
+        Label("NameShadow", "Aria", new Vector2(2, -2), new Vector2(100, 24));
+        // Two texts over each other, and one past its box, under a later opaque panel.
+        Label("Under", "Under", new Vector2(-300, 100), new Vector2(100, 24));
+        Label("Beneath", "Beneath", new Vector2(-290, 100), new Vector2(20, 24));
+        var panel = Ui("Panel", new Vector2(-300, 100), new Vector2(300, 100)).AddComponent<Image>();
+        panel.Color = Color.White;
+        // A text past its box in a group faded out.
+        var faded = Ui("Faded", new Vector2(300, 200), new Vector2(40, 24));
+        faded.AddComponent<CanvasGroup>().Alpha = 0;
+        var hidden = new SceneObject("Hidden");
+        hidden.UseTransform<RectTransform>().SizeDelta = new Vector2(20, 24);
+        hidden.SetParent(faded, false);
+        hidden.AddComponent<Text>().Value = "Leaderboards";
+
+        Assert.Empty(Faults());
+    }
+
+    [Fact]
+    public void A_face_or_an_icon_drawn_as_a_plain_box_is_found_and_one_with_its_picture_or_a_plain_row_is_not()
+    {
+        Image Box(string name, Vector2 at, Vector2 size)
+        {
+            var image = Ui(name, at, size).AddComponent<Image>();
+            image.Color = new Color(0.5f, 0.3f, 0.2f, 1);
+            return image;
+        }
+        Box("NPCIcon", new Vector2(-300, 0), new Vector2(72, 72));
+        // A slot with its picture drawn over it, a row and a banner named for the heads they hold, a frame.
+        Box("MonsterHead", new Vector2(0, 0), new Vector2(96, 96));
+        var face = Ui("Face", new Vector2(0, 0), new Vector2(90, 90)).AddComponent<Image>();
+        face.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        Box("MountHeadIcon", new Vector2(300, 0), new Vector2(184, 60));
+        Box("HeadBanner", new Vector2(0, 200), new Vector2(600, 200));
+        Box("IconFrame", new Vector2(300, -200), new Vector2(64, 64));
+
+        _canvas.GetComponent<Canvas>()!.UpdateCanvas();
+        Assert.Equal(["Canvas/NPCIcon"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
+    }
+}
