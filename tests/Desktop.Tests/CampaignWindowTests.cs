@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 public class CampaignWindowTests
 {
     // The window's dimming background (black at 0.6) over the backdrop leaves 0.4 of it.
-    private const int DimmedBackdrop = 0x1D3956, TitleBar = 0x4A3A22, Panel = 0x2B2419, Boss = 0x7A4E2C;
+    private const int DimmedBackdrop = 0x1D3956, TitleBar = 0x4A3A22, Panel = 0x2B2419;
 
     [SkippableFact]
     public void The_campaign_window_shows_the_campaign_over_the_dimmed_map()
@@ -20,7 +20,15 @@ public class CampaignWindowTests
         png.AssertColor(100, 100, DimmedBackdrop);
         png.AssertColor(400, 110, TitleBar);
         png.AssertColor(700, 400, Panel);
-        png.AssertColor(320, 220, Boss);
+        // The boss's head is a picture, not a square of one colour.
+        var colours = new HashSet<int>();
+        for (var x = 300; x <= 404; x += 8)
+            for (var y = 204; y <= 284; y += 8)
+            {
+                var (br, bg, bb, _) = png[x, y];
+                colours.Add((br << 16) | (bg << 8) | bb);
+            }
+        Assert.True(colours.Count > 8, $"the boss's square holds {colours.Count} colours");
         // Both buttons take clicks, so neither is greyed: the challenge is green, the sweep light.
         var (r, g, b, _) = png[830, 550];
         Assert.True(g > r + 40 && g > b + 40, $"challenge is #{r:X2}{g:X2}{b:X2}");
