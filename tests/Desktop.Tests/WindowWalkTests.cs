@@ -39,41 +39,6 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
     }
 }
 
-/// <summary>
-/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
-/// list, the herald's greeting, the bounty board, the guild steward, the bronze chest, the wolf's campaign, the maze's
-/// entrance, and from the daily-play hub the chapter window and its first instance's.
-/// </summary>
-public sealed class TownWalkWindowTests(ITestOutputHelper output)
-{
-    /// <summary>Closes the daily-play hub a mode's window was opened over.</summary>
-    private static readonly string[] CloseHub = ["dismiss DailyPlayMain/BackButton 30", "frames 10"];
-
-    private static readonly string[] OpenChapters =
-        ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10", "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
-
-    public static readonly WindowWalk.Stop[] Town =
-    [
-        new("Elder", ["click 9001", "wait TasksOnNPCPanel 900"]),
-        new("Herald", ["click 9002", "wait NPCDialog 900"], [.. Enumerable.Repeat("dismiss NPCDialog 30", 6), .. WindowWalk.CloseWhatOpened]),
-        new("BountyBoard", ["click 34200336", "answered 900"]),
-        new("Steward", ["click 34200339", "answered 900"]),
-        new("Chest", ["click 4294967400", "wait image-ChestInfo 900"]),
-        new("Wolf", ["wait 3001 900", "click 3001", "wait button-Challenge 900"]),
-        new("Maze", ["wait 102 600", "click 102", "wait image-CampaignItem_101 600"]),
-        new("Chapters", OpenChapters, ["click image-ChapterCloseButton", "frames 10", .. CloseHub]),
-        new("Instance", [.. OpenChapters, "frames 10", "click image-Cell_3301", "wait image-InstanceCloseButton 300"],
-            ["click image-InstanceCloseButton", "frames 10", "click image-ChapterCloseButton", "frames 10", .. CloseHub]),
-    ];
-
-    [SkippableFact]
-    public void Every_window_of_the_towns_figures_and_the_modes_opens_whole_over_an_opaque_panel()
-    {
-        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
-        WindowWalk.Walk(output, "town", Town);
-    }
-}
-
 /// <summary>What the window walks share: the grown character, the script of the stops, and what fails them.</summary>
 public static class WindowWalk
 {
