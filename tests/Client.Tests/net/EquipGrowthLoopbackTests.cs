@@ -2,7 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Equipment;
-using Client.Session;
 using Client.UI;
 using Client.UI.Quadrel;
 using DevServer;
@@ -29,13 +28,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
-        _h.ConnectAndLogIn();
-        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
-        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
-        _h.Player.PlayerID = _me;
-        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
-        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        SignInAsAria();
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();

@@ -1,7 +1,10 @@
 using Client.Core;
 using Client.Features.Character;
+using Client.Session;
 using Client.UI;
 using DevServer;
+using Protocol;
+using Protocol.Messages;
 
 namespace Client.Tests.Net;
 
@@ -43,6 +46,21 @@ public abstract class MapPlayerLoopback : IDisposable
     protected PlayerApp App => _h.Player.PlayerApp;
     protected BagProxy Bag => App.RetrieveProxy<BagProxy>()!;
     protected RoleProxy Role => App.RetrieveProxy<RoleProxy>()!;
+
+    /// <summary>
+    /// Registers the warrior "Aria" on the server and logs the client in as her, up to the server's answer to the
+    /// login: the test loads the modules it needs and waits for their state after it.
+    /// </summary>
+    protected void SignInAsAria()
+    {
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+        _h.ConnectAndLogIn();
+        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
+        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
+        _h.Player.PlayerID = _me;
+        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+    }
 
     protected T OnServer<T>(Func<GameServer, T> read)
     {

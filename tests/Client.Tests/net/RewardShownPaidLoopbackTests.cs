@@ -4,12 +4,10 @@ using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
 using Client.Features.Quests;
-using Client.Session;
 using Client.UI;
 using DevServer;
 using Engine;
 using Protocol;
-using Protocol.Messages;
 
 namespace Client.Tests.Net;
 
@@ -29,13 +27,7 @@ public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
 
     private void LogIn()
     {
-        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
-        _h.ConnectAndLogIn();
-        if (!App.HasProxy(nameof(UserLoginProxy))) App.RegisterProxy(new UserLoginProxy());
-        App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_me);
-        _h.Player.PlayerID = _me;
-        _h.Socket.GetCommand(OpCode.LOGIN)!.AddRequest(new LoginReq { playerId = _me });
-        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.LOGIN));
+        SignInAsAria();
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RoleModule>();
         App.ModuleManager.LoadModule<BagModule>();
