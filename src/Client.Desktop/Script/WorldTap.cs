@@ -48,10 +48,11 @@ internal static class WorldTap
             }
             if (!seen || controller == null || controller.Taps == before || Reached(controller.LastTapped, target)) return;
             var other = controller.LastTapped?.Name ?? "nothing";
+            var said = other == "nothing" ? other + " " + WhatTookNothing(tapped) : other;
             if (attempt == WorldTapAttempts)
                 throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                    $"{WorldTapAttempts} taps on \"{target.Name}\" reached {other} instead (the last at {tapped.X:0},{tapped.Y:0})"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {tapped.X:0},{tapped.Y:0} reached {other}; tapping again"));
+                    $"{WorldTapAttempts} taps on \"{target.Name}\" reached {said} instead (the last at {tapped.X:0},{tapped.Y:0})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"script: the tap on {target.Name} at {tapped.X:0},{tapped.Y:0} reached {said}; tapping again"));
             if (Explore() is { EmotePanel: not null } explore) explore.RemoveEmotePanel();
             session.Driver.Frame();
             // A tap that reached nothing at a figure in view (a far one, small on the screen) is made again from beside
@@ -59,6 +60,22 @@ internal static class WorldTap
             // the role.
             if (other == "nothing" && attempt < WorldTapAttempts && !WalkBeside(session, target) && CampaignShown()) return;
         }
+    }
+
+    /// <summary>
+    /// Why a tap that the game says reached nothing did: the interface's topmost graphic there in the press's frame (the
+    /// event system's cast) and now, and what a ray there hits in the world now.
+    /// </summary>
+    private static string WhatTookNothing(System.Numerics.Vector2 at)
+    {
+        static string Top(IReadOnlyList<Engine.UI.RaycastHit> hits) =>
+            hits.Count == 0 ? "-" : hits[0].Graphic?.SceneObject.Path ?? "?";
+        var now = new List<Engine.UI.RaycastHit>();
+        Engine.UI.UIRaycaster.Raycast(at, now);
+        var cast = Engine.UI.EventSystem.Current is { } events ? Top(events.Hits) + " at " + events.Pointer.Position.ToString("0", CultureInfo.InvariantCulture) : "no event system";
+        var world = Camera.Main is not { } cam ? "no camera"
+            : Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) ? hit.SceneObject?.Path ?? "the ground" : "nothing";
+        return $"(interface at the press: {cast}; interface now: {Top(now)}; world now: {world})";
     }
 
     /// <summary>How many times a tap on a figure of the world is made before the script gives up on reaching it.</summary>
