@@ -48,7 +48,7 @@ internal static class WorldTap
             }
             if (!seen || controller == null || controller.Taps == before || Reached(controller.LastTapped, target)) return;
             var other = controller.LastTapped?.Name ?? "nothing";
-            var said = other == "nothing" ? other + " " + WhatTookNothing(tapped) : other;
+            var said = other == "nothing" ? other + " " + WhatTookNothing(tapped, target) : other;
             if (attempt == WorldTapAttempts)
                 throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
                     $"{WorldTapAttempts} taps on \"{target.Name}\" reached {said} instead (the last at {tapped.X:0},{tapped.Y:0})"));
@@ -66,16 +66,21 @@ internal static class WorldTap
     /// Why a tap that the game says reached nothing did: the interface's topmost graphic there in the press's frame (the
     /// event system's cast) and now, and what a ray there hits in the world now.
     /// </summary>
-    private static string WhatTookNothing(System.Numerics.Vector2 at)
+    private static string WhatTookNothing(System.Numerics.Vector2 at, SceneObject target)
     {
         static string Top(IReadOnlyList<Engine.UI.RaycastHit> hits) =>
             hits.Count == 0 ? "-" : hits[0].Graphic?.SceneObject.Path ?? "?";
         var now = new List<Engine.UI.RaycastHit>();
         Engine.UI.UIRaycaster.Raycast(at, now);
-        var cast = Engine.UI.EventSystem.Current is { } events ? Top(events.Hits) + " at " + events.Pointer.Position.ToString("0", CultureInfo.InvariantCulture) : "no event system";
-        var world = Camera.Main is not { } cam ? "no camera"
-            : Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) ? hit.SceneObject?.Path ?? "the ground" : "nothing";
-        return $"(interface at the press: {cast}; interface now: {Top(now)}; world now: {world})";
+        var cast = Engine.UI.EventSystem.Current is { } events
+            ? string.Create(CultureInfo.InvariantCulture, $"{Top(events.Hits)} at {events.Pointer.Position.X:0},{events.Pointer.Position.Y:0}")
+            : "no event system";
+        if (Camera.Main is not { } cam) return $"(interface at the press: {cast}; interface now: {Top(now)}; no camera)";
+        var world = Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) ? hit.SceneObject?.Path ?? "the ground" : "nothing";
+        var aim = ScreenPointOf(target);
+        var eye = cam.Transform.Position;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"(interface at the press: {cast}; interface now: {Top(now)}; world now: {world}; its aim now at {aim.X:0},{aim.Y:0}; camera at {eye.X:0.##},{eye.Y:0.##},{eye.Z:0.##}; screen {Screen.Width}x{Screen.Height})");
     }
 
     /// <summary>How many times a tap on a figure of the world is made before the script gives up on reaching it.</summary>
