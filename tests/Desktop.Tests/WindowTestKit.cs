@@ -232,8 +232,12 @@ public static class WindowTestKit
     /// </summary>
     public const string FirstSkillReady = "until firstskill=ready 900";
 
-    /// <summary>The town's wild monster: its campaign, under whose id it stands on the map, and its name.</summary>
-    public const string WildMonster = "3001", WildMonsterName = "Cave_wolf";
+    /// <summary>
+    /// The town's wild monster, under its campaign's id below the map's root, and its name. The town's fate keeps an object
+    /// of the same id for the monster it stands for (at the fate's place, with no shape a tap finds): a name alone finds
+    /// whichever of the two comes first in the scene.
+    /// </summary>
+    public const string WildMonster = "SceneRoot/3001", WildMonsterName = "Cave_wolf";
 
     /// <summary>
     /// The input-script lines of a new character's first battle, from its role on the town's map (the day's activities

@@ -75,12 +75,22 @@ internal static class WorldTap
         var cast = Engine.UI.EventSystem.Current is { } events
             ? string.Create(CultureInfo.InvariantCulture, $"{Top(events.Hits)} at {events.Pointer.Position.X:0},{events.Pointer.Position.Y:0}")
             : "no event system";
-        if (Camera.Main is not { } cam) return $"(interface at the press: {cast}; interface now: {Top(now)}; no camera)";
-        var world = Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit) ? hit.SceneObject?.Path ?? "the ground" : "nothing";
-        var aim = ScreenPointOf(target);
-        var eye = cam.Transform.Position;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"(interface at the press: {cast}; interface now: {Top(now)}; world now: {world}; its aim now at {aim.X:0},{aim.Y:0}; camera at {eye.X:0.##},{eye.Y:0.##},{eye.Z:0.##}; screen {Screen.Width}x{Screen.Height})");
+        var world = Camera.Main is { } cam && Client.Features.Explore.ExploreSceneController.TapHit(cam.ScreenPointToRay(at), out var hit)
+            ? hit.SceneObject?.Path ?? "the ground" : "nothing";
+        // Another active object of the same name (a bookkeeping object named like the figure it stands for) may be the
+        // one the name found.
+        var twins = new List<string>();
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            if (o.Name == target.Name && !ReferenceEquals(o, target)) twins.Add(o.Path);
+            foreach (var c in o.Children) Walk(c);
+        }
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.RootObjects) Walk(root);
+        var solid = target.GetComponentsInChildren<Engine.Collider>().Any(c => c.Enabled);
+        return $"(the interface at the press: {cast}; now: {Top(now)}; the world there now: {world}; {target.Path} has "
+            + (solid ? "a collider" : "no collider") + (twins.Count == 0 ? "" : "; other active objects of its name: " + string.Join(", ", twins)) + ")";
     }
 
     /// <summary>How many times a tap on a figure of the world is made before the script gives up on reaching it.</summary>
