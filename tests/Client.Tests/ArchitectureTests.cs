@@ -302,7 +302,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/mainui/MainUIReplies.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
     ];
 
@@ -341,17 +340,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files that still reach the event bus by its old name; the list only shrinks.</summary>
     private static readonly HashSet<string> ProcessWideBusLeft =
     [
-        "features/mainui/GuidingModule.cs",
-        "features/mainui/GuidingStage.cs",
-        "features/mainui/MainDisplay.cs",
-        "features/mainui/MainUIModule.cs",
-        "features/mainui/MainUIUserResourceComponent.cs",
-        "features/mainui/MiddleBarSlide.cs",
-        "features/modes/GameReloadMediator.cs",
-        "features/modes/chapters/PushFigureInstanceModule.cs",
-        "features/modes/chapters/older/CardScroll.cs",
-        "features/modes/maze/older/UnderGroundMazeView.cs",
-        "features/modes/tower/BabelModule.cs",
     ];
 
     /// <summary>
