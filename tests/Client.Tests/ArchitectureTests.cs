@@ -302,16 +302,7 @@ public sealed partial class ArchitectureTests
     /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/mainui/MainUIReplies.cs",
-        "features/modes/ModeReplies.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
-        "features/modes/party/TeamBattleWaitingMediator.cs",
-        "features/modes/party/TeamCommand.cs",
-        "features/modes/party/TeamMediator.cs",
-        "features/modes/party/TeamModule.cs",
-        "features/modes/party/TeamProxy.cs",
-        "features/modes/party/older/TeamRecommandTeamBigView.cs",
-        "features/social/chat/ChatModule.cs",
     ];
 
     [Fact]
@@ -349,18 +340,6 @@ public sealed partial class ArchitectureTests
     /// <summary>The files that still reach the event bus by its old name; the list only shrinks.</summary>
     private static readonly HashSet<string> ProcessWideBusLeft =
     [
-        "features/mainui/GuidingModule.cs",
-        "features/mainui/GuidingStage.cs",
-        "features/mainui/MainDisplay.cs",
-        "features/mainui/MainUIModule.cs",
-        "features/mainui/MainUIUserResourceComponent.cs",
-        "features/mainui/MiddleBarSlide.cs",
-        "features/modes/GameReloadMediator.cs",
-        "features/modes/chapters/PushFigureInstanceModule.cs",
-        "features/modes/chapters/older/CardScroll.cs",
-        "features/modes/maze/older/UnderGroundMazeView.cs",
-        "features/modes/party/older/TeamRecommandTeamBigView.cs",
-        "features/modes/tower/BabelModule.cs",
     ];
 
     /// <summary>

@@ -90,9 +90,6 @@ public sealed partial class NoteDeclarationTests
     /// </summary>
     private static readonly HashSet<string> NotYetConverted =
     [
-        "features/modes/maze/UnderGroundMazeMediatorUI30.cs",
-        "features/quests/bounty/RewardTaskWindow.cs",
-        "features/commerce/shops/BulkPurchaseBaseMediator.cs",
     ];
 
     [GeneratedRegex(@"(?:Send|Broadcast)Notification\(\s*(?:(?:\w+\.)*(?<class>[A-Z]\w*)\.)?(?<name>[A-Za-z_]\w*)\s*[,)]|(?:Send|Broadcast)Notification\(\s*""(?<literal>[^""]+)""")]

@@ -47,7 +47,13 @@ public sealed class ExploreSetUpTests : WorldTest
     [InlineData(SceneType.GUILD, new[] { "guild_enter_guild_scene", "MainUINoti_show_main_ui", "socialshow_chat_panel", "icon_show_icon", "MainUINoti_show_shrink_button" })]
     [InlineData(SceneType.TOWN, new[] { "MainUINoti_show_main_ui", "icon_show_icon", "socialshow_chat_panel", "ExplorNoti_explore_module_loaded", "audioplay_bgm", "MainUINoti_show_shrink_button" })]
     [InlineData(SceneType.EXPLORE, new[] { "MainUINoti_show_main_ui", "icon_show_icon", "socialshow_chat_panel", "ExplorNoti_explore_module_loaded", "audioplay_bgm", "MainUINoti_show_shrink_button" })]
-    public void Each_area_type_brings_up_its_interface(SceneType type, string[] expected) => Assert.Equal(expected, ExploreModule.InterfaceOf(type));
+    public void Each_area_type_brings_up_its_interface_by_notifications_without_a_body(SceneType type, string[] expected)
+    {
+        Assert.Equal(expected, ExploreModule.InterfaceOf(type));
+        // The module sends each without a body (the music's own note carries its tune), so each note must take none.
+        foreach (var name in expected.Where(n => n != "audioplay_bgm"))
+            Assert.True(NoteRegistry.Find(name)?.ShapeFor(null)?.Fits(null) ?? true, $"{name} declares {NoteRegistry.Find(name)?.Declares}, and the area's interface sends it without a body");
+    }
 
     [Fact]
     public void The_server_s_emote_answer_names_the_player_and_the_emote_and_an_emote_of_someone_absent_is_ignored()

@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.MainUI;
+using Client.Tests.Core;
 using Client.Tests.UI;
 using Client.UI;
 using Engine;
@@ -18,6 +19,7 @@ public sealed class MainUIModuleTests : IDisposable
 {
     private readonly UIFixture _ui = new();
     private readonly Player _player = new();
+    private readonly AsMainPlayer _main;
     private bool _walkable = true;
 
     public sealed class Heard : BaseModule
@@ -44,10 +46,16 @@ public sealed class MainUIModuleTests : IDisposable
         public SceneType Current => test._walkable ? SceneType.TOWN : SceneType.BATTLE;
     }
 
-    public MainUIModuleTests() => GameServices.Current.Replace<ICurrentSceneType>(new Scene(this));
+    public MainUIModuleTests()
+    {
+        // The display's views raise their events on the game's bus, the module hears its player's: the test's player is the game's.
+        _main = new AsMainPlayer(_player);
+        GameServices.Current.Replace<ICurrentSceneType>(new Scene(this));
+    }
 
     public void Dispose()
     {
+        _main.Dispose();
         _player.Dispose();
         UIRoot.PurgeInstance();
         _ui.Dispose();

@@ -32,6 +32,9 @@ public static class BattleUINoti
     /// <summary>The battle display is up.</summary>
     public static readonly Note BattleUiLoaded = new(BATTLE_UI_LOADED);
 
+    /// <summary>A maze point's battle ended (the maze hears it): whether it was won.</summary>
+    public static readonly Note<bool> MazeCampaignBattleEnd = new(MAZE_CAMPAIGN_BATTLE_END);
+
     /// <summary>Another battler's head shows: its record.</summary>
     public static readonly Note<RoleVO> ShowOtherRoleHeadInBattle = new(SHOW_OTHER_ROLE_HEAD_IN_BATTLE);
 

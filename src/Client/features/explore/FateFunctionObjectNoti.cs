@@ -25,8 +25,8 @@ public static class FateFunctionObjectNoti
     /// <summary>The main role entered a fate's area: the area.</summary>
     public static readonly Note<FateFunctionObject> MainRoleEnterFateArea = new(MAIN_ROLE_ENTER_FATE_AREA);
 
-    /// <summary>The main role left a fate's area: the area.</summary>
-    public static readonly Note<FateFunctionObject> MainRoleExitFateArea = new(MAIN_ROLE_EXIT_FATE_AREA);
+    /// <summary>The main role left a fate's area: the area; none when a world boss's area comes up (no fate shows there).</summary>
+    public static readonly Note<FateFunctionObject> MainRoleExitFateArea = new(MAIN_ROLE_EXIT_FATE_AREA, orNone: true);
 
     /// <summary>A fate's state: [fate id, percent, value now, value at most], an array lent while it is told.</summary>
     public static readonly Note<int[]> ReceiveFateStatus = new(RECEIVE_FATE_STATUS);

@@ -156,16 +156,16 @@ public sealed class GuidingModule : BaseModule
         _command = new GuidingCommand(_proxy!, id => GuidingCommand.NamesFrom(Table)(id),
             request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
             () => Client.Services.LocalPlayerStorage.Read<string>(Client.Services.LocalPlayerStorage.GUIDING_INFO));
-        EventCenter.Instance.AddEventListener(GuidingNoti.SKIPPED, _onSkipped);
-        EventCenter.Instance.AddEventListener(GuidingNoti.STOPPED, _onStopped);
-        EventCenter.Instance.AddEventListener(GuidingNoti.HEED_MY_CALL, _onHeedYourCall);
+        EventBus.AddEventListener(GuidingNoti.SKIPPED, _onSkipped);
+        EventBus.AddEventListener(GuidingNoti.STOPPED, _onStopped);
+        EventBus.AddEventListener(GuidingNoti.HEED_MY_CALL, _onHeedYourCall);
     }
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(GuidingNoti.SKIPPED, _onSkipped);
-        EventCenter.Instance.RemoveEventListener(GuidingNoti.STOPPED, _onStopped);
-        EventCenter.Instance.RemoveEventListener(GuidingNoti.HEED_MY_CALL, _onHeedYourCall);
+        EventBus.RemoveEventListener(GuidingNoti.SKIPPED, _onSkipped);
+        EventBus.RemoveEventListener(GuidingNoti.STOPPED, _onStopped);
+        EventBus.RemoveEventListener(GuidingNoti.HEED_MY_CALL, _onHeedYourCall);
         Timer.RemoveCallback(_retryStart);
         Timer.RemoveCallback(_checkLevelUp);
         Timer.RemoveCallback(_triggerGuiding);
@@ -408,7 +408,7 @@ public sealed class GuidingModule : BaseModule
             SeqMessageEnum.SHOW_BUTTONS_TOP => IconPositionEnum.TOP_RIGHT,
             _ => (IconPositionEnum?)null,
         };
-        if (position is { } p) EventCenter.Instance.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, this, p);
+        if (position is { } p) EventBus.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, this, p);
     }
 }
 

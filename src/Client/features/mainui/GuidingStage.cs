@@ -16,7 +16,7 @@ public sealed class GuidingStage(GuidingLayer layer)
     public Func<string, SceneObject?> Find { get; set; } = path => SceneObject.Find(path) ?? GameObjectUtil.GetChildByName(null, path);
 
     /// <summary>Raises an event on the event bus (name, sender, parameter).</summary>
-    public Action<string, object?, object?> Dispatch { get; set; } = (name, sender, param) => EventCenter.Instance.DispatchEvent(name, sender, param);
+    public Action<string, object?, object?> Dispatch { get; set; } = (name, sender, param) => EventCenter.Current.DispatchEvent(name, sender, param);
 
     public Func<int, string> Text { get; set; } = id => L.T(id);
 

@@ -454,7 +454,7 @@ public sealed class MainDisplay
             // Every resource bar's "+" dispatches its property; the router behind the event decides where it leads.
             else if (data is string add && add.StartsWith(AddEvent, StringComparison.Ordinal)
                      && Enum.TryParse<PropertyEnum>(add.AsSpan(AddEvent.Length), out var property))
-                EventCenter.Instance.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, property);
+                EventCenter.Current.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, property);
         });
     }
 }

@@ -202,10 +202,10 @@ public sealed class MainUIModule : BaseModule
     protected override void OnUnload()
     {
         RemovePlayerMessageMediator();
-        EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
-        EventCenter.Instance.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
-        EventCenter.Instance.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
-        EventCenter.Instance.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
+        EventBus.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd);
+        EventBus.RemoveEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventBus.RemoveEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        EventBus.RemoveEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
         Client.Core.Timer.RemoveCallback(_updateTimer);
         CloseAcquireItemMediator();
         RemoveCombatChange();
@@ -256,10 +256,10 @@ public sealed class MainUIModule : BaseModule
         };
         SidePanel = new SidePanelView(Display.ColumnedContentsSlot, GameServices.Get<ISidePanelSources>().For((PlayerApp)App), MainDisplay.SidePanelPlace);
         // The one listener of every resource bar's "+".
-        EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
+        EventBus.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, _onResourceAdd, true);
         // The icon bars fold and unfold by position; the idle watcher folds the bottom-right one.
-        EventCenter.Instance.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
-        EventCenter.Instance.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
+        EventBus.AddEventListener(MainUINoti.HIDE_POSITON_CONTAINER, _onHideBar);
+        EventBus.AddEventListener(MainUINoti.SHOW_POSITON_CONTAINER, _onShowBar);
         Display.Container.AddComponent<MainUIView>();
         // The dock folds 7 s after it opened (the countdown runs with the shown display's frames).
         Display.Container.AddComponent<DockFoldView>().Dock = Display.Dock;
@@ -288,7 +288,7 @@ public sealed class MainUIModule : BaseModule
         Client.Core.Timer.AddCallback(_updateTimer, StatusTimerSeconds, false);
         StatusView = Display.Container.AddComponent<BatteryNetBehiviourView>();
         StatusView.BatteryLevelFun = OnGetBatteryLevel;
-        EventCenter.Instance.AddEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
+        EventBus.AddEventListener(Client.Net.ReconnectionNoti.DISCONNECTED, _onDisconnect);
     }
 
     /// <summary>How often the status bar's clock is set again.</summary>

@@ -22,7 +22,7 @@ public sealed class MainUIReplies : IReplyTable
         Of(OpCode.GET_ACTIVITY_INFO, GameEventNoti.GameEvent),
 
         // Action-point purchases
-        Of<GetEnergyInfoRes>(OpCode.GET_BUY_ENERGY_INFO, HeadNoti.NET_GET_ACTIONPOINT_INFO, r => new object[] { r.freeCount, r.vipCount }),
-        Of<BuyEnergyRes>(OpCode.BUY_ENERGY, HeadNoti.NET_ON_ACTIONPOINT, r => new object[] { r.freeCount, r.vipCount, r.buyEnergy, r.result }),
+        Of(OpCode.GET_BUY_ENERGY_INFO, HeadNoti.GetActionPointInfo, (GetEnergyInfoRes r) => (r.freeCount, r.vipCount)),
+        Of(OpCode.BUY_ENERGY, HeadNoti.OnActionPoint, (BuyEnergyRes r) => (r.freeCount, r.vipCount, r.buyEnergy, r.result)),
     ];
 }

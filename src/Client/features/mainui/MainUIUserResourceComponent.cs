@@ -50,7 +50,7 @@ public sealed class MainUIUserResourceComponent
         if (TextResourceAmount != null) TextResourceAmount.Value = UserResources.FormatValues(values);
     }
 
-    public void OnAddButtonClick() => EventCenter.Instance.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, ResourceType);
+    public void OnAddButtonClick() => EventCenter.Current.DispatchEvent(MainUINoti.CLICK_RESOUCE_ADD_BTN, null, ResourceType);
 
     public void DisPose() => BtnAdd?.OnClick.RemoveListener(_click);
 }

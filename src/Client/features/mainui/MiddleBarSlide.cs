@@ -102,7 +102,7 @@ public sealed class MainUIView : Behaviour
     protected override void Update()
     {
         if (!_idle.Frame(Time.RealTimeSinceStart, Input.GetMouseButtonDown(0))) return;
-        for (var i = 0; i < HideIconPositionsBoxed.Length; i++) EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, this, HideIconPositionsBoxed[i]);
+        for (var i = 0; i < HideIconPositionsBoxed.Length; i++) EventCenter.Current.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, this, HideIconPositionsBoxed[i]);
     }
 }
 

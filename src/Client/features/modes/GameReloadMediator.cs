@@ -14,7 +14,7 @@ public sealed class GameReloadMediator : IModeReturn
     private long _character;
 
     /// <summary>Sends an event on the game's event bus (tests hear it themselves).</summary>
-    public Action<string, object?> Dispatch { get; init; } = (name, sender) => EventCenter.Instance.DispatchEvent(name, sender, null);
+    public Action<string, object?> Dispatch { get; init; } = (name, sender) => EventCenter.Current.DispatchEvent(name, sender, null);
 
     /// <summary>The instance type noted: 0 before any, 1 (an ordinary instance) after each return.</summary>
     public InstanceType instanceType { get; private set; }

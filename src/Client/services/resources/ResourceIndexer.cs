@@ -230,7 +230,8 @@ public sealed class ResourceIndexer
             {
                 DeleteUpdatedCopy(res);
                 AddResInfo(res);
-                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} with same md5 found in package, no need to download.", res.Name));
+                // The packaged copy serves: nothing is wrong, so the line is the debug log's.
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} with same md5 found in package, no need to download.", res.Name));
                 continue;
             }
             result.Add(res);

@@ -61,7 +61,7 @@ public sealed class BattleEndMediator : BaseMediator
         switch (screen)
         {
             case ResultScreen.Maze:
-                SendNotification(BattleUINoti.MAZE_CAMPAIGN_BATTLE_END, win);
+                BattleUINoti.MazeCampaignBattleEnd.Send(App, win);
                 return;
             case ResultScreen.WorldBoss:
                 Build(proxy, info, type, false, world: true);

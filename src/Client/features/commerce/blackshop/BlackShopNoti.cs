@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.UI;
 
 [assembly: Notes(typeof(Client.Features.Commerce.BlackShopNoti))]
 
@@ -14,7 +15,7 @@ public static class BlackShopNoti
     public const string HEAD = "BlackShop_";
     public const string OPEN_SHOP = "BlackShop_open_shop";
     public const string OPEN_BABEL_SHOP = "BlackShop_open_babel_shop";
-    public const string JUMP_WINDOW = "BlackShop_jump_window";
+    public const string JUMP_WINDOW = ShopWindowNoti.JUMP_WINDOW;
     public const string CLOSE_SHOP = "BlackShop_close_shop";
     public const string RECEIVE_BLACK_SHOP_INFO = "BlackShop_receive_black_shop_info";
     public const string REFRESH_SHOP = "BlackShop_refresh_shop";
@@ -44,8 +45,8 @@ public static class BlackShopNoti
     public static readonly Note OpenShop = new(OPEN_SHOP);
     public static readonly Note OpenBabelShop = new(OPEN_BABEL_SHOP);
 
-    /// <summary>Opens the hub on the tab the text names (its first "|"-separated part).</summary>
-    public static readonly Note<string> JumpWindow = new(JUMP_WINDOW);
+    /// <summary>Opens the hub on the tab the text names (declared below the features, which send it too).</summary>
+    public static Note<string> JumpWindow => ShopWindowNoti.JumpWindow;
 
     public static readonly Note CloseShop = new(CLOSE_SHOP);
     public static readonly Note ReceiveBlackShopInfo = new(RECEIVE_BLACK_SHOP_INFO);

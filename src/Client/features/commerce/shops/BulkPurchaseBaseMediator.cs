@@ -2,6 +2,7 @@ using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
+using Client.Features.Skills;
 using Client.UI;
 using Engine;
 using Engine.UI;
@@ -24,9 +25,6 @@ public class BulkPurchaseBaseMediator : WindowMediator
 
     /// <summary>The text styles of the owned amount: enough, and short of the most that can be bought.</summary>
     [RefersTo(typeof(TextStyleConfigManager))] public const string EnoughStyle = "3", ShortStyle = "6";
-
-    /// <summary>The cosmetics' notification that buys a decoration (its id, type SEND) once its fragments are whole.</summary>
-    public const string DECORATE_BUY_DRESS = "decoratebuy_dress";
 
     public Text? ItemName { get; private set; }
     public Text? CurrentAmount { get; private set; }
@@ -212,7 +210,7 @@ public class BulkPurchaseBaseMediator : WindowMediator
         if (bulkPurchasVO is not { } vo || shopConfigVO is not { } row) return;
         BulkPurchasNoti.ShopItem.Request(App, (int)vo.ShopTypeEnum, row.Id, purchasAmount);
         OnClose();
-        if (vo.Param >= 1 && purchasAmount >= purchasMaxAmount) App?.SendNotification(DECORATE_BUY_DRESS, vo.Param, CommDir.SEND);
+        if (vo.Param >= 1 && purchasAmount >= purchasMaxAmount) DecorateNoti.BuyDress.Request(App, vo.Param);
     }
 
     public virtual void OnClose() => BulkPurchasNoti.CloseWindow.Send(App);

@@ -39,8 +39,8 @@ public sealed class PushFigureInstanceModule : BaseModule
 
     protected override void OnLoad()
     {
-        EventCenter.Instance.AddEventListener(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, _reload);
-        EventCenter.Instance.AddEventListener(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, _task);
+        EventBus.AddEventListener(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, _reload);
+        EventBus.AddEventListener(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, _task);
     }
 
     protected override void OnUnload()
@@ -49,8 +49,8 @@ public sealed class PushFigureInstanceModule : BaseModule
         GameServices.Get<Client.Features.Explore.IModeReturn>().Forget();
         CloseCampaignPanel();
         RemovePushFigureMediator();
-        EventCenter.Instance.RemoveEventListener(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, _reload);
-        EventCenter.Instance.RemoveEventListener(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, _task);
+        EventBus.RemoveEventListener(PushFigureInstanceNoti.SHOW_PUSH_FIGURE_INSTANCE_MEDIATOR, _reload);
+        EventBus.RemoveEventListener(PushFigureInstanceNoti.TASK_SHOW_MEDIATOR, _task);
     }
 
     /// <summary>Opens the chapter window over the daily-play hub, the hub on the type's row; an open window keeps its type and selection.</summary>
@@ -59,7 +59,7 @@ public sealed class PushFigureInstanceModule : BaseModule
         SendNotification(DailyPlayNoti.OPEN_MEDIATOR);
         if (InstanceTypeSystemId.TryGetValue(info.InstanceType, out var system)
             && ConfigManager.GetConfig<DailyPlayConfigManager>()?.GetConfigVOBySystID((int)system) is { } row)
-            EventCenter.Instance.DispatchEvent(DailyPlayNoti.SELECT_PLAY, row, null);
+            EventBus.DispatchEvent(DailyPlayNoti.SELECT_PLAY, row, null);
         Open(info);
     }
 

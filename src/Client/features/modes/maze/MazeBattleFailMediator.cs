@@ -23,7 +23,7 @@ public sealed class MazeBattleFailMediator : MazeWindow
     {
         if (_left) return;
         _left = true;
-        SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE);
+        UnderGroundMazeNoti.QuitBattleMaze.Send(App, null);
     }
 
     public override void Render() => view?.Render(new Dictionary<string, object?>

@@ -82,7 +82,7 @@ public sealed class MazeBattleMediator : MazeWindow
             OKButtonName = L.T(MazeTexts.DIALOG_OK),
             CancelButtonName = L.T(MazeTexts.CANCEL),
             ShowCancel = true,
-            OnClickCallback = b => { if (b == DialogButton.OK) SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE, 0); },
+            OnClickCallback = b => { if (b == DialogButton.OK) UnderGroundMazeNoti.QuitBattleMaze.Send(App, 0); },
         });
     }
 

@@ -32,7 +32,7 @@ public sealed class MazePraiseAndAddFriendMediator : MazeWindow
 
     protected override void Bind(ModeDocument document)
     {
-        document.OnClick("MazePraiseClose", _ => SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE));
+        document.OnClick("MazePraiseClose", _ => UnderGroundMazeNoti.QuitBattleMaze.Send(App, null));
         document.OnClick("MazePraise", e => Praise(ModeDocument.ArgOf(e)));
         document.OnClick("MazeAddFriend", e => AddFriend(ModeDocument.ArgOf(e)));
     }

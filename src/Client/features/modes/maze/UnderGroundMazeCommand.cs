@@ -48,7 +48,7 @@ public sealed class UnderGroundMazeCommand : BaseCommand
     [ReceiveNoti(UnderGroundMazeNoti.NET_OFFICIAL_ENTER_MAZE, CommDir.RECEIVE)]
     private void OnOfficialEnter(int map)
     {
-        if (Proxy != null) App?.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, map);
+        if (Proxy != null) UnderGroundMazeNoti.StartEnterCopy.Send(App, map);
     }
 
     [ReceiveNoti(UnderGroundMazeNoti.NET_GET_MAZE_BATTLE_MESSAGE, CommDir.SEND)]
@@ -113,7 +113,7 @@ public sealed class UnderGroundMazeCommand : BaseCommand
     {
         if (Proxy is not { } proxy || ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetConfigVOByUndergroundId(started) is not { } row) return;
         proxy.UndergroundId = started;
-        App?.SendNotification(UnderGroundMazeNoti.START_ENTER_COPY, row.MapId);
+        UnderGroundMazeNoti.StartEnterCopy.Send(App, row.MapId);
     }
 
     private static bool InMazeMap() => GameUtil.GetCurrentSceneType() is SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND;

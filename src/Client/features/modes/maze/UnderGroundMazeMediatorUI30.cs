@@ -13,7 +13,7 @@ namespace Client.Features.Modes;
 public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
 {
     public const string TemplatePath = "UI/UIXML/Modes/mazechapter.template";
-    public const string MAZE_SHOP_JUMP = "BlackShop_jump_window", MAZE_SHOP = "MazeShop";
+    public const string MAZE_SHOP = "MazeShop";
     public const string SHOW_MAIN_UI = "MainUINoti_show_main_ui", HIDE_MAIN_UI = "MainUINoti_hide_main_ui";
     public const string SHOW_ICONS = "icon_show_icon", HIDE_ICONS = "icon_hide_icon", SHOW_CHAT = "socialshow_chat_panel", HIDE_CHAT = "socialhide_chat_panel";
 
@@ -38,7 +38,7 @@ public sealed class UnderGroundMazeMediatorUI30 : MazeWindow
     protected override void Bind(ModeDocument document)
     {
         document.OnClick("MazePanelClose", _ => OnClickClose());
-        document.OnClick("MazeShop", _ => SendNotification(MAZE_SHOP_JUMP, MAZE_SHOP));
+        document.OnClick("MazeShop", _ => ShopWindowNoti.JumpWindow.Send(App, MAZE_SHOP));
         document.OnClick("MazeLayer", e => OnClickMazeLayerElement(ModeDocument.ArgOf(e)));
         document.OnClick("MazeInfoCancel", _ => RemoveCampaginInfoMediator());
         document.OnClick("MazeInfoOk", _ => OnClickOK());

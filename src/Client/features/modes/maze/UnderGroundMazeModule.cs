@@ -119,16 +119,12 @@ public sealed class UnderGroundMazeModule : BaseModule
     /// <summary>A maze entrance reached or entered: its maze's chapter panel.</summary>
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.MAZE_ENTRANCE)]
     [ReceiveNoti(ExploreNoti.ENTER_TRIGGER, FunctionObjectEnum.MAZE_ENTRANCE)]
-    public void EnterTrigger(INotification n)
-    {
-        if (n.Body is ICampaignFunctionObject fo) OpenMazePanel(fo.FunctionID);
-    }
+    public void EnterTrigger(ICampaignFunctionObject fo) => OpenMazePanel(fo.FunctionID);
 
     /// <summary>A monster point reached: its battle starts.</summary>
     [ReceiveNoti(ExploreNoti.REACH_FUNCTION_OBJECT, FunctionObjectEnum.UNDERGROUND_MAZE)]
-    public void OnReachFunctionObject(INotification n)
+    public void OnReachFunctionObject(ICampaignFunctionObject fo)
     {
-        if (n.Body is not ICampaignFunctionObject fo) return;
         Debug.Log("entrance the maze funcobj " + fo.FunctionID);
         InstanceNoti.CreateInstance.Send(App, new InstanceInfo(InstanceSourceTypeEnum.UNDERGROUND_MAZE, fo.FunctionID, fo, 0, 0));
     }
@@ -188,9 +184,8 @@ public sealed class UnderGroundMazeModule : BaseModule
 
     /// <summary>The player goes in: the windows before it close, and the player is taken to the maze's map.</summary>
     [ReceiveNoti(UnderGroundMazeNoti.START_ENTER_COPY)]
-    public void StartEnterCopy(INotification n)
+    public void StartEnterCopy(int map)
     {
-        if (n.Body is not int map) return;
         EnteredMap = map;
         mazeProxy?.Reset();
         FailWindowsOpened = 0;
@@ -198,7 +193,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Close(ref _pointWin);
         Close(ref _pointFail);
         CloseWaiting();
-        SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
+        TeamViewNoti.CloseMediator.Send(App);
         SendNotification(WorldMapCloseNoti);
         CloseMazePanel();
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = map });
@@ -281,16 +276,13 @@ public sealed class UnderGroundMazeModule : BaseModule
 
     /// <summary>A point that fell: its monsters go, the object stays.</summary>
     [ReceiveNoti(UnderGroundMazeNoti.ON_CHANGED_MONSTER_DISAPPEAR)]
-    public void OnPointGone(INotification n)
-    {
-        if (n.Body is int campaign) DisableMazeFuncObj(campaign);
-    }
+    public void OnPointGone(int campaign) => DisableMazeFuncObj(campaign);
 
     /// <summary>A battle's instance ended: a point beaten meanwhile loses its monsters now, and the battle interface comes back.</summary>
-    [ReceiveNoti(ExploreOutgoing.INSTANCE_END)]
-    public void OnInstanceEnd(INotification n)
+    [ReceiveNoti(InstanceNoti.INGAME_INSTANCE_END)]
+    public void OnInstanceEnd(int campaign)
     {
-        if (n.Body is int campaign && mazeProxy?.ChallengedCampaigns.Contains(campaign) == true) DisableMazeFuncObj(campaign);
+        if (mazeProxy?.ChallengedCampaigns.Contains(campaign) == true) DisableMazeFuncObj(campaign);
         if (InMaze() && mazeProxy is { IsBattleEnd: false }) ShowBattleMediator();
         else StartResultDelay();
     }
@@ -312,9 +304,8 @@ public sealed class UnderGroundMazeModule : BaseModule
     /// point's fall and the maze's clear before the battle's end, and nothing else would take the player out of it.
     /// </summary>
     [ReceiveNoti(UnderGroundMazeNoti.MAZE_CAMPAIGN_BATTLE_END)]
-    public void MazeCampaignBattleEnd(INotification n)
+    public void MazeCampaignBattleEnd(bool isWin)
     {
-        if (n.Body is not bool isWin) return;
         _resultWaiting = true;
         if (mazeProxy is not { } p || p.IsBattleEnd || p.LeftChallengedCampaigns.Count == 0)
         {
@@ -376,7 +367,7 @@ public sealed class UnderGroundMazeModule : BaseModule
     {
         Close(ref _success);
         if (GameUtil.GetCurrentSceneType() != SceneType.SINGLE_UNDERGROUND) Open(ref _praise, typeof(MazePraiseAndAddFriendMediator));
-        else SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE);
+        else UnderGroundMazeNoti.QuitBattleMaze.Send(App, null);
     }
 
     /// <summary>
@@ -406,7 +397,7 @@ public sealed class UnderGroundMazeModule : BaseModule
 
     /// <summary>Leaving the maze: its windows close and the server is asked to let the player out (the body tells a chosen leave).</summary>
     [ReceiveNoti(UnderGroundMazeNoti.QUIT_BATTLE_MAZE)]
-    public void QuitBattle(INotification n)
+    public void QuitBattle(int? chosen)
     {
         Close(ref _battle);
         Close(ref _fail);
@@ -415,8 +406,8 @@ public sealed class UnderGroundMazeModule : BaseModule
         Client.Core.Timer.RemoveCallback(_openFail);
         Client.Core.Timer.RemoveCallback(_openSuccess);
         _failPending = _successPending = _waitsForMap = false;
-        UnderGroundMazeNoti.QuitMazeBattle.Request(App, n.Body != null);
-        if (n.Body != null) hasOpenBeforEnterExclusiveUndergroundScene = false;
+        UnderGroundMazeNoti.QuitMazeBattle.Request(App, chosen != null);
+        if (chosen != null) hasOpenBeforEnterExclusiveUndergroundScene = false;
     }
 
     // ---- the solo maze window ---------------------------------------------------------------

@@ -36,7 +36,7 @@ public static class UnderGroundMazeNoti
     public const string CLOSE_PANEL = "underGroundMazeclose_panel";
     public const string SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR = "underGroundMazeshow_maze_challenge_succeed_mediator";
     public const string CLOSE_MAZE_CHALLENGE_SUCCEED_MEDIATOR = "underGroundMazeclose_maze_challenge_succeed_mediator";
-    public const string MAZE_CAMPAIGN_BATTLE_END = "underGroundMazemaze_campaign_battle_end";
+    public const string MAZE_CAMPAIGN_BATTLE_END = Client.Features.BattleUI.BattleUINoti.MAZE_CAMPAIGN_BATTLE_END;
     public const string CLOSE_CHALLENGE_BATTLE_END_MEDIATOR = "underGroundMazeclose_challenge_battle_end_mediator ";
     public const string REFRESH_MAZE_BATTLE_COUNTDOWN_TIME = "underGroundMazerefresh_maze_battle_countdown_time";
     public const string GET_MAZE_DATA = "underGroundMazeget_maze_data";
@@ -86,4 +86,19 @@ public static class UnderGroundMazeNoti
 
     /// <summary>A teammate's phrase to show: the sender and the phrase's text id.</summary>
     public static readonly Note<(long Sender, int Phrase)> FastChatResult = new(RECEIVE_FAST_CHAT_RESULT);
+
+    /// <summary>The player goes into the maze: its map's id.</summary>
+    public static readonly Note<int> StartEnterCopy = new(START_ENTER_COPY);
+
+    /// <summary>Leaving the maze: no body, or 0 when the player chose to leave in the quit dialog.</summary>
+    public static readonly Note<int?> QuitBattleMaze = new(QUIT_BATTLE_MAZE, orNone: true);
+
+    /// <summary>A point fell while no battle was loaded: its campaign's id.</summary>
+    public static readonly Note<int> OnChangedMonsterDisappear = new(ON_CHANGED_MONSTER_DISAPPEAR);
+
+    /// <summary>A maze point's battle ended (declared by the battle interface, which sends it): whether it was won.</summary>
+    public static Note<bool> MazeCampaignBattleEnd => Client.Features.BattleUI.BattleUINoti.MazeCampaignBattleEnd;
+
+    /// <summary>A member agreed to enter the party's maze: the member's id.</summary>
+    public static readonly Note<long> RefreshWaitingBattlePlayerState = new(REFRESH_WAITING_BATTLE_PLAYER_STATE);
 }

@@ -120,7 +120,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
             UndergroundId = info.challengeCampaignId;
             if (info.campaigns.Count == 0)
             {
-                App?.SendNotification(UnderGroundMazeNoti.QUIT_BATTLE_MAZE);
+                UnderGroundMazeNoti.QuitBattleMaze.Send(App, null);
                 return;
             }
             ChallengedCampaigns.Clear();
@@ -147,7 +147,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
         }
         ChallengedCampaigns.Add(campaign);
         LeftChallengedCampaigns.Remove(campaign);
-        if (!battleLoaded) App?.SendNotification(UnderGroundMazeNoti.ON_CHANGED_MONSTER_DISAPPEAR, campaign);
+        if (!battleLoaded) UnderGroundMazeNoti.OnChangedMonsterDisappear.Send(App, campaign);
         else App?.SendNotification(UnderGroundMazeNoti.AFTER_RECIEVE_MAZE_BATTLE_MESSAGE);
     }
 
@@ -247,7 +247,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
         var name = PlayerText.Plain(member.playerName);
         if (answer.resultCode != 0)
         {
-            App!.SendNotification(UnderGroundMazeNoti.REFRESH_WAITING_BATTLE_PLAYER_STATE, answer.memberId);
+            UnderGroundMazeNoti.RefreshWaitingBattlePlayerState.Send(App, answer.memberId);
             Tip.Show(TipTemplate.TEXT, [L.T(READY_TIP, name)]);
         }
         else

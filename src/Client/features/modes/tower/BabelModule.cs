@@ -28,12 +28,12 @@ public sealed class BabelModule : BaseModule
     {
         babelProxy = App!.RetrieveProxy<BabelProxy>();
         BabelNoti.Info.Request(App);
-        EventCenter.Instance.AddEventListener(BabelNoti.SHOW_BABEL_VIEW, _reload);
+        EventBus.AddEventListener(BabelNoti.SHOW_BABEL_VIEW, _reload);
     }
 
     protected override void OnUnload()
     {
-        EventCenter.Instance.RemoveEventListener(BabelNoti.SHOW_BABEL_VIEW, _reload);
+        EventBus.RemoveEventListener(BabelNoti.SHOW_BABEL_VIEW, _reload);
         RemoveMediator();
     }
 

@@ -285,7 +285,7 @@ public sealed class RewardTaskWindow : WindowMediator
     {
         if (TimeLeft > 0 && RefreshItemsHeld < 1)
         {
-            Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.NO_REFRESH_ITEM), b => { if (b == DialogButton.OK) SendNotification("BlackShop_jump_window", "Rare"); });
+            Dialog.Show(L.T(BountyTexts.NOTICE), L.T(BountyTexts.NO_REFRESH_ITEM), b => { if (b == DialogButton.OK) ShopWindowNoti.JumpWindow.Send(App, "Rare"); });
             return;
         }
         _proxy?.Refresh(true);

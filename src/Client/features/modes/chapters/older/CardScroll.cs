@@ -212,7 +212,7 @@ public sealed class ChapterItemView : Behaviour, IPointerClickHandler
         FindChildren();
         if (_hightLightObj == null || _hightLightObj.ActiveSelf) return;
         _hightLightObj.SetActive(true);
-        EventCenter.Instance.DispatchEvent(ON_CLICK_ELEMENT, this, ChapterID);
+        EventCenter.Current.DispatchEvent(ON_CLICK_ELEMENT, this, ChapterID);
     }
 
     public void SetContent(string name)

@@ -1,5 +1,4 @@
 using Client.Config;
-using Client.Core;
 using Client.Features.Character;
 using Client.UI;
 
@@ -54,7 +53,7 @@ public sealed class UnderGroundMazeView : MazeWindow
     public void OnClickLayer(int undergroundId)
     {
         if (Layers.FirstOrDefault(l => l.Row.undergroundId == undergroundId) is not { } layer) return;
-        EventCenter.Instance.DispatchEvent(ON_CLICK_LAYER, this, layer);
+        EventBus.DispatchEvent(ON_CLICK_LAYER, this, layer);
         Selected = undergroundId;
         Fill();
         Render();
