@@ -356,6 +356,10 @@ public sealed class TeamLoopbackTests : IDisposable
         // The window published the player's own proxies.
         Assert.Same(Team(Aria), Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetTeamProxy);
         Assert.Same(Aria.App.RetrieveProxy<Client.Features.Social.FriendProxy>(), Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetFriendProxy);
+        // The party campaigns: the team rows of the campaign table, by id, read once.
+        var campaigns = Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetCampaignConfigVOList();
+        Assert.Equal(ConfigManager.GetConfig<CampaignConfigManager>()!.GetCampaignListByType(1).Select(c => c.ID).Order(), campaigns.Select(c => c.ID));
+        Assert.Same(campaigns, Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetCampaignConfigVOList());
 
         window.OnClickRecommend();
         _f.RunUntil(() => window.recommandMumberMediator is { Shown: true });
