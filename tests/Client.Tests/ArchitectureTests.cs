@@ -303,15 +303,7 @@ public sealed partial class ArchitectureTests
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
         "features/mainui/MainUIReplies.cs",
-        "features/modes/ModeReplies.cs",
         "features/modes/maze/UnderGroundMazeModule.cs",
-        "features/modes/party/TeamBattleWaitingMediator.cs",
-        "features/modes/party/TeamCommand.cs",
-        "features/modes/party/TeamMediator.cs",
-        "features/modes/party/TeamModule.cs",
-        "features/modes/party/TeamProxy.cs",
-        "features/modes/party/older/TeamRecommandTeamBigView.cs",
-        "features/social/chat/ChatModule.cs",
     ];
 
     [Fact]
@@ -359,7 +351,6 @@ public sealed partial class ArchitectureTests
         "features/modes/chapters/PushFigureInstanceModule.cs",
         "features/modes/chapters/older/CardScroll.cs",
         "features/modes/maze/older/UnderGroundMazeView.cs",
-        "features/modes/party/older/TeamRecommandTeamBigView.cs",
         "features/modes/tower/BabelModule.cs",
     ];
 

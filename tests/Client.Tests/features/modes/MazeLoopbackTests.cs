@@ -103,7 +103,7 @@ public sealed class MazeLoopbackTests : IDisposable
         foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
+        Act(Bram, () => TeamNoti.ConfirmTeamInvite.Request(Bram.App, IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId));
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Bram).TeamMumberCount() == 2);
         Act(Aria, () => Aria.App.SendNotification(UnderGroundMazeNoti.NET_NOTICE_ENTER_MAZE, TeamMaze, CommDir.SEND));
         _f.RunUntil(() => Maze(Aria).waitingMediator != null && Proxy(Bram).WaitBattleLeftTime == 60);
@@ -418,7 +418,7 @@ public sealed class MazeLoopbackTests : IDisposable
         foreach (var p in new[] { Aria, Bram }) _f.Server.Game.Progress.AddExp(IdOf(p), 11117);
         Act(Aria, () => Team(Aria).SendTeamInvent(IdOf(Bram), 0, "Bram"));
         _f.RunUntil(() => Team(Bram).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId }, CommDir.SEND));
+        Act(Bram, () => TeamNoti.ConfirmTeamInvite.Request(Bram.App, IdOf(Aria), Team(Bram).OnGetInviteToTeamInfo()[IdOf(Aria)].TeamId));
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
         // Level 20: the first party maze (15) is open, the second (25) grey.
         Aria.App.RetrieveProxy<RoleProxy>()!.OnChangeProperties([new PropertyVO { Type = PropertyEnum.LEVEL, Value = 20 }]);

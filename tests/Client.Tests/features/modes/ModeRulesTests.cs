@@ -189,6 +189,14 @@ public sealed class ModeReturnTests
         note.MapReady(7);
         Assert.Single(_heard);
     }
+}
+
+/// <summary>The party window's small views: the candidate row's button and the party campaigns' order.</summary>
+public sealed class PartyViewTests : IDisposable
+{
+    private readonly Client.Tests.UI.UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void Party_campaigns_sort_by_ascending_id_in_place()
@@ -200,18 +208,18 @@ public sealed class ModeReturnTests
 
     // A candidate in invite mode: grey unless not invited yet, labelled by its state; one in accept mode always accepts.
     [Theory]
-    [InlineData(TeamMumberEnum.INVITE, 0, false, 350035, true)]
-    [InlineData(TeamMumberEnum.INVITE, 1, true, 350036, false)]
-    [InlineData(TeamMumberEnum.INVITE, 4, true, 350036, false)]
-    [InlineData(TeamMumberEnum.INVITE, 2, true, 350037, false)]
-    [InlineData(TeamMumberEnum.INVITE, 3, true, 350038, false)]
-    [InlineData(TeamMumberEnum.APPLYINVITE, 1, false, 350049, true)]
-    public void A_candidate_rows_button_follows_its_invite_state(TeamMumberEnum kind, int state, bool grey, int label, bool raises)
+    [InlineData(TeamMumberEnum.INVITE, 0, false, "Invite", true)]
+    [InlineData(TeamMumberEnum.INVITE, 1, true, "Invited", false)]
+    [InlineData(TeamMumberEnum.INVITE, 4, true, "Invited", false)]
+    [InlineData(TeamMumberEnum.INVITE, 2, true, "In a party", false)]
+    [InlineData(TeamMumberEnum.INVITE, 3, true, "Offline", false)]
+    [InlineData(TeamMumberEnum.APPLYINVITE, 1, false, "Accept", true)]
+    public void A_candidate_rows_button_follows_its_invite_state(TeamMumberEnum kind, int state, bool grey, string label, bool raises)
     {
         var row = new MumberInfoView { mumberTypeEnum = kind, socialPlayer = new TeamPlayerVO { RemoteID = 42, InviteState = state, playerLev = 0, teamId = 7 } };
         row.RefreshState();
-        Assert.Equal((grey, L.T(label)), (row.ButtonGrey, row.buttonText));
-        Assert.Equal(L.T(110009) + "0", row.Level);
+        Assert.Equal((grey, label), (row.ButtonGrey, row.buttonText));
+        Assert.Equal("Lv.0", row.Level);
         var raised = new List<(object? Sender, object? Param)>();
         EventCenter.Handler heard = (sender, args) => raised.Add((sender, args.param));
         var name = kind == TeamMumberEnum.INVITE ? MumberInfoView.SEND_INVITE_TO_TEAM : MumberInfoView.SEND_CONFIRM_INVITE_TO_TEAM;

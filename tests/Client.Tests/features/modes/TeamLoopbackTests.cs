@@ -108,7 +108,7 @@ public sealed class TeamLoopbackTests : IDisposable
     {
         _f.RunUntil(() => Team(p).OnGetInviteToTeamInfo().ContainsKey(IdOf(inviter)));
         var leader = Team(p).OnGetInviteToTeamInfo()[IdOf(inviter)];
-        Act(p, () => p.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(inviter), leader.TeamId }, CommDir.SEND));
+        Act(p, () => TeamNoti.ConfirmTeamInvite.Request(p.App, IdOf(inviter), leader.TeamId));
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class TeamLoopbackTests : IDisposable
         Assert.Equal(L.T(TeamTexts.LEAVE), window.View.TextOf("GreatTeamText"));
 
         // The member leaves: the leader is told, by name, and sees a party of one.
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND));
+        Act(Bram, () => TeamNoti.ExitTeam.Request(Bram.App));
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 1 && Team(Bram).GetTeamInfo().TeamId == 0);
         Assert.Equal(L.T(350063, "Bram"), module.LastChangeTip);
         Assert.Equal(["Aria"], MembersSeenBy(Aria));
@@ -187,9 +187,9 @@ public sealed class TeamLoopbackTests : IDisposable
         Accept(Bram, Aria);
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2 && Team(Cato).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
         // The refusal: the invited player clears its invitations; the server forgets them, and an accept after it is refused.
-        Act(Cato, () => Cato.App.SendNotification(TeamViewNoti.NET_CLEAR_INVITE_MSG, null, CommDir.SEND));
+        Act(Cato, () => TeamViewNoti.ClearInviteMsg.Request(Cato.App));
         _f.RunUntil(() => _f.Server.Game.Store<Parties>().InvitationsOf(IdOf(Cato)).Length == 0);
-        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { IdOf(Aria), Team(Aria).GetTeamInfo().TeamId }, CommDir.SEND));
+        Act(Cato, () => TeamNoti.ConfirmTeamInvite.Request(Cato.App, IdOf(Aria), Team(Aria).GetTeamInfo().TeamId));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_INVITE_TEAM) == 2);
         _f.Steps(3);
 
@@ -235,15 +235,15 @@ public sealed class TeamLoopbackTests : IDisposable
         var invitations = _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM);
         // The operations pop-up's "Invite to party" on Aria, from a character of level 1: the tip, and no request.
         var detail = new Client.Features.Social.SocialCommonDetailVO { PlayerItemVO = new Client.Features.Social.SocialPlayerVO { playerId = IdOf(Aria), playerName = "Aria" } };
-        Act(eve, () => eve.App.SendNotification(TeamViewNoti.SEND_TEAM_INVITE, detail));
+        Act(eve, () => TeamViewNoti.SendTeamInvite.Send(eve.App, detail));
         _f.RunUntil(() => Tips().Contains(L.T(TeamRules.TIP_OPENS_AT_LEVEL, 18)));
         _f.Steps(3);
         Assert.Equal(invitations, _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM));
 
         // Aria may invite, but not a player below the party's level; nor may a client below it invite or found a party.
         Act(Aria, () => Team(Aria).SendTeamInvent(eveId, 0, "Eve"));
-        Act(eve, () => eve.App.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { IdOf(Bram), 0 }, CommDir.SEND));
-        Act(eve, () => eve.App.SendNotification(TeamNoti.NET_CREAT_TEAM, 0, CommDir.SEND));
+        Act(eve, () => TeamNoti.InviteTeam.Request(eve.App, IdOf(Bram), 0));
+        Act(eve, () => TeamNoti.CreatTeam.Request(eve.App, 0));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM) == invitations + 2 && _f.Requests.Any(r => r.Code == OpCode.CREATE_TEAM));
         _f.Steps(3);
         var parties = _f.Server.Game.Store<Parties>();
@@ -259,7 +259,7 @@ public sealed class TeamLoopbackTests : IDisposable
         Invite(Aria, Bram);
         Accept(Bram, Aria);
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
-        Act(Aria, () => Aria.App.SendNotification(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, "come along", CommDir.SEND));
+        Act(Aria, () => TeamViewNoti.PublishInviteMessage.Request(Aria.App, "come along"));
         List<Client.Features.Social.ChatContentVO> Lines() =>
             [.. Cato.App.RetrieveProxy<Client.Features.Social.ChatProxy>()!.GetTypeChatList(Client.Features.Social.ChatType.TEAM)];
         _f.RunUntil(() => Lines().Count == 1);
@@ -269,7 +269,7 @@ public sealed class TeamLoopbackTests : IDisposable
         Assert.Equal("Aria", line.chatPlayerName);
         Assert.Contains("come along", line.chatContent);
         // A member who does not lead publishes nothing.
-        Act(Bram, () => Bram.App.SendNotification(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, "me too", CommDir.SEND));
+        Act(Bram, () => TeamViewNoti.PublishInviteMessage.Request(Bram.App, "me too"));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.TEAM_INVITE_PUBLISH) == 2);
         _f.Steps(5);
         Assert.Single(Lines());
@@ -308,11 +308,11 @@ public sealed class TeamLoopbackTests : IDisposable
         Act(Bram, () => choice = Team(Bram).SendTeamInvent(IdOf(Cato), 0, "Cato"));
         Assert.Equal(TeamInviteChoice.NotLeader, choice);
         // A hostile client sends it anyway: refused with the party's code, and Cato is invited nowhere.
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { IdOf(Cato), 0 }, CommDir.SEND));
+        Act(Bram, () => TeamNoti.InviteTeam.Request(Bram.App, IdOf(Cato), 0));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM) == 2);
         Assert.Empty(_f.Server.Game.Store<Parties>().InvitationsOf(IdOf(Cato)));
         // Nor can it kick the leader.
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NEY_KICKOFF_TEAM_MUMBER, IdOf(Aria), CommDir.SEND));
+        Act(Bram, () => TeamNoti.KickoffTeamMumber.Request(Bram.App, IdOf(Aria)));
         _f.RunUntil(() => _f.Requests.Any(r => r.Code == OpCode.TEAM_KICK_MEMBER));
         _f.Steps(3);
         Assert.Equal(2, Team(Aria).TeamMumberCount());
@@ -325,17 +325,17 @@ public sealed class TeamLoopbackTests : IDisposable
         Invite(Aria, Bram);
         Accept(Bram, Aria);
         _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
-        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER, null, CommDir.SEND));
+        Act(Cato, () => TeamNoti.RecommandTeamAndMumber.Request(Cato.App));
         _f.RunUntil(() => Team(Cato).GetRecommandTeamDic().Count == 1);
         var team = Team(Cato).GetRecommandTeamDic().Keys.Single();
-        Act(Cato, () => Cato.App.SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { team, 1 }, CommDir.SEND));
+        Act(Cato, () => TeamNoti.ApplyJoinTeam.Request(Cato.App, team, 1));
         // The applicant's card is marked applied; the leader hears of the application, with the requests' red dot.
         _f.RunUntil(() => Team(Cato).GetRecommandTeamDic()[team].ApplyState == 1 && Team(Aria).OnGetApplyTeamInfo().ContainsKey(IdOf(Cato)));
         Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(TeamViewNoti.REQUEST_NOTICE));
         // A member who does not lead cannot take it in; the leader can.
-        Act(Bram, () => Bram.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        Act(Bram, () => TeamNoti.ConfirmTeamleaderInvite.Request(Bram.App, IdOf(Cato)));
         _f.RunUntil(() => _f.Requests.Count(r => r.Code == OpCode.CONF_APPLY_JOIN) == 1);
-        Act(Aria, () => Aria.App.SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, IdOf(Cato), CommDir.SEND));
+        Act(Aria, () => TeamNoti.ConfirmTeamleaderInvite.Request(Aria.App, IdOf(Cato)));
         _f.RunUntil(() => Team(Cato).TeamMumberCount() == 3 && Team(Bram).TeamMumberCount() == 3 && Team(Aria).TeamMumberCount() == 3);
         Assert.Equal(["Aria", "Bram", "Cato"], MembersSeenBy(Cato));
         Client.Services.NoticeManger.Instance.RemoveNotice(TeamViewNoti.REQUEST_NOTICE);

@@ -7,11 +7,11 @@ namespace Client.Tests.Features.Modes;
 public sealed class TeamPublishTests : IDisposable
 {
     private readonly UIFixture _ui = new();
-    private readonly List<(string Name, object? Body)> _sent = [];
+    private readonly List<string> _sent = [];
 
     public void Dispose() => _ui.Dispose();
 
-    private TeamPublishInviteMediator Panel() => new((name, body) => _sent.Add((name, body)));
+    private TeamPublishInviteMediator Panel() => new(_sent.Add);
 
     [Theory]
     [InlineData("", "", "16 characters left")]
@@ -47,7 +47,7 @@ public sealed class TeamPublishTests : IDisposable
         panel.OnClearMessageText();
         Assert.Equal("16 characters left", panel.Warning);
         panel.PublishBtnClick();
-        Assert.Equal([(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, (object?)"<b>Run</b>"), (TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, "")], _sent);
+        Assert.Equal(["<b>Run</b>", ""], _sent);
     }
 
     [Fact]

@@ -198,7 +198,7 @@ public sealed class UnderGroundMazeModule : BaseModule
         Close(ref _pointWin);
         Close(ref _pointFail);
         CloseWaiting();
-        SendNotification(TeamViewNoti.CLOSE_MEDIATOR);
+        TeamViewNoti.CloseMediator.Send(App);
         SendNotification(WorldMapCloseNoti);
         CloseMazePanel();
         ExploreNoti.TransferMap.Request(App, new AreaTransferVO { AreaID = map });

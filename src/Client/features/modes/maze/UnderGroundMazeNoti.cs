@@ -86,4 +86,7 @@ public static class UnderGroundMazeNoti
 
     /// <summary>A teammate's phrase to show: the sender and the phrase's text id.</summary>
     public static readonly Note<(long Sender, int Phrase)> FastChatResult = new(RECEIVE_FAST_CHAT_RESULT);
+
+    /// <summary>A member agreed to enter the party's maze: the member's id.</summary>
+    public static readonly Note<long> RefreshWaitingBattlePlayerState = new(REFRESH_WAITING_BATTLE_PLAYER_STATE);
 }

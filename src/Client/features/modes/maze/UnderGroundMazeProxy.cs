@@ -247,7 +247,7 @@ public sealed class UnderGroundMazeProxy : BaseProxy
         var name = PlayerText.Plain(member.playerName);
         if (answer.resultCode != 0)
         {
-            App!.SendNotification(UnderGroundMazeNoti.REFRESH_WAITING_BATTLE_PLAYER_STATE, answer.memberId);
+            UnderGroundMazeNoti.RefreshWaitingBattlePlayerState.Send(App, answer.memberId);
             Tip.Show(TipTemplate.TEXT, [L.T(READY_TIP, name)]);
         }
         else

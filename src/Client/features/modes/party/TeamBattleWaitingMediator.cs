@@ -75,9 +75,9 @@ public sealed class TeamBattleWaitingMediator : WindowMediator
     public long SecondsLeft => secondsLeftTotalTime - Now();
 
     [ReceiveNoti(UnderGroundMazeNoti.REFRESH_WAITING_BATTLE_PLAYER_STATE)]
-    public void RefreshTeamView(Mavrin.Interfaces.INotification n)
+    public void RefreshTeamView(long id)
     {
-        if (n.Body is not long id || teamProxy?.GetTeamMumberInfo(id) == null) return;
+        if (teamProxy?.GetTeamMumberInfo(id) == null) return;
         _ready.Add(id);
         if (id == App?.RetrieveProxy<Character.RoleProxy>()?.MainRole.RemoteID) Agreed = true;
         Render();

@@ -61,7 +61,7 @@ public sealed class TeamMediator : WindowMediator
         App.RetrieveProxy<EasyToUseTeamData>()?.Publish(teamProxy, App.RetrieveProxy<Social.FriendProxy>());
         EventBus.AddEventListener(AreaComponent.SELECT_TEAM_AREA, _onSelectArea);
         _view = new ModeDocument(_mainGO!, TemplatePath);
-        _view.OnClick("TeamClose", _ => SendNotification(TeamViewNoti.CLOSE_MEDIATOR));
+        _view.OnClick("TeamClose", _ => TeamViewNoti.CloseMediator.Send(App));
         _view.OnClick("TeamCreate", _ => OnClickCreate());
         _view.OnClick("TeamMatch", _ => OnClickMatching());
         _view.OnClick("TeamTarget", _ => OnClickTarget());
@@ -155,8 +155,8 @@ public sealed class TeamMediator : WindowMediator
 
     public void OnClickCreate()
     {
-        if (HasParty) SendNotification(TeamNoti.NET_EXIT_TEAM, null, CommDir.SEND);
-        else SendNotification(TeamNoti.NET_CREAT_TEAM, TargetAreaID, CommDir.SEND);
+        if (HasParty) TeamNoti.ExitTeam.Request(App);
+        else TeamNoti.CreatTeam.Request(App, TargetAreaID);
     }
 
     /// <summary>Another member's slot: the operations pop-up on that member (the friends' feature fills it).</summary>
@@ -169,7 +169,7 @@ public sealed class TeamMediator : WindowMediator
 
     public void OnClickMatching()
     {
-        if (!HasParty || Leader) SendNotification(TeamNoti.NET_TEAM_MATCHING_STAT, null, CommDir.SEND);
+        if (!HasParty || Leader) TeamNoti.TeamMatchingStat.Request(App);
     }
 
     /// <summary>The target panel is open over the window; the target marked in it (0: none).</summary>
@@ -218,7 +218,7 @@ public sealed class TeamMediator : WindowMediator
         if (!AreaShown) return;
         AreaShown = false;
         AreaInfoDic.Clear();
-        if (HasParty) SendNotification(TeamNoti.NET_CHANGE_TARGET, selectAreaId, CommDir.SEND);
+        if (HasParty) TeamNoti.ChangeTarget.Request(App, selectAreaId);
         else if (teamProxy != null && selectAreaId != 0) teamProxy.du.SelectedTarget = selectAreaId;
         Refresh();
     }
@@ -228,7 +228,7 @@ public sealed class TeamMediator : WindowMediator
         if (!TeamRules.RecommendEnabled(Members, Leader)) return;
         if (teamMainEnum == TeamMainEnum.MUMBER)
         {
-            SendNotification(TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER, null, CommDir.SEND);
+            TeamNoti.RecommandTeamAndMumber.Request(App);
             teamMainEnum = HasParty ? TeamMainEnum.MUMBERRECOMMAND : TeamMainEnum.TEAMRECOMMAND;
         }
         else
@@ -247,7 +247,8 @@ public sealed class TeamMediator : WindowMediator
         RequestsShown = true;
         if (HasParty) teamProxy.ClearRecApplyTeamInfo();
         else teamProxy.ClearRecInviteToTeamInfo();
-        SendNotification(HasParty ? TeamNoti.NET_GET_APPLY_JOIN_TEAM : TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
+        if (HasParty) TeamNoti.GetApplyJoinTeam.Request(App, 0);
+        else TeamNoti.GetInviteToTeamInfo.Request(App, 0);
         Refresh();
     }
 
@@ -255,7 +256,7 @@ public sealed class TeamMediator : WindowMediator
     public void OnClickPublish()
     {
         if (!TeamRules.LeaderButtonsEnabled(Party.TeamId, Leader)) return;
-        publishMediator ??= new TeamPublishInviteMediator((name, body) => SendNotification(name, body, CommDir.SEND));
+        publishMediator ??= new TeamPublishInviteMediator(text => TeamViewNoti.PublishInviteMessage.Request(App, text));
         InviteShown = RequestsShown = false;
         publishMediator.Show();
         publishMediator.TargetAreaID = teamProxy?.GetSelectedTarget() ?? 0;
@@ -282,7 +283,7 @@ public sealed class TeamMediator : WindowMediator
         if (HasParty && !Leader) return;
         RequestsShown = false;
         InviteShown = true;
-        SendNotification(TeamNoti.NET_GET_INVITE_TEAM_INFO, 0, CommDir.SEND);
+        TeamNoti.GetInviteTeamInfo.Request(App, 0);
         Refresh();
     }
 
@@ -298,9 +299,9 @@ public sealed class TeamMediator : WindowMediator
     {
         if (index < 0 || index >= _requests.Count || teamProxy == null) return;
         var id = _requests[index];
-        if (HasParty) SendNotification(TeamNoti.NET_CONFIRM_TEAMLEADER_INVITE, id, CommDir.SEND);
+        if (HasParty) TeamNoti.ConfirmTeamleaderInvite.Request(App, id);
         else if (teamProxy.OnGetInviteToTeamInfo().GetValueOrDefault(id) is { } leader)
-            SendNotification(TeamNoti.NET_CONFIRM_TEAM_INVITE, new object[] { id, leader.TeamId }, CommDir.SEND);
+            TeamNoti.ConfirmTeamInvite.Request(App, id, leader.TeamId);
     }
 
     private IEnumerable<(TeamInviteTypeEnum Kind, Dictionary<long, TeamPlayerVO> Players)> InvitableLists()
@@ -467,7 +468,7 @@ public sealed class TeamMediator : WindowMediator
     public void OnClickApply(int index)
     {
         if (index < 0 || index >= _teams.Count || HasParty) return;
-        SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { _teams[index], 1 }, CommDir.SEND);
+        TeamNoti.ApplyJoinTeam.Request(App, _teams[index], 1);
     }
 
     private static Dictionary<string, object?> PlayerRow(int index, TeamPlayerVO vo, string action, bool on) => new()

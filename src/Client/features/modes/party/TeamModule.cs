@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.UI;
-using Mavrin.Interfaces;
 
 [assembly: GameModule("TeamModule", typeof(Client.Features.Modes.TeamModule))]
 
@@ -34,7 +33,7 @@ public sealed class TeamModule : BaseModule
     protected override void OnLoad()
     {
         teamProxy = App!.RetrieveProxy<TeamProxy>();
-        SendNotification(TeamNoti.NET_GET_TEAM_INFO, 0, CommDir.SEND);
+        TeamNoti.GetTeamInfo.Request(App, 0);
     }
 
     protected override void OnUnload() => RemoveMediator();
@@ -51,7 +50,7 @@ public sealed class TeamModule : BaseModule
         else
         {
             WaitingForMembers = true;
-            SendNotification(TeamNoti.NET_REFRESH_TEAM_MUMBER_INFO, 0, CommDir.SEND);
+            TeamNoti.RefreshTeamMumberInfo.Request(App, 0);
         }
     }
 
@@ -60,8 +59,8 @@ public sealed class TeamModule : BaseModule
     {
         WaitingForMembers = false;
         if (App?.ModuleManager.GetLastModule<WinMan>() is not { } winMan) return;
-        SendNotification(TeamNoti.NET_GET_APPLY_JOIN_TEAM, 0, CommDir.SEND);
-        SendNotification(TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
+        TeamNoti.GetApplyJoinTeam.Request(App, 0);
+        TeamNoti.GetInviteToTeamInfo.Request(App, 0);
         if (teamMediator != null)
         {
             teamMediator.Refresh();
@@ -101,9 +100,9 @@ public sealed class TeamModule : BaseModule
     /// is, and nothing is sent.
     /// </summary>
     [ReceiveNoti(TeamViewNoti.SEND_TEAM_INVITE)]
-    public void OnSocialInvite(object? data)
+    public void OnSocialInvite(Social.SocialCommonDetailVO data)
     {
-        if (data is not Client.Features.Social.SocialCommonDetailVO { PlayerItemVO: var target } || teamProxy == null) return;
+        if (data.PlayerItemVO is not { } target || teamProxy == null) return;
         if (PartyOpensAt() is { } level)
         {
             Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_OPENS_AT_LEVEL, level)]);
@@ -122,9 +121,9 @@ public sealed class TeamModule : BaseModule
 
     /// <summary>A member change: a tip naming the member for five seconds (none for a member no longer listed).</summary>
     [ReceiveNoti(TeamViewNoti.SHOW_TEAM_INFO)]
-    public void ShowUpdateTeamInfo(INotification n)
+    public void ShowUpdateTeamInfo(UpdateTeamEnum kind, TeamPlayerVO? vo)
     {
-        if (n.Body is not object?[] { Length: 2 } pair || pair[0] is not UpdateTeamEnum kind || pair[1] is not TeamPlayerVO vo) return;
+        if (vo == null) return;
         if (TeamRules.ChangeTip(kind) is not (> 0 and var id)) return;
         var text = L.T(id, PlayerText.Plain(vo.playerName));
         if (string.IsNullOrEmpty(text)) return;

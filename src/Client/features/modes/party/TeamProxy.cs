@@ -75,7 +75,7 @@ public sealed class TeamProxy : BaseProxy
     public void OnCreatTeam(TeamInfo info)
     {
         du.teamInfo = info;
-        Send(TeamViewNoti.RECEIVE_CREAT_TEAM_SUCCESS);
+        TeamViewNoti.ReceiveCreatTeamSuccess.Send(App);
     }
 
     /// <summary>A member left or the party was dissolved; a player told of its own leaving clears its party.</summary>
@@ -90,15 +90,15 @@ public sealed class TeamProxy : BaseProxy
                 du.teamInfo.LeaderId = exit.LeaderId;
                 du.teamInfo.TeamPlayerVODic.Remove(exit.ExitPlayerId);
             }
-            Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
-            Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.EXIT_TEAM, vo });
+            TeamViewNoti.ReceiveExitTeam.Send(App);
+            TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.EXIT_TEAM, vo);
             return;
         }
         var wasLeader = du.teamInfo.LeaderId == MainId;
         du.ClearTeam();
-        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
-        Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
-        if (!wasLeader) Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.EXIT_TEAM, vo });
+        TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
+        TeamViewNoti.ReceiveExitTeam.Send(App);
+        if (!wasLeader) TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.EXIT_TEAM, vo);
     }
 
     public void GetLeaderKickMumberInfo(long id)
@@ -107,13 +107,13 @@ public sealed class TeamProxy : BaseProxy
         {
             var vo = GetTeamMumberInfo(id);
             du.teamInfo.TeamPlayerVODic.Remove(id);
-            Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.KICK_MUMBER, vo });
-            Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+            TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.KICK_MUMBER, vo);
+            TeamViewNoti.ReceiveExitTeam.Send(App);
             return;
         }
         du.ClearTeam();
-        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
-        Send(TeamViewNoti.RECEIVE_EXIT_TEAM);
+        TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
+        TeamViewNoti.ReceiveExitTeam.Send(App);
     }
 
     public void GetChangeLeader(long id)
@@ -122,16 +122,16 @@ public sealed class TeamProxy : BaseProxy
         {
             du.RecInviteToTeamDic.Clear();
             du.RecApplyTeamDic.Clear();
-            Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+            TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
         }
         if (du.teamInfo.TeamPlayerVODic.ContainsKey(id)) du.teamInfo.LeaderId = id;
         if (IsLeader())
         {
-            App?.SendNotification(TeamNoti.NET_GET_APPLY_JOIN_TEAM, 0, CommDir.SEND);
-            App?.SendNotification(TeamNoti.NET_GET_INVITE_TO_TEAM_INFO, 0, CommDir.SEND);
+            TeamNoti.GetApplyJoinTeam.Request(App, 0);
+            TeamNoti.GetInviteToTeamInfo.Request(App, 0);
         }
-        Send(TeamViewNoti.UPDATE_TEAM);
-        Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.LEADER_CHANGE, GetTeamMumberInfo(id) });
+        TeamViewNoti.UpdateTeam.Send(App);
+        TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.LEADER_CHANGE, GetTeamMumberInfo(id));
     }
 
     public void GetAddNewMumberOrTeam(TeamInfo info, long newId)
@@ -145,8 +145,8 @@ public sealed class TeamProxy : BaseProxy
             du.InviteToTeamDic.Clear();
             du.RecInviteToTeamDic.Clear();
         }
-        Send(TeamViewNoti.RECEIVE_ADD_NEW_MUMBER_OR_TEAM, newId);
-        Send(TeamViewNoti.SHOW_TEAM_INFO, new object?[] { UpdateTeamEnum.ADD_MUMBER, GetTeamMumberInfo(newId) });
+        TeamViewNoti.ReceiveAddNewMumberOrTeam.Send(App, newId);
+        TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.ADD_MUMBER, GetTeamMumberInfo(newId));
     }
 
     /// <summary>An invitation went out: the invited player is marked in the list it was picked from (the friends when not known) and among the recommended players.</summary>
@@ -155,32 +155,32 @@ public sealed class TeamProxy : BaseProxy
         var kind = _inviteOrigin.Remove(id, out var origin) ? origin : TeamInviteTypeEnum.FRIEND;
         if (OnGetPlayerInfo(kind)?.GetValueOrDefault(id) is { } vo) vo.InviteState = 1;
         if (du.RecommandMumberDic.GetValueOrDefault(id) is { } recommended) recommended.InviteState = 1;
-        Send(TeamViewNoti.RECEIVE_INVITE_TEAM_RESULT, id);
+        TeamViewNoti.ReceiveInviteTeamResult.Send(App, id);
     }
 
     /// <summary>Sends an invitation to a player picked from a list, remembering the list for its reply.</summary>
     public void SendInvite(long playerId, TeamInviteTypeEnum from)
     {
         _inviteOrigin[playerId] = from;
-        App?.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { playerId, 0 }, CommDir.SEND);
+        TeamNoti.InviteTeam.Request(App, playerId, 0);
     }
 
     public void OnSetInvitePlayerInfo(Dictionary<TeamInviteTypeEnum, Dictionary<long, TeamPlayerVO>> lists)
     {
         du.TeamInvitePlayerDic = lists;
-        Send(TeamViewNoti.RECEIVE_TEAM_INVITE_MUMBER_RESULT);
+        TeamViewNoti.ReceiveTeamInviteMumberResult.Send(App);
     }
 
     public void OnSetApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
     {
         du.ApplyTeamDic = map;
-        Send(TeamViewNoti.RECEIVE_APPLY_AND_INVITE_RESULT);
+        TeamViewNoti.ReceiveApplyAndInviteResult.Send(App);
     }
 
     public void OnSetInviteToTeamInfo(Dictionary<long, TeamPlayerVO> map)
     {
         du.InviteToTeamDic = map;
-        Send(TeamViewNoti.RECEIVE_APPLY_AND_INVITE_RESULT);
+        TeamViewNoti.ReceiveApplyAndInviteResult.Send(App);
     }
 
     public void OnRecaApplyJoinTeamInfo(Protocol.Messages.RecApplyTeamMsgRes msg)
@@ -194,72 +194,72 @@ public sealed class TeamProxy : BaseProxy
     {
         du.RecApplyTeamDic = map;
         foreach (var (id, vo) in map) du.ApplyTeamDic.TryAdd(id, vo);
-        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
         ShowRequestNotice();
     }
 
     public void OnSetRecRemoveApplyTeamInfo(Dictionary<long, TeamPlayerVO> map)
     {
         foreach (var id in map.Keys) du.ApplyTeamDic.Remove(id);
-        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
     }
 
     public void OnSetRecInviteToTeamInfo(Dictionary<long, TeamPlayerVO> map)
     {
         du.RecInviteToTeamDic = map;
         foreach (var (id, vo) in map) du.InviteToTeamDic.TryAdd(id, vo);
-        Send(TeamViewNoti.RECEIVE_REC_APPLY_AND_INVITE_RESULT);
+        TeamViewNoti.ReceiveRecApplyAndInviteResult.Send(App);
         ShowRequestNotice();
     }
 
     public void GetConfirmApplyJoinTeam(long id)
     {
         du.ApplyTeamDic.Remove(id);
-        Send(TeamViewNoti.SEND_CONFIRM_APPLY_JOIN_TEAM_RESULT, id);
+        TeamViewNoti.SendConfirmApplyJoinTeamResult.Send(App, id);
     }
 
     public void GetConfirmInviteToJoinOtherTeam(long id)
     {
         du.InviteToTeamDic.Remove(id);
-        Send(TeamViewNoti.SEND_CONFIRM_APPLY_JOIN_TEAM_RESULT, id);
+        TeamViewNoti.SendConfirmApplyJoinTeamResult.Send(App, id);
     }
 
     public void GetApplyJoinTeamResult(long teamId, int result)
     {
         if (result != 0) return;
         if (du.RecommandTeamDic.GetValueOrDefault(teamId) is { } team) team.ApplyState = 1;
-        Send(TeamViewNoti.SEND_APPLY_JOIN_TEAM_RESULT, teamId);
+        TeamViewNoti.SendApplyJoinTeamResult.Send(App, teamId);
     }
 
     public void ChangeMatchingState(int state)
     {
         du.teamInfo.MatchStat = state;
-        Send(TeamViewNoti.RECEIVE_TEAM_MATCHING_STAT);
+        TeamViewNoti.ReceiveTeamMatchingStat.Send(App);
     }
 
     public void OnSetRecommandTeamAndMumberInfo(Dictionary<long, TeamInfo> teams, Dictionary<long, TeamPlayerVO> players)
     {
         (du.RecommandTeamDic, du.RecommandMumberDic) = (teams, players);
-        Send(TeamViewNoti.RECEIVE_AUTO_CREAT_TEAM_RESULT);
+        TeamViewNoti.ReceiveAutoCreatTeamResult.Send(App);
     }
 
     public void GetChangeTeamTarget(int target)
     {
         du.teamInfo.TargetId = target;
-        Send(TeamViewNoti.RECEIVE_CHANGE_TEAM_TARGET);
+        TeamViewNoti.ReceiveChangeTeamTarget.Send(App);
     }
 
     public void ChangeTeamPyayerOnlineState(long id, int state)
     {
         var vo = GetTeamMumberInfo(id);
         if (vo != null) vo.onLine = state;
-        Send(TeamViewNoti.RECEIVE_PLAYER_ONLINE_STATE, vo);
+        TeamViewNoti.ReceivePlayerOnlineState.Send(App, vo);
     }
 
     public void RefreshTeamMumberInfo(Dictionary<long, TeamPlayerVO> map)
     {
         du.teamInfo.TeamPlayerVODic = map;
-        Send(TeamViewNoti.RECEIVE_TEAM_MUMBER_INFO);
+        TeamViewNoti.ReceiveTeamMumberInfo.Send(App);
     }
 
     /// <summary>
@@ -274,11 +274,11 @@ public sealed class TeamProxy : BaseProxy
         switch (choice)
         {
             case TeamInviteChoice.Invite:
-                App?.SendNotification(TeamNoti.NET_INVITE_TEAM, new object[] { playerId, 0 }, CommDir.SEND);
+                TeamNoti.InviteTeam.Request(App, playerId, 0);
                 Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_INVITED, name)]);
                 break;
             case TeamInviteChoice.Apply:
-                App?.SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { playerTeamId, 0 }, CommDir.SEND);
+                TeamNoti.ApplyJoinTeam.Request(App, playerTeamId, 0);
                 Tip.Show(TipTemplate.TEXT, [L.T(TeamRules.TIP_APPLIED, name)]);
                 break;
             default:
@@ -287,6 +287,4 @@ public sealed class TeamProxy : BaseProxy
         }
         return choice;
     }
-
-    private void Send(string name, object? body = null) => App?.SendNotification(name, body);
 }

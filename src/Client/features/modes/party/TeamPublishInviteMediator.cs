@@ -14,9 +14,10 @@ public sealed class TeamPublishInviteMediator
     /// <summary>The window's publish button, the panel's title, its target label, publish and clear.</summary>
     public const int BUTTON = 388020, TITLE = 388021, TARGET = 388022, PUBLISH = 388023, CLEAR = 388024;
 
-    private readonly Action<string, object?> _send;
+    private readonly Action<string> _publish;
 
-    public TeamPublishInviteMediator(Action<string, object?> send) => _send = send;
+    /// <summary>A panel whose publish button hands the line to <paramref name="publish"/> (the window sends it as the party's publish request).</summary>
+    public TeamPublishInviteMediator(Action<string> publish) => _publish = publish;
 
     /// <summary>The maze row of the party's target (set by the window).</summary>
     public int TargetAreaID { get; set; }
@@ -53,7 +54,7 @@ public sealed class TeamPublishInviteMediator
 
     public void PublishBtnClick()
     {
-        _send(TeamViewNoti.NET_PUBLISH_INVITE_MESSAGE, Text);
+        _publish(Text);
         Hide();
     }
 }

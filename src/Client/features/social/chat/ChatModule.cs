@@ -145,7 +145,7 @@ public sealed class ChatModule : BaseModule
     internal bool PartySystemOpen => ConfigManager.GetConfig<SystemOpenConfigManager>()?.IsSystemOpenedAtLevel(SystemDefination.TEAM, App?.RetrieveProxy<RoleProxy>()?.GetRoleLev() ?? 0) ?? false;
 
     /// <summary>Applies to join a party through an invitation's link.</summary>
-    internal void ApplyToJoin(long teamId) => SendNotification("team_net_apply_join_team", new object[] { teamId, 0 }, CommDirs.Send);
+    internal void ApplyToJoin(long teamId) => PartyLinkNoti.ApplyJoinTeam.Request(App, teamId, 0);
     internal long PlayerId => Player?.PlayerID ?? 0;
     internal FriendProxy? Friends => App?.RetrieveProxy<FriendProxy>();
     internal ChatFiles? Files => Friends?.Files;

@@ -127,7 +127,7 @@ public sealed class SocialCommonDetialModule : BaseModule
                 SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, target);
                 break;
             case SocialOperaTypeEnum.MAKE_TEAM:
-                SendNotification("team_send_team_invite", socialCommonDetialProxy.SocialDetialPlayerVO);
+                PartyLinkNoti.SendTeamInvite.Send(App, socialCommonDetialProxy.SocialDetialPlayerVO);
                 break;
             case SocialOperaTypeEnum.APPLAY_ADD_FACTION:
                 Say(L.T(FriendTexts.GUILD_APPLIED));
@@ -137,10 +137,10 @@ public sealed class SocialCommonDetialModule : BaseModule
                 Say(L.T(FriendTexts.ALREADY_FRIEND));
                 break;
             case SocialOperaTypeEnum.KICK_TEAM:
-                SendNotification("team_ney_kickoff_team_mumber", target.playerId, CommDir.SEND);
+                PartyLinkNoti.KickoffTeamMumber.Request(App, target.playerId);
                 break;
             case SocialOperaTypeEnum.CHANGE_LEADER:
-                SendNotification("team_net_change_team_leader", target.playerId, CommDir.SEND);
+                PartyLinkNoti.ChangeTeamLeader.Request(App, target.playerId);
                 break;
             case SocialOperaTypeEnum.KICK_GUILD:
                 GuildNoti.KickoffMumber.Request(App, target.playerId);

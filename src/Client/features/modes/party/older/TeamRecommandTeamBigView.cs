@@ -23,14 +23,14 @@ public sealed class TeamRecommandTeamBigView : MazeWindow
 
     protected override void OnRegister()
     {
-        EventCenter.Instance.AddEventListener(OlderPartyRules.SEND_APPLY_JOIN_TEAM, _onApply);
+        EventBus.AddEventListener(OlderPartyRules.SEND_APPLY_JOIN_TEAM, _onApply);
         base.OnRegister();
-        SendNotification(TeamNoti.NET_RECOMMAND_TEAM_AND_MUMBER, null, CommDir.SEND);
+        TeamNoti.RecommandTeamAndMumber.Request(App);
     }
 
     protected override void OnRemove()
     {
-        EventCenter.Instance.RemoveEventListener(OlderPartyRules.SEND_APPLY_JOIN_TEAM, _onApply);
+        EventBus.RemoveEventListener(OlderPartyRules.SEND_APPLY_JOIN_TEAM, _onApply);
         base.OnRemove();
     }
 
@@ -47,13 +47,13 @@ public sealed class TeamRecommandTeamBigView : MazeWindow
     public void OnClickRequest(int index)
     {
         if (index < 0 || index >= Cards.Count || !Cards[index].IsCanApply) return;
-        EventCenter.Instance.DispatchEvent(OlderPartyRules.SEND_APPLY_JOIN_TEAM, Cards[index].TeamId, 1);
+        EventBus.DispatchEvent(OlderPartyRules.SEND_APPLY_JOIN_TEAM, Cards[index].TeamId, 1);
     }
 
     private void OnApplyEvent(object? sender, EventCenter.Args args)
     {
         if (sender is long team && args.param is int kind)
-            SendNotification(TeamNoti.NET_APPLY_JOIN_TEAM, new object[] { team, kind }, CommDir.SEND);
+            TeamNoti.ApplyJoinTeam.Request(App, team, kind);
     }
 
     [ReceiveNoti(TeamViewNoti.RECEIVE_AUTO_CREAT_TEAM_RESULT)]
