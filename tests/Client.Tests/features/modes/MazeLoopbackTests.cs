@@ -428,9 +428,25 @@ public sealed class MazeLoopbackTests : IDisposable
         var window = module.teamMediator!;
         window.OnClickTarget();
         Assert.NotNull(window.View!.Document.GetElementByID("AreaMain_202"));
+        // The grey row: locked, its background tinted 141/255, and its click names nothing.
+        var locked = window.AreaInfoDic[202];
+        Assert.True(locked.OnLock);
+        Assert.Equal(141f / 255f, locked.BGTint);
+        var named = new List<int>();
+        EventCenter.Handler heard = (_, args) => named.Add((int)args.param!);
+        Aria.Player.Events.AddEventListener(AreaComponent.SELECT_TEAM_AREA, heard);
+        locked.OnClick();
         window.ReceiveTargetArea(202);
         Assert.NotEqual(202, window.selectAreaId);
-        window.ReceiveTargetArea(TeamMaze);
+        Assert.Empty(named);
+        // The open row: white, and its click names it; the window marks it alone.
+        Assert.Equal(1f, window.AreaInfoDic[TeamMaze].BGTint);
+        window.AreaInfoDic[TeamMaze].OnClick();
+        Aria.Player.Events.RemoveEventListener(AreaComponent.SELECT_TEAM_AREA, heard);
+        Assert.Equal([TeamMaze], named);
+        Assert.Equal(TeamMaze, window.selectAreaId);
+        Assert.Equal([TeamMaze], window.AreaInfoDic.Values.Where(a => a.Checkmark).Select(a => a.AreaIndex));
+        Assert.Equal(L.T(ConfigManager.GetConfig<UnderGroundMazeConfigManager>()!.GetConfigVOByUndergroundId(TeamMaze)!.NameKey), window.View.TextOf("AreaName_" + TeamMaze));
         Assert.NotNull(window.View.Document.GetElementByID("Checkmark_" + TeamMaze));
         // The party's target changes only once the panel closes and the server answers.
         Assert.NotEqual(TeamMaze, Team(Bram).GetTeamInfo().TargetId);

@@ -123,3 +123,79 @@ public sealed class MazeRulesTests
     public void A_kinds_challenges_left_never_go_below_none(int total, int used, int left) =>
         Assert.Equal(left, UndergroundMazeExternalWindow.LeftOf(total, used));
 }
+
+/// <summary>The solo mazes' items: a layer's lock, tint, level and name, and a kind's times and lock label, with their taps.</summary>
+public sealed class SoloMazeItemTests : IDisposable
+{
+    private readonly Client.Tests.UI.UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private static List<object?> Heard(string name, Action act)
+    {
+        var heard = new List<object?>();
+        Client.Core.EventCenter.Handler on = (_, args) => heard.Add(args.param);
+        Client.Core.EventCenter.Current.AddEventListener(name, on);
+        try
+        {
+            act();
+        }
+        finally
+        {
+            Client.Core.EventCenter.Current.RemoveEventListener(name, on);
+        }
+        return heard;
+    }
+
+    [Fact]
+    public void A_layer_above_the_level_is_tinted_locked_and_deaf_until_reached_and_its_predecessor_cleared()
+    {
+        var row = new UndergroundMazeConfigVO { undergroundId = 201, Level = 22, Index = 2, NameKey = 330003 };
+        var item = new ExternalUnderGroundLayerItemView();
+        item.RefreshView(row, previousInstanceHasChallenged: true, playerLevel: 20);
+        Assert.Equal((true, true, true, "Lv.22", "Layer 2"), (item.BGTinted, item.Lock, item.Status, item.OpenLv, item.Name));
+        Assert.Empty(Heard(ExclusiveMazeNoti.ON_CLICK_LAYER_ITEM, item.OnClick));
+
+        // The level reached but the maze before it never cleared: still locked, not tinted.
+        item.RefreshView(row, previousInstanceHasChallenged: false, playerLevel: 22);
+        Assert.Equal((false, true), (item.BGTinted, item.Lock));
+        Assert.Empty(Heard(ExclusiveMazeNoti.ON_CLICK_LAYER_ITEM, item.OnClick));
+
+        item.RefreshView(row, previousInstanceHasChallenged: true, playerLevel: 22);
+        Assert.Equal((false, false, false), (item.BGTinted, item.Lock, item.Status));
+        Assert.Equal([row], Heard(ExclusiveMazeNoti.ON_CLICK_LAYER_ITEM, item.OnClick));
+
+        // A layer without a number is named by its own text.
+        item.RefreshView(new UndergroundMazeConfigVO { undergroundId = 9, Level = 1, Index = 0, NameKey = 330003 }, true, 22);
+        Assert.Equal("Sealed Hall", item.Name);
+    }
+
+    [Theory]
+    [InlineData(2, 5, "3/5")]
+    [InlineData(5, 5, "0/5")]
+    [InlineData(0, 3, "3/3")]
+    public void A_kind_shows_the_challenges_left_of_the_days_total(int used, int total, string shown)
+    {
+        var item = new ExclusiveUndergroundFuctionalItemView();
+        item.RefreshTimes(used, total);
+        Assert.Equal(shown, item.Times);
+    }
+
+    [Fact]
+    public void A_kind_shows_its_lock_label_while_closed_and_a_tap_selects_it_only_once_open()
+    {
+        var row = new UndergroundMazeExternalConfigVO { FunctionalType = 1, SytemID = 5502, NameKey = 340002, DescKey = 340102, IconName = "maze_descent", TotalTimes = 3 };
+        var item = new ExclusiveUndergroundFuctionalItemView();
+        item.RefreshView(row);
+        Assert.Equal((L.T(340002), L.T(340102)), (item.NameTxt, item.Description));
+        item.RefreshLockState(false);
+        Assert.True(item.LockTxt);
+        Assert.Empty(Heard(ExclusiveMazeNoti.ONCLICK_ELEMENT, item.OnPointerClick));
+        Assert.False(item.SelectImg);
+
+        item.RefreshLockState(true);
+        Assert.False(item.LockTxt);
+        Assert.Equal([row], Heard(ExclusiveMazeNoti.ONCLICK_ELEMENT, item.OnPointerClick));
+        Assert.True(item.SelectImg);
+    }
+}

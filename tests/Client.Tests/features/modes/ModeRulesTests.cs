@@ -1,3 +1,4 @@
+using Client.Core;
 using Client.Config;
 using Client.Features.Modes;
 using Protocol.Messages;
@@ -187,5 +188,50 @@ public sealed class ModeReturnTests
         note.Forget();
         note.MapReady(7);
         Assert.Single(_heard);
+    }
+}
+
+/// <summary>The party window's small views: the candidate row's button and the party campaigns' order.</summary>
+public sealed class PartyViewTests : IDisposable
+{
+    private readonly Client.Tests.UI.UIFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void Party_campaigns_sort_by_ascending_id_in_place()
+    {
+        var rows = new[] { 7, 3, 5 }.Select(id => new CampaignConfigVO { ID = id, Team = 1 }).ToList();
+        EasyToUseTeamData.SortList(rows);
+        Assert.Equal([3, 5, 7], rows.Select(r => r.ID));
+    }
+
+    // A candidate in invite mode: grey unless not invited yet, labelled by its state; one in accept mode always accepts.
+    [Theory]
+    [InlineData(TeamMumberEnum.INVITE, 0, false, "Invite", true)]
+    [InlineData(TeamMumberEnum.INVITE, 1, true, "Invited", false)]
+    [InlineData(TeamMumberEnum.INVITE, 4, true, "Invited", false)]
+    [InlineData(TeamMumberEnum.INVITE, 2, true, "In a party", false)]
+    [InlineData(TeamMumberEnum.INVITE, 3, true, "Offline", false)]
+    [InlineData(TeamMumberEnum.APPLYINVITE, 1, false, "Accept", true)]
+    public void A_candidate_rows_button_follows_its_invite_state(TeamMumberEnum kind, int state, bool grey, string label, bool raises)
+    {
+        var row = new MumberInfoView { mumberTypeEnum = kind, socialPlayer = new TeamPlayerVO { RemoteID = 42, InviteState = state, playerLev = 0, teamId = 7 } };
+        row.RefreshState();
+        Assert.Equal((grey, label), (row.ButtonGrey, row.buttonText));
+        Assert.Equal("Lv.0", row.Level);
+        var raised = new List<(object? Sender, object? Param)>();
+        EventCenter.Handler heard = (sender, args) => raised.Add((sender, args.param));
+        var name = kind == TeamMumberEnum.INVITE ? MumberInfoView.SEND_INVITE_TO_TEAM : MumberInfoView.SEND_CONFIRM_INVITE_TO_TEAM;
+        EventCenter.Current.AddEventListener(name, heard);
+        try
+        {
+            row.OnInviteButtonClick();
+        }
+        finally
+        {
+            EventCenter.Current.RemoveEventListener(name, heard);
+        }
+        Assert.Equal(raises ? [kind == TeamMumberEnum.INVITE ? (null, 42L) : (42L, 7L)] : [], raised);
     }
 }

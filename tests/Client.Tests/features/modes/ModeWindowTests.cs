@@ -207,6 +207,35 @@ public sealed class ModeWindowTests : IDisposable
         Server<TowerBook>(b => Assert.Empty(b.Special));
     }
 
+    [Fact]
+    public void The_award_windows_sweep_mode_lists_the_resources_first_keeps_its_title_and_claims_on_its_button()
+    {
+        var app = InGame();
+        var module = app.ModuleManager.LoadModule<BabelModule>()!;
+        app.SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, BabelModule.BABEL_ICON_NAME);
+        _net!.RunUntil(() => module.babelMediator?.View != null);
+        var window = module.babelMediator!;
+        BabelNoti.ReceiveSweepRewardInfo.Send(app, [
+            new RewardInfo { property = RewardPropertyEnum.ITEM, Id = 20001, Value = 2 },
+            new RewardInfo { property = RewardPropertyEnum.PROPERTY, Id = (int)PropertyEnum.GOLD, Value = 200 },
+        ]);
+        var award = window.awardMediator!;
+        Assert.Equal(RewardTypeEnum.SWEEP, award.rewardEnum);
+        Assert.Equal(0, window.AwardFloor);
+        // The resources first, then the items.
+        Assert.Equal([200, 2], award.rewardList.Select(r => (int)r.Amount));
+        Assert.Equal((PropertyEnum.GOLD, 20001), (award.rewardList[0].PropertyType, award.rewardList[1].ItemID));
+        Assert.Equal(2, window.View!.Find("AwardLines")!.Children.Count());
+        Assert.Equal((L.T(TowerTexts.REWARDS), L.T(TowerTexts.CLAIM)), (window.View.TextOf("AwardTitle"), window.View.TextOf("AwardClaimText")));
+
+        var claims = _net.Requests.Count(r => r.Code == OpCode.REC_BABEL_SWEEP_REWARD);
+        Click(window.View, "BabelAwardClaim", "AwardClaim");
+        _net.RunUntil(() => _net.Requests.Count(r => r.Code == OpCode.REC_BABEL_SWEEP_REWARD) == claims + 1);
+        Assert.Null(window.awardMediator);
+        Assert.True(award.Destroyed);
+        Assert.Null(window.View!.Document.GetElementByID("BabelAwardMain"));
+    }
+
     /// <summary>The character wins the campaign's battle (the fight itself stands in for the battle played out).</summary>
     private void Win(int campaign)
     {

@@ -341,6 +341,86 @@ public sealed class TeamLoopbackTests : IDisposable
         Client.Services.NoticeManger.Instance.RemoveNotice(TeamViewNoti.REQUEST_NOTICE);
     }
 
+    [Fact]
+    public void A_leader_sees_the_players_nearby_recommended_the_higher_level_first_invites_one_once_and_a_join_hides_the_list()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        // Dara has grown past Cato: the higher level comes first.
+        _f.Server.Game.Progress.AddExp(IdOf(Dara), 30000);
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        // The window published the player's own proxies.
+        Assert.Same(Team(Aria), Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetTeamProxy);
+        Assert.Same(Aria.App.RetrieveProxy<Client.Features.Social.FriendProxy>(), Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetFriendProxy);
+        // The party campaigns: the team rows of the campaign table, by id, read once.
+        var campaigns = Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetCampaignConfigVOList();
+        Assert.Equal(ConfigManager.GetConfig<CampaignConfigManager>()!.GetCampaignListByType(1).Select(c => c.ID).Order(), campaigns.Select(c => c.ID));
+        Assert.Same(campaigns, Aria.App.RetrieveProxy<EasyToUseTeamData>()!.GetCampaignConfigVOList());
+
+        window.OnClickRecommend();
+        _f.RunUntil(() => window.recommandMumberMediator is { Shown: true });
+        var panel = window.recommandMumberMediator!;
+        Assert.Equal(["Dara", "Cato"], panel.Rows.Select(r => r.Name));
+        Assert.Equal(L.T(350035), window.View!.TextOf("RecommandBtnText_0"));
+        Assert.Equal("Dara", window.View.TextOf("MumberInfoName_0"));
+
+        panel.Rows[0].OnInviteButtonClick();
+        _f.RunUntil(() => Team(Dara).OnGetInviteToTeamInfo().ContainsKey(IdOf(Aria)));
+        // Once invited the row is grey with "Invited", and a second tap sends nothing.
+        _f.RunUntil(() => panel.Rows[0].ButtonGrey);
+        Assert.Equal(L.T(350036), window.View.TextOf("RecommandBtnText_0"));
+        var sent = _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM);
+        panel.Rows[0].OnInviteButtonClick();
+        _f.Steps(5);
+        Assert.Equal(sent, _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM));
+
+        // Dara joins: the party changed, the list hides and the members show.
+        Accept(Dara, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 3);
+        Assert.False(panel.Shown);
+        Assert.Null(window.View!.Document.GetElementByID("TeamRecommandMumner"));
+        // A row's tap while the list is hidden sends nothing.
+        panel.Rows[1].OnInviteButtonClick();
+        _f.Steps(5);
+        Assert.Equal(sent, _f.Requests.Count(r => r.Code == OpCode.INVITE_TEAM));
+    }
+
+    [Fact]
+    public void An_empty_recommendation_says_so_two_seconds_later_unless_the_list_is_hidden_first()
+    {
+        Invite(Aria, Bram);
+        Accept(Bram, Aria);
+        _f.RunUntil(() => Team(Aria).TeamMumberCount() == 2);
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        window.OnClickRecommend();
+        _f.RunUntil(() => window.recommandMumberMediator is { Shown: true });
+        var panel = window.recommandMumberMediator!;
+        Team(Aria).GetRecommandMumberDic().Clear();
+
+        // Hidden within the two seconds: no notice ever.
+        panel.RefreshRecommandTeamView();
+        Assert.True(panel.NoticePending);
+        _f.Advance(1);
+        window.OnClickRecommend();
+        _f.Advance(3);
+        Assert.Null(panel.Notice);
+
+        panel.Show();
+        Assert.Empty(panel.Rows);
+        _f.Advance(1);
+        Assert.Null(panel.Notice);
+        _f.RunUntil(() => panel.Notice != null);
+        Assert.Equal(L.T(TeamRecommandMumberMediator.NOBODY), panel.Notice!.desc.Contents?[0]);
+        Assert.Equal(5f, panel.Notice.StayTime);
+    }
+
     private const int TeamMaze = 102, TeamMazeMap = 2002;
 
     private static UnderGroundMazeModule Maze(LoopbackPlayer p) => p.App.ModuleManager.GetLastModule<UnderGroundMazeModule>()!;

@@ -26,6 +26,12 @@ public sealed class TeamMediator : WindowMediator
     public RoleProxy? roleProxy { get; private set; }
     public ModeDocument? View => _view;
 
+    /// <summary>The recommended players of a player who has a party, made once at the first recommendation shown.</summary>
+    public TeamRecommandMumberMediator? recommandMumberMediator { get; private set; }
+
+    /// <summary>The target panel's rows, by maze id (filled while the panel shows).</summary>
+    public Dictionary<int, AreaComponent> AreaInfoDic { get; } = [];
+
     /// <summary>The publish panel, made once at the first press of the publish button.</summary>
     public TeamPublishInviteMediator? publishMediator { get; private set; }
 
@@ -52,6 +58,8 @@ public sealed class TeamMediator : WindowMediator
         if (_mainGO != null) RectTransformUtil.ExpandRect(_mainGO);
         teamProxy = App!.RetrieveProxy<TeamProxy>();
         roleProxy = App.RetrieveProxy<RoleProxy>();
+        App.RetrieveProxy<EasyToUseTeamData>()?.Publish(teamProxy, App.RetrieveProxy<Social.FriendProxy>());
+        EventBus.AddEventListener(AreaComponent.SELECT_TEAM_AREA, _onSelectArea);
         _view = new ModeDocument(_mainGO!, TemplatePath);
         _view.OnClick("TeamClose", _ => TeamViewNoti.CloseMediator.Send(App));
         _view.OnClick("TeamCreate", _ => OnClickCreate());
@@ -61,12 +69,14 @@ public sealed class TeamMediator : WindowMediator
         _view.OnClick("TeamRequests", _ => OnClickRequests());
         _view.OnClick("TeamGetSlot", _ => OnClickEmptySlot());
         _view.OnClick("TeamMemberSlot", e => OnClickMember(ModeDocument.ArgOf(e)));
-        _view.OnClick("TeamArea", e => ReceiveTargetArea(ModeDocument.ArgOf(e)));
+        _view.OnClick("TeamArea", e => AreaInfoDic.GetValueOrDefault(ModeDocument.ArgOf(e))?.OnClick());
         _view.OnClick("TeamAreaClose", _ => CloseTargetPanel());
         _view.OnClick("TeamInvitePlayer", e => OnClickInvite(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamAccept", e => OnClickAccept(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamApply", e => OnClickApply(ModeDocument.ArgOf(e)));
         _view.OnClick("TeamPanelClose", _ => { InviteShown = RequestsShown = false; Refresh(); });
+        _view.OnClick("TeamRecommandInvite", e => recommandMumberMediator?.Rows.ElementAtOrDefault(ModeDocument.ArgOf(e))?.OnInviteButtonClick());
+        _view.OnClick("TeamRecommandClose", _ => OnClickRecommend());
         _view.OnClick("TeamPublish", _ => OnClickPublish());
         _view.OnClick("TeamPublishClose", _ => { publishMediator?.Hide(); Refresh(); });
         _view.OnClick("TeamPublishClear", _ => OnClearPublishText());
@@ -75,8 +85,15 @@ public sealed class TeamMediator : WindowMediator
         Refresh();
     }
 
+    private readonly EventCenter.Handler _onSelectArea;
+
+    public TeamMediator() => _onSelectArea = (_, args) => { if (args.param is int id) ReceiveTargetArea(id); };
+
     protected override void OnRemove()
     {
+        EventBus.RemoveEventListener(AreaComponent.SELECT_TEAM_AREA, _onSelectArea);
+        if (recommandMumberMediator is { Destroyed: false } recommended) Module?.RemoveMediator(recommended);
+        recommandMumberMediator = null;
         _view?.Dispose();
         _view = null;
         _mainGO?.Destroy();
@@ -97,6 +114,23 @@ public sealed class TeamMediator : WindowMediator
         // A party change shows the members again, over any list.
         teamMainEnum = TeamMainEnum.MUMBER;
         InviteShown = RequestsShown = false;
+        recommandMumberMediator?.Hide();
+        Refresh();
+    }
+
+    /// <summary>The recommendation is in: a player who has a party and asked for it sees the recommended players.</summary>
+    [ReceiveNoti(TeamViewNoti.RECEIVE_AUTO_CREAT_TEAM_RESULT)]
+    public void ReceiveAutoCreatTeamResult()
+    {
+        if (teamMainEnum == TeamMainEnum.MUMBERRECOMMAND && HasParty)
+        {
+            if (recommandMumberMediator == null)
+            {
+                recommandMumberMediator = new TeamRecommandMumberMediator { Changed = Refresh };
+                Module?.RegisterMediator(recommandMumberMediator);
+            }
+            recommandMumberMediator.Show();
+        }
         Refresh();
     }
 
@@ -107,7 +141,6 @@ public sealed class TeamMediator : WindowMediator
     [ReceiveNoti(TeamViewNoti.SEND_CONFIRM_APPLY_JOIN_TEAM_RESULT)]
     [ReceiveNoti(TeamViewNoti.SEND_APPLY_JOIN_TEAM_RESULT)]
     [ReceiveNoti(TeamViewNoti.RECEIVE_TEAM_MATCHING_STAT)]
-    [ReceiveNoti(TeamViewNoti.RECEIVE_AUTO_CREAT_TEAM_RESULT)]
     [ReceiveNoti(TeamViewNoti.RECEIVE_PLAYER_ONLINE_STATE)]
     [ReceiveNoti(RoleNoti.CHANGE_ROLE_PROPERTIES)]
     public void OnListsChanged() => Refresh();
@@ -149,16 +182,32 @@ public sealed class TeamMediator : WindowMediator
         if (!TeamRules.LeaderButtonsEnabled(Party.TeamId, Leader)) return;
         var rows = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList() ?? [];
         var current = teamProxy?.GetSelectedTarget() ?? 0;
-        selectAreaId = rows.Any(r => r.undergroundId == current) ? current : 0;
+        var level = roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0;
+        selectAreaId = 0;
+        AreaInfoDic.Clear();
+        foreach (var row in rows)
+        {
+            var area = new AreaComponent { AreaIndex = row.undergroundId, OnLock = level < row.Level, IsSelected = row.undergroundId == current };
+            area.UpdateView();
+            if (area.IsSelected) selectAreaId = area.AreaIndex;
+            area.RefreshView();
+            AreaInfoDic[area.AreaIndex] = area;
+        }
         AreaShown = true;
         Refresh();
     }
 
-    /// <summary>A maze of the target panel chosen: marked (a grey one takes no choice); the target changes on closing.</summary>
+    /// <summary>A maze of the target panel chosen: marked in place of the last (a grey one takes no choice); the target changes on closing.</summary>
     public void ReceiveTargetArea(int undergroundId)
     {
-        var row = ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList().FirstOrDefault(r => r.undergroundId == undergroundId);
-        if (!AreaShown || row == null || (roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0) < row.Level) return;
+        if (!AreaShown || AreaInfoDic.GetValueOrDefault(undergroundId) is not { OnLock: false } area) return;
+        if (AreaInfoDic.GetValueOrDefault(selectAreaId) is { } last)
+        {
+            last.IsSelected = false;
+            last.RefreshView();
+        }
+        area.IsSelected = true;
+        area.RefreshView();
         selectAreaId = undergroundId;
         Refresh();
     }
@@ -168,6 +217,7 @@ public sealed class TeamMediator : WindowMediator
     {
         if (!AreaShown) return;
         AreaShown = false;
+        AreaInfoDic.Clear();
         if (HasParty) TeamNoti.ChangeTarget.Request(App, selectAreaId);
         else if (teamProxy != null && selectAreaId != 0) teamProxy.du.SelectedTarget = selectAreaId;
         Refresh();
@@ -181,7 +231,11 @@ public sealed class TeamMediator : WindowMediator
             TeamNoti.RecommandTeamAndMumber.Request(App);
             teamMainEnum = HasParty ? TeamMainEnum.MUMBERRECOMMAND : TeamMainEnum.TEAMRECOMMAND;
         }
-        else teamMainEnum = TeamMainEnum.MUMBER;
+        else
+        {
+            teamMainEnum = TeamMainEnum.MUMBER;
+            recommandMumberMediator?.Hide();
+        }
         Refresh();
     }
 
@@ -301,13 +355,6 @@ public sealed class TeamMediator : WindowMediator
                 _invitable.Add(vo.RemoteID);
                 invitable.Add(PlayerRow(_invitable.Count - 1, vo, vo.InviteState == 1 ? "" : L.T(TeamTexts.INVITE), vo.InviteState != 1 && vo.TeamId == 0));
             }
-        if (teamMainEnum == TeamMainEnum.MUMBERRECOMMAND)
-            foreach (var vo in TeamRules.SortMumber(teamProxy.GetRecommandMumberDic().Values))
-            {
-                if (_invitable.Contains(vo.RemoteID)) continue;
-                _invitable.Add(vo.RemoteID);
-                invitable.Add(PlayerRow(_invitable.Count - 1, vo, L.T(TeamTexts.INVITE), vo.InviteState != 1));
-            }
         _requests.Clear();
         var requests = new List<Dictionary<string, object?>>();
         foreach (var vo in (HasParty ? teamProxy.OnGetApplyTeamInfo() : teamProxy.OnGetInviteToTeamInfo()).Values)
@@ -323,12 +370,12 @@ public sealed class TeamMediator : WindowMediator
             ["Slots"] = slots.Select((vo, i) => SlotModel(i, vo, party)).ToList(),
             ["TargetTitle"] = L.T(TeamTexts.TARGET),
             ["AreaShown"] = AreaShown,
-            ["Areas"] = AreaShown ? (ConfigManager.GetConfig<UnderGroundMazeConfigManager>()?.GetTeamList() ?? []).Select(r => new Dictionary<string, object?>
+            ["Areas"] = AreaShown ? AreaInfoDic.Values.Select(a => new Dictionary<string, object?>
             {
-                ["Id"] = r.undergroundId,
-                ["Name"] = L.T(r.NameKey),
-                ["Locked"] = (roleProxy?.GetPropertyByType(PropertyEnum.LEVEL) ?? 0) < r.Level,
-                ["Checked"] = r.undergroundId == selectAreaId,
+                ["Id"] = a.AreaIndex,
+                ["Name"] = a.AreaName,
+                ["Color"] = a.Tinted(AreaRowColour),
+                ["Checked"] = a.Checkmark,
             }).ToList() : [],
             ["Target"] = targetRow == null ? "" : L.T(targetRow.NameKey),
             ["LeaderButtons"] = leaderButtons,
@@ -347,7 +394,9 @@ public sealed class TeamMediator : WindowMediator
             ["PublishLimit"] = TeamPublishInviteMediator.MaxLength,
             ["PublishSend"] = L.T(TeamPublishInviteMediator.PUBLISH),
             ["PublishClear"] = L.T(TeamPublishInviteMediator.CLEAR),
-            ["InviteShown"] = !RequestsShown && (InviteShown || teamMainEnum == TeamMainEnum.MUMBERRECOMMAND),
+            ["InviteShown"] = !RequestsShown && InviteShown,
+            ["MumbersShown"] = !RequestsShown && !InviteShown && teamMainEnum == TeamMainEnum.MUMBERRECOMMAND && recommandMumberMediator?.Shown == true,
+            ["Mumbers"] = Mumbers(),
             ["InviteTitle"] = L.T(TeamTexts.NEARBY),
             ["Invitable"] = invitable,
             ["Nobody"] = L.T(TeamTexts.NOBODY),
@@ -371,6 +420,24 @@ public sealed class TeamMediator : WindowMediator
             });
         }
     }
+
+    /// <summary>The colour of an open row of the target panel, under its row's tint.</summary>
+    private const string AreaRowColour = "6A8FB8";
+
+    /// <summary>The recommended players' rows, as the panel's views show them.</summary>
+    private List<Dictionary<string, object?>> Mumbers() =>
+        recommandMumberMediator is not { Shown: true } panel ? [] : [.. panel.Rows.Select((r, i) => new Dictionary<string, object?>
+        {
+            ["Index"] = i,
+            ["Name"] = r.Name,
+            ["Head"] = r.HeadIcon,
+            ["Job"] = r.Job,
+            ["Level"] = r.Level,
+            ["Vip"] = r.VipLevel,
+            ["Combat"] = r.BattleValue,
+            ["Action"] = r.buttonText,
+            ["Grey"] = r.ButtonGrey,
+        })];
 
     private readonly List<long> _teams = [];
 

@@ -12,6 +12,7 @@ namespace Client.Features.Modes;
 /// </summary>
 [RequireCommand(typeof(TeamCommand), false)]
 [RequireProxy(typeof(TeamProxy), true)]
+[RequireProxy(typeof(EasyToUseTeamData), true)]
 public sealed class TeamModule : BaseModule
 {
     public const string TEAM_ICON_NAME = "Team";

@@ -149,11 +149,12 @@ public sealed class TeamProxy : BaseProxy
         TeamViewNoti.ShowTeamInfo.Send(App, UpdateTeamEnum.ADD_MUMBER, GetTeamMumberInfo(newId));
     }
 
-    /// <summary>An invitation went out: the invited player is marked in the list it was picked from (the friends when not known).</summary>
+    /// <summary>An invitation went out: the invited player is marked in the list it was picked from (the friends when not known) and among the recommended players.</summary>
     public void OnChangeMumberState(long id)
     {
         var kind = _inviteOrigin.Remove(id, out var origin) ? origin : TeamInviteTypeEnum.FRIEND;
         if (OnGetPlayerInfo(kind)?.GetValueOrDefault(id) is { } vo) vo.InviteState = 1;
+        if (du.RecommandMumberDic.GetValueOrDefault(id) is { } recommended) recommended.InviteState = 1;
         TeamViewNoti.ReceiveInviteTeamResult.Send(App, id);
     }
 

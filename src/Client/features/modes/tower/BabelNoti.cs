@@ -21,8 +21,17 @@ public static class BabelNoti
     public const string GET_BOX_REWARD = "babel_get_box_reward";
     public const string CLOSE_MEDIATOR = "babel_close_mediator";
 
+    /// <summary>The award window's button closes it (no body).</summary>
+    public const string CLOSE_REWARD_MEDIATOR = "babel_close_reward_mediator";
+
+    /// <summary>A sweep's reward lines for the award window in its sweep mode (the live sweep claims them without it).</summary>
+    public const string RECEIVE_SWEEP_REWARD_INFO = "babel_receive_sweep_reward_info";
+
     /// <summary>An event (no sender) that reopens the tower window after a tower battle.</summary>
     public const string SHOW_BABEL_VIEW = "babel_show_babel_view";
+
+    public static readonly Note CloseRewardMediator = new(CLOSE_REWARD_MEDIATOR);
+    public static readonly Note<List<RewardInfo>> ReceiveSweepRewardInfo = new(RECEIVE_SWEEP_REWARD_INFO);
 
     /// <summary>The player's tower record: asked with no body, answered with it.</summary>
     public static readonly NetNote<NoBody, BabelInfo> Info = new(NET_GET_BABEL_INFO);

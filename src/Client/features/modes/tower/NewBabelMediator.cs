@@ -41,8 +41,11 @@ public sealed class NewBabelMediator : WindowMediator
 
     public bool HelpShown { get; private set; }
 
-    /// <summary>The floor whose extra first-clear reward the award window shows, 0 while it is closed.</summary>
-    public int AwardFloor { get; private set; }
+    /// <summary>The award window over this one, while it is open.</summary>
+    public NewBabelAwardMediator? awardMediator { get; private set; }
+
+    /// <summary>The floor whose extra first-clear reward the award window shows, 0 while it shows none.</summary>
+    public int AwardFloor => awardMediator is { rewardEnum: RewardTypeEnum.BABEL_EXTRA, configVO: { } floor } ? floor.Index : 0;
 
     /// <summary>The tip or dialog text the last reset click showed, for the tests.</summary>
     public string? LastResetMessage { get; private set; }
@@ -75,6 +78,7 @@ public sealed class NewBabelMediator : WindowMediator
 
     protected override void OnRemove()
     {
+        DestoryNewAwardMediator();
         StopTick();
         _view?.Dispose();
         _view = null;
@@ -131,8 +135,31 @@ public sealed class NewBabelMediator : WindowMediator
     /// <summary>The award box of the selected floor: the award window with the floor's extra first-clear reward.</summary>
     public void OnClickGetExtraReward()
     {
-        if (babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { Extra_RewardS: [> 0, ..] }) return;
-        AwardFloor = selectAreaId;
+        if (babelProxy?.GetCampagins().GetValueOrDefault(selectAreaId) is not { Extra_RewardS: [> 0, ..] } row) return;
+        InitNewAwardMediator(RewardTypeEnum.BABEL_EXTRA, row, []);
+    }
+
+    /// <summary>A sweep's reward lines: the award window in its sweep mode, whose button claims them.</summary>
+    [ReceiveNoti(BabelNoti.RECEIVE_SWEEP_REWARD_INFO)]
+    public void ShowRewardMediator(List<RewardInfo> info) => InitNewAwardMediator(RewardTypeEnum.SWEEP, null, TowerRules.RewardsOf(info));
+
+    /// <summary>Opens the award window in place of one open, in its mode.</summary>
+    private void InitNewAwardMediator(RewardTypeEnum mode, CampaignConfigVO? floor, List<RewardVO> rewards)
+    {
+        DestoryNewAwardMediator();
+        awardMediator = new NewBabelAwardMediator { rewardEnum = mode, configVO = floor, rewardList = rewards };
+        Module?.RegisterMediator(awardMediator);
+        awardMediator.UpdateView();
+        Refresh();
+    }
+
+    /// <summary>The award window's button ended it, or this window closes: it goes.</summary>
+    [ReceiveNoti(BabelNoti.CLOSE_REWARD_MEDIATOR)]
+    public void DestoryNewAwardMediator()
+    {
+        if (awardMediator is not { } award) return;
+        awardMediator = null;
+        if (!award.Destroyed) Module?.RemoveMediator(award);
         Refresh();
     }
 
@@ -141,18 +168,8 @@ public sealed class NewBabelMediator : WindowMediator
         babelProxy?.GetBabelInfo() is { } info && info.SpecialRewardList.Contains(floor)
         && TowerRules.FloorState(floor, info.MaxLevel, info.CurrentLevel, Floors) == BabelStateEnum.CLEAR;
 
-    /// <summary>The award window's button: claims the floor's extra reward when it waits, and closes the window.</summary>
-    public void OnRewardButtonClick()
-    {
-        if (AwardFloor > 0 && ExtraClaimable(AwardFloor))
-        {
-            BabelNoti.ExtraReward.Request(App, AwardFloor);
-            babelProxy!.RemoveExtraRewardInfo(AwardFloor);
-            UISFX.Play("reward_normal");
-        }
-        AwardFloor = 0;
-        Refresh();
-    }
+    /// <summary>The award window's button: its claim when one waits, and its close.</summary>
+    public void OnRewardButtonClick() => awardMediator?.OnRewardButtonClick();
 
     public void OnClickBattleBtn()
     {
@@ -304,16 +321,16 @@ public sealed class NewBabelMediator : WindowMediator
             ["AwardBox"] = row is { Extra_RewardS: [> 0, ..] },
             ["AwardOn"] = ExtraClaimable(selectAreaId),
             ["AwardLabel"] = L.T(TowerTexts.EXTRA_REWARD),
-            ["Award"] = AwardFloor > 0,
-            ["AwardTitle"] = L.T(TowerTexts.EXTRA_REWARD),
-            ["AwardButton"] = L.T(AwardFloor > 0 && ExtraClaimable(AwardFloor) ? TowerTexts.CLAIM_EXTRA : TowerTexts.OK),
+            ["Award"] = awardMediator != null,
+            ["AwardTitle"] = awardMediator?.Title ?? "",
+            ["AwardButton"] = awardMediator?.ButtonText ?? "",
             ["Help"] = HelpShown,
             ["HelpText"] = L.T(TowerTexts.HELP),
             ["Ok"] = L.T(TowerTexts.OK),
         };
         _view.Render(model);
         _view.FillRewards("EntityRewards", row == null ? [] : Preview(row));
-        if (AwardFloor > 0 && floors.GetValueOrDefault(AwardFloor) is { } awarded) _view.FillRewards("AwardLines", ExtraRewards(awarded));
+        if (awardMediator != null) _view.FillRewards("AwardLines", awardMediator.rewardList);
     }
 
     private Dictionary<string, object?> FloorModel(int n, BabelInfo info, int top)
