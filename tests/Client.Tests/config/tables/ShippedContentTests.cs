@@ -330,6 +330,16 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_achievements_reward_fits_the_two_cells_its_entry_shows()
+    {
+        // An entry shows the first two lines of its reward (items first, then gold and diamonds): a line paid past them
+        // would be a reward the player is never shown.
+        var rows = AchievementConfigManager.Instance.TypedArchievement().Values.SelectMany(t => t.Values).ToList();
+        Assert.NotEmpty(rows);
+        Assert.Empty(rows.Where(row => row.AchievementRewards.GetAllRewards().Skip(2).Any(r => r.Amount > 0)).Select(row => row.AchievementId));
+    }
+
+    [Fact]
     public void An_ended_card_says_what_renewing_it_returns_the_diamonds_its_goods_credit()
     {
         // The recharge cell of an ended week (type 2) or month (type 3) card reads the constant 100 or 101 after "renewing returns".
