@@ -330,6 +330,16 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_item_a_drop_gives_has_its_row_in_the_items_table_so_reward_lists_sort_it_by_its_quality()
+    {
+        // The reward lists of a battle's end, the tower and the maze order their items by the items table's quality
+        // and type; an item without a row there would sort as equal to any other.
+        var drops = DropConfigManager.Instance.Items.Values.SelectMany(g => g.AllItems).Where(r => r.ItemID > 0).ToList();
+        Assert.NotEmpty(drops);
+        Assert.Empty(drops.Where(r => BagItemConfigManager.Instance.GetBagItemConfig(r.ItemID) == null).Select(r => r.ItemID).Distinct());
+    }
+
+    [Fact]
     public void Every_achievements_reward_fits_the_two_cells_its_entry_shows()
     {
         // An entry shows the first two lines of its reward (items first, then gold and diamonds): a line paid past them
