@@ -150,6 +150,45 @@ public sealed class SummonOlderPiecesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_middle_panel_plays_the_gain_effect_on_its_button_when_a_summon_is_gained()
+    {
+        UIEffectManager.Reset();
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        var window = SummonUI.Make(SummonMediatorUI30.WindowPath);
+        try
+        {
+            var module = _player.PlayerApp.ModuleManager.LoadModule<SummonDataTests.Heard>()!;
+            var panel = new SummonInfoMediatorUI30 { ParentGO = window, mainRoleVO = new MercVO { ConfigCharacterID = WolfPup, CharacterID = WolfPup } };
+            module.RegisterMediator(panel);
+            var button = panel.button!.SceneObject;
+            Assert.Null(button.FindChild("UI_Particle08"));
+            _player.PlayerApp.SendNotification(SummonNoti.GET_NEW_SUMMON);
+            Assert.NotNull(button.FindChild("UI_Particle08"));
+            module.RemoveMediator(panel);
+        }
+        finally
+        {
+            window.DestroyImmediate();
+            UIEffectManager.Reset();
+        }
+    }
+
+    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
+    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
+    {
+        public bool IsHeld => true;
+        public IUIEffectPackage? Open(string name) => this;
+        public UIMaterial? LoadMaterial(string name) => null;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var t = SceneObject.CreateDetached(name);
+            t.UseTransform<Engine.UI.RectTransform>();
+            return t;
+        }
+    }
+
     [Theory]
     [InlineData(false, 0, new[] { OlderStar.FILLED, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]
     [InlineData(false, 5, new[] { OlderStar.FILLED, OlderStar.HINT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]
