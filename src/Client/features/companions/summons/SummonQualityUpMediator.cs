@@ -117,6 +117,7 @@ public sealed class SummonQualityUpMediator : BaseMediator
         foreach (var part in (string[])["RemindPoint", "textBg", "amount", "StarContent", "highLight"]) SummonUI.Show(SummonUI.Find(head, part), false);
         if (head.GetComponent<Button>() is { } b) b.Interactable = false;
         SummonUI.SetSprite(SummonUI.ImageAt(head, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
+        SummonUI.SetRarity(SummonUI.ImageAt(head, "Rarity"), row.Rarity);
         var q = MercQualityConfigManager.Instance.GetPetsQualityConfigVO(quality)?.Quality ?? quality;
         SummonUI.SetQuality(SummonUI.ImageAt(head, "Quality"), q);
     }
