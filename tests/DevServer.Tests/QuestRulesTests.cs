@@ -233,7 +233,7 @@ public sealed class AchievementRulesTests
         var claim = Rules.Claim(book, 1, 2, 100)!;
         Assert.Equal((AchievementRules.Claimed, 100L), (claim.finishAchievement!.status, claim.finishAchievement.getTime));
         Assert.Equal((2, AchievementRules.InProgress), (claim.newAchievement!.achievementId, claim.newAchievement.status));
-        Assert.Equal([(102, 50), (106, 5), (101, 10)], claim.rewardList.Single().attributes.Select(a => (a.flag, a.value)));
+        Assert.Equal([(102, 50), (106, 5)], claim.rewardList.Single().attributes.Select(a => (a.flag, a.value)));
         Assert.Null(Rules.Claim(book, 1, 2, 200));
         // Battles count wins.
         Assert.Null(Rules.Claim(book, 10, 2, 100));

@@ -36,6 +36,10 @@ public sealed class TouchGestures : Behaviour
 
     private float _pinchStart = -1;
     private bool _pinched;
+    private static Vector2[] _pinchPoints = [];
+
+    /// <summary>Where the last pinch was made, in screen pixels: its two fingers, or the pointer for a turn of the wheel.</summary>
+    public static IReadOnlyList<Vector2> PinchPoints => _pinchPoints;
 
     public static bool HasInstance => _instance is { IsAlive: true };
 
@@ -76,6 +80,7 @@ public sealed class TouchGestures : Behaviour
     private void UpdatePinch()
     {
         var wheel = Input.ScrollDelta.Y;
+        if (wheel != 0) _pinchPoints = [Input.MousePosition];
         if (wheel > 0) PinchOut?.Invoke();
         else if (wheel < 0) PinchIn?.Invoke();
 
@@ -99,6 +104,7 @@ public sealed class TouchGestures : Behaviour
         if (_pinchStart < 0) _pinchStart = distance;
         if (_pinched || MathF.Abs(distance - _pinchStart) < PinchThreshold) return;
         _pinched = true;
+        _pinchPoints = [a, b];
         if (distance > _pinchStart) PinchOut?.Invoke();
         else PinchIn?.Invoke();
     }

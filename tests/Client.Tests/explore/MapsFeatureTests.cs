@@ -400,4 +400,63 @@ public sealed class MapsFeatureTests : WorldTest
         Assert.Equal(1f, c.target.LocalScale.X);
         Assert.Equal(new Vector2(500, -100), c.Position);
     }
+
+    /// <summary>A 3D scene's rig at its top height over ground whose dead zone is x ±100, z ±50 and buffer zone x ±80, z ±30.</summary>
+    private static NewWorldSceneController Rig()
+    {
+        var c = SceneObject.CreateDetached("controller3d").AddComponent<NewWorldSceneController>();
+        c.MovingTarget = SceneObject.CreateDetached("rig");
+        c.deadZoneBounds = (new Vector3(-100, 0, -50), new Vector3(100, 0, 50));
+        c.bufferZoneBounds = (new Vector3(-80, 0, -30), new Vector3(80, 0, 30));
+        c.ShowLastPosition();
+        c.UpdateSpeedFactor();
+        return c;
+    }
+
+    [Fact]
+    public void The_3D_rig_goes_between_its_heights_by_double_taps_and_pans_faster_high_up()
+    {
+        var c = Rig();
+        var rig = c.MovingTarget!.Transform;
+        float Height() => rig.LocalPosition.Y;
+        Assert.Equal((70f, 0.05f), (Height(), c.speedFactor));
+        // 70 − 35 is below 40: the rig stops at 40 and the next double tap goes back up to 70.
+        c.OnDoubleTap();
+        Host.Advance(0.6);
+        c.UpdateSpeedFactor();
+        Assert.Equal((40f, 0.03f), (Height(), c.speedFactor));
+        Assert.False(c.MovingClose);
+        c.OnDoubleTap();
+        Host.Advance(0.6);
+        Assert.Equal(70f, Height());
+        // A pinch brings it to 60; moving down again, 60 − 35 stops at 40.
+        c.OnPinchOut(10);
+        Assert.Equal(60f, Height());
+        c.OnPinchIn(100);
+        Assert.Equal(70f, Height());
+        c.OnPinchOut(10);
+        c.OnDoubleTap();
+        Host.Advance(0.6);
+        Assert.Equal(40f, Height());
+    }
+
+    [Fact]
+    public void The_3D_rig_follows_a_swipe_within_its_dead_zone_and_a_fling_past_the_buffer_zone_comes_back()
+    {
+        var c = Rig();
+        var rig = c.MovingTarget!.Transform;
+        // At the top, 0.05 of a screen pixel per world unit: the ground follows the finger.
+        c.OnSwipe(new Vector2(100, -200));
+        Assert.Equal(new Vector3(-5, 70, 10), rig.Position);
+        c.OnSwipe(new Vector2(-100_000, 100_000));
+        Assert.Equal(new Vector3(100, 70, -50), rig.Position);
+
+        rig.Position = new Vector3(95, 70, 0);
+        c.OnSwipeEnd(new Vector2(-40, 0));
+        Assert.True(c.Tweening);
+        for (var i = 0; i < 200 && c.Tweening; i++) c.MovingProcess();
+        Assert.False(c.Tweening);
+        // Back toward the buffer's edge (80), within a few units of it.
+        Assert.InRange(rig.Position.X, 80, 86);
+    }
 }

@@ -98,6 +98,36 @@ public sealed class PhotoAndQualityTests : WorldTest
         Assert.Equal(entered, selfie.ModeEntered);
     }
 
+    [Theory]
+    [InlineData(100f, true)]   // the fingers at 540 and 740: off the interface, though the mouse's last place is on it
+    [InlineData(150f, false)]  // one finger at 490, on the interface
+    public void A_pinch_asks_the_interface_where_its_fingers_are(float half, bool entered)
+    {
+        // The interface takes the screen left of x 500, and the pointer's last place is over it.
+        GameServices.Current.Replace<IInterfacePointer>(new LeftInterface());
+        App.ModuleManager.LoadModule<ExploreModule>(null, true);
+        var selfie = (SelfieModule)App.ModuleManager.GetLastModule(nameof(SelfieModule))!;
+        var input = Host.ScriptedInput;
+        var centre = new System.Numerics.Vector2(640, 360);
+        // The first finger stays; the second moves away from it, 60 pixels a frame.
+        for (var i = 0; i <= 2; i++)
+        {
+            input.TouchDown(1, centre - new System.Numerics.Vector2(half, 0));
+            input.TouchDown(2, centre + new System.Numerics.Vector2(half + i * 60, 0));
+            Host.RunFrame();
+        }
+        input.TouchUp(1);
+        input.TouchUp(2);
+        Host.RunFrames(2);
+        Assert.Equal(entered, selfie.ModeEntered);
+    }
+
+    private sealed class LeftInterface : IInterfacePointer
+    {
+        public bool TakesPointer(System.Numerics.Vector2 screen) => screen.X < 500;
+        public bool IsOverInterface => true;
+    }
+
     /// <summary>The windows' documents and button templates beside the test tables.</summary>
     private void CopyUI()
     {

@@ -129,6 +129,27 @@ public sealed class MapContentLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_chest_opened_in_the_town_pops_up_what_it_puts_in_the_bag()
+    {
+        var rewards = _h.Player.PlayerApp.ModuleManager.LoadModule<Client.Features.Quests.RewardModule>()!;
+        WaitFor(() => ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))?.ChestObj != null, 10);
+        var chest = ChestObjectManager.Instance.GetChestByKey(ChestVO.CalculateKey(1, 104))!;
+        var chests = (ChestModule)_h.Player.PlayerApp.ModuleManager.GetLastModule("ChestModule")!;
+        int[] items = [20001, 20014];
+        var before = items.Select(Server.CountOf).ToArray();
+        WalkTo(chest.ChestObj!.Model!.Interactor!);
+        WaitFor(() => chests.Window != null, 20);
+        chests.Window!.OnClickOK();
+        WaitFor(() => rewards.Plain != null, 12);
+        // Drop 21: three 20001 and one 20014, shown once each and in the bag on both ends.
+        var shown = rewards.Plain!.Icons.Select(i => i.Item).OfType<IItem>().Select(r => $"{r.ItemID} x{r.Amount}");
+        Assert.Equal(["20001 x3", "20014 x1"], shown.Order(StringComparer.Ordinal));
+        Assert.Equal(["20001 x3", "20014 x1"], items.Select((item, i) => $"{item} x{Server.CountOf(item) - before[i]}"));
+        AssertBagsAgree((20001, 3), (20014, 1));
+        rewards.Plain.ClosePanel();
+    }
+
+    [Fact]
     public void Walk_to_a_chest_gather_win_a_fate_and_talk_to_the_elder_with_the_rewards_in_the_bag_on_both_ends()
     {
         // The chest at position 104 (-7, 0, 1): its window opens on arrival; confirming runs the bar, then the server opens it.

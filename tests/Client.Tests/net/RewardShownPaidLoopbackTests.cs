@@ -12,9 +12,9 @@ using Protocol;
 namespace Client.Tests.Net;
 
 /// <summary>
-/// What a quest's, a daily task's and a bounty's windows show as their reward, over loopback with the local server,
-/// against what the claim puts in the purse and the bag: every cell shown is paid, every gain is shown. The task column
-/// beside the map follows the claims at once.
+/// What a quest's, a daily task's, a bounty's and an achievement's windows show as their reward, and what a chest used
+/// from the bag pops up, over loopback with the local server, against what the claim or the use puts in the purse and
+/// the bag: every cell shown is paid, every gain is shown once. The task column beside the map follows the claims at once.
 /// </summary>
 public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
 {
@@ -22,6 +22,10 @@ public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
     // for a quest or a bounty talked through; "Ore for the Forge" is handed in at the elder for 50 experience and 30 gold;
     // the wolf hunt is a bounty of one win on campaign 3001.
     private const int GenerousHand = 5002, GoodNeighbour = 5005, OreForTheForge = 1004, IronOre = 20001, WolfHunt = 1;
+
+    // A pouch of coins opens for 50 gold; the bronze gem chest takes a bronze chest key and holds three forge stones and two
+    // star dusts. The first growth achievement is reached at level 2 (100 experience) and pays 50 gold and 5 diamonds.
+    private const int Pouch = 20006, GemChest = 20016, BronzeKey = 20014, ForgeStone = 20011, StarDust = 20012, FirstGrowth = 1;
 
     protected override IEnumerable<string> NoticeRoots => ["/" + UINoticePathDefination.MAIN_UI_BOTTOM_NOTICE];
 
@@ -181,5 +185,58 @@ public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
         Assert.Equal("20008 x1, 20103 x2, EXP 60, GOLD 100", Paid(before, Purse(20008, 20103), [20008, 20103]));
         // Claimed: it leaves the column.
         _h.RunUntil(() => main.SidePanel!.Rows.All(r => !(r.Id == WolfHunt && r.IsBounty)));
+    }
+
+    [Fact]
+    public void Chests_used_from_the_bag_pop_up_what_they_pay_with_each_gain_told_once()
+    {
+        LogIn();
+        OnServer(_ =>
+        {
+            BagRules.Give(_h.Session, [(Pouch, 2), (GemChest, 1), (BronzeKey, 1)]);
+            return 0;
+        });
+        _h.RunUntil(() => Bag.GetItemCount(Pouch) == 2 && Bag.GetItemCount(BronzeKey) == 1);
+
+        // Two pouches at once: their gold is one gain of 100, not two lines of 50.
+        var before = Purse(Pouch);
+        BagNoti.UseItem.Request(App, (Pouch, 2));
+        Assert.Equal("GOLD 100", PopUp());
+        Assert.Equal($"{Pouch} x-2, GOLD 100", Paid(before, Purse(Pouch), [Pouch]));
+
+        // The gem chest and its key go; what it held comes.
+        int[] items = [ForgeStone, StarDust, BronzeKey, GemChest];
+        before = Purse(items);
+        BagNoti.UseItem.Request(App, (GemChest, 1));
+        Assert.Equal($"{ForgeStone} x3, {StarDust} x2", PopUp());
+        Assert.Equal($"{ForgeStone} x3, {StarDust} x2, {BronzeKey} x-1, {GemChest} x-1", Paid(before, Purse(items), items));
+    }
+
+    [Fact]
+    public void An_achievements_entry_shows_its_whole_reward_and_its_claims_tips_tell_what_the_purse_gains()
+    {
+        LogIn();
+        var quests = App.ModuleManager.LoadModule<TaskModule>()!;
+        App.ModuleManager.LoadModule<AchievementModule>();
+        var proxy = App.RetrieveProxy<AchievementProxy>()!;
+        OnServer(game => game.GrantExp(_me, 100));
+        _h.RunUntil(() => Role.Level == 2);
+
+        quests.OpenTaskPanel(TaskMediatorUI30.ACHIEVEMENT);
+        _h.RunUntil(() => quests.TaskWindow?.achievementMediator is { } t && t.TypeRows.Count > 0);
+        var tab = quests.TaskWindow!.achievementMediator!;
+        tab.ClickAchievementComponent(TaskGoals.GrowthGroup);
+        _h.RunUntil(() => tab.Shown.Any(e => e is { Row.AchievementId: FirstGrowth, Info.status: AchievementInfo.REACHED }));
+        var entry = tab.Shown.Single(e => e.Row.AchievementId == FirstGrowth);
+        Assert.Equal("DIAMOND 5, GOLD 50", Cells(GameObjectUtil.GetChildByName(entry.GO, "Reward/RewardContainer")));
+
+        Tip.RemoveAllTips();
+        var before = Purse();
+        GameObjectUtil.GetChildByName(entry.GO, "ButtonFinish")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        _h.RunUntil(() => proxy.GetAchievementInfo()?.GetValueOrDefault(FirstGrowth)?.status == AchievementInfo.CLAIMED);
+        var tips = TipContainer.Instance.tipsShowing.Concat(TipContainer.Instance.Queued).Select(t => t.desc.IconItem);
+        Assert.Equal("DIAMOND 5, GOLD 50", Lines(tips));
+        Assert.Equal("DIAMOND 5, GOLD 50", Paid(before, Purse(), []));
+        quests.CloseTaskPanel();
     }
 }

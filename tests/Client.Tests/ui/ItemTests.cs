@@ -96,6 +96,18 @@ public sealed class ItemTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_item_without_a_row_is_listed_after_the_properties_and_noted_for_debugging_only()
+    {
+        // 99999 is no row of the items table: it sorts as equal to the others, a note at debug level says so, no error.
+        List<RewardVO> rewards = [new(99999, 1), new(PropertyEnum.GOLD, 5), new(20013, 1)];
+        var sorted = Client.Features.Character.SorterUtil.SortAllRewards(rewards);
+        Assert.Equal(PropertyEnum.GOLD, sorted[0].PropertyType);
+        Assert.Equal([20013, 99999], sorted.Skip(1).Select(r => r.ItemID).Order());
+        Assert.Contains(_ui.Messages(LogKind.Log), m => m.Contains("no item row", StringComparison.Ordinal));
+        Assert.Empty(_ui.Messages(LogKind.Error));
+    }
+
+    [Fact]
     public void A_piece_without_a_consumable_row_shows_its_own_picture_and_no_piece_mark()
     {
         // The wolf fang 20003 is a piece of the items table with no row among the consumables.

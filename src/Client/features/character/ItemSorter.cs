@@ -118,7 +118,7 @@ public static class SorterUtil
         var items = Tables.Of<BagItemConfigManager>();
         if (items?.GetBagItemConfig(x.ItemID) is not { } a || items.GetBagItemConfig(y.ItemID) is not { } b)
         {
-            Tavlin.Debug.LogError("SorterUtil: no item row for reward " + x.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " or " + y.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Tavlin.Debug.Log("SorterUtil: no item row for reward " + x.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " or " + y.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return 0;
         }
         return b.Quality != a.Quality ? b.Quality - a.Quality : b.Type - a.Type;

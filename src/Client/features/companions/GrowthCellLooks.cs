@@ -6,7 +6,8 @@ using Tavlin;
 namespace Client.Features.Companions;
 
 /// <summary>
-/// The looks a growth panel's item cell takes: a quality raise's cost slot (no design mark, the count shown,
+/// The looks a growth panel's item cell takes (through <see cref="SummonQualityItemView"/>, <see cref="SummonStarItemView"/>
+/// and <see cref="SummonQualityUpHeadComponent"/>): a quality raise's cost slot (no design mark, the count shown,
 /// the "+" hidden), a star raise's cost slot (the same, with the fragment mark) and the head of a quality (no
 /// on-battle mark, no design mark). The panel sets the icon, frame and amount itself.
 /// </summary>
@@ -42,6 +43,12 @@ public static class GrowthCellLooks
     {
         SummonUI.Show(SummonUI.Find(cell, "Delete"), false);
         SummonUI.SetSprite(SummonUI.ImageAt(cell, "Delete"), SpriteReferences.GetSpriteByName(PlusSprite));
+    }
+
+    /// <summary>Routes a tap on the cell's "+" to <paramref name="onClick"/>, replacing any earlier route.</summary>
+    public static void OnPlus(SceneObject? cell, Action onClick)
+    {
+        if (SummonUI.Find(cell, "Delete") is { } plus) EventCatcherHelper.Catch<EventCatcherOnClick>(plus).Callback = onClick;
     }
 
     /// <summary>A tap on a cost slot's "+" only notes it: where to get the item is not offered here.</summary>

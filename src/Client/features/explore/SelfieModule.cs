@@ -69,7 +69,8 @@ public sealed class SelfieModule : BaseModule
 
     public SelfieModule()
     {
-        _pinchOut = () => OnPinchOut(GameServices.Get<IInterfacePointer>().IsOverInterface);
+        // Over the interface where the fingers are, not where the mouse was last.
+        _pinchOut = () => OnPinchOut(UI.TouchGestures.PinchPoints.Any(GameServices.Get<IInterfacePointer>().TakesPointer));
         _pinchIn = OnPinchIn;
     }
 

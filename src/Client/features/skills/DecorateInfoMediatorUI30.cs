@@ -61,6 +61,10 @@ public sealed class DecorateInfoMediatorUI30 : DecoratePanel
         SkillUI.Set(SkillUI.TextAt(MainGO, "DescPanel/BattleValueText/Value"), SkillUI.Dec(battleValue));
     }
 
+    /// <summary>
+    /// The level table's type a cosmetic's experience is counted by: 8 for wings, 7 for the other parts, as the server
+    /// levels them, so the information bar reads the same figures as the level tab's bar in both windows.
+    /// </summary>
     public static int LevelType(DecoPartEnum part) => part == DecoPartEnum.WINGS ? 8 : 7;
 
     /// <summary>The row's seven stats at its quality's coefficient (ten-thousandths), each truncated.</summary>

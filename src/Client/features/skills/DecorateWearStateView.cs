@@ -13,7 +13,10 @@ public sealed class DecorateWearStateView : Behaviour
     public Toggle? toggle;
     private bool _made;
 
-    /// <summary>The label text of each part.</summary>
+    /// <summary>
+    /// The label text of each part: the cosmetics' own part names (920093–920096). The ids 140015–140018 are the
+    /// quests' names in this content, so a toggle labelled by them would read as a quest.
+    /// </summary>
     public static int PartText(DecoPartEnum part) => DecoTexts.PartName(part);
 
     public void Make()

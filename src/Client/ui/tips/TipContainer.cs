@@ -28,6 +28,9 @@ public sealed class TipContainer : Behaviour
     public IReadOnlyList<Tip> tipsShowing => _tipsShowing;
     public int QueuedCount => _tipsToShow.Count;
 
+    /// <summary>The tips waiting for their turn on screen, in their order.</summary>
+    public IEnumerable<Tip> Queued => _tipsToShow;
+
     /// <summary>How many tips have come on screen since the process started (the play state reports it).</summary>
     public static int ShownCount { get; private set; }
     public bool isShowingUp => _isShowingUp;

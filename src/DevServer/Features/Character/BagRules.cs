@@ -146,17 +146,22 @@ public sealed class BagRules
 
     /// <summary>
     /// Drop groups as the reward of one job: the entries for every job (0) and those of that job; another
-    /// job's entries (the weapon of another class) are left out. A null job takes every entry.
+    /// job's entries (the weapon of another class) are left out. A null job takes every entry. An item or a resource
+    /// that several entries give (a group given twice) is one line of their sum, so one gain shows once.
     /// </summary>
     public RewardInfoBean Reward(IEnumerable<int> dropGroups, int? job)
     {
         var reward = new RewardInfoBean();
+        var entry = new RewardInfoBean();
         foreach (var g in dropGroups)
             foreach (var d in _drops.GetValueOrDefault(g) ?? [])
             {
                 if (job is { } only && d.Job != 0 && d.Job != only) continue;
-                if (d.ItemId > 0) reward.items.Add(new ItemInfoBean { itemId = d.ItemId, count = Math.Max(1, d.Count) });
-                else if (d.ResourceKind > 0) reward.attributes.Add(new AttributeInfoBean { flag = d.ResourceKind, value = d.ResourceAmount });
+                entry.items.Clear();
+                entry.attributes.Clear();
+                if (d.ItemId > 0) entry.items.Add(new ItemInfoBean { itemId = d.ItemId, count = Math.Max(1, d.Count) });
+                else if (d.ResourceKind > 0) entry.attributes.Add(new AttributeInfoBean { flag = d.ResourceKind, value = d.ResourceAmount });
+                Join(reward, entry);
             }
         return reward;
     }

@@ -330,6 +330,26 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void Every_item_a_drop_gives_has_its_row_in_the_items_table_so_reward_lists_sort_it_by_its_quality()
+    {
+        // The reward lists of a battle's end, the tower and the maze order their items by the items table's quality
+        // and type; an item without a row there would sort as equal to any other.
+        var drops = DropConfigManager.Instance.Items.Values.SelectMany(g => g.AllItems).Where(r => r.ItemID > 0).ToList();
+        Assert.NotEmpty(drops);
+        Assert.Empty(drops.Where(r => BagItemConfigManager.Instance.GetBagItemConfig(r.ItemID) == null).Select(r => r.ItemID).Distinct());
+    }
+
+    [Fact]
+    public void Every_achievements_reward_fits_the_two_cells_its_entry_shows()
+    {
+        // An entry shows the first two lines of its reward (items first, then gold and diamonds): a line paid past them
+        // would be a reward the player is never shown.
+        var rows = AchievementConfigManager.Instance.TypedArchievement().Values.SelectMany(t => t.Values).ToList();
+        Assert.NotEmpty(rows);
+        Assert.Empty(rows.Where(row => row.AchievementRewards.GetAllRewards().Skip(2).Any(r => r.Amount > 0)).Select(row => row.AchievementId));
+    }
+
+    [Fact]
     public void An_ended_card_says_what_renewing_it_returns_the_diamonds_its_goods_credit()
     {
         // The recharge cell of an ended week (type 2) or month (type 3) card reads the constant 100 or 101 after "renewing returns".

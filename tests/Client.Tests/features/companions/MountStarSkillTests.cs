@@ -274,6 +274,27 @@ public sealed class MountStarSkillTests : IDisposable
         _module.RemoveMediator(window);
     }
 
+    /// <summary>The list's head cells come from the pool "MountHeadBanner": drawn again, the list makes no new cell; only the selected cell is lit.</summary>
+    [Fact]
+    public void The_list_draws_its_head_cells_from_its_pool_and_lights_only_the_selected_cell()
+    {
+        Own(Horse, 1, 2, 0);
+        var window = new MountWindow();
+        _module.RegisterMediator(window);
+        var rows = window.OrderedMounts().Count;
+        Assert.True(rows > 1);
+        Assert.Equal("MountHeadBanner", window.HeadPool.Name);
+        Assert.Equal((rows, rows), (window.Heads.Count, window.HeadPool.Made));
+        window.ReloadList();
+        window.ReloadList();
+        Assert.Equal((rows, rows), (window.Heads.Count, window.HeadPool.Made));
+        var content = SummonUI.Find(window.MainGO, "MountHeadBanner/Container/Content")!;
+        Assert.Equal(window.Heads.Select(h => h.SceneObject), content.Children.Where(c => c.ActiveSelf));
+        window.Select(Horse);
+        Assert.Equal([Horse], window.Heads.Where(h => SummonUI.Find(h.SceneObject, "Select")!.ActiveSelf).Select(h => h.configVO!.ID));
+        _module.RemoveMediator(window);
+    }
+
     /// <summary>A new mount plays its effect at once and again half a second later; a ride and a star raised play theirs.</summary>
     [Fact]
     public void A_new_mount_plays_its_effect_twice_and_a_ride_and_a_star_play_theirs()

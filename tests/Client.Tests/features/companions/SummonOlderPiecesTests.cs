@@ -150,6 +150,78 @@ public sealed class SummonOlderPiecesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_growth_cells_take_their_cost_and_head_looks_and_a_tap_on_the_plus_is_only_noted()
+    {
+        // A cell with every part the looks touch; the design mark and the "+" start shown, the count's backing hidden.
+        var cell = new SceneObject("Cell");
+        foreach (var part in new[] { "Design", "textBg", "Delete", "PieceGO", "Piece" })
+        {
+            var child = new SceneObject(part);
+            child.SetParent(cell, false);
+            child.AddComponent<Engine.UI.Image>();
+            child.SetActive(part is "Design" or "Delete");
+        }
+        bool Shown(string part) => cell.FindChild(part)!.ActiveSelf;
+        var star = cell.AddComponent<SummonStarItemView>();
+        star.UpdateView();
+        star.SetOnClickListener();
+        Assert.Equal((false, true, false, true, true), (Shown("Design"), Shown("textBg"), Shown("Delete"), Shown("PieceGO"), Shown("Piece")));
+        Assert.Same(IconSprite.GetPieceSprite(1), cell.FindChild("Piece")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        // The "+", shown again by a panel and tapped: a note at debug level and nothing else.
+        cell.FindChild("Delete")!.GetComponent<EventCatcherOnClick>()!.Callback!.Invoke();
+        Assert.Contains(_ui.Messages(LogKind.Log), m => m.Contains("On Click StarUp", StringComparison.Ordinal));
+        Assert.Empty(_ui.Messages(LogKind.Error));
+        cell.DestroyImmediate();
+
+        // A summon head on battle shows neither its on-battle mark nor its design mark as a quality's head.
+        var head = SummonUI.Make(SummonAllHeadMediator.HeadPath);
+        head.FindChild("OnBattle")!.SetActive(true);
+        head.FindChild("Design")!.SetActive(true);
+        head.AddComponent<SummonQualityUpHeadComponent>().Init();
+        Assert.Equal((false, false), (head.FindChild("OnBattle")!.ActiveSelf, head.FindChild("Design")!.ActiveSelf));
+        head.DestroyImmediate();
+    }
+
+    [Fact]
+    public void The_middle_panel_plays_the_gain_effect_on_its_button_when_a_summon_is_gained()
+    {
+        UIEffectManager.Reset();
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        var window = SummonUI.Make(SummonMediatorUI30.WindowPath);
+        try
+        {
+            var module = _player.PlayerApp.ModuleManager.LoadModule<SummonDataTests.Heard>()!;
+            var panel = new SummonInfoMediatorUI30 { ParentGO = window, mainRoleVO = new MercVO { ConfigCharacterID = WolfPup, CharacterID = WolfPup } };
+            module.RegisterMediator(panel);
+            var button = panel.button!.SceneObject;
+            Assert.Null(button.FindChild("UI_Particle08"));
+            _player.PlayerApp.SendNotification(SummonNoti.GET_NEW_SUMMON);
+            Assert.NotNull(button.FindChild("UI_Particle08"));
+            module.RemoveMediator(panel);
+        }
+        finally
+        {
+            window.DestroyImmediate();
+            UIEffectManager.Reset();
+        }
+    }
+
+    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
+    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
+    {
+        public bool IsHeld => true;
+        public IUIEffectPackage? Open(string name) => this;
+        public UIMaterial? LoadMaterial(string name) => null;
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var t = SceneObject.CreateDetached(name);
+            t.UseTransform<Engine.UI.RectTransform>();
+            return t;
+        }
+    }
+
     [Theory]
     [InlineData(false, 0, new[] { OlderStar.FILLED, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]
     [InlineData(false, 5, new[] { OlderStar.FILLED, OlderStar.HINT, OlderStar.SLOT, OlderStar.SLOT, OlderStar.SLOT })]

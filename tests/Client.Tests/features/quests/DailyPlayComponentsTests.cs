@@ -42,6 +42,16 @@ public sealed class DailyPlayComponentsTests : IDisposable
         }
         // Choosing maps again and again makes no more heads than the largest map needs.
         Assert.Equal(most, window.HeadPool.Made);
+
+        // The info panel shows the map chosen last, its monsters lowest level first; its button asks to go there.
+        var info = window.infoView!;
+        Assert.Equal(maps[^1], info.mapID);
+        var levels = window.HeadPool.Spawned.Select(h => int.Parse(h.FindChild("Amount")!.FindChild("Text")!.GetComponent<Text>()!.Value[L.T(110009).Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(levels.Order(), levels);
+        object? went = null;
+        _player.Events.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, (s, _) => went = s);
+        info.btn!.OnClick.Invoke();
+        Assert.Equal(maps[^1], went);
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -176,8 +176,11 @@ public sealed class QuestWindowTests : IDisposable
             return (claim.ActiveSelf, claim.GetComponent<Engine.UI.Button>()!.Interactable, colour.R == colour.G && colour.G == colour.B, fill.AnchorMax.X);
         }
 
-        // Nothing held: each entry in progress with its button shown, greyed and disabled, and an empty bar.
+        static bool Dot(SceneObject row) => GameObjectUtil.GetChildByName(row, "ButtonFinish/RemindPoint")?.ActiveSelf == true;
+
+        // Nothing held: each entry in progress with its button shown, greyed and disabled, and an empty bar; no red dot.
         Assert.All(tab.Shown, e => Assert.Equal((true, false, true, 0f), Look(e.GO)));
+        Assert.DoesNotContain(tab.Shown, e => Dot(e.GO));
 
         // 5 of 20 under way: still grey, the bar a quarter full.
         proxy.SetAchievementInfo(new() { [20] = new AchievementInfo(20, AchievementInfo.IN_PROGRESS, 0, "5") });
@@ -188,6 +191,7 @@ public sealed class QuestWindowTests : IDisposable
         tab.ClickAchievementComponent(1);
         Assert.Equal([2, 1], tab.Shown.Select(e => e.Row.AchievementId));
         Assert.Equal((true, true, false, 1f), Look(tab.Shown[0].GO));
+        Assert.True(Dot(tab.Shown[0].GO));
         var claimed = Look(tab.Shown[1].GO);
         Assert.Equal((false, 1f), (claimed.Shown, claimed.Bar));
     }

@@ -61,6 +61,9 @@ public sealed class MountWindow : WindowMediator
     /// <summary>The head cells on show, in list order.</summary>
     public List<NewMountHeadComponent> Heads { get; } = [];
 
+    /// <summary>The list's head cells: taken back and handed out again each time the list is drawn.</summary>
+    public NamedObjectPool HeadPool { get; } = new("MountHeadBanner", () => SummonUI.Make(HeadPath));
+
     public string ActiveTab { get; private set; } = BATTLE;
 
     public MountStateEnum State { get; private set; }
@@ -247,12 +250,11 @@ public sealed class MountWindow : WindowMediator
     public void ReloadList()
     {
         if (SummonUI.Find(MainGO, "MountHeadBanner/Container/Content") is not { } content) return;
-        foreach (var child in content.Children.ToList()) child.DestroyImmediate();
+        HeadPool.DespawnAll();
         Heads.Clear();
         foreach (var row in OrderedMounts())
         {
-            var go = SummonUI.Make(HeadPath);
-            GameObjectUtil.AddChild(content, go, true, true);
+            var go = HeadPool.Spawn(content, Heads.Count);
             var head = go.GetComponent<NewMountHeadComponent>() ?? go.AddComponent<NewMountHeadComponent>();
             head.configVO = row;
             var mount = mountProxy?.GetMountByPetId(row.ID, 0);

@@ -94,6 +94,12 @@ public sealed class SummonQualityUpMediator : BaseMediator
     {
         if (qualityConfigVO is not { } row || MainGO == null) return;
         var cell = SummonUI.Find(MainGO, "Center/Info/CostItemGP/ItemIcon");
+        if (cell != null)
+        {
+            var slot = cell.GetComponent<SummonQualityItemView>() ?? cell.AddComponent<SummonQualityItemView>();
+            slot.SetOnClickListener();
+            slot.UpdateView();
+        }
         SummonUI.SetSprite(SummonUI.ImageAt(cell, "Icon"), IconSprite.GetItemSprite(row.BreakItem));
         SummonUI.SetQuality(SummonUI.ImageAt(cell, "Quality"), DataConsumManager.Instance.GetDataConsumConfig(row.BreakItem)?.Quality ?? 1);
         var owned = SummonEastToUse.Held(bagProxy, row.BreakItem);
@@ -107,9 +113,11 @@ public sealed class SummonQualityUpMediator : BaseMediator
         foreach (var child in slot.Children.ToList()) child.DestroyImmediate();
         var head = SummonUI.Make(SummonAllHeadMediator.HeadPath);
         GameObjectUtil.AddChild(slot, head, true, true);
-        foreach (var part in (string[])["OnBattle", "Design", "RemindPoint", "textBg", "amount", "StarContent", "highLight"]) SummonUI.Show(SummonUI.Find(head, part), false);
+        head.AddComponent<SummonQualityUpHeadComponent>().Init();
+        foreach (var part in (string[])["RemindPoint", "textBg", "amount", "StarContent", "highLight"]) SummonUI.Show(SummonUI.Find(head, part), false);
         if (head.GetComponent<Button>() is { } b) b.Interactable = false;
         SummonUI.SetSprite(SummonUI.ImageAt(head, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
+        SummonUI.SetRarity(SummonUI.ImageAt(head, "Rarity"), row.Rarity);
         var q = MercQualityConfigManager.Instance.GetPetsQualityConfigVO(quality)?.Quality ?? quality;
         SummonUI.SetQuality(SummonUI.ImageAt(head, "Quality"), q);
     }

@@ -32,6 +32,9 @@ public sealed class SummonStarUpMediator : BaseMediator
     public SceneObject? StarUpContainer { get; private set; }
     public SceneObject? StarMaxGO { get; private set; }
     public SceneObject? ItemGO { get; private set; }
+
+    /// <summary>The cost slot's view on <see cref="ItemGO"/>.</summary>
+    public SummonStarItemView? starItemView { get; private set; }
     public Button? StarUpBtn { get; private set; }
     public SummonProxy? summonProxy { get; private set; }
     public BagProxy? bagProxy { get; private set; }
@@ -55,6 +58,8 @@ public sealed class SummonStarUpMediator : BaseMediator
         StarMaxGO = SummonUI.Find(root, "StarMax");
         ItemGO = SummonUI.Find(root, "StarUp/StarUpGP/ItemIcon");
         StarUpBtn = SummonUI.ButtonAt(root, "StarUp/StarUpGP/Button");
+        starItemView = ItemGO == null ? null : ItemGO.GetComponent<SummonStarItemView>() ?? ItemGO.AddComponent<SummonStarItemView>();
+        starItemView?.SetOnClickListener();
         SummonUI.Show(StarMaxGO, false);
         StarUpBtn?.OnClick.AddListener(OnStarUp);
         SummonUI.Set(SummonUI.TextAt(StarUpBtn?.SceneObject, "Text"), L.T(TEXT_RAISE));
@@ -105,8 +110,11 @@ public sealed class SummonStarUpMediator : BaseMediator
     [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
     public void RefreshItemView()
     {
-        if (ItemGO == null || targetRoleVO?.GetPetsConfigVO is not { } row) return;
+        if (starItemView == null || ItemGO == null || targetRoleVO?.GetPetsConfigVO is not { } row) return;
         var need = SummonEastToUse.GetStarUpCondition(targetRoleVO.StarLV, row);
+        starItemView.UpdateView();
+        // The fragment mark of the summon's own piece kind.
+        SummonUI.SetSprite(SummonUI.ImageAt(ItemGO, "Piece"), IconSprite.GetPieceSprite(DataConsumManager.Instance.GetDataConsumConfig(row.ItemId)?.FragmentType ?? 1));
         SummonUI.SetSprite(SummonUI.ImageAt(ItemGO, "Icon"), IconSprite.GetChararcterSprite(row.Icon));
         SummonUI.SetRarity(SummonUI.ImageAt(ItemGO, "Rarity"), row.Rarity);
         SummonUI.SetQuality(SummonUI.ImageAt(ItemGO, "Quality"), DataConsumManager.Instance.GetDataConsumConfig(row.ItemId)?.Quality ?? 1);

@@ -126,6 +126,8 @@ public sealed class AchievementMediator : QuestTabMediator
             var (claimShown, usable) = AchievementRules.ClaimButton(info);
             claim?.SetActive(claimShown);
             DailyEventUI.SetActive(claim?.GetComponent<Engine.UI.Button>(), usable);
+            // The button's red dot only while there is something to claim.
+            GameObjectUtil.GetChildByName(claim, "RemindPoint")?.SetActive(usable);
             QuestUI.Set(QuestUI.TextAt(claim, "Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
             var id = row.AchievementId;
             claim?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => EventBus.DispatchEvent(AchievementNotiNames.GET_REWARD, id, null));

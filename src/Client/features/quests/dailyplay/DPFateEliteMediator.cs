@@ -1,9 +1,7 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Quests;
 
@@ -19,6 +17,9 @@ public sealed class DPFateEliteMediator : BaseMediator
     public Dictionary<int, List<FateFunctionConfigVO>> fateFunctions { get; } = [];
     public Dictionary<int, FateMapItemComponent> fateMap { get; } = [];
     public int targetMapID { get; private set; }
+
+    /// <summary>The info panel of the chosen map.</summary>
+    public FateInfoView? infoView { get; private set; }
 
     /// <summary>The fate monsters' heads' pool, "FateMonsterInfo" (template "DPHead").</summary>
     public NamedObjectPool HeadPool { get; } = new("FateMonsterInfo", () => QuestUI.Make(DPMonsterSpotMediator.HeadPath));
@@ -50,7 +51,7 @@ public sealed class DPFateEliteMediator : BaseMediator
             entry.RefreshView();
             fateMap[area] = entry;
         }
-        DailyPlayUI.Click(GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Button"), () => { if (targetMapID != 0) EventBus.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, targetMapID, null); });
+        infoView = new FateInfoView(MainGO, HeadPool, EventBus);
         targetMapID = DailyPlayUI.AutoSelect(fateFunctions.Keys, DailyPlayUI.PlayerLevel(), DailyPlayUI.EnterLevel);
         if (targetMapID != 0) OnClickMapItem(targetMapID);
         EventBus.AddEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
@@ -64,34 +65,20 @@ public sealed class DPFateEliteMediator : BaseMediator
         if (fateMap.TryGetValue(area, out var entry)) entry.Select(true);
     }
 
-    /// <summary>The area's fate monsters, by their monster's level.</summary>
+    /// <summary>The area's fate monsters, by their monster's level, in the info panel.</summary>
     private void RefreshFateMapInfo()
     {
-        var content = GameObjectUtil.GetChildByName(MainGO, "Main/InfoMain/Scroll/Content");
-        // The content goes back to its top, the heads to their pool: a map chosen again makes no new ones.
-        if (content?.Transform is RectTransform ct) ct.AnchoredPosition = ct.AnchoredPosition with { Y = 0 };
-        HeadPool.DespawnAll();
-        var campaigns = (fateFunctions.GetValueOrDefault(targetMapID) ?? [])
-            .Select(f => ConfigManager.GetConfig<CampaignConfigManager>()?.GetCampaignConfig(f.FunctionId)).OfType<CampaignConfigVO>()
-            .OrderBy(c => DailyPlayUI.MonsterOf(c)?.Level ?? 0).ToList();
-        var i = 0;
-        foreach (var campaign in campaigns)
-        {
-            var head = HeadPool.Spawn(content, i);
-            head.Name = "DPHead" + (i++).ToString(CultureInfo.InvariantCulture);
-            var monster = DailyPlayUI.MonsterOf(campaign);
-            if (monster != null && head.FindChild("Icon")?.GetComponent<Image>() is { } icon && IconSprite.GetChararcterIconSprite(monster.Icon) is { } sprite) icon.Sprite = sprite;
-            QuestUI.Set(QuestUI.TextAt(head, "Amount/Text"), L.T(DailyPlayUI.TEXT_LEVEL) + (monster?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
-            QuestUI.Set(QuestUI.TextAt(head, "Times"), "");
-            var dp = head.GetOrAddComponent<DPHeadComponent>();
-            dp.configVO = campaign;
-            dp.Init();
-        }
+        if (infoView == null) return;
+        infoView.mapID = targetMapID;
+        infoView.fates = fateFunctions.GetValueOrDefault(targetMapID);
+        infoView.RefreshView();
     }
 
     protected override void OnRemove()
     {
         EventBus.RemoveEventListener(DailyPlayNoti.ONCLICK_FATE_MAP_ITEM, _onMap);
+        infoView?.Dispose();
+        infoView = null;
         fateFunctions.Clear();
         fateMap.Clear();
         MainGO?.Destroy();

@@ -10,7 +10,7 @@ namespace Client.Features.Companions;
 /// <summary>
 /// The middle generation's information panel, on "SubPanel/SummonInfo" of a window of the current style
 /// (set as <see cref="ParentGO"/> before registration): the same block with the experience text, the count
-/// on battle ("n/2") and the Star tab's red dot; nothing creates it.
+/// on battle ("n/2"), the Star tab's red dot and an effect on the button when a summon is gained; nothing creates it.
 /// </summary>
 public sealed class SummonInfoMediatorUI30 : OlderSummonInfoPanel
 {
@@ -76,9 +76,24 @@ public sealed class SummonInfoMediatorUI30 : OlderSummonInfoPanel
         SummonUI.Set(OnBattleInfo, SummonUI.Dec(roleVOList.Count) + "/2");
     }
 
+    /// <summary>The effect played on the button when a summon is gained.</summary>
+    public const string GAIN_PARTICLE = UIParticleNameDefination.UI_PARTICLE_08;
+
     [ReceiveNoti(SummonNoti.GET_NEW_SUMMON)]
+    public void OnSummonGained()
+    {
+        UpdateView();
+        PlayGetNewSummonParticleEffect();
+    }
+
     [ReceiveNoti(SummonNoti.UPDATE_BATTLE_STATE)]
     public void OnSummonChanged() => UpdateView();
+
+    /// <summary>The gain effect over the main button, gone once played and its object kept in the effects' pool.</summary>
+    public void PlayGetNewSummonParticleEffect()
+    {
+        if (button?.SceneObject is { IsDestroyed: false } on) UIEffectManager.Instance.InstantiateParticleObj(GAIN_PARTICLE, on, true, true);
+    }
 
     [ReceiveNoti(SummonNoti.UPDATE_LV_UP)]
     public void OnLevelUp()
