@@ -18,7 +18,8 @@ namespace Client.Features.BattleUI;
 /// A companion's head sits in its owner's slot ("MercHeadMain"), under the main role's head for the main role's own
 /// companion; one whose owner has no head does not show. Every head but the main role's and the boss's carries a row of
 /// its battler's buffs with their stacks; a player character's head shows the quick-chat phrase its player sent for
-/// 2 s, and a teammate's head glows while a combo skill of theirs is sung.
+/// 2 s, and a teammate's head glows while a combo skill of theirs is sung. The chosen enemy's head (or the boss bar) and
+/// the chosen teammate's carry a frame; the main role's head carries the teammate's when the main role is the one chosen.
 /// </summary>
 public sealed class HeadsView : IDisposable
 {
@@ -293,8 +294,8 @@ public sealed class HeadsView : IDisposable
         _mainSelect?.SetActive(_main != null && !_main.Dead && _proxy.IsRoleSelected(_main.RemoteID));
     }
 
-    /// <summary>The pivot of an edge: on the frame's inner side of it, so the edge lies along the frame's border inward.</summary>
-    private static Vector2 Centre(Vector2 min, Vector2 max) =>
+    /// <summary>An edge's pivot: on the side of the frame it runs along, so the edge grows inward from the frame's border.</summary>
+    private static Vector2 EdgePivot(Vector2 min, Vector2 max) =>
         new(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
 
     /// <summary>Whether the main role's head shows its selection frame.</summary>
@@ -316,7 +317,7 @@ public sealed class HeadsView : IDisposable
                      ("Left", Vector2.Zero, new Vector2(0, 1)), ("Right", new Vector2(1, 0), Vector2.One),
                  })
         {
-            var image = HudWidgets.Image(frame, side, 0, 0, colour, min, Centre(min, max), Vector2.Zero);
+            var image = HudWidgets.Image(frame, side, 0, 0, colour, min, EdgePivot(min, max), Vector2.Zero);
             var r = (RectTransform)image.SceneObject.Transform;
             r.AnchorMin = min;
             r.AnchorMax = max;
