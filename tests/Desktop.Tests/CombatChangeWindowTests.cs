@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A piece of equipment taken off in the character window lowers the combat power: the pop-up over the
-/// window shows the label, the old value and the down mark.
+/// window's foot shows the label, the old value and the down mark.
 /// </summary>
 public class CombatChangeWindowTests
 {
@@ -44,9 +44,10 @@ public class CombatChangeWindowTests
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
 
         var shot = Png.Load(Shot("popup"));
-        // The pop-up above the middle of the screen over the character window: its panel, the label, the down mark.
-        Assert.True(shot.Count(432, 210, 848, 270, (r, g, b) => Math.Abs(r - 0x1A) < 14 && Math.Abs(g - 0x22) < 14 && Math.Abs(b - 0x32) < 14) > 5000, "no pop-up panel");
-        Assert.True(shot.Count(440, 212, 640, 268, (r, g, b) => r > 200 && g > 190 && b > 140) > 60, "no label on the pop-up");
-        shot.AssertColor(810, 228, DownMark, 16);
+        // The pop-up at the foot of the screen's right half over the character window (400 × 44 from (760, 668)): its
+        // panel, the label, the down mark.
+        Assert.True(shot.Count(762, 670, 1158, 710, (r, g, b) => Math.Abs(r - 0x10) < 14 && Math.Abs(g - 0x16) < 14 && Math.Abs(b - 0x20) < 14) > 5000, "no pop-up panel");
+        Assert.True(shot.Count(770, 670, 960, 710, (r, g, b) => r > 200 && g > 190 && b > 140) > 60, "no label on the pop-up");
+        shot.AssertColor(1128, 678, DownMark, 16);
     }
 }

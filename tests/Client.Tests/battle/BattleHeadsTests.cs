@@ -201,6 +201,38 @@ public sealed class BattleHeadsTests : IDisposable
     }
 
     /// <summary>
+    /// The chosen enemy and the chosen teammate each carry a frame, the main role's own head when it is the teammate chosen;
+    /// a new choice moves its frame, and a fallen battler's head keeps none.
+    /// </summary>
+    [Fact]
+    public void The_chosen_enemy_and_the_chosen_teammate_are_framed_the_main_role_included()
+    {
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 620, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Mate"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 622, ModelId = 10010, Team = 2, MaxHp = 100, Hp = 100 }, "Rival"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 624, ModelId = 10010, Team = 2, MaxHp = 100, Hp = 100 }, "Other rival"));
+        _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        using var heads = new HeadsView(_proxy, new SceneObject("MainRoleHead"), new SceneObject("EnemyHeads"), null, new SceneObject("TeamHeads"));
+        RoleVO Of(long id) => _proxy.GetBattler(id)!;
+        (bool Main, bool Mate, bool Rival, bool Other) Framed() =>
+            (heads.MainSelected, heads.All[620].Select.ActiveSelf, heads.All[622].Select.ActiveSelf, heads.All[624].Select.ActiveSelf);
+
+        _proxy.SetTargets([Of(622), Of(620)]);
+        heads.OnSelected();
+        Assert.Equal((false, true, true, false), Framed());
+        _proxy.SetTargetRole(Of(Me));
+        heads.OnSelected();
+        Assert.Equal((true, false, true, false), Framed());
+        _proxy.SetTargetRole(Of(624));
+        heads.OnSelected();
+        Assert.Equal((true, false, false, true), Framed());
+        heads.OnDead(Of(624));
+        heads.OnSelected();
+        Assert.Equal((true, false, false, false), Framed());
+    }
+
+    /// <summary>
     /// A teammate's combo skill (category 2) sung for a time glows on their head until the singing ends; one of the main
     /// role, of the other team, of a companion, or one not sung, shows none, nor does a second begun meanwhile.
     /// </summary>

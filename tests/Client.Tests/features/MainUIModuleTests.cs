@@ -185,6 +185,35 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal((object?)3, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
     }
 
+    /// <summary>
+    /// The pop-up's shade lies over the world and what stands on it (names, marks, speech bubbles) but under the main
+    /// display, which shows the new level undimmed; a tap on the shade never reaches the world: in the pop-up's first
+    /// second it does nothing, then it closes the pop-up and the shade goes with it.
+    /// </summary>
+    [Fact]
+    public void The_level_up_pop_up_shades_the_world_under_the_display_and_keeps_the_taps_on_it()
+    {
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        Tell((PropertyEnum.LEVEL, 2));
+        _ui.Host.Advance(0.5);
+        var shade = levelUp.Panel!.Shade!;
+        var root = UIRoot.Instance;
+        Assert.Same(root.GetLayer(UILayerEnum.BASE), shade.Parent);
+        Assert.True(shade.Parent!.SiblingIndex < root.GetLayer(UILayerEnum.MAIN_UI)!.SiblingIndex);
+        Assert.Equal(LevelUpPanelView.ShadeColour, shade.GetComponent<Engine.UI.Image>()!.Color);
+
+        var world = new System.Numerics.Vector2(60, 600);
+        _ui.Driver.Click(world);
+        Assert.NotNull(levelUp.Panel);
+        _ui.Host.Advance(1);
+        _ui.Driver.Click(world);
+        Assert.Null(levelUp.Panel);
+        _ui.Host.Advance(0.1);
+        Assert.False(shade.IsAlive);
+    }
+
     [Fact]
     public void The_combat_line_holds_the_previous_power_then_counts_to_the_current_one()
     {

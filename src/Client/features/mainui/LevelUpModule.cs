@@ -82,7 +82,7 @@ public sealed class LevelUpModule : BaseModule
     {
         Client.Features.Explore.ExploreOutgoing.TaskNavStop.Send(App);
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
-        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER))
+        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER), UIRoot.Instance.GetLayer(UILayerEnum.BASE))
         {
             OnTap = () =>
             {

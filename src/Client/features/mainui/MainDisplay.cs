@@ -477,9 +477,19 @@ public sealed class LevelUpPanelView : ILevelUpPanel
     private bool _tappable;
     private long _shownCombat;
 
-    public LevelUpPanelView(SceneObject layer, Func<long> combat) : this(layer, () => new PropertyVO { Value = (int)combat(), LastValue = (int)combat() }) { }
+    /// <summary>The shade over the world while the pop-up shows: a dark veil, most of the scene still seen through it.</summary>
+    public static readonly Color ShadeColour = new(0, 0, 0, 0.6f);
 
-    public LevelUpPanelView(SceneObject layer, Func<PropertyVO?> combat)
+    public LevelUpPanelView(SceneObject layer, Func<long> combat, SceneObject? shadeLayer = null)
+        : this(layer, () => new PropertyVO { Value = (int)combat(), LastValue = (int)combat() }, shadeLayer) { }
+
+    /// <summary>
+    /// The pop-up on <paramref name="layer"/>; with a <paramref name="shadeLayer"/>, a shade on it covers the world and
+    /// what stands over it (names, marks, speech bubbles), so none of it shows beside the pop-up as if on a par with it. The
+    /// shade layer lies under the main display, which stays as it is: the new level and experience show on it undimmed.
+    /// A tap on the shade is the pop-up's: it never reaches the world.
+    /// </summary>
+    public LevelUpPanelView(SceneObject layer, Func<PropertyVO?> combat, SceneObject? shadeLayer = null)
     {
         _combat = combat;
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the level-up template is missing", TemplatePath);
@@ -487,9 +497,20 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         Panel = RectTransformUtil.CreateRectChild(layer, "RoleLevelUp");
         RectTransformUtil.ExpandRect(Panel);
         _document = new Document(Panel);
+        if (shadeLayer == null) return;
+        Shade = RectTransformUtil.CreateRectChild(shadeLayer, "RoleLevelUpShade");
+        RectTransformUtil.ExpandRect(Shade);
+        Shade.SetAsLastSibling();
+        var image = Shade.AddComponent<Engine.UI.Image>();
+        image.Color = ShadeColour;
+        image.RaycastTarget = true;
+        EventCatcherHelper.Catch<EventCatcherOnClick>(Shade).Callback = Tap;
     }
 
     public SceneObject Panel { get; }
+
+    /// <summary>The shade under the main display while the pop-up shows, if it has one.</summary>
+    public SceneObject? Shade { get; }
     public int Level { get; private set; }
     public string CombatText => _shownCombat.ToString(CultureInfo.InvariantCulture);
     public Action? OnTap { get; set; }
@@ -582,5 +603,6 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         _count = null;
         _document.Dispose();
         Panel.Destroy();
+        if (Shade is { IsAlive: true }) Shade.Destroy();
     }
 }

@@ -18,7 +18,8 @@ namespace Client.Features.BattleUI;
 /// A companion's head sits in its owner's slot ("MercHeadMain"), under the main role's head for the main role's own
 /// companion; one whose owner has no head does not show. Every head but the main role's and the boss's carries a row of
 /// its battler's buffs with their stacks; a player character's head shows the quick-chat phrase its player sent for
-/// 2 s, and a teammate's head glows while a combo skill of theirs is sung.
+/// 2 s, and a teammate's head glows while a combo skill of theirs is sung. The chosen enemy's head (or the boss bar) and
+/// the chosen teammate's carry a frame; the main role's head carries the teammate's when the main role is the one chosen.
 /// </summary>
 public sealed class HeadsView : IDisposable
 {
@@ -42,6 +43,7 @@ public sealed class HeadsView : IDisposable
     private SceneObject? _bossGlow;
     private SceneObject? _bossBuffs;
     private readonly SceneObject? _mainHead;
+    private readonly SceneObject? _mainSelect;
     private Text? _buffDesc;
     private float _buffDescLeft;
     private readonly SceneObject? _mainMercSlot;
@@ -83,6 +85,7 @@ public sealed class HeadsView : IDisposable
         _bossMain = bossMain;
         if (mainHead != null)
         {
+            _mainSelect = Outline(mainHead, "Select", 3);
             // The main role's companion stands in the slot under its head; its quick chat covers its name line.
             _mainMercSlot = HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4));
             _mainChat = ChatBubble(mainHead, new Vector2(34, -20), 220);
@@ -94,6 +97,8 @@ public sealed class HeadsView : IDisposable
             if (!ReferenceEquals(vo, _main) && vo is MercVO) Add(vo);
         if (_main != null) UpdateHP(_main);
         SetAutoSelectTarget(proxy);
+        // A choice made before the display stood is shown at once.
+        OnSelected();
         EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
         EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
     }
@@ -279,9 +284,48 @@ public sealed class HeadsView : IDisposable
         if (_heads.TryGetValue(vo.RemoteID, out var head)) head.Dead();
     }
 
-    public void OnSelected(RoleVO? selected)
+    /// <summary>
+    /// Frames exactly the chosen battlers: the chosen enemy (the boss bar when it is the boss) and the chosen teammate,
+    /// whose frame may stand on the main role's own head. A fallen battler's head keeps no frame.
+    /// </summary>
+    public void OnSelected()
     {
-        foreach (var h in _heads.Values) h.Select.SetActive(selected != null && h.Role.RemoteID == selected.RemoteID);
+        foreach (var h in _heads.Values) h.Select.SetActive(!h.IsDead && _proxy.IsRoleSelected(h.Role.RemoteID));
+        _mainSelect?.SetActive(_main != null && !_main.Dead && _proxy.IsRoleSelected(_main.RemoteID));
+    }
+
+    /// <summary>An edge's pivot: on the side of the frame it runs along, so the edge grows inward from the frame's border.</summary>
+    private static Vector2 EdgePivot(Vector2 min, Vector2 max) =>
+        new(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+
+    /// <summary>Whether the main role's head shows its selection frame.</summary>
+    public bool MainSelected => _mainSelect is { ActiveSelf: true };
+
+    /// <summary>A frame of four edges just outside a head, hidden until its battler is chosen; what the head shows stays clear.</summary>
+    private static SceneObject Outline(SceneObject head, string name, float edge)
+    {
+        var frame = RectTransformUtil.CreateRectChild(head, name);
+        var rect = (RectTransform)frame.Transform;
+        RectTransformUtil.ExpandRect(rect);
+        rect.OffsetMin = new Vector2(-edge, -edge);
+        rect.OffsetMax = new Vector2(edge, edge);
+        var colour = new Color(1, 0.85f, 0.2f);
+        // Each edge spans its side of the frame: anchored from one corner to the next, as thick as the edge.
+        foreach (var (side, min, max) in new[]
+                 {
+                     ("Top", new Vector2(0, 1), Vector2.One), ("Bottom", Vector2.Zero, new Vector2(1, 0)),
+                     ("Left", Vector2.Zero, new Vector2(0, 1)), ("Right", new Vector2(1, 0), Vector2.One),
+                 })
+        {
+            var image = HudWidgets.Image(frame, side, 0, 0, colour, min, EdgePivot(min, max), Vector2.Zero);
+            var r = (RectTransform)image.SceneObject.Transform;
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            var thick = new Vector2(min.X == max.X ? edge : 0, min.Y == max.Y ? edge : 0);
+            r.SizeDelta = thick;
+        }
+        frame.SetActive(false);
+        return frame;
     }
 
     public void BossSing(long caster, int singMs)

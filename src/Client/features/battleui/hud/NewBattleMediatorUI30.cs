@@ -218,7 +218,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     }
 
     [ReceiveNoti(BattleProxy.BATTLE_TARGET_SELECTED)]
-    public void OnTargetSelected() => _heads.OnSelected(_battleProxy.GetSelectedEnemy());
+    public void OnTargetSelected() => _heads?.OnSelected();
 
     [ReceiveNoti(BattleUINoti.OTHER_ROLE_ADD_IN_BATTLE)]
     public void ShowOtherRoleAddedInBattle(RoleVO vo)
