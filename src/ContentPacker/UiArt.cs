@@ -51,6 +51,7 @@ public static partial class UiArt
         foreach (var (name, attr, quality) in StarStoneNames(tables))
             pictures.Add(StarStoneIcon(name, attr, quality));
         pictures.AddRange(PurchaseGoods(tables));
+        pictures.AddRange(MazeKindPictures(tables));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         pictures.AddRange(BountyPictures());
