@@ -160,7 +160,7 @@ public static partial class UiArt
         ("bronze", "C0803A", "F0C070"), ("gold", "E8C030", "FFF0A0"), ("sturdy", "B87838", "E8B070"), ("hero", "9048D0", "E0A0F8"),
         ("gem", "C0803A", "E83A5A"), ("pup", "C89060", "F0E0C8"), ("oats", "C8A060", "E8D8A0"), ("pack", "C84A4A", "F0D060"),
         ("rough", "8A8078", "E8E0D8"), ("keen", "6A7A90", "E8F0F8"), ("month", "3A6AC8", "F0D060"), ("week", "3AA070", "F0D060"),
-        ("saddle", "8A5A30", "D8B070"), ("wing", "B89A60", "F0D898"), ("descent", "6A7A98", "C0CCE0"), ("starter", "C84A4A", "F0D060"), ("adventurer", "3A80C8", "F0D060"), ("daily", "C84A4A", "F0D060"), ("level", "3AA070", "F0D060"),
+        ("saddle", "8A5A30", "D8B070"), ("wing", "B89A60", "F0D898"), ("descent", "6A7A98", "C0CCE0"), ("silver", "A8B0BC", "E8EEF4"), ("golden", "E0B030", "FFF0A0"), ("starter", "C84A4A", "F0D060"), ("adventurer", "3A80C8", "F0D060"), ("daily", "C84A4A", "F0D060"), ("level", "3AA070", "F0D060"),
     ];
 
     /// <summary>The kind's own colours where the name names no subject.</summary>
@@ -289,6 +289,20 @@ public static partial class UiArt
         Rows(tables, "data_underground_external", out var names).Select(r => Cell(r, names, "icon")).Where(n => n.Length > 0 && !n.Contains('/'))
             .Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)
             .Select(n => ThingIcon("Icon/Item/" + n, n.StartsWith("maze_", StringComparison.Ordinal) ? n : "maze_" + n, 4));
+
+    /// <summary>
+    /// The map's chests' pictures (Icon/Item, by the icon ids of data_chest): a chest in its name's metal, its plate by its
+    /// kind (chest type 1 blue, 2 purple, 3 orange).
+    /// </summary>
+    public static IEnumerable<Picture> MapChestPictures(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_chest", out var names)
+            .Select(r => (Name: icons.GetValueOrDefault(Cell(r, names, "icon_id"), ""), Quality: 2 + Math.Clamp(Number(Cell(r, names, "chest_type")), 1, 3)))
+            .Where(c => c.Name.StartsWith("chest_", StringComparison.Ordinal) && !c.Name.Contains('/'))
+            .DistinctBy(c => c.Name).OrderBy(c => c.Name, StringComparer.Ordinal)
+            .Select(c => ThingIcon("Icon/Item/" + c.Name, c.Name, c.Quality));
+    }
 
     private static int Number(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
