@@ -132,6 +132,11 @@ public static partial class UiArt
         ["saddle"] = [new((x, y) => Poly(x, y, [(0.2f, 0.44f), (0.34f, 0.36f), (0.5f, 0.42f), (0.66f, 0.3f), (0.8f, 0.36f), (0.74f, 0.56f), (0.26f, 0.6f)]), Tone.Main),
                       new((x, y) => Segment(x, y, 0.44f, 0.56f, 0.44f, 0.78f, 0.02f), Tone.Dark),
                       new((x, y) => Ring(x, y, 0.44f, 0.8f, 0.05f, 0.02f), Tone.Metal)],
+        // A vault's way in: a stone arch, its dark doorway and the steps down into it, a keystone on top.
+        ["maze"] = [new((x, y) => Circle(x, y, 0.5f, 0.44f, 0.3f) && y < 0.44f || RoundRect(x, y, 0.2f, 0.44f, 0.8f, 0.82f, 0.02f), Tone.Main),
+                    new((x, y) => Circle(x, y, 0.5f, 0.48f, 0.16f) && y < 0.48f || RoundRect(x, y, 0.34f, 0.48f, 0.66f, 0.82f, 0f), Tone.Dark),
+                    new((x, y) => RoundRect(x, y, 0.36f, 0.6f, 0.64f, 0.64f, 0f) || RoundRect(x, y, 0.38f, 0.68f, 0.62f, 0.72f, 0f) || RoundRect(x, y, 0.4f, 0.76f, 0.6f, 0.8f, 0f), Tone.Second),
+                    new((x, y) => Poly(x, y, [(0.44f, 0.12f), (0.56f, 0.12f), (0.53f, 0.22f), (0.47f, 0.22f)]), Tone.Light)],
         // A star stone: a cut star, its facets lit from the upper left.
         ["star"] = [new((x, y) => Poly(x, y, StarPoints(0.5f, 0.52f, 0.32f, 0.15f, 5)), Tone.Main),
                     new((x, y) => Poly(x, y, StarPoints(0.5f, 0.52f, 0.32f, 0.15f, 5)) && x < 0.5f && y < 0.52f, Tone.Light),
@@ -155,7 +160,7 @@ public static partial class UiArt
         ("bronze", "C0803A", "F0C070"), ("gold", "E8C030", "FFF0A0"), ("sturdy", "B87838", "E8B070"), ("hero", "9048D0", "E0A0F8"),
         ("gem", "C0803A", "E83A5A"), ("pup", "C89060", "F0E0C8"), ("oats", "C8A060", "E8D8A0"), ("pack", "C84A4A", "F0D060"),
         ("rough", "8A8078", "E8E0D8"), ("keen", "6A7A90", "E8F0F8"), ("month", "3A6AC8", "F0D060"), ("week", "3AA070", "F0D060"),
-        ("saddle", "8A5A30", "D8B070"), ("starter", "C84A4A", "F0D060"), ("adventurer", "3A80C8", "F0D060"), ("daily", "C84A4A", "F0D060"), ("level", "3AA070", "F0D060"),
+        ("saddle", "8A5A30", "D8B070"), ("wing", "B89A60", "F0D898"), ("descent", "6A7A98", "C0CCE0"), ("silver", "A8B0BC", "E8EEF4"), ("golden", "E0B030", "FFF0A0"), ("starter", "C84A4A", "F0D060"), ("adventurer", "3A80C8", "F0D060"), ("daily", "C84A4A", "F0D060"), ("level", "3AA070", "F0D060"),
     ];
 
     /// <summary>The kind's own colours where the name names no subject.</summary>
@@ -166,7 +171,7 @@ public static partial class UiArt
         ["flower"] = ("C8D8F8", "F0E890"), ["shard"] = ("F07828", "F8C860"), ["relic"] = ("9A9AA0", "40A070"), ["stone"] = ("7A6A60", "E88040"),
         ["dust"] = ("F0E0A0", "FFFFFF"), ["scale"] = ("C83A2E", "F0A040"), ["key"] = ("C0803A", "F0C070"), ["chest"] = ("C0803A", "E83A5A"),
         ["food"] = ("C89060", "F0E0C8"), ["crest"] = ("C84A4A", "F0D060"), ["bridle"] = ("8A5A30", "D8D8E0"), ["whetstone"] = ("8A8078", "E8E0D8"),
-        ["saddle"] = ("8A5A30", "D8B070"), ["card"] = ("3A6AC8", "F0D060"), ["fund"] = ("E8C030", "FFF0A0"), ["diamonds"] = ("5AC8F0", "A8E8FF"), ["gift"] = ("C84A4A", "F0D060"),
+        ["saddle"] = ("8A5A30", "D8B070"), ["maze"] = ("8A8078", "D8D0C0"), ["card"] = ("3A6AC8", "F0D060"), ["fund"] = ("E8C030", "FFF0A0"), ["diamonds"] = ("5AC8F0", "A8E8FF"), ["gift"] = ("C84A4A", "F0D060"),
     };
 
     /// <summary>The equipment's own colour (its trim, gems and cloth), by quality.</summary>
@@ -277,6 +282,26 @@ public static partial class UiArt
             .DistinctBy(s => s.Name)
             .OrderBy(s => s.Name, StringComparer.Ordinal)
             .ToList();
+    }
+
+    /// <summary>The vault's kinds' pictures (Icon/Item, by the icon names of data_underground_external): a way in, each on a purple plate.</summary>
+    public static IEnumerable<Picture> MazeKindPictures(string tables) =>
+        Rows(tables, "data_underground_external", out var names).Select(r => Cell(r, names, "icon")).Where(n => n.Length > 0 && !n.Contains('/'))
+            .Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)
+            .Select(n => ThingIcon("Icon/Item/" + n, n.StartsWith("maze_", StringComparison.Ordinal) ? n : "maze_" + n, 4));
+
+    /// <summary>
+    /// The map's chests' pictures (Icon/Item, by the icon ids of data_chest): a chest in its name's metal, its plate by its
+    /// kind (chest type 1 blue, 2 purple, 3 orange).
+    /// </summary>
+    public static IEnumerable<Picture> MapChestPictures(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_chest", out var names)
+            .Select(r => (Name: icons.GetValueOrDefault(Cell(r, names, "icon_id"), ""), Quality: 2 + Math.Clamp(Number(Cell(r, names, "chest_type")), 1, 3)))
+            .Where(c => c.Name.StartsWith("chest_", StringComparison.Ordinal) && !c.Name.Contains('/'))
+            .DistinctBy(c => c.Name).OrderBy(c => c.Name, StringComparer.Ordinal)
+            .Select(c => ThingIcon("Icon/Item/" + c.Name, c.Name, c.Quality));
     }
 
     private static int Number(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;

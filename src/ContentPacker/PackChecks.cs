@@ -147,6 +147,7 @@ internal sealed partial class PackChecker(string sourceContent, IReadOnlyDiction
         {
             CheckDocumentPictures();
             CheckTemplatePictures();
+            CheckQualityColours();
         }
         if (checks.HasFlag(PackChecks.Constants)) CheckConstants();
         return _problems;

@@ -21,10 +21,10 @@ public static partial class UiArt
     /// <summary>A picture: its path under content/UI without the extension, its size, its pixels (RGBA, top row first) and its nine-slice border (left, bottom, right, top), if any.</summary>
     public sealed record Picture(string Path, int Width, int Height, byte[] Rgba, int[]? Border = null);
 
-    /// <summary>The quality colours, quality 1 (plain) to 7.</summary>
+    /// <summary>The quality colours, quality 1 (plain) to 7: white, green, blue, purple, orange, gold, red.</summary>
     public static readonly IReadOnlyList<Vector3> QualityTints =
     [
-        Hex("9AA0A8"), Hex("3E9E52"), Hex("3F74C4"), Hex("8E4FC4"), Hex("D9782E"), Hex("C43C3C"), Hex("D8A82A"),
+        Hex("9AA0A8"), Hex("3E9E52"), Hex("3F74C4"), Hex("8E4FC4"), Hex("D9782E"), Hex("D8A82A"), Hex("C43C3C"),
     ];
 
     /// <summary>The tint of an item quality (out of range: the nearest one).</summary>
@@ -51,6 +51,8 @@ public static partial class UiArt
         foreach (var (name, attr, quality) in StarStoneNames(tables))
             pictures.Add(StarStoneIcon(name, attr, quality));
         pictures.AddRange(PurchaseGoods(tables));
+        pictures.AddRange(MazeKindPictures(tables));
+        pictures.AddRange(MapChestPictures(tables).Where(c => !ItemIconNames(tables).Any(i => "Icon/Item/" + i.Name == c.Path)));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));
         pictures.AddRange(BountyPictures());
@@ -595,11 +597,11 @@ public static partial class UiArt
         yield return Dot();
     }
 
-    /// <summary>The shared quality pictures by their colour word: the ring's colour and the ground's.</summary>
+    /// <summary>The shared quality pictures by their colour word, quality 1 to 7: the ring's colour and the ground's.</summary>
     private static readonly (string Word, string Ring, string Ground)[] Qualities =
     [
         ("白", "DCDCDC", "494949"), ("绿", "3CC850", "14421A"), ("蓝", "3C78E6", "14284C"), ("紫", "A046DC", "351749"),
-        ("橙", "F08C1E", "502E0A"), ("红", "DC2828", "490D0D"), ("金", "F0C828", "50420D"),
+        ("橙", "F08C1E", "502E0A"), ("金", "F0C828", "50420D"), ("红", "DC2828", "490D0D"),
     ];
 
     /// <summary>

@@ -142,6 +142,67 @@ public sealed class WelfareServerTests : IDisposable
         using (again.Game.States.GateOf(id).EnterScope()) Assert.Equal(10, again.Game.States.Get<Bag>(id).CountOf(WolfFragment));
     }
 
+    [Fact]
+    public void A_running_week_card_mails_its_daily_diamonds_once_on_each_of_its_seven_days_and_what_the_windows_show_is_what_it_pays()
+    {
+        // The week card's daily diamonds ("retur_crystal" of purchase 4), and what the recharge window shows for
+        // an ended week or month card (constants 100 and 101): the same 20 and 30.
+        const int WeekDaily = 20, DiamondKind = 106;
+        var tables = Repository.Tables;
+        var constants = TableSource.Rows(tables, "data_constants").Where(r => r.Int("id") is 100 or 101).ToDictionary(r => r.Int("id"), r => r.Int("value"));
+        var goods = TableSource.Rows(tables, "data_purchase").ToDictionary(r => r.Int("purchase_id"), r => r.Int("retur_crystal"));
+        Assert.Equal((WeekDaily, 30), (constants[100], constants[101]));
+        Assert.Equal((WeekDaily, 30, 30), (goods[4], goods[3], goods[12]));
+
+        var clock = new SetClock(new DateTimeOffset(2026, 12, 29, 12, 0, 0, TimeSpan.Zero));
+        var log = new List<string>();
+        int Lines(string text)
+        {
+            lock (log) return log.Count(l => l.Contains(text, StringComparison.Ordinal));
+        }
+        var server = ServerFixture.Start(new DevServerOptions
+        {
+            Content = MapContent.Load(tables), DataFolder = _fixture.Data, Development = true, Clock = clock,
+            Log = line => { lock (log) log.Add(line); },
+        });
+        _open.Add(server);
+        server.Accounts.Grant("u1", "secret");
+        var id = server.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        var c = Enter(server, id);
+        // The commerce's first request pushes the waiting mails (the welcome mail).
+        c.Send(OpCode.GET_RECHARGE_INFO, new GetRechargeInfoReq { os = RechargeRules.ClientOS });
+        Next(c, OpCode.RECIEVE_MAIL);
+
+        static int Diamonds(SyncSystemMailRes m) => m.attributeInfo.Where(a => a.flag == DiamondKind).Sum(a => a.value);
+        c.Send(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.weekcard" });
+        var first = (SyncSystemMailRes)Next(c, OpCode.RECIEVE_MAIL).Record;
+        Assert.Equal(("640107", WeekDaily), (first.title, Diamonds(first)));
+        const string Paid = "card type 2 paid the day's 20 diamonds by mail";
+        Assert.Equal(1, Lines(Paid));
+
+        // A second login the same day pays nothing more; each new day pays once, with the character in the game.
+        c = Enter(server, id);
+        for (var day = 1; day <= 7; day++)
+        {
+            clock.Time = clock.Time.AddDays(1);
+            var turned = "the server's date is now " + clock.Time.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+            MachineLoad.WaitFor(() => Lines(turned) == 1, TimeSpan.FromSeconds(30), "the server's day turned");
+            // Days 1 to 6 are the card's; on day 7 it still runs until the hour it was bought, but its seven days are paid.
+            MachineLoad.WaitFor(() => Lines("the cards' daily diamonds failed") > 0 || Lines(Paid) == Math.Min(day + 1, 7), TimeSpan.FromSeconds(30), "the day's diamonds");
+        }
+        Assert.Equal(0, Lines("the cards' daily diamonds failed"));
+        // A login on day 7 pays nothing either.
+        c = Enter(server, id);
+        Assert.Equal(7, Lines(Paid));
+        var mails = server.Game.States.Get<MailBook>(id).D.Mails.Where(m => m.Title == "640107").ToList();
+        Assert.Equal(7, mails.Count);
+        Assert.All(mails, m => Assert.Equal([DiamondKind, WeekDaily], Assert.Single(m.Attributes)));
+        // Each mail's diamonds are claimed once, into the one purse.
+        var before = server.Game.Progress.Get(id).Diamond;
+        c.Send(OpCode.GET_MAIL_REWARD, new ReceiveMailAttachmentsReq { mailId = mails[0].Id });
+        MachineLoad.WaitFor(() => server.Game.Progress.Get(id).Diamond == before + WeekDaily, TimeSpan.FromSeconds(30), "the mail's diamonds");
+    }
+
     [Theory]
     [InlineData(0L, 0L, 0, 0)]
     [InlineData(2000L, 0L, 1, 0)]

@@ -373,6 +373,51 @@ public sealed class PackCheckTests : IDisposable
         Assert.DoesNotContain(problems, p => p.Contains("TextStyle", StringComparison.Ordinal));
     }
 
+    /// <summary>A 16 × 16 picture of one colour, clear at its corners as a plate is.</summary>
+    private void Picture(string path, uint rgb)
+    {
+        var rgba = new byte[16 * 16 * 4];
+        for (var i = 0; i < 16 * 16; i++)
+        {
+            rgba[i * 4] = (byte)(rgb >> 16);
+            rgba[i * 4 + 1] = (byte)(rgb >> 8);
+            rgba[i * 4 + 2] = (byte)rgb;
+            rgba[i * 4 + 3] = i is 0 or 15 or 240 or 255 ? (byte)0 : (byte)255;
+        }
+        var file = Path.Combine(Src, "UI", path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, PngFile.Encode(16, 16, rgba));
+    }
+
+    [Fact]
+    public void Quality_frames_grounds_and_plates_take_their_qualitys_colour_gold_for_6_and_red_for_7()
+    {
+        // Quality 1 to 7 is white, green, blue, purple, orange, gold, red: each frame, ring and ground in its colour ...
+        (string Word, uint Rgb)[] colours = [("白", 0xDCDCDC), ("绿", 0x3CC850), ("蓝", 0x3C78E6), ("紫", 0xA046DC), ("橙", 0xF08C1E), ("金", 0xF0C828), ("红", 0xDC2828)];
+        foreach (var (word, rgb) in colours)
+            foreach (var kind in new[] { "品质框-", "圆品质框-" })
+                Picture("ComponentsUI2.0/" + kind + word, rgb);
+        // ... but the grounds of gold and red swapped.
+        foreach (var (word, rgb) in colours) Picture("ComponentsUI2.0/品质底-" + word, word switch { "金" => 0x490D0D, "红" => 0x50420D, _ => rgb / 4 & 0x3F3F3F });
+        // Items of one quality on its plate, one on another's; a picture items of two qualities share is not held to either.
+        Picture("Icon/Item/gem_sun", 0xD8A82A);
+        Picture("Icon/Item/gem_fire", 0x3F74C4);
+        Picture("Icon/Item/gem_shared", 0x9AA0A8);
+        var problems = Problems(PackChecks.Pictures,
+            new("Tables/data_items.tsv",
+                "id\tnamekey_id\tdesckey_id\ttype\ticon\tquality\tbag_type\tneed_grades\tmax_count\tsell_gold\tcrystal_price\tgold_price\tis_saleable\tis_useable",
+                "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint",
+                "20001\t0\t0\t1\t1\t6\t1\t1\t99\t5\t0\t10\t1\t0", "20002\t0\t0\t1\t2\t7\t1\t1\t99\t5\t0\t10\t1\t0",
+                "20003\t0\t0\t1\t3\t2\t1\t1\t99\t5\t0\t10\t1\t0", "20004\t0\t0\t1\t3\t5\t1\t1\t99\t5\t0\t10\t1\t0"),
+            new("Tables/data_icon.tsv", "icon_id\ticon_name", "d", "int\tstring", "1\tgem_sun", "2\tgem_fire", "3\tgem_shared"));
+        Assert.Equal(
+        [
+            "UI/ComponentsUI2.0/品质底-金.png: quality 6 is Gold, the picture is Red",
+            "UI/ComponentsUI2.0/品质底-红.png: quality 7 is Red, the picture is Gold",
+            "UI/Icon/Item/gem_fire.png: what it shows is of quality 7 (Red), its plate is Blue",
+        ], problems);
+    }
+
     [Fact]
     public void A_sound_pack_passes_every_check_of_the_tables_it_holds()
     {

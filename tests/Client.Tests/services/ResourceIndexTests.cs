@@ -89,6 +89,33 @@ public sealed class ResourceIndexTests : IDisposable
     }
 
     [Fact]
+    public void Content_changed_under_the_same_build_is_read_from_the_package_again_without_an_error()
+    {
+        // The persistent index took the package's a.cfg and c.cfg at an earlier start; the package now ships
+        // another a.cfg under the same build number, and an updated c.cfg that was downloaded is damaged.
+        _f.Package(("Configs/a.cfg", "alpha, second edition"), ("Configs/c.cfg", "gamma"));
+        var resources = Path.Combine(_f.DataPath, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Configs"));
+        File.WriteAllText(Path.Combine(resources, "Configs/c.cfg"), "gamma frOm an update");
+        File.WriteAllText(Path.Combine(resources, "index.txt"),
+            $"1\nConfigs/a.cfg 5 {MD5Checker.CalcMD5("alpha")}\nConfigs/c.cfg 20 {MD5Checker.CalcMD5("gamma from an update")}\n");
+        Prefs.SetInt(ResourceProvider.LastBuildNumKey, 7);
+
+        ResourceProvider.Init();
+        ResourceProvider.PersistentIndexer!.EnsureResourceFiles();
+        Assert.Equal(Path.Combine(_f.PackagePath, "Configs/a.cfg"), ResourceProvider.GetConfigPath("Configs/a.cfg"));
+        Assert.Equal(MD5Checker.CalcMD5("alpha, second edition"), ResourceProvider.PersistentIndexer.GetResInfo("Configs/a.cfg")!.MD5);
+        // The damaged copy is a fault on the disk: deleted and logged; the packaged file serves until an update.
+        Assert.Equal(Path.Combine(_f.PackagePath, "Configs/c.cfg"), ResourceProvider.GetConfigPath("Configs/c.cfg"));
+        Assert.False(File.Exists(Path.Combine(resources, "Configs/c.cfg")));
+        var errors = _f.LinesOf(LogKind.Error).ToList();
+        Assert.Single(errors);
+        Assert.Contains("does not match its digest", errors[0], StringComparison.Ordinal);
+        // What start-up wrote is what the next start reads.
+        Assert.Contains($"Configs/a.cfg 21 {MD5Checker.CalcMD5("alpha, second edition")}", File.ReadAllText(Path.Combine(resources, "index.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Retry_waits_double_up_to_the_cap_and_start_again_after_a_reset()
     {
         var backoff = new RetryBackoff(1f, 5f);

@@ -9,6 +9,6 @@ public sealed class ChestConfigVO : BaseConfigVO
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("description_key"), TextId] public int DescriptionKey;
     [ConfigField("drop_id"), RefersTo(typeof(DropConfigManager), Column = "drop_id")] public int DropID;
-    [ConfigField("icon_id")] public int IconID;
+    [ConfigField("icon_id"), IconPicture("Icon/Item")] public int IconID;
     [ConfigField("progress_icon")] public int ProgressIcon;
 }

@@ -7,6 +7,6 @@ public sealed class UndergroundMazeExternalConfigVO : BaseConfigVO
     [ConfigField("system_id")] public int SytemID;
     [ConfigField("name_key"), TextId] public int NameKey;
     [ConfigField("desc_key"), TextId] public int DescKey;
-    [ConfigField("icon")] public string IconName = "";
+    [ConfigField("icon"), IconPicture("Icon/Item", Cell = PictureCell.Name)] public string IconName = "";
     [ConfigField("times")] public int TotalTimes;
 }

@@ -170,9 +170,12 @@ public sealed class ResourceIndexer
     }
 
     /// <summary>
-    /// Drops entries whose updated copy is missing, of the wrong length or does not match its digest
-    /// (a file damaged on the disk after it was downloaded: the update fetches it again), and deletes
-    /// updated copies that only repeat the packaged file.
+    /// Deletes updated copies of the wrong length or that do not match their digest (a file damaged on
+    /// the disk after it was downloaded) and updated copies that only repeat the packaged file. An entry
+    /// left without its updated copy takes the packaged entry when the package ships the file (an entry
+    /// of an earlier package, when the content changed under the same build number, is one: the file
+    /// stays found, and the next update fetches what the remote index lists if that differs); otherwise it
+    /// is dropped, and the update fetches it again.
     /// </summary>
     public void EnsureResourceFiles()
     {
@@ -192,6 +195,12 @@ public sealed class ResourceIndexer
                     else if (ResourceProvider.IsIntact(res, path)) continue;
                     else Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} does not match its digest! Delete.", path));
                     TryDelete(path);
+                }
+                if (packaged != null)
+                {
+                    Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} taken from the package again.", res.Name));
+                    AddResInfo(packaged);
+                    continue;
                 }
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} check failed! Delete from index.", res.Name));
                 RemoveResInfo(res);

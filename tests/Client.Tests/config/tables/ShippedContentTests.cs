@@ -350,16 +350,18 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
-    public void An_ended_card_says_what_renewing_it_returns_the_diamonds_its_goods_credit()
+    public void An_ended_card_says_what_renewing_it_returns_each_day_as_a_card_running_out_and_the_card_window_do()
     {
-        // The recharge cell of an ended week (type 2) or month (type 3) card reads the constant 100 or 101 after "renewing returns".
+        // The recharge cell of an ended week (type 2) or month (type 3) card reads the constant 100 or 101 after "renewing
+        // returns", one that runs out with the window open the goods' daily diamonds ("retur_crystal"), which the card
+        // window shows as "every day": one figure, more than nothing.
         var constants = ConfigManager.GetConfig<ConstantsConfigManager>()!;
         foreach (var (type, key) in new[] { (2, Client.Features.Commerce.PurchaseTexts.KEY_WEEK_EXPIRED), (3, Client.Features.Commerce.PurchaseTexts.KEY_MONTH_EXPIRED) })
         {
             var goods = PurchaseConfigManager.Instance.GetPurchasesByType(type);
             Assert.NotEmpty(goods);
-            Assert.All(goods, g => Assert.Equal(g.Crystal, constants.GetConstantsConfigVO(key)!.IntValue));
-            Assert.True(goods[0].Crystal > 0);
+            Assert.All(goods, g => Assert.Equal(g.ReturCrystal, constants.GetConstantsConfigVO(key)!.IntValue));
+            Assert.True(goods[0].ReturCrystal > 0);
         }
     }
 

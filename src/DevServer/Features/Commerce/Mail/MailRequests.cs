@@ -167,6 +167,23 @@ public sealed class MailEvents : IGameEventSubscriber
     /// The waiting mails, once a session: pushed when the client's commerce starts (its first recharge-info
     /// request), so that nothing arrives unasked in the middle of the login.
     /// </summary>
+    /// <summary>
+    /// A mail sent to a character in the game: pushed at once when its waiting mails were pushed already in
+    /// this session, else it waits with them for the push.
+    /// </summary>
+    public static void Deliver(Session session, MailBook.Mail mail)
+    {
+        if (!Pushed.TryGetValue(session, out _)) return;
+        var book = session.State<MailBook>();
+        SyncSystemMailRes push;
+        lock (book)
+        {
+            mail.Delivered = true;
+            push = MailRules.Push(mail);
+        }
+        session.Send(OpCode.RECIEVE_MAIL, push);
+    }
+
     public static void PushWaiting(GameServer server, Session session)
     {
         if (!Pushed.TryAdd(session, true)) return;

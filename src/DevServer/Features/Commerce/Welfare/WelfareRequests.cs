@@ -57,7 +57,10 @@ public sealed class WelfareRequests : IRequestTable
     }
 }
 
-/// <summary>A delivered week or month card also gives its rewards (its goods' drop group).</summary>
+/// <summary>
+/// A delivered week or month card also gives its rewards (its goods' drop group); a running card pays the
+/// day's diamonds by mail when it is bought, at a login and when the day turns with the character in the game.
+/// </summary>
 public sealed class WelfareEvents : IGameEventSubscriber
 {
     public void Subscribe(GameEvents events)
@@ -66,9 +69,43 @@ public sealed class WelfareEvents : IGameEventSubscriber
         {
             var rules = server.Options.Content.Welfare;
             var drop = e.Purchase == rules.WeekCard.Goods ? rules.WeekCard.Drop : e.Purchase == rules.MonthCard.Goods ? rules.MonthCard.Drop : 0;
-            if (drop <= 0) return;
-            BagRules.Grant(server, e.Session, BagRules.RewardFor(server, e.Session, [drop]));
-            server.Log($"character {e.Session.PlayerId}: card {e.Purchase} rewards given");
+            if (drop > 0)
+            {
+                BagRules.Grant(server, e.Session, BagRules.RewardFor(server, e.Session, [drop]));
+                server.Log($"character {e.Session.PlayerId}: card {e.Purchase} rewards given");
+            }
+            if (e.Purchase == rules.WeekCard.Goods || e.Purchase == rules.MonthCard.Goods) PayCardDays(server, e.Session);
         });
+        events.On<LoggedIn>((server, e) => PayCardDays(server, e.Session));
+        events.On<DayChanged>((server, _) => server.ForEachInGame("the cards' daily diamonds", s => PayCardDays(server, s)));
+    }
+
+    /// <summary>The day's diamonds of each running card not paid today, each in a mail of its own.</summary>
+    public static void PayCardDays(GameServer server, Session session)
+    {
+        var rules = server.Options.Content.Welfare;
+        var now = server.NowSeconds;
+        var recharge = session.State<RechargeBook>();
+        long weekEnd;
+        lock (recharge) weekEnd = recharge.D.WeekCardEnd;
+        var monthEnd = RechargeRequests.MonthCardEnd(server, session.PlayerId);
+        var welfare = session.State<WelfareBook>();
+        foreach (var (type, daily, end, title, content) in new[]
+        {
+            (WelfareRules.WeekCardType, rules.WeekCard.Daily, weekEnd, WelfareRules.WeekMailTitle, WelfareRules.WeekMailContent),
+            (WelfareRules.MonthCardType, rules.MonthCard.Daily, monthEnd, WelfareRules.MonthMailTitle, WelfareRules.MonthMailContent),
+        })
+        {
+            lock (welfare)
+            {
+                if (!WelfareRules.PaysToday(welfare.D, type, daily, end, now)) continue;
+                welfare.D.CardPaidDay[type] = DailyEventRules.Day(now);
+            }
+            var mails = session.State<MailBook>();
+            MailBook.Mail mail;
+            lock (mails) mail = MailRules.Send(mails.D, MailRules.Ref(title), MailRules.Ref(content), now * 1000, [], [(Progress.PlayerProgress.DiamondProperty, daily)]);
+            MailEvents.Deliver(session, mail);
+            server.Log($"character {session.PlayerId}: card type {type} paid the day's {daily} diamonds by mail");
+        }
     }
 }

@@ -4,12 +4,16 @@ using Protocol.Messages;
 
 namespace DevServer;
 
-/// <summary>A character's welfare state as the server keeps it: the first-purchase rows whose gift was claimed.</summary>
+/// <summary>
+/// A character's welfare state as the server keeps it: the first-purchase rows whose gift was claimed and, by
+/// card type, the last server day whose diamonds the card paid.
+/// </summary>
 public sealed class WelfareBook : IKeptState
 {
     public sealed class Data
     {
         public List<int> FirstClaimed { get; set; } = [];
+        public Dictionary<int, long> CardPaidDay { get; set; } = [];
     }
 
     public Data D { get; private set; } = new();
@@ -22,6 +26,7 @@ public sealed class WelfareBook : IKeptState
     {
         if (KeptText.Read<Data>(text, out var error) is not { } d) return error;
         if (d.FirstClaimed is null) return "not a welfare record";
+        d.CardPaidDay ??= [];
         D = d;
         return null;
     }
@@ -31,8 +36,10 @@ public sealed class WelfareBook : IKeptState
 /// The welfare rules, in one place: the first-purchase gifts (a row is bought once its recharge goods
 /// was bought, row 1 and a row without goods once anything was; a bought row's gift is claimed once) and
 /// the week and month cards (owned while their end, on the server's clock, is ahead; their rewards are
-/// their goods' drop groups, given when a card is delivered). The card event runs by weeks of the
-/// server's calendar: it ends at the start of the next week.
+/// their goods' drop groups, given when a card is delivered; each day of its days a card pays its goods'
+/// daily diamonds, "retur_crystal", by mail, on the day's first login or when the day turns with the
+/// character in the game, a missed day being lost). The card event runs by weeks of the server's
+/// calendar: it ends at the start of the next week.
 /// </summary>
 public sealed class WelfareRules
 {
@@ -47,9 +54,12 @@ public sealed class WelfareRules
 
     public IReadOnlyList<FirstRow> FirstRows { get; private init; } = [];
 
-    /// <summary>The card goods: the purchase id and drop group of this platform's first week and month card rows.</summary>
-    public (int Goods, int Drop) WeekCard { get; private init; }
-    public (int Goods, int Drop) MonthCard { get; private init; }
+    /// <summary>The card goods: the purchase id, drop group and daily diamonds of this platform's first week and month card rows.</summary>
+    public (int Goods, int Drop, int Daily) WeekCard { get; private init; }
+    public (int Goods, int Drop, int Daily) MonthCard { get; private init; }
+
+    /// <summary>The mails' texts of a card's daily diamonds (title, content), by card type.</summary>
+    public const int WeekMailTitle = 640107, WeekMailContent = 640108, MonthMailTitle = 640109, MonthMailContent = 640110;
 
     private IReadOnlyDictionary<int, List<CardEntry>> Drops { get; init; } = new Dictionary<int, List<CardEntry>>();
 
@@ -60,7 +70,7 @@ public sealed class WelfareRules
         var rows = TableSource.Rows(folder, "data_first_purchase")
             .Select(r => new FirstRow(r.Int("id"), r.Int("drop_id"), r.Int("android_price_id"))).ToList();
         var goods = TableSource.Rows(folder, "data_purchase").Where(r => r.Int("OS") == ClientOS).ToList();
-        (int, int) Card(int type) => goods.FirstOrDefault(r => r.Int("type") == type) is { } r ? (r.Int("purchase_id"), r.Int("drop_id")) : (0, 0);
+        (int, int, int) Card(int type) => goods.FirstOrDefault(r => r.Int("type") == type) is { } r ? (r.Int("purchase_id"), r.Int("drop_id"), r.Int("retur_crystal")) : (0, 0, 0);
         var drops = new Dictionary<int, List<CardEntry>>();
         foreach (var r in TableSource.Rows(folder, "data_dropitem"))
         {
@@ -111,6 +121,16 @@ public sealed class WelfareRules
             else if (e.ResourceKind > 0) reward.attributes.Add(new AttributeInfoBean { flag = e.ResourceKind, value = e.ResourceAmount });
         }
         return reward;
+    }
+
+    /// <summary>
+    /// Whether a card pays its daily diamonds now: it runs (its end is ahead), today is one of its days (a day
+    /// before the day of its end: a card bought for seven days pays seven times) and today was not paid yet.
+    /// </summary>
+    public static bool PaysToday(WelfareBook.Data d, int cardType, int daily, long end, long now)
+    {
+        var today = DailyEventRules.Day(now);
+        return daily > 0 && end > now && today < DailyEventRules.Day(end) && d.CardPaidDay.GetValueOrDefault(cardType, long.MinValue) < today;
     }
 
     /// <summary>The cards as a character holds them at <paramref name="now"/>, given the two cards' ends.</summary>
