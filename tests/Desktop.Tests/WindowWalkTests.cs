@@ -40,6 +40,45 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
     }
 }
 
+/// <summary>
+/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
+/// list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze chest, and
+/// from the daily-play hub the chapter window and its first instance's. The wolf patrols its guard round its spot, and a
+/// role that walks in is fought: the way to every figure keeps out of it, and the tap on the elder, whose place is by the
+/// guard, waits until the wolf is not in front of the elder. The wolf's own campaign window is the campaign tests'.
+/// </summary>
+public sealed class TownWalkWindowTests(ITestOutputHelper output)
+{
+    /// <summary>Closes the daily-play hub a mode's window was opened over.</summary>
+    private static readonly string[] CloseHub = ["dismiss DailyPlayMain/BackButton 30", "frames 10"];
+
+    private static readonly string[] OpenChapters =
+        ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10", "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
+
+    public static readonly WindowWalk.Stop[] Town =
+    [
+        new("Elder", ["wait 3001 900", $"away 3001 9001 {WolfClear} 1800", "click 9001", "wait TasksOnNPCPanel 900"]),
+        new("Herald", ["click 9002", "wait NPCDialog 900"], [.. Enumerable.Repeat("dismiss NPCDialog 30", 6), .. WindowWalk.CloseWhatOpened]),
+        new("BountyBoard", ["click 34200336", "answered 900"]),
+        new("Steward", ["click 34200339", "answered 900"]),
+        new("Maze", ["wait 102 600", "click 102", "wait image-CampaignItem_101 600"]),
+        new("Chest", ["click 4294967400", "wait image-ChestInfo 900"]),
+        new("Chapters", OpenChapters, ["click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+        new("Instance", [.. OpenChapters, "frames 10", "click image-Cell_3301", "wait image-InstanceCloseButton 300"],
+            ["click image-InstanceCloseButton", "frames 10", "click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+    ];
+
+    /// <summary>How far (ground units) the wolf stands from the elder before the tap on the elder: clear of the elder's figure.</summary>
+    private const int WolfClear = 3;
+
+    [SkippableFact]
+    public void Every_window_of_the_towns_figures_and_the_modes_opens_whole_over_an_opaque_panel()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        WindowWalk.Walk(output, "town", Town);
+    }
+}
+
 /// <summary>What the window walks share: the grown character, the script of the stops, and what fails them.</summary>
 public static class WindowWalk
 {
