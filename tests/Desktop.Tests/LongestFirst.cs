@@ -20,6 +20,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
     {
         ["DevToolWindowTests"] = 2, // in the player's build only its check without a window; the tools' own run in the developer build's run
         ["CampaignsMeadowWindowTests"] = 165,
+        ["TownWalkWindowTests"] = 191,
         ["WindowWalkTests"] = 135,
         ["PartyWindowTests"] = 153,
         ["SmithyWindowTests"] = 153,

@@ -8,9 +8,10 @@ namespace Desktop.Tests;
 /// A walk through the windows a player opens from the main display (the head and its bars, the dock, the top icons), as
 /// one character grown to level 30 with a bag of every item: each window is opened, looked at and closed in turn, and the
 /// walk fails where a player would see something broken: a picture the client did not find or any error line in its log,
-/// a text wider than its box, cut short or over another text (<c>faults</c> reads them from what the interface drew), and
-/// a panel the scene shows through (each window is shot with the world painted and plain, the clock stopped: a pixel of a
-/// panel that changes with the world's look is the world showing through it). WALK_SHOTS=DIR keeps the shots; WALK_GALLERY=DIR
+/// a text wider than its box, cut short or over another text, a face's or an icon's place drawn as a flat box with no
+/// picture (<c>faults</c> reads them from what the interface drew), and a panel the scene shows through (each window is
+/// shot with the world painted and plain, twice over, the clock stopped: a pixel of a panel that changes with the world's
+/// look, and with nothing else, is the world showing through it). WALK_SHOTS=DIR keeps the shots; WALK_GALLERY=DIR
 /// keeps their half-sized copies, the gallery of docs/gallery.md.
 /// </summary>
 public sealed class WindowWalkTests(ITestOutputHelper output)
@@ -39,6 +40,45 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
     }
 }
 
+/// <summary>
+/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
+/// list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze chest, and
+/// from the daily-play hub the chapter window and its first instance's. The wolf patrols its guard round its spot, and a
+/// role that walks in is fought: the way to every figure keeps out of it, and the tap on the elder, whose place is by the
+/// guard, waits until the wolf is not in front of the elder. The wolf's own campaign window is the campaign tests'.
+/// </summary>
+public sealed class TownWalkWindowTests(ITestOutputHelper output)
+{
+    /// <summary>Closes the daily-play hub a mode's window was opened over.</summary>
+    private static readonly string[] CloseHub = ["dismiss DailyPlayMain/BackButton 30", "frames 10"];
+
+    private static readonly string[] OpenChapters =
+        ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10", "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
+
+    public static readonly WindowWalk.Stop[] Town =
+    [
+        new("Elder", ["wait 3001 900", $"away 3001 9001 {WolfClear} 1800", "click 9001", "wait TasksOnNPCPanel 900"]),
+        new("Herald", ["click 9002", "wait NPCDialog 900"], [.. Enumerable.Repeat("dismiss NPCDialog 30", 6), .. WindowWalk.CloseWhatOpened]),
+        new("BountyBoard", ["click 34200336", "answered 900"]),
+        new("Steward", ["click 34200339", "answered 900"]),
+        new("Maze", ["wait 102 600", "click 102", "wait image-CampaignItem_101 600"]),
+        new("Chest", ["click 4294967400", "wait image-ChestInfo 900"]),
+        new("Chapters", OpenChapters, ["click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+        new("Instance", [.. OpenChapters, "frames 10", "click image-Cell_3301", "wait image-InstanceCloseButton 300"],
+            ["click image-InstanceCloseButton", "frames 10", "click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+    ];
+
+    /// <summary>How far (ground units) the wolf stands from the elder before the tap on the elder: clear of the elder's figure.</summary>
+    private const int WolfClear = 3;
+
+    [SkippableFact]
+    public void Every_window_of_the_towns_figures_and_the_modes_opens_whole_over_an_opaque_panel()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        WindowWalk.Walk(output, "town", Town);
+    }
+}
+
 /// <summary>What the window walks share: the grown character, the script of the stops, and what fails them.</summary>
 public static class WindowWalk
 {
@@ -60,6 +100,12 @@ public static class WindowWalk
         "back", "frames 10",
     ];
 
+    /// <summary>The stop of the lines before the first window: the login and the road to the town's main display.</summary>
+    public const string Road = "the road to the town";
+
+    /// <summary>How many of the faults the failure's message lists (the output ends with all of them).</summary>
+    private const int MessageFaults = 12;
+
     public static void Walk(ITestOutputHelper output, string name, Stop[] stops)
     {
         using var game = WindowTestKit.StartTownGame("walk-" + name, SharedStart.NewCharacter(Hero));
@@ -80,35 +126,99 @@ public static class WindowWalk
             "state before",
             "shot " + game.Shot("Display"),
         ];
+        // The script's first line of each stop (lines count from 1): a line that failed belongs to the last stop begun before it.
+        var firstLines = new List<(int Line, string Stop)>();
         foreach (var stop in stops)
+        {
+            firstLines.Add((lines.Count + 1, stop.Name));
             lines.AddRange([
-                .. stop.Open, "frames 20", "state open " + stop.Name,
-                // The clock stopped, the same frame shot with the world painted, plain and painted again.
-                "timescale 0", "faults " + stop.Name, "shot " + game.Shot(stop.Name), "look plain", "shot " + game.Shot(stop.Name + "-plain"),
-                "look painted", "shot " + game.Shot(stop.Name + "-again"), "timescale 1",
+                "logmark " + stop.Name, .. stop.Open, "frames 20", "state open " + stop.Name,
+                // The clock stopped, the same frame shot with the world painted and plain, twice over.
+                "timescale 0", "faults " + stop.Name, .. Looks.SelectMany(look => new[] { "look " + look.Look, "shot " + game.Shot(stop.Name + look.Suffix) }),
+                "look painted", "timescale 1",
                 // A whole-screen window hides the main display while it is open: the next stop starts from it again.
                 .. stop.Close ?? CloseWhatOpened, "state closed " + stop.Name, "until display=1 600",
             ]);
+        }
+        lines.Add("logmark " + Road + " out");
         lines.Add("quit");
-        var run = game.Play(game.Script(lines), minutes: 20, keepShots: "WALK_SHOTS");
-        output.WriteLine(run.Output);
+        ClientProcess.Result run;
+        try
+        {
+            run = game.Play(game.Script(lines), minutes: 20, keepShots: "WALK_SHOTS");
+        }
+        catch (TimeoutException e)
+        {
+            // Its message ends with the last of the output, where each step the script did is told.
+            var at = e.Message.Split('\n').LastOrDefault(l => l.StartsWith("script: logmark ", StringComparison.Ordinal))?["script: logmark ".Length..] ?? Road;
+            throw new TimeoutException($"the window walk did not end, last at {at}: {e.Message}", e);
+        }
         KeepGallery(game, name, stops);
-        WindowTestKit.AssertRanWell(run);
 
-        var broken = new List<string>();
-        var tips = State(run, "before")["tips"];
+        var broken = Ran(run, firstLines);
+        var states = StateLines(run);
+        var tips = states.GetValueOrDefault("before") is { } before ? before["tips"] : "0";
+        var looked = new List<string>();
         foreach (var stop in stops)
         {
-            var open = State(run, "open " + stop.Name);
+            // A stop the script did not reach or finish has no state to read: the script's failure above says where it stopped.
+            if (!states.TryGetValue("open " + stop.Name, out var open) || !states.TryGetValue("closed " + stop.Name, out var closed)) break;
             // A system that has no window of its own says so in a tip.
             if (open["windows"] == "-" && open["panels"] == "-" && open["tips"] == tips) broken.Add($"{stop.Name}: no window opened and no tip");
             broken.AddRange(Faults(run, stop.Name).Select(f => $"{stop.Name}: {f}"));
-            broken.AddRange(SeeThrough(game, run, stop.Name).Select(f => $"{stop.Name}: {f}"));
-            var closed = State(run, "closed " + stop.Name);
+            broken.AddRange(SeeThrough(game, run, stop.Name, looked).Select(f => $"{stop.Name}: {f}"));
             if (closed["windows"] != "-" || closed["panels"] != "-") broken.Add($"{stop.Name}: left {closed["windows"]} {closed["panels"]} open");
             tips = closed["tips"];
         }
-        Assert.True(broken.Count == 0, "what a player would see broken:\n" + string.Join("\n", broken));
+
+        // The output a runner shows may be its last part only: the run's own lines first, what failed last.
+        output.WriteLine(run.Output);
+        output.WriteLine(string.Join("\n", looked));
+        if (run.Errors.Length > 0) output.WriteLine("the client's log:\n" + Tail(run.Errors, 200));
+        if (broken.Count > 0) output.WriteLine($"the window walk found {broken.Count}:\n" + string.Join("\n", broken));
+        Assert.True(broken.Count == 0,
+            $"the window walk found {broken.Count} a player would see broken (stop: what):\n" + string.Join("\n", broken.Take(MessageFaults))
+            + (broken.Count > MessageFaults ? $"\n... and {broken.Count - MessageFaults} more at the end of the output" : ""));
+    }
+
+    /// <summary>The looks of each stop's shots, the clock stopped: painted, plain, painted, plain, and each shot's name after the stop's.</summary>
+    private static readonly (string Look, string Suffix)[] Looks = [("painted", ""), ("plain", "-plain"), ("painted", "-again"), ("plain", "-plain-again")];
+
+    /// <summary>
+    /// What went wrong with the run itself, each under the stop it came in: the script stopped at a line it could not do, a
+    /// picture the client did not find, an error line in its log.
+    /// </summary>
+    private static List<string> Ran(ClientProcess.Result run, List<(int Line, string Stop)> firstLines)
+    {
+        var broken = new List<string>();
+        var log = run.Errors.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        if (run.ExitCode != 0)
+        {
+            // "script line N (LINE): why" on the error output names the line the script stopped at.
+            var failed = log.FirstOrDefault(l => l.StartsWith("script line ", StringComparison.Ordinal));
+            var at = failed != null && int.TryParse(failed.AsSpan(12, failed.IndexOf(' ', 12) - 12), CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
+            var stop = firstLines.LastOrDefault(f => f.Line <= at).Stop ?? Road;
+            broken.Add($"{(failed == null ? LastStop(log) : stop)}: the client ended with {run.ExitCode.ToString(CultureInfo.InvariantCulture)}: "
+                + (failed ?? Tail(run.All, 20)));
+        }
+        var where = Road;
+        foreach (var line in log)
+        {
+            if (line.StartsWith("script: logmark ", StringComparison.Ordinal)) where = line["script: logmark ".Length..];
+            else if (Client.UI.MissingPictures.IsMissingPicture(line)) broken.Add($"{where}: no picture found: {line}");
+            else if (line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[exception]", StringComparison.Ordinal)) broken.Add($"{where}: an error line: {line}");
+        }
+        return broken;
+    }
+
+    /// <summary>The stop the log's last mark names.</summary>
+    private static string LastStop(List<string> log) =>
+        log.LastOrDefault(l => l.StartsWith("script: logmark ", StringComparison.Ordinal))?["script: logmark ".Length..] ?? Road;
+
+    private static string Tail(string text, int lines)
+    {
+        var all = text.TrimEnd().Split('\n');
+        return string.Join("\n", all.Length > lines ? all[^lines..] : all);
     }
 
     /// <summary>
@@ -139,12 +249,19 @@ public static class WindowWalk
         }
     }
 
-    private static Dictionary<string, string> State(ClientProcess.Result run, string label)
+    /// <summary>The run's state lines by their labels.</summary>
+    private static Dictionary<string, Dictionary<string, string>> StateLines(ClientProcess.Result run)
     {
-        var prefix = "state " + label + " ";
-        var line = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
-        return Client.Tools.PlayState.Parse(line[prefix.Length..]);
+        var states = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        foreach (var line in run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("state ", StringComparison.Ordinal)))
+        {
+            // "state open NAME FIELDS" and "state before FIELDS": the label is the words before the first KEY=VALUE.
+            var words = line.Split(' ');
+            var label = string.Join(' ', words.Skip(1).TakeWhile(w => !w.Contains('=', StringComparison.Ordinal)));
+            var fields = words.Skip(1).SkipWhile(w => !w.Contains('=', StringComparison.Ordinal));
+            states.TryAdd(label, Client.Tools.PlayState.Parse(string.Join(' ', fields)));
+        }
+        return states;
     }
 
     /// <summary>The <c>faults</c> line of a stop, split into its kinds and their finds.</summary>
@@ -173,20 +290,27 @@ public static class WindowWalk
     private static IEnumerable<string> Faults(ClientProcess.Result run, string label)
     {
         var kinds = FaultLine(run, label);
-        foreach (var (kind, said) in new[] { ("wide", "a text wider than its box"), ("cut", "a text cut short"), ("over", "texts over each other") })
+        foreach (var (kind, said) in new[]
+                 {
+                     ("wide", "a text wider than its box"), ("cut", "a text cut short"), ("over", "texts over each other"),
+                     ("plain", "a face's or an icon's place drawn as a flat box"),
+                 })
             foreach (var (text, _) in kinds[kind])
                 yield return said + ": " + text;
     }
 
     /// <summary>
     /// The panels of a stop's windows the world shows through: the pixels of a panel (its edge left aside, and the
-    /// pictures drawn at run time over it) that differ between the painted and the plain shot while the two painted shots
-    /// agree there (what moves on its own, on the interface's own clock, is not the world).
+    /// pictures drawn at run time over it) that differ between the painted and the plain look while each look's two
+    /// shots agree there. What changes between frames on its own (a picture coming in, a glow on the interface's own
+    /// clock, a figure's body landing) makes one look's two shots differ and is not the world. <paramref name="looked"/>
+    /// gets a line of each panel where any pixel read as the world.
     /// </summary>
-    private static IEnumerable<string> SeeThrough(LocalGame game, ClientProcess.Result run, string label)
+    private static IEnumerable<string> SeeThrough(LocalGame game, ClientProcess.Result run, string label, List<string> looked)
     {
         var kinds = FaultLine(run, label);
-        var (painted, plain, again) = (Png.Load(game.Shot(label)), Png.Load(game.Shot(label + "-plain")), Png.Load(game.Shot(label + "-again")));
+        var shots = Looks.Select(l => Png.Load(game.Shot(label + l.Suffix))).ToArray();
+        var (painted, plain, again, plainAgain) = (shots[0], shots[1], shots[2], shots[3]);
         var h = painted.Height;
         var views = kinds["views"].Select(v => v.Where).ToList();
         bool InView(int x, int y) => views.Any(v => x >= v.X && x < v.X + v.W && y >= v.Y && y < v.Y + v.H);
@@ -196,7 +320,7 @@ public static class WindowWalk
             Math.Abs(a.R - b.R) > 1 || Math.Abs(a.G - b.G) > 1 || Math.Abs(a.B - b.B) > 1;
         foreach (var (text, (x, y, w, ph)) in kinds["panels"])
         {
-            int through = 0, counted = 0;
+            int through = 0, counted = 0, unsteady = 0;
             for (var py = y + 4; py < y + ph - 4; py++)
                 for (var px = x + 4; px < x + w - 4; px++)
                 {
@@ -204,9 +328,13 @@ public static class WindowWalk
                     var (sx, sy) = (px, h - 1 - py);
                     if (sx < 0 || sy < 0 || sx >= painted.Width || sy >= h || InView(px, py)) continue;
                     counted++;
-                    if (!Differ(painted[sx, sy], again[sx, sy]) && Differ(painted[sx, sy], plain[sx, sy])) through++;
+                    if (Differ(painted[sx, sy], again[sx, sy]) || Differ(plain[sx, sy], plainAgain[sx, sy])) unsteady++;
+                    else if (Differ(painted[sx, sy], plain[sx, sy])) through++;
                 }
-            if (counted > 0 && through > Math.Max(50, counted / 200))
+            var most = Math.Max(50, counted / 200);
+            if (through > 0 || unsteady > 0)
+                looked.Add(string.Create(CultureInfo.InvariantCulture, $"looked {label}: {through} of {counted} pixels the world (at most {most}), {unsteady} unsteady, in {text}"));
+            if (counted > 0 && through > most)
                 yield return $"the world shows through a panel: {through} of {counted} pixels of {text}";
         }
     }

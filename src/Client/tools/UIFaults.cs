@@ -88,6 +88,9 @@ public static class UIFaults
                 var (a, b) = (texts[i], texts[j]);
                 // Each canvas lays its texts out on its own: the names over the world's figures move under the interface's.
                 if (!Meets(a.Ink, b.Ink) || !ReferenceEquals(a.Text.Canvas?.RootCanvas, b.Text.Canvas?.RootCanvas)) continue;
+                // A name or a bar over a figure stands where the figure stands: two figures side by side show their
+                // names over each other, and so does a figure walking behind the interface's texts of that canvas.
+                if (OverFigure(a.Text.SceneObject) || OverFigure(b.Text.SceneObject)) continue;
                 // A shadow or an outline drawn as a copy of the same words a step beside them.
                 if (a.Shown == b.Shown && Math.Abs(a.D.Box.X - b.D.Box.X) < 6 && Math.Abs(a.D.Box.Y - b.D.Box.Y) < 6) continue;
                 if (Overlap(a.Glyphs, b.Glyphs) is not { } where) continue;
@@ -142,6 +145,14 @@ public static class UIFaults
         for (var o = obj; o.Transform.Parent?.SceneObject is { } parent; o = parent)
             if (layers.Any(l => l != null && ReferenceEquals(l, parent))) return o;
         return null;
+    }
+
+    /// <summary>Whether a UI object is one of the labels the world's figures carry (their names, bars and words).</summary>
+    private static bool OverFigure(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Transform.Parent?.SceneObject)
+            if (o.GetComponent<Client.Features.BattleUI.LabelDriver>() != null) return true;
+        return false;
     }
 
     /// <summary>A pop-up's shade: over nearly the whole screen and see-through, which lets what lies under it show darkened.</summary>

@@ -9,7 +9,7 @@ namespace Client.Tests.Tools;
 /// What the interface's faults find in a drawn canvas, under the fixed glyph service (each glyph a box half as wide as
 /// its size): a text that runs past its box, one whose box is too low for its lines, two texts over each other,
 /// a face's place drawn as a plain box; and nothing where a player sees nothing wrong: a text that fits, a shadow's copy
-/// of the same words, texts a later opaque picture covers, a text in a see-through group, a slot with its picture over it.
+/// of the same words, texts a later opaque picture covers, a text in a see-through group, the names of two figures side by side, a slot with its picture over it.
 /// </summary>
 public sealed class UIFaultsTests : IDisposable
 {
@@ -83,6 +83,10 @@ public sealed class UIFaultsTests : IDisposable
         hidden.UseTransform<RectTransform>().SizeDelta = new Vector2(20, 24);
         hidden.SetParent(faded, false);
         hidden.AddComponent<Text>().Value = "Leaderboards";
+        // Two figures side by side on the map: the names they carry over each other.
+        var figures = Client.Features.BattleUI.LabelDriver.ContainerOf(_canvas);
+        Label("Wolf", "Cave wolf", new Vector2(300, 200), new Vector2(100, 24)).SceneObject.SetParent(figures, false);
+        Label("Elder", "Elder", new Vector2(310, 200), new Vector2(100, 24)).SceneObject.SetParent(figures, false);
 
         Assert.Empty(Faults());
     }

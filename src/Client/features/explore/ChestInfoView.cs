@@ -71,6 +71,13 @@ public sealed class ChestInfoView
     public void UpdateChestInfo(ChestVO chestVO, Player? player, BagProxy? bag)
     {
         CanOpen = true;
+        // The chest's picture: the item icon its row names, at the picture's own size.
+        if (_doc["Icon"]?.GameObject.GetComponent<Image>() is { } icon && chestVO.ChestConfig is { } chest)
+        {
+            icon.Sprite = Client.UI.IconSprite.GetItemIcon(chest.IconID);
+            icon.Color = Color.White;
+            icon.SetNativeSize();
+        }
         SetText("Title", chestVO.ChestConfig == null ? "" : L.T(chestVO.ChestConfig.NameKey));
         SetText("Desc", chestVO.ChestConfig == null ? "" : L.T(chestVO.ChestConfig.DescriptionKey));
         var button = _doc["Button"]?.GameObject.GetComponent<Button>();
