@@ -21,6 +21,7 @@ internal static class DecoUI
         3 => new Color(0.28f, 0.52f, 0.90f, 1f),
         4 => new Color(0.62f, 0.36f, 0.86f, 1f),
         5 => new Color(0.95f, 0.60f, 0.20f, 1f),
+        6 => new Color(0.85f, 0.66f, 0.16f, 1f),
         _ => new Color(0.90f, 0.25f, 0.25f, 1f),
     };
 
