@@ -164,10 +164,6 @@ public sealed class MailEvents : IGameEventSubscriber
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Session, object> Pushed = [];
 
     /// <summary>
-    /// The waiting mails, once a session: pushed when the client's commerce starts (its first recharge-info
-    /// request), so that nothing arrives unasked in the middle of the login.
-    /// </summary>
-    /// <summary>
     /// A mail sent to a character in the game: pushed at once when its waiting mails were pushed already in
     /// this session, else it waits with them for the push.
     /// </summary>
@@ -184,6 +180,10 @@ public sealed class MailEvents : IGameEventSubscriber
         session.Send(OpCode.RECIEVE_MAIL, push);
     }
 
+    /// <summary>
+    /// The waiting mails, once a session: pushed when the client's commerce starts (its first recharge-info
+    /// request), so that nothing arrives unasked in the middle of the login.
+    /// </summary>
     public static void PushWaiting(GameServer server, Session session)
     {
         if (!Pushed.TryAdd(session, true)) return;
