@@ -57,7 +57,7 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
 
     public static readonly WindowWalk.Stop[] Town =
     [
-        new("Elder", ["wait 3001 900", $"away 3001 9001 {WolfClear} 1800", "click 9001", "wait TasksOnNPCPanel 900"]),
+        new("Elder", [$"wait {WindowTestKit.WildMonster} 900", $"away {WindowTestKit.WildMonster} 9001 {WolfClear} 1800", "click 9001", "wait TasksOnNPCPanel 900"]),
         new("Herald", ["click 9002", "wait NPCDialog 900"], [.. Enumerable.Repeat("dismiss NPCDialog 30", 6), .. WindowWalk.CloseWhatOpened]),
         new("BountyBoard", ["click 34200336", "answered 900"]),
         new("Steward", ["click 34200339", "answered 900"]),
