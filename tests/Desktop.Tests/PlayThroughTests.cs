@@ -303,7 +303,9 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Flat(Point(held["at"]), Point(afterBattle["at"])) < 0.5f, $"the role moved from {afterBattle["at"]} to {held["at"]}");
         var left = State(run, "wild-left");
         // The walk passes the elder, who now has quests for the hero: his list of them may open, nothing else.
-        Assert.Equal("0", left["battle"]);
+        Assert.True(left["battle"] == "0", "a battle began on the walk out of the wolf's guard: held "
+            + string.Join(" ", new[] { "at", "plates", "campaign" }.Select(k => k + "=" + held[k])) + "; left "
+            + string.Join(" ", new[] { "at", "plates", "campaign", "enemies", "foes" }.Select(k => k + "=" + left[k])));
         Assert.Contains(left["windows"], new[] { "-", "TasksOnNPCMediator" });
         const string Level = "2";
 
