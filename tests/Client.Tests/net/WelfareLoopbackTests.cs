@@ -6,7 +6,6 @@ using Client.Features.Quests;
 using Client.Services;
 using Client.Session;
 using Client.UI;
-using Engine;
 using Protocol;
 using Protocol.Messages;
 
@@ -189,7 +188,7 @@ public sealed class WelfareLoopbackTests : IDisposable
     public void A_gold_exchange_plays_the_diamonds_effect_then_the_golds()
     {
         UIEffectManager.Reset();
-        GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        GameServices.Current.Replace<IUIEffectPackages>(new UI.AnyEffectPackages());
         var module = App.ModuleManager.LoadModule<GoldTouchModule>()!;
         var counts = App.RetrieveProxy<GoldTouchProxy>()!;
         _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.GET_GOLDTOUCH_INFO));
@@ -377,20 +376,5 @@ public sealed class WelfareLoopbackTests : IDisposable
         Assert.Equal(("About VIP", "VIP experience comes with every recharge. Each level keeps a gift you may claim once."), (help.Title!.Value, help.MainText!.Value));
         help.CloseBtn!.OnClick.Invoke();
         Assert.Null(window.helpMediator);
-    }
-
-    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
-    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
-    {
-        public bool IsHeld => true;
-        public IUIEffectPackage? Open(string name) => this;
-        public UIMaterial? LoadMaterial(string name) => null;
-
-        public SceneObject? LoadTemplate(string name)
-        {
-            var t = SceneObject.CreateDetached(name);
-            t.UseTransform<Engine.UI.RectTransform>();
-            return t;
-        }
     }
 }

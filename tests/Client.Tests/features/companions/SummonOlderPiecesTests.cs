@@ -187,7 +187,7 @@ public sealed class SummonOlderPiecesTests : IDisposable
     public void The_middle_panel_plays_the_gain_effect_on_its_button_when_a_summon_is_gained()
     {
         UIEffectManager.Reset();
-        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new AnyEffect());
+        Client.Core.GameServices.Current.Replace<IUIEffectPackages>(new AnyEffectPackages());
         var window = SummonUI.Make(SummonMediatorUI30.WindowPath);
         try
         {
@@ -204,21 +204,6 @@ public sealed class SummonOlderPiecesTests : IDisposable
         {
             window.DestroyImmediate();
             UIEffectManager.Reset();
-        }
-    }
-
-    /// <summary>A stand-in effect package: every effect name is a plain UI object.</summary>
-    private sealed class AnyEffect : IUIEffectPackages, IUIEffectPackage
-    {
-        public bool IsHeld => true;
-        public IUIEffectPackage? Open(string name) => this;
-        public UIMaterial? LoadMaterial(string name) => null;
-
-        public SceneObject? LoadTemplate(string name)
-        {
-            var t = SceneObject.CreateDetached(name);
-            t.UseTransform<Engine.UI.RectTransform>();
-            return t;
         }
     }
 

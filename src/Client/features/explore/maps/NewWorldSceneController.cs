@@ -11,7 +11,7 @@ namespace Client.Features.Explore.Maps;
 /// lower and raise it between its two heights (the pan is faster high up); a single tap is sent to the tappable
 /// object under it once no second tap has come.
 /// </summary>
-public sealed class NewWorldSceneController : Behaviour
+public sealed class NewWorldSceneController : Behaviour, IWorldMapGestures
 {
     /// <summary>Screen pixels a press may move and still count as a tap.</summary>
     public const float TapSlop = 8f;
@@ -33,9 +33,7 @@ public sealed class NewWorldSceneController : Behaviour
     private bool _movingClose = true, _tweening;
     private Vector3 _movingSpeed;
     private readonly Action _oneTap;
-    private bool _pressed, _swiping;
-    private Vector2 _pressAt, _lastPointer, _lastDelta, _lastTapAt;
-    private float _sinceLastTap = float.MaxValue;
+    private WorldMapPointer _pointer = new(TapSlop);
 
     public NewWorldSceneController()
     {
@@ -193,44 +191,7 @@ public sealed class NewWorldSceneController : Behaviour
 
     protected override void Update()
     {
-        var dt = Time.UnscaledDeltaTime;
-        _sinceLastTap += dt;
-        var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
-        {
-            _pressed = true;
-            _swiping = false;
-            _pressAt = _lastPointer = pointer;
-            OnTouchDown();
-        }
-        else if (_pressed && Input.GetMouseButton(0))
-        {
-            var delta = pointer - _lastPointer;
-            _lastPointer = pointer;
-            if (!_swiping && Vector2.Distance(pointer, _pressAt) > TapSlop) _swiping = true;
-            if (_swiping && delta != Vector2.Zero)
-            {
-                OnSwipe(delta);
-                _lastDelta = delta;
-            }
-        }
-        if (_pressed && Input.GetMouseButtonUp(0))
-        {
-            _pressed = false;
-            if (_swiping) OnSwipeEnd(_lastDelta);
-            else if (_sinceLastTap <= WorldMapTaps.DoubleTapTime && Vector2.Distance(pointer, _lastTapAt) <= TapSlop * 4)
-            {
-                _sinceLastTap = float.MaxValue;
-                OnDoubleTap();
-            }
-            else
-            {
-                _sinceLastTap = 0;
-                _lastTapAt = pointer;
-                OnSimpleTap();
-            }
-            _lastDelta = Vector2.Zero;
-        }
+        _pointer.Step(Time.UnscaledDeltaTime, this);
         MovingProcess();
     }
 }

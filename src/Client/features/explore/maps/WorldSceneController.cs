@@ -10,7 +10,7 @@ namespace Client.Features.Explore.Maps;
 /// inertia and is pulled back into the buffer band, the dead zone keeps the screen inside the map, and a
 /// double tap zooms between scale 1 and 2 keeping the map point at the screen's centre.
 /// </summary>
-public sealed class WorldSceneController : Behaviour
+public sealed class WorldSceneController : Behaviour, IWorldMapGestures
 {
     /// <summary>Screen pixels a press may move and still count as a tap.</summary>
     public const float TapSlop = 8f;
@@ -36,10 +36,7 @@ public sealed class WorldSceneController : Behaviour
     public float zoomScale = 2, zoomTime = 0.2f;
     private Vector2 _originalPosition;
     private float _zoomElapsed, _zoomFrom, _zoomTo;
-    private bool _pressed, _swiping;
-    private Vector2 _pressAt, _lastPointer, _lastDelta;
-    private float _sinceLastTap = float.MaxValue;
-    private Vector2 _lastTapAt;
+    private WorldMapPointer _pointer = new(TapSlop);
 
     public WorldSceneController() => _instance = this;
 
@@ -198,45 +195,15 @@ public sealed class WorldSceneController : Behaviour
     protected override void Update()
     {
         var dt = Time.UnscaledDeltaTime;
-        _sinceLastTap += dt;
-        var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
-        {
-            _pressed = true;
-            _swiping = false;
-            _pressAt = _lastPointer = pointer;
-            OnTouchDown();
-        }
-        else if (_pressed && Input.GetMouseButton(0))
-        {
-            var delta = pointer - _lastPointer;
-            _lastPointer = pointer;
-            if (!_swiping && Vector2.Distance(pointer, _pressAt) > TapSlop) _swiping = true;
-            if (_swiping && delta != Vector2.Zero)
-            {
-                OnSwipe(delta);
-                _lastDelta = delta;
-            }
-        }
-        if (_pressed && Input.GetMouseButtonUp(0))
-        {
-            _pressed = false;
-            if (_swiping) OnSwipeEnd(_lastDelta);
-            else if (_sinceLastTap <= WorldMapTaps.DoubleTapTime && Vector2.Distance(pointer, _lastTapAt) <= TapSlop * 4)
-            {
-                _sinceLastTap = float.MaxValue;
-                Zoom();
-            }
-            else
-            {
-                _sinceLastTap = 0;
-                _lastTapAt = pointer;
-            }
-            _lastDelta = Vector2.Zero;
-        }
+        _pointer.Step(dt, this);
         ZoomStep(dt);
         MovingProcess();
     }
+
+    // A double tap zooms; a single tap is the areas' own (their buttons).
+    void IWorldMapGestures.OnDoubleTap() => Zoom();
+
+    void IWorldMapGestures.OnSimpleTap() { }
 
     protected override void OnDestroy()
     {
