@@ -44,7 +44,8 @@ public sealed class MapsFeatureTests : WorldTest
     {
         App.ModuleManager.UnloadModule<MiniMapModule>();
         App.ModuleManager.UnloadModule<WorldMapModuleNew>();
-        _ground.Destroy();
+        // At once: the host steps no frame here, and a terrain left enabled would be the next test's active ground.
+        _ground.DestroyImmediate();
         _main.Dispose();
         _player.Dispose();
         _services.Dispose();
@@ -165,7 +166,8 @@ public sealed class MapsFeatureTests : WorldTest
     [Fact]
     public void Fog_of_another_area_is_cached_only_and_without_a_terrain_the_cover_stays()
     {
-        _ground.Destroy();
+        // At once: the host steps no frame here, and a terrain left enabled would be the next test's active ground.
+        _ground.DestroyImmediate();
         Host.RunFrame();
         var view = LoadMiniMap();
         Assert.Null(view.Grid);
