@@ -31,6 +31,7 @@ public sealed class GameServer : IDisposable
     private volatile bool _stopped;
     private ITimer? _battleTicker;
     private int _stepping;
+    private int _ticking;
     private int _day;
 
     public GameServer(DevServerOptions options, Accounts? accounts = null)
@@ -72,11 +73,7 @@ public sealed class GameServer : IDisposable
             KestrelHost.Start(_app);
             Port = boundPort();
             _day = DayChanged.DayOf(options.Clock.GetUtcNow());
-            _battleTicker = options.Clock.CreateTimer(_ =>
-            {
-                StepBattles();
-                PassDay();
-            }, null, BattleRules.Tick, BattleRules.Tick);
+            _battleTicker = options.Clock.CreateTimer(_ => Tick(), null, BattleRules.Tick, BattleRules.Tick);
         }
         catch
         {
@@ -582,12 +579,35 @@ public sealed class GameServer : IDisposable
         Events.Publish(new DayChanged(before, today));
     }
 
+    /// <summary>
+    /// The clock's tick: the battles moved on, then the day. A tick that finds the one before it still running is
+    /// skipped; none begins once the server stops, and the stop waits for one under way (it writes to the stores).
+    /// </summary>
+    private void Tick()
+    {
+        if (Interlocked.Exchange(ref _ticking, 1) == 1) return;
+        try
+        {
+            if (_stopped) return;
+            StepBattles();
+            PassDay();
+        }
+        finally
+        {
+            Volatile.Write(ref _ticking, 0);
+        }
+    }
+
     public void Dispose()
     {
         _stopped = true;
+        // With the tick's own exchange, either a tick sees the stop or the stop sees the tick.
+        Interlocked.MemoryBarrier();
         _battleTicker?.Dispose();
         foreach (var s in Sessions) s.Close();
         KestrelHost.Stop(_app);
+        // A tick under way ends before the stores it writes to close (a timer's dispose does not wait for it).
+        SpinWait.SpinUntil(() => Volatile.Read(ref _ticking) == 0);
         // Sessions whose connections did not end in time leave here, while their places can still be kept.
         foreach (var s in Sessions) Forget(s);
         CloseStores();

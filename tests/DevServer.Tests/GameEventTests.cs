@@ -304,6 +304,55 @@ public sealed class GameEventTests : IDisposable
         Assert.Equal([(before, after)], Got<DayChanged>().Select(e => (e.Previous, e.Day)));
     }
 
+    /// <summary>Hears the day's change, then holds the tick until let go, and opens a work of the store as a daily rule would.</summary>
+    private sealed class HeldDay(ManualResetEventSlim entered, ManualResetEventSlim release, Action<Exception> fault) : IGameEventSubscriber
+    {
+        public void Subscribe(GameEvents events) => events.On<DayChanged>((server, _) =>
+        {
+            entered.Set();
+            release.Wait();
+            try
+            {
+                server.BeginWork().Dispose();
+            }
+            catch (Exception e)
+            {
+                fault(e);
+            }
+        });
+    }
+
+    [Fact]
+    public async Task A_stop_waits_for_the_clocks_tick_under_way_before_it_closes_the_stores()
+    {
+        var clock = new ManualClock(DateTimeOffset.Parse("2026-01-01T23:59:59Z", System.Globalization.CultureInfo.InvariantCulture));
+        var server = Start(clock);
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Exception? fault = null;
+        server.Game.Events.Add(new HeldDay(entered, release, e => fault = e));
+
+        var tick = Task.Run(() => clock.Advance(TimeSpan.FromSeconds(2)));
+        MachineLoad.WaitFor(() => entered.IsSet, TimeSpan.FromSeconds(30), "the day's tick");
+        var stop = Task.Run(server.Game.Dispose);
+        bool stoppedFirst;
+        try
+        {
+            // A stop that does not wait closes the stores under the tick in a moment; a loaded machine only delays it.
+            stoppedFirst = ReferenceEquals(stop, await Task.WhenAny(stop, Task.Delay(500)));
+        }
+        finally
+        {
+            release.Set();
+        }
+        await tick;
+        await stop;
+
+        Assert.False(stoppedFirst, "the server stopped with its tick under way");
+
+        Assert.Null(fault);
+    }
+
     [Fact]
     public void Subscribers_hear_in_the_order_their_declarations_name_and_one_declared_twice_or_a_type_that_is_none_is_refused()
     {
