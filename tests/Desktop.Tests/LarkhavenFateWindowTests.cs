@@ -36,8 +36,9 @@ public sealed class LarkhavenFateWindowTests(ITestOutputHelper output)
             // From the gate's arrival towards the town's middle first: the toad roams round its spot, and the shorter the
             // walk after the tap on it, the nearer it still stands where the tap found it.
             "walkto 5 0", "walkto 1 -2",
-            "wait 3014 900",
-            "click 3014",
+            // By its path: the fate keeps an object of the same name at its own place for the toad it shares.
+            "wait SceneRoot/3014 900",
+            "click SceneRoot/3014",
             "dismiss button-Fight 900",
             // The toad (400, defence 15) before the sprite (900): the hero's 150 less 15 a cast.
             .. WorldBossWindowTests.Casts(game, 3014, [1165, 1030], looks),
