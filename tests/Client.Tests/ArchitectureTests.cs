@@ -299,10 +299,9 @@ public sealed partial class ArchitectureTests
     private static IEnumerable<string> UntypedBodies(string source) =>
         UntypedBody().Matches(EventDispatch().Replace(CommentsAndStrings().Replace(source, ""), "")).Select(m => m.Value).Distinct();
 
-    /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
+    /// <summary>The files not yet converted to typed notes: none are left, and a file that reads a body by hand is refused.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/modes/maze/UnderGroundMazeModule.cs",
     ];
 
     [Fact]
