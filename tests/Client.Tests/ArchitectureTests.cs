@@ -350,7 +350,6 @@ public sealed partial class ArchitectureTests
     {
         var found = SourceFiles()
             .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Uses: ProcessWideBus().IsMatch(CommentsAndStrings().Replace(File.ReadAllText(f), ""))))
-            .Where(f => f.File != "core/events/EventCenter.cs")
             .ToList();
         var wrong = found.Where(f => f.Uses && !ProcessWideBusLeft.Contains(f.File)).Select(f => f.File).ToList();
         var done = found.Where(f => !f.Uses && ProcessWideBusLeft.Contains(f.File)).Select(f => f.File)

@@ -338,7 +338,7 @@ public sealed class CampaignTests : IDisposable
         var tap = () => window.View!.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
         tap();
         if (end == "server error") App.SendNotification(CommandResultError.GET_NEW_GAME_ERROR_NOTICE, new ResultErrorRes { errorCode = 1 });
-        if (end == "connection lost") EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        if (end == "connection lost") EventCenter.Current.DispatchEvent(ReconnectionNoti.DISCONNECTED);
         // The refusal is still on its way; the other ends came already.
         Assert.Equal(end == "refusal", window.ChallengePending);
         _net.Step();
