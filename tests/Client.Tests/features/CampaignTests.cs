@@ -30,9 +30,7 @@ public sealed class CampaignTests : IDisposable
         Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
         _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         _net.Player.PlayerID = Me;
         _net.MakeMain(_net.First);

@@ -32,9 +32,7 @@ public sealed class BountyLoopbackTests : IDisposable
     {
         try
         {
-            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _h.ConnectAndLogIn();
-            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.LogInAs(Me);
             _h.Player.PlayerID = Me;
             _h.Player.Level = 1;
             _h.MakeMain(_h.First);
