@@ -56,16 +56,65 @@ public sealed partial class ArchitectureTests
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline)]
     private static partial Regex CommentsAndStrings();
 
+    [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?:\.[A-Z]\w*)+")]
+    private static partial Regex DottedName();
+
+    [GeneratedRegex(@"\b(?:class|struct|interface|enum|record|delegate\s+[\w.<>\[\],?\s]+?)\s+(?<name>[A-Z]\w*)")]
+    private static partial Regex TypeDeclaration();
+
+    /// <summary>The sources' namespaces (each with its enclosing ones) and the types each declares, by full name.</summary>
+    private static (HashSet<string> Namespaces, HashSet<string> Types) Declared()
+    {
+        var namespaces = new HashSet<string>(StringComparer.Ordinal);
+        var types = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in SourceFiles())
+        {
+            var text = CommentsAndStrings().Replace(File.ReadAllText(file), "");
+            if (NamespaceDeclaration().Match(text) is not { Success: true } declared) continue;
+            var ns = declared.Groups[1].Value;
+            var parts = ns.Split('.');
+            for (var i = 1; i <= parts.Length; i++) namespaces.Add(string.Join('.', parts[..i]));
+            foreach (Match type in TypeDeclaration().Matches(text)) types.Add(ns + "." + type.Groups["name"].Value);
+        }
+        return (namespaces, types);
+    }
+
+    /// <summary>
+    /// The namespaces a name written relative to the file's own reaches: in namespace Client.Features.Modes.Maze,
+    /// "Character.RoleProxy" is Client.Features.Character's (the compiler looks the first part up in each enclosing
+    /// namespace, the innermost first). The longest run of the name's parts that is a namespace counts, when the part
+    /// after it is a type of that namespace (so a member of the same name, "Skills.Add", is not taken for one).
+    /// </summary>
+    private static IEnumerable<string> RelativeNames(string text, string? ownNamespace, (HashSet<string> Namespaces, HashSet<string> Types) declared)
+    {
+        if (ownNamespace is null) yield break;
+        var enclosing = ownNamespace.Split('.');
+        foreach (var parts in DottedName().Matches(text).Select(m => m.Value.Split('.')))
+            for (var depth = enclosing.Length; depth > 0; depth--)
+            {
+                var reached = string.Join('.', enclosing[..depth]) + "." + parts[0];
+                if (!declared.Namespaces.Contains(reached)) continue;
+                var i = 1;
+                for (; i < parts.Length && declared.Namespaces.Contains(reached + "." + parts[i]); i++) reached += "." + parts[i];
+                if (i < parts.Length && declared.Types.Contains(reached + "." + parts[i])) yield return reached;
+                break;
+            }
+    }
+
     /// <summary>Every folder-to-folder use found in the sources, with one file that shows it.</summary>
     private static Dictionary<(string From, string To), string> Uses()
     {
         var uses = new Dictionary<(string, string), string>();
+        var declared = Declared();
         foreach (var file in SourceFiles())
         {
             var from = NodeOfFile(file);
-            var text = NamespaceDeclaration().Replace(CommentsAndStrings().Replace(File.ReadAllText(file), ""), "");
+            var source = CommentsAndStrings().Replace(File.ReadAllText(file), "");
+            var own = NamespaceDeclaration().Match(source) is { Success: true } ownDeclared ? ownDeclared.Groups[1].Value : null;
+            var text = NamespaceDeclaration().Replace(source, "");
             var names = UsingDirective().Matches(text).Select(m => m.Groups[1].Value)
-                .Concat(QualifiedName().Matches(text).Select(m => m.Groups[1].Value));
+                .Concat(QualifiedName().Matches(text).Select(m => m.Groups[1].Value))
+                .Concat(RelativeNames(text, own, declared));
             foreach (var ns in names)
             {
                 if (NodeOfNamespace(ns) is not { } to || to == from) continue;
@@ -125,6 +174,16 @@ public sealed partial class ArchitectureTests
         var close = Array.FindIndex(lines, open + 1, l => l.StartsWith("```", StringComparison.Ordinal));
         return string.Join("\n", lines[(open + 2)..close].Select(l => l.TrimEnd()));
     }
+
+    [Theory]
+    [InlineData("Client.Features.Modes.Maze", "var level = App.RetrieveProxy<Character.RoleProxy>();", "Client.Features.Character")]
+    [InlineData("Client.Features.Modes.Maze", "[ReceiveNoti(Explore.Maps.WorldMapModuleNew.ICON_CLICK_ICON)]", "Client.Features.Explore.Maps")]
+    [InlineData("Client.Tools", "Features.Explore.ExploreModule.Load(app);", "Client.Features.Explore")]
+    [InlineData("Client.Features.Companions", "Skills.Clear();", null)]
+    [InlineData("Client.Features.Modes", "var id = vo.Character.Id;", null)]
+    [InlineData("Client.Features.Modes", "var r = Client.Features.Character.RoleProxy.Name;", null)]
+    public void A_name_written_relative_to_the_files_namespace_is_a_use_of_the_namespace_it_reaches(string ns, string line, string? reached) =>
+        Assert.Equal(reached is null ? [] : [reached], RelativeNames(line, ns, Declared()));
 
     [Fact]
     public void The_feature_graph_the_docs_draw_is_the_one_the_sources_make()
@@ -299,10 +358,9 @@ public sealed partial class ArchitectureTests
     private static IEnumerable<string> UntypedBodies(string source) =>
         UntypedBody().Matches(EventDispatch().Replace(CommentsAndStrings().Replace(source, ""), "")).Select(m => m.Value).Distinct();
 
-    /// <summary>The files not yet converted to typed notes; the list only shrinks, and at the end it is empty.</summary>
+    /// <summary>The files not yet converted to typed notes: none are left, and a file that reads a body by hand is refused.</summary>
     private static readonly HashSet<string> UntypedBodiesLeft =
     [
-        "features/modes/maze/UnderGroundMazeModule.cs",
     ];
 
     [Fact]
@@ -351,7 +409,6 @@ public sealed partial class ArchitectureTests
     {
         var found = SourceFiles()
             .Select(f => (File: Path.GetRelativePath(ClientRoot, f).Replace('\\', '/'), Uses: ProcessWideBus().IsMatch(CommentsAndStrings().Replace(File.ReadAllText(f), ""))))
-            .Where(f => f.File != "core/events/EventCenter.cs")
             .ToList();
         var wrong = found.Where(f => f.Uses && !ProcessWideBusLeft.Contains(f.File)).Select(f => f.File).ToList();
         var done = found.Where(f => !f.Uses && ProcessWideBusLeft.Contains(f.File)).Select(f => f.File)

@@ -43,12 +43,12 @@ public sealed class BattleHeadsTests : IDisposable
         _mainFill.Color = Healthy;
         _heads = new HeadsView(_proxy, _mainHead, _enemies, null, _team);
         _onClick = (_, args) => { if (args.param is RoleVO vo) _clicked.Add(vo.RemoteID); };
-        EventCenter.Instance.AddEventListener(BattleUINoti.TARGET_CLICK, _onClick);
+        EventCenter.Current.AddEventListener(BattleUINoti.TARGET_CLICK, _onClick);
     }
 
     public void Dispose()
     {
-        EventCenter.Instance.RemoveEventListener(BattleUINoti.TARGET_CLICK, _onClick);
+        EventCenter.Current.RemoveEventListener(BattleUINoti.TARGET_CLICK, _onClick);
         _heads.Dispose();
         CamController.Instance.Reset();
         _net.Dispose();
@@ -115,18 +115,18 @@ public sealed class BattleHeadsTests : IDisposable
         var foe = new RoleVO { RemoteID = 501, CharacterID = 20000003, TeamEnum = 2 };
         _heads.Add(foe);
         _heads.Tap(foe);
-        EventCenter.Instance.DispatchEvent(BattleUINoti.ON_AUTO_BATTLE, true);
+        EventCenter.Current.DispatchEvent(BattleUINoti.ON_AUTO_BATTLE, true);
         _heads.Tap(foe);
-        EventCenter.Instance.DispatchEvent(BattleUINoti.ON_AUTO_BATTLE, false);
+        EventCenter.Current.DispatchEvent(BattleUINoti.ON_AUTO_BATTLE, false);
         _heads.Tap(foe);
         Assert.Equal([501L, 501L], _clicked);
     }
 
     private static void AddBuff(long id, int buff) =>
-        EventCenter.Instance.DispatchEvent(BattleUINoti.BATTLE_ADD_BUFF, null, new object[] { new RoleVO { RemoteID = id }, buff });
+        EventCenter.Current.DispatchEvent(BattleUINoti.BATTLE_ADD_BUFF, null, new object[] { new RoleVO { RemoteID = id }, buff });
 
     private static void RemoveBuff(long id, int buff) =>
-        EventCenter.Instance.DispatchEvent(BattleUINoti.BATTLE_REMOVE_BUFF, null, new object[] { new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }), buff });
+        EventCenter.Current.DispatchEvent(BattleUINoti.BATTLE_REMOVE_BUFF, null, new object[] { new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }), buff });
 
     /// <summary>
     /// One icon a buff with its stacks from 2 on; a stack taken off shows the count left (none for one); the last one

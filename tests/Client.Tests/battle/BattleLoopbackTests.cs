@@ -45,9 +45,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void A_wild_monsters_battle_goes_through_the_gateway_is_fought_by_the_auto_battle_to_a_victory_and_returns_to_the_map()
     {
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
@@ -131,9 +129,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
         var models = Directory.CreateDirectory(Path.Combine(_net.ContentPath!, "Models")).FullName;
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "Models"), "*.model.json")) File.Copy(file, Path.Combine(models, Path.GetFileName(file)));
         Engine.ModelAsset.ClearCache();
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;
@@ -175,9 +171,7 @@ public sealed class BattleLoopbackTests : IDisposable, IBattleWindows
     [Fact]
     public void On_the_barrow_each_knight_stands_on_its_spot_and_the_first_knights_guard_catches_the_arriving_role()
     {
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;

@@ -73,7 +73,7 @@ public sealed class BattleSceneTests : IDisposable
         Assert.Equal(3, _preloaded.Count);
         Assert.Equal([20000003, 20000004], _preloaded.Skip(1));
         if (enemySelected) Controller.OnTargetClick(Vo(Sprite));
-        EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(target));
+        EventCenter.Current.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(target));
         Assert.Equal(sent, SkillTargets());
     }
 
@@ -85,7 +85,7 @@ public sealed class BattleSceneTests : IDisposable
         Client.Features.BattleUI.HeadsView.SetAutoSelectTarget(Proxy);
         _net.RunUntil(() => Proxy.GetSelectedEnemy() != null, 120);
         Assert.Same(Vo(Sprite), Proxy.GetSelectedEnemy());
-        EventCenter.Instance.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(SkillTargetEnum.ENEMY));
+        EventCenter.Current.DispatchEvent(BattleSceneController.SKILL_CLICK, null, SkillOf(SkillTargetEnum.ENEMY));
         Assert.Equal([Sprite], SkillTargets());
     }
 
@@ -97,9 +97,9 @@ public sealed class BattleSceneTests : IDisposable
         var me = Controller.ControllingRole!.Model!.GO!.Transform;
         var sprite = GameScene.Instance.SceneManager!.GetUnitByRemoteId(Sprite)!.Model!.GO!.Transform;
         me.LookAt(me.Position * 2 - sprite.Position);
-        EventCenter.Instance.DispatchEvent(BattleSceneController.TARGET_CLICK, null, Vo(Toad));
+        EventCenter.Current.DispatchEvent(BattleSceneController.TARGET_CLICK, null, Vo(Toad));
         Assert.Null(Proxy.GetSelectedEnemy());
-        EventCenter.Instance.DispatchEvent(BattleSceneController.TARGET_CLICK, null, Vo(Sprite));
+        EventCenter.Current.DispatchEvent(BattleSceneController.TARGET_CLICK, null, Vo(Sprite));
         Assert.Same(Vo(Sprite), Proxy.GetSelectedEnemy());
         Assert.Equal([(Me, false), (Toad, false), (Sprite, true)], _rings);
         Assert.True(Controller.ControllingRole!.UnitStateManager!.HasRunningState(RoleStateEnum.STATE_TURN));

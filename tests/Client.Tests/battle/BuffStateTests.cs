@@ -28,7 +28,7 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
             BaseBattleState.BATTLE_BUFF_TAUNT => $"taunt {sender} by {a.param}",
             _ => $"{a.eventName} {((object[])a.param!)[1]}",
         });
-        foreach (var e in Events) EventCenter.Instance.AddEventListener(e, _listen);
+        foreach (var e in Events) EventCenter.Current.AddEventListener(e, _listen);
         _role = Registry.AddRole(new RoleVO { CharacterID = 20010, RemoteID = 600 }, null, false)!;
         _states = new BuffStateManager(_role);
         GameServices.Current.Replace<IBuffLooks>(this);
@@ -37,7 +37,7 @@ public sealed class BuffStateTests : WorldTest, IBuffLooks
 
     public override void Dispose()
     {
-        foreach (var e in Events) EventCenter.Instance.RemoveEventListener(e, _listen);
+        foreach (var e in Events) EventCenter.Current.RemoveEventListener(e, _listen);
         _game.Dispose();
         base.Dispose();
     }

@@ -23,7 +23,7 @@ public sealed class SkillManagerTests : WorldTest
         Game.Instance.SetMainPlayer(new Player { PlayerID = Me });
         _listen = (_, a) => _events.Add((a.eventName, a.param));
         foreach (var name in new[] { SkillManager.SKILL_CD_START, SkillManager.SKILL_CD_UPDATE, SkillManager.SKILL_CD_END })
-            EventCenter.Instance.AddEventListener(name, _listen);
+            EventCenter.Current.AddEventListener(name, _listen);
         GameServices.Current.Replace<ISkillEffects>(new RecordedCasts(_played));
         _skills = new SkillManager(new Role(new RoleVO { RemoteID = Me }));
     }
@@ -31,7 +31,7 @@ public sealed class SkillManagerTests : WorldTest
     public override void Dispose()
     {
         foreach (var name in new[] { SkillManager.SKILL_CD_START, SkillManager.SKILL_CD_UPDATE, SkillManager.SKILL_CD_END })
-            EventCenter.Instance.RemoveEventListener(name, _listen);
+            EventCenter.Current.RemoveEventListener(name, _listen);
         _game.Dispose();
         Game.Instance.SetMainPlayer(null);
         base.Dispose();

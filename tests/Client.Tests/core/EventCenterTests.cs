@@ -9,7 +9,7 @@ public class EventCenterTests
     public void Listeners_run_in_order_and_a_dispatch_walks_the_listeners_it_started_with()
     {
         using var t = new TestHost();
-        var bus = EventCenter.Instance;
+        var bus = EventCenter.Current;
         var calls = new List<string>();
         EventCenter.Handler? selfRemoving = null;
         EventCenter.Handler late = (_, a) => calls.Add("late " + a.param);
@@ -38,7 +38,7 @@ public class EventCenterTests
     public void Nested_dispatches_tell_each_listener_its_own_event_and_make_nothing()
     {
         using var t = new TestHost();
-        var bus = EventCenter.Instance;
+        var bus = EventCenter.Current;
         var calls = new List<string>();
         bus.AddEventListener("outer", (_, a) =>
         {
@@ -68,7 +68,7 @@ public class EventCenterTests
     public void An_exclusive_add_replaces_and_a_removal_takes_one_copy()
     {
         using var t = new TestHost();
-        var bus = EventCenter.Instance;
+        var bus = EventCenter.Current;
         var calls = new List<string>();
         EventCenter.Handler twice = (_, _) => calls.Add("twice");
         for (var i = 0; i < 3; i++) bus.AddEventListener("a", (_, _) => calls.Add("old"));

@@ -21,6 +21,7 @@ public class NoteTests : CoreFixture
         public const string NET_LIST = "test_note_net_list";
         public const string MAYBE = "test_note_maybe";
         public const string NET_SALE = "test_note_net_sale";
+        public const string OPENED = "test_note_opened";
 
         public static readonly Note Close = new(CLOSE);
         public static readonly Note<Guild> Created = new(CREATED);
@@ -30,6 +31,8 @@ public class NoteTests : CoreFixture
         public static readonly NetNote<NoBody, List<Guild>> List = new(NET_LIST);
         public static readonly Note<Guild> Maybe = new(MAYBE, orNone: true);
         public static readonly NetNote<object, int> Sale = new(NET_SALE, requestKinds: [typeof(Guild), typeof(List<Guild>)]);
+        public static readonly NamedNote<Guild> Opened = new(OPENED);
+        public static readonly NamedNote<Guild>.Named<int> OpenedArea = Opened.Apart<int>("area");
     }
 
     public NoteTests() => NoteRegistry.ReadAssembly(typeof(NoteTests).Assembly);
@@ -47,6 +50,7 @@ public class NoteTests : CoreFixture
         [ReceiveNoti(TestNoti.NET_LIST)]
         [ReceiveNoti(TestNoti.MAYBE)]
         [ReceiveNoti(TestNoti.NET_SALE)]
+        [ReceiveNoti(TestNoti.OPENED)]
         private void On(INotification n) => Seen.Add((n.Name, n.Body, n.Type));
     }
 
@@ -74,6 +78,48 @@ public class NoteTests : CoreFixture
 
         [ReceiveNoti(TestNoti.CLOSE)]
         private void OnClose() => Calls.Add("close");
+    }
+
+    /// <summary>The handlers of a note typed by a name: one name's, the name's apart, and every name's.</summary>
+    private sealed class ByName : EasyNotiReceiver
+    {
+        public List<string> Calls { get; } = [];
+
+        [ReceiveNoti(TestNoti.OPENED, "guild")]
+        private void OnGuild(Guild? guild) => Calls.Add("guild " + (guild?.Id.ToString() ?? "none"));
+
+        [ReceiveNoti(TestNoti.OPENED, "area")]
+        private void OnArea(int area) => Calls.Add("area " + area);
+
+        [ReceiveNoti(TestNoti.OPENED)]
+        private void OnAny(object? opened) => Calls.Add("any " + BodyShape.Describe(opened));
+    }
+
+    [Fact]
+    public void A_note_typed_by_a_name_carries_each_names_body_to_its_handlers()
+    {
+        var byName = Bound(new ByName());
+        var wire = Bound(new Wire());
+
+        TestNoti.Opened.Send(App, "guild", new Guild(7));
+        TestNoti.Opened.Send(App, "guild");
+        TestNoti.OpenedArea.Send(App, 1004);
+        App.SendNotification(TestNoti.OPENED, null, "bag");
+
+        Assert.Equal(["guild 7", "any Guild", "guild none", "any no body", "area 1004", "any int", "any no body"], byName.Calls);
+        Assert.Equal([("guild", typeof(Guild)), ("guild", null), ("area", typeof(int)), ("bag", null)], wire.Seen.Select(n => ((string)n.Type!, n.Body?.GetType())));
+        Assert.Empty(Lines(LogKind.Error));
+    }
+
+    [Fact]
+    public void A_typed_send_of_a_name_declared_apart_with_the_notes_body_is_refused_with_an_error()
+    {
+        var wire = Bound(new Wire());
+
+        TestNoti.Opened.Send(App, "area", new Guild(7));
+
+        Assert.Empty(wire.Seen);
+        Assert.Contains("Notification test_note_opened declares int typed \"area\" and got Guild: not sent", Assert.Single(Lines(LogKind.Error)));
     }
 
     /// <summary>A command whose handler methods take the request and the reply of one name, each with its own values.</summary>
@@ -165,6 +211,10 @@ public class NoteTests : CoreFixture
         { TestNoti.NET_LIST, new Guild[0], CommDir.RECEIVE, "declares List<Guild> with RECEIVE and got Guild[]" },
         { TestNoti.NET_SALE, "7", CommDir.SEND, "declares Guild or List<Guild> with SEND and got string" },
         { TestNoti.NET_SALE, new Guild[0], CommDir.SEND, "declares Guild or List<Guild> with SEND and got Guild[]" },
+        { TestNoti.OPENED, 1004, "guild", "declares Guild or no body and got int" },
+        { TestNoti.OPENED, null, "area", "declares int and got no body" },
+        { TestNoti.OPENED, new Guild(7), "area", "declares int and got Guild" },
+        { TestNoti.OPENED, "guild", null, "was sent with the type none" },
     };
 
     [Theory]
@@ -241,8 +291,22 @@ public class NoteTests : CoreFixture
         private void OnList() { }
     }
 
+    private sealed class TakesTheNotesBodyForANameApart : EasyNotiReceiver
+    {
+        [ReceiveNoti(TestNoti.OPENED, "area")]
+        private void OnArea(Guild guild) => _ = guild;
+    }
+
+    private sealed class TakesOneBodyOfEveryName : EasyNotiReceiver
+    {
+        [ReceiveNoti(TestNoti.OPENED)]
+        private void OnAny(Guild? guild) => _ = guild;
+    }
+
     public static TheoryData<EasyNotiReceiver, string> WrongHandlers => new()
     {
+        { new TakesTheNotesBodyForANameApart(), "OnArea takes (Guild), but test_note_opened declares int with area" },
+        { new TakesOneBodyOfEveryName(), "OnAny takes (Guild), but test_note_opened declares Guild or int or no body" },
         { new TakesAString(), "TakesAString.OnMoved takes (long, string), but test_note_moved declares object[] { long, int }" },
         { new TakesOneItem(), "TakesOneItem.OnMoved takes (long), but test_note_moved declares object[] { long, int }" },
         { new TakesABodyOfNone(), "TakesABodyOfNone.OnClose takes (Guild), but test_note_close declares no body" },

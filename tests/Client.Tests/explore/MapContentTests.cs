@@ -234,7 +234,7 @@ public sealed class MapContentSceneTests : WorldTest
     {
         var signals = 0;
         EventCenter.Handler count = (_, _) => signals++;
-        EventCenter.Instance.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, count);
+        EventCenter.Current.AddEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, count);
         try
         {
             FuncObjManager.Instance.UpdateMapFunctionObjects();
@@ -260,7 +260,7 @@ public sealed class MapContentSceneTests : WorldTest
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, count);
+            EventCenter.Current.RemoveEventListener(FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, count);
         }
     }
 
@@ -321,7 +321,7 @@ public sealed class MapContentSceneTests : WorldTest
                 Host.Advance(2.5);
                 break;
             case "a stop":
-                EventCenter.Instance.DispatchEvent(EpisodeNoti.STOP_EPISODE, null, null);
+                EventCenter.Current.DispatchEvent(EpisodeNoti.STOP_EPISODE, null, null);
                 break;
             case "the next episode":
                 File.WriteAllText(Path.Combine(folder, "none.json"), "{\"length\": 0.1, \"events\": []}");

@@ -187,23 +187,23 @@ public sealed class MapsFeatureTests : WorldTest
         var view = LoadMiniMap();
         view.Refresh();
         var mediator = App.ModuleManager.GetLastModule<MiniMapModule>()!.Mediator!;
-        EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, near.MiniMapElement!.GetID());
+        EventCenter.Current.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, near.MiniMapElement!.GetID());
         var tip = mediator.LockTarget!;
         view.Refresh();
         Assert.True(tip.TargetIsIn);
         Assert.Equal(MiniMapLockTargetElement.DestSprite, tip.IconName);
 
-        EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, far.MiniMapElement!.GetID());
+        EventCenter.Current.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, far.MiniMapElement!.GetID());
         Assert.Same(tip, mediator.LockTarget);
         view.Refresh();
         Assert.False(tip.TargetIsIn);
         Assert.Equal(MiniMapLockTargetElement.ArrowSprite, tip.IconName);
         Assert.Single(view.MarkerIds, id => view.GetElementByID(id) is MiniMapLockTargetElement);
 
-        EventCenter.Instance.DispatchEvent(MiniMapNoti.UNLOCK_TARGET);
+        EventCenter.Current.DispatchEvent(MiniMapNoti.UNLOCK_TARGET);
         Assert.False(tip.IsShown);
         // A lock on an id with no marker changes nothing.
-        EventCenter.Instance.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, 999_999L);
+        EventCenter.Current.DispatchEvent(MiniMapNoti.LOCK_TARGET, null, 999_999L);
         Assert.Same(tip, mediator.LockTarget);
         Assert.False(tip.IsShown);
     }
@@ -308,7 +308,7 @@ public sealed class MapsFeatureTests : WorldTest
     {
         var picked = new List<int>();
         EventCenter.Handler listen = (_, a) => picked.Add((int)a.param!);
-        EventCenter.Instance.AddEventListener(WorldMapNoti.CLICK_AREA, listen);
+        EventCenter.Current.AddEventListener(WorldMapNoti.CLICK_AREA, listen);
         try
         {
             var layout = new WorldMapLayout(new Vector2(1280, 720), new Vector2(60, 60), null,
@@ -339,7 +339,7 @@ public sealed class MapsFeatureTests : WorldTest
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(WorldMapNoti.CLICK_AREA, listen);
+            EventCenter.Current.RemoveEventListener(WorldMapNoti.CLICK_AREA, listen);
         }
     }
 

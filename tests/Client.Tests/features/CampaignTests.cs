@@ -30,9 +30,7 @@ public sealed class CampaignTests : IDisposable
         Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
         _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         _net.Player.PlayerID = Me;
         _net.MakeMain(_net.First);
@@ -338,7 +336,7 @@ public sealed class CampaignTests : IDisposable
         var tap = () => window.View!.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
         tap();
         if (end == "server error") App.SendNotification(CommandResultError.GET_NEW_GAME_ERROR_NOTICE, new ResultErrorRes { errorCode = 1 });
-        if (end == "connection lost") EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        if (end == "connection lost") EventCenter.Current.DispatchEvent(ReconnectionNoti.DISCONNECTED);
         // The refusal is still on its way; the other ends came already.
         Assert.Equal(end == "refusal", window.ChallengePending);
         _net.Step();

@@ -81,7 +81,7 @@ public sealed class ItemActionTests
     {
         var piece = Item(Row(7, BagItemTypeEnum.EQUIP));
         Assert.Equal(RoleNoti.LOAD_EQUIP_NET, ItemActions.MiddleRequest(ItemTypeEnum.ROLE_EQUIP, false, piece)!.Value.Name);
-        Assert.Same(piece, Assert.Single(ItemActions.MiddleRequest(ItemTypeEnum.ROLE_EQUIP, false, piece)!.Value.Body));
+        Assert.Same(piece, ItemActions.MiddleRequest(ItemTypeEnum.ROLE_EQUIP, false, piece)!.Value.Item);
         Assert.Equal(RoleNoti.UNLOAD_EQUIP_NET, ItemActions.MiddleRequest(ItemTypeEnum.ROLE_EQUIP, true, piece)!.Value.Name);
         Assert.Null(ItemActions.MiddleRequest(ItemTypeEnum.BAGITEM, false, piece));
         Assert.True(ItemActions.CanLevelUPDegree(piece, id => id == 7, new Unlocks(true)));

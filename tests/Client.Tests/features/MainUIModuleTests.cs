@@ -498,8 +498,8 @@ public sealed class MainUIModuleTests : IDisposable
         var shown = RowX();
         Assert.Equal(-32, shown);
         // The idle watcher's position has no bar here: nothing moves.
-        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM_RIGHT);
-        EventCenter.Instance.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
+        EventCenter.Current.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM_RIGHT);
+        EventCenter.Current.DispatchEvent(MainUINoti.HIDE_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
         _ui.Host.Advance(0.1);
         Assert.NotEqual(0, display.Bars[IconPositionEnum.BOTTOM].X);
         _ui.Host.Advance(0.15);
@@ -628,7 +628,7 @@ public sealed class MainUIModuleTests : IDisposable
         _ui.Host.Advance(0.5);
         Assert.False(display.Dock.IsOpen);
         // The position event folds and unfolds it through its toggle, so the two agree.
-        EventCenter.Instance.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
+        EventCenter.Current.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, null, IconPositionEnum.BOTTOM);
         Assert.True(display.Dock.IsOpen);
         Assert.Equal("+", Mark());
     }
@@ -947,7 +947,7 @@ public sealed class MainUIModuleTests : IDisposable
         // A property change renders the display again and keeps what the status bar shows.
         Tell((PropertyEnum.GOLD, 6));
         Assert.Equal(3, Bars().Length);
-        EventCenter.Instance.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
+        EventCenter.Current.DispatchEvent(Client.Net.ReconnectionNoti.DISCONNECTED);
         Assert.Empty(Bars());
     }
 

@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Features.MainUI;
 using Client.Tests.Config.Tables;
 using Engine;
+using Mavrin.Interfaces;
 
 namespace Client.Tests.Features;
 
@@ -153,16 +154,36 @@ public sealed class MainUITests
     public void An_icon_of_an_absent_feature_plays_its_sound_notifies_and_opens_nothing()
     {
         var sounds = new List<string>();
-        var notes = new List<(string, string)>();
-        var clicks = new SystemIconClicks(sounds.Add, (n, t) => notes.Add((n, t)));
+        var notes = new Sent();
+        var clicks = new SystemIconClicks(sounds.Add, notes);
         var opened = 0;
         clicks.SetOpener("Bag", () => opened++);
+        var mail = new IconInfo { SystemName = "Mail", SoundType = "btn_confirm" };
+        var bag = new IconInfo { SystemName = "Bag", SoundType = "btn_open" };
 
-        Assert.False(clicks.Click(new IconInfo { SystemName = "Mail", SoundType = "btn_confirm" }));
-        Assert.True(clicks.Click(new IconInfo { SystemName = "Bag", SoundType = "btn_open" }));
+        Assert.False(clicks.Click(mail));
+        Assert.True(clicks.Click(bag));
         Assert.Equal(1, opened);
         Assert.Equal(["btn_confirm", "btn_open"], sounds);
-        Assert.Equal([("icon_click_icon", "Mail"), ("icon_click_icon", "Bag")], notes);
+        Assert.Equal([("icon_click_icon", "Mail"), ("icon_click_icon", "Bag")], notes.Notes.Select(n => (n.Name, (string)n.Type!)));
+        // The click carries the clicked icon, which the handlers of every click read.
+        Assert.Equal([mail, bag], notes.Notes.Select(n => n.Body));
+    }
+
+    /// <summary>A notifier that keeps what is sent through it.</summary>
+    private sealed class Sent : INotifier
+    {
+        public List<(string Name, object? Body, object? Type)> Notes { get; } = [];
+
+        public void SendNotification(string notificationName) => Notes.Add((notificationName, null, null));
+
+        public void SendNotification(string notificationName, object? body) => Notes.Add((notificationName, body, null));
+
+        public void SendNotification(string notificationName, object? body, object? type) => Notes.Add((notificationName, body, type));
+
+        public void InitializeNotifier(string key) { }
+
+        public string? MultitonKey => null;
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public sealed class ResourceBarTests : IDisposable
     {
         var heard = new List<object?>();
         EventCenter.Handler listen = (_, args) => heard.Add(args.param);
-        EventCenter.Instance.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, listen);
+        EventCenter.Current.AddEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, listen);
         try
         {
             var bar = Bar(MainUIUserResourceMediator.DEFAULT2_PROPERTIES);
@@ -109,7 +109,7 @@ public sealed class ResourceBarTests : IDisposable
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, listen);
+            EventCenter.Current.RemoveEventListener(MainUINoti.CLICK_RESOUCE_ADD_BTN, listen);
         }
     }
 }

@@ -156,6 +156,17 @@ public sealed partial class LoopbackFixture : IDisposable
     public void ConnectAndLogIn() => First.ConnectAndLogIn();
 
     /// <summary>
+    /// The first player's account, granted the character <paramref name="character"/>, connects, logs in and asks to
+    /// play it (the character login's request, not yet answered: the test steps when it will).
+    /// </summary>
+    public void LogInAs(long character)
+    {
+        Server.Accounts.AddPlayer(Account, character);
+        ConnectAndLogIn();
+        Socket.GetCommand(Protocol.OpCode.RECONNECTION)!.AddRequest(new Protocol.Messages.ReconnectionReq { playerId = character });
+    }
+
+    /// <summary>
     /// One more player, on an account of its own that the server grants, with services of its own: while it
     /// is the game's current player (<see cref="MakeCurrent"/>) the game's look-ups reach them.
     /// </summary>

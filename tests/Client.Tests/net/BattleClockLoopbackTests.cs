@@ -4,7 +4,6 @@ using Client.Features.Campaign;
 using Client.World;
 using DevServer;
 using Protocol;
-using Protocol.Messages;
 
 namespace Client.Tests.Net;
 
@@ -47,9 +46,7 @@ public sealed class BattleClockLoopbackTests : IDisposable, IBattleWindows
     /// <summary>Logs in, enters map <paramref name="area"/> and lets the monster of campaign <paramref name="campaign"/> catch the player.</summary>
     private (PlayerApp App, BattleProxy Proxy, RoleVO Me) CaughtBy(int area, int campaign, int battlers)
     {
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         var player = _net.Player;
         player.PlayerID = Me;

@@ -32,9 +32,7 @@ public sealed class BountyLoopbackTests : IDisposable
     {
         try
         {
-            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _h.ConnectAndLogIn();
-            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.LogInAs(Me);
             _h.Player.PlayerID = Me;
             _h.Player.Level = 1;
             _h.MakeMain(_h.First);
@@ -130,7 +128,7 @@ public sealed class BountyLoopbackTests : IDisposable
             var billboard = GameUtil.CreateEnvironment(RewardTaskModule.BILLBOARD_ID, 0, default, default, null, EnvObjTypeEnum.INTERACTABLE);
             var labels = (Client.Features.BattleUI.InGameUIManager)billboard.InGameUIManager!;
             // Before the board: the town's objects placed, no marker.
-            EventCenter.Instance.DispatchEvent(Client.Features.Explore.FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
+            EventCenter.Current.DispatchEvent(Client.Features.Explore.FunctionObjectNoti.ALL_FUNC_OBJ_REGISTERED, null, null);
             Assert.False(labels.HasElement<Client.Features.BattleUI.TaskUI>());
 
             (proxy.SystemOpen, proxy.HeldCount) = (() => true, _ => 0);
@@ -188,7 +186,7 @@ public sealed class BountyLoopbackTests : IDisposable
         // The maps players reach, each once; never the developers' editor stage (1002).
         Assert.Equal([1001, 1003, 1004, 1005, 1010], window.dpMonsterSpotMediator!.monsters.Keys.Order());
         window.dpMonsterSpotMediator!.OnClickMapItem(1003);
-        EventCenter.Instance.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, 1003, null);
+        EventCenter.Current.DispatchEvent(DailyPlayNoti.MOVE_TO_FATE_MAP, 1003, null);
         _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == 1003);
         _h.Step();
         Assert.Null(hub.mediator);

@@ -1,7 +1,6 @@
 using Client.Core;
 using Client.Features.Quests;
 using Client.UI;
-using Protocol;
 using Protocol.Messages;
 
 namespace Client.Tests.Net;
@@ -28,9 +27,7 @@ public sealed class DailyEventLoopbackTests : IDisposable
         _h = new LoopbackFixture(new DevServer.DevServerOptions { Content = content, Clock = new DevServer.ManualClock(Noon) }, Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels);
         try
         {
-            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _h.ConnectAndLogIn();
-            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.LogInAs(Me);
             _h.Player.PlayerID = Me;
             _h.Server.Game.Progress.Get(Me).Level = 10;
             _h.Listen(ErrorNotice);

@@ -57,7 +57,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         Assert.False(content.Carousel!.Move);
         Assert.Equal(1, content.Carousel.ItemCount);
         var selected = GameServices.Get<EquipLevelUpInfo>().SelectEquipVO;
-        Client.Core.EventCenter.Instance.DispatchEvent(Client.UI.SpringItemBar.FOCUS_TARGET_CHANGE, content.Carousel, 0);
+        Client.Core.EventCenter.Current.DispatchEvent(Client.UI.SpringItemBar.FOCUS_TARGET_CHANGE, content.Carousel, 0);
         Assert.Same(selected, GameServices.Get<EquipLevelUpInfo>().SelectEquipVO);
         var worn = Role.Equips.Single(e => e.TemplateID == Helm);
         var gold = Role.GetPropertyByType(PropertyEnum.GOLD)!.Value;
@@ -171,7 +171,7 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
 
         // Pick the first line: its destination line hides behind the question mark; re-roll opens the result panel.
         var picks = new List<object?>();
-        EventCenter.Instance.AddEventListener(EquipLevelUpContent.SELECT_WASH_PROP_TOGGLE, (sender, _) => picks.Add(sender));
+        EventCenter.Current.AddEventListener(EquipLevelUpContent.SELECT_WASH_PROP_TOGGLE, (sender, _) => picks.Add(sender));
         Press(content.Document, "Source_0");
         Press(content.Document, "Source_0"); // the picked line stays picked, and tells nothing again
         Assert.Equal(0, Assert.IsType<EquipPropertyVO>(Assert.Single(picks)).Index);

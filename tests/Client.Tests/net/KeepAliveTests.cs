@@ -122,7 +122,7 @@ public sealed class KeepAliveTests : IDisposable
 
         // While the dialog shows, no heartbeat goes out and no second dialog opens.
         var sent = HeartBeatsSent;
-        EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        EventCenter.Current.DispatchEvent(ReconnectionNoti.DISCONNECTED);
         _net.Advance(12);
         Assert.Equal(sent, HeartBeatsSent);
         Assert.Single(_dialogs);
@@ -135,7 +135,7 @@ public sealed class KeepAliveTests : IDisposable
         Assert.Equal(1, _backToLogin);
 
         // A loss reported once its OK has been pressed opens no second dialog either.
-        EventCenter.Instance.DispatchEvent(ReconnectionNoti.DISCONNECTED);
+        EventCenter.Current.DispatchEvent(ReconnectionNoti.DISCONNECTED);
         Assert.Single(_dialogs);
     }
 

@@ -37,9 +37,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _h.ConnectAndLogIn();
-            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.LogInAs(Me);
             _h.Socket.GetCommand(OpCode.SEND_TO_MAP)!.AddRequest(new SendToMapReq { mapId = Town });
             _h.RunUntil(() => _h.Server.Game.Options.World.Where(Me)?.Map == Town);
             _h.Player.PlayerID = Me;

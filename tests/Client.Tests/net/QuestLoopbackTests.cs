@@ -38,9 +38,7 @@ public sealed class QuestLoopbackTests : IDisposable
         try
         {
             ModelAsset.ClearCache();
-            _h.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _h.ConnectAndLogIn();
-            _h.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _h.LogInAs(Me);
             _h.Player.PlayerID = Me;
             // The character's level as the login tells it.
             _h.Player.Level = 1;

@@ -292,9 +292,9 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         // The cost cell's "+": diamonds lead to the recharge window; gold to the exchange only once it opens
         // (level 15), so at level 1 it leads nowhere (a tip names the level).
         _h.Listen(Client.Features.MainUI.MainUINoti.PURCHASE_OPEN_MEDIATOR, Client.Features.MainUI.MainUINoti.OPEN_GOLDTOUCH_PANEL);
-        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.DIAMOND);
-        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.GOLD);
-        EventCenter.Instance.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.MELT_COIN);
+        EventCenter.Current.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.DIAMOND);
+        EventCenter.Current.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.GOLD);
+        EventCenter.Current.DispatchEvent(EquipComposeRules.ON_CLICK_GET_MONEY, null, PropertyEnum.MELT_COIN);
         Assert.Single(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.PURCHASE_OPEN_MEDIATOR);
         Assert.DoesNotContain(_h.Heard, n => n.Name == Client.Features.MainUI.MainUINoti.OPEN_GOLDTOUCH_PANEL);
         Press(panel.PanelGO, "CloseBtn");

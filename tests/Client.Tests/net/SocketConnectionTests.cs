@@ -104,7 +104,7 @@ public sealed class SocketConnectionTests : IDisposable
     {
         _net.Listen(CommandAccountInfo.NET_GET_GAME_START_INFO);
         var heardAtLoss = new List<int>();
-        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => heardAtLoss.Add(_net.Heard.Count));
+        EventCenter.Current.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => heardAtLoss.Add(_net.Heard.Count));
         _net.Connect();
         var socket = _net.Socket;
         Assert.True(socket.GetCommand(OpCode.ACCOUNT_LOGIN_OVERSEA)!.AddRequest(new AccountLoginOverseaReq { uid = "tester", accessToken = "not-the-token" }));
@@ -161,7 +161,7 @@ public sealed class SocketConnectionTests : IDisposable
         var disconnected = 0;
         _net.Listen(CommandResultError.GET_NEW_GAME_ERROR_NOTICE);
         _net.Connect();
-        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
+        EventCenter.Current.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
         var session = _net.Session;
         var bad = Frame.Encode(OpCode.RESULT_ERROR, [], InitialPad);
         bad[0] ^= 0x01; // head byte 3
@@ -184,7 +184,7 @@ public sealed class SocketConnectionTests : IDisposable
     {
         var disconnected = 0;
         _net.Connect();
-        EventCenter.Instance.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
+        EventCenter.Current.AddEventListener(ReconnectionNoti.DISCONNECTED, (_, _) => disconnected++);
         var session = _net.Session;
         session.SendRaw(Frame.Encode(OpCode.RESULT_ERROR, [0x08, 0x01, 0x10, 0x01], InitialPad)[..partialBytes]);
         session.Close();

@@ -106,7 +106,7 @@ public sealed class UIRootTests : IDisposable
     public void A_root_destroyed_by_other_means_is_built_afresh_without_leaving_its_handlers_hooked()
     {
         static int[] Hooked() => [.. new[] { Client.Core.FrameEventDispatcher.LEVEL_WAS_LOADED, Client.Core.CommonEvent.APPLICATION_QUIT }
-            .Select(e => Client.Core.EventCenter.Instance.EventHandlers.GetValueOrDefault(e)?.GetInvocationList().Length ?? 0)];
+            .Select(e => Client.Core.EventCenter.Current.EventHandlers.GetValueOrDefault(e)?.GetInvocationList().Length ?? 0)];
         var old = UIRoot.Instance.RootGO;
         var before = Hooked();
         old.Destroy();

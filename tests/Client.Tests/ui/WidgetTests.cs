@@ -164,7 +164,7 @@ public sealed class WidgetTests : IDisposable
             item.Transform.LocalPosition = new Vector3(200 * (i + 1), 0, 0);
         }
         int? arrived = null;
-        Client.Core.EventCenter.Instance.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, (_, e) => arrived = (int?)e.param, false);
+        Client.Core.EventCenter.Current.AddEventListener(SpringItemBar.FOCUS_TARGET_CHANGE, (_, e) => arrived = (int?)e.param, false);
         bar.FocusOn(3);
         Assert.Same(barGO.GetChild(0), bar.FocusTarget);
         bar.FocusOn(-1);

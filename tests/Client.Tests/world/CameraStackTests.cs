@@ -577,8 +577,8 @@ public sealed class BattleOrbitTests
         rig.Director.Battle(rig.Target);
         var op = (CamOpBattleOrbit)rig.Stack[^1];
         while (rig.Stack[0] != op) rig.Stack.Update(3f);
-        Client.Core.EventCenter.Instance.DispatchEvent(CamOpBattleOrbit.TeammateSkillBeginEvent, null, 42L);
-        Client.Core.EventCenter.Instance.DispatchEvent(CamOpBattleOrbit.TeammateSkillEndEvent, null, 42L);
+        Client.Core.EventCenter.Current.DispatchEvent(CamOpBattleOrbit.TeammateSkillBeginEvent, null, 42L);
+        Client.Core.EventCenter.Current.DispatchEvent(CamOpBattleOrbit.TeammateSkillEndEvent, null, 42L);
         rig.Stack.Update(0.1f);
         Assert.Equal(2f, rig.Orbit.returnSmoothing);
         Assert.Equal(90f, rig.Orbit.originRotation.X, 3);

@@ -107,8 +107,8 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
         var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001 }, null, false)!;
         var heard = new List<(string, object?, object?)>();
         EventCenter.Handler h = (sender, args) => heard.Add((args.eventName, sender, args.param));
-        EventCenter.Instance.AddEventListener(RoleInteractor.CLICK_ROLE, h);
-        EventCenter.Instance.AddEventListener(RoleInteractor.TARGET_CLICK, h);
+        EventCenter.Current.AddEventListener(RoleInteractor.CLICK_ROLE, h);
+        EventCenter.Current.AddEventListener(RoleInteractor.TARGET_CLICK, h);
         try
         {
             role.Model!.Interactor!.OnClick();
@@ -116,8 +116,8 @@ public sealed class UnitTests(ContentPackFixture pack) : WorldTest(pack)
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(RoleInteractor.CLICK_ROLE, h);
-            EventCenter.Instance.RemoveEventListener(RoleInteractor.TARGET_CLICK, h);
+            EventCenter.Current.RemoveEventListener(RoleInteractor.CLICK_ROLE, h);
+            EventCenter.Current.RemoveEventListener(RoleInteractor.TARGET_CLICK, h);
         }
     }
 

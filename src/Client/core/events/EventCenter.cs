@@ -33,9 +33,6 @@ public sealed class EventCenter
         }
     }
 
-    /// <summary>The bus of the current player, by its old name: the files that still read it are listed in the architecture tests.</summary>
-    public static EventCenter Instance => Current;
-
     public IReadOnlyDictionary<string, Handler?> EventHandlers => _eventHandlers;
 
     /// <summary>Adds a listener; an exclusive add replaces every earlier listener of the name.</summary>

@@ -79,7 +79,7 @@ public sealed class CampaignBattleInstance : IBattleInstance
 public sealed class CampaignModule : BaseModule
 {
     public const string NPC_START_DIALOG = "npc_start_dialog";
-    public const string ICON_CLICK_ICON = "icon_click_icon";
+    public const string ICON_CLICK_ICON = IconNoti.CLICK_ICON;
 
     /// <summary>The systems the defeat screen can open, by system id.</summary>
     public static readonly IReadOnlyDictionary<int, string> SystemsAfterDefeat = new Dictionary<int, string>
@@ -232,7 +232,7 @@ public sealed class CampaignModule : BaseModule
         if (_currentInstance != null && App!.RetrieveProxy<BattleProxy>()?.GetBattleResult() is { IsVictory: true })
             GameServices.Get<ICampaignTaskDialogs>().Show(PApp, _currentInstance, false);
         _currentInstance = null;
-        if (SystemsAfterDefeat.TryGetValue(_campaignProxy.SystemDefinationID, out var system)) SendNotification(ICON_CLICK_ICON, null, system);
+        if (SystemsAfterDefeat.TryGetValue(_campaignProxy.SystemDefinationID, out var system)) IconNoti.Click.Send(App, system);
         _campaignProxy.SystemDefinationID = 0;
     }
 

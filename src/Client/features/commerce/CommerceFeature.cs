@@ -23,8 +23,9 @@ public sealed class CommerceFeature : IGameFeature
         // The shops: the dock's black-shop icon opens the hub.
         services.DeclareWindow(BlackShopModule.ICON_NAME, new BlackShopIconWindow());
         services.Register<Equipment.IMeltShopPage>(new MeltShopPages());
-        services.Register<Modes.ITowerShop>(new TowerShopPage());
-        services.Register<Modes.IArenaShop>(new ArenaShopPanels());
+        services.Register<ITowerShop>(new TowerShopPage());
+        services.Register<IArenaShop>(new ArenaShopPanels());
+        services.Register<Companions.IMountFragmentShop>(new MountFragmentShop());
     }
 }
 

@@ -1,3 +1,4 @@
+using Client.UI;
 using Engine;
 
 namespace Client.Features.MainUI;
@@ -43,7 +44,7 @@ public sealed class Icon
 }
 
 /// <summary>A request for one system icon: which system, where, in what order, and what a click does.</summary>
-public sealed class IconInfo
+public sealed class IconInfo : IClickedIcon
 {
     public string SystemName = "";
     public IconPositionEnum MainPosition;
@@ -52,4 +53,6 @@ public sealed class IconInfo
     public int SystemNameKey;
     public string SoundType = "";
     public Action<IconInfo>? Callback;
+
+    string IClickedIcon.SystemName => SystemName;
 }

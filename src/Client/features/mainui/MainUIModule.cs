@@ -266,16 +266,19 @@ public sealed class MainUIModule : BaseModule
         Display.Dock.Start();
         // The head's portrait opens the player information window, its user-info icon the user information panel.
         Display.HeadClicked = OnClickHead;
-        Display.UserInfoClicked = () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, UserInfoModule.USER_INFO_ICON_NAME);
+        Display.UserInfoClicked = () => IconNoti.Click.Send(App, UserInfoModule.USER_INFO_ICON_NAME);
         // The head's job portrait of the main role's character (taken once it is known) and its VIP button once system 900 is open.
         Engine.UI.Sprite? portrait = null;
         Display.Portrait = () => portrait ??= login?.GetCharacterID() is int character and > 0 ? IconSprite.GetMainUICharaterJobIcon(character) : null;
         Display.VipOpen = () => IsOpen(VIP_SYSTEM);
         Display.VipClicked = () => SendNotification(OPEN_VIP_MEDIATOR);
-        // A dock icon's click: its sound, "icon_click_icon" typed by its system, then the system's window.
-        _iconClicks = new SystemIconClicks(UISFX.PlayType, (name, type) => SendNotification(name, null, type));
-        foreach (var system in DockWindows.Concat(ActivityIconWindows))
+        // A dock icon's click: its sound, "icon_click_icon" typed by its system with the icon as its body, then the system's window.
+        _iconClicks = new SystemIconClicks(UISFX.PlayType, App);
+        foreach (var system in DockWindows)
             _iconClicks.SetOpener(system, () => WindowOpeners.Open(system, (PlayerApp)App!));
+        // An activity's icon opens the daily-events hub on that activity through the click's own notification (the
+        // hub's handler of every click reads the icon it carries), once.
+        foreach (var system in ActivityIconWindows) _iconClicks.SetOpener(system, static () => { });
         // The party's dock icon opens its window through the click's own notification (OnClickTeam), once.
         _iconClicks.SetOpener(PARTY_WINDOW, static () => { });
         // The summoning icon opens its window through the click's own notification (GachaModule.OnClickIcon), once.
@@ -351,8 +354,12 @@ public sealed class MainUIModule : BaseModule
     public static readonly IReadOnlyList<string> DockWindows =
         ["Task", "Vip", "Arena", "Skill", "Wing", "Decoration", "icon_daily_task", "DailyEvent", "Welfare", "Character", "bag", "Collection", "Summon", "RewardTask", "DailyPlay", "Mount", "Smithy", "Babel", "BlackShop", "template", "Mail", "Guild", "WeekCard", "FirstPurchas", "SevenDay", "Friend", "GameCharts"];
 
-    /// <summary>The top-right icons the daily events raise for their activities (sign-in, online rewards, level-up offers): each opens its hub on the activity through the registry.</summary>
-    public static readonly IReadOnlyList<string> ActivityIconWindows = ["Signin", "Online", "FundPlan"];
+    /// <summary>
+    /// The top-right icons of the daily events' activities (sign-in, the reward activities, the offers): a click opens the
+    /// hub on the activity; the registry opens it there too.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ActivityIconWindows =
+        ["Signin", "StrengthReward", "LevelReward", "Online", "GrowthFund", "PrayReward", "RewardCode", "FundPlan", "Dailydeal", "CombatReward"];
 
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];
@@ -531,7 +538,7 @@ public sealed class MainUIModule : BaseModule
     }
 
     [ReceiveNoti(MainUINoti.OPEN_GOLDTOUCH_PANEL)]
-    public void OpenGoldTouchPanel() => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, "goldtouch");
+    public void OpenGoldTouchPanel() => IconNoti.Click.Send(App, GOLD_EXCHANGE_WINDOW);
 
     /// <summary>
     /// A new piece of equipment: kept for the pop-up once system 4800 is open, unless it came from the

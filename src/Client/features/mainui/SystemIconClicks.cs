@@ -1,15 +1,17 @@
+using Client.UI;
+using Mavrin.Interfaces;
 using Debug = Tavlin.Debug;
 
 namespace Client.Features.MainUI;
 
 /// <summary>
 /// What a system icon's click does: its sound, the "icon_click_icon" notification typed by the system's
-/// name, then the system's window. A system without an opener (no feature declares its window) is logged
-/// once as going to an absent feature, and the click reports that no window opened.
+/// name with the clicked icon as its body, then the system's window. A system without an opener (no feature
+/// declares its window) is logged once as going to an absent feature, and the click reports that no window opened.
 /// </summary>
-public sealed class SystemIconClicks(Action<string> playSound, Action<string, string> sendNotification)
+public sealed class SystemIconClicks(Action<string> playSound, INotifier? notifier)
 {
-    public const string ICON_CLICK_ICON = "icon_click_icon";
+    public const string ICON_CLICK_ICON = IconNoti.CLICK_ICON;
 
     private readonly Dictionary<string, Action> _openers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
@@ -23,7 +25,7 @@ public sealed class SystemIconClicks(Action<string> playSound, Action<string, st
     public bool Click(IconInfo info)
     {
         if (info.SoundType.Length > 0) playSound(info.SoundType);
-        sendNotification(ICON_CLICK_ICON, info.SystemName);
+        IconNoti.Click.Send(notifier, info.SystemName, info);
         info.Callback?.Invoke(info);
         if (_openers.TryGetValue(info.SystemName, out var open))
         {

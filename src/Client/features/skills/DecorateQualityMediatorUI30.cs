@@ -96,7 +96,7 @@ public sealed class DecorateQualityMediatorUI30 : DecoratePanel
                 OnClickCallback = button =>
                 {
                     GoldDialog = null;
-                    if (button == DialogButton.OK) SendNotification(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, null, "goldtouch");
+                    if (button == DialogButton.OK) IconNoti.Click.Send(App, "goldtouch");
                 },
             });
             return;

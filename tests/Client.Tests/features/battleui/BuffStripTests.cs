@@ -17,10 +17,10 @@ public sealed class BuffStripTests(ContentPackFixture pack) : WorldTest(pack)
     private const long Main = 700, Other = 701;
 
     private static void Add(long id, int buff) =>
-        EventCenter.Instance.DispatchEvent(BuffStateManager.BATTLE_ADD_BUFF, null, new object[] { new RoleVO { RemoteID = id }, buff });
+        EventCenter.Current.DispatchEvent(BuffStateManager.BATTLE_ADD_BUFF, null, new object[] { new RoleVO { RemoteID = id }, buff });
 
     private static void Remove(long id, int buff) =>
-        EventCenter.Instance.DispatchEvent(BuffStateManager.BATTLE_REMOVE_BUFF, null, new object[] { new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }), buff });
+        EventCenter.Current.DispatchEvent(BuffStateManager.BATTLE_REMOVE_BUFF, null, new object[] { new Role(new RoleVO { RemoteID = id, CharacterID = 10010 }), buff });
 
     private static string CountText(PlayerBuffView strip, int buff) => strip.Buffs[buff].BuffGO!.FindChild("Text")!.GetComponent<Text>()!.Value;
 

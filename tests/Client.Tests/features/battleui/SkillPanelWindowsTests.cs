@@ -145,7 +145,7 @@ public sealed class SkillPanelWindowsTests : IDisposable
         Assert.Equal("6.0", mediator.MainGO!.FindChild("Main/CD")!.GetComponent<Text>()!.Value);
         Assert.Equal(1f, mediator.MainGO.FindChild("Main/CD_COVER")!.GetComponent<Image>()!.FillAmount);
 
-        EventCenter.Instance.DispatchEvent(BattleUINoti.SKILL_LOCK_BY_BUFF, new System.Collections.ArrayList { 1, true }, 501L);
+        EventCenter.Current.DispatchEvent(BattleUINoti.SKILL_LOCK_BY_BUFF, new System.Collections.ArrayList { 1, true }, 501L);
         mediator.Step(0.1f);
         Assert.Equal(("", 0f), (mediator.MainGO.FindChild("Main/CD")!.GetComponent<Text>()!.Value, mediator.MainGO.FindChild("Main/CD_COVER")!.GetComponent<Image>()!.FillAmount));
         var main = mediator.MainGO;

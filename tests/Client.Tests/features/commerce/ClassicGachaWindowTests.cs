@@ -50,7 +50,7 @@ public sealed class ClassicGachaWindowTests : IDisposable
     {
         var events = 0;
         EventCenter.Handler count = (_, _) => events++;
-        EventCenter.Instance.AddEventListener(GachaNoti.CLICK_ROLL_GACHA, count);
+        EventCenter.Current.AddEventListener(GachaNoti.CLICK_ROLL_GACHA, count);
         try
         {
             var w = (ClassicGachaWindow)_player.PlayerApp.ModuleManager.GetLastModule<WinMan>()!.ShowWindow(new WindowInfo(typeof(ClassicGachaWindow), UILayerEnum.PANEL, true, true));
@@ -90,7 +90,7 @@ public sealed class ClassicGachaWindowTests : IDisposable
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(GachaNoti.CLICK_ROLL_GACHA, count);
+            EventCenter.Current.RemoveEventListener(GachaNoti.CLICK_ROLL_GACHA, count);
         }
     }
 

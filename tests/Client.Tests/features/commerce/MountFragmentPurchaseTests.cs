@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Commerce;
+using Client.Features.Companions;
 using Client.Tests.UI;
 using Client.UI;
 

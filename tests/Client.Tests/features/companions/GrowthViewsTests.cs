@@ -38,7 +38,7 @@ public sealed class GrowthViewsTests : IDisposable
     public void A_skill_cell_of_another_family_raises_nothing_and_an_item_held_none_of_feeds_nothing()
     {
         var heard = new List<(string, object?)>();
-        void Listen(string name) => EventCenter.Instance.AddEventListener(name, (_, a) => heard.Add((name, a.param)));
+        void Listen(string name) => EventCenter.Current.AddEventListener(name, (_, a) => heard.Add((name, a.param)));
         Listen("mounts_mount_click_lvup");
         Listen("mounts_on_click_mount_skill");
         var cell = new SceneObject("Cell");

@@ -190,9 +190,9 @@ public sealed class MountOldestWindowTests : IDisposable
         Assert.False(Active(boar.SelectGO));
         object? clicked = null;
         EventCenter.Handler heard = (_, e) => clicked = e.param;
-        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_SELECT, heard);
+        EventCenter.Current.AddEventListener(MountsNoti.MOUNT_SELECT, heard);
         try { boar.OnClick(); }
-        finally { EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_SELECT, heard); }
+        finally { EventCenter.Current.RemoveEventListener(MountsNoti.MOUNT_SELECT, heard); }
         Assert.Equal(Boar, clicked);
     }
 
@@ -257,9 +257,9 @@ public sealed class MountOldestWindowTests : IDisposable
         Assert.Equal(usable, view.StarUpBtn!.Interactable);
         object? raised = null;
         EventCenter.Handler heard = (s, _) => raised = s;
-        EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLICK_STARUP, heard);
+        EventCenter.Current.AddEventListener(MountsNoti.MOUNT_CLICK_STARUP, heard);
         try { view.OnStarUp(); }
-        finally { EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLICK_STARUP, heard); }
+        finally { EventCenter.Current.RemoveEventListener(MountsNoti.MOUNT_CLICK_STARUP, heard); }
         Assert.Equal(usable, raised == view);
         if (!usable) Assert.Contains("ITEM NOT ENOUGH!!!", _ui.Messages(LogKind.Log));
     }

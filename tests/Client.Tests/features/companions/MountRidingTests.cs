@@ -198,7 +198,7 @@ public sealed class MountRidingTests : IDisposable
             view.UpDateState();
             var asked = new List<object?>();
             EventCenter.Handler heard = (_, e) => asked.Add(e.param);
-            EventCenter.Instance.AddEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
+            EventCenter.Current.AddEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
             try
             {
                 // A tap with no slot waiting fills nothing.
@@ -227,7 +227,7 @@ public sealed class MountRidingTests : IDisposable
             }
             finally
             {
-                EventCenter.Instance.RemoveEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
+                EventCenter.Current.RemoveEventListener(MountsNoti.MOUNT_CLICK_CHANGE_EXP, heard);
             }
         }
         finally

@@ -108,7 +108,7 @@ public sealed class SummonOlderPiecesTests : IDisposable
         role.OnReceiveRoleProperty([new PropertyVO { Type = PropertyEnum.LEVEL, Value = roleLevel }]);
         var full = 0;
         EventCenter.Handler onFull = (_, _) => full++;
-        EventCenter.Instance.AddEventListener(SummonBtnController.STAR_FULL, onFull);
+        EventCenter.Current.AddEventListener(SummonBtnController.STAR_FULL, onFull);
         try
         {
             var bar = new SummonBtnController(_root, _proxy) { roleProxy = role, bagProxy = _bag, summonId = WolfPup };
@@ -121,7 +121,7 @@ public sealed class SummonOlderPiecesTests : IDisposable
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(SummonBtnController.STAR_FULL, onFull);
+            EventCenter.Current.RemoveEventListener(SummonBtnController.STAR_FULL, onFull);
         }
     }
 

@@ -45,9 +45,7 @@ public sealed class ArenaWindowTests : IDisposable
         var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
         _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
             ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+        _net.LogInAs(Me);
         _net.Step();
         _net.Player.PlayerID = Me;
         _ = UIRoot.Instance;

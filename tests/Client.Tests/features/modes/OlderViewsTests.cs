@@ -264,7 +264,7 @@ public sealed class OlderViewsTests : IDisposable
         Assert.False(item.Locked);
         var heard = new List<object?>();
         EventCenter.Handler on = (sender, args) => heard.Add(args.param);
-        EventCenter.Instance.AddEventListener(ChapterItemView.ON_CLICK_ELEMENT, on);
+        EventCenter.Current.AddEventListener(ChapterItemView.ON_CLICK_ELEMENT, on);
         try
         {
             item.OnPointerClick(null!);
@@ -272,7 +272,7 @@ public sealed class OlderViewsTests : IDisposable
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(ChapterItemView.ON_CLICK_ELEMENT, on);
+            EventCenter.Current.RemoveEventListener(ChapterItemView.ON_CLICK_ELEMENT, on);
         }
         Assert.Equal([3], heard.Cast<int>());
         Assert.True(item.HighLighted);

@@ -6,6 +6,7 @@ using Client.Features.Quests;
 using Client.Services;
 using Client.Tests.UI;
 using Client.UI;
+using Engine;
 using Engine.UI;
 using Protocol.Messages;
 
@@ -141,5 +142,17 @@ public sealed class DailyEventIconTests : IDisposable
         Assert.Equal(hub, Proxy.UIOpen);
         Assert.Contains(activity, window.components.Keys);
         Assert.Empty(TipContainer.Instance.tipsShowing);
+    }
+
+    [Fact]
+    public void A_click_that_carries_no_icon_opens_no_activity()
+    {
+        Receive(false, 0, true);
+        // A feature's click of the name carries no icon; the world map's maze area carries the area's id.
+        IconNoti.Click.Send(App, "Online");
+        IconNoti.MazeEntrance.Send(App, 1004);
+        _ui.Host.RunFrame();
+        Assert.Null(_events.dailyeventMediator);
+        Assert.Empty(_ui.Messages(LogKind.Error));
     }
 }

@@ -94,7 +94,7 @@ public sealed class DailyPlayComponentsTests : IDisposable
         Assert.Equal("Lv." + enter + " - 0", label.Value);
 
         object? went = null;
-        EventCenter.Instance.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, (s, _) => went = s);
+        EventCenter.Current.AddEventListener(DailyPlayNoti.MOVE_TO_FATE_MAP, (s, _) => went = s);
         click.OnClick.Invoke();
         Assert.Equal(1001, went);
     }

@@ -5,7 +5,6 @@ using Client.Features.Skills;
 using Client.Tests.Config.Tables;
 using DevServer;
 using Protocol;
-using Protocol.Messages;
 
 namespace Client.Tests.Features.Skills;
 
@@ -23,9 +22,7 @@ public sealed class CosmeticsLoopbackTests : IDisposable
         _net = new LoopbackFixture(new DevServerOptions { Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) }, ContentPackFixture.PackedWithModels);
         try
         {
-            _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-            _net.ConnectAndLogIn();
-            _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
+            _net.LogInAs(Me);
             _net.Step();
             _net.Player.PlayerID = Me;
             _net.MakeMain(_net.First);

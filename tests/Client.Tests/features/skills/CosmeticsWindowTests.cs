@@ -312,7 +312,7 @@ public sealed class CosmeticsRecordTests : IDisposable
         var cell = go.AddComponent<RoleDecorateSlotView>();
         var taps = new List<(object? Sender, object? Param)>();
         EventCenter.Handler heard = (sender, args) => taps.Add((sender, args.param));
-        EventCenter.Instance.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
+        EventCenter.Current.AddEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
         try
         {
             cell.UpdateSlot(0);
@@ -329,7 +329,7 @@ public sealed class CosmeticsRecordTests : IDisposable
         }
         finally
         {
-            EventCenter.Instance.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
+            EventCenter.Current.RemoveEventListener(DecorateNoti.CLICK_ROLE_DECORATE_SLOT_CELL, heard);
             go.Destroy();
         }
     }

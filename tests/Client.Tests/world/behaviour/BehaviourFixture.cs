@@ -81,7 +81,7 @@ public abstract class BehaviourTest : WorldTest
     protected void Listen(string name)
     {
         EventCenter.Handler h = (sender, args) => Events.Add((name, sender, args.param));
-        EventCenter.Instance.AddEventListener(name, h);
+        EventCenter.Current.AddEventListener(name, h);
         _listeners.Add((name, h));
     }
 
@@ -111,7 +111,7 @@ public abstract class BehaviourTest : WorldTest
 
     public override void Dispose()
     {
-        foreach (var (name, h) in _listeners) EventCenter.Instance.RemoveEventListener(name, h);
+        foreach (var (name, h) in _listeners) EventCenter.Current.RemoveEventListener(name, h);
         Host.FrameTime = 1f / 30f;
         Navigation.Grid = null;
         base.Dispose();

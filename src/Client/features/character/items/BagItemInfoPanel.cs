@@ -210,7 +210,7 @@ public sealed class BagItemInfoPanel(PlayerApp? app, SceneObject? parent, RoleVO
                 else if (Cell != null) BagNoti.ShowUsePanel.Send(app, Cell);
                 break;
             case "Middle" when Bar?.Middle.Shown == true:
-                if (ItemActions.MiddleRequest(Mode, Worn, item) is { } request) app.SendNotification(request.Name, request.Body, CommDir.SEND);
+                if (ItemActions.MiddleRequest(Mode, Worn, item) is { } request) request.Send(app);
                 break;
             case "Sell" when Cell != null:
                 SaleFlow.SellCell(app, Cell);

@@ -51,10 +51,10 @@ public static class ItemActions
     public static bool CanLevelUPDegree(BagItemVO item, Func<int, bool> isMaterial, ISystemUnlocks unlocks) =>
         isMaterial(item.BagItemConfig?.ID ?? item.TemplateID) && unlocks.HasSystemOpened(EQUIP_LEVELUP_DEGREE);
 
-    /// <summary>The middle button's request: a take-off of the worn piece or a wear of the bag piece (the body an array holding it); null when the mode sends none.</summary>
-    public static (string Name, object[] Body)? MiddleRequest(ItemTypeEnum mode, bool worn, BagItemVO item) =>
-        worn ? (RoleNoti.UNLOAD_EQUIP_NET, [item])
-        : mode == ItemTypeEnum.ROLE_EQUIP ? (RoleNoti.LOAD_EQUIP_NET, [item])
+    /// <summary>The middle button's request: a take-off of the worn piece or a wear of the bag piece; null when the mode sends none.</summary>
+    public static EquipRequest? MiddleRequest(ItemTypeEnum mode, bool worn, BagItemVO item) =>
+        worn ? new EquipRequest(true, item)
+        : mode == ItemTypeEnum.ROLE_EQUIP ? new EquipRequest(false, item)
         : null;
 
     /// <summary>The sale of a tapped cell: its item with the cell's amount.</summary>
@@ -125,5 +125,18 @@ public readonly record struct UseState(int UseText, int BatchText, bool UseAllow
         if (!KeyPresent) return (null, TEXT_KEY_MISSING);
         if (!batch) return UseAllowed ? ((itemId, 1), 0) : (null, 0);
         return BatchAllowed && BatchCount > 0 ? ((itemId, BatchCount), 0) : (null, 0);
+    }
+}
+
+/// <summary>A wear or a take-off of one piece, asked of the role's command.</summary>
+public readonly record struct EquipRequest(bool TakeOff, BagItemVO Item)
+{
+    /// <summary>The notification the request goes under.</summary>
+    public string Name => TakeOff ? RoleNoti.UNLOAD_EQUIP_NET : RoleNoti.LOAD_EQUIP_NET;
+
+    public void Send(Mavrin.Interfaces.INotifier? to)
+    {
+        if (TakeOff) RoleNoti.UnloadEquip.Request(to, Item);
+        else RoleNoti.LoadEquip.Request(to, Item);
     }
 }

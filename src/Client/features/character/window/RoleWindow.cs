@@ -214,14 +214,14 @@ public sealed class RoleWindow : WindowMediator
     {
         var name = data as string;
         if (name == "Back") OnClose();
-        else if (name == "Stars") SendNotification(ICON_CLICK_ICON, null, STARS_ICON);
+        else if (name == "Stars") IconNoti.Click.Send(App, STARS_ICON);
         else if (CharacterUI.Suffix(name, "Tab_") is { } tab) ShowContentByTabName(tab);
     }
 
     public void OnClose() => SendNotification(CLICK_CLOSE_MEDIATOR);
 
     /// <summary>The title bar's star button opens the star window, as the dock's star icon does.</summary>
-    public const string ICON_CLICK_ICON = "icon_click_icon", STARS_ICON = "Astrology";
+    public const string ICON_CLICK_ICON = IconNoti.CLICK_ICON, STARS_ICON = "Astrology";
     public const int STARS_TEXT = 780022;
 
     /// <summary>The suit button: the module opens the suit window.</summary>

@@ -1,4 +1,5 @@
 using Client.Core;
+using Client.UI;
 using Engine;
 
 namespace Client.Features.Commerce;
@@ -7,7 +8,7 @@ namespace Client.Features.Commerce;
 /// The arena window's exchange tab: one panel per arena window, made on the tab's first showing and registered with the
 /// shop module so that it hears the shop's announcements; hidden when another tab is chosen, removed with the window.
 /// </summary>
-public sealed class ArenaShopPanels : Modes.IArenaShop
+public sealed class ArenaShopPanels : IArenaShop
 {
     private sealed class Held
     {

@@ -1,6 +1,7 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
+using Client.Features.Companions;
 
 namespace Client.Features.Commerce;
 
@@ -53,10 +54,8 @@ public static class MountFragmentPurchase
     }
 }
 
-/// <summary>What a fragment purchase did.</summary>
-public enum FragmentOffer
+/// <summary>The mount window's fragment offers, made by the mount-fragment shop.</summary>
+public sealed class MountFragmentShop : IMountFragmentShop
 {
-    NotSold,
-    Window,
-    Short,
+    public FragmentOffer Offer(PlayerApp app, int fragmentItem, int stillNeeded, int owned) => MountFragmentPurchase.Offer(app, fragmentItem, stillNeeded, owned);
 }

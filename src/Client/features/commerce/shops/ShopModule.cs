@@ -47,14 +47,14 @@ public sealed class BlackShopIconWindow : IWindowOpener
 }
 
 /// <summary>The tower window's shop button: the black-shop hub on its tower page.</summary>
-public sealed class TowerShopPage : Modes.ITowerShop
+public sealed class TowerShopPage : ITowerShop
 {
     public bool Open(PlayerApp app)
     {
         if (app.ModuleManager.GetLastModule<BlackShopModule>() is not { } module)
         {
             Tavlin.Debug.LogError("shops: the black-shop module is not loaded; the tower shop does not open");
-            WindowOpeners.ShowNotOpenYet(L.T(Modes.TowerTexts.SHOP));
+            WindowOpeners.ShowNotOpenYet(L.T(ITowerShop.NAME_TEXT));
             return false;
         }
         module.OpenBabelShop();

@@ -301,11 +301,11 @@ public sealed class MountMainMediator : BaseMediator
             case State.GET:
                 // The fragments still needed are bought through the bulk purchase window; a fragment no shop sells says where it is found.
                 if (MountNewConfigManager.Instance.GetMountsConfigVO(id) is not { } row) return;
-                switch (App is PlayerApp app ? Commerce.MountFragmentPurchase.Offer(app, row.FragmentId, row.FragmentCount - Held(row), Held(row)) : Commerce.FragmentOffer.NotSold)
+                switch (App is PlayerApp app ? GameServices.Get<IMountFragmentShop>().Offer(app, row.FragmentId, row.FragmentCount - Held(row), Held(row)) : FragmentOffer.NotSold)
                 {
-                    case Commerce.FragmentOffer.Window:
+                    case FragmentOffer.Window:
                         break;
-                    case Commerce.FragmentOffer.NotSold when row.GainKey != 0:
+                    case FragmentOffer.NotSold when row.GainKey != 0:
                         Tip.Show(L.T(row.GainKey), 5f);
                         return;
                     default:

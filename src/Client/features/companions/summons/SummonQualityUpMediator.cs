@@ -135,7 +135,7 @@ public sealed class SummonQualityUpMediator : BaseMediator
                 OnClickCallback = button =>
                 {
                     GoldDialog = null;
-                    if (button == DialogButton.OK) SendNotification("icon_click_icon", null, "goldtouch");
+                    if (button == DialogButton.OK) IconNoti.Click.Send(App, "goldtouch");
                 },
             });
             return;

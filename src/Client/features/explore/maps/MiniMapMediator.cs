@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Services;
+using Client.UI;
 using Client.World;
 using Engine;
 using Engine.UI;
@@ -91,7 +92,7 @@ public sealed class MiniMapMediator : BaseMediator
         if (Frame?.FindChild(MiniMapSurface.WorldMapButtonName)?.GetComponent<Button>() is { } worldMap)
         {
             worldMap.OnClick.RemoveAllListeners();
-            worldMap.OnClick.AddListener(() => SendNotification(MiniMapModule.ICON_CLICK_ICON, MiniMapModule.WORLD_MAP_ICON, MiniMapModule.WORLD_MAP_ICON));
+            worldMap.OnClick.AddListener(() => IconNoti.Click.Send(App, MiniMapModule.WORLD_MAP_ICON));
         }
         RestoreUI();
     }

@@ -210,7 +210,7 @@ public static class MiniMapAssets
 public sealed class MiniMapModule : BaseModule
 {
     public const string ICON = "MINI_MAP";
-    public const string ICON_CLICK_ICON = "icon_click_icon";
+    public const string ICON_CLICK_ICON = IconNoti.CLICK_ICON;
     public const string WORLD_MAP_ICON = "WorldMap";
 
     private MiniMapProxy? _miniMapProxy;

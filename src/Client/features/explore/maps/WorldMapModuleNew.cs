@@ -17,8 +17,8 @@ namespace Client.Features.Explore.Maps;
 public sealed class WorldMapModuleNew : BaseModule
 {
     public const string WORLD_MAP_ICON_NAME = "WorldMap";
-    public const string MAZE_ICON_TYPE = "地下迷宫";
-    public const string ICON_CLICK_ICON = "icon_click_icon";
+    public const string MAZE_ICON_TYPE = IconNoti.MAZE_ENTRANCE;
+    public const string ICON_CLICK_ICON = IconNoti.CLICK_ICON;
     public const float OpenDelay = 0.1f;
 
     private ExploreProxy? _exploreProxy;
@@ -101,7 +101,7 @@ public sealed class WorldMapModuleNew : BaseModule
     {
         // A maze's map is entered through its start: its area opens the maze's chapter panel.
         if (GameUtil.GetSceneTypeByAreaID(areaID) is not (SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND)) Transfer(areaID);
-        else SendNotification(ICON_CLICK_ICON, areaID, MAZE_ICON_TYPE);
+        else IconNoti.MazeEntrance.Send(App, areaID);
     }
 
     public void Transfer(int areaID)

@@ -93,16 +93,26 @@ public sealed class ActivityAnnoucmentModule : BaseModule
         if (SystemOpened(SYSTEM_ID) && Proxy!.ShouldShowTodaysActivities()) Proxy.GetActivities(false);
     }
 
-    [ReceiveNoti("icon_click_icon", ICON_NAME)]
+    [ReceiveNoti(IconNoti.CLICK_ICON, ICON_NAME)]
     private void OnClickIcon()
     {
         // The window first: a feed already parsed is handed over at once and must find it.
         if (_window == null)
         {
             var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
-            _window = new ActivityAnnoucementWindowView(layer, new ActivityAnnoucementState((name, body) => SendNotification(name, body)));
+            _window = new ActivityAnnoucementWindowView(layer, new ActivityAnnoucementState(SendFromWindow));
         }
         Proxy!.GetActivities(true);
+    }
+
+    /// <summary>
+    /// What the window's buttons send. An entry that opens a system ("icon_click_icon" and the system's name) opens it
+    /// as the system's icon does: the click typed by that name, without a body.
+    /// </summary>
+    private void SendFromWindow(string name, object? body)
+    {
+        if (name == IconNoti.CLICK_ICON && body is string system) IconNoti.Click.Send(App, system);
+        else SendNotification(name, body);
     }
 
     [ReceiveNoti("role_noti_level_changed")]

@@ -97,7 +97,7 @@ public sealed class PlayerInformationMediator : WindowMediator
     public void OnClickSetBtn() => OpenOrTip(PlayerInfoSystems.SYSTEM_CONFIG, () => GameSystemSettingNoti.OpenPanel.Send(App));
 
     /// <summary>The guild feature once its system is open; before, a tip naming the level it opens at.</summary>
-    public void OnClickCreateGuild() => OpenOrTip(PlayerInfoSystems.FACTION, () => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, PlayerInformationNoti.GUILD_ICON));
+    public void OnClickCreateGuild() => OpenOrTip(PlayerInfoSystems.FACTION, () => IconNoti.Click.Send(App, PlayerInformationNoti.GUILD_ICON));
 
     private void OpenOrTip(int system, Action open)
     {

@@ -4,7 +4,6 @@ using Client.Features.Campaign;
 using Client.Features.Explore;
 using Client.UI;
 using Client.World;
-using Mavrin.Interfaces;
 using Tavlin;
 
 [assembly: GameModule("UnderGroundMazeModule", typeof(Client.Features.Modes.UnderGroundMazeModule))]
@@ -25,9 +24,6 @@ public sealed class UnderGroundMazeModule : BaseModule
 {
     /// <summary>Seconds between the clear (or the time's end) and its window.</summary>
     public const float ResultDelay = 2f;
-
-    /// <summary>The world map's icon type of a maze area.</summary>
-    public const string WorldMapMazeIcon = "地下迷宫";
 
     public const int LevelTip = 110102;
 
@@ -136,11 +132,8 @@ public sealed class UnderGroundMazeModule : BaseModule
     }
 
     /// <summary>The world map's maze area: its chapter panel, the main display left as it is.</summary>
-    [ReceiveNoti(Client.Features.Explore.Maps.WorldMapModuleNew.ICON_CLICK_ICON, WorldMapMazeIcon)]
-    public void OnWorldMapEntranceMaze(INotification n)
-    {
-        if (n.Body is int map) OnOpenMazePanelByEntraceMap(map, false);
-    }
+    [ReceiveNoti(IconNoti.CLICK_ICON, IconNoti.MAZE_ENTRANCE)]
+    public void OnWorldMapEntranceMaze(int entranceMapId) => OnOpenMazePanelByEntraceMap(entranceMapId, false);
 
     public void OnOpenMazePanelByEntraceMap(int entranceMapId, bool isHideMainUI)
     {

@@ -1,26 +1,6 @@
-using Client.Config;
-using Client.Core;
 using Client.UI;
 
 namespace Client.Features.Modes;
-
-/// <summary>The shop hub on its tower page, which the tower window's shop button opens.</summary>
-[Seam(typeof(TowerShopLater), FilledBy = "commerce")]
-public interface ITowerShop
-{
-    /// <summary>Opens the tower's shop; false when it could not open (the tower window then stays).</summary>
-    bool Open(PlayerApp app);
-}
-
-/// <summary>Until the shop is there, its button's tip says the tower shop is not open yet.</summary>
-public sealed class TowerShopLater : ITowerShop
-{
-    public bool Open(PlayerApp app)
-    {
-        WindowOpeners.ShowNotOpenYet(L.T(TowerTexts.SHOP));
-        return false;
-    }
-}
 
 /// <summary>Text ids of the tower window.</summary>
 public static class TowerTexts
@@ -30,7 +10,7 @@ public static class TowerTexts
     public const int NOTHING_TO_RESET = 871016, PAID_RESET = 871017, NO_RESET_LEFT = 871018, REWARDS = 871022, HELP = 871025;
     public const int LOCKED = 871028, NEXT = 871029, CLEARED = 871030, CLEARED_BEFORE = 871031, DIAMONDS = 871032, TIME_LEFT = 871033;
     /// <summary>The tower shop's name, on its button and in the tip while the shop is not open yet.</summary>
-    public const int SHOP = 871023;
+    public const int SHOP = ITowerShop.NAME_TEXT;
     /// <summary>The award box and its window: a floor's extra first-clear reward and its claim.</summary>
     public const int EXTRA_REWARD = 871026, CLAIM_EXTRA = 871027;
     public const int NOTICE = 110064, OK = 110000, CANCEL = 110047, NOT_ENOUGH_DIAMONDS = 110045;

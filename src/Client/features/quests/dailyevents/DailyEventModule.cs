@@ -97,10 +97,11 @@ public sealed class DailyEventModule : BaseModule
         ShowMediator();
     }
 
-    [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
-    public void ReceiveClickEventIcon(object? data)
+    /// <summary>Every click of a system: an icon's opens the hub on the activity the icon names; a click without an icon (a feature's, a maze area's) does nothing.</summary>
+    [ReceiveNoti(IconNoti.CLICK_ICON)]
+    public void ReceiveClickEventIcon(object? clicked)
     {
-        if (data is IconInfo icon) JumpWindow(icon.SystemName);
+        if (clicked is IClickedIcon icon) JumpWindow(icon.SystemName);
     }
 
     [ReceiveNoti(DailyEventNoti.JUMP_WINDOW)]

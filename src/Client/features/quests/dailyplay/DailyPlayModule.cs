@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Core;
 using Client.Features.Explore;
-using Client.Features.MainUI;
 using Client.UI;
 using Client.World;
 
@@ -55,7 +54,7 @@ public sealed class DailyPlayModule : BaseModule
         _window = null;
     }
 
-    private void IconClick(string name) => SendNotification(SystemIconClicks.ICON_CLICK_ICON, null, name);
+    private void IconClick(string name) => IconNoti.Click.Send(App, name);
 
     /// <summary>Where a row's go button leads, by the row's system id; an id without a route does nothing.</summary>
     public void GODailyPlay(DailyPlayConfigVO row)
