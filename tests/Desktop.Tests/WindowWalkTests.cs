@@ -23,7 +23,7 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 
     private static readonly string[] OpenTower = ["click image-Icon_Babel", "wait image-BattleBtn 300", "frames 10"];
 
-    /// <summary>The windows of the head, its bars, the dock and the top icons, in the walk's order.</summary>
+    /// <summary>The windows of the head, its bars, the dock and the top icons, then the arena's and the tower's pop-ups, in the walk's order.</summary>
     public static readonly WindowWalk.Stop[] Dock =
     [
         new("HeadIcon", ["click image-HeadIcon", "answered 300"]),
@@ -91,7 +91,7 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
             ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
         new("FateElites", [.. Details(2), "wait DPPlayItemMain 300"], ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
         // The world boss's area, from the hub's first limited row while the boss is out: its display, and the challenge
-        // panel of a tap on the boss. Last: the way back is the area's own leave button, to the town's gate.
+        // panel of a tap on the boss. Last: the way back to the town is the area's own leave button.
         new("WorldBoss", [.. OpenHub, "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button", "until area=4001 3000", "wait WorldBossMain 3000",
             "frames 120", "wait 3011 900", "click 3011", "wait button-Button2 900"],
             ["tap 40 360", "frames 10", "click button-CloseBtn", "until area=1001 3000", "wait MiniMapContent 3000", "frames 30"], Display: true),
