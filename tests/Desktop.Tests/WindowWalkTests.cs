@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// A walk through the windows a player opens from the main display (the head and its bars, the dock, the top icons), as
-/// one character grown to level 30 with a bag of every item: each window is opened, looked at and closed in turn, and the
+/// A walk through the windows a player opens from the main display (the head and its bars, the dock, the top icons, and
+/// the pop-ups of the arena and the tower), as one character grown to level 30 with a bag of every item and ten floors of
+/// the tower behind it: each window is opened, looked at and closed in turn, and the
 /// walk fails where a player would see something broken: a picture the client did not find or any error line in its log,
 /// a text wider than its box, cut short or over another text, a face's or an icon's place drawn as a flat box with no
 /// picture (<c>faults</c> reads them from what the interface drew), and a panel the scene shows through (each window is
@@ -18,7 +19,11 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 {
     private static WindowWalk.Stop Icon(string system) => new(system, ["click image-Icon_" + system, "answered 300"]);
 
-    /// <summary>The windows of the head, its bars, the dock and the top icons, in the walk's order.</summary>
+    private static readonly string[] OpenArena = ["click image-Icon_Arena", "wait image-ChallengeBtn_3 300", "frames 10"];
+
+    private static readonly string[] OpenTower = ["click image-Icon_Babel", "wait image-BattleBtn 300", "frames 10"];
+
+    /// <summary>The windows of the head, its bars, the dock and the top icons, then the arena's and the tower's pop-ups, in the walk's order.</summary>
     public static readonly WindowWalk.Stop[] Dock =
     [
         new("HeadIcon", ["click image-HeadIcon", "answered 300"]),
@@ -28,8 +33,18 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
         {
             "Task", "Skill", "Character", "bag", "Collection", "DailyEvent", "Welfare", "Summon", "RewardTask", "DailyPlay", "Decoration", "Mount",
             "Smithy", "Astrology", "BlackShop", "template", "Team", "Mail", "Friend", "GameCharts", "Gacha", "Guild", "Vip", "icon_daily_task",
-            "Arena", "Wing", "Babel",
+            "Arena", "Wing", "Babel", "WeekCard", "Signin", "FirstPurchas", "Online", "FundPlan", "SevenDay",
         }.Select(Icon),
+        new("Recharge", ["click image-AddBtn_DIAMOND", "answered 300"]),
+        // The arena's pop-ups: the rewards by rank behind its help button, and the operations on an opponent of its list.
+        new("ArenaHelp", [.. OpenArena, "click image-HelpBtn", "wait image-SureBtn 60"], ["click image-SureBtn", "frames 10", .. WindowWalk.CloseWhatOpened]),
+        new("ArenaFoe", [.. OpenArena, "click image-ExamineMsgBtn_3", "wait image-SocialDetailBackground 300"],
+            ["tap 40 40", "frames 10", .. WindowWalk.CloseWhatOpened]),
+        // The tower's pop-ups: the first clear's award of floor 2, then the sweep of the floors cleared and what it paid.
+        new("TowerAward", [.. OpenTower, "click image-Floor_2", "wait image-AwardBox 60", "click image-AwardBox", "wait image-AwardClaim 60"],
+            ["click image-AwardClaim", "frames 30", .. WindowWalk.CloseWhatOpened]),
+        new("TowerSweep", [.. OpenTower, "click image-SweepBtn", "wait image-ClaimBtn 900", "click image-ClaimBtn", "wait RewardPanel/Container/CloseButton 600"],
+            ["click RewardPanel/Container/CloseButton", "frames 10", .. WindowWalk.CloseWhatOpened]),
     ];
 
     [SkippableFact]
@@ -43,7 +58,8 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 /// <summary>
 /// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
 /// list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze chest, and
-/// from the daily-play hub the chapter window and its first instance's. The wolf patrols its guard round its spot, and a
+/// from the daily-play hub the chapter window and its first instance's, the monster spots and the fate elites, and last the
+/// world boss's area with the challenge panel of its boss. The wolf patrols its guard round its spot, and a
 /// role that walks in is fought: the way to every figure keeps out of it, and the tap on the elder, whose place is by the
 /// guard, waits until the wolf is not in front of the elder. The wolf's own campaign window is the campaign tests'.
 /// </summary>
@@ -52,8 +68,13 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
     /// <summary>Closes the daily-play hub a mode's window was opened over.</summary>
     private static readonly string[] CloseHub = ["dismiss DailyPlayMain/BackButton 30", "frames 10"];
 
-    private static readonly string[] OpenChapters =
-        ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10", "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
+    private static readonly string[] OpenHub = ["click image-Icon_DailyPlay", "wait DailyPlayMain 300", "frames 10"];
+
+    private static readonly string[] OpenChapters = [.. OpenHub, "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@4/Button", "wait image-Cell_3301 300"];
+
+    /// <summary>Chooses the hub's daily row N and opens the window of its details.</summary>
+    private static string[] Details(int row) =>
+        [.. OpenHub, $"click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@{row}", "frames 10", "click DailyPlayMain/Main/BottomBar/MoreButton"];
 
     public static readonly WindowWalk.Stop[] Town =
     [
@@ -66,6 +87,14 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
         new("Chapters", OpenChapters, ["click image-ChapterCloseButton", "frames 10", .. CloseHub]),
         new("Instance", [.. OpenChapters, "frames 10", "click image-Cell_3301", "wait image-InstanceCloseButton 300"],
             ["click image-InstanceCloseButton", "frames 10", "click image-ChapterCloseButton", "frames 10", .. CloseHub]),
+        new("MonsterSpots", [.. OpenHub, "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@1/Button", "wait DPPlayItemMain 300"],
+            ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
+        new("FateElites", [.. Details(2), "wait DPPlayItemMain 300"], ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
+        // The world boss's area, from the hub's first limited row while the boss is out: its display, and the challenge
+        // panel of a tap on the boss. Last: the way back to the town is the area's own leave button.
+        new("WorldBoss", [.. OpenHub, "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button", "until area=4001 3000", "wait WorldBossMain 3000",
+            "frames 120", "wait 3011 900", "click 3011", "wait button-Button2 900"],
+            ["tap 40 360", "frames 10", "click button-CloseBtn", "until area=1001 3000", "wait MiniMapContent 3000", "frames 30"], Display: true),
     ];
 
     /// <summary>How far (ground units) the wolf stands from the elder before the tap on the elder: clear of the elder's figure.</summary>
@@ -87,8 +116,11 @@ public static class WindowWalk
     /// <summary>The experience the level table asks for level 30, where every system of the dock and the top is open.</summary>
     private const long ExpToLevel30 = 21869;
 
-    /// <summary>One window of the walk: the lines that open it and wait for it, and the lines that close it again.</summary>
-    public sealed record Stop(string Name, string[] Open, string[]? Close = null);
+    /// <summary>
+    /// One window of the walk: the lines that open it and wait for it, and the lines that close it again; with
+    /// <paramref name="Display"/> a display of its own (a mode's area), which opens no window of the stack.
+    /// </summary>
+    public sealed record Stop(string Name, string[] Open, string[]? Close = null, bool Display = false);
 
     /// <summary>
     /// Closes what a stop opened as a player does: its own close or back button (a panel's or a document's), then, should
@@ -164,7 +196,7 @@ public static class WindowWalk
             // A stop the script did not reach or finish has no state to read: the script's failure above says where it stopped.
             if (!states.TryGetValue("open " + stop.Name, out var open) || !states.TryGetValue("closed " + stop.Name, out var closed)) break;
             // A system that has no window of its own says so in a tip.
-            if (open["windows"] == "-" && open["panels"] == "-" && open["tips"] == tips) broken.Add($"{stop.Name}: no window opened and no tip");
+            if (!stop.Display && open["windows"] == "-" && open["panels"] == "-" && open["tips"] == tips) broken.Add($"{stop.Name}: no window opened and no tip");
             broken.AddRange(Faults(run, stop.Name).Select(f => $"{stop.Name}: {f}"));
             broken.AddRange(SeeThrough(game, run, stop.Name, looked).Select(f => $"{stop.Name}: {f}"));
             if (closed["windows"] != "-" || closed["panels"] != "-") broken.Add($"{stop.Name}: left {closed["windows"]} {closed["panels"]} open");
@@ -234,7 +266,10 @@ public static class WindowWalk
                 Png.Load(game.Shot(shot)).SaveHalf(Path.Combine(keep, "walk-" + shot.ToLowerInvariant().Replace('_', '-') + ".png"));
     }
 
-    /// <summary>The character grown to level 30 on the server, with five of every item the item table names in its bag.</summary>
+    /// <summary>
+    /// The character grown to level 30 on the server, with five of every item the item table names in its bag, and ten
+    /// floors of the tower cleared.
+    /// </summary>
     private static void Grow(LocalGame game)
     {
         var server = game.Server.Game;
@@ -246,6 +281,9 @@ public static class WindowWalk
             var bag = server.States.Get<Bag>(Characters.FirstPlayerId);
             var rows = string.Join(",", items.Select(id => "[" + id.ToString(CultureInfo.InvariantCulture) + ",5]"));
             Assert.Null(bag.Read("[" + rows + "]"));
+            // Ten floors of the tower cleared, the run at floor 2, whose first clear's award waits to be claimed.
+            var tower = server.States.Get<TowerBook>(Characters.FirstPlayerId);
+            (tower.Record, tower.Run, tower.Special) = (10, 2, [2]);
         }
     }
 

@@ -27,6 +27,9 @@ public static class UIFaults
     /// <summary>A window's picture counts as a panel from this share of the screen on.</summary>
     public const float PanelShare = 0.04f;
 
+    /// <summary>How much of a face's or an icon's place its picture covers at least: a badge or a mark in a corner is no picture of it.</summary>
+    public const float PictureShare = 0.3f;
+
     /// <summary>A picture's place from this side (pixels) on counts as a face or an icon a player looks at.</summary>
     public const float PlainSide = 24f;
 
@@ -190,7 +193,10 @@ public static class UIFaults
         return false;
     }
 
-    /// <summary>Whether a picture (a sprite or a texture) drawn after <paramref name="d"/> covers at least half of <paramref name="area"/>: the slot's own picture.</summary>
+    /// <summary>
+    /// Whether a picture (a sprite or a texture) drawn after <paramref name="d"/> covers at least <see cref="PictureShare"/>
+    /// of <paramref name="area"/>: the slot's own picture, or the face a head's card holds above its lines.
+    /// </summary>
     private static bool Pictured(List<Drawn> drawn, Drawn d, Rect area)
     {
         for (var i = d.Order + 1; i < drawn.Count; i++)
@@ -198,7 +204,7 @@ public static class UIFaults
             var over = drawn[i];
             if (over.Graphic is not (Image { Sprite: not null } or RawImage { Texture: not null }) || over.Alpha < 0.5f) continue;
             var r = Cut(over.Clipped ? Cut(over.Box, over.Clip) : over.Box, area);
-            if (r.Width * r.Height >= 0.5f * area.Width * area.Height) return true;
+            if (r.Width * r.Height >= PictureShare * area.Width * area.Height) return true;
         }
         return false;
     }

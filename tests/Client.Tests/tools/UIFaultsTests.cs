@@ -105,11 +105,18 @@ public sealed class UIFaultsTests : IDisposable
         Box("MonsterHead", new Vector2(0, 0), new Vector2(96, 96));
         var face = Ui("Face", new Vector2(0, 0), new Vector2(90, 90)).AddComponent<Image>();
         face.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        // A head's card, its face above the lines under it; a slot whose only picture is a badge in its corner.
+        Box("DPHead0", new Vector2(-300, 200), new Vector2(150, 170));
+        var cardFace = Ui("Icon", new Vector2(-300, 220), new Vector2(96, 96)).AddComponent<Image>();
+        cardFace.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        Box("PlayerHead", new Vector2(-300, -200), new Vector2(96, 96));
+        var badge = Ui("Vip", new Vector2(-330, -170), new Vector2(30, 30)).AddComponent<Image>();
+        badge.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
         Box("MountHeadIcon", new Vector2(300, 0), new Vector2(184, 60));
         Box("HeadBanner", new Vector2(0, 200), new Vector2(600, 200));
         Box("IconFrame", new Vector2(300, -200), new Vector2(64, 64));
 
         _canvas.GetComponent<Canvas>()!.UpdateCanvas();
-        Assert.Equal(["Canvas/NPCIcon"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
+        Assert.Equal(["Canvas/NPCIcon", "Canvas/PlayerHead"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
     }
 }

@@ -279,6 +279,60 @@ public sealed class HorizontalRecyclingListTests : IDisposable
         return (list, contentRect, viewRect, fills);
     }
 
+    /// <summary>
+    /// A reward strip as the reward pop-up lays it out: a 400-wide view, its container stretched over it, a row of
+    /// cells 100 wide 10 apart. Three (320) fit and the view holds still; four (430) do not: the row is anchored middle
+    /// right, and is as long as its cells with the first at the view's left edge, so that a drag brings in the rest.
+    /// </summary>
+    [Theory]
+    [InlineData(3, ScrollMovement.Clamped)]
+    [InlineData(4, ScrollMovement.Elastic)]
+    public void A_reward_strip_longer_than_its_view_starts_at_its_first_cell_and_drags(int cells, ScrollMovement movement)
+    {
+        var view = new SceneObject("Rewards");
+        Client.Core.GameObjectUtil.AddChild(_ui.Container(), view);
+        var viewRect = view.UseTransform<RectTransform>();
+        viewRect.SizeDelta = new Vector2(400, 120);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = new SceneObject("Content");
+        Client.Core.GameObjectUtil.AddChild(view, content);
+        var contentRect = content.UseTransform<RectTransform>();
+        (contentRect.AnchorMin, contentRect.AnchorMax, contentRect.OffsetMin, contentRect.OffsetMax) = (Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        scroll.Content = contentRect;
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        (row.Spacing, row.ChildAlignment, row.ChildForceExpandWidth, row.ChildForceExpandHeight) = (10, TextAnchor.MiddleCenter, false, false);
+        var rects = new List<RectTransform>();
+        for (var i = 0; i < cells; i++)
+        {
+            var cell = new SceneObject("Cell" + i);
+            Client.Core.GameObjectUtil.AddChild(content, cell);
+            rects.Add(cell.UseTransform<RectTransform>());
+            rects[^1].SizeDelta = new Vector2(100, 100);
+            cell.AddComponent<LayoutElement>().PreferredWidth = 100;
+        }
+        Client.Core.ScrollRectUtil.ScrollRectMoveState(view, content, 100, cells);
+        _ui.Host.Advance(0.02);
+
+        Assert.Equal(movement, scroll.MovementType);
+        Span<Vector3> at = stackalloc Vector3[4];
+        viewRect.GetWorldCorners(at);
+        var (viewLeft, viewRight) = (at[0].X, at[2].X);
+        rects[0].GetWorldCorners(at);
+        var firstLeft = at[0].X;
+        rects[^1].GetWorldCorners(at);
+        var lastRight = at[2].X;
+        Assert.Equal(cells * 100 + (cells - 1) * 10, lastRight - firstLeft, 1f);
+        if (movement == ScrollMovement.Clamped)
+        {
+            Assert.Equal((viewLeft + viewRight) / 2, (firstLeft + lastRight) / 2, 1f);
+            return;
+        }
+        Assert.Equal(new Vector2(1, 0.5f), contentRect.AnchorMin);
+        Assert.Equal(new Vector2(1, 0.5f), contentRect.AnchorMax);
+        Assert.Equal(viewLeft, firstLeft, 1f);
+    }
+
     private static float WorldX(RectTransform space, Vector2 local) => Vector3.Transform(new Vector3(local, 0), space.LocalToWorld).X;
 
     /// <summary>How far left the content must move for the first cell's point (its x + spacing) to reach the view's origin.</summary>

@@ -189,7 +189,10 @@ public static class RectTransformUtil
 /// <summary>Horizontal reward strips inside scroll views.</summary>
 public static class ScrollRectUtil
 {
-    /// <summary>A row shorter than the view is clamped; a longer one is anchored middle right.</summary>
+    /// <summary>
+    /// A row shorter than the view is clamped; a longer one is anchored middle right, as long as its items, with its
+    /// first item at the view's left edge: the rest come into the view as the row is dragged.
+    /// </summary>
     public static void ScrollRectMoveState(SceneObject Scroll, SceneObject Container, float ItemWidth, int ItemCount)
     {
         var length = ItemCount * ItemWidth;
@@ -202,6 +205,14 @@ public static class ScrollRectUtil
         else
         {
             RectTransformUtil.SetAnchor(Container, 5);
+            // A container stretched over the view has no width of its own once its anchors meet: the row would
+            // stand round the view's right edge, most of it out of sight and out of the drag's reach.
+            if (Container.Transform is RectTransform content)
+            {
+                content.Pivot = new Vector2(0, 0.5f);
+                content.SizeDelta = new Vector2(length, view.SizeDelta.Y);
+                content.AnchoredPosition = new Vector2(-view.SizeDelta.X, 0);
+            }
         }
     }
 }

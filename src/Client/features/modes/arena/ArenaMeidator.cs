@@ -214,7 +214,7 @@ public sealed class ArenaMeidator : WindowMediator
         if (arenaProxy == null) return;
         if (arenaProxy.HasRereshChallengPlayers)
         {
-            Tavlin.Debug.LogError(L.T(ArenaRules.TEXT_REFRESH_LOCKED));
+            Tavlin.Debug.Log(L.T(ArenaRules.TEXT_REFRESH_LOCKED));
             return;
         }
         ArenaNoti.Competers.Request(App);
