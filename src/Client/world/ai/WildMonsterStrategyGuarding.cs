@@ -11,10 +11,10 @@ namespace Client.World;
 /// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
 /// main character while the character is inside the guarded area, which stays on the start position.
 /// It engages the character once per approach: after an attack (and the battle it started) it leaves
-/// the character alone until the character has been seen clear of the area (<see cref="LeaveMargin"/> past its edge),
-/// and a guard that resumes
-/// (the map coming back after a battle) treats a character it first sees inside or at the edge as engaged, so a role
-/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once. So does a guard that
+/// the character alone until the character has been seen clear of the area (<see cref="LeaveMargin"/> past its
+/// edge), and a guard that resumes (the map coming back after a battle) treats a character it first sees inside or at
+/// the edge as engaged, so a role the battle puts back inside its guard or beside it, or inside a neighbour's, is not
+/// attacked again at once, nor on its walk off along the edge. So does a guard that
 /// starts on a map the role was put back on (<see cref="GameScene.MainRolePutBack"/>: the login, the way back from a
 /// battle on a map of its own); on a map the role travelled to, a guard it arrives inside engages it.
 /// </summary>
