@@ -78,14 +78,28 @@ public sealed class ServerDayTests : IDisposable
     }
 
     /// <summary>The daily rules, each with what the character reads of its day (a read that is itself the day's use reads as taken or refused) and the use that counts for the day.</summary>
-    public static TheoryData<string> Rules => ["sign-in", "action-point purchases", "gold exchange", "campaign entries"];
+    public static TheoryData<string> Rules => ["sign-in", "action-point purchases", "gold exchange", "campaign entries", "daily tasks", "free summons"];
 
-    private static (Func<RawClient, string> Read, Action<RawClient> Use) Rule(string name) => name switch
+    private (Func<RawClient, string> Read, Action<RawClient> Use) Rule(string name) => name switch
     {
         "sign-in" => (c => Taken(c, OpCode.SIGN_NEW), _ => { }),
         "action-point purchases" => (c => Read(c, OpCode.GET_BUY_ENERGY_INFO), c => Taken(c, OpCode.BUY_ENERGY)),
         "gold exchange" => (c => Read(c, OpCode.GET_GOLDTOUCH_INFO), c => Taken(c, OpCode.GOLDTOUCH)),
         "campaign entries" => (c => Read(c, OpCode.GET_CAMPAIGN_INFO, new GetCampaignInfoReq { campaignIds = { 3005 } }), c => Win(c, 3005)),
+        // A battle won on the meadow counts for the day's task of its wins there.
+        "daily tasks" => (c => Read(c, OpCode.DAILY_TASK_GET_INFO), c =>
+        {
+            c.Send(OpCode.SEND_TO_MAP, new SendToMapReq { mapId = 1003 });
+            Next(c, OpCode.SEND_TO_MAP);
+            Win(c, 3005);
+        }),
+        // The day's free roll of a pool: its count, and whether the next free roll is due.
+        "free summons" => (c =>
+        {
+            c.Send(OpCode.GET_GACHA_INFO, new GetGachaInfoReq { gachaTypes = { 1 } });
+            var pool = ((GetGachaInfoRes)Next(c, OpCode.GET_GACHA_INFO).Record).gachaInfo.Single();
+            return $"{pool.freeCount} used, " + (pool.freeTime <= _clock.Time.ToUnixTimeSeconds() ? "free now" : "free later");
+        }, c => Read(c, OpCode.ROLL_GACHA, new RollGachaReq { rollGachaType = 1, gachaType = GachaRules.Single })),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

@@ -113,10 +113,13 @@ public sealed class WorldBossLoopbackTests : IDisposable
         Assert.Equal(["Bram"], SeenBy(aria));
         Assert.Equal(["Aria"], SeenBy(bram));
 
+        // The boss's fights show no reward (its HUD has none, its battle's end tells none) and pay none.
+        var held = _all.Select(a => Client.Tests.Net.RewardGains.Holdings(_f.Server.Game, a.Player.Player.PlayerID)).ToList();
         Assert.Equal(0, Challenge(aria));
         Hit(aria, 200);
         Assert.Equal(0, Challenge(bram));
         Hit(bram, 300);
+        Assert.All(_all.Select((a, i) => Client.Tests.Net.RewardGains.Since(held[i], Client.Tests.Net.RewardGains.Holdings(_f.Server.Game, a.Player.Player.PlayerID))), Assert.Empty);
 
         // One ranking for both, by damage: the later and stronger first.
         Assert.Equal([(1L, "Bram", 300L), (2L, "Aria", 200L)], Ranking(aria));

@@ -85,6 +85,34 @@ public sealed class DailyEventLoopbackTests : IDisposable
         Assert.Equal(DevServer.PaymentOutcome.UnknownPurchase, DevServer.DailyEventRequests.Deliver(_h.Server.Game, token, LoopbackFixture.Account, row.Price, row.Item));
     }
 
+    /// <summary>
+    /// Day 5 of the calendar (2,500 gold) doubles from VIP level 1, its cell says so with "x 2": the sign pays the cell's
+    /// reward, twice over for a player of that level.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void A_sign_in_days_cell_shows_what_signing_it_pays_twice_over_from_the_vip_level_it_names(int vip, int times)
+    {
+        Book.SignTotal = 4;
+        _h.Server.Game.States.Get<DevServer.RechargeBook>(Me).D.VipExp = _h.Server.Game.Options.Content.Get<DevServer.RechargeRules>().Levels.Single(l => l.Level == vip).Exp;
+        Send(DailyEventNoti.NET_EVERYDAY_SIGNIN_INFO, null);
+        _h.RunUntil(() => Proxy.TotalSignInCount == 4);
+        Proxy.UIOpen = 2;
+        Module.ShowMediator();
+        var page = Assert.IsType<DailySignInMediatorUI30>(Module.dailyeventMediator!.Page);
+        var day = page.Cells[5];
+        Assert.True(day.Select!.ActiveSelf);
+        var shown = RewardGains.Cells(day.ItemIcon);
+        Assert.Equal(new SortedDictionary<string, long> { ["GOLD"] = 2500 }, shown);
+        Assert.True(day.VipGP!.ActiveSelf);
+        Assert.Equal("x 2", day.VipPlus!.Value);
+        var held = RewardGains.Holdings(_h.Server.Game, Me);
+        page.OnSignIn(5);
+        _h.RunUntil(() => Proxy.TotalSignInCount == 5);
+        Assert.Equal(new SortedDictionary<string, long> { ["GOLD"] = 2500 * times }, RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, Me)));
+    }
+
     [Fact]
     public void Sign_in_seven_day_online_level_purchases_and_codes_follow_the_server()
     {

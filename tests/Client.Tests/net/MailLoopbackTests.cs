@@ -46,6 +46,52 @@ public sealed class MailLoopbackTests : MapPlayerLoopback
         _h.Socket.GetCommand(OpCode.GET_RECHARGE_INFO)!.AddRequest(new GetRechargeInfoReq { os = PurchaseCommand.ClientOS });
     }
 
+    /// <summary>Whether the mailbox's cell of the mail shows its red dot.</summary>
+    private static bool DotShown(MailElementItemView cell) =>
+        cell.uiNotice is { SceneObject.ActiveInHierarchy: true } dot && dot.GetComponent<Engine.UI.Image>() is { Enabled: true };
+
+    [Fact]
+    public void Every_mail_that_waits_keeps_its_red_dot_in_the_mailbox_on_the_days_after_it_came()
+    {
+        _h.RunUntil(() => Mails.GetMailList.Count == 1);
+        var module = App.ModuleManager.GetLastModule<MailModule>()!;
+        // A card's daily diamonds come as a mail with no item, and the welcome mail is read the day it came.
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        App.SendNotification(MailModule.CLOSE_PANEL);
+        var book = _h.Server.Game.States.Get<DevServer.MailBook>(_me);
+        void Diamonds()
+        {
+            DevServer.MailBook.Mail mail;
+            lock (book) mail = DevServer.MailRules.Send(book.D, "640107", "640108", _h.ServerClock.GetUtcNow().ToUnixTimeMilliseconds(), [], [(DevServer.Progress.PlayerProgress.DiamondProperty, 20)]);
+            DevServer.MailEvents.Deliver(_h.Session, mail);
+        }
+        Diamonds();
+        foreach (var day in new[] { 1, 2 })
+        {
+            // The next day the client starts again from its mail file and logs in; the day's mail comes in the game.
+            _h.ServerClock.Advance(TimeSpan.FromDays(1));
+            App.ModuleManager.UnloadModule<MailModule>();
+            App.RemoveProxy(nameof(MailProxy));
+            NoticeManger.Instance.RemoveNotice(MailProxy.NOTICE);
+            App.ModuleManager.LoadModule<MailModule>();
+            LogIn();
+            _h.Steps(20);
+            Assert.Equal(1 + day, Mails.GetMailList.Count);
+            Diamonds();
+            _h.RunUntil(() => Mails.GetMailList.Count == 2 + day);
+            Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE), $"day {day}: no dot on the mail's icon");
+            module = App.ModuleManager.GetLastModule<MailModule>()!;
+            WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+            var cells = module.mailMediator!.Cells;
+            Assert.Equal(2 + day, cells.Count);
+            Assert.All(cells, c => Assert.True(DotShown(c), $"day {day}: no dot on the mail {c.GetMailVO.MailId} of {c.GetMailVO.Time}"));
+            // A cell chosen and read keeps its dot while its attachments wait.
+            cells[^1].OnClick();
+            Assert.All(module.mailMediator.Cells, c => Assert.True(DotShown(c), $"day {day}: a read mail with attachments lost its dot"));
+            App.SendNotification(MailModule.CLOSE_PANEL);
+        }
+    }
+
     [Fact]
     public void The_welcome_mail_is_kept_once_read_kept_across_a_restart_and_claimed_once()
     {

@@ -11,9 +11,10 @@ namespace Client.World;
 /// A campaign monster guarding its spot: waits, patrols around its start position and attacks the
 /// main character while the character is inside the guarded area, which stays on the start position.
 /// It engages the character once per approach: after an attack (and the battle it started) it leaves
-/// the character alone until the character has been seen outside the area, and a guard that resumes
-/// (the map coming back after a battle) treats a character it first sees inside as engaged, so a role
-/// the battle puts back inside its guard, or inside a neighbour's, is not attacked again at once. So does a guard that
+/// the character alone until the character has been seen clear of the area (<see cref="LeaveMargin"/> past its
+/// edge), and a guard that resumes (the map coming back after a battle) treats a character it first sees inside or at
+/// the edge as engaged, so a role the battle puts back inside its guard or beside it, or inside a neighbour's, is not
+/// attacked again at once, nor on its walk off along the edge. So does a guard that
 /// starts on a map the role was put back on (<see cref="GameScene.MainRolePutBack"/>: the login, the way back from a
 /// battle on a map of its own); on a map the role travelled to, a guard it arrives inside engages it.
 /// </summary>
@@ -29,6 +30,12 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     }
 
     public const float WAIT_SECONDS = 2f;
+
+    /// <summary>
+    /// How far past its area a character must be seen before the guard may take it on again: the reach of a
+    /// monster's rush, so a character standing where a guard at the edge of its area would reach it is not yet clear of it.
+    /// </summary>
+    public const float LeaveMargin = 2f;
 
     /// <summary>The wait's seconds as the wait state takes them, boxed once.</summary>
     private static readonly object WaitSeconds = WAIT_SECONDS;
@@ -46,7 +53,7 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
     private bool _judgeOnSight;
 
     public SubStrategyEnum CurrentStrategy => _currentStrategy;
-    /// <summary>Whether the guard has attacked the character since the character was last seen outside its area.</summary>
+    /// <summary>Whether the guard has attacked the character (or found it inside or at the edge of its area on resuming) since the character was last seen clear of it.</summary>
     public bool Engaged => _engaged;
     public Vector3 OriginalPosition => _originalPosition;
 
@@ -87,15 +94,19 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
             if (main == null || GameScene.Instance.SceneManager?.GetUnitByRemoteId(main.RemoteID) is not Role target) return false;
             _target = target;
             if (target.Model?.GO is not { IsAlive: true } go) return false;
-            var inside = Vector3.Distance(_originalPosition, go.Transform.Position) < _guardingDistance;
-            // First seen after a resume: a character already inside did not come in, the map came back around it.
+            var distance = Vector3.Distance(_originalPosition, go.Transform.Position);
+            var inside = distance < _guardingDistance;
+            var away = distance >= _guardingDistance + LeaveMargin;
+            // First seen after a resume: a character already inside, or at its edge, did not come in: the map came
+            // back around it where its battle began (a battle is also begun beside a guard from outside it).
             if (_judgeOnSight)
             {
                 _judgeOnSight = false;
-                if (inside) _engaged = true;
+                if (!away) _engaged = true;
             }
-            // Seen outside the area: the next approach may be engaged again.
-            if (!inside) _engaged = false;
+            // Seen clear of the area: the next approach may be engaged again. A walk off along the edge, in and
+            // out of the area, is no new approach.
+            if (away) _engaged = false;
             if (GameServices.Get<IChestOpening>().IsOpeningChest || !monster.ActiveAttack) return false;
             return inside;
         }

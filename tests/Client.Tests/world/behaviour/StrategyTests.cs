@@ -243,6 +243,36 @@ public sealed class StrategyTests(ContentPackFixture pack) : BehaviourTest(pack)
         Assert.Equal(2, Asked());
     }
 
+    [Fact]
+    public void A_role_put_back_at_the_edge_of_a_guard_walks_off_along_it_unasked_and_a_new_approach_is_engaged()
+    {
+        var campaigns = new TestCampaignStart();
+        Use<ICampaignStart>(campaigns);
+        // The town's wolf, a guard of 3: its battle began from its window, the role beside it but 3.5 from its spot.
+        var (main, guard, s) = Guard(new Vector3(3.5f, 0, 0), distance: 3);
+        guard.Model!.SwitchInteractor<FunctionObjectCarrier>()!.CarriedFunctionObject = new FakeCampaign(3001);
+        Frames(35);
+        Registry.HideAll();
+        Frames(20);
+        Registry.ShowAll();
+        Frames(80);
+        Assert.Empty(campaigns.Started);
+        // The way off grazes the guard (2.9 from its spot) before it leaves it behind: no battle on the way.
+        foreach (var x in new[] { 3.2f, 2.9f, 3.3f, 4.2f, 4.9f })
+        {
+            main.Model!.GO!.Transform.Position = new Vector3(x, 0, 0);
+            Frames(40);
+        }
+        Assert.Equal((0, true), (campaigns.Started.Count, s.Engaged));
+        // Clear of it, then back in: an approach, taken on.
+        main.Model!.GO!.Transform.Position = new Vector3(5.5f, 0, 0);
+        Frames(40);
+        Assert.False(s.Engaged);
+        main.Model.GO.Transform.Position = new Vector3(2.5f, 0, 0);
+        Frames(40);
+        Assert.Single(campaigns.Started);
+    }
+
     [Theory]
     // A map the role was put back on (the login, the way back from a battle on a map of its own) and one it travelled to.
     [InlineData(true, 0)]

@@ -20,6 +20,9 @@ public sealed class DailyEventRequests : IRequestTable
         RequestRoute.Of<string>(OpCode.GET_SIGN_INFO_NEW, Access.Character, (server, session, _) =>
             With(server, session, (_, d, _, now) => session.Send(OpCode.GET_SIGN_INFO_NEW, new GetSignInfoNewRes { signCount = d.SignTotal, isSing = d.SignDay == DailyEventRules.Day(now) ? 1 : 0 }))),
         RequestRoute.Of<string>(OpCode.SIGN_NEW, Access.Character, (server, session, _) =>
+        {
+            // Read before the book is held: a day's reward doubles from its VIP level.
+            var vip = VipLevels.Of(server, session);
             With(server, session, (rules, d, _, now) =>
             {
                 if (rules.Sign(d, now, false) is not { } row)
@@ -27,9 +30,10 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "sign-in", DailyEventRules.AlreadyClaimed);
                     return;
                 }
-                BagRules.Grant(server, session, SignReward(row));
+                BagRules.Grant(server, session, SignReward(row, vip));
                 session.Send(OpCode.SIGN_NEW, new SignNewRes { signCount = d.SignTotal });
-            })),
+            });
+        }),
         RequestRoute.Of<string>(OpCode.GET_MONTH_SIGN_INFO, Access.Character, (server, session, _) =>
             With(server, session, (_, d, _, now) => session.Send(OpCode.GET_MONTH_SIGN_INFO, new GetMonthSignInfoRes { signCount = d.MonthTotal, isSing = d.MonthDay == DailyEventRules.Day(now) ? 1 : 0 }))),
         RequestRoute.Of<string>(OpCode.SIGN_MONTH, Access.Character, (server, session, _) =>
@@ -45,7 +49,7 @@ public sealed class DailyEventRequests : IRequestTable
                     Refuse(server, session, "month sign-in", DailyEventRules.AlreadyClaimed);
                     return;
                 }
-                BagRules.Grant(server, session, SignReward(row));
+                BagRules.Grant(server, session, SignReward(row, 0));
                 session.Send(OpCode.SIGN_MONTH, new SignMonthRes { signCount = d.MonthTotal });
             })),
         RequestRoute.Of<string>(OpCode.GET_LEVEL_GIFT_HISTORY, Access.Character, (server, session, _) =>
@@ -121,11 +125,12 @@ public sealed class DailyEventRequests : IRequestTable
         GameServer.SendError(session, error);
     }
 
-    private static RewardInfoBean SignReward(DailyEventRules.SignDay row)
+    private static RewardInfoBean SignReward(DailyEventRules.SignDay row, int vip)
     {
         var reward = new RewardInfoBean();
-        if (row.Type == 1) reward.items.Add(new ItemInfoBean { itemId = row.SonId, count = Math.Max(1, row.Count) });
-        else if (row.Type == 2) reward.attributes.Add(new AttributeInfoBean { flag = row.SonId, value = row.Count });
+        var count = row.CountFor(vip);
+        if (row.Type == 1) reward.items.Add(new ItemInfoBean { itemId = row.SonId, count = Math.Max(1, count) });
+        else if (row.Type == 2) reward.attributes.Add(new AttributeInfoBean { flag = row.SonId, value = count });
         return reward;
     }
 

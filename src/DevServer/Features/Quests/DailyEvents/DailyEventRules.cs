@@ -79,7 +79,12 @@ public sealed class DailyEventRules
     /// <summary>The final prayer reward's drop group.</summary>
     public const int PrayFinalDrop = 34;
 
-    public readonly record struct SignDay(int Type, int SonId, int Count);
+    /// <summary>A day of a sign-in calendar: its item (type 1) or resource (type 2) and count, doubled from the VIP level <paramref name="DoubleVip"/> (0: never).</summary>
+    public readonly record struct SignDay(int Type, int SonId, int Count, int DoubleVip = 0)
+    {
+        /// <summary>What the day pays a character of the VIP level: its count, twice over from the day's VIP level.</summary>
+        public int CountFor(int vip) => DoubleVip > 0 && vip >= DoubleVip ? Count * 2 : Count;
+    }
     public readonly record struct StrengthWindow(int Begin, int End, int Count, int Crystal);
     public readonly record struct PrayGrade(int Type, int Count, int Reward);
     /// <summary>A store row: what it gives, and the price (hundredths) and item the platform is paid for it.</summary>
@@ -105,7 +110,7 @@ public sealed class DailyEventRules
     public static DailyEventRules Load(string folder)
     {
         var d = new DailyEventRules();
-        foreach (var r in TableSource.Rows(folder, "data_sign_reward")) d.Signs[r.Int("day")] = new SignDay(r.Int("type"), r.Int("son_id"), r.Int("count"));
+        foreach (var r in TableSource.Rows(folder, "data_sign_reward")) d.Signs[r.Int("day")] = new SignDay(r.Int("type"), r.Int("son_id"), r.Int("count"), r.Int("double_vip_level"));
         foreach (var r in TableSource.Rows(folder, "data_sign_monthreward")) d.MonthSigns[r.Int("day")] = new SignDay(r.Int("type"), r.Int("son_id"), r.Int("count"));
         foreach (var r in TableSource.Rows(folder, "data_operation_7dlogin")) d.SevenDays[r.Int("id")] = r.Int("drop_id");
         foreach (var r in TableSource.Rows(folder, "data_ontime_reward"))
