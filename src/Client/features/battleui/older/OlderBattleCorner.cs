@@ -17,14 +17,15 @@ public static class OlderBattleCorner
 
     private static readonly Color Panel = new(0.1f, 0.12f, 0.18f, 0.92f), Track = new(0.06f, 0.06f, 0.08f, 1);
 
-    /// <summary>Makes the corner at the left of <paramref name="parent"/>, below its middle.</summary>
+    /// <summary>Makes the corner in the lower left corner of <paramref name="parent"/>.</summary>
     public static Parts Build(SceneObject parent)
     {
         var root = RectTransformUtil.CreateRectChild(parent, RootName);
         RectTransformUtil.ExpandRect(root);
         var left = new Vector2(0, 0.5f);
+        var lowerLeft = Vector2.Zero;
 
-        var heads = HudWidgets.Rect(root, "PlayerHeadContainer", 320, 100, left, left, new Vector2(16, -40));
+        var heads = HudWidgets.Rect(root, "PlayerHeadContainer", 320, 100, lowerLeft, lowerLeft, new Vector2(16, 96));
         var headSlot = HudWidgets.Rect(heads, "MainRoleHead", 320, 100, HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         var card = HudWidgets.Image(headSlot, "Head", 320, 100, Panel, HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero, raycast: true);
         var head = card.SceneObject.AddComponent<MainRoleHead>();
@@ -50,7 +51,7 @@ public static class OlderBattleCorner
         head.Chat = chat.SceneObject;
         chat.SceneObject.SetActive(false);
 
-        var mainRole = HudWidgets.Rect(root, "MainRole", 320, 60, left, left, new Vector2(16, -130));
+        var mainRole = HudWidgets.Rect(root, "MainRole", 320, 60, lowerLeft, lowerLeft, new Vector2(16, 24));
         var points = HudWidgets.Rect(mainRole, "ActionPoint", 220, 26, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero);
         var pointBar = HudWidgets.Image(points, "ActionPointBar", 220, 26, Track, HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         var pointFill = HudWidgets.Image(pointBar.SceneObject, "Fill", 220, 26, new Color(0.25f, 0.55f, 0.95f), left, left, Vector2.Zero);
