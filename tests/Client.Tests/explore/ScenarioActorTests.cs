@@ -112,4 +112,34 @@ public sealed class ScenarioActorTests : WorldTest
         Assert.True(first.Disposed);
         Assert.Equal(0, ScenarioStage.Current.ActorCount);
     }
+
+    [Fact]
+    public void A_functions_environment_script_stages_the_actor_its_parameters_name_from_start_to_end()
+    {
+        var text = File.ReadAllText(Path.Combine(ContentPackFixture.SourceContent, "Scripts", "createenvironment.lua"));
+        Client.Features.Explore.Scenario.Script Stage(ScriptStage stage, string json)
+        {
+            var script = new Client.Features.Explore.Scenario.Script(text, System.Text.Json.Nodes.JsonNode.Parse(json)) { Stage = stage };
+            script.ScriptEnv["CONDITION_ID"] = "5";
+            script.ScriptEnv["FUNCTION_ID"] = "5";
+            return script;
+        }
+        // Without an actor in its parameters the script stages nothing.
+        Scenerio.Instance.Director.Execute(Stage(ScriptStage.START, "{\"model\":30023}"));
+        Assert.Equal(0, ScenarioStage.Current.ActorCount);
+
+        const string named = "{\"actor\":10010,\"actor_pos\":101,\"actor_line\":110000}";
+        Scenerio.Instance.Director.Execute(Stage(ScriptStage.START, named));
+        var actor = ScenarioStage.Current.GetActor("function_actor_5")!;
+        Assert.IsType<Role>(actor.Role);
+        Assert.True(actor.BM.IsRunning("greet"));
+        // Six seconds of greeting, then six of rest, then the greeting again.
+        Frames(24);
+        Assert.True(actor.BM.IsRunning("rest"));
+        Frames(24);
+        Assert.True(actor.BM.IsRunning("greet"));
+        Scenerio.Instance.Director.Execute(Stage(ScriptStage.END, named));
+        Assert.Equal(0, ScenarioStage.Current.ActorCount);
+        Assert.DoesNotContain(Lines(LogKind.Error), l => l.StartsWith("scenario", StringComparison.Ordinal));
+    }
 }

@@ -19,23 +19,21 @@ public static class ScenarioStage
 {
     public const int MaxActors = 16, MaxBehaviours = 8;
 
-    private static Scene? _scene;
-
     /// <summary>The scene of the map the scripts stage their actors on, made on first use (again after the world reset it).</summary>
     public static Scene Current
     {
         get
         {
-            if (_scene is { Disposed: false } && ReferenceEquals(_scene.GameScene, GameScene.Instance)) return _scene;
+            var scenario = Scenerio.Instance;
+            if (scenario.Stage is { Disposed: false } kept && ReferenceEquals(kept.GameScene, GameScene.Instance)) return kept;
             // A scene of a world that is gone takes its actors with it.
-            if (_scene is { Disposed: false } stale) stale.Dispose();
-            _scene = new Scene(GameScene.Instance);
-            return _scene;
+            if (scenario.Stage is { Disposed: false } stale) stale.Dispose();
+            return scenario.Stage = new Scene(GameScene.Instance);
         }
     }
 
     /// <summary>The actor of a script's id, or null.</summary>
-    public static Actor? ActorOf(object? id) => id is double d && _scene is { Disposed: false } s ? s.GetActor((long)d) : null;
+    public static Actor? ActorOf(object? id) => id is double d && Scenerio.Instance.Stage is { Disposed: false } s ? s.GetActor((long)d) : null;
 
     private static int I(object? v) => v switch
     {
@@ -54,10 +52,12 @@ public static class ScenarioStage
         lua.SetFunction("RemoveActor", a =>
         {
             if (a.Length < 1 || ActorOf(a[0]) is not { } actor) return false;
-            _scene!.RemoveActor(actor);
+            Scenerio.Instance.Stage!.RemoveActor(actor);
             return true;
         });
         lua.SetFunction("HasActor", a => a.Length >= 1 && ActorOf(a[0]) != null);
+        // FindActor(name) -> the id of the actor of that name, or nil (a script's END finds what its START made)
+        lua.SetFunction("FindActor", a => a.Length >= 1 && a[0] is string name && Scenerio.Instance.Stage is { Disposed: false } s && s.GetActor(name) is { } actor ? (double)actor.UniqueID : null);
         // AddBehaviour(actor, name, stay, onStart, onUpdate, onStop [, next]) -> whether it was added; each hook is
         // called with the actor and the behaviour's name (onUpdate with the frame's seconds too); stay above 0 ends it
         // after that many seconds; next names the behaviour started when it stops.

@@ -108,11 +108,15 @@ public sealed class Scenerio
 
     public IReadOnlyList<Scene> Scenes => _scenes;
 
+    /// <summary>The scene the scripts' host functions stage their actors on (one of <see cref="Scenes"/>), until the next reset.</summary>
+    public Scene? Stage { get; set; }
+
     public void RegScene(Scene scene) => _scenes.Add(scene);
 
     public void Reset()
     {
         Director = new ExecutiveDirector();
+        Stage = null;
         foreach (var s in _scenes.ToArray()) s.Dispose();
         _scenes.Clear();
     }
