@@ -11,8 +11,8 @@ namespace Client.Tools;
 /// <summary>
 /// The classic windows reached in play: the scene "ClassicShowcase" starts the game's usual road (the logo, the login,
 /// the town) and, once the main player's role stands on a map, puts three buttons at the left of the main display that
-/// open the first and the second classic guild window and the classic summoning window over the live data. Nothing else
-/// in the game opens them.
+/// open the first and the second classic guild window and the classic summoning window over the live data; in a battle
+/// it puts the older display's main-role corner over the live one. Nothing else in the game opens them.
 /// </summary>
 public sealed class ClassicShowcase : Behaviour
 {
@@ -24,11 +24,13 @@ public sealed class ClassicShowcase : Behaviour
     private SceneObject? _bar;
     private GuildDocument? _view;
     private WindowInfo? _open;
+    private readonly Client.Features.BattleUI.Older.OlderCornerShowcase _corner = new();
 
     protected override void Start() => SceneManager.KeepAcrossLoads(SceneObject);
 
     protected override void Update()
     {
+        if (Game.Instance.MainPlayer?.PlayerApp is { } app) _corner.Step(app);
         if (_bar is { IsAlive: true }) return;
         _view = null;
         if (Game.Instance.MainPlayer is not { } player) return;

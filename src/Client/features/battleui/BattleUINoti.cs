@@ -28,6 +28,7 @@ public static class BattleUINoti
     public const string BATTLE_ADD_BUFF = "BattleNoti_battle_add_buff";
     public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
     public const string STATE_SKILL_BEGIN = CommandStartSkillBroadcast.STATE_SKILL_BEGIN;
+    public const string RECEIVE_BATTLE_FAST_MSG = "BattleNoti_receive_battle_fast_msg";
 
     /// <summary>The battle display is up.</summary>
     public static readonly Note BattleUiLoaded = new(BATTLE_UI_LOADED);
@@ -37,6 +38,9 @@ public static class BattleUINoti
 
     /// <summary>Another battler's head shows: its record.</summary>
     public static readonly Note<RoleVO> ShowOtherRoleHeadInBattle = new(SHOW_OTHER_ROLE_HEAD_IN_BATTLE);
+
+    /// <summary>A quick-chat phrase for the older display's heads: its sender's remote id and the phrase's text id.</summary>
+    public static readonly Note<(long Sender, int Phrase)> ReceiveBattleFastMsg = new(RECEIVE_BATTLE_FAST_MSG);
 
     /// <summary>The skill tip goes.</summary>
     public static readonly Note DestroySkillTip = new(DESTORY_SKILL_TIP);

@@ -9,7 +9,7 @@ namespace Client.UI.Script;
 /// tables, maths, bits, errors) are there; no metatables, os, io, loading of code or files, dumping of
 /// functions (<c>string.dump</c>), require, debug, coroutines or sockets. The state's globals are a frozen
 /// base: the library behind read-only views, and what the host set (<see cref="SetGlobal"/>,
-/// <see cref="SetTable"/>, read-only too, <see cref="SetFunction"/>). Every run is a chunk in an
+/// <see cref="SetTable"/>, read-only too, <see cref="SetFunction(string, Func{object?[], object?})"/>). Every run is a chunk in an
 /// environment of its own over that base: the names it assigns stay in its environment and go with it, so
 /// no global a script sets is seen by another (a <see cref="LuaScript"/> keeps its environment for as long as
 /// the host keeps it, to call the functions it defined).
@@ -134,15 +134,24 @@ public sealed class LuaSandbox
     /// Makes a host function callable from Lua by a global name: it takes the call's arguments as
     /// .NET values and gives back one value. What a script may do is exactly the set of such functions.
     /// </summary>
-    public void SetFunction(string name, Func<object?[], object?> function) =>
+    public void SetFunction(string name, Func<object?[], object?> function) => SetFunction(name, function, false);
+
+    /// <summary>
+    /// A host function as above that, with <paramref name="takesFunctions"/>, also takes the Lua functions it is given,
+    /// each as a <see cref="LuaCallback"/> the host may keep and call later under the state's limits; without it a
+    /// function argument arrives as null.
+    /// </summary>
+    public void SetFunction(string name, Func<object?[], object?> function, bool takesFunctions) =>
         _script.Globals[name] = DynValue.NewCallback((_, args) =>
         {
             var values = new object?[args.Count];
-            for (var i = 0; i < args.Count; i++) values[i] = FromLuaValue(args[i]);
+            for (var i = 0; i < args.Count; i++)
+                values[i] = args[i].Type == DataType.Function ? (takesFunctions ? new LuaCallback(this, args[i]) : null) : FromLua(args[i]);
             return ToLua(function(values));
         }, name);
 
-    private static object? FromLuaValue(DynValue value) => value.Type == DataType.Function ? null : FromLua(value);
+    /// <summary>Calls a Lua function the host was given with plain arguments, under the limits of a run of its own (or of the run under way).</summary>
+    internal object? Call(DynValue function, object?[] args) => Execute(function, args.Select(ToLua).ToArray());
 
     /// <summary>Runs a chunk in an environment of its own over the base and returns its first result as a .NET value (double, string, bool or null).</summary>
     /// <exception cref="ScriptRuntimeException">the chunk failed</exception>
@@ -285,6 +294,23 @@ public sealed class LuaSandbox
         public override object LoadFile(string file, Table globalContext) =>
             throw new ScriptRuntimeException("loading files is not allowed");
     }
+}
+
+/// <summary>
+/// A Lua function a script handed to a host function, kept by the host to call later (a behaviour's hooks): each call
+/// runs under the state's limits like a chunk, and a call past them ends with a <see cref="ScriptLimitException"/>.
+/// </summary>
+public sealed class LuaCallback
+{
+    private readonly LuaSandbox _state;
+    private readonly DynValue _function;
+
+    internal LuaCallback(LuaSandbox state, DynValue function) => (_state, _function) = (state, function);
+
+    /// <summary>Calls the function with plain arguments (numbers, texts, truth values); its first result as a .NET value.</summary>
+    /// <exception cref="ScriptRuntimeException">the function failed</exception>
+    /// <exception cref="ScriptLimitException">the call ran past a limit</exception>
+    public object? Call(params object?[] args) => _state.Call(_function, args);
 }
 
 /// <summary>

@@ -33,6 +33,12 @@ public class BehaviourManager(Actor? actor)
 
     public bool Has(string name) => _behaviours.ContainsKey(name);
 
+    /// <summary>The behaviour of that name, or null.</summary>
+    public IBehaviour? Find(string name) => _behaviours.GetValueOrDefault(name);
+
+    /// <summary>The behaviours added, running or not.</summary>
+    public int Count => _behaviours.Count;
+
     public void AddBehaviour(IBehaviour b)
     {
         if (string.IsNullOrEmpty(b.Name))

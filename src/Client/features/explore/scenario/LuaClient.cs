@@ -159,6 +159,7 @@ public static class ScenarioLua
             unit.AIManager?.StopState(name);
             return true;
         });
+        ScenarioStage.Bind(lua);
         lua.SetFunction("Log", a =>
         {
             Debug.Log("script: " + string.Join(" ", a.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture))));

@@ -23,6 +23,11 @@ public sealed class Scene
 
     public GameScene? GameScene { get; }
 
+    /// <summary>Set once the scene is disposed (its actors gone, its update stopped).</summary>
+    public bool Disposed { get; private set; }
+
+    public int ActorCount => _actorsIndexedByID.Count;
+
     public bool HasActor(long id) => _actorsIndexedByID.ContainsKey(id);
     public bool HasActor(string name) => _actorsIndexedByName.ContainsKey(name);
     public Actor? GetActor(long id) => _actorsIndexedByID.GetValueOrDefault(id);
@@ -81,6 +86,7 @@ public sealed class Scene
 
     public void Dispose()
     {
+        Disposed = true;
         FrameDelegate.RemoveUpdateCallback(_update);
         foreach (var a in _actorsIndexedByID.Values.ToArray()) RemoveActor(a);
         _actorsIndexedByName = [];
@@ -102,11 +108,15 @@ public sealed class Scenerio
 
     public IReadOnlyList<Scene> Scenes => _scenes;
 
+    /// <summary>The scene the scripts' host functions stage their actors on (one of <see cref="Scenes"/>), until the next reset.</summary>
+    public Scene? Stage { get; set; }
+
     public void RegScene(Scene scene) => _scenes.Add(scene);
 
     public void Reset()
     {
         Director = new ExecutiveDirector();
+        Stage = null;
         foreach (var s in _scenes.ToArray()) s.Dispose();
         _scenes.Clear();
     }

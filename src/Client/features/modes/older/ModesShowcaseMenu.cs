@@ -1,4 +1,5 @@
 using Client.Config;
+using Client.Core;
 using Client.UI;
 
 namespace Client.Features.Modes.Older;
@@ -28,6 +29,12 @@ public sealed class ModesShowcaseMenu : MazeWindow
         document.OnClick("ShowOlderParty", _ => Open<TeamRecommandTeamBigView>());
         document.OnClick("ShowOlderCards", _ => Open<ChapterCardsWindow>());
         document.OnClick("ShowOlderArena", _ => Open<OlderArenaWindow>());
+        document.OnClick("ShowOlderTower", _ =>
+        {
+            if (Open<BabelMediator>() is not { } tower) return;
+            tower.Init();
+            BabelNoti.Info.Request(App);
+        });
     }
 
     private T? Open<T>() where T : WindowMediator
@@ -48,6 +55,7 @@ public sealed class ModesShowcaseMenu : MazeWindow
             new() { ["Id"] = "ShowOlderParty", ["Text"] = L.T(OlderTexts.SHOW_PARTY) },
             new() { ["Id"] = "ShowOlderCards", ["Text"] = L.T(OlderTexts.SHOW_CARDS) },
             new() { ["Id"] = "ShowOlderArena", ["Text"] = L.T(OlderTexts.SHOW_ARENA) },
+            new() { ["Id"] = "ShowOlderTower", ["Text"] = L.T(OlderTowerTexts.SHOW_TOWER) },
         },
     });
 }

@@ -30,7 +30,14 @@ public static class BabelNoti
     /// <summary>An event (no sender) that reopens the tower window after a tower battle.</summary>
     public const string SHOW_BABEL_VIEW = "babel_show_babel_view";
 
+    /// <summary>A sweep's claim answered in the older award panel's way (no body): the panel hides.</summary>
+    public const string RECEIVE_GET_SWEEP_REWARD_RESULT = "babel_receive_get_sweep_reward_result";
+
+    /// <summary>An event of the older tower window's floors: the sender the floor, the parameter its state.</summary>
+    public const string CLICK_BABEL_COMPONENT = "babel_click_babel_component";
+
     public static readonly Note CloseRewardMediator = new(CLOSE_REWARD_MEDIATOR);
+    public static readonly Note ReceiveGetSweepRewardResult = new(RECEIVE_GET_SWEEP_REWARD_RESULT);
     public static readonly Note<List<RewardInfo>> ReceiveSweepRewardInfo = new(RECEIVE_SWEEP_REWARD_INFO);
 
     /// <summary>The player's tower record: asked with no body, answered with it.</summary>
