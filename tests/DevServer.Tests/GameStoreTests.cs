@@ -43,4 +43,38 @@ public sealed class GameStoreTests
         Assert.Null(readFault);
         Assert.Equal((long)(Works - (Works + 2) / 3), store.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
     }
+
+    [Fact]
+    public void A_write_kept_for_the_commit_leaves_other_writers_free_and_is_written_once_with_its_latest_value()
+    {
+        using var store = new GameStore(null);
+        store.Write(sql => sql.Execute("CREATE TABLE places (player INTEGER PRIMARY KEY, map INTEGER NOT NULL)"));
+        void Place(long player, int map) => store.WriteAtCommit($"place {player}", sql =>
+            sql.Execute("INSERT INTO places (player, map) VALUES ($p, $m) ON CONFLICT(player) DO UPDATE SET map = $m", ("$p", player), ("$m", map)));
+        long? MapOf(long player) => store.Read(sql => sql.Scalar("SELECT map FROM places WHERE player = $p", ("$p", player)) as long?);
+
+        using (store.BeginWork())
+        {
+            Place(1, 1001);
+            Place(1, 1003);
+            // Another request's write, on its own thread, goes through while this work is still open.
+            var other = new Thread(() => Place(2, 1001));
+            other.Start();
+            Assert.True(other.Join(TimeSpan.FromMinutes(1)), "a write waited for a work that had written nothing yet");
+            Assert.Equal(1001, MapOf(2));
+            Assert.Null(MapOf(1));
+            store.Commit();
+        }
+        Assert.Equal(1003, MapOf(1));
+
+        // A work that ends without its commit (a failed request) writes nothing of it.
+        using (store.BeginWork()) Place(1, 2001);
+        Assert.Equal(1003, MapOf(1));
+        using (store.BeginWork())
+        {
+            Place(1, 2001);
+            store.Commit();
+        }
+        Assert.Equal(2001, MapOf(1));
+    }
 }

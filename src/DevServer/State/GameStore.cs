@@ -47,7 +47,9 @@ public readonly struct StoreSql(SqliteConnection db, SqliteTransaction? transact
 /// goes into it, and <see cref="Commit"/> writes it with the character's states, before the request's replies leave.
 /// So a crash at any point keeps the whole request or none of it: no payment without what it paid for, no change
 /// without its payment. A store that keeps its data in memory as well gives an undo with its writes (it reads itself
-/// back), which runs when the work does not commit.
+/// back), which runs when the work does not commit. A write nothing of the work reads back (a character's place) waits
+/// for the commit (<see cref="WriteAtCommit"/>): the writer is then taken only for the commit, and a work that writes
+/// nothing else never holds it while its request runs.
 /// </summary>
 /// <remarks>
 /// Locks: the writer is taken after the characters' gates and before any lock of a store that writes here (such a
@@ -63,6 +65,7 @@ public sealed class GameStore : IDisposable
     private readonly Lock _connection = new();
     private readonly Lock _writer = new();
     private readonly ThreadLocal<int> _works = new();
+    private readonly ThreadLocal<List<(string Key, Action<StoreSql> Write)>?> _atCommit = new();
     private readonly List<Action> _undo = [];
     private SqliteTransaction? _transaction;
     private int _owner;
@@ -98,7 +101,10 @@ public sealed class GameStore : IDisposable
 
     private void EndWork(bool commit)
     {
-        if (--_works.Value > 0 || !OwnsTransaction) return;
+        if (--_works.Value > 0) return;
+        if (!commit) _atCommit.Value = null;
+        else WriteWaiting();
+        if (!OwnsTransaction) return;
         if (commit) CommitOwn();
         else Abandon();
     }
@@ -185,6 +191,45 @@ public sealed class GameStore : IDisposable
         return 0;
     }, undo);
 
+    /// <summary>
+    /// A write that waits for this thread's work to commit and is written then, in its transaction: the store's writer is
+    /// not taken for it before. A later write of the same <paramref name="key"/> in the work replaces it; a work that does
+    /// not commit drops it. Outside a work it is written at once. Only for a row nothing reads back before the commit.
+    /// </summary>
+    public void WriteAtCommit(string key, Action<StoreSql> write)
+    {
+        if (_works.Value == 0)
+        {
+            Write(write);
+            return;
+        }
+        var waiting = _atCommit.Value ??= [];
+        var i = waiting.FindIndex(w => w.Key == key);
+        if (i >= 0) waiting[i] = (key, write);
+        else waiting.Add((key, write));
+    }
+
+    /// <summary>Writes this thread's waiting writes into its work's transaction (taking the writer); a failure abandons the work and throws.</summary>
+    private void WriteWaiting()
+    {
+        if (_atCommit.Value is not { Count: > 0 } waiting) return;
+        _atCommit.Value = null;
+        Take(null);
+        try
+        {
+            lock (_connection)
+            {
+                var sql = new StoreSql(_db, _transaction);
+                foreach (var (_, write) in waiting) write(sql);
+            }
+        }
+        catch
+        {
+            Abandon();
+            throw;
+        }
+    }
+
     /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
     public T Read<T>(Func<StoreSql, T> read)
     {
@@ -197,6 +242,7 @@ public sealed class GameStore : IDisposable
     /// </summary>
     public void Commit()
     {
+        WriteWaiting();
         if (OwnsTransaction) CommitOwn();
     }
 
@@ -379,5 +425,6 @@ public sealed class GameStore : IDisposable
     {
         lock (_connection) _db.Dispose();
         _works.Dispose();
+        _atCommit.Dispose();
     }
 }
