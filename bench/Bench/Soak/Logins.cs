@@ -12,34 +12,46 @@ namespace Bench.Soak;
 /// </summary>
 internal static class LoginsRun
 {
-    public static int Run(int together)
+    public static int Run(int together, int rounds = 1)
     {
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
         // The first login warms the server's code and tables; it is not counted.
         Login(server, 0);
-        var cpu = server.Cpu;
-        var alone = Enumerable.Range(1, 20).Select(i => Login(server, i)).Order().ToArray();
-        var aloneCpu = (server.Cpu - cpu).TotalMilliseconds / alone.Length;
-        cpu = server.Cpu;
-        var ready = new Barrier(together + 1);
-        var times = new double[together];
-        var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+        // Each round: 20 logins one after another, then the logins at once, each on a thread released together.
+        List<double> aloneTimes = [], atOnce = [];
+        double aloneCpu = 0, togetherCpu = 0;
+        for (var round = 0; round < rounds; round++)
         {
+            var cpu = server.Cpu;
+            aloneTimes.AddRange(Enumerable.Range(1 + 20 * round, 20).Select(i => Login(server, i)));
+            aloneCpu += (server.Cpu - cpu).TotalMilliseconds;
+            cpu = server.Cpu;
+            var ready = new Barrier(together + 1);
+            var lap = new double[together];
+            var first = 1000 + together * round;
+            var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+            {
+                ready.SignalAndWait();
+                lap[i] = Login(server, first + i);
+            })).ToList();
+            foreach (var t in threads) t.Start();
             ready.SignalAndWait();
-            times[i] = Login(server, 1000 + i);
-        })).ToList();
-        foreach (var t in threads) t.Start();
-        ready.SignalAndWait();
-        foreach (var t in threads) t.Join();
+            foreach (var t in threads) t.Join();
+            togetherCpu += (server.Cpu - cpu).TotalMilliseconds;
+            atOnce.AddRange(lap);
+        }
+        var alone = aloneTimes.Order().ToArray();
+        var times = atOnce.ToArray();
+        aloneCpu /= alone.Length;
+        togetherCpu /= times.Length;
         Array.Sort(times);
         var tokens = Tokens.Order().ToArray();
         Console.WriteLine($"(the platform's token alone: p50 {P(tokens, 0.5):F1} ms, p99 {P(tokens, 0.99):F1} ms over both)");
-        var togetherCpu = (server.Cpu - cpu).TotalMilliseconds / together;
         try { Directory.Delete(data, true); } catch (IOException) { }
         Console.WriteLine($"{"logins",-22} {"count",6} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
         Print("one alone", alone);
-        Print($"{together} at once", times);
+        Print($"{together} at once" + (rounds > 1 ? $" x{rounds}" : ""), times);
         PrintSteps();
         Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         return 0;
