@@ -58,9 +58,21 @@ public sealed class GameStoreTests
             Place(1, 1001);
             Place(1, 1003);
             // Another request's write, on its own thread, goes through while this work is still open.
-            var other = new Thread(() => Place(2, 1001));
+            Exception? fault = null;
+            var other = new Thread(() =>
+            {
+                try
+                {
+                    Place(2, 1001);
+                }
+                catch (Exception e)
+                {
+                    fault = e;
+                }
+            });
             other.Start();
             Assert.True(other.Join(TimeSpan.FromMinutes(1)), "a write waited for a work that had written nothing yet");
+            Assert.Null(fault);
             Assert.Equal(1001, MapOf(2));
             Assert.Null(MapOf(1));
             store.Commit();
@@ -76,5 +88,37 @@ public sealed class GameStoreTests
             store.Commit();
         }
         Assert.Equal(2001, MapOf(1));
+    }
+
+    [Fact]
+    public void The_log_of_a_store_in_a_folder_reaches_its_file_while_commits_go_on_and_the_store_reopens_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
+        try
+        {
+            // One checkpoint's worth of commits and a few more: the one checkpoint asked for has run once it is counted.
+            var rows = LogCheckpoints.Every + 10;
+            using (var store = new GameStore(folder))
+            {
+                store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
+                for (var i = 0; i < rows; i++) store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", i)));
+                MachineLoad.WaitFor(() => store.Checkpoints!.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the store's log");
+                // The file alone, without its log, holds what was committed before that checkpoint.
+                var copy = Path.Combine(folder, "copy.db");
+                File.Copy(Path.Combine(folder, GameStore.FileName), copy);
+                using var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+                alone.Open();
+                using var count = alone.CreateCommand();
+                count.CommandText = "SELECT COUNT(*) FROM marks";
+                // (The store's first two commits made its tables.)
+                Assert.InRange((long)count.ExecuteScalar()!, LogCheckpoints.Every - 2, rows);
+            }
+            using var reopened = new GameStore(folder);
+            Assert.Equal((long)rows, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

@@ -18,8 +18,8 @@ namespace Bench.Soak;
 internal static class SoakRun
 {
     /// <summary>
-    /// The same players without kills, for <paramref name="seconds"/>: first one alone, then <paramref name="players"/>
-    /// together; each request kind's p50/p99 and all kinds' together, side by side.
+    /// The same players without kills, for <paramref name="seconds"/>: after one player's unmeasured warm-up, first one
+    /// alone, then <paramref name="players"/> together; each request kind's p50/p99 and all kinds' together, side by side.
     /// </summary>
     public static int Load(int players, int seconds, int seed)
     {
@@ -28,20 +28,23 @@ internal static class SoakRun
         Console.WriteLine($"load: one player alone, then {players} together, {seconds} s each (data {data})");
         var all = new List<SoakPlayer>();
         var figures = new List<(string What, SoakReport Report, double Cpu)>();
-        foreach (var count in new[] { 1, players })
+        // First one player unmeasured for a few seconds: the server's first use of each request compiles its code,
+        // which one player alone would otherwise count in its slowest answers.
+        foreach (var count in new[] { 0, 1, players })
         {
+            var warming = count == 0;
             var report = new SoakReport();
             var world = new SoakWorld(server.GamePort, report);
-            var group = Enumerable.Range(all.Count, count).Select(i => new SoakPlayer(world, i, seed * 7919 + i)).ToList();
+            var group = Enumerable.Range(all.Count, warming ? 1 : count).Select(i => new SoakPlayer(world, i, seed * 7919 + i)).ToList();
             Parallel.ForEach(group, new ParallelOptions { MaxDegreeOfParallelism = 16 }, p => p.Create(server));
             all.AddRange(group);
             var cpu = server.Cpu;
             var threads = group.Select(p => new Thread(p.Play) { IsBackground = true }).ToList();
             foreach (var t in threads) t.Start();
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            Thread.Sleep(TimeSpan.FromSeconds(warming ? Math.Min(seconds, 15) : seconds));
             world.Stopping = true;
             foreach (var t in threads) t.Join();
-            figures.Add((count == 1 ? "one player alone" : $"{count} players", report, (server.Cpu - cpu).TotalSeconds / seconds));
+            if (!warming) figures.Add((count == 1 ? "one player alone" : $"{count} players", report, (server.Cpu - cpu).TotalSeconds / seconds));
         }
         foreach (var (what, report, cpu) in figures)
         {

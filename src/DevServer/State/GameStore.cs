@@ -74,12 +74,25 @@ public sealed class GameStore : IDisposable
     {
         DataFolder = dataFolder;
         _db = StoreFile.Open(dataFolder, FileName);
+        if (dataFolder != null)
+        {
+            // The log is copied into the file by a thread of its own, never by a request's commit.
+            using (var pragma = _db.CreateCommand())
+            {
+                pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
+                pragma.ExecuteNonQuery();
+            }
+            Checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName));
+        }
         Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS moved_stores (name TEXT PRIMARY KEY);" +
             "CREATE TABLE IF NOT EXISTS documents (name TEXT PRIMARY KEY, body TEXT NOT NULL)"));
     }
 
     /// <summary>The data folder the store lives in, or null in memory.</summary>
     public string? DataFolder { get; }
+
+    /// <summary>What copies the store's log into its file (a store in a data folder).</summary>
+    internal LogCheckpoints? Checkpoints { get; }
 
     private bool OwnsTransaction => _owner == Environment.CurrentManagedThreadId && _transaction != null;
 
@@ -266,6 +279,7 @@ public sealed class GameStore : IDisposable
         }
         Close();
         _writer.Exit();
+        Checkpoints?.Committed();
     }
 
     /// <summary>Rolls the open transaction back, runs the undos (they read what is committed) and frees the writer.</summary>
@@ -423,6 +437,8 @@ public sealed class GameStore : IDisposable
 
     public void Dispose()
     {
+        // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
+        Checkpoints?.Dispose();
         lock (_connection) _db.Dispose();
         _works.Dispose();
         _atCommit.Dispose();
