@@ -22,10 +22,10 @@ public static class Program
             Environment.ExitCode = Soak.ChatBurstRun.Run(args.Length > 1 ? int.Parse(args[1]) : 200);
             return;
         }
-        // --logins [N]: N logins at once beside one alone (Soak/Logins.cs).
+        // --logins [N] [ROUNDS]: N logins at once beside 20 alone, ROUNDS times (Soak/Logins.cs).
         if (args.Length >= 1 && args[0] == "--logins")
         {
-            Environment.ExitCode = Soak.LoginsRun.Run(args.Length > 1 ? int.Parse(args[1]) : 50);
+            Environment.ExitCode = Soak.LoginsRun.Run(args.Length > 1 ? int.Parse(args[1]) : 50, args.Length > 2 ? int.Parse(args[2]) : 1);
             return;
         }
         // --load [PLAYERS] [SECONDS]: the soak's players without kills, one alone and then all together (Soak/Soak.cs).

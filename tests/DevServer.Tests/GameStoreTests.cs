@@ -43,4 +43,82 @@ public sealed class GameStoreTests
         Assert.Null(readFault);
         Assert.Equal((long)(Works - (Works + 2) / 3), store.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
     }
+
+    [Fact]
+    public void A_write_kept_for_the_commit_leaves_other_writers_free_and_is_written_once_with_its_latest_value()
+    {
+        using var store = new GameStore(null);
+        store.Write(sql => sql.Execute("CREATE TABLE places (player INTEGER PRIMARY KEY, map INTEGER NOT NULL)"));
+        void Place(long player, int map) => store.WriteAtCommit($"place {player}", sql =>
+            sql.Execute("INSERT INTO places (player, map) VALUES ($p, $m) ON CONFLICT(player) DO UPDATE SET map = $m", ("$p", player), ("$m", map)));
+        long? MapOf(long player) => store.Read(sql => sql.Scalar("SELECT map FROM places WHERE player = $p", ("$p", player)) as long?);
+
+        using (store.BeginWork())
+        {
+            Place(1, 1001);
+            Place(1, 1003);
+            // Another request's write, on its own thread, goes through while this work is still open.
+            Exception? fault = null;
+            var other = new Thread(() =>
+            {
+                try
+                {
+                    Place(2, 1001);
+                }
+                catch (Exception e)
+                {
+                    fault = e;
+                }
+            });
+            other.Start();
+            Assert.True(other.Join(TimeSpan.FromMinutes(1)), "a write waited for a work that had written nothing yet");
+            Assert.Null(fault);
+            Assert.Equal(1001, MapOf(2));
+            Assert.Null(MapOf(1));
+            store.Commit();
+        }
+        Assert.Equal(1003, MapOf(1));
+
+        // A work that ends without its commit (a failed request) writes nothing of it.
+        using (store.BeginWork()) Place(1, 2001);
+        Assert.Equal(1003, MapOf(1));
+        using (store.BeginWork())
+        {
+            Place(1, 2001);
+            store.Commit();
+        }
+        Assert.Equal(2001, MapOf(1));
+    }
+
+    [Fact]
+    public void The_log_of_a_store_in_a_folder_reaches_its_file_while_commits_go_on_and_the_store_reopens_whole()
+    {
+        var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
+        try
+        {
+            // One checkpoint's worth of commits and a few more: the one checkpoint asked for has run once it is counted.
+            var rows = LogCheckpoints.Every + 10;
+            using (var store = new GameStore(folder))
+            {
+                store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
+                for (var i = 0; i < rows; i++) store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", i)));
+                MachineLoad.WaitFor(() => store.Checkpoints!.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the store's log");
+                // The file alone, without its log, holds what was committed before that checkpoint.
+                var copy = Path.Combine(folder, "copy.db");
+                File.Copy(Path.Combine(folder, GameStore.FileName), copy);
+                using var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+                alone.Open();
+                using var count = alone.CreateCommand();
+                count.CommandText = "SELECT COUNT(*) FROM marks";
+                // (The store's first two commits made its tables.)
+                Assert.InRange((long)count.ExecuteScalar()!, LogCheckpoints.Every - 2, rows);
+            }
+            using var reopened = new GameStore(folder);
+            Assert.Equal((long)rows, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -12,39 +12,68 @@ namespace Bench.Soak;
 /// </summary>
 internal static class LoginsRun
 {
-    public static int Run(int together)
+    public static int Run(int together, int rounds = 1)
     {
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
         // The first login warms the server's code and tables; it is not counted.
         Login(server, 0);
-        var cpu = server.Cpu;
-        var alone = Enumerable.Range(1, 20).Select(i => Login(server, i)).Order().ToArray();
-        var aloneCpu = (server.Cpu - cpu).TotalMilliseconds / alone.Length;
-        cpu = server.Cpu;
-        var ready = new Barrier(together + 1);
-        var times = new double[together];
-        var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+        // Each round: 20 logins one after another, then the logins at once, each on a thread released together.
+        List<double> aloneTimes = [], atOnce = [];
+        double aloneCpu = 0, togetherCpu = 0;
+        for (var round = 0; round < rounds; round++)
         {
+            var cpu = server.Cpu;
+            aloneTimes.AddRange(Enumerable.Range(1 + 20 * round, 20).Select(i => Login(server, i)));
+            aloneCpu += (server.Cpu - cpu).TotalMilliseconds;
+            cpu = server.Cpu;
+            var ready = new Barrier(together + 1);
+            var lap = new double[together];
+            var first = 1000 + together * round;
+            var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+            {
+                ready.SignalAndWait();
+                lap[i] = Login(server, first + i);
+            })).ToList();
+            foreach (var t in threads) t.Start();
             ready.SignalAndWait();
-            times[i] = Login(server, 1000 + i);
-        })).ToList();
-        foreach (var t in threads) t.Start();
-        ready.SignalAndWait();
-        foreach (var t in threads) t.Join();
+            foreach (var t in threads) t.Join();
+            togetherCpu += (server.Cpu - cpu).TotalMilliseconds;
+            atOnce.AddRange(lap);
+        }
+        var alone = aloneTimes.Order().ToArray();
+        var times = atOnce.ToArray();
+        aloneCpu /= alone.Length;
+        togetherCpu /= times.Length;
         Array.Sort(times);
         var tokens = Tokens.Order().ToArray();
         Console.WriteLine($"(the platform's token alone: p50 {P(tokens, 0.5):F1} ms, p99 {P(tokens, 0.99):F1} ms over both)");
-        var togetherCpu = (server.Cpu - cpu).TotalMilliseconds / together;
         try { Directory.Delete(data, true); } catch (IOException) { }
         Console.WriteLine($"{"logins",-22} {"count",6} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
         Print("one alone", alone);
-        Print($"{together} at once", times);
+        Print($"{together} at once" + (rounds > 1 ? $" x{rounds}" : ""), times);
+        PrintSteps();
         Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         return 0;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentBag<double> Tokens = [];
+
+    /// <summary>The steps of a login, each timed on its own: where a login's time goes alone and at once.</summary>
+    private static readonly string[] Steps = ["platform token", "account login", "new character", "character login"];
+
+    private static readonly System.Collections.Concurrent.ConcurrentBag<(bool AtOnce, int Step, double Ms)> StepTimes = [];
+
+    private static void PrintSteps()
+    {
+        Console.WriteLine($"{"step",-22} {"alone p50",10} {"alone p99",10} {"at once p50",12} {"at once p99",12}");
+        for (var s = 0; s < Steps.Length; s++)
+        {
+            var alone = StepTimes.Where(t => !t.AtOnce && t.Step == s).Select(t => t.Ms).Order().ToArray();
+            var together = StepTimes.Where(t => t.AtOnce && t.Step == s).Select(t => t.Ms).Order().ToArray();
+            Console.WriteLine($"{Steps[s],-22} {P(alone, 0.5),10:F1} {P(alone, 0.99),10:F1} {P(together, 0.5),12:F1} {P(together, 0.99),12:F1}");
+        }
+    }
 
     private static double P(double[] t, double p) => t.Length == 0 ? 0 : t[Math.Clamp((int)Math.Ceiling(p * t.Length) - 1, 0, t.Length - 1)];
 
@@ -54,17 +83,28 @@ internal static class LoginsRun
     private static double Login(ServerRun server, int index)
     {
         var watch = Stopwatch.StartNew();
+        var step = Stopwatch.StartNew();
+        var atOnce = index >= 1000;
+        void Stepped(int s)
+        {
+            if (index > 0) StepTimes.Add((atOnce, s, step.Elapsed.TotalMilliseconds));
+            step.Restart();
+        }
         var (uid, token) = server.PlatformLogin($"login-{index}");
         Tokens.Add(watch.Elapsed.TotalMilliseconds);
+        Stepped(0);
         using var w = new Wire(server.GamePort, index);
         if (w.LogIn(uid, token) != 0) throw new IOException("the account login was refused");
+        Stepped(1);
         w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D4}", characterId = 10010 });
         long me = 0;
         while (me == 0 && w.Receive() is { } f)
             if (f.Record is RegisterRes r) me = r.userId;
             else if (f.Record is ResultErrorRes e) throw new IOException($"not registered ({e.errorCode})");
+        Stepped(2);
         w.Send(OpCode.LOGIN, new LoginReq { playerId = me });
         while (w.Receive() is { Code: not OpCode.GUIDING_STEP }) { }
+        Stepped(3);
         return watch.Elapsed.TotalMilliseconds;
     }
 }

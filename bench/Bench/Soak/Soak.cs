@@ -18,8 +18,8 @@ namespace Bench.Soak;
 internal static class SoakRun
 {
     /// <summary>
-    /// The same players without kills, for <paramref name="seconds"/>: first one alone, then <paramref name="players"/>
-    /// together; each request kind's p50/p99 and all kinds' together, side by side.
+    /// The same players without kills, for <paramref name="seconds"/>: after one player's unmeasured warm-up, first one
+    /// alone, then <paramref name="players"/> together; each request kind's p50/p99 and all kinds' together, side by side.
     /// </summary>
     public static int Load(int players, int seconds, int seed)
     {
@@ -28,20 +28,23 @@ internal static class SoakRun
         Console.WriteLine($"load: one player alone, then {players} together, {seconds} s each (data {data})");
         var all = new List<SoakPlayer>();
         var figures = new List<(string What, SoakReport Report, double Cpu)>();
-        foreach (var count in new[] { 1, players })
+        // First one player unmeasured for a few seconds: the server's first use of each request compiles its code,
+        // which one player alone would otherwise count in its slowest answers.
+        foreach (var count in new[] { 0, 1, players })
         {
+            var warming = count == 0;
             var report = new SoakReport();
             var world = new SoakWorld(server.GamePort, report);
-            var group = Enumerable.Range(all.Count, count).Select(i => new SoakPlayer(world, i, seed * 7919 + i)).ToList();
+            var group = Enumerable.Range(all.Count, warming ? 1 : count).Select(i => new SoakPlayer(world, i, seed * 7919 + i)).ToList();
             Parallel.ForEach(group, new ParallelOptions { MaxDegreeOfParallelism = 16 }, p => p.Create(server));
             all.AddRange(group);
             var cpu = server.Cpu;
             var threads = group.Select(p => new Thread(p.Play) { IsBackground = true }).ToList();
             foreach (var t in threads) t.Start();
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            Thread.Sleep(TimeSpan.FromSeconds(warming ? Math.Min(seconds, 15) : seconds));
             world.Stopping = true;
             foreach (var t in threads) t.Join();
-            figures.Add((count == 1 ? "one player alone" : $"{count} players", report, (server.Cpu - cpu).TotalSeconds / seconds));
+            if (!warming) figures.Add((count == 1 ? "one player alone" : $"{count} players", report, (server.Cpu - cpu).TotalSeconds / seconds));
         }
         foreach (var (what, report, cpu) in figures)
         {
@@ -126,21 +129,32 @@ internal sealed class SoakWorld(int port, SoakReport report)
     }
 }
 
-/// <summary>What a player was told the server keeps for it (every frame the server sends goes out only once what it tells is kept).</summary>
-internal readonly record struct Told(long Gold, long Diamonds, int Stones, bool Guild, bool Party, int Map, bool MailWaiting)
+/// <summary>
+/// What a player was told the server keeps for it (every frame the server sends goes out only once what it tells is kept):
+/// its purse, the stones it bought, the summoning pool's items it drew, its guild and the guild's notice, its party, map and mail.
+/// </summary>
+internal readonly record struct Told(long Gold, long Diamonds, int Stones, int Drawn, bool Guild, string Notice, bool Party, int Map, bool MailWaiting)
 {
     public override string ToString() =>
-        $"gold {Gold}, diamonds {Diamonds}, stones {Stones}, {(Guild ? "in a guild" : "no guild")}, {(Party ? "in a party" : "no party")}, map {Map}, mail {(MailWaiting ? "waiting" : "claimed")}";
+        $"gold {Gold}, diamonds {Diamonds}, stones {Stones}, drawn {Drawn}, {(Guild ? $"in a guild (notice \"{Notice}\")" : "no guild")}, {(Party ? "in a party" : "no party")}, map {Map}, mail {(MailWaiting ? "waiting" : "claimed")}";
 }
 
-/// <summary>A request whose answer may never come: its kind, what its effect does to the ledger, and the purse changes it may make.</summary>
-internal sealed record Pending(string Kind, Func<Told, Told> Effect, long[] GoldDeltas, long DiamondDelta = 0, int Line = -1);
+/// <summary>
+/// A request whose answer may never come: its kind, what its effect does to the ledger, and the purse changes it may make;
+/// a summon's draw is unknown until its answer: applied whole, it drew at least one of the pool's items.
+/// </summary>
+internal sealed record Pending(string Kind, Func<Told, Told> Effect, long[] GoldDeltas, long DiamondDelta = 0, int Line = -1, bool Draws = false);
 
 internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
 {
+    // The rare shop sells a character 20 stones a day: the purchases past them are refused, and must change nothing.
     private const int Stone = 40005, StoneOffer = 704, StonePrice = 250, GoldShop = 7, GoldPool = 1, GoldRoll = 1000;
     private const int Town = 1001, Field = 1003, Campaign = 3001, MaxPrivateLines = 150;
+    // Parties open at this level; a character says at most this many lines in ten seconds (one fewer than the server allows).
+    private const int PartyLevel = 18, LinesPerTenSeconds = 4;
     private const long FoundingFee = 500, WelcomeGold = 500;
+    // What the gold pool's summons draw (the summoning table's items of that pool), all kept in the bag.
+    private static readonly HashSet<int> PoolItems = [20001, 20002, 20008, 20011, 40014];
 
     private readonly Random _random = new(seed);
     private string _uid = "", _token = "";
@@ -152,8 +166,9 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     private long _mailId;
     private int _lines, _guilds;
     private readonly HashSet<int> _answered = [], _uncertain = [];
-    // ATTRIBUTE_CHANGE pushes of the request under way: they count once its answer has come.
+    // ATTRIBUTE_CHANGE pushes of the request under way, and what its bag pushes added of the pool's items: they count once its answer has come.
     private long? _pushedGold, _pushedDiamonds;
+    private int _pushedDrawn;
 
     public int Index { get; } = index;
 
@@ -170,9 +185,10 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
             _mailbox = Register(w, $"Box{Index:D3}");
         }
         Connect();
-        // Means to spend for ten minutes: gold by the developer's command, diamonds by test payments.
+        // Means to spend for ten minutes: gold by the developer's command, diamonds by test payments, the level parties ask.
         Ask(OpCode.DEBUG_CMD, new DebugCmdReq { cmd = "gold 2000000" }, OpCode.DEBUG_CMD);
-        for (var i = 0; i < 4; i++) Ask(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems300" }, null);
+        Ask(OpCode.DEBUG_CMD, new DebugCmdReq { cmd = $"level {PartyLevel}" }, OpCode.DEBUG_CMD);
+        for (var i = 0; i < 12; i++) Ask(OpCode.DEBUG_PAYMENT, new DebugPaymentReq { production = "store.gems300" }, null);
         Fence();
         // The ledger starts from what the server keeps once the means are in.
         Connect();
@@ -226,7 +242,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     {
         _wire?.Dispose();
         _wire = null;
-        (_pushedGold, _pushedDiamonds) = (null, null);
+        (_pushedGold, _pushedDiamonds, _pushedDrawn) = (null, null, 0);
         if (!world.Stopping) Thread.Sleep(200);
     }
 
@@ -284,6 +300,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     private bool Matches(Told kept, Pending p)
     {
         var done = p.Effect(_told);
+        if (p.Draws && kept.Drawn > _told.Drawn) done = done with { Drawn = kept.Drawn };
         return p.GoldDeltas.Any(d => kept == done with { Gold = _told.Gold + d, Diamonds = _told.Diamonds + p.DiamondDelta });
     }
 
@@ -299,9 +316,10 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
         Ask(OpCode.GET_RECHARGE_INFO, new GetRechargeInfoReq(), OpCode.GET_RECHARGE_INFO);
         // The waiting mails follow the answer: a heartbeat after them.
         Fence();
-        (_pushedGold, _pushedDiamonds) = (null, null);
+        (_pushedGold, _pushedDiamonds, _pushedDrawn) = (null, null, 0);
         return new Told(a.GetValueOrDefault(102), a.GetValueOrDefault(106), bag.items.Where(i => i.itemId == Stone).Sum(i => i.count),
-            guild.faction is { factionId: not 0 }, party.teamInfoBean is { teamId: not 0 }, _loginMap, _mailId != 0);
+            bag.items.Where(i => PoolItems.Contains(i.itemId)).Sum(i => i.count), guild.faction is { factionId: not 0 }, guild.faction?.factionNotice ?? "",
+            party.teamInfoBean is { teamId: not 0 }, _loginMap, _mailId != 0);
     }
 
     private void Act()
@@ -344,7 +362,7 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
             new BuyShopItemReq { type = GoldShop, instanceId = StoneOffer, count = 1 }, OpCode.BUY_SHOP_ITEM);
 
     private void Summon() =>
-        Do("summon", new Pending("a summon", t => t, [0, -GoldRoll]), OpCode.ROLL_GACHA, new RollGachaReq { rollGachaType = GoldPool, gachaType = 1 }, OpCode.ROLL_GACHA);
+        Do("summon", new Pending("a summon", t => t, [0, -GoldRoll], Draws: true), OpCode.ROLL_GACHA, new RollGachaReq { rollGachaType = GoldPool, gachaType = 1 }, OpCode.ROLL_GACHA);
 
     private void Mail()
     {
@@ -357,15 +375,38 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
             new ReceiveMailAttachmentsReq { mailId = _mailId }, OpCode.GET_MAIL_REWARD);
     }
 
-    private void WorldLine() =>
+    // When the player's last lines were said: a line past the chat's pace is a read instead.
+    private readonly Queue<long> _said = new();
+
+    private bool MaySpeak()
+    {
+        var now = Environment.TickCount64;
+        while (_said.Count > 0 && now - _said.Peek() >= 10_000) _said.Dequeue();
+        if (_said.Count >= LinesPerTenSeconds) return false;
+        _said.Enqueue(now);
+        return true;
+    }
+
+    private void WorldLine()
+    {
+        if (MaySpeak()) SayWorldLine();
+        else ReadSomething();
+    }
+
+    private void SayWorldLine() =>
         Do("world line", new Pending("a world line", t => t, [0]), OpCode.GET_CHAT_MESSAGE,
             new SendChatMessageReq { chatType = 2, message = $"soak {Index} says hello" }, OpCode.GET_CHAT_MESSAGE, mine: r => r is GetChatInfosRes { chatInfos: [{ } l] } && l.sendId == _me);
 
     private void PrivateLine()
     {
+        if (!MaySpeak())
+        {
+            ReadSomething();
+            return;
+        }
         if (_lines >= MaxPrivateLines)
         {
-            WorldLine();
+            SayWorldLine();
             return;
         }
         var n = _lines++;
@@ -384,13 +425,16 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
                 Do("guild list", new Pending("the guild list", t => t, [0]), OpCode.FACTION_LIST, new GetFactionListReq(), OpCode.FACTION_LIST);
                 return;
             }
-            Do("guild founding", new Pending("a guild's founding", t => t with { Guild = true }, [0], DiamondDelta: -FoundingFee), OpCode.FACTION_CREATE,
+            Do("guild founding", new Pending("a guild's founding", t => t with { Guild = true, Notice = "" }, [0], DiamondDelta: -FoundingFee), OpCode.FACTION_CREATE,
                 new CreateFactionReq { factionName = $"S{Index:D3}G{_guilds++}" }, OpCode.FACTION_CREATE);
         }
         else if (_random.Next(3) == 0)
-            Do("guild notice", new Pending("a guild notice", t => t, [0]), OpCode.FACTION_CHANGE_NOTIE, new ModifyFactionNoticeReq { notice = $"notice {_random.Next(1000)}" }, OpCode.FACTION_CHANGE_NOTIE);
+        {
+            var notice = $"notice {_random.Next(1000)}";
+            Do("guild notice", new Pending("a guild notice", t => t with { Notice = notice }, [0]), OpCode.FACTION_CHANGE_NOTIE, new ModifyFactionNoticeReq { notice = notice }, OpCode.FACTION_CHANGE_NOTIE);
+        }
         else
-            Do("guild disband", new Pending("a guild's disbanding", t => t with { Guild = false }, [0]), OpCode.FACTION_DISBAND, null, OpCode.FACTION_DISBAND);
+            Do("guild disband", new Pending("a guild's disbanding", t => t with { Guild = false, Notice = "" }, [0]), OpCode.FACTION_DISBAND, null, OpCode.FACTION_DISBAND);
     }
 
     private void PartyAction()
@@ -439,8 +483,8 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
     /// <summary>The pushes of the answered request count now.</summary>
     private void Commit()
     {
-        _told = _told with { Gold = _pushedGold ?? _told.Gold, Diamonds = _pushedDiamonds ?? _told.Diamonds };
-        (_pushedGold, _pushedDiamonds) = (null, null);
+        _told = _told with { Gold = _pushedGold ?? _told.Gold, Diamonds = _pushedDiamonds ?? _told.Diamonds, Drawn = _told.Drawn + _pushedDrawn };
+        (_pushedGold, _pushedDiamonds, _pushedDrawn) = (null, null, 0);
     }
 
     /// <summary>A heartbeat and its answer: every frame of the requests before it has come (their refusals too).</summary>
@@ -477,6 +521,12 @@ internal sealed class SoakPlayer(SoakWorld world, int index, int seed)
                 foreach (var a in change.attributeInfo)
                     if (a.flag == 102) _pushedGold = a.value;
                     else if (a.flag == 106) _pushedDiamonds = a.value;
+                break;
+            case AddItemRes added:
+                _pushedDrawn += added.items.Where(i => PoolItems.Contains(i.itemId)).Sum(i => i.count);
+                break;
+            case DeleteItemRes taken:
+                _pushedDrawn -= taken.itemInfo.Where(i => PoolItems.Contains(i.itemId)).Sum(i => i.count);
                 break;
             case SyncSystemMailRes mail when mail.attributeInfo.Count > 0 || mail.items.Count > 0:
                 _mailId = mail.mailId;

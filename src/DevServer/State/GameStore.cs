@@ -47,7 +47,9 @@ public readonly struct StoreSql(SqliteConnection db, SqliteTransaction? transact
 /// goes into it, and <see cref="Commit"/> writes it with the character's states, before the request's replies leave.
 /// So a crash at any point keeps the whole request or none of it: no payment without what it paid for, no change
 /// without its payment. A store that keeps its data in memory as well gives an undo with its writes (it reads itself
-/// back), which runs when the work does not commit.
+/// back), which runs when the work does not commit. A write nothing of the work reads back (a character's place) waits
+/// for the commit (<see cref="WriteAtCommit"/>): the writer is then taken only for the commit, and a work that writes
+/// nothing else never holds it while its request runs.
 /// </summary>
 /// <remarks>
 /// Locks: the writer is taken after the characters' gates and before any lock of a store that writes here (such a
@@ -63,6 +65,7 @@ public sealed class GameStore : IDisposable
     private readonly Lock _connection = new();
     private readonly Lock _writer = new();
     private readonly ThreadLocal<int> _works = new();
+    private readonly ThreadLocal<List<(string Key, Action<StoreSql> Write)>?> _atCommit = new();
     private readonly List<Action> _undo = [];
     private SqliteTransaction? _transaction;
     private int _owner;
@@ -71,12 +74,25 @@ public sealed class GameStore : IDisposable
     {
         DataFolder = dataFolder;
         _db = StoreFile.Open(dataFolder, FileName);
+        if (dataFolder != null)
+        {
+            // The log is copied into the file by a thread of its own, never by a request's commit.
+            using (var pragma = _db.CreateCommand())
+            {
+                pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
+                pragma.ExecuteNonQuery();
+            }
+            Checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName));
+        }
         Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS moved_stores (name TEXT PRIMARY KEY);" +
             "CREATE TABLE IF NOT EXISTS documents (name TEXT PRIMARY KEY, body TEXT NOT NULL)"));
     }
 
     /// <summary>The data folder the store lives in, or null in memory.</summary>
     public string? DataFolder { get; }
+
+    /// <summary>What copies the store's log into its file (a store in a data folder).</summary>
+    internal LogCheckpoints? Checkpoints { get; }
 
     private bool OwnsTransaction => _owner == Environment.CurrentManagedThreadId && _transaction != null;
 
@@ -98,7 +114,10 @@ public sealed class GameStore : IDisposable
 
     private void EndWork(bool commit)
     {
-        if (--_works.Value > 0 || !OwnsTransaction) return;
+        if (--_works.Value > 0) return;
+        if (!commit) _atCommit.Value = null;
+        else WriteWaiting();
+        if (!OwnsTransaction) return;
         if (commit) CommitOwn();
         else Abandon();
     }
@@ -185,6 +204,45 @@ public sealed class GameStore : IDisposable
         return 0;
     }, undo);
 
+    /// <summary>
+    /// A write that waits for this thread's work to commit and is written then, in its transaction: the store's writer is
+    /// not taken for it before. A later write of the same <paramref name="key"/> in the work replaces it; a work that does
+    /// not commit drops it. Outside a work it is written at once. Only for a row nothing reads back before the commit.
+    /// </summary>
+    public void WriteAtCommit(string key, Action<StoreSql> write)
+    {
+        if (_works.Value == 0)
+        {
+            Write(write);
+            return;
+        }
+        var waiting = _atCommit.Value ??= [];
+        var i = waiting.FindIndex(w => w.Key == key);
+        if (i >= 0) waiting[i] = (key, write);
+        else waiting.Add((key, write));
+    }
+
+    /// <summary>Writes this thread's waiting writes into its work's transaction (taking the writer); a failure abandons the work and throws.</summary>
+    private void WriteWaiting()
+    {
+        if (_atCommit.Value is not { Count: > 0 } waiting) return;
+        _atCommit.Value = null;
+        Take(null);
+        try
+        {
+            lock (_connection)
+            {
+                var sql = new StoreSql(_db, _transaction);
+                foreach (var (_, write) in waiting) write(sql);
+            }
+        }
+        catch
+        {
+            Abandon();
+            throw;
+        }
+    }
+
     /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
     public T Read<T>(Func<StoreSql, T> read)
     {
@@ -197,6 +255,7 @@ public sealed class GameStore : IDisposable
     /// </summary>
     public void Commit()
     {
+        WriteWaiting();
         if (OwnsTransaction) CommitOwn();
     }
 
@@ -220,6 +279,7 @@ public sealed class GameStore : IDisposable
         }
         Close();
         _writer.Exit();
+        Checkpoints?.Committed();
     }
 
     /// <summary>Rolls the open transaction back, runs the undos (they read what is committed) and frees the writer.</summary>
@@ -377,7 +437,10 @@ public sealed class GameStore : IDisposable
 
     public void Dispose()
     {
+        // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
+        Checkpoints?.Dispose();
         lock (_connection) _db.Dispose();
         _works.Dispose();
+        _atCommit.Dispose();
     }
 }

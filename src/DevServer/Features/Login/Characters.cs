@@ -176,9 +176,13 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         return (made, result);
     }
 
-    /// <summary>Keeps the map and point a character stands on (each entry and move, and when it leaves the game), in the work under way.</summary>
+    /// <summary>
+    /// Keeps the map and point a character stands on (each entry and move, and when it leaves the game), in the work under
+    /// way: written when it commits, the latest point of the work only (the server's memory answers where a character in
+    /// the game stands; the store is read at its login).
+    /// </summary>
     public void SavePlace(long playerId, int map, MapPoint at) =>
-        _store.Write(sql => sql.Execute("INSERT INTO places (player_id, map_id, x, y, z) VALUES ($p, $m, $x, $y, $z) " +
+        _store.WriteAtCommit($"place {playerId}", sql => sql.Execute("INSERT INTO places (player_id, map_id, x, y, z) VALUES ($p, $m, $x, $y, $z) " +
             "ON CONFLICT(player_id) DO UPDATE SET map_id = $m, x = $x, y = $y, z = $z",
             ("$p", playerId), ("$m", map), ("$x", at.X), ("$y", at.Y), ("$z", at.Z)));
 

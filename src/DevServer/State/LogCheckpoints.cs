@@ -1,0 +1,72 @@
+using Microsoft.Data.Sqlite;
+
+namespace DevServer.State;
+
+/// <summary>
+/// Moves a store's write-ahead log into its file on a thread of its own, so that no commit waits for it: the store's
+/// own connection never checkpoints (a checkpoint writes the logged pages back and flushes both files to the disk,
+/// which under a busy disk took tens of milliseconds, every other request waiting for the store's writer meanwhile).
+/// Every <see cref="Every"/> commits this thread copies what the log holds into the file through a connection of its
+/// own, waiting for no reader or writer (PASSIVE); SQLite starts the log again from its beginning once it is all
+/// copied. A crash at any point loses nothing: a commit is whole in the log, and the next open takes the log in.
+/// </summary>
+internal sealed class LogCheckpoints : IDisposable
+{
+    /// <summary>Commits between two checkpoints.</summary>
+    public const int Every = 200;
+
+    private readonly SqliteConnection _db;
+    private readonly AutoResetEvent _due = new(false);
+    private readonly Thread _thread;
+    private readonly Action<string>? _log;
+    private volatile bool _stopping;
+    private int _commits, _done;
+
+    public LogCheckpoints(string file, Action<string>? log = null)
+    {
+        _log = log;
+        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        _db.Open();
+        _thread = new Thread(Run) { IsBackground = true, Name = "store checkpoints" };
+        _thread.Start();
+    }
+
+    /// <summary>How many checkpoints have run.</summary>
+    public int Done => Volatile.Read(ref _done);
+
+    /// <summary>A commit went into the log: every <see cref="Every"/>th asks for a checkpoint.</summary>
+    public void Committed()
+    {
+        if (Interlocked.Increment(ref _commits) % Every == 0) _due.Set();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            _due.WaitOne();
+            if (_stopping) return;
+            try
+            {
+                using var cmd = _db.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                cmd.ExecuteNonQuery();
+                Interlocked.Increment(ref _done);
+            }
+            catch (SqliteException e)
+            {
+                // The log stays as it is and is copied at the next checkpoint (or when the store closes).
+                _log?.Invoke($"the store's log was not copied into its file ({e.Message}); the next checkpoint tries again");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _due.Set();
+        _thread.Join();
+        _db.Dispose();
+        _due.Dispose();
+    }
+}
