@@ -166,7 +166,7 @@ public sealed class EquipTogglePropertyView : PropertyBaseView
         IsOn = selected;
         select?.SetActive(selected);
         if (!selected) return;
-        EventCenter.Instance.DispatchEvent(SELECT_WASH_PROP_TOGGLE, this, null);
+        EventCenter.Current.DispatchEvent(SELECT_WASH_PROP_TOGGLE, this, null);
         UISFX.PlayType(UISoundType.BTN_SWITCH_OPTION);
         Selected?.Invoke(this);
     }

@@ -278,7 +278,7 @@ public class ComposeItemView : ComposeCellView
     public override void OnPointerClick(PointerEventData? eventData)
     {
         if (ComposeTargetID == 0 && index == 0) return;
-        EventCenter.Instance.DispatchEvent(CHANGE_COMPOSE_TARGET, this, new[] { ComposeTargetID, index });
+        EventCenter.Current.DispatchEvent(CHANGE_COMPOSE_TARGET, this, new[] { ComposeTargetID, index });
     }
 }
 
