@@ -525,7 +525,6 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
         var lines = EquipWash.Lines(piece);
         var picked = Wash.Picked;
-        var held = Wash.State != EquipSuccinctFlow.Stage.Idle && picked != null && Wash.Old != null;
         values["SourceTitle"] = L.T(EquipSuccinctTexts.PROPERTIES);
         values["DestinationTitle"] = L.T(EquipSuccinctTexts.AFTER);
         values["NoLines"] = lines.Count == 0;
