@@ -128,6 +128,15 @@ public sealed class PackCheckTests : IDisposable
             ]
         },
         {
+            "a fixed-equipment row naming a piece that has no equipment row (empty places are skipped)",
+            [new("Tables/data_equip.tsv",
+                    "id\tpart\tmodel\tnamekey_id\tjob\tquality\tscore\thp\tatk\tdef\tmatk\tmdef\tcrit\tparry\thp_add\tatk_add\tdef_add\tmatk_add\tmdef_add\tcrit_add\tparry_add\tis_absorbable\tstar\tequip_exp\tproperty\tstar_coef\tstar_material\tnumber1\tnumber2\tnumber3\tnumber4\tnumber5\tsuit_id\tequip_max_star\twash_item\tgem_type\tsmelt_coin\tseparate_crystal\tindex",
+                    "d", "int\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tint\tstring\tint\tint\tint",
+                    "101101\t1\t10102109\t0\t1\t2\t100\t100\t20\t10\t5\t5\t3\t2\t11\t12\t13\t14\t15\t16\t17\t1\t1\t10\t2\t1000\t20001\t1\t2\t3\t4\t5\t0\t5\t43001\t1,0,3\t10\t50\t1"),
+                new("Tables/data_ccCharacterEquip.tsv", "id\tequip", "d", "int\tstring", "39000012\t,101101,,103001,")],
+            ["Tables/data_ccCharacterEquip.tsv: row 4, column equip: 103001 is no row of data_equip"]
+        },
+        {
             "a first-purchase row whose goods are another platform's (or none of the recharge table's)",
             [new("Tables/data_purchase.tsv",
                     "purchase_id\tproduction_id\tOS\ttype\tGrade\tdrop_id\tcrystal\tdouble_crystal\tfirst_switch\tfirst_crystal\ttime\ticon\tretur_crystal\tgoods_name\tdesc\tgl",

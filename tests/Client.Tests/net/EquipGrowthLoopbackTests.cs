@@ -162,6 +162,10 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         Assert.Equal([0, 2, 1], ClientLine(worn, 0));
         Assert.NotNull(content.Document!.GetElementByID("SuccinctSourcePropertyItem_1"));
         Assert.Null(content.Document.GetElementByID("SuccinctDestinationPropertyItem_0"));
+        // Each line reads its kind's name, its row's value and its grade: row 1 is star 1 of the kind's three;
+        // row 3 is the top star of its kind.
+        Assert.Equal([("Attack", "10", "Grade 1", false), ("Defence", "15", "Top grade", false)],
+            content.SourceLines.Select(l => (l.NameText, l.ValueText, l.ChangeText, l.IsOn)).ToList());
 
         // Without a pick nothing is sent.
         Press(content.Document, "SuccinctBtn");
@@ -174,15 +178,24 @@ public sealed class EquipGrowthLoopbackTests : MapPlayerLoopback
         EventCenter.Current.AddEventListener(EquipLevelUpContent.SELECT_WASH_PROP_TOGGLE, (sender, _) => picks.Add(sender));
         Press(content.Document, "Source_0");
         Press(content.Document, "Source_0"); // the picked line stays picked, and tells nothing again
-        Assert.Equal(0, Assert.IsType<EquipPropertyVO>(Assert.Single(picks)).Index);
-        Assert.NotNull(content.Document.GetElementByID("questMark_0"));
-        Assert.NotNull(content.Document.GetElementByID("AttributeItem_1"));
+        Assert.Equal(0, Assert.IsType<EquipTogglePropertyView>(Assert.Single(picks)).GetEquipPropertyVO()!.Index);
+        Assert.Equal([true, false], content.SourceLines.Select(l => l.IsOn).ToList());
+        Assert.Equal([true, false], content.SourceLines.Select(l => l.select!.ActiveSelf).ToList());
+        // The picked kind's destination line is a question mark; the other shows its texts in style "1".
+        var (question, other) = (content.DestinationLines[0], content.DestinationLines[1]);
+        Assert.Equal((true, false), (question.qustionMarkObj!.ActiveSelf, question.propertyItemGO!.ActiveSelf));
+        Assert.Equal((false, true, "Defence", "15"), (other.qustionMarkObj!.ActiveSelf, other.propertyItemGO!.ActiveSelf, other.NameText, other.ValueText));
+        Assert.Equal(new Engine.Color(0xFF / 255f, 0xF3 / 255f, 0xD6 / 255f), other.Texts[0].GetComponent<Engine.UI.Text>()!.Color);
         Press(content.Document, "SuccinctBtn");
         Assert.NotNull(content.Document.GetElementByID("SuccinctResultPanel"));
+        Assert.Equal(("Attack", "10", "Grade 1"), (content.ResultView!.soucePropView!.NameText, content.ResultView.soucePropView.ValueText, content.ResultView.soucePropView.ChangeText));
+        Assert.Equal("?", content.ResultView.desPropView!.ValueText);
         Assert.Equal([0, 2, 1], ClientLine(worn, 0)); // nothing changes before the reply
         _h.RunUntil(() => content.Wash.State == EquipSuccinctFlow.Stage.Result);
         var washed = ServerLines()[0];
         Assert.Contains(washed[2], new[] { 1, 2, 4 }); // a row of the line's own kind
+        Assert.Equal((new Dictionary<int, string> { [1] = "10", [2] = "30", [4] = "20" }[washed[2]], "Attack"),
+            (content.ResultView!.desPropView!.ValueText, content.ResultView.desPropView.NameText));
         Assert.Equal(washed, ClientLine(worn, 0));
         Assert.Equal(ServerLines()[1], ClientLine(worn, 1));
         _h.RunUntil(() => Bag.GetItemCount(WashStone) == 4);

@@ -235,9 +235,49 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         var panel = App.ModuleManager.GetLastModule<SmithyModule>()!.jewelsComposeMdiator!;
         Assert.Equal(ComposeType.BAG_ITEM, panel.composeType);
         Assert.Equal((5, 1), (panel.composeTargetItemVO!.Owned, panel.composeTargetItemVO.ComposeTargetMaxCount));
+
+        // The view: five red gems (quality 1, no quality backing) over the three one ruby (quality 2) needs, the
+        // owned part in style "1"; one ruby to make, which is the most, so neither step button takes a tap.
+        var view = panel.composeView!;
+        var (source, target) = (view.sourceFragmentItemView!, view.composeTargetItemView!);
+        Assert.Equal(("<color=#FFF3D6>5</color>/3", false), (source.Amount, source.QualityBGShown));
+        Assert.Equal(("1", true, "Ruby"), (target.Amount, target.QualityBGShown, view.itemName!.Value));
+        Assert.Same(IconSprite.GetItemSprite(RedGem2), target.Icon);
+        Assert.Same(IconSprite.GetItemQualitySprite(2), target.QualityFrame);
+        Assert.Equal((true, false, false), (view.composeBtn.Interactable, view.speedSlowBtn.Interactable, view.speedFastBtn.Interactable));
+        Press(panel.PanelGO, "SpeedFast");
+        Assert.Equal((1, "1"), (panel.composeTargetItemVO.composeTargetCount, target.Amount));
+
+        // The panel's fragment cell belongs to no target and no place: a tap on it tells nothing; a cell of a
+        // target or a place tells (target, place).
+        var heard = new List<int[]>();
+        void Heard(object? sender, EventCenter.Args args) => heard.Add((int[])args.param!);
+        EventCenter.Instance.AddEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
+        Assert.Equal(Client.Features.Character.ItemTypeEnum.JEWEL_FRAGMENT, source.typeEnum);
+        source.SceneObject.GetComponent<EventCatcherOnClick>()!.CallbackWithParam!.Invoke(new Engine.UI.PointerEventData(null!));
+        Assert.Empty(heard);
+        var spare = new Engine.SceneObject("Spare").AddComponent<ComposeItemView>();
+        spare.RefreshComposeItemView(source.VO!, RedGem2, 0);
+        spare.OnPointerClick(null);
+        spare.RefreshComposeItemView(source.VO!, 0, 2);
+        spare.OnPointerClick(null);
+        Assert.Equal([[RedGem2, 0], [0, 2]], heard);
+        EventCenter.Instance.RemoveEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
+        spare.SceneObject.DestroyImmediate();
+
         Press(panel.PanelGO, "ComposeBtn");
         _h.RunUntil(() => Bag.GetItemCount(RedGem2) == 1 && Bag.GetItemCount(RedGem) == 2 && Role.GetPropertyByType(PropertyEnum.GOLD) == gold - 20);
         Assert.Equal((2, 1), (ServerBag(RedGem), ServerBag(RedGem2)));
+
+        // The success glows the circle, and the panel, refreshed from the bag, shows two of three in style "6":
+        // nothing to make, and a tap on the greyed compose button sends nothing.
+        _h.RunUntil(() => view.Circle.Alpha == 1f && source.Amount == "<color=#FF4A3A>2</color>/3");
+        Assert.Equal(("0", false), (target.Amount, view.composeBtn.Interactable));
+        var composes = Handled(OpCode.BAG_JEWELS_COMPOSE);
+        Press(panel.PanelGO, "ComposeBtn");
+        _h.Steps(3);
+        Assert.Equal(composes, Handled(OpCode.BAG_JEWELS_COMPOSE));
+        _h.RunUntil(() => !view.Circle.Running && view.Circle.Alpha == 0f);
     }
 
     [Fact]

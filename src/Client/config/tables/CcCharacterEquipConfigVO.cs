@@ -4,7 +4,7 @@ namespace Client.Config;
 public sealed class CcCharacterEquipConfigVO : BaseConfigVO
 {
     [ConfigField("id")] public int Id;
-    [ConfigField("equip")] public string Equip = "";
+    [ConfigField("equip"), RefersTo(IdCell.List, typeof(EquipConfigManager))] public string Equip = "";
 
     public int[] EquipS = [];
 

@@ -216,6 +216,8 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         }
         else CharacterUI.Rerender(Document, PanelPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        if (Tab == SUCCINCT && piece != null) BindSuccinctLines(piece);
+        else ClearSuccinctLines();
         // The materials build only the rows in view of their scroll; the list keeps its place while the piece stays.
         Materials.Show(Tab == STRENGTH ? CharacterUI.Obj(Document, "Content") : null, _cells.Count, keepPlace: piece == _materialsOf);
         _materialsOf = piece;
@@ -360,22 +362,77 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         Wash.Reset();
     }
 
-    /// <summary>Picks the washable line at that position (a picked line stays picked).</summary>
-    public void PickLine(int index)
+    /// <summary>Taps the washable line at that position: its widget turns on (a picked line stays picked).</summary>
+    public void PickLine(int index) => SourceLines.FirstOrDefault(v => v.GetEquipPropertyVO()?.Index == index)?.OnClick();
+
+    /// <summary>A source line turned on (it told the pick itself): it becomes the pick, the others go off.</summary>
+    private void OnLineSelected(EquipTogglePropertyView view)
     {
-        if (EquipWash.Lines(Info.SelectEquipVO).FirstOrDefault(l => l.Index == index) is not { } line || Equip is not { } equip) return;
-        if (Wash.Picked?.Index == index) return;
+        if (view.GetEquipPropertyVO() is not { } shown || Equip is not { } equip) return;
+        if (EquipWash.Lines(Info.SelectEquipVO).FirstOrDefault(l => l.Index == shown.Index) is not { } line) return;
+        foreach (var other in SourceLines)
+            if (other != view) other.Reset();
         equip.EquipOldProperty = line;
         Wash.Pick(line);
-        // A line newly picked tells it (the line as sender) and clicks; a picked line stays picked.
-        EventCenter.Current.DispatchEvent(SELECT_WASH_PROP_TOGGLE, line, null);
-        UISFX.PlayType(UISoundType.BTN_SWITCH_OPTION);
         _app?.SendNotification(EquipSuccinctNoti.UPDATE_SUCCINCT_BAG);
         Refresh();
     }
 
-    /// <summary>Raised with the picked line as sender whenever a re-roll line becomes the pick.</summary>
-    public const string SELECT_WASH_PROP_TOGGLE = "equipLevelUpselect_wash_prop_toggle";
+    /// <summary>Raised with the line's widget as sender whenever a re-roll line becomes the pick.</summary>
+    public const string SELECT_WASH_PROP_TOGGLE = EquipTogglePropertyView.SELECT_WASH_PROP_TOGGLE;
+
+    /// <summary>The re-roll tab's source lines, destination lines and result panel, as last drawn.</summary>
+    public List<EquipTogglePropertyView> SourceLines { get; } = [];
+    public List<EquipSymbolPropertyView> DestinationLines { get; } = [];
+    public EquipSuccinctResultView? ResultView { get; private set; }
+
+    private void ClearSuccinctLines()
+    {
+        SourceLines.Clear();
+        DestinationLines.Clear();
+        ResultView = null;
+    }
+
+    /// <summary>
+    /// Puts the re-roll tab's widgets on its drawn lines and fills them: until the new value has landed the picked
+    /// source line shows the value it had; a destination line of the picked line's kind hides behind its question
+    /// mark until the new value lands; the result panel shows the old value and, once told, the new one.
+    /// </summary>
+    private void BindSuccinctLines(EquipVO piece)
+    {
+        ClearSuccinctLines();
+        var lines = EquipWash.Lines(piece);
+        var picked = Wash.Picked;
+        var held = Wash.State != EquipSuccinctFlow.Stage.Idle && picked != null && Wash.Old != null;
+        var landing = Wash.State == EquipSuccinctFlow.Stage.Landing;
+        foreach (var l in lines)
+        {
+            if (CharacterUI.Obj(Document, "SuccinctSourcePropertyItem_" + l.Index.ToString(CultureInfo.InvariantCulture)) is not { } o) continue;
+            var view = o.GetOrAddComponent<EquipTogglePropertyView>();
+            view.RefreshView(held && l.Index == picked!.Index ? Wash.Old! : l);
+            view.ShowOn(picked?.Index == l.Index);
+            view.Selected = OnLineSelected;
+            SourceLines.Add(view);
+        }
+        if (picked != null)
+            for (var i = 0; i < lines.Count; i++)
+            {
+                if (CharacterUI.Obj(Document, "SuccinctDestinationPropertyItem_" + i.ToString(CultureInfo.InvariantCulture)) is not { } o) continue;
+                var l = lines[i];
+                var revealed = landing && l.Index == picked.Index && Wash.New != null;
+                var view = o.GetOrAddComponent<EquipSymbolPropertyView>();
+                view.RefreshView(revealed ? Wash.New! : l, !revealed && l.Type == picked.Type);
+                DestinationLines.Add(view);
+            }
+        if (Wash.ResultOpen && CharacterUI.Obj(Document, "SuccinctResultPanel") is { } panel)
+        {
+            ResultView = new EquipSuccinctResultView();
+            ResultView.InitView(panel);
+            ResultView.SetlButtonState(Wash.State == EquipSuccinctFlow.Stage.Result);
+            if (Wash.Old is { } old) ResultView.RefreshSmallPanelSourceProp(old);
+            if (Wash.New is { } nv && Wash.State != EquipSuccinctFlow.Stage.Waiting) ResultView.RefreshSmallPanelDesProp(nv);
+        }
+    }
 
     /// <summary>Re-rolls the picked line for one wash stone: without a pick a tip, without a stone nothing.</summary>
     public void SendSuccinctEquip()
@@ -432,7 +489,7 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         _lit = false;
         // The revealed line pulses; a moment later the arrow between the lists shines.
         var revealed = Wash.Picked is { } p ? EquipWash.Lines(Info.SelectEquipVO).FindIndex(l => l.Index == p.Index) : -1;
-        if (revealed >= 0 && EquipSymbolPropertyView.Of(Document, revealed) is { } line)
+        if (revealed >= 0 && revealed < DestinationLines.Count && DestinationLines[revealed] is { } line)
         {
             Pulsing = line;
             line.ResetScale();
@@ -468,30 +525,16 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         values["LevelText"] = L.T(EquipGrowthTexts.LEVEL, piece.StrengthLevelUnder(RoleLevel));
         var lines = EquipWash.Lines(piece);
         var picked = Wash.Picked;
-        var held = Wash.State != EquipSuccinctFlow.Stage.Idle && picked != null && Wash.Old != null;
         values["SourceTitle"] = L.T(EquipSuccinctTexts.PROPERTIES);
         values["DestinationTitle"] = L.T(EquipSuccinctTexts.AFTER);
         values["NoLines"] = lines.Count == 0;
         values["CannotText"] = L.T(EquipSuccinctTexts.CANNOT_WASH);
-        values["Sources"] = lines.Select(l =>
-        {
-            // Until the new value has landed, the picked line shows the value it had.
-            var shown = held && l.Index == picked!.Index ? Wash.Old! : l;
-            var (n, v, g) = EquipWash.Text(shown);
-            return (object?)new Dictionary<string, object?> { ["Index"] = l.Index, ["On"] = picked?.Index == l.Index, ["Name"] = n, ["Value"] = v, ["Grade"] = g };
-        }).ToList();
+        // The lines' texts are their widgets' (see BindSuccinctLines); the document only lays them out.
+        values["Sources"] = lines.Select(l => (object?)new Dictionary<string, object?> { ["Index"] = l.Index, ["On"] = picked?.Index == l.Index }).ToList();
         var landing = Wash.State == EquipSuccinctFlow.Stage.Landing;
         values["Landing"] = landing;
         values["Destinations"] = picked == null ? new List<object?>() : lines.Select(l =>
-        {
-            var revealed = landing && l.Index == picked.Index && Wash.New != null;
-            var shown = revealed ? Wash.New! : l;
-            var (n, v, g) = EquipWash.Text(shown);
-            return (object?)new Dictionary<string, object?>
-            {
-                ["Question"] = !revealed && l.Type == picked.Type, ["Revealed"] = revealed, ["Name"] = n, ["Value"] = v, ["Grade"] = g,
-            };
-        }).ToList();
+            (object?)new Dictionary<string, object?> { ["Revealed"] = landing && l.Index == picked.Index && Wash.New != null }).ToList();
         var stone = EquipWash.StoneOf(piece);
         var own = EquipProxy.GetOwnSuccintStoneCount(piece, Bag);
         var row = Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(stone > 0 ? stone : EquipWash.NoStone);
@@ -508,17 +551,6 @@ public sealed class EquipLevelUpContent : IEquipLevelUpContent
         values["HelpText"] = L.T(EquipSuccinctTexts.HELP);
         values["ResultOpen"] = Wash.ResultOpen;
         values["ResultTitle"] = L.T(EquipSuccinctTexts.RESULT);
-        if (Wash.Old is { } old)
-        {
-            var (n, v, g) = EquipWash.Text(old);
-            values["OldName"] = n; values["OldValue"] = v; values["OldGrade"] = g;
-        }
-        if (Wash.New is { } nv && Wash.State != EquipSuccinctFlow.Stage.Waiting)
-        {
-            var (n, v, g) = EquipWash.Text(nv);
-            values["NewName"] = n; values["NewValue"] = v; values["NewGrade"] = g;
-        }
-        else values["NewValue"] = "?";
         values["RecoverOn"] = Wash.RecoverOn;
         values["SureOn"] = Wash.SureOn;
         values["RecoverText"] = L.T(EquipSuccinctTexts.RECOVER);

@@ -85,6 +85,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void The_fixed_companion_is_a_companion_of_the_pet_block_that_wears_the_pieces_of_its_row()
+    {
+        const int Warden = 39000012;
+        // Its row's pieces, in order, each an equipment row: what a battler of it wears (the role record takes them).
+        var pieces = new Client.World.TableFixedEquipment().Of(Warden)!;
+        Assert.Equal([101101, 103001, 105001], pieces);
+        Assert.All(pieces, id => Assert.NotNull(EquipConfigManager.Instance.GetEquipConfigVO(id)));
+        Assert.Equal(Client.World.RoleTypeEnum.MERC, Client.World.RoleVO.GetRoleTypeByID(Warden));
+        Assert.Equal("Iron warden", L.T(SummonConfigManager.Instance.GetPetsConfigVO(Warden)!.NameKey));
+        // The pet block is not offered as companions to recruit.
+        Assert.DoesNotContain(SummonConfigManager.Instance.GetAllSummon(), p => p.PetId == Warden);
+    }
+
+    [Fact]
     public void The_catalogue_holds_every_manager_the_client_declares()
     {
         var managers = AllManagers.ToList();

@@ -80,13 +80,31 @@ public sealed class EquipGrowthWidgetsTests : IDisposable
         Assert.True(addedFade.IsPlaying);
     }
 
-    private static List<SceneObject> Texts() => [new("Name"), new("Value"), new("Grade")];
+    /// <summary>A destination line with its three texts: name, value and the grade inside its change holder.</summary>
+    private static EquipSymbolPropertyView Line()
+    {
+        var line = new SceneObject("Line");
+        foreach (var part in new[] { "AttributeName", "AttributeValue", "AttributeChange" })
+        {
+            var child = new SceneObject("text-" + part + "_D0");
+            child.SetParent(line, false);
+            if (part == "AttributeChange")
+            {
+                var inner = new SceneObject("text-AttributeChangeText_D0");
+                inner.SetParent(child, false);
+                inner.AddComponent<Text>();
+            }
+            else child.AddComponent<Text>();
+        }
+        return line.AddComponent<EquipSymbolPropertyView>();
+    }
 
     [Fact]
     public void A_revealed_line_grows_to_one_and_a_half_in_a_tenth_and_settles_in_two_tenths()
     {
-        var texts = Texts();
-        var line = new EquipSymbolPropertyView(texts);
+        var line = Line();
+        var texts = line.Texts;
+        Assert.Equal(3, texts.Count);
         var from = Time.TimeSinceStart;
         line.ScalePropertyItem();
         _host.RunUntil(() => texts[0].Transform.LocalScale.X >= 1.5f - 1e-4f, 600);
@@ -101,8 +119,9 @@ public sealed class EquipGrowthWidgetsTests : IDisposable
     [Fact]
     public void A_reset_stops_a_pulse_under_way_at_size_one()
     {
-        var texts = Texts();
-        var line = new EquipSymbolPropertyView(texts);
+        var line = Line();
+        var texts = line.Texts;
+        Assert.Equal(3, texts.Count);
         line.ScalePropertyItem();
         _host.RunUntil(() => texts[1].Transform.LocalScale.X > 1.2f, 600);
         line.ResetScale();

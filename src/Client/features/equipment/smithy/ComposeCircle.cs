@@ -24,12 +24,12 @@ public sealed class ComposeCircle
     public ComposeCircle(Func<Graphic?> image)
     {
         _image = image;
-        _fade = () => _tween = Tweens.Value(Alpha, 0f, theCircleAlphaTweenTimer, Set).OnComplete(() => Running = false);
+        _fade = () => _tween = Tweens.Value(Alpha, 0f, theCircleAlphaTweenTimer, Set).OnComplete(End);
         _white = () =>
         {
             if (_image() == null)
             {
-                Running = false;
+                End();
                 return;
             }
             Set(1f);
@@ -39,6 +39,9 @@ public sealed class ComposeCircle
 
     /// <summary>The circle's alpha (0 clear, 1 white).</summary>
     public float Alpha { get; private set; }
+
+    /// <summary>Called when a run ends: faded out, cancelled, or its picture gone.</summary>
+    public Action? Ended { get; init; }
 
     /// <summary>Whether a run is under way (waiting, white or fading).</summary>
     public bool Running { get; private set; }
@@ -60,8 +63,14 @@ public sealed class ComposeCircle
         Timer.RemoveCallback(_fade);
         _tween?.Kill();
         _tween = null;
-        Running = false;
         Set(0f);
+        End();
+    }
+
+    private void End()
+    {
+        Running = false;
+        Ended?.Invoke();
     }
 
     private void Set(float alpha)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
 using Client.Features.Character;
@@ -12,8 +11,9 @@ namespace Client.Features.Equipment;
 /// <summary>
 /// The gem and material compose panel on the PANEL layer: the source with owned over needed, the target with
 /// the number to make ("-" and "+" step it within the whole batches owned, for a bag item only), and
-/// "Compose". A socketed gem counts as one of the materials and its result goes back into its hole. After a
-/// success the circle glows and the panel is built again from the bag a second later.
+/// "Compose". A socketed gem counts as one of the materials and its result goes back into its hole. The panel is
+/// made once; its <see cref="ComposeView"/> is refreshed from the compose. After a success the circle glows and
+/// the panel is refreshed from the bag a second later.
 /// </summary>
 public sealed class JewelMaterialComposeMediator : BaseMediator
 {
@@ -24,18 +24,18 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     /// <summary>The object the panel stands on (a window hosting it), else the panel layer.</summary>
     public SceneObject? Parent { get; set; }
     private readonly Action _rebuild;
-    public const string SuccessParticle = "UI_Particle20";
+    public const string SuccessParticle = ComposeView.SuccessParticle;
 
-    /// <summary>The glow circle behind the result.</summary>
-    public ComposeCircle Circle { get; }
-
-    public JewelMaterialComposeMediator()
-    {
-        _rebuild = RefreshComposeView;
-        Circle = new ComposeCircle(() => CharacterUI.Obj(PanelGO, "TheCircleBG")?.GetComponent<Engine.UI.Graphic>());
-    }
+    public JewelMaterialComposeMediator() => _rebuild = RefreshComposeView;
 
     public Document? PanelGO { get; private set; }
+
+    /// <summary>The panel's parts, bound when the panel is made.</summary>
+    public ComposeView? composeView { get; private set; }
+
+    /// <summary>The glow circle behind the result.</summary>
+    public ComposeCircle? Circle => composeView?.Circle;
+
     public ComposeType composeType { get; private set; }
     public int composeFragmentItemID { get; private set; }
     public EquipVO? equipVO { get; private set; }
@@ -47,19 +47,27 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        if ((Parent is { IsAlive: true } ? Parent : UIRoot.Instance.GetLayer(UILayerEnum.PANEL)) is { } layer)
+        if ((Parent is { IsAlive: true } ? Parent : UIRoot.Instance.GetLayer(UILayerEnum.PANEL)) is not { } layer) return;
+        _root = RectTransformUtil.CreateRectChild(layer, "JewelMaterialCompose");
+        RectTransformUtil.ExpandRect(_root);
+        PanelGO = CharacterUI.Render(_root, PanelPath, new Dictionary<string, object?>
         {
-            _root = RectTransformUtil.CreateRectChild(layer, "JewelMaterialCompose");
-            RectTransformUtil.ExpandRect(_root);
-        }
+            ["Title"] = L.T(SmithyTexts.COMPOSE_TITLE),
+            ["CloseText"] = L.T(SmithyTexts.CLOSE),
+            ["ComposeText"] = L.T(SmithyTexts.COMPOSE_BUTTON),
+        });
+        composeView = new ComposeView(PanelGO);
+        PanelGO.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
     }
 
     protected override void OnRemove()
     {
         Timer.RemoveCallback(_rebuild);
-        Circle.Stop();
+        composeView?.Stop();
+        PanelGO?.RemoveEventListener(Document.DOCUMENT_EVENT, OnEvent);
         PanelGO?.Dispose();
         PanelGO = null;
+        composeView = null;
         _root?.Destroy();
         _root = null;
     }
@@ -74,8 +82,9 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     public override void Show()
     {
         _root?.SetActive(true);
+        composeView?.Reset();
         InitComposeTargetItem();
-        Draw();
+        RefreshComposeJewelsView();
     }
 
     public void InitComposeTargetItem()
@@ -85,55 +94,50 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
             Tables.Of<ComposeConfigManager>()?.GetVOByComposeMaterialID(composeFragmentItemID));
     }
 
-    private void Draw()
+    /// <summary>Both cells and the name from the compose, then the buttons.</summary>
+    public void RefreshComposeJewelsView()
     {
-        if (_root == null || composeTargetItemVO is not { } target) return;
+        if (composeView == null || composeTargetItemVO is not { } target) return;
+        composeView.RefrshComposeTargetView(target);
+        composeView.RefreshItemName(target.BagItemConfig is { } row ? L.T(row.NameKey) : "");
+        RefreshBtnState();
+    }
+
+    /// <summary>
+    /// Compose while a whole batch is owned; a socketed gem composes one at a time, so its step buttons are off;
+    /// a bag item's steps are on while they can move the count.
+    /// </summary>
+    public void RefreshBtnState()
+    {
+        if (composeView == null || composeTargetItemVO is not { } target) return;
+        composeView.composeBtn.SetInteractable(target.CanCompose);
         var stepping = equipVO == null && target.CanCompose;
-        var values = new Dictionary<string, object?>
-        {
-            ["Title"] = L.T(SmithyTexts.COMPOSE_TITLE),
-            ["CloseText"] = L.T(SmithyTexts.CLOSE),
-            ["Source"] = composeFragmentItemID,
-            ["Owned"] = target.Owned.ToString(CultureInfo.InvariantCulture),
-            ["Need"] = target.Need.ToString(CultureInfo.InvariantCulture),
-            ["Enough"] = target.CanCompose,
-            ["Target"] = target.id,
-            ["Count"] = target.composeTargetCount.ToString(CultureInfo.InvariantCulture),
-            ["Name"] = Tables.Of<BagItemConfigManager>()?.GetBagItemConfig(target.id) is { } row ? L.T(row.NameKey) : "",
-            ["CanCompose"] = target.CanCompose,
-            ["CanStepDown"] = stepping && target.composeTargetCount > JewelMaterialComposeTargetVO.ComposeTargetMinCount,
-            ["CanStepUp"] = stepping && target.composeTargetCount < target.ComposeTargetMaxCount,
-            ["ComposeText"] = L.T(SmithyTexts.COMPOSE_BUTTON),
-            ["CircleColor"] = Circle.ColorText,
-        };
-        if (PanelGO == null) PanelGO = CharacterUI.Render(_root, PanelPath, values);
-        else CharacterUI.Rerender(PanelGO, PanelPath, values);
-        PanelGO.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
+        composeView.speedSlowBtn.SetInteractable(stepping && target.composeTargetCount > JewelMaterialComposeTargetVO.ComposeTargetMinCount);
+        composeView.speedFastBtn.SetInteractable(stepping && target.composeTargetCount < target.ComposeTargetMaxCount);
     }
 
     private void OnEvent(object? sender, object? data)
     {
+        if (composeView is not { } view) return;
         switch (data as string)
         {
-            case "SpeedFast": SetFastComposeAmount(); break;
-            case "SpeedSlow": SetSlowComposeAmount(); break;
-            case "ComposeBtn": OnClickCompose(); break;
+            case "SpeedFast" when view.speedFastBtn.Interactable: SetFastComposeAmount(); break;
+            case "SpeedSlow" when view.speedSlowBtn.Interactable: SetSlowComposeAmount(); break;
+            case "ComposeBtn" when view.composeBtn.Interactable: OnClickCompose(); break;
             case "CloseBtn": OnClickClose(); break;
         }
     }
 
-    public void SetFastComposeAmount()
-    {
-        if (equipVO != null || composeTargetItemVO == null) return;
-        composeTargetItemVO.ChangeCount(1);
-        Draw();
-    }
+    public void SetFastComposeAmount() => Step(1);
 
-    public void SetSlowComposeAmount()
+    public void SetSlowComposeAmount() => Step(-1);
+
+    private void Step(int by)
     {
         if (equipVO != null || composeTargetItemVO == null) return;
-        composeTargetItemVO.ChangeCount(-1);
-        Draw();
+        composeTargetItemVO.ChangeCount(by);
+        composeView?.RefreshComposeTargetAmount();
+        RefreshBtnState();
     }
 
     /// <summary>A socketed gem goes on 1293 with its piece's part; a bag item on 1049 with the count.</summary>
@@ -156,7 +160,6 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     public void EquipComposeSuccess(int itemID)
     {
         if (!IsActive) return;
-        Draw();
         // The bag's removals tell this too, with no item: only a compose plays the success.
         if (itemID != 0) PlayComposeParticleEffect();
         Timer.RemoveCallback(_rebuild);
@@ -164,12 +167,7 @@ public sealed class JewelMaterialComposeMediator : BaseMediator
     }
 
     /// <summary>The success particle in "ParticleContainer" and the circle's glow.</summary>
-    public void PlayComposeParticleEffect()
-    {
-        if (CharacterUI.Obj(PanelGO, "ParticleContainer") is { } container)
-            UIEffectManager.Instance.InstantiateParticleObj(SuccessParticle, container, true, true);
-        Circle.Play();
-    }
+    public void PlayComposeParticleEffect() => composeView?.PlayComposeParticleEffect();
 
     /// <summary>The panel from the bag as it is now (a socketed gem's piece read again from the worn list).</summary>
     public void RefreshComposeView()
