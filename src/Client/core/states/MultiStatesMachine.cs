@@ -107,6 +107,18 @@ public class MultiStatesMachine : BaseStateMachine
     /// runs is stopped first. The kept object must be its caller's alone: a reference to an earlier run
     /// held elsewhere would reach the new one. Null when the name is not registered.
     /// </summary>
+    /// <summary>
+    /// Makes the state <see cref="RunKeptState"/> would run in <paramref name="kept"/> without running it (none made when
+    /// the kept one is of the name's class): for a caller that makes what it will run when it is made, not on the frame
+    /// of its first run. Null when the name is not registered.
+    /// </summary>
+    public BaseState? KeepState(string stateName, ref BaseState? kept)
+    {
+        if (!Registry.TryGetValue(stateName, out var info)) return null;
+        if (kept == null || kept.GetType() != info.StateType) kept = (BaseState)Activator.CreateInstance(info.StateType)!;
+        return kept;
+    }
+
     public BaseState? RunKeptState(string stateName, ref BaseState? kept, object? data, Action<BaseState>? stateEndedCallback)
     {
         if (!Registry.TryGetValue(stateName, out var info)) return null;
