@@ -217,9 +217,11 @@ public sealed class Animator : Behaviour
         var components = SceneObject.Components;
         foreach (var layer in c.Layers)
             foreach (var state in layer.States)
-                if (state.Clip is { Events.Count: > 0 } clip)
-                    foreach (var e in clip.Events)
-                        for (var i = 0; i < components.Count; i++) SceneObject.PrepareMessage(components[i].GetType(), e.FunctionName);
+            {
+                if (state.Clip is not { Events.Count: > 0 } clip) continue;
+                foreach (var e in clip.Events)
+                    for (var i = 0; i < components.Count; i++) SceneObject.PrepareMessage(components[i].GetType(), e.FunctionName);
+            }
     }
 
     private static bool InMask(AnimatorLayer layer, string path)
