@@ -101,13 +101,6 @@ public class MultiStatesMachine : BaseStateMachine
     }
 
     /// <summary>
-    /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
-    /// it: made the first time (or when the name's class is not the kept one's), entered again after each
-    /// run, so a state run over and over (a patrol's walks and waits) makes nothing. A kept state that still
-    /// runs is stopped first. The kept object must be its caller's alone: a reference to an earlier run
-    /// held elsewhere would reach the new one. Null when the name is not registered.
-    /// </summary>
-    /// <summary>
     /// Makes the state <see cref="RunKeptState"/> would run in <paramref name="kept"/> without running it (none made when
     /// the kept one is of the name's class): for a caller that makes what it will run when it is made, not on the frame
     /// of its first run. Null when the name is not registered.
@@ -119,6 +112,13 @@ public class MultiStatesMachine : BaseStateMachine
         return kept;
     }
 
+    /// <summary>
+    /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
+    /// it: made the first time (or when the name's class is not the kept one's), entered again after each
+    /// run, so a state run over and over (a patrol's walks and waits) makes nothing. A kept state that still
+    /// runs is stopped first. The kept object must be its caller's alone: a reference to an earlier run
+    /// held elsewhere would reach the new one. Null when the name is not registered.
+    /// </summary>
     public BaseState? RunKeptState(string stateName, ref BaseState? kept, object? data, Action<BaseState>? stateEndedCallback)
     {
         if (!Registry.TryGetValue(stateName, out var info)) return null;
