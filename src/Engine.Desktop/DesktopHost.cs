@@ -234,6 +234,26 @@ public sealed class DesktopHost : GameHost
     public bool RunFrame()
     {
         if (QuitRequested) return false;
+        var watch = FrameWatch;
+        watch?.Before();
+        try
+        {
+            return RunWatchedFrame();
+        }
+        finally
+        {
+            watch?.After();
+        }
+    }
+
+    /// <summary>
+    /// Told before and after each frame the window runs, whoever runs it (a measure that spans the frames other steps
+    /// of a script run, a click's or a wait's among them).
+    /// </summary>
+    public IFrameWatch? FrameWatch { get; set; }
+
+    private bool RunWatchedFrame()
+    {
         // A frame's bytes outside the engine's step (the window's calls, the input, the audio, the wait) are counted as
         // the window's while a measure counts them (Allocations); the step counts its own.
         var probe = Allocations;

@@ -16,8 +16,9 @@ internal sealed class DrawList
     /// </summary>
     public const int PlainPass = 0, GroundPass = 1, OpaquePass = 2, SeeThroughPass = 3;
 
-    private SceneDraw[] _draws = new SceneDraw[128];
-    private DrawOrder.Entry[] _order = new DrawOrder.Entry[128];
+    // Room for a crowded map's draws from the start: what comes into view grows nothing on its frame.
+    private SceneDraw[] _draws = new SceneDraw[1024];
+    private DrawOrder.Entry[] _order = new DrawOrder.Entry[1024];
 
     /// <summary>How many draws the list holds.</summary>
     public int Count { get; private set; }

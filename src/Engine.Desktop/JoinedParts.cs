@@ -38,7 +38,8 @@ public sealed partial class RaylibRenderer
 
     private int _meshDraws;
 
-    private JoinedPart[] _joined = new JoinedPart[64];
+    // Room for the figures' parts of a crowded battle from the start: a figure coming into view grows nothing on its frame.
+    private JoinedPart[] _joined = new JoinedPart[1024];
     private int _joinedCount;
 
     /// <summary>The run being gathered: its renderer and mesh, the index of its first part there, and where it starts in <see cref="_joined"/>.</summary>

@@ -622,8 +622,9 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly record struct TrimKey(OpaqueTexels Texels, System.Numerics.Vector2 Uv00, System.Numerics.Vector2 Uv10, System.Numerics.Vector2 Uv01, float Width, float Height);
 
     // The bands trimmed off quads by their texels, texture coordinates and size (none: all zero); past this many, begun again.
+    // Made with room for them all, so that a window's new texts grow nothing on the frame it opens in.
     private const int MostTrims = 8192;
-    private readonly Dictionary<TrimKey, (float Left, float Right, float Bottom, float Top)> _trims = [];
+    private readonly Dictionary<TrimKey, (float Left, float Right, float Bottom, float Top)> _trims = new(MostTrims);
 
     /// <summary>
     /// Plans the quad whose indices start at <paramref name="i"/> without the bands along its edges that read only clear

@@ -37,8 +37,9 @@ public sealed class UIDrawPlan
     /// <summary>Past this many pairs of runs two pieces whose bounds meet count as overlapping without a closer look.</summary>
     private const int MostPairs = 256;
 
-    private Piece[] _pieces = new Piece[64];
-    private Span[] _spans = new Span[256];
+    // Room for a full window's pieces from the start: a window's opening grows nothing on its frame.
+    private Piece[] _pieces = new Piece[512];
+    private Span[] _spans = new Span[2048];
     private int _pieceCount, _spanCount, _head = -1, _tail = -1;
     // The piece being filled: the last one added, not yet placed.
     private int _open = -1;

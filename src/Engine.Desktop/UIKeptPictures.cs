@@ -36,6 +36,9 @@ public sealed class UIKeptPictures
     /// <summary>At most this many parts are kept at once, the largest that do not overlap (the town holds seven: the bottom bar, the task panel, the head, the mini map and the three resource plates).</summary>
     public const int MostParts = 8;
 
+    /// <summary>The corners of triangles each part's lists (this frame's and the last's) have room for from the start.</summary>
+    public const int RoomOfCorners = 4096;
+
     /// <summary>Parts smaller than this many pixels are drawn as usual: their copy would save little.</summary>
     public const long LeastPixels = 4096;
 
@@ -44,8 +47,9 @@ public sealed class UIKeptPictures
     {
         public UIPixelBox Pixels { get; internal set; }
         internal int Order;
-        // Made with room for a panel's worth of triangles, so that a part appearing in play does not grow them on a frame.
-        internal List<UIVertex> Vertices = new(1536), LastVertices = new(1536);
+        // Made with room for the largest panel's triangles (the bottom bar's text and icons pass 1,536 corners), so that a
+        // part appearing in play, or a slot given to a larger part, does not grow them on a frame: 128 KB a list.
+        internal List<UIVertex> Vertices = new(RoomOfCorners), LastVertices = new(RoomOfCorners);
         internal List<UIKeptPiece> Pieces = new(64), LastPieces = new(64);
         internal bool Unkeepable, Matched;
 

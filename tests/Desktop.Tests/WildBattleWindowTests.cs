@@ -52,8 +52,11 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             $"wait {Player} 3000",
             "dismiss image-CloseButton 90",
             // Standing in the town, loaded, the mini map refreshed, the camera at rest, the dock folded by itself
-            // after the idle seconds (a new rendering of the display), the wolf through its first patrol turn.
+            // after the idle seconds (a new rendering of the display), the wolf through its first wait, state change
+            // and patrol turn. The map's load ends with its monsters, each made within a fifth of a second of it: the
+            // frames of play are counted from the wolf's.
             "wait MiniMapContent 600",
+            $"wait {WindowTestKit.WildMonster} 900",
             $"bytes fold {FoldFrames} dock=folded",
             "frames 120",
             $"bytes town {IdleFrames}",
@@ -147,7 +150,7 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         Assert.All(paces, pace => Assert.True(pace.Value <= 30.05, $"pace {pace.Key}: {pace.Value} frames a second, above the window's 30"));
     }
 
-    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
     /// <summary>
@@ -161,16 +164,19 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
         var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
         foreach (var line in lines.Where(l => l.StartsWith("bytes ", StringComparison.Ordinal) || l.StartsWith("pace ", StringComparison.Ordinal))) output.WriteLine(line);
         var measured = BytesLine().Matches(run.Output).ToDictionary(m => m.Groups[1].Value,
-            m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+            m => (Bytes: long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Frames: int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
+                Largest: long.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture)));
         Assert.Equal(["start", "fold", "town", "battle"], measured.Keys);
         string Where(string label) => string.Join("\n", lines.Where(l => l.StartsWith("bytes " + label, StringComparison.Ordinal)));
-        // From the arrival to the dock's fold by itself (the role's merge and the side panel's slide in run meanwhile):
-        // neither the fold, the merge nor a slide's tween makes a burst on the main thread.
+        // From the arrival to the dock's fold by itself (the role's merge, the side panel's slide in, the display's first
+        // frames and the wolf's first steps run meanwhile): no frame makes a burst on the main thread, and neither the
+        // fold, the merge nor a slide's tween makes one over the whole measure.
         var fold = FoldPart().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         foreach (var part in (string[])["DockFoldView.Update", "CompressTexture.routine", "UITween.repeated Step"])
             Assert.True(fold.GetValueOrDefault(part) <= BurstBytes, Where("fold"));
+        Assert.True(measured["fold"].Largest <= BurstBytes, Where("fold"));
         measured.Remove("fold");
-        foreach (var (label, (bytes, frames)) in measured)
+        foreach (var (label, (bytes, frames, _)) in measured)
         {
             Assert.True(frames == (label == "start" ? StartFrames : IdleFrames), Where(label));
             Assert.True(bytes == 0, Where(label));

@@ -49,6 +49,15 @@ public sealed class AnimationEventReceiver : Behaviour
     public event Action<AnimSMParameter>? OnAnimStateExit;
     public event Action<AnimSMParameter>? OnAnimStateUpdate;
 
+    private static readonly string[] Messages =
+        [nameof(Effecting), nameof(WeaponEffecting), BaseAnimSMBehaviour.ENTER_MESSAGE, BaseAnimSMBehaviour.EXIT_MESSAGE, nameof(UpdateAnimState)];
+
+    /// <summary>Its messages' calls are made with the first receiver, not on the frame of a state's first end or event.</summary>
+    protected override void Awake()
+    {
+        foreach (var m in Messages) SceneObject.PrepareMessage(typeof(AnimationEventReceiver), m);
+    }
+
     public void Effecting() => OnEffecting?.Invoke();
 
     public void WeaponEffecting() => OnWeaponEffecting?.Invoke();

@@ -202,9 +202,26 @@ public sealed class Animator : Behaviour
         _floatTargets.Clear();
         if (_floatNames.Length > 0) _floatTargets.AddRange(SceneObject.GetComponentsInChildren<Renderer>(true));
         _bound = true;
+        PrepareEvents(c);
 
         for (var li = 0; li < _layers.Length; li++)
             if (_layers[li].Current >= 0) Enter(li, _layers[li].Current);
+    }
+
+    /// <summary>
+    /// Finds, as the animator binds, which method of each of its object's components takes each of its clips' events, so
+    /// that a state's first event (the first step of a walk, a skill's first hit) looks nothing up on its frame.
+    /// </summary>
+    private void PrepareEvents(AnimatorController c)
+    {
+        var components = SceneObject.Components;
+        foreach (var layer in c.Layers)
+            foreach (var state in layer.States)
+            {
+                if (state.Clip is not { Events.Count: > 0 } clip) continue;
+                foreach (var e in clip.Events)
+                    for (var i = 0; i < components.Count; i++) SceneObject.PrepareMessage(components[i].GetType(), e.FunctionName);
+            }
     }
 
     private static bool InMask(AnimatorLayer layer, string path)

@@ -18,7 +18,7 @@ internal static class MessageDispatch
     {
         public readonly Type? Parameter;
         public readonly Action<Component, object?> Boxed;
-        private Delegate? _typed;
+        private readonly Delegate? _typed;
         private readonly MethodInfo _method;
 
         public Receiver(MethodInfo method)
@@ -28,18 +28,15 @@ internal static class MessageDispatch
             var component = Expression.Parameter(typeof(Component), "component");
             var argument = Expression.Parameter(typeof(object), "argument");
             Boxed = Expression.Lambda<Action<Component, object?>>(Call(component, Parameter == null ? null : Expression.Convert(argument, Parameter)), component, argument).Compile();
+            // The call taking the argument as it is, made with the receiver (found ahead of the first send when prepared),
+            // not on the frame of the first send of a value of its type.
+            if (Parameter == null) return;
+            var typed = Expression.Parameter(Parameter, "argument");
+            _typed = Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Component), Parameter), Call(component, typed), component, typed).Compile();
         }
 
         /// <summary>The call taking the argument as it is; only for T the parameter type.</summary>
-        public Action<Component, T> Typed<T>()
-        {
-            if (_typed is Action<Component, T> typed) return typed;
-            var component = Expression.Parameter(typeof(Component), "component");
-            var argument = Expression.Parameter(typeof(T), "argument");
-            typed = Expression.Lambda<Action<Component, T>>(Call(component, argument), component, argument).Compile();
-            _typed = typed;
-            return typed;
-        }
+        public Action<Component, T> Typed<T>() => (Action<Component, T>)_typed!;
 
         private MethodCallExpression Call(ParameterExpression component, Expression? argument)
         {

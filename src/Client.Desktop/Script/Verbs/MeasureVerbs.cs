@@ -47,8 +47,14 @@ public sealed class MeasureVerbs : IScriptVerbTable
     private static void Bytes(ScriptSession s, string rest)
     {
         var bytes = ScriptArgs.Words(rest);
+        if (bytes.Length == 2 && bytes[1] is "on" or "off")
+        {
+            Watch(s, bytes[0], bytes[1] == "on");
+            return;
+        }
         if (bytes.Length is not (2 or 3) || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
-            throw new FormatException("bytes needs LABEL N [KEY=VALUE] (a frame count, and the state that ends the measure)");
+            throw new FormatException("bytes needs LABEL N [KEY=VALUE] (a frame count, and the state that ends the measure) or LABEL on|off");
+        if (s.Host.FrameWatch is FrameBytes open) throw new InvalidOperationException($"bytes {bytes[0]}: the measure \"{open.Label}\" is still on");
         // With KEY=VALUE the measure ends after the frame that brought the state line to it, and fails without it.
         Func<bool>? done = null;
         if (bytes.Length == 3)
@@ -57,11 +63,82 @@ public sealed class MeasureVerbs : IScriptVerbTable
             var (key, value) = (bytes[2][..eq], bytes[2][(eq + 1)..]);
             done = () => Client.Tools.PlayState.Fields().Any(f => f.Key == key && f.Value == value);
         }
-        var (whole, frame) = (new FrameAllocations(), new FrameAllocations());
-        var measured = MeasureFrames(s, bytes[0], count, whole, frame, done);
+        var measure = new FrameBytes(s.Host, bytes[0]);
+        // The state is read between frames, outside what each frame counts.
+        for (var i = 0; i < count && done?.Invoke() != true; i++)
+        {
+            measure.Before();
+            s.Host.RunFrame();
+            measure.After();
+        }
         if (done != null && !done()) throw new InvalidOperationException($"after {count} frames: {bytes[2]} not reached; state: {Client.Tools.PlayState.Line()}");
-        Console.WriteLine($"bytes {bytes[0]}: {measured.Total} over {measured.Frames} frames, {measured.Allocating} allocated, the largest frame {measured.Largest}");
-        foreach (var (what, made, times) in whole.Report()) Console.WriteLine($"bytes {bytes[0]} from {what}: {made} in {times}");
+        measure.Print();
+    }
+
+    /// <summary>
+    /// <c>bytes LABEL on</c> counts every frame the window runs from then on, whichever step of the script runs it (a
+    /// click's frames, a wait's), until <c>bytes LABEL off</c> prints the measure: what a script's own steps do between
+    /// frames (a look-up of what to click, the state line) is outside it.
+    /// </summary>
+    private static void Watch(ScriptSession s, string label, bool on)
+    {
+        switch (s.Host.FrameWatch)
+        {
+            case FrameBytes open when on:
+                throw new InvalidOperationException($"bytes {label} on: the measure \"{open.Label}\" is still on");
+            case null when on:
+                s.Host.FrameWatch = new FrameBytes(s.Host, label);
+                return;
+            case FrameBytes open when open.Label == label:
+                s.Host.FrameWatch = null;
+                open.Print();
+                return;
+            default:
+                throw new InvalidOperationException($"bytes {label} off: no such measure is on");
+        }
+    }
+
+    /// <summary>
+    /// The bytes the main thread allocates over the frames it is told of: in all, how many frames ran, how many of them
+    /// allocated and the most one frame did; each frame's parts are counted on one probe and added to the measure's whole
+    /// after it, and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside
+    /// the count.
+    /// </summary>
+    private sealed class FrameBytes(DesktopHost host, string label) : IFrameWatch
+    {
+        private readonly FrameAllocations _whole = new(), _frame = new();
+        private long _total, _most, _before;
+        private int _allocating, _frames;
+
+        public string Label => label;
+
+        public void Before()
+        {
+            _frame.Clear();
+            host.Allocations = _frame;
+            _before = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void After()
+        {
+            var made = GC.GetAllocatedBytesForCurrentThread() - _before;
+            host.Allocations = null;
+            var i = _frames++;
+            if (made <= 0) return;
+            _total += made;
+            _allocating++;
+            _most = Math.Max(_most, made);
+            _frame.AddTo(_whole);
+            if (made <= BurstBytes) return;
+            Console.WriteLine($"bytes {label} frame {i}: {made}");
+            foreach (var (what, part, _) in _frame.Report()) Console.WriteLine($"bytes {label} frame {i} from {what}: {part}");
+        }
+
+        public void Print()
+        {
+            Console.WriteLine($"bytes {label}: {_total} over {_frames} frames, {_allocating} allocated, the largest frame {_most}");
+            foreach (var (what, made, times) in _whole.Report()) Console.WriteLine($"bytes {label} from {what}: {made} in {times}");
+        }
     }
 
     /// <summary>A frame that allocates more than this on the main thread is a burst: the measure tells its parts.</summary>
@@ -169,45 +246,5 @@ public sealed class MeasureVerbs : IScriptVerbTable
         }
 
         static string Path(Engine.SceneObject o) => o.Transform.Parent?.SceneObject is { } p ? Path(p) + "/" + o.Name : o.Name;
-    }
-
-    /// <summary>
-    /// The bytes the main thread allocates over <paramref name="count"/> frames (fewer when <paramref name="done"/> comes true
-    /// before them), how many frames ran, how many of them allocated and the most one
-    /// frame did; each frame's parts are counted on <paramref name="frame"/> and added to <paramref name="whole"/> after it,
-    /// and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside the count.
-    /// </summary>
-    private static (long Total, int Frames, int Allocating, long Largest) MeasureFrames(ScriptSession s, string label, int count,
-        FrameAllocations whole, FrameAllocations frame, Func<bool>? done)
-    {
-        long total = 0, most = 0;
-        int allocating = 0, frames = 0;
-        try
-        {
-            // The state is read between frames, outside what each frame counts.
-            for (var i = 0; i < count && done?.Invoke() != true; i++)
-            {
-                frames++;
-                frame.Clear();
-                s.Host.Allocations = frame;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                s.Host.RunFrame();
-                var made = GC.GetAllocatedBytesForCurrentThread() - before;
-                s.Host.Allocations = null;
-                if (made <= 0) continue;
-                total += made;
-                allocating++;
-                most = Math.Max(most, made);
-                frame.AddTo(whole);
-                if (made <= BurstBytes) continue;
-                Console.WriteLine($"bytes {label} frame {i}: {made}");
-                foreach (var (what, part, _) in frame.Report()) Console.WriteLine($"bytes {label} frame {i} from {what}: {part}");
-            }
-        }
-        finally
-        {
-            s.Host.Allocations = null;
-        }
-        return (total, frames, allocating, most);
     }
 }

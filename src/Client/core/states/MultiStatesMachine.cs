@@ -101,6 +101,18 @@ public class MultiStatesMachine : BaseStateMachine
     }
 
     /// <summary>
+    /// Makes the state <see cref="RunKeptState"/> would run in <paramref name="kept"/> without running it (none made when
+    /// the kept one is of the name's class): for a caller that makes what it will run when it is made, not on the frame
+    /// of its first run. Null when the name is not registered.
+    /// </summary>
+    public BaseState? KeepState(string stateName, ref BaseState? kept)
+    {
+        if (!Registry.TryGetValue(stateName, out var info)) return null;
+        if (kept == null || kept.GetType() != info.StateType) kept = (BaseState)Activator.CreateInstance(info.StateType)!;
+        return kept;
+    }
+
+    /// <summary>
     /// Runs the registered state of that name in the object <paramref name="kept"/> that its caller keeps for
     /// it: made the first time (or when the name's class is not the kept one's), entered again after each
     /// run, so a state run over and over (a patrol's walks and waits) makes nothing. A kept state that still

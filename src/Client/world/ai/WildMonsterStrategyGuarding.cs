@@ -66,7 +66,13 @@ public sealed class WildMonsterStrategyGuarding : BaseMonsterStrategy
         _currentStrategy = SubStrategyEnum.BEGIN;
         _engaged = false;
         _judgeOnSight = GameScene.Instance.MainRolePutBack;
-        if (_guardingDistance <= 0) EndState();
+        if (_guardingDistance <= 0)
+        {
+            EndState();
+            return;
+        }
+        // The patrol, its machine and its steps are made as the guard starts (with the monster), not at its first turn.
+        if (monster.UnitStateManager?.KeepState(MonsterStateEnum.PATROL, ref _patrol) is MonsterStatePatrol patrol) patrol.Prepare(monster);
     }
 
     protected override void Think()

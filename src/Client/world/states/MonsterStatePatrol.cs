@@ -28,16 +28,27 @@ public sealed class MonsterStatePatrol : MonsterStateBase
     {
         base.OnEnter();
         _param = (MonsterStatePatrolParam)enterParam!;
-        // A machine of another monster's (the state run for a new owner) is not reused.
-        if (_msm == null || !ReferenceEquals(_msm.Context?.Owner, monster))
-        {
-            _msm = new MonsterStateManager(monster);
-            (_walk, _wait) = (null, null);
-        }
+        Prepare(monster);
         _running = true;
         _onWalkEnd ??= _ => { if (_running) _msm?.RunKeptState(MonsterStateEnum.WAIT, ref _wait, WaitSeconds, _onWaitEnd); };
         _onWaitEnd ??= _ => WalkToRandomPoint();
         WalkToRandomPoint();
+    }
+
+    /// <summary>
+    /// Makes the private machine of <paramref name="owner"/>'s patrol and its walk and wait states, ahead of the first
+    /// patrol (a guard makes them as it starts); a machine of another monster's (the state run for a new owner) is
+    /// not reused.
+    /// </summary>
+    public void Prepare(Monster owner)
+    {
+        if (_msm == null || !ReferenceEquals(_msm.Context?.Owner, owner))
+        {
+            _msm = new MonsterStateManager(owner);
+            (_walk, _wait) = (null, null);
+        }
+        _msm.KeepState(MonsterStateEnum.RUN_TO_NAVMESH, ref _walk);
+        _msm.KeepState(MonsterStateEnum.WAIT, ref _wait);
     }
 
     /// <summary>The private machine that runs the walks and waits; none while the patrol is not running.</summary>
