@@ -67,7 +67,8 @@ public class Icon
         iconRenderer = IconGO.GetComponent<IconComponent>();
         iconRenderer?.UpdateIcon(Info);
         _uiNotice = GameObjectUtil.GetChildByName(IconGO, RemindPoint)?.GetComponent<UINotice>();
-        if (_uiNotice != null) _uiNotice.NoticePath = NoticePathFor(Info.MainPosition, Info.SystemName);
+        // Bound at once (not only when the object first runs), so a red dot due shows with the icon's first frame.
+        _uiNotice?.AddNoticeListener(NoticePathFor(Info.MainPosition, Info.SystemName));
     }
 
     /// <summary>The template path declared on the icon class (a class without its own reads the one of <see cref="Icon"/>).</summary>
@@ -83,7 +84,12 @@ public class Icon
 
     public void Dispose()
     {
-        if (IconGO is { IsAlive: true }) IconGO.Destroy();
+        // Out of its row at once (the object itself goes at the frame's end).
+        if (IconGO is { IsAlive: true })
+        {
+            IconGO.SetActive(false);
+            IconGO.Destroy();
+        }
         Info.Callback = null;
     }
 }

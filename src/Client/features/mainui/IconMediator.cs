@@ -50,6 +50,9 @@ public sealed class IconMediator : BaseMediator
     /// <summary>What a click does beside its notification: plays the icon's sound (the UI sounds unless told).</summary>
     public Action<string> PlaySound { get; set; } = UISFX.PlayType;
 
+    /// <summary>A click's own handler, in place of the sound and the notification (the main display's routes it to the system's window).</summary>
+    public Action<IconInfo>? Clicked { get; set; }
+
     /// <summary>Where a click's notification goes (the mediator's own unless told): name, body, type.</summary>
     public Action<string, object?, object?>? Send { get; set; }
 
@@ -68,25 +71,28 @@ public sealed class IconMediator : BaseMediator
         iconContainerGO = null;
     }
 
-    /// <summary>The containers built under <paramref name="parent"/>, stretched over it; hidden until <see cref="Show"/>.</summary>
-    public void Init(SceneObject parent)
+    /// <summary>
+    /// The containers built under <paramref name="parent"/>, stretched over it; hidden until <see cref="Show"/>. The top
+    /// right's is brought out unless <paramref name="bringOutTopRight"/> is off (an owner that slides the bars itself).
+    /// </summary>
+    public void Init(SceneObject parent, bool bringOutTopRight = true)
     {
         Instance = this;
         var template = UILoader.Load(TemplatePath) ?? throw new InvalidOperationException($"the UI template \"{TemplatePath}\" is missing");
         iconContainerGO = template.Clone();
         GameObjectUtil.AddChild(parent, iconContainerGO);
         RectTransformUtil.ExpandRect(iconContainerGO);
-        InitIconContainers();
+        InitIconContainers(bringOutTopRight);
         iconContainerGO.SetActive(false);
     }
 
-    private void InitIconContainers()
+    private void InitIconContainers(bool bringOutTopRight)
     {
         foreach (var (position, child) in ContainerChildren)
             _iconContainers[position] = GameObjectUtil.GetChildByName(iconContainerGO, child) is { } found
                 ? found.GetComponent<BaseIconContainer>() ?? found.GetComponentInChildren<BaseIconContainer>()
                 : null;
-        GetIconContainer(IconPositionEnum.TOP_RIGHT)?.Show();
+        if (bringOutTopRight) GetIconContainer(IconPositionEnum.TOP_RIGHT)?.Show();
     }
 
     public void AddEventListener(EventCenter bus)
@@ -174,6 +180,11 @@ public sealed class IconMediator : BaseMediator
     /// <summary>An icon's click: its sound, then "icon_click_icon" with the request, typed with its system name.</summary>
     public void OnClickIcon(IconInfo info)
     {
+        if (Clicked is { } clicked)
+        {
+            clicked(info);
+            return;
+        }
         if (info.SoundType.Length > 0) PlaySound(info.SoundType);
         (Send ?? SendNotification)(SystemIconClicks.ICON_CLICK_ICON, info, info.SystemName);
     }
