@@ -41,8 +41,8 @@ public sealed class IconMediator : BaseMediator
         _onShowPosition = ShowPostionContainer;
     }
 
-    /// <summary>The registered mediator.</summary>
-    public static IconMediator? Instance { get; private set; }
+    /// <summary>The mediator of a player's main display (each player of the process has its own), or null before it shows.</summary>
+    public static IconMediator? Of(AppFacade? app) => MainUIModule.DisplayOf(app)?.IconBars;
 
     /// <summary>The instantiated icon-container template.</summary>
     public SceneObject? iconContainerGO { get; private set; }
@@ -58,7 +58,6 @@ public sealed class IconMediator : BaseMediator
 
     protected override void OnRegister()
     {
-        Instance = this;
         var layer = UIRoot.Instance.GetLayer(UILayerEnum.ICON) ?? throw new InvalidOperationException("no ICON layer");
         Init(layer);
         AddEventListener(EventBus);
@@ -77,7 +76,6 @@ public sealed class IconMediator : BaseMediator
     /// </summary>
     public void Init(SceneObject parent, bool bringOutTopRight = true)
     {
-        Instance = this;
         var template = UILoader.Load(TemplatePath) ?? throw new InvalidOperationException($"the UI template \"{TemplatePath}\" is missing");
         iconContainerGO = template.Clone();
         GameObjectUtil.AddChild(parent, iconContainerGO);
