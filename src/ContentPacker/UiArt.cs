@@ -40,7 +40,7 @@ public static partial class UiArt
     public static IReadOnlyList<Picture> All(string tables)
     {
         var pictures = new List<Picture>();
-        foreach (var name in SystemIconNames(tables).Append(UserInfoIcon).Distinct(StringComparer.Ordinal))
+        foreach (var name in SystemIconNames(tables).Append(UserInfoIcon).Append(NewSystemIcon).Distinct(StringComparer.Ordinal))
             pictures.Add(SystemIcon(name));
         foreach (var (name, quality) in EquipmentIconNames(tables))
             pictures.Add(IsThingName(name) ? ThingIcon("Icon/Equip/" + name, name, NamedQuality(name, quality)) : EquipmentIcon(name, quality));
@@ -95,6 +95,9 @@ public static partial class UiArt
 
     /// <summary>The head's user-information mark.</summary>
     public const string UserInfoIcon = "icon_user_info";
+
+    /// <summary>The picture an icon shows when its own is missing.</summary>
+    public const string NewSystemIcon = "新系统";
 
     /// <summary>Writes every picture (and each frame's border file) under <paramref name="content"/>/UI; returns the files written.</summary>
     public static IReadOnlyList<string> Write(string content)

@@ -590,6 +590,29 @@ public sealed class MainUIModuleTests : IDisposable
     }
 
     [Fact]
+    public void The_docks_icons_stand_in_the_bottom_container_after_the_page_button_and_a_hidden_icon_comes_back_to_its_place()
+    {
+        var display = ShownAt(10);
+        var row = display.IconRow(IconPositionEnum.BOTTOM)!;
+        List<string> Row() => [.. row.Children.Where(c => c.ActiveSelf)
+            .Select(c => c.Name.StartsWith(MainDisplay.IconObjectPrefix, StringComparison.Ordinal) ? c.Name[MainDisplay.IconObjectPrefix.Length..] : "pager")];
+        var ordered = display.OrderedIcons.Select(i => i.Name).ToList();
+        Assert.Equal(["pager", .. ordered.Take(DockPages.PageSize)], Row());
+        Assert.Same(row, display.IconBars.GetIconContainer(IconPositionEnum.BOTTOM)!.Container);
+
+        // Hidden by a place, the icon leaves the row but stays in its container; shown again, it is back where it was.
+        var hidden = ordered[1];
+        App.SendNotification(MainUINoti.ICON_HIDE_SYSTEM_ICON, hidden);
+        Assert.DoesNotContain(hidden, Row());
+        Assert.NotNull(display.IconBars.GetIconContainer(IconPositionEnum.BOTTOM)!.GetIconByName(hidden));
+        App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, hidden);
+        Assert.Equal(["pager", .. ordered.Take(DockPages.PageSize)], Row());
+
+        // The top-right icons stand in theirs.
+        Assert.Contains(display.IconBars.GetIconContainer(IconPositionEnum.TOP_RIGHT)!.Icons.Keys, n => n == "Wing");
+    }
+
+    [Fact]
     public void The_dock_folds_seven_seconds_after_it_opened_stays_open_through_a_tutorial_and_folds_seven_seconds_after_it()
     {
         var display = ShownAt(1);

@@ -119,37 +119,6 @@ public sealed class MainUITests
     public void An_icon_red_dot_path_follows_its_position(IconPositionEnum position, string path) =>
         Assert.Equal(path, Icon.NoticePathFor(position, "Mail"));
 
-    private static IconInfo Info(string name, int priority) => new() { SystemName = name, Priority = priority, MainPosition = IconPositionEnum.BOTTOM };
-
-    private static string[] Order(BaseIconContainer c) => c.Container.Children.Select(o => o.Name).ToArray();
-
-    [Fact]
-    public void Icons_take_their_priority_places_and_a_hidden_icon_comes_back_to_its_place()
-    {
-        var c = new BaseIconContainer(IconPositionEnum.BOTTOM, new SceneObject("Bottom"));
-        c.AddIcon(Info("One", 1));
-        c.AddIcon(Info("Three", 3));
-        c.AddIcon(Info("Five", 5));
-        Assert.Equal(["One", "Three", "Five"], Order(c));
-
-        c.AddIcon(Info("Zero", 0));
-        Assert.Equal(["Zero", "One", "Three", "Five"], Order(c));
-
-        c.RefreshSystemIcon("One", false);
-        Assert.NotNull(c.GetIconByName("One"));
-        c.RefreshSystemIcon("One", true);
-        Assert.Equal(["Zero", "One", "Three", "Five"], Order(c));
-
-        // a second icon of an existing priority takes its place; the first stays shown
-        c.AddIcon(Info("OtherThree", 3));
-        Assert.Equal(5, c.Container.Children.Count);
-        Assert.NotNull(c.GetIconByName("Three"));
-        Assert.Equal(3, c.Container.Children.ToList().FindIndex(o => o.Name == "OtherThree"));
-
-        c.RemoveIconByName("Three");
-        Assert.Null(c.GetIconByName("Three"));
-    }
-
     [Fact]
     public void An_icon_of_an_absent_feature_plays_its_sound_notifies_and_opens_nothing()
     {

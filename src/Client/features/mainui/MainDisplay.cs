@@ -27,6 +27,12 @@ public sealed record DockIcon(string Name, string Caption, int Priority, bool No
 public sealed class MainDisplay
 {
     public const string TemplatePath = "UI/UIXML/MainUI/main.template";
+    /// <summary>The dock's page button, drawn first in the dock's icon row while its icons are more than a row holds.</summary>
+    public const string PagerTemplatePath = "UI/UIXML/MainUI/dockpager.template";
+    /// <summary>The names of the dock's and the top-right bar's icon rows in the icon containers.</summary>
+    public const string BottomIconsName = "BottomIcons", TopRightIconsName = "TopRightIcons";
+    /// <summary>The start of an icon object's name; the rest is its system's (the name the input scripts tap).</summary>
+    public const string IconObjectPrefix = "image-Icon_";
     public const string MiniMapPath = "MiniMap";
     public const string MiniMapSlotPath = "MiniMap/MapContentContainer";
     public const string ColumnedContentsPath = "ColumnedContentsContainer";
@@ -41,8 +47,9 @@ public sealed class MainDisplay
     /// </summary>
     public static readonly SidePanelPlacement SidePanelPlace = new(-114, 284);
 
-    private readonly Fluid.IFluidTemplate _template;
+    private readonly Fluid.IFluidTemplate _template, _pagerTemplate;
     private readonly Document _document;
+    private Document? _pager;
 
     public MainDisplay(SceneObject parent, IMainRoleProperties role, GuidingProxy guiding, ResourceAddRouter router, LevelUpExpConfigManager? levels)
     {
@@ -52,9 +59,16 @@ public sealed class MainDisplay
         Levels = levels;
         var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the main display's template is missing", TemplatePath);
         _template = LiquidHost.Parse(source);
+        _pagerTemplate = LiquidHost.Parse(UILoader.Load<string>(PagerTemplatePath) ?? throw new FileNotFoundException("the dock's page button template is missing", PagerTemplatePath));
         Container = RectTransformUtil.CreateRectChild(parent, "MainUIContainer");
         RectTransformUtil.ExpandRect(Container);
         _document = new Document(Container);
+        // The system icons stand in their position's container, drawn over the document and under the mini map.
+        IconBars = new IconMediator { Clicked = info => IconClicked?.Invoke(info.SystemName) };
+        // Its own slides (HorizontalBarSlide, below) move the dock's and the top right's rows.
+        IconBars.Init(Container, bringOutTopRight: false);
+        IconBars.Show();
+        if (IconBars.GetIconContainer(IconPositionEnum.BOTTOM)?.Container is { } row) _pager = new Document(row);
         MiniMap = RectTransformUtil.CreateRectChild(Container, MiniMapPath);
         var frame = (Engine.UI.RectTransform)MiniMap.Transform;
         frame.AnchorMin = frame.AnchorMax = frame.Pivot = new System.Numerics.Vector2(1, 1);
@@ -72,9 +86,9 @@ public sealed class MainDisplay
         chat.AnchoredPosition = new System.Numerics.Vector2(ChatSlotMargin, ChatSlotMargin);
         // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
         // 7 s after it was last opened (the module's frame behaviour runs the countdown).
-        var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => Find("BottomIcons")?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
+        var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.BOTTOM)?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
         // The top-right row slides out to the right under the mini map, and back, on its own show button.
-        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => Find("TopRightIcons")?.Transform as Engine.UI.RectTransform, () => TopRightBarWidth + 50);
+        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.TOP_RIGHT)?.Transform as Engine.UI.RectTransform, () => TopRightBarWidth + 50);
         Dock = new DockCollapse(on =>
         {
             if (on) bottom.Show();
@@ -149,14 +163,63 @@ public sealed class MainDisplay
     /// Puts each icon on the bar of its row's position: the dock (BOTTOM) or the top-right bar. The display has no bar at
     /// any other position, and an icon placed there does not show. Takes effect at the next render.
     /// </summary>
-    public void Place(IEnumerable<DockIcon> icons)
+    public void Place(IEnumerable<DockIcon> icons, Func<string, bool>? hidden = null)
     {
         Icons.Clear();
         TopRightIcons.Clear();
+        _hidden.Clear();
         foreach (var icon in icons)
+        {
+            if (hidden?.Invoke(icon.Name) == true)
+            {
+                _hidden.Add(icon);
+                continue;
+            }
             if (icon.Position == IconPositionEnum.BOTTOM) Icons.Add(icon);
             else if (icon.Position == IconPositionEnum.TOP_RIGHT) TopRightIcons.Add(icon);
+        }
     }
+
+    /// <summary>The icons placed hidden: each stands in its container out of sight, in its place.</summary>
+    private readonly List<DockIcon> _hidden = [];
+
+    /// <summary>The icon containers of the display, one per position, and the registry of their icons.</summary>
+    public IconMediator IconBars { get; }
+
+    /// <summary>The row that holds a position's icon objects (the object its slide moves).</summary>
+    public SceneObject? IconRow(IconPositionEnum position) => IconBars.GetIconContainer(position)?.Container;
+
+    /// <summary>A system's icon object, while it shows (its bar out or away, its page the one shown).</summary>
+    public SceneObject? IconObject(string system) =>
+        IconBars.GetIconInfo(system) is { } info && IconBars.GetIconContainer(info.MainPosition)?.GetIconByName(system) is { IconGO: { ActiveInHierarchy: true } go } ? go : null;
+
+    /// <summary>
+    /// The icons in their containers as the last placing says: each placed system has its icon (built once, from its
+    /// row's picture, caption, position, order and sound), one that is no longer placed goes, and each shows while it is
+    /// neither hidden nor on another page of the dock.
+    /// </summary>
+    private void SyncIcons()
+    {
+        var wanted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var icon in Icons.Concat(TopRightIcons).Concat(_hidden))
+        {
+            if (icon.Position is not (IconPositionEnum.BOTTOM or IconPositionEnum.TOP_RIGHT) || !wanted.Add(icon.Name)) continue;
+            if (IconBars.HasIcon(icon.Name)) continue;
+            var path = icon.IconName.Length > 0 ? string.Format(CultureInfo.InvariantCulture, IconInfo.PathFormat, icon.IconName) : "";
+            IconBars.AddIcon(new IconInfo(path, IconObjectPrefix + icon.Name, icon.Position, icon.Name, icon.Caption, icon.Priority, icon.SoundType, null));
+        }
+        foreach (var gone in _registered.Where(n => !wanted.Contains(n)).ToList()) IconBars.RemoveIconByName(gone);
+        _registered.Clear();
+        _registered.UnionWith(wanted);
+        var page = DockPages.Page(_ordered, DockPage).Select(i => i.Name).ToHashSet(StringComparer.Ordinal);
+        var shown = TopRightIcons.Select(i => i.Name).Concat(page).ToHashSet(StringComparer.Ordinal);
+        foreach (var name in wanted)
+            if (IconBars.GetIconInfo(name) is { } info && IconBars.GetIconContainer(info.MainPosition)?.GetIconByName(name) is { } built
+                && built.IconGO.ActiveSelf != shown.Contains(name))
+                IconBars.GetIconContainer(info.MainPosition)!.RefreshSystemIcon(name, shown.Contains(name));
+    }
+
+    private readonly HashSet<string> _registered = new(StringComparer.Ordinal);
 
     /// <summary>The icons of the top-right bar (rows at TOP_RIGHT), left of the mini map; it shows whenever the icons do.</summary>
     public List<DockIcon> TopRightIcons { get; } = [];
@@ -270,7 +333,24 @@ public sealed class MainDisplay
     /// <summary>A tap on the head's user-info icon.</summary>
     public Action? UserInfoClicked { get; set; }
 
-    public SceneObject? Find(string id) => _document.GetElementByID(id)?.GameObject;
+    /// <summary>
+    /// An element of the display by its id: the document's, the page button's, or a shown icon's ("Icon_" and its
+    /// system) and its lit red dot ("RemindPoint_" and its system).
+    /// </summary>
+    public SceneObject? Find(string id)
+    {
+        if ((_document.GetElementByID(id) ?? _pager?.GetElementByID(id))?.GameObject is { } found) return found;
+        if (id == BottomIconsName) return IconRow(IconPositionEnum.BOTTOM);
+        if (id == TopRightIconsName) return IconRow(IconPositionEnum.TOP_RIGHT);
+        if (id.StartsWith(IconEvent, StringComparison.Ordinal)) return IconObject(id[IconEvent.Length..]);
+        if (id.StartsWith(IconDot, StringComparison.Ordinal)
+            && IconObject(id[IconDot.Length..]) is not null
+            && IconBars.GetIconInfo(id[IconDot.Length..]) is { } info
+            && IconBars.GetIconContainer(info.MainPosition)?.GetIconByName(info.SystemName)?.Notice is { } dot
+            && dot.SceneObject.GetComponent<Engine.UI.Image>() is { Enabled: true })
+            return dot.SceneObject;
+        return null;
+    }
 
     /// <summary>The parts of the display a mode's interface hides besides the side panel: the head and the resources.</summary>
     public static readonly string[] ModeHiddenParts = ["MainUIHeadArea", "Resources"];
@@ -283,21 +363,31 @@ public sealed class MainDisplay
 
     private const string IconDot = "RemindPoint_", PagerDot = "BottomPageRemindPoint", FoldDot = "BottomShowRemindPoint", VipDot = "VipRemindPoint";
 
-    /// <summary>The red dots' ids for each icon's name, made once a name.</summary>
-    private readonly Dictionary<string, string> _dotIds = new(StringComparer.Ordinal);
-
-    private string DotId(string name)
+    /// <summary>The page button, first in the dock's row while the dock has pages (its layout place that of an icon).</summary>
+    private void RenderPager(Dictionary<string, object?>? pager)
     {
-        if (!_dotIds.TryGetValue(name, out var id)) _dotIds[name] = id = IconDot + name;
-        return id;
+        if (_pager == null) return;
+        // The old button leaves the row at once: its object goes only at the frame's end, and would hold a place meanwhile.
+        _pager.Root?.GameObject.SetActive(false);
+        _pager.Content = LiquidHost.Render(_pagerTemplate, new Dictionary<string, object?> { ["Pager"] = pager });
+        _pager.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+        {
+            if (data is "BottomPage") TurnPage();
+        });
+        if (_pager.Root?.GameObject is not { } root) return;
+        root.SetActive(pager != null);
+        var layout = root.GetComponent<Engine.UI.LayoutElement>() ?? root.AddComponent<Engine.UI.LayoutElement>();
+        layout.MinWidth = layout.PreferredWidth = layout.MinHeight = layout.PreferredHeight = IconSize;
+        root.SetSiblingIndex(0);
     }
+
+    /// <summary>The side of an icon (and of the page button) in its row.</summary>
+    public const float IconSize = 56;
 
     /// <summary>After a render: every dot it made is kept and shown as its icon's notice says.</summary>
     private void KeepDots()
     {
         _dots.Clear();
-        foreach (var icon in _ordered) Keep(DotId(icon.Name));
-        foreach (var icon in TopRightIcons) Keep(DotId(icon.Name));
         Keep(PagerDot);
         Keep(FoldDot);
         Keep(VipDot);
@@ -305,7 +395,7 @@ public sealed class MainDisplay
 
         void Keep(string id)
         {
-            if (_document.GetElementByID(id) is { } dot) _dots[id] = dot;
+            if ((_document.GetElementByID(id) ?? _pager?.GetElementByID(id)) is { } dot) _dots[id] = dot;
         }
     }
 
@@ -342,9 +432,7 @@ public sealed class MainDisplay
             anyLit |= icon.Notice;
             // An icon of another page has something new: the page button shows it.
             if (DockPages.PageOf(i, _ordered.Count) != DockPage) otherPage |= icon.Notice;
-            else Light(DotId(icon.Name), icon.Notice);
         }
-        foreach (var icon in TopRightIcons) Light(DotId(icon.Name), icon.Notice);
         Light(PagerDot, otherPage);
         // The folded dock's toggle shows that an icon behind it has something new.
         Light(FoldDot, !Dock.IsOpen && anyLit);
@@ -355,8 +443,9 @@ public sealed class MainDisplay
     {
         if (!_dots.TryGetValue(id, out var dot)) return;
         dot.GameObject.SetActive(on);
-        if (on) _document.RegisterElement(id, dot);
-        else _document.UnregisgerElement(id, dot);
+        var document = id == PagerDot && _pager != null ? _pager : _document;
+        if (on) document.RegisterElement(id, dot);
+        else document.UnregisgerElement(id, dot);
     }
 
     /// <summary>The dock folded or brought out: its toggle's mark and red dot change in place.</summary>
@@ -384,15 +473,6 @@ public sealed class MainDisplay
         DockPage = DockPages.Clamp(DockPage, ordered.Count);
         _ordered.Clear();
         _ordered.AddRange(ordered);
-        // Every icon's red dot is made with the render and shown or hidden after it (ShowNotices), lit or not.
-        var icons = DockPages.Page(ordered, DockPage).Select(i => (object?)new Dictionary<string, object?>
-        {
-            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Icon"] = i.IconName,
-        }).ToList();
-        var topRight = TopRightIcons.OrderBy(i => i.Priority).Select(i => (object?)new Dictionary<string, object?>
-        {
-            ["Name"] = i.Name, ["Caption"] = i.Caption, ["Icon"] = i.IconName,
-        }).ToList();
         var pager = DockPages.PageCount(ordered.Count) > 1
             ? new Dictionary<string, object?>
             {
@@ -414,10 +494,7 @@ public sealed class MainDisplay
             ["ShowDock"] = Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA),
             ["Resources"] = resources,
             ["ExpWidth"] = expWidth,
-            ["Icons"] = icons,
-            ["TopRightIcons"] = topRight,
             ["ShowIcons"] = Guiding.ShouldShow(MainUIPartEnum.ICON),
-            ["Pager"] = pager,
             ["DockOpen"] = Dock.IsOpen,
             ["TopRightOpen"] = Bars[IconPositionEnum.TOP_RIGHT].IsShowing,
             ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
@@ -427,6 +504,14 @@ public sealed class MainDisplay
         _document.Content = LiquidHost.Render(_template, values);
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        RenderPager(pager);
+        SyncIcons();
+        // The rows are laid out now, as the document is: a tap that comes before the next frame finds each icon in its place.
+        foreach (var position in (ReadOnlySpan<IconPositionEnum>)[IconPositionEnum.BOTTOM, IconPositionEnum.TOP_RIGHT])
+            if (IconRow(position)?.Transform is Engine.UI.RectTransform row) Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate(row);
+        // The icon bars show with the parts of the display they belong to: the dock's with the dock, the top right's with the icons.
+        IconBars.GetIconContainer(IconPositionEnum.BOTTOM)?.SceneObject.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
+        IconBars.GetIconContainer(IconPositionEnum.TOP_RIGHT)?.SceneObject.SetActive(Guiding.ShouldShow(MainUIPartEnum.ICON));
         KeepDots();
         // The portrait and the VIP button's badge of the level (the shared sprite named by the level's number).
         if (portrait != null && Find("HeadIcon")?.GetComponent<Engine.UI.Image>() is { } head) head.Sprite = portrait;
@@ -437,6 +522,7 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetActive(!ModeSlotsHidden && Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
         if (ModeSlotsHidden)
             foreach (var slot in ModeHiddenParts) Find(slot)?.SetActive(false);
+        IconBars.iconContainerGO?.SetAsLastSibling();
         MiniMap.SetAsLastSibling();
         ColumnedContentsSlot.SetAsLastSibling();
         ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
@@ -446,7 +532,6 @@ public sealed class MainDisplay
         {
             if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);
             else if (data is "TopRightShow") ToggleTopRight();
-            else if (data is "BottomPage") TurnPage();
             else if (data is "Head") HeadClicked?.Invoke();
             else if (data is "UserInfo") UserInfoClicked?.Invoke();
             else if (data is "Vip") VipClicked?.Invoke();

@@ -491,7 +491,7 @@ public sealed class MainUIModule : BaseModule
 
     private void Refresh()
     {
-        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems).Where(i => _proxy?.IsIconHidden(i.Name) != true));
+        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
         Display.Refresh();
         // A tutorial step waiting on an element of the display goes onto the new rendering at once, before a tap of
         // this very frame can fall on the step's cover.

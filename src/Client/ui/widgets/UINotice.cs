@@ -7,12 +7,20 @@ namespace Client.UI;
 /// <summary>A red dot: its image is drawn only while the notice tree has a notice at or below <see cref="NoticePath"/>.</summary>
 public sealed class UINotice : Behaviour
 {
-    private readonly Action<bool> _onChanged;
+    private Action<bool> _onChanged;
     private string? _registeredPath;
 
     public UINotice() => _onChanged = OnNoticeStatusChanged;
 
     public string NoticePath { get; set; } = "";
+
+    /// <summary>A copy (a red dot of a template) listens for itself, not for the dot it was copied from.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _onChanged = OnNoticeStatusChanged;
+        _registeredPath = null;
+    }
 
     protected override void Start()
     {
