@@ -1,7 +1,6 @@
 using Client.Config;
 using Client.Features.MainUI;
 using Client.Tests.Config.Tables;
-using Engine;
 using Mavrin.Interfaces;
 
 namespace Client.Tests.Features;

@@ -252,7 +252,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         // target or a place tells (target, place).
         var heard = new List<int[]>();
         void Heard(object? sender, EventCenter.Args args) => heard.Add((int[])args.param!);
-        EventCenter.Instance.AddEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
+        EventCenter.Current.AddEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
         Assert.Equal(Client.Features.Character.ItemTypeEnum.JEWEL_FRAGMENT, source.typeEnum);
         source.SceneObject.GetComponent<EventCatcherOnClick>()!.CallbackWithParam!.Invoke(new Engine.UI.PointerEventData(null!));
         Assert.Empty(heard);
@@ -262,7 +262,7 @@ public sealed class SmithyLoopbackTests : MapPlayerLoopback
         spare.RefreshComposeItemView(source.VO!, 0, 2);
         spare.OnPointerClick(null);
         Assert.Equal([[RedGem2, 0], [0, 2]], heard);
-        EventCenter.Instance.RemoveEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
+        EventCenter.Current.RemoveEventListener(ComposeItemView.CHANGE_COMPOSE_TARGET, Heard);
         spare.SceneObject.DestroyImmediate();
 
         Press(panel.PanelGO, "ComposeBtn");
