@@ -17,7 +17,7 @@ namespace Client.Features.BattleUI.Older;
 public sealed class MainRoleHead : Behaviour
 {
     public const float ChatSeconds = 2f;
-    public const float SwellScale = 3f, SwellSeconds = 0.3f;
+    public const float SwellSeconds = BuffIconSwell.SwellTime;
     public const float BuffSize = 28f;
 
     public static readonly Color Green = new(0, 1, 0, 1);
@@ -32,7 +32,7 @@ public sealed class MainRoleHead : Behaviour
 
     private readonly Action _hideChat;
     private readonly GreyedImages _grey = new();
-    private readonly List<(SceneObject Icon, float Time)> _swelling = [];
+    private readonly BuffIconSwell _swelling = new();
 
     public MainRoleHead() => _hideChat = RemoveChat;
 
@@ -118,7 +118,7 @@ public sealed class MainRoleHead : Behaviour
         HudWidgets.Text(icon.SceneObject, "Text", BuffSize, BuffSize, 14, Color.White, HudWidgets.Centre, Vector2.Zero).Value = "";
         var info = new BuffInfo { BuffID = id, BuffCount = 1, BuffGO = icon.SceneObject };
         buffGOIndexedByID[id] = info;
-        _swelling.Add((icon.SceneObject, 0));
+        _swelling.Add(icon.SceneObject);
     }
 
     /// <summary>One stack less; the last one takes the icon away at once.</summary>
@@ -129,7 +129,7 @@ public sealed class MainRoleHead : Behaviour
         WriteCount(had);
         if (had.BuffCount > 0) return;
         buffGOIndexedByID.Remove(id);
-        _swelling.RemoveAll(s => s.Icon == had.BuffGO);
+        if (had.BuffGO != null) _swelling.Remove(had.BuffGO);
         // Gone from sight now; the object itself goes at the end of the frame.
         had.BuffGO?.SetActive(false);
         had.BuffGO?.Destroy();
@@ -161,21 +161,5 @@ public sealed class MainRoleHead : Behaviour
     }
 
     /// <summary>The new icons swell to three times their size and back, 0.3 s each way.</summary>
-    public void Step(float dt)
-    {
-        for (var i = _swelling.Count - 1; i >= 0; i--)
-        {
-            var (icon, time) = _swelling[i];
-            time += dt;
-            if (!icon.IsAlive || time >= 2 * SwellSeconds)
-            {
-                if (icon.IsAlive) icon.Transform.LocalScale = Vector3.One;
-                _swelling.RemoveAt(i);
-                continue;
-            }
-            var t = time < SwellSeconds ? time / SwellSeconds : 2 - time / SwellSeconds;
-            icon.Transform.LocalScale = Vector3.One * (1 + (SwellScale - 1) * t);
-            _swelling[i] = (icon, time);
-        }
-    }
+    public void Step(float dt) => _swelling.Step(dt);
 }

@@ -26,12 +26,11 @@ public sealed class PlayerBuffView : IDisposable
 {
     public const string RowName = "BuffGP";
     public const float IconSize = 36f;
-    public const float SwellTime = 0.3f;
-    public const float SwellScale = 3f;
+    public const float SwellTime = BuffIconSwell.SwellTime;
 
     private readonly Func<long, bool> _isMainRole;
     private readonly Dictionary<int, BuffInfo> _buffGOIndexedByID = [];
-    private readonly List<(SceneObject Icon, float Age)> _swelling = [];
+    private readonly BuffIconSwell _swelling = new();
     private readonly List<(SceneObject Icon, float Left)> _dissolving = [];
     private readonly EventCenter.Handler _onAdd;
     private readonly EventCenter.Handler _onRemove;
@@ -97,7 +96,7 @@ public sealed class PlayerBuffView : IDisposable
         var count = HudWidgets.Text(icon, "Text", IconSize, IconSize, 16, Color.White, HudWidgets.Centre, Vector2.Zero);
         count.Value = "";
         icon.SetAsLastSibling();
-        _swelling.Add((icon, 0));
+        _swelling.Add(icon);
         _buffGOIndexedByID[buffID] = new BuffInfo { BuffID = buffID, BuffCount = 1, BuffGO = icon };
     }
 
@@ -123,28 +122,11 @@ public sealed class PlayerBuffView : IDisposable
     }
 
     /// <summary>The icon's scale <paramref name="t"/> seconds after it came: out to three times, then back.</summary>
-    public static float Swell(float t)
-    {
-        if (t <= 0 || t >= 2 * SwellTime) return 1;
-        var k = t < SwellTime ? t / SwellTime : 2 - t / SwellTime;
-        return 1 + (SwellScale - 1) * k;
-    }
+    public static float Swell(float t) => BuffIconSwell.Scale(t);
 
     public void Step(float dt)
     {
-        for (var i = _swelling.Count - 1; i >= 0; i--)
-        {
-            var (icon, age) = _swelling[i];
-            age += dt;
-            if (!icon.IsAlive || age >= 2 * SwellTime)
-            {
-                if (icon.IsAlive) icon.Transform.LocalScale = Vector3.One;
-                _swelling.RemoveAt(i);
-                continue;
-            }
-            _swelling[i] = (icon, age);
-            icon.Transform.LocalScale = new Vector3(Swell(age));
-        }
+        _swelling.Step(dt);
         for (var i = _dissolving.Count - 1; i >= 0; i--)
         {
             var (icon, left) = _dissolving[i];
