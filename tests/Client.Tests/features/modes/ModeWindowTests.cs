@@ -5,9 +5,7 @@ using Client.Features.Campaign;
 using Client.Features.MainUI;
 using Client.Features.Modes;
 using Client.Features.Quests;
-using Client.Tests.Config.Tables;
 using Client.UI;
-using Client.World;
 using DevServer;
 using Protocol;
 using Protocol.Messages;
@@ -26,40 +24,12 @@ public sealed class ModeWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (_net == null) return;
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
-        UIRoot.PurgeInstance();
-        UILoader.Reset();
-        _net.Dispose();
-        LocalizationConfigManager.Instance.Reload();
+        if (_net != null) ModesLoopback.Dispose(_net);
     }
 
     private PlayerApp InGame()
     {
-        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
-        if (!Directory.Exists(Path.Combine(ui, "UIXML", "Modes"))) ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
-        ClientTypes.Register();
-        UILoader.Reset();
-        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
-        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
-            ContentPackFixture.PackedWithModels);
-        _net.LogInAs(Me);
-        _net.Step();
-        _net.Player.PlayerID = Me;
-        _ = UIRoot.Instance;
-        _net.MakeMain(_net.First);
-        var modules = _net.Player.PlayerApp.ModuleManager;
-        // The character the login chose (a warrior): its job picks the drops shown and paid.
-        var app = _net.Player.PlayerApp;
-        if (!app.HasProxy(nameof(Client.Session.UserLoginProxy))) app.RegisterProxy(new Client.Session.UserLoginProxy());
-        app.RetrieveProxy<Client.Session.UserLoginProxy>()!.SetCharacterID(10010);
-        modules.LoadModule<WinMan>();
-        modules.LoadModule<Client.Features.Character.RoleModule>();
-        modules.LoadModule<CampaignModule>();
-        _net.Listen(CampaignNoti.CREATE_INSTANCE, RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER, RewardNoti.SHOW_REWARD_MEDIATOR, PushFigureInstanceNoti.SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL);
+        _net = ModesLoopback.InGame(Me, CampaignNoti.CREATE_INSTANCE, RewardNoti.SHOW_REWARD_MEDIATOR_BY_PARAMETER, RewardNoti.SHOW_REWARD_MEDIATOR, PushFigureInstanceNoti.SHOW_CAMPAIGN_MIDDLE_WINDOW_PANEL);
         return _net.Player.PlayerApp;
     }
 

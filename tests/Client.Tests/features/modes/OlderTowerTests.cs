@@ -4,12 +4,9 @@ using Client.Core;
 using Client.Features.Campaign;
 using Client.Features.Modes;
 using Client.Features.Modes.Older;
-using Client.Tests.Config.Tables;
 using Client.UI;
-using Client.World;
 using DevServer;
 using Protocol;
-using Protocol.Messages;
 
 namespace Client.Tests.Features.Modes;
 
@@ -79,41 +76,13 @@ public sealed class OlderTowerWindowTests : IDisposable
 
     public void Dispose()
     {
-        if (_net == null) return;
-        _net.Player.PlayerApp.ModuleManager.UnloadAll();
-        GameScene.PurgeInstance();
-        ConfigManager.RemoveAllConfigs();
-        UIRoot.PurgeInstance();
-        UILoader.Reset();
-        _net.Dispose();
-        LocalizationConfigManager.Instance.Reload();
+        if (_net != null) ModesLoopback.Dispose(_net);
     }
 
     private PlayerApp InGame()
     {
-        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
-        if (!Directory.Exists(Path.Combine(ui, "UIXML", "Modes"))) ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
-        ClientTypes.Register();
-        UILoader.Reset();
-        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
-        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _net = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables), Content = MapContent.Load(tables) },
-            ContentPackFixture.PackedWithModels);
-        _net.Server.Accounts.AddPlayer(LoopbackFixture.Account, Me);
-        _net.ConnectAndLogIn();
-        _net.Socket.GetCommand(OpCode.RECONNECTION)!.AddRequest(new ReconnectionReq { playerId = Me });
-        _net.Step();
-        _net.Player.PlayerID = Me;
-        _ = UIRoot.Instance;
-        _net.MakeMain(_net.First);
-        var app = _net.Player.PlayerApp;
-        if (!app.HasProxy(nameof(Client.Session.UserLoginProxy))) app.RegisterProxy(new Client.Session.UserLoginProxy());
-        app.RetrieveProxy<Client.Session.UserLoginProxy>()!.SetCharacterID(10010);
-        app.ModuleManager.LoadModule<WinMan>();
-        app.ModuleManager.LoadModule<Client.Features.Character.RoleModule>();
-        app.ModuleManager.LoadModule<CampaignModule>();
-        _net.Listen(CampaignNoti.CREATE_INSTANCE);
-        return app;
+        _net = ModesLoopback.InGame(Me, CampaignNoti.CREATE_INSTANCE);
+        return _net.Player.PlayerApp;
     }
 
     private void Server(Action<TowerBook> change)
