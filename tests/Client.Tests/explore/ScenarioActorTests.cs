@@ -92,11 +92,11 @@ public sealed class ScenarioActorTests : WorldTest
     [InlineData("local a = CreateActor('role', 10010, 102) for i = 1, 9 do ok = AddBehaviour(a, 'b' .. i, 0) end return ok", "at most 8 behaviours")]
     [InlineData("return CreateActor('dragon', 10010, 102)", "no actor kind dragon")]
     [InlineData("return CreateActor('npc', 9001, 999999)", "no map position 999999")]
-    public void A_script_asking_past_the_limits_is_refused_and_told_so(string lua, string error)
+    public void A_script_asking_past_the_limits_is_refused_and_told_so(string lua, string warning)
     {
         var result = Run(lua);
         Assert.True(result is null or false, Convert.ToString(result, System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Contains(Lines(LogKind.Error), l => l.Contains(error, StringComparison.Ordinal));
+        Assert.Contains(Lines(LogKind.Warning), l => l.Contains(warning, StringComparison.Ordinal));
         Assert.True(ScenarioStage.Current.ActorCount <= ScenarioStage.MaxActors);
     }
 

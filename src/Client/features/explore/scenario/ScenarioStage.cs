@@ -99,18 +99,19 @@ public static class ScenarioStage
         return true;
     }
 
-    /// <summary>An actor of the kind on the map position, named (by default its id); null when refused (logged).</summary>
+    /// <summary>An actor of the kind on the map position, named (by default its id); null when refused (a warning, as the
+    /// behaviours' own refusals: the host keeping a script within its bounds is no fault of the game).</summary>
     public static double? Create(string kind, int characterId, int positionId, string? name)
     {
         var scene = Current;
         if (scene.ActorCount >= MaxActors)
         {
-            Debug.LogError("scenario: a scene holds at most " + MaxActors + " actors; actor " + characterId + " refused");
+            Debug.LogWarning("scenario: a scene holds at most " + MaxActors + " actors; actor " + characterId + " refused");
             return null;
         }
         if (At(positionId) is not { } at)
         {
-            Debug.LogError("scenario: no map position " + positionId + "; actor " + characterId + " refused");
+            Debug.LogWarning("scenario: no map position " + positionId + "; actor " + characterId + " refused");
             return null;
         }
         Actor? actor = kind switch
@@ -122,7 +123,7 @@ public static class ScenarioStage
         };
         if (actor == null)
         {
-            Debug.LogError("scenario: no actor kind " + kind);
+            Debug.LogWarning("scenario: no actor kind " + kind);
             return null;
         }
         actor.Position = at;
@@ -140,7 +141,7 @@ public static class ScenarioStage
     {
         if (actor.BM.Count >= MaxBehaviours && !actor.BM.Has(name))
         {
-            Debug.LogError("scenario: an actor holds at most " + MaxBehaviours + " behaviours; " + name + " refused");
+            Debug.LogWarning("scenario: an actor holds at most " + MaxBehaviours + " behaviours; " + name + " refused");
             return false;
         }
         var id = (double)actor.UniqueID;
