@@ -46,7 +46,7 @@ public sealed class GameServer : IDisposable
             // The platform login's tokens outlive the server with its characters.
             if (options.DataFolder != null) Accounts.Keep(options.DataFolder);
             // One store for the characters, their kept states and what several characters share: a request is written whole.
-            _store = new GameStore(options.DataFolder);
+            _store = new GameStore(options.DataFolder, Log);
             Characters = new Characters(_store, Log);
             _kept = new KeptStates(_store);
             States = new CharacterStates(_kept, Log);
