@@ -46,7 +46,7 @@ public sealed class GameServer : IDisposable
             // The platform login's tokens outlive the server with its characters.
             if (options.DataFolder != null) Accounts.Keep(options.DataFolder);
             // One store for the characters, their kept states and what several characters share: a request is written whole.
-            _store = new GameStore(options.DataFolder);
+            _store = new GameStore(options.DataFolder, Log);
             Characters = new Characters(_store, Log);
             _kept = new KeptStates(_store);
             States = new CharacterStates(_kept, Log);
@@ -370,11 +370,15 @@ public sealed class GameServer : IDisposable
     /// Writes what changed of a character's kept states since they were last kept, with everything the work under way
     /// wrote, in one transaction; false (logged) when the store failed.
     /// </summary>
-    public bool Keep(long player)
+    public bool Keep(long player) => Keep(player, false);
+
+    /// <inheritdoc cref="Keep(long)"/>
+    /// <param name="everyState">Every kept state of the character is looked at, not only those handed out since its last keep.</param>
+    private bool Keep(long player, bool everyState)
     {
         try
         {
-            using (States.GateOf(player).EnterScope()) States.Keep(player);
+            using (States.GateOf(player).EnterScope()) States.Keep(player, everyState);
             return true;
         }
         catch (Exception e)
@@ -481,7 +485,8 @@ public sealed class GameServer : IDisposable
                 {
                     Events.Publish(new LoggedOut(session, player));
                     // What the logout's subscribers changed is kept now: no later request of the character may come.
-                    Keep(player);
+                    // Every state is looked at once more, whoever held it last.
+                    Keep(player, true);
                 }
             }
         }

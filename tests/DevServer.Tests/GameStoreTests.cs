@@ -121,4 +121,28 @@ public sealed class GameStoreTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_checkpoint_that_fails_is_told_in_the_log_and_the_next_one_runs()
+    {
+        var folder = Directory.CreateTempSubdirectory("store-log-bad-").FullName;
+        try
+        {
+            // A file that is no store: each checkpoint asked for fails, and says so.
+            var file = Path.Combine(folder, "not-a-store.db");
+            File.WriteAllText(file, new string('x', 4096));
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            using var checkpoints = new LogCheckpoints(file, lines.Enqueue);
+            for (var i = 0; i < LogCheckpoints.Every; i++) checkpoints.Committed();
+            MachineLoad.WaitFor(() => !lines.IsEmpty, TimeSpan.FromMinutes(2), "the failed checkpoint's line");
+            for (var i = 0; i < LogCheckpoints.Every; i++) checkpoints.Committed();
+            MachineLoad.WaitFor(() => lines.Count >= 2, TimeSpan.FromMinutes(2), "the second checkpoint's line");
+            Assert.All(lines, l => Assert.Contains("the store's log was not copied into its file", l));
+            Assert.Equal(0, checkpoints.Done);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -125,6 +125,43 @@ public sealed class GuildRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_player_in_no_guild_going_off_line_waits_for_no_other_work_of_the_store()
+    {
+        using var store = new DevServer.State.GameStore(null);
+        var g = new Guilds(store);
+        Assert.Equal(0, g.Create(A, "Lanterns", "P1", Day, () => true, out _));
+        // Another request's work holds the store's writer (its write not yet committed) while B leaves the game.
+        using var holding = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            using var work = store.BeginWork();
+            store.Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS held (n INTEGER)"));
+            holding.Set();
+            release.Wait();
+            store.Commit();
+        });
+        other.Start();
+        holding.Wait();
+        var seen = new Thread(() => g.Seen(B, 1_800_000_000));
+        seen.Start();
+        try
+        {
+            MachineLoad.WaitFor(() => !seen.IsAlive, TimeSpan.FromMinutes(1), "B's logout beside the other work");
+        }
+        finally
+        {
+            // Both threads end before the store does.
+            release.Set();
+            other.Join();
+            seen.Join();
+        }
+        // The member's own logout is kept as before.
+        g.Seen(A, 1_800_000_000);
+        Assert.Equal(1_800_000_000, g.GuildOf(A)!.Member(A)!.LastSeen);
+    }
+
+    [Fact]
     public void Founding_takes_the_fee_only_when_the_name_is_free_and_the_founder_in_no_guild()
     {
         var g = new Guilds();

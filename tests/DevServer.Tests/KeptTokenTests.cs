@@ -66,6 +66,27 @@ public sealed class KeptTokenTests : IDisposable
     }
 
     [Fact]
+    public void A_restarted_server_past_its_capacity_keeps_the_token_used_last_when_that_use_came_minutes_after_the_other()
+    {
+        string a, b;
+        using (var first = new Accounts(_clock, capacity: 2))
+        {
+            first.Keep(_data);
+            a = first.Issue("local-a");
+            _clock.Advance(TimeSpan.FromSeconds(1));
+            b = first.Issue("local-b");
+            _clock.Advance(TimeSpan.FromMinutes(2));
+            Assert.True(first.Verify("local-a", a));
+        }
+        SqliteConnection.ClearAllPools();
+        // Room for one: the account that logged in last keeps its token, the other logs in on the platform again.
+        using var second = new Accounts(_clock, capacity: 1);
+        second.Keep(_data);
+        Assert.False(second.Verify("local-b", b));
+        Assert.True(second.Verify("local-a", a));
+    }
+
+    [Fact]
     public void The_store_holds_no_token_in_the_clear()
     {
         string token;

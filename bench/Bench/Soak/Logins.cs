@@ -17,23 +17,24 @@ internal static class LoginsRun
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
         // The first login warms the server's code and tables; it is not counted.
-        Login(server, 0);
+        Login(server, 0, false);
         // Each round: 20 logins one after another, then the logins at once, each on a thread released together.
         List<double> aloneTimes = [], atOnce = [];
         double aloneCpu = 0, togetherCpu = 0;
         for (var round = 0; round < rounds; round++)
         {
             var cpu = server.Cpu;
-            aloneTimes.AddRange(Enumerable.Range(1 + 20 * round, 20).Select(i => Login(server, i)));
+            aloneTimes.AddRange(Enumerable.Range(1 + 20 * round, 20).Select(i => Login(server, i, false)));
             aloneCpu += (server.Cpu - cpu).TotalMilliseconds;
             cpu = server.Cpu;
             var ready = new Barrier(together + 1);
             var lap = new double[together];
-            var first = 1000 + together * round;
+            // The logins at once are numbered past every login alone: each is a device and a name of its own.
+            var first = 1 + 20 * rounds + together * round;
             var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
             {
                 ready.SignalAndWait();
-                lap[i] = Login(server, first + i);
+                lap[i] = Login(server, first + i, true);
             })).ToList();
             foreach (var t in threads) t.Start();
             ready.SignalAndWait();
@@ -80,11 +81,10 @@ internal static class LoginsRun
     private static void Print(string what, double[] t) => Console.WriteLine($"{what,-22} {t.Length,6} {P(t, 0.5),8:F1} {P(t, 0.99),8:F1} {t[^1],8:F1}");
 
     /// <summary>One player's whole login; the milliseconds it took.</summary>
-    private static double Login(ServerRun server, int index)
+    private static double Login(ServerRun server, int index, bool atOnce)
     {
         var watch = Stopwatch.StartNew();
         var step = Stopwatch.StartNew();
-        var atOnce = index >= 1000;
         void Stepped(int s)
         {
             if (index > 0) StepTimes.Add((atOnce, s, step.Elapsed.TotalMilliseconds));
@@ -93,10 +93,11 @@ internal static class LoginsRun
         var (uid, token) = server.PlatformLogin($"login-{index}");
         Tokens.Add(watch.Elapsed.TotalMilliseconds);
         Stepped(0);
-        using var w = new Wire(server.GamePort, index);
+        // 50 players to an address, the addresses taken again after 12,500 players (their sessions are closed by then).
+        using var w = new Wire(server.GamePort, index % 12_500);
         if (w.LogIn(uid, token) != 0) throw new IOException("the account login was refused");
         Stepped(1);
-        w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D4}", characterId = 10010 });
+        w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D5}", characterId = 10010 });
         long me = 0;
         while (me == 0 && w.Receive() is { } f)
             if (f.Record is RegisterRes r) me = r.userId;

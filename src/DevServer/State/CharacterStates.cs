@@ -23,10 +23,12 @@ public interface ICharacterStates
     /// <summary>
     /// Writes the character's kept states that changed since they were last read or written, in one transaction
     /// with everything else the work under way wrote (a request's changes of the stores several characters share).
-    /// When the store fails, nothing is written, the changed states go back to what the store holds, and it throws.
-    /// Hold the character's gate.
+    /// Only the states handed out (<see cref="Get{T}"/>, <see cref="Find{T}"/>) since the character's last keep are
+    /// looked at, unless <paramref name="everyState"/>: a state nobody asked for has not changed. When the store
+    /// fails, nothing is written, the changed states go back to what the store holds, and it throws. Hold the
+    /// character's gate.
     /// </summary>
-    void Keep(long character);
+    void Keep(long character, bool everyState = false);
 
     /// <summary>Forgets a deleted character's states, in memory and in the store.</summary>
     void Remove(long character);
@@ -45,6 +47,9 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
         /// <summary>What the store held for the character when its first kept state was asked for: every state read at once.</summary>
         public volatile Dictionary<string, string>? Stored;
+
+        /// <summary>The kept states handed out since the character's last keep: the only ones that may have changed.</summary>
+        public readonly ConcurrentDictionary<Type, byte> Touched = new();
     }
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
@@ -54,20 +59,27 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
     public T Get<T>(long character) where T : class, new()
     {
         var entry = EntryOf(character);
-        if (entry.States.TryGetValue(typeof(T), out var state)) return (T)state;
+        if (entry.States.TryGetValue(typeof(T), out var state)) return Touch<T>(entry, state);
         var made = new T();
         if (made is IKeptState kept && store != null && (entry.Stored ??= store.GetAll(character)).TryGetValue(kept.Key, out var text))
         {
             if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
             else entry.Written[kept.Key] = text;
         }
-        return (T)entry.States.GetOrAdd(typeof(T), made);
+        return Touch<T>(entry, entry.States.GetOrAdd(typeof(T), made));
     }
 
     public T? Find<T>(long character) where T : class =>
-        _characters.TryGetValue(character, out var entry) && entry.States.TryGetValue(typeof(T), out var state) ? (T)state : null;
+        _characters.TryGetValue(character, out var entry) && entry.States.TryGetValue(typeof(T), out var state) ? Touch<T>(entry, state) : null;
 
-    public void Keep(long character)
+    /// <summary>A kept state handed out is looked at by the character's next keep (whoever changes it, with it).</summary>
+    private static T Touch<T>(Entry entry, object state) where T : class
+    {
+        if (state is IKeptState) entry.Touched[typeof(T)] = 0;
+        return (T)state;
+    }
+
+    public void Keep(long character, bool everyState = false)
     {
         if (store == null) return;
         if (!_characters.TryGetValue(character, out var entry))
@@ -76,8 +88,12 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             return;
         }
         var changed = new List<(IKeptState State, string Text)>();
-        foreach (var kept in entry.States.Values.OfType<IKeptState>())
+        // Each state's mark goes before its text is made: a state handed out again meanwhile is looked at next time.
+        ICollection<Type> looked = everyState ? entry.States.Keys : entry.Touched.Keys;
+        foreach (var type in looked)
         {
+            entry.Touched.TryRemove(type, out _);
+            if (!entry.States.TryGetValue(type, out var state) || state is not IKeptState kept) continue;
             var text = kept.Write();
             if (entry.Written.TryGetValue(kept.Key, out var last) && last == text) continue;
             if (text.Length > KeptStates.MaxTextLength)
@@ -112,6 +128,7 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
             {
                 entry.States.Clear();
                 entry.Written.Clear();
+                entry.Touched.Clear();
                 entry.Stored = [];
             }
         store?.Remove(character);

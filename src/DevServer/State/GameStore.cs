@@ -4,38 +4,108 @@ namespace DevServer.State;
 
 /// <summary>
 /// A command's text and values on the store's connection, inside the transaction in force (every value reaches SQLite
-/// as a parameter).
+/// as a parameter). A store's commands are prepared once for each text and kept (<see cref="StoreCommands"/>): the
+/// same write of every request is never parsed again.
 /// </summary>
-public readonly struct StoreSql(SqliteConnection db, SqliteTransaction? transaction)
+public readonly struct StoreSql(SqliteConnection db, SqliteTransaction? transaction, StoreCommands? commands = null)
 {
+    /// <summary>A new command of its own, which the caller disposes.</summary>
     public SqliteCommand Command(string text, params ReadOnlySpan<(string Name, object Value)> values)
     {
         var cmd = db.CreateCommand();
-        cmd.Transaction = transaction;
         cmd.CommandText = text;
-        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+        Bind(cmd, values);
         return cmd;
+    }
+
+    private void Bind(SqliteCommand cmd, ReadOnlySpan<(string Name, object Value)> values)
+    {
+        cmd.Transaction = transaction;
+        cmd.Parameters.Clear();
+        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+    }
+
+    /// <summary>The kept command of the text, bound to these values (or a command of its own without a cache); <see cref="Done"/> ends its use.</summary>
+    private SqliteCommand Use(string text, ReadOnlySpan<(string Name, object Value)> values)
+    {
+        if (commands == null) return Command(text, values);
+        var cmd = commands.Of(db, text);
+        Bind(cmd, values);
+        return cmd;
+    }
+
+    /// <summary>A kept command lets its values go (a text or a blob is not held past its use); one of its own is disposed.</summary>
+    private void Done(SqliteCommand cmd)
+    {
+        if (commands == null) cmd.Dispose();
+        else cmd.Parameters.Clear();
     }
 
     public int Execute(string text, params ReadOnlySpan<(string Name, object Value)> values)
     {
-        using var cmd = Command(text, values);
-        return cmd.ExecuteNonQuery();
+        var cmd = Use(text, values);
+        try
+        {
+            return cmd.ExecuteNonQuery();
+        }
+        finally
+        {
+            Done(cmd);
+        }
     }
 
     public object? Scalar(string text, params ReadOnlySpan<(string Name, object Value)> values)
     {
-        using var cmd = Command(text, values);
-        return cmd.ExecuteScalar();
+        var cmd = Use(text, values);
+        try
+        {
+            return cmd.ExecuteScalar();
+        }
+        finally
+        {
+            Done(cmd);
+        }
     }
 
     public List<T> Rows<T>(string text, Func<SqliteDataReader, T> row, params ReadOnlySpan<(string Name, object Value)> values)
     {
-        using var cmd = Command(text, values);
-        using var reader = cmd.ExecuteReader();
-        List<T> rows = [];
-        while (reader.Read()) rows.Add(row(reader));
-        return rows;
+        var cmd = Use(text, values);
+        try
+        {
+            using var reader = cmd.ExecuteReader();
+            List<T> rows = [];
+            while (reader.Read()) rows.Add(row(reader));
+            return rows;
+        }
+        finally
+        {
+            Done(cmd);
+        }
+    }
+}
+
+/// <summary>
+/// The prepared commands of one connection, one for each text, used under the connection's lock only (a command is
+/// used by one call at a time, its reader closed before the call returns). The texts are the store's own, a bounded
+/// set; SQLite prepares a statement again by itself when the tables it reads have changed.
+/// </summary>
+public sealed class StoreCommands : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+
+    internal SqliteCommand Of(SqliteConnection db, string text)
+    {
+        if (_commands.TryGetValue(text, out var cmd)) return cmd;
+        cmd = db.CreateCommand();
+        cmd.CommandText = text;
+        _commands[text] = cmd;
+        return cmd;
+    }
+
+    public void Dispose()
+    {
+        foreach (var cmd in _commands.Values) cmd.Dispose();
+        _commands.Clear();
     }
 }
 
@@ -62,6 +132,7 @@ public sealed class GameStore : IDisposable
     public const string FileName = "states.db";
 
     private readonly SqliteConnection _db;
+    private readonly StoreCommands _commands = new();
     private readonly Lock _connection = new();
     private readonly Lock _writer = new();
     private readonly ThreadLocal<int> _works = new();
@@ -70,7 +141,8 @@ public sealed class GameStore : IDisposable
     private SqliteTransaction? _transaction;
     private int _owner;
 
-    public GameStore(string? dataFolder)
+    /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears what failed beside a request (a checkpoint of its log).</summary>
+    public GameStore(string? dataFolder, Action<string>? log = null)
     {
         DataFolder = dataFolder;
         _db = StoreFile.Open(dataFolder, FileName);
@@ -82,7 +154,7 @@ public sealed class GameStore : IDisposable
                 pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
                 pragma.ExecuteNonQuery();
             }
-            Checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName));
+            Checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName), log);
         }
         Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS moved_stores (name TEXT PRIMARY KEY);" +
             "CREATE TABLE IF NOT EXISTS documents (name TEXT PRIMARY KEY, body TEXT NOT NULL)"));
@@ -172,7 +244,7 @@ public sealed class GameStore : IDisposable
         if (_works.Value > 0)
         {
             Take(undo);
-            lock (_connection) return write(new StoreSql(_db, _transaction));
+            lock (_connection) return write(new StoreSql(_db, _transaction, _commands));
         }
         _works.Value++;
         try
@@ -181,7 +253,7 @@ public sealed class GameStore : IDisposable
             T result;
             try
             {
-                lock (_connection) result = write(new StoreSql(_db, _transaction));
+                lock (_connection) result = write(new StoreSql(_db, _transaction, _commands));
             }
             catch
             {
@@ -232,7 +304,7 @@ public sealed class GameStore : IDisposable
         {
             lock (_connection)
             {
-                var sql = new StoreSql(_db, _transaction);
+                var sql = new StoreSql(_db, _transaction, _commands);
                 foreach (var (_, write) in waiting) write(sql);
             }
         }
@@ -246,7 +318,7 @@ public sealed class GameStore : IDisposable
     /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
     public T Read<T>(Func<StoreSql, T> read)
     {
-        lock (_connection) return read(new StoreSql(_db, _transaction));
+        lock (_connection) return read(new StoreSql(_db, _transaction, _commands));
     }
 
     /// <summary>
@@ -439,7 +511,11 @@ public sealed class GameStore : IDisposable
     {
         // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
         Checkpoints?.Dispose();
-        lock (_connection) _db.Dispose();
+        lock (_connection)
+        {
+            _commands.Dispose();
+            _db.Dispose();
+        }
         _works.Dispose();
         _atCommit.Dispose();
     }

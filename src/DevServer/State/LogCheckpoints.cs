@@ -53,10 +53,11 @@ internal sealed class LogCheckpoints : IDisposable
                 cmd.ExecuteNonQuery();
                 Interlocked.Increment(ref _done);
             }
-            catch (SqliteException e)
+            catch (Exception e)
             {
-                // The log stays as it is and is copied at the next checkpoint (or when the store closes).
-                _log?.Invoke($"the store's log was not copied into its file ({e.Message}); the next checkpoint tries again");
+                // The log stays as it is and is copied at the next checkpoint (or when the store closes); a failure here
+                // never ends the server's process, and is told in its log.
+                _log?.Invoke($"the store's log was not copied into its file ({e.GetType().Name}: {e.Message}); the next checkpoint tries again");
             }
         }
     }

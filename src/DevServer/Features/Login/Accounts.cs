@@ -33,7 +33,17 @@ public sealed class Accounts : IDisposable
     private readonly TimeProvider _clock;
 
     /// <summary>One account's token: the token itself only while this server issued or was shown it, else its hash alone.</summary>
-    private sealed record Issued(string Uid, string? Token, byte[] Hash, DateTimeOffset Expires);
+    private sealed record Issued(string Uid, string? Token, byte[] Hash, DateTimeOffset Expires)
+    {
+        /// <summary>When the store was last told of the token's use (never: the store has not been told since the start).</summary>
+        public DateTimeOffset UseKept { get; set; }
+    }
+
+    /// <summary>
+    /// How stale the store's time of a token's last use may be: a use within it of the last one written is not written
+    /// (the time only orders which tokens a restarted server keeps, and every login used to pay a write for it).
+    /// </summary>
+    public static readonly TimeSpan UseKeptEvery = TimeSpan.FromMinutes(1);
 
     /// <summary>The tokens of a server: they expire on its clock.</summary>
     public Accounts(TimeProvider clock, int capacity = DefaultCapacity)
@@ -167,24 +177,28 @@ public sealed class Accounts : IDisposable
     {
         _recent.Remove(node);
         _recent.AddFirst(node);
-        if (_db == null) return;
+        var now = Now;
+        if (_db == null || now - node.Value.UseKept < UseKeptEvery) return;
         using var cmd = _db.CreateCommand();
         cmd.CommandText = "UPDATE tokens SET used = $used WHERE uid = $uid";
-        cmd.Parameters.AddWithValue("$used", Now.ToUnixTimeMilliseconds());
+        cmd.Parameters.AddWithValue("$used", now.ToUnixTimeMilliseconds());
         cmd.Parameters.AddWithValue("$uid", node.Value.Uid);
         cmd.ExecuteNonQuery();
+        node.Value.UseKept = now;
     }
 
     private void Write(Issued issued)
     {
         if (_db == null) return;
+        var now = Now;
+        issued.UseKept = now;
         using var cmd = _db.CreateCommand();
         cmd.CommandText = "INSERT INTO tokens (uid, hash, expires, used) VALUES ($uid, $hash, $expires, $used) "
                           + "ON CONFLICT (uid) DO UPDATE SET hash = excluded.hash, expires = excluded.expires, used = excluded.used";
         cmd.Parameters.AddWithValue("$uid", issued.Uid);
         cmd.Parameters.AddWithValue("$hash", issued.Hash);
         cmd.Parameters.AddWithValue("$expires", issued.Expires.ToUnixTimeSeconds());
-        cmd.Parameters.AddWithValue("$used", Now.ToUnixTimeMilliseconds());
+        cmd.Parameters.AddWithValue("$used", now.ToUnixTimeMilliseconds());
         cmd.ExecuteNonQuery();
     }
 

@@ -491,6 +491,8 @@ public sealed class Guilds : IServerStore, IDisposable
     /// <summary>A member went off line at <paramref name="now"/> (Unix seconds); a player in no guild changes nothing.</summary>
     public void Seen(long player, long now)
     {
+        // The store's writer is taken only for a member: a logout of a player in no guild never waits for it.
+        if (!IsMember(player)) return;
         using var change = Change();
         lock (Gate)
         {
@@ -506,6 +508,7 @@ public sealed class Guilds : IServerStore, IDisposable
     /// </summary>
     public int TakeOldContribution(long player)
     {
+        if (!IsMember(player)) return 0;
         using var change = Change();
         lock (Gate)
         {
@@ -514,6 +517,15 @@ public sealed class Guilds : IServerStore, IDisposable
             Keep();
             return Math.Max(0, member.Contribution);
         }
+    }
+
+    /// <summary>
+    /// Whether the player is in a guild now: a change that touches only members asks this before it takes the store's
+    /// writer (which comes before the guilds' lock), and asks again under the lock once it holds the writer.
+    /// </summary>
+    private bool IsMember(long player)
+    {
+        lock (Gate) return _guildOf.ContainsKey(player);
     }
 
     /// <summary>The guild's level of a player's guild (0 outside a guild).</summary>
