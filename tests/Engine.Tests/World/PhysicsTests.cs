@@ -97,7 +97,7 @@ public class PhysicsTests
         Assert.Equal(Vector3.Normalize(new Vector3(0, 2, -1)).Z, h.Normal.Z, 2);
         Assert.False(Physics.Raycast(new Vector3(15, 20, 4), -Vector3.UnitY, out _));
 
-        Navigation.Grid = NavGrid.Build(0, 0, 10, 10, 1f, (_, _) => true, Physics.Ground);
+        Navigation.Mesh = NavMesh.Build(0, 0, 10, 10, 1f, (_, _) => true, Physics.Ground);
         var walker = new SceneObject("Walker");
         walker.Transform.Position = new Vector3(5.5f, 0, 1.5f);
         var agent = walker.AddComponent<NavAgent>();
