@@ -69,7 +69,7 @@ public class BehaviourBenchmark
         CallbackUtil.Init();
         GameScene.Instance.CurrentAreaID = 1001;
         GameScene.StartNewScene();
-        Navigation.Grid = NavGrid.Build(-200, -200, 200, 200, 1f, (_, _) => true);
+        Navigation.Mesh = NavMesh.Build(-200, -200, 200, 200, 1f, (_, _) => true);
         var services = GameServices.Current;
         services.Register<IBehaviourRandom>(new SeededDraws(11));
         // The battle's machines stay off, as on a map before any battle.

@@ -44,14 +44,14 @@ public class RoleBenchmark
     {
         _data = Directory.CreateTempSubdirectory("bench-").FullName;
         _host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, ContentPath = FindContent() });
-        var grid = NavGrid.Build(0, 0, 64, 64, 1f, (x, z) =>
+        var grid = NavMesh.Build(0, 0, 64, 64, 1f, (x, z) =>
             // Walls every 16 units along x, each with a gap of 4 cells, and a block in the middle.
             !((int)x % 16 == 8 && (int)z % 16 > 3) && !(x > 28 && x < 36 && z > 28 && z < 36));
         var random = new Random(7);
         SceneManager.Register("Roles", _ => { });
         SceneManager.LoadScene("Roles");
         _host.RunFrame();
-        Navigation.Grid = grid;
+        Navigation.Mesh = grid;
         for (var i = 0; i < Roles; i++)
         {
             var model = ModelAsset.Load(Kinds[i % Kinds.Length]) ?? throw new InvalidOperationException("placeholder model missing");
@@ -69,7 +69,7 @@ public class RoleBenchmark
         _host.RunFrames(200);
     }
 
-    private static Vector3 Open(NavGrid grid, Random random)
+    private static Vector3 Open(NavMesh grid, Random random)
     {
         while (true)
         {

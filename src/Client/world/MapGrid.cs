@@ -285,7 +285,7 @@ public sealed class ContentGridResources : IGridResources
     private static bool SafeName(string s) => !s.Contains("..", StringComparison.Ordinal) && s.IndexOfAny(['/', '\\', ':']) < 0 && !Path.IsPathRooted(s);
 }
 
-/// <summary>The walkable area of a map scene, drawn as rows of text ('#' blocked, the first row lowest z).</summary>
+/// <summary>The walkable area of a map scene, drawn as rows of text ('#' blocked, the first row lowest z): the navigation mesh is baked from it when it wakes.</summary>
 public sealed class MapWalkableArea : Behaviour
 {
     public Vector2 origin;
@@ -294,8 +294,8 @@ public sealed class MapWalkableArea : Behaviour
 
     protected override void Awake()
     {
-        // The cells stand on the map's terrain, so whatever walks them stands on the ground.
-        if (rows.Count > 0) Navigation.Grid = NavGrid.FromRows(origin.X, origin.Y, cellSize, Terrain.Active is { } t ? new TerrainGround(t) : null, [.. rows]);
+        // The mesh is baked from the cells on the map's terrain, so whatever walks it stands on the ground.
+        if (rows.Count > 0) Navigation.Mesh = NavMesh.FromRows(origin.X, origin.Y, cellSize, Terrain.Active is { } t ? new TerrainGround(t) : null, [.. rows]);
     }
 }
 

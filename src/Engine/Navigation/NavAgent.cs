@@ -2,38 +2,38 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The navigation grid of the current host (the map's walkable area) and point sampling on it.</summary>
+/// <summary>The navigation mesh of the current host (the map's walkable area) and point sampling on it.</summary>
 public static class Navigation
 {
     private static NavWorld World => GameHost.RequireCurrent().GetSystem<NavWorld>();
 
-    /// <summary>The grid agents walk on when they were given none; null until a map sets it.</summary>
-    public static NavGrid? Grid { get => World.Grid; set => World.Grid = value; }
+    /// <summary>The mesh agents walk on when they were given none; null until a map sets it.</summary>
+    public static NavMesh? Mesh { get => World.Mesh; set => World.Mesh = value; }
 
-    /// <summary>The nearest walkable point within <paramref name="maxDistance"/>; false when there is none or no grid.</summary>
+    /// <summary>The nearest point of the mesh within <paramref name="maxDistance"/>; false when there is none or no mesh.</summary>
     public static bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance)
     {
         hit = default;
-        return Grid is { } g && g.SamplePosition(point, maxDistance, out hit);
+        return Mesh is { } m && m.SamplePosition(point, maxDistance, out hit);
     }
 
     public static bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
-        return Grid is { } g && g.CalculatePath(from, to, path);
+        return Mesh is { } m && m.CalculatePath(from, to, path);
     }
 }
 
 public sealed class NavWorld : HostSystem
 {
-    public NavGrid? Grid { get; set; }
+    public NavMesh? Mesh { get; set; }
 }
 
 /// <summary>
-/// Walks its object over the walkable area: along the corners of a path, speeding up and slowing down by
+/// Walks its object over the navigation mesh: along the corners of a path, speeding up and slowing down by
 /// <see cref="Acceleration"/>, turning at <see cref="AngularSpeed"/> and halting within
 /// <see cref="StoppingDistance"/> of the end. Stopping keeps the path; resuming goes on along it. When
-/// obstacles carve the grid across the rest of its path the agent plans again to its destination.
+/// obstacles carve the mesh across the rest of its path the agent plans again to its destination.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -43,8 +43,8 @@ public sealed class NavAgent : Behaviour
     private Vector3 _velocity;
     private bool _hasPath;
 
-    /// <summary>The grid this agent walks; the host's <see cref="Navigation.Grid"/> when null.</summary>
-    public NavGrid? Grid { get; set; }
+    /// <summary>The mesh this agent walks; the host's <see cref="Navigation.Mesh"/> when null.</summary>
+    public NavMesh? Mesh { get; set; }
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -94,18 +94,18 @@ public sealed class NavAgent : Behaviour
         }
     }
 
-    private NavGrid? ActiveGrid => Grid ?? GameHost.CurrentOrNull?.FindSystem<NavWorld>()?.Grid;
+    private NavMesh? ActiveMesh => Mesh ?? GameHost.CurrentOrNull?.FindSystem<NavWorld>()?.Mesh;
 
     /// <summary>Plans a path to <paramref name="target"/> and follows it; false when no path is found.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (ActiveGrid is not { } grid || !grid.CalculatePath(Transform.Position, target, _path))
+        if (ActiveMesh is not { } mesh || !mesh.CalculatePath(Transform.Position, target, _path))
         {
             ResetPath();
             return false;
         }
         Destination = target;
-        Follow(grid);
+        Follow(mesh);
         return true;
     }
 
@@ -113,7 +113,7 @@ public sealed class NavAgent : Behaviour
     public bool CalculatePath(Vector3 target, NavPath path)
     {
         path.Clear();
-        return ActiveGrid is { } grid && grid.CalculatePath(Transform.Position, target, path);
+        return ActiveMesh is { } mesh && mesh.CalculatePath(Transform.Position, target, path);
     }
 
     /// <summary>Follows a path computed before; false (and no path) for an invalid or empty one.</summary>
@@ -126,15 +126,15 @@ public sealed class NavAgent : Behaviour
         }
         if (!ReferenceEquals(path, _path)) _path.CopyFrom(path);
         Destination = _path.CornerList[^1];
-        Follow(ActiveGrid);
+        Follow(ActiveMesh);
         return true;
     }
 
-    private void Follow(NavGrid? grid)
+    private void Follow(NavMesh? mesh)
     {
         _hasPath = true;
         _corner = _path.CornerList.Count > 1 ? 1 : 0;
-        _seenVersion = grid?.Version ?? 0;
+        _seenVersion = mesh?.Version ?? 0;
     }
 
     public void ResetPath()
@@ -149,9 +149,9 @@ public sealed class NavAgent : Behaviour
     {
         ResetPath();
         _velocity = Vector3.Zero;
-        if (ActiveGrid is { } grid)
+        if (ActiveMesh is { } mesh)
         {
-            if (!grid.SamplePosition(position, grid.CellSize * 4, out var hit)) return false;
+            if (!mesh.SamplePosition(position, mesh.CellSize * 4, out var hit)) return false;
             position = hit.Position;
         }
         Transform.Position = position;
@@ -161,7 +161,7 @@ public sealed class NavAgent : Behaviour
     protected override void OnEnable()
     {
         _velocity = Vector3.Zero;
-        if (ActiveGrid is { } grid && grid.SamplePosition(Transform.Position, grid.CellSize * 4, out var hit)) Transform.Position = hit.Position;
+        if (ActiveMesh is { } mesh && mesh.SamplePosition(Transform.Position, mesh.CellSize * 4, out var hit)) Transform.Position = hit.Position;
     }
 
     protected override void OnDisable() => _velocity = Vector3.Zero;
@@ -178,8 +178,8 @@ public sealed class NavAgent : Behaviour
     {
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
-        var grid = ActiveGrid;
-        if (_hasPath && grid != null && grid.Version != _seenVersion) Replan(grid);
+        var mesh = ActiveMesh;
+        if (_hasPath && mesh != null && mesh.Version != _seenVersion) Replan(mesh);
 
         var position = Transform.Position;
         var desired = Vector3.Zero;
@@ -208,11 +208,11 @@ public sealed class NavAgent : Behaviour
         if (UpdatePosition)
         {
             var next = Advance(position, step);
-            if (grid != null)
+            if (mesh != null)
             {
-                // Never step off the walkable cells (an agent put down off them may walk back on).
-                if (!grid.IsWalkable(next) && grid.IsWalkable(position)) next = position;
-                next.Y = grid.HeightAt(next);
+                // Never step off the mesh (an agent put down off it may walk back on).
+                if (!mesh.IsWalkable(next) && mesh.IsWalkable(position)) next = position;
+                next.Y = mesh.HeightAt(next);
             }
             Transform.Position = next;
         }
@@ -253,26 +253,26 @@ public sealed class NavAgent : Behaviour
         return position;
     }
 
-    private void Replan(NavGrid grid)
+    private void Replan(NavMesh mesh)
     {
-        _seenVersion = grid.Version;
+        _seenVersion = mesh.Version;
         var corners = _path.CornerList;
         var from = Transform.Position;
         var blocked = false;
         for (var i = _corner; i < corners.Count && !blocked; i++)
         {
-            if (!grid.LineWalkable(from, corners[i])) blocked = true;
+            if (!mesh.LineWalkable(from, corners[i])) blocked = true;
             from = corners[i];
         }
         if (!blocked) return;
         var destination = Destination;
-        if (!grid.CalculatePath(Transform.Position, destination, _path))
+        if (!mesh.CalculatePath(Transform.Position, destination, _path))
         {
             ResetPath();
             return;
         }
         Destination = destination;
-        Follow(grid);
+        Follow(mesh);
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
@@ -292,10 +292,10 @@ public sealed class NavAgent : Behaviour
     }
 }
 
-/// <summary>A box that carves its cells out of the walkable grid while it is enabled, following it when it moves.</summary>
+/// <summary>A box that carves its cells out of the navigation mesh while it is enabled, following it when it moves.</summary>
 public sealed class NavObstacle : Behaviour
 {
-    private NavGrid? _carvedGrid;
+    private NavMesh? _carvedMesh;
     private Vector3 _carvedAt;
     private Quaternion _carvedRotation;
     private Vector3 _carvedHalf;
@@ -303,13 +303,13 @@ public sealed class NavObstacle : Behaviour
     public Vector3 Size { get; set; } = Vector3.One;
     public Vector3 Center { get; set; }
 
-    /// <summary>Whether the obstacle carves the grid (true) or only stands there.</summary>
+    /// <summary>Whether the obstacle carves the mesh (true) or only stands there.</summary>
     public bool Carve { get; set; } = true;
 
     /// <summary>How far it moves before its carving follows.</summary>
     public float MoveThreshold { get; set; } = 0.1f;
 
-    public NavGrid? Grid { get; set; }
+    public NavMesh? Mesh { get; set; }
 
     protected override void OnEnable() => Refresh(force: true);
 
@@ -321,8 +321,8 @@ public sealed class NavObstacle : Behaviour
 
     private void Refresh(bool force)
     {
-        var grid = Grid ?? GameHost.CurrentOrNull?.FindSystem<NavWorld>()?.Grid;
-        if (!Carve || grid == null)
+        var mesh = Mesh ?? GameHost.CurrentOrNull?.FindSystem<NavWorld>()?.Mesh;
+        if (!Carve || mesh == null)
         {
             Uncarve();
             return;
@@ -330,11 +330,11 @@ public sealed class NavObstacle : Behaviour
         var at = Transform.TransformPoint(Center);
         var rotation = Transform.Rotation;
         var half = Size / 2f * Vector3.Abs(Transform.LossyScale);
-        if (!force && ReferenceEquals(grid, _carvedGrid) && Vector3.Distance(at, _carvedAt) < MoveThreshold
+        if (!force && ReferenceEquals(mesh, _carvedMesh) && Vector3.Distance(at, _carvedAt) < MoveThreshold
             && RotationMath.Distance(rotation, _carvedRotation) < 1f && half == _carvedHalf) return;
         Uncarve();
-        grid.Carve(at, rotation, half, +1);
-        _carvedGrid = grid;
+        mesh.Carve(at, rotation, half, +1);
+        _carvedMesh = mesh;
         _carvedAt = at;
         _carvedRotation = rotation;
         _carvedHalf = half;
@@ -342,14 +342,14 @@ public sealed class NavObstacle : Behaviour
 
     private void Uncarve()
     {
-        if (_carvedGrid == null) return;
-        _carvedGrid.Carve(_carvedAt, _carvedRotation, _carvedHalf, -1);
-        _carvedGrid = null;
+        if (_carvedMesh == null) return;
+        _carvedMesh.Carve(_carvedAt, _carvedRotation, _carvedHalf, -1);
+        _carvedMesh = null;
     }
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _carvedGrid = null;
+        _carvedMesh = null;
     }
 }

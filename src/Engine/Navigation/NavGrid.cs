@@ -51,10 +51,11 @@ public sealed class NavPath
 public readonly record struct NavHit(Vector3 Position, float Distance);
 
 /// <summary>
-/// The walkable area of a map as a grid of square cells on the ground plane, with heights from the
-/// ground. Paths are found by A* over the cells (eight neighbours, no cutting of blocked corners) and
-/// pulled straight where the line between two corners stays on walkable cells. Obstacles carve cells
-/// out while they stand; <see cref="Version"/> counts the changes so agents re-plan.
+/// The walkable cells of a map: square cells on the ground plane, with heights from the ground, that a
+/// <see cref="NavMesh"/> is baked from and that obstacles carve out while they stand (<see cref="Version"/>
+/// counts the changes). The grid can also find paths of its own, by A* over the cells (eight neighbours,
+/// no cutting of blocked corners) pulled straight where the line between two corners stays on walkable
+/// cells: the measure the mesh's paths are benchmarked against.
 /// </summary>
 public sealed class NavGrid
 {
@@ -62,13 +63,14 @@ public sealed class NavGrid
     private readonly int[] _carved;
     private readonly float[] _height;
 
-    // A* buffers, kept between searches so that a search allocates nothing once warmed up.
-    private readonly float[] _cost;
-    private readonly int[] _from;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private readonly PriorityQueue<int, float> _open;
-    private readonly List<int> _cells;
+    // A* buffers, made by the first search (a grid a mesh is baked from never searches) and kept
+    // between searches so that a search allocates nothing once warmed up.
+    private float[] _cost = [];
+    private int[] _from = [];
+    private int[] _seen = [];
+    private int[] _closed = [];
+    private PriorityQueue<int, float> _open = null!;
+    private List<int> _cells = null!;
     private int _search;
     private readonly IGroundHeight? _ground;
 
@@ -86,14 +88,6 @@ public sealed class NavGrid
         _walkable = new bool[n];
         _carved = new int[n];
         _height = new float[n];
-        _cost = new float[n];
-        _from = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        // Sized for the searches of the grid's own size, so that the first long walks do not grow them in play.
-        var across = Math.Min(n, 4 * (width + depth));
-        _open = new PriorityQueue<int, float>(across);
-        _cells = new List<int>(across);
         for (var z = 0; z < depth; z++)
             for (var x = 0; x < width; x++)
             {
@@ -253,6 +247,7 @@ public sealed class NavGrid
     public bool CalculatePath(Vector3 start, Vector3 end, NavPath path, float snap = -1)
     {
         path.Clear();
+        if (_cost.Length == 0) MakeSearchBuffers();
         if (snap < 0) snap = CellSize * 2;
         if (!SamplePosition(start, snap, out var s) || !SamplePosition(end, snap, out var e)) return false;
         var (sx, sz) = CellOf(s.Position);
@@ -292,6 +287,19 @@ public sealed class NavGrid
         if (Vector3.DistanceSquared(corners[^1], last) > 1e-10f || corners.Count == 1) corners.Add(last);
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
+    }
+
+    private void MakeSearchBuffers()
+    {
+        var n = Width * Depth;
+        _cost = new float[n];
+        _from = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        // Sized for the searches of the grid's own size, so that the first long walks do not grow them in play.
+        var across = Math.Min(n, 4 * (Width + Depth));
+        _open = new PriorityQueue<int, float>(across);
+        _cells = new List<int>(across);
     }
 
     private bool Search(int start, int goal, out int nearest)

@@ -141,6 +141,9 @@ public sealed class ExploreSetUpTests : WorldTest
         var module = Load();
         var main = Assert.IsType<Role>(Registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE), exactMatch: false);
         Assert.Same(main, module.MainRole);
+        // Its model carries a kinematic body without gravity.
+        var body = main.Model!.GO!.GetComponent<RigidBody>();
+        Assert.True(body is { IsKinematic: true, UseGravity: false });
         Assert.Contains(ExploreNoti.MAIN_ROLE_ADDED, _heard);
         Assert.DoesNotContain(ExploreNoti.EXPLORE_MODULE_LOADED, _heard);
         Assert.False(module.Controller!.Enabled);

@@ -223,7 +223,7 @@ public sealed class MapContentSceneTests : WorldTest
     public override void Dispose()
     {
         App.ModuleManager.UnloadAll();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         ExploreSetUp.ResetMapContent();
         Game.Instance.SetMainPlayer(null);
         base.Dispose();
@@ -489,7 +489,7 @@ public sealed class MapContentSceneTests : WorldTest
         App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
         App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);
         // Open ground all round for the walk.
-        Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+        Navigation.Mesh = NavMesh.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
         var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
         Host.Advance(0.2);
         Assert.NotNull(FuncObjManager.Instance.Get(1)!.GetComponent<FuncObjBehaviourTransfer>()!.Box);
@@ -535,7 +535,7 @@ public sealed class MapContentSceneTests : WorldTest
         App.RegisterProxy(new ExploreProxy());
         App.RetrieveProxy<ExploreProxy>()!.du.CurrentAreaID = 1001;
         App.RetrieveProxy<ExploreProxy>()!.du.InitPostion = new Vector3(-4, 0, -3);
-        Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+        Navigation.Mesh = NavMesh.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
         var explore = App.ModuleManager.LoadModule<ExploreModule>(null, true)!;
         var heard = App.ModuleManager.LoadModule<TapHeard>()!;
         Host.Advance(0.2);

@@ -43,7 +43,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
             GameScene.Instance.CurrentAreaID = Map;
             GameScene.StartNewScene();
             // A 30 by 30 walkable square with a wall across x = 4 from z = -10 to z = 3.
-            Navigation.Grid = NavGrid.Build(-15, -15, 15, 15, 0.5f, (x, z) => !(x >= 4 && x < 5 && z >= -10 && z < 3));
+            Navigation.Mesh = NavMesh.Build(-15, -15, 15, 15, 0.5f, (x, z) => !(x >= 4 && x < 5 && z >= -10 && z < 3));
         }
         catch
         {
@@ -91,7 +91,7 @@ public sealed class BehaviourLoopbackTests : IDisposable
         Assert.True(Vector3.Distance(Point(first.locations!), clicked) < 0.5f);
         Assert.Equal(Point(first.locations!), ToPoint(_h.Server.Game.Options.World.Where(Me)!.Value.At));
 
-        var grid = Navigation.Grid!;
+        var grid = Navigation.Mesh!;
         for (var i = 0; i < 30 * 30 && !walk.IsStateStopped; i++)
         {
             _h.Step();

@@ -40,7 +40,7 @@ public sealed class ExploreLoopbackTests : IDisposable
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Town;
             GameScene.StartNewScene();
-            Navigation.Grid = NavGrid.Build(-200, -200, 200, 200, 0.5f, (_, _) => true);
+            Navigation.Mesh = NavMesh.Build(-200, -200, 200, 200, 0.5f, (_, _) => true);
             _h.Player.PlayerApp.ModuleManager.LoadModule<ExploreMultiplayerModule>();
             Enter(_h.Socket, Me, Town);
         }
@@ -93,7 +93,7 @@ public sealed class ExploreLoopbackTests : IDisposable
     public void Dispose()
     {
         _h.Player.PlayerApp.ModuleManager.UnloadModule<ExploreMultiplayerModule>();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         // The tables read here stay cached process-wide; the next fixture reads its own.

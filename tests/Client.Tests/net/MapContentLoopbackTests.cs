@@ -45,7 +45,7 @@ public sealed class MapContentLoopbackTests : IDisposable
             GameScene.PurgeInstance();
             GameScene.Instance.CurrentAreaID = Town;
             GameScene.StartNewScene();
-            Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+            Navigation.Mesh = NavMesh.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
             var app = _h.Player.PlayerApp;
             // The UI package is indexed from the content folder of the host that opens it first.
             UILoader.Reset();
@@ -218,7 +218,7 @@ public sealed class MapContentLoopbackTests : IDisposable
         ExploreSetUp.ResetMapContent();
         UIRoot.PurgeInstance();
         UILoader.Reset();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();

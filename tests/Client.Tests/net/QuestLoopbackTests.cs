@@ -87,7 +87,7 @@ public sealed class QuestLoopbackTests : IDisposable
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = area;
         GameScene.StartNewScene();
-        Navigation.Grid = NavGrid.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
+        Navigation.Mesh = NavMesh.Build(-12, -12, 12, 12, 0.5f, (_, _) => true);
         var proxy = app.RetrieveProxy<ExploreProxy>()!;
         proxy.du.CurrentAreaID = area;
         proxy.du.InitPostion = at;
@@ -217,7 +217,7 @@ public sealed class QuestLoopbackTests : IDisposable
         ExploreSetUp.ResetMapContent();
         UIRoot.PurgeInstance();
         UILoader.Reset();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
         ConfigManager.RemoveAllConfigs();

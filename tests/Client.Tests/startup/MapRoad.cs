@@ -86,7 +86,7 @@ internal static class MapRoad
         Client.Session.SceneMan.Reset();
         Client.World.GameScene.PurgeInstance();
         Client.World.MapPositionManager.Reset();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         ModelAsset.ClearCache();
         // The logins set the server clock.
         Client.Core.TimeUtil.SetServerTimeStamp(Client.Core.TimeUtil.GetCurrentTimeStamp(), 8);

@@ -68,8 +68,9 @@ public sealed class TerrainGroundTests : IDisposable
         foreach (var u in starter.Units) AssertOnGround(t, u.Model!.GO!.Transform.Position, $"{map}: unit {u.RemoteID}");
         foreach (var p in MapPositionManager.GetCurrentMapPositions()) AssertOnGround(t, p.GO!.Transform.Position, $"{map}: position {p.Config.PosID}");
 
-        // The grid's height is the ground's, at a cell's centre and anywhere inside it.
-        var grid = Navigation.Grid!;
+        // The mesh's height is the ground's, at a cell's centre and anywhere inside it.
+        var mesh = Navigation.Mesh!;
+        var grid = mesh.Cells;
         var walkable = 0;
         for (var z = 0; z < grid.Depth; z++)
             for (var x = 0; x < grid.Width; x++)
@@ -79,8 +80,8 @@ public sealed class TerrainGroundTests : IDisposable
                 var c = grid.CellCenter(x, z);
                 foreach (var p in new[] { c, c + new Vector3(0.37f, 0, -0.21f) * grid.CellSize })
                 {
-                    Assert.True(MathF.Abs(grid.HeightAt(p) - t.SampleHeight(p)) < 1e-4f, $"{map}: the walk grid at {p} is {grid.HeightAt(p)}, the ground {t.SampleHeight(p)}");
-                    Assert.True(grid.SamplePosition(p with { Y = 5 }, 1, out var hit) && MathF.Abs(hit.Position.Y - t.SampleHeight(p)) < 1e-4f, $"{map}: a point put on the walk grid at {p} is not on the ground");
+                    Assert.True(MathF.Abs(mesh.HeightAt(p) - t.SampleHeight(p)) < 1e-4f, $"{map}: the walk mesh at {p} is {mesh.HeightAt(p)}, the ground {t.SampleHeight(p)}");
+                    Assert.True(mesh.SamplePosition(p with { Y = 5 }, 1, out var hit) && MathF.Abs(hit.Position.Y - t.SampleHeight(p)) < 1e-4f, $"{map}: a point put on the walk mesh at {p} is not on the ground");
                 }
             }
         // Every cell the scene's rows walk is still walkable on the ground.
@@ -127,7 +128,7 @@ public sealed class TerrainGroundTests : IDisposable
         Client.UI.UIRoot.PurgeInstance();
         GameScene.PurgeInstance();
         MapPositionManager.Reset();
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         Physics.Ground = null;
         ConfigManager.RemoveAllConfigs();
         ModelAsset.ClearCache();

@@ -138,7 +138,7 @@ public sealed class TerrainGroundTests : IDisposable
         terrain.Transform.Position = new Vector3(0, 0, 0);
         terrain.Size = new Vector2(8, 8);
         terrain.Apply(Sample());
-        var grid = NavGrid.FromRows(0, 0, 2, new TerrainGround(terrain), "....", "....", "....", "....");
+        var grid = NavMesh.FromRows(0, 0, 2, new TerrainGround(terrain), "....", "....", "....", "....");
         foreach (var p in new[] { new Vector3(0.5f, 9, 1), new Vector3(3.3f, 0, 7), new Vector3(7.9f, -2, 4) })
         {
             Assert.Equal(terrain.SampleHeight(p), grid.HeightAt(p), 4);
@@ -149,6 +149,6 @@ public sealed class TerrainGroundTests : IDisposable
         Assert.True(grid.SamplePosition(new Vector3(9, 0, 4), 2, out var edge));
         Assert.Equal(terrain.SampleHeight(edge.Position), edge.Position.Y, 4);
         // Without a ground the cells keep level at 0.
-        Assert.Equal(0f, NavGrid.FromRows(0, 0, 2, "....").HeightAt(new Vector3(3, 5, 1)));
+        Assert.Equal(0f, NavMesh.FromRows(0, 0, 2, "....").HeightAt(new Vector3(3, 5, 1)));
     }
 }

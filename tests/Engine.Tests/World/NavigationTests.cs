@@ -107,7 +107,7 @@ public class NavigationTests
     {
         var t = new TestHost(frameTime: Frame);
         t.LoadEmptyScene();
-        Navigation.Grid = NavGrid.FromRows(0, 0, 1, rows);
+        Navigation.Mesh = NavMesh.FromRows(0, 0, 1, rows);
         var o = new SceneObject("Walker");
         o.Transform.Position = at;
         return (t, o.AddComponent<NavAgent>());
@@ -211,10 +211,10 @@ public class NavigationTests
             Assert.False(Blocked(carved, agent.Transform.Position), $"frame {i} at {agent.Transform.Position}");
         }
         Assert.Equal(target.X, agent.Transform.Position.X, 2);
-        Assert.False(Navigation.Grid!.IsWalkable(new Vector3(4.5f, 0, 2.5f)));
+        Assert.False(Navigation.Mesh!.IsWalkable(new Vector3(4.5f, 0, 2.5f)));
 
         obstacle.Enabled = false;
-        Assert.True(Navigation.Grid.IsWalkable(new Vector3(4.5f, 0, 2.5f)));
+        Assert.True(Navigation.Mesh.IsWalkable(new Vector3(4.5f, 0, 2.5f)));
         var path = new NavPath();
         Assert.True(agent.CalculatePath(new Vector3(0.5f, 0, 2.5f), path));
         Assert.Equal(2, path.Corners.Count);

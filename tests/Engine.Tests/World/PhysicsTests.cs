@@ -97,7 +97,7 @@ public class PhysicsTests
         Assert.Equal(Vector3.Normalize(new Vector3(0, 2, -1)).Z, h.Normal.Z, 2);
         Assert.False(Physics.Raycast(new Vector3(15, 20, 4), -Vector3.UnitY, out _));
 
-        Navigation.Grid = NavGrid.Build(0, 0, 10, 10, 1f, (_, _) => true, Physics.Ground);
+        Navigation.Mesh = NavMesh.Build(0, 0, 10, 10, 1f, (_, _) => true, Physics.Ground);
         var walker = new SceneObject("Walker");
         walker.Transform.Position = new Vector3(5.5f, 0, 1.5f);
         var agent = walker.AddComponent<NavAgent>();
@@ -269,6 +269,32 @@ public class PhysicsTests
         }
         t.Host.RunFrame();
         Assert.Equal(["enter Other"], log.Lines);
+    }
+
+    [Fact]
+    public void A_kinematic_body_without_gravity_stays_where_it_is_put_and_tells_how_fast_its_agent_walks_it()
+    {
+        using var t = new TestHost(frameTime: 0.1f);
+        t.LoadEmptyScene();
+        var o = new SceneObject("Role");
+        o.Transform.Position = new Vector3(1, 5, 1);
+        var body = o.AddComponent<RigidBody>();
+        Assert.True(body.IsKinematic);
+        Assert.False(body.UseGravity);
+        t.Host.RunFrames(20);
+        Assert.Equal(new Vector3(1, 5, 1), o.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        Navigation.Mesh = NavMesh.Build(0, 0, 20, 4, 1f, (_, _) => true);
+        var agent = o.AddComponent<NavAgent>();
+        agent.Speed = 2;
+        agent.Acceleration = 100;
+        agent.AutoBraking = false;
+        agent.SetDestination(new Vector3(19, 0, 1));
+        t.Host.RunFrames(20);
+        Assert.Equal(2f, body.Velocity.Length(), 1);
+        Assert.True(body.Velocity.X > 0);
+        Assert.Equal(0f, o.Transform.Position.Y);
     }
 
     [Fact]

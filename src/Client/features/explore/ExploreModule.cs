@@ -266,7 +266,12 @@ public sealed class ExploreModule : BaseModule
             if (login is { Level: > 0 }) vo.Properties.SetProperty(PropertyEnum.LEVEL, login.Level);
             vo.Equips = WornEquipment();
             _mainRole = registry.AddRole(vo, Player, false);
-            if (_mainRole?.Model?.GO is { } model) BaseUnit.DisappearReferenceTarget = model;
+            if (_mainRole?.Model?.GO is { } model)
+            {
+                BaseUnit.DisappearReferenceTarget = model;
+                // The role is moved by its walks, never by forces: a kinematic body without gravity.
+                model.GetOrAddComponent<RigidBody>();
+            }
             _mainRole?.InitMiniMapElement();
             if (_mainRole != null && App is PlayerApp rider && GameServices.Get<IRiddenMount>().MountOf(rider) is > 0 and var mountId) _mainRole.Mount(mountId);
             if (_mainRole != null && !BattleHoldsCamera) GameServices.Get<IExploreSetUp>().FollowCamera(AreaType, _mainRole, zoomed);

@@ -20,7 +20,7 @@ public sealed class WalkCheckScene : Behaviour
     public static readonly Vector3 Start0 = new(9.25f, 0, 4);
 
     // The stage's ground: 50 by 50 from (-15, -15), every cell walkable.
-    private readonly NavGrid _grid = new(-15, -15, 100, 100, 0.5f, (_, _) => true);
+    private readonly NavMesh _mesh = NavMesh.Build(-15, -15, 35, 35, 0.5f, (_, _) => true);
     private Avatarr? _avatar;
     private NavAgent? _agent;
     private Animator? _anim;
@@ -57,7 +57,7 @@ public sealed class WalkCheckScene : Behaviour
         _avatar.AvatarRootGO.Transform.Position = Start0;
         var root = _avatar.AvatarRootGO;
         _agent = root.GetOrAddComponent<NavAgent>();
-        (_agent.Grid, _agent.Speed, _agent.AngularSpeed, _agent.Acceleration) = (_grid, Speed, AngularSpeed, Acceleration);
+        (_agent.Mesh, _agent.Speed, _agent.AngularSpeed, _agent.Acceleration) = (_mesh, Speed, AngularSpeed, Acceleration);
         _anim = _avatar.GenaralAnim;
         Console.WriteLine("walk check: character " + Id(id));
     }

@@ -5,7 +5,7 @@ using Tavlin;
 
 namespace Client.World;
 
-/// <summary>Walks a monster to a point on the navigation grid; it never reports its position.</summary>
+/// <summary>Walks a monster to a point on the navigation mesh; it never reports its position.</summary>
 public sealed class MonsterStateRunToNavMesh : MonsterStateBase
 {
     public const float STOP_RANGE_POINT = 0.2f;

@@ -10,7 +10,7 @@ using Tavlin;
 namespace Client.World;
 
 /// <summary>
-/// Walks a role on the navigation grid to a point or to an interactable object. A role of the
+/// Walks a role on the navigation mesh to a point or to an interactable object. A role of the
 /// client reports its destination about a second after each new path and its stopping point when
 /// the walk ends.
 /// </summary>
@@ -144,9 +144,9 @@ public sealed class StateRunToNavMesh : RoleStateBase, INavMeshRunState
         if (!_syncPosition || role.Player is not { } player) return;
         var session = GameServices.Get<IExploreSession>();
         if (!session.IsSceneReady || _nav is not { IsActiveAndEnabled: true } nav || Model is not { } go) return;
-        var grid = nav.Grid ?? Navigation.Grid;
+        var mesh = nav.Mesh ?? Navigation.Mesh;
         var pos = go.Transform.Position;
-        if (grid == null || !grid.IsWalkable(pos) || pos == Vector3.Zero) return;
+        if (mesh == null || !mesh.IsWalkable(pos) || pos == Vector3.Zero) return;
         player.Socket?.GetCommand(OpCode.SYNC_POSITION)?.AddRequest(PositionReport(_pathEndPoint, GameScene.Instance.CurrentAreaID));
         session.PositionReported(_pathEndPoint);
         _syncPosition = false;

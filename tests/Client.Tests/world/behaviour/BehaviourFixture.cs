@@ -75,7 +75,7 @@ public abstract class BehaviourTest : WorldTest
             .Replace<IUnitLabels>(Labels).Replace<IBehaviourRandom>(new ScriptedRandom(0.5f));
         Host.FrameTime = 0.1f;
         // A flat walkable square of 40 by 40 units around the origin.
-        Navigation.Grid = NavGrid.Build(-20, -20, 20, 20, 0.5f, (_, _) => true);
+        Navigation.Mesh = NavMesh.Build(-20, -20, 20, 20, 0.5f, (_, _) => true);
     }
 
     protected void Listen(string name)
@@ -113,7 +113,7 @@ public abstract class BehaviourTest : WorldTest
     {
         foreach (var (name, h) in _listeners) EventCenter.Current.RemoveEventListener(name, h);
         Host.FrameTime = 1f / 30f;
-        Navigation.Grid = null;
+        Navigation.Mesh = null;
         base.Dispose();
     }
 }
