@@ -7,7 +7,9 @@ namespace Engine.UI;
 /// enter and exit as the pointer moves, down, up and click (with the button) as buttons change,
 /// begin drag, drag and end drag once the pointer moves beyond <see cref="DragThreshold"/> with a
 /// button held, scroll, and keeps the selected object, which gets typed characters, submit
-/// (Return), cancel (Escape) and move (arrow keys). The last enabled one is <see cref="Current"/>.
+/// (Return, or Space outside a field being typed into), cancel (Escape) and move (arrow keys); a move no handler
+/// used takes the selection to the next widget that way (<see cref="UINavigation"/>). The last enabled one is
+/// <see cref="Current"/>.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -278,22 +280,36 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessKeys()
     {
-        if (_selected == null) return;
-        ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
-        if (_selected == null) return;
-        if (Input.GetKeyDown(KeyCode.Return)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Submit);
-        if (_selected != null && Input.GetKeyDown(KeyCode.Escape)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Cancel);
         var dir = Input.GetKeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
             : Input.GetKeyDown(KeyCode.RightArrow) ? MoveDirection.Right
             : Input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
             : Input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
             : MoveDirection.None;
+        if (_selected == null)
+        {
+            // Nothing selected yet: an arrow selects the widget it enters from.
+            if (dir != MoveDirection.None && UINavigation.Entry(dir) is { } entry) SetSelected(entry.SceneObject);
+            return;
+        }
+        ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
+        if (_selected == null) return;
+        var typing = _selected.GetComponent<InputField>() is { IsFocused: true };
+        // Return presses the selected widget, and so does Space unless it is typed into a field.
+        if (Input.GetKeyDown(KeyCode.Return) || (!typing && Input.GetKeyDown(KeyCode.Space)))
+            ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Submit);
+        if (_selected != null && Input.GetKeyDown(KeyCode.Escape)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Cancel);
         if (dir == MoveDirection.None || _selected == null) return;
         var axis = _axisData ??= new AxisEventData(this);
         Fresh(axis);
         axis.MoveDir = dir;
         axis.MoveVector = dir switch { MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX, MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY };
-        ExecuteEvents.ExecuteHierarchy(_selected, axis, ExecuteEvents.Move);
+        var from = _selected;
+        ExecuteEvents.ExecuteHierarchy(from, axis, ExecuteEvents.Move);
+        // A handler that used the step (a slider moving its value) keeps the selection; else the selection moves on.
+        // A field being typed into keeps left and right for its text.
+        if (axis.Used || !ReferenceEquals(_selected, from) || from.GetComponent<Selectable>() is not { } current) return;
+        if (typing && dir is MoveDirection.Left or MoveDirection.Right) return;
+        if (UINavigation.Next(current, dir) is { } next) SetSelected(next.SceneObject);
     }
 
     private static T Fresh<T>(T data) where T : BaseEventData
