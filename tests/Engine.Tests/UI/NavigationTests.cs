@@ -46,7 +46,12 @@ public class NavigationTests
         ui.Driver.PressKey(key);
         Assert.Equal(to, Selected);
         Assert.Equal(SelectionState.Selected, buttons[to].State);
-        if (from != to) Assert.Equal(SelectionState.Normal, buttons[from].State);
+        if (from == to) return;
+        Assert.Equal(SelectionState.Normal, buttons[from].State);
+        // The arrows' choice shows; a press on it makes it a press's plain selection.
+        Assert.Equal(ColorBlock.Default.Selected * Selectable.KeyTint, buttons[to].TargetGraphic!.Tint);
+        ui.Driver.Click($"Canvas/{to}");
+        Assert.Equal(ColorBlock.Default.Selected, buttons[to].TargetGraphic!.Tint);
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public sealed class EventSystem : Behaviour
 
     public SceneObject? CurrentSelected => _selected;
 
+    /// <summary>Whether the arrows chose the selected widget (it shows it: <see cref="Selectable.KeyTint"/>), not a press.</summary>
+    public bool SelectedByKeys { get; private set; }
+
     /// <summary>The hits under the pointer in the last processed frame, topmost first.</summary>
     public IReadOnlyList<RaycastHit> Hits => _hits;
 
@@ -76,9 +79,21 @@ public sealed class EventSystem : Behaviour
         EnabledList.Add(this);
     }
 
-    public void SetSelected(SceneObject? obj)
+    public void SetSelected(SceneObject? obj) => SetSelected(obj, false);
+
+    private void SetSelected(SceneObject? obj, bool byKeys)
     {
-        if (ReferenceEquals(obj, _selected)) return;
+        if (ReferenceEquals(obj, _selected))
+        {
+            // A press on the widget the arrows chose makes it a press's selection.
+            if (SelectedByKeys && !byKeys)
+            {
+                SelectedByKeys = false;
+                obj?.GetComponent<Selectable>()?.RefreshState();
+            }
+            return;
+        }
+        SelectedByKeys = byKeys && obj != null;
         var old = _selected;
         _selected = obj;
         var data = Fresh(BaseData);
@@ -288,7 +303,7 @@ public sealed class EventSystem : Behaviour
         if (_selected == null)
         {
             // Nothing selected yet: an arrow selects the widget it enters from.
-            if (dir != MoveDirection.None && UINavigation.Entry(dir) is { } entry) SetSelected(entry.SceneObject);
+            if (dir != MoveDirection.None && UINavigation.Entry(dir) is { } entry) SetSelected(entry.SceneObject, true);
             return;
         }
         ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
@@ -309,7 +324,7 @@ public sealed class EventSystem : Behaviour
         // A field being typed into keeps left and right for its text.
         if (axis.Used || !ReferenceEquals(_selected, from) || from.GetComponent<Selectable>() is not { } current) return;
         if (typing && dir is MoveDirection.Left or MoveDirection.Right) return;
-        if (UINavigation.Next(current, dir) is { } next) SetSelected(next.SceneObject);
+        if (UINavigation.Next(current, dir) is { } next) SetSelected(next.SceneObject, true);
     }
 
     private static T Fresh<T>(T data) where T : BaseEventData
