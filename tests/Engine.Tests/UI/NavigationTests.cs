@@ -27,6 +27,11 @@ public class NavigationTests
 
     private static string? Selected => EventSystem.Current!.CurrentSelected?.Name;
 
+    private static int FramesOn(SceneObject o) =>
+        o.Children.Count(c => c.Name == KeyFocusFrame.Name && c.ActiveSelf && c.GetComponentsInChildren<Image>().Count() == 4);
+
+    private static int Frames(UIFixture ui) => ui.Canvas.SceneObject.GetComponentsInChildren<Transform>().Count(t => t.SceneObject.Name == KeyFocusFrame.Name && t.SceneObject.ActiveInHierarchy);
+
     [Theory]
     [InlineData("B", KeyCode.RightArrow, "C")]
     [InlineData("B", KeyCode.LeftArrow, "A")]
@@ -48,10 +53,11 @@ public class NavigationTests
         Assert.Equal(SelectionState.Selected, buttons[to].State);
         if (from == to) return;
         Assert.Equal(SelectionState.Normal, buttons[from].State);
-        // The arrows' choice shows; a press on it makes it a press's plain selection.
-        Assert.Equal(ColorBlock.Default.Selected * Selectable.KeyTint, buttons[to].TargetGraphic!.Tint);
+        // The arrows' choice wears the keyboard's frame (and only it does); a press on it takes the frame away.
+        Assert.Equal(1, FramesOn(buttons[to].SceneObject));
+        Assert.Equal(1, Frames(ui));
         ui.Driver.Click($"Canvas/{to}");
-        Assert.Equal(ColorBlock.Default.Selected, buttons[to].TargetGraphic!.Tint);
+        Assert.Equal(0, Frames(ui));
     }
 
     [Fact]

@@ -32,8 +32,10 @@ public sealed class EventSystem : Behaviour
 
     public SceneObject? CurrentSelected => _selected;
 
-    /// <summary>Whether the arrows chose the selected widget (it shows it: <see cref="Selectable.KeyTint"/>), not a press.</summary>
+    /// <summary>Whether the arrows chose the selected widget, not a press: it wears the keyboard's frame (<see cref="KeyFocusFrame"/>).</summary>
     public bool SelectedByKeys { get; private set; }
+
+    private readonly KeyFocusFrame _frame = new();
 
     /// <summary>The hits under the pointer in the last processed frame, topmost first.</summary>
     public IReadOnlyList<RaycastHit> Hits => _hits;
@@ -89,11 +91,13 @@ public sealed class EventSystem : Behaviour
             if (SelectedByKeys && !byKeys)
             {
                 SelectedByKeys = false;
-                obj?.GetComponent<Selectable>()?.RefreshState();
+                _frame.Hide();
             }
             return;
         }
         SelectedByKeys = byKeys && obj != null;
+        if (SelectedByKeys) _frame.Show(obj!);
+        else _frame.Hide();
         var old = _selected;
         _selected = obj;
         var data = Fresh(BaseData);

@@ -44,12 +44,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    /// <summary>
-    /// What the selected tint is multiplied by while the arrows chose the widget, so that the player sees where the
-    /// keyboard stands (a press's selection keeps the plain selected tint).
-    /// </summary>
-    public static readonly Color KeyTint = new(0.7f, 0.85f, 1f);
-
     /// <summary>Every enabled widget, in the order they were enabled.</summary>
     public static IReadOnlyList<Selectable> AllActive => ActiveList;
 
@@ -134,10 +128,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     protected void ApplyState()
     {
         if (Transition != SelectionTransition.ColorTint || TargetGraphic is not { } g) return;
-        var state = State;
-        var c = Colors.For(state);
-        if (state == SelectionState.Selected && EventSystem.Current is { SelectedByKeys: true } es && ReferenceEquals(es.CurrentSelected, SceneObject))
-            c *= KeyTint;
+        var c = Colors.For(State);
         var m = Colors.ColorMultiplier;
         g.Tint = new Color(c.R * m, c.G * m, c.B * m, c.A * m);
     }
