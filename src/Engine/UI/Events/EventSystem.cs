@@ -35,7 +35,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Whether the arrows chose the selected widget, not a press: it wears the keyboard's frame (<see cref="KeyFocusFrame"/>).</summary>
     public bool SelectedByKeys { get; private set; }
 
-    private readonly KeyFocusFrame _frame = new();
+    private KeyFocusFrame _frame = new();
 
     /// <summary>The hits under the pointer in the last processed frame, topmost first.</summary>
     public IReadOnlyList<RaycastHit> Hits => _hits;
@@ -123,6 +123,8 @@ public sealed class EventSystem : Behaviour
         _baseData = null;
         _axisData = null;
         _selected = null;
+        _frame = new KeyFocusFrame();
+        SelectedByKeys = false;
     }
 
     protected override void Update()

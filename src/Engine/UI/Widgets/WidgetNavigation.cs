@@ -74,7 +74,7 @@ public static class UINavigation
         for (var i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (ReferenceEquals(s, from) || s.Navigation.Mode == NavigationMode.None) continue;
+            if (ReferenceEquals(s, from) || !s.IsAlive || s.Navigation.Mode == NavigationMode.None) continue;
             var centre = ScreenRect(s).Center;
             var v = centre - start;
             var ahead = Vector2.Dot(way, v);
@@ -102,7 +102,7 @@ public static class UINavigation
         for (var i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.Navigation.Mode == NavigationMode.None) continue;
+            if (!s.IsAlive || s.Navigation.Mode == NavigationMode.None) continue;
             var centre = ScreenRect(s).Center;
             var at = Vector2.Dot(way, centre);
             if (at >= bestAt || !Reachable(s, centre)) continue;
