@@ -33,6 +33,12 @@ public class WidgetGalleryTests
         png.AssertColor(900, 370, 0x2C3440);
         png.AssertColor(900, 380, 0x1E2530);
 
+        // The mask turned by 30° clips its band to the turned square: the band's middle, the mask's own picture beside
+        // it, and along the band past the square's edge the background, though that point lies inside the square's box.
+        png.AssertColor(1000, 540, 0xF1C40F);
+        png.AssertColor(975, 497, 0x34495E);
+        png.AssertColor(1078, 495, 0x1E2530);
+
         // The title's glyphs are drawn: white pixels inside its rectangle.
         var bright = 0;
         for (var y = 16; y < 56; y++)

@@ -144,6 +144,34 @@ public sealed class UIPartsTests : IDisposable
     }
 
     [Fact]
+    public void The_move_catcher_gets_the_arrow_s_axis_event_while_interactable_and_the_selection_moves_on()
+    {
+        var left = Ui("Left");
+        left.AddComponent<Image>();
+        left.AddComponent<Button>();
+        ((RectTransform)left.Transform).AnchoredPosition = new Vector2(-150, 0);
+        var right = Ui("Right");
+        right.AddComponent<Image>();
+        right.AddComponent<Button>();
+        ((RectTransform)right.Transform).AnchoredPosition = new Vector2(150, 0);
+        var steps = new List<(MoveDirection, Vector2)>();
+        var catcher = EventCatcherHelper.Catch<EventCatcherOnMove>(left);
+        catcher.OnMoveCallback = e => steps.Add((e.MoveDir, e.MoveVector));
+        _f.Host.RunFrame();
+        var driver = UIDriver.For(_f.Host);
+
+        EventSystem.Current!.SetSelected(left);
+        driver.PressKey(KeyCode.RightArrow);
+        Assert.Equal([(MoveDirection.Right, Vector2.UnitX)], steps);
+        Assert.Same(right, EventSystem.Current.CurrentSelected);
+
+        EventSystem.Current.SetSelected(left);
+        catcher.Interactable = false;
+        driver.PressKey(KeyCode.UpArrow);
+        Assert.Single(steps);
+    }
+
+    [Fact]
     public void A_size_follower_keeps_within_its_limits()
     {
         var target = Ui("Target", size: new Vector2(20, 80));

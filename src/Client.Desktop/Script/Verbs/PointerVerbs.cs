@@ -13,7 +13,8 @@ namespace Client.Desktop.Script.Verbs;
 /// The pointer and the keys as a player uses them: <c>click NAME</c> (a UI object's middle; a figure of the world as a
 /// player taps what they see, <see cref="WorldTap"/>), <c>tap X Y</c>, <c>tapat X Y Z</c> (where the main camera shows
 /// that world point), <c>tapnear NAME DX DZ</c> (open ground that far from NAME), <c>press NAME FRAMES</c> (a long
-/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>pinch out|in</c> and <c>type TEXT</c>. The pixels of <c>tap</c> and
+/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>pinch out|in</c>, <c>type TEXT</c> and <c>key NAME</c> (an arrow,
+/// Return, Space or Escape pressed and let go). The pixels of <c>tap</c> and
 /// <c>drag</c> count on the interface's 1280 × 720 screen and land at the same place of any window (<see cref="ScriptPixels"/>).
 /// </summary>
 public sealed class PointerVerbs : IScriptVerbTable
@@ -67,7 +68,24 @@ public sealed class PointerVerbs : IScriptVerbTable
             s.Driver.Type(rest);
             s.Driver.Frame();
         }),
+        ScriptVerb.Of("key", (s, rest) =>
+        {
+            s.Driver.PressKey(KeyOf(rest));
+            s.Driver.Frame();
+        }),
     ];
+
+    private static KeyCode KeyOf(string name) => name switch
+    {
+        "up" => KeyCode.UpArrow,
+        "down" => KeyCode.DownArrow,
+        "left" => KeyCode.LeftArrow,
+        "right" => KeyCode.RightArrow,
+        "return" => KeyCode.Return,
+        "space" => KeyCode.Space,
+        "escape" => KeyCode.Escape,
+        _ => throw new FormatException("key needs up, down, left, right, return, space or escape"),
+    };
 
     private static void Click(ScriptSession s, string rest)
     {

@@ -7,7 +7,9 @@ namespace Engine.UI;
 /// enter and exit as the pointer moves, down, up and click (with the button) as buttons change,
 /// begin drag, drag and end drag once the pointer moves beyond <see cref="DragThreshold"/> with a
 /// button held, scroll, and keeps the selected object, which gets typed characters, submit
-/// (Return), cancel (Escape) and move (arrow keys). The last enabled one is <see cref="Current"/>.
+/// (Return, or Space outside a field being typed into), cancel (Escape) and move (arrow keys); a move no handler
+/// used takes the selection to the next widget that way (<see cref="UINavigation"/>). The last enabled one is
+/// <see cref="Current"/>.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -29,6 +31,11 @@ public sealed class EventSystem : Behaviour
     public float DragThreshold { get; set; } = 10f;
 
     public SceneObject? CurrentSelected => _selected;
+
+    /// <summary>Whether the arrows chose the selected widget, not a press: it wears the keyboard's frame (<see cref="KeyFocusFrame"/>).</summary>
+    public bool SelectedByKeys { get; private set; }
+
+    private KeyFocusFrame _frame = new();
 
     /// <summary>The hits under the pointer in the last processed frame, topmost first.</summary>
     public IReadOnlyList<RaycastHit> Hits => _hits;
@@ -74,9 +81,23 @@ public sealed class EventSystem : Behaviour
         EnabledList.Add(this);
     }
 
-    public void SetSelected(SceneObject? obj)
+    public void SetSelected(SceneObject? obj) => SetSelected(obj, false);
+
+    private void SetSelected(SceneObject? obj, bool byKeys)
     {
-        if (ReferenceEquals(obj, _selected)) return;
+        if (ReferenceEquals(obj, _selected))
+        {
+            // A press on the widget the arrows chose makes it a press's selection.
+            if (SelectedByKeys && !byKeys)
+            {
+                SelectedByKeys = false;
+                _frame.Hide();
+            }
+            return;
+        }
+        SelectedByKeys = byKeys && obj != null;
+        if (SelectedByKeys) _frame.Show(obj!);
+        else _frame.Hide();
         var old = _selected;
         _selected = obj;
         var data = Fresh(BaseData);
@@ -102,6 +123,8 @@ public sealed class EventSystem : Behaviour
         _baseData = null;
         _axisData = null;
         _selected = null;
+        _frame = new KeyFocusFrame();
+        SelectedByKeys = false;
     }
 
     protected override void Update()
@@ -278,22 +301,36 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessKeys()
     {
-        if (_selected == null) return;
-        ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
-        if (_selected == null) return;
-        if (Input.GetKeyDown(KeyCode.Return)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Submit);
-        if (_selected != null && Input.GetKeyDown(KeyCode.Escape)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Cancel);
         var dir = Input.GetKeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
             : Input.GetKeyDown(KeyCode.RightArrow) ? MoveDirection.Right
             : Input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
             : Input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
             : MoveDirection.None;
+        if (_selected == null)
+        {
+            // Nothing selected yet: an arrow selects the widget it enters from.
+            if (dir != MoveDirection.None && UINavigation.Entry(dir) is { } entry) SetSelected(entry.SceneObject, true);
+            return;
+        }
+        ExecuteEvents.Execute(_selected, Fresh(BaseData), ExecuteEvents.UpdateSelected);
+        if (_selected == null) return;
+        var typing = _selected.GetComponent<InputField>() is { IsFocused: true };
+        // Return presses the selected widget, and so does Space unless it is typed into a field.
+        if (Input.GetKeyDown(KeyCode.Return) || (!typing && Input.GetKeyDown(KeyCode.Space)))
+            ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Submit);
+        if (_selected != null && Input.GetKeyDown(KeyCode.Escape)) ExecuteEvents.ExecuteHierarchy(_selected, Fresh(BaseData), ExecuteEvents.Cancel);
         if (dir == MoveDirection.None || _selected == null) return;
         var axis = _axisData ??= new AxisEventData(this);
         Fresh(axis);
         axis.MoveDir = dir;
         axis.MoveVector = dir switch { MoveDirection.Left => -Vector2.UnitX, MoveDirection.Right => Vector2.UnitX, MoveDirection.Up => Vector2.UnitY, _ => -Vector2.UnitY };
-        ExecuteEvents.ExecuteHierarchy(_selected, axis, ExecuteEvents.Move);
+        var from = _selected;
+        ExecuteEvents.ExecuteHierarchy(from, axis, ExecuteEvents.Move);
+        // A handler that used the step (a slider moving its value) keeps the selection; else the selection moves on.
+        // A field being typed into keeps left and right for its text.
+        if (axis.Used || !ReferenceEquals(_selected, from) || from.GetComponent<Selectable>() is not { } current) return;
+        if (typing && dir is MoveDirection.Left or MoveDirection.Right) return;
+        if (UINavigation.Next(current, dir) is { } next) SetSelected(next.SceneObject, true);
     }
 
     private static T Fresh<T>(T data) where T : BaseEventData

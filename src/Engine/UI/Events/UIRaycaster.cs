@@ -34,7 +34,7 @@ public static class UIRaycaster
                 var g = d.Graphic;
                 if (!g.RaycastTarget || !g.IsAlive || !g.IsActiveAndEnabled) continue;
                 if ((layerMask & (1 << g.SceneObject.Layer)) == 0) continue;
-                if (d.Clipped && !d.Clip.Contains(screen)) continue;
+                if (!d.ClipContains(screen)) continue;
                 if (!g.RectTransform.ScreenPointToLocal(screen, out var local) || !g.IsRaycastLocationValid(local)) continue;
                 if (!CanvasGroup.AllowsRaycasts(g.SceneObject) || !FiltersAccept(g.SceneObject, screen, canvas.EventCamera)) continue;
                 results.Add(new RaycastHit(g, canvas, i, g.PointerResponse));

@@ -31,8 +31,13 @@ public sealed class UIDrawList
         Builds++;
     }
 
-    internal void Append(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped)
+    internal void Append(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped, ClipShape? shape)
     {
+        if (shape != null)
+        {
+            AppendCut(graphic, mesh, localToWorld, canvas, alpha, clip, clipped, shape);
+            return;
+        }
         var baseIndex = Vertices.Count;
         var verts = mesh.Vertices;
         // A graphic whose mesh grows and shrinks as it plays keeps room for its largest: the places it leaves empty are
@@ -57,6 +62,39 @@ public sealed class UIDrawList
             AddCommand(room.Texture, Indices.Count - padding, padding, clip, clipped);
         }
         graphic.Drawn.Record(this, Builds, baseIndex, indexStart, alpha, mesh, room);
+    }
+
+    private readonly List<UIVertex> _placed = [];
+    private readonly List<UIVertex> _cut = [];
+    private readonly List<UIVertex> _cutSpare = [];
+
+    // Below a turned mask each triangle is cut to the mask's outline, so the list holds only what shows. The graphic
+    // keeps no place in the list to be written over: a change of its mesh builds the list again.
+    private void AppendCut(Graphic graphic, UIMesh mesh, in Matrix4x4 localToWorld, Canvas canvas, float alpha, Rect clip, bool clipped, ClipShape shape)
+    {
+        var verts = mesh.Vertices;
+        CollectionsMarshal.SetCount(_placed, verts.Count);
+        Place(graphic, mesh, localToWorld, canvas, alpha, CollectionsMarshal.AsSpan(_placed));
+        foreach (var s in mesh.Segments)
+        {
+            var start = Indices.Count;
+            for (var i = 0; i + 2 < s.IndexCount; i += 3)
+            {
+                var at = s.IndexStart + i;
+                shape.Cut(_placed[mesh.Indices[at]], _placed[mesh.Indices[at + 1]], _placed[mesh.Indices[at + 2]], _cut, _cutSpare);
+                if (_cut.Count < 3) continue;
+                var first = Vertices.Count;
+                Vertices.AddRange(_cut);
+                for (var k = 1; k + 1 < _cut.Count; k++)
+                {
+                    Indices.Add(first);
+                    Indices.Add(first + k);
+                    Indices.Add(first + k + 1);
+                }
+            }
+            if (Indices.Count > start) AddCommand(s.Texture, start, Indices.Count - start, clip, clipped);
+        }
+        graphic.Drawn.Forget();
     }
 
     private void AddCommand(Texture? texture, int start, int count, Rect clip, bool clipped)
@@ -167,6 +205,9 @@ internal sealed class DrawnRange
             if (s.IndexCount > 0) _segments[_segmentCount++] = s;
     }
 
+    /// <summary>The graphic holds no place in any list (its triangles were cut): its next change builds the list again.</summary>
+    public void Forget() => _list = null;
+
     /// <summary>Whether this is where the build <paramref name="build"/> of <paramref name="list"/> put the graphic.</summary>
     public bool Holds(UIDrawList list, int build) => ReferenceEquals(list, _list) && build == _build;
 
@@ -216,8 +257,15 @@ internal sealed class ScreenVertices
     }
 }
 
-/// <summary>A graphic as the last build of its canvas found it: in drawing order, with its clipping and its screen bounds.</summary>
-public readonly record struct DrawnGraphic(Graphic Graphic, Rect Clip, bool Clipped, Rect Bounds);
+/// <summary>
+/// A graphic as the last build of its canvas found it: in drawing order, with its clipping (the masks' box, and the
+/// outline of the turned masks above it when there are any) and its screen bounds.
+/// </summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, Rect Clip, bool Clipped, Rect Bounds, ClipShape? Shape = null)
+{
+    /// <summary>Whether the masks above the graphic let the screen point through.</summary>
+    public bool ClipContains(Vector2 screen) => (!Clipped || Clip.Contains(screen)) && (Shape == null || Shape.Contains(screen));
+}
 
 /// <summary>
 /// Walks a canvas's tree in drawing order (parents before children, siblings in order), skipping
@@ -237,7 +285,7 @@ internal sealed class DrawListBuilder(Canvas canvas)
         Drawn.Clear();
         var root = canvas.SceneObject;
         if (!root.ActiveInHierarchy) return;
-        Visit(list, root, 1f, default, false);
+        Visit(list, root, 1f, default, false, null);
     }
 
     /// <summary>
@@ -252,7 +300,7 @@ internal sealed class DrawListBuilder(Canvas canvas)
         return true;
     }
 
-    private void Visit(UIDrawList list, SceneObject obj, float alpha, Rect clip, bool clipped)
+    private void Visit(UIDrawList list, SceneObject obj, float alpha, Rect clip, bool clipped, ClipShape? shape)
     {
         if (!obj.ActiveSelf || obj.Transform is not RectTransform rt) return;
         Graphic? graphic = null;
@@ -282,18 +330,45 @@ internal sealed class DrawListBuilder(Canvas canvas)
         }
         if (graphic != null)
         {
-            Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect()));
-            if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0))
-                list.Append(graphic, graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped);
+            Drawn.Add(new DrawnGraphic(graphic, clip, clipped, rt.GetScreenRect(), shape));
+            if (showMask && alpha > 0 && (!clipped || clip.Width > 0 && clip.Height > 0) && shape is not { IsEmpty: true })
+                list.Append(graphic, graphic.GetMesh(), rt.LocalToWorld, canvas, alpha, clip, clipped, shape);
         }
         if (masks)
         {
-            var r = rt.GetScreenRect();
+            // The box clips by the scissor; a mask turned on the screen also clips to its outline.
+            Span<Vector2> corners = stackalloc Vector2[4];
+            ScreenCorners(rt, corners);
+            var r = Box(corners);
             clip = clipped ? Intersect(clip, r) : r;
             clipped = true;
+            if (!ClipShape.IsUpright(corners))
+            {
+                var outline = ClipShape.Of(corners);
+                shape = shape == null ? outline : shape.Intersect(outline);
+            }
         }
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Visit(list, children[i], alpha, clip, clipped);
+        for (var i = 0; i < children.Count; i++) Visit(list, children[i], alpha, clip, clipped, shape);
+    }
+
+    private void ScreenCorners(RectTransform rt, Span<Vector2> into)
+    {
+        Span<Vector3> world = stackalloc Vector3[4];
+        rt.GetWorldCorners(world);
+        for (var i = 0; i < 4; i++) into[i] = canvas.WorldToScreen(world[i]);
+    }
+
+    private static Rect Box(ReadOnlySpan<Vector2> corners)
+    {
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     private static Rect Intersect(Rect a, Rect b)

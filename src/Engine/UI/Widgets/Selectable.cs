@@ -20,11 +20,14 @@ public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, 
 }
 
 /// <summary>
-/// Base of the widgets the pointer uses: whether it is interactable (and every canvas group above
-/// lets it be), its state from hover, press and selection, and the tint of its target graphic.
+/// Base of the widgets the pointer and the keyboard use: whether it is interactable (and every canvas group above
+/// lets it be), its state from hover, press and selection, the tint of its target graphic, and where the arrows take
+/// the selection from it (<see cref="Navigation"/>).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
+    private static readonly List<Selectable> ActiveList = [];
+
     private bool _interactable = true;
     private Graphic? _targetGraphic;
     private bool _hovered, _pressed, _selected;
@@ -40,6 +43,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             ApplyState();
         }
     }
+
+    /// <summary>Every enabled widget, in the order they were enabled.</summary>
+    public static IReadOnlyList<Selectable> AllActive => ActiveList;
+
+    /// <summary>Where the arrows take the selection from this widget: the nearest widget that way unless told.</summary>
+    public WidgetNavigation Navigation { get; set; } = WidgetNavigation.Default;
 
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
@@ -100,10 +109,15 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
-    protected override void OnEnable() => ApplyState();
+    protected override void OnEnable()
+    {
+        ActiveList.Add(this);
+        ApplyState();
+    }
 
     protected override void OnDisable()
     {
+        ActiveList.Remove(this);
         _hovered = _pressed = _selected = false;
         ApplyState();
     }
