@@ -24,6 +24,9 @@ public sealed class SkillComp : Behaviour
     /// <summary>The cost markers: health or action points, and anger.</summary>
     [IconPicture(Cell = PictureCell.Shared)] public static readonly string[] CostMarkNames = ["标签-蓝点", "标签-黄点"];
 
+    /// <summary>The ring round a button's icon (tinted with it).</summary>
+    [IconPicture(Cell = PictureCell.Shared)] public const string GroundName = "品质框-原色";
+
     public static readonly Color HalfTone = new(0.5f, 0.5f, 0.5f, 0.5f);
 
     private readonly GreyedImages _grey = new();
@@ -87,6 +90,7 @@ public sealed class SkillComp : Behaviour
     public void InitSkill()
     {
         if (SkillVO is not { Config: var row }) return;
+        if (BG != null && SpriteReferences.GetSpriteByName(GroundName) is { } ground) BG.Sprite = ground;
         if (CD != null) CD.Value = "";
         if (SkillName != null) SkillName.Value = "";
         if (SkillID != null) SkillID.Value = "";
