@@ -487,6 +487,40 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Null(BatteryPoll.ReadCapacity(Path.Combine(Path.GetTempPath(), "no-battery-" + Guid.NewGuid().ToString("N"))));
     }
 
+    /// <summary>
+    /// A tutorial's call to show the buttons brings a folded bar out through its own container: the dock's, and its
+    /// fold follows (open, folding again 7 s later); the top right's, slid away by its button.
+    /// </summary>
+    [Fact]
+    public void A_tutorials_call_shows_a_folded_bar_by_its_container_and_the_docks_fold_follows()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        var guiding = App.ModuleManager.LoadModule<GuidingModule>()!;
+        var dock = display.Bars[IconPositionEnum.BOTTOM];
+        Assert.Same(IconMediator.Of(App)!.GetIconContainer(IconPositionEnum.BOTTOM), dock);
+        display.Dock.Switch(false);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(MainDisplay.BottomBarWidth + 32, dock.X);
+
+        guiding.OnHeedYourCall(SeqMessageEnum.SHOW_BUTTONS_BOTTOM);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal(DockCollapse.AUTO_HIDE_SECONDS, display.Dock.FoldsIn);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(0, dock.X);
+        Assert.True(display.DockSettled);
+
+        var top = display.Bars[IconPositionEnum.TOP_RIGHT];
+        display.ToggleTopRight();
+        _ui.Host.Advance(0.25);
+        Assert.Equal(MainDisplay.TopRightBarWidth + 50, top.X);
+        guiding.OnHeedYourCall(SeqMessageEnum.SHOW_BUTTONS_TOP);
+        _ui.Host.Advance(0.25);
+        Assert.Equal((true, 0f), (top.IsShowing, top.X));
+    }
+
     [Fact]
     public void The_docks_icon_row_slides_out_on_its_position_event_stays_out_through_a_render_and_its_button_brings_it_back()
     {
