@@ -157,6 +157,16 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Null(levelUp.Panel);
         Assert.True(levelUp.IsShowingNewSystemOpen);
         Assert.Equal(["Arena", "Vip"], levelUp.NewSystems!.Rows.Select(r => r.SystemName));
+        // Each an icon as the display builds them, in the window's container: its picture, its caption, its red dot's path.
+        var shownIcons = levelUp.NewSystems.Icons;
+        Assert.All(shownIcons, i => Assert.EndsWith("SystemIconContainer", i.IconGO.Parent!.Name));
+        Assert.Equal(["NewIcon_Arena", "NewIcon_Vip"], shownIcons.Select(i => i.IconGO.Name));
+        foreach (var (icon, row) in shownIcons.Zip(levelUp.NewSystems.Rows))
+        {
+            Assert.Equal("Icon/MainUI/" + row.IconName, icon.Info.Path);
+            Assert.Equal(L.T(row.SystemNameKey), icon.iconRenderer!.IconText!.Value);
+            Assert.Null(icon.Info.Callback);
+        }
         Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END);
         Assert.True(levelUp.IsShowingLevelUpEffect);
 
