@@ -63,6 +63,7 @@ public static partial class UiArt
         pictures.AddRange(Frames());
         pictures.AddRange(QualityFrames());
         pictures.AddRange(FragmentMarks());
+        pictures.AddRange(CostMarks());
         pictures.AddRange(VipBadges());
         pictures.AddRange(RarityBadges());
         pictures.Add(OnBattleMark());
@@ -651,6 +652,16 @@ public static partial class UiArt
         yield return shard.ToPicture("ComponentsUI2.0/29100005_S");
         for (var type = 1; type <= FragmentTints.Length; type++)
             yield return Medallion(Hex(FragmentTints[type - 1]), Glyph.Shard).ToPicture("ComponentsUI2.0/碎片-" + type.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// The cost markers of the older skill buttons: a blue dot for a skill paid in health or action points (标签-蓝点) and
+    /// a yellow one for a skill paid in anger (标签-黄点).
+    /// </summary>
+    public static IEnumerable<Picture> CostMarks()
+    {
+        yield return Medallion(Hex("3C78D8"), null).ToPicture("ComponentsUI2.0/标签-蓝点");
+        yield return Medallion(Hex("E8B830"), null).ToPicture("ComponentsUI2.0/标签-黄点");
     }
 
     private static Canvas Medallion(Vector3 tint, Glyph? glyph)

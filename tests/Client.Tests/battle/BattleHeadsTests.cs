@@ -263,4 +263,42 @@ public sealed class BattleHeadsTests : IDisposable
         heads.OnSkillBegin(621, Skill(2, 800));
         Assert.Equal(621L, heads.ComboShownOn);
     }
+
+    /// <summary>
+    /// In a boss's battle the boss keeps its bar and no head; choosing an enemy with a head of its own tells once that
+    /// the boss is not the one chosen, choosing the boss or a teammate tells nothing.
+    /// </summary>
+    [Fact]
+    public void Choosing_an_enemy_other_than_the_boss_tells_that_the_boss_is_unselected()
+    {
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 1200, Hp = 1200 }, "Hero"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 630, ModelId = 20000002, Team = 2, MaxHp = 900, Hp = 900 }, ""));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 632, ModelId = 10010, Team = 2, MaxHp = 100, Hp = 100 }, "Rival"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 634, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Mate"));
+        _net.Player.PlayerApp.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        var heard = _net.Player.PlayerApp.ModuleManager.LoadModule<UnselectedListener>()!;
+        using var heads = new HeadsView(_proxy, new SceneObject("MainRoleHead"), new SceneObject("EnemyHeads"), new SceneObject("BossMain"), new SceneObject("TeamHeads"));
+        Assert.Equal(630L, heads.Boss?.RemoteID);
+        RoleVO Of(long id) => _proxy.GetBattler(id)!;
+        foreach (var (chosen, told) in new[] { (630L, 0), (634L, 0), (632L, 1), (630L, 0) })
+        {
+            heard.Count = 0;
+            _proxy.SetTargetRole(Of(chosen));
+            heads.OnSelected();
+            Assert.Equal(told, heard.Count);
+        }
+    }
+
+    public sealed class UnselectedListener : BaseModule
+    {
+        public int Count { get; set; }
+
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti(BattleUINoti.BATTLE_BOSS_UNSELECTED)]
+        public void On() => Count++;
+    }
 }

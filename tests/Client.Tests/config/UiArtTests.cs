@@ -239,7 +239,7 @@ public sealed class UiArtTests
     [Fact]
     public void Fragment_marks_and_vip_badges_are_shaded_pictures_and_a_badge_keeps_its_elements_colour_in_the_middle()
     {
-        foreach (var p in UiArt.FragmentMarks().Concat(UiArt.VipBadges()).Append(UiArt.OnBattleMark()))
+        foreach (var p in UiArt.FragmentMarks().Concat(UiArt.CostMarks()).Concat(UiArt.VipBadges()).Append(UiArt.OnBattleMark()))
         {
             var colours = new HashSet<int>();
             for (var i = 0; i < p.Rgba.Length; i += 4)

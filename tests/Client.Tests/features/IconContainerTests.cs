@@ -166,7 +166,8 @@ public sealed class IconContainerTests : IDisposable
         bottom.OnClick();
         _ui.Host.Advance(0.3);
         Assert.Equal(45, bottom.ContainerInfo.ButtonRotation);
-        Assert.Equal(900, bottom.ContainerInfo.BarX);
+        // Its width, and the template's margin past the show button, off the screen.
+        Assert.Equal(900 + 32, bottom.ContainerInfo.BarX);
         Assert.Equal(["btn_slide_show", "btn_slide_hide", "btn_slide_show", "btn_slide_hide"], _sounds);
 
         // Any other position only plays the sound.

@@ -157,6 +157,16 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Null(levelUp.Panel);
         Assert.True(levelUp.IsShowingNewSystemOpen);
         Assert.Equal(["Arena", "Vip"], levelUp.NewSystems!.Rows.Select(r => r.SystemName));
+        // Each an icon as the display builds them, in the window's container: its picture, its caption, its red dot's path.
+        var shownIcons = levelUp.NewSystems.Icons;
+        Assert.All(shownIcons, i => Assert.EndsWith("SystemIconContainer", i.IconGO.Parent!.Name));
+        Assert.Equal(["NewIcon_Arena", "NewIcon_Vip"], shownIcons.Select(i => i.IconGO.Name));
+        foreach (var (icon, row) in shownIcons.Zip(levelUp.NewSystems.Rows))
+        {
+            Assert.Equal("Icon/MainUI/" + row.IconName, icon.Info.Path);
+            Assert.Equal(L.T(row.SystemNameKey), icon.iconRenderer!.IconText!.Value);
+            Assert.Null(icon.Info.Callback);
+        }
         Assert.DoesNotContain(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END);
         Assert.True(levelUp.IsShowingLevelUpEffect);
 
@@ -485,6 +495,40 @@ public sealed class MainUIModuleTests : IDisposable
         poll.Frame(0.5f);
         Assert.Equal([0.87f, 1f, 0.12f], levels);
         Assert.Null(BatteryPoll.ReadCapacity(Path.Combine(Path.GetTempPath(), "no-battery-" + Guid.NewGuid().ToString("N"))));
+    }
+
+    /// <summary>
+    /// A tutorial's call to show the buttons brings a folded bar out through its own container: the dock's, and its
+    /// fold follows (open, folding again 7 s later); the top right's, slid away by its button.
+    /// </summary>
+    [Fact]
+    public void A_tutorials_call_shows_a_folded_bar_by_its_container_and_the_docks_fold_follows()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        var guiding = App.ModuleManager.LoadModule<GuidingModule>()!;
+        var dock = display.Bars[IconPositionEnum.BOTTOM];
+        Assert.Same(IconMediator.Of(App)!.GetIconContainer(IconPositionEnum.BOTTOM), dock);
+        display.Dock.Switch(false);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(MainDisplay.BottomBarWidth + 32, dock.X);
+
+        guiding.OnHeedYourCall(SeqMessageEnum.SHOW_BUTTONS_BOTTOM);
+        Assert.True(display.Dock.IsOpen);
+        Assert.Equal(DockCollapse.AUTO_HIDE_SECONDS, display.Dock.FoldsIn);
+        _ui.Host.Advance(0.25);
+        Assert.Equal(0, dock.X);
+        Assert.True(display.DockSettled);
+
+        var top = display.Bars[IconPositionEnum.TOP_RIGHT];
+        display.ToggleTopRight();
+        _ui.Host.Advance(0.25);
+        Assert.Equal(MainDisplay.TopRightBarWidth + 50, top.X);
+        guiding.OnHeedYourCall(SeqMessageEnum.SHOW_BUTTONS_TOP);
+        _ui.Host.Advance(0.25);
+        Assert.Equal((true, 0f), (top.IsShowing, top.X));
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public static class BattleUINoti
     public const string BATTLE_REMOVE_BUFF = "BattleNoti_battle_remove_buff";
     public const string STATE_SKILL_BEGIN = CommandStartSkillBroadcast.STATE_SKILL_BEGIN;
     public const string RECEIVE_BATTLE_FAST_MSG = "BattleNoti_receive_battle_fast_msg";
+    public const string BATTLE_BOSS_UNSELECTED = "BattleNoti_battle_boss_unselected";
 
     /// <summary>The battle display is up.</summary>
     public static readonly Note BattleUiLoaded = new(BATTLE_UI_LOADED);
@@ -41,6 +42,12 @@ public static class BattleUINoti
 
     /// <summary>A quick-chat phrase for the older display's heads: its sender's remote id and the phrase's text id.</summary>
     public static readonly Note<(long Sender, int Phrase)> ReceiveBattleFastMsg = new(RECEIVE_BATTLE_FAST_MSG);
+
+    /// <summary>
+    /// An enemy with a head of its own is chosen while the selection is drawn, so the boss is not: sent once for each
+    /// such head. The live display hears none of it.
+    /// </summary>
+    public static readonly Note BattleBossUnselected = new(BATTLE_BOSS_UNSELECTED);
 
     /// <summary>The skill tip goes.</summary>
     public static readonly Note DestroySkillTip = new(DESTORY_SKILL_TIP);

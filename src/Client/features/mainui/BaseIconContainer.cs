@@ -123,6 +123,9 @@ public sealed class IconContainerHorizontalInfo : IconContainerInfo
 
     public IconPositionEnum iconPositionEnum { get; set; }
 
+    /// <summary>How much farther than its width the bottom bar goes when it hides (the template's; 0 leaves its edge in sight).</summary>
+    public float hiddenMargin { get; set; }
+
     private UITween? _move, _turn;
 
     /// <summary>The bar's x offset from its place out.</summary>
@@ -158,7 +161,7 @@ public sealed class IconContainerHorizontalInfo : IconContainerInfo
                 break;
             case IconPositionEnum.BOTTOM:
                 Turn(btnShowRect, 45, 45, time, IconEases.Linear);
-                MoveTo(width, time);
+                MoveTo(width + hiddenMargin, time);
                 break;
         }
         UISFX.PlayType(UISoundType.BTN_SLIDE_HIDE);
@@ -193,6 +196,20 @@ public sealed class IconContainerHorizontalInfo : IconContainerInfo
         var from = BarX;
         _move = UITween.Run(time, t => SetX(from + (x - from) * Easing.Spring(t)));
         _move.OnComplete += () => SetX(x);
+    }
+
+    /// <summary>The bar out at once, with no slide or sound (the state a freshly built display starts in).</summary>
+    public void PlaceOut()
+    {
+        _move?.Kill();
+        _turn?.Kill();
+        if (MovingBar is { } bar && !_based)
+        {
+            _based = true;
+            _baseX = bar.AnchoredPosition.X;
+        }
+        SetX(0);
+        ButtonRotation = 0;
     }
 
     private void SetX(float x)
@@ -260,17 +277,68 @@ public sealed class HorizontalIconContainer : BaseIconContainer
     /// <summary>The template's values of <see cref="ContainerInfo"/>: the position whose slide it plays, the bar that moves.</summary>
     public IconPositionEnum iconPositionEnum { get => ContainerInfo.iconPositionEnum; set => ContainerInfo.iconPositionEnum = value; }
 
-    public RectTransform? MovingBar { get => ContainerInfo.MovingBar; set => ContainerInfo.MovingBar = value; }
+    /// <summary>The bar that slides: kept on the component, so that a copy of the template slides its own bar.</summary>
+    public RectTransform? MovingBar
+    {
+        get => _movingBar;
+        set
+        {
+            _movingBar = value;
+            ContainerInfo.MovingBar = value;
+        }
+    }
+
+    private RectTransform? _movingBar;
+
+    /// <summary>The template's margin past the bar's width where the bottom bar hides.</summary>
+    public float hiddenMargin { get => ContainerInfo.hiddenMargin; set => ContainerInfo.hiddenMargin = value; }
+
     private readonly Action _onClick;
+    private bool _told;
 
     public HorizontalIconContainer() => _onClick = OnClick;
+
+    /// <summary>The bar's x offset from its place out.</summary>
+    public float X => ContainerInfo.BarX;
+
+    public bool IsShowing => isShowing;
+
+    /// <summary>Each show (true) and hide (false) of the bar, whoever asked for it.</summary>
+    public event Action<bool>? Slid;
+
+    /// <summary>A copy of the template gets a slide of its own (same settings), not the template's.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var was = ContainerInfo;
+        ContainerInfo = new IconContainerHorizontalInfo
+        {
+            iconPositionEnum = was.iconPositionEnum,
+            hiddenMargin = was.hiddenMargin,
+            EaseTime = was.EaseTime,
+            EaseShow = was.EaseShow,
+            EaseHide = was.EaseHide,
+            Rotation = was.Rotation,
+        };
+    }
+
+    /// <summary>The slide, moving this container's own bar.</summary>
+    private IconContainerHorizontalInfo Info
+    {
+        get
+        {
+            ContainerInfo.MovingBar = _movingBar;
+            return ContainerInfo;
+        }
+    }
 
     protected override void Awake()
     {
         base.Awake();
         _containerRect = Container?.Transform as RectTransform;
         _btnShowRect = BtnShow?.SceneObject.Transform as RectTransform;
-        isShowing = false;
+        // A bar told to show or hide before it first ran keeps what it was told.
+        if (!_told) isShowing = false;
     }
 
     protected override void Start() => BtnShow?.OnClick.AddListener(_onClick);
@@ -285,15 +353,27 @@ public sealed class HorizontalIconContainer : BaseIconContainer
 
     public override void Show()
     {
+        _told = true;
         isShowing = true;
-        ContainerInfo.Show(_btnShowRect, UPDATE_INTERVAL);
+        Info.Show(_btnShowRect, UPDATE_INTERVAL);
+        Slid?.Invoke(true);
     }
 
     public override void Hide()
     {
         if (!isShowing) return;
+        _told = true;
         isShowing = false;
-        ContainerInfo.Hide(_containerRect, _btnShowRect, UPDATE_INTERVAL);
+        Info.Hide(_containerRect ?? Container?.Transform as RectTransform, _btnShowRect, UPDATE_INTERVAL);
+        Slid?.Invoke(false);
+    }
+
+    /// <summary>The bar out at once, with no slide or sound.</summary>
+    public void ShowAtOnce()
+    {
+        _told = true;
+        isShowing = true;
+        Info.PlaceOut();
     }
 }
 

@@ -34,6 +34,13 @@ public sealed class DockCollapse(Action<bool> showIcons)
         if (on) SetTimer();
     }
 
+    /// <summary>The bar was slid by another hand: the fold takes its state (and, open, its countdown) without sliding it again.</summary>
+    public void Follow(bool on)
+    {
+        IsOpen = on;
+        if (on) SetTimer();
+    }
+
     public void OnGuidingStarted()
     {
         AutoHide = false;

@@ -399,7 +399,7 @@ public sealed class GuidingModule : BaseModule
 
     public void OnStopped() => _runner?.Layer.DestroyCover();
 
-    /// <summary>A timeline message: the bottom or the top-right icon bar comes out.</summary>
+    /// <summary>A timeline message: the bottom or the top-right icon bar comes out (its container shows it; the dock's fold follows).</summary>
     public void OnHeedYourCall(object? param)
     {
         var position = param switch
@@ -408,7 +408,7 @@ public sealed class GuidingModule : BaseModule
             SeqMessageEnum.SHOW_BUTTONS_TOP => IconPositionEnum.TOP_RIGHT,
             _ => (IconPositionEnum?)null,
         };
-        if (position is { } p) EventBus.DispatchEvent(MainUINoti.SHOW_POSITON_CONTAINER, this, p);
+        if (position is { } p) IconMediator.Of(App)?.GetIconContainer(p)?.Show();
     }
 }
 

@@ -148,7 +148,8 @@ internal sealed class ShownPanel(ILevelUpPanel panel, Action<int> shown) : ILeve
 }
 
 /// <summary>
-/// The window of the systems a level opened: one icon per system-icon row with its caption; a click
+/// The window of the systems a level opened: one icon per system-icon row, built as the main display builds its icons
+/// (from the row's request, with its picture, caption and red dot), in the window's "SystemIconContainer"; a click
 /// beside the icons or on its button closes it, a click on an icon does nothing.
 /// </summary>
 public sealed class NewSystemsPanelView
@@ -172,6 +173,11 @@ public sealed class NewSystemsPanelView
     public SceneObject Panel { get; }
     public IReadOnlyList<SystemIconConfigVO> Rows { get; private set; } = [];
 
+    /// <summary>The icons shown, in the rows' order.</summary>
+    public IReadOnlyList<Icon> Icons => _icons;
+
+    private readonly List<Icon> _icons = [];
+
     public void RefreshView(IReadOnlyList<SystemIconConfigVO> rows)
     {
         Rows = [.. rows];
@@ -179,16 +185,23 @@ public sealed class NewSystemsPanelView
         {
             ["Title"] = L.T(MainUITexts.NEW_SYSTEMS),
             ["Button"] = L.T(MainUITexts.NEW_SYSTEMS_OK),
-            ["Icons"] = Rows.Select(r => (object?)new Dictionary<string, object?>
-            {
-                ["Name"] = r.SystemName.Length > 0 ? r.SystemName : r.Id.ToString(CultureInfo.InvariantCulture),
-                ["Caption"] = r.SystemNameKey > 0 ? L.T(r.SystemNameKey) : r.SystemName,
-                ["Icon"] = r.IconName,
-            }).ToList(),
         });
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _document.AddEventListener(Document.DOCUMENT_EVENT, OnDocumentEvent);
+        foreach (var icon in _icons) icon.Dispose();
+        _icons.Clear();
+        if (_document.GetElementByID("SystemIconContainer")?.GameObject is not { } container) return;
+        foreach (var row in Rows)
+        {
+            // No click callback: the icon's own catcher takes a click on it, and nothing follows.
+            var icon = new Icon(new IconInfo(row) { Name = IconObjectPrefix + (row.SystemName.Length > 0 ? row.SystemName : row.Id.ToString(CultureInfo.InvariantCulture)) });
+            GameObjectUtil.AddChild(container, icon.IconGO);
+            _icons.Add(icon);
+        }
     }
+
+    /// <summary>The start of each icon object's name; the system's name follows.</summary>
+    public const string IconObjectPrefix = "NewIcon_";
 
     private void OnDocumentEvent(object? sender, object? data)
     {
@@ -197,6 +210,8 @@ public sealed class NewSystemsPanelView
 
     public void Close()
     {
+        foreach (var icon in _icons) icon.Dispose();
+        _icons.Clear();
         _document.Dispose();
         Panel.Destroy();
     }

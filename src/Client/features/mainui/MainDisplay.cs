@@ -65,7 +65,7 @@ public sealed class MainDisplay
         _document = new Document(Container);
         // The system icons stand in their position's container, drawn over the document and under the mini map.
         IconBars = new IconMediator { Clicked = info => IconClicked?.Invoke(info.SystemName) };
-        // Its own slides (HorizontalBarSlide, below) move the dock's and the top right's rows.
+        // The dock's and the top right's rows slide in their own containers; both start out.
         IconBars.Init(Container, bringOutTopRight: false);
         IconBars.Show();
         if (IconBars.GetIconContainer(IconPositionEnum.BOTTOM)?.Container is { } row) _pager = new Document(row);
@@ -86,15 +86,27 @@ public sealed class MainDisplay
         chat.AnchoredPosition = new System.Numerics.Vector2(ChatSlotMargin, ChatSlotMargin);
         // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
         // 7 s after it was last opened (the module's frame behaviour runs the countdown).
-        var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.BOTTOM)?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
         // The top-right row slides out to the right under the mini map, and back, on its own show button.
-        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.TOP_RIGHT)?.Transform as Engine.UI.RectTransform, () => TopRightBarWidth + 50);
+        foreach (var position in (ReadOnlySpan<IconPositionEnum>)[IconPositionEnum.BOTTOM, IconPositionEnum.TOP_RIGHT])
+            if (IconBars.GetIconContainer(position) is HorizontalIconContainer bar)
+            {
+                bar.ShowAtOnce();
+                Bars[position] = bar;
+            }
+        var bottom = Bars.GetValueOrDefault(IconPositionEnum.BOTTOM);
         Dock = new DockCollapse(on =>
         {
-            if (on) bottom.Show();
-            else bottom.Hide();
+            if (on) bottom?.Show();
+            else bottom?.Hide();
             ShowFold();
         });
+        // Whoever slides the dock's bar (its toggle, the fold, a tutorial's call), the fold follows it.
+        if (bottom != null) bottom.Slid += on =>
+        {
+            if (Dock.IsOpen == on) return;
+            Dock.Follow(on);
+            ShowFold();
+        };
         Refresh();
     }
 
@@ -229,7 +241,7 @@ public sealed class MainDisplay
     public const float TopRightBarWidth = 560;
 
     /// <summary>The turn of the top-right row's show button: 0 degrees while the row shows, 180 while it is away.</summary>
-    public float TopRightToggleRotation => Bars[IconPositionEnum.TOP_RIGHT].IsShowing ? 0 : 180;
+    public float TopRightToggleRotation => Bars.GetValueOrDefault(IconPositionEnum.TOP_RIGHT) is { IsShowing: false } ? 180 : 0;
 
     /// <summary>The dock's fold: open, or folded away behind its toggle.</summary>
     public DockCollapse Dock { get; }
@@ -252,21 +264,21 @@ public sealed class MainDisplay
     }
 
     /// <summary>Whether the dock stands still where its fold puts it (no slide under way).</summary>
-    public bool DockSettled => Bars[IconPositionEnum.BOTTOM].X == (Dock.IsOpen ? 0 : BottomBarWidth + 32);
+    public bool DockSettled => Bars.GetValueOrDefault(IconPositionEnum.BOTTOM)?.X == (Dock.IsOpen ? 0 : BottomBarWidth + 32);
 
     /// <summary>Whether a player can tap a system's icon now: its bar out and still (the dock's icon on the shown page).</summary>
     public bool IconInReach(string system)
     {
         if (!Container.ActiveInHierarchy || Find("Icon_" + system) == null) return false;
         if (TopRightIcons.Exists(i => i.Name == system))
-            return Bars[IconPositionEnum.TOP_RIGHT] is { IsShowing: true, X: 0 };
+            return Bars.GetValueOrDefault(IconPositionEnum.TOP_RIGHT) is { IsShowing: true, X: 0 };
         return Dock.IsOpen && DockSettled && PageOf(system) == DockPage;
     }
 
     /// <summary>The top-right row's show button: the row slides away, or back.</summary>
     public void ToggleTopRight()
     {
-        Bars[IconPositionEnum.TOP_RIGHT].OnClick();
+        Bars.GetValueOrDefault(IconPositionEnum.TOP_RIGHT)?.OnClick();
         Refresh();
     }
 
@@ -280,8 +292,8 @@ public sealed class MainDisplay
 
     /// <summary>The sound of the page button.</summary>
     public const string PageSound = "btn_confirm";
-    /// <summary>The sliding icon bars by position; the position events fold and unfold them.</summary>
-    public Dictionary<IconPositionEnum, HorizontalBarSlide> Bars { get; } = [];
+    /// <summary>The sliding icon bars by position (their containers); the position events fold and unfold them.</summary>
+    public Dictionary<IconPositionEnum, HorizontalIconContainer> Bars { get; } = [];
 
     /// <summary>A tap on the head's portrait.</summary>
     public Action? HeadClicked { get; set; }
@@ -496,7 +508,7 @@ public sealed class MainDisplay
             ["ExpWidth"] = expWidth,
             ["ShowIcons"] = Guiding.ShouldShow(MainUIPartEnum.ICON),
             ["DockOpen"] = Dock.IsOpen,
-            ["TopRightOpen"] = Bars[IconPositionEnum.TOP_RIGHT].IsShowing,
+            ["TopRightOpen"] = Bars.GetValueOrDefault(IconPositionEnum.TOP_RIGHT) is not { IsShowing: false },
             ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
@@ -527,7 +539,6 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetAsLastSibling();
         ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
         ChatSlot.SetAsLastSibling();
-        foreach (var bar in Bars.Values) bar.Apply();
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);

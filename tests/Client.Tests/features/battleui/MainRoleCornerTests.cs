@@ -253,4 +253,150 @@ public sealed class MainRoleCornerTests : IDisposable
         EventCenter.Current.RemoveEventListener(BattleUINoti.TARGET_CLICK, onClick);
         Assert.Same(_me, Assert.Single(clicked));
     }
+
+    private static BaseSkillVO Skill(int id, PropertyEnum cost, int value, int category = 1, int sing = 0, int cast = 0) =>
+        new(new SkillConfigVO { SkillID = id, ConsumeTypeEnum = cost, ConsumeValue = value, SkillCategory = category, SkillSingingTime = sing, SkillCastingTime = cast });
+
+    private HudPlayerSkill Bar => _corner.skillMediator!.skillHud!;
+
+    /// <summary>
+    /// Each skill dealt gets a button named by its id in the row under "Skill" (a combo skill's under "ComboSkill",
+    /// hidden); a second deal of an id takes the place of the first; a skill taken away takes its button, an unknown
+    /// one nothing; the main role's death turns every button off.
+    /// </summary>
+    [Fact]
+    public void The_skill_bar_keeps_one_button_a_dealt_skill_until_it_is_taken_away()
+    {
+        var row = _parts.MainRole.FindChild("Skill/SkillContainer")!;
+        BattleModule.SkillAdded.Send(App, Skill(1001, PropertyEnum.MP, 2));
+        var first = Bar.GetSkillCompByID(1001)!;
+        BattleModule.SkillAdded.Send(App, Skill(1002, PropertyEnum.MP, 3));
+        BattleModule.SkillAdded.Send(App, Skill(1009, PropertyEnum.ANGER, 100, category: 2));
+        Assert.Equal(["1001", "1002"], row.Children.Select(c => c.Name).ToArray());
+        var combo = _parts.MainRole.FindChild("ComboSkill")!;
+        Assert.False(combo.ActiveSelf);
+        Assert.Same(combo, Bar.GetSkillCompByID(1009)!.SceneObject.Parent);
+
+        BattleModule.SkillAdded.Send(App, Skill(1001, PropertyEnum.MP, 4));
+        _net.Host.RunFrame();
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Equal("4", Bar.GetSkillCompByID(1001)!.SkillMP!.Value);
+        Assert.Single(row.Children, c => c.Name == "1001");
+
+        Bar.SetSelectedSkill(1002);
+        Bar.SetSelectedSkill(1001);
+        Assert.Equal((true, false), (Bar.GetSkillCompByID(1001)!.IsSelected, Bar.GetSkillCompByID(1002)!.IsSelected));
+
+        var second = Bar.GetSkillCompByID(1002)!;
+        BattleModule.SkillRemoved.Send(App, 1002);
+        BattleModule.SkillRemoved.Send(App, 4242);
+        _net.Host.RunFrame();
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.Null(Bar.GetSkillCompByID(1002));
+
+        StateDeath.UserDeath.Send(App, new Role(new RoleVO { RemoteID = Me, CharacterID = 10010 }));
+        Assert.All(Bar.skillCompIndexedByID.Values, b => Assert.True(b.Death));
+    }
+
+    /// <summary>
+    /// A button's looks: the marker of its cost's kind, the icon filling back while the shared freeze runs, the half
+    /// tone while the cost is not held or the freeze runs, white when it may be used.
+    /// </summary>
+    [Fact]
+    public void A_button_shows_its_costs_kind_and_may_be_used_once_the_freeze_ends_and_the_cost_is_held()
+    {
+        var half = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        BattleModule.SkillAdded.Send(App, Skill(1001, PropertyEnum.MP, 20));
+        BattleModule.SkillAdded.Send(App, Skill(1003, PropertyEnum.ANGER, 50));
+        var points = Bar.GetSkillCompByID(1001)!;
+        var anger = Bar.GetSkillCompByID(1003)!;
+        Assert.EndsWith("标签-蓝点.png", ((Texture2D)points.MpImg!.Sprite!.Texture).Path);
+        Assert.EndsWith("标签-黄点.png", ((Texture2D)anger.MpImg!.Sprite!.Texture).Path);
+
+        foreach (var (mp, freezeLeft, usable, fill) in new[] { (19, 0f, false, 1f), (20, 0f, true, 1f), (20, 1.5f, false, 0.25f), (20, 0.5f, false, 0.75f), (20, 0f, true, 1f) })
+        {
+            _me.MP = mp;
+            points.SkillVO!.FreezeTime = 2;
+            points.SkillVO.FreezeTimeLeft = freezeLeft;
+            App.Player.Events.DispatchEvent(Client.Battle.SkillManager.SKILL_CD_UPDATE);
+            points.Step(0.02f);
+            Assert.Equal(usable, points.CanUseSkill);
+            Assert.Equal(fill, points.SkillIcon!.FillAmount, 3);
+            Assert.Equal(usable ? Color.White : half, points.BG!.Color);
+        }
+        _me.Anger = 49;
+        anger.Step(0.02f);
+        Assert.False(anger.CanUseSkill);
+        _me.Anger = 50;
+        anger.Step(0.02f);
+        Assert.True(anger.CanUseSkill);
+    }
+
+    /// <summary>
+    /// A tap shorter than 0.7 s casts a usable skill (the click carries no sender); a hold past 0.7 s shows the tip
+    /// once and casts nothing, its end hides the tip; an unusable skill's tap and a dead role's tap cast nothing.
+    /// </summary>
+    [Fact]
+    public void A_short_tap_casts_and_a_hold_shows_the_tip_instead()
+    {
+        var heard = new List<(string Name, object? Sender, object? Param)>();
+        EventCenter.Handler On(string name) => (sender, a) => heard.Add((name, sender, a.param));
+        var handlers = new[] { BattleUINoti.SKILL_CLICK, BattleUINoti.SHOW_SKILL_TIP, BattleUINoti.HIDE_SKILL_TIP }.Select(n => (n, h: On(n))).ToList();
+        foreach (var (n, h) in handlers) App.Player.Events.AddEventListener(n, h);
+        _me.MP = 50;
+        BattleModule.SkillAdded.Send(App, Skill(1001, PropertyEnum.MP, 20));
+        var button = Bar.GetSkillCompByID(1001)!;
+        button.Step(0.02f);
+        string[] Names() => [.. heard.Select(h => h.Name)];
+
+        button.TouchDown();
+        for (var i = 0; i < 4; i++) button.Step(0.15f);
+        button.TouchUp();
+        Assert.Equal([BattleUINoti.SKILL_CLICK, BattleUINoti.HIDE_SKILL_TIP], Names());
+        Assert.Null(heard[0].Sender);
+        Assert.Same(button.SkillVO, heard[0].Param);
+
+        heard.Clear();
+        button.TouchDown();
+        for (var i = 0; i < 10; i++) button.Step(0.1f);
+        button.TouchUp();
+        Assert.Equal([BattleUINoti.SHOW_SKILL_TIP, BattleUINoti.HIDE_SKILL_TIP], Names());
+        Assert.Same(button.SceneObject, heard[0].Sender);
+
+        heard.Clear();
+        _me.MP = 10;
+        button.Step(0.02f);
+        button.TouchDown();
+        button.TouchUp();
+        _me.MP = 50;
+        button.Step(0.02f);
+        StateDeath.UserDeath.Send(App, new Role(new RoleVO { RemoteID = Me, CharacterID = 10010 }));
+        button.TouchDown();
+        button.TouchUp();
+        Assert.Equal([BattleUINoti.HIDE_SKILL_TIP, BattleUINoti.HIDE_SKILL_TIP], Names());
+        foreach (var (n, h) in handlers) App.Player.Events.RemoveEventListener(n, h);
+    }
+
+    /// <summary>
+    /// The cast-time bar shows for a skill sung and cast longer than a second: "3 s" for 1 + 2 s, falling to "0.4 s"
+    /// below a second, gone at the end; a start without a skill record shows nothing.
+    /// </summary>
+    [Fact]
+    public void The_cast_time_bar_counts_a_long_cast_down_and_hides_at_its_end()
+    {
+        var bar = Bar.skillBar!;
+        Assert.False(bar.SceneObject.ActiveSelf);
+        App.Player.Events.DispatchEvent(Client.Battle.SkillManager.SKILL_CD_START);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        App.Player.Events.DispatchEvent(Client.Battle.SkillManager.SKILL_CD_START, null, Skill(1001, PropertyEnum.MP, 1, sing: 1000, cast: 2000));
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(("3 s", 1f), (bar.text!.Value, bar.slider!.Value));
+        bar.Step(1.5f);
+        Assert.Equal("2 s", bar.text.Value);
+        Assert.Equal(0.5f, bar.slider.Value, 3);
+        bar.Step(1.1f);
+        Assert.Equal("0.4 s", bar.text.Value);
+        bar.Step(0.5f);
+        Assert.False(bar.SceneObject.ActiveSelf);
+    }
 }

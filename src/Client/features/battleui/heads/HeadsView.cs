@@ -286,11 +286,17 @@ public sealed class HeadsView : IDisposable
 
     /// <summary>
     /// Frames exactly the chosen battlers: the chosen enemy (the boss bar when it is the boss) and the chosen teammate,
-    /// whose frame may stand on the main role's own head. A fallen battler's head keeps no frame.
+    /// whose frame may stand on the main role's own head. A fallen battler's head keeps no frame. Each chosen enemy
+    /// that has a head, the boss's bar aside, tells that the boss is not the one chosen.
     /// </summary>
     public void OnSelected()
     {
-        foreach (var h in _heads.Values) h.Select.SetActive(!h.IsDead && _proxy.IsRoleSelected(h.Role.RemoteID));
+        foreach (var h in _heads.Values)
+        {
+            var chosen = _proxy.IsRoleSelected(h.Role.RemoteID);
+            h.Select.SetActive(!h.IsDead && chosen);
+            if (chosen && !ReferenceEquals(h, _boss) && _proxy.IsEnemy(h.Role)) BattleUINoti.BattleBossUnselected.Send(_proxy);
+        }
         _mainSelect?.SetActive(_main != null && !_main.Dead && _proxy.IsRoleSelected(_main.RemoteID));
     }
 

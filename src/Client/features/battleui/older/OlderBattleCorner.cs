@@ -7,7 +7,8 @@ namespace Client.Features.BattleUI.Older;
 
 /// <summary>
 /// The objects of the older battle display that its main role's corner stands on: the root, "MainRole" with
-/// "ActionPoint/ActionPointBar" and "NewAnger", and "PlayerHeadContainer/MainRoleHead" with the head card "Head".
+/// "ActionPoint/ActionPointBar", "NewAnger" and the skill bar's "Skill" and "ComboSkill", and
+/// "PlayerHeadContainer/MainRoleHead" with the head card "Head".
 /// </summary>
 public static class OlderBattleCorner
 {
@@ -68,6 +69,10 @@ public static class OlderBattleCorner
         anger.CDCircle = Radial(angerGO, "CDCircle", new Color(0.95f, 0.35f, 0.15f));
         anger.CDCover = Radial(angerGO, "CDCover", new Color(0.15f, 0.15f, 0.2f, 0.85f));
         anger.text = HudWidgets.Text(angerGO, "Text", 56, 56, 14, Color.White, HudWidgets.Centre, Vector2.Zero);
+        // The older skill bar's place: its row of buttons right of the head card, clear of the live display's row below
+        // it, the combo button's slot apart.
+        HudWidgets.Rect(mainRole, "Skill", 5 * (OlderSkillTemplates.ButtonSize + OlderSkillTemplates.Spacing), OlderSkillTemplates.ButtonSize, lowerLeft, lowerLeft, new Vector2(340, 106));
+        HudWidgets.Rect(mainRole, "ComboSkill", OlderSkillTemplates.ButtonSize, OlderSkillTemplates.ButtonSize, lowerLeft, lowerLeft, new Vector2(340 + 5 * (OlderSkillTemplates.ButtonSize + OlderSkillTemplates.Spacing), 106));
         return new Parts(root, mainRole, headSlot, head, ap, anger);
     }
 
