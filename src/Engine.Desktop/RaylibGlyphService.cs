@@ -49,6 +49,16 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         return m;
     }
 
+    public void Prepare(FontFace face)
+    {
+        if (FileOf(face) is not { } file || face.Size <= 0) return;
+        var key = (file, face.Size);
+        if (_atlases.ContainsKey(key)) return;
+        var atlas = new Atlas(file, face.Size);
+        _atlases[key] = atlas;
+        Build(atlas);
+    }
+
     public bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph)
     {
         glyph = default;

@@ -161,6 +161,7 @@ public sealed class GameStart : Behaviour
         yield return TableLoad.Start(StartUpTables).Run();
         SetUpMainPlayer();
         yield return _preLoader!.Start();
+        yield return PrepareTextSizes();
 
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();
@@ -173,6 +174,23 @@ public sealed class GameStart : Behaviour
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// The text sizes whose glyph atlases are made behind the start-up panel: those the interface's documents give and the
+    /// sizes a text that fits itself to its box tries, so that a window's first showing makes no atlas.
+    /// </summary>
+    public const int FirstPreparedTextSize = DescMinFontSize, LastPreparedTextSize = 40;
+
+    /// <summary>Makes the default font's atlas of each prepared size, one a frame.</summary>
+    private static IEnumerator PrepareTextSizes()
+    {
+        var fonts = Fonts.Service;
+        for (var size = FirstPreparedTextSize; size <= LastPreparedTextSize; size++)
+        {
+            fonts.Prepare(new FontFace(fonts.DefaultFontName, size, FontStyle.Normal));
+            yield return null;
+        }
     }
 
     private void OnNeedUpdate(string url) => clientVersionDialog?.Show(url);

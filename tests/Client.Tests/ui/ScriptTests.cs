@@ -39,6 +39,35 @@ public sealed class ScriptTests : IDisposable
         Assert.Equal(2.0, lua.Run("return 1 + 1"));
     }
 
+    // A run costs the interpreter's stacks once per state, not once per run (they are megabytes), and a run
+    // after one that failed or was stopped starts from an empty stack with its whole budget.
+    [Fact]
+    public void Runs_reuse_the_interpreter_and_a_run_after_a_stopped_one_has_its_whole_budget()
+    {
+        var lua = new LuaSandbox(10_000);
+        var host = lua.Start("function Twice(x) return x * 2 end");
+        Assert.Equal(3.0, lua.Run("return 1 + 2"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.Equal(2.0, lua.Run("return 1 + 1"));
+            Assert.Equal(8.0, host.Call("Twice", 4));
+        }
+        var perRun = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+        Assert.True(perRun < 16 * 1024, $"{perRun} B a run");
+
+        // A loop that fits the budget alone still fits it after a runaway, an error, and a recursion too deep.
+        const string fits = "local n = 0 for i = 1, 300 do n = n + i end return n";
+        Assert.Equal(45150.0, lua.Run(fits));
+        foreach (var stopped in new[] { "while true do end", "error('no')", "local function f() return f() + 1 end return f()" })
+        {
+            Assert.ThrowsAny<Exception>(() => lua.Run(stopped));
+            Assert.Equal(45150.0, lua.Run(fits));
+            Assert.Equal(8.0, host.Call("Twice", 4));
+        }
+        Assert.Throws<ScriptTimeoutException>(() => lua.Run("while true do end"));
+    }
+
     // Each hostile script ends with its own limit, a pcall in it notwithstanding, and the same state
     // then runs the next script with its libraries intact.
     [Theory]

@@ -58,8 +58,19 @@ public sealed class LuaSandbox
     // so that line numbers stay those of the text).
     private const string EnvironmentPrologue = "local _ENV = ...; ";
 
+    // Every run goes through one coroutine kept between runs (its interpreter's stacks are large, made
+    // once): it takes the run's function and arguments from the host, calls it, and hands the results back
+    // as it waits for the next run. Scripts reach neither of its two host functions.
+    private const string RunnerCode = "local yield, take = ... local function run(f, ...) return f(...) end while true do yield(run(take())) end";
+
     private readonly MoonSharp.Interpreter.Script _script;
     private readonly LuaGuard _guard;
+    private readonly DynValue _yield;
+    private readonly DynValue _take;
+    private readonly DynValue _runnerCode;
+    private Coroutine? _runner;
+    private DynValue? _job;
+    private DynValue[]? _jobArgs;
     private readonly Dictionary<(string Code, string Chunk), DynValue> _chunks = [];
     private readonly Table _environmentMeta;
     private readonly Table _library;
@@ -89,6 +100,9 @@ public sealed class LuaSandbox
         // stays in it, for that run only.
         _environmentMeta = new Table(_script);
         _environmentMeta["__index"] = _script.Globals;
+        _yield = DynValue.NewCallback((_, args) => DynValue.NewYieldReq(args.GetArray()), "yield");
+        _take = DynValue.NewCallback((_, _) => TakeJob(), "take");
+        _runnerCode = _script.LoadString(RunnerCode, null, "runner");
     }
 
     /// <summary>A read-only view of a host table and of every table in it.</summary>
@@ -239,11 +253,17 @@ public sealed class LuaSandbox
     {
         // A host function that runs more Lua shares the running call's limits.
         if (_guard.Active) return FromLua(First(_script.Call(function, args)));
-        var coroutine = _script.CreateCoroutine(function).Coroutine;
-        _guard.Begin(coroutine);
+        _job = function;
+        _jobArgs = args;
+        var first = _runner == null;
+        var runner = _runner ??= _script.CreateCoroutine(_runnerCode).Coroutine;
+        _guard.Begin(runner);
+        var finished = false;
         try
         {
-            return FromLua(First(coroutine.Resume(args)));
+            var result = first ? runner.Resume(_yield, _take) : runner.Resume();
+            finished = true;
+            return FromLua(First(result));
         }
         catch (IndexOutOfRangeException)
         {
@@ -253,7 +273,25 @@ public sealed class LuaSandbox
         finally
         {
             _guard.End();
+            _job = null;
+            _jobArgs = null;
+            // A run that ended otherwise than by its return (an error, a limit) leaves the runner's stacks
+            // where it stopped: the next run gets a runner of its own.
+            if (!finished || runner.State != CoroutineState.Suspended) _runner = null;
         }
+    }
+
+    /// <summary>The run handed to the runner, taken by it as its next function and arguments.</summary>
+    private DynValue TakeJob()
+    {
+        var job = _job ?? throw new InvalidOperationException("the runner was resumed without a run");
+        var args = _jobArgs ?? [];
+        var values = new DynValue[args.Length + 1];
+        values[0] = job;
+        args.CopyTo(values, 1);
+        _job = null;
+        _jobArgs = null;
+        return DynValue.NewTuple(values);
     }
 
     private static DynValue First(DynValue result) =>

@@ -24,6 +24,14 @@ public interface IGlyphService
 
     FontMetrics GetMetrics(FontFace face);
 
+    /// <summary>
+    /// Makes a face's atlas (its first characters) ahead of the first text of that face, so that no text's first showing
+    /// builds one; nothing when it is made already.
+    /// </summary>
+    void Prepare(FontFace face)
+    {
+    }
+
     /// <summary>The glyph of a code point; false when the face has none (the text then skips it).</summary>
     bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph);
 
