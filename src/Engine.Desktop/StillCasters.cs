@@ -25,6 +25,9 @@ public sealed class StillCasters
     }
 
     private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // The looks' buffers of casters forgotten, for the next ones to come (a figure walking in and out of the light's box
+    // takes one back rather than a new one).
+    private readonly Stack<byte[]> _spare = new(64);
     private bool[] _holds = new bool[512];
     private int _frame, _heldCount;
     private bool _drawn;
@@ -39,6 +42,8 @@ public sealed class StillCasters
     /// <summary>Forgets the layer: the next <see cref="Update"/> draws it again.</summary>
     public void Forget()
     {
+        foreach (var e in _entries.Values)
+            if (e.Look != null) _spare.Push(e.Look);
         _entries.Clear();
         _drawn = false;
         _heldCount = 0;
@@ -69,6 +74,7 @@ public sealed class StillCasters
             {
                 // Moved, changed, new, or back after a frame away (a renderer given twice in one frame counts as moved).
                 if (e.Held) valid = false;
+                if (e.Look == null && _spare.Count > 0) e.Look = _spare.Pop();
                 if (e.Look == null || e.Look.Length < look.Length) e.Look = new byte[Math.Max(look.Length, 2 * (e.Look?.Length ?? 0))];
                 look.CopyTo(e.Look);
                 (e.Length, e.Still, e.Held) = (look.Length, 0, false);
@@ -101,6 +107,10 @@ public sealed class StillCasters
     private void ForgetUnseen()
     {
         foreach (var (renderer, e) in _entries)
-            if (e.Seen != _frame) _entries.Remove(renderer);
+        {
+            if (e.Seen == _frame) continue;
+            if (e.Look != null) _spare.Push(e.Look);
+            _entries.Remove(renderer);
+        }
     }
 }
