@@ -101,10 +101,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     public bool LeanCasters { get; set; } = true;
 
     /// <summary>
-    /// Whether the casting mesh renderers that stood still (the scenery, the primitives that did not move since the frame
-    /// before) are kept as a depth picture of their own while they and the light's box stay as they are, and copied into
-    /// the map each frame before the rest are drawn over them (on to start with; off to draw every caster each frame, to
-    /// measure what it saves). Only depth is written and the nearer stays, so the map is the same either way.
+    /// Whether the casters that stood still (scenery, models of primitives, a figure at rest: drawn into the map as the
+    /// frame before) are kept as a depth picture of their own while they and the light's box stay as they are, and copied
+    /// into the map each frame before the rest are drawn over them (on to start with; off to draw every caster each
+    /// frame, to measure what it saves; <see cref="StillCasters"/> says which and when). Only depth is written and the
+    /// nearer stays, so the map is the same either way.
     /// </summary>
     public bool KeepStill { get; set; } = true;
 
