@@ -58,6 +58,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="ShadowMap.LeanCasters"/>
     public bool LeanCasters { get => _shadows.LeanCasters; set => _shadows.LeanCasters = value; }
 
+    /// <inheritdoc cref="ShadowMap.KeepStill"/>
+    public bool KeepStillCasters { get => _shadows.KeepStill; set => _shadows.KeepStill = value; }
+
+    /// <inheritdoc cref="ShadowMap.StillLayersDrawn"/>
+    public int StillCasterLayersDrawn => _shadows.StillLayersDrawn;
+
     /// <inheritdoc cref="ShadowMap.LastFrameShadows"/>
     public (bool Drawn, int Casters) LastFrameShadows => _shadows.LastFrameShadows;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -98,6 +99,42 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// map's texels (with <see cref="RaylibRenderer.LevelsOfDetail"/>): the map's edges move where a facet crosses a texel's middle.
     /// </summary>
     public bool LeanCasters { get; set; } = true;
+
+    /// <summary>
+    /// Whether the casters that stood still (scenery, models of primitives, a figure at rest: drawn into the map as the
+    /// frame before) are kept as a depth picture of their own while they and the light's box stay as they are, and copied
+    /// into the map each frame before the rest are drawn over them (on to start with; off to draw every caster each
+    /// frame, to measure what it saves; <see cref="StillCasters"/> says which and when). Only depth is written and the
+    /// nearer stays, so the map is the same either way.
+    /// </summary>
+    public bool KeepStill { get; set; } = true;
+
+    /// <summary>How many times the kept layer of still casters was drawn, since the start.</summary>
+    public int StillLayersDrawn { get; private set; }
+
+    /// <summary>Frames a caster outside the kept layer stands still before the layer is drawn again to take it in.</summary>
+    private const int StillSettle = 30;
+
+    private readonly StillCasters _still = new();
+    private StillCasters.Key _lastKey;
+    // This frame's casters as gathered: each renderer, its figure's mesh (null for a mesh renderer), the end of its parts
+    // and of its look; the parts and their copies.
+    private object[] _gathered = new object[256];
+    private SkinnedMesh?[] _gatheredMeshes = new SkinnedMesh?[256];
+    private int[] _gatheredEnds = new int[256], _lookEnds = new int[256];
+    private int _gatheredCount, _partCount, _looksLength;
+    private CasterPart[] _parts = new CasterPart[1024];
+    private Model[] _partModels = new Model[1024];
+    private byte[] _looks = new byte[1024 * 88];
+
+    /// <summary>One draw's worth of a caster as the map takes it, its bytes the caster's look (no padding: a look is compared byte for byte).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct CasterPart(Matrix4x4 World, long Copy, int Face, int Group, int Level)
+    {
+        private readonly int _zero = 0;
+    }
+    private RenderTexture2D _stillTarget;
+    private bool _hasStillTarget;
 
     /// <summary>The renderers and mesh parts the last frame drew into the shadow map, and whether it drew one.</summary>
     public (bool Drawn, int Casters) LastFrameShadows { get; private set; }
@@ -217,22 +254,69 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     private int DrawCasters()
     {
         EnsureShadowTarget();
-        Raylib.BeginTextureMode(_shadowTarget);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 1, Projection = CameraProjection.Orthographic });
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(_boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar));
-        Rlgl.SetMatrixModelView(_lightView);
-        Rlgl.DisableBackfaceCulling();
-        // The border texels stay clear: the surface shader reads them for every point beside the box.
-        var side = _shadowTarget.Depth.Width;
-        Raylib.BeginScissorMode(1, 1, side - 2, side - 2);
         // What any camera on screen shows casts: a figure lifted onto a layer of its own for an effect camera keeps its shadow.
         var mask = 0;
         var cameras = Camera.AllEnabled;
         for (var c = 0; c < cameras.Count; c++)
             if (cameras[c].TargetTexture == null) mask |= cameras[c].CullingMask;
-        var casters = 0;
         var join = LeanCasters && _join;
+        var casters = Gather(mask, join);
+        // While the light's box moves (a camera on the move) every caster is drawn straight into the map: a layer drawn
+        // again each frame would only add its copy.
+        var key = KeptLayerKey(mask, join);
+        var keeping = KeepStill && key == _lastKey && KeptLayerReady();
+        _lastKey = key;
+        if (keeping && _still.Update(key, _gathered.AsSpan(0, _gatheredCount), _looks.AsSpan(0, _looksLength), _lookEnds.AsSpan(0, _gatheredCount), StillSettle))
+        {
+            BeginCasters(_stillTarget);
+            DrawGathered(kept: true, join);
+            EndCasters();
+            StillLayersDrawn++;
+        }
+        if (keeping && !WindowCopyPicture.CopyDepth(_stillTarget.Id, _shadowTarget.Id, _shadowTarget.Depth.Width))
+        {
+            EngineLog.Warning("the shadow map's still casters cannot be copied between pictures; every caster is drawn each frame");
+            KeepStill = keeping = false;
+        }
+        BeginCasters(_shadowTarget, clear: !keeping);
+        DrawGathered(kept: keeping ? false : null, join);
+        EndCasters();
+        // The copies are the cache's: nothing of them is held past the frame.
+        Array.Clear(_partModels, 0, _partCount);
+        return casters;
+    }
+
+    /// <summary>Starts drawing casters' depth into <paramref name="target"/> from the light (cleared first unless told not to).</summary>
+    private void BeginCasters(RenderTexture2D target, bool clear = true)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = -Vector3.UnitZ, Up = Vector3.UnitY, FovY = 1, Projection = CameraProjection.Orthographic });
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(_boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar));
+        Rlgl.SetMatrixModelView(_lightView);
+        Rlgl.DisableBackfaceCulling();
+        // The border texels stay clear: the surface shader reads them for every point beside the box.
+        var side = target.Depth.Width;
+        Raylib.BeginScissorMode(1, 1, side - 2, side - 2);
+    }
+
+    private static void EndCasters()
+    {
+        Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Finds this frame's casters in the light's box and how each goes into the map: the mesh renderers (the maps' own
+    /// meshes, the primitives) and the figures' casting parts; each caster's look (what its draws depend on, as bytes)
+    /// for <see cref="StillCasters"/>. How many renderers and parts cast.
+    /// </summary>
+    private unsafe int Gather(int mask, bool join)
+    {
+        _gatheredCount = _looksLength = _partCount = 0;
+        var casters = 0;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
         {
@@ -245,33 +329,34 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
                 if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
-                DrawCaster(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1);
+                AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0);
+                AddCaster(r, null);
                 casters++;
                 continue;
             }
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
+            casters++;
             if (join && (int)r.Mesh is >= 0 and < 5)
             {
                 // Only depth is written, so the order they go in leaves the map the same.
                 var face = r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world);
                 var group = ((int)r.Mesh * PrimitiveDetail.Levels + CasterDetail(world)) * 3 + face + 1;
-                (_castersByKind[group] ??= []).Add(world);
-                casters++;
+                AddPart(default, world, face, group, 0);
+                AddCaster(r, null);
                 continue;
             }
-            if (LeanCasters) DrawCaster(_meshes.Primitive(r.Mesh, CasterDetail(world)), world, r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world));
-            else DrawCaster(_meshes.UnsharedPrimitive(r.Mesh), world);
-            casters++;
+            var model = LeanCasters ? _meshes.Primitive(r.Mesh, CasterDetail(world)) : _meshes.UnsharedPrimitive(r.Mesh);
+            AddPart(model, world, LeanCasters && r.Mesh != PrimitiveMesh.Plane ? CasterFace(primBounds, world) : -1, -1, 0);
+            AddCaster(r, null);
         }
-        DrawCastersByKind();
         var skinned = SkinnedMeshRenderer.AllEnabled;
         for (var k = 0; k < skinned.Count; k++)
         {
             var r = skinned[k];
             if (!r.CastShadows || r.SharedMesh is not { } mesh || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            _casterCount = 0;
+            var first = _partCount;
             for (var index = 0; index < mesh.Parts.Count; index++)
             {
                 var part = mesh.Parts[index];
@@ -296,24 +381,103 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 }
                 if (!InShadowBox(bounds, m)) continue;
                 casters++;
+                AddPart(model, m, face, index, level);
+            }
+            if (_partCount > first) AddCaster(r, mesh);
+        }
+        return casters;
+    }
+
+    /// <summary>One draw's worth of a caster: its copy, matrix and face, its group of primitives (a mesh renderer's) or its part's number in the mesh (a figure's), its level.</summary>
+    private unsafe void AddPart(Model model, in Matrix4x4 world, int face, int groupOrIndex, int level)
+    {
+        if (_partCount == _parts.Length)
+        {
+            Array.Resize(ref _parts, 2 * _parts.Length);
+            Array.Resize(ref _partModels, _parts.Length);
+        }
+        _partModels[_partCount] = model;
+        _parts[_partCount++] = new CasterPart(world, (long)model.Meshes, face, groupOrIndex, level);
+    }
+
+    /// <summary>Ends a caster's gathering: its parts are those added since the last, its look their bytes.</summary>
+    private void AddCaster(object renderer, SkinnedMesh? mesh)
+    {
+        var first = _gatheredCount == 0 ? 0 : _gatheredEnds[_gatheredCount - 1];
+        if (_gatheredCount == _gathered.Length)
+        {
+            Array.Resize(ref _gathered, 2 * _gathered.Length);
+            Array.Resize(ref _gatheredMeshes, _gathered.Length);
+            Array.Resize(ref _gatheredEnds, _gathered.Length);
+            Array.Resize(ref _lookEnds, _gathered.Length);
+        }
+        var look = MemoryMarshal.AsBytes(_parts.AsSpan(first, _partCount - first));
+        if (_looksLength + look.Length > _looks.Length) Array.Resize(ref _looks, Math.Max(2 * _looks.Length, _looksLength + look.Length));
+        look.CopyTo(_looks.AsSpan(_looksLength));
+        _looksLength += look.Length;
+        _lookEnds[_gatheredCount] = _looksLength;
+        _gatheredMeshes[_gatheredCount] = mesh;
+        _gatheredEnds[_gatheredCount] = _partCount;
+        _gathered[_gatheredCount++] = renderer;
+    }
+
+    /// <summary>
+    /// Draws the casters gathered this frame: those the kept layer holds (<paramref name="kept"/> true), those it does
+    /// not (false), or all of them (null); a figure's parts that follow one another in its mesh and leave out the same
+    /// faces as one joined draw when <paramref name="join"/>, the mesh renderers' primitives by kind.
+    /// </summary>
+    private void DrawGathered(bool? kept, bool join)
+    {
+        var first = 0;
+        for (var i = 0; i < _gatheredCount; first = _gatheredEnds[i++])
+        {
+            if (kept is { } k && _still.Holds(i) != k) continue;
+            var end = _gatheredEnds[i];
+            if (_gatheredMeshes[i] is not { } mesh)
+            {
+                ref readonly var c = ref _parts[first];
+                if (c.Group >= 0) (_castersByKind[c.Group] ??= []).Add(c.World);
+                else DrawCaster(_partModels[first], c.World, c.Face);
+                continue;
+            }
+            _casterCount = 0;
+            for (var p = first; p < end; p++)
+            {
+                ref readonly var c = ref _parts[p];
                 if (!join)
                 {
-                    DrawCaster(model, m, face);
+                    DrawCaster(_partModels[p], c.World, c.Face);
                     continue;
                 }
-                if (_casterCount > 0 && (index != _casterFirst + _casterCount || face != _casterFace || _casterCount == MaxJoined))
+                if (_casterCount > 0 && (c.Group != _casterFirst + _casterCount || c.Face != _casterFace || _casterCount == MaxJoined))
                     DrawCasterRun(mesh);
-                if (_casterCount == 0) (_casterFirst, _casterFace) = (index, face);
-                (_casterModels[_casterCount], _casterWorlds[_casterCount], _casterLevels[_casterCount]) = (model, m, (byte)level);
+                if (_casterCount == 0) (_casterFirst, _casterFace) = (c.Group, c.Face);
+                (_casterModels[_casterCount], _casterWorlds[_casterCount], _casterLevels[_casterCount]) = (_partModels[p], c.World, (byte)c.Level);
                 _casterCount++;
             }
             DrawCasterRun(mesh);
         }
-        Raylib.EndScissorMode();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-        return casters;
+        DrawCastersByKind();
+    }
+
+    /// <summary>What the kept layer was drawn for besides its casters: the light's box and the ways of drawing them.</summary>
+    private StillCasters.Key KeptLayerKey(int mask, bool join) =>
+        new(_lightViewProj, mask, (LeanCasters ? 1 : 0) | (join ? 2 : 0) | (_levels ? 4 : 0) | (_joinedDepthMvp >= 0 ? 8 : 0), _shadowTarget.Depth.Width);
+
+    /// <summary>The kept layer's depth picture, of the map's size (made again when the size changes; false when it cannot be made).</summary>
+    private bool KeptLayerReady()
+    {
+        var size = _shadowTarget.Depth.Width;
+        if (_hasStillTarget && _stillTarget.Depth.Width == size) return true;
+        if (_hasStillTarget) Rlgl.UnloadFramebuffer(_stillTarget.Id);
+        _hasStillTarget = MakeDepthTarget(size, out _stillTarget);
+        _still.Forget();
+        if (!_hasStillTarget)
+        {
+            EngineLog.Warning("the shadow map's layer of still casters cannot be made; every caster is drawn each frame");
+            KeepStill = false;
+        }
+        return _hasStillTarget;
     }
 
     /// <summary>Draws a caster's depth, leaving out the rlgl face <paramref name="face"/> (-1: both sides).</summary>
@@ -483,7 +647,14 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var size = Math.Clamp(ShadowMapSize, 64, 4096);
         if (_hasShadowTarget && _shadowTarget.Depth.Width == size) return;
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (!MakeDepthTarget(size, out _shadowTarget)) EngineLog.Error("the shadow map's frame buffer is not complete; shadows are drawn without it");
+        _hasShadowTarget = true;
+    }
+
+    /// <summary>A framebuffer with only a depth texture of <paramref name="size"/> × <paramref name="size"/>; false when it is not complete.</summary>
+    private static bool MakeDepthTarget(int size, out RenderTexture2D target)
+    {
+        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(target.Id);
         // The colour is never read: a texture of the map's size without storage keeps raylib's viewport right.
         target.Texture = new Texture2D { Id = 0, Width = size, Height = size };
@@ -491,9 +662,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
-        if (!complete) EngineLog.Error("the shadow map's frame buffer is not complete; shadows are drawn without it");
-        _shadowTarget = target;
-        _hasShadowTarget = true;
+        return complete;
     }
 
     /// <summary>The map's depth on the shadow's texture slot, for the cameras' shadowed surfaces.</summary>
@@ -523,6 +692,9 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     public void Dispose()
     {
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        if (_hasStillTarget) Rlgl.UnloadFramebuffer(_stillTarget.Id);
+        _hasStillTarget = false;
+        _still.Forget();
         foreach (var m in _repeated.Values)
             if (m is { } made) Raylib.UnloadModel(made);
         _repeated.Clear();

@@ -19,7 +19,7 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
     private const int Rgba = 0x1908, Rgba8 = 0x8058;
     private const uint Bgra = 0x80E1, UnsignedByte = 0x1401;
     private const uint UnpackRowLength = 0x0CF2;
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000, DepthBufferBit = 0x100;
 
     private uint _texture, _framebuffer;
     private int _width, _height;
@@ -153,6 +153,22 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         Gl.BlitFramebuffer(x0, top0, x1, top1, x0, _height - top0, x1, _height - top1, ColorBufferBit, Nearest);
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// Copies the depth of one framebuffer's whole <paramref name="side"/> × <paramref name="side"/> picture into
+    /// another's of the same size and format (a copy of memory); false when GL's entry points are missing or GL refuses
+    /// it. Leaves the window bound.
+    /// </summary>
+    public static bool CopyDepth(uint from, uint to, int side)
+    {
+        if (Entries() != null) return false;
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Gl.BlitFramebuffer(0, 0, side, side, 0, 0, side, side, DepthBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+        return Gl.GetError() == 0;
     }
 
     public void Unload()

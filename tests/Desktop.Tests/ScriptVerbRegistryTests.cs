@@ -17,7 +17,7 @@ public sealed class ScriptVerbRegistryTests
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "pinch",
         "polls", "trial",
         "detail", "meshcount", "copyto",
-        "shadowlight", "casters", "logmark", "key",
+        "shadowlight", "casters", "logmark", "key", "stillcasters",
     ];
 
     [Fact]
