@@ -250,6 +250,7 @@ public sealed class FriendLoopbackTests : IDisposable
         // Bram's own display: his fighting properties as the server sent them, summed as the character's rule says.
         var power = role.CombatPower;
         Assert.Equal(Client.Config.CommonUtil.GetCombat(role.MainRole.Properties), power);
+        Assert.Equal(CombatPowers.Of(_f.Server.Game, bram), power);
 
         // The combat ranking.
         GameChartsNoti.RankingSundry.Request(_aria.App, 2);
