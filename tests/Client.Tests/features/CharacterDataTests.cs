@@ -41,6 +41,10 @@ public sealed class CharacterDataTests : IDisposable
         [ReceiveNoti(RoleNoti.REMOVE_ROLE_DECORATE)]
         [ReceiveNoti(RoleNoti.ROLE_EQUIP_LOADED_OR_UNLOADED)]
         public void On(INotification n) => Heard.Add((n.Name, n.Body));
+
+        /// <summary>A change of the role's properties, heard with the combat power a display reads at that moment.</summary>
+        [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
+        public void OnProperties(INotification n) => Heard.Add((n.Name, App?.RetrieveProxy<RoleProxy>()?.CombatPower));
     }
 
     private PlayerApp App => _player.PlayerApp;
@@ -274,6 +278,17 @@ public sealed class CharacterDataTests : IDisposable
         role.ChangeRoleProperty(Props((PropertyEnum.GOLD, 1400), (PropertyEnum.DAMAGE, 15)));
         Assert.Equal([PropertyEnum.GOLD, 500], (object[])Heard(RoleNoti.SHOW_PROPERTY_CHANGE).Single().Body!);
         Assert.Equal(5, Heard(RoleNoti.ROLE_COMBAT_POWER_UPDATED).Single().Body);
+    }
+
+    [Fact]
+    public void A_new_levels_fighting_values_reach_the_displays_with_their_combat_power()
+    {
+        var role = RegisteredRole();
+        role.OnReceiveRoleProperty(Props((PropertyEnum.HP, 1000), (PropertyEnum.DAMAGE, 10), (PropertyEnum.LEVEL, 1)));
+        Assert.Equal(210, role.CombatPower);
+        role.ChangeRoleProperty(Props((PropertyEnum.LEVEL, 2), (PropertyEnum.HP, 1100), (PropertyEnum.DAMAGE, 15)));
+        // The last change a display hears reads the new sum: 1100 / 5 + 15.
+        Assert.Equal(235, Heard(RoleProxyNoti.PROPERTIES_CHANGED).Last().Body);
     }
 
     [Fact]

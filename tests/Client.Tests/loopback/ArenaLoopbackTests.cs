@@ -85,6 +85,13 @@ public sealed class ArenaLoopbackTests : IDisposable
         Assert.Equal(_holder.Player.PlayerID, offered[^1].PlayerId);
         Assert.Equal("Orla Stoneleigh", offered[0].playerName);
         Assert.Equal(1, offered[^1].JobId);
+        // The other player's combat power is the server's one figure of him, in the offer and in the look's pop-up.
+        var holderPower = CombatPowers.Of(_f.Server.Game, _holder.Player.PlayerID);
+        Assert.Equal(holderPower, offered[^1].Combat);
+        _challenger.App.ModuleManager.LoadModule<Client.Features.Social.SocialModule>();
+        new Client.Features.Modes.SocialArenaPlayerOperations().Show(_challenger.App, offered[^1].PlayerId, offered[^1].playerName, offered[^1].PlayerLev, offered[^1].CharacterId, offered[^1].Combat);
+        var look = _challenger.App.RetrieveProxy<Client.Features.Social.SocialCommonDetailProxy>()!.SocialDetialPlayerVO!.PlayerItemVO;
+        Assert.Equal((_holder.Player.PlayerID, holderPower), (look.playerId, look.combat));
 
         // The window's start goes through the module to the campaign gateway with the arena campaign and the opponent.
         _challenger.App.SendNotification(ArenaNoti.START_CHANLLENGE,

@@ -87,9 +87,12 @@ public sealed class FriendLoopbackTests : IDisposable
         // Energy: Aria gives to her one friend; Bram sees one to accept and takes it as an action point.
         _aria.App.SendNotification(SocialNoti.GIVE_FRIEND_ENERGY, null, CommDirs.Send);
         _f.RunUntil(() => Friends(_aria).ReceieveGiveEnergyPlayerIDs.Contains(bram) && Friends(_bram).CanAcceptEnergy == 1);
+        // The gift waiting lights Bram's dot under the friends' icon, and accepting it puts the dot out.
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.Energy));
         var points = _f.Server.Game.Progress.Get(bram).ActionPoint;
         _bram.App.SendNotification(SocialNoti.RECEIVE_FRIEND_ENERGY, null, CommDirs.Send);
         _f.RunUntil(() => Friends(_bram).CanAcceptEnergy == 0 && _f.Server.Game.Progress.Get(bram).ActionPoint == points + 1);
+        Assert.False(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.Energy));
         Assert.Equal("You accepted 1 energy.", Friends(_bram).LastTip);
 
         // A praise on the level ranking: counted at once on Aria's side, then by the server on both.
@@ -250,6 +253,7 @@ public sealed class FriendLoopbackTests : IDisposable
         // Bram's own display: his fighting properties as the server sent them, summed as the character's rule says.
         var power = role.CombatPower;
         Assert.Equal(Client.Config.CommonUtil.GetCombat(role.MainRole.Properties), power);
+        Assert.Equal(CombatPowers.Of(_f.Server.Game, bram), power);
 
         // The combat ranking.
         GameChartsNoti.RankingSundry.Request(_aria.App, 2);

@@ -75,6 +75,11 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         _h.Steps(2);
         Assert.Equal(Helm, window.Info!.Slots[GearEnum.HELMET].Equip!.TemplateID);
         Assert.True(Role.CombatPower > power, $"combat power {Role.CombatPower} after {power}");
+        // The window's header and the role's figure are the server's one combat power.
+        var serverPower = CombatPowers.Of(_h.Server.Game, _me);
+        Assert.Equal(serverPower, Role.CombatPower);
+        Assert.EndsWith(" " + serverPower.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            window.Frame!.GetElementByID("CPValue")!.GameObject!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Contains(Helm, OnServer(g => g.States.Get<WornGrids>(_me).Worn.ToList()));
         Assert.Equal(1, OnServer(g => g.States.Get<DevServer.Bag>(_me).CountOf(StarterHelm)));
 

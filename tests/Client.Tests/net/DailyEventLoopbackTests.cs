@@ -113,6 +113,72 @@ public sealed class DailyEventLoopbackTests : IDisposable
         Assert.Equal(new SortedDictionary<string, long> { ["GOLD"] = 2500 * times }, RewardGains.Since(held, RewardGains.Holdings(_h.Server.Game, Me)));
     }
 
+    /// <summary>
+    /// A card of the online, level, growth-fund and action-point pages shows what its claim pays: the cells of its reward
+    /// (the fund's card its diamonds in its text, the action-point window's banner its points) against what the purse, the
+    /// bag and the action points gain. Noon opens the first action-point window; a minute online reaches the first online
+    /// grade; the character is at level 10 with the fund bought.
+    /// </summary>
+    [Theory]
+    [InlineData("Online")]
+    [InlineData("LevelReward")]
+    [InlineData("GrowthFund")]
+    [InlineData("StrengthReward")]
+    public void A_cards_reward_is_what_its_claim_pays(string page)
+    {
+        if (page == "Online") _h.ServerClock.Advance(TimeSpan.FromSeconds(61));
+        if (page == "GrowthFund")
+        {
+            Buy(209);
+            _h.RunUntil(() => Proxy.GrowingUpStatus == 1);
+        }
+        Module.JumpWindow(page);
+        _h.RunUntil(() => Module.dailyeventMediator?.Page?.MainGO != null);
+        var shown = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        Action claim;
+        Func<bool> claimed;
+        switch (Module.dailyeventMediator!.Page)
+        {
+            case DailyEventOnlineMediatorUI30 online:
+                _h.RunUntil(() => online.components.ContainsKey(1));
+                shown = RewardGains.Cells(online.components[1].Content);
+                (claim, claimed) = (() => online.GetReward(1), () => Proxy.OnLineReward.Contains(1));
+                break;
+            case DailyEventLevelUpMediator level:
+                _h.RunUntil(() => level.components.ContainsKey(10));
+                shown = RewardGains.Cells(level.components[10].Content);
+                (claim, claimed) = (() => level.GetReward(10), () => Proxy.LevelUpRewards.Contains(10));
+                break;
+            case DailyEventGrowingUpMediator fund:
+                _h.RunUntil(() => fund.components.ContainsKey(10));
+                var text = DailyEventUI.TextAt(fund.components[10].SceneObject, "Text")!.Value;
+                shown["DIAMOND"] = long.Parse(System.Text.RegularExpressions.Regex.Match(text, "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+                (claim, claimed) = (() => fund.GetReward(10), () => Proxy.GrowingUpRewards.Contains(10));
+                break;
+            case EventStrengthRewardMediator strength:
+                // The windows' times of day read the server's clock.
+                strength.NowOfDay = () => (int)_h.ServerClock.GetUtcNow().TimeOfDay.TotalSeconds;
+                _h.RunUntil(() => Proxy.StrengthRewardInfo != null);
+                strength.LoadView();
+                _h.RunUntil(() => strength.components.ContainsKey(1));
+                var banner = strength.components[1];
+                shown["ACTION_POINT"] = long.Parse(DailyEventUI.TextAt(banner.SceneObject, "BG/ImageBG/StrengthGP/Text")!.Value, System.Globalization.CultureInfo.InvariantCulture);
+                var points = _h.Server.Game.Progress.Get(Me).ActionPoint;
+                (claim, claimed) = (() => strength.GetStrengthReward(banner.info!), () => _h.Server.Game.Progress.Get(Me).ActionPoint != points);
+                break;
+            default:
+                throw new InvalidOperationException("no page for " + page);
+        }
+        Assert.NotEmpty(shown);
+        var held = RewardGains.Holdings(_h.Server.Game, Me);
+        held["ACTION_POINT"] = _h.Server.Game.Progress.Get(Me).ActionPoint;
+        claim();
+        _h.RunUntil(claimed);
+        var now = RewardGains.Holdings(_h.Server.Game, Me);
+        now["ACTION_POINT"] = _h.Server.Game.Progress.Get(Me).ActionPoint;
+        Assert.Equal(shown, RewardGains.Since(held, now));
+    }
+
     [Fact]
     public void Sign_in_seven_day_online_level_purchases_and_codes_follow_the_server()
     {

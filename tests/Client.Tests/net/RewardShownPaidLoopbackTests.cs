@@ -229,6 +229,10 @@ public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
         _h.RunUntil(() => tab.Shown.Any(e => e is { Row.AchievementId: FirstGrowth, Info.status: AchievementInfo.REACHED }));
         var entry = tab.Shown.Single(e => e.Row.AchievementId == FirstGrowth);
         Assert.Equal("DIAMOND 5, GOLD 50", Cells(GameObjectUtil.GetChildByName(entry.GO, "Reward/RewardContainer")));
+        // Reached and not claimed: its dot on the window's achievement tab, seen from the other tabs, and on the quest icon.
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(QuestDots.Achievement(FirstGrowth)));
+        var tabDot = GameObjectUtil.GetChildByName(quests.TaskWindow.MainGO, "UIChunkTabPanel/UIChunkTabTypes/Achievement/RemindPoint")!;
+        Assert.True(tabDot.GetComponent<Engine.UI.Image>()!.Enabled);
 
         Tip.RemoveAllTips();
         var before = Purse();
@@ -237,6 +241,8 @@ public sealed class RewardShownPaidLoopbackTests : MapPlayerLoopback
         var tips = TipContainer.Instance.tipsShowing.Concat(TipContainer.Instance.Queued).Select(t => t.desc.IconItem);
         Assert.Equal("DIAMOND 5, GOLD 50", Lines(tips));
         Assert.Equal("DIAMOND 5, GOLD 50", Paid(before, Purse(), []));
+        Assert.False(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(QuestDots.AchievementTab));
+        Assert.False(tabDot.GetComponent<Engine.UI.Image>()!.Enabled);
         quests.CloseTaskPanel();
     }
 }

@@ -166,6 +166,8 @@ public sealed class RoleProxy : BaseProxy, IMainRoleProperties
         }
         else _properties[PropertyEnum.COMBAT_POWER] = new PropertyVO { Type = PropertyEnum.COMBAT_POWER, Value = sum, LastValue = sum };
         MainRole.Properties.SetProperty(_properties[PropertyEnum.COMBAT_POWER]);
+        // The fighting values' own change was told before their sum was worked out: the displays read it again now.
+        RoleProxyNoti.PropertiesChanged.Send(App, [PropertyEnum.COMBAT_POWER]);
         var difference = sum - (old ?? 0);
         if (notice && difference != 0) RoleNoti.CombatPowerUpdated.Send(App, difference);
     }

@@ -41,13 +41,13 @@ public sealed class SocialPartyMemberOperations : IPartyMemberOperations
     }
 }
 
-/// <summary>The operations pop-up on an arena opponent, in the context of any other player.</summary>
+/// <summary>The operations pop-up on an arena opponent, in the context of any other player, with the combat power the offer told.</summary>
 public sealed class SocialArenaPlayerOperations : IArenaPlayerOperations
 {
-    public void Show(PlayerApp app, long playerId, string name, int level, int characterId) =>
+    public void Show(PlayerApp app, long playerId, string name, int level, int characterId, int combat) =>
         app.SendNotification(FriendNoti.OPEN_SOCIAL_COMMON_DETIAL_PANEL, new SocialCommonDetailVO
         {
             SocialCommonType = SocialCommonDetailTypeEnum.OTHER,
-            PlayerItemVO = new SocialPlayerVO { playerId = playerId, playerName = name, playerLev = level, characterId = characterId },
+            PlayerItemVO = new SocialPlayerVO { playerId = playerId, playerName = name, playerLev = level, characterId = characterId, combat = combat },
         });
 }

@@ -23,6 +23,11 @@ public static class QuestDots
 
     public static string DailyTab => IconNoticePaths.Of(TaskModule.TASK_ICON_NAME) + "/" + TaskMediatorUI30.DAILY;
 
+    /// <summary>The quest window's tab of achievements, below the "Task" icon: an achievement reached waits for its claim.</summary>
+    public static string AchievementTab => IconNoticePaths.Of(TaskModule.TASK_ICON_NAME) + "/" + TaskMediatorUI30.ACHIEVEMENT;
+
+    public static string Achievement(int id) => Leaf(AchievementTab, id);
+
     /// <summary>The daily-task icon's own subtree.</summary>
     public static string DailyIcon => IconNoticePaths.Of(TaskDailyModule.ICON_NAME);
 

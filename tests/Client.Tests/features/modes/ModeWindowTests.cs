@@ -148,8 +148,13 @@ public sealed class ModeWindowTests : IDisposable
         var window = module.babelMediator!;
         // The next floor (3) has no extra reward: no box.
         Assert.Null(window.View!.Document.GetElementByID("AwardBox"));
+        // The waiting award lights the tower icon's dot, its floor's and, once the floor is chosen, the box's.
+        Assert.True(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(BabelProxy.AwardNoticeOf(2)));
+        Assert.NotNull(window.View!.Document.GetElementByID("FloorRemindPoint_2"));
+        Assert.Null(window.View!.Document.GetElementByID("FloorRemindPoint_1"));
         Click(window.View!, "BabelFloor", "Floor_2");
         Assert.True(window.ExtraClaimable(2));
+        Assert.NotNull(window.View!.Document.GetElementByID("AwardBoxRemindPoint"));
         Click(window.View!, "BabelAwardBox", "AwardBox");
         Assert.Equal(2, window.AwardFloor);
         // Drop group 2 gives every job three of item 20002, and each job its own weapon: one cell a reward.
@@ -165,6 +170,7 @@ public sealed class ModeWindowTests : IDisposable
         Assert.Equal(Holdings.Of(_net.Server.Game, Me).GainedSince(before), Holdings.Shown(shown));
         Assert.Empty(module.babelProxy!.GetBabelInfo()!.SpecialRewardList);
         Server<TowerBook>(b => Assert.Empty(b.Special));
+        Assert.False(Client.Services.NoticeManger.Instance.RootNode.HasSubnode(BabelProxy.AwardNotice));
         // Claimed: the box shows the reward again, and its button only closes the window.
         Click(window.View!, "BabelFloor", "Floor_2");
         Assert.False(window.ExtraClaimable(2));

@@ -121,6 +121,9 @@ public sealed class TeamLoopbackTests : IDisposable
 
         Assert.Equal(["Aria", "Bram"], MembersSeenBy(Aria));
         Assert.Equal(["Aria", "Bram"], MembersSeenBy(Bram));
+        // Each member's card carries the server's one combat power of him.
+        Assert.Equal(CombatPowers.Of(_f.Server.Game, IdOf(Bram)), Team(Aria).GetTeamInfo().TeamPlayerVODic[IdOf(Bram)].combat);
+        Assert.Equal(CombatPowers.Of(_f.Server.Game, IdOf(Aria)), Team(Bram).GetTeamInfo().TeamPlayerVODic[IdOf(Aria)].combat);
         Assert.Equal(Team(Aria).GetTeamInfo().TeamId, Team(Bram).GetTeamInfo().TeamId);
         Assert.True(Team(Aria).IsLeader());
         Assert.False(Team(Bram).IsLeader());

@@ -302,7 +302,7 @@ public sealed class ArenaMeidator : WindowMediator
     public void OnLookCompeterInformation(ArenaCompeterVO? vo)
     {
         if (vo == null || roleProxy?.IsPlayerSelf(vo.PlayerId) == true || App is not PlayerApp app) return;
-        GameServices.Get<IArenaPlayerOperations>().Show(app, vo.PlayerId, vo.playerName, vo.PlayerLev, vo.CharacterId);
+        GameServices.Get<IArenaPlayerOperations>().Show(app, vo.PlayerId, vo.playerName, vo.PlayerLev, vo.CharacterId, vo.Combat);
     }
 
     /// <summary>The help button: the panel of the rewards by rank, filled on its first opening.</summary>

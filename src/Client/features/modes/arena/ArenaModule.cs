@@ -96,13 +96,13 @@ public sealed class ArenaRanks : Client.Features.BattleUI.IArenaRanks
 [Seam(typeof(NoArenaPlayerOperations), FilledBy = "modes")]
 public interface IArenaPlayerOperations
 {
-    void Show(PlayerApp app, long playerId, string name, int level, int characterId);
+    void Show(PlayerApp app, long playerId, string name, int level, int characterId, int combat);
 }
 
 /// <summary>Until the social pop-up is wired to the arena, a look at an opponent opens nothing.</summary>
 public sealed class NoArenaPlayerOperations : IArenaPlayerOperations
 {
-    public void Show(PlayerApp app, long playerId, string name, int level, int characterId)
+    public void Show(PlayerApp app, long playerId, string name, int level, int characterId, int combat)
     {
     }
 }

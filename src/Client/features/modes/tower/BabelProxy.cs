@@ -1,5 +1,6 @@
 using Client.Config;
 using Client.Core;
+using Client.Services;
 using Tavlin;
 
 namespace Client.Features.Modes;
@@ -20,11 +21,29 @@ public sealed class BabelProxy : BaseProxy
 
     public BabelInfo? GetBabelInfo() => du.babelinfo;
 
+    /// <summary>The red dots of the floors' first-clear awards waiting for their claim, under the tower's dock icon.</summary>
+    public static string AwardNotice => IconNoticePaths.Of(BabelModule.BABEL_ICON_NAME) + "/award";
+
+    public static string AwardNoticeOf(int floor) => AwardNotice + "/" + floor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a floor's first-clear award waits: the record holds it and the run has cleared the floor.</summary>
+    public bool AwardWaits(int floor) => du.babelinfo is { } info && info.SpecialRewardList.Contains(floor) && floor <= info.CurrentLevel;
+
+    /// <summary>Lights one dot per waiting award and puts out the others.</summary>
+    private void SyncAwardNotices()
+    {
+        NoticeManger.Instance.RemoveNotice(AwardNotice);
+        if (du.babelinfo is not { } info) return;
+        foreach (var floor in info.SpecialRewardList)
+            if (AwardWaits(floor)) NoticeManger.Instance.AddNotice(AwardNoticeOf(floor));
+    }
+
     public List<RewardInfo> GetSweepRewardInfo() => du.sweepRewardList;
 
     public void SetBabelInfo(BabelInfo info)
     {
         du.babelinfo = info;
+        SyncAwardNotices();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
     }
 
@@ -34,6 +53,7 @@ public sealed class BabelProxy : BaseProxy
         du.ChangeSweepState(type, time);
         if (du.babelinfo is { } info) info.CurrentLevel = info.MaxLevel;
         du.RemoveAllExtraRewardInfo();
+        SyncAwardNotices();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_SWEEP);
     }
 
@@ -60,6 +80,7 @@ public sealed class BabelProxy : BaseProxy
         var run = du.babelinfo?.CurrentLevel ?? 0;
         du.ResetSweepReward();
         du.RemoveAllExtraRewardInfo();
+        SyncAwardNotices();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
         Client.UI.RewardPopUpNoti.ShowRewardByParameter.Send(App, TowerRules.RewardsOf(du.sweepRewardList), SWEEP_TITLE, L.T(SWEEP_DESC, run));
     }
@@ -74,6 +95,7 @@ public sealed class BabelProxy : BaseProxy
     public void RemoveExtraRewardInfo(int indexId)
     {
         du.RemoveExtraRewardInfo(indexId);
+        SyncAwardNotices();
         App?.SendNotification(BabelNoti.RECEIVE_BABEL_INFO);
         App?.SendNotification(BabelNoti.GET_BOX_REWARD, indexId);
     }

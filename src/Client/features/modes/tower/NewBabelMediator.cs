@@ -350,6 +350,7 @@ public sealed class NewBabelMediator : WindowMediator
             ["Color"] = colour,
             ["TextColor"] = selected ? "202020" : "ffffff",
             ["Label"] = L.T(TowerTexts.FLOOR, n) + "  " + StateText(state),
+            ["Dot"] = ExtraClaimable(n),
         };
     }
 

@@ -56,9 +56,10 @@ public sealed class TaskMediatorUI30 : WindowMediator
                 button.TextStyleOn = TabStyle.TextStyleOn;
                 button.TextStyleOff = TabStyle.TextStyleOff;
             }
-            // A quest to hand in and a daily task to claim show their red dots on their tabs.
+            // A quest to hand in, a daily task and an achievement to claim show their red dots on their tabs.
             QuestDots.Bind(GameObjectUtil.GetChildByName(strip, TASK), "RemindPoint", QuestDots.QuestTab);
             QuestDots.Bind(GameObjectUtil.GetChildByName(strip, DAILY), "RemindPoint", QuestDots.DailyTab);
+            QuestDots.Bind(GameObjectUtil.GetChildByName(strip, ACHIEVEMENT), "RemindPoint", QuestDots.AchievementTab);
             // The first tab is on when the window opens, quietly: the switch sound is for a player's change.
             if (GameObjectUtil.GetChildByName(strip, TASK)?.GetComponent<Toggle>() is { } first) first.SetIsOnWithoutNotify(true);
             TypesToggle = new UIChunkTabs(strip, TabStyle, true);

@@ -329,7 +329,7 @@ public sealed class FriendMediator : WindowMediator
             ["Name"] = L.T(GroupNames[k]),
             ["Count"] = FriendLists.OnlineCount(proxy.GetFriendConnectionPlayersByType(k)),
             ["Open"] = OpenGroup == k,
-            ["Dot"] = Dot(FriendNotices.GroupOf(k)),
+            ["Dot"] = Dot(FriendNotices.GroupOf(k)) || (k == FriendConnectionType.MY_GOOD_FRIEND && Dot(FriendNotices.Energy)),
             ["Rows"] = OpenGroup == k ? _rows.Select((p, i) => RowModel(i, p, k)).ToList() : new List<Dictionary<string, object?>>(),
         }).ToList();
         var goodFriends = proxy.GetFriendConnectionPlayersByType(FriendConnectionType.MY_GOOD_FRIEND);
@@ -349,7 +349,7 @@ public sealed class FriendMediator : WindowMediator
             ["FriendTab"] = L.T(FriendTexts.TITLE),
             ["AddTab"] = L.T(FriendTexts.ADD_TAB),
             ["OnFriends"] = onFriends,
-            ["FriendDot"] = Dot(FriendNotices.FriendChat),
+            ["FriendDot"] = Dot(FriendNotices.FriendChat) || Dot(FriendNotices.Energy),
             ["AddDot"] = Dot(FriendNotices.AddFriend),
             ["Groups"] = groups,
             ["ContentHeight"] = groups.Count * 56 + _rows.Count * 64 + 8,
@@ -360,6 +360,7 @@ public sealed class FriendMediator : WindowMediator
             ["AcceptText"] = L.T(FriendTexts.ACCEPT),
             ["GiveOn"] = FriendLists.CanGive(goodFriends?.Keys, proxy.ReceieveGiveEnergyPlayerIDs),
             ["AcceptOn"] = proxy.CanAcceptEnergy > 0,
+            ["AcceptDot"] = Dot(FriendNotices.Energy),
             ["Chatting"] = partner != null,
             ["Choose"] = L.T(FriendTexts.CHOOSE),
             ["Partner"] = partner?.playerName ?? "",

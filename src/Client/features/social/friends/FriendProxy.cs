@@ -30,6 +30,8 @@ public static class FriendNotices
     public static string Icon => IconNoticePaths.Of(ICON_NAME);
     public static string AddFriend => Icon + "/addFriend";
     public static string FriendChat => Icon + "/friendChat";
+    /// <summary>Energy friends gave that waits to be accepted.</summary>
+    public static string Energy => Icon + "/energy";
     public static string AddFriendOf(long player) => AddFriend + "/" + Dec(player);
     public static string GroupOf(FriendConnectionType kind) => FriendChat + "/" + kind;
     public static string ChatOf(FriendConnectionType kind, long player) => GroupOf(kind) + "/" + Dec(player);
@@ -203,7 +205,16 @@ public sealed class FriendProxy : BaseProxy
 
     public List<long> ReceieveGiveEnergyPlayerIDs { get => Du.ReceieveGiveEnergyPlayerIDs; set => Du.ReceieveGiveEnergyPlayerIDs = value; }
 
-    public int CanAcceptEnergy { get => Du.AcceptFriendEnergy; set => Du.AcceptFriendEnergy = value; }
+    public int CanAcceptEnergy
+    {
+        get => Du.AcceptFriendEnergy;
+        set
+        {
+            Du.AcceptFriendEnergy = value;
+            if (value > 0) NoticeManger.Instance.AddNotice(FriendNotices.Energy);
+            else NoticeManger.Instance.RemoveNotice(FriendNotices.Energy);
+        }
+    }
 
     public Dictionary<long, SocialPlayerVO>? GetFriendConnectionPlayersByType(FriendConnectionType type) =>
         Du.FriendConnectionTypePlayers.GetValueOrDefault(type);
@@ -317,7 +328,7 @@ public sealed class FriendProxy : BaseProxy
             else Du.FriendConnectionTypePlayers[kind] = parsed;
         }
         Du.ReceieveGiveEnergyPlayerIDs = [.. reply.gived_energy_list];
-        Du.AcceptFriendEnergy = reply.receive_give_energy;
+        CanAcceptEnergy = reply.receive_give_energy;
         if (GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND) is { Count: > 0 }) NoticeManger.Instance.AddNotice(FriendNotices.AddFriend);
         if (IsInit)
         {
