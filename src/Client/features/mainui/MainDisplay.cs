@@ -87,8 +87,9 @@ public sealed class MainDisplay
         // The dock's icon row slides out to the right past its show button, and back; its toggle folds it
         // 7 s after it was last opened (the module's frame behaviour runs the countdown).
         var bottom = Bars[IconPositionEnum.BOTTOM] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.BOTTOM)?.Transform as Engine.UI.RectTransform, () => BottomBarWidth + 32);
-        // The top-right row slides out to the right under the mini map, and back, on its own show button.
-        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.TOP_RIGHT)?.Transform as Engine.UI.RectTransform, () => TopRightBarWidth + 50);
+        // The top-right row slides out to the right under the mini map and past the screen's edge, and back, on its own
+        // show button: its width and 50 more would leave its first icon showing beyond the mini map.
+        Bars[IconPositionEnum.TOP_RIGHT] = new HorizontalBarSlide(() => IconRow(IconPositionEnum.TOP_RIGHT)?.Transform as Engine.UI.RectTransform, () => TopRightAwayX);
         Dock = new DockCollapse(on =>
         {
             if (on) bottom.Show();
@@ -225,8 +226,14 @@ public sealed class MainDisplay
     public List<DockIcon> TopRightIcons { get; } = [];
     /// <summary>The width of the dock's icon row (the template's "BottomIcons").</summary>
     public const float BottomBarWidth = 900;
-    /// <summary>The width of the top-right icon row; hidden, it stands this far and 50 more to the right.</summary>
+    /// <summary>The width of the top-right icon row (the template's "TopRightIcons").</summary>
     public const float TopRightBarWidth = 560;
+
+    /// <summary>How far the top-right row's right end stands from the screen's right edge (the template's "TopRightIcons", left of the mini map).</summary>
+    public const float TopRightBarInset = 240;
+
+    /// <summary>How far the top-right row moves away: its left end past the screen's right edge.</summary>
+    public const float TopRightAwayX = TopRightBarWidth + TopRightBarInset;
 
     /// <summary>The turn of the top-right row's show button: 0 degrees while the row shows, 180 while it is away.</summary>
     public float TopRightToggleRotation => Bars[IconPositionEnum.TOP_RIGHT].IsShowing ? 0 : 180;
