@@ -56,12 +56,13 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 }
 
 /// <summary>
-/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
-/// list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze chest, and
-/// from the daily-play hub the chapter window and its first instance's, the monster spots and the fate elites, and last the
-/// world boss's area with the challenge panel of its boss. The wolf patrols its guard round its spot, and a
-/// role that walks in is fought: the way to every figure keeps out of it, and the tap on the elder, whose place is by the
-/// guard, waits until the wolf is not in front of the elder. The wolf's own campaign window is the campaign tests'.
+/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's
+/// quest list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze
+/// chest, and from the daily-play hub the chapter window and its first instance's, the monster spots, the fate elites
+/// and the relics (below the list's fold), and last the world boss's area with the challenge panel of its boss. The
+/// wolf patrols its guard round its spot, and a role that walks in is fought: the way to every figure keeps out of it,
+/// and the tap on the elder, whose place is by the guard, waits until the wolf is not in front of the elder. The wolf's
+/// own campaign window is the campaign tests'.
 /// </summary>
 public sealed class TownWalkWindowTests(ITestOutputHelper output)
 {
