@@ -490,7 +490,7 @@ public static partial class UiArt
             ("bounty", Glyph.Target), ("wing", Glyph.Wing), ("decoration", Glyph.Gem), ("mount", Glyph.Horseshoe),
             ("smithy", Glyph.Hammer), ("astrology", Glyph.Star), ("signin", Glyph.Calendar), ("sevenday", Glyph.Calendar),
             ("online", Glyph.Clock), ("purchase", Glyph.Coin), ("fund", Glyph.Coin), ("deal", Glyph.Coin),
-            ("reward", Glyph.Gift), ("code", Glyph.Gift), ("combat", Glyph.Sword), ("strength", Glyph.Hammer),
+            ("reward", Glyph.Gift), ("code", Glyph.Gift), ("combat", Glyph.Sword), ("strength", Glyph.Hammer), ("news", Glyph.Book),
         ];
         foreach (var (word, glyph) in words)
             if (name.Contains(word, StringComparison.Ordinal)) return glyph;

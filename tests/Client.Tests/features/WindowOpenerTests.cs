@@ -33,4 +33,19 @@ public sealed class WindowOpenerTests : IDisposable
         Assert.Empty(declared.Except(opened).Order(StringComparer.Ordinal));
         Assert.All(new[] { "Arena", "Task", "Mount", "Summon", "Smithy", "Character", "DailyPlay", "Vip", "purchase_open_mediator", "goldtouch", "Mail", "Team", "BlackShop" }, n => Assert.IsNotType<WindowNotOpenYet>(game.Keyed<IWindowOpener>(n)));
     }
+
+    [Fact]
+    public void Every_system_an_activity_feed_entry_may_open_is_opened_by_a_feature()
+    {
+        var game = GameRoot.Assemble();
+        // A system opens from its click when a module answers the click typed by its name, or its feature declares its window.
+        var answered = typeof(GameRoot).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            .SelectMany(m => m.GetCustomAttributes(typeof(Client.Core.ReceiveNoti), false).Cast<Client.Core.ReceiveNoti>())
+            .Where(a => a.Noti == IconNoti.CLICK_ICON && a.Type is string)
+            .Select(a => (string)a.Type!)
+            .ToHashSet(StringComparer.Ordinal);
+        var systems = ActivityFeed.AllowedJumps[IconNoti.CLICK_ICON]!;
+        Assert.Empty(systems.Where(s => !answered.Contains(s) && game.Keyed<IWindowOpener>(s) is null or WindowNotOpenYet).Order(StringComparer.Ordinal));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class ActivityWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("icon_click_icon,Shop", "icon_click_icon|ActivityAnnoucement_close_window")]
+    [InlineData("icon_click_icon,BlackShop", "icon_click_icon|ActivityAnnoucement_close_window")]
     [InlineData("logout_now,1", "ActivityAnnoucement_close_window")]
     [InlineData("application_jump_url,http://plain.example", "ActivityAnnoucement_close_window")]
     public void The_go_button_sends_only_an_allowed_jump_and_closes_the_window(string jump, string sent)
@@ -178,7 +178,7 @@ public sealed class ActivityWindowTests : IDisposable
             Assert.Equal(["https://feed.example/en_US.json"], urls);
             _ui.Host.RunFrames(2);
             Assert.Empty(module.Window!.State.Titles);
-            pending.Text = """[{"title":"Fair","content":"Stalls","jump_window":"icon_click_icon,Shop","image":"","type":"2"}]""";
+            pending.Text = """[{"title":"Fair","content":"Stalls","jump_window":"icon_click_icon,BlackShop","image":"","type":"2"}]""";
             pending.IsDone = true;
             _ui.Host.RunFrames(2);
             module.Window!.State.OnSwitchType(ActivityAnnoucementState.TYPE_IMAGE);

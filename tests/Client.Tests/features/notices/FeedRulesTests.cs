@@ -6,7 +6,7 @@ namespace Client.Tests.Features;
 public sealed class FeedRulesTests
 {
     private const string Feed = """
-        [{"title":"Spring fair","content":"Stalls in town","jump_window":"icon_click_icon,Shop","image":"https:\/\/cdn.example\\/fair.png","type":"2"},
+        [{"title":"Spring fair","content":"Stalls in town","jump_window":"icon_click_icon,BlackShop","image":"https:\/\/cdn.example\\/fair.png","type":"2"},
          {"title":"Patch notes","content":"Fixes","jump_window":"","image":"","type":"1"},
          {"title":"Odd","content":"","jump_window":"","image":"","type":"9"}]
         """;
@@ -31,7 +31,8 @@ public sealed class FeedRulesTests
 
     public static TheoryData<string, string?, string?> JumpCases => new()
     {
-        { "icon_click_icon,Shop", "icon_click_icon", "Shop" },
+        { "icon_click_icon,BlackShop", "icon_click_icon", "BlackShop" },
+        { "icon_click_icon,Shop", null, null },
         { "application_jump_url,https://example.org/news", "application_jump_url", "https://example.org/news" },
         { "application_jump_url,http://example.org/news", null, null },
         { "application_jump_url,file:///etc/passwd", null, null },

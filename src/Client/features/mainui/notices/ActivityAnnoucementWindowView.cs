@@ -37,6 +37,7 @@ public sealed class ActivityAnnoucementWindowView : IDisposable
         {
             ["Title"] = L.T(NoticeTexts.NOTICE_BOARD),
             ["TextTab"] = s.selectedType == ActivityAnnoucementUnit.TEXT_ONLY,
+            ["TextTabName"] = L.T(NoticeTexts.TAB_NOTICES), ["ImagedTabName"] = L.T(NoticeTexts.TAB_EVENTS), ["GoText"] = L.T(NoticeTexts.GO),
             ["Titles"] = s.Titles.Select(u => (object?)new Dictionary<string, object?>
             {
                 ["Index"] = u.Index, ["Text"] = UIRichTextParser.EscapeMarkup(u.Title), ["Selected"] = ReferenceEquals(u, s.showingActivity),

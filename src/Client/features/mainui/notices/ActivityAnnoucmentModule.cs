@@ -107,11 +107,17 @@ public sealed class ActivityAnnoucmentModule : BaseModule
 
     /// <summary>
     /// What the window's buttons send. An entry that opens a system ("icon_click_icon" and the system's name) opens it
-    /// as the system's icon does: the click typed by that name, without a body.
+    /// as the system's dock icon does: the click typed by that name, without a body, then the window its feature
+    /// declares under that name, if it declares one (the modules that answer the click themselves declare none, or one
+    /// that only makes sure their window stands open).
     /// </summary>
     private void SendFromWindow(string name, object? body)
     {
-        if (name == IconNoti.CLICK_ICON && body is string system) IconNoti.Click.Send(App, system);
+        if (name == IconNoti.CLICK_ICON && body is string system)
+        {
+            IconNoti.Click.Send(App, system);
+            if (WindowOpeners.Find(system) is { } opener) opener.Open((PlayerApp)App!);
+        }
         else SendNotification(name, body);
     }
 

@@ -29,7 +29,9 @@ public static class ActivityFeed
     /// <summary>The notifications a feed entry may send, each with the bodies it may carry (null: checked elsewhere).</summary>
     public static readonly IReadOnlyDictionary<string, IReadOnlySet<string>?> AllowedJumps = new Dictionary<string, IReadOnlySet<string>?>
     {
-        ["icon_click_icon"] = new HashSet<string> { "Team", "Shop", "Bag", "ActivityAnnoucement", "Arena", "WorldBoss" },
+        // The systems by the names their icons' clicks are typed with (the party, the black shop, the bag, this feed, the
+        // arena, the world boss).
+        ["icon_click_icon"] = new HashSet<string> { "Team", "BlackShop", "bag", "ActivityAnnoucement", "Arena", "worldboss" },
         [ActivityAnnoucementNoti.APPLICATION_JUMP_URL] = null,
         // The quest window on one of its tabs (the quest module takes only these names as well).
         ["Task_jump_window"] = new HashSet<string> { "Task", "Daily", "Achievement" },

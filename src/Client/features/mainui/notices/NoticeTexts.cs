@@ -22,6 +22,9 @@ public static class NoticeTexts
     public const int NO_TASKS = 110174;
     public const int NOTICE_BOARD = 110169;
     public const int TODAYS_ACTIVITIES = 110170;
+
+    /// <summary>The activity window's tabs (entries of text only, entries with a picture) and its go button.</summary>
+    public const int TAB_NOTICES = 110177, TAB_EVENTS = 110178, GO = 110179;
     public const int DONT_SHOW_TODAY = 110171;
     /// <summary>"%0 obtained %1!": a player and the item obtained.</summary>
     public const int MARQUEE_OBTAINED = 110172;
