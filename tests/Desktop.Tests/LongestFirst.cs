@@ -22,6 +22,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
         ["CampaignsMeadowWindowTests"] = 165,
         ["TownWalkWindowTests"] = 191,
         ["WindowWalkTests"] = 135,
+        ["SocialWalkWindowTests"] = 60, // alone, beside the other walks
         ["PartyWindowTests"] = 153,
         ["SmithyWindowTests"] = 153,
         ["PlayThroughTests"] = 152,

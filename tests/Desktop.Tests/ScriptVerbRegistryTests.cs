@@ -14,7 +14,7 @@ public sealed class ScriptVerbRegistryTests
         "state", "until", "away", "walkto", "press", "dismiss", "pace", "shadows", "light", "culling", "underui", "shaders",
         "answered", "strategy", "back", "ground", "faults", "order", "sky", "opaque", "vertices", "backfaces", "figures",
         "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep", "uigroups", "uikeepcopy",
-        "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "pinch",
+        "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "wheel", "pinch",
         "polls", "trial",
         "detail", "meshcount", "copyto",
         "shadowlight", "casters", "logmark", "key", "stillcasters",

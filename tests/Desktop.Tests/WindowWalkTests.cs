@@ -56,12 +56,13 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 }
 
 /// <summary>
-/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's quest
-/// list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze chest, and
-/// from the daily-play hub the chapter window and its first instance's, the monster spots and the fate elites, and last the
-/// world boss's area with the challenge panel of its boss. The wolf patrols its guard round its spot, and a
-/// role that walks in is fought: the way to every figure keeps out of it, and the tap on the elder, whose place is by the
-/// guard, waits until the wolf is not in front of the elder. The wolf's own campaign window is the campaign tests'.
+/// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's
+/// quest list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze
+/// chest, and from the daily-play hub the chapter window and its first instance's, the monster spots, the fate elites
+/// and the relics (below the list's fold), and last the world boss's area with the challenge panel of its boss. The
+/// wolf patrols its guard round its spot, and a role that walks in is fought: the way to every figure keeps out of it,
+/// and the tap on the elder, whose place is by the guard, waits until the wolf is not in front of the elder. The wolf's
+/// own campaign window is the campaign tests'.
 /// </summary>
 public sealed class TownWalkWindowTests(ITestOutputHelper output)
 {
@@ -75,6 +76,8 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
     /// <summary>Chooses the hub's daily row N and opens the window of its details.</summary>
     private static string[] Details(int row) =>
         [.. OpenHub, $"click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@{row}", "frames 10", "click DailyPlayMain/Main/BottomBar/MoreButton"];
+
+    private const string RelicsRow = "DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@8";
 
     public static readonly WindowWalk.Stop[] Town =
     [
@@ -90,6 +93,9 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
         new("MonsterSpots", [.. OpenHub, "click DailyPlayMain/Main/DailyScrollBG/Scroll/Content/@1/Button", "wait DPPlayItemMain 300"],
             ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
         new("FateElites", [.. Details(2), "wait DPPlayItemMain 300"], ["click DPPlayItemMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
+        // The relics, the hub's ninth daily row, below the list's fold: the wheel brings it into sight.
+        new("Relics", [.. OpenHub, $"wheel {RelicsRow}", $"click {RelicsRow}", "frames 10", "click DailyPlayMain/Main/BottomBar/MoreButton", "wait DPRelicsMain 300"],
+            ["click DPRelicsMain/Main/TabBar/CloseButton", "frames 10", .. CloseHub]),
         // The world boss's area, from the hub's first limited row while the boss is out: its display, and the challenge
         // panel of a tap on the boss. Last: the way back to the town is the area's own leave button.
         new("WorldBoss", [.. OpenHub, "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button", "until area=4001 3000", "wait WorldBossMain 3000",
@@ -105,6 +111,69 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         WindowWalk.Walk(output, "town", Town);
+    }
+}
+
+/// <summary>
+/// The walk of <see cref="WindowWalkTests"/> through the windows only other players fill: the operations pop-up over
+/// another player's line of the world chat, a friend's conversation, a friend request, a party invitation, and last a
+/// guild application as its leader sees it in the guild hall. The others are players the server knows, their friendship,
+/// lines, request, invitation and application kept on the server before the walk's client logs in; one of them speaks on
+/// the world channel once that client asks for its chat.
+/// </summary>
+public sealed class SocialWalkWindowTests(ITestOutputHelper output)
+{
+    private static readonly string[] OpenFriends = ["click image-Icon_Friend", "wait image-FriendPanel 300", "frames 10"];
+
+    public static readonly WindowWalk.Stop[] Social =
+    [
+        new("ChatPlayer", ["wait image-WorldChatPanel 300", "click image-ChatContentContainer", "wait image-PanelGO 120", "frames 30", "click image-World",
+            "wait image-ChatName_0 300", "click image-ChatName_0", "wait image-SocialDetailPanel 300"],
+            ["tap 40 40", "frames 10", "click image-ShrinkBtn", "wait image-WorldChatPanel 120", "frames 10", .. WindowWalk.CloseWhatOpened]),
+        new("FriendChat", [.. OpenFriends, "click image-Group_MY_GOOD_FRIEND", "wait image-Row_0 120", "click image-Row_0", "wait text-ChatContent_9 120"]),
+        new("FriendRequest", [.. OpenFriends, "click image-AddFriend", "wait image-NotifyAddFriendItem_0 300"]),
+        new("PartyInvitation", ["click image-Icon_Team", "wait image-TeamRequestBtn 300", "click image-TeamRequestBtn", "wait image-AcceptBtn_0 300"]),
+        // Last: the guild's main window opens in its hall, where the walk ends.
+        new("GuildApplication", ["click image-Icon_Guild", "wait button-ok 300", "click button-ok", "until area=7001 3000", "wait image-Main 1200", "frames 60",
+            "click image-Main", "wait image-ApplyListBtn 300", "click image-ApplyListBtn", "wait image-GuildApplyMumberSlot_0 300"],
+            ["click image-ApplyClose", "frames 10", .. WindowWalk.CloseWhatOpened]),
+    ];
+
+    [SkippableFact]
+    public void Every_window_another_player_fills_opens_whole_over_an_opaque_panel()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        WindowWalk.Walk(output, "social", Social, Others);
+    }
+
+    /// <summary>
+    /// Bram, a friend who left ten lines and invites the hero to his party, and speaks on the world channel; Cleo, who
+    /// asks to be a friend and applies to the guild the hero leads.
+    /// </summary>
+    private static void Others(LocalGame game)
+    {
+        var server = game.Server.Game;
+        var hero = Characters.FirstPlayerId;
+        var bram = server.Characters.Register("bram", "Bram", 10010).Character!.PlayerId;
+        var cleo = server.Characters.Register("cleo", "Cleo", 20010).Character!.PlayerId;
+        server.Store<FriendBook>().Befriend(hero, bram);
+        Assert.True(server.Store<FriendBook>().Ask(cleo, hero));
+        for (var i = 0; i < 10; i++)
+            server.Store<ChatPost>().Keep(new Protocol.Messages.ChatInfoBean
+            {
+                sendId = bram, sendName = "Bram", characterId = 10010, sendVipLv = 2, receiveId = hero,
+                msg = i == 9 ? "Meet me at the gate" : "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), time = 1_700_000_000_000 + i * 60_000L,
+            });
+        Assert.Equal(0, server.Store<Parties>().Invite(bram, hero, online: true));
+        Assert.Equal(0, server.Store<Guilds>().Create(hero, "Lanterns", "Warden", 0, () => true, out var guild));
+        Assert.Equal(0, server.Store<Guilds>().Apply(cleo, guild!.Id, 50, out _));
+        server.Handled += (session, code, _) =>
+        {
+            if (code != Protocol.OpCode.GET_PERSONAL_ALL_CHAT_MESSAGE || session.PlayerId != hero) return;
+            var line = new Protocol.Messages.GetChatInfosRes { chatType = ChatChannel.World };
+            line.chatInfos.Add(new Protocol.Messages.ChatInfoBean { sendId = bram, sendName = "Bram", characterId = 10010, msg = "Anyone for the cave?", time = 1_700_000_100_000 });
+            session.Send(Protocol.OpCode.GET_CHAT_MESSAGE, line);
+        };
     }
 }
 
@@ -138,10 +207,15 @@ public static class WindowWalk
     /// <summary>How many of the faults the failure's message lists (the output ends with all of them).</summary>
     private const int MessageFaults = 12;
 
-    public static void Walk(ITestOutputHelper output, string name, Stop[] stops)
+    /// <summary>Walks <paramref name="stops"/> as the grown character; <paramref name="seed"/> sets the server's state up beside it before the login.</summary>
+    public static void Walk(ITestOutputHelper output, string name, Stop[] stops, Action<LocalGame>? seed = null)
     {
+        // WALK_ONLY=NAME,... walks only those stops: to look at a window again without the whole walk.
+        if (Environment.GetEnvironmentVariable("WALK_ONLY") is { Length: > 0 } only)
+            stops = [.. stops.Where(s => only.Split(',').Contains(s.Name, StringComparer.Ordinal))];
         using var game = WindowTestKit.StartTownGame("walk-" + name, SharedStart.NewCharacter(Hero));
         Grow(game);
+        seed?.Invoke(game);
         List<string> lines =
         [
             "wait button-Button",

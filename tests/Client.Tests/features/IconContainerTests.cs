@@ -158,7 +158,8 @@ public sealed class IconContainerTests : IDisposable
         topRight.Hide();
         _ui.Host.Advance(0.3);
         Assert.Equal(180, topRight.ContainerInfo.ButtonRotation);
-        Assert.Equal(560 + 50, topRight.ContainerInfo.BarX);
+        // Its width and 50, and the template's 190 more that take it past the screen's edge from beside the mini map.
+        Assert.Equal(560 + 50 + 190, topRight.ContainerInfo.BarX);
 
         bottom.Show();
         _ui.Host.Advance(0.3);

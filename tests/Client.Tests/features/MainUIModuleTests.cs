@@ -525,7 +525,7 @@ public sealed class MainUIModuleTests : IDisposable
         var top = display.Bars[IconPositionEnum.TOP_RIGHT];
         display.ToggleTopRight();
         _ui.Host.Advance(0.25);
-        Assert.Equal(MainDisplay.TopRightBarWidth + 50, top.X);
+        Assert.Equal(MainDisplay.TopRightBarWidth + 50 + 190, top.X);
         guiding.OnHeedYourCall(SeqMessageEnum.SHOW_BUTTONS_TOP);
         _ui.Host.Advance(0.25);
         Assert.Equal((true, 0f), (top.IsShowing, top.X));
@@ -838,9 +838,10 @@ public sealed class MainUIModuleTests : IDisposable
     };
 
     /// <summary>
-    /// The top-right row's show button slides the row away to the right (its width and 50 more) and back in 0.2 s,
-    /// its button turned 180 degrees while the row is away; a render keeps the row where the slide left it, and an
-    /// icon away is out of reach.
+    /// The top-right row's show button slides the row away to the right, wholly past the screen's right edge (beside
+    /// the mini map, its width and 50 more would leave its first icon showing there), and back in 0.2 s, its button
+    /// turned 180 degrees while the row is away; a render keeps the row where the slide left it, and an icon away is
+    /// out of reach.
     /// </summary>
     [Fact]
     public void The_top_right_rows_button_slides_it_away_and_back()
@@ -855,12 +856,15 @@ public sealed class MainUIModuleTests : IDisposable
         Tap(display, "TopRightShowButton");
         Assert.False(display.Bars[IconPositionEnum.TOP_RIGHT].IsShowing);
         _ui.Host.Advance(0.25);
-        Assert.Equal(MainDisplay.TopRightBarWidth + 50, display.Bars[IconPositionEnum.TOP_RIGHT].X);
-        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
+        var away = RowX();
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var row = ((Engine.UI.RectTransform)display.Find("TopRightIcons")!.Transform).GetScreenRect();
+        Assert.True(row.X >= Engine.Screen.Width - 0.5f, $"the row away starts at {row.X}, inside the screen's {Engine.Screen.Width}");
+        Assert.True(away > shown);
         Assert.Equal(180, display.TopRightToggleRotation);
         Assert.False(display.IconInReach("Wing"));
         display.Refresh();
-        Assert.Equal(shown + MainDisplay.TopRightBarWidth + 50, RowX());
+        Assert.Equal(away, RowX());
 
         Tap(display, "TopRightShowButton");
         _ui.Host.Advance(0.25);

@@ -220,6 +220,36 @@ public class EventTests
         Assert.Equal(0, content.AnchoredPosition.Y, 2);
     }
 
+    [Fact]
+    public void An_elastic_view_wheeled_past_its_end_is_not_at_rest_until_it_has_pulled_back_within_its_content()
+    {
+        using var ui = new UIFixture();
+        var view = ui.Add<Image>("View", size: new Vector2(200, 200));
+        var content = ui.Add("Content", view.SceneObject, new Vector2(200, 600));
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 600);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        ui.Host.RunFrame();
+        Assert.True(scroll.AtRest);
+
+        // The wheel turned up at the top moves the list past its end: it pulls back to the top on its own.
+        ui.Driver.Scroll("Canvas/View", new Vector2(0, 1));
+        Assert.InRange(content.AnchoredPosition.Y, -20, -1);
+        Assert.False(scroll.AtRest);
+        for (var i = 0; i < 300 && !scroll.AtRest; i++) ui.Host.Advance(1 / 30.0);
+        Assert.True(scroll.AtRest);
+        Assert.Equal(0, content.AnchoredPosition.Y, 2);
+
+        // A step within the content moves it and leaves it at rest at once.
+        ui.Driver.Scroll("Canvas/View", new Vector2(0, -1));
+        Assert.Equal(20, content.AnchoredPosition.Y, 2);
+        Assert.True(scroll.AtRest);
+    }
+
     /// <summary>A pop-up that closes itself as soon as it is pressed.</summary>
     private sealed class CloseOnPress : Behaviour, IPointerDownHandler
     {

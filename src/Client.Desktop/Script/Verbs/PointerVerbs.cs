@@ -13,8 +13,9 @@ namespace Client.Desktop.Script.Verbs;
 /// The pointer and the keys as a player uses them: <c>click NAME</c> (a UI object's middle; a figure of the world as a
 /// player taps what they see, <see cref="WorldTap"/>), <c>tap X Y</c>, <c>tapat X Y Z</c> (where the main camera shows
 /// that world point), <c>tapnear NAME DX DZ</c> (open ground that far from NAME), <c>press NAME FRAMES</c> (a long
-/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>pinch out|in</c>, <c>type TEXT</c> and <c>key NAME</c> (an arrow,
-/// Return, Space or Escape pressed and let go). The pixels of <c>tap</c> and
+/// press), <c>drag X1 Y1 X2 Y2 [HOLD [FILE]]</c>, <c>wheel NAME [STEPS]</c> (the scroll wheel over a list until NAME shows
+/// whole in it), <c>pinch out|in</c>, <c>type TEXT</c> and <c>key NAME</c> (an arrow, Return, Space or Escape pressed and
+/// let go). The pixels of <c>tap</c> and
 /// <c>drag</c> count on the interface's 1280 × 720 screen and land at the same place of any window (<see cref="ScriptPixels"/>).
 /// </summary>
 public sealed class PointerVerbs : IScriptVerbTable
@@ -57,6 +58,7 @@ public sealed class PointerVerbs : IScriptVerbTable
                 ScriptPixels.ToWindow(new System.Numerics.Vector2(Number(drag[2]), Number(drag[3]))),
                 CountOr(drag, 4, 0), drag.Length > 5 ? Path.GetFullPath(drag[5]) : null);
         }),
+        ScriptVerb.Of("wheel", Wheel),
         ScriptVerb.Of("pinch", (s, rest) => Pinch(s, rest switch
         {
             "out" => true,
@@ -118,6 +120,73 @@ public sealed class PointerVerbs : IScriptVerbTable
         }
         s.Input.ButtonUp(0);
         s.Driver.Frame(2);
+    }
+
+    /// <summary>
+    /// Turns the scroll wheel over the scroll view that holds NAME, a step a frame, until NAME lies wholly inside the
+    /// view's visible area, then runs frames until the list stands still: the way a player brings a row below the fold
+    /// into sight. Each step moves the list by the view's own step, whatever the frames' pace; it fails after STEPS steps
+    /// (60 by default) or where the view does not scroll the way NAME lies.
+    /// </summary>
+    private static void Wheel(ScriptSession s, string rest)
+    {
+        var args = Words(rest);
+        if (args.Length is < 1 or > 2) throw new FormatException("wheel needs NAME [STEPS]");
+        var target = FindActive(args[0]) ?? throw new InvalidOperationException($"no active \"{args[0]}\"");
+        if (target.Transform is not RectTransform row) throw new InvalidOperationException($"\"{args[0]}\" is not a UI object");
+        var scroll = target.Parent?.GetComponentInParent<ScrollRect>()
+            ?? throw new InvalidOperationException($"\"{args[0]}\" is in no scroll view");
+        var most = CountOr(args, 1, 60);
+        for (var step = 0; ; step++)
+        {
+            Canvas.ForceUpdateCanvases();
+            var (view, at) = (scroll.ViewRect.GetScreenRect(), row.GetScreenRect());
+            // Screen rows count from the bottom: a row above the view wants the wheel turned up, which brings the list down.
+            var up = !scroll.Vertical ? 0 : at.YMax > view.YMax + 0.5f ? 1 : at.Y < view.Y - 0.5f ? -1 : 0;
+            var left = !scroll.Horizontal ? 0 : at.X < view.X - 0.5f ? 1 : at.XMax > view.XMax + 0.5f ? -1 : 0;
+            var inside = at.X >= view.X - 0.5f && at.XMax <= view.XMax + 0.5f && at.Y >= view.Y - 0.5f && at.YMax <= view.YMax + 0.5f;
+            if (inside) break;
+            if (up == 0 && left == 0) throw new InvalidOperationException($"\"{args[0]}\" lies outside a view that does not scroll that way");
+            if (step >= most)
+                throw new InvalidOperationException($"\"{args[0]}\" not wholly in its list after {most} wheel steps: the row at {at}, the view at {view}, "
+                    + $"the list at {scroll.Content?.AnchoredPosition}, the wheel over {WheelTaker(view.Center)}");
+            s.Input.MovePointer(WheelPoint(scroll, view) ?? throw new InvalidOperationException(
+                $"no point of the list of \"{args[0]}\" takes the wheel: the view at {view}, over its middle {WheelTaker(view.Center)}"));
+            s.Input.Scroll(new System.Numerics.Vector2(left, up));
+            s.Driver.Frame();
+        }
+        s.RunUntil(() => scroll.AtRest, ScriptSession.DefaultWaitFrames, () => $"the list of \"{args[0]}\" still moves");
+        s.Driver.Frame();
+    }
+
+    /// <summary>
+    /// A point of the view over which the wheel reaches its scroll view, as a player puts the pointer over a row and not
+    /// over the gap between two: the middle first, then points across the view.
+    /// </summary>
+    private static System.Numerics.Vector2? WheelPoint(ScrollRect scroll, Rect view)
+    {
+        var hits = new List<RaycastHit>();
+        for (var row = 0; row <= 8; row++)
+            for (var column = 0; column <= 4; column++)
+            {
+                // From the middle out: 0, +1, -1, +2, -2 ... steps of a tenth of the view.
+                var (dy, dx) = ((row + 1) / 2 * (row % 2 == 0 ? -1 : 1), (column + 1) / 2 * (column % 2 == 0 ? -1 : 1));
+                var at = view.Center + new System.Numerics.Vector2(dx * view.Width / 10, dy * view.Height / 10);
+                hits.Clear();
+                UIRaycaster.Raycast(at, hits);
+                var taker = hits.Select(h => ExecuteEvents.GetEventHandler<IScrollHandler>(h.SceneObject)).FirstOrDefault(h => h != null);
+                if (ReferenceEquals(taker, scroll.SceneObject)) return at;
+            }
+        return null;
+    }
+
+    /// <summary>The UI objects under a screen point, topmost first, and the first of them that takes the wheel.</summary>
+    private static string WheelTaker(System.Numerics.Vector2 screen)
+    {
+        var hits = new List<RaycastHit>();
+        UIRaycaster.Raycast(screen, hits);
+        var taker = hits.Select(h => ExecuteEvents.GetEventHandler<IScrollHandler>(h.SceneObject)).FirstOrDefault(h => h != null);
+        return string.Join(", ", hits.Take(4).Select(h => h.SceneObject?.Path)) + "; taken by " + (taker?.Path ?? "none");
     }
 
     /// <summary>Two fingers about the screen's centre, spreading apart (out) or closing in, over ten frames (their spread in <see cref="ScriptPixels"/>).</summary>

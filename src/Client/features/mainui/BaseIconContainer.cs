@@ -123,7 +123,11 @@ public sealed class IconContainerHorizontalInfo : IconContainerInfo
 
     public IconPositionEnum iconPositionEnum { get; set; }
 
-    /// <summary>How much farther than its width the bottom bar goes when it hides (the template's; 0 leaves its edge in sight).</summary>
+    /// <summary>
+    /// How much farther the bar goes when it hides than its width (the bottom bar) or its width and <see cref="offset"/>
+    /// (the top-right bar): the template's, so that no edge of it is left in sight (the top-right row stands left of the
+    /// mini map, well inside the screen's edge).
+    /// </summary>
     public float hiddenMargin { get; set; }
 
     private UITween? _move, _turn;
@@ -157,7 +161,7 @@ public sealed class IconContainerHorizontalInfo : IconContainerInfo
         {
             case IconPositionEnum.TOP_RIGHT:
                 Turn(btnShowRect, 0, 180, time, Easing.OutBack);
-                MoveTo(width + offset, time);
+                MoveTo(width + offset + hiddenMargin, time);
                 break;
             case IconPositionEnum.BOTTOM:
                 Turn(btnShowRect, 45, 45, time, IconEases.Linear);

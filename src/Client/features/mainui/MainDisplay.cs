@@ -237,7 +237,7 @@ public sealed class MainDisplay
     public List<DockIcon> TopRightIcons { get; } = [];
     /// <summary>The width of the dock's icon row (the template's "BottomIcons").</summary>
     public const float BottomBarWidth = 900;
-    /// <summary>The width of the top-right icon row; hidden, it stands this far and 50 more to the right.</summary>
+    /// <summary>The width of the top-right icon row (the template's "TopRightIcons").</summary>
     public const float TopRightBarWidth = 560;
 
     /// <summary>The turn of the top-right row's show button: 0 degrees while the row shows, 180 while it is away.</summary>

@@ -358,6 +358,9 @@ public static class IconSprite
     public static Sprite? GetMiniMapSprite(string name) => Require("Icon/Map/" + name);
     public static Sprite? GetIconMapSprite(int id) => OrNull("Icon/Map/" + GetIconName(id));
     public static Sprite? GetGuildPary(string name) => Require("Icon/Guild/" + name);
+    /// <summary>The path of the guild level's badge (levels 1 to 10 have one), for a document's address; the null sprite's for any other level.</summary>
+    public static string GuildLevelBadgePath(int level) => level is >= 1 and <= 10 ? "Icon/Guild/公会等级" + Dec(level) : NullSpritePath;
+
     public static Sprite? GetGuildParyIcon(int index) => Require("Icon/Guild/祈祷" + Dec(index));
     public static Sprite? GetIconItemSprite(string name) => Require("BG/" + name);
     public static Sprite? GetGameSettingSprite(string name) => OrNull("Icon/GameSetting/" + name);

@@ -74,7 +74,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float HorizontalNormalizedPosition { get => GetNormalized(0); set => SetNormalized(value, 0); }
     public float VerticalNormalizedPosition { get => GetNormalized(1); set => SetNormalized(value, 1); }
 
-    private RectTransform ViewRect => Viewport ?? (RectTransform)SceneObject.Transform;
+    /// <summary>The visible area as laid out: the viewport, else the scroll view's own rectangle.</summary>
+    public RectTransform ViewRect => Viewport ?? (RectTransform)SceneObject.Transform;
+
+    /// <summary>Not dragged, not gliding, and the content within its bounds: nothing will move it until the next input.</summary>
+    public bool AtRest => !_dragging && _velocity == Vector2.Zero && (Content == null || CalculateOffset(Vector2.Zero) == Vector2.Zero);
 
     public void OnInitializePotentialDrag(PointerEventData e) => _velocity = Vector2.Zero;
 

@@ -270,6 +270,7 @@ public sealed class GuildMainWindow : WindowMediator
         {
             ["Title"] = L.T(GuildTexts.TITLE),
             ["LevelBadge"] = L.T(GuildTexts.LV) + Dec(g.Level),
+            ["Badge"] = IconSprite.GuildLevelBadgePath(g.Level),
             ["Name"] = g.GuildName,
             ["Members"] = L.T(GuildTexts.MEMBERS, g.TotalCount, people),
             ["LeaveLabel"] = L.T(GuildTexts.LEAVE),
