@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Engine.Tests.World.DrawnMap;
 
 namespace Engine.Tests.World;
 
@@ -38,24 +39,6 @@ public class NavMeshTests
         "....##....",
         "....##....",
     ];
-
-    private static bool Blocked(string[] rows, Vector3 p)
-    {
-        var x = (int)MathF.Floor(p.X);
-        var z = (int)MathF.Floor(p.Z);
-        return z < 0 || z >= rows.Length || x < 0 || x >= rows[z].Length || rows[z][x] == '#';
-    }
-
-    /// <summary>Samples every segment of the path finely against the drawn map.</summary>
-    private static void AssertStaysOpen(string[] rows, IReadOnlyList<Vector3> corners)
-    {
-        for (var i = 1; i < corners.Count; i++)
-            for (var s = 0; s <= 200; s++)
-            {
-                var p = Vector3.Lerp(corners[i - 1], corners[i], s / 200f);
-                Assert.False(Blocked(rows, p), $"segment {i} crosses a blocked cell at {p}: {string.Join(" ", corners)}");
-            }
-    }
 
     [Fact]
     public void The_open_cells_merge_into_few_linked_polygons_covering_exactly_them()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Engine.Tests.World.DrawnMap;
 
 namespace Engine.Tests.World;
 
@@ -26,24 +27,6 @@ public class NavigationTests
         "......###.",
         "..........",
     ];
-
-    private static bool Blocked(string[] rows, Vector3 p)
-    {
-        var x = (int)MathF.Floor(p.X);
-        var z = (int)MathF.Floor(p.Z);
-        return z < 0 || z >= rows.Length || x < 0 || x >= rows[z].Length || rows[z][x] == '#';
-    }
-
-    /// <summary>Samples every segment of the path finely against the drawn map.</summary>
-    private static void AssertStaysOpen(string[] rows, IReadOnlyList<Vector3> corners)
-    {
-        for (var i = 1; i < corners.Count; i++)
-            for (var s = 0; s <= 100; s++)
-            {
-                var p = Vector3.Lerp(corners[i - 1], corners[i], s / 100f);
-                Assert.False(Blocked(rows, p), $"segment {i} crosses a blocked cell at {p}");
-            }
-    }
 
     [Fact]
     public void A_path_goes_around_the_wall_through_the_gap_nearly_as_short_as_it_can()
