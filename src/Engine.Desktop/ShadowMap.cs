@@ -103,11 +103,12 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>
     /// Whether the casters that stood still (scenery, models of primitives, a figure at rest: drawn into the map as the
     /// frame before) are kept as a depth picture of their own while they and the light's box stay as they are, and copied
-    /// into the map each frame before the rest are drawn over them (on to start with; off to draw every caster each
-    /// frame, to measure what it saves; <see cref="StillCasters"/> says which and when). Only depth is written and the
-    /// nearer stays, so the map is the same either way.
+    /// into the map each frame before the rest are drawn over them (off to start with: its bookkeeping of a caster it has
+    /// not seen before, a battle's new effects among them, costs bytes in frames that must allocate none; on to measure
+    /// what it saves; <see cref="StillCasters"/> says which and when). Only depth is written and the nearer stays, so the
+    /// map is the same either way.
     /// </summary>
-    public bool KeepStill { get; set; } = true;
+    public bool KeepStill { get; set; }
 
     /// <summary>How many times the kept layer of still casters was drawn, since the start.</summary>
     public int StillLayersDrawn { get; private set; }

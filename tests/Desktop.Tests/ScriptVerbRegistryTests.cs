@@ -23,7 +23,7 @@ public sealed class ScriptVerbRegistryTests
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(65, Documented.Length);
+        Assert.Equal(67, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -27,6 +27,12 @@ public static class Navigation
 public sealed class NavWorld : HostSystem
 {
     public NavMesh? Mesh { get; set; }
+
+    /// <summary>
+    /// Cells carved or given back in a frame (obstacles placed as a map loads, one that moved) are baked into the mesh at
+    /// the frame's end, so that no walk's first query in play pays for the bake.
+    /// </summary>
+    protected internal override void AfterUpdate(GameHost host) => Mesh?.EnsureBaked();
 }
 
 /// <summary>

@@ -45,6 +45,8 @@ public sealed class NavMesh
     private readonly List<int> _corridor = new(64);
     private readonly List<(Vector2 Left, Vector2 Right, Vector2 LeftTurn, Vector2 RightTurn)> _portals = new(64);
     private readonly List<Vector2> _corners = new(16);
+    // The rectangles of a bake, kept for the next one.
+    private readonly List<(int X0, int Z0, int X1, int Z1)> _rects = [];
     private int _search;
 
     /// <summary>A mesh baked from the open cells of <paramref name="cells"/>, following its carving.</summary>
@@ -324,7 +326,8 @@ public sealed class NavMesh
 
     private Vector3 Corner(int x, int z) => new(_cells.OriginX + x * CellSize, 0, _cells.OriginZ + z * CellSize);
 
-    private void EnsureBaked()
+    /// <summary>Bakes the mesh again if its cells changed since it was last baked.</summary>
+    internal void EnsureBaked()
     {
         if (_bakedVersion != _cells.Version) Bake();
     }
@@ -336,7 +339,8 @@ public sealed class NavMesh
         int w = _cells.Width, d = _cells.Depth;
         if (_polygonOf.Length != w * d) _polygonOf = new int[w * d];
         Array.Fill(_polygonOf, -1);
-        var rects = new List<(int X0, int Z0, int X1, int Z1)>();
+        var rects = _rects;
+        rects.Clear();
         for (var z = 0; z < d; z++)
             for (var x = 0; x < w; x++)
             {
