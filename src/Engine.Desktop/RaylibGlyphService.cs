@@ -70,11 +70,12 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
             _atlases[key] = atlas;
             Build(atlas);
         }
-        else if (atlas.CodePoints.Add(codePoint))
+        else if (!atlas.Unreadable && atlas.CodePoints.Add(codePoint))
         {
             Build(atlas);
             AtlasRebuilt?.Invoke();
         }
+        if (atlas.Unreadable) return false;
         if (!atlas.Glyphs.TryGetValue(codePoint, out glyph))
         {
             glyph = Read(atlas, codePoint, face);
@@ -94,8 +95,21 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
     {
         if (atlas.Texture != null) _textures.Retire(atlas.Texture);
         if (atlas.Loaded) Unload(atlas.Font);
+        atlas.Loaded = false;
+        atlas.Texture = null;
+        atlas.Glyphs.Clear();
         var points = atlas.CodePoints.ToArray();
-        atlas.Font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
+        var font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
+        if (!LoadedOwn(font))
+        {
+            // What raylib hands back for a file it could not read or rasterise is no font of ours: nothing to read
+            // glyphs from, or its own default font, which it frees itself when the window closes.
+            atlas.Font = default;
+            atlas.Unreadable = true;
+            if (_warned.Add(atlas.File)) EngineLog.Warning($"the font file {atlas.File} cannot be loaded; its text is left out");
+            return;
+        }
+        atlas.Font = font;
         atlas.Loaded = true;
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
         atlas.Texture = new AtlasTexture(atlas.Font.Texture.Width, atlas.Font.Texture.Height);
@@ -103,6 +117,14 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         else _textures.Register(atlas.Texture, atlas.Font.Texture);
         atlas.Glyphs.Clear();
     }
+
+    /// <summary>
+    /// Whether raylib loaded the font itself: glyphs and an atlas texture of its own. A file it cannot read gives an empty
+    /// font, and one it cannot rasterise gives its default font.
+    /// </summary>
+    private static unsafe bool LoadedOwn(Font font) =>
+        font.Glyphs != null && font.Recs != null && font.GlyphCount > 0 && font.Texture.Id != 0
+        && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
 
     /// <summary>
     /// Which texels of an atlas are clear (the padding round each glyph, the room between them), read back once as it is
@@ -185,6 +207,8 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         public Dictionary<int, Glyph> Glyphs { get; } = [];
         public Font Font;
         public bool Loaded;
+        /// <summary>The file gave no font: no glyph comes from this atlas, and it is not built again.</summary>
+        public bool Unreadable;
         public AtlasTexture? Texture;
     }
 
