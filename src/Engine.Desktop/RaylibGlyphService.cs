@@ -100,10 +100,11 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         atlas.Glyphs.Clear();
         var points = atlas.CodePoints.ToArray();
         var font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
-        if (!LoadedOwn(font))
+        var own = OwnGlyphs(font);
+        if (!own || font.Texture.Id == 0)
         {
-            // What raylib hands back for a file it could not read or rasterise is no font of ours: nothing to read
-            // glyphs from, or its own default font, which it frees itself when the window closes.
+            // Glyphs without an atlas texture to draw them from are let go; raylib's own default font is not ours to free.
+            if (own) Unload(font);
             atlas.Font = default;
             atlas.Unreadable = true;
             if (_warned.Add(atlas.File)) EngineLog.Warning($"the font file {atlas.File} cannot be loaded; its text is left out");
@@ -119,12 +120,10 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
     }
 
     /// <summary>
-    /// Whether raylib loaded the font itself: glyphs and an atlas texture of its own. A file it cannot read gives an empty
-    /// font, and one it cannot rasterise gives its default font.
+    /// Whether raylib made glyphs of the file: a file it cannot read gives a font without any, and one it cannot rasterise
+    /// gives its own default font, whose glyphs it frees itself as the window closes.
     /// </summary>
-    private static unsafe bool LoadedOwn(Font font) =>
-        font.Glyphs != null && font.Recs != null && font.GlyphCount > 0 && font.Texture.Id != 0
-        && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+    private static unsafe bool OwnGlyphs(Font font) => font.Glyphs != null && font.Glyphs != Raylib.GetFontDefault().Glyphs;
 
     /// <summary>
     /// Which texels of an atlas are clear (the padding round each glyph, the room between them), read back once as it is
