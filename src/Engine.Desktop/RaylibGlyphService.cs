@@ -80,11 +80,12 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
             _atlases[key] = atlas;
             Build(atlas);
         }
-        else if (atlas.CodePoints.Add(codePoint))
+        else if (!atlas.Unreadable && atlas.CodePoints.Add(codePoint))
         {
             Build(atlas);
             AtlasRebuilt?.Invoke();
         }
+        if (atlas.Unreadable) return false;
         if (!atlas.Glyphs.TryGetValue(codePoint, out glyph))
         {
             glyph = Read(atlas, codePoint, face);
@@ -104,8 +105,22 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
     {
         if (atlas.Texture != null) _textures.Retire(atlas.Texture);
         if (atlas.Loaded) Unload(atlas.Font);
+        atlas.Loaded = false;
+        atlas.Texture = null;
+        atlas.Glyphs.Clear();
         var points = atlas.CodePoints.ToArray();
-        atlas.Font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
+        var font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
+        var own = OwnGlyphs(font);
+        if (!own || font.Texture.Id == 0)
+        {
+            // Glyphs without an atlas texture to draw them from are let go; raylib's own default font is not ours to free.
+            if (own) Unload(font);
+            atlas.Font = default;
+            atlas.Unreadable = true;
+            if (_warned.Add(atlas.File)) EngineLog.Warning($"the font file {atlas.File} cannot be loaded; its text is left out");
+            return;
+        }
+        atlas.Font = font;
         atlas.Loaded = true;
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
         atlas.Texture = new AtlasTexture(atlas.Font.Texture.Width, atlas.Font.Texture.Height);
@@ -113,6 +128,12 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         else _textures.Register(atlas.Texture, atlas.Font.Texture);
         atlas.Glyphs.Clear();
     }
+
+    /// <summary>
+    /// Whether raylib made glyphs of the file: a file it cannot read gives a font without any, and one it cannot rasterise
+    /// gives its own default font, whose glyphs it frees itself as the window closes.
+    /// </summary>
+    private static unsafe bool OwnGlyphs(Font font) => font.Glyphs != null && font.Glyphs != Raylib.GetFontDefault().Glyphs;
 
     /// <summary>
     /// Which texels of an atlas are clear (the padding round each glyph, the room between them), read back once as it is
@@ -195,6 +216,8 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         public Dictionary<int, Glyph> Glyphs { get; } = [];
         public Font Font;
         public bool Loaded;
+        /// <summary>The file gave no font: no glyph comes from this atlas, and it is not built again.</summary>
+        public bool Unreadable;
         public AtlasTexture? Texture;
     }
 
