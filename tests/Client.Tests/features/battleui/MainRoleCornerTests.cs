@@ -312,6 +312,20 @@ public sealed class MainRoleCornerTests : IDisposable
         var anger = Bar.GetSkillCompByID(1003)!;
         Assert.EndsWith("标签-蓝点.png", ((Texture2D)points.MpImg!.Sprite!.Texture).Path);
         Assert.EndsWith("标签-黄点.png", ((Texture2D)anger.MpImg!.Sprite!.Texture).Path);
+        // A skill that costs nothing shows no marker and is no fault; a cost of a kind the button cannot show is the table's.
+        var log = new MemoryLogSink();
+        EngineLog.SetSinks(log);
+        try
+        {
+            BattleModule.SkillAdded.Send(App, Skill(1005, PropertyEnum.NONE, 0));
+            BattleModule.SkillAdded.Send(App, Skill(1007, PropertyEnum.DAMAGE, 5));
+        }
+        finally
+        {
+            EngineLog.SetSinks(new ConsoleLogSink());
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Kind == LogKind.Error && l.Message.Contains("skill[1005]"));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Message == "Unsupported ConsumeType on skill[1007]");
 
         foreach (var (mp, freezeLeft, usable, fill) in new[] { (19, 0f, false, 1f), (20, 0f, true, 1f), (20, 1.5f, false, 0.25f), (20, 0.5f, false, 0.75f), (20, 0f, true, 1f) })
         {

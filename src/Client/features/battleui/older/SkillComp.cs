@@ -105,7 +105,12 @@ public sealed class SkillComp : Behaviour
             PropertyEnum.ANGER => CostMarkNames[1],
             _ => null,
         };
-        if (mark == null) Tavlin.Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unsupported ConsumeType on skill[{0}]", row.SkillID));
+        // A skill that costs nothing has no mark to show; a cost of any kind the row cannot show is the table's fault.
+        if (mark == null)
+        {
+            if (row.ConsumeTypeEnum != PropertyEnum.NONE)
+                Tavlin.Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unsupported ConsumeType on skill[{0}]", row.SkillID));
+        }
         else if (MpImg != null && SpriteReferences.GetSpriteByName(mark) is { } markSprite) MpImg.Sprite = markSprite;
         if (IsCombo) MainGO?.SetActive(false);
     }
