@@ -140,6 +140,7 @@ public sealed class GameStore : IDisposable
     private readonly List<Action> _undo = [];
     private SqliteTransaction? _transaction;
     private int _owner;
+    private bool _closed;
 
     /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears what failed beside a request (a checkpoint of its log).</summary>
     public GameStore(string? dataFolder, Action<string>? log = null)
@@ -226,7 +227,11 @@ public sealed class GameStore : IDisposable
             _writer.Enter();
             try
             {
-                lock (_connection) _transaction = _db.BeginTransaction();
+                lock (_connection)
+                {
+                    ObjectDisposedException.ThrowIf(_closed, this);
+                    _transaction = _db.BeginTransaction();
+                }
                 _owner = Environment.CurrentManagedThreadId;
             }
             catch
@@ -359,13 +364,17 @@ public sealed class GameStore : IDisposable
     {
         lock (_connection)
         {
-            try
+            // A store closed at a stop rolled the open transaction back as it closed.
+            if (!_closed)
             {
-                _transaction?.Rollback();
-            }
-            catch (SqliteException)
-            {
-                // A transaction the store already ended (the file failed): nothing of it was written.
+                try
+                {
+                    _transaction?.Rollback();
+                }
+                catch (SqliteException)
+                {
+                    // A transaction the store already ended (the file failed): nothing of it was written.
+                }
             }
             EndTransaction();
         }
@@ -507,8 +516,17 @@ public sealed class GameStore : IDisposable
             log?.Invoke($"{oldFile} moved into {FileName}");
     }
 
+    /// <summary>
+    /// Closes the store (a second call does nothing). A work still open on another thread (a request at the server's
+    /// stop) is rolled back with the connection and ends without its writes, its undos run; a later write fails.
+    /// </summary>
     public void Dispose()
     {
+        lock (_connection)
+        {
+            if (_closed) return;
+            _closed = true;
+        }
         // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
         Checkpoints?.Dispose();
         lock (_connection)
@@ -516,7 +534,6 @@ public sealed class GameStore : IDisposable
             _commands.Dispose();
             _db.Dispose();
         }
-        _works.Dispose();
-        _atCommit.Dispose();
+        // The works' counts and waiting writes stay: a work open at the close still ends through them.
     }
 }
