@@ -104,6 +104,7 @@ public sealed class DesktopHost : GameHost
     private double _last;
     private readonly Stopwatch _watch = new();
     private readonly RaylibInput? _deviceInput;
+    private bool _closed;
 
     public DesktopHost(HostOptions options, DesktopOptions desktop)
         : this(options, desktop, desktop.Input == null ? new RaylibInput() : null)
@@ -327,11 +328,13 @@ public sealed class DesktopHost : GameHost
         ScreenState.Height = Raylib.GetScreenHeight();
     }
 
+    /// <summary>Closes the window and frees what it drew with, once: a second call does nothing (the window library frees twice).</summary>
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
-        if (disposing)
+        if (disposing && !_closed)
         {
+            _closed = true;
             Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
             _glyphs.Dispose();
             _textures.Dispose();
