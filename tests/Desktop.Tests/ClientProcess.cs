@@ -91,17 +91,31 @@ public static class ClientProcess
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string? Value)[] environment)
     {
-        // A display server busy with many windows can refuse a new connection for a moment: the window library (or the
-        // client's own look at the display) then fails before any window opened or anything was played, and that start
-        // is tried again a moment later.
+        // A display server busy with many windows can refuse a new connection for a moment, or hand the window library a
+        // context whose drawing functions are not loaded yet: the client then fails before its window opened or anything
+        // was played, and that start is tried again a moment later.
         var list = args.ToList();
+        var isClient = string.Equals(Path.GetFileName(dll), Path.GetFileName(ClientDll), StringComparison.Ordinal);
         for (var attempt = 1; ; attempt++)
         {
             var run = StartOnce(dll, list, timeout, onLine, workingDirectory, environment);
-            if (run.ExitCode == 0 || attempt == DisplayAttempts || !DisplayRefused.Any(run.All.Contains)) return run;
+            if (attempt == DisplayAttempts || !FailedBeforeItsWindow(run, isClient)) return run;
             Thread.Sleep(TimeSpan.FromSeconds(attempt));
         }
     }
+
+    /// <summary>
+    /// Whether a run ended before its window opened for the display's sake: the display refused it (the window library's
+    /// words or the client's own), or the client died of a signal (an exit code above 128: a crash inside the window
+    /// library's opening) before its first scene loaded. A client that failed for its own reasons, or once it had
+    /// played, is not started again.
+    /// </summary>
+    internal static bool FailedBeforeItsWindow(Result run, bool isClient) =>
+        run.ExitCode != 0 && (DisplayRefused.Any(run.All.Contains)
+                              || (isClient && run.ExitCode > 128 && !run.Output.Contains(FirstSceneLoaded, StringComparison.Ordinal)));
+
+    /// <summary>What the client writes once its window is open and its first scene has loaded.</summary>
+    private const string FirstSceneLoaded = "scene loaded: ";
 
     /// <summary>The window library's words when the display server refused its connection, and the client's own.</summary>
     private static readonly string[] DisplayRefused = ["X11: Failed to open display", "does not answer (start its X server, or run under Xvfb)"];

@@ -35,17 +35,26 @@ internal static class ScreenAim
 
     /// <summary>
     /// Where a tap on the object aims: the middle of its first solid collider, which is what a tap finds, so that a
-    /// small or moving figure is hit whatever its height; without one, a little above its feet.
+    /// small or moving figure is hit whatever its height; without one, the middle of the trigger a unit's taps land on
+    /// (a monster's or role's capsule round its model, on the object of its interactor: a toad is lower than a man);
+    /// without either, a little above its feet.
     /// </summary>
     internal static System.Numerics.Vector3 AimOf(SceneObject o)
     {
+        Engine.Collider? tapped = null;
         foreach (var collider in o.GetComponentsInChildren<Engine.Collider>())
         {
-            if (collider.IsTrigger || !collider.Enabled) continue;
-            var (min, max) = collider.Bounds;
-            return (min + max) / 2;
+            if (!collider.Enabled) continue;
+            if (!collider.IsTrigger) return Middle(collider);
+            if (tapped == null && collider.SceneObject.GetComponent<Client.World.BaseUnitInteractor>() != null) tapped = collider;
         }
-        return o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0);
+        return tapped != null ? Middle(tapped) : o.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0);
+    }
+
+    private static System.Numerics.Vector3 Middle(Engine.Collider collider)
+    {
+        var (min, max) = collider.Bounds;
+        return (min + max) / 2;
     }
 
     /// <summary>Where the main camera shows a point of the world; a failure when there is no camera or (with <paramref name="onScreen"/>) the point is off the screen.</summary>
