@@ -357,7 +357,18 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
             else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
-        if (scaled) _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+        if (scaled)
+        {
+            _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+            // The camera-space canvases are hidden where the scene stands in front of them: the window takes the scene
+            // picture's depth, stretched as its colours were.
+            if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
+                && !WindowCopyPicture.CopyDepthToWindow(_picture.Target.Id, w, h, screenW, screenH))
+            {
+                _sceneDepthRefused = true;
+                EngineLog.Warning("the scene's depth cannot be copied to the window: the labels in the world show over the scene");
+            }
+        }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
         LastFrameUnderUI = _culling.UnderUI;
@@ -375,6 +386,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib.EndDrawing();
     }
+
+    // GL refused to copy the scene picture's depth to the window once: it is not asked again.
+    private bool _sceneDepthRefused;
 
     private static bool NeedsBlur(Camera cam) => cam.BlurAmount > 0 || (cam.DepthOfField && cam.DepthOfFieldBlur > 0);
 

@@ -132,12 +132,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var count = CountPixels ? new UIPixelCount() : null;
         CountPixels = false;
         _lists.Clear();
+        _depthTested.Clear();
         var canvases = Canvas.AllEnabled;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
-            _lists.Add(canvas.GetDrawList());
+            (canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
         }
         _occluders.Clear();
         var keeping = KeepPictures && count == null;
@@ -173,6 +174,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (keeping) DrawPictures(width, height);
+        DrawDepthTested(height);
         DrawPlan(height, count);
         if (keeping)
         {
@@ -662,6 +664,72 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         return true;
     }
 
+    // The draw lists of the camera-space canvases this frame, drawn before the others.
+    private readonly List<UIDrawList> _depthTested = [];
+
+    /// <summary>Whether a camera-space canvas is drawn, whose triangles want the scene's depth in the window's depth buffer.</summary>
+    public bool WantsSceneDepth
+    {
+        get
+        {
+            var canvases = Canvas.AllEnabled;
+            for (var c = 0; c < canvases.Count; c++)
+                if (canvases[c].DepthTested && canvases[c].IsActiveAndEnabled && ReferenceEquals(canvases[c].RootCanvas, canvases[c])) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Draws the camera-space canvases: each triangle at its vertices' depths (<see cref="UIVertex.Depth"/>) against the
+    /// scene's depth left in the window's depth buffer, so that the scene hides it where it stands in front; the depth
+    /// is only read. They come before the overlays, which stay on top, and none of the overlays' shortcuts apply to them
+    /// (kept pictures, leaving covered parts out, masking the scene), since what shows of them depends on the scene.
+    /// </summary>
+    private void DrawDepthTested(int height)
+    {
+        if (_depthTested.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (var l = 0; l < _depthTested.Count; l++)
+        {
+            var list = _depthTested[l];
+            foreach (var cmd in list.Commands)
+            {
+                if (cmd.Clipped)
+                {
+                    if (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0) continue;
+                    Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
+                        (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
+                }
+                var id = textures.Get(cmd.Texture);
+                var flipV = cmd.Texture is not RenderTexture;
+                var end = cmd.IndexStart + cmd.IndexCount;
+                for (var start = cmd.IndexStart; start < end; start += TrianglesPerBatch * 3)
+                {
+                    var stop = Math.Min(end, start + TrianglesPerBatch * 3);
+                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(id);
+                    for (var i = start; i + 2 < stop; i += 3)
+                    {
+                        var c = list.Vertices[list.Indices[i + 2]];
+                        Emit(list.Vertices[list.Indices[i]], height, flipV, depth: true);
+                        Emit(list.Vertices[list.Indices[i + 1]], height, flipV, depth: true);
+                        Emit(c, height, flipV, depth: true);
+                        Emit(c, height, flipV, depth: true);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                }
+                if (cmd.Clipped) Raylib.EndScissorMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
     /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones, each through its shader.</summary>
     private void DrawPlan(int height, UIPixelCount? count)
     {
@@ -794,7 +862,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            // What shows of a camera-space canvas depends on the scene under it: it masks none of it.
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands) MaskCommand(list, cmd, height);
         }
@@ -814,7 +883,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands)
             {
@@ -868,11 +937,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     // Just inside the near end of the 2D drawing's depth range (0 to 1): in front of any surface of the scene.
     private static void MaskVertex(in UIVertex v, int height) => Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -1e-4f);
 
-    private static void Emit(in UIVertex v, int height, bool flipV)
+    // With depth, the vertex goes at its depth in the 2D drawing's range (0 near to 1 far, as z 0 to -1): beyond it, as
+    // behind the camera, it is clipped away.
+    private static void Emit(in UIVertex v, int height, bool flipV, bool depth = false)
     {
         Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
         Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        if (depth) Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -v.Depth);
+        else Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     private static byte Byte(float f) => UITriangles.ColourByte(f);

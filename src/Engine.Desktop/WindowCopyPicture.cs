@@ -171,6 +171,23 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
         return Gl.GetError() == 0;
     }
 
+    /// <summary>
+    /// Copies the depth of a framebuffer's <paramref name="width"/> × <paramref name="height"/> picture over the whole
+    /// window's (<paramref name="windowWidth"/> × <paramref name="windowHeight"/>), stretched as its colours are: each
+    /// window pixel takes the depth of the picture's pixel under it. False when GL's entry points are missing or GL
+    /// refuses it (depth buffers of formats it does not copy between). Leaves the window bound.
+    /// </summary>
+    public static bool CopyDepthToWindow(uint from, int width, int height, int windowWidth, int windowHeight)
+    {
+        if (Entries() != null) return false;
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, windowWidth, windowHeight, DepthBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+        return Gl.GetError() == 0;
+    }
+
     public void Unload()
     {
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
