@@ -248,6 +248,13 @@ public sealed class Canvas : Behaviour
         if (RootCanvas == this) UpdateCanvas();
     }
 
+    /// <summary>
+    /// Places the canvas over the screen (and a camera-space one before its camera) as they stand now; drawing does it in
+    /// any case. Call it before putting an object under a camera-space canvas at a world point: placed later, the canvas
+    /// would carry the object along.
+    /// </summary>
+    public void Follow() => RootCanvas.Place();
+
     /// <summary>Screen canvases follow the screen size, the scale factor and (camera space) the camera.</summary>
     private void Place()
     {

@@ -144,6 +144,7 @@ public abstract class BaseInGameUIElement
     {
         var rect = UIRect!;
         var cam = canvas.EventCamera!;
+        canvas.Follow();
         var scale = cam.Orthographic ? 1 : MathF.Max(cam.WorldToScreenPoint(world).Z, cam.NearClip) / MathF.Max(canvas.PlaneDistance, 1e-3f);
         if (rect.LocalScale.X != scale) rect.LocalScale = new Vector3(scale);
         if (Vector3.DistanceSquared(rect.Position, world) > 1e-10f) rect.Position = world;
