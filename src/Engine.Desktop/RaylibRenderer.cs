@@ -228,6 +228,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI keeps its groups drawn over the scene as premultiplied pictures while they stay the same and copies them blended (on to start with; off to measure).</summary>
     public bool UIKeepsGroups { get => _ui?.KeepGroups ?? true; set { if (_ui != null) _ui.KeepGroups = value; } }
 
+    /// <inheritdoc cref="RaylibUIOverlay.DepthTested"/>
+    public bool UIDepthTested { get => _ui?.DepthTested ?? true; set { if (_ui != null) _ui.DepthTested = value; } }
+
     /// <inheritdoc cref="RaylibUIOverlay.BlitKept"/>
     public bool UIBlitsKept { get => _ui?.BlitKept ?? true; set { if (_ui != null) _ui.BlitKept = value; } }
 
@@ -352,6 +355,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 DrawCamera(cam, w, h);
                 _distanceBlur.End(cam);
+                // The camera-space canvases are depth-tested against this camera's scene: its depth goes where it is shown.
+                if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
+                    && !WindowCopyPicture.CopyDepthStretched(_distanceBlur.Framebuffer, w, h, scaled ? _picture.Target.Id : 0, w, h))
+                    RefuseSceneDepth();
                 if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
@@ -364,10 +371,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             // picture's depth, stretched as its colours were.
             if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
                 && !WindowCopyPicture.CopyDepthToWindow(_picture.Target.Id, w, h, screenW, screenH))
-            {
-                _sceneDepthRefused = true;
-                EngineLog.Warning("the scene's depth cannot be copied to the window: the labels in the world show over the scene");
-            }
+                RefuseSceneDepth();
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
@@ -387,8 +391,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
     }
 
-    // GL refused to copy the scene picture's depth to the window once: it is not asked again.
+    // GL refused to copy the scene's depth once: it is not asked again.
     private bool _sceneDepthRefused;
+
+    private void RefuseSceneDepth()
+    {
+        _sceneDepthRefused = true;
+        EngineLog.Warning("the scene's depth cannot be copied where it is shown: the labels in the world show over the scene");
+    }
 
     private static bool NeedsBlur(Camera cam) => cam.BlurAmount > 0 || (cam.DepthOfField && cam.DepthOfFieldBlur > 0);
 

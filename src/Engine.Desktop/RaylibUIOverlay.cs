@@ -138,7 +138,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         {
             var canvas = canvases[c];
             if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
-            (canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
+            (DepthTested && canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
         }
         _occluders.Clear();
         var keeping = KeepPictures && count == null;
@@ -204,7 +204,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     // The drawing's settings: a change of any forgets the kept pictures, so that each way of drawing is seen whole.
     private int Settings() => (LeaveOutUnseen ? 1 : 0) | (DrawOpaqueUnblended ? 2 : 0) | (CutCovered ? 4 : 0) | (TrimClear ? 8 : 0)
-        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0) | (KeepGroups ? 64 : 0);
+        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0) | (KeepGroups ? 64 : 0) | (DepthTested ? 128 : 0);
 
     /// <summary>Draws the pictures of the parts copied this frame whose triangles changed since their pictures were drawn.</summary>
     private void DrawPictures(int width, int height)
@@ -667,11 +667,18 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     // The draw lists of the camera-space canvases this frame, drawn before the others.
     private readonly List<UIDrawList> _depthTested = [];
 
+    /// <summary>
+    /// Whether the camera-space canvases are drawn at their depths against the scene's (on to start with); off, they
+    /// are drawn over the scene as the overlays are, to measure what it costs.
+    /// </summary>
+    public bool DepthTested { get; set; } = true;
+
     /// <summary>Whether a camera-space canvas is drawn, whose triangles want the scene's depth in the window's depth buffer.</summary>
     public bool WantsSceneDepth
     {
         get
         {
+            if (!DepthTested) return false;
             var canvases = Canvas.AllEnabled;
             for (var c = 0; c < canvases.Count; c++)
                 if (canvases[c].DepthTested && canvases[c].IsActiveAndEnabled && ReferenceEquals(canvases[c].RootCanvas, canvases[c])) return true;
@@ -863,7 +870,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         {
             var canvas = canvases[c];
             // What shows of a camera-space canvas depends on the scene under it: it masks none of it.
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || canvas.DepthTested) continue;
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || DepthTested && canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands) MaskCommand(list, cmd, height);
         }
@@ -883,7 +890,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || canvas.DepthTested) continue;
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || DepthTested && canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands)
             {

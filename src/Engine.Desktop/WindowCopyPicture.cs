@@ -177,13 +177,17 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
     /// window pixel takes the depth of the picture's pixel under it. False when GL's entry points are missing or GL
     /// refuses it (depth buffers of formats it does not copy between). Leaves the window bound.
     /// </summary>
-    public static bool CopyDepthToWindow(uint from, int width, int height, int windowWidth, int windowHeight)
+    public static bool CopyDepthToWindow(uint from, int width, int height, int windowWidth, int windowHeight) =>
+        CopyDepthStretched(from, width, height, 0, windowWidth, windowHeight);
+
+    /// <summary>As <see cref="CopyDepthToWindow"/>, into framebuffer <paramref name="to"/> (0 the window's). Leaves the window bound.</summary>
+    public static bool CopyDepthStretched(uint from, int width, int height, uint to, int toWidth, int toHeight)
     {
         if (Entries() != null) return false;
         ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, windowWidth, windowHeight, DepthBufferBit, Nearest);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, toWidth, toHeight, DepthBufferBit, Nearest);
         Rlgl.DisableFramebuffer();
         return Gl.GetError() == 0;
     }
