@@ -357,7 +357,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 _distanceBlur.End(cam);
                 // The camera-space canvases are depth-tested against this camera's scene: its depth goes where it is shown.
                 if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
-                    && !WindowCopyPicture.CopyDepthStretched(_distanceBlur.Framebuffer, w, h, scaled ? _picture.Target.Id : 0, w, h))
+                    && !_ui.CopySceneDepth(_distanceBlur.Framebuffer, w, h, scaled ? _picture.Target.Id : 0, w, h))
                     RefuseSceneDepth();
                 if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
@@ -370,7 +370,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             // The camera-space canvases are hidden where the scene stands in front of them: the window takes the scene
             // picture's depth, stretched as its colours were.
             if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
-                && !WindowCopyPicture.CopyDepthToWindow(_picture.Target.Id, w, h, screenW, screenH))
+                && !_ui.CopySceneDepth(_picture.Target.Id, w, h, 0, screenW, screenH))
                 RefuseSceneDepth();
         }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);

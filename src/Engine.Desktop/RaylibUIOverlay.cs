@@ -686,6 +686,71 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         }
     }
 
+    // Tiles of the window's pixels the camera-space canvases' triangles reach, for the scene's depth to be copied there.
+    private const int DepthTile = 32;
+    private bool[] _depthTiles = [];
+
+    /// <summary>
+    /// Copies the scene's depth from framebuffer <paramref name="from"/> (<paramref name="width"/> × <paramref name="height"/>)
+    /// into framebuffer <paramref name="to"/> (<paramref name="toWidth"/> × <paramref name="toHeight"/>, 0 the window),
+    /// stretched, only in the tiles the camera-space canvases' triangles reach: all the depth test of their pass reads,
+    /// where a copy of the whole picture would cost the rasterizer a pass over every pixel. False when GL refused it.
+    /// </summary>
+    public bool CopySceneDepth(uint from, int width, int height, uint to, int toWidth, int toHeight)
+    {
+        int cols = (toWidth + DepthTile - 1) / DepthTile, rows = (toHeight + DepthTile - 1) / DepthTile;
+        if (_depthTiles.Length < cols * rows) _depthTiles = new bool[cols * rows];
+        Array.Clear(_depthTiles, 0, cols * rows);
+        var any = false;
+        var canvases = Canvas.AllEnabled;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.DepthTested || !canvas.IsActiveAndEnabled || !ReferenceEquals(canvas.RootCanvas, canvas)) continue;
+            var list = canvas.GetDrawList();
+            var scale = toWidth / (float)Math.Max(1, Raylib.GetScreenWidth());
+            for (var i = 0; i + 2 < list.Indices.Count; i += 3)
+            {
+                var a = list.Vertices[list.Indices[i]];
+                var b = list.Vertices[list.Indices[i + 1]];
+                var d = list.Vertices[list.Indices[i + 2]];
+                // Clear corners (a padding's empty places) and triangles wholly past the far end draw nothing.
+                if (a.Color.A <= 0 && b.Color.A <= 0 && d.Color.A <= 0) continue;
+                if (a.Depth > 1 && b.Depth > 1 && d.Depth > 1) continue;
+                var x0 = (int)MathF.Floor(MathF.Min(a.Position.X, MathF.Min(b.Position.X, d.Position.X)) * scale / DepthTile);
+                var x1 = (int)MathF.Floor(MathF.Max(a.Position.X, MathF.Max(b.Position.X, d.Position.X)) * scale / DepthTile);
+                var y0 = (int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, d.Position.Y)) * scale / DepthTile);
+                var y1 = (int)MathF.Floor(MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, d.Position.Y)) * scale / DepthTile);
+                x0 = Math.Max(x0, 0);
+                y0 = Math.Max(y0, 0);
+                x1 = Math.Min(x1, cols - 1);
+                y1 = Math.Min(y1, rows - 1);
+                for (var y = y0; y <= y1; y++)
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        _depthTiles[y * cols + x] = true;
+                        any = true;
+                    }
+            }
+        }
+        if (!any) return true;
+        Rlgl.DrawRenderBatchActive();
+        if (!WindowCopyPicture.BeginDepthCopy(from, to)) return false;
+        float sx = width / (float)toWidth, sy = height / (float)toHeight;
+        for (var y = 0; y < rows; y++)
+            for (var x = 0; x < cols; x++)
+            {
+                if (!_depthTiles[y * cols + x]) continue;
+                // A run of tiles along the row is one copy.
+                var end = x;
+                while (end + 1 < cols && _depthTiles[y * cols + end + 1]) end++;
+                int dx0 = x * DepthTile, dy0 = y * DepthTile, dx1 = Math.Min((end + 1) * DepthTile, toWidth), dy1 = Math.Min((y + 1) * DepthTile, toHeight);
+                WindowCopyPicture.DepthRect((int)MathF.Floor(dx0 * sx), (int)MathF.Floor(dy0 * sy), (int)MathF.Ceiling(dx1 * sx), (int)MathF.Ceiling(dy1 * sy), dx0, dy0, dx1, dy1);
+                x = end;
+            }
+        return WindowCopyPicture.EndDepthCopy();
+    }
+
     /// <summary>
     /// Draws the camera-space canvases: each triangle at its vertices' depths (<see cref="UIVertex.Depth"/>) against the
     /// scene's depth left in the window's depth buffer, so that the scene hides it where it stands in front; the depth

@@ -172,22 +172,25 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
     }
 
     /// <summary>
-    /// Copies the depth of a framebuffer's <paramref name="width"/> × <paramref name="height"/> picture over the whole
-    /// window's (<paramref name="windowWidth"/> × <paramref name="windowHeight"/>), stretched as its colours are: each
-    /// window pixel takes the depth of the picture's pixel under it. False when GL's entry points are missing or GL
-    /// refuses it (depth buffers of formats it does not copy between). Leaves the window bound.
+    /// Binds framebuffer <paramref name="from"/> to read depth from and <paramref name="to"/> (0 the window's) to write
+    /// it to, for <see cref="DepthRect"/>s; false when GL's entry points are missing. <see cref="EndDepthCopy"/> ends it.
     /// </summary>
-    public static bool CopyDepthToWindow(uint from, int width, int height, int windowWidth, int windowHeight) =>
-        CopyDepthStretched(from, width, height, 0, windowWidth, windowHeight);
-
-    /// <summary>As <see cref="CopyDepthToWindow"/>, into framebuffer <paramref name="to"/> (0 the window's). Leaves the window bound.</summary>
-    public static bool CopyDepthStretched(uint from, int width, int height, uint to, int toWidth, int toHeight)
+    public static bool BeginDepthCopy(uint from, uint to)
     {
         if (Entries() != null) return false;
         ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, toWidth, toHeight, DepthBufferBit, Nearest);
+        return true;
+    }
+
+    /// <summary>Copies the depth of one rectangle of the bound picture over one of the target, stretched (pixels from the bottom left).</summary>
+    public static void DepthRect(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1) =>
+        Gl.BlitFramebuffer(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, DepthBufferBit, Nearest);
+
+    /// <summary>Ends a <see cref="BeginDepthCopy"/>: false when GL refused a copy. Leaves the window bound.</summary>
+    public static bool EndDepthCopy()
+    {
         Rlgl.DisableFramebuffer();
         return Gl.GetError() == 0;
     }
