@@ -154,6 +154,9 @@ internal sealed class DistanceBlurPass : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>The framebuffer of the camera's sharp picture, whose depth is the scene's.</summary>
+    internal uint Framebuffer => _scene.Id;
+
     /// <summary>Draws the camera's picture, blurred with the distance, over the target bound now (the screen or the scene's picture) of that size.</summary>
     public void DrawMixed(Camera cam, int width, int height)
     {

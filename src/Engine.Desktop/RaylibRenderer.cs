@@ -228,6 +228,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the UI keeps its groups drawn over the scene as premultiplied pictures while they stay the same and copies them blended (on to start with; off to measure).</summary>
     public bool UIKeepsGroups { get => _ui?.KeepGroups ?? true; set { if (_ui != null) _ui.KeepGroups = value; } }
 
+    /// <inheritdoc cref="RaylibUIOverlay.DepthTested"/>
+    public bool UIDepthTested { get => _ui?.DepthTested ?? true; set { if (_ui != null) _ui.DepthTested = value; } }
+
     /// <inheritdoc cref="RaylibUIOverlay.BlitKept"/>
     public bool UIBlitsKept { get => _ui?.BlitKept ?? true; set { if (_ui != null) _ui.BlitKept = value; } }
 
@@ -352,12 +355,24 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 DrawCamera(cam, w, h);
                 _distanceBlur.End(cam);
+                // The camera-space canvases are depth-tested against this camera's scene: its depth goes where it is shown.
+                if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
+                    && !_ui.CopySceneDepth(_distanceBlur.Framebuffer, w, h, scaled ? _picture.Target.Id : 0, w, h))
+                    RefuseSceneDepth();
                 if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
             else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
         }
-        if (scaled) _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+        if (scaled)
+        {
+            _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+            // The camera-space canvases are hidden where the scene stands in front of them: the window takes the scene
+            // picture's depth, stretched as its colours were.
+            if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
+                && !_ui.CopySceneDepth(_picture.Target.Id, w, h, 0, screenW, screenH))
+                RefuseSceneDepth();
+        }
         if (onScreen == 0) Raylib.ClearBackground(RlColor.Black);
         LastFrameMeshes = (_culling.Drawn, _culling.Culled);
         LastFrameUnderUI = _culling.UnderUI;
@@ -374,6 +389,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadImage(image);
         }
         Raylib.EndDrawing();
+    }
+
+    // GL refused to copy the scene's depth once: it is not asked again.
+    private bool _sceneDepthRefused;
+
+    private void RefuseSceneDepth()
+    {
+        _sceneDepthRefused = true;
+        EngineLog.Warning("the scene's depth cannot be copied where it is shown: the labels in the world show over the scene");
     }
 
     private static bool NeedsBlur(Camera cam) => cam.BlurAmount > 0 || (cam.DepthOfField && cam.DepthOfFieldBlur > 0);

@@ -132,12 +132,13 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var count = CountPixels ? new UIPixelCount() : null;
         CountPixels = false;
         _lists.Clear();
+        _depthTested.Clear();
         var canvases = Canvas.AllEnabled;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
-            _lists.Add(canvas.GetDrawList());
+            (DepthTested && canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
         }
         _occluders.Clear();
         var keeping = KeepPictures && count == null;
@@ -173,6 +174,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         if (keeping) DrawPictures(width, height);
+        DrawDepthTested(height);
         DrawPlan(height, count);
         if (keeping)
         {
@@ -202,7 +204,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
 
     // The drawing's settings: a change of any forgets the kept pictures, so that each way of drawing is seen whole.
     private int Settings() => (LeaveOutUnseen ? 1 : 0) | (DrawOpaqueUnblended ? 2 : 0) | (CutCovered ? 4 : 0) | (TrimClear ? 8 : 0)
-        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0) | (KeepGroups ? 64 : 0);
+        | (PlainShaders ? 16 : 0) | (WhiteAsColour ? 32 : 0) | (KeepGroups ? 64 : 0) | (DepthTested ? 128 : 0);
 
     /// <summary>Draws the pictures of the parts copied this frame whose triangles changed since their pictures were drawn.</summary>
     private void DrawPictures(int width, int height)
@@ -662,6 +664,144 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         return true;
     }
 
+    // The draw lists of the camera-space canvases this frame, drawn before the others.
+    private readonly List<UIDrawList> _depthTested = [];
+
+    /// <summary>
+    /// Whether the camera-space canvases are drawn at their depths against the scene's (on to start with); off, they
+    /// are drawn over the scene as the overlays are, to measure what it costs.
+    /// </summary>
+    public bool DepthTested { get; set; } = true;
+
+    /// <summary>Whether a camera-space canvas is drawn, whose triangles want the scene's depth in the window's depth buffer.</summary>
+    public bool WantsSceneDepth
+    {
+        get
+        {
+            if (!DepthTested) return false;
+            var canvases = Canvas.AllEnabled;
+            for (var c = 0; c < canvases.Count; c++)
+                if (canvases[c].DepthTested && canvases[c].IsActiveAndEnabled && ReferenceEquals(canvases[c].RootCanvas, canvases[c])) return true;
+            return false;
+        }
+    }
+
+    // Tiles of the window's pixels the camera-space canvases' triangles reach, for the scene's depth to be copied there.
+    private const int DepthTile = 32;
+    private bool[] _depthTiles = [];
+
+    /// <summary>
+    /// Copies the scene's depth from framebuffer <paramref name="from"/> (<paramref name="width"/> × <paramref name="height"/>)
+    /// into framebuffer <paramref name="to"/> (<paramref name="toWidth"/> × <paramref name="toHeight"/>, 0 the window),
+    /// stretched, only in the tiles the camera-space canvases' triangles reach: all the depth test of their pass reads,
+    /// where a copy of the whole picture would cost the rasterizer a pass over every pixel. False when GL refused it.
+    /// </summary>
+    public bool CopySceneDepth(uint from, int width, int height, uint to, int toWidth, int toHeight)
+    {
+        int cols = (toWidth + DepthTile - 1) / DepthTile, rows = (toHeight + DepthTile - 1) / DepthTile;
+        if (_depthTiles.Length < cols * rows) _depthTiles = new bool[cols * rows];
+        Array.Clear(_depthTiles, 0, cols * rows);
+        var any = false;
+        var canvases = Canvas.AllEnabled;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.DepthTested || !canvas.IsActiveAndEnabled || !ReferenceEquals(canvas.RootCanvas, canvas)) continue;
+            var list = canvas.GetDrawList();
+            var scale = toWidth / (float)Math.Max(1, Raylib.GetScreenWidth());
+            for (var i = 0; i + 2 < list.Indices.Count; i += 3)
+            {
+                var a = list.Vertices[list.Indices[i]];
+                var b = list.Vertices[list.Indices[i + 1]];
+                var d = list.Vertices[list.Indices[i + 2]];
+                // Clear corners (a padding's empty places) and triangles wholly past the far end draw nothing.
+                if (a.Color.A <= 0 && b.Color.A <= 0 && d.Color.A <= 0) continue;
+                if (a.Depth > 1 && b.Depth > 1 && d.Depth > 1) continue;
+                var x0 = (int)MathF.Floor(MathF.Min(a.Position.X, MathF.Min(b.Position.X, d.Position.X)) * scale / DepthTile);
+                var x1 = (int)MathF.Floor(MathF.Max(a.Position.X, MathF.Max(b.Position.X, d.Position.X)) * scale / DepthTile);
+                var y0 = (int)MathF.Floor(MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, d.Position.Y)) * scale / DepthTile);
+                var y1 = (int)MathF.Floor(MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, d.Position.Y)) * scale / DepthTile);
+                x0 = Math.Max(x0, 0);
+                y0 = Math.Max(y0, 0);
+                x1 = Math.Min(x1, cols - 1);
+                y1 = Math.Min(y1, rows - 1);
+                for (var y = y0; y <= y1; y++)
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        _depthTiles[y * cols + x] = true;
+                        any = true;
+                    }
+            }
+        }
+        if (!any) return true;
+        Rlgl.DrawRenderBatchActive();
+        if (!WindowCopyPicture.BeginDepthCopy(from, to)) return false;
+        float sx = width / (float)toWidth, sy = height / (float)toHeight;
+        for (var y = 0; y < rows; y++)
+            for (var x = 0; x < cols; x++)
+            {
+                if (!_depthTiles[y * cols + x]) continue;
+                // A run of tiles along the row is one copy.
+                var end = x;
+                while (end + 1 < cols && _depthTiles[y * cols + end + 1]) end++;
+                int dx0 = x * DepthTile, dy0 = y * DepthTile, dx1 = Math.Min((end + 1) * DepthTile, toWidth), dy1 = Math.Min((y + 1) * DepthTile, toHeight);
+                WindowCopyPicture.DepthRect((int)MathF.Floor(dx0 * sx), (int)MathF.Floor(dy0 * sy), (int)MathF.Ceiling(dx1 * sx), (int)MathF.Ceiling(dy1 * sy), dx0, dy0, dx1, dy1);
+                x = end;
+            }
+        return WindowCopyPicture.EndDepthCopy();
+    }
+
+    /// <summary>
+    /// Draws the camera-space canvases: each triangle at its vertices' depths (<see cref="UIVertex.Depth"/>) against the
+    /// scene's depth left in the window's depth buffer, so that the scene hides it where it stands in front; the depth
+    /// is only read. They come before the overlays, which stay on top, and none of the overlays' shortcuts apply to them
+    /// (kept pictures, leaving covered parts out, masking the scene), since what shows of them depends on the scene.
+    /// </summary>
+    private void DrawDepthTested(int height)
+    {
+        if (_depthTested.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (var l = 0; l < _depthTested.Count; l++)
+        {
+            var list = _depthTested[l];
+            foreach (var cmd in list.Commands)
+            {
+                if (cmd.Clipped)
+                {
+                    if (cmd.Clip.Width <= 0 || cmd.Clip.Height <= 0) continue;
+                    Raylib.BeginScissorMode((int)MathF.Floor(cmd.Clip.X), (int)MathF.Floor(height - cmd.Clip.YMax),
+                        (int)MathF.Ceiling(cmd.Clip.Width), (int)MathF.Ceiling(cmd.Clip.Height));
+                }
+                var id = textures.Get(cmd.Texture);
+                var flipV = cmd.Texture is not RenderTexture;
+                var end = cmd.IndexStart + cmd.IndexCount;
+                for (var start = cmd.IndexStart; start < end; start += TrianglesPerBatch * 3)
+                {
+                    var stop = Math.Min(end, start + TrianglesPerBatch * 3);
+                    Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(id);
+                    for (var i = start; i + 2 < stop; i += 3)
+                    {
+                        var c = list.Vertices[list.Indices[i + 2]];
+                        Emit(list.Vertices[list.Indices[i]], height, flipV, depth: true);
+                        Emit(list.Vertices[list.Indices[i + 1]], height, flipV, depth: true);
+                        Emit(c, height, flipV, depth: true);
+                        Emit(c, height, flipV, depth: true);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                }
+                if (cmd.Clipped) Raylib.EndScissorMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
     /// <summary>Sends the plan's pieces to raylib's batch: a scissor per clipping, blending off for the opaque ones, each through its shader.</summary>
     private void DrawPlan(int height, UIPixelCount? count)
     {
@@ -794,7 +934,8 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            // What shows of a camera-space canvas depends on the scene under it: it masks none of it.
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || DepthTested && canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands) MaskCommand(list, cmd, height);
         }
@@ -814,7 +955,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled || DepthTested && canvas.DepthTested) continue;
             var list = canvas.GetDrawList();
             foreach (var cmd in list.Commands)
             {
@@ -868,11 +1009,14 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     // Just inside the near end of the 2D drawing's depth range (0 to 1): in front of any surface of the scene.
     private static void MaskVertex(in UIVertex v, int height) => Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -1e-4f);
 
-    private static void Emit(in UIVertex v, int height, bool flipV)
+    // With depth, the vertex goes at its depth in the 2D drawing's range (0 near to 1 far, as z 0 to -1): beyond it, as
+    // behind the camera, it is clipped away.
+    private static void Emit(in UIVertex v, int height, bool flipV, bool depth = false)
     {
         Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
         Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        if (depth) Rlgl.Vertex3f(v.Position.X, height - v.Position.Y, -v.Depth);
+        else Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     private static byte Byte(float f) => UITriangles.ColourByte(f);

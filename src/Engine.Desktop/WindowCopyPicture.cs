@@ -171,6 +171,30 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
         return Gl.GetError() == 0;
     }
 
+    /// <summary>
+    /// Binds framebuffer <paramref name="from"/> to read depth from and <paramref name="to"/> (0 the window's) to write
+    /// it to, for <see cref="DepthRect"/>s; false when GL's entry points are missing. <see cref="EndDepthCopy"/> ends it.
+    /// </summary>
+    public static bool BeginDepthCopy(uint from, uint to)
+    {
+        if (Entries() != null) return false;
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        return true;
+    }
+
+    /// <summary>Copies the depth of one rectangle of the bound picture over one of the target, stretched (pixels from the bottom left).</summary>
+    public static void DepthRect(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1) =>
+        Gl.BlitFramebuffer(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, DepthBufferBit, Nearest);
+
+    /// <summary>Ends a <see cref="BeginDepthCopy"/>: false when GL refused a copy. Leaves the window bound.</summary>
+    public static bool EndDepthCopy()
+    {
+        Rlgl.DisableFramebuffer();
+        return Gl.GetError() == 0;
+    }
+
     public void Unload()
     {
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);

@@ -109,7 +109,7 @@ public static class PlayState
         foreach (var labels in Client.Features.BattleUI.InGameUIManager.All)
         {
             if (labels.GetElement<Client.Features.BattleUI.SimpleNameUI>() is not { UIObj: { ActiveInHierarchy: true, Transform: RectTransform rect } } plate) continue;
-            var at = rect.AnchoredPosition * (rect.Canvas?.ScaleFactor ?? 1);
+            var at = rect.Canvas?.RootCanvas is { } canvas ? canvas.WorldToScreen(rect.Position) : rect.AnchoredPosition;
             if (plates.Length > 0) plates.Append(';');
             plates.Append(Word(plate.Name)).Append('@').Append(string.Create(CultureInfo.InvariantCulture, $"{at.X:0},{at.Y:0}"));
         }

@@ -177,6 +177,20 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// The value a point <paramref name="eyeDepth"/> in front of the camera has in its depth buffer: 0 at the near
+    /// plane, 1 at the far one (as <see cref="Projection"/> gives it); above 1 behind the camera or past the far plane,
+    /// where nothing of the scene is drawn.
+    /// </summary>
+    public float DepthOf(float eyeDepth)
+    {
+        float n = NearClip, f = FarClip;
+        if (f <= n) return 2;
+        if (Orthographic) return eyeDepth < n ? 2 : (eyeDepth - n) / (f - n);
+        if (eyeDepth < n) return 2;
+        return f * (eyeDepth - n) / ((f - n) * eyeDepth);
+    }
+
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var view = Vector3.Transform(world, WorldToCamera);

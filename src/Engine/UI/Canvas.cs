@@ -196,6 +196,27 @@ public sealed class Canvas : Behaviour
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>
+    /// Whether the scene hides this canvas's graphics where it stands in front of them: a camera-space canvas with a
+    /// camera, whose draw list gives each vertex its depth in that camera's depth buffer (<see cref="UIVertex.Depth"/>).
+    /// Its graphics are drawn before the overlays, and the overlays stay on top.
+    /// </summary>
+    public bool DepthTested => _mode == CanvasRenderMode.ScreenSpaceCamera && EventCamera != null;
+
+    /// <summary>
+    /// A world point of this canvas's tree as a screen point and, on a depth-tested canvas, its depth in the camera's
+    /// depth buffer (0 elsewhere).
+    /// </summary>
+    public (Vector2 Screen, float Depth) WorldToScreenAndDepth(Vector3 world)
+    {
+        if (_mode != CanvasRenderMode.ScreenSpaceCamera || EventCamera is not { } cam) return (WorldToScreen(world), 0);
+        var s = cam.WorldToScreenPoint(world);
+        return (new Vector2(s.X, s.Y), cam.DepthOf(s.Z));
+    }
+
+    /// <summary>Whether a point of depth <paramref name="depth"/> is hidden where the scene's depth buffer holds <paramref name="sceneDepth"/>.</summary>
+    public static bool HiddenByScene(float depth, float sceneDepth) => depth > sceneDepth;
+
     /// <summary>A screen point as a point of the canvas's own rectangle (canvas units, origin at its pivot).</summary>
     public bool ScreenToCanvasPoint(Vector2 screen, out Vector2 canvasPoint) => RectTransform.ScreenPointToLocal(screen, out canvasPoint);
 
@@ -226,6 +247,13 @@ public sealed class Canvas : Behaviour
     {
         if (RootCanvas == this) UpdateCanvas();
     }
+
+    /// <summary>
+    /// Places the canvas over the screen (and a camera-space one before its camera) as they stand now; drawing does it in
+    /// any case. Call it before putting an object under a camera-space canvas at a world point: placed later, the canvas
+    /// would carry the object along.
+    /// </summary>
+    public void Follow() => RootCanvas.Place();
 
     /// <summary>Screen canvases follow the screen size, the scale factor and (camera space) the camera.</summary>
     private void Place()

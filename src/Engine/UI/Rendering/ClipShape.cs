@@ -114,7 +114,7 @@ public sealed class ClipShape
     }
 
     private static UIVertex Between(in UIVertex p, in UIVertex q, float t) =>
-        new(Vector2.Lerp(p.Position, q.Position, t), Color.Lerp(p.Color, q.Color, t), Vector2.Lerp(p.Uv, q.Uv, t));
+        new(Vector2.Lerp(p.Position, q.Position, t), Color.Lerp(p.Color, q.Color, t), Vector2.Lerp(p.Uv, q.Uv, t), p.Depth + (q.Depth - p.Depth) * t);
 
     // Positive on the left of a to b (inside a counter-clockwise outline): twice the area of the triangle a, b, p.
     private static float Side(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

@@ -157,7 +157,8 @@ public sealed class UIDrawList
             {
                 var v = verts[i];
                 var world = Vector3.Transform(new Vector3(v.Position, 0), localToWorld);
-                into[i] = new UIVertex(canvas.WorldToScreen(world), alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv);
+                var (screen, depth) = canvas.WorldToScreenAndDepth(world);
+                into[i] = new UIVertex(screen, alpha >= 1 ? v.Color : v.Color with { A = v.Color.A * alpha }, v.Uv, depth);
             }
     }
 }

@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>A vertex of a UI mesh: position, colour and texture coordinate.</summary>
-public record struct UIVertex(Vector2 Position, Color Color, Vector2 Uv);
+/// <summary>
+/// A vertex of a UI mesh: position, colour and texture coordinate. In a camera-space canvas's draw list it also carries
+/// <see cref="Depth"/>, the value its point has in the camera's depth buffer (<see cref="Camera.DepthOf"/>): the scene
+/// hides it where it stands nearer. Elsewhere the depth is 0, in front of everything.
+/// </summary>
+public record struct UIVertex(Vector2 Position, Color Color, Vector2 Uv, float Depth = 0);
 
 /// <summary>A run of a mesh's triangle indices drawn with one texture.</summary>
 public readonly record struct MeshSegment(Texture? Texture, int IndexStart, int IndexCount);

@@ -38,7 +38,9 @@ public abstract class BaseInGameUIElement
     internal void Attach(InGameUIManager manager, SceneObject? container)
     {
         Manager = manager;
-        SceneScale = GameServices.Get<ILabelPlace>().CurrentSceneScale();
+        var place = GameServices.Get<ILabelPlace>();
+        SceneScale = place.CurrentSceneScale();
+        if (OnCameraCanvas) container = place.CameraContainer();
         if (container == null) return;
         UIObj = GetUIObj(container);
         UIRect = UIObj.Transform as RectTransform;
@@ -96,6 +98,12 @@ public abstract class BaseInGameUIElement
     /// </summary>
     protected virtual bool Visible => IsShowing && !IsHiddenByManager;
 
+    /// <summary>
+    /// Whether the label stands in the world on the camera-space canvas (health bars, names, floating numbers, skill
+    /// results, task and battle marks), not on the screen's (progress bars, bubbles, resistance texts).
+    /// </summary>
+    protected virtual bool OnCameraCanvas => false;
+
     /// <summary>The model went or came back: the label follows it, as it stood before the model went.</summary>
     internal void OnModelActive(bool active) => UIObj?.SetActive(active && Visible);
 
@@ -114,11 +122,32 @@ public abstract class BaseInGameUIElement
         }
         Animate(dt);
         if (camera == null) return;
-        var screen = camera.WorldToScreenPoint(position + Offset + SortingPriority + WorldRaise);
+        var world = position + Offset + SortingPriority + WorldRaise;
+        if (UIRect.Canvas?.RootCanvas is { DepthTested: true } canvas)
+        {
+            PlaceInWorld(world, canvas);
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(world);
         var scale = UIRect.Canvas?.ScaleFactor ?? 1;
         var at = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
         // The depth of the screen point is the label's z: the canvas sorter draws nearer labels last.
         if (UIRect.AnchoredPosition != at || UIRect.LocalPosition.Z != screen.Z) UIRect.AnchoredPosition3D = new Vector3(at, screen.Z);
+    }
+
+    /// <summary>
+    /// On the camera-space canvas the label stands at its world point, facing the camera as the canvas does, so the
+    /// scene in front of it hides it; it is scaled by its distance over the canvas plane's, which keeps it the size it
+    /// has on the screen's canvas.
+    /// </summary>
+    private void PlaceInWorld(Vector3 world, Canvas canvas)
+    {
+        var rect = UIRect!;
+        var cam = canvas.EventCamera!;
+        canvas.Follow();
+        var scale = cam.Orthographic ? 1 : MathF.Max(cam.WorldToScreenPoint(world).Z, cam.NearClip) / MathF.Max(canvas.PlaneDistance, 1e-3f);
+        if (rect.LocalScale.X != scale) rect.LocalScale = new Vector3(scale);
+        if (Vector3.DistanceSquared(rect.Position, world) > 1e-10f) rect.Position = world;
     }
 
     /// <summary>Extra pixels above the unit's point (the bubble's).</summary>

@@ -11,6 +11,8 @@ namespace Client.Features.BattleUI;
 /// </summary>
 public sealed class BattleStateUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     public bool IsBattling { get; private set; }
 
     protected override SceneObject GetUIObj(SceneObject container)

@@ -12,8 +12,14 @@ namespace Client.Features.BattleUI;
 [Seam(typeof(OverlayLabelPlace))]
 public interface ILabelPlace
 {
-    /// <summary>The canvas object the labels are made under; none before there is one.</summary>
+    /// <summary>The canvas object the labels placed on the screen are made under; none before there is one.</summary>
     SceneObject? Container();
+
+    /// <summary>
+    /// The canvas object the labels placed in the world are made under (the camera-space canvas, where the scene in
+    /// front hides them); the screen's own where there is no other.
+    /// </summary>
+    SceneObject? CameraContainer() => Container();
 
     /// <summary>The scale of the current scene (the world's rule: 5 while exploring, else 1).</summary>
     float CurrentSceneScale();
@@ -23,6 +29,10 @@ public interface ILabelPlace
 public sealed class OverlayLabelPlace : ILabelPlace
 {
     public SceneObject? Container() => UIRoot.Exists ? LabelDriver.ContainerOf(UIRoot.Instance.OverlayGO) : null;
+
+    // The overlay's container carries the driver that steps every label, so it is made first.
+    public SceneObject? CameraContainer() =>
+        Container() is null ? null : LabelDriver.ContainerOf(UIRoot.Instance.ScreenSpaceCameraGO, drives: false);
 
     public float CurrentSceneScale() => GameUtil.GetCurrentSceneScaleSize();
 }
@@ -278,8 +288,8 @@ public sealed class LabelDriver : Behaviour
 {
     public const string ContainerName = "UnitLabels";
 
-    /// <summary>The labels' container under a canvas object, made with its driver on first use.</summary>
-    public static SceneObject ContainerOf(SceneObject canvas)
+    /// <summary>The labels' container under a canvas object, made on first use with its sorter and (when it drives) the driver.</summary>
+    public static SceneObject ContainerOf(SceneObject canvas, bool drives = true)
     {
         if (canvas.FindChild(ContainerName) is { } found) return found;
         var c = RectTransformUtil.CreateRectChild(canvas, ContainerName);
@@ -287,7 +297,7 @@ public sealed class LabelDriver : Behaviour
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
-        c.AddComponent<LabelDriver>();
+        if (drives) c.AddComponent<LabelDriver>();
         c.AddComponent<InGameCanvasSorter>();
         return c;
     }

@@ -11,6 +11,8 @@ namespace Client.Features.BattleUI;
 /// </summary>
 public sealed class SimpleHPChangingUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     public const float RiseTime = 1.0f;
     public const float RisePixels = 60f;
 

@@ -9,6 +9,8 @@ namespace Client.Features.BattleUI;
 /// <summary>The battler's health bar with its trailing bar, background, name and level.</summary>
 public sealed class SimpleHealthUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     public const float Width = 90, Height = 10;
 
     private static readonly Color AllyColour = new(0.24f, 0.8f, 0.35f);

@@ -7,6 +7,8 @@ namespace Client.Features.BattleUI;
 /// <summary>The plain name over NPCs, other players and monsters; the style's size is overridden.</summary>
 public sealed class SimpleNameUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     private Text _text = null!;
     private (string Name, string Style)? _given;
 

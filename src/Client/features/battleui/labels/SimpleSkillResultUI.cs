@@ -8,6 +8,8 @@ namespace Client.Features.BattleUI;
 /// <summary>Rising words of skill results (dodge, parry, resisted) and of buffs gained.</summary>
 public sealed class SimpleSkillResultUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     public const float RiseTime = 1.0f;
 
     private readonly List<(Text Text, float Age)> _alive = [];

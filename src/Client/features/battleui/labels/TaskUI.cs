@@ -7,6 +7,8 @@ namespace Client.Features.BattleUI;
 /// <summary>The quest marker over NPCs: the state's sprite, grown by whole factors within 400 units.</summary>
 public sealed class TaskUI : BaseInGameUIElement
 {
+    protected override bool OnCameraCanvas => true;
+
     private Image _image = null!;
 
     public Vector2 Size => UIRect?.SizeDelta ?? Vector2.Zero;
