@@ -388,12 +388,52 @@ public sealed class VerticalIconContainer : BaseIconContainer
     public IconContainerVerticalInfo ContainerInfo { get; set; } = new();
     private readonly Action _onClick;
 
-    /// <summary>The template's values of <see cref="ContainerInfo"/>: the mask and the bar it unrolls.</summary>
-    public RectTransform? Mask { get => ContainerInfo.Mask; set => ContainerInfo.Mask = value; }
+    /// <summary>
+    /// The template's values of <see cref="ContainerInfo"/>: the mask and the bar it unrolls, kept on the component, so
+    /// that a copy of the template unrolls its own list.
+    /// </summary>
+    public RectTransform? Mask
+    {
+        get => _mask;
+        set => ContainerInfo.Mask = _mask = value;
+    }
 
-    public RectTransform? MovingBar { get => ContainerInfo.MovingBar; set => ContainerInfo.MovingBar = value; }
+    public RectTransform? MovingBar
+    {
+        get => _movingBar;
+        set => ContainerInfo.MovingBar = _movingBar = value;
+    }
+
+    private RectTransform? _mask, _movingBar;
 
     public VerticalIconContainer() => _onClick = OnClick;
+
+    /// <summary>A copy of the template gets an unrolling of its own (same settings), not the template's.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var was = ContainerInfo;
+        ContainerInfo = new IconContainerVerticalInfo
+        {
+            MaxHight = was.MaxHight,
+            HightEdge = was.HightEdge,
+            EaseTime = was.EaseTime,
+            EaseShow = was.EaseShow,
+            EaseHide = was.EaseHide,
+            Rotation = was.Rotation,
+        };
+    }
+
+    /// <summary>The unrolling, over this container's own mask and bar.</summary>
+    private IconContainerVerticalInfo Info
+    {
+        get
+        {
+            ContainerInfo.Mask = _mask;
+            ContainerInfo.MovingBar = _movingBar;
+            return ContainerInfo;
+        }
+    }
 
     protected override void Start() => BtnShow?.OnClick.AddListener(_onClick);
 
@@ -408,13 +448,13 @@ public sealed class VerticalIconContainer : BaseIconContainer
     public override void Show()
     {
         isShowing = true;
-        StartRoutine(ContainerInfo.Show(this, Container, BtnShow));
+        StartRoutine(Info.Show(this, Container, BtnShow));
     }
 
     public override void Hide()
     {
         isShowing = false;
-        ContainerInfo.Hide(this, Container, BtnShow);
+        Info.Hide(this, Container, BtnShow);
     }
 
     public void OnShowComplete() { }
