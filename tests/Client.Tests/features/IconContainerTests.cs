@@ -242,4 +242,31 @@ public sealed class IconContainerTests : IDisposable
         _ui.Host.Advance(0.4);
         Assert.Equal(0, left.MovingBar.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void Two_copies_of_the_template_roll_their_own_vertical_lists()
+    {
+        var first = (VerticalIconContainer)Mediator().GetIconContainer(IconPositionEnum.LEFT)!;
+        var second = (VerticalIconContainer)Mediator().GetIconContainer(IconPositionEnum.LEFT)!;
+        Assert.NotSame(first.ContainerInfo, second.ContainerInfo);
+        Assert.NotSame(first.MovingBar, second.MovingBar);
+        Assert.True(first.MovingBar!.SceneObject.IsChildOf(first.SceneObject));
+        var height = second.MovingBar!.AnchoredPosition.Y;
+
+        first.OnClick();
+        _ui.Host.Advance(0.4);
+        Assert.Equal(-first.MovingBar.Rect.Height, first.MovingBar.AnchoredPosition.Y);
+        Assert.False(first.Container!.ActiveSelf);
+        Assert.Equal(height, second.MovingBar.AnchoredPosition.Y);
+        Assert.True(second.Container!.ActiveSelf);
+
+        second.OnClick();
+        first.OnClick();
+        _ui.Host.RunFrames(2);
+        Assert.Equal(MathF.Min(first.MovingBar.Rect.Height + 220, 220 + 520), first.Mask!.SizeDelta.Y);
+        Assert.NotSame(first.Mask, second.Mask);
+        _ui.Host.Advance(0.4);
+        Assert.Equal(0, first.MovingBar.AnchoredPosition.Y);
+        Assert.Equal(-second.MovingBar.Rect.Height, second.MovingBar.AnchoredPosition.Y);
+    }
 }

@@ -37,6 +37,7 @@ public sealed class MainUIModuleTests : IDisposable
         [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
         [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_COMBAT_CHANGE_MEDIATOR)]
         [ReceiveNoti(SystemIconClicks.ICON_CLICK_ICON)]
+        [ReceiveNoti(MainUINoti.SHOW_BOTTOM_SYSTEM_OPEN_ICON)]
         public void On(INotification n) => Notes.Add((n.Name, n.Body));
     }
 
@@ -1096,5 +1097,53 @@ public sealed class MainUIModuleTests : IDisposable
 
         foreach (var name in hidden) App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, name);
         Assert.Equal(before, display.OrderedIcons.Select(i => i.Name));
+    }
+
+    [Fact]
+    public void The_icon_module_raises_and_withdraws_event_icons_and_shows_and_hides_the_icon_containers()
+    {
+        var heard = App.ModuleManager.LoadModule<Heard>()!;
+        App.ModuleManager.LoadModule<IconModule>();
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0), (PropertyEnum.GOLD, 1000), (PropertyEnum.DIAMOND, 0), (PropertyEnum.ACTION_POINT, 120));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        var bars = IconMediator.Of(App)!;
+        Assert.Null(display.Find("Icon_WeekCard"));
+
+        // The week card's system (4718) has its row at the top right: raised once, a second raise changes nothing.
+        App.SendNotification(MainUINoti.ICON_ADD_SYSTEM_ICON, 4718);
+        Assert.True(bars.HasIcon("WeekCard"));
+        var card = display.IconObject("WeekCard");
+        Assert.NotNull(card);
+        App.SendNotification(MainUINoti.ICON_ADD_SYSTEM_ICON, 4718);
+        Assert.Same(card, display.IconObject("WeekCard"));
+        Assert.Single(bars.GetIconContainer(IconPositionEnum.TOP_RIGHT)!.Icons.Keys, k => k == "WeekCard");
+
+        // A system without an icon row is an error line and nothing else.
+        using (var log = new CapturedLog())
+        {
+            App.SendNotification(MainUINoti.ICON_ADD_SYSTEM_ICON, 987654);
+            Assert.Contains(log.Lines(LogKind.Error), l => l.Contains("this sytemIcon can't find with the systemId is:987654", StringComparison.Ordinal));
+        }
+
+        // Withdrawn by its system name: it goes; an icon open by level stays when its name is withdrawn.
+        App.SendNotification(MainUINoti.ICON_REMOVE_ICON, "WeekCard");
+        Assert.False(bars.HasIcon("WeekCard"));
+        App.SendNotification(MainUINoti.ICON_REMOVE_ICON, "Task");
+        Assert.NotNull(display.IconObject("Task"));
+
+        // A window that takes the display away hides the icons; giving it back shows them.
+        App.SendNotification(IconModule.HIDE_ICON);
+        Assert.False(bars.iconContainerGO!.ActiveSelf);
+        Assert.Null(display.IconObject("Task"));
+        App.SendNotification(IconModule.SHOW_ICON);
+        Assert.True(bars.iconContainerGO.ActiveSelf);
+        Assert.NotNull(display.IconObject("Task"));
+
+        // Newly opened systems: the bottom's opening notice goes out.
+        var rows = ConfigManager.GetConfig<SystemOpenConfigManager>()!.GetSystemsOpenedBelowLevel(1);
+        App.SendNotification(IconModule.NEW_SYSTEM_OPEN, rows);
+        Assert.Contains(heard.Notes, n => n.Name == MainUINoti.SHOW_BOTTOM_SYSTEM_OPEN_ICON && n.Body == null);
     }
 }

@@ -103,6 +103,24 @@ public class IconContainerInfo
     public Func<float, float> EaseShow { get; set; } = IconEases.InCubic;
     public Func<float, float> EaseHide { get; set; } = IconEases.OutCubic;
     public bool Rotation { get; set; } = true;
+
+    /// <summary>The slide settings given to <paramref name="copy"/> (a container copied from its template); the bars stay the copy's own.</summary>
+    public T SettingsTo<T>(T copy) where T : IconContainerInfo
+    {
+        copy.EaseTime = EaseTime;
+        copy.EaseShow = EaseShow;
+        copy.EaseHide = EaseHide;
+        copy.Rotation = Rotation;
+        return copy;
+    }
+
+    /// <summary><paramref name="info"/> moving the given mask and bar (a container's own, which a copy of its template re-points).</summary>
+    public static T Over<T>(T info, RectTransform? mask, RectTransform? bar) where T : IconContainerInfo
+    {
+        info.Mask = mask;
+        info.MovingBar = bar;
+        return info;
+    }
 }
 
 /// <summary>The easing curves of the icon bars.</summary>
@@ -315,26 +333,11 @@ public sealed class HorizontalIconContainer : BaseIconContainer
     {
         base.OnCloned();
         var was = ContainerInfo;
-        ContainerInfo = new IconContainerHorizontalInfo
-        {
-            iconPositionEnum = was.iconPositionEnum,
-            hiddenMargin = was.hiddenMargin,
-            EaseTime = was.EaseTime,
-            EaseShow = was.EaseShow,
-            EaseHide = was.EaseHide,
-            Rotation = was.Rotation,
-        };
+        ContainerInfo = was.SettingsTo(new IconContainerHorizontalInfo { iconPositionEnum = was.iconPositionEnum, hiddenMargin = was.hiddenMargin });
     }
 
     /// <summary>The slide, moving this container's own bar.</summary>
-    private IconContainerHorizontalInfo Info
-    {
-        get
-        {
-            ContainerInfo.MovingBar = _movingBar;
-            return ContainerInfo;
-        }
-    }
+    private IconContainerHorizontalInfo Info => IconContainerInfo.Over(ContainerInfo, ContainerInfo.Mask, _movingBar);
 
     protected override void Awake()
     {
@@ -388,12 +391,36 @@ public sealed class VerticalIconContainer : BaseIconContainer
     public IconContainerVerticalInfo ContainerInfo { get; set; } = new();
     private readonly Action _onClick;
 
-    /// <summary>The template's values of <see cref="ContainerInfo"/>: the mask and the bar it unrolls.</summary>
-    public RectTransform? Mask { get => ContainerInfo.Mask; set => ContainerInfo.Mask = value; }
+    /// <summary>
+    /// The template's values of <see cref="ContainerInfo"/>: the mask and the bar it unrolls, kept on the component, so
+    /// that a copy of the template unrolls its own list.
+    /// </summary>
+    public RectTransform? Mask
+    {
+        get => _mask;
+        set => ContainerInfo.Mask = _mask = value;
+    }
 
-    public RectTransform? MovingBar { get => ContainerInfo.MovingBar; set => ContainerInfo.MovingBar = value; }
+    public RectTransform? MovingBar
+    {
+        get => _movingBar;
+        set => ContainerInfo.MovingBar = _movingBar = value;
+    }
+
+    private RectTransform? _mask, _movingBar;
 
     public VerticalIconContainer() => _onClick = OnClick;
+
+    /// <summary>A copy of the template gets an unrolling of its own (same settings), not the template's.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        var was = ContainerInfo;
+        ContainerInfo = was.SettingsTo(new IconContainerVerticalInfo { MaxHight = was.MaxHight, HightEdge = was.HightEdge });
+    }
+
+    /// <summary>The unrolling, over this container's own mask and bar.</summary>
+    private IconContainerVerticalInfo Info => IconContainerInfo.Over(ContainerInfo, _mask, _movingBar);
 
     protected override void Start() => BtnShow?.OnClick.AddListener(_onClick);
 
@@ -408,13 +435,13 @@ public sealed class VerticalIconContainer : BaseIconContainer
     public override void Show()
     {
         isShowing = true;
-        StartRoutine(ContainerInfo.Show(this, Container, BtnShow));
+        StartRoutine(Info.Show(this, Container, BtnShow));
     }
 
     public override void Hide()
     {
         isShowing = false;
-        ContainerInfo.Hide(this, Container, BtnShow);
+        Info.Hide(this, Container, BtnShow);
     }
 
     public void OnShowComplete() { }

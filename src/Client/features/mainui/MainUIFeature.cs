@@ -9,6 +9,7 @@ using Engine;
 [assembly: GameModule("GameErrorModule", typeof(Client.Features.MainUI.GameErrorModule))]
 [assembly: GameModule("GameEventModule", typeof(Client.Features.MainUI.GameEventModule))]
 [assembly: GameModule("GuidingModule", typeof(Client.Features.MainUI.GuidingModule))]
+[assembly: GameModule("IconModule", typeof(Client.Features.MainUI.IconModule))]
 [assembly: GameModule("LevelUpModule", typeof(Client.Features.MainUI.LevelUpModule))]
 [assembly: GameModule("MainUIModule", typeof(Client.Features.MainUI.MainUIModule))]
 [assembly: GameModule("UserInfoModule", typeof(Client.Features.MainUI.UserInfoModule))]

@@ -452,25 +452,10 @@ public sealed class MainUIModule : BaseModule
         if (Display is { Container.ActiveSelf: true }) Refresh();
     }
 
-    /// <summary>A feature shows its event's icon ("icon_add_system_icon" with the system id): it stands beside the icons open by level.</summary>
-    [ReceiveNoti(MainUINoti.ICON_ADD_SYSTEM_ICON)]
-    public void OnAddSystemIcon(int system)
+    /// <summary>The icons stand again as the level, the raised event icons and the hidden ones say, while the display shows.</summary>
+    internal void RefreshIcons()
     {
-        if (_proxy == null || !_proxy.RaisedSystems.Add(system)) return;
         if (Display is { Container.ActiveSelf: true }) Refresh();
-    }
-
-    /// <summary>A feature withdraws the icon it raised ("icon_remove_icon" with the icon's system name); icons open by level stay.</summary>
-    [ReceiveNoti(MainUINoti.ICON_REMOVE_ICON)]
-    public void OnRemoveIcon(string systemName)
-    {
-        if (_proxy == null) return;
-        var rows = ConfigManager.GetConfig<SystemIconConfigManager>()?.GetAllVOs().OfType<SystemIconConfigVO>().Where(r => r.SystemName == systemName) ?? [];
-        var removed = false;
-        foreach (var row in rows)
-            foreach (var system in row.OpenSystemIdList)
-                removed |= _proxy.RaisedSystems.Remove(system);
-        if (removed && Display is { Container.ActiveSelf: true }) Refresh();
     }
 
     /// <summary>A place hides an icon while it stands (the guild hall hides those that make no sense there).</summary>

@@ -36,6 +36,8 @@ public sealed class DailyEventIconTests : IDisposable
         GameServices.Current.Replace<ICurrentSceneType>(new Town());
         App.ModuleManager.LoadModule<WinMan>();
         App.ModuleManager.LoadModule<RewardModule>();
+        // The icon module raises the activities' own icons, as the world loads it before the main interface.
+        App.ModuleManager.LoadModule<IconModule>();
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;
         App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, new List<PropertyVO>
         {

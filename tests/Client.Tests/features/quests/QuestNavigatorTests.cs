@@ -71,4 +71,23 @@ public sealed class QuestNavigatorTests : IDisposable
             nav.Dispose();
         }
     }
+
+    [Fact]
+    public void A_navigation_that_led_to_another_map_goes_on_once_half_a_second_after_the_new_scene_has_loaded()
+    {
+        _player.PlayerApp.ModuleManager.LoadModule<TaskModule>();
+        var proxy = _player.PlayerApp.RetrieveProxy<TaskProxy>()!;
+        proxy.CurrentNavigatingTask = new GeneralTaskInfo { ContentType = TaskContentType.REACH_AREA, ComID = 1003, State = TaskState.PROCESSING };
+        // With no main role on this map, each time the quest goes on the navigation says so in the log.
+        int Resumed() => _ui.Messages(LogKind.Error).Count(m => m.Contains("no main role", StringComparison.Ordinal));
+
+        _player.PlayerApp.SendNotification(Client.Session.SceneLoadingNoti.SCENE_LOADED, null, 1003);
+        _ui.Host.Advance(0.3);
+        Assert.Equal(0, Resumed());
+        _ui.Host.Advance(0.4);
+        Assert.Equal(1, Resumed());
+        // Once: it does not start the navigation over and over while the quest is still the navigated one.
+        _ui.Host.Advance(2);
+        Assert.Equal(1, Resumed());
+    }
 }

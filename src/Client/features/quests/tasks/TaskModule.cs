@@ -384,7 +384,7 @@ public sealed class TaskModule : BaseModule
     {
         if (_proxy?.CurrentNavigatingTask == null) return;
         Timer.RemoveCallback(_resume);
-        Timer.AddCallback(_resume, ResumeDelay, false);
+        Timer.AddCallback(_resume, ResumeDelay, true);
     }
 
     private void Resume()
