@@ -1,10 +1,7 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Modes;
 using Client.Features.Quests;
-using Client.Session;
-using Client.Tests.Config.Tables;
 using Client.UI;
 using Client.World;
 using DevServer;
@@ -27,31 +24,13 @@ public sealed class RelicsLoopbackTests : IDisposable
 
     public RelicsLoopbackTests()
     {
-        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
-        if (!File.Exists(Path.Combine(ui, "UIXML", "Modes", "mazebattle.template.txt")))
-            ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
-        ClientTypes.Register();
-        UILoader.Reset();
-        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
-        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _f = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Content = MapContent.Load(tables), Battles = BattleRules.Load(tables) },
-            ContentPackFixture.PackedWithModels);
+        _f = MazeLoopback.Start();
         try
         {
-            var p = _f.First;
-            _f.MakeMain(p);
+            _f.MakeMain(_f.First);
             _ = UIRoot.Instance;
-            p.ConnectAndLogIn();
-            _id = _f.Server.Game.Characters.Register(p.Account, "Aria", 10010).Character!.PlayerId;
-            p.Reconnect(_id);
-            if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
-            p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(_id);
-            p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
-            p.App.ModuleManager.LoadModule<WinMan>();
-            p.App.ModuleManager.LoadModule<RoleModule>();
-            p.App.ModuleManager.LoadModule<TeamModule>();
-            p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
-            p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+            _id = MazeLoopback.LogIn(_f, _f.First, "Aria", windows: true);
+            _f.MakeMain(_f.First);
             _f.Server.Game.Progress.AddExp(_id, 11117);
             _f.Steps(3);
         }
@@ -62,14 +41,7 @@ public sealed class RelicsLoopbackTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var p in _f.Players) p.App.ModuleManager.UnloadAll();
-        GameScene.PurgeInstance();
-        UIRoot.PurgeInstance();
-        UILoader.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => MazeLoopback.Stop(_f);
 
     private LoopbackPlayer Aria => _f.First;
     private UnderGroundMazeProxy Proxy => Aria.App.RetrieveProxy<UnderGroundMazeProxy>()!;
