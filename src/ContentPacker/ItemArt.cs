@@ -291,6 +291,21 @@ public static partial class UiArt
             .Select(n => ThingIcon("Icon/Item/" + n, n.StartsWith("maze_", StringComparison.Ordinal) ? n : "maze_" + n, 4));
 
     /// <summary>
+    /// The relics' pictures (Icon/Map, by the mini icons of data_underground's relic rows, type 2): each relic drawn as
+    /// its icon name's thing, on a plate of its entry level (blue to 15, purple to 30, orange above).
+    /// </summary>
+    public static IEnumerable<Picture> RelicPictures(string tables)
+    {
+        var icons = Rows(tables, "data_icon", out var iconNames).ToDictionary(r => Cell(r, iconNames, "icon_id"), r => Cell(r, iconNames, "icon_name"));
+        return Rows(tables, "data_underground", out var names)
+            .Where(r => Number(Cell(r, names, "type")) == 2)
+            .Select(r => (Name: icons.GetValueOrDefault(Cell(r, names, "mini_icon"), ""), Level: Number(Cell(r, names, "level"))))
+            .Where(r => r.Name.Length > 0 && !r.Name.Contains('/'))
+            .DistinctBy(r => r.Name).OrderBy(r => r.Name, StringComparer.Ordinal)
+            .Select(r => ThingIcon("Icon/Map/" + r.Name, r.Name, r.Level <= 15 ? 3 : r.Level <= 30 ? 4 : 5));
+    }
+
+    /// <summary>
     /// The map's chests' pictures (Icon/Item, by the icon ids of data_chest): a chest in its name's metal, its plate by its
     /// kind (chest type 1 blue, 2 purple, 3 orange).
     /// </summary>

@@ -52,6 +52,7 @@ public static partial class UiArt
             pictures.Add(StarStoneIcon(name, attr, quality));
         pictures.AddRange(PurchaseGoods(tables));
         pictures.AddRange(MazeKindPictures(tables));
+        pictures.AddRange(RelicPictures(tables));
         pictures.AddRange(MapChestPictures(tables).Where(c => !ItemIconNames(tables).Any(i => "Icon/Item/" + i.Name == c.Path)));
         foreach (var (name, quality) in DailyPackIconNames(tables))
             pictures.Add(ItemIcon(name, quality));

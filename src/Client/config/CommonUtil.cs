@@ -76,6 +76,17 @@ public static class CommonUtil
     public static int GetCombat(PropertySet propertyset) =>
         Protocol.CombatPower.Of(CombatProperties.Where(k => propertyset.GetPropertyValue(k).HasValue).Select(k => ((int)k, propertyset.GetPropertyValue(k)!.Value)));
 
+    /// <summary>
+    /// What the drop groups pay a character of the job, as the server pays them: each group's rows for every job and
+    /// the job's own, items and resources with their counts, in the table's order; groups of 0 or less name nothing.
+    /// </summary>
+    public static List<RewardVO> PaidByDrops(IEnumerable<int>? drops, int job)
+    {
+        if (drops == null || ConfigManager.GetConfig<DropConfigManager>() is not { } table) return [];
+        var rows = drops.Where(d => d > 0).SelectMany(d => table.GetDropItemByDropID(d).GetDropItemsByJob(job) ?? []).ToList();
+        return GetRewardInfoList(rows);
+    }
+
     /// <summary>Per row: an item line when it names an item, then a property line when it names a resource kind.</summary>
     public static List<RewardVO> GetRewardInfoList(List<DropItemRecord> info)
     {

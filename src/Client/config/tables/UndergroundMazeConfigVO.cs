@@ -18,8 +18,8 @@ public sealed class UndergroundMazeConfigVO : BaseConfigVO
     [ConfigField("fight")] public int Fight;
     [ConfigField("drop_id"), RefersTo(IdCell.List, typeof(DropConfigManager), Column = "drop_id")] public string DropId = "";
     [ConfigField("drop_preview"), RefersTo(IdCell.JobLists, typeof(BagItemConfigManager), typeof(EquipConfigManager), typeof(DataConsumManager), typeof(JewelsConfigManager))] public string DropPreviewStr = "";
-    [ConfigField("campaign_image")] public int CampaignImage;
-    [ConfigField("mini_icon")] public int MiniIcon;
+    [ConfigField("campaign_image"), IconPicture("Icon/Character")] public int CampaignImage;
+    [ConfigField("mini_icon"), IconPicture("Icon/Map")] public int MiniIcon;
     [ConfigField("map_id")] public int MapId;
     [ConfigField("team")] public int Team;
     [ConfigField("index")] public int Index;

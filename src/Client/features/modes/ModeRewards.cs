@@ -21,12 +21,7 @@ public static class ModeRewards
     /// What the drop groups pay a character of the job, as the server pays them: each group's rows for every job and
     /// the job's own, items and resources with their counts, in the table's order; groups of 0 or less name nothing.
     /// </summary>
-    public static List<RewardVO> OfDrops(IEnumerable<int>? drops, int job)
-    {
-        if (drops == null || ConfigManager.GetConfig<DropConfigManager>() is not { } table) return [];
-        var rows = drops.Where(d => d > 0).SelectMany(d => table.GetDropItemByDropID(d).GetDropItemsByJob(job) ?? []).ToList();
-        return CommonUtil.GetRewardInfoList(rows);
-    }
+    public static List<RewardVO> OfDrops(IEnumerable<int>? drops, int job) => CommonUtil.PaidByDrops(drops, job);
 
     /// <summary>The main role's job as the drop table names it (0, every job's rows only, before the role is known).</summary>
     public static int JobOf(AppFacade? app) => app?.RetrieveProxy<Character.RoleProxy>()?.MainRole.BaseRoleConfigVO?.JobID ?? 0;

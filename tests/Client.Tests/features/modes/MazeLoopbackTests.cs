@@ -2,8 +2,6 @@ using Client.Config;
 using Client.Core;
 using Client.Features.Character;
 using Client.Features.Modes;
-using Client.Session;
-using Client.Tests.Config.Tables;
 using Client.UI;
 using Client.World;
 using DevServer;
@@ -26,15 +24,7 @@ public sealed class MazeLoopbackTests : IDisposable
 
     public MazeLoopbackTests()
     {
-        var ui = Path.Combine(ContentPackFixture.PackedWithModels, "UI");
-        if (!File.Exists(Path.Combine(ui, "UIXML", "Modes", "mazebattle.template.txt")))
-            ContentPackFixture.CopyFolder(Path.Combine(ContentPackFixture.SourceContent, "UI"), ui);
-        ClientTypes.Register();
-        UILoader.Reset();
-        Engine.UI.Fonts.Service = new Engine.UI.FixedGlyphService();
-        var tables = Path.Combine(ContentPackFixture.SourceContent, "Tables");
-        _f = new LoopbackFixture(new DevServerOptions { World = WorldMaps.Load(tables), Content = MapContent.Load(tables), Battles = BattleRules.Load(tables) },
-            ContentPackFixture.PackedWithModels);
+        _f = MazeLoopback.Start();
         try
         {
             var players = new[] { _f.First, _f.AddPlayer("bram") };
@@ -45,18 +35,7 @@ public sealed class MazeLoopbackTests : IDisposable
             for (var i = 0; i < players.Length; i++)
             {
                 var p = players[i];
-                _f.MakeCurrent(p);
-                p.ConnectAndLogIn();
-                var id = _f.Server.Game.Characters.Register(p.Account, names[i], 10010).Character!.PlayerId;
-                p.Reconnect(id);
-                if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
-                p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
-                p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
-                if (i == 0) p.App.ModuleManager.LoadModule<WinMan>();
-                p.App.ModuleManager.LoadModule<RoleModule>();
-                p.App.ModuleManager.LoadModule<TeamModule>();
-                p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
-                p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+                var id = MazeLoopback.LogIn(_f, p, names[i], windows: i == 0);
                 p.Listen(UnderGroundMazeNoti.START_ENTER_COPY, UnderGroundMazeNoti.SHOW_MAZE_CHALLENGE_SUCCEED_MEDIATOR, UnderGroundMazeNoti.RECEIVE_FAST_CHAT_RESULT);
                 _all[i] = (p, id);
             }
@@ -70,14 +49,7 @@ public sealed class MazeLoopbackTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var p in _f.Players) p.App.ModuleManager.UnloadAll();
-        GameScene.PurgeInstance();
-        UIRoot.PurgeInstance();
-        UILoader.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => MazeLoopback.Stop(_f);
 
     private LoopbackPlayer Aria => _all[0].Player;
     private LoopbackPlayer Bram => _all[1].Player;

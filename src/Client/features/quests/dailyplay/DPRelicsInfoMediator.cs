@@ -4,7 +4,7 @@ using Engine;
 
 namespace Client.Features.Quests;
 
-/// <summary>One single maze's panel: its description, its rewards for the player's job and for all jobs, and the move button.</summary>
+/// <summary>One relic's panel: its description, the rewards its clear pays the player's job as cells, and the move button.</summary>
 public sealed class DPRelicsInfoMediator : BaseMediator
 {
     public const string PanelPath = "UI/DailyPlay/RelicsInfoMain";
@@ -24,7 +24,16 @@ public sealed class DPRelicsInfoMediator : BaseMediator
         if (configVO == null) return;
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/TabBarClose/Title"), L.T(configVO.NameKey));
         QuestUI.Set(QuestUI.TextAt(MainGO, "Main/Panel/Desc"), L.T(configVO.DescriptionKey));
-        DailyPlayUI.FillPreview(GameObjectUtil.GetChildByName(MainGO, "Main/Panel/AwardShowBG/RewardItemGP/Container"), configVO.RewardPreviewIndexedByJob, DailyPlayUI.PlayerJob(App as PlayerApp), true);
+        var container = GameObjectUtil.GetChildByName(MainGO, "Main/Panel/AwardShowBG/RewardItemGP/Container");
+        QuestUI.FillRewards(container, Rewards(configVO, App));
+    }
+
+    /// <summary>What a relic's clear pays the main role's job (its drop groups, counts and resources included): the cells shown.</summary>
+    public static RewardSet Rewards(UndergroundMazeConfigVO row, AppFacade? app)
+    {
+        var set = new RewardSet();
+        set.AddReward(CommonUtil.PaidByDrops(row.DropIds, app?.RetrieveProxy<Character.RoleProxy>()?.MainRole.BaseRoleConfigVO?.JobID ?? 0));
+        return set;
     }
 
     private void MoveToArea()

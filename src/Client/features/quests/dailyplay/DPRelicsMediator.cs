@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Client.Features.Quests;
 
-/// <summary>The relics window: the single mazes in pages of eight, each with its attempts left, a dot per page; a maze's panel navigates there.</summary>
+/// <summary>The relics window: the relics (mazes of type 2) in pages of eight, each with its picture and its attempts left today, a dot per page; a relic's panel navigates there.</summary>
 public sealed class DPRelicsMediator : BaseMediator
 {
     public const string WindowPath = "UI/DailyPlay/DPRelicsMain", PagePath = "UI/DailyPlay/DPScrollBanner", PointPath = "UI/DailyPlay/Point";
@@ -52,6 +52,7 @@ public sealed class DPRelicsMediator : BaseMediator
                 var head = DailyPlayUI.Under(page, DPMonsterSpotMediator.HeadPath);
                 var relic = head.GetOrAddComponent<RelicsComponent>();
                 relic.Init(maze);
+                if (head.FindChild("Icon")?.GetComponent<Image>() is { } icon) icon.Sprite = IconSprite.GetIconMapSprite(maze.MiniIcon);
                 var times = QuestUI.TextAt(head, "Times");
                 QuestUI.Set(times, DailyPlayUI.Attempts(maze.Times, mazes?.Figure((PlayerApp)App!, DailyPlayFigure.MADE_TODAY_OF, maze.undergroundId) ?? 0), true);
                 relic.RefreshView(times);

@@ -19,7 +19,8 @@ public sealed class RelicsComponent : Behaviour
     {
         configVO = row;
         Lock = DailyPlayUI.PlayerLevel() < row.Level;
-        if (Lock) DailyPlayUI.Colour(SceneObject, DailyPlayUI.Locked);
+        // Greyed: the relic's picture takes the locked tint; the entry's own card stays as it is.
+        if (Lock) DailyPlayUI.Colour(SceneObject.FindChild("Icon"), DailyPlayUI.Locked);
         QuestUI.Set(QuestUI.TextAt(SceneObject, "OpenLevel"), Lock ? L.T(DailyPlayUI.TEXT_OPENS_AT, row.Level) : "");
         DailyPlayUI.Click(SceneObject, OnClick);
     }

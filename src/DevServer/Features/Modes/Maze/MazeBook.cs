@@ -1,6 +1,6 @@
 namespace DevServer;
 
-/// <summary>A character's team maze entries on <see cref="Day"/>, by maze id. It outlives the server.</summary>
+/// <summary>A character's maze entries on <see cref="Day"/>, by maze id: the team mazes' and the relics' (solo mazes of no kind). It outlives the server.</summary>
 public sealed class MazeBook : IKeptState
 {
     public int Day { get; set; }

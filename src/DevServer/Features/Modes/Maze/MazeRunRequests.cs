@@ -162,9 +162,14 @@ public sealed class MazeRunRequests : IRequestTable
         if (server.Progress.Get(session.PlayerId).Level < row.Level) return ErrorCodes.Common.LevelTooLow;
         var book = Solo(server, session);
         if (row.Before > 0 && book.ByMaze.GetValueOrDefault(row.Before) < 1) return ErrorCodes.Party.MazeLocked;
-        if (book.ByKind.GetValueOrDefault(row.Kind) >= mazes.TimesOfKind(row.Kind)) return ErrorCodes.Common.NoAttemptsLeft;
+        // A solo maze of a kind shares the kind's challenges of the day; one of no kind (a relic) has its own, counted
+        // with the day's maze entries that the challenge info tells by maze.
+        var day = row.Kind > 0 ? null : MazeStarts.Book(server, session);
+        var (made, allowed) = day == null ? (book.ByKind.GetValueOrDefault(row.Kind), mazes.TimesOfKind(row.Kind)) : (day.Entries.GetValueOrDefault(maze), row.Times);
+        if (made >= allowed) return ErrorCodes.Common.NoAttemptsLeft;
         if (!TakeActionPoints(server, session, row.Strength)) return ErrorCodes.Chests.NotEnoughActionPoints;
-        book.ByKind[row.Kind] = book.ByKind.GetValueOrDefault(row.Kind) + 1;
+        if (day == null) book.ByKind[row.Kind] = made + 1;
+        else day.Entries[maze] = made + 1;
         book.ByMaze[maze] = book.ByMaze.GetValueOrDefault(maze) + 1;
         Begin(server, row, [session.PlayerId]);
         MazeStarts.Admit(server, session.PlayerId, maze);

@@ -34,7 +34,7 @@ public sealed class MazeStarts : IRequestTable
         lock (tickets) tickets[player] = maze;
     }
 
-    private static MazeBook Book(GameServer server, Session session)
+    internal static MazeBook Book(GameServer server, Session session)
     {
         var book = session.State<MazeBook>();
         book.Settle(Now(server));

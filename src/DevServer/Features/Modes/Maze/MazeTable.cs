@@ -8,9 +8,10 @@ public readonly record struct TeamMaze(int Id, int Map, int Level);
 /// <summary>
 /// One maze row as the maze rules read it: its monster points (campaigns, in table order), the length of its run in
 /// milliseconds, the level and action points it asks for, its drops, whether it is played alone, and for a solo maze
-/// its kind (the external row whose allowance it shares) and the maze that must have been cleared before it (0: none).
+/// its kind (the external row whose allowance it shares; 0: none, the maze has its own <see cref="Times"/> a day) and
+/// the maze that must have been cleared before it (0: none).
 /// </summary>
-public sealed record MazeRow(int Id, int Map, int Level, int Strength, long TimeMs, int[] Points, int[] Drops, bool Single, int Kind, int Before);
+public sealed record MazeRow(int Id, int Map, int Level, int Strength, long TimeMs, int[] Points, int[] Drops, bool Single, int Kind, int Before, int Times = 0);
 
 /// <summary>The underground mazes as the party and maze rules read them.</summary>
 public sealed class MazeTable
@@ -34,7 +35,7 @@ public sealed class MazeTable
             var id = row.Int("underground_id");
             if (row.Int("team") == 1) t._team[id] = new TeamMaze(id, row.Int("map_id"), row.Int("level"));
             var maze = new MazeRow(id, row.Int("map_id"), row.Int("level"), Math.Max(0, row.Int("strength")), Math.Max(0, row.Int("time")),
-                TableSource.Ints(row.Text("campaign_id")), TableSource.Ints(row.Text("drop_id")), row.Int("team") == 0, row.Int("subtype"), row.Int("parameter"));
+                TableSource.Ints(row.Text("campaign_id")), TableSource.Ints(row.Text("drop_id")), row.Int("team") == 0, row.Int("subtype"), row.Int("parameter"), Math.Max(0, row.Int("times")));
             t._rows[id] = maze;
             t._points.UnionWith(maze.Points);
             if (maze.Single) t._soloPoints.UnionWith(maze.Points);
