@@ -21,6 +21,10 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 
     private static readonly string[] OpenArena = ["click image-Icon_Arena", "wait image-ChallengeBtn_3 300", "frames 10"];
 
+    private static readonly string[] OpenNews = ["click image-Icon_ActivityAnnoucement", "wait text-Detail 300", "frames 10"];
+
+    private static readonly string[] CloseNews = ["click ActivityAnnouncement/root/image-ActivityAnnouncement/image-BackButton", "frames 10"];
+
     private static readonly string[] OpenTower = ["click image-Icon_Babel", "wait image-BattleBtn 300", "frames 10"];
 
     /// <summary>The windows of the head, its bars, the dock and the top icons, then the arena's and the tower's pop-ups, in the walk's order.</summary>
@@ -36,6 +40,10 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
             "Arena", "Wing", "Babel", "WeekCard", "Signin", "FirstPurchas", "Online", "FundPlan", "SevenDay",
         }.Select(Icon),
         new("Recharge", ["click image-AddBtn_DIAMOND", "answered 300"]),
+        // The news: its notices, its events, and an event's "Go" to the window it names.
+        new("News", [.. OpenNews], CloseNews),
+        new("NewsEvents", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "frames 10"], CloseNews),
+        new("NewsGo", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "click image-Button", "wait RoleShow 300"]),
         // The arena's pop-ups: the rewards by rank behind its help button, and the operations on an opponent of its list.
         new("ArenaHelp", [.. OpenArena, "click image-HelpBtn", "wait image-SureBtn 60"], ["click image-SureBtn", "frames 10", .. WindowWalk.CloseWhatOpened]),
         new("ArenaFoe", [.. OpenArena, "click image-ExamineMsgBtn_3", "wait image-SocialDetailBackground 300"],
@@ -405,7 +413,7 @@ public static class WindowWalk
         foreach (var (kind, said) in new[]
                  {
                      ("wide", "a text wider than its box"), ("cut", "a text cut short"), ("over", "texts over each other"),
-                     ("plain", "a face's or an icon's place drawn as a flat box"),
+                     ("plain", "a face's or an icon's place drawn as a flat box"), ("lines", "a reward written as a text line, not as cells"),
                  })
             foreach (var (text, _) in kinds[kind])
                 yield return said + ": " + text;
