@@ -67,7 +67,8 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 /// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's
 /// quest list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze
 /// chest, and from the daily-play hub the chapter window and its first instance's, the monster spots, the fate elites
-/// and the relics (below the list's fold), and last the world boss's area with the challenge panel of its boss. The
+/// and the relics (below the list's fold), the world boss's area with the challenge panel of its boss, and last the
+/// fight window of the fate of Larkhaven, three areas away. The
 /// wolf patrols its guard round its spot, and a role that walks in is fought: the way to every figure keeps out of it,
 /// and the tap on the elder, whose place is by the guard, waits until the wolf is not in front of the elder. The wolf's
 /// own campaign window is the campaign tests'.
@@ -109,6 +110,10 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
         new("WorldBoss", [.. OpenHub, "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button", "until area=4001 3000", "wait WorldBossMain 3000",
             "frames 120", "wait 3011 900", "click 3011", "wait button-Button2 900"],
             ["tap 40 360", "frames 10", "click button-CloseBtn", "until area=1001 3000", "wait MiniMapContent 3000", "frames 30"], Display: true),
+        // Last: the fight window of Larkhaven's fate, whose toad waits at its spot, three areas away: by the world map to
+        // the meadow, through its gate (once the fate's title of the arrival has gone from over it), then to the toad.
+        new("LarkhavenFate", [.. BattleFraming.Travel(520, 320, 1003), "frames 100", "tapat -1 0 0", "until area=1010 900", "wait MiniMapContent 3000",
+            "frames 90", "walkto 5 0", "walkto 1 -2", "wait SceneRoot/3014 900", "click SceneRoot/3014", "wait button-Challenge 900"]),
     ];
 
     /// <summary>How far (ground units) the wolf stands from the elder before the tap on the elder: clear of the elder's figure.</summary>
