@@ -48,6 +48,7 @@ public sealed class FirstGameWindowTests
             "until guiding=18:111962@div-SkillContainer/@0 1800",
             "frames 10",
             "state step-3",
+            "faults step-3",
             "shot " + game.Shot("step-3"),
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             "until guiding=- 300",
@@ -86,6 +87,9 @@ public sealed class FirstGameWindowTests
             Assert.True(png.CountNear(0, 0, 1280, 720, DialogBox, 3) > 20000, $"no tutorial dialog at {label}");
             Assert.True(png.Count(0, 0, 1280, 720, MainUIWindowTests.PointerGold) > 300, $"no pointer at {label}");
         }
+        // The battle's step shows its skip button clear of the foe's head and every other text of the battle's display.
+        var faults = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("faults step-3: ", StringComparison.Ordinal));
+        Assert.True(faults != null && faults.Contains("; over 0;", StringComparison.Ordinal), faults ?? "no faults line");
         Assert.Equal(("0", "-", "14"), (State("after-first")["battle"], State("after-first")["guiding"], State("after-first")["guided"]));
         // The battle's step was answered by the skill it pointed at: that tap struck the wolf (500 − 130).
         Assert.Equal("500", State("step-3")["foes"]);

@@ -39,7 +39,7 @@ public sealed class LarkhavenFateWindowTests(ITestOutputHelper output)
             // By its path: the fate keeps an object of the same name at its own place for the toad it shares.
             "wait SceneRoot/3014 900",
             "click SceneRoot/3014",
-            "dismiss button-Fight 900",
+            "dismiss button-Challenge 900",
             // The toad (400, defence 15) before the sprite (900): the hero's 150 less 15 a cast.
             .. WorldBossWindowTests.Casts(game, 3014, [1165, 1030], looks),
             "quit",

@@ -164,7 +164,7 @@ public class MainUIWindowTests
         on.AssertColor(470, 137, DialogBox);
         Assert.True(on.DominantShare(BustX0, BustY0, BustX1, BustY1) < 0.5, $"the elder's bust is a square of one colour ({on.DominantShare(BustX0, BustY0, BustX1, BustY1):P0})");
         Assert.True(on.Count(482, 142, 722, 272, (r, g, b) => r > 200 && g > 200 && b > 200) > 60, "no line in the dialog");
-        on.AssertColor(1140, 76, SkipButton);
+        on.AssertColor(410, 10, SkipButton);
         // The cover dims the map; the gate still hides the dock.
         Assert.True(Brightness(on, 600, 800, 400, 500) * 2 < Brightness(off, 600, 800, 400, 500), "the map is not dimmed under the cover");
         // Skipped: the cover is gone, the first tutorial counts as done and the whole display shows.

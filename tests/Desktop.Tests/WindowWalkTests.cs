@@ -21,6 +21,10 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 
     private static readonly string[] OpenArena = ["click image-Icon_Arena", "wait image-ChallengeBtn_3 300", "frames 10"];
 
+    private static readonly string[] OpenNews = ["click image-Icon_ActivityAnnoucement", "wait text-Detail 300", "frames 10"];
+
+    private static readonly string[] CloseNews = ["click ActivityAnnouncement/root/image-ActivityAnnouncement/image-BackButton", "frames 10"];
+
     private static readonly string[] OpenTower = ["click image-Icon_Babel", "wait image-BattleBtn 300", "frames 10"];
 
     /// <summary>The windows of the head, its bars, the dock and the top icons, then the arena's and the tower's pop-ups, in the walk's order.</summary>
@@ -36,6 +40,10 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
             "Arena", "Wing", "Babel", "WeekCard", "Signin", "FirstPurchas", "Online", "FundPlan", "SevenDay",
         }.Select(Icon),
         new("Recharge", ["click image-AddBtn_DIAMOND", "answered 300"]),
+        // The news: its notices, its events, and an event's "Go" to the window it names.
+        new("News", [.. OpenNews], CloseNews),
+        new("NewsEvents", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "frames 10"], CloseNews),
+        new("NewsGo", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "click image-Button", "wait RoleShow 300"]),
         // The arena's pop-ups: the rewards by rank behind its help button, and the operations on an opponent of its list.
         new("ArenaHelp", [.. OpenArena, "click image-HelpBtn", "wait image-SureBtn 60"], ["click image-SureBtn", "frames 10", .. WindowWalk.CloseWhatOpened]),
         new("ArenaFoe", [.. OpenArena, "click image-ExamineMsgBtn_3", "wait image-SocialDetailBackground 300"],
@@ -59,7 +67,8 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
 /// The walk of <see cref="WindowWalkTests"/> through the windows the town's figures and the modes open: the elder's
 /// quest list, the herald's greeting, the bounty board, the guild steward, the maze's entrance beside it, the bronze
 /// chest, and from the daily-play hub the chapter window and its first instance's, the monster spots, the fate elites
-/// and the relics (below the list's fold), and last the world boss's area with the challenge panel of its boss. The
+/// and the relics (below the list's fold), the world boss's area with the challenge panel of its boss, and last the
+/// fight window of the fate of Larkhaven, three areas away. The
 /// wolf patrols its guard round its spot, and a role that walks in is fought: the way to every figure keeps out of it,
 /// and the tap on the elder, whose place is by the guard, waits until the wolf is not in front of the elder. The wolf's
 /// own campaign window is the campaign tests'.
@@ -101,6 +110,10 @@ public sealed class TownWalkWindowTests(ITestOutputHelper output)
         new("WorldBoss", [.. OpenHub, "click DailyPlayMain/Main/LimitScrollBG/Scroll/Content/@0/Button", "until area=4001 3000", "wait WorldBossMain 3000",
             "frames 120", "wait 3011 900", "click 3011", "wait button-Button2 900"],
             ["tap 40 360", "frames 10", "click button-CloseBtn", "until area=1001 3000", "wait MiniMapContent 3000", "frames 30"], Display: true),
+        // Last: the fight window of Larkhaven's fate, whose toad waits at its spot, three areas away: by the world map to
+        // the meadow, through its gate (once the fate's title of the arrival has gone from over it), then to the toad.
+        new("LarkhavenFate", [.. BattleFraming.Travel(520, 320, 1003), "frames 100", "tapat -1 0 0", "until area=1010 900", "wait MiniMapContent 3000",
+            "frames 90", "walkto 5 0", "walkto 1 -2", "wait SceneRoot/3014 900", "click SceneRoot/3014", "wait button-Challenge 900"]),
     ];
 
     /// <summary>How far (ground units) the wolf stands from the elder before the tap on the elder: clear of the elder's figure.</summary>
@@ -405,7 +418,7 @@ public static class WindowWalk
         foreach (var (kind, said) in new[]
                  {
                      ("wide", "a text wider than its box"), ("cut", "a text cut short"), ("over", "texts over each other"),
-                     ("plain", "a face's or an icon's place drawn as a flat box"),
+                     ("plain", "a face's or an icon's place drawn as a flat box"), ("lines", "a reward written as a text line, not as cells"),
                  })
             foreach (var (text, _) in kinds[kind])
                 yield return said + ": " + text;

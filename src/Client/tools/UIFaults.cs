@@ -11,7 +11,7 @@ namespace Client.Tools;
 /// What a player would see broken in the interface as its canvases last drew it, read from the drawn graphics: a text
 /// whose glyphs run past the sides of its box (<c>wide</c>), a text that left characters out because its box is too low
 /// for its lines (<c>cut</c>), two texts whose glyphs cover each other (<c>over</c>), a face's or an icon's place drawn
-/// as a plain box of one colour, no picture in it (<c>plain</c>); and where the open windows' panels stand
+/// as a plain box of one colour, no picture in it (<c>plain</c>); and where the open windows' and the modes' own displays' panels stand
 /// (<c>panels</c>) and the pictures drawn at run time (the mini map, a model's view: <c>views</c>), for a test that
 /// looks at the screen's pixels there. What a later opaque picture wholly covers, or lies off the screen or
 /// outside its masks, is not seen and not counted.
@@ -49,8 +49,11 @@ public static class UIFaults
 
     private sealed record Drawn(Graphic Graphic, int Order, Rect Box, Rect Clip, bool Clipped, float Alpha);
 
-    /// <summary>The faults and rectangles of the last drawn frame.</summary>
-    public static IReadOnlyList<Found> Find()
+    /// <summary>
+    /// The faults and rectangles of the last drawn frame; a reward line names one of <paramref name="thingNames"/> (by
+    /// default the names of the items and the properties the tables give, in the language shown).
+    /// </summary>
+    public static IReadOnlyList<Found> Find(IEnumerable<string>? thingNames = null)
     {
         var drawn = new List<Drawn>();
         var order = 0;
@@ -100,6 +103,8 @@ public static class UIFaults
                 if (Covered(drawn, a.D, where)) continue;
                 found.Add(new Found("over", PathOf(a.Text.SceneObject) + " | " + PathOf(b.Text.SceneObject), a.Shown + " | " + b.Shown, where));
             }
+        found.AddRange(ButtonsOverTexts(drawn, screen));
+        found.AddRange(RewardLines(drawn, screen, thingNames == null ? RewardLine : () => LinePattern(thingNames)));
         foreach (var d in drawn)
         {
             var seen = Cut(d.Clipped ? Cut(d.Box, d.Clip) : d.Box, screen);
@@ -117,12 +122,126 @@ public static class UIFaults
         return found;
     }
 
+    /// <summary>
+    /// A button of one layer (a small pressable picture, such as a tutorial's skip) drawn over a text of another that
+    /// nothing else hides there: a foe's name under the skip button. A window's own buttons stand over its panel, which
+    /// hides what lies under the window; a figure's name stands where the figure walks.
+    /// </summary>
+    private static IEnumerable<Found> ButtonsOverTexts(List<Drawn> drawn, Rect screen)
+    {
+        foreach (var b in drawn)
+        {
+            if (b.Graphic is not Image { RaycastTarget: true } || b.Alpha < 0.9f || !Pressable(b.Graphic.SceneObject)) continue;
+            var box = Cut(b.Clipped ? Cut(b.Box, b.Clip) : b.Box, screen);
+            if (box.Width < 1 || box.Height < 1 || box.Width * box.Height >= PanelShare * screen.Width * screen.Height) continue;
+            var layer = LayerOf(b.Graphic.SceneObject);
+            if (layer == null) continue;
+            for (var i = 0; i < b.Order; i++)
+            {
+                var t = drawn[i];
+                if (t.Graphic is not Text text || string.IsNullOrWhiteSpace(text.Shown.Characters) || !Meets(t.Box, box)) continue;
+                if (LayerOf(text.SceneObject) is not { } under || ReferenceEquals(under, layer) || OverFigure(text.SceneObject)) continue;
+                var clip = t.Clipped ? Cut(t.Clip, screen) : screen;
+                var where = Glyphs(text).Select(g => Cut(Cut(g, clip), box)).FirstOrDefault(r => r.Width > OverSlack && r.Height > OverSlack);
+                if (where.Width <= 0 || CoveredBetween(drawn, i, b.Order, where)) continue;
+                yield return new Found("over", PathOf(text.SceneObject) + " | " + PathOf(b.Graphic.SceneObject), Flat(text.Shown.Characters), where);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A reward written out as a text line in a window ("Iron ore x1") where the window draws no picture of a thing in
+    /// that line's row: what is paid shows as cells (a picture, its count, its quality's frame), a name beside its cell
+    /// being the cell's caption.
+    /// </summary>
+    private static IEnumerable<Found> RewardLines(List<Drawn> drawn, Rect screen, Func<System.Text.RegularExpressions.Regex?> pattern)
+    {
+        System.Text.RegularExpressions.Regex? line = null;
+        foreach (var d in drawn)
+        {
+            if (d.Graphic is not Text text || WindowOf(text.SceneObject) == null) continue;
+            var shown = text.Shown.Characters;
+            if (string.IsNullOrWhiteSpace(shown)) continue;
+            // The tables' names are read at the first text of a window.
+            line ??= pattern() ?? NoLine;
+            if (!line.IsMatch(shown)) continue;
+            var seen = Cut(d.Clipped ? Cut(d.Box, d.Clip) : d.Box, screen);
+            if (seen.Width < 1 || seen.Height < 1 || Covered(drawn, d, seen)) continue;
+            // The row the line stands in: its own height above and below it, a cell's reach to either side.
+            var row = new Rect(seen.X - CellReach, seen.Y - seen.Height, seen.Width + 2 * CellReach, 3 * seen.Height);
+            if (drawn.Any(p => p.Graphic is Image { Sprite: not null } or RawImage { Texture: not null } && p.Alpha >= 0.5f && p.Box.Width >= PlainSide
+                    && p.Box.Height >= PlainSide && p.Box.Width <= PlainLongest && p.Box.Height <= PlainLongest && Meets(p.Box, row))) continue;
+            yield return new Found("lines", PathOf(text.SceneObject), shown, seen);
+        }
+    }
+
+    /// <summary>A pattern no text matches: no names to look for.</summary>
+    private static readonly System.Text.RegularExpressions.Regex NoLine = new("(?!)", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>How far (pixels) beside a reward's caption its cell may stand.</summary>
+    private const float CellReach = 160f;
+
+    private static (string Language, System.Text.RegularExpressions.Regex? Line)? _rewardLine;
+
+    /// <summary>The pattern of a thing the tables name followed by a count, in the language shown; null before the tables load.</summary>
+    private static System.Text.RegularExpressions.Regex? RewardLine()
+    {
+        var language = Client.Config.LocalizationConfigManager.Instance.GetMyLangCode();
+        if (_rewardLine is { } kept && kept.Language == language) return kept.Line;
+        var items = Client.Config.ConfigManager.GetConfig<Client.Config.BagItemConfigManager>()?.GetAllVOs().OfType<Client.Config.BagItemConfigVO>().Select(v => v.NameKey);
+        if (items == null) return null;
+        var pattern = LinePattern(items.Concat(Client.Config.PropertyVO.PropertyNameKey.Values).Where(k => k > 0).Select(k => Client.Config.L.T(k)));
+        _rewardLine = (language, pattern);
+        return pattern;
+    }
+
+    /// <summary>A name of <paramref name="thingNames"/> (three characters or more) and a count after "x" or "×"; null for no name.</summary>
+    private static System.Text.RegularExpressions.Regex? LinePattern(IEnumerable<string> thingNames)
+    {
+        var names = thingNames.Where(n => n.Trim().Length >= 3).Distinct(StringComparer.Ordinal).OrderByDescending(n => n.Length)
+            .Select(System.Text.RegularExpressions.Regex.Escape).ToList();
+        return names.Count == 0 ? null
+            : new System.Text.RegularExpressions.Regex("(?:" + string.Join("|", names) + @")\s*[x×]\s*\d", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    }
+
+    /// <summary>Whether an object or one above it takes clicks: a button or a click catcher.</summary>
+    private static bool Pressable(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Transform.Parent?.SceneObject)
+            if (o.GetComponent<Button>() != null || o.GetComponent<EventCatcherOnClick>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The interface's layer an object stands on, or null outside them.</summary>
+    private static SceneObject? LayerOf(SceneObject obj)
+    {
+        if (!UIRoot.Exists) return null;
+        var root = UIRoot.Instance;
+        var layers = Enum.GetValues<UILayerEnum>().Select(root.GetLayer).Where(l => l != null).ToList();
+        for (var o = obj.Transform.Parent?.SceneObject; o != null; o = o.Transform.Parent?.SceneObject)
+            if (layers.Any(l => ReferenceEquals(l, o))) return o;
+        return null;
+    }
+
+    /// <summary>Whether an opaque picture drawn after the one at <paramref name="from"/> and before the one at <paramref name="to"/> covers the whole of <paramref name="area"/>.</summary>
+    private static bool CoveredBetween(List<Drawn> drawn, int from, int to, Rect area)
+    {
+        for (var i = from + 1; i < to; i++)
+        {
+            var over = drawn[i];
+            if (over.Graphic is Text || over.Alpha < 0.9f) continue;
+            var r = over.Clipped ? Cut(over.Box, over.Clip) : over.Box;
+            if (r.X <= area.X && r.Y <= area.Y && r.XMax >= area.XMax && r.YMax >= area.YMax) return true;
+        }
+        return false;
+    }
+
     /// <summary>One line of <see cref="Find"/>: the count of texts looked at, then each kind with its finds.</summary>
     public static string Describe()
     {
         var found = Find();
         var sb = new StringBuilder();
-        foreach (var kind in new[] { "wide", "cut", "over", "plain", "panels", "views" })
+        foreach (var kind in new[] { "wide", "cut", "over", "plain", "lines", "panels", "views" })
         {
             var of = found.Where(f => f.Kind == kind).ToList();
             sb.Append(sb.Length == 0 ? "" : "; ").Append(kind).Append(' ').Append(of.Count.ToString(CultureInfo.InvariantCulture));
@@ -139,12 +258,15 @@ public static class UIFaults
 
     private static string Flat(string text) => text.Replace('\n', ' ').Replace('"', '\'').Replace('[', '(').Replace(']', ')');
 
-    /// <summary>The open window a UI object stands in: an active child of the panel, dialog or item-tip layer.</summary>
+    /// <summary>
+    /// The open window a UI object stands in: an active child of the panel, dialog or item-tip layer, or of the base
+    /// layer, where a mode's own display stands (the world boss's area, the guild hall).
+    /// </summary>
     private static SceneObject? WindowOf(SceneObject obj)
     {
         if (!UIRoot.Exists) return null;
         var root = UIRoot.Instance;
-        var layers = new[] { root.GetLayer(UILayerEnum.PANEL), root.GetLayer(UILayerEnum.DIALOG), root.GetLayer(UILayerEnum.ITEMINFO) };
+        var layers = new[] { root.GetLayer(UILayerEnum.BASE), root.GetLayer(UILayerEnum.PANEL), root.GetLayer(UILayerEnum.DIALOG), root.GetLayer(UILayerEnum.ITEMINFO) };
         for (var o = obj; o.Transform.Parent?.SceneObject is { } parent; o = parent)
             if (layers.Any(l => l != null && ReferenceEquals(l, parent))) return o;
         return null;
@@ -181,17 +303,7 @@ public static class UIFaults
     }
 
     /// <summary>Whether a picture drawn after <paramref name="d"/>, nearly opaque and not a text, covers the whole of <paramref name="area"/>.</summary>
-    private static bool Covered(List<Drawn> drawn, Drawn d, Rect area)
-    {
-        for (var i = d.Order + 1; i < drawn.Count; i++)
-        {
-            var over = drawn[i];
-            if (over.Graphic is Text || over.Alpha < 0.9f) continue;
-            var r = over.Clipped ? Cut(over.Box, over.Clip) : over.Box;
-            if (r.X <= area.X && r.Y <= area.Y && r.XMax >= area.XMax && r.YMax >= area.YMax) return true;
-        }
-        return false;
-    }
+    private static bool Covered(List<Drawn> drawn, Drawn d, Rect area) => CoveredBetween(drawn, d.Order, drawn.Count, area);
 
     /// <summary>
     /// Whether a picture (a sprite or a texture) drawn after <paramref name="d"/> covers at least <see cref="PictureShare"/>

@@ -291,6 +291,29 @@ public sealed class CampaignTests : IDisposable
     }
 
     [Fact]
+    public void A_fate_monster_reached_opens_its_campaigns_view_with_the_rewards_as_pictures_and_its_close_cancels()
+    {
+        Apps.LoadModule<WinMan>();
+        Apps.LoadModule<FateFunctionObjectModule>();
+        var fo = new SceneObject("3005").AddComponent<FunctionObject>();
+        (fo.FunctionID, fo.FunctionType) = (3005, FunctionObjectEnum.FATE_MONSTER);
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, fo, FunctionObjectEnum.FATE_MONSTER);
+        var fate = Apps.GetLastModule<FateFunctionObjectModule>()!.FateInfo!;
+        var view = fate.View!;
+        Assert.Equal("Toad Crossing", view.TextOf("Title"));
+        // Each item of the preview a cell, each property of the drops its picture and amount.
+        var cells = view.Document.GetElementByID("EntityRewards")!.GameObject.GetComponentsInChildren<ItemIconView>();
+        Assert.Equal(view.ItemRewards.Select(r => r.ItemID), cells.Select(c => c.Item!.ItemID));
+        var properties = view.Document.GetElementByID("PropertyRewards")!.GameObject.GetComponentsInChildren<PropertyIconView>();
+        Assert.Equal(view.PropertyRewards.Select(p => p.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture)), properties.Select(p => p.Amount!.Value));
+        Assert.All(properties, p => Assert.NotNull(p.Icon!.Sprite));
+
+        view.Document.DispatchEvent(CampaignInfoView.CLOSE_EVENT, null, null);
+        Assert.Null(Apps.GetLastModule<FateFunctionObjectModule>()!.FateInfo);
+        Assert.Empty(WinMan.Instance!.Windows);
+    }
+
+    [Fact]
     public void A_job_without_its_own_preview_is_shown_the_shared_one()
     {
         var window = OpenWindow(3005);

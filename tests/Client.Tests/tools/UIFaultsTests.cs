@@ -120,3 +120,107 @@ public sealed class UIFaultsTests : IDisposable
         Assert.Equal(["Canvas/NPCIcon", "Canvas/PlayerHead"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
     }
 }
+
+/// <summary>
+/// What the faults find across the interface's layers: a small button of one layer over a text of another (a
+/// tutorial's skip over a foe's name in the battle's head), and not a window's button over its own panel, which hides
+/// the display's text under it; and the panels of a mode's own display on the base layer.
+/// </summary>
+public sealed class UIFaultsLayersTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "uifaults-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+
+    public UIFaultsLayersTests()
+    {
+        Client.ClientTypes.Register();
+        Client.UI.UILoader.Reset();
+        Fonts.Service = new FixedGlyphService();
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.SourceContent, PersistentDataPath = _data, ScreenWidth = 1280, ScreenHeight = 720 });
+    }
+
+    public void Dispose()
+    {
+        Client.UI.UIRoot.PurgeInstance();
+        _host.Dispose();
+        Client.UI.UILoader.Reset();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    private static SceneObject On(Client.UI.UILayerEnum layer, string name, Vector2 at, Vector2 size) =>
+        On(Client.UI.UIRoot.Instance.GetLayer(layer)!, name, at, size);
+
+    private static SceneObject On(SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = new SceneObject(name);
+        var rt = go.UseTransform<RectTransform>();
+        go.SetParent(parent, false);
+        (rt.SizeDelta, rt.AnchoredPosition) = (size, at);
+        return go;
+    }
+
+    private static void Label(SceneObject parent, string value, Vector2 at)
+    {
+        var text = On(parent, "Name", at, new Vector2(200, 24)).AddComponent<Text>();
+        (text.FontSize, text.Value) = (20, value);
+    }
+
+    private static SceneObject Button(SceneObject parent, string name, Vector2 at)
+    {
+        var go = On(parent, name, at, new Vector2(132, 44));
+        go.AddComponent<Image>().Color = new Color(0.35f, 0.42f, 0.5f, 1);
+        go.AddComponent<Engine.UI.Button>();
+        return go;
+    }
+
+    private static IReadOnlyList<UIFaults.Found> Find()
+    {
+        foreach (var canvas in Canvas.AllEnabled) canvas.UpdateCanvas();
+        return UIFaults.Find([]);
+    }
+
+    [Fact]
+    public void A_button_of_one_layer_over_a_text_of_another_is_found_and_a_windows_button_over_its_panel_is_not()
+    {
+        // The battle's head of a foe, its name under the tutorial's skip; the display's gold under a window's own close button.
+        var heads = On(Client.UI.UILayerEnum.MAIN_UI, "EnemyHeads", new Vector2(400, 250), new Vector2(250, 60));
+        Label(heads, "Cave wolf", Vector2.Zero);
+        Button(On(Client.UI.UILayerEnum.GUIDING, "Skip", Vector2.Zero, new Vector2(1280, 720)), "Skip", new Vector2(420, 250));
+        Label(On(Client.UI.UILayerEnum.MAIN_UI, "Bar", new Vector2(-400, 250), new Vector2(200, 40)), "3000", Vector2.Zero);
+        var window = On(Client.UI.UILayerEnum.PANEL, "Shop", new Vector2(-400, 200), new Vector2(400, 300));
+        window.AddComponent<Image>().Color = new Color(0.1f, 0.13f, 0.2f, 1);
+        Button(window, "CloseBtn", new Vector2(0, 50));
+
+        var over = Assert.Single(Find(), f => f.Kind == "over");
+        Assert.Equal("Cave wolf", over.Text);
+        Assert.Matches("EnemyHeads/Name \\| .*/Skip/Skip$", over.Path);
+    }
+
+    [Fact]
+    public void A_reward_written_as_a_text_line_in_a_window_is_found_and_a_cells_caption_or_a_notice_is_not()
+    {
+        var window = On(Client.UI.UILayerEnum.PANEL, "Preview", Vector2.Zero, new Vector2(800, 500));
+        window.AddComponent<Image>().Color = new Color(0.1f, 0.13f, 0.2f, 1);
+        Label(On(window, "Rewards", new Vector2(0, 150), new Vector2(200, 24)), "Iron ore x1", Vector2.Zero);
+        // A cell's picture with its name and count beside it; a notice of what was received, on the tip layer.
+        var cell = On(window, "Cell", new Vector2(-200, -100), new Vector2(72, 72)).AddComponent<Image>();
+        cell.Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        Label(On(window, "Caption", new Vector2(-40, -100), new Vector2(200, 24)), "Wolf fang x2", Vector2.Zero);
+        Label(On(Client.UI.UILayerEnum.TIP, "Notice", new Vector2(0, -300), new Vector2(300, 24)), "Received Iron ore x1", Vector2.Zero);
+
+        foreach (var canvas in Canvas.AllEnabled) canvas.UpdateCanvas();
+        var lines = UIFaults.Find(["Iron ore", "Wolf fang", "Gold"]).Where(f => f.Kind == "lines").ToList();
+        Assert.Equal(["Iron ore x1"], lines.Select(f => f.Text));
+        Assert.EndsWith("Preview/Rewards/Name", Assert.Single(lines).Path, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_modes_own_display_on_the_base_layer_has_its_panels_looked_at()
+    {
+        var display = On(Client.UI.UILayerEnum.BASE, "WorldBossMain", Vector2.Zero, new Vector2(1280, 720));
+        On(display, "WorldBossMiniBillboard", new Vector2(-450, 40), new Vector2(300, 390)).AddComponent<Image>().Color = new Color(0.08f, 0.11f, 0.16f, 1);
+
+        Assert.Contains(Find(), f => f.Kind == "panels" && f.Path.EndsWith("WorldBossMain/WorldBossMiniBillboard", StringComparison.Ordinal));
+    }
+}

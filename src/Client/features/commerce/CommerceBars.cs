@@ -45,7 +45,8 @@ public static class CommerceBars
         var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
         var rect = (Engine.UI.RectTransform)holder.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(place.ScreenLeft, -(720 - place.ScreenBottom - place.Height));
+        var origin = UpperLeftOnScreen(window);
+        rect.AnchoredPosition = new Vector2(place.ScreenLeft - origin.X, -(720 - place.ScreenBottom - place.Height - origin.Y));
         rect.SizeDelta = new Vector2(place.Width, place.Height);
         try
         {
@@ -58,6 +59,19 @@ public static class CommerceBars
             holder.Destroy();
             return null;
         }
+    }
+
+    /// <summary>
+    /// Where a window's upper left corner stands on the 1280 × 720 screen, from the upper left, its parent being the
+    /// screen's whole: nothing for a window over the whole screen, the corner of its box for a smaller one.
+    /// </summary>
+    public static Vector2 UpperLeftOnScreen(SceneObject window)
+    {
+        if (window.Transform is not Engine.UI.RectTransform rect) return Vector2.Zero;
+        var screen = new Vector2(1280, 720);
+        var min = rect.AnchorMin * screen + rect.OffsetMin;
+        var max = rect.AnchorMax * screen + rect.OffsetMax;
+        return new Vector2(min.X, screen.Y - max.Y);
     }
 
     /// <summary>Shows or hides a figure whole: its stage and the picture of it (which would cover what opens over the window).</summary>

@@ -2,46 +2,69 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;
-using Engine.UI;
 
 namespace Client.Features.Explore;
 
-/// <summary>The fight window of a fate monster: its campaign and the fight or cancel buttons.</summary>
+/// <summary>
+/// The fight window of a fate monster: the campaign window's view of its campaign (its boss, what it asks and what it
+/// pays), its close button cancelling and its challenge button fighting.
+/// </summary>
 public sealed class FateInfoMediator : WindowMediator
 {
-    public const string WindowPath = "UI/Fate/FateFight";
-
-    private Client.UI.LoginDocument? _doc;
+    private SceneObject? _panelGO;
+    private CampaignInfoView? _panel;
 
     public FunctionObject? FuncObj { get; private set; }
 
+    public CampaignInfoView? View => _panel;
+
     protected override SceneObject GenerateWindowGO()
     {
-        var go = SceneObject.CreateDetached("FateFight");
-        RectTransformUtil.ExpandRect(RectTransformUtil.CreateRect(go));
-        _doc = new Client.UI.LoginDocument(go, WindowPath, "FateFightWindow", new Dictionary<string, object?>());
-        return go;
+        _panelGO = SceneObject.CreateDetached("BattleCampaignMain");
+        RectTransformUtil.CreateRect(_panelGO);
+        return _panelGO;
     }
 
     protected override void OnRegister()
     {
-        _doc?.On("Cancel", _ => OnClickCancel());
-        _doc?.On("Fight", _ => OnClickOK());
+        if (_panelGO != null) RectTransformUtil.ExpandRect(_panelGO);
+        _panel = new CampaignInfoView(_panelGO!);
         HideMainUI();
     }
 
     protected override void OnRemove()
     {
-        _doc?.Destroy();
-        _doc = null;
+        if (_panel is { } panel)
+        {
+            Unbind(panel);
+            panel.Dispose();
+        }
+        _panel = null;
+        _panelGO?.Destroy();
+        _panelGO = null;
     }
 
     public void ShowMonster(FunctionObject funcObj)
     {
         FuncObj = funcObj;
-        var row = CampaignConfigManager.Instance.GetCampaignConfig(funcObj.FunctionID);
-        if (_doc?["Name"]?.GameObject.GetComponentInChildren<Text>(true) is { } t) t.Value = row == null ? "" : L.T(row.NameKey);
+        if (_panel == null) return;
+        // A new content drops the document's listeners: the clicks are bound to each content.
+        Unbind(_panel);
+        var character = App?.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
+        _panel.UpdateCampaignInfo(CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID ?? 0, funcObj.FunctionID);
+        _panel.Document.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnCancel);
+        _panel.Document.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnOK);
     }
+
+    private void Unbind(CampaignInfoView panel)
+    {
+        panel.Document.RemoveEventListener(CampaignInfoView.CLOSE_EVENT, OnCancel);
+        panel.Document.RemoveEventListener(CampaignInfoView.CHALLENGE_EVENT, OnOK);
+    }
+
+    private void OnCancel(object? sender, object? data) => OnClickCancel();
+
+    private void OnOK(object? sender, object? data) => OnClickOK();
 
     public void HideMainUI()
     {

@@ -56,7 +56,7 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
     /// <summary>The shop-keeper's figure over the keeper's corner (a placeholder character), and where it stands on the screen.</summary>
     public RoleShowView? Keeper { get; private set; }
     public const int KeeperCharacter = 3;
-    public static readonly RoleShowPlace KeeperPlace = new(200, 250, 110, 345);
+    public static readonly RoleShowPlace KeeperPlace = new(200, 280, 110, 325);
 
     /// <summary>The keeper's last clip ("custom2" greets, "custom1" thanks).</summary>
     public string KeeperClip { get; private set; } = "";

@@ -44,6 +44,9 @@ public sealed class ActivityAnnoucementState(Action<string, object?> send)
         showingActivity = unit;
     }
 
+    /// <summary>The close button: the window closes.</summary>
+    public void OnClickClose() => send(ActivityAnnoucementNoti.CLOSE_WINDOW, null);
+
     /// <summary>The go button: sends the entry's notification when the feed may send it; the window closes either way.</summary>
     public void OnClickGoto()
     {

@@ -52,7 +52,9 @@ public sealed class ActivityAnnoucementWindowView : IDisposable
             {
                 case "Tab_Text": s.OnSwitchType(ActivityAnnoucementState.TYPE_TEXT); break;
                 case "Tab_Imaged": s.OnSwitchType(ActivityAnnoucementState.TYPE_IMAGE); break;
-                case "Go": s.OnClickGoto(); break;
+                // Both close the window, which is gone when they return.
+                case "Go": s.OnClickGoto(); return;
+                case "Close": s.OnClickClose(); return;
                 case { } name when name.StartsWith("Title_", StringComparison.Ordinal)
                                    && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
                                    && s.Titles.FirstOrDefault(u => u.Index == index) is { } unit:

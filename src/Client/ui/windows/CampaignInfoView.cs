@@ -1,13 +1,12 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.UI;
 using Client.UI.Quadrel;
 using Client.UI.Script;
 using Engine;
 using Engine.UI;
 
-namespace Client.Features.Campaign;
+namespace Client.UI;
 
 /// <summary>Text ids of the campaign window.</summary>
 public static class CampaignTexts
@@ -22,8 +21,9 @@ public static class CampaignTexts
 
 /// <summary>
 /// The campaign window's content, a UI document: the boss and its level, title, description, required
-/// battle power, action-point cost, reward preview, today's remaining entries, and the close,
-/// challenge and sweep buttons.
+/// battle power, action-point cost, reward preview (the items as cells, the properties as their pictures with their
+/// amounts), today's remaining entries, and the close, challenge and sweep buttons. The campaign window and a fate's
+/// fight window show it.
 /// </summary>
 public sealed class CampaignInfoView : IDisposable
 {
@@ -89,7 +89,6 @@ public sealed class CampaignInfoView : IDisposable
                 ["Cost"] = L.T(CampaignTexts.ACTION_POINTS) + " " + Dec(row.CostActionPoint),
                 ["Challenge"] = L.T(CampaignTexts.CHALLENGE),
                 ["Sweep"] = L.T(CampaignTexts.SWEEP),
-                ["Properties"] = PropertyRewards.Select(p => L.T(p.GetNameKey()) + " " + Dec(p.Amount)).ToList(),
             });
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         if (_document.GetElementByID("EntityRewards")?.GameObject is { } container)
@@ -101,6 +100,24 @@ public sealed class CampaignInfoView : IDisposable
                     var icon = ItemIconView.GetInstance<ItemClick>();
                     GameObjectUtil.AddChild(container, icon.SceneObject, false, true);
                     icon.Show(item, true);
+                }
+                catch (InvalidOperationException e)
+                {
+                    Tavlin.Debug.LogError("CampaignInfo: " + e.Message);
+                }
+            }
+        }
+        // The properties paid (gold, experience) as their pictures with their amounts, on no background.
+        if (_document.GetElementByID("PropertyRewards")?.GameObject is { } properties)
+        {
+            foreach (var property in PropertyRewards)
+            {
+                try
+                {
+                    var icon = PropertyIconView.GetInstance<PropertyIconView>();
+                    GameObjectUtil.AddChild(properties, icon.SceneObject, false, true);
+                    icon.SetSize();
+                    icon.Show(property.PropertyType, property.Amount, false);
                 }
                 catch (InvalidOperationException e)
                 {
