@@ -162,6 +162,7 @@ public sealed class GameStart : Behaviour
         SetUpMainPlayer();
         yield return _preLoader!.Start();
         yield return PrepareTextSizes();
+        TimeUtil.KeepStopTimes();
 
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();
