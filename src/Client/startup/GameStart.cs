@@ -162,7 +162,6 @@ public sealed class GameStart : Behaviour
         SetUpMainPlayer();
         yield return _preLoader!.Start();
         yield return PrepareTextSizes();
-        TimeUtil.KeepStopTimes();
 
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();

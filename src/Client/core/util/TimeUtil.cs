@@ -95,16 +95,10 @@ public static class TimeUtil
     public const int KeptStopTimes = 3600;
 
     // A countdown shows every count once, so a text made as it comes would be garbage a second: the hour's texts are
-    // made together (the game's start-up makes them, KeepStopTimes) and shared by every countdown of the process.
+    // made together at the first use and shared by every countdown of the process.
     private static string[]? _stopTimeTexts;
 
     private static string[] StopTimeTexts => _stopTimeTexts ??= MakeStopTimeTexts();
-
-    /// <summary>
-    /// Makes the hour's <see cref="GetStopTime"/> texts now (about 750 KB), behind a loading panel, where the first
-    /// countdown shown in play would make them all in its frame.
-    /// </summary>
-    public static void KeepStopTimes() => _ = StopTimeTexts;
 
     private static string[] MakeStopTimeTexts()
     {
