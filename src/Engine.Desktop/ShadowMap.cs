@@ -103,12 +103,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>
     /// Whether the casters that stood still (scenery, models of primitives, a figure at rest: drawn into the map as the
     /// frame before) are kept as a depth picture of their own while they and the light's box stay as they are, and copied
-    /// into the map each frame before the rest are drawn over them (off to start with: its bookkeeping of a caster it has
-    /// not seen before, a battle's new effects among them, costs bytes in frames that must allocate none; on to measure
-    /// what it saves; <see cref="StillCasters"/> says which and when). Only depth is written and the nearer stays, so the
-    /// map is the same either way.
+    /// into the map each frame before the rest are drawn over them (<see cref="StillCasters"/> says which and when; on to
+    /// start with, <c>stillcasters drawn</c> turns it off). Only depth is written and the nearer stays, so the map is the
+    /// same either way.
     /// </summary>
-    public bool KeepStill { get; set; }
+    public bool KeepStill { get; set; } = true;
 
     /// <summary>How many times the kept layer of still casters was drawn, since the start.</summary>
     public int StillLayersDrawn { get; private set; }
@@ -116,7 +115,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>Frames a caster outside the kept layer stands still before the layer is drawn again to take it in.</summary>
     private const int StillSettle = 30;
 
-    private readonly StillCasters _still = new();
     private StillCasters.Key _lastKey;
     // This frame's casters as gathered: each renderer, its figure's mesh (null for a mesh renderer), the end of its parts
     // and of its look; the parts and their copies.
@@ -127,6 +125,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     private CasterPart[] _parts = new CasterPart[1024];
     private Model[] _partModels = new Model[1024];
     private byte[] _looks = new byte[1024 * 88];
+    private readonly StillCasters _still = new(1024 * 88);
 
     /// <summary>One draw's worth of a caster as the map takes it, its bytes the caster's look (no padding: a look is compared byte for byte).</summary>
     [StructLayout(LayoutKind.Sequential)]

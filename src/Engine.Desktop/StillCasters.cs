@@ -9,29 +9,35 @@ namespace Engine.Desktop;
 /// same (its <see cref="Key"/>) and each caster it holds is drawn as it was; when one of them moves, changes or goes,
 /// the layer is drawn again with the casters that stood still since the frame before. A caster outside it that stands
 /// still for a while has the layer drawn again to take it in; one that moves every frame stays outside and never does.
-/// Allocates nothing a frame once its tables have grown to the scene's casters.
+/// Allocates nothing a frame, a caster it has not seen before included, while a frame gives at most
+/// <see cref="Room"/> casters and their looks fit the room it was made with.
 /// </summary>
 public sealed class StillCasters
 {
     /// <summary>What the layer was drawn for besides its casters: the light's matrix, the layers that cast, the ways of drawing, the map's side.</summary>
     public readonly record struct Key(Matrix4x4 Light, int Mask, int Ways, int Side);
 
+    /// <summary>The casters a frame may give without growing a table.</summary>
+    public const int Room = 1024;
+
     private struct Entry
     {
-        // The caster's look when it was last seen (the first Length bytes), kept from frame to frame.
-        public byte[] Look;
-        public int Length, Still, Seen;
+        // Where the caster's look of the frame it was last seen starts in the last frame's looks (only a caster seen the
+        // frame before is compared with it), and how long it is.
+        public int Start, Length, Still, Seen;
         public bool Held;
     }
 
-    private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    // The looks' buffers of casters forgotten, for the next ones to come (a figure walking in and out of the light's box
-    // takes one back rather than a new one).
-    private readonly Stack<byte[]> _spare = new(64);
-    private bool[] _holds = new bool[512];
+    private readonly Dictionary<object, Entry> _entries = new(3 * Room, ReferenceEqualityComparer.Instance);
+    // The last frame's looks as given, copied at the end of each update.
+    private byte[] _lastLooks;
+    private bool[] _holds = new bool[Room];
     private int _frame, _heldCount;
     private bool _drawn;
     private Key _key;
+
+    /// <summary>A layer's bookkeeping with room for a frame's looks of <paramref name="lookRoom"/> bytes in all.</summary>
+    public StillCasters(int lookRoom = 1024 * 88) => _lastLooks = new byte[lookRoom];
 
     /// <summary>How many casters the layer holds.</summary>
     public int Held => _heldCount;
@@ -42,8 +48,6 @@ public sealed class StillCasters
     /// <summary>Forgets the layer: the next <see cref="Update"/> draws it again.</summary>
     public void Forget()
     {
-        foreach (var e in _entries.Values)
-            if (e.Look != null) _spare.Push(e.Look);
         _entries.Clear();
         _drawn = false;
         _heldCount = 0;
@@ -69,21 +73,20 @@ public sealed class StillCasters
         {
             var look = looks[(i == 0 ? 0 : lookEnds[i - 1])..lookEnds[i]];
             ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, renderers[i], out var existed);
-            if (existed && e.Seen == _frame - 1 && look.SequenceEqual(e.Look.AsSpan(0, e.Length))) e.Still++;
+            if (existed && e.Seen == _frame - 1 && look.SequenceEqual(_lastLooks.AsSpan(e.Start, e.Length))) e.Still++;
             else
             {
                 // Moved, changed, new, or back after a frame away (a renderer given twice in one frame counts as moved).
                 if (e.Held) valid = false;
-                if (e.Look == null && _spare.Count > 0) e.Look = _spare.Pop();
-                if (e.Look == null || e.Look.Length < look.Length) e.Look = new byte[Math.Max(look.Length, 2 * (e.Look?.Length ?? 0))];
-                look.CopyTo(e.Look);
-                (e.Length, e.Still, e.Held) = (look.Length, 0, false);
+                (e.Still, e.Held) = (0, false);
             }
-            e.Seen = _frame;
+            (e.Start, e.Length, e.Seen) = (i == 0 ? 0 : lookEnds[i - 1], look.Length, _frame);
             if (e.Held) heldSeen++;
             else if (e.Still >= settle) settled = true;
             _holds[i] = e.Held;
         }
+        if (_lastLooks.Length < looks.Length) _lastLooks = new byte[Math.Max(looks.Length, 2 * _lastLooks.Length)];
+        looks.CopyTo(_lastLooks);
         // A caster the layer holds that is no longer drawn.
         if (heldSeen != _heldCount) valid = false;
         if (valid && !settled)
@@ -107,10 +110,6 @@ public sealed class StillCasters
     private void ForgetUnseen()
     {
         foreach (var (renderer, e) in _entries)
-        {
-            if (e.Seen == _frame) continue;
-            if (e.Look != null) _spare.Push(e.Look);
-            _entries.Remove(renderer);
-        }
+            if (e.Seen != _frame) _entries.Remove(renderer);
     }
 }

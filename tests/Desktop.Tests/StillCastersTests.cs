@@ -110,4 +110,35 @@ public sealed class StillCastersTests
         Assert.Equal((true, ""), scene.Frame());
         Assert.Throws<ArgumentException>(() => still.Update(Box, ["fence", "hut"], new byte[] { 1 }, [1], Settle));
     }
+
+    [Fact]
+    public void Casters_coming_and_going_cost_no_bytes_once_the_layer_has_settled()
+    {
+        // A battle's scene: 40 figures of 12 parts (88 bytes a part) standing, then each frame a new effect caster comes
+        // in, walks and goes, and one figure moves: the layer's bookkeeping keeps its tables, however many casters it
+        // has met.
+        const int part = 88;
+        var still = new StillCasters();
+        var renderers = new object[48];
+        var standing = 40;
+        for (var i = 0; i < renderers.Length; i++) renderers[i] = new object();
+        var looks = new byte[renderers.Length * 12 * part];
+        var ends = new int[renderers.Length];
+        for (var i = 0; i < ends.Length; i++) ends[i] = (i + 1) * 12 * part;
+        for (var i = 0; i < 40; i++) still.Update(Box, renderers.AsSpan(0, standing), looks.AsSpan(0, ends[standing - 1]), ends.AsSpan(0, standing), Settle);
+        var newcomers = Enumerable.Range(0, 400).Select(_ => new object()).ToArray();
+        var drawnAgain = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < newcomers.Length; frame++)
+        {
+            for (var k = 0; k < 8; k++) renderers[standing + k] = newcomers[(frame + k) % newcomers.Length];
+            looks[frame % (standing * 12 * part)]++;
+            looks[^1]++;
+            if (still.Update(Box, renderers, looks, ends, Settle)) drawnAgain++;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The layer still works: the moved figures left it, so it was drawn again.
+        Assert.True(drawnAgain > 0);
+        Assert.True(still.Held > 0);
+    }
 }
