@@ -98,7 +98,8 @@ public sealed class WinMan : BaseModule
         var layer = UIRoot.Instance.GetLayer(window.Layer)
             ?? throw new InvalidOperationException($"the UI layer {window.Layer} does not exist");
         WindowMediator mediator;
-        if (_kept.Remove(window.WindowMediatorType, out var kept) && !kept.Destroyed)
+        if (_kept.Remove(window.WindowMediatorType, out var kept) && !kept.Destroyed && !kept.OpenAgain()) RemoveMediator(kept);
+        if (kept is { Destroyed: false, IsAway: false })
         {
             // A kept window comes back on top of its layer, its state reset and its data bound again.
             mediator = kept;
@@ -107,7 +108,7 @@ public sealed class WinMan : BaseModule
             keptContainer.SetAsLastSibling();
             RectTransformUtil.ExpandRect(keptContainer);
             mediator.Show();
-            mediator.OpenAgain(window.OpenParameter);
+            mediator.Parameter = window.OpenParameter;
         }
         else
         {

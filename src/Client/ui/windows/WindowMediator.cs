@@ -78,14 +78,17 @@ public abstract class WindowMediator : BaseMediator
         OnPutAway();
     }
 
-    /// <summary>Opened again after <see cref="PutAway"/>: its state reset and its data bound as a new window's would be, then the parameter given.</summary>
-    internal void OpenAgain(object? parameter)
+    /// <summary>
+    /// Opened again after <see cref="PutAway"/>: its state reset and its data bound as a new window's would be; false when
+    /// it cannot show itself as a new one would (the window stack then makes a new one in its place).
+    /// </summary>
+    internal bool OpenAgain()
     {
-        IsAway = false;
         _cascadeToggles.Clear();
         ReplaceParameter(null);
-        OnOpenedAgain();
-        Parameter = parameter;
+        if (!OnOpenedAgain()) return false;
+        IsAway = false;
+        return true;
     }
 
     /// <summary>Told as the kept window closes: what the window opened on itself (a tip, a panel) closes with it.</summary>
@@ -93,10 +96,11 @@ public abstract class WindowMediator : BaseMediator
     {
     }
 
-    /// <summary>Told as the kept window opens again, before its parameter: the state a new window starts in, its data bound again.</summary>
-    protected virtual void OnOpenedAgain()
-    {
-    }
+    /// <summary>
+    /// Told as the kept window opens again, before its parameter: it takes the state a new window starts in, its data
+    /// bound again, and says whether it now shows as a new window would; false leaves it to be made anew.
+    /// </summary>
+    protected virtual bool OnOpenedAgain() => false;
 
     public override void Show() => WindowContainer?.SetActive(true);
 

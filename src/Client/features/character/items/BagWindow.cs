@@ -74,7 +74,7 @@ public sealed class BagWindow : WindowMediator
 
     // Opened again: the "All" tab at its top, nothing selected, as a new window starts; drawn again only when what it
     // would draw differs from what it shows.
-    protected override void OnOpenedAgain()
+    protected override bool OnOpenedAgain()
     {
         var same = !_stale && Tab == BagWindowTabs.ALL && !EasySell && InfoCell == null && SelectedIndex < 0
             && _qualitiesOn.Count == 0 && Cells.Offset <= 0;
@@ -86,9 +86,10 @@ public sealed class BagWindow : WindowMediator
             for (var i = Cells.Range.First; i < Cells.Range.End; i++) Cells.GetElementByID("New_" + i.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
         }
         _newShown = false;
-        if (same || Bag == null) return;
+        if (same || Bag == null) return true;
         Shown = BagWindowTabs.Shown(Bag, Tab);
         Render(keepPlace: false);
+        return true;
     }
 
     /// <summary>A sale removes the information panel.</summary>
