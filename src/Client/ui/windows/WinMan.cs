@@ -70,6 +70,7 @@ public sealed class WinMan : BaseModule
         if (_kept.ContainsKey(typeof(T)) || _windowsIndexedByType.ContainsKey(typeof(T))) return;
         var mediator = new T();
         if (!mediator.KeepsBuilt) return;
+        mediator.MakeAway();
         RegisterMediator(mediator);
         if (UIRoot.Instance.GetLayer(layer) is { } on && mediator.WindowContainer is { } container)
         {

@@ -70,6 +70,9 @@ public abstract class WindowMediator : BaseMediator
     /// <summary>Whether the window is closed and kept built by the window stack (never while it is open, shown or hidden below another).</summary>
     public bool IsAway { get; private set; }
 
+    /// <summary>Made ahead of its first opening: away from its registration on, so that it makes itself as a kept window would.</summary>
+    internal void MakeAway() => IsAway = true;
+
     /// <summary>Closed, kept built: hidden until its next opening.</summary>
     internal void PutAway()
     {
@@ -86,9 +89,10 @@ public abstract class WindowMediator : BaseMediator
     {
         _cascadeToggles.Clear();
         ReplaceParameter(null);
-        if (!OnOpenedAgain()) return false;
         IsAway = false;
-        return true;
+        if (OnOpenedAgain()) return true;
+        IsAway = true;
+        return false;
     }
 
     /// <summary>Told as the kept window closes: what the window opened on itself (a tip, a panel) closes with it.</summary>
