@@ -42,7 +42,7 @@ public sealed class TaskPanelMediatorUI30 : QuestTabMediator
     /// </summary>
     public bool ShowsAsNew()
     {
-        if (GO?.GetComponentInChildren<Engine.UI.ScrollRect>() is { Content: { } content } && content.AnchoredPosition.Y != 0) return false;
+        if (GO?.GetComponentInChildren<Engine.UI.ScrollRect>(includeInactive: true) is { Content: { } content } && content.AnchoredPosition.Y != 0) return false;
         var row = 0;
         foreach (var task in App?.RetrieveProxy<TaskProxy>()?.GetTaskList() ?? [])
         {
