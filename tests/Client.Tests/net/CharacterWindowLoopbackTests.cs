@@ -129,6 +129,67 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void The_bag_window_opened_again_shows_the_bag_as_it_is_on_its_first_tab_and_one_left_unchanged_is_not_made_anew()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.Give(_h.Session, [(Ore, 5)]);
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 5);
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        // Left in easy-sell mode with its selection, on the "Other" tab; a bow comes while it is closed.
+        Press(bag.Document, "Tab_" + BagWindowTabs.OTHER);
+        Press(bag.Document, "EasySell");
+        Assert.Contains(bag.Shown!, c => c.IsSelected);
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        Assert.DoesNotContain(Bag.CellList, c => c.IsSelected);
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, ArcherBow, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(ArcherBow));
+
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        Assert.Same(bag, bagModule.Window);
+        Assert.Equal((BagWindowTabs.ALL, false, null, -1), (bag.Tab, bag.EasySell, bag.InfoCell, bag.SelectedIndex));
+        var bow = bag.Shown!.FindIndex(c => c.BagItem.TemplateID == ArcherBow);
+        Assert.True(bow >= 0, "the bow gained while the window was closed is not shown");
+        Assert.NotNull(bag.Cells.GetElementByID("BagItem_" + bow));
+        Assert.True(bag.Cells.GetElementByID("New_" + bow)?.GameObject.ActiveInHierarchy, "the new bow has no new mark");
+
+        // Closed and opened with nothing changed: the same document, the bow's mark gone as it is seen.
+        var root = bag.Document!.Root;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        Assert.Same(root, bag.Document.Root);
+        Assert.False(bag.Cells.GetElementByID("New_" + bow)?.GameObject.ActiveSelf ?? false, "a new mark seen before still shows");
+    }
+
+    [Fact]
+    public void A_bag_window_made_ahead_leaves_its_new_pieces_new_until_it_opens_and_then_shows_their_marks()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, ArcherBow, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(ArcherBow));
+        Assert.True(Bag.CellList.First(c => c.BagItem.TemplateID == ArcherBow).IsNew);
+        WinMan.Instance!.Prepare<BagWindow>();
+        _h.Steps(2);
+        var cell = Bag.CellList.First(c => c.BagItem.TemplateID == ArcherBow);
+        Assert.True(cell.IsNew, "a window no one opened took the new bow as seen");
+
+        var bagModule = App.ModuleManager.GetLastModule<BagModule>()!;
+        bagModule.ToggleBagWindow();
+        _h.Steps(2);
+        var bag = bagModule.Window!;
+        Assert.Same(WinMan.Instance.Windows[^1].WindowMediator, bag);
+        var bow = bag.Shown!.IndexOf(cell);
+        Assert.True(bag.Cells.GetElementByID("New_" + bow)?.GameObject.ActiveInHierarchy, "the new bow has no new mark");
+        Assert.False(cell.IsNew);
+    }
+
+    [Fact]
     public void A_bag_of_10000_pieces_opens_in_both_windows_building_only_the_rows_in_view_and_a_tap_far_down_keeps_its_place()
     {
         LogIn();

@@ -47,6 +47,26 @@ public sealed class WinManTests : IDisposable
 
     public sealed class B : TestWindow;
 
+    /// <summary>A window that keeps built; it shows itself again as new unless told it cannot.</summary>
+    public sealed class Kept : TestWindow
+    {
+        public bool CanShowAsNew { get; set; } = true;
+
+        public int PutAways { get; private set; }
+
+        public int OpenedAgain { get; private set; }
+
+        public override bool KeepsBuilt => true;
+
+        protected override void OnPutAway() => PutAways++;
+
+        protected override bool OnOpenedAgain()
+        {
+            OpenedAgain++;
+            return CanShowAsNew;
+        }
+    }
+
     private static bool Visible(WindowMediator w) => w.WindowContainer!.ActiveSelf;
 
     [Fact]
@@ -139,6 +159,75 @@ public sealed class WinManTests : IDisposable
         Assert.Equal(2, _winMan.WindowCount);
         _player.PlayerApp.SendNotification(WindowNoti.WINDOW_CLOSE, typeof(B));
         Assert.Equal(1, _winMan.WindowCount);
+    }
+
+    [Fact]
+    public void A_window_that_keeps_built_is_hidden_when_it_closes_and_shown_again_on_top_with_its_new_parameter()
+    {
+        var kept = _winMan.ShowWindow<Kept>("equip");
+        _winMan.CloseWindow<Kept>();
+        Assert.Equal((0, false, true, 1), (_winMan.WindowCount, kept.Destroyed, kept.IsAway, kept.PutAways));
+        Assert.False(Visible(kept));
+        Assert.Same(kept, _winMan.KeptWindow(typeof(Kept)));
+
+        // Another window opens above where it stands; the kept one comes back above that, the same window, with the
+        // parameter of this opening alone.
+        var a = _winMan.ShowWindow<A>(true, UILayerEnum.PANEL, hideLastWindow: false);
+        var again = _winMan.ShowWindow<Kept>(true, UILayerEnum.PANEL, false, "gems");
+        Assert.Same(kept, again);
+        Assert.Equal((false, 1, 2), (kept.IsAway, kept.OpenedAgain, kept.ParameterCalls));
+        Assert.Equal(["gems"], kept.Toggles);
+        Assert.True(Visible(kept));
+        Assert.Null(_winMan.KeptWindow(typeof(Kept)));
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!;
+        Assert.Equal([a.WindowContainer!, kept.WindowContainer!], layer.Children);
+
+        // Opened with no parameter, it is told none; the screen's clearing puts it away as a close does.
+        _winMan.CloseWindow(kept);
+        _winMan.ShowWindow<Kept>();
+        Assert.Empty(kept.Toggles);
+        _player.PlayerApp.SendNotification("GuidingNoti_started");
+        Assert.Equal((false, 3), (kept.Destroyed, kept.PutAways));
+        Assert.True(a.Destroyed);
+    }
+
+    [Fact]
+    public void A_kept_window_that_cannot_show_itself_as_new_is_made_anew_and_the_kept_ones_go_with_the_window_manager()
+    {
+        var kept = _winMan.ShowWindow<Kept>();
+        _winMan.CloseWindow(kept);
+        kept.CanShowAsNew = false;
+        var made = _winMan.ShowWindow<Kept>();
+        Assert.NotSame(kept, made);
+        Assert.True(kept.Destroyed);
+        Assert.Equal(0, made.OpenedAgain);
+        _host.RunFrame();
+        Assert.Equal([made.WindowContainer!], UIRoot.Instance.GetLayer(UILayerEnum.PANEL)!.Children);
+
+        // One window of a class is kept: a second closed beside it is removed.
+        var second = _winMan.ShowWindow<Kept>();
+        _winMan.CloseWindow(second);
+        _winMan.CloseWindow(_winMan.Windows[0]);
+        Assert.Same(second, _winMan.KeptWindow(typeof(Kept)));
+        Assert.True(made.Destroyed);
+
+        _player.PlayerApp.ModuleManager.UnloadModule(_winMan);
+        Assert.True(second.Destroyed);
+    }
+
+    [Fact]
+    public void A_window_made_ahead_waits_hidden_and_its_first_opening_shows_it_without_making_it()
+    {
+        _winMan.Prepare<Kept>();
+        var ahead = (Kept)_winMan.KeptWindow(typeof(Kept))!;
+        Assert.False(Visible(ahead));
+        Assert.Same(UIRoot.Instance.GetLayer(UILayerEnum.PANEL), ahead.WindowContainer!.Parent);
+        Assert.Equal(0, _winMan.WindowCount);
+        Assert.Same(ahead, _winMan.ShowWindow<Kept>());
+        Assert.True(Visible(ahead));
+        // A class that does not keep built is not made ahead.
+        _winMan.Prepare<A>();
+        Assert.Null(_winMan.KeptWindow(typeof(A)));
     }
 
     [Fact]

@@ -161,6 +161,9 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
     /// <summary>The rows built now.</summary>
     public int BuiltRows => _rows.Count;
 
+    /// <summary>How far the list is scrolled from its top, as last seen.</summary>
+    public float Offset => _watcher?.LastOffset ?? 0;
+
     /// <summary>Told of each row as it is built, with the place of its first cell and its document (to bind what a template cannot).</summary>
     public Action<int, Quadrel.Document>? RowBuilt { get; set; }
 

@@ -39,6 +39,9 @@ public sealed class WinMan : BaseModule
     private readonly List<WindowInfo> _windows = [];
     private readonly Dictionary<Type, WindowInfo> _windowsIndexedByType = [];
 
+    // The closed windows that keep built, by class: hidden, still registered, shown again by their next opening.
+    private readonly Dictionary<Type, WindowMediator> _kept = [];
+
     /// <summary>The loaded window manager.</summary>
     public static WinMan? Instance => _instance;
 
@@ -51,7 +54,31 @@ public sealed class WinMan : BaseModule
 
     protected override void OnUnload()
     {
+        _kept.Clear();
         if (_instance == this) _instance = null;
+    }
+
+    /// <summary>The closed window of a class kept built, or null.</summary>
+    public WindowMediator? KeptWindow(Type windowMediatorType) => _kept.GetValueOrDefault(windowMediatorType);
+
+    /// <summary>
+    /// Makes a window that keeps built ahead of its first opening, hidden and kept as a closed one is: its opening then
+    /// shows it without making it. Nothing for a class already open or kept, or one that does not keep built.
+    /// </summary>
+    public void Prepare<T>(UILayerEnum layer = UILayerEnum.PANEL) where T : WindowMediator, new()
+    {
+        if (_kept.ContainsKey(typeof(T)) || _windowsIndexedByType.ContainsKey(typeof(T))) return;
+        var mediator = new T();
+        if (!mediator.KeepsBuilt) return;
+        mediator.MakeAway();
+        RegisterMediator(mediator);
+        if (UIRoot.Instance.GetLayer(layer) is { } on && mediator.WindowContainer is { } container)
+        {
+            GameObjectUtil.AddChild(on, container, true, true);
+            RectTransformUtil.ExpandRect(container);
+        }
+        mediator.PutAway();
+        _kept[typeof(T)] = mediator;
     }
 
     public T ShowWindow<T>(bool fullScreen, UILayerEnum layer, bool hideLastWindow = true, object? openParameter = null) where T : WindowMediator =>
@@ -69,15 +96,29 @@ public sealed class WinMan : BaseModule
     {
         if (!typeof(WindowMediator).IsAssignableFrom(window.WindowMediatorType))
             throw new ArgumentException($"{window.WindowMediatorType.Name} is not a window mediator class", nameof(window));
-        var mediator = (WindowMediator)Activator.CreateInstance(window.WindowMediatorType)!;
-        RegisterMediator(mediator);
-        mediator.Parameter = window.OpenParameter;
-
         var layer = UIRoot.Instance.GetLayer(window.Layer)
             ?? throw new InvalidOperationException($"the UI layer {window.Layer} does not exist");
-        var container = mediator.WindowContainer!;
-        GameObjectUtil.AddChild(layer, container, true, true);
-        RectTransformUtil.ExpandRect(container);
+        WindowMediator mediator;
+        if (_kept.Remove(window.WindowMediatorType, out var kept) && !kept.Destroyed && !kept.OpenAgain()) RemoveMediator(kept);
+        if (kept is { Destroyed: false, IsAway: false })
+        {
+            // A kept window comes back on top of its layer, its state reset and its data bound again.
+            mediator = kept;
+            var keptContainer = mediator.WindowContainer!;
+            if (keptContainer.Parent != layer) GameObjectUtil.AddChild(layer, keptContainer, true, true);
+            keptContainer.SetAsLastSibling();
+            RectTransformUtil.ExpandRect(keptContainer);
+            mediator.Show();
+            mediator.Parameter = window.OpenParameter;
+        }
+        else
+        {
+            mediator = (WindowMediator)Activator.CreateInstance(window.WindowMediatorType)!;
+            RegisterMediator(mediator);
+            mediator.Parameter = window.OpenParameter;
+            GameObjectUtil.AddChild(layer, mediator.WindowContainer!, true, true);
+            RectTransformUtil.ExpandRect(mediator.WindowContainer!);
+        }
         if (window.FullScreen && mediator.WindowContent is { } content) RectTransformUtil.ExpandRect(content);
 
         window.WindowMediator = mediator;
@@ -91,11 +132,23 @@ public sealed class WinMan : BaseModule
     public void CloseWindow(WindowInfo window)
     {
         if (_windows.Count > 1 && ReferenceEquals(_windows[^1], window)) _windows[^2].WindowMediator?.Show();
-        if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
+        if (window.WindowMediator is { } mediator) Close(mediator);
         window.WindowMediator = null;
         _windows.Remove(window);
         if (_windowsIndexedByType.TryGetValue(window.WindowMediatorType, out var indexed) && ReferenceEquals(indexed, window))
             _windowsIndexedByType.Remove(window.WindowMediatorType);
+    }
+
+    // A window that keeps built is hidden and kept (one a class); any other is removed.
+    private void Close(WindowMediator mediator)
+    {
+        if (mediator.Destroyed) return;
+        if (mediator.KeepsBuilt && !_kept.ContainsKey(mediator.GetType()))
+        {
+            mediator.PutAway();
+            _kept[mediator.GetType()] = mediator;
+        }
+        else RemoveMediator(mediator);
     }
 
     /// <summary>Closes the window of the mediator's class; nothing for none or a destroyed mediator.</summary>
@@ -126,7 +179,7 @@ public sealed class WinMan : BaseModule
     {
         foreach (var window in _windows.ToArray())
         {
-            if (window.WindowMediator is { } mediator) RemoveMediator(mediator);
+            if (window.WindowMediator is { } mediator) Close(mediator);
             window.WindowMediator = null;
         }
         _windows.Clear();

@@ -60,6 +60,52 @@ public abstract class WindowMediator : BaseMediator
         if (WindowBackground != null) WindowBackground.Color = Color.Clear;
     }
 
+    /// <summary>
+    /// Whether the window stays built when it closes: the window stack hides it and keeps it, and its next opening shows
+    /// it again (<see cref="OnOpenedAgain"/>) in place of making it anew. It stays registered meanwhile, so a window that
+    /// keeps built draws nothing while it is away (<see cref="IsAway"/>) and binds its data again when it comes back.
+    /// </summary>
+    public virtual bool KeepsBuilt => false;
+
+    /// <summary>Whether the window is closed and kept built by the window stack (never while it is open, shown or hidden below another).</summary>
+    public bool IsAway { get; private set; }
+
+    /// <summary>Made ahead of its first opening: away from its registration on, so that it makes itself as a kept window would.</summary>
+    internal void MakeAway() => IsAway = true;
+
+    /// <summary>Closed, kept built: hidden until its next opening.</summary>
+    internal void PutAway()
+    {
+        IsAway = true;
+        Hide();
+        OnPutAway();
+    }
+
+    /// <summary>
+    /// Opened again after <see cref="PutAway"/>: its state reset and its data bound as a new window's would be; false when
+    /// it cannot show itself as a new one would (the window stack then makes a new one in its place).
+    /// </summary>
+    internal bool OpenAgain()
+    {
+        _cascadeToggles.Clear();
+        ReplaceParameter(null);
+        IsAway = false;
+        if (OnOpenedAgain()) return true;
+        IsAway = true;
+        return false;
+    }
+
+    /// <summary>Told as the kept window closes: what the window opened on itself (a tip, a panel) closes with it.</summary>
+    protected virtual void OnPutAway()
+    {
+    }
+
+    /// <summary>
+    /// Told as the kept window opens again, before its parameter: it takes the state a new window starts in, its data
+    /// bound again, and says whether it now shows as a new window would; false leaves it to be made anew.
+    /// </summary>
+    protected virtual bool OnOpenedAgain() => false;
+
     public override void Show() => WindowContainer?.SetActive(true);
 
     public override void Hide() => WindowContainer?.SetActive(false);

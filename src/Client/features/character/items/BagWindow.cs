@@ -27,6 +27,13 @@ public sealed class BagWindow : WindowMediator
     private readonly HashSet<int> _qualitiesOn = [];
     private GridCells? _cells;
 
+    // Away (closed, kept built): whether the bag changed or the easy-sell's selection was cleared meanwhile, and whether a
+    // cell was drawn with its new mark (a window made anew draws it without).
+    private bool _stale, _newShown;
+
+    // The cells drawn with their new mark while away (the window made ahead): they count as seen when it opens.
+    private readonly List<int> _unseen = [];
+
     public Document? Document { get; private set; }
     public BagProxy? Bag { get; private set; }
     public string Tab { get; private set; } = BagWindowTabs.ALL;
@@ -48,12 +55,57 @@ public sealed class BagWindow : WindowMediator
     protected override void OnRegister()
     {
         Bag = App?.RetrieveProxy<BagProxy>();
-        UpdateBag();
+        ShowContentByTabName(Tab);
     }
 
-    /// <summary>Shows the open tab again.</summary>
+    /// <summary>Shows the open tab again; away, the window draws it when it opens again.</summary>
     [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
-    public void UpdateBag() => ShowContentByTabName(Tab);
+    public void UpdateBag()
+    {
+        if (IsAway) _stale = true;
+        else ShowContentByTabName(Tab);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        if (!EasySell) return;
+        BagNoti.ClearSelection.Send(App);
+        _stale = true;
+    }
+
+    // Opened again: the "All" tab at its top, nothing selected, as a new window starts; drawn again only when what it
+    // would draw differs from what it shows.
+    protected override bool OnOpenedAgain()
+    {
+        var same = !_stale && Tab == BagWindowTabs.ALL && !EasySell && InfoCell == null && SelectedIndex < 0
+            && _qualitiesOn.Count == 0 && Cells.Offset <= 0;
+        (Tab, EasySell, InfoCell, SelectedIndex, _stale) = (BagWindowTabs.ALL, false, null, -1, false);
+        _qualitiesOn.Clear();
+        if (same && _newShown)
+        {
+            // The cells drawn with their new mark were seen: a window made now draws them without it.
+            for (var i = Cells.Range.First; i < Cells.Range.End; i++)
+                if (!_unseen.Contains(i)) Cells.GetElementByID("New_" + i.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(false);
+        }
+        _newShown = false;
+        if (!same && Bag != null)
+        {
+            Shown = BagWindowTabs.Shown(Bag, Tab);
+            Render(keepPlace: false);
+        }
+        // What was drawn while away is seen now.
+        foreach (var i in _unseen)
+            if (Shown != null && i < Shown.Count)
+            {
+                Shown[i].IsNew = false;
+                _newShown = true;
+            }
+        _unseen.Clear();
+        return true;
+    }
+
 
     /// <summary>A sale removes the information panel.</summary>
     [ReceiveNoti(BagNoti.SELL_ITEM)]
@@ -111,6 +163,7 @@ public sealed class BagWindow : WindowMediator
             values["InfoLines"] = InfoLines(info);
             values["InfoSell"] = row?.CanSell == 1;
         }
+        _unseen.Clear();
         if (Document == null) Document = CharacterUI.Render(_root, WindowPath, values);
         else CharacterUI.Rerender(Document, WindowPath, values);
         Document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
@@ -131,7 +184,13 @@ public sealed class BagWindow : WindowMediator
             ["New"] = c.IsNew,
             ["Selected"] = EasySell && c.IsSelected,
         };
-        c.IsNew = false;
+        // A cell drawn while away is seen when the window opens.
+        if (IsAway && c.IsNew) _unseen.Add(i);
+        else if (c.IsNew)
+        {
+            _newShown = true;
+            c.IsNew = false;
+        }
         return values;
     }
 

@@ -68,6 +68,13 @@ public sealed class TaskMediatorUI30 : WindowMediator
         ShowContentByTabName(TypesToggle?.Active?.SceneObject.Name ?? TASK);
     }
 
+    public override bool KeepsBuilt => true;
+
+    // Opened again: shown as it is when it stands on its first tab, at its top, with a row for each quest a new window
+    // would list; otherwise made anew.
+    protected override bool OnOpenedAgain() =>
+        CurrentTab == TASK && TypesToggle?.Active?.SceneObject.Name == TASK && taskPanelMediator is { } quests && quests.ShowsAsNew();
+
     protected override void OnWindowParameterSet()
     {
         if (Parameter is string p && p.Split('|') is [var first, ..] && first.Length > 0) SelectTab(first);

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Client.Tools;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The main thread's bytes as the dock's main windows open, each twice in one play against the local server as ./run
+/// sets it up: from the icon's tap until 30 frames after the window answered, every frame counted.
+/// </summary>
+public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
+{
+    /// <summary>The dock's systems measured, the part of each window that shows it is up, and its window's class.</summary>
+    private static readonly (string System, string Panel, string Window)[] Windows =
+    [
+        ("bag", "image-BagPanel", "BagWindow"), ("Character", "image-RolePanel", "RoleWindow"), ("Skill", "SkillDevMainUI30", "SkillDevMediatorUI30"),
+        ("Task", "UIChunkTabTypes", "TaskMediatorUI30"), ("BlackShop", "BlackShopMainUI20", "BlackShopMediatorUI30"),
+    ];
+
+    /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
+    private static readonly string[] Kept = ["bag", "Task"];
+
+    /// <summary>The most a frame of play allocates on the main thread.</summary>
+    private const long Burst = 16 * 1024;
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>
+    /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
+    /// without a frame over 16 KB; the figures of every opening are printed (<c>docs/performance.md</c>).
+    /// </summary>
+    [SkippableFact]
+    public void The_bag_and_the_quests_opened_again_allocate_no_burst_and_every_opening_is_measured()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("openings");
+        var lines = new List<string>([.. WindowTestKit.TownRoad("Wren", settle: 60), .. WindowTestKit.NoWindowLeft, "frames 30"]);
+        foreach (var (system, panel, _) in Windows)
+            foreach (var round in new[] { "first", "again" })
+                lines.AddRange([
+                    "unfold " + system, "frames 10",
+                    $"bytes {system}-{round} on", "click image-Icon_" + system, "answered 300", "wait " + panel + " 300", "frames 30",
+                    $"bytes {system}-{round} off", $"state {system}-{round}", "back", "frames 30",
+                ]);
+        lines.Add("quit");
+        var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        WindowTestKit.AssertRanWell(run);
+        var bursts = new List<string>();
+        foreach (var (system, _, window) in Windows)
+            foreach (var round in new[] { "first", "again" })
+            {
+                var label = system + "-" + round;
+                var state = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).First(l => l.StartsWith("state " + label + " ", StringComparison.Ordinal));
+                Assert.Equal(window, PlayState.Parse(state[("state " + label + " ").Length..])["windows"]);
+                var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+                Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+                var largest = long.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
+                var parts = string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)));
+                output.WriteLine($"{label}: largest frame {largest} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
+                if (round == "again" && Kept.Contains(system) && largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
+            }
+        Assert.True(bursts.Count == 0, "a kept window's opening allocated a burst:\n" + string.Join("\n", bursts));
+    }
+}
