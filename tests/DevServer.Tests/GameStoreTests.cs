@@ -91,13 +91,85 @@ public sealed class GameStoreTests
     }
 
     [Fact]
+    public void Works_that_commit_together_are_each_kept_whole_or_not_at_all_and_reads_wait_for_none_of_them()
+    {
+        const int Works = 24;
+        var folder = Directory.CreateTempSubdirectory("store-groups-").FullName;
+        try
+        {
+            var failed = new bool[Works];
+            using (var store = new GameStore(folder))
+            {
+                store.Write(sql => sql.Execute("CREATE TABLE marks (player INTEGER NOT NULL, n INTEGER NOT NULL CHECK (n >= 0), PRIMARY KEY (player, n))"));
+                long Count() => store.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!);
+
+                // A work holds the writer with a row not yet committed, so that the others queue up behind it.
+                using var holding = new ManualResetEventSlim();
+                using var release = new ManualResetEventSlim();
+                var holder = new Thread(() =>
+                {
+                    using var work = store.BeginWork();
+                    store.Write(sql => sql.Execute("INSERT INTO marks (player, n) VALUES (-1, 0)"));
+                    holding.Set();
+                    release.Wait();
+                    store.Commit();
+                });
+                holder.Start();
+                holding.Wait();
+
+                // Each work writes two rows at its commit; every sixth one's second row breaks the table's rule.
+                var works = Enumerable.Range(0, Works).Select(i => new Thread(() =>
+                {
+                    using var work = store.BeginWork();
+                    store.WriteAtCommit("a", sql => sql.Execute("INSERT INTO marks (player, n) VALUES ($p, 1)", ("$p", i)));
+                    store.WriteAtCommit("b", sql => sql.Execute("INSERT INTO marks (player, n) VALUES ($p, $n)", ("$p", i), ("$n", i % 6 == 5 ? -1 : 2)));
+                    try
+                    {
+                        store.Commit();
+                    }
+                    catch (StoreFailedException)
+                    {
+                        failed[i] = true;
+                    }
+                })).ToList();
+                works.ForEach(t => t.Start());
+                MachineLoad.WaitFor(() => store.WaitingToCommit == Works, TimeSpan.FromMinutes(2), "every work queued for its commit");
+
+                // A read goes on beside the writer: it sees what is committed, not the open work's row.
+                long? seen = null;
+                var reader = new Thread(() => seen = Count());
+                reader.Start();
+                Assert.True(reader.Join(TimeSpan.FromMinutes(1)), "a read waited for the writer");
+                Assert.Equal(0, seen);
+
+                release.Set();
+                holder.Join();
+                works.ForEach(t => t.Join());
+            }
+            Assert.Equal(Enumerable.Range(0, Works).Select(i => i % 6 == 5).ToArray(), failed);
+            // After a restart: the holder's row, both rows of each work that was told it was kept, nothing of the others.
+            using var reopened = new GameStore(folder);
+            var kept = reopened.Read(sql => sql.Rows("SELECT player, n FROM marks ORDER BY player, n", r => (r.GetInt64(0), r.GetInt64(1))));
+            var expected = new List<(long, long)> { (-1, 0) };
+            for (var i = 0; i < Works; i++)
+                if (i % 6 != 5) expected.AddRange([(i, 1), (i, 2)]);
+            Assert.Equal(expected, kept);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void The_log_of_a_store_in_a_folder_reaches_its_file_while_commits_go_on_and_the_store_reopens_whole()
     {
         var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
         try
         {
-            // One checkpoint's worth of commits and a few more: the one checkpoint asked for has run once it is counted.
-            var rows = LogCheckpoints.Every + 10;
+            // One checkpoint's worth of commits (the store's first two made its tables): the checkpoint asked for by the
+            // last of them has run once it is counted. The file alone, copied then, is read on its own.
+            var rows = LogCheckpoints.Every - 2;
             using (var store = new GameStore(folder))
             {
                 store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
@@ -106,12 +178,16 @@ public sealed class GameStoreTests
                 // The file alone, without its log, holds what was committed before that checkpoint.
                 var copy = Path.Combine(folder, "copy.db");
                 File.Copy(Path.Combine(folder, GameStore.FileName), copy);
-                using var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
-                alone.Open();
-                using var count = alone.CreateCommand();
-                count.CommandText = "SELECT COUNT(*) FROM marks";
-                // (The store's first two commits made its tables.)
-                Assert.InRange((long)count.ExecuteScalar()!, LogCheckpoints.Every - 2, rows);
+                using (var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False"))
+                {
+                    alone.Open();
+                    using var count = alone.CreateCommand();
+                    count.CommandText = "SELECT COUNT(*) FROM marks";
+                    Assert.Equal((long)rows, (long)count.ExecuteScalar()!);
+                }
+                // Commits go on after it, into the log again.
+                for (var i = 0; i < 10; i++) store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", i)));
+                rows += 10;
             }
             using var reopened = new GameStore(folder);
             Assert.Equal((long)rows, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));

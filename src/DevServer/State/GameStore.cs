@@ -187,11 +187,12 @@ public sealed class GameStore : IDisposable
     private void EndWork(bool commit)
     {
         if (--_works.Value > 0) return;
-        if (!commit) _atCommit.Value = null;
-        else WriteWaiting();
-        if (!OwnsTransaction) return;
-        if (commit) CommitOwn();
-        else Abandon();
+        if (commit) Commit();
+        else
+        {
+            _atCommit.Value = null;
+            if (OwnsTransaction) Abandon();
+        }
     }
 
     /// <summary>
@@ -294,12 +295,9 @@ public sealed class GameStore : IDisposable
         else waiting.Add((key, write));
     }
 
-    /// <summary>Writes this thread's waiting writes into its work's transaction (taking the writer); a failure abandons the work and throws.</summary>
-    private void WriteWaiting()
+    /// <summary>Writes this thread's waiting writes into its work's open transaction; a failure abandons the work and throws.</summary>
+    private void WriteWaiting(List<(string Key, Action<StoreSql> Write)> waiting)
     {
-        if (_atCommit.Value is not { Count: > 0 } waiting) return;
-        _atCommit.Value = null;
-        Take(null);
         try
         {
             lock (_connection)
@@ -315,10 +313,61 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
+    /// <summary>
+    /// A read, which waits for no work: of what is committed, and on the thread of a work that holds the transaction of
+    /// what it has written so far too. A store in a folder reads on a connection of its own beside the writer's, in one
+    /// snapshot for the whole read; one in memory reads on its one connection, and sees what the open work wrote.
+    /// </summary>
     public T Read<T>(Func<StoreSql, T> read)
     {
-        lock (_connection) return read(new StoreSql(_db, _transaction, _commands));
+        if (DataFolder == null || OwnsTransaction)
+            lock (_connection) return read(new StoreSql(_db, _transaction, _commands));
+        var reader = TakeReader();
+        try
+        {
+            using var snapshot = reader.Db.BeginTransaction(deferred: true);
+            var result = read(new StoreSql(reader.Db, snapshot, reader.Commands));
+            snapshot.Commit();
+            return result;
+        }
+        finally
+        {
+            GiveBack(reader);
+        }
+    }
+
+    /// <summary>A connection that only reads, with its prepared commands (one call at a time uses it).</summary>
+    private sealed record Reader(SqliteConnection Db, StoreCommands Commands);
+
+    // The readers not in use; at most one for each processor is kept.
+    private readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = [];
+    private volatile bool _disposed;
+
+    private Reader TakeReader()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_readers.TryTake(out var reader)) return reader;
+        var db = StoreFile.Open(DataFolder, FileName);
+        using (var pragma = db.CreateCommand())
+        {
+            // As the writer's: the log is copied into the file by the checkpoints' thread alone.
+            pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
+            pragma.ExecuteNonQuery();
+        }
+        return new Reader(db, new StoreCommands());
+    }
+
+    private void GiveBack(Reader reader)
+    {
+        if (!_disposed && _readers.Count < Environment.ProcessorCount)
+        {
+            _readers.Add(reader);
+            // A reader given back as the store closed is closed here, not left open.
+            if (!_disposed || !_readers.TryTake(out var late)) return;
+            reader = late;
+        }
+        reader.Commands.Dispose();
+        reader.Db.Dispose();
     }
 
     /// <summary>
@@ -327,9 +376,152 @@ public sealed class GameStore : IDisposable
     /// </summary>
     public void Commit()
     {
-        WriteWaiting();
-        if (OwnsTransaction) CommitOwn();
+        var waiting = _atCommit.Value;
+        _atCommit.Value = null;
+        if (OwnsTransaction)
+        {
+            if (waiting is { Count: > 0 }) WriteWaiting(waiting);
+            CommitOwn();
+        }
+        else if (waiting is { Count: > 0 }) CommitTogether(waiting);
     }
+
+    /// <summary>A work's waiting writes handed to the commit of a group: the group's leader writes them and says how it went.</summary>
+    private sealed class Grouped(List<(string Key, Action<StoreSql> Write)> writes)
+    {
+        public readonly List<(string Key, Action<StoreSql> Write)> Writes = writes;
+        public readonly ManualResetEventSlim Told = new(false);
+        public Exception? Failure;
+
+        /// <summary>Set (before <see cref="Told"/>) when this work's thread is to lead the next group.</summary>
+        public bool Leads;
+    }
+
+    private readonly Lock _groups = new();
+    private readonly List<Grouped> _queued = [];
+    private bool _leading;
+
+    private int _committing;
+
+    /// <summary>How many works wait for a group's commit (queued, or in the group being written).</summary>
+    internal int WaitingToCommit => Volatile.Read(ref _committing);
+
+    /// <summary>
+    /// Commits a work that holds no transaction (all its writes wait for its commit) together with the others that reach
+    /// their commits meanwhile: one thread at a time leads, takes the writer once, writes every queued work's rows, each
+    /// work in a savepoint of its own (a work whose write fails is rolled back alone and told so), and commits them in one
+    /// transaction; then it hands the lead to the first work queued since. The caller returns once its rows are committed,
+    /// or throws when they are not (nothing of its work was written).
+    /// </summary>
+    private void CommitTogether(List<(string Key, Action<StoreSql> Write)> writes)
+    {
+        var mine = new Grouped(writes);
+        Interlocked.Increment(ref _committing);
+        try
+        {
+            WaitForGroup(mine);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _committing);
+        }
+        if (mine.Failure is { } failure) throw new StoreFailedException($"the store did not keep the work ({failure.Message})", failure);
+    }
+
+    private void WaitForGroup(Grouped mine)
+    {
+        lock (_groups)
+        {
+            _queued.Add(mine);
+            if (!_leading) _leading = mine.Leads = true;
+        }
+        // A work that does not lead waits to be told: its rows committed (or not), or the lead handed to it.
+        if (!mine.Leads) mine.Told.Wait();
+        if (mine.Leads) Lead();
+    }
+
+    /// <summary>Commits the works queued now as one group (the leader's own among them), then passes the lead on or drops it.</summary>
+    private void Lead()
+    {
+        List<Grouped> group = [];
+        Grouped? next = null;
+        _writer.Enter();
+        try
+        {
+            // The group is taken once the writer is held: every work queued while it was awaited is in it.
+            lock (_groups)
+            {
+                group = [.. _queued];
+                _queued.Clear();
+            }
+            WriteGroup(group);
+        }
+        finally
+        {
+            _writer.Exit();
+            lock (_groups)
+            {
+                if (_queued.Count > 0) (next = _queued[0]).Leads = true;
+                else _leading = false;
+            }
+            // The leader is told by its own return; the others wake to their outcome.
+            foreach (var g in group)
+                if (!g.Leads) g.Told.Set();
+            next?.Told.Set();
+        }
+    }
+
+    private void WriteGroup(List<Grouped> group)
+    {
+        const string Savepoint = "work";
+        var committed = false;
+        try
+        {
+            lock (_connection) _transaction = _db.BeginTransaction();
+            foreach (var g in group)
+                lock (_connection)
+                {
+                    var sql = new StoreSql(_db, _transaction, _commands);
+                    _transaction.Save(Savepoint);
+                    try
+                    {
+                        foreach (var (_, write) in g.Writes) write(sql);
+                    }
+                    catch (Exception e)
+                    {
+                        // This work's rows go; a transaction the store ended by itself fails the whole group below.
+                        g.Failure = e;
+                        _transaction.Rollback(Savepoint);
+                    }
+                    _transaction.Release(Savepoint);
+                }
+            lock (_connection)
+            {
+                _transaction.Commit();
+                EndTransaction();
+            }
+            committed = true;
+        }
+        catch (Exception e)
+        {
+            lock (_connection)
+            {
+                try
+                {
+                    _transaction?.Rollback();
+                }
+                catch (Exception ended) when (ended is SqliteException or InvalidOperationException)
+                {
+                    // A transaction the store already ended (the file failed): nothing of it was written.
+                }
+                EndTransaction();
+            }
+            foreach (var g in group) g.Failure ??= e;
+        }
+        if (committed) Checkpoints?.Committed();
+    }
+
+
 
     /// <summary>Commits the open transaction (held: the writer, by this thread) and frees the writer; a failure abandons it and throws.</summary>
     private void CommitOwn()
@@ -509,7 +701,14 @@ public sealed class GameStore : IDisposable
 
     public void Dispose()
     {
-        // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
+        // The readers' and the checkpoints' connections first: the store's, the last to close, takes what is left of the
+        // log into the file.
+        _disposed = true;
+        while (_readers.TryTake(out var reader))
+        {
+            reader.Commands.Dispose();
+            reader.Db.Dispose();
+        }
         Checkpoints?.Dispose();
         lock (_connection)
         {
@@ -520,3 +719,6 @@ public sealed class GameStore : IDisposable
         _atCommit.Dispose();
     }
 }
+
+/// <summary>The store did not write a work that waited for a group's commit: nothing of the work was kept.</summary>
+public sealed class StoreFailedException(string message, Exception inner) : Exception(message, inner);
