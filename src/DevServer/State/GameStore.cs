@@ -141,10 +141,15 @@ public sealed class GameStore : IDisposable
     private SqliteTransaction? _transaction;
     private int _owner;
 
+    // The works that hold no transaction at their commit (every write of theirs waited for it) commit in groups: one
+    // transaction for all that reach their commits together, the writer taken once for them.
+    private readonly CommitGroups<List<(string Key, Action<StoreSql> Write)>> _groups;
+
     /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears what failed beside a request (a checkpoint of its log).</summary>
     public GameStore(string? dataFolder, Action<string>? log = null)
     {
         DataFolder = dataFolder;
+        _groups = new(WriteGroup, _writer);
         _db = StoreFile.Open(dataFolder, FileName);
         if (dataFolder != null)
         {
@@ -270,6 +275,29 @@ public sealed class GameStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A write committed by itself, at once, not with the rest of this thread's work: for rows that stand alone (a new
+    /// character's, whose checks and id need the store). It runs in the next group's transaction (<see cref="Commit"/>),
+    /// so the writer is held for it alone and never while the request goes on; its answer comes once it is committed.
+    /// When it fails nothing of it is written, <paramref name="undo"/> runs and it throws. Inside a work that holds its
+    /// transaction already it is a write of that work (<see cref="Write{T}(Func{StoreSql, T}, Action?)"/>).
+    /// </summary>
+    public T WriteAlone<T>(Func<StoreSql, T> write, Action? undo = null)
+    {
+        if (OwnsTransaction) return Write(write, undo);
+        var result = default(T)!;
+        try
+        {
+            _groups.Commit([("alone", sql => result = write(sql))]);
+        }
+        catch
+        {
+            undo?.Invoke();
+            throw;
+        }
+        return result;
+    }
+
     /// <inheritdoc cref="Write{T}(Func{StoreSql, T}, Action?)"/>
     public void Write(Action<StoreSql> write, Action? undo = null) => Write(sql =>
     {
@@ -371,8 +399,10 @@ public sealed class GameStore : IDisposable
     }
 
     /// <summary>
-    /// Commits this thread's work: everything it wrote, in one transaction, and frees the store's writer. When the store
-    /// fails nothing of it is written, the stores' undos run, and it throws. Nothing written: nothing happens.
+    /// Commits this thread's work: everything it wrote, in one transaction, and frees the store's writer. A work that never
+    /// took the writer (all its writes waited for the commit, <see cref="WriteAtCommit"/>) commits in a group with the
+    /// works that commit beside it, in a savepoint of its own, and returns once the group's transaction is committed. When
+    /// the store fails nothing of it is written, the stores' undos run, and it throws. Nothing written: nothing happens.
     /// </summary>
     public void Commit()
     {
@@ -383,95 +413,17 @@ public sealed class GameStore : IDisposable
             if (waiting is { Count: > 0 }) WriteWaiting(waiting);
             CommitOwn();
         }
-        else if (waiting is { Count: > 0 }) CommitTogether(waiting);
+        else if (waiting is { Count: > 0 }) _groups.Commit(waiting);
     }
-
-    /// <summary>A work's waiting writes handed to the commit of a group: the group's leader writes them and says how it went.</summary>
-    private sealed class Grouped(List<(string Key, Action<StoreSql> Write)> writes)
-    {
-        public readonly List<(string Key, Action<StoreSql> Write)> Writes = writes;
-        public readonly ManualResetEventSlim Told = new(false);
-        public Exception? Failure;
-
-        /// <summary>Set (before <see cref="Told"/>) when this work's thread is to lead the next group.</summary>
-        public bool Leads;
-    }
-
-    private readonly Lock _groups = new();
-    private readonly List<Grouped> _queued = [];
-    private bool _leading;
-
-    private int _committing;
 
     /// <summary>How many works wait for a group's commit (queued, or in the group being written).</summary>
-    internal int WaitingToCommit => Volatile.Read(ref _committing);
+    internal int WaitingToCommit => _groups.Waiting;
 
     /// <summary>
-    /// Commits a work that holds no transaction (all its writes wait for its commit) together with the others that reach
-    /// their commits meanwhile: one thread at a time leads, takes the writer once, writes every queued work's rows, each
-    /// work in a savepoint of its own (a work whose write fails is rolled back alone and told so), and commits them in one
-    /// transaction; then it hands the lead to the first work queued since. The caller returns once its rows are committed,
-    /// or throws when they are not (nothing of its work was written).
+    /// Writes a group of works' waiting writes in one transaction, the store's writer held: each work in a savepoint of its
+    /// own (a work whose write fails is rolled back alone and told so), every work told when the commit fails.
     /// </summary>
-    private void CommitTogether(List<(string Key, Action<StoreSql> Write)> writes)
-    {
-        var mine = new Grouped(writes);
-        Interlocked.Increment(ref _committing);
-        try
-        {
-            WaitForGroup(mine);
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _committing);
-        }
-        if (mine.Failure is { } failure) throw new StoreFailedException($"the store did not keep the work ({failure.Message})", failure);
-    }
-
-    private void WaitForGroup(Grouped mine)
-    {
-        lock (_groups)
-        {
-            _queued.Add(mine);
-            if (!_leading) _leading = mine.Leads = true;
-        }
-        // A work that does not lead waits to be told: its rows committed (or not), or the lead handed to it.
-        if (!mine.Leads) mine.Told.Wait();
-        if (mine.Leads) Lead();
-    }
-
-    /// <summary>Commits the works queued now as one group (the leader's own among them), then passes the lead on or drops it.</summary>
-    private void Lead()
-    {
-        List<Grouped> group = [];
-        Grouped? next = null;
-        _writer.Enter();
-        try
-        {
-            // The group is taken once the writer is held: every work queued while it was awaited is in it.
-            lock (_groups)
-            {
-                group = [.. _queued];
-                _queued.Clear();
-            }
-            WriteGroup(group);
-        }
-        finally
-        {
-            _writer.Exit();
-            lock (_groups)
-            {
-                if (_queued.Count > 0) (next = _queued[0]).Leads = true;
-                else _leading = false;
-            }
-            // The leader is told by its own return; the others wake to their outcome.
-            foreach (var g in group)
-                if (!g.Leads) g.Told.Set();
-            next?.Told.Set();
-        }
-    }
-
-    private void WriteGroup(List<Grouped> group)
+    private void WriteGroup(IReadOnlyList<CommitGroups<List<(string Key, Action<StoreSql> Write)>>.Entry> group)
     {
         const string Savepoint = "work";
         var committed = false;
@@ -719,6 +671,3 @@ public sealed class GameStore : IDisposable
         _atCommit.Dispose();
     }
 }
-
-/// <summary>The store did not write a work that waited for a group's commit: nothing of the work was kept.</summary>
-public sealed class StoreFailedException(string message, Exception inner) : Exception(message, inner);
