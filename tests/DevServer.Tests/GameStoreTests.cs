@@ -167,30 +167,56 @@ public sealed class GameStoreTests
         var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
         try
         {
-            // One checkpoint's worth of commits (the store's first two made its tables): the checkpoint asked for by the
-            // last of them has run once it is counted. The file alone, copied then, is read on its own.
-            var rows = LogCheckpoints.Every - 2;
+            // One checkpoint's worth of commits and a few more: the checkpoint asked for runs beside the later ones.
+            var rows = LogCheckpoints.Every + 10;
             using (var store = new GameStore(folder))
             {
+                var checkpoints = store.Checkpoints!;
                 store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
-                for (var i = 0; i < rows; i++) store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", i)));
-                MachineLoad.WaitFor(() => store.Checkpoints!.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the store's log");
-                // The file alone, without its log, holds what was committed before that checkpoint.
+                void Mark(int n) => store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", n)));
+                for (var i = 0; i < rows; i++) Mark(i);
+                MachineLoad.WaitFor(() => checkpoints.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the store's log");
+                // Up to the next checkpoint's turn, then none: that checkpoint runs with no commit beside it, and the
+                // file alone, without its log, holds every commit.
+                while (checkpoints.Commits % LogCheckpoints.Every != 0) Mark(rows++);
+                MachineLoad.WaitFor(() => checkpoints.Through == checkpoints.Commits, TimeSpan.FromMinutes(2), "a checkpoint after the last commit");
                 var copy = Path.Combine(folder, "copy.db");
                 File.Copy(Path.Combine(folder, GameStore.FileName), copy);
-                using (var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False"))
-                {
-                    alone.Open();
-                    using var count = alone.CreateCommand();
-                    count.CommandText = "SELECT COUNT(*) FROM marks";
-                    Assert.Equal((long)rows, (long)count.ExecuteScalar()!);
-                }
-                // Commits go on after it, into the log again.
-                for (var i = 0; i < 10; i++) store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", i)));
-                rows += 10;
+                using var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+                alone.Open();
+                using var count = alone.CreateCommand();
+                count.CommandText = "SELECT COUNT(*) FROM marks";
+                Assert.Equal((long)rows, (long)count.ExecuteScalar()!);
             }
             using var reopened = new GameStore(folder);
             Assert.Equal((long)rows, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_store_closed_at_a_stop_in_the_middle_of_a_work_ends_that_work_without_its_writes()
+    {
+        var folder = Directory.CreateTempSubdirectory("store-stop-").FullName;
+        try
+        {
+            var store = new GameStore(folder);
+            store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
+            var undone = 0;
+            var work = store.BeginWork();
+            store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES (1)"), () => undone++);
+            // The stop closes the store while the request's work is still open; the work then ends on its own thread,
+            // as a request does, without its commit, and its undo runs.
+            store.Dispose();
+            work.Dispose();
+            Assert.Equal(1, undone);
+            // A second stop's close is nothing.
+            store.Dispose();
+            using var reopened = new GameStore(folder);
+            Assert.Equal(0L, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));
         }
         finally
         {

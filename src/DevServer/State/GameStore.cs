@@ -140,6 +140,7 @@ public sealed class GameStore : IDisposable
     private readonly List<Action> _undo = [];
     private SqliteTransaction? _transaction;
     private int _owner;
+    private bool _closed;
 
     // The works that hold no transaction at their commit (every write of theirs waited for it) commit in groups: one
     // transaction for all that reach their commits together, the writer taken once for them.
@@ -232,7 +233,11 @@ public sealed class GameStore : IDisposable
             _writer.Enter();
             try
             {
-                lock (_connection) _transaction = _db.BeginTransaction();
+                lock (_connection)
+                {
+                    ObjectDisposedException.ThrowIf(_closed, this);
+                    _transaction = _db.BeginTransaction();
+                }
                 _owner = Environment.CurrentManagedThreadId;
             }
             catch
@@ -429,7 +434,11 @@ public sealed class GameStore : IDisposable
         var committed = false;
         try
         {
-            lock (_connection) _transaction = _db.BeginTransaction();
+            lock (_connection)
+            {
+                ObjectDisposedException.ThrowIf(_closed, this);
+                _transaction = _db.BeginTransaction();
+            }
             foreach (var g in group)
                 lock (_connection)
                 {
@@ -503,13 +512,17 @@ public sealed class GameStore : IDisposable
     {
         lock (_connection)
         {
-            try
+            // A store closed at a stop rolled the open transaction back as it closed.
+            if (!_closed)
             {
-                _transaction?.Rollback();
-            }
-            catch (SqliteException)
-            {
-                // A transaction the store already ended (the file failed): nothing of it was written.
+                try
+                {
+                    _transaction?.Rollback();
+                }
+                catch (SqliteException)
+                {
+                    // A transaction the store already ended (the file failed): nothing of it was written.
+                }
             }
             EndTransaction();
         }
@@ -651,8 +664,17 @@ public sealed class GameStore : IDisposable
             log?.Invoke($"{oldFile} moved into {FileName}");
     }
 
+    /// <summary>
+    /// Closes the store (a second call does nothing). A work still open on another thread (a request at the server's
+    /// stop) is rolled back with the connection and ends without its writes, its undos run; a later write fails.
+    /// </summary>
     public void Dispose()
     {
+        lock (_connection)
+        {
+            if (_closed) return;
+            _closed = true;
+        }
         // The readers' and the checkpoints' connections first: the store's, the last to close, takes what is left of the
         // log into the file.
         _disposed = true;
@@ -667,7 +689,6 @@ public sealed class GameStore : IDisposable
             _commands.Dispose();
             _db.Dispose();
         }
-        _works.Dispose();
-        _atCommit.Dispose();
+        // The works' counts and waiting writes stay: a work open at the close still ends through them.
     }
 }

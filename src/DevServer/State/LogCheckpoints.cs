@@ -9,6 +9,9 @@ namespace DevServer.State;
 /// Every <see cref="Every"/> commits this thread copies what the log holds into the file through a connection of its
 /// own, waiting for no reader or writer (PASSIVE); SQLite starts the log again from its beginning once it is all
 /// copied. A crash at any point loses nothing: a commit is whole in the log, and the next open takes the log in.
+/// The file alone is whole only after a checkpoint that ran with no commit beside it: one that ran while commits went
+/// on copies each page only up to where the last reader stood, and a page written again after that stays as it was in
+/// the file, so the file is read with its log (as SQLite does) and never copied without it while the store is open.
 /// </summary>
 internal sealed class LogCheckpoints : IDisposable
 {
@@ -20,7 +23,7 @@ internal sealed class LogCheckpoints : IDisposable
     private readonly Thread _thread;
     private readonly Action<string>? _log;
     private volatile bool _stopping;
-    private int _commits, _done;
+    private int _commits, _done, _through;
 
     public LogCheckpoints(string file, Action<string>? log = null)
     {
@@ -34,6 +37,12 @@ internal sealed class LogCheckpoints : IDisposable
     /// <summary>How many checkpoints have run.</summary>
     public int Done => Volatile.Read(ref _done);
 
+    /// <summary>How many commits have gone into the log.</summary>
+    public int Commits => Volatile.Read(ref _commits);
+
+    /// <summary>How many commits had gone into the log when the last checkpoint that ran began.</summary>
+    public int Through => Volatile.Read(ref _through);
+
     /// <summary>A commit went into the log: every <see cref="Every"/>th asks for a checkpoint.</summary>
     public void Committed()
     {
@@ -46,11 +55,13 @@ internal sealed class LogCheckpoints : IDisposable
         {
             _due.WaitOne();
             if (_stopping) return;
+            var through = Volatile.Read(ref _commits);
             try
             {
                 using var cmd = _db.CreateCommand();
                 cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                 cmd.ExecuteNonQuery();
+                Volatile.Write(ref _through, through);
                 Interlocked.Increment(ref _done);
             }
             catch (Exception e)
