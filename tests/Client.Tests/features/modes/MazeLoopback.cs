@@ -24,12 +24,16 @@ internal static class MazeLoopback
             ContentPackFixture.PackedWithModels);
     }
 
-    /// <summary>The player logs in with a new character of that name, with the role, party and maze modules (and the window stack when asked); its id.</summary>
-    public static long LogIn(LoopbackFixture f, LoopbackPlayer p, string name, bool windows)
+    /// <summary>
+    /// The player logs in with a new character of that name, grown by <paramref name="exp"/> experience, with the role,
+    /// party and maze modules (and the window stack when asked); its id.
+    /// </summary>
+    public static long LogIn(LoopbackFixture f, LoopbackPlayer p, string name, bool windows, int exp = 0)
     {
         f.MakeCurrent(p);
         p.ConnectAndLogIn();
         var id = f.Server.Game.Characters.Register(p.Account, name, 10010).Character!.PlayerId;
+        if (exp > 0) f.Server.Game.Progress.AddExp(id, exp);
         p.Reconnect(id);
         if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
         p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);

@@ -1,8 +1,6 @@
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.Features.Modes;
-using Client.Session;
 using Client.Tests.Config.Tables;
 using Client.UI;
 using Client.World;
@@ -53,20 +51,7 @@ public sealed class TeamLoopbackTests : IDisposable
     /// <summary>A player comes into the game with a new character grown by that much experience, the party's modules loaded.</summary>
     private long Enter(LoopbackPlayer p, string name, int exp, bool windows = false)
     {
-        _f.MakeCurrent(p);
-        p.ConnectAndLogIn();
-        var id = _f.Server.Game.Characters.Register(p.Account, name, 10010).Character!.PlayerId;
-        if (exp > 0) _f.Server.Game.Progress.AddExp(id, exp);
-        p.Reconnect(id);
-        if (!p.App.HasProxy(nameof(UserLoginProxy))) p.App.RegisterProxy(new UserLoginProxy());
-        p.App.RetrieveProxy<UserLoginProxy>()!.SetMainRoleID(id);
-        p.App.RetrieveProxy<UserLoginProxy>()!.SetCharacterID(10010);
-        if (windows) p.App.ModuleManager.LoadModule<WinMan>();
-        p.App.ModuleManager.LoadModule<RoleModule>();
-        p.App.ModuleManager.LoadModule<TeamModule>();
-        p.App.ModuleManager.LoadModule<UnderGroundMazeModule>();
-        // The world's transfer request, as the world's background module registers it.
-        p.App.RegisterCommand(Client.Features.Explore.ExploreNoti.TRANSFER_MAP_NET, new Client.Features.Explore.ExploreCommand());
+        var id = MazeLoopback.LogIn(_f, p, name, windows, exp);
         p.Listen(UnderGroundMazeNoti.SHOW_WAITING_MEDIATOR, UnderGroundMazeNoti.CLOSE_WAITING_MEDIATOR, UnderGroundMazeNoti.START_ENTER_COPY);
         _f.MakeMain(_f.First);
         return id;
