@@ -917,27 +917,28 @@ public sealed class MainUIModuleTests : IDisposable
     }
 
     [Fact]
-    public void A_red_dot_lit_and_put_out_again_on_the_warm_display_makes_nothing()
+    public void A_red_dot_lit_and_put_out_on_the_warm_display_makes_nothing_from_its_first_lighting()
     {
         var display = ShownAt(10);
-        var path = Client.Config.IconNoticePaths.Of(display.OrderedIcons[0].Name);
+        var (warm, path) = (Client.Config.IconNoticePaths.Of(display.OrderedIcons[0].Name), Client.Config.IconNoticePaths.Of(display.OrderedIcons[1].Name));
         var made = new long[4];
         try
         {
-            // The first lighting and going out may make the dot's notice node; every later one makes nothing.
-            Client.Services.NoticeManger.Instance.AddNotice(path);
-            Client.Services.NoticeManger.Instance.RemoveNotice(path);
+            // Another icon's dot lit and put out first: what the first lighting of any dot on the display uses is made.
+            Client.Services.NoticeManger.Instance.AddNotice(warm);
+            Client.Services.NoticeManger.Instance.RemoveNotice(warm);
             for (var i = 0; i < made.Length; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 if (i % 2 == 0) Client.Services.NoticeManger.Instance.AddNotice(path);
                 else Client.Services.NoticeManger.Instance.RemoveNotice(path);
                 made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-                Assert.Equal(i % 2 == 0, display.OrderedIcons[0].Notice);
+                Assert.Equal(i % 2 == 0, display.OrderedIcons[1].Notice);
             }
         }
         finally
         {
+            Client.Services.NoticeManger.Instance.RemoveNotice(warm);
             Client.Services.NoticeManger.Instance.RemoveNotice(path);
         }
         Assert.Equal("0 0 0 0", string.Join(" ", made));
