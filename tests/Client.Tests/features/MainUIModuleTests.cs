@@ -916,6 +916,34 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Null(display.Find("RemindPoint_" + first));
     }
 
+    [Fact]
+    public void A_red_dot_lit_and_put_out_on_the_warm_display_makes_nothing_from_its_first_lighting()
+    {
+        var display = ShownAt(10);
+        var (warm, path) = (Client.Config.IconNoticePaths.Of(display.OrderedIcons[0].Name), Client.Config.IconNoticePaths.Of(display.OrderedIcons[1].Name));
+        var made = new long[4];
+        try
+        {
+            // Another icon's dot lit and put out first: what the first lighting of any dot on the display uses is made.
+            Client.Services.NoticeManger.Instance.AddNotice(warm);
+            Client.Services.NoticeManger.Instance.RemoveNotice(warm);
+            for (var i = 0; i < made.Length; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                if (i % 2 == 0) Client.Services.NoticeManger.Instance.AddNotice(path);
+                else Client.Services.NoticeManger.Instance.RemoveNotice(path);
+                made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(i % 2 == 0, display.OrderedIcons[1].Notice);
+            }
+        }
+        finally
+        {
+            Client.Services.NoticeManger.Instance.RemoveNotice(warm);
+            Client.Services.NoticeManger.Instance.RemoveNotice(path);
+        }
+        Assert.Equal("0 0 0 0", string.Join(" ", made));
+    }
+
     private MainDisplay ShownAt(int level)
     {
         var main = App.ModuleManager.LoadModule<MainUIModule>()!;

@@ -14,7 +14,11 @@ namespace Client.Features.MainUI;
 /// notice path its red dot shows (none: the dot stays as placed).
 /// </summary>
 public sealed record DockIcon(string Name, string Caption, int Priority, bool Notice, string SoundType = "", string IconName = "",
-    IconPositionEnum Position = IconPositionEnum.BOTTOM, string NoticePath = "");
+    IconPositionEnum Position = IconPositionEnum.BOTTOM, string NoticePath = "")
+{
+    /// <summary>Whether its red dot shows: the display sets it in place as the notice tree changes, so a dot makes nothing.</summary>
+    public bool Notice { get; set; } = Notice;
+}
 
 /// <summary>
 /// The main display drawn from its UI document: the head with level and combat power, the resource bar,
@@ -414,23 +418,21 @@ public sealed class MainDisplay
     /// <summary>
     /// The red dots lit and put out in place as <paramref name="lit"/> says of each icon's notice path (and of the VIP
     /// button's): nothing is rendered again, and every dot's element was made with the render, so a dot's lighting
-    /// makes nothing but the icon's new record. An icon without a notice path keeps the dot it was placed with.
+    /// makes nothing. An icon without a notice path keeps the dot it was placed with.
     /// </summary>
     public void ShowNotices(Func<string, bool> lit)
     {
-        for (var i = 0; i < _ordered.Count; i++)
-            if (Noticed(_ordered[i], lit) is { } now)
-            {
-                Icons[Icons.IndexOf(_ordered[i])] = now;
-                _ordered[i] = now;
-            }
-        for (var i = 0; i < TopRightIcons.Count; i++)
-            if (Noticed(TopRightIcons[i], lit) is { } now) TopRightIcons[i] = now;
+        // Each icon's record changes in place (the last render's order holds the placed records themselves).
+        for (var i = 0; i < Icons.Count; i++) Notice(Icons[i], lit);
+        for (var i = 0; i < _ordered.Count; i++) Notice(_ordered[i], lit);
+        for (var i = 0; i < TopRightIcons.Count; i++) Notice(TopRightIcons[i], lit);
         _vipLit = lit(VipNoticePath);
         ShowDots();
 
-        static DockIcon? Noticed(DockIcon icon, Func<string, bool> lit) =>
-            icon.NoticePath.Length > 0 && lit(icon.NoticePath) is var on && on != icon.Notice ? icon with { Notice = on } : null;
+        static void Notice(DockIcon icon, Func<string, bool> lit)
+        {
+            if (icon.NoticePath.Length > 0) icon.Notice = lit(icon.NoticePath);
+        }
     }
 
     private bool _vipLit;

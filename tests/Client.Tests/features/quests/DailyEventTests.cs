@@ -223,6 +223,35 @@ public sealed class DailyEventTests : IDisposable
         Assert.Null(_module.OnlineTimerDelay);
     }
 
+    [Fact]
+    public void The_online_dot_going_out_at_a_claim_and_lighting_at_the_next_grade_makes_nothing_once_it_has_lit()
+    {
+        var path = DailyEventIds.NoticePath(4705)!;
+        Proxy.StoreActivityList(List(r => r.onlineRewardInfo!.time = 61));
+        _module.CheckOnlineReward();
+        Assert.True(Lit(path));
+        // A grade taken puts the dot out and waits for the next grade's time (one second after it); the time comes and
+        // the check lights it again. The second round (grade 2 taken, grade 3 at 900 s) is measured.
+        var made = new long[2];
+        foreach (var (grade, next, delay) in new[] { (1, 300L, 240f), (2, 900L, 600f) })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Proxy.OnLineReward.Add(grade);
+            _module.CheckOnlineReward();
+            made[0] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(Lit(path));
+            Assert.Equal(delay, _module.OnlineTimerDelay);
+            Proxy.OnLineTime = next + 1;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _module.CheckOnlineReward();
+            _module.CheckOnlineReward();
+            made[1] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Lit(path));
+            Assert.Null(_module.OnlineTimerDelay);
+        }
+        Assert.Equal("0 0", string.Join(" ", made));
+    }
+
     [Theory]
     [InlineData(10, new[] { 5 }, false)]
     [InlineData(11, new[] { 5 }, true)]
