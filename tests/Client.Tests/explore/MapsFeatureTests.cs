@@ -356,6 +356,58 @@ public sealed class MapsFeatureTests : WorldTest
     }
 
     [Fact]
+    public void Head_slots_are_found_by_their_number_and_the_current_areas_label_holds_the_players_head()
+    {
+        // Slots numbered out of order (one number twice) under a card: they come back 1 to 4, the first of a pair kept.
+        var card = new SceneObject("Card");
+        RectTransformUtil.CreateRect(card);
+        var made = new[] { 3, 1, 4, 2, 3 }.Select(n => MumberHeadView.Create(RectTransformUtil.CreateRectChild(card, "Slot" + n), n)).ToList();
+        var slots = MumberHeadView.BySort(card);
+        Assert.Equal([1, 2, 3, 4], slots.Keys);
+        Assert.Same(made[0], slots[3]);
+        // The frame shows only with a picture; the portrait covers its slot.
+        var slot = slots[1];
+        Assert.False(slot.Quality!.Enabled);
+        slot.SetQuality(new Sprite(new RenderTexture(4, 4), new Rect(0, 0, 4, 4)));
+        Assert.True(slot.Quality.Enabled);
+        slot.SetQuality(null);
+        Assert.False(slot.Quality.Enabled);
+        card.Destroy();
+
+        // Only the label of the area the player stands in gets a head, showing the main role's character's picture.
+        var pictures = new PicturesByPath();
+        GameServices.Current.Replace<IUISpriteFiles>(pictures);
+        var parent = new SceneObject("Labels");
+        RectTransformUtil.CreateRect(parent);
+        var place = new WorldMapPlace(1003, WorldPopulation.DefaultCharacter);
+        AreaConfigVO Area(int id, bool shown) => new() { AreaID = id, ShowBool = shown, EnterLevel = 1, AreaTypeEnum = SceneType.EXPLORE };
+        var here = new WorldMapAreaNameNew(parent, Area(1003, true), place);
+        var there = new WorldMapAreaNameNew(parent, Area(1004, true), place);
+        var hidden = new WorldMapAreaNameNew(parent, Area(1003, false), place);
+        var head = Assert.Single(MumberHeadView.BySort(here.HeadSlot)).Value;
+        Assert.Equal(1, head.Sort);
+        var asked = Assert.Single(pictures.Made);
+        Assert.StartsWith("Icon/Character/", asked.Key);
+        Assert.Same(asked.Value, head.Icon!.Sprite);
+        Assert.Equal(here.HeadSlot.Transform, head.Transform.Parent);
+        Assert.Empty(MumberHeadView.BySort(there.HeadSlot));
+        Assert.Empty(MumberHeadView.BySort(hidden.HeadSlot));
+        parent.Destroy();
+    }
+
+    /// <summary>A small picture for every path asked, remembered by its path.</summary>
+    private sealed class PicturesByPath : IUISpriteFiles
+    {
+        public Dictionary<string, Sprite> Made { get; } = [];
+
+        public Sprite? Load(string path)
+        {
+            if (!Made.TryGetValue(path, out var sprite)) Made[path] = sprite = new Sprite(new RenderTexture(4, 4), new Rect(0, 0, 4, 4));
+            return sprite;
+        }
+    }
+
+    [Fact]
     public void A_map_the_size_of_the_screen_cannot_move_and_a_larger_one_stops_at_its_edges()
     {
         var fixedMap = Controller(new Vector2(1280, 720), new Vector2(1280, 720));

@@ -378,6 +378,9 @@ public static class IconSprite
     /// <summary>The head of a player of a job (1 to 4): the portrait of the job's character, by its icon name.</summary>
     public static string JobHeadPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Character/" + name : NullSpritePath;
 
+    /// <summary>The head of a player of a job (<see cref="JobHeadPath"/>); the null sprite for another job.</summary>
+    public static Sprite? GetJobHeadSprite(int job) => OrNull(JobHeadPath(job));
+
     /// <summary>The bust of a player of a job (1 to 4), drawn from the job's model.</summary>
     public static string JobBustPath(int job) => GetIconName(job) is { Length: > 0 } name ? "Icon/Job/Bust/" + name : NullSpritePath;
 

@@ -330,6 +330,30 @@ public sealed class TeamLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_recommended_partys_card_shows_its_leaders_head_in_head_slot_one()
+    {
+        Invite(Bram, Cato);
+        Accept(Cato, Bram);
+        _f.RunUntil(() => Team(Bram).TeamMumberCount() == 2);
+        var module = Aria.App.ModuleManager.GetLastModule<TeamModule>()!;
+        WindowOpeners.Open(ModeWindows.PARTY, Aria.App);
+        _f.RunUntil(() => module.teamMediator != null);
+        var window = module.teamMediator!;
+        window.OnClickRecommend();
+        _f.RunUntil(() => window.View?.Document.GetElementByID("TeamRow_0") != null);
+        var card = window.View!.Document.GetElementByID("TeamRow_0")!.GameObject;
+        var slot = Assert.Single(MumberHeadView.BySort(card));
+        Assert.Equal(1, slot.Key);
+        var party = Team(Aria).GetRecommandTeamDic().Values.Single();
+        Assert.Equal(IdOf(Bram), party.LeaderId);
+        var head = slot.Value.Icon!.Sprite;
+        Assert.NotNull(head);
+        Assert.NotSame(IconSprite.GetNullSprite(), head);
+        Assert.Same(IconSprite.GetJobHeadSprite(party.TeamPlayerVODic[IdOf(Bram)].jobId), head);
+        Assert.False(slot.Value.Quality!.Enabled);
+    }
+
+    [Fact]
     public void A_leader_sees_the_players_nearby_recommended_the_higher_level_first_invites_one_once_and_a_join_hides_the_list()
     {
         Invite(Aria, Bram);

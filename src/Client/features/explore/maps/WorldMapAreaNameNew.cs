@@ -61,7 +61,7 @@ public sealed class WorldMapAreaNameNew
     public Text Level { get; }
     public SceneObject LockMark { get; }
     public SceneObject HeadSlot { get; }
-    public bool ShowsPlayerHead => HeadSlot.FindChild("MumberHead") != null;
+    public bool ShowsPlayerHead => MumberHeadView.BySort(HeadSlot).Count > 0;
 
     /// <summary>The colour of the outline around an area's name and level.</summary>
     public static readonly Color LabelOutline = new(0.05f, 0.07f, 0.1f, 0.9f);
@@ -100,12 +100,9 @@ public sealed class WorldMapAreaNameNew
         LockMark.SetActive(false);
         if (row.AreaID == _place.AreaID)
         {
-            var head = RectTransformUtil.CreateRectChild(HeadSlot, "MumberHead");
-            RectTransformUtil.ExpandRect(head);
-            var icon = head.AddComponent<Image>();
+            var icon = MumberHeadView.Create(HeadSlot).Icon!;
             icon.Sprite = IconSprite.GetChararcterSprite(_place.CharacterID);
             icon.Color = icon.Sprite == null ? new Color(1f, 0.85f, 0.3f, 1f) : Color.White;
-            icon.RaycastTarget = false;
         }
     }
 }

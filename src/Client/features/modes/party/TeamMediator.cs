@@ -409,6 +409,7 @@ public sealed class TeamMediator : WindowMediator
             ["Teams"] = Teams(),
         };
         _view.Render(model);
+        FillTeamHeads();
         // The recruiting line is kept across drawings; each change shows the characters still free.
         if (publishMediator is { Shown: true } publish && _view.Document.GetElementByID("ChatInputField")?.GameObject.GetComponent<Engine.UI.InputField>() is { } field)
         {
@@ -455,13 +456,31 @@ public sealed class TeamMediator : WindowMediator
             {
                 ["Index"] = _teams.Count - 1,
                 ["Name"] = t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.playerName ?? "",
-                ["Head"] = IconSprite.JobHeadPath(t.TeamPlayerVODic.GetValueOrDefault(t.LeaderId)?.jobId ?? 0),
                 ["Level"] = (target == null ? "" : L.T(target.NameKey) + "  ") + t.TeamPlayerVODic.Count.ToString(CultureInfo.InvariantCulture) + "/" + TeamRules.MAX_MEMBERS.ToString(CultureInfo.InvariantCulture),
                 ["Action"] = L.T(TeamTexts.JOIN),
                 ["On"] = t.ApplyState != 1 && t.TeamPlayerVODic.Count < TeamRules.MAX_MEMBERS,
             });
         }
         return rows;
+    }
+
+    /// <summary>
+    /// Gives every recommended party's card its head slot and fills the card's slots by number: slot 1 shows the
+    /// leader's head; the card has no quality frame.
+    /// </summary>
+    private void FillTeamHeads()
+    {
+        if (_view == null || teamProxy == null) return;
+        for (var i = 0; i < _teams.Count; i++)
+        {
+            if (_view.Document.GetElementByID("TeamRowHead_" + i.ToString(CultureInfo.InvariantCulture))?.GameObject is not { } holder
+                || _view.Document.GetElementByID("TeamRow_" + i.ToString(CultureInfo.InvariantCulture))?.GameObject is not { } card
+                || !teamProxy.GetRecommandTeamDic().TryGetValue(_teams[i], out var team)) continue;
+            MumberHeadView.Create(holder, 1);
+            var leader = team.TeamPlayerVODic.GetValueOrDefault(team.LeaderId);
+            if (MumberHeadView.BySort(card).TryGetValue(1, out var slot))
+                slot.Icon!.Sprite = IconSprite.GetJobHeadSprite(leader?.jobId ?? 0);
+        }
     }
 
     /// <summary>Applies to a recommended party (apply type 1, the recommendation list's).</summary>
