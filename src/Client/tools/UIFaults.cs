@@ -272,11 +272,14 @@ public static class UIFaults
         return null;
     }
 
-    /// <summary>Whether a UI object is one of the labels the world's figures carry (their names, bars and words).</summary>
+    /// <summary>
+    /// Whether a UI object is one of the labels the world's figures carry (their names, bars and words): under a label's
+    /// driver, or on a canvas drawn at the world's depths, where only such labels stand.
+    /// </summary>
     private static bool OverFigure(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Transform.Parent?.SceneObject)
-            if (o.GetComponent<Client.Features.BattleUI.LabelDriver>() != null) return true;
+            if (o.GetComponent<Client.Features.BattleUI.LabelDriver>() != null || o.GetComponent<Canvas>() is { DepthTested: true }) return true;
         return false;
     }
 
