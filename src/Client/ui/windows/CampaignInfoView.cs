@@ -91,41 +91,38 @@ public sealed class CampaignInfoView : IDisposable
                 ["Sweep"] = L.T(CampaignTexts.SWEEP),
             });
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
-        if (_document.GetElementByID("EntityRewards")?.GameObject is { } container)
+        AddCells("EntityRewards", ItemRewards, (container, item) =>
         {
-            foreach (var item in ItemRewards)
-            {
-                try
-                {
-                    var icon = ItemIconView.GetInstance<ItemClick>();
-                    GameObjectUtil.AddChild(container, icon.SceneObject, false, true);
-                    icon.Show(item, true);
-                }
-                catch (InvalidOperationException e)
-                {
-                    Tavlin.Debug.LogError("CampaignInfo: " + e.Message);
-                }
-            }
-        }
+            var icon = ItemIconView.GetInstance<ItemClick>();
+            GameObjectUtil.AddChild(container, icon.SceneObject, false, true);
+            icon.Show(item, true);
+        });
         // The properties paid (gold, experience) as their pictures with their amounts, on no background.
-        if (_document.GetElementByID("PropertyRewards")?.GameObject is { } properties)
+        AddCells("PropertyRewards", PropertyRewards, (container, property) =>
         {
-            foreach (var property in PropertyRewards)
+            var icon = PropertyIconView.GetInstance<PropertyIconView>();
+            GameObjectUtil.AddChild(container, icon.SceneObject, false, true);
+            icon.SetSize();
+            icon.Show(property.PropertyType, property.Amount, false);
+        });
+        SetButton("Sweep", false);
+    }
+
+    /// <summary>A cell for each reward, made and placed under the document's element <paramref name="id"/>.</summary>
+    private void AddCells<T>(string id, IEnumerable<T> rewards, Action<SceneObject, T> add)
+    {
+        if (_document.GetElementByID(id)?.GameObject is not { } container) return;
+        foreach (var reward in rewards)
+        {
+            try
             {
-                try
-                {
-                    var icon = PropertyIconView.GetInstance<PropertyIconView>();
-                    GameObjectUtil.AddChild(properties, icon.SceneObject, false, true);
-                    icon.SetSize();
-                    icon.Show(property.PropertyType, property.Amount, false);
-                }
-                catch (InvalidOperationException e)
-                {
-                    Tavlin.Debug.LogError("CampaignInfo: " + e.Message);
-                }
+                add(container, reward);
+            }
+            catch (InvalidOperationException e)
+            {
+                Tavlin.Debug.LogError("CampaignInfo: " + e.Message);
             }
         }
-        SetButton("Sweep", false);
     }
 
     /// <summary>Shows today's remaining entries; none left greys out the challenge and the sweep.</summary>
