@@ -91,6 +91,77 @@ public sealed class GameStoreTests
     }
 
     [Fact]
+    public void Works_that_commit_together_are_each_kept_whole_or_not_at_all_and_reads_wait_for_none_of_them()
+    {
+        const int Works = 24;
+        var folder = Directory.CreateTempSubdirectory("store-groups-").FullName;
+        try
+        {
+            var failed = new bool[Works];
+            using (var store = new GameStore(folder))
+            {
+                store.Write(sql => sql.Execute("CREATE TABLE marks (player INTEGER NOT NULL, n INTEGER NOT NULL CHECK (n >= 0), PRIMARY KEY (player, n))"));
+                long Count() => store.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!);
+
+                // A work holds the writer with a row not yet committed, so that the others queue up behind it.
+                using var holding = new ManualResetEventSlim();
+                using var release = new ManualResetEventSlim();
+                var holder = new Thread(() =>
+                {
+                    using var work = store.BeginWork();
+                    store.Write(sql => sql.Execute("INSERT INTO marks (player, n) VALUES (-1, 0)"));
+                    holding.Set();
+                    release.Wait();
+                    store.Commit();
+                });
+                holder.Start();
+                holding.Wait();
+
+                // Each work writes two rows at its commit; every sixth one's second row breaks the table's rule.
+                var works = Enumerable.Range(0, Works).Select(i => new Thread(() =>
+                {
+                    using var work = store.BeginWork();
+                    store.WriteAtCommit("a", sql => sql.Execute("INSERT INTO marks (player, n) VALUES ($p, 1)", ("$p", i)));
+                    store.WriteAtCommit("b", sql => sql.Execute("INSERT INTO marks (player, n) VALUES ($p, $n)", ("$p", i), ("$n", i % 6 == 5 ? -1 : 2)));
+                    try
+                    {
+                        store.Commit();
+                    }
+                    catch (StoreFailedException)
+                    {
+                        failed[i] = true;
+                    }
+                })).ToList();
+                works.ForEach(t => t.Start());
+                MachineLoad.WaitFor(() => store.WaitingToCommit == Works, TimeSpan.FromMinutes(2), "every work queued for its commit");
+
+                // A read goes on beside the writer: it sees what is committed, not the open work's row.
+                long? seen = null;
+                var reader = new Thread(() => seen = Count());
+                reader.Start();
+                Assert.True(reader.Join(TimeSpan.FromMinutes(1)), "a read waited for the writer");
+                Assert.Equal(0, seen);
+
+                release.Set();
+                holder.Join();
+                works.ForEach(t => t.Join());
+            }
+            Assert.Equal(Enumerable.Range(0, Works).Select(i => i % 6 == 5).ToArray(), failed);
+            // After a restart: the holder's row, both rows of each work that was told it was kept, nothing of the others.
+            using var reopened = new GameStore(folder);
+            var kept = reopened.Read(sql => sql.Rows("SELECT player, n FROM marks ORDER BY player, n", r => (r.GetInt64(0), r.GetInt64(1))));
+            var expected = new List<(long, long)> { (-1, 0) };
+            for (var i = 0; i < Works; i++)
+                if (i % 6 != 5) expected.AddRange([(i, 1), (i, 2)]);
+            Assert.Equal(expected, kept);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void The_log_of_a_store_in_a_folder_reaches_its_file_while_commits_go_on_and_the_store_reopens_whole()
     {
         var folder = Directory.CreateTempSubdirectory("store-log-").FullName;

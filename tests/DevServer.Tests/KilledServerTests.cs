@@ -194,6 +194,57 @@ public sealed class KilledServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Players_answered_at_once_before_a_SIGKILL_are_all_found_after_the_restart()
+    {
+        // Tokens, new characters and kept states of many players at once reach the store in shared commits: each player's
+        // answered writes are there after the kill, each whole.
+        const int Players = 24;
+        var players = new (string Uid, string Token, long Id)[Players];
+        int gamePort, httpPort;
+        using (var server = ServerProcess.Start(_data))
+        {
+            (gamePort, httpPort) = (server.GamePort, server.HttpPort);
+            using var ready = new Barrier(Players);
+            var faults = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+            var threads = Enumerable.Range(0, Players).Select(i => new Thread(() =>
+            {
+                try
+                {
+                    ready.SignalAndWait();
+                    var (uid, token) = server.PlatformLogin($"burst-device-{i}");
+                    using var c = new RawClient(server.GamePort, 60_000);
+                    Assert.Equal(0, c.LogInAccount(uid, token).status);
+                    c.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Burst{i}", characterId = 10010 });
+                    var id = Next<RegisterRes>(c, OpCode.REGISTER).userId;
+                    c.LogInCharacter(id);
+                    Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP);
+                    c.Send(OpCode.GUIDING_STEP, new UploadGuideStepReq { step = $"{14 + i}_burst", stepDesc = $"{14 + i}" });
+                    Assert.Equal($"{14 + i}", Next<UploadGuideStepRes>(c, OpCode.GUIDING_STEP).stepDesc);
+                    players[i] = (uid, token, id);
+                }
+                catch (Exception e)
+                {
+                    faults.Enqueue(e);
+                }
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+            Assert.Empty(faults);
+            server.Kill();
+        }
+
+        Assert.Equal(Players, players.Select(p => p.Id).Distinct().Count());
+        using (var server = ServerProcess.Start(_data, gamePort, httpPort))
+            for (var i = 0; i < Players; i++)
+            {
+                // The token from before the kill logs the account in, and its character's login tells the step it kept.
+                var (c, guidings, _) = Enter(server, (players[i].Uid, players[i].Token), players[i].Id);
+                c.Dispose();
+                Assert.Equal($"{14 + i}", guidings);
+            }
+    }
+
     private static (long Gold, long ActionPoints) Purse(RawClient c)
     {
         c.Send(OpCode.GET_ATTRIBUTES, new GetAttributesReq());

@@ -142,10 +142,15 @@ public sealed class GameStore : IDisposable
     private int _owner;
     private bool _closed;
 
+    // The works that hold no transaction at their commit (every write of theirs waited for it) commit in groups: one
+    // transaction for all that reach their commits together, the writer taken once for them.
+    private readonly CommitGroups<List<(string Key, Action<StoreSql> Write)>> _groups;
+
     /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears what failed beside a request (a checkpoint of its log).</summary>
     public GameStore(string? dataFolder, Action<string>? log = null)
     {
         DataFolder = dataFolder;
+        _groups = new(WriteGroup, _writer);
         _db = StoreFile.Open(dataFolder, FileName);
         if (dataFolder != null)
         {
@@ -188,11 +193,12 @@ public sealed class GameStore : IDisposable
     private void EndWork(bool commit)
     {
         if (--_works.Value > 0) return;
-        if (!commit) _atCommit.Value = null;
-        else WriteWaiting();
-        if (!OwnsTransaction) return;
-        if (commit) CommitOwn();
-        else Abandon();
+        if (commit) Commit();
+        else
+        {
+            _atCommit.Value = null;
+            if (OwnsTransaction) Abandon();
+        }
     }
 
     /// <summary>
@@ -274,6 +280,29 @@ public sealed class GameStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A write committed by itself, at once, not with the rest of this thread's work: for rows that stand alone (a new
+    /// character's, whose checks and id need the store). It runs in the next group's transaction (<see cref="Commit"/>),
+    /// so the writer is held for it alone and never while the request goes on; its answer comes once it is committed.
+    /// When it fails nothing of it is written, <paramref name="undo"/> runs and it throws. Inside a work that holds its
+    /// transaction already it is a write of that work (<see cref="Write{T}(Func{StoreSql, T}, Action?)"/>).
+    /// </summary>
+    public T WriteAlone<T>(Func<StoreSql, T> write, Action? undo = null)
+    {
+        if (OwnsTransaction) return Write(write, undo);
+        var result = default(T)!;
+        try
+        {
+            _groups.Commit([("alone", sql => result = write(sql))]);
+        }
+        catch
+        {
+            undo?.Invoke();
+            throw;
+        }
+        return result;
+    }
+
     /// <inheritdoc cref="Write{T}(Func{StoreSql, T}, Action?)"/>
     public void Write(Action<StoreSql> write, Action? undo = null) => Write(sql =>
     {
@@ -299,12 +328,9 @@ public sealed class GameStore : IDisposable
         else waiting.Add((key, write));
     }
 
-    /// <summary>Writes this thread's waiting writes into its work's transaction (taking the writer); a failure abandons the work and throws.</summary>
-    private void WriteWaiting()
+    /// <summary>Writes this thread's waiting writes into its work's open transaction; a failure abandons the work and throws.</summary>
+    private void WriteWaiting(List<(string Key, Action<StoreSql> Write)> waiting)
     {
-        if (_atCommit.Value is not { Count: > 0 } waiting) return;
-        _atCommit.Value = null;
-        Take(null);
         try
         {
             lock (_connection)
@@ -320,21 +346,143 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    /// <summary>A read: of what is committed and what the open work has written so far; it waits for no work.</summary>
+    /// <summary>
+    /// A read, which waits for no work: of what is committed, and on the thread of a work that holds the transaction of
+    /// what it has written so far too. A store in a folder reads on a connection of its own beside the writer's, in one
+    /// snapshot for the whole read; one in memory reads on its one connection, and sees what the open work wrote.
+    /// </summary>
     public T Read<T>(Func<StoreSql, T> read)
     {
-        lock (_connection) return read(new StoreSql(_db, _transaction, _commands));
+        if (DataFolder == null || OwnsTransaction)
+            lock (_connection) return read(new StoreSql(_db, _transaction, _commands));
+        var reader = TakeReader();
+        try
+        {
+            using var snapshot = reader.Db.BeginTransaction(deferred: true);
+            var result = read(new StoreSql(reader.Db, snapshot, reader.Commands));
+            snapshot.Commit();
+            return result;
+        }
+        finally
+        {
+            GiveBack(reader);
+        }
+    }
+
+    /// <summary>A connection that only reads, with its prepared commands (one call at a time uses it).</summary>
+    private sealed record Reader(SqliteConnection Db, StoreCommands Commands);
+
+    // The readers not in use; at most one for each processor is kept.
+    private readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = [];
+    private volatile bool _disposed;
+
+    private Reader TakeReader()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_readers.TryTake(out var reader)) return reader;
+        var db = StoreFile.Open(DataFolder, FileName);
+        using (var pragma = db.CreateCommand())
+        {
+            // As the writer's: the log is copied into the file by the checkpoints' thread alone.
+            pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
+            pragma.ExecuteNonQuery();
+        }
+        return new Reader(db, new StoreCommands());
+    }
+
+    private void GiveBack(Reader reader)
+    {
+        if (!_disposed && _readers.Count < Environment.ProcessorCount)
+        {
+            _readers.Add(reader);
+            // A reader given back as the store closed is closed here, not left open.
+            if (!_disposed || !_readers.TryTake(out var late)) return;
+            reader = late;
+        }
+        reader.Commands.Dispose();
+        reader.Db.Dispose();
     }
 
     /// <summary>
-    /// Commits this thread's work: everything it wrote, in one transaction, and frees the store's writer. When the store
-    /// fails nothing of it is written, the stores' undos run, and it throws. Nothing written: nothing happens.
+    /// Commits this thread's work: everything it wrote, in one transaction, and frees the store's writer. A work that never
+    /// took the writer (all its writes waited for the commit, <see cref="WriteAtCommit"/>) commits in a group with the
+    /// works that commit beside it, in a savepoint of its own, and returns once the group's transaction is committed. When
+    /// the store fails nothing of it is written, the stores' undos run, and it throws. Nothing written: nothing happens.
     /// </summary>
     public void Commit()
     {
-        WriteWaiting();
-        if (OwnsTransaction) CommitOwn();
+        var waiting = _atCommit.Value;
+        _atCommit.Value = null;
+        if (OwnsTransaction)
+        {
+            if (waiting is { Count: > 0 }) WriteWaiting(waiting);
+            CommitOwn();
+        }
+        else if (waiting is { Count: > 0 }) _groups.Commit(waiting);
     }
+
+    /// <summary>How many works wait for a group's commit (queued, or in the group being written).</summary>
+    internal int WaitingToCommit => _groups.Waiting;
+
+    /// <summary>
+    /// Writes a group of works' waiting writes in one transaction, the store's writer held: each work in a savepoint of its
+    /// own (a work whose write fails is rolled back alone and told so), every work told when the commit fails.
+    /// </summary>
+    private void WriteGroup(IReadOnlyList<CommitGroups<List<(string Key, Action<StoreSql> Write)>>.Entry> group)
+    {
+        const string Savepoint = "work";
+        var committed = false;
+        try
+        {
+            lock (_connection)
+            {
+                ObjectDisposedException.ThrowIf(_closed, this);
+                _transaction = _db.BeginTransaction();
+            }
+            foreach (var g in group)
+                lock (_connection)
+                {
+                    var sql = new StoreSql(_db, _transaction, _commands);
+                    _transaction.Save(Savepoint);
+                    try
+                    {
+                        foreach (var (_, write) in g.Writes) write(sql);
+                    }
+                    catch (Exception e)
+                    {
+                        // This work's rows go; a transaction the store ended by itself fails the whole group below.
+                        g.Failure = e;
+                        _transaction.Rollback(Savepoint);
+                    }
+                    _transaction.Release(Savepoint);
+                }
+            lock (_connection)
+            {
+                _transaction.Commit();
+                EndTransaction();
+            }
+            committed = true;
+        }
+        catch (Exception e)
+        {
+            lock (_connection)
+            {
+                try
+                {
+                    _transaction?.Rollback();
+                }
+                catch (Exception ended) when (ended is SqliteException or InvalidOperationException)
+                {
+                    // A transaction the store already ended (the file failed): nothing of it was written.
+                }
+                EndTransaction();
+            }
+            foreach (var g in group) g.Failure ??= e;
+        }
+        if (committed) Checkpoints?.Committed();
+    }
+
+
 
     /// <summary>Commits the open transaction (held: the writer, by this thread) and frees the writer; a failure abandons it and throws.</summary>
     private void CommitOwn()
@@ -527,7 +675,14 @@ public sealed class GameStore : IDisposable
             if (_closed) return;
             _closed = true;
         }
-        // The checkpoints' connection first: the store's, the last to close, takes what is left of the log into the file.
+        // The readers' and the checkpoints' connections first: the store's, the last to close, takes what is left of the
+        // log into the file.
+        _disposed = true;
+        while (_readers.TryTake(out var reader))
+        {
+            reader.Commands.Dispose();
+            reader.Db.Dispose();
+        }
         Checkpoints?.Dispose();
         lock (_connection)
         {

@@ -79,12 +79,14 @@ public sealed class KeptStates : IDisposable
     {
         foreach (var (feature, body) in rows)
             if (body.Length > MaxTextLength) throw new ArgumentException($"the {feature} text is longer than {MaxTextLength} characters", nameof(rows));
-        if (rows.Count > 0)
-            _store.Write(sql =>
-            {
-                foreach (var (feature, body) in rows) Upsert(sql, playerId, feature, body);
-            });
-        _store.Commit();
+        // The rows wait for the work's commit, which writes them with its other waiting rows: a work that took the writer
+        // for nothing else commits in a group with the works that reach their commits beside it.
+        using (_store.BeginWork())
+        {
+            foreach (var (feature, body) in rows)
+                _store.WriteAtCommit($"state {playerId} {feature}", sql => Upsert(sql, playerId, feature, body));
+            _store.Commit();
+        }
     }
 
     /// <summary>Forgets every state of a character (it was deleted).</summary>

@@ -32,6 +32,14 @@ public sealed class Accounts : IDisposable
     private SqliteConnection? _db;
     private readonly TimeProvider _clock;
 
+    /// <summary>A write of the token store: its statement and values.</summary>
+    private sealed record TokenWrite(string Sql, params (string Name, object Value)[] Values);
+
+    // The store's writes are queued under the tokens' gate, in its order, and committed in groups outside it: a platform
+    // login waits for its own write, not for every other login's in turn.
+    private readonly CommitGroups<List<TokenWrite>> _writes;
+    private readonly Lock _dbGate = new();
+
     /// <summary>One account's token: the token itself only while this server issued or was shown it, else its hash alone.</summary>
     private sealed record Issued(string Uid, string? Token, byte[] Hash, DateTimeOffset Expires)
     {
@@ -49,6 +57,7 @@ public sealed class Accounts : IDisposable
     public Accounts(TimeProvider clock, int capacity = DefaultCapacity)
     {
         _clock = clock;
+        _writes = new(WriteTokens);
         Capacity = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity), "keeps at least one account");
     }
 
@@ -69,6 +78,8 @@ public sealed class Accounts : IDisposable
     /// </summary>
     public void Keep(string dataFolder)
     {
+        List<TokenWrite> writes = [];
+        CommitGroups<List<TokenWrite>>.Entry? queued;
         lock (_gate)
         {
             if (_db != null) throw new InvalidOperationException("the tokens are kept already");
@@ -100,48 +111,71 @@ public sealed class Accounts : IDisposable
                 db.Dispose();
                 throw;
             }
-            _db = db;
+            lock (_dbGate) _db = db;
             // What was issued before the store opened is kept too.
-            foreach (var issued in _recent) Write(issued);
+            foreach (var issued in _recent) Write(issued, writes);
+            queued = Queue(writes);
         }
+        Wait(queued);
     }
 
     /// <summary>The account's token: the one issued before while it has not expired and this server still knows it, else a fresh one.</summary>
     public string Issue(string uid)
     {
+        List<TokenWrite> writes = [];
+        CommitGroups<List<TokenWrite>>.Entry? queued;
+        string token;
         lock (_gate)
         {
             if (_tokens.TryGetValue(uid, out var known) && known.Value.Token != null && known.Value.Expires > Now)
             {
-                Touch(known);
-                return known.Value.Token;
+                Touch(known, writes);
+                token = known.Value.Token;
             }
-            var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-            Set(uid, token);
-            return token;
+            else
+            {
+                token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+                Set(uid, token, writes);
+            }
+            queued = Queue(writes);
         }
+        Wait(queued);
+        return token;
     }
 
     /// <summary>Sets the account's token (for tests and tools that log in with a known one).</summary>
     public void Grant(string uid, string token)
     {
-        lock (_gate) Set(uid, token);
+        List<TokenWrite> writes = [];
+        CommitGroups<List<TokenWrite>>.Entry? queued;
+        lock (_gate)
+        {
+            Set(uid, token, writes);
+            queued = Queue(writes);
+        }
+        Wait(queued);
     }
 
     /// <summary>Forgets the account's token (the account was deleted): it is refused from now on, after a restart too.</summary>
     public void Remove(string uid)
     {
+        List<TokenWrite> writes = [];
+        CommitGroups<List<TokenWrite>>.Entry? queued;
         lock (_gate)
         {
             if (_tokens.Remove(uid, out var node)) _recent.Remove(node);
-            Delete(uid);
+            Delete(uid, writes);
+            queued = Queue(writes);
         }
+        Wait(queued);
     }
 
     /// <summary>True when <paramref name="token"/> is the one issued to <paramref name="uid"/> and it has not expired.</summary>
     public bool Verify(string uid, string token)
     {
         var hash = HashOf(token);
+        List<TokenWrite> writes = [];
+        CommitGroups<List<TokenWrite>>.Entry? queued;
         lock (_gate)
         {
             if (uid.Length == 0 || !_tokens.TryGetValue(uid, out var node)) return false;
@@ -149,66 +183,86 @@ public sealed class Accounts : IDisposable
             if (issued.Expires <= Now || !CryptographicOperations.FixedTimeEquals(issued.Hash, hash)) return false;
             // The token is known again in full, so that the account's next platform login hands out the same one.
             if (issued.Token == null) node.Value = issued with { Token = token };
-            Touch(node);
-            return true;
+            Touch(node, writes);
+            queued = Queue(writes);
         }
+        Wait(queued);
+        return true;
     }
 
     private DateTimeOffset Now => _clock.GetUtcNow();
 
     private static byte[] HashOf(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
-    private void Set(string uid, string token)
+    private void Set(string uid, string token, List<TokenWrite> writes)
     {
         if (_tokens.Remove(uid, out var old)) _recent.Remove(old);
         var issued = new Issued(uid, token, HashOf(token), Now + TokenLifetime);
         _tokens[uid] = _recent.AddFirst(issued);
-        Write(issued);
+        Write(issued, writes);
         while (_tokens.Count > Capacity)
         {
             var oldest = _recent.Last!;
             _recent.RemoveLast();
             _tokens.Remove(oldest.Value.Uid);
-            Delete(oldest.Value.Uid);
+            Delete(oldest.Value.Uid, writes);
         }
     }
 
-    private void Touch(LinkedListNode<Issued> node)
+    private void Touch(LinkedListNode<Issued> node, List<TokenWrite> writes)
     {
         _recent.Remove(node);
         _recent.AddFirst(node);
         var now = Now;
         if (_db == null || now - node.Value.UseKept < UseKeptEvery) return;
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "UPDATE tokens SET used = $used WHERE uid = $uid";
-        cmd.Parameters.AddWithValue("$used", now.ToUnixTimeMilliseconds());
-        cmd.Parameters.AddWithValue("$uid", node.Value.Uid);
-        cmd.ExecuteNonQuery();
+        writes.Add(new TokenWrite("UPDATE tokens SET used = $used WHERE uid = $uid", ("$used", now.ToUnixTimeMilliseconds()), ("$uid", node.Value.Uid)));
         node.Value.UseKept = now;
     }
 
-    private void Write(Issued issued)
+    private void Write(Issued issued, List<TokenWrite> writes)
     {
         if (_db == null) return;
         var now = Now;
         issued.UseKept = now;
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "INSERT INTO tokens (uid, hash, expires, used) VALUES ($uid, $hash, $expires, $used) "
-                          + "ON CONFLICT (uid) DO UPDATE SET hash = excluded.hash, expires = excluded.expires, used = excluded.used";
-        cmd.Parameters.AddWithValue("$uid", issued.Uid);
-        cmd.Parameters.AddWithValue("$hash", issued.Hash);
-        cmd.Parameters.AddWithValue("$expires", issued.Expires.ToUnixTimeSeconds());
-        cmd.Parameters.AddWithValue("$used", now.ToUnixTimeMilliseconds());
-        cmd.ExecuteNonQuery();
+        writes.Add(new TokenWrite("INSERT INTO tokens (uid, hash, expires, used) VALUES ($uid, $hash, $expires, $used) "
+                                  + "ON CONFLICT (uid) DO UPDATE SET hash = excluded.hash, expires = excluded.expires, used = excluded.used",
+            ("$uid", issued.Uid), ("$hash", issued.Hash), ("$expires", issued.Expires.ToUnixTimeSeconds()), ("$used", now.ToUnixTimeMilliseconds())));
     }
 
-    private void Delete(string uid)
+    private void Delete(string uid, List<TokenWrite> writes)
     {
         if (_db == null) return;
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "DELETE FROM tokens WHERE uid = $uid";
-        cmd.Parameters.AddWithValue("$uid", uid);
-        cmd.ExecuteNonQuery();
+        writes.Add(new TokenWrite("DELETE FROM tokens WHERE uid = $uid", ("$uid", uid)));
+    }
+
+    /// <summary>Queues the writes of a change of the tokens (under their gate, so in its order), or nothing when there are none.</summary>
+    private CommitGroups<List<TokenWrite>>.Entry? Queue(List<TokenWrite> writes) => writes.Count > 0 ? _writes.Queue(writes) : null;
+
+    /// <summary>Waits, outside the tokens' gate, until the queued writes are in the store; throws when they are not.</summary>
+    private void Wait(CommitGroups<List<TokenWrite>>.Entry? queued)
+    {
+        if (queued != null) _writes.Wait(queued);
+    }
+
+    /// <summary>Writes a group of the tokens' changes in one transaction: all of them, or (when the store fails) none.</summary>
+    private void WriteTokens(IReadOnlyList<CommitGroups<List<TokenWrite>>.Entry> group)
+    {
+        lock (_dbGate)
+        {
+            // A store closed meanwhile (the server stops): the tokens live in memory until the end.
+            if (_db == null) return;
+            using var transaction = _db.BeginTransaction();
+            foreach (var entry in group)
+                foreach (var write in entry.Writes)
+                {
+                    using var cmd = _db.CreateCommand();
+                    cmd.Transaction = transaction;
+                    cmd.CommandText = write.Sql;
+                    foreach (var (name, value) in write.Values) cmd.Parameters.AddWithValue(name, value);
+                    cmd.ExecuteNonQuery();
+                }
+            transaction.Commit();
+        }
     }
 
     private static void Execute(SqliteConnection db, string sql)
@@ -238,9 +292,10 @@ public sealed class Accounts : IDisposable
     public void Dispose()
     {
         lock (_gate)
-        {
-            _db?.Dispose();
-            _db = null;
-        }
+            lock (_dbGate)
+            {
+                _db?.Dispose();
+                _db = null;
+            }
     }
 }

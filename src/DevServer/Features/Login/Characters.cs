@@ -156,9 +156,10 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
         if (!JobTemplates.Contains(characterId)) return (null, RegisterRefusal.UnknownJob);
         // "Aria", "ARIA", "Ａｒｉａ" and "Aria" with its accents composed otherwise are one name.
         var key = TypedText.NameKey(name);
-        // The checks and the row in one write: the store's writer lets no other registration in between.
+        // The checks and the row in one write: the store's writer lets no other registration in between. The row is
+        // committed on its own, at once: the rest of the request changes nothing kept, and holds no writer meanwhile.
         CharacterRecord? made = null;
-        var result = _store.Write(sql =>
+        var result = _store.WriteAlone(sql =>
         {
             if (Convert.ToInt64(sql.Scalar("SELECT COUNT(*) FROM characters WHERE account = $a", ("$a", account)), CultureInfo.InvariantCulture) >= MaxPerAccount)
                 return RegisterRefusal.TooManyCharacters;
