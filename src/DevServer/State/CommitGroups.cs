@@ -17,7 +17,9 @@ internal sealed class CommitGroups<T>(Action<IReadOnlyList<CommitGroups<T>.Entry
         /// <summary>Why these writes were not committed, or null once they are.</summary>
         public Exception? Failure { get; set; }
 
-        internal readonly ManualResetEventSlim Told = new(false);
+        // No spinning before it sleeps: a group's write takes longer than a spin, and on a busy machine the spin takes
+        // the processor from the leader that writes it.
+        internal readonly ManualResetEventSlim Told = new(false, 0);
 
         /// <summary>Set (before <see cref="Told"/>) when this caller is to lead the next group.</summary>
         internal bool Leads;

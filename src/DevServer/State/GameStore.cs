@@ -439,23 +439,31 @@ public sealed class GameStore : IDisposable
                 ObjectDisposedException.ThrowIf(_closed, this);
                 _transaction = _db.BeginTransaction();
             }
-            foreach (var g in group)
+            // A group of one needs no savepoint: its failure rolls the whole transaction back below.
+            if (group is [var only])
                 lock (_connection)
                 {
                     var sql = new StoreSql(_db, _transaction, _commands);
-                    _transaction.Save(Savepoint);
-                    try
-                    {
-                        foreach (var (_, write) in g.Writes) write(sql);
-                    }
-                    catch (Exception e)
-                    {
-                        // This work's rows go; a transaction the store ended by itself fails the whole group below.
-                        g.Failure = e;
-                        _transaction.Rollback(Savepoint);
-                    }
-                    _transaction.Release(Savepoint);
+                    foreach (var (_, write) in only.Writes) write(sql);
                 }
+            else
+                foreach (var g in group)
+                    lock (_connection)
+                    {
+                        var sql = new StoreSql(_db, _transaction, _commands);
+                        _transaction.Save(Savepoint);
+                        try
+                        {
+                            foreach (var (_, write) in g.Writes) write(sql);
+                        }
+                        catch (Exception e)
+                        {
+                            // This work's rows go; a transaction the store ended by itself fails the whole group below.
+                            g.Failure = e;
+                            _transaction.Rollback(Savepoint);
+                        }
+                        _transaction.Release(Savepoint);
+                    }
             lock (_connection)
             {
                 _transaction.Commit();
