@@ -353,8 +353,10 @@ public sealed class WorldMaps
 
     private void Tell(GameServer server, Session except, int map, PlayerChangeMapRes change)
     {
+        // Encoded once for everyone on the map: each session only pads it with its own key.
+        byte[]? body = null;
         foreach (var (s, _) in OnMap(server, map))
-            if (!ReferenceEquals(s, except)) s.Send(OpCode.MAP_PLAYER_CHANGE, change);
+            if (!ReferenceEquals(s, except)) s.SendBody(OpCode.MAP_PLAYER_CHANGE, body ??= ProtoWire.Encode(change));
     }
 
     /// <summary>The sessions whose characters stand on a map, with where each stands.</summary>
