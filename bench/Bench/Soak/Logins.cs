@@ -16,36 +16,32 @@ internal static class LoginsRun
     {
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
-        // The first login warms the server's code and tables; it is not counted.
-        Login(server, 0, false);
+        // The first login warms the server's code and tables, and a first round at once the code that only logins side
+        // by side reach (groups of commits, the pool's threads grown); neither is counted, as the first login alone is not.
+        Login(server, 0, false, false);
+        var warm = AtOnce(server, together, 1 + (20 + together) * rounds, false);
         // Each round: 20 logins one after another, then the logins at once, each on a thread released together.
-        List<double> aloneTimes = [], atOnce = [];
-        double aloneCpu = 0, togetherCpu = 0;
+        List<double> aloneTimes = [], atOnce = [], roundLast = [];
+        double aloneCpu = 0, togetherCpu = 0, playersCpu = 0;
         for (var round = 0; round < rounds; round++)
         {
             var cpu = server.Cpu;
             aloneTimes.AddRange(Enumerable.Range(1 + 20 * round, 20).Select(i => Login(server, i, false)));
             aloneCpu += (server.Cpu - cpu).TotalMilliseconds;
             cpu = server.Cpu;
-            var ready = new Barrier(together + 1);
-            var lap = new double[together];
+            var own = Process.GetCurrentProcess().TotalProcessorTime;
             // The logins at once are numbered past every login alone: each is a device and a name of its own.
-            var first = 1 + 20 * rounds + together * round;
-            var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
-            {
-                ready.SignalAndWait();
-                lap[i] = Login(server, first + i, true);
-            })).ToList();
-            foreach (var t in threads) t.Start();
-            ready.SignalAndWait();
-            foreach (var t in threads) t.Join();
+            var lap = AtOnce(server, together, 1 + 20 * rounds + together * round, true);
+            playersCpu += (Process.GetCurrentProcess().TotalProcessorTime - own).TotalMilliseconds;
             togetherCpu += (server.Cpu - cpu).TotalMilliseconds;
             atOnce.AddRange(lap);
+            roundLast.Add(lap.Max());
         }
         var alone = aloneTimes.Order().ToArray();
         var times = atOnce.ToArray();
         aloneCpu /= alone.Length;
         togetherCpu /= times.Length;
+        playersCpu /= times.Length;
         Array.Sort(times);
         var tokens = Tokens.Order().ToArray();
         Console.WriteLine($"(the platform's token alone: p50 {P(tokens, 0.5):F1} ms, p99 {P(tokens, 0.99):F1} ms over both)");
@@ -54,7 +50,9 @@ internal static class LoginsRun
         Print("one alone", alone);
         Print($"{together} at once" + (rounds > 1 ? $" x{rounds}" : ""), times);
         PrintSteps();
-        Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once; machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        // The logins of a round end close together, behind one another's work: each round's last shows the spread between rounds.
+        Console.WriteLine($"each round's last login at once, ms: {string.Join(' ', roundLast.Select(m => m.ToString("F0")))} (the first round, not counted: {warm.Max():F0})");
+        Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once (the players' own {playersCpu:F1} ms); machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         return 0;
     }
 
@@ -80,18 +78,34 @@ internal static class LoginsRun
 
     private static void Print(string what, double[] t) => Console.WriteLine($"{what,-22} {t.Length,6} {P(t, 0.5),8:F1} {P(t, 0.99),8:F1} {t[^1],8:F1}");
 
-    /// <summary>One player's whole login; the milliseconds it took.</summary>
-    private static double Login(ServerRun server, int index, bool atOnce)
+    /// <summary>Logins at once, numbered from <paramref name="first"/>, each on a thread of its own released together; the milliseconds each took.</summary>
+    private static double[] AtOnce(ServerRun server, int together, int first, bool counted)
+    {
+        var ready = new Barrier(together + 1);
+        var lap = new double[together];
+        var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
+        {
+            ready.SignalAndWait();
+            lap[i] = Login(server, first + i, true, counted);
+        })).ToList();
+        foreach (var t in threads) t.Start();
+        ready.SignalAndWait();
+        foreach (var t in threads) t.Join();
+        return lap;
+    }
+
+    /// <summary>One player's whole login; the milliseconds it took (its steps' times kept when it counts).</summary>
+    private static double Login(ServerRun server, int index, bool atOnce, bool counted = true)
     {
         var watch = Stopwatch.StartNew();
         var step = Stopwatch.StartNew();
         void Stepped(int s)
         {
-            if (index > 0) StepTimes.Add((atOnce, s, step.Elapsed.TotalMilliseconds));
+            if (counted) StepTimes.Add((atOnce, s, step.Elapsed.TotalMilliseconds));
             step.Restart();
         }
         var (uid, token) = server.PlatformLogin($"login-{index}");
-        Tokens.Add(watch.Elapsed.TotalMilliseconds);
+        if (counted) Tokens.Add(watch.Elapsed.TotalMilliseconds);
         Stepped(0);
         // 50 players to an address, the addresses taken again after 12,500 players (their sessions are closed by then).
         using var w = new Wire(server.GamePort, index % 12_500);
