@@ -162,6 +162,24 @@ public sealed class GameStoreTests
     }
 
     [Fact]
+    public void A_work_that_commits_alone_and_fails_keeps_none_of_its_rows_and_the_next_work_commits()
+    {
+        using var store = new GameStore(null);
+        store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL CHECK (n >= 0))"));
+        void Work(params int[] rows)
+        {
+            using var work = store.BeginWork();
+            foreach (var n in rows) store.WriteAtCommit($"mark {n}", sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", n)));
+            store.Commit();
+        }
+
+        // Nothing else commits beside it: its first row is written before its second breaks the table's rule.
+        Assert.Throws<StoreFailedException>(() => Work(1, -1));
+        Work(2, 3);
+        Assert.Equal([2L, 3L], store.Read(sql => sql.Rows("SELECT n FROM marks ORDER BY n", r => r.GetInt64(0))));
+    }
+
+    [Fact]
     public void The_log_of_a_store_in_a_folder_reaches_its_file_while_commits_go_on_and_the_store_reopens_whole()
     {
         var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
