@@ -78,4 +78,20 @@ public sealed class SkillWindowLoopbackTests : MapPlayerLoopback
         Assert.Equal(((int)SKILLLOCATION.ROOT, 2), (made.allSkillMediator!.TargetId, made.allSkillMediator.Group));
         Assert.Single(WinMan.Instance!.Windows);
     }
+
+    // Made ahead of its first opening (as a map's load does), the window shows at that opening as it is then.
+    [Fact]
+    public void A_skill_window_made_ahead_shows_at_its_first_opening_with_the_points_of_then()
+    {
+        var module = LogIn();
+        WinMan.Instance!.Prepare<SkillDevMediatorUI30>();
+        var ahead = (SkillDevMediatorUI30)WinMan.Instance.KeptWindow(typeof(SkillDevMediatorUI30))!;
+        App.SendNotification(SkillDevNoti.SKILL_UPGRADE, Cleave, CommDir.SEND);
+        _h.RunUntil(() => Proxy.GetSkillLv(Cleave) == 2 && Points == 2);
+
+        var window = Toggle(module)!;
+        Assert.Same(ahead, window);
+        Assert.Same(window, WinMan.Instance.Windows[^1].WindowMediator);
+        Assert.Equal(("2", 2), (window.SkillPointText!.Value, window.allSkillMediator!.SkillIcons[SKILLLOCATION.ROOT].info.Level));
+    }
 }
