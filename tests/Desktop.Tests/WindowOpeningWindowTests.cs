@@ -19,7 +19,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Task"];
+    private static readonly string[] Kept = ["bag", "Skill", "Task"];
+
+    /// <summary>The windows made with the map's load whose first opening allocates no burst either.</summary>
+    private static readonly string[] MadeAhead = ["Skill"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
@@ -29,10 +32,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB; the figures of every opening are printed (<c>docs/performance.md</c>).
+    /// without a frame over 16 KB, and the skill window, made with the map's load, shows so the first time too; the
+    /// figures of every opening and of a battle's start are printed (<c>docs/performance.md</c>).
     /// </summary>
     [SkippableFact]
-    public void The_bag_and_the_quests_opened_again_allocate_no_burst_and_every_opening_is_measured()
+    public void The_kept_windows_opened_again_and_the_skills_opened_first_allocate_no_burst_and_every_opening_is_measured()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("openings");
@@ -44,6 +48,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
                     $"bytes {system}-{round} on", "click image-Icon_" + system, "answered 300", "wait " + panel + " 300", "frames 30",
                     $"bytes {system}-{round} off", $"state {system}-{round}", "back", "frames 30",
                 ]);
+        // A battle's start: from the tap on the town's wolf through the challenge to 300 frames after the skill row showed.
+        lines.AddRange([
+            $"wait {WindowTestKit.WildMonster} 900", "bytes battle-start on", $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 300", "bytes battle-start off",
+        ]);
         lines.Add("quit");
         var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 8, asShipped: true);
         WindowTestKit.AssertRanWell(run);
@@ -59,8 +68,12 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
                 var largest = long.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
                 var parts = string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)));
                 output.WriteLine($"{label}: largest frame {largest} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
-                if (round == "again" && Kept.Contains(system) && largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
+                if ((round == "again" ? Kept : MadeAhead).Contains(system) && largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
             }
-        Assert.True(bursts.Count == 0, "a kept window's opening allocated a burst:\n" + string.Join("\n", bursts));
+        var start = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == "battle-start");
+        Assert.True(start != null, $"no bytes \"battle-start\" in the output:\n{run.All}");
+        output.WriteLine($"battle-start: largest frame {start.Groups[5].Value} B, {start.Groups[2].Value} B over {start.Groups[3].Value} frames\n" +
+            string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal))));
+        Assert.True(bursts.Count == 0, "a kept or made-ahead window's opening allocated a burst:\n" + string.Join("\n", bursts));
     }
 }

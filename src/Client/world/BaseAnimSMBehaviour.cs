@@ -12,6 +12,10 @@ public class BaseAnimSMBehaviour : StateMachineBehaviour
     public const string ENTER_MESSAGE = "EnterAnimState";
     public const string EXIT_MESSAGE = "ExitAnimState";
 
+    private static readonly string[] Sent = [ENTER_MESSAGE, EXIT_MESSAGE];
+
+    public override IReadOnlyList<string> Messages => Sent;
+
     public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex) =>
         Tell(animator, ENTER_MESSAGE, state, layerIndex);
 

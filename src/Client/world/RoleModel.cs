@@ -125,7 +125,12 @@ public class RoleModel : UnitModel
             };
             anim.SetBool(param, true);
         }
-        if (anim?.Controller is { } controller) BaseAnimSMBehaviour.AddTo(controller);
+        if (anim?.Controller is { } controller)
+        {
+            BaseAnimSMBehaviour.AddTo(controller);
+            // The states' messages are new to the animator, bound before them.
+            anim.PrepareMessages();
+        }
         if (avatar != null) animEventReiceiver = avatar.BodyGO.AddComponent<AnimationEventReceiver>();
     }
 

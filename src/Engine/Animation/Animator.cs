@@ -29,6 +29,8 @@ public sealed class Animator : Behaviour
     private float[] _floats = [], _lfloats = [], _nfloats = [];
     private bool[] _floatTouched = [];
     private List<Renderer> _floatTargets = [];
+    // The messages its clips' events and its states' behaviours send to the object, found at the bind.
+    private string[] _messages = [];
 
     /// <summary>Raised when a state is entered, with the state and its layer.</summary>
     public event Action<Animator, AnimatorStateInfo, int>? StateEntered;
@@ -90,6 +92,7 @@ public sealed class Animator : Behaviour
         _floatTargets = [];
         _layers = [];
         _bones = [];
+        _messages = [];
         _bound = false;
         StateEntered = null;
         StateExited = null;
@@ -202,26 +205,53 @@ public sealed class Animator : Behaviour
         _floatTargets.Clear();
         if (_floatNames.Length > 0) _floatTargets.AddRange(SceneObject.GetComponentsInChildren<Renderer>(true));
         _bound = true;
-        PrepareEvents(c);
+        PrepareMessages(c);
 
         for (var li = 0; li < _layers.Length; li++)
             if (_layers[li].Current >= 0) Enter(li, _layers[li].Current);
     }
 
     /// <summary>
-    /// Finds, as the animator binds, which method of each of its object's components takes each of its clips' events, so
-    /// that a state's first event (the first step of a walk, a skill's first hit) looks nothing up on its frame.
+    /// Finds, as the animator binds, which method of each of its object's components takes each message it sends: its
+    /// clips' events and its states' behaviours' messages, so that a state's first event (the first step of a walk, a
+    /// skill's first hit) or first change looks nothing up on its frame. The search is made once per class and message,
+    /// but what it reads of a class is the runtime's to drop at any collection: a search left to that frame could cost
+    /// the whole reading of the class again. Call it again after behaviours were added to the controller's states once
+    /// the animator bound (a component added to the object later has its receivers found as it is added).
     /// </summary>
-    private void PrepareEvents(AnimatorController c)
+    public void PrepareMessages()
     {
-        var components = SceneObject.Components;
+        if (Bind()) PrepareMessages(_controller!);
+    }
+
+    private void PrepareMessages(AnimatorController c)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var layer in c.Layers)
             foreach (var state in layer.States)
             {
-                if (state.Clip is not { Events.Count: > 0 } clip) continue;
-                foreach (var e in clip.Events)
-                    for (var i = 0; i < components.Count; i++) SceneObject.PrepareMessage(components[i].GetType(), e.FunctionName);
+                if (state.Clip is { Events.Count: > 0 } clip)
+                    foreach (var e in clip.Events) names.Add(e.FunctionName);
+                foreach (var b in state.Behaviours)
+                    foreach (var m in b.Messages) names.Add(m);
             }
+        _messages = [.. names];
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++) PrepareReceiver(components[i]);
+    }
+
+    /// <summary>
+    /// The messages it sends to its object's components (its clips' events and its states' behaviours' messages), as found
+    /// at its bind: a class whose component will join the object may have its receivers found ahead, on any thread.
+    /// </summary>
+    public IReadOnlyList<string> Messages => _messages;
+
+    /// <summary>Finds a component's receivers of the messages this animator sends (a component added to a bound animator's object).</summary>
+    internal void PrepareReceiver(Component component)
+    {
+        if (!_bound) return;
+        var type = component.GetType();
+        foreach (var m in _messages) SceneObject.PrepareMessage(type, m);
     }
 
     private static bool InMask(AnimatorLayer layer, string path)

@@ -48,6 +48,13 @@ public sealed class AnimatorTransition
 /// <summary>Called by the animator when its state is entered, updated or left.</summary>
 public abstract class StateMachineBehaviour
 {
+    /// <summary>
+    /// The messages its callbacks send to the animator's object (<see cref="SceneObject.SendMessage(string, object?)"/>):
+    /// the animator finds their receivers among the object's components as it binds, and on a component added to the
+    /// object later as it is added, so that a state's first change looks nothing up on its frame.
+    /// </summary>
+    public virtual IReadOnlyList<string> Messages => [];
+
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex) { }
     public virtual void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layerIndex) { }
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo state, int layerIndex) { }

@@ -275,6 +275,9 @@ public sealed class SceneObject
         EnsureAlive();
         component.Attach(this);
         _components.Add(component);
+        // The object's animators find the newcomer's receivers of their messages now, not at their next state change.
+        foreach (var other in _components)
+            if (other is Animator a && !ReferenceEquals(a, component)) a.PrepareReceiver(component);
         if (_live && component is Behaviour b) b.GoLive();
         return component;
     }

@@ -145,10 +145,24 @@ public sealed class Canvas : Behaviour
     // Graphics whose meshes alone changed since the last build: written into the list in place when they fit.
     private HashSet<Graphic> _remeshed = [];
 
+    /// <summary>
+    /// The most graphics written in place in one build; past it the list is built again. A window shown whole (its
+    /// graphics new to the list, so built again anyway) would otherwise grow the set to its count in one frame.
+    /// </summary>
+    public const int MostRemeshed = 64;
+
     /// <summary>A graphic's mesh changed, and nothing else about it: the list may take its new vertices in place.</summary>
     internal void MarkVerticesDirty(Graphic graphic)
     {
-        if (!_dirty) _remeshed.Add(graphic);
+        if (_dirty) return;
+        if (_remeshed.Count >= MostRemeshed)
+        {
+            _dirty = true;
+            return;
+        }
+        // Room for the most at the first: the set is not grown step by step in a frame of play.
+        if (_remeshed.Count == 0) _remeshed.EnsureCapacity(MostRemeshed);
+        _remeshed.Add(graphic);
     }
 
     /// <summary>Lays out what is dirty and rebuilds the draw list when anything changed.</summary>

@@ -245,8 +245,9 @@ public sealed class RectTransform : Transform
     {
         if (!IsAlive) return;
         Canvas?.RootCanvas.MarkDirty();
-        foreach (var c in SceneObject.Components)
-            if (c is LayoutGroup g) g.SetDirty();
+        var comps = SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g) g.SetDirty();
     }
 
     internal override void Attach(SceneObject owner)

@@ -41,6 +41,28 @@ public class TimeUtilTests
         }
     }
 
+    // A countdown's text, kept once made: at the ends of the kept hour and of the minutes it is made in, and past it;
+    // the first count shown of a minute makes that minute's texts only, not the hour's.
+    [Theory]
+    [InlineData(1, "00:01", true)]
+    [InlineData(59, "00:59", true)]
+    [InlineData(60, "01:00", true)]
+    [InlineData(61, "01:01", true)]
+    [InlineData(1799, "29:59", true)]
+    [InlineData(3599, "59:59", true)]
+    [InlineData(3600, "1:00:00", false)]
+    [InlineData(3661, "1:01:01", false)]
+    public void A_countdowns_text_is_kept_once_made_and_its_first_use_costs_little(long left, string expected, bool kept)
+    {
+        using var t = new TestHost();
+        var now = TimeUtil.GetServerTimeStampNow();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = TimeUtil.GetStopTime(now + left);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before <= 16 * 1024, "the first text of a countdown cost more than 16 KB");
+        Assert.Equal(expected, first);
+        Assert.Equal(kept, ReferenceEquals(first, TimeUtil.GetStopTime(now + left)));
+    }
+
     [Theory]
     [InlineData(-30, "[690006 0][690008 0]")]
     [InlineData(59, "[690006 0][690008 0]")]

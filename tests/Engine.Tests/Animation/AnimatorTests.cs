@@ -276,6 +276,68 @@ public class AnimatorTests
         Assert.Equal(["Effecting@0.40"], l.Heard);
     }
 
+    /// <summary>Tells the animator's object, by messages of its own, when a state is entered and left.</summary>
+    private sealed class Teller : StateMachineBehaviour
+    {
+        public override IReadOnlyList<string> Messages { get; } = ["Arrived", "Departed"];
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex) => animator.SceneObject.SendMessage("Arrived", state.Name);
+        public override void OnStateExit(Animator animator, AnimatorStateInfo state, int layerIndex) => animator.SceneObject.SendMessage("Departed", state.Name);
+    }
+
+    /// <summary>Hears the teller's messages and a clip's event; each kind below is a class of its own, whose receivers are found anew.</summary>
+    public abstract class Hearer : Behaviour
+    {
+        // Room for every message the rig sends, so that hearing one makes nothing.
+        public List<(string Message, string? State)> Heard { get; } = new(8);
+        private void Arrived(string state) => Heard.Add(("arrived", state));
+        private void Departed(string state) => Heard.Add(("departed", state));
+        private void Stepped() => Heard.Add(("stepped", null));
+    }
+
+    public sealed class EarlyHearer : Hearer;
+    public sealed class LateHearer : Hearer;
+    public sealed class OtherEarlyHearer : Hearer;
+    public sealed class OtherLateHearer : Hearer;
+
+    /// <summary>
+    /// An animator whose states tell its object of every change and whose second state's clip has an event at its start, a
+    /// component of <typeparamref name="TEarly"/> on the object as it binds and one of <typeparamref name="TLate"/> added
+    /// after; then the first change and the event's step.
+    /// </summary>
+    private static (Hearer Early, Hearer Late, long Bytes) FirstChange<TEarly, TLate>() where TEarly : Hearer, new() where TLate : Hearer, new()
+    {
+        var clip = new AnimationClip("walk") { Length = 1f };
+        clip.AddEvent(0f, "Stepped");
+        var c = new AnimatorController();
+        var l = c.AddLayer("Base Layer");
+        l.AddState("idle", Hold("idle", 0));
+        l.AddState("walk", clip);
+        var teller = new Teller();
+        foreach (var s in l.States) s.Behaviours.Add(teller);
+        var o = new SceneObject("Role");
+        var early = o.AddComponent<TEarly>();
+        var a = o.AddComponent<Animator>();
+        a.Controller = c;
+        var late = o.AddComponent<TLate>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.Play("walk", 0);
+        a.Step(0.1f);
+        return (early, late, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_first_state_change_finds_its_receivers_at_the_bind_or_as_they_are_added_not_on_its_frame()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        // The first rig runs every path once; the second's hearers are classes no message reached before.
+        FirstChange<OtherEarlyHearer, OtherLateHearer>();
+        var (early, late, bytes) = FirstChange<EarlyHearer, LateHearer>();
+        Assert.Equal([("arrived", "idle"), ("departed", "idle"), ("arrived", "walk"), ("stepped", null)], early.Heard);
+        Assert.Equal([("departed", "idle"), ("arrived", "walk"), ("stepped", null)], late.Heard);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_clip_drives_a_named_float_into_the_renderers_below()
     {

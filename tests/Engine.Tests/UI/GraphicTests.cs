@@ -141,6 +141,48 @@ public class GraphicTests
         Assert.Equal("plain", text.Value);
     }
 
+    // A window's panel of many texts and pictures hidden and shown again makes nothing once it has shown (its texts
+    // told of atlas rebuilds without a handler each, its whole build not a set of every graphic); while hidden its texts
+    // are not rebuilt by an atlas's rebuild, shown they are.
+    [Fact]
+    public void A_panel_of_many_graphics_shown_again_makes_nothing_and_only_showing_texts_follow_atlas_rebuilds()
+    {
+        using var ui = new UIFixture();
+        var fonts = new RebuildingGlyphs();
+        Fonts.Service = fonts;
+        var panel = ui.Add("Panel", size: new Vector2(400, 400)).SceneObject;
+        var texts = new List<Text>();
+        for (var i = 0; i < 3 * Canvas.MostRemeshed; i++)
+        {
+            ui.Add<Image>("Cell" + i, panel, new Vector2(20, 20));
+            var text = ui.Add<Text>("Label" + i, panel, new Vector2(20, 20));
+            text.Value = "x";
+            texts.Add(text);
+        }
+        ui.Host.RunFrames(2);
+        Assert.Equal(texts.Count * 2 * 4, ui.Canvas.GetDrawList().Vertices.Count);
+        // The canvas has written a changed text in place before.
+        texts[0].Value = "y";
+        ui.Host.RunFrame();
+
+        panel.SetActive(false);
+        ui.Host.RunFrame();
+        var built = Graphic.MeshesBuilt;
+        fonts.Rebuild();
+        ui.Host.RunFrame();
+        Assert.Equal(built, Graphic.MeshesBuilt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        ui.Host.RunFrame();
+        Assert.Equal(0, bytes);
+        Assert.Equal(texts.Count * 2 * 4, ui.Canvas.GetDrawList().Vertices.Count);
+        built = Graphic.MeshesBuilt;
+        fonts.Rebuild();
+        ui.Host.RunFrame();
+        Assert.Equal(built + texts.Count, Graphic.MeshesBuilt);
+    }
+
     private sealed class RebuildingGlyphs : IGlyphService
     {
         private readonly FixedGlyphService _inner = new();

@@ -217,8 +217,12 @@ public sealed class BattleAssetPackageManager : Behaviour
         {
             if (EffectConfigManager.Instance.GetEffectConfigVO(skill.EffectID) is not { } row) continue;
             EngineLog.Log("Start preloading assets for skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture));
+            // One stage's effect tree a frame: a battler's skills are not all read in the frame it joins.
             foreach (var stage in (EffectStage[])[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending, EffectStage.Hit])
+            {
                 yield return PreloadFXUnitAssets(EffectTrees.Get(row, stage));
+                yield return null;
+            }
             EnvBehaviour? env = null;
             try
             {

@@ -59,10 +59,14 @@ public class View : IView, IDisposable
         if (!m_observerMap.TryGetValue(notification.Name, out var observers)) return;
         var plan = observers.Plan;
         var calls = plan.CallsFor(notification.Type);
+        // While a diagnostic counts the main thread's bytes, each observer's call is counted under its class.
+        var probe = Engine.GameHost.CurrentOrNull?.Allocations;
         for (var i = 0; i < calls.Length; i++)
         {
             ref readonly var call = ref calls[i];
+            var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             call.Call(call.Target, notification);
+            probe?.Add(call.Target.GetType(), "note", GC.GetAllocatedBytesForCurrentThread() - before, notification.Name);
             if (ObserverEpoch.Current != plan.Epoch)
             {
                 FinishChanged(plan, call, notification);

@@ -88,23 +88,29 @@ public static class TimeUtil
     {
         var left = StopTime - GetServerTimeStampNow();
         if (left <= 0) return "";
-        return left < KeptStopTimes ? StopTimeTexts[left] : formatDate((int)Math.Min(left, int.MaxValue), ":", ":", "", true);
+        return left < KeptStopTimes ? KeptStopTime((int)left) : formatDate((int)Math.Min(left, int.MaxValue), ":", ":", "", true);
     }
 
-    /// <summary>The counts of seconds whose <see cref="GetStopTime"/> texts are made once for the process (an hour).</summary>
+    /// <summary>The counts of seconds whose <see cref="GetStopTime"/> texts are kept once made for the process (an hour).</summary>
     public const int KeptStopTimes = 3600;
 
+    /// <summary>How many seconds' texts of the hour are made together: a minute's.</summary>
+    public const int StopTimePiece = 60;
+
     // A countdown shows every count once, so a text made as it comes would be garbage a second: the hour's texts are
-    // made together at the first use and shared by every countdown of the process.
-    private static string[]? _stopTimeTexts;
+    // kept and shared by every countdown of the process, made a minute at a time as a count of that minute is first
+    // shown (a few kilobytes), not the whole hour in one frame.
+    private static readonly string[]?[] StopTimeTexts = new string[]?[KeptStopTimes / StopTimePiece];
 
-    private static string[] StopTimeTexts => _stopTimeTexts ??= MakeStopTimeTexts();
+    private static string KeptStopTime(int left) =>
+        (StopTimeTexts[left / StopTimePiece] ??= MakeStopTimeTexts(left / StopTimePiece * StopTimePiece))[left % StopTimePiece];
 
-    private static string[] MakeStopTimeTexts()
+    private static string[] MakeStopTimeTexts(int first)
     {
-        var texts = new string[KeptStopTimes];
-        texts[0] = "";
-        for (var i = 1; i < texts.Length; i++) texts[i] = formatDate(i, ":", ":", "", true);
+        var texts = new string[StopTimePiece];
+        Span<char> clock = stackalloc char[ClockChars];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = first + i < 1 ? "" : new string(clock[..ClockInto(clock, first + i)]);
         return texts;
     }
 

@@ -56,6 +56,10 @@ public sealed class BagModule : BaseModule
         windows.ShowWindow(_window);
     }
 
+    /// <summary>The bag window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareBagWindow() => WinMan.Instance?.Prepare<BagWindow>();
+
     [ReceiveNoti(BagWindow.CLOSE_BAG_PANEL)]
     public void CloseBagWindow()
     {

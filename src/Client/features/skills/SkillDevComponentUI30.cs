@@ -16,6 +16,7 @@ public sealed class SkillDevComponentUI30 : Behaviour
     public SceneObject? MP;
     public Image? Icon, RuneIcon, Selected;
     private bool _init;
+    private (int Id, int Level, bool Active)? _shown;
 
     public void Init()
     {
@@ -43,6 +44,9 @@ public sealed class SkillDevComponentUI30 : Behaviour
 
     public void LoadView()
     {
+        // The node is a view of its skill, level and lock: drawn again only when one of them changed.
+        if (_shown == (info.Id, info.Level, info.IsActivate)) return;
+        _shown = (info.Id, info.Level, info.IsActivate);
         var main = SkillDevProxy.GetMainSkillConfigVO(info.Id);
         if (Icon != null && main != null && IconSprite.GetSkillSprite(main.Icon) is { } sprite && !ReferenceEquals(sprite, IconSprite.GetNullSprite())) Icon.Sprite = sprite;
         SkillUI.Show(RuneIcon?.SceneObject, false);

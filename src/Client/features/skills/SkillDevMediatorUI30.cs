@@ -191,17 +191,57 @@ public sealed class SkillDevMediatorUI30 : WindowMediator
         }
     }
 
+    public override bool KeepsBuilt => true;
+
+    // Closed and kept: the group chosen is asked for as a closed window's is, and the dialog and help it opened close.
+    protected override void OnPutAway()
+    {
+        AskChosenGroup();
+        CloseGroupDialog();
+        RemoveIntroduceMediator();
+    }
+
+    // Opened again: shown as it is when its tree stands at the root of the group in force for the same job, nothing
+    // flying, as a new window opens; its points, reset, nodes and detail bound again (the module keeps the red dots
+    // current meanwhile). Otherwise made anew.
+    protected override bool OnOpenedAgain()
+    {
+        if (_skillDevProxy is not { } proxy || allSkillMediator is not { Destroyed: false } tree ||
+            tree.skillInfoMediator is not { Destroyed: false } info) return false;
+        var root = (int)SKILLLOCATION.ROOT;
+        if (tree.TargetId != root || info.SkillLocation != root || tree.Group != proxy.SelectedSkillGP || info.Group != tree.Group ||
+            tree.Job != proxy.ReadJob() || info.FlyingParticle != null) return false;
+        skillGP = proxy.SelectedSkillGP;
+        RefreshBtnStatus();
+        LoadSkillPoint();
+        LoadResetBtn();
+        tree.RefreshSkillGroup();
+        info.RefreshInfo();
+        return true;
+    }
+
+    private void AskChosenGroup()
+    {
+        if (_skillDevProxy != null && _skillDevProxy.SelectedSkillGP != _skillDevProxy.ServerSkillGP)
+            SkillDevNoti.SkillGroupChange.Request(App);
+    }
+
+    private void CloseGroupDialog()
+    {
+        if (GroupDialog != null) Dialog.Close(GroupDialog);
+        GroupDialog = null;
+    }
+
     protected override void OnRemove()
     {
         if (userResource != null) Module?.RemoveMediator(userResource);
         userResource = null;
-        if (_skillDevProxy != null && _skillDevProxy.SelectedSkillGP != _skillDevProxy.ServerSkillGP)
-            SkillDevNoti.SkillGroupChange.Request(App);
+        // A kept window asked for its group as it was put away.
+        if (!IsAway) AskChosenGroup();
         foreach (var (button, click) in _clicks) button.OnClick.RemoveListener(click);
         _clicks.Clear();
         btns.Clear();
-        if (GroupDialog != null) Dialog.Close(GroupDialog);
-        GroupDialog = null;
+        CloseGroupDialog();
         RemoveAllSkillView();
         RemoveIntroduceMediator();
     }

@@ -54,6 +54,10 @@ public sealed class SkillDevModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The skill window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareSkillWindow() => WinMan.Instance?.Prepare<SkillDevMediatorUI30>();
+
     [ReceiveNoti(SkillDevNoti.CLOSE_SKILL_DEV_MEDIATOR)]
     public void HideSkillDevMediator()
     {

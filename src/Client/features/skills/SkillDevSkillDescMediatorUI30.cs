@@ -12,6 +12,7 @@ public sealed class SkillDevSkillDescMediatorUI30 : BaseMediator
     public const string LinePath = "UI/Skill/UI30/LvUpInfo", ConditionPath = "UI/Skill/UI30/SkillDescInfoUI30";
 
     private SkillDevProxy? _skillDevProxy;
+    private (SkillConfigVO Row, int Level, bool Active)? _shown;
 
     public SkillConfigVO? skillConfigVO { get; private set; }
     public SceneObject? ParentGO { get; set; }
@@ -42,10 +43,15 @@ public sealed class SkillDevSkillDescMediatorUI30 : BaseMediator
         skillConfigVO = row;
         var level = _skillDevProxy.GetSkillLv(SkillID);
         if (row.UseWay == 3 && level == 0) level = 1;
+        var active = _skillDevProxy.IsActivate(row);
+        // The panel is a view of the row, its level and whether it is unlocked: the same three show what is shown, so
+        // its formulas are not worked out and its lines not made again (a window opened again on the same skill).
+        if (_shown == (row, level, active)) return;
+        _shown = (row, level, active);
         SkillUI.Set(SkillLvText, L.T(SkillTexts.LV) + SkillUI.Dec(level) + " / " + SkillUI.Dec(row.MaxLevel));
         SkillUI.Set(MainDescText, GetSkillDescStr(level));
         SkillUI.Show(MaxLogo, false);
-        if (_skillDevProxy.IsActivate(row)) SkillPropertyDesc(level);
+        if (active) SkillPropertyDesc(level);
         else AddOpenConditionDesc();
     }
 

@@ -62,8 +62,8 @@ public sealed class WinMan : BaseModule
     public WindowMediator? KeptWindow(Type windowMediatorType) => _kept.GetValueOrDefault(windowMediatorType);
 
     /// <summary>
-    /// Makes a window that keeps built ahead of its first opening, hidden and kept as a closed one is: its opening then
-    /// shows it without making it. Nothing for a class already open or kept, or one that does not keep built.
+    /// Makes a window that keeps built ahead of its first opening, hidden and kept as a closed one is, its canvas built
+    /// with it once: its opening then shows it without making it. Nothing for a class already open or kept, or one that does not keep built.
     /// </summary>
     public void Prepare<T>(UILayerEnum layer = UILayerEnum.PANEL) where T : WindowMediator, new()
     {
@@ -76,6 +76,9 @@ public sealed class WinMan : BaseModule
         {
             GameObjectUtil.AddChild(on, container, true, true);
             RectTransformUtil.ExpandRect(container);
+            // Laid out and built into its canvas's draw list once while it is made: its meshes, their places in the
+            // list and the list's room are there when it first shows.
+            Engine.UI.Canvas.ForceUpdateCanvases();
         }
         mediator.PutAway();
         _kept[typeof(T)] = mediator;

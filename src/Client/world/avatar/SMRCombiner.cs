@@ -68,8 +68,10 @@ public sealed class SMRCombiner : Behaviour
         PixelTexture? atlas = null;
         SkinnedMesh? merged = null;
         var name = SceneObject.Name + " combined";
-        // The classes that hear of the merge when it ends (the merged renderer's among them), their receivers found on the worker.
+        // The classes that hear of the merge when it ends (the merged renderer's among them), their receivers found on the
+        // worker, and the merged renderer's of the body's animators' messages, so that its joining the body finds nothing.
         var hearers = SceneObject.Components.Select(c => c.GetType()).Append(typeof(SkinnedMeshRenderer)).Distinct().ToArray();
+        var animated = SceneObject.Components.OfType<Animator>().SelectMany(a => a.Messages).Distinct().ToArray();
         // The parts' pixels are read, packed and encoded, and their meshes merged and pointed at their cells, on the
         // texture worker: the frames meanwhile make none of it.
         yield return PackAndCompress(CollectMainTextures(), (t, _) => atlas = t, cells =>
@@ -79,6 +81,7 @@ public sealed class SMRCombiner : Behaviour
             MeshCombining.SetUvs(mesh, CaculateUVs(uvs, cells));
             PlacePrimitiveRects(mesh, meshes, cells);
             foreach (var type in hearers) SceneObject.PrepareMessage(type, CombinedMessage);
+            foreach (var m in animated) SceneObject.PrepareMessage(typeof(SkinnedMeshRenderer), m);
             merged = mesh;
         });
         if (Gone || _abandoned)

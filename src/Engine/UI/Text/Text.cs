@@ -27,7 +27,20 @@ public sealed class Text : Graphic, ILayoutElement
         MaxSize = 40,
     };
     private Vector2 _preferred;
-    private bool _subscribed;
+
+    // The texts showing, each told when glyphs move in an atlas. Each text keeps its place in the list, so a text that
+    // shows or hides makes nothing (a handler added to the fonts' event made a list of every showing text's handler).
+    private static readonly List<Text> Showing = [];
+    private static readonly object ShowingLock = new();
+    private int _showingAt = -1;
+
+    static Text() => Fonts.AtlasRebuilt += RemeshShowing;
+
+    private static void RemeshShowing()
+    {
+        lock (ShowingLock)
+            for (var i = 0; i < Showing.Count; i++) Showing[i].SetVerticesDirty();
+    }
 
     public string Value
     {
@@ -112,20 +125,30 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected override void OnEnable()
     {
-        if (!_subscribed)
+        lock (ShowingLock)
         {
-            Fonts.AtlasRebuilt += SetVerticesDirty;
-            _subscribed = true;
+            if (_showingAt < 0)
+            {
+                _showingAt = Showing.Count;
+                Showing.Add(this);
+            }
         }
         base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        if (_subscribed)
+        lock (ShowingLock)
         {
-            Fonts.AtlasRebuilt -= SetVerticesDirty;
-            _subscribed = false;
+            if (_showingAt >= 0)
+            {
+                // The last text takes this one's place.
+                var last = Showing[^1];
+                Showing[_showingAt] = last;
+                last._showingAt = _showingAt;
+                Showing.RemoveAt(Showing.Count - 1);
+                _showingAt = -1;
+            }
         }
         base.OnDisable();
     }
@@ -133,7 +156,7 @@ public sealed class Text : Graphic, ILayoutElement
     protected override void OnCloned()
     {
         base.OnCloned();
-        _subscribed = false;
+        _showingAt = -1;
         // A copy shares nothing it would write: its text as a string, its buffer its own when it is given characters.
         _text ??= new string(_chars, 0, _length);
         (_chars, _length) = ([], 0);

@@ -81,6 +81,29 @@ public sealed class BattleUIRulesTests
         Assert.Equal(text, NumberText.Ratio(value, max, stackalloc char[48]).ToString());
     }
 
+    // A number's text, kept: at the ends of the kept range and across the pieces it is kept in, and past it; the first
+    // number asked for in a piece costs that piece only, not the whole table.
+    [Theory]
+    [InlineData(-99_999, "-99999", null)]
+    [InlineData(-1, "-1", null)]
+    [InlineData(0, "0", "+0")]
+    [InlineData(1023, "1023", "+1023")]
+    [InlineData(1024, "1024", "+1024")]
+    [InlineData(61_439, "61439", "+61439")]
+    [InlineData(99_999, "99999", "+99999")]
+    [InlineData(100_000, "100000", "+100000")]
+    [InlineData(-100_000, "-100000", null)]
+    public void A_numbers_text_is_kept_once_made_and_its_first_use_costs_little(long n, string plain, string? plus)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = NumberText.Of(n);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before <= 16 * 1024, "the first text of a number cost more than 16 KB");
+        Assert.Equal(plain, first);
+        if (plus != null) Assert.Equal(plus, NumberText.Plus(n));
+        if (n is > -100_000 and < 100_000) Assert.Same(first, NumberText.Of(n));
+        if (n is >= 0 and < 100_000) Assert.Same(NumberText.Plus(n), NumberText.Plus(n));
+    }
+
     [Theory]
     [InlineData(1, 0f)]
     [InlineData(2, 0.5f)]

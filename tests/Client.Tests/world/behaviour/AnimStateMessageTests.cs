@@ -78,4 +78,18 @@ public sealed class AnimStateMessageTests(ContentPackFixture pack) : BehaviourTe
         Assert.Equal(["win"], entered);
         Assert.Equal([before], exited);
     }
+
+    [Fact]
+    public void A_roles_first_state_change_after_its_making_looks_nothing_up_on_its_frame()
+    {
+        // The role's body gets components after its animator bound (the state keeper among them), and a collection may
+        // come between its making and its first change: the change still makes nothing.
+        var role = MakeRole(Hero, Vector3.Zero);
+        var anim = role.RoleModel!.Avatar!.GenaralAnim!;
+        Frames(1);
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play("win", 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -2,24 +2,32 @@ using System.Globalization;
 
 namespace Client.Features.BattleUI;
 
-/// <summary>Decimal texts of numbers, kept once made so that steady frames allocate nothing.</summary>
+/// <summary>
+/// Decimal texts of numbers, kept once made so that steady frames allocate nothing. The kept texts are held in pieces
+/// of <see cref="Piece"/> numbers made as a number of theirs is first asked for: the first number of a battle costs a
+/// piece (8 KB), not the table of every number (2.4 MB in one frame).
+/// </summary>
 public static class NumberText
 {
     private const int Cached = 100_000;
-    private static readonly string?[] Plain = new string?[Cached * 2 + 1];
-    private static readonly string?[] Plused = new string?[Cached + 1];
+
+    /// <summary>How many numbers' texts one piece of the kept tables holds.</summary>
+    public const int Piece = 1024;
+
+    private static readonly string?[]?[] Plain = new string?[]?[(Cached * 2 + Piece) / Piece];
+    private static readonly string?[]?[] Plused = new string?[]?[(Cached + Piece) / Piece];
 
     public static string Of(long n)
     {
         if (n <= -Cached || n >= Cached) return n.ToString(CultureInfo.InvariantCulture);
         var i = (int)n + Cached;
-        return Plain[i] ??= n.ToString(CultureInfo.InvariantCulture);
+        return (Plain[i / Piece] ??= new string?[Piece])[i % Piece] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 
     public static string Plus(long n)
     {
         if (n < 0 || n >= Cached) return "+" + n.ToString(CultureInfo.InvariantCulture);
-        return Plused[n] ??= "+" + n.ToString(CultureInfo.InvariantCulture);
+        return (Plused[n / Piece] ??= new string?[Piece])[n % Piece] ??= "+" + n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The most "value/maximum" texts kept; past it the kept ones go and the next are kept afresh.</summary>
