@@ -59,8 +59,7 @@ public sealed class SkillDevSkillDescMediatorUI30 : BaseMediator
     private static BuffConfigVO? Described(int buffId)
     {
         var buffs = ConfigManager.GetConfig<BuffConfigManager>();
-        var buff = buffs?.GetBuffConfigVO(buffId);
-        return buff is { BuffUnit: 3 } ? buffs!.GetBuffConfigVO(buff.BuffValue) : buff;
+        return buffs == null ? null : BuffConfigVO.Shown(buffs.GetBuffConfigVO(buffId), buffs.GetBuffConfigVO);
     }
 
     /// <summary>The description with its formulas worked out in the sandbox, then each buff's.</summary>

@@ -324,6 +324,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void A_skills_buffs_describe_different_buffs_so_no_description_line_shows_twice()
+    {
+        // A buff of unit 3 shows the row it names in the skill window: one naming a buff its skill lists itself showed
+        // Cleave's "Might" line twice.
+        var buffs = ConfigManager.GetConfig<BuffConfigManager>()!;
+        foreach (var skill in SkillConfigManager.Instance.ConfigVOs!.Cast<SkillConfigVO>())
+        {
+            var shown = skill.BuffS.Where(id => id > 0).Select(id => BuffConfigVO.Shown(buffs.GetBuffConfigVO(id), buffs.GetBuffConfigVO)).ToList();
+            Assert.True(shown.All(b => b != null), $"skill {skill.SkillID}: a buff it lists has no row, or names none");
+            Assert.True(shown.Select(b => b!.BuffId).Distinct().Count() == shown.Count, $"skill {skill.SkillID}: two of its buffs describe one buff");
+        }
+    }
+
+    [Fact]
     public void Every_suit_bonus_shows_a_figure_of_its_rows_and_never_a_row_id()
     {
         // A suit's bonus line reads the figure of the buff its bonus skill grants (or of the row a buff of unit 3 shows);
@@ -339,8 +353,8 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
                     Assert.True(shown is { BuffUnit: 1 or 2 }, $"suit {suit.SuitId}: bonus skill {skill}'s buff {id} shows no figure of its own");
                     Assert.InRange(shown!.BuffValue, 1, 999);
                 }
-        // The equipment tip's bonus line of the first suit: each of Cleave's buffs shows Might's figure.
-        Assert.Equal(["Attack +10", "Attack +10"], Client.Features.MainUI.EquipTipView.BonusBuffs(600001).Select(b => b.Text));
+        // The equipment tip's bonus line of the first suit: Cleave's Might, and its Guard through the row it names.
+        Assert.Equal(["Attack +10", "Defence -5"], Client.Features.MainUI.EquipTipView.BonusBuffs(600001).Select(b => b.Text));
     }
 
     [Fact]

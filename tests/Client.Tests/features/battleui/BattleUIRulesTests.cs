@@ -84,15 +84,15 @@ public sealed class BattleUIRulesTests
     // A number's text, kept: at the ends of the kept range and across the pieces it is kept in, and past it; the first
     // number asked for in a piece costs that piece only, not the whole table.
     [Theory]
-    [InlineData(-99_999, "-99999", null)]
-    [InlineData(-1, "-1", null)]
+    [InlineData(-99_999, "-99999", "-99999")]
+    [InlineData(-1, "-1", "-1")]
     [InlineData(0, "0", "+0")]
     [InlineData(1023, "1023", "+1023")]
     [InlineData(1024, "1024", "+1024")]
     [InlineData(61_439, "61439", "+61439")]
     [InlineData(99_999, "99999", "+99999")]
     [InlineData(100_000, "100000", "+100000")]
-    [InlineData(-100_000, "-100000", null)]
+    [InlineData(-100_000, "-100000", "-100000")]
     public void A_numbers_text_is_kept_once_made_and_its_first_use_costs_little(long n, string plain, string? plus)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -92,10 +92,10 @@ public sealed class SkillPanelWindowsTests : IDisposable
         Assert.True(main.ActiveSelf);
         Assert.Equal(new Vector2(136, -60.5f), ((RectTransform)main.Transform).AnchoredPosition);
         Assert.Equal(("Cleave", "Lv.1"), (Text(main, "BattleSkillTipDes/Title/Text"), Text(main, "BattleSkillTipDes/Title/Text1")));
-        // The skill's own text, then its two buffs: the second (unit 3) is described by the first.
+        // The skill's own text, then its two buffs: the second (unit 3) is described by the row it names.
         var description = Text(main, "BattleSkillTipDes/Text");
         Assert.StartsWith("Sweeps the blade through every enemy in front.", description);
-        Assert.EndsWith("Might: Attack +10 for a short while.Might: Attack +10 for a short while.", description);
+        Assert.EndsWith("Might: Attack +10 for a short while.Guard broken: Defence -5 for a short while.", description);
 
         Timer.OutterUpdate(4.8f);
         Assert.Empty(_listener.Heard);

@@ -24,9 +24,11 @@ public static class NumberText
         return (Plain[i / Piece] ??= new string?[Piece])[i % Piece] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A gain's text: "+N" for zero and more; a loss keeps its own sign ("-N", never "+-N").</summary>
     public static string Plus(long n)
     {
-        if (n < 0 || n >= Cached) return "+" + n.ToString(CultureInfo.InvariantCulture);
+        if (n < 0) return Of(n);
+        if (n >= Cached) return "+" + n.ToString(CultureInfo.InvariantCulture);
         return (Plused[n / Piece] ??= new string?[Piece])[n % Piece] ??= "+" + n.ToString(CultureInfo.InvariantCulture);
     }
 
