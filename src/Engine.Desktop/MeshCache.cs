@@ -133,9 +133,65 @@ internal sealed class MeshCache : IDisposable
         if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return SharedTerrain(terrain) ?? cached.Model;
         if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
         if (_sharedTerrains.Remove(terrain, out var oldShared)) Raylib.UnloadModel(oldShared);
+        ForgetTerrainPieces(terrain);
+        var n = terrain.Resolution;
+        var mesh = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
+        if (MeshMaking.SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _sharedTerrains[terrain] = Load(shared);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        var model = Load(mesh);
+        _terrains[terrain] = (model, version);
+        return SharedTerrain(terrain) ?? model;
+    }
+
+    /// <summary>Cells a side of one piece of the ground (<see cref="TerrainPieces"/>).</summary>
+    private const int TerrainPieceCells = 4;
+
+    private readonly Dictionary<Terrain, (Model Model, (Vector3 Min, Vector3 Max) Bounds)[]> _terrainPieces = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The ground in square pieces of a few cells, each with its box (the terrain's own space): the same triangles with
+    /// the same corners as <see cref="TerrainModel"/>'s, so a piece draws the pixels the whole one draws there. Made
+    /// the first time they are asked for, again when the terrain changed.
+    /// </summary>
+    public (Model Model, (Vector3 Min, Vector3 Max) Bounds)[] TerrainPieces(Terrain terrain)
+    {
+        _ = TerrainModel(terrain);
+        if (_terrainPieces.TryGetValue(terrain, out var made)) return made;
+        var cells = terrain.Resolution - 1;
+        var side = (cells + TerrainPieceCells - 1) / TerrainPieceCells;
+        var pieces = new (Model, (Vector3, Vector3))[side * side];
+        for (var pz = 0; pz < side; pz++)
+            for (var px = 0; px < side; px++)
+            {
+                int x0 = px * TerrainPieceCells, z0 = pz * TerrainPieceCells;
+                var mesh = TerrainMesh(terrain, x0, z0, Math.Min(cells, x0 + TerrainPieceCells), Math.Min(cells, z0 + TerrainPieceCells));
+                // The ground's copy is in the terrain's own space, its Z not mirrored as the other meshes' copies are.
+                var (min, max) = MeshMaking.MeshBounds(mesh);
+                var bounds = (new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z));
+                var upload = SharedVertices && MeshMaking.SharedCorners(mesh) is { } shared ? shared : mesh;
+                Raylib.UploadMesh(ref upload, false);
+                pieces[pz * side + px] = (Load(upload), bounds);
+            }
+        _terrainPieces[terrain] = pieces;
+        return pieces;
+    }
+
+    private void ForgetTerrainPieces(Terrain terrain)
+    {
+        if (!_terrainPieces.Remove(terrain, out var pieces)) return;
+        foreach (var (m, _) in pieces) Raylib.UnloadModel(m);
+    }
+
+    /// <summary>The ground's cells from (<paramref name="x0"/>, <paramref name="z0"/>) up to (<paramref name="x1"/>, <paramref name="z1"/>), two triangles a cell.</summary>
+    private static Mesh TerrainMesh(Terrain terrain, int x0, int z0, int x1, int z1)
+    {
         var n = terrain.Resolution;
         var h = terrain.Heights.ToArray();
-        var cells = (n - 1) * (n - 1);
+        var cells = (x1 - x0) * (z1 - z0);
         var mesh = new Mesh(cells * 6, cells * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -162,22 +218,14 @@ internal sealed class MeshCache : IDisposable
                 pt[k * 2] = x / (float)(n - 1); pt[k * 2 + 1] = 1f - z / (float)(n - 1);
                 k++;
             }
-            for (var z = 0; z < n - 1; z++)
-                for (var x = 0; x < n - 1; x++)
+            for (var z = z0; z < z1; z++)
+                for (var x = x0; x < x1; x++)
                 {
                     Put(x, z); Put(x, z + 1); Put(x + 1, z);
                     Put(x + 1, z); Put(x, z + 1); Put(x + 1, z + 1);
                 }
         }
-        if (MeshMaking.SharedCorners(mesh) is { } shared)
-        {
-            Raylib.UploadMesh(ref shared, false);
-            _sharedTerrains[terrain] = Load(shared);
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        var model = Load(mesh);
-        _terrains[terrain] = (model, version);
-        return SharedTerrain(terrain) ?? model;
+        return mesh;
     }
 
     /// <summary>The ground's copy with the corners its cells share as one vertex (<see cref="RaylibRenderer.SharedVertices"/>), if it is drawn.</summary>
@@ -330,6 +378,8 @@ internal sealed class MeshCache : IDisposable
         _sharedPartModels.Clear();
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
         foreach (var m in _sharedTerrains.Values) Raylib.UnloadModel(m);
+        foreach (var pieces in _terrainPieces.Values)
+            foreach (var (m, _) in pieces) Raylib.UnloadModel(m);
         _sharedTerrains.Clear();
         foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();

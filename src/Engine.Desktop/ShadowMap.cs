@@ -230,15 +230,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         return true;
     }
 
-    /// <summary>The centre and the half sides, along the world's axes, of the box that holds these bounds drawn with this matrix.</summary>
-    private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
-    {
-        var h = (bounds.Max - bounds.Min) * 0.5f;
-        return (Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world), new Vector3(
-            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
-            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
-            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z));
-    }
+    private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world) => ViewCulling.WorldBox(bounds, world);
 
     /// <summary>Whether a mesh with these bounds, drawn with this matrix, reaches into the light's box.</summary>
     public bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
@@ -315,7 +307,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     private unsafe int Gather(int mask, bool join)
     {
-        _gatheredCount = _looksLength = _partCount = 0;
+        _gatheredCount = _looksLength = _partCount = _movingCount = 0;
+        StillScenery = 0;
         var casters = 0;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
@@ -328,6 +321,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 var (plainModel, plainBounds) = _meshes.Plain(plain);
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
+                StillScenery = HashCode.Combine(StillScenery, (long)plainModel.Meshes, at);
                 if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
                 AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0);
                 AddCaster(r, null);
@@ -337,6 +331,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
+            AddMoving(primBounds, world);
             casters++;
             if (join && (int)r.Mesh is >= 0 and < 5)
             {
@@ -380,6 +375,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
+                AddMoving(bounds, m);
                 casters++;
                 AddPart(model, m, face, index, level);
             }
@@ -387,6 +383,59 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         }
         return casters;
     }
+
+    // The light's-view rectangles (min x, min y, max x, max y) of this frame's casters other than the maps' own meshes,
+    // and of those when the scene's still layer was drawn: where their shadows can fall.
+    private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256];
+    private int _movingCount, _movingKeptCount;
+
+    /// <summary>
+    /// What this frame's casters among the maps' own meshes (the scenery that never moves in play) are, as one number:
+    /// their copies and matrices. While it stays, so do the shadows they throw.
+    /// </summary>
+    public int StillScenery { get; private set; }
+
+    /// <summary>Notes where a caster that may move throws its shadow: its bounds' sphere seen from the light.</summary>
+    private void AddMoving((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        if (_movingCount == _moving.Length) Array.Resize(ref _moving, 2 * _moving.Length);
+        var (centre, e) = WorldBox(bounds, world);
+        var r = e.Length();
+        var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
+        _moving[_movingCount++] = new Vector4(q.X - r, q.Y - r, q.X + r, q.Y + r);
+    }
+
+    /// <summary>Keeps this frame's moving casters' rectangles as those the scene's still layer was drawn with.</summary>
+    public void KeepMoving()
+    {
+        if (_movingKept.Length < _movingCount) _movingKept = new Vector4[_moving.Length];
+        _moving.AsSpan(0, _movingCount).CopyTo(_movingKept);
+        _movingKeptCount = _movingCount;
+    }
+
+    /// <summary>
+    /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that may move, as it
+    /// stands now or stood when the scene's still layer was drawn (<see cref="KeepMoving"/>): seen from the light, its
+    /// sphere meets one of theirs, widened by the look-up's offset and a few texels.
+    /// </summary>
+    public bool MayTakeMovingShadow((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        var (centre, e) = WorldBox(bounds, world);
+        var r = e.Length() + (_shadowOffset + 4f / _mapTexelsPerUnit);
+        var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
+        var box = new Vector4(q.X - r, q.Y - r, q.X + r, q.Y + r);
+        return Meets(box, _moving.AsSpan(0, _movingCount)) || Meets(box, _movingKept.AsSpan(0, _movingKeptCount));
+    }
+
+    private static bool Meets(Vector4 box, ReadOnlySpan<Vector4> rects)
+    {
+        foreach (var m in rects)
+            if (box.X <= m.Z && m.X <= box.Z && box.Y <= m.W && m.Y <= box.W) return true;
+        return false;
+    }
+
+    /// <summary>The light's matrix and the look-up's offsets, for the key of what the scene's still layer was drawn with.</summary>
+    public (Matrix4x4 ViewProj, float Offset, float Bias) LightBox => (_lightViewProj, _shadowOffset, _shadowBias);
 
     /// <summary>One draw's worth of a caster: its copy, matrix and face, its group of primitives (a mesh renderer's) or its part's number in the mesh (a figure's), its level.</summary>
     private unsafe void AddPart(Model model, in Matrix4x4 world, int face, int groupOrIndex, int level)
