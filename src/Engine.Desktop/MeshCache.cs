@@ -133,7 +133,7 @@ internal sealed class MeshCache : IDisposable
         if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return SharedTerrain(terrain) ?? cached.Model;
         if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
         if (_sharedTerrains.Remove(terrain, out var oldShared)) Raylib.UnloadModel(oldShared);
-        ForgetTerrainPieces(terrain);
+        ForgetTerrainCells(terrain);
         var n = terrain.Resolution;
         var mesh = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
         if (MeshMaking.SharedCorners(mesh) is { } shared)
@@ -147,43 +147,62 @@ internal sealed class MeshCache : IDisposable
         return SharedTerrain(terrain) ?? model;
     }
 
-    /// <summary>Cells a side of one piece of the ground (<see cref="TerrainPieces"/>).</summary>
-    private const int TerrainPieceCells = 4;
-
-    private readonly Dictionary<Terrain, (Model Model, (Vector3 Min, Vector3 Max) Bounds)[]> _terrainPieces = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Terrain, GroundCells?> _terrainCells = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// The ground in square pieces of a few cells, each with its box (the terrain's own space): the same triangles with
-    /// the same corners as <see cref="TerrainModel"/>'s, so a piece draws the pixels the whole one draws there. Made
-    /// the first time they are asked for, again when the terrain changed.
+    /// The ground's copy for drawing some of its cells (<see cref="GroundCells"/>): the corners its cells share as one
+    /// vertex, as the whole copy's, with an index buffer of its own that a frame fills with the cells it draws. Made the
+    /// first time it is asked for, again when the terrain changed; null where its corners cannot be shared.
     /// </summary>
-    public (Model Model, (Vector3 Min, Vector3 Max) Bounds)[] TerrainPieces(Terrain terrain)
+    public GroundCells? TerrainCells(Terrain terrain)
     {
         _ = TerrainModel(terrain);
-        if (_terrainPieces.TryGetValue(terrain, out var made)) return made;
-        var cells = terrain.Resolution - 1;
-        var side = (cells + TerrainPieceCells - 1) / TerrainPieceCells;
-        var pieces = new (Model, (Vector3, Vector3))[side * side];
-        for (var pz = 0; pz < side; pz++)
-            for (var px = 0; px < side; px++)
+        if (_terrainCells.TryGetValue(terrain, out var made)) return made;
+        var n = terrain.Resolution;
+        var whole = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
+        var shared = MeshMaking.SharedCorners(whole);
+        FreeArrays(whole);
+        if (shared is not { } mesh || mesh.TriangleCount != 2 * (n - 1) * (n - 1))
+        {
+            if (shared is { } unused) FreeArrays(unused);
+            return _terrainCells[terrain] = null;
+        }
+        var cells = (n - 1) * (n - 1);
+        var indices = new ushort[cells * 6];
+        var bounds = new (Vector3, Vector3)[cells];
+        unsafe
+        {
+            for (var i = 0; i < indices.Length; i++) indices[i] = mesh.Indices[i];
+            // Each cell's two triangles come in its order, row by row along z; its box holds its four corners.
+            for (var c = 0; c < cells; c++)
             {
-                int x0 = px * TerrainPieceCells, z0 = pz * TerrainPieceCells;
-                var mesh = TerrainMesh(terrain, x0, z0, Math.Min(cells, x0 + TerrainPieceCells), Math.Min(cells, z0 + TerrainPieceCells));
-                // The ground's copy is in the terrain's own space, its Z not mirrored as the other meshes' copies are.
-                var (min, max) = MeshMaking.MeshBounds(mesh);
-                var bounds = (new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z));
-                var upload = SharedVertices && MeshMaking.SharedCorners(mesh) is { } shared ? shared : mesh;
-                Raylib.UploadMesh(ref upload, false);
-                pieces[pz * side + px] = (Load(upload), bounds);
+                var min = new Vector3(float.PositiveInfinity);
+                var max = new Vector3(float.NegativeInfinity);
+                for (var k = 0; k < 6; k++)
+                {
+                    var v = indices[c * 6 + k] * 3;
+                    var p = new Vector3(mesh.Vertices[v], mesh.Vertices[v + 1], mesh.Vertices[v + 2]);
+                    (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                }
+                bounds[c] = (min, max);
             }
-        _terrainPieces[terrain] = pieces;
-        return pieces;
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return _terrainCells[terrain] = new GroundCells(Load(mesh), indices, bounds);
     }
 
-    private void ForgetTerrainPieces(Terrain terrain)
+    /// <summary>Lets go of a mesh's arrays on the processor's side, for one never uploaded.</summary>
+    private static unsafe void FreeArrays(Mesh mesh)
     {
-        if (!_terrainPieces.Remove(terrain, out var pieces)) return;
-        foreach (var (m, _) in pieces) Raylib.UnloadModel(m);
+        if (mesh.Vertices != null) Raylib.MemFree(mesh.Vertices);
+        if (mesh.Normals != null) Raylib.MemFree(mesh.Normals);
+        if (mesh.TexCoords != null) Raylib.MemFree(mesh.TexCoords);
+        if (mesh.Indices != null) Raylib.MemFree(mesh.Indices);
+    }
+
+    private void ForgetTerrainCells(Terrain terrain)
+    {
+        if (_terrainCells.Remove(terrain, out var cells) && cells != null) Raylib.UnloadModel(cells.Model);
     }
 
     /// <summary>The ground's cells from (<paramref name="x0"/>, <paramref name="z0"/>) up to (<paramref name="x1"/>, <paramref name="z1"/>), two triangles a cell.</summary>
@@ -378,8 +397,8 @@ internal sealed class MeshCache : IDisposable
         _sharedPartModels.Clear();
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
         foreach (var m in _sharedTerrains.Values) Raylib.UnloadModel(m);
-        foreach (var pieces in _terrainPieces.Values)
-            foreach (var (m, _) in pieces) Raylib.UnloadModel(m);
+        foreach (var cells in _terrainCells.Values)
+            if (cells != null) Raylib.UnloadModel(cells.Model);
         _sharedTerrains.Clear();
         foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();
@@ -388,4 +407,19 @@ internal sealed class MeshCache : IDisposable
         _partBounds.Clear();
         _terrains.Clear();
     }
+}
+
+/// <summary>
+/// The ground's copy for drawing some of its cells: its model (drawn by index), each cell's six indices in the whole
+/// copy's order and its box (the terrain's own space), and room for the indices of the cells a frame draws.
+/// </summary>
+internal sealed class GroundCells(Model model, ushort[] indices, (Vector3 Min, Vector3 Max)[] bounds)
+{
+    public Model Model { get; } = model;
+
+    public ushort[] Indices { get; } = indices;
+
+    public (Vector3 Min, Vector3 Max)[] Bounds { get; } = bounds;
+
+    public ushort[] Chosen { get; } = new ushort[indices.Length];
 }

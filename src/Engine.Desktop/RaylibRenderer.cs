@@ -543,7 +543,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var at = 0;
         if ((LeaveOut & LeftOut.Meshes) != 0) at = _list.Count;
         for (; at < _list.Count && _list.PassAt(at) < DrawList.SeeThroughPass; at++)
-            if (!still || _list.PassAt(at) > DrawList.GroundPass || _redrawn[at]) DrawOne(in _list.At(at));
+            if (!still || _list.PassAt(at) > DrawList.GroundPass) DrawOne(in _list.At(at));
+            else if (_list.At(at).Kind == DrawKind.Terrain) DrawGroundCells(in _list.At(at));
+            else if (_redrawn[at]) DrawOne(in _list.At(at));
         if (_unblended)
         {
             Rlgl.EnableColorBlend();
@@ -637,27 +639,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             // A terrain with ground layers draws its painted ground (one texture, the layers mixed when it was made).
             var ground = PlainLook ? null : terrain.GroundTexture;
-            var draw = new SceneDraw
+            _list.Add(new SceneDraw
             {
                 Kind = DrawKind.Terrain, Model = _meshes.TerrainModel(terrain), Ground = ground, Lit = 1, UvRect = WholeTexture,
                 World = Matrix4x4.CreateTranslation(terrain.Transform.Position),
                 Color = ToRl(ground != null ? Engine.Color.White : terrain.Color),
-            };
-            if (!KeepStillScene) _list.Add(draw, default, DrawList.GroundPass);
-            else
-            {
-                // In pieces, each left out outside the view and, under the still scene, drawn again only where a moving
-                // shadow may fall on it.
-                var pieces = _meshes.TerrainPieces(terrain);
-                for (var i = 0; i < pieces.Length; i++)
-                {
-                    var (model, bounds) = pieces[i];
-                    if (_culling.Excludes(bounds, draw.World)) continue;
-                    draw.Model = model;
-                    draw.Bounds = bounds;
-                    _list.Add(draw, default, DrawList.GroundPass);
-                }
-            }
+            }, default, DrawList.GroundPass);
         }
         // A model built of primitives has them side by side under one parent: they go in together, as a figure's parts do.
         Transform? built = null;

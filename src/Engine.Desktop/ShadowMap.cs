@@ -331,7 +331,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
-            AddMoving(primBounds, world);
+            AddMoving(primBounds, world, (long)r.Mesh);
             casters++;
             if (join && (int)r.Mesh is >= 0 and < 5)
             {
@@ -375,7 +375,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
-                AddMoving(bounds, m);
+                AddMoving(bounds, m, (long)model.Meshes);
                 casters++;
                 AddPart(model, m, face, index, level);
             }
@@ -385,9 +385,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     }
 
     // The light's-view rectangles (min x, min y, max x, max y) of this frame's casters other than the maps' own meshes,
-    // and of those when the scene's still layer was drawn: where their shadows can fall.
-    private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256];
-    private int _movingCount, _movingKeptCount;
+    // and of those when the scene's still layer was drawn: where their shadows can fall; each with its look (its matrix
+    // and copy, or kind of primitive), and the rectangles of those whose look is not the kept one's.
+    private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256], _changed = new Vector4[512];
+    private (Matrix4x4 World, long Copy)[] _movingLooks = new (Matrix4x4, long)[256], _movingKeptLooks = new (Matrix4x4, long)[256];
+    private int _movingCount, _movingKeptCount, _changedCount;
 
     /// <summary>
     /// What this frame's casters among the maps' own meshes (the scenery that never moves in play) are, as one number:
@@ -395,10 +397,15 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     public int StillScenery { get; private set; }
 
-    /// <summary>Notes where a caster that may move throws its shadow: its bounds' sphere seen from the light.</summary>
-    private void AddMoving((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    /// <summary>Notes where a caster that may move throws its shadow: its bounds' sphere seen from the light, and its look.</summary>
+    private void AddMoving((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, long copy)
     {
-        if (_movingCount == _moving.Length) Array.Resize(ref _moving, 2 * _moving.Length);
+        if (_movingCount == _moving.Length)
+        {
+            Array.Resize(ref _moving, 2 * _moving.Length);
+            Array.Resize(ref _movingLooks, _moving.Length);
+        }
+        _movingLooks[_movingCount] = (world, copy);
         var (centre, e) = WorldBox(bounds, world);
         var r = e.Length();
         var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
@@ -408,15 +415,39 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>Keeps this frame's moving casters' rectangles as those the scene's still layer was drawn with.</summary>
     public void KeepMoving()
     {
-        if (_movingKept.Length < _movingCount) _movingKept = new Vector4[_moving.Length];
+        if (_movingKept.Length < _movingCount)
+        {
+            _movingKept = new Vector4[_moving.Length];
+            _movingKeptLooks = new (Matrix4x4, long)[_moving.Length];
+        }
         _moving.AsSpan(0, _movingCount).CopyTo(_movingKept);
+        _movingLooks.AsSpan(0, _movingCount).CopyTo(_movingKeptLooks);
         _movingKeptCount = _movingCount;
     }
 
     /// <summary>
-    /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that may move, as it
-    /// stands now or stood when the scene's still layer was drawn (<see cref="KeepMoving"/>): seen from the light, its
-    /// sphere meets one of theirs, widened by the look-up's offset and a few texels.
+    /// Finds the casters whose shadows may differ from those the scene's still layer was drawn with: each caster noted now
+    /// against the one noted in its place then; where the two have the same look its shadow is the same, else (a caster
+    /// moved, came or went, or those after it shifted) both its rectangles count.
+    /// </summary>
+    public void CompareMoving()
+    {
+        _changedCount = 0;
+        var n = Math.Max(_movingCount, _movingKeptCount);
+        if (_changed.Length < 2 * n) _changed = new Vector4[2 * n];
+        for (var i = 0; i < n; i++)
+        {
+            if (i < _movingCount && i < _movingKeptCount && _movingLooks[i].Copy == _movingKeptLooks[i].Copy && _movingLooks[i].World == _movingKeptLooks[i].World)
+                continue;
+            if (i < _movingCount) _changed[_changedCount++] = _moving[i];
+            if (i < _movingKeptCount) _changed[_changedCount++] = _movingKept[i];
+        }
+    }
+
+    /// <summary>
+    /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that moved since the
+    /// scene's still layer was drawn, as it stands now or stood then (<see cref="KeepMoving"/>, <see cref="CompareMoving"/>):
+    /// seen from the light, its sphere meets one of theirs, widened by the look-up's offset and a few texels.
     /// </summary>
     public bool MayTakeMovingShadow((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
     {
@@ -424,7 +455,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var r = e.Length() + (_shadowOffset + 4f / _mapTexelsPerUnit);
         var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
         var box = new Vector4(q.X - r, q.Y - r, q.X + r, q.Y + r);
-        return Meets(box, _moving.AsSpan(0, _movingCount)) || Meets(box, _movingKept.AsSpan(0, _movingKeptCount));
+        return Meets(box, _changed.AsSpan(0, _changedCount));
     }
 
     private static bool Meets(Vector4 box, ReadOnlySpan<Vector4> rects)

@@ -130,25 +130,66 @@ public sealed partial class RaylibRenderer
     private void MarkRedrawn()
     {
         if (_redrawn.Length < _list.Count) _redrawn = new bool[Math.Max(2 * _redrawn.Length, _list.Count)];
+        if (_shadowed) _shadows.CompareMoving();
         var boxes = 0;
         for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++)
         {
             ref readonly var d = ref _list.At(at);
+            // The ground's cells are chosen as it is drawn (DrawGroundCells).
+            if (d.Kind == DrawKind.Terrain) continue;
             var again = _shadowed && d.Lit == 1 && _shadows.MayTakeMovingShadow(d.Bounds, d.World);
-            if (!again && _list.PassAt(at) == DrawList.GroundPass && boxes > 0)
-            {
-                var (centre, half) = ViewCulling.WorldBox(d.Bounds, d.World);
-                for (var b = 0; b < boxes && !again; b++)
-                {
-                    var (c, h) = _redrawnBoxes[b];
-                    var gap = Vector3.Abs(centre - c) - (half + h);
-                    again = gap.X <= 0.01f && gap.Y <= 0.01f && gap.Z <= 0.01f;
-                }
-            }
+            if (!again && _list.PassAt(at) == DrawList.GroundPass) again = MeetsRedrawn(d.Bounds, d.World, boxes);
             _redrawn[at] = again;
             if (!again || _list.PassAt(at) != DrawList.PlainPass) continue;
             if (boxes == _redrawnBoxes.Length) Array.Resize(ref _redrawnBoxes, 2 * boxes);
             _redrawnBoxes[boxes++] = ViewCulling.WorldBox(d.Bounds, d.World);
         }
+        _redrawnBoxCount = boxes;
+    }
+
+    private int _redrawnBoxCount;
+
+    /// <summary>Whether a mesh with these bounds, drawn with this matrix, meets one of the first <paramref name="boxes"/> pieces of scenery drawn again.</summary>
+    private bool MeetsRedrawn((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, int boxes)
+    {
+        if (boxes == 0) return false;
+        var (centre, half) = ViewCulling.WorldBox(bounds, world);
+        for (var b = 0; b < boxes; b++)
+        {
+            var (c, h) = _redrawnBoxes[b];
+            var gap = Vector3.Abs(centre - c) - (half + h);
+            if (gap.X <= 0.01f && gap.Y <= 0.01f && gap.Z <= 0.01f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Over the still scene's copy, the ground's cells drawn again: those a moving shadow may reach and those that meet a
+    /// piece of scenery drawn again, in one draw of the ground's copy for some of its cells (the whole ground where there
+    /// is none).
+    /// </summary>
+    private unsafe void DrawGroundCells(in SceneDraw d)
+    {
+        if (Terrain.Active is not { } terrain || _meshes.TerrainCells(terrain) is not { } cells)
+        {
+            DrawOne(in d);
+            return;
+        }
+        var count = 0;
+        var chosen = cells.Chosen;
+        for (var c = 0; c < cells.Bounds.Length; c++)
+        {
+            var bounds = cells.Bounds[c];
+            if (!(_shadowed && _shadows.MayTakeMovingShadow(bounds, d.World)) && !MeetsRedrawn(bounds, d.World, _redrawnBoxCount)) continue;
+            Array.Copy(cells.Indices, c * 6, chosen, count * 6, 6);
+            count++;
+        }
+        if (count == 0) return;
+        var mesh = cells.Model.Meshes;
+        fixed (ushort* indices = chosen) Raylib.UpdateMeshBuffer(mesh[0], 6, indices, count * 6 * sizeof(ushort), 0);
+        mesh[0].TriangleCount = count * 2;
+        var draw = d;
+        draw.Model = cells.Model;
+        DrawOne(in draw);
     }
 }
