@@ -397,7 +397,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     public int StillScenery { get; private set; }
 
-    /// <summary>Notes where a caster that may move throws its shadow: its bounds' sphere seen from the light, and its look.</summary>
+    /// <summary>Notes where a caster that may move throws its shadow: its box seen from the light, and its look.</summary>
     private void AddMoving((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, long copy)
     {
         if (_movingCount == _moving.Length)
@@ -406,10 +406,25 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             Array.Resize(ref _movingLooks, _moving.Length);
         }
         _movingLooks[_movingCount] = (world, copy);
+        _moving[_movingCount++] = LightRect(bounds, world, 0);
+    }
+
+    /// <summary>
+    /// The rectangle seen from the light (min x, min y, max x, max y in the light's view) that holds the box around these
+    /// bounds drawn with this matrix, widened by <paramref name="margin"/>.
+    /// </summary>
+    private Vector4 LightRect((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, float margin)
+    {
         var (centre, e) = WorldBox(bounds, world);
-        var r = e.Length();
-        var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
-        _moving[_movingCount++] = new Vector4(q.X - r, q.Y - r, q.X + r, q.Y + r);
+        var c = Mirror(centre);
+        var q = Raymath.Vector3Transform(c, _lightView);
+        // Each of the box's half sides as the light's view turns it; their lengths along its x and y add up.
+        var ax = Raymath.Vector3Transform(c + new Vector3(e.X, 0, 0), _lightView) - q;
+        var ay = Raymath.Vector3Transform(c + new Vector3(0, e.Y, 0), _lightView) - q;
+        var az = Raymath.Vector3Transform(c + new Vector3(0, 0, e.Z), _lightView) - q;
+        var hx = MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X) + margin;
+        var hy = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y) + margin;
+        return new Vector4(q.X - hx, q.Y - hy, q.X + hx, q.Y + hy);
     }
 
     /// <summary>Keeps this frame's moving casters' rectangles as those the scene's still layer was drawn with.</summary>
@@ -447,14 +462,12 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>
     /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that moved since the
     /// scene's still layer was drawn, as it stands now or stood then (<see cref="KeepMoving"/>, <see cref="CompareMoving"/>):
-    /// seen from the light, its sphere meets one of theirs, widened by the look-up's offset and a few texels.
+    /// seen from the light, its box meets one of theirs, widened by the look-up's offset and two texels.
     /// </summary>
     public bool MayTakeMovingShadow((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
     {
-        var (centre, e) = WorldBox(bounds, world);
-        var r = e.Length() + (_shadowOffset + 4f / _mapTexelsPerUnit);
-        var q = Raymath.Vector3Transform(Mirror(centre), _lightView);
-        var box = new Vector4(q.X - r, q.Y - r, q.X + r, q.Y + r);
+        // A point reads the texel it falls in (half a texel off its centre) after its move off the surface.
+        var box = LightRect(bounds, world, _shadowOffset + 2f / _mapTexelsPerUnit);
         return Meets(box, _changed.AsSpan(0, _changedCount));
     }
 
