@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -75,6 +76,10 @@ public sealed partial class RaylibRenderer
             ref readonly var d = ref _list.At(at);
             var r = d.Renderer;
             var texture = d.Kind == DrawKind.Terrain ? d.Ground : r?.ResolveTexture(PlainLook ? MaterialPropertyBlock.PlainTex : MaterialPropertyBlock.MainTex);
+            // A picture a camera draws into changes with no version to tell: a mesh that shows one keeps nothing.
+            if (texture is Engine.UI.RenderTexture) return false;
+            // The object drawn, besides its copy: a map loaded anew may take the old one's freed addresses and names.
+            layer.Put(RuntimeHelpers.GetHashCode(d.Kind == DrawKind.Terrain ? Terrain.Active : r));
             unsafe
             {
                 layer.Put((long)d.Model.Meshes);

@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 /// The town's still scene (its scenery, ground and sky) kept as a picture: the frames at rest take it from the kept
 /// picture, and a frame so drawn is the same, pixel for pixel, as the same state drawn whole, with the townsfolk and the
 /// wolf having moved their shadows over the ground since the picture was drawn, and again after the role walked off
-/// (the camera moved with it, so the picture was drawn anew where it stopped).
+/// (the camera moved with it, so the picture was drawn anew where it stopped), and after each change of the settings the
+/// picture depends on.
 /// </summary>
 public sealed partial class StillSceneWindowTests
 {
@@ -39,6 +40,21 @@ public sealed partial class StillSceneWindowTests
             "frames 120",
             "pace walked 60",
             .. Compare(game, "walked"),
+            // What the settings change goes into the key: the shadows gone at Medium, a larger shadow map at High, a
+            // smaller scene picture; each frame compared is drawn from a picture made for it.
+            "quality medium close",
+            "frames 3",
+            .. Compare(game, "medium"),
+            "quality high close",
+            "shadows 1024",
+            "frames 3",
+            .. Compare(game, "map"),
+            "shadows 512",
+            "scene 0.3",
+            "frames 3",
+            .. Compare(game, "third"),
+            "scene 0.5",
+            "pace back 30",
             "quit",
         ]), keepShots: "STILL_SHOTS");
         WindowTestKit.AssertRanWell(run);
@@ -46,7 +62,8 @@ public sealed partial class StillSceneWindowTests
         // The frames compared below come from the kept picture: most frames at rest do.
         Assert.True(paces.TryGetValue("rest", out var rest) && rest > 45, run.Output);
         Assert.True(paces.TryGetValue("walked", out var walked) && walked > 30, run.Output);
-        foreach (var place in new[] { "rest", "walked" })
+        Assert.True(paces.TryGetValue("back", out var back) && back > 15, run.Output);
+        foreach (var place in new[] { "rest", "walked", "medium", "map", "third" })
         {
             var kept = Png.Load(game.Shot(place + "-kept"));
             var drawn = Png.Load(game.Shot(place + "-drawn"));
