@@ -133,9 +133,84 @@ internal sealed class MeshCache : IDisposable
         if (_terrains.TryGetValue(terrain, out var cached) && cached.Version == version) return SharedTerrain(terrain) ?? cached.Model;
         if (_terrains.Remove(terrain, out var old)) Raylib.UnloadModel(old.Model);
         if (_sharedTerrains.Remove(terrain, out var oldShared)) Raylib.UnloadModel(oldShared);
+        ForgetTerrainCells(terrain);
+        var n = terrain.Resolution;
+        var mesh = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
+        if (MeshMaking.SharedCorners(mesh) is { } shared)
+        {
+            Raylib.UploadMesh(ref shared, false);
+            _sharedTerrains[terrain] = Load(shared);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        var model = Load(mesh);
+        _terrains[terrain] = (model, version);
+        return SharedTerrain(terrain) ?? model;
+    }
+
+    private readonly Dictionary<Terrain, GroundCells?> _terrainCells = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The ground's copy for drawing some of its cells (<see cref="GroundCells"/>): the corners its cells share as one
+    /// vertex, as the whole copy's, with an index buffer of its own that a frame fills with the cells it draws. Made the
+    /// first time it is asked for, again when the terrain changed; null where its corners cannot be shared.
+    /// </summary>
+    public GroundCells? TerrainCells(Terrain terrain)
+    {
+        _ = TerrainModel(terrain);
+        if (_terrainCells.TryGetValue(terrain, out var made)) return made;
+        var n = terrain.Resolution;
+        var whole = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
+        var shared = MeshMaking.SharedCorners(whole);
+        FreeArrays(whole);
+        if (shared is not { } mesh || mesh.TriangleCount != 2 * (n - 1) * (n - 1))
+        {
+            if (shared is { } unused) FreeArrays(unused);
+            return _terrainCells[terrain] = null;
+        }
+        var cells = (n - 1) * (n - 1);
+        var indices = new ushort[cells * 6];
+        var bounds = new (Vector3, Vector3)[cells];
+        unsafe
+        {
+            for (var i = 0; i < indices.Length; i++) indices[i] = mesh.Indices[i];
+            // Each cell's two triangles come in its order, row by row along z; its box holds its four corners.
+            for (var c = 0; c < cells; c++)
+            {
+                var min = new Vector3(float.PositiveInfinity);
+                var max = new Vector3(float.NegativeInfinity);
+                for (var k = 0; k < 6; k++)
+                {
+                    var v = indices[c * 6 + k] * 3;
+                    var p = new Vector3(mesh.Vertices[v], mesh.Vertices[v + 1], mesh.Vertices[v + 2]);
+                    (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                }
+                bounds[c] = (min, max);
+            }
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        return _terrainCells[terrain] = new GroundCells(Load(mesh), indices, bounds);
+    }
+
+    /// <summary>Lets go of a mesh's arrays on the processor's side, for one never uploaded.</summary>
+    private static unsafe void FreeArrays(Mesh mesh)
+    {
+        if (mesh.Vertices != null) Raylib.MemFree(mesh.Vertices);
+        if (mesh.Normals != null) Raylib.MemFree(mesh.Normals);
+        if (mesh.TexCoords != null) Raylib.MemFree(mesh.TexCoords);
+        if (mesh.Indices != null) Raylib.MemFree(mesh.Indices);
+    }
+
+    private void ForgetTerrainCells(Terrain terrain)
+    {
+        if (_terrainCells.Remove(terrain, out var cells) && cells != null) Raylib.UnloadModel(cells.Model);
+    }
+
+    /// <summary>The ground's cells from (<paramref name="x0"/>, <paramref name="z0"/>) up to (<paramref name="x1"/>, <paramref name="z1"/>), two triangles a cell.</summary>
+    private static Mesh TerrainMesh(Terrain terrain, int x0, int z0, int x1, int z1)
+    {
         var n = terrain.Resolution;
         var h = terrain.Heights.ToArray();
-        var cells = (n - 1) * (n - 1);
+        var cells = (x1 - x0) * (z1 - z0);
         var mesh = new Mesh(cells * 6, cells * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -162,22 +237,14 @@ internal sealed class MeshCache : IDisposable
                 pt[k * 2] = x / (float)(n - 1); pt[k * 2 + 1] = 1f - z / (float)(n - 1);
                 k++;
             }
-            for (var z = 0; z < n - 1; z++)
-                for (var x = 0; x < n - 1; x++)
+            for (var z = z0; z < z1; z++)
+                for (var x = x0; x < x1; x++)
                 {
                     Put(x, z); Put(x, z + 1); Put(x + 1, z);
                     Put(x + 1, z); Put(x, z + 1); Put(x + 1, z + 1);
                 }
         }
-        if (MeshMaking.SharedCorners(mesh) is { } shared)
-        {
-            Raylib.UploadMesh(ref shared, false);
-            _sharedTerrains[terrain] = Load(shared);
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        var model = Load(mesh);
-        _terrains[terrain] = (model, version);
-        return SharedTerrain(terrain) ?? model;
+        return mesh;
     }
 
     /// <summary>The ground's copy with the corners its cells share as one vertex (<see cref="RaylibRenderer.SharedVertices"/>), if it is drawn.</summary>
@@ -330,6 +397,8 @@ internal sealed class MeshCache : IDisposable
         _sharedPartModels.Clear();
         foreach (var (m, _) in _terrains.Values) Raylib.UnloadModel(m);
         foreach (var m in _sharedTerrains.Values) Raylib.UnloadModel(m);
+        foreach (var cells in _terrainCells.Values)
+            if (cells != null) Raylib.UnloadModel(cells.Model);
         _sharedTerrains.Clear();
         foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();
@@ -338,4 +407,19 @@ internal sealed class MeshCache : IDisposable
         _partBounds.Clear();
         _terrains.Clear();
     }
+}
+
+/// <summary>
+/// The ground's copy for drawing some of its cells: its model (drawn by index), each cell's six indices in the whole
+/// copy's order and its box (the terrain's own space), and room for the indices of the cells a frame draws.
+/// </summary>
+internal sealed class GroundCells(Model model, ushort[] indices, (Vector3 Min, Vector3 Max)[] bounds)
+{
+    public Model Model { get; } = model;
+
+    public ushort[] Indices { get; } = indices;
+
+    public (Vector3 Min, Vector3 Max)[] Bounds { get; } = bounds;
+
+    public ushort[] Chosen { get; } = new ushort[indices.Length];
 }

@@ -312,6 +312,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _culling.NewFrame();
         _meshDraws = 0;
+        LastFrameStillScene = false;
         var cameras = Camera.AllEnabled;
         _shadows.Draw(allowed: !PlainLook && SpecialisedShaders, JoinParts, LevelsOfDetail);
         // Cameras that draw into textures go first, so that this frame's UI shows this frame's picture.
@@ -362,7 +363,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 if (scaled) Raylib.BeginTextureMode(_picture.Target);
                 _distanceBlur.DrawMixed(cam, w, h);
             }
-            else DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
+            else
+            {
+                // The first camera on the scene picture, which its clear and mask have just made ready, may take the still scene.
+                _stillTarget = scaled && onScreen == 1 && !NeedsBlur(cam) && cam.FadeAmount <= 0 ? _picture.Target.Id : 0;
+                DrawCamera(cam, w, h, maskUI: UIDepthMask && !NeedsBlur(cam));
+                _stillTarget = 0;
+            }
         }
         if (scaled)
         {
@@ -524,17 +531,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_shadowed) _shadows.Bind();
 
         GatherDraws(cam, sharpOnly, aspect);
+        // The still scene (the maps' own opaque meshes and the sky) from its kept picture where it can be: only the kept
+        // meshes a moving shadow may reach are drawn again over it.
+        var still = _stillTarget != 0 && full && !sharpOnly && sky && KeepStillScene
+                    && StillSceneCopied(cam, px, targetW, targetH, screenProjection, screenView);
+        if (still) MarkRedrawn();
+        if (still) LastFrameStillScene = true;
+        _stillTarget = 0;
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
         // see-through meshes and the blended quads over both.
         var at = 0;
         if ((LeaveOut & LeftOut.Meshes) != 0) at = _list.Count;
-        for (; at < _list.Count && _list.PassAt(at) < DrawList.SeeThroughPass; at++) DrawOne(in _list.At(at));
+        for (; at < _list.Count && _list.PassAt(at) < DrawList.SeeThroughPass; at++)
+            if (!still || _list.PassAt(at) > DrawList.GroundPass) DrawOne(in _list.At(at));
+            else if (_list.At(at).Kind == DrawKind.Terrain) DrawGroundCells(in _list.At(at));
+            else if (_redrawn[at]) DrawOne(in _list.At(at));
         if (_unblended)
         {
             Rlgl.EnableColorBlend();
             _unblended = false;
         }
-        if (sky && (LeaveOut & LeftOut.Sky) == 0) Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
+        if (sky && !still && (LeaveOut & LeftOut.Sky) == 0) Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
         for (; at < _list.Count; at++) DrawOne(in _list.At(at));
         if (_unblended)
         {
@@ -607,6 +624,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                     var (model, bounds) = pieces[i];
                     if (_culling.Excludes(bounds, world)) continue;
                     draw.Model = SharedVertices && shared[i] is { } s ? s : model;
+                    draw.Bounds = bounds;
                     _list.Add(draw, bounds, DrawList.PlainPass);
                 }
                 continue;
@@ -614,6 +632,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var (whole, wholeBounds) = _meshes.Plain(plain);
             if (whole.MeshCount == 0 || _culling.Excludes(wholeBounds, world)) continue;
             draw.Model = SharedVertices && _meshes.SharedPlain(plain) is { } sharedWhole ? sharedWhole : whole;
+            draw.Bounds = wholeBounds;
             _list.Add(draw, wholeBounds, DrawList.PlainPass);
         }
         if (!sharpOnly && Terrain.Active is { } terrain && Visible(cam, terrain.SceneObject))
@@ -870,6 +889,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shadows.Dispose();
         _distanceBlur?.Dispose();
         _picture.Dispose();
+        _stillScene.Dispose();
         _quads.Dispose();
         _shaders.Dispose();
     }

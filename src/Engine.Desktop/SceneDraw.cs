@@ -24,6 +24,8 @@ internal struct SceneDraw
     /// <summary>A run of parts drawn as one (<see cref="RaylibRenderer.JoinParts"/>): how many, where the frame keeps them, their mesh and the first one's index in it.</summary>
     public int Joined, JoinedAt, FirstPart;
     public SkinnedMesh? Mesh;
+    /// <summary>The mesh's box in its own space (the maps' own meshes: what the still scene's shadows are worked out from).</summary>
+    public (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Bounds;
     /// <summary>The level of detail a round primitive is drawn at (<see cref="ViewCulling.Detail"/>), 0 for the whole one.</summary>
     public byte Detail;
 }

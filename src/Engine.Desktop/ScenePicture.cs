@@ -22,6 +22,9 @@ internal sealed class ScenePicture : IDisposable
 
     /// <summary>The picture the cameras drawing to the screen draw into (when <see cref="Scaled"/> made it).</summary>
     public RenderTexture2D Target => _sceneTarget;
+
+    /// <summary>Whether the picture's colours are stored blue first, as the window's are.</summary>
+    public bool BlueFirst => _sceneBlueFirst;
     private bool _hasSceneTarget, _sceneTargetBroken;
 
     /// <summary>

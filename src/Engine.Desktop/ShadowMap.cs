@@ -230,15 +230,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         return true;
     }
 
-    /// <summary>The centre and the half sides, along the world's axes, of the box that holds these bounds drawn with this matrix.</summary>
-    private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
-    {
-        var h = (bounds.Max - bounds.Min) * 0.5f;
-        return (Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world), new Vector3(
-            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
-            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
-            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z));
-    }
+    private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world) => ViewCulling.WorldBox(bounds, world);
 
     /// <summary>Whether a mesh with these bounds, drawn with this matrix, reaches into the light's box.</summary>
     public bool InShadowBox((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world)
@@ -315,7 +307,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     private unsafe int Gather(int mask, bool join)
     {
-        _gatheredCount = _looksLength = _partCount = 0;
+        _gatheredCount = _looksLength = _partCount = _movingCount = 0;
+        StillScenery = 0;
         var casters = 0;
         var meshes = MeshRenderer.AllEnabled;
         for (var k = 0; k < meshes.Count; k++)
@@ -328,6 +321,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 var (plainModel, plainBounds) = _meshes.Plain(plain);
                 var at = r.Transform.LocalToWorld;
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
+                StillScenery = HashCode.Combine(StillScenery, (long)plainModel.Meshes, at);
                 if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
                 AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0);
                 AddCaster(r, null);
@@ -337,6 +331,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             var world = MeshMatrix(r.Mesh) * r.Transform.LocalToWorld;
             var primBounds = _meshes.PrimitiveBounds(r.Mesh);
             if (!InShadowBox(primBounds, world)) continue;
+            AddMoving(primBounds, world, (long)r.Mesh);
             casters++;
             if (join && (int)r.Mesh is >= 0 and < 5)
             {
@@ -380,6 +375,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                     bounds = _meshes.PartBounds(part);
                 }
                 if (!InShadowBox(bounds, m)) continue;
+                AddMoving(bounds, m, (long)model.Meshes);
                 casters++;
                 AddPart(model, m, face, index, level);
             }
@@ -387,6 +383,103 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         }
         return casters;
     }
+
+    // The light's-view rectangles (min x, min y, max x, max y) of this frame's casters other than the maps' own meshes,
+    // and of those when the scene's still layer was drawn: where their shadows can fall; each with its look (its matrix
+    // and copy, or kind of primitive), and the rectangles of those whose look is not the kept one's.
+    private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256], _changed = new Vector4[512];
+    private (Matrix4x4 World, long Copy)[] _movingLooks = new (Matrix4x4, long)[256], _movingKeptLooks = new (Matrix4x4, long)[256];
+    private int _movingCount, _movingKeptCount, _changedCount;
+
+    /// <summary>
+    /// What this frame's casters among the maps' own meshes (the scenery that never moves in play) are, as one number:
+    /// their copies and matrices. While it stays, so do the shadows they throw.
+    /// </summary>
+    public int StillScenery { get; private set; }
+
+    /// <summary>Notes where a caster that may move throws its shadow: its box seen from the light, and its look.</summary>
+    private void AddMoving((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, long copy)
+    {
+        if (_movingCount == _moving.Length)
+        {
+            Array.Resize(ref _moving, 2 * _moving.Length);
+            Array.Resize(ref _movingLooks, _moving.Length);
+        }
+        _movingLooks[_movingCount] = (world, copy);
+        _moving[_movingCount++] = LightRect(bounds, world, 0);
+    }
+
+    /// <summary>
+    /// The rectangle seen from the light (min x, min y, max x, max y in the light's view) that holds the box around these
+    /// bounds drawn with this matrix, widened by <paramref name="margin"/>.
+    /// </summary>
+    private Vector4 LightRect((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, float margin)
+    {
+        var (centre, e) = WorldBox(bounds, world);
+        var c = Mirror(centre);
+        var q = Raymath.Vector3Transform(c, _lightView);
+        // Each of the box's half sides as the light's view turns it; their lengths along its x and y add up.
+        var ax = Raymath.Vector3Transform(c + new Vector3(e.X, 0, 0), _lightView) - q;
+        var ay = Raymath.Vector3Transform(c + new Vector3(0, e.Y, 0), _lightView) - q;
+        var az = Raymath.Vector3Transform(c + new Vector3(0, 0, e.Z), _lightView) - q;
+        var hx = MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X) + margin;
+        var hy = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y) + margin;
+        return new Vector4(q.X - hx, q.Y - hy, q.X + hx, q.Y + hy);
+    }
+
+    /// <summary>Keeps this frame's moving casters' rectangles as those the scene's still layer was drawn with.</summary>
+    public void KeepMoving()
+    {
+        if (_movingKept.Length < _movingCount)
+        {
+            _movingKept = new Vector4[_moving.Length];
+            _movingKeptLooks = new (Matrix4x4, long)[_moving.Length];
+        }
+        _moving.AsSpan(0, _movingCount).CopyTo(_movingKept);
+        _movingLooks.AsSpan(0, _movingCount).CopyTo(_movingKeptLooks);
+        _movingKeptCount = _movingCount;
+    }
+
+    /// <summary>
+    /// Finds the casters whose shadows may differ from those the scene's still layer was drawn with: each caster noted now
+    /// against the one noted in its place then; where the two have the same look its shadow is the same, else (a caster
+    /// moved, came or went, or those after it shifted) both its rectangles count.
+    /// </summary>
+    public void CompareMoving()
+    {
+        _changedCount = 0;
+        var n = Math.Max(_movingCount, _movingKeptCount);
+        if (_changed.Length < 2 * n) _changed = new Vector4[2 * n];
+        for (var i = 0; i < n; i++)
+        {
+            if (i < _movingCount && i < _movingKeptCount && _movingLooks[i].Copy == _movingKeptLooks[i].Copy && _movingLooks[i].World == _movingKeptLooks[i].World)
+                continue;
+            if (i < _movingCount) _changed[_changedCount++] = _moving[i];
+            if (i < _movingKeptCount) _changed[_changedCount++] = _movingKept[i];
+        }
+    }
+
+    /// <summary>
+    /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that moved since the
+    /// scene's still layer was drawn, as it stands now or stood then (<see cref="KeepMoving"/>, <see cref="CompareMoving"/>):
+    /// seen from the light, its box meets one of theirs, widened by the look-up's offset and two texels.
+    /// </summary>
+    public bool MayTakeMovingShadow((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        // A point reads the texel it falls in (half a texel off its centre) after its move off the surface.
+        var box = LightRect(bounds, world, _shadowOffset + 2f / _mapTexelsPerUnit);
+        return Meets(box, _changed.AsSpan(0, _changedCount));
+    }
+
+    private static bool Meets(Vector4 box, ReadOnlySpan<Vector4> rects)
+    {
+        foreach (var m in rects)
+            if (box.X <= m.Z && m.X <= box.Z && box.Y <= m.W && m.Y <= box.W) return true;
+        return false;
+    }
+
+    /// <summary>The light's matrix and the look-up's offsets, for the key of what the scene's still layer was drawn with.</summary>
+    public (Matrix4x4 ViewProj, float Offset, float Bias) LightBox => (_lightViewProj, _shadowOffset, _shadowBias);
 
     /// <summary>One draw's worth of a caster: its copy, matrix and face, its group of primitives (a mesh renderer's) or its part's number in the mesh (a figure's), its level.</summary>
     private unsafe void AddPart(Model model, in Matrix4x4 world, int face, int groupOrIndex, int level)

@@ -134,4 +134,14 @@ internal sealed class ViewCulling
             _ => -1,
         };
     }
+
+    /// <summary>The centre and the half sides, along the world's axes, of the box that holds these bounds drawn with this matrix.</summary>
+    public static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        var h = (bounds.Max - bounds.Min) * 0.5f;
+        return (Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, world), new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z));
+    }
 }

@@ -171,6 +171,18 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
         return Gl.GetError() == 0;
     }
 
+    /// <summary>Copies the colour and depth of one picture of <paramref name="width"/> × <paramref name="height"/> over another of the same kind; false when GL refused it.</summary>
+    public static bool CopyColourAndDepth(uint from, uint to, int width, int height)
+    {
+        if (Entries() != null) return false;
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit | DepthBufferBit, Nearest);
+        Rlgl.DisableFramebuffer();
+        return Gl.GetError() == 0;
+    }
+
     /// <summary>
     /// Binds framebuffer <paramref name="from"/> to read depth from and <paramref name="to"/> (0 the window's) to write
     /// it to, for <see cref="DepthRect"/>s; false when GL's entry points are missing. <see cref="EndDepthCopy"/> ends it.

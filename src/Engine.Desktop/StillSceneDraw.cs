@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+public sealed partial class RaylibRenderer
+{
+    private readonly StillScene _stillScene = new();
+
+    // The scene picture the camera being drawn may take the still scene into (0: none), set around its draw.
+    private uint _stillTarget;
+
+    // Of this frame's draws in their order, the kept ones drawn again over the still scene.
+    private bool[] _redrawn = new bool[1024];
+
+    // The boxes (centre, half sides; the engine's space) of the kept scenery drawn again, for the ground it meets.
+    private (Vector3 Centre, Vector3 Half)[] _redrawnBoxes = new (Vector3, Vector3)[64];
+
+    /// <summary>
+    /// Whether the main camera's still scene (the maps' own opaque meshes, the ground and the sky) is kept as a picture
+    /// while the camera, the light, the UI's mask and those meshes stay as they were, and copied into the scene picture
+    /// in their place each frame (on to start with; off, drawn each frame, to measure what it saves). Over the copy go
+    /// the figures and everything else that may move, and the kept meshes (the ground in pieces of a few cells) that
+    /// the shadow of a moving caster may reach, seen from the light, now or when the picture was drawn: drawn again
+    /// over their own depth, they take this frame's shadows. The picture is the same either way.
+    /// </summary>
+    public bool KeepStillScene { get; set; } = true;
+
+    /// <summary>Whether the last frame took its still scene from the kept picture (<see cref="KeepStillScene"/>).</summary>
+    public bool LastFrameStillScene { get; private set; }
+
+    /// <summary>How many times the still scene's picture was drawn, since the start.</summary>
+    public int StillScenesDrawn => _stillScene.Drawn;
+
+    /// <summary>
+    /// The still scene's key for this frame, then its picture drawn again when the key stood still a frame, and copied
+    /// into the scene picture when it holds this key; false when the scene is to be drawn whole.
+    /// </summary>
+    private bool StillSceneCopied(Camera cam, Engine.Rect px, int targetW, int targetH, Matrix4x4 screenProjection, Matrix4x4 screenView)
+    {
+        if (_stillScene.Broken || (LeaveOut & (LeftOut.Meshes | LeftOut.Sky | LeftOut.Scenery | LeftOut.Ground)) != 0) return false;
+        var layer = _stillScene;
+        layer.Begin();
+        layer.Put(Rlgl.GetMatrixProjection());
+        layer.Put(Rlgl.GetMatrixModelview());
+        layer.Put(targetW);
+        layer.Put(targetH);
+        layer.Put(px);
+        layer.Put(_light.Direction);
+        layer.Put(_light.Color);
+        layer.Put(_light.Ambient);
+        layer.Put(_light.Eye);
+        layer.Put(_light.FogColor);
+        layer.Put(_light.FogParams);
+        layer.Put(_light.FogMode);
+        layer.Put((PlainLook ? 1 : 0) | (SpecialisedShaders ? 2 : 0) | (LightPerVertex ? 4 : 0) | (ShadowedLightPerVertex ? 8 : 0)
+                  | (OpaqueUnblended ? 16 : 0) | (_shadowed ? 32 : 0) | (_picture.Masked ? 64 : 0));
+        if (_shadowed)
+        {
+            var (viewProj, offset, bias) = _shadows.LightBox;
+            layer.Put(viewProj);
+            layer.Put(offset);
+            layer.Put(bias);
+            layer.Put(_shadows.StillScenery);
+        }
+        layer.Put(ClearColour(cam));
+        layer.Put(RenderSettings.HorizonColor);
+        layer.Put(RenderSettings.SkyColor);
+        layer.Put(cam.FieldOfView);
+        layer.Put(cam.Transform.Forward);
+        var mask = _picture.MaskedBlocks;
+        for (var i = 0; i < mask.Count; i++) layer.Put(mask[i]);
+        for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++)
+        {
+            ref readonly var d = ref _list.At(at);
+            var r = d.Renderer;
+            var texture = d.Kind == DrawKind.Terrain ? d.Ground : r?.ResolveTexture(PlainLook ? MaterialPropertyBlock.PlainTex : MaterialPropertyBlock.MainTex);
+            // A picture a camera draws into changes with no version to tell: a mesh that shows one keeps nothing.
+            if (texture is Engine.UI.RenderTexture) return false;
+            // The object drawn, besides its copy: a map loaded anew may take the old one's freed addresses and names.
+            layer.Put(RuntimeHelpers.GetHashCode(d.Kind == DrawKind.Terrain ? Terrain.Active : r));
+            unsafe
+            {
+                layer.Put((long)d.Model.Meshes);
+            }
+            layer.Put(d.World);
+            layer.Put(d.Color);
+            layer.Put(d.Lit);
+            layer.Put(_textures.Get(texture));
+            layer.Put((texture as PixelTexture)?.Version ?? 0);
+            if (r == null) continue;
+            layer.Put(r.ResolveFloat(MaterialPropertyBlock.Hit));
+            layer.Put(r.ResolveFloat(MaterialPropertyBlock.Dissolve));
+            layer.Put(r.ResolveFloat(MaterialPropertyBlock.RimPower));
+            layer.Put(r.ResolveFloat(MaterialPropertyBlock.RimExp, 2f));
+            layer.Put(r.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White));
+            layer.Put(r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true ? 1 : 0);
+        }
+        var use = layer.Decide();
+        if (use == StillScene.Use.None) return false;
+        var picture = _stillTarget;
+        if (!layer.Ready(targetW, targetH, _picture.BlueFirst)) return false;
+        Rlgl.DrawRenderBatchActive();
+        if (use == StillScene.Use.Draw)
+        {
+            // The picture as the camera's clear and the UI's mask left it, then the kept meshes and the sky over it.
+            if (!layer.Copy(picture, layer.Framebuffer, targetW, targetH))
+            {
+                Rlgl.EnableFramebuffer(picture);
+                return false;
+            }
+            Rlgl.EnableFramebuffer(layer.Framebuffer);
+            for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++) DrawOne(in _list.At(at));
+            if (_unblended)
+            {
+                Rlgl.EnableColorBlend();
+                _unblended = false;
+            }
+            Sky.DrawBehind(cam, px, targetW, targetH, full: true, screenProjection, screenView);
+            Rlgl.DrawRenderBatchActive();
+            layer.Kept();
+            if (_shadowed) _shadows.KeepMoving();
+        }
+        var copied = layer.Copy(layer.Framebuffer, picture, targetW, targetH);
+        Rlgl.EnableFramebuffer(picture);
+        return copied;
+    }
+
+    /// <summary>
+    /// Which of the kept meshes are drawn again over the still scene's copy: those a moving caster's shadow may reach, and
+    /// the pieces of the ground that meet a piece of scenery drawn again (where the two meet at one depth the ground,
+    /// drawn after, shows, as when the whole scene is drawn).
+    /// </summary>
+    private void MarkRedrawn()
+    {
+        if (_redrawn.Length < _list.Count) _redrawn = new bool[Math.Max(2 * _redrawn.Length, _list.Count)];
+        if (_shadowed) _shadows.CompareMoving();
+        var boxes = 0;
+        for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++)
+        {
+            ref readonly var d = ref _list.At(at);
+            // The ground's cells are chosen as it is drawn (DrawGroundCells).
+            if (d.Kind == DrawKind.Terrain) continue;
+            var again = _shadowed && d.Lit == 1 && _shadows.MayTakeMovingShadow(d.Bounds, d.World);
+            if (!again && _list.PassAt(at) == DrawList.GroundPass) again = MeetsRedrawn(d.Bounds, d.World, boxes);
+            _redrawn[at] = again;
+            if (!again || _list.PassAt(at) != DrawList.PlainPass) continue;
+            if (boxes == _redrawnBoxes.Length) Array.Resize(ref _redrawnBoxes, 2 * boxes);
+            _redrawnBoxes[boxes++] = ViewCulling.WorldBox(d.Bounds, d.World);
+        }
+        _redrawnBoxCount = boxes;
+    }
+
+    private int _redrawnBoxCount;
+
+    /// <summary>Whether a mesh with these bounds, drawn with this matrix, meets one of the first <paramref name="boxes"/> pieces of scenery drawn again.</summary>
+    private bool MeetsRedrawn((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world, int boxes)
+    {
+        if (boxes == 0) return false;
+        var (centre, half) = ViewCulling.WorldBox(bounds, world);
+        for (var b = 0; b < boxes; b++)
+        {
+            var (c, h) = _redrawnBoxes[b];
+            var gap = Vector3.Abs(centre - c) - (half + h);
+            if (gap.X <= 0.01f && gap.Y <= 0.01f && gap.Z <= 0.01f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Over the still scene's copy, the ground's cells drawn again: those a moving shadow may reach and those that meet a
+    /// piece of scenery drawn again, in one draw of the ground's copy for some of its cells (the whole ground where there
+    /// is none).
+    /// </summary>
+    private unsafe void DrawGroundCells(in SceneDraw d)
+    {
+        if (Terrain.Active is not { } terrain || _meshes.TerrainCells(terrain) is not { } cells)
+        {
+            DrawOne(in d);
+            return;
+        }
+        var count = 0;
+        var chosen = cells.Chosen;
+        for (var c = 0; c < cells.Bounds.Length; c++)
+        {
+            var bounds = cells.Bounds[c];
+            if (!(_shadowed && _shadows.MayTakeMovingShadow(bounds, d.World)) && !MeetsRedrawn(bounds, d.World, _redrawnBoxCount)) continue;
+            Array.Copy(cells.Indices, c * 6, chosen, count * 6, 6);
+            count++;
+        }
+        if (count == 0) return;
+        var mesh = cells.Model.Meshes;
+        fixed (ushort* indices = chosen) Raylib.UpdateMeshBuffer(mesh[0], 6, indices, count * 6 * sizeof(ushort), 0);
+        mesh[0].TriangleCount = count * 2;
+        var draw = d;
+        draw.Model = cells.Model;
+        DrawOne(in draw);
+    }
+}
