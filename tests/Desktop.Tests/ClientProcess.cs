@@ -170,6 +170,14 @@ public static class ClientProcess
     /// </summary>
     public const string ProfileGuidedJitVariable = "DOTNET_TieredPGO";
 
+    /// <summary>
+    /// A young generation of 64 KB for a client whose main thread's bytes are measured: a collection comes every few frames.
+    /// The runtime drops at a collection what it read of a class (a method's search, a class's name), so a first use after
+    /// one makes bytes that a first use before it does not: with collections this frequent such a use makes them in every
+    /// run, not only when a loaded machine's timing brings a collection between a making and its first use.
+    /// </summary>
+    public static readonly (string Name, string? Value) FrequentCollections = ("DOTNET_GCgen0size", "0x10000");
+
     /// <summary>The software GL driver's variable for its rasterizer's thread count in a process.</summary>
     public const string RasterizerThreadsVariable = "LP_NUM_THREADS";
 

@@ -80,9 +80,10 @@ public sealed partial class WildBattleWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         var run = ClientProcess.Start(ClientProcess.ClientDll, [.. game.ClientArgs, "--input", script, "--frame-time", "0.0166667"],
-            // Its bytes are measured of the game's code as a player runs it: the runtime's own settings.
+            // Its bytes are measured of the game's code as a player runs it: the runtime's own settings, but for collections
+            // every few frames, so that no measure hangs on when one comes.
             TimeSpan.FromMinutes(7), AppContext.BaseDirectory, ("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1"),
-            (ClientProcess.ProfileGuidedJitVariable, null));
+            (ClientProcess.ProfileGuidedJitVariable, null), ClientProcess.FrequentCollections);
         KeepShots(work);
         Assert.True(run.ExitCode == 0, run.All);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("is not answered here", StringComparison.Ordinal));

@@ -418,13 +418,14 @@ public sealed class LocalGame : IDisposable
     /// script. When the environment variable <paramref name="keepShots"/> names a folder, the shots are copied there. With
     /// <paramref name="small"/> the window is <see cref="ClientProcess.SmallWindow"/>: for a run whose shots no one reads
     /// the pixels of (the full 1280 × 720 otherwise). With <paramref name="asShipped"/> the client's runtime keeps its own
-    /// settings (its profile-guided recompiling on): for a run that measures the game's code as a player runs it.
+    /// settings (its profile-guided recompiling on): for a run that measures the game's code as a player runs it; but for
+    /// <see cref="ClientProcess.FrequentCollections"/>, so that the measure does not hang on when a collection comes.
     /// </summary>
     public ClientProcess.Result Play(string script, string frameTime = "0.033", int minutes = 5, string[]? extra = null, string? keepShots = null, string? dll = null, bool small = false,
         bool asShipped = false)
     {
         (string, string?)[] environment = [("ALSA_CONFIG_PATH", "/dev/null"), ("LIBGL_ALWAYS_SOFTWARE", "1")];
-        if (asShipped) environment = [.. environment, (ClientProcess.ProfileGuidedJitVariable, null)];
+        if (asShipped) environment = [.. environment, (ClientProcess.ProfileGuidedJitVariable, null), ClientProcess.FrequentCollections];
         var run = ClientProcess.Start(dll ?? ClientProcess.ClientDll, [.. ClientArgs, .. small ? ClientProcess.SmallWindow : [], .. extra ?? [], "--input", script, "--frame-time", frameTime],
             TimeSpan.FromMinutes(minutes), AppContext.BaseDirectory, environment);
         if (keepShots != null && Environment.GetEnvironmentVariable(keepShots) is { Length: > 0 } keep)

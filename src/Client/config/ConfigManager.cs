@@ -36,9 +36,14 @@ public abstract class ConfigManager
     public static ConfigManager? GetConfig(Type type)
     {
         var registry = ConfReger.Instance;
-        if (!registry.HasRegisteredManager(type.Name)) registry.RegisterConfigManager(type.Name, type);
-        return registry.GetConfigManager(type.Name);
+        var name = RegistryNames.GetOrAdd(type, static t => t.Name);
+        if (!registry.HasRegisteredManager(name)) registry.RegisterConfigManager(name, type);
+        return registry.GetConfigManager(name);
     }
+
+    // Each class's name, kept: the runtime holds what it read of a class weakly, so a class's name asked for again after
+    // a collection is a new text (a manager asked for every frame would make one a frame after each collection).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RegistryNames = new();
 
     /// <summary>Destroys every live manager of the registry; they load again on their next use.</summary>
     public static void RemoveAllConfigs()

@@ -107,6 +107,18 @@ public sealed class ConfigManagerTests : IDisposable
     }
 
     [Fact]
+    public void Asking_for_a_loaded_manager_again_makes_nothing_even_after_a_collection()
+    {
+        var first = ConfigManager.GetConfig<KeyedItems>();
+        // The runtime may drop what it read of a class (its name among it) at any collection.
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = ConfigManager.GetConfig<KeyedItems>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+    }
+
+    [Fact]
     public void The_generation_attributes_choose_row_order_key_order_or_nothing()
     {
         Assert.Equal("c,a,C,b,A", Names(ListedItems.Instance.ConfigVOs));

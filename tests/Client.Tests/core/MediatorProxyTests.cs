@@ -113,6 +113,22 @@ public class MediatorProxyTests : CoreFixture
     }
 
     [Fact]
+    public void Asking_for_a_proxy_by_its_class_makes_nothing_even_after_a_collection()
+    {
+        App.RegisterProxy(new SecondProxy());
+        var first = App.RetrieveProxy<SecondProxy>();
+        // The runtime may drop what it read of a class (its name among it) at any collection, unless something keeps a part
+        // of it: a proxy that hears nothing keeps none.
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = App.RetrieveProxy<SecondProxy>();
+        var has = App.HasProxy<SecondProxy>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        Assert.True(has);
+    }
+
+    [Fact]
     public void A_second_proxy_of_a_name_is_refused_by_the_game_facade()
     {
         App.RegisterProxy(new FirstProxy());

@@ -44,7 +44,7 @@ public class AppFacade : Facade
     }
 
     /// <summary>The proxy named like the class (proxies are named by their class).</summary>
-    public T? RetrieveProxy<T>() where T : class, IProxy => RetrieveProxy(typeof(T).Name) as T;
+    public T? RetrieveProxy<T>() where T : class, IProxy => RetrieveProxy(TypeName<T>.Value) as T;
 
-    public bool HasProxy<T>() where T : IProxy => HasProxy(typeof(T).Name);
+    public bool HasProxy<T>() where T : IProxy => HasProxy(TypeName<T>.Value);
 }

@@ -41,12 +41,12 @@ public class ModuleManager(AppFacade app)
 
     public BaseModule? GetLastModule(string name) => HasModule(name) ? _modules[name][^1] : null;
 
-    public T? GetLastModule<T>() where T : BaseModule => GetLastModule(typeof(T).Name) as T;
+    public T? GetLastModule<T>() where T : BaseModule => GetLastModule(TypeName<T>.Value) as T;
 
     /// <summary>Unloads every loaded module of the class's name.</summary>
     public void UnloadModule<T>() where T : BaseModule
     {
-        if (!_modules.TryGetValue(typeof(T).Name, out var list)) return;
+        if (!_modules.TryGetValue(TypeName<T>.Value, out var list)) return;
         foreach (var module in list.ToArray()) UnloadModule(module);
     }
 

@@ -33,9 +33,9 @@ public class BaseAIManager : MultiStatesMachine
     }
 
     /// <summary>Stops every running strategy of the class; nothing when none runs.</summary>
-    public void StopStrategy<T>(object? param = null) where T : BaseAIStrategy => StopState(typeof(T).Name);
+    public void StopStrategy<T>(object? param = null) where T : BaseAIStrategy => StopState(TypeName<T>.Value);
 
-    public S? GetRunningtStrategy<S>() where S : BaseAIStrategy => Context?.GetRunningStateByStateName(typeof(S).Name) is [S s, ..] ? s : null;
+    public S? GetRunningtStrategy<S>() where S : BaseAIStrategy => Context?.GetRunningStateByStateName(TypeName<S>.Value) is [S s, ..] ? s : null;
 
     public float GetThinkInterval<S>() where S : BaseAIStrategy => GetRunningtStrategy<S>()?.ThinkInterval ?? 0;
 
