@@ -225,6 +225,21 @@ public sealed class IconContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_containers_show_button_stands_only_while_it_holds_an_icon()
+    {
+        var mediator = Mediator();
+        var left = (VerticalIconContainer)mediator.GetIconContainer(IconPositionEnum.LEFT)!;
+        var middle = (HorizontalVerticalContainer)mediator.GetIconContainer(IconPositionEnum.BOTTOM_MIDDLE_LEFT)!;
+        // Empty, neither shows a tab that would open nothing.
+        Assert.Equal((false, false), (left.BtnShow!.SceneObject.ActiveSelf, middle.BtnShow!.SceneObject.ActiveSelf));
+        left.AddIcon(Info("Guide", 1, IconPositionEnum.LEFT), IconEnum.NORMAL);
+        middle.AddIcon(Info("Party", 1, IconPositionEnum.BOTTOM_MIDDLE_LEFT), IconEnum.NORMAL);
+        Assert.Equal((true, true), (left.BtnShow.SceneObject.ActiveSelf, middle.BtnShow.SceneObject.ActiveSelf));
+        left.RemoveIconByName("Guide");
+        Assert.False(left.BtnShow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_vertical_list_starts_out_its_first_click_rolls_it_up_and_the_second_unrolls_it_over_three_frames()
     {
         var left = (VerticalIconContainer)Mediator().GetIconContainer(IconPositionEnum.LEFT)!;

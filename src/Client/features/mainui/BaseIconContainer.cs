@@ -34,7 +34,17 @@ public class BaseIconContainer : Behaviour
     public IReadOnlyDictionary<string, Icon> Icons => icons;
 
     /// <summary>Creation: the template's placeholder icons go.</summary>
-    protected override void Awake() => ClearContainer();
+    protected override void Awake()
+    {
+        ClearContainer();
+        RefreshShowButton();
+    }
+
+    /// <summary>The button that shows and hides the container, where it has one.</summary>
+    protected virtual SceneObject? ShowButtonObject => null;
+
+    /// <summary>The show button stands only while the container holds an icon: with none it would open nothing.</summary>
+    protected void RefreshShowButton() => ShowButtonObject?.SetActive(icons.Count > 0);
 
     /// <summary>Destroys what the template put under the container (last to first); icons already added stay.</summary>
     protected void ClearContainer()
@@ -53,6 +63,7 @@ public class BaseIconContainer : Behaviour
         _indexedIcons[iconInfo.Priority] = icon;
         GameObjectUtil.AddChild(RequireContainer(), icon.IconGO);
         RefreshIndexIconPositions();
+        RefreshShowButton();
         return icon;
     }
 
@@ -67,6 +78,7 @@ public class BaseIconContainer : Behaviour
         }
         if (_indexedIcons.TryGetValue(icon.Info.Priority, out var placed) && placed == icon) _indexedIcons.Remove(icon.Info.Priority);
         icon.Dispose();
+        RefreshShowButton();
     }
 
     /// <summary>Hides or shows one icon; a hidden icon keeps its place and comes back to it.</summary>
@@ -388,6 +400,8 @@ public sealed class HorizontalIconContainer : BaseIconContainer
 public sealed class VerticalIconContainer : BaseIconContainer
 {
     public Button? BtnShow { get; set; }
+
+    protected override SceneObject? ShowButtonObject => BtnShow?.SceneObject;
     public IconContainerVerticalInfo ContainerInfo { get; set; } = new();
     private readonly Action _onClick;
 
@@ -460,6 +474,8 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
     public const float SHOW_SECONDS = 0.2f, HIDE_SECONDS = 0.5f;
 
     public Button? BtnShow { get; set; }
+
+    protected override SceneObject? ShowButtonObject => BtnShow?.SceneObject;
     public SceneObject? VerticalContainer { get; set; }
     public RectTransform? MiddleIconContainerRectTransform { get; set; }
     public IconContainerHorizontalInfo horizontalContainerInfo { get; set; } = new();
@@ -495,6 +511,7 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
         ClearContainer();
         if (VerticalContainer != null)
             for (var i = VerticalContainer.Children.Count - 1; i >= 0; i--) VerticalContainer.Children[i].Destroy();
+        RefreshShowButton();
     }
 
     protected override void OnDestroy() => BtnShow?.OnClick.RemoveAllListeners();
@@ -505,6 +522,7 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
         var icon = new Icon(iconInfo);
         icons[iconInfo.SystemName] = icon;
         GameObjectUtil.AddChild(RequireContainer(), icon.IconGO);
+        RefreshShowButton();
         return icon;
     }
 
