@@ -42,6 +42,9 @@ public static class UIFaults
     /// </summary>
     public const float PlainSquareLongest = 80f;
 
+    /// <summary>A button from this side (pixels) on carries a caption, a mark or a picture: a blank one tells a player nothing.</summary>
+    public const float BlankSide = 16f;
+
     /// <summary>A red dot (or a pager's dot) from this side (pixels) on is looked at: it is drawn round, never as a square.</summary>
     public const float DotSide = 6f;
 
@@ -130,6 +133,10 @@ public static class UIFaults
                 found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
             else if (d.Graphic is Image { Sprite: null } dot && DotSlot(dot.SceneObject.Name) && seen.Width >= DotSide && seen.Height >= DotSide
                 && seen.Width <= 1.1f * seen.Height && seen.Height <= 1.1f * seen.Width && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen))
+                found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
+            else if (d.Graphic is Image blank && (blank.Sprite == null || blank.ImageType == ImageType.Sliced) && blank.SceneObject.GetComponent<Button>() != null && seen.Width >= BlankSide && seen.Height >= BlankSide
+                && seen.Width <= PlainSquareLongest && seen.Height <= PlainSquareLongest && d.Alpha >= 0.5f && !OverFigure(blank.SceneObject)
+                && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen) && !Labelled(drawn, d, seen))
                 found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
             else if (d.Graphic is Image { Sprite: null } square && WindowOf(square.SceneObject) != null && seen.Width >= PlainSide && seen.Width <= PlainSquareLongest
                 && seen.Height >= PlainSide && seen.Height <= PlainSquareLongest && seen.Width <= 1.1f * seen.Height && seen.Height <= 1.1f * seen.Width

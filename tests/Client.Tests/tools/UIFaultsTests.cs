@@ -245,6 +245,30 @@ public sealed class UIFaultsLayersTests : IDisposable
     }
 
     [Fact]
+    public void A_blank_button_on_the_display_is_a_plain_box_and_one_with_its_mark_or_an_icons_picture_is_not()
+    {
+        var display = On(Client.UI.UILayerEnum.MAIN_UI, "Display", Vector2.Zero, new Vector2(1280, 720));
+        // The frame's picture is left out (a plain box is drawn the same way): the rule reads the frame's kind.
+        Sprite? frame = null;
+        Image Tab(string name, Vector2 at, Sprite? sprite, ImageType type)
+        {
+            var go = On(display, name, at, new Vector2(20, 28));
+            go.AddComponent<Engine.UI.Button>();
+            var image = go.AddComponent<Image>();
+            (image.Sprite, image.ImageType, image.Color) = (sprite, type, new Color(0.82f, 0.63f, 0.25f, 1));
+            return image;
+        }
+        // A show tab with nothing on it; one with its arrow; a dock icon whose own picture is the button.
+        Tab("BtnShow", new Vector2(-400, 300), frame, ImageType.Sliced);
+        var marked = Tab("TopRightShowButton", new Vector2(-300, 300), frame, ImageType.Sliced);
+        var arrow = On(marked.SceneObject, "Mark", Vector2.Zero, new Vector2(20, 28)).AddComponent<Text>();
+        (arrow.FontSize, arrow.Value) = (20, ">");
+        Tab("Icon_Bag", new Vector2(-200, 300), new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8)), ImageType.Simple);
+
+        Assert.Equal(["BtnShow"], Find().Where(f => f.Kind == "plain").Select(f => f.Path.Split('/')[^1]));
+    }
+
+    [Fact]
     public void A_whole_screen_windows_background_all_but_opaque_is_a_panel_and_a_pop_ups_dark_shade_is_not()
     {
         // A window's background at 94 % lets the dock under it show as a ghost; a pop-up's shade at 63 % darkens it on purpose.

@@ -43,8 +43,8 @@ public class BaseIconContainer : Behaviour
     /// <summary>The button that shows and hides the container, where it has one.</summary>
     protected virtual SceneObject? ShowButtonObject => null;
 
-    /// <summary>The show button stands only while the container holds an icon: with none it would open nothing.</summary>
-    protected void RefreshShowButton() => ShowButtonObject?.SetActive(icons.Count > 0);
+    /// <summary>The show button stands only while the container holds an icon on show: with none it would open nothing.</summary>
+    protected void RefreshShowButton() => ShowButtonObject?.SetActive(icons.Values.Any(i => i.IconGO.ActiveSelf));
 
     /// <summary>Destroys what the template put under the container (last to first); icons already added stay.</summary>
     protected void ClearContainer()
@@ -91,6 +91,7 @@ public class BaseIconContainer : Behaviour
         }
         icon.IconGO.SetActive(isShow);
         RefreshIndexIconPositions();
+        RefreshShowButton();
     }
 
     /// <summary>Each placed icon, in ascending priority, goes to the sibling index of its priority.</summary>
@@ -526,6 +527,13 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
         return icon;
     }
 
+    /// <summary>The folded bar's show button shows its picture again, while the bar holds an icon.</summary>
+    private void ShowButtonImage()
+    {
+        UIClickBtnView?.ShowImage();
+        RefreshShowButton();
+    }
+
     public void OnClick()
     {
         if (isShowing) ClickHide();
@@ -543,14 +551,14 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
     {
         if (!isShowing) return;
         isShowing = false;
-        MoveTo(-_deltaDistance, SHOW_SECONDS, Easing.OutBack, () => UIClickBtnView?.ShowImage());
+        MoveTo(-_deltaDistance, SHOW_SECONDS, Easing.OutBack, ShowButtonImage);
     }
 
     public override void Hide()
     {
         if (!isShowing) return;
         isShowing = false;
-        MoveTo(-_deltaDistance, HIDE_SECONDS, IconEases.Linear, () => UIClickBtnView?.ShowImage());
+        MoveTo(-_deltaDistance, HIDE_SECONDS, IconEases.Linear, ShowButtonImage);
     }
 
     protected override void Update()
