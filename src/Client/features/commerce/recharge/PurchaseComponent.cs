@@ -91,7 +91,9 @@ public sealed class PurchaseComponent : IDisposable
             CommerceUI.Show(SubEventGP, !FirstPurchase && DoublePurchase);
             if (!FirstPurchase && DoublePurchase && SubEventText != null) SubEventText.text = L.T(PurchaseTexts.DOUBLE);
         }
-        if (Bg != null && row.Icon.Length > 0 && IconSprite.GetReferenceSprite(row.Icon) is { } sprite) Bg.Sprite = sprite;
+        // The goods' picture in its own colours and shape: the card's ground colour would darken it, its wide place stretch it.
+        if (Bg != null && row.Icon.Length > 0 && IconSprite.GetReferenceSprite(row.Icon) is { } sprite)
+            (Bg.Sprite, Bg.Color, Bg.PreserveAspect) = (sprite, Color.White, true);
     }
 
     /// <summary>The store price on the button, or the asset's text while the store has none.</summary>
