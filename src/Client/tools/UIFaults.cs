@@ -36,6 +36,22 @@ public static class UIFaults
     /// <summary>A face's or an icon's place is at most this long a side (pixels), and not more than half again as long as it is high: a longer one is a banner or a row.</summary>
     public const float PlainLongest = 320f;
 
+    /// <summary>
+    /// A window's small square of one colour with no picture and no text over it, whatever its name, is a plain box up to
+    /// this side (pixels): an icon, a mark or a stamp a player looks for; a larger one is a panel's part.
+    /// </summary>
+    public const float PlainSquareLongest = 80f;
+
+    /// <summary>A button from this side (pixels) on carries a caption, a mark or a picture: a blank one tells a player nothing.</summary>
+    public const float BlankSide = 16f;
+
+    /// <summary>A red dot (or a pager's dot) from this side (pixels) on is looked at: it is drawn round, never as a square.</summary>
+    public const float DotSide = 6f;
+
+    /// <summary>Whether an object's name says a dot stands there: a red dot of something waiting, a pager's dot.</summary>
+    private static bool DotSlot(string name) =>
+        name.Contains("RemindPoint", StringComparison.Ordinal) || name.Contains("Dot", StringComparison.Ordinal) || name.StartsWith("freePoint", StringComparison.Ordinal);
+
     /// <summary>The words that name a picture's place in the interface's documents: a face, a head, an icon, a portrait.</summary>
     private static readonly string[] PictureWords = ["icon", "head", "portrait", "face", "bust", "avatar"];
 
@@ -114,6 +130,17 @@ public static class UIFaults
             else if (d.Graphic is Image { Sprite: null } plain && PictureSlot(plain.SceneObject.Name) && seen.Width >= PlainSide && seen.Height >= PlainSide
                 && seen.Width <= PlainLongest && seen.Height <= PlainLongest && seen.Width <= 1.5f * seen.Height && seen.Height <= 1.5f * seen.Width
                 && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen))
+                found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
+            else if (d.Graphic is Image { Sprite: null } dot && DotSlot(dot.SceneObject.Name) && seen.Width >= DotSide && seen.Height >= DotSide
+                && seen.Width <= 1.1f * seen.Height && seen.Height <= 1.1f * seen.Width && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen))
+                found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
+            else if (d.Graphic is Image blank && (blank.Sprite == null || blank.ImageType == ImageType.Sliced) && blank.SceneObject.GetComponent<Button>() != null && seen.Width >= BlankSide && seen.Height >= BlankSide
+                && seen.Width <= PlainSquareLongest && seen.Height <= PlainSquareLongest && d.Alpha >= 0.5f && !OverFigure(blank.SceneObject)
+                && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen) && !Labelled(drawn, d, seen))
+                found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
+            else if (d.Graphic is Image { Sprite: null } square && WindowOf(square.SceneObject) != null && seen.Width >= PlainSide && seen.Width <= PlainSquareLongest
+                && seen.Height >= PlainSide && seen.Height <= PlainSquareLongest && seen.Width <= 1.1f * seen.Height && seen.Height <= 1.1f * seen.Width
+                && d.Alpha >= 0.5f && !Covered(drawn, d, seen) && !Pictured(drawn, d, seen) && !Labelled(drawn, d, seen))
                 found.Add(new Found("plain", PathOf(d.Graphic.SceneObject), "", seen));
             if (d.Graphic is Image && WindowOf(d.Graphic.SceneObject) != null && seen.Width * seen.Height >= PanelShare * screen.Width * screen.Height
                 && !Shade(d, seen, screen) && !Covered(drawn, d, seen))
@@ -283,9 +310,15 @@ public static class UIFaults
         return false;
     }
 
-    /// <summary>A pop-up's shade: over nearly the whole screen and see-through, which lets what lies under it show darkened.</summary>
+    /// <summary>
+    /// A pop-up's shade: over nearly the whole screen and see-through, which lets what lies under it show darkened; a
+    /// picture more opaque than <see cref="ShadeAlpha"/> is a window's own background, which hides what lies under it.
+    /// </summary>
     private static bool Shade(Drawn d, Rect seen, Rect screen) =>
-        seen.Width * seen.Height >= 0.9f * screen.Width * screen.Height && d.Alpha * d.Graphic.Color.A < 0.95f;
+        seen.Width * seen.Height >= 0.9f * screen.Width * screen.Height && d.Alpha < ShadeAlpha;
+
+    /// <summary>The most opaque a pop-up's shade is drawn (the darkest shades are about 0.85).</summary>
+    public const float ShadeAlpha = 0.9f;
 
     /// <summary>The alpha a graphic is drawn with: its colour's, times its canvas groups'.</summary>
     private static float Alpha(Graphic g)
@@ -321,6 +354,14 @@ public static class UIFaults
             var r = Cut(over.Clipped ? Cut(over.Box, over.Clip) : over.Box, area);
             if (r.Width * r.Height >= PictureShare * area.Width * area.Height) return true;
         }
+        return false;
+    }
+
+    /// <summary>Whether a text drawn after <paramref name="d"/> shows inside <paramref name="area"/>: a caption or a mark on a plain button.</summary>
+    private static bool Labelled(List<Drawn> drawn, Drawn d, Rect area)
+    {
+        for (var i = d.Order + 1; i < drawn.Count; i++)
+            if (drawn[i].Graphic is Text text && !string.IsNullOrWhiteSpace(text.Shown.Characters) && Glyphs(text).Any(g => Meets(g, area))) return true;
         return false;
     }
 

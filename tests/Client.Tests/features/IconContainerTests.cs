@@ -183,6 +183,8 @@ public sealed class IconContainerTests : IDisposable
     public void The_middle_bar_folds_by_itself_ten_seconds_of_real_time_after_it_shows_and_at_once_on_a_click()
     {
         var middle = (HorizontalVerticalContainer)Mediator().GetIconContainer(IconPositionEnum.BOTTOM_MIDDLE_LEFT)!;
+        // The bar holds an icon, so its show button stands.
+        middle.AddIcon(Info("Party", 1, IconPositionEnum.BOTTOM_MIDDLE_LEFT), IconEnum.NORMAL);
         var bar = middle.MiddleIconContainerRectTransform!;
         // Its deadline starts at 0: its first active frame folds it.
         Assert.False(middle.isShowing);
@@ -222,6 +224,27 @@ public sealed class IconContainerTests : IDisposable
         Assert.False(middle.isShowing);
         _ui.Host.Advance(0.25);
         Assert.Equal(-80, bar.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_containers_show_button_stands_only_while_it_holds_an_icon()
+    {
+        var mediator = Mediator();
+        var left = (VerticalIconContainer)mediator.GetIconContainer(IconPositionEnum.LEFT)!;
+        var middle = (HorizontalVerticalContainer)mediator.GetIconContainer(IconPositionEnum.BOTTOM_MIDDLE_LEFT)!;
+        // Empty, neither shows a tab that would open nothing, the middle bar's first fold included.
+        _ui.Host.Advance(0.6);
+        Assert.Equal(-80, middle.MiddleIconContainerRectTransform!.AnchoredPosition.Y);
+        Assert.Equal((false, false), (left.BtnShow!.SceneObject.ActiveSelf, middle.BtnShow!.SceneObject.ActiveSelf));
+        left.AddIcon(Info("Guide", 1, IconPositionEnum.LEFT), IconEnum.NORMAL);
+        middle.AddIcon(Info("Party", 1, IconPositionEnum.BOTTOM_MIDDLE_LEFT), IconEnum.NORMAL);
+        Assert.Equal((true, true), (left.BtnShow.SceneObject.ActiveSelf, middle.BtnShow.SceneObject.ActiveSelf));
+        left.RemoveIconByName("Guide");
+        // An icon kept but hidden leaves nothing to show either.
+        middle.RefreshSystemIcon("Party", false);
+        Assert.Equal((false, false), (left.BtnShow.SceneObject.ActiveSelf, middle.BtnShow.SceneObject.ActiveSelf));
+        middle.RefreshSystemIcon("Party", true);
+        Assert.True(middle.BtnShow.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1012,6 +1012,20 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal([SystemIconClicks.ICON_CLICK_ICON, SystemIconClicks.ICON_CLICK_ICON], heard.Notes.Select(n => n.Name));
     }
 
+    [Theory]
+    [InlineData("Astrology")]
+    [InlineData("Gacha")]
+    [InlineData("Team")]
+    [InlineData("ActivityAnnoucement")]
+    public void A_dock_icon_whose_feature_opens_its_window_from_the_click_itself_gets_no_not_open_yet_tip(string system)
+    {
+        var display = ShownAt(30);
+        Assert.Contains(display.Icons.Concat(display.TopRightIcons), i => i.Name == system);
+        App.ModuleManager.GetLastModule<MainUIModule>()!.OnClickIcon(system);
+        _ui.Host.RunFrame();
+        Assert.Empty(TipContainer.Instance.tipsShowing);
+    }
+
     [Fact]
     public void A_window_no_feature_declares_gets_the_not_open_yet_tip_under_its_caption_or_name_and_is_logged_once()
     {

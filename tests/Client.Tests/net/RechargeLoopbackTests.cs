@@ -95,6 +95,11 @@ public sealed class RechargeLoopbackTests : IDisposable
         Assert.Equal("$  0.99", CellOf(1).PurchaseBtnText!.Value);
         Assert.Equal("$  4.99", CellOf(3).PurchaseBtnText!.Value);
         Assert.True(CellOf(1).EventGO!.ActiveSelf);
+        // Each goods' picture shows in its own colours and shape, not tinted by the card nor stretched across it; a
+        // week card's (goods 4) dimmed under its words.
+        var picture = CellOf(1).Bg!;
+        Assert.Equal((true, Engine.Color.White, true), (picture.Sprite != null, picture.Color, picture.PreserveAspect));
+        Assert.Equal((PurchaseComponent.UnderWords, true), (CellOf(4).Bg!.Color, CellOf(4).Bg!.PreserveAspect));
         Assert.Equal((0, 0), (Property(PropertyEnum.VIP_LEVEL), Property(PropertyEnum.VIP_EXP)));
 
         // 60 diamonds and their first-purchase bonus of 60: 120 VIP experience, VIP level 1.

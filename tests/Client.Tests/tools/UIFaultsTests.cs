@@ -115,9 +115,12 @@ public sealed class UIFaultsTests : IDisposable
         Box("MountHeadIcon", new Vector2(300, 0), new Vector2(184, 60));
         Box("HeadBanner", new Vector2(0, 200), new Vector2(600, 200));
         Box("IconFrame", new Vector2(300, -200), new Vector2(64, 64));
+        // A red dot drawn as a square; one drawn with its round picture.
+        Box("RemindPoint_1", new Vector2(500, 300), new Vector2(14, 14));
+        Box("RemindPoint_2", new Vector2(500, 200), new Vector2(14, 14)).Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
 
         _canvas.GetComponent<Canvas>()!.UpdateCanvas();
-        Assert.Equal(["Canvas/NPCIcon", "Canvas/PlayerHead"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
+        Assert.Equal(["Canvas/NPCIcon", "Canvas/PlayerHead", "Canvas/RemindPoint_1"], UIFaults.Find().Where(f => f.Kind == "plain").Select(f => f.Path));
     }
 }
 
@@ -213,6 +216,66 @@ public sealed class UIFaultsLayersTests : IDisposable
         var lines = UIFaults.Find(["Iron ore", "Wolf fang", "Gold"]).Where(f => f.Kind == "lines").ToList();
         Assert.Equal(["Iron ore x1"], lines.Select(f => f.Text));
         Assert.EndsWith("Preview/Rewards/Name", Assert.Single(lines).Path, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_windows_small_square_of_one_colour_is_a_plain_box_whatever_its_name_and_a_marked_or_pictured_one_is_not()
+    {
+        var window = On(Client.UI.UILayerEnum.PANEL, "Online", Vector2.Zero, new Vector2(800, 500));
+        window.AddComponent<Image>().Color = new Color(0.1f, 0.13f, 0.2f, 1);
+        Image Square(string name, Vector2 at, float side)
+        {
+            var image = On(window, name, at, new Vector2(side, side)).AddComponent<Image>();
+            image.Color = new Color(0.78f, 0.78f, 0.78f, 1);
+            return image;
+        }
+        // A card's clock drawn as a grey square; a plus button with its mark; a stamp with its picture; a strip too
+        // long to be a mark; a square too large to be one; the same square on the display, outside every window.
+        Square("Image", new Vector2(-300, 150), 26);
+        var plus = On(Square("AddBtn", new Vector2(-200, 150), 28).SceneObject, "Mark", Vector2.Zero, new Vector2(28, 28)).AddComponent<Text>();
+        (plus.FontSize, plus.Value) = (20, "+");
+        Square("Stamp", new Vector2(-100, 150), 40);
+        On(window, "Picture", new Vector2(-100, 150), new Vector2(40, 40)).AddComponent<Image>().Sprite = new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8));
+        On(window, "Strip", new Vector2(0, 150), new Vector2(120, 26)).AddComponent<Image>().Color = new Color(0.78f, 0.78f, 0.78f, 1);
+        Square("Well", new Vector2(200, 0), 160);
+        var display = On(Client.UI.UILayerEnum.MAIN_UI, "Bar", new Vector2(-500, -300), new Vector2(40, 40));
+        display.AddComponent<Image>().Color = new Color(0.78f, 0.78f, 0.78f, 1);
+
+        Assert.Equal(["Online/Image"], Find().Where(f => f.Kind == "plain").Select(f => f.Path.Split('/')[^2] + "/" + f.Path.Split('/')[^1]));
+    }
+
+    [Fact]
+    public void A_blank_button_on_the_display_is_a_plain_box_and_one_with_its_mark_or_an_icons_picture_is_not()
+    {
+        var display = On(Client.UI.UILayerEnum.MAIN_UI, "Display", Vector2.Zero, new Vector2(1280, 720));
+        // The frame's picture is left out (a plain box is drawn the same way): the rule reads the frame's kind.
+        Sprite? frame = null;
+        Image Tab(string name, Vector2 at, Sprite? sprite, ImageType type)
+        {
+            var go = On(display, name, at, new Vector2(20, 28));
+            go.AddComponent<Engine.UI.Button>();
+            var image = go.AddComponent<Image>();
+            (image.Sprite, image.ImageType, image.Color) = (sprite, type, new Color(0.82f, 0.63f, 0.25f, 1));
+            return image;
+        }
+        // A show tab with nothing on it; one with its arrow; a dock icon whose own picture is the button.
+        Tab("BtnShow", new Vector2(-400, 300), frame, ImageType.Sliced);
+        var marked = Tab("TopRightShowButton", new Vector2(-300, 300), frame, ImageType.Sliced);
+        var arrow = On(marked.SceneObject, "Mark", Vector2.Zero, new Vector2(20, 28)).AddComponent<Text>();
+        (arrow.FontSize, arrow.Value) = (20, ">");
+        Tab("Icon_Bag", new Vector2(-200, 300), new Sprite(new RenderTexture(8, 8), new Rect(0, 0, 8, 8)), ImageType.Simple);
+
+        Assert.Equal(["BtnShow"], Find().Where(f => f.Kind == "plain").Select(f => f.Path.Split('/')[^1]));
+    }
+
+    [Fact]
+    public void A_whole_screen_windows_background_all_but_opaque_is_a_panel_and_a_pop_ups_dark_shade_is_not()
+    {
+        // A window's background at 94 % lets the dock under it show as a ghost; a pop-up's shade at 63 % darkens it on purpose.
+        On(Client.UI.UILayerEnum.PANEL, "Summons", Vector2.Zero, new Vector2(1280, 720)).AddComponent<Image>().Color = new Color(0.05f, 0.08f, 0.11f, 0xF0 / 255f);
+        On(Client.UI.UILayerEnum.DIALOG, "HelpShade", Vector2.Zero, new Vector2(1280, 720)).AddComponent<Image>().Color = new Color(0, 0, 0, 0xA0 / 255f);
+
+        Assert.Equal(["Summons"], Find().Where(f => f.Kind == "panels").Select(f => f.Path.Split('/')[^1]));
     }
 
     [Fact]

@@ -34,7 +34,17 @@ public class BaseIconContainer : Behaviour
     public IReadOnlyDictionary<string, Icon> Icons => icons;
 
     /// <summary>Creation: the template's placeholder icons go.</summary>
-    protected override void Awake() => ClearContainer();
+    protected override void Awake()
+    {
+        ClearContainer();
+        RefreshShowButton();
+    }
+
+    /// <summary>The button that shows and hides the container, where it has one.</summary>
+    protected virtual SceneObject? ShowButtonObject => null;
+
+    /// <summary>The show button stands only while the container holds an icon on show: with none it would open nothing.</summary>
+    protected void RefreshShowButton() => ShowButtonObject?.SetActive(icons.Values.Any(i => i.IconGO.ActiveSelf));
 
     /// <summary>Destroys what the template put under the container (last to first); icons already added stay.</summary>
     protected void ClearContainer()
@@ -53,6 +63,7 @@ public class BaseIconContainer : Behaviour
         _indexedIcons[iconInfo.Priority] = icon;
         GameObjectUtil.AddChild(RequireContainer(), icon.IconGO);
         RefreshIndexIconPositions();
+        RefreshShowButton();
         return icon;
     }
 
@@ -67,6 +78,7 @@ public class BaseIconContainer : Behaviour
         }
         if (_indexedIcons.TryGetValue(icon.Info.Priority, out var placed) && placed == icon) _indexedIcons.Remove(icon.Info.Priority);
         icon.Dispose();
+        RefreshShowButton();
     }
 
     /// <summary>Hides or shows one icon; a hidden icon keeps its place and comes back to it.</summary>
@@ -79,6 +91,7 @@ public class BaseIconContainer : Behaviour
         }
         icon.IconGO.SetActive(isShow);
         RefreshIndexIconPositions();
+        RefreshShowButton();
     }
 
     /// <summary>Each placed icon, in ascending priority, goes to the sibling index of its priority.</summary>
@@ -388,6 +401,8 @@ public sealed class HorizontalIconContainer : BaseIconContainer
 public sealed class VerticalIconContainer : BaseIconContainer
 {
     public Button? BtnShow { get; set; }
+
+    protected override SceneObject? ShowButtonObject => BtnShow?.SceneObject;
     public IconContainerVerticalInfo ContainerInfo { get; set; } = new();
     private readonly Action _onClick;
 
@@ -460,6 +475,8 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
     public const float SHOW_SECONDS = 0.2f, HIDE_SECONDS = 0.5f;
 
     public Button? BtnShow { get; set; }
+
+    protected override SceneObject? ShowButtonObject => BtnShow?.SceneObject;
     public SceneObject? VerticalContainer { get; set; }
     public RectTransform? MiddleIconContainerRectTransform { get; set; }
     public IconContainerHorizontalInfo horizontalContainerInfo { get; set; } = new();
@@ -495,6 +512,7 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
         ClearContainer();
         if (VerticalContainer != null)
             for (var i = VerticalContainer.Children.Count - 1; i >= 0; i--) VerticalContainer.Children[i].Destroy();
+        RefreshShowButton();
     }
 
     protected override void OnDestroy() => BtnShow?.OnClick.RemoveAllListeners();
@@ -505,7 +523,15 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
         var icon = new Icon(iconInfo);
         icons[iconInfo.SystemName] = icon;
         GameObjectUtil.AddChild(RequireContainer(), icon.IconGO);
+        RefreshShowButton();
         return icon;
+    }
+
+    /// <summary>The folded bar's show button shows its picture again, while the bar holds an icon.</summary>
+    private void ShowButtonImage()
+    {
+        UIClickBtnView?.ShowImage();
+        RefreshShowButton();
     }
 
     public void OnClick()
@@ -525,14 +551,14 @@ public sealed class HorizontalVerticalContainer : BaseIconContainer
     {
         if (!isShowing) return;
         isShowing = false;
-        MoveTo(-_deltaDistance, SHOW_SECONDS, Easing.OutBack, () => UIClickBtnView?.ShowImage());
+        MoveTo(-_deltaDistance, SHOW_SECONDS, Easing.OutBack, ShowButtonImage);
     }
 
     public override void Hide()
     {
         if (!isShowing) return;
         isShowing = false;
-        MoveTo(-_deltaDistance, HIDE_SECONDS, IconEases.Linear, () => UIClickBtnView?.ShowImage());
+        MoveTo(-_deltaDistance, HIDE_SECONDS, IconEases.Linear, ShowButtonImage);
     }
 
     protected override void Update()

@@ -285,6 +285,8 @@ public sealed class MainUIModule : BaseModule
         _iconClicks.SetOpener(GACHA_WINDOW, static () => { });
         // The news icon opens the activity feed's window through the click's own notification (ActivityAnnoucmentModule), once.
         _iconClicks.SetOpener(FEED_WINDOW, static () => { });
+        // The star stones' icon opens their window through the click's own notification (AstrologyModule), once.
+        _iconClicks.SetOpener(STARS_WINDOW, static () => { });
         Display.IconClicked = OnClickIcon;
         ListenToIconNotices();
         // The status bar: the clock now and every 10 s, the battery on the first frame and every 2 s of
@@ -366,7 +368,7 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The windows the display's buttons open through the registry: the head's VIP button, the "+" of the diamonds, action points and gold, the side panel's party entries.</summary>
     public static readonly IReadOnlyList<string> ButtonWindows = [VIP_WINDOW, MainUINoti.PURCHASE_OPEN_MEDIATOR, MainUINoti.HEAD_OPEN_MEDIATOR, GOLD_EXCHANGE_WINDOW, PARTY_WINDOW];
 
-    private const string VIP_WINDOW = "Vip", GOLD_EXCHANGE_WINDOW = "goldtouch", PARTY_WINDOW = "Team", GACHA_WINDOW = "Gacha", FEED_WINDOW = "ActivityAnnoucement";
+    private const string VIP_WINDOW = "Vip", GOLD_EXCHANGE_WINDOW = "goldtouch", PARTY_WINDOW = "Team", GACHA_WINDOW = "Gacha", FEED_WINDOW = "ActivityAnnoucement", STARS_WINDOW = "Astrology";
 
     /// <summary>
     /// A tap on the dock's icon of a system: its sound and notification, then its window; a system whose

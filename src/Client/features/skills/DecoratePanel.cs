@@ -47,7 +47,8 @@ public abstract class DecoratePanel : BaseMediator
         {
             var star = DecoUI.Place("UI/Decorate/UI30/BigStar", row, i * 36, 0);
             var image = star.GetComponent<Image>()!;
-            image.Color = i < lit ? new Color(1f, 0.82f, 0.25f, 1f) : markNext && i == lit ? new Color(0.55f, 0.85f, 1f, 1f) : new Color(0.25f, 0.27f, 0.32f, 1f);
+            Client.Features.Companions.SummonUI.SetStar(image, i < lit ? Client.Features.Companions.SummonUI.StarLit
+                : markNext && i == lit ? Client.Features.Companions.SummonUI.StarNext : Client.Features.Companions.SummonUI.StarDark);
             images.Add(image);
         }
         return images;

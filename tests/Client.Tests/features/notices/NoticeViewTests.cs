@@ -142,6 +142,9 @@ public sealed class NoticeViewTests : IDisposable
         Assert.Equal(SidePanelView.ShownX, ((Engine.UI.RectTransform)panel.Document.GetElementByID("ColumnedContents")!.GameObject.Transform).AnchoredPosition.X);
         Assert.Same(sliding, panel.Document.GetElementByID("Row_2")!.GameObject);
         Assert.NotNull(panel.Document.GetElementByID("Toggles"));
+        // the slide tab carries its arrow: out to the right while the column shows, back in once it has slid away
+        string TabMark() => panel.Document.GetElementByID("BackButtonMark")!.GameObject.GetComponent<Engine.UI.Text>()!.Value;
+        Assert.Equal(">", TabMark());
         Assert.Equal([1, 2], panel.Rows.Select(r => r.Id));
         Assert.NotNull(panel.Document.GetElementByID("RewardContainer_1"));
         Assert.Null(panel.Document.GetElementByID("RewardContainer_2"));
@@ -163,6 +166,7 @@ public sealed class NoticeViewTests : IDisposable
         Assert.False(panel.isShowing);
         Assert.Equal(0, panel.PosX);
         Assert.Null(panel.Document.GetElementByID("Toggles"));
+        Assert.Equal("<", TabMark());
     }
 
     [Fact]

@@ -621,12 +621,12 @@ public sealed class DailyEventTests : IDisposable
         Proxy.StoreActivityList(List());
         Proxy.EventDU.UIOpenType = hub;
         var window = WinMan.Instance!.ShowWindow<DailyEventMediator>();
-        Assert.Equal("AP 120   Gold 3000   Diamonds 12", window.ResourcesText);
+        Assert.Equal("120/" + Client.Features.MainUI.ActionPointProxy.DefaultFull + " 3000 12", window.ResourcesText);
         // A claim's gold and diamonds, then an action point spent: each shows without reopening the window.
         Tell((PropertyEnum.GOLD, 3500), (PropertyEnum.DIAMOND, 22));
-        Assert.Equal("AP 120   Gold 3500   Diamonds 22", window.ResourcesText);
+        Assert.Equal("120/" + Client.Features.MainUI.ActionPointProxy.DefaultFull + " 3500 22", window.ResourcesText);
         Tell((PropertyEnum.ACTION_POINT, 115));
-        Assert.Equal("AP 115   Gold 3500   Diamonds 22", window.ResourcesText);
+        Assert.Equal("115/" + Client.Features.MainUI.ActionPointProxy.DefaultFull + " 3500 22", window.ResourcesText);
         WinMan.Instance.CloseWindow(window);
     }
 }

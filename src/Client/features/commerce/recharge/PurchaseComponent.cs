@@ -54,6 +54,9 @@ public sealed class PurchaseComponent : IDisposable
     public SceneObject? DiamondGP { get; }
     public Text? DiamondValue { get; }
     public Image? Bg { get; }
+
+    /// <summary>The tint of a card's picture under its words.</summary>
+    public static readonly Color UnderWords = new(0.35f, 0.35f, 0.4f, 1f);
     public SceneObject? EventGO { get; }
     public SceneObject? SubEventGP { get; }
     public UIRichText? SubEventText { get; }
@@ -91,7 +94,10 @@ public sealed class PurchaseComponent : IDisposable
             CommerceUI.Show(SubEventGP, !FirstPurchase && DoublePurchase);
             if (!FirstPurchase && DoublePurchase && SubEventText != null) SubEventText.text = L.T(PurchaseTexts.DOUBLE);
         }
-        if (Bg != null && row.Icon.Length > 0 && IconSprite.GetReferenceSprite(row.Icon) is { } sprite) Bg.Sprite = sprite;
+        // The goods' picture in its own shape (its wide place would stretch it) and colours; a card's words stand over
+        // its picture, which is dimmed under them so that they read.
+        if (Bg != null && row.Icon.Length > 0 && IconSprite.GetReferenceSprite(row.Icon) is { } sprite)
+            (Bg.Sprite, Bg.Color, Bg.PreserveAspect) = (sprite, IsCard ? UnderWords : Color.White, true);
     }
 
     /// <summary>The store price on the button, or the asset's text while the store has none.</summary>

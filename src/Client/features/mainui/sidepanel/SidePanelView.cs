@@ -269,6 +269,8 @@ public sealed class SidePanelView
             ["Height"] = (int)Placement.Height,
             ["ContentHeight"] = (int)Placement.ContentHeight,
             ["ShowTabs"] = isShowing || _slide is { IsRunning: true },
+            // The slide tab's arrow points where a tap moves the column: out to the right while it shows, back in while hidden.
+            ["Showing"] = isShowing,
             ["Tabs"] = new List<object?>
             {
                 new Dictionary<string, object?> { ["Name"] = TOGGLE_TASK, ["Caption"] = L.T(NoticeTexts.TAB_TASKS), ["Selected"] = SelectedToggle == TOGGLE_TASK, ["Notice"] = false },

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Client.Config;
 using Client.Core;
-using Client.Features.Character;
 using Client.UI;
 using Engine;
 using Engine.UI;
@@ -61,28 +59,20 @@ public sealed class DailyEventMediator : WindowMediator
     /// <summary>A row's hub: 2 the welfare hub, any other value the daily events.</summary>
     public static int Hub(int type) => type == DailyEventIds.OPEN_WELFARE ? DailyEventIds.OPEN_WELFARE : DailyEventIds.OPEN_DAILY_EVENT;
 
-    /// <summary>The title bar's line of the player's action points, gold and diamonds, as it shows.</summary>
-    public string ResourcesText => DailyEventUI.At(MainGO, "Title/MainUI")?.GetComponent<Text>()?.Value ?? "";
+    /// <summary>The title bar's resource bar: the player's action points, gold and diamonds, each with its picture.</summary>
+    public MainUI.MainUIUserResourceMediator? userResource { get; private set; }
 
-    /// <summary>A claim, a purchase or anything else changed the player's figures: the title bar shows them at once.</summary>
-    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
-    public void OnPropertiesChanged()
-    {
-        if (MainGO is { IsAlive: true }) ShowResources();
-    }
+    /// <summary>The title bar's amounts as they show, in the bar's order, joined by single spaces.</summary>
+    public string ResourcesText => userResource?.userResources is { } bar
+        ? string.Join(" ", bar.mainUIUserResourceComponents.Select(c => c.TextResourceAmount?.Value ?? "")) : "";
 
+    /// <summary>The resource bar on the title's place, aligned middle-right; it follows the player's figures itself.</summary>
     private void ShowResources()
     {
-        if (DailyEventUI.At(MainGO, "Title/MainUI") is not { } bar) return;
-        var role = ((PlayerApp)App!).RetrieveProxy<RoleProxy>();
-        string Of(PropertyEnum p) => (role?.Get(p) ?? 0).ToString(CultureInfo.InvariantCulture);
-        var text = bar.GetComponent<Text>() ?? bar.AddComponent<Text>();
-        text.FontSize = 22;
-        text.Color = new Color(0.13f, 0.06f, 0.03f);
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
-        text.Value = L.T(MainUITextsOfHub.ACTION_POINTS) + " " + Of(PropertyEnum.ACTION_POINT) + "   " + L.T(MainUITextsOfHub.GOLD) + " " + Of(PropertyEnum.GOLD)
-            + "   " + L.T(MainUITextsOfHub.DIAMOND) + " " + Of(PropertyEnum.DIAMOND);
+        userResource = new MainUI.MainUIUserResourceMediator { anchor = TextAnchor.MiddleRight };
+        userResource.Init(DailyEventUI.At(MainGO, "Title/MainUI"), [PropertyEnum.ACTION_POINT, PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
+        Module?.RegisterMediator(userResource);
+        userResource.Show();
     }
 
     public void LoadView()
@@ -192,6 +182,7 @@ public sealed class DailyEventMediator : WindowMediator
         foreach (var c in components.Values) c.Dispose();
         components.Clear();
         RemoveAllMediator();
+        if (userResource != null) Module?.RemoveMediator(userResource);
         CloseBtn?.OnClick.RemoveAllListeners();
         if (MainGO is { IsAlive: true } go) go.Destroy();
         MainGO = null;

@@ -133,8 +133,3 @@ public static class DailyEventUI
     public static string LevelUpOldPrice((string Currency, long Hundredths) p) => "<d>" + p.Currency + "</d> " + Price(p.Hundredths * 2);
 }
 
-/// <summary>The resource names the window's title bar shows.</summary>
-public static class MainUITextsOfHub
-{
-    public const int ACTION_POINTS = 800098, GOLD = 800099, DIAMOND = 800100;
-}
