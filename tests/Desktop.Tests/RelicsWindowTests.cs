@@ -40,6 +40,15 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "wait " + Hub + " 300",
             "frames 10",
             "wheel " + RelicsRow,
+            // The relics window from the row's "More", shot, and closed by its X.
+            "click " + RelicsRow,
+            "frames 10",
+            "click " + Hub + "/Main/BottomBar/MoreButton",
+            "wait DPRelicsMain 300",
+            "frames 10",
+            "shot " + game.Shot("relics"),
+            "click DPRelicsMain/Main/TabBar/CloseButton",
+            "frames 10",
             "click " + RelicsRow + "/Button",
             // The role walks to the relics' way in, which opens the panel of the relics.
             $"wait image-CampaignItem_{Relic} 3000",
@@ -73,8 +82,14 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
         // The relic's clear: two iron ores and 200 gold (its drop group 1) beside its maze coins.
         var after = Held(game);
         Assert.Equal((2, 200L), (after.Ore - before.Ore, after.Gold - before.Gold));
-        foreach (var shot in new[] { "panel", "relic", "reliquary", "cleared" })
+        foreach (var shot in new[] { "relics", "panel", "relic", "reliquary", "cleared" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
+        // The relics' list is one page wide: at its right edge (the half-sized window's x 557 to 563: the list's side at
+        // 76 and a page's 480 wide), over the two rows of cards, nothing of the second page shows on the panel.
+        var relics = Png.Load(game.Shot("relics"));
+        var (r, g, b, _) = relics[561, 305];
+        var showing = relics.Count(557, 108, 564, 283, p => Math.Abs(p.R - r) + Math.Abs(p.G - g) + Math.Abs(p.B - b) > 12);
+        Assert.True(showing == 0, $"{showing} pixels of the second page show at the relics' right edge");
     }
 
     private static (int Ore, long Gold) Held(LocalGame game)
