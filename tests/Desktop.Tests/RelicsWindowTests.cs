@@ -62,6 +62,7 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "until area=2004 1800",
             $"wait {Guard} 1800",
             "frames 30",
+            "state reliquary",
             "shot " + game.Shot("reliquary"),
             $"click {Guard}",
             "until battle=1 1800",
@@ -77,6 +78,8 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         WindowTestKit.AssertRanWell(second);
+        // The level-10 relic's guard is a wolf of level 10: its plate says so.
+        Assert.Contains("Lv.10__Cave_wolf@", BattleFraming.State([second], "reliquary")["plates"]);
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
             Assert.Equal(1, game.Server.Game.States.Get<MazeBook>(Characters.FirstPlayerId).Entries.GetValueOrDefault(Relic));
         // The relic's clear: two iron ores and 200 gold (its drop group 1) beside its maze coins.
