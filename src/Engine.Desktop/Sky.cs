@@ -9,8 +9,9 @@ namespace Engine.Desktop;
 /// </summary>
 internal static class Sky
 {
-    /// <summary>Whether the camera shows the sky: the settings' sky, not the plain look, a perspective camera that clears to a colour.</summary>
-    public static bool Shown(Camera cam, bool plainLook) => RenderSettings.Sky && !plainLook && !cam.Orthographic && cam.ClearFlags == CameraClear.Color;
+    /// <summary>Whether the camera shows the sky: the settings' sky, not the plain look, a perspective camera that clears to a colour and shows it.</summary>
+    public static bool Shown(Camera cam, bool plainLook) =>
+        RenderSettings.Sky && !plainLook && cam.ShowsSky && !cam.Orthographic && cam.ClearFlags == CameraClear.Color;
 
     /// <summary>What a camera clears to: the horizon's colour under a sky (the haze beyond the ground), else its own background.</summary>
     public static Engine.Color ClearColour(Camera cam, bool plainLook) => Shown(cam, plainLook) ? RenderSettings.HorizonColor : cam.BackgroundColor;

@@ -15,7 +15,11 @@ public class CampaignWindowTests
         var run = WindowTestKit.RunScene("CampaignInfoShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,
             ["--screenshot", shot, "--frames", "8"]);
         Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains("campaign window: Thornmother's Glade | Entries left today / 2/3 | challenge on | sweep on", run.All);
+        // What the win pays a character of no job's own: drop 11 (two 20008, one 20001, 150 gold) and drop 12's rows for
+        // every job (one each of 103002, 104002, 20104). A cell of a count of 1 shows no count; a piece of equipment of a
+        // degree shows its degree in its place (103002 is of degree 3, 104002 of 4).
+        Assert.Contains("campaign window: Thornmother's Glade | Entries left today / 2/3 | challenge on | sweep on"
+            + " | rewards 20008:2 20001 103002:+3 104002:+4 20104 gold:150", run.All);
         var png = Png.Load(shot);
         png.AssertColor(100, 100, DimmedBackdrop);
         png.AssertColor(400, 110, TitleBar);

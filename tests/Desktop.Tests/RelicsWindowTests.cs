@@ -40,6 +40,15 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "wait " + Hub + " 300",
             "frames 10",
             "wheel " + RelicsRow,
+            // The relics window from the row's "More", shot, and closed by its X.
+            "click " + RelicsRow,
+            "frames 10",
+            "click " + Hub + "/Main/BottomBar/MoreButton",
+            "wait DPRelicsMain 300",
+            "frames 10",
+            "shot " + game.Shot("relics"),
+            "click DPRelicsMain/Main/TabBar/CloseButton",
+            "frames 10",
             "click " + RelicsRow + "/Button",
             // The role walks to the relics' way in, which opens the panel of the relics.
             $"wait image-CampaignItem_{Relic} 3000",
@@ -53,6 +62,7 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "until area=2004 1800",
             $"wait {Guard} 1800",
             "frames 30",
+            "state reliquary",
             "shot " + game.Shot("reliquary"),
             $"click {Guard}",
             "until battle=1 1800",
@@ -68,13 +78,21 @@ public sealed class RelicsWindowTests(ITestOutputHelper output)
             "quit",
         ]);
         WindowTestKit.AssertRanWell(second);
+        // The level-10 relic's guard is a wolf of level 10: its plate says so.
+        Assert.Contains("Lv.10__Cave_wolf@", BattleFraming.State([second], "reliquary")["plates"]);
         using (game.Server.Game.States.GateOf(Characters.FirstPlayerId).EnterScope())
             Assert.Equal(1, game.Server.Game.States.Get<MazeBook>(Characters.FirstPlayerId).Entries.GetValueOrDefault(Relic));
         // The relic's clear: two iron ores and 200 gold (its drop group 1) beside its maze coins.
         var after = Held(game);
         Assert.Equal((2, 200L), (after.Ore - before.Ore, after.Gold - before.Gold));
-        foreach (var shot in new[] { "panel", "relic", "reliquary", "cleared" })
+        foreach (var shot in new[] { "relics", "panel", "relic", "reliquary", "cleared" })
             Assert.True(File.Exists(game.Shot(shot)), shot);
+        // The relics' list is one page wide: at its right edge (the half-sized window's x 557 to 563: the list's side at
+        // 76 and a page's 480 wide), over the two rows of cards, nothing of the second page shows on the panel.
+        var relics = Png.Load(game.Shot("relics"));
+        var (r, g, b, _) = relics[561, 305];
+        var showing = relics.Count(557, 108, 564, 283, p => Math.Abs(p.R - r) + Math.Abs(p.G - g) + Math.Abs(p.B - b) > 12);
+        Assert.True(showing == 0, $"{showing} pixels of the second page show at the relics' right edge");
     }
 
     private static (int Ore, long Gold) Held(LocalGame game)

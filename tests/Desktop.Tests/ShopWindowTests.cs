@@ -80,6 +80,11 @@ public sealed class ShopWindowTests
         Assert.Equal(bulk, book.Shops[ShopRules.Rare].BoughtOf(704));
         Assert.Equal(1, book.Shops[ShopRules.BlackShop].VipRefreshes);
         Assert.Equal(bulk, bag.CountOf(40005));
+        // The keeper stands on the stage's dark ground in the panel's corner (200 × 280 at 110, 115 from the top left on
+        // the full screen), not on the map's light sky.
+        var shot = Png.Load(Shot("market"));
+        var sky = shot.Count(55, 57, 155, 197, p => p.B > 180 && p.G > 140 && p.R > 90);
+        Assert.True(sky < 200, $"{sky} pixels of light sky behind the keeper");
     }
 
     /// <summary>

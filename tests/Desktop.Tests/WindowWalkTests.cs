@@ -40,8 +40,9 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
             "Arena", "Wing", "Babel", "WeekCard", "Signin", "FirstPurchas", "Online", "FundPlan", "SevenDay",
         }.Select(Icon),
         new("Recharge", ["click image-AddBtn_DIAMOND", "answered 300"]),
-        // The news: its notices, its events, and an event's "Go" to the window it names.
-        new("News", [.. OpenNews], CloseNews),
+        // The news: its notices (closed by the back key, as a window of the stack), its events, and an event's "Go" to
+        // the window it names.
+        new("News", [.. OpenNews], ["back", "frames 10"]),
         new("NewsEvents", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "frames 10"], CloseNews),
         new("NewsGo", [.. OpenNews, "click image-Imaged", "wait image-Button 60", "click image-Button", "wait RoleShow 300"]),
         // The arena's pop-ups: the rewards by rank behind its help button, and the operations on an opponent of its list.

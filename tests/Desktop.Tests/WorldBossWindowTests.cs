@@ -76,6 +76,11 @@ public sealed class WorldBossWindowTests(ITestOutputHelper output)
         Assert.Equal(("4001", "0"), (BattleFraming.State(runs, "back-4001")["area"], BattleFraming.State(runs, "back-4001")["battle"]));
         Assert.Equal("1001", BattleFraming.State(runs, "left-4001")["area"]);
         BattleFraming.AssertFramed(runs, looks, output.WriteLine);
+        // The challenge panel (420 × 150, its foot 150 above the screen's) writes its line in its upper half over the
+        // free start: the line's light letters stand between 12 and 48 below the panel's top.
+        var panel = Png.Load(game.Shot("panel"));
+        var ink = panel.CountNear(440, 432, 840, 468, 0xF5E6B8, 40);
+        Assert.True(ink > 40, $"the challenge panel's upper half holds {ink} pixels of its line's colour");
         // At level 20 the battle display has its auto-battle button; the boss bar stands where an enemy's head would.
         BattleFraming.AssertIcons(Png.Load(game.Shot("3011-start")), enemyHead: false, auto: true);
     }

@@ -78,13 +78,21 @@ public static class CommonUtil
 
     /// <summary>
     /// What the drop groups pay a character of the job, as the server pays them: each group's rows for every job and
-    /// the job's own, items and resources with their counts, in the table's order; groups of 0 or less name nothing.
+    /// the job's own, items and resources with their counts, in the order each first comes in the table; an item or a
+    /// resource several rows give (a group named twice) is one line of their sum. Groups of 0 or less name nothing.
     /// </summary>
     public static List<RewardVO> PaidByDrops(IEnumerable<int>? drops, int job)
     {
         if (drops == null || ConfigManager.GetConfig<DropConfigManager>() is not { } table) return [];
         var rows = drops.Where(d => d > 0).SelectMany(d => table.GetDropItemByDropID(d).GetDropItemsByJob(job) ?? []).ToList();
-        return GetRewardInfoList(rows);
+        var paid = new List<RewardVO>();
+        foreach (var line in GetRewardInfoList(rows))
+        {
+            if (paid.Find(p => p.ItemType == line.ItemType && (line.ItemType == ItemType.PROPERTY ? p.PropertyType == line.PropertyType : p.ItemID == line.ItemID)) is { } held)
+                held.Amount = (int)Math.Min((long)held.Amount + line.Amount, int.MaxValue);
+            else paid.Add(line);
+        }
+        return paid;
     }
 
     /// <summary>Per row: an item line when it names an item, then a property line when it names a resource kind.</summary>

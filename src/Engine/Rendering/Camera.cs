@@ -29,6 +29,12 @@ public sealed class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public CameraClear ClearFlags { get; set; } = CameraClear.Color;
+
+    /// <summary>
+    /// Whether the settings' sky shows behind what a perspective camera that clears to a colour draws (the world's
+    /// cameras); off, the camera clears to its <see cref="BackgroundColor"/> alone, as a stage of its own does.
+    /// </summary>
+    public bool ShowsSky { get; set; } = true;
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
     public float FieldOfView { get; set; } = 60f;

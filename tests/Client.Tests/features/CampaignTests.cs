@@ -313,12 +313,22 @@ public sealed class CampaignTests : IDisposable
         Assert.Empty(WinMan.Instance!.Windows);
     }
 
-    [Fact]
-    public void A_job_without_its_own_preview_is_shown_the_shared_one()
+    [Theory]
+    // Drop 11: two 20008, one 20001 and 150 gold for every job.
+    [InlineData(3005, 9, "", "20008x2 20001x1", 150)]
+    // Drops 1 and 2: two 20001 and 200 gold, three 20002 and the job's own weapon (job 2's 101201, never job 1's).
+    [InlineData(3001, 2, "", "20001x2 20002x3 101201x1", 200)]
+    // A fate the win finishes pays its drop 1 with it: one cell of each item and one amount of gold, summed.
+    [InlineData(3001, 1, "1", "20001x4 20002x3 101101x1", 400)]
+    public void The_window_shows_what_the_win_pays_the_job(int campaign, int job, string alsoPaid, string items, int gold)
     {
-        var window = OpenWindow(3005);
-        window.ShowMonster(9, window.Instance!);
-        Assert.Equal([20001, 20008], window.View!.ItemRewards.Select(r => r.ItemID));
+        var window = OpenWindow(campaign);
+        var view = window.View!;
+        view.UpdateCampaignInfo(job, campaign, alsoPaid.Length == 0 ? [] : alsoPaid.Split(',').Select(int.Parse));
+        Assert.Equal(items, string.Join(" ", view.ItemRewards.Select(r => $"{r.ItemID}x{r.Amount}")));
+        Assert.Equal([(PropertyEnum.GOLD, gold)], view.PropertyRewards.Select(p => (p.PropertyType, p.Amount)));
+        var cells = view.Document.GetElementByID("EntityRewards")!.GameObject.GetComponentsInChildren<ItemIconView>();
+        Assert.Equal(view.ItemRewards.Select(r => r.ItemID), cells.Select(c => c.Item!.ItemID));
     }
 
     [Fact]

@@ -209,6 +209,8 @@ public sealed class WorldBossTests : IDisposable
         proxy.NowStamp = () => stamp + 30;
         panel.OnTime();
         Assert.Equal((false, true, true), (panel.PaidShown, panel.FreeShown, panel.Ticking));
+        // The line over the free start says it is free: the panel has no empty half.
+        Assert.Equal("Your challenge is free now", panel.Countdown);
         proxy.NowStamp = () => stamp + 31;
         panel.OnTime();
         Assert.False(panel.Ticking);

@@ -99,6 +99,22 @@ public sealed class MapContentLoopbackTests : IDisposable
         Assert.True(condition(), $"line {line}: not within {seconds} s; the log ends:\n" + string.Join("\n", _h.Lines.TakeLast(25)));
     }
 
+    private const int Gold = 0;
+
+    private DevServer.Progress.PlayerRecord Record => _h.Server.Game.Progress.Get(Me);
+
+    /// <summary>The rewards the town wolf's campaign window shows for a win: each item's count, and the gold under <see cref="Gold"/>.</summary>
+    private static Dictionary<int, long> PaidShown(int job, int fate)
+    {
+        var view = new CampaignInfoView(new SceneObject("CampaignWindow"));
+        view.UpdateCampaignInfo(job, 3001, FateFuntionObjectManager.Instance.DropsOfWin(3001, fate));
+        var shown = view.ItemRewards.ToDictionary(r => r.ItemID, r => (long)r.Amount);
+        Assert.All(view.PropertyRewards, p => Assert.Equal(PropertyEnum.GOLD, p.PropertyType));
+        shown[Gold] = view.PropertyRewards.Sum(p => (long)p.Amount);
+        view.Dispose();
+        return shown;
+    }
+
     /// <summary>Both ends hold the same amount of each item.</summary>
     private void AssertBagsAgree(params (int Item, int AtLeast)[] items)
     {
@@ -183,6 +199,12 @@ public sealed class MapContentLoopbackTests : IDisposable
         WaitFor(() => fates.MainRoleEntered, 20);
         Assert.True(fates.TipMediator!.IsShown);
         var session = _h.Session;
+        // The campaign's window shows what the win pays: the campaign's drops 1 and 2 for the job, with the fate's drop 1.
+        var job = DevServer.BagRules.JobOf(_h.Server.Game, session);
+        var shown = PaidShown(job, 0);
+        Assert.Equal(400, shown[Gold]);
+        Assert.Equal(4, shown[20001]);
+        var held = shown.Keys.ToDictionary(k => k, k => k == Gold ? Record.Gold : Server.CountOf(k));
         using (_h.Server.Game.GateOf(session).EnterScope())
         {
             var fight = _h.Server.Game.Options.Battles.Create(session, 3001, 103);
@@ -195,6 +217,9 @@ public sealed class MapContentLoopbackTests : IDisposable
         // Drop 1 of the fate: two 20001 more (and the campaign's own battle rewards).
         Assert.True(Server.CountOf(20001) >= 6);
         AssertBagsAgree((20001, 6));
+        Assert.Equal(shown, shown.Keys.ToDictionary(k => k, k => (k == Gold ? Record.Gold : Server.CountOf(k)) - held[k]));
+        // The fate is finished: the next win pays the campaign's drops alone.
+        Assert.Equal(200, PaidShown(job, 0)[Gold]);
 
         // The elder: the arrival turns him to the player and plays his greeting to its end.
         var elder = NPCManager.Instance.GetNPC(9001)!;

@@ -79,7 +79,7 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (_panel == null) return;
         // A new content drops the document's listeners: the clicks are bound to each content.
         UnbindClicks(_panel.Document);
-        _panel.UpdateCampaignInfo(job, info.CampaignID);
+        _panel.UpdateCampaignInfo(job, info.CampaignID, Explore.FateFuntionObjectManager.Instance.DropsOfWin(info.CampaignID, info.FateID));
         var doc = _panel.Document;
         doc.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
         doc.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);

@@ -25,6 +25,22 @@ public sealed class CampaignInfoShowcase : Behaviour
         Window.ReceiveCampaignTimes([new MonsterSpotInfo { MonsterSpot = campaign, Times = times, CanSweep = canSweep }]);
         var view = Window.View!;
         Tavlin.Debug.Log("campaign window: " + view.TextOf("Title") + " | " + view.TextOf("BattleCount").Replace("\n", "/", StringComparison.Ordinal)
-            + " | challenge " + (view.ButtonOf("Challenge")?.Enabled == true ? "on" : "off") + " | sweep " + (view.ButtonOf("Sweep")?.Enabled == true ? "on" : "off"));
+            + " | challenge " + (view.ButtonOf("Challenge")?.Enabled == true ? "on" : "off") + " | sweep " + (view.ButtonOf("Sweep")?.Enabled == true ? "on" : "off")
+            + " | rewards " + ShownRewards(view));
+    }
+
+    /// <summary>
+    /// The reward cells as they show: each item's id, with ":" and the text of its amount where the cell shows one (a
+    /// count, or an equipment's degree), then each property's kind with ":" and its amount.
+    /// </summary>
+    private static string ShownRewards(CampaignInfoView view)
+    {
+        var items = view.Document.GetElementByID("EntityRewards")?.GameObject.GetComponentsInChildren<ItemIconView>() ?? [];
+        var properties = view.Document.GetElementByID("PropertyRewards")?.GameObject.GetComponentsInChildren<PropertyIconView>() ?? [];
+        return string.Join(" ", [
+            .. items.Select(c => c.Item!.ItemID.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + (c.AmountBG is { ActiveSelf: true } ? ":" + c.AmountText?.Value : "")),
+            .. properties.Zip(view.PropertyRewards, (c, p) => p.PropertyType.ToString().ToLowerInvariant() + ":" + c.Amount?.Value),
+        ]);
     }
 }

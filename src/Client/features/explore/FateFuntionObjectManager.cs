@@ -53,5 +53,16 @@ public sealed class FateFuntionObjectManager
 
     public FateFunctionObject? GetFateFunctionObject(int id) => _byId.GetValueOrDefault(id);
 
+    /// <summary>
+    /// The drop groups a win of the campaign pays beside the campaign's own: those of the map's fates it finishes. A fate
+    /// is finished by winning each of its campaigns and pays its drop with the last; a battle challenged from a fate's
+    /// monster counts for that fate alone (<paramref name="fate"/>), any other for every fate of the map that fields the
+    /// campaign. The fates are the server's list of the map: the unfinished ones with the campaigns each still wants.
+    /// </summary>
+    public IEnumerable<int> DropsOfWin(int campaign, int fate) =>
+        _byId.Values
+            .Where(f => f.FateVO is { CampaignIDList: [_, ..] left } vo && (fate <= 0 || vo.Id == fate) && left.TrueForAll(c => c == campaign))
+            .SelectMany(f => FateFunctionConfigManager.Instance.GetFunctionConfigByID(f.FateVO!.Id) is { } row ? CellText.Ints(row.DropStr) : []);
+
     public void Reset() => _byId.Clear();
 }

@@ -51,7 +51,9 @@ public sealed class FateInfoMediator : WindowMediator
         // A new content drops the document's listeners: the clicks are bound to each content.
         Unbind(_panel);
         var character = App?.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
-        _panel.UpdateCampaignInfo(CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID ?? 0, funcObj.FunctionID);
+        var fate = funcObj is FateMonsterObject monster ? monster.FateID : 0;
+        _panel.UpdateCampaignInfo(CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID ?? 0, funcObj.FunctionID,
+            FateFuntionObjectManager.Instance.DropsOfWin(funcObj.FunctionID, fate));
         _panel.Document.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnCancel);
         _panel.Document.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnOK);
     }

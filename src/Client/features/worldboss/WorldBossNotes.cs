@@ -80,6 +80,8 @@ public static class WorldBossTexts
     public const int STIRS = 850005;
     public const int AWAKE = 850006;
     public const int FREE_IN = 850007;
+    /// <summary>The challenge panel's line once the rest after the last challenge is over.</summary>
+    public const int FREE_NOW = 850024;
     /// <summary>The tip of a paid challenge with fewer diamonds than the fee (%0).</summary>
     public const int TOO_FEW_DIAMONDS = 382030;
 

@@ -73,7 +73,7 @@ public sealed class WorldBossSubMediator : BaseMediator
         if (worldBossProxy.BossState == 1) Hide();
     }
 
-    /// <summary>The one-second tick: the paid start and its countdown during the cool-down, the free start after it.</summary>
+    /// <summary>The one-second tick: the paid start and its countdown during the cool-down, the free start and its line after it.</summary>
     public void OnTime()
     {
         Ticking = true;
@@ -81,8 +81,8 @@ public sealed class WorldBossSubMediator : BaseMediator
         state = NextBattleTime > 0;
         DocText.Show(_doc, "Button2", !state);
         DocText.Show(_doc, "Button1", state);
-        DocText.Show(_doc, "ResurrectionTime", state);
-        if (state) DocText.Set(_doc, "ResurrectionTime", L.T(WorldBossTexts.FREE_IN, WorldBossTexts.Number(NextBattleTime)));
+        // The line over the button: the countdown during the rest, then that the challenge is free.
+        DocText.Set(_doc, "ResurrectionTime", state ? L.T(WorldBossTexts.FREE_IN, WorldBossTexts.Number(NextBattleTime)) : L.T(WorldBossTexts.FREE_NOW));
         if (NextBattleTime >= 0) return;
         NextBattleTime = 0;
         Ticking = false;

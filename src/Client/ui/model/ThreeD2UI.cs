@@ -87,6 +87,8 @@ public sealed class ThreeD2UI : IDisposable
         _container.Transform.LocalPosition = new Vector3(Count * Spacing, 0, 0);
         _cam = _container.AddComponent<Camera>();
         _cam.ClearFlags = CameraClear.Color;
+        // The stage's own background behind the model, not the map's sky.
+        _cam.ShowsSky = false;
         _cam.CullingMask = 1 << _layer;
         _renderTexture = new RenderTexture(width, height);
         GameServices.Get<IRenderTargets>().Bind(_cam, _renderTexture);

@@ -21,7 +21,7 @@ public static class CampaignTexts
 
 /// <summary>
 /// The campaign window's content, a UI document: the boss and its level, title, description, required
-/// battle power, action-point cost, reward preview (the items as cells, the properties as their pictures with their
+/// battle power, action-point cost, what the win pays (the items as cells, the properties as their pictures with their
 /// amounts), today's remaining entries, and the close, challenge and sweep buttons. The campaign window and a fate's
 /// fight window show it.
 /// </summary>
@@ -59,7 +59,11 @@ public sealed class CampaignInfoView : IDisposable
 
     public Button? ButtonOf(string id) => _document.GetElementByID(id)?.GameObject.GetComponentInChildren<Button>();
 
-    public void UpdateCampaignInfo(int job, int campaignID)
+    /// <summary>
+    /// Fills the window with the campaign: its boss, texts and costs, and the rewards its win pays a character of the job,
+    /// the campaign's drops with <paramref name="alsoPaid"/> (drop groups the same win pays, such as a fate it finishes).
+    /// </summary>
+    public void UpdateCampaignInfo(int job, int campaignID, IEnumerable<int>? alsoPaid = null)
     {
         _campaignConfig = CampaignConfigManager.Instance.GetCampaignConfig(campaignID);
         ItemRewards.Clear();
@@ -70,14 +74,9 @@ public sealed class CampaignInfoView : IDisposable
             return;
         }
         var boss = row.MonsterPosition is [var first, ..] ? MonsterConfigManager.Instance.GetMonsterConfigVO(first.Key) : null;
-        var preview = row.RewardPreviewIndexedByJob.TryGetValue((JobEnum)job, out var own) ? own
-            : row.RewardPreviewIndexedByJob.GetValueOrDefault(JobEnum.NONE);
-        if (preview != null) ItemRewards.AddRange(preview.GetAllRewards());
-        foreach (var dropId in row.RewardIDs)
-        {
-            var drops = DropConfigManager.Instance.GetDropItemByDropID(dropId).GetDropItemsByJob(job);
-            PropertyRewards.AddRange(RewardSet.Parse(drops).Properties);
-        }
+        // What the win pays, as the server pays it: the campaign's drops for the job and the drops paid with it.
+        foreach (var reward in CommonUtil.PaidByDrops([.. row.RewardIDs, .. alsoPaid ?? []], job))
+            (reward.ItemType == ItemType.PROPERTY ? PropertyRewards : ItemRewards).Add(reward);
         _document.Content = LiquidHost.Render(UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the campaign window's template is missing", TemplatePath),
             new Dictionary<string, object?>
             {

@@ -101,9 +101,12 @@ public static class CharacterRules
         foreach (var id in StarterSkills) reply.skillList.Add(new SkillInfoBean { skillId = id, skillLv = 1 });
         server.Log($"session {session.Id}: character {playerId} logged in");
         session.Send(OpCode.LOGIN, reply);
-        // A server that knows the maps puts the character where it left the game (else on its map's birth point) and tells who is there.
+        // A server that knows the maps puts the character where it left the game (else on its map's birth point) and tells who is there;
+        // the area of a feature may place it elsewhere (a maze left with the game: where it stood before the run).
         var world = server.Options.World;
-        var back = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) && world.Enter(server, session, place.Map, place.At);
+        var left = server.Characters.PlaceOf(playerId) is { } place && world.HasMap(place.Map) ? ((int Map, MapPoint? At)?)(place.Map, place.At) : null;
+        if (left is { } l && server.Hook<IAreaGate>(AreaKey.Map(l.Map))?.PlaceAtLogin(server, session, l.Map) is { } instead) left = instead;
+        var back = left is { } at && world.Enter(server, session, at.Map, at.At);
         if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
         // Then the character's level, experience and resources (its coins too), which the main display shows, and what it wears.

@@ -407,6 +407,20 @@ public sealed class ShippedContentTests(ShippedContentFixture pack)
     }
 
     [Fact]
+    public void A_maze_point_and_a_relic_are_guarded_by_a_monster_of_their_own_level()
+    {
+        // The name plate and the panels show the guard's level from its monster row: a level-10 relic's guard is of
+        // level 10, not the town wolf's 5.
+        var points = CampaignConfigManager.Instance.ConfigVOs!.Cast<CampaignConfigVO>()
+            .Where(c => c.InstanceType is InstanceType.MAZE or InstanceType.SINGLE_MAZE).ToList();
+        Assert.Contains(points, c => c.ID == 3621);
+        Assert.All(points, c => Assert.Equal((c.ID, c.EnterLevel), (c.ID, MonsterConfigManager.Instance.GetMonsterConfigVO(c.MonsterPosition![0].Key)!.Level)));
+        var relics = UnderGroundMazeConfigManager.Instance.ConfigVOs!.Cast<UndergroundMazeConfigVO>().Where(m => m.Type == 2).ToList();
+        Assert.Equal(9, relics.Count);
+        Assert.All(relics, r => Assert.Equal(r.Level, CampaignConfigManager.Instance.GetCampaignConfig(r.campaignIdList[0])!.EnterLevel));
+    }
+
+    [Fact]
     public void Every_error_code_the_local_server_answers_with_has_its_text()
     {
         static IEnumerable<int> Constants(Type type) => type.GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -93,6 +93,20 @@ public sealed class RelicsLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_leaves_the_game_inside_a_relic_logs_in_where_it_stood_before_it_with_the_relic_left()
+    {
+        var game = _f.Server.Game;
+        Aria.App.SendNotification(UnderGroundMazeNoti.NET_START_ENTER_SINGLE_MAZE, Relic, CommDir.SEND);
+        _f.RunUntil(() => game.Options.World.Where(_id)?.Map == RelicMap);
+        Assert.Equal(RelicMap, game.Characters.PlaceOf(_id)?.Map);
+        // The game is left inside the relic; the next login of the character comes back to the camp, where the run began.
+        using (game.GateOf(Session).EnterScope()) CharacterRules.Login(game, Session, new LoginReq { playerId = _id });
+        Assert.Equal(1001, game.Options.World.Where(_id)?.Map);
+        Assert.Equal(1001, game.Characters.PlaceOf(_id)?.Map);
+        lock (game.Store<MazeRuns>().Gate) Assert.Null(game.Store<MazeRuns>().RunOf(_id));
+    }
+
+    [Fact]
     public void Each_relic_has_its_own_challenges_a_day_and_one_past_them_is_refused_without_its_action_points()
     {
         var points = ActionPoints;

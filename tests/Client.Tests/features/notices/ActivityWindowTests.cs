@@ -172,9 +172,12 @@ public sealed class ActivityWindowTests : IDisposable
             Client.Core.GameServices.Current.Replace<IActivityFeedWeb>(new Feed(url => { urls.Add(url); return pending; }));
             Client.Net.Server.BaseServerConfig = new Client.Net.BaseServerConfig { activity_announcement_url = "https://feed.example/{0}.json" };
             using var player = new Client.Core.Player();
+            var windows = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
             var module = player.PlayerApp.ModuleManager.LoadModule<ActivityAnnoucmentModule>()!;
             player.PlayerApp.SendNotification("icon_click_icon", null, ActivityAnnoucmentModule.ICON_NAME);
             Assert.NotNull(module.Window);
+            // On the window stack, so the back key closes it as its X does.
+            Assert.Equal([typeof(ActivityAnnoucementWindow)], windows.Windows.Select(w => w.WindowMediatorType));
             Assert.Equal(["https://feed.example/en_US.json"], urls);
             _ui.Host.RunFrames(2);
             Assert.Empty(module.Window!.State.Titles);
@@ -190,7 +193,14 @@ public sealed class ActivityWindowTests : IDisposable
             module.Window!.State.OnSwitchType(ActivityAnnoucementState.TYPE_IMAGE);
             Assert.Equal(["Fair"], module.Window.State.Titles.Select(t => t.Title));
             Assert.Single(urls);
+            windows.CloseWindow(windows.Windows[^1]);
+            Assert.Null(module.Window);
+            Assert.Equal(0, windows.WindowCount);
+            // and the icon opens it again
+            player.PlayerApp.SendNotification("icon_click_icon", null, ActivityAnnoucmentModule.ICON_NAME);
+            Assert.NotNull(module.Window);
             player.PlayerApp.ModuleManager.UnloadModule<ActivityAnnoucmentModule>();
+            Assert.Equal(0, windows.WindowCount);
         }
         finally
         {

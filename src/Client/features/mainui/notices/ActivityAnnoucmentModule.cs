@@ -35,11 +35,12 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     /// <summary>Whether a system is open for the player: every one, until the system openings are kept.</summary>
     private static bool SystemOpened(int system) => true;
 
-    public ActivityAnnoucementWindowView? Window => _window;
+    /// <summary>The full window's view while the window stands on the window stack.</summary>
+    public ActivityAnnoucementWindowView? Window => _window is { Destroyed: false } window ? window.View : null;
 
     private readonly Action _checkLoad;
     private bool _firstLoad = true;
-    private ActivityAnnoucementWindowView? _window;
+    private ActivityAnnoucementWindow? _window;
 
     public ActivityAnnoucmentModule() => _checkLoad = CheckLoad;
 
@@ -97,10 +98,14 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     private void OnClickIcon()
     {
         // The window first: a feed already parsed is handed over at once and must find it.
-        if (_window == null)
+        if (Window == null)
         {
-            var layer = UIRoot.Instance.GetLayer(UILayerEnum.PANEL) ?? throw new InvalidOperationException("no PANEL layer");
-            _window = new ActivityAnnoucementWindowView(layer, new ActivityAnnoucementState(SendFromWindow));
+            if (WinMan.Instance is not { } windows)
+            {
+                Tavlin.Debug.LogError("activity feed: no window manager for the activity window.");
+                return;
+            }
+            _window = windows.ShowWindow<ActivityAnnoucementWindow>(true, UILayerEnum.PANEL, true, new ActivityAnnoucementState(SendFromWindow));
         }
         Proxy!.GetActivities(true);
     }
@@ -130,15 +135,15 @@ public sealed class ActivityAnnoucmentModule : BaseModule
     [ReceiveNoti(ActivityAnnoucementNoti.DATA_REFRESHED)]
     private void OnDataRefreshed(Dictionary<string, List<ActivityAnnoucementUnit>> map)
     {
-        if (_window == null) return;
-        _window.State.OnDataRefreshed(map);
-        _window.Render();
+        if (Window is not { } window) return;
+        window.State.OnDataRefreshed(map);
+        window.Render();
     }
 
     [ReceiveNoti(ActivityAnnoucementNoti.CLOSE_WINDOW)]
     private void CloseWindow()
     {
-        _window?.Dispose();
+        if (_window is { Destroyed: false } window) WinMan.Instance?.CloseWindow(window);
         _window = null;
     }
 

@@ -22,6 +22,12 @@ public interface IAreaGate : IKeyedHook
     /// <summary>Answers the transfer (a refusal, or the move itself): true; false lets the map rules answer it.</summary>
     bool Transfer(GameServer server, Session session, SendToMapReq req);
 
+    /// <summary>
+    /// Where a character that left the game on <paramref name="map"/>, one of the gate's maps, comes back at its login:
+    /// null to come back where it left; else the map and the point (null: the map's birth point) it comes back on.
+    /// </summary>
+    (int Map, MapPoint? At)? PlaceAtLogin(GameServer server, Session session, int map) => null;
+
     /// <summary>The gate that answers a transfer request first, or null when the map rules alone do.</summary>
     static IAreaGate? Of(GameServer server, SendToMapReq req) =>
         (req.mapId != 0 ? server.Hook<IAreaGate>(AreaKey.Map(req.mapId)) : null)

@@ -263,21 +263,43 @@ public sealed class MazeRunRequests : IRequestTable
     /// </summary>
     public static void Quit(GameServer server, Session session)
     {
+        if (Leave(server, session) is not { } left)
+        {
+            GameServer.SendError(session, ErrorCodes.Party.NotInMaze);
+            return;
+        }
+        var (run, map, point) = left;
+        session.Send(OpCode.QUIT_MAZE_BATTLE, new QuitMazeRes { mapId = map, x = point?.X ?? 0, y = point?.Y ?? 0, z = point?.Z ?? 0 });
+        // Only a player still on the maze's map is moved (one that already walked out stays where it is).
+        var world = server.Options.World;
+        if (world.Where(session.PlayerId)?.Map == run.Map) world.Enter(server, session, map, point);
+    }
+
+    /// <summary>
+    /// A character that left the game inside a maze left the maze with it: at its login its run is left as a quit leaves
+    /// it (a reward not yet collected collected first), and it comes back where it stood before the run; the town's
+    /// birth point when the server knows no run of it.
+    /// </summary>
+    internal static (int Map, MapPoint? At) LeftWithTheGame(GameServer server, Session session)
+    {
+        if (Leave(server, session) is not { } left) return (FallbackMap, null);
+        var (run, map, point) = left;
+        server.Log($"character {session.PlayerId}: left maze {run.Maze} with the game, back on map {map}");
+        return (map, point);
+    }
+
+    /// <summary>The player leaves its run, its reward collected first: the run, and where the player stood before it; null without a run.</summary>
+    private static (MazeRun Run, int Map, MapPoint? At)? Leave(GameServer server, Session session)
+    {
         Collect(server, session);
         var runs = server.Store<MazeRuns>();
         (MazeRun Run, int[]? From)? left;
         using (runs.Change())
         lock (runs.Gate) left = runs.Leave(session.PlayerId);
-        if (left == null)
-        {
-            GameServer.SendError(session, ErrorCodes.Party.NotInMaze);
-            return;
-        }
+        if (left == null) return null;
         var world = server.Options.World;
         var (map, point) = left.Value.From is [var m, var x, var y, var z] && world.HasMap(m) ? (m, (MapPoint?)new MapPoint(x, y, z)) : (FallbackMap, null);
-        session.Send(OpCode.QUIT_MAZE_BATTLE, new QuitMazeRes { mapId = map, x = point?.X ?? 0, y = point?.Y ?? 0, z = point?.Z ?? 0 });
-        // Only a player still on the maze's map is moved (one that already walked out stays where it is).
-        if (world.Where(session.PlayerId)?.Map == left.Value.Run.Map) world.Enter(server, session, map, point);
+        return (left.Value.Run, map, point);
     }
 
     /// <summary>A quick-chat phrase of a party in a maze: one of the fixed phrases, to every member of the run.</summary>
