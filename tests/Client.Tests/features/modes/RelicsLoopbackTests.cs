@@ -29,10 +29,11 @@ public sealed class RelicsLoopbackTests : IDisposable
         {
             _f.MakeMain(_f.First);
             _ = UIRoot.Instance;
-            _id = MazeLoopback.LogIn(_f, _f.First, "Aria", windows: true);
+            // Grown before the login, so its reply carries the level the entrance's panel checks on the client.
+            _id = MazeLoopback.LogIn(_f, _f.First, "Aria", windows: true, exp: 11117);
             _f.MakeMain(_f.First);
-            _f.Server.Game.Progress.AddExp(_id, 11117);
-            _f.Steps(3);
+            var level = _f.Server.Game.Characters.Find(_id)!.Level;
+            _f.RunUntil(() => Aria.App.RetrieveProxy<Client.Features.Character.RoleProxy>()?.MainRole.Level == level);
         }
         catch
         {
