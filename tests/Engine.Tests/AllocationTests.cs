@@ -22,6 +22,33 @@ public class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_wide_tree_switched_off_and_on_again_after_full_collections_allocates_nothing()
+    {
+        // The snapshots of an object's children and components are kept, not lent from a pool that lets its arrays go
+        // at a full collection: the hundred children's snapshot is made once.
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var list = new SceneObject("list");
+        for (var i = 0; i < 100; i++) new SceneObject("row" + i, list).AddComponent<Ticker>();
+        void Round()
+        {
+            list.SetActive(false);
+            list.SetActive(true);
+            t.Host.RunFrame();
+        }
+        Round();
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(list.Children.All(c => c.GetComponent<Ticker>()!.Ticks > 0));
+    }
+
     private sealed class Posted
     {
         public int Calls;

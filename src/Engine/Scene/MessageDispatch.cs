@@ -1,7 +1,7 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Engine.Core;
 
 namespace Engine;
 
@@ -57,7 +57,7 @@ internal static class MessageDispatch
         var components = target.Components;
         var n = components.Count;
         if (n == 0) return 0;
-        var copy = ArrayPool<Component>.Shared.Rent(n);
+        var copy = Snapshots<Component>.Rent(n);
         for (var i = 0; i < n; i++) copy[i] = components[i];
         var count = 0;
         try
@@ -89,8 +89,7 @@ internal static class MessageDispatch
         }
         finally
         {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Component>.Shared.Return(copy);
+            Snapshots<Component>.Return(copy, n);
         }
         return count;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace Engine;
 
@@ -426,9 +427,9 @@ public sealed class SceneObject
         }
         _live = live;
         if (!live) GameHost.CurrentOrNull?.Routines.StopOwnedBy(this);
-        // Snapshots (a hook may add components or children), lent from the shared pool so that an object going live
+        // Snapshots (a hook may add components or children), lent and kept (Snapshots) so that an object going live
         // or dormant makes nothing.
-        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(_components.Count);
+        var comps = Snapshots<Component>.Rent(_components.Count);
         var count = _components.Count;
         _components.CopyTo(comps);
         try
@@ -448,10 +449,9 @@ public sealed class SceneObject
         }
         finally
         {
-            Array.Clear(comps, 0, count);
-            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+            Snapshots<Component>.Return(comps, count);
         }
-        var children = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(_children.Count);
+        var children = Snapshots<SceneObject>.Rent(_children.Count);
         var childCount = _children.Count;
         _children.CopyTo(children);
         try
@@ -460,8 +460,7 @@ public sealed class SceneObject
         }
         finally
         {
-            Array.Clear(children, 0, childCount);
-            System.Buffers.ArrayPool<SceneObject>.Shared.Return(children);
+            Snapshots<SceneObject>.Return(children, childCount);
         }
     }
 
