@@ -70,8 +70,13 @@ public sealed class CampaignRoad(ITestOutputHelper output, string name)
         // first, and its place is stored a moment after, which the place set here must come after.
         ClientProcess.WaitFor(() => server.Options.World.Where(Characters.FirstPlayerId) == null
             && server.Characters.PlaceOf(Characters.FirstPlayerId) != null, TimeSpan.FromMinutes(1), "the character is still on the map after its client quit");
-        server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
-        server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
+        // The session's end keeps the place under the character's gate (the map left, then the commit): past the gate
+        // its write is in the store, and the place set here comes after it.
+        using (server.States.GateOf(Characters.FirstPlayerId).EnterScope())
+        {
+            server.Progress.AddExp(Characters.FirstPlayerId, ExpToLevel20);
+            server.Characters.SavePlace(Characters.FirstPlayerId, map, server.Options.World.BirthPoint(map));
+        }
         return WindowTestKit.GrownLogin(map);
     }
 
