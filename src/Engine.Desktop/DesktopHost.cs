@@ -142,9 +142,10 @@ public sealed class DesktopHost : GameHost
         var noDisplay = OperatingSystem.IsLinux()
                         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        // A display named but not answering fails the window library as hard (its GL calls then run on nothing).
-        if (!noDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && GLDriver.XDisplayAnswers() == false)
+        // A display named but not answering fails the window library as hard (its GL calls then run on nothing). The
+        // connection that asks stays open until the window library holds its own (GLDriver.HoldXDisplay).
+        using var xDisplay = noDisplay ? null : GLDriver.HoldXDisplay();
+        if (xDisplay is { Answers: false } && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             ReleaseCurrent();
             throw new InvalidOperationException("the window could not be opened: the display " + Environment.GetEnvironmentVariable("DISPLAY")
@@ -155,7 +156,7 @@ public sealed class DesktopHost : GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Software GL where it is asked for, or where the display can only be drawn on the processor (no graphics
             // card, or a virtual display): the samples and the rasterizer's threads are chosen before the window opens.
-            SoftwareGL = DesktopOptions.SoftwareGL || GLDriver.DisplayDrawsInSoftware();
+            SoftwareGL = DesktopOptions.SoftwareGL || GLDriver.DisplayDrawsInSoftware(xDisplay);
             if (Open(options, desktop, SoftwareGL) && !DesktopOptions.SoftwareGL && GLDriver.RendererName() is { } renderer
                 && GLDriver.IsSoftware(renderer) != SoftwareGL)
             {

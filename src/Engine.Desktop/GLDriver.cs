@@ -36,25 +36,31 @@ public static partial class GLDriver
     /// <summary>
     /// Whether the display can be drawn only by a processor's rasterizer, known before a window opens: a machine with no
     /// render device, or an X display that offers neither direct-rendering extension (a virtual frame buffer).
+    /// <paramref name="display"/> is the X display to ask, where one is held open (<see cref="HoldXDisplay"/>).
     /// </summary>
-    public static bool DisplayDrawsInSoftware() =>
-        OperatingSystem.IsLinux() && (!HasRenderDevice() || XDisplayOffersDirectRendering() == false);
+    public static bool DisplayDrawsInSoftware(XDisplayHold? display) =>
+        OperatingSystem.IsLinux() && (!HasRenderDevice() || display?.OffersDirectRendering() == false);
 
     /// <summary>Whether the machine has a render device (a graphics card's, under /dev/dri).</summary>
     public static bool HasRenderDevice() => Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0;
 
     /// <summary>
-    /// Whether the X display <c>DISPLAY</c> names can be opened, or null where none is named or the X library is missing.
+    /// A connection to the X display <c>DISPLAY</c> names (<paramref name="name"/> in its place), held open until disposed;
+    /// null where none is named or the X library is missing. Its <see cref="XDisplayHold.Answers"/> is false where the
+    /// display refused it.
     /// </summary>
-    public static bool? XDisplayAnswers()
+    /// <remarks>
+    /// An X server resets when its last client leaves, and refuses connections while it does. A connection that only
+    /// asked whether the display answers and closed at once could be that last client, so the window library's own
+    /// connection, made a moment later, would come in the middle of the reset it set off; the window library does not
+    /// survive that refusal. The window is therefore opened with this connection still held.
+    /// </remarks>
+    public static XDisplayHold? HoldXDisplay(string? name = null)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name ?? Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == 0) return false;
-            _ = XCloseDisplay(display);
-            return true;
+            return new XDisplayHold(XOpenDisplay(name));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -62,29 +68,32 @@ public static partial class GLDriver
         }
     }
 
-    /// <summary>
-    /// Whether the X display (<c>DISPLAY</c>) offers direct rendering (the DRI3 or DRI2 extension), or null where there
-    /// is no X display to ask. A virtual frame buffer offers neither.
-    /// </summary>
-    public static bool? XDisplayOffersDirectRendering()
+    /// <summary>An X display connection held open (<see cref="HoldXDisplay"/>); closed when disposed.</summary>
+    public sealed class XDisplayHold : IDisposable
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        try
+        private nint _display;
+
+        internal XDisplayHold(nint display) => _display = display;
+
+        /// <summary>Whether the display took the connection (and it is still held).</summary>
+        public bool Answers => _display != 0;
+
+        /// <summary>
+        /// Whether the display offers direct rendering (the DRI3 or DRI2 extension), or null where it did not answer. A
+        /// virtual frame buffer offers neither.
+        /// </summary>
+        public bool? OffersDirectRendering()
         {
-            var display = XOpenDisplay(null);
-            if (display == 0) return null;
-            try
-            {
-                return XQueryExtension(display, "DRI3", out _, out _, out _) || XQueryExtension(display, "DRI2", out _, out _, out _);
-            }
-            finally
-            {
-                _ = XCloseDisplay(display);
-            }
+            if (_display == 0) return null;
+            return XQueryExtension(_display, "DRI3", out _, out _, out _) || XQueryExtension(_display, "DRI2", out _, out _, out _);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+
+        /// <summary>Closes the connection (once).</summary>
+        public void Dispose()
         {
-            return null;
+            var display = _display;
+            _display = 0;
+            if (display != 0) _ = XCloseDisplay(display);
         }
     }
 

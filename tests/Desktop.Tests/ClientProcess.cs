@@ -91,9 +91,9 @@ public static class ClientProcess
     public static Result Start(string dll, IEnumerable<string> args, TimeSpan timeout, Action<string>? onLine, string? workingDirectory = null,
         params (string Name, string? Value)[] environment)
     {
-        // A display server busy with many windows can refuse a new connection for a moment, or hand the window library a
-        // context whose drawing functions are not loaded yet: the client then fails before its window opened or anything
-        // was played, and that start is tried again a moment later.
+        // A display server can refuse a new connection for a moment (busy with many windows, or resetting as its last
+        // client left), and the window library's opening then goes on to drawing functions it never loaded (a crash): the
+        // client then fails before its window opened or anything was played, and that start is tried again a moment later.
         var list = args.ToList();
         var isClient = string.Equals(Path.GetFileName(dll), Path.GetFileName(ClientDll), StringComparison.Ordinal);
         for (var attempt = 1; ; attempt++)

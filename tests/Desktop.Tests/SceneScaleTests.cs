@@ -77,8 +77,10 @@ public sealed class SoftwareGLTests
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         Skip.IfNot(ClientProcess.IsVirtualDisplay, "the display is not a virtual frame buffer");
-        Assert.False(GLDriver.XDisplayOffersDirectRendering());
-        Assert.True(GLDriver.DisplayDrawsInSoftware());
+        using var display = GLDriver.HoldXDisplay();
+        Assert.True(display is { Answers: true });
+        Assert.False(display.OffersDirectRendering());
+        Assert.True(GLDriver.DisplayDrawsInSoftware(display));
     }
 
     [SkippableFact]
