@@ -12,9 +12,10 @@ public class CampaignWindowTests
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var dir = new TempFolder("campaign-window-");
         var shot = Path.Combine(dir, "campaign.png");
-        var run = WindowTestKit.RunScene("CampaignInfoShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content")), dir,
+        var run = WindowTestKit.RunScene("CampaignInfoShowcase", WindowTestKit.PackContent(Path.Combine(dir, "content"), assets: true), dir,
             ["--screenshot", shot, "--frames", "8"]);
-        Assert.True(run.ExitCode == 0, run.All);
+        // Its effects read from their packages with no error line, as in the game.
+        WindowTestKit.AssertRanWell(run);
         // What the win pays a character of no job's own: drop 11 (two 20008, one 20001, 150 gold) and drop 12's rows for
         // every job (one each of 103002, 104002, 20104). A cell of a count of 1 shows no count; a piece of equipment of a
         // degree shows its degree in its place (103002 is of degree 3, 104002 of 4).
@@ -23,7 +24,8 @@ public class CampaignWindowTests
         var png = Png.Load(shot);
         png.AssertColor(100, 100, DimmedBackdrop);
         png.AssertColor(400, 110, TitleBar);
-        png.AssertColor(700, 400, Panel);
+        // The panel clear of the glow a high-quality reward cell carries.
+        png.AssertColor(900, 330, Panel);
         // The boss's head is a picture, not a square of one colour.
         var colours = new HashSet<int>();
         for (var x = 300; x <= 404; x += 8)

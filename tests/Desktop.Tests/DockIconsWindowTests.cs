@@ -14,7 +14,7 @@ public class DockIconsWindowTests
     private static readonly string[] DockAtLevelOne =
     [
         "Task", "Skill", "Character", "DailyEvent", "Summon", "RewardTask", "Mount", "Friend", "icon_daily_task", "bag", "Welfare",
-        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "Gacha", "template",
+        "DailyPlay", "Decoration", "GameCharts", "Collection", "Smithy", "Astrology", "BlackShop", "Mail", "Gacha",
     ];
 
     /// <summary>Closes what a tap opened: a window of the window stack, else the close or back button of a panel.</summary>

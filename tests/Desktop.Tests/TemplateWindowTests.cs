@@ -1,14 +1,24 @@
+#if DEVTOOLS
 namespace Desktop.Tests;
 
 /// <summary>
-/// The template window from the login through the real interface against the local server: the dock's
-/// "template" icon opens it on its first tab; the third tab shows the achievements, the first removes
-/// them again; the back button closes the window and the icon opens it once more, on its first tab.
+/// The template window from the login through the real interface against the local server. No icon of the shipped
+/// dock opens it: the developer build's console word "template" does, as a "template" icon's tap would, on its first
+/// tab; the third tab shows the achievements, the first removes them again; the back button closes the window and
+/// the word opens it once more, on its first tab.
 /// </summary>
+[Trait("Build", "Developer")]
 public sealed class TemplateWindowTests
 {
+    /// <summary>The console's line opened, the word sent and the line closed again, clear of the window.</summary>
+    private static readonly string[] OpenByConsole =
+    [
+        "click ConsoleButton", "frames 2", "click ConsoleInput", "type ?template", "click ConsoleSend", "click ConsoleButton",
+        "wait TemplateMain 300", "frames 10",
+    ];
+
     [SkippableFact]
-    public void The_dock_icon_opens_the_template_window_whose_third_tab_shows_the_achievements()
+    public void The_console_opens_the_template_window_whose_third_tab_shows_the_achievements()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("template");
@@ -16,7 +26,7 @@ public sealed class TemplateWindowTests
         var script = game.Script(
         [
             .. WindowTestKit.TownRoad("Tess", settle: 20, mainDisplay: false),
-            .. WindowTestKit.OpenFromDock("template", "TemplateMain", settle: 10),
+            .. OpenByConsole,
             "shot " + Shot("first"),
             "click UIChunkTabTypes/TabName2",
             "wait AchievementMain 300",
@@ -30,7 +40,7 @@ public sealed class TemplateWindowTests
             "click TemplateMain/BackButton",
             "until windows=- 120",
             "state closed",
-            .. WindowTestKit.OpenFromDock("template", "TemplateMain", settle: 10),
+            .. OpenByConsole,
             "state reopened",
             "shot " + Shot("reopened"),
             "click TemplateMain/BackButton",
@@ -58,3 +68,4 @@ public sealed class TemplateWindowTests
         }
     }
 }
+#endif

@@ -36,7 +36,7 @@ public sealed class WindowWalkTests(ITestOutputHelper output)
         .. new[]
         {
             "Task", "Skill", "Character", "bag", "Collection", "DailyEvent", "Welfare", "Summon", "RewardTask", "DailyPlay", "Decoration", "Mount",
-            "Smithy", "Astrology", "BlackShop", "template", "Team", "Mail", "Friend", "GameCharts", "Gacha", "Guild", "Vip", "icon_daily_task",
+            "Smithy", "Astrology", "BlackShop", "Team", "Mail", "Friend", "GameCharts", "Gacha", "Guild", "Vip", "icon_daily_task",
             "Arena", "Wing", "Babel", "WeekCard", "Signin", "FirstPurchas", "Online", "FundPlan", "SevenDay",
         }.Select(Icon),
         new("Recharge", ["click image-AddBtn_DIAMOND", "answered 300"]),

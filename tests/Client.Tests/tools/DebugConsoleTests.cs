@@ -37,6 +37,7 @@ public sealed class DebugConsoleTests
         public void Disconnect() => Add("Disconnect");
         public bool Speed(float speed) { Add("Speed", speed); return HasMainRole; }
         public void DeviceId(string id) => Add("DeviceId", id);
+        public void TemplateWindow() => Add("TemplateWindow");
         public void Help() => Add("Help");
         public void Send(string cmd) => Add("Send", "[" + cmd + "]");
         public void Error(string message) => Add("Error");
@@ -79,6 +80,8 @@ public sealed class DebugConsoleTests
     [InlineData("?logout", true, "Disconnect")]
     [InlineData("?speed 9.5", true, "Speed(9.5)")]
     [InlineData("?setuuid dev-42", true, "DeviceId(dev-42)")]
+    [InlineData("?template", true, "TemplateWindow")]
+    [InlineData("?template now", true, "TemplateWindow")]
     // A word that needs an argument and has none, or one that is no number, is not carried out and sends nothing.
     [InlineData("?fow maybe", true, "")]
     [InlineData("?fow", true, "")]
@@ -99,10 +102,10 @@ public sealed class DebugConsoleTests
     }
 
     [Fact]
-    public void The_table_holds_the_21_words_and_speed_without_a_main_role_is_an_error()
+    public void The_table_holds_the_22_words_and_speed_without_a_main_role_is_an_error()
     {
-        Assert.Equal(21, DebugConsole.Words.Count);
-        Assert.Equal((0, 20), (DebugConsole.Words["scaleon"], DebugConsole.Words["setuuid"]));
+        Assert.Equal(22, DebugConsole.Words.Count);
+        Assert.Equal((0, 20, 21), (DebugConsole.Words["scaleon"], DebugConsole.Words["setuuid"], DebugConsole.Words["template"]));
         var r = new Recorder { HasMainRole = false };
         DebugConsole.Run("?speed 3", r);
         Assert.Equal("Speed(3) Error", string.Join(" ", r.Calls));

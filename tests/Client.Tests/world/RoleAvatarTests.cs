@@ -107,6 +107,31 @@ public sealed class RoleAvatarTests : IDisposable
             avatar.GetLastUpdatedGearStatus().ToDictionary());
     }
 
+    // Each kind of cosmetic the welfare windows, the wings window and the cosmetics window put on a figure stands in a
+    // slot of its own with its row's model, in place of what that slot wore: the hat over the iron helm, the weapon
+    // skin in place of the job's default weapon.
+    [Theory]
+    [InlineData(50001, GearEnum.WINGS, "wings_dawn")]
+    [InlineData(50002, GearEnum.WEAPON_MAJOR, "skin_ember")]
+    [InlineData(50003, GearEnum.DRESS, "dress_court")]
+    [InlineData(50006, GearEnum.HELMET, "hat_feather")]
+    public void A_worn_cosmetic_shows_its_own_model_in_its_kinds_slot(int cosmetic, GearEnum slot, string model)
+    {
+        var vo = new RoleVO { CharacterID = 10010, RemoteID = 41, roleType = RoleTypeEnum.MAIN_ROLE };
+        vo.Equips.AddEquip(new WornEquipVO(103001, 103001) { IsEquiped = true });
+        vo.Decos = new RoleDecorationSet([new DecoVO(cosmetic, true)]);
+        var avatar = Assert.IsType<Avatarr>(((Role)Add(vo)).RoleModel!.Avatar);
+
+        var worn = avatar.GetGearGO(slot);
+        Assert.NotNull(worn);
+        var meshes = worn!.GetComponentsInChildren<SkinnedMeshRenderer>().Select(r => r.SharedMesh).ToList();
+        Assert.Contains(ModelMesh(model), meshes);
+        Assert.DoesNotContain(ModelMesh("helm_10102110"), meshes);
+        // Put on, or in place of the helm the hat hides.
+        Assert.Equal(slot == GearEnum.HELMET ? GearChangeStateEnum.REPLACE : GearChangeStateEnum.PUT_ON, avatar.GetLastUpdatedGearStatus()[slot]);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("cannot be shown", StringComparison.Ordinal));
+    }
+
     private static float Top(SceneObject root, SceneObject? except = null)
     {
         var top = root.Transform.Position.Y;

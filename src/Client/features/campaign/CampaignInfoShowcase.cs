@@ -18,6 +18,8 @@ public sealed class CampaignInfoShowcase : Behaviour
 
     protected override void Start()
     {
+        // Started without the start-up: the window's effects come from the packages packed beside the program.
+        if (!Services.ABManager.IsReady) Services.ABManager.InitFromPacked();
         var player = new Player { PlayerID = 1 };
         var windows = player.PlayerApp.ModuleManager.LoadModule<WinMan>()!;
         Window = windows.ShowWindow<CampaignInfoMediator>(true, UILayerEnum.PANEL, true);

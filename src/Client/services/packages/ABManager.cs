@@ -82,6 +82,24 @@ public static class ABManager
         callback?.Invoke(true);
     }
 
+    /// <summary>
+    /// Readies the packages for a scene started without the start-up (a tool scene, a showcase): the game takes its
+    /// asset packages from the update; such a scene, with no server, reads the ones packed beside the program. The
+    /// resource index learns them in memory; the index on the disk is not changed.
+    /// </summary>
+    public static void InitFromPacked()
+    {
+        ResourceProvider.Init();
+        var packed = Path.Combine(ResourcePaths.PackageRoot, ResourceProvider.AssetPackageFolder);
+        if (ResourceProvider.PersistentIndexer is { } index && Directory.Exists(packed))
+            foreach (var file in Directory.EnumerateFiles(packed, "*", SearchOption.AllDirectories))
+            {
+                var name = Path.GetRelativePath(ResourcePaths.PackageRoot, file).Replace('\\', '/');
+                if (!index.HasResInfo(name)) index.AddResInfo(new ResInfo { Name = name, Size = new FileInfo(file).Length });
+            }
+        Init(null);
+    }
+
     internal static AssetPackage? LoadBundleFromFile(string name)
     {
         var path = ResourceProvider.GetAssetPackagePath(name);

@@ -35,6 +35,8 @@ public interface IConsoleActions
     /// <summary>Sets the main role's speed; false when no main role is in the scene.</summary>
     bool Speed(float speed);
     void DeviceId(string id);
+    /// <summary>Opens the template window, or closes it when it is open, as a tap on a "template" icon does.</summary>
+    void TemplateWindow();
     void Help();
     /// <summary>Sends a debug-command request with this text.</summary>
     void Send(string cmd);
@@ -43,7 +45,7 @@ public interface IConsoleActions
 
 /// <summary>
 /// The developer's console: a line whose first character is "?" is a command. Its words (split at every
-/// space, empty words kept) name one of the 21 local commands, matched case-sensitively, which runs with
+/// space, empty words kept) name one of the 22 local commands, matched case-sensitively, which runs with
 /// its argument from the second word; any other line goes to the server as a debug-command request with
 /// the text after the "?". "?" alone shows the help and also sends the empty text.
 /// </summary>
@@ -54,6 +56,7 @@ public static class DebugConsole
     {
         "scaleon", "scaleoff", "farclipplane", "uioff", "uion", "fpson", "fpsoff", "versionon", "versionoff", "server",
         "langon", "langoff", "fow", "fowt", "map", "sp", "logoff", "logon", "logout", "speed", "setuuid",
+        "template",
     }.Select((w, i) => (w, i)).ToFrozenDictionary(p => p.w, p => p.i, StringComparer.Ordinal);
 
     /// <summary>Whether a line is a console command: its first "?" is its first character.</summary>
@@ -110,6 +113,7 @@ public static class DebugConsole
                 if (arg == null) actions.Error("setuuid wants a device id");
                 else actions.DeviceId(arg);
                 break;
+            case 21: actions.TemplateWindow(); break;
         }
     }
 

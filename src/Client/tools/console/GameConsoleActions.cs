@@ -3,6 +3,7 @@ using Client.Core;
 using Client.Features.Explore;
 using Client.Features.Login;
 using Client.Features.Social;
+using Client.Features.Template;
 using Client.Net;
 using Client.Services;
 using Client.Session;
@@ -115,6 +116,16 @@ public sealed class GameConsoleActions(PlayerApp? app, Action<string>? show = nu
         // The id itself is not logged: the login sends it.
         LocalStorage.Save(LocalStorage.UUID, id);
         GameUtil.BackToLoginScene();
+    }
+
+    /// <summary>
+    /// The developer scaffold's window, which no icon of the shipped dock opens: the click of a "template" icon reaches
+    /// the template module, loaded with the world's modules.
+    /// </summary>
+    public void TemplateWindow()
+    {
+        if (app?.ModuleManager.GetLastModule<TemplateModule>() == null) Error("template: no character in the world");
+        else IconNoti.Click.Send(app, TemplateModule.TEMPLATE_ICON_NAME);
     }
 
     /// <summary>The help as a system line in the chat, from its sender <see cref="HelpSender"/>.</summary>

@@ -103,17 +103,7 @@ public static class ToolUI
     /// <summary>What a tool scene needs that the game's start-up would have made: the resource index, the asset packages and the per-frame hand-off.</summary>
     public static void StartServices()
     {
-        Services.ResourceProvider.Init();
-        // The game takes its asset packages from the update; a tool scene, with no server, reads the ones
-        // packed beside the program. The index on the disk is not changed.
-        var packed = Path.Combine(Services.ResourcePaths.PackageRoot, Services.ResourceProvider.AssetPackageFolder);
-        if (Services.ResourceProvider.PersistentIndexer is { } index && Directory.Exists(packed))
-            foreach (var file in Directory.EnumerateFiles(packed, "*", SearchOption.AllDirectories))
-            {
-                var name = Path.GetRelativePath(Services.ResourcePaths.PackageRoot, file).Replace('\\', '/');
-                if (!index.HasResInfo(name)) index.AddResInfo(new Services.ResInfo { Name = name, Size = new FileInfo(file).Length });
-            }
-        Services.ABManager.Init(null);
+        Services.ABManager.InitFromPacked();
         CallbackUtil.Init();
     }
 
