@@ -78,6 +78,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>The camera the map serves this frame (the main camera, when one was drawn), or null.</summary>
     public Camera? Serves => _shadowCamera;
     private Matrix4x4 _lightView, _lightViewProj;
+    // The light's direction in raylib's space.
+    private Vector3 _lightDir;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
     private float _shadowOffset, _shadowBias, _mapTexelsPerUnit;
 
@@ -189,6 +191,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var dir = Mirror(sun.Transform.Forward);
         if (dir.LengthSquared() < 1e-8f) return false;
         dir = Vector3.Normalize(dir);
+        _lightDir = dir;
         var t = cam.Transform;
         var (eye, forward, up, right) = (t.Position, t.Forward, t.Up, t.Right);
         var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
@@ -389,6 +392,9 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     // and copy, or kind of primitive), and the rectangles of those whose look is not the kept one's.
     private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256], _changed = new Vector4[512];
     private (Matrix4x4 World, long Copy)[] _movingLooks = new (Matrix4x4, long)[256], _movingKeptLooks = new (Matrix4x4, long)[256];
+    // The same casters' boxes (centre in raylib's space, half sides), now, when the layer was drawn, and of those changed.
+    private (Vector3 Centre, Vector3 Half)[] _movingBoxes = new (Vector3, Vector3)[256], _movingKeptBoxes = new (Vector3, Vector3)[256],
+        _changedBoxes = new (Vector3, Vector3)[512];
     private int _movingCount, _movingKeptCount, _changedCount;
 
     /// <summary>
@@ -404,8 +410,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             Array.Resize(ref _moving, 2 * _moving.Length);
             Array.Resize(ref _movingLooks, _moving.Length);
+            Array.Resize(ref _movingBoxes, _moving.Length);
         }
         _movingLooks[_movingCount] = (world, copy);
+        var (centre, half) = WorldBox(bounds, world);
+        _movingBoxes[_movingCount] = (Mirror(centre), half);
         _moving[_movingCount++] = LightRect(bounds, world, 0);
     }
 
@@ -434,9 +443,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             _movingKept = new Vector4[_moving.Length];
             _movingKeptLooks = new (Matrix4x4, long)[_moving.Length];
+            _movingKeptBoxes = new (Vector3, Vector3)[_moving.Length];
         }
         _moving.AsSpan(0, _movingCount).CopyTo(_movingKept);
         _movingLooks.AsSpan(0, _movingCount).CopyTo(_movingKeptLooks);
+        _movingBoxes.AsSpan(0, _movingCount).CopyTo(_movingKeptBoxes);
         _movingKeptCount = _movingCount;
     }
 
@@ -449,14 +460,109 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     {
         _changedCount = 0;
         var n = Math.Max(_movingCount, _movingKeptCount);
-        if (_changed.Length < 2 * n) _changed = new Vector4[2 * n];
+        if (_changed.Length < 2 * n)
+        {
+            _changed = new Vector4[2 * n];
+            _changedBoxes = new (Vector3, Vector3)[2 * n];
+        }
         for (var i = 0; i < n; i++)
         {
             if (i < _movingCount && i < _movingKeptCount && _movingLooks[i].Copy == _movingKeptLooks[i].Copy && _movingLooks[i].World == _movingKeptLooks[i].World)
                 continue;
-            if (i < _movingCount) _changed[_changedCount++] = _moving[i];
-            if (i < _movingKeptCount) _changed[_changedCount++] = _movingKept[i];
+            if (i < _movingCount)
+            {
+                _changedBoxes[_changedCount] = _movingBoxes[i];
+                _changed[_changedCount++] = _moving[i];
+            }
+            if (i < _movingKeptCount)
+            {
+                _changedBoxes[_changedCount] = _movingKeptBoxes[i];
+                _changed[_changedCount++] = _movingKept[i];
+            }
         }
+    }
+
+    /// <summary>
+    /// Where in a picture seen through <paramref name="viewProj"/> (raylib's order: the camera's view, then its projection)
+    /// the points stand whose shadows may differ from those the scene's still layer was drawn with (<see cref="CompareMoving"/>):
+    /// each changed caster's box, widened by how far a point's look-up reaches around it (its move off the surface, the
+    /// texels it reads, the depth's allowance), and that box run along the light down to <paramref name="lowest"/> (the
+    /// lowest a surface that takes shadows stands), projected. A point nearer the light than such a box is lit by it
+    /// either way; one beside it reads none of its texels. The rectangles (pixels of the picture, rows from the bottom,
+    /// a pixel's margin added) are joined where they meet into <paramref name="into"/>, their count returned: the whole
+    /// picture where a box reaches behind the camera or the light runs near level.
+    /// </summary>
+    public int ChangedReach(in Matrix4x4 viewProj, int width, int height, float lowest, ref PixelRect[] into)
+    {
+        var count = 0;
+        if (_changedCount == 0) return 0;
+        var whole = new PixelRect(0, 0, width, height);
+        if (_lightDir.Y > -0.05f) return One(ref into, whole);
+        var reach = _shadowOffset + 5f / _mapTexelsPerUnit + 0.05f;
+        Span<Vector3> corners = stackalloc Vector3[16];
+        for (var i = 0; i < _changedCount; i++)
+        {
+            var (centre, half) = _changedBoxes[i];
+            half += new Vector3(reach);
+            for (var k = 0; k < 8; k++)
+            {
+                var p = centre + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+                corners[k] = p;
+                corners[8 + k] = p + _lightDir * (MathF.Max(0, p.Y - lowest) / -_lightDir.Y);
+            }
+            if (!Projected(corners, viewProj, width, height, out var rect)) return One(ref into, whole);
+            if (rect.X1 <= rect.X0 || rect.Y1 <= rect.Y0) continue;
+            count = Join(ref into, count, rect);
+        }
+        return count;
+    }
+
+    private static int One(ref PixelRect[] into, PixelRect rect)
+    {
+        into[0] = rect;
+        return 1;
+    }
+
+    /// <summary>
+    /// The rectangle of a picture (pixels, rows from the bottom, a pixel's margin added, cut to the picture) holding these
+    /// points seen through <paramref name="viewProj"/>; false where one stands at or behind the camera's plane.
+    /// </summary>
+    public static bool Projected(ReadOnlySpan<Vector3> points, in Matrix4x4 viewProj, int width, int height, out PixelRect rect)
+    {
+        rect = default;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var m = viewProj;
+        foreach (var p in points)
+        {
+            var w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
+            if (!(w > 1e-4f)) return false;
+            var x = (m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14) / w;
+            var y = (m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24) / w;
+            (minX, maxX) = (MathF.Min(minX, x), MathF.Max(maxX, x));
+            (minY, maxY) = (MathF.Min(minY, y), MathF.Max(maxY, y));
+        }
+        var x0 = (int)MathF.Floor((minX * 0.5f + 0.5f) * width) - 1;
+        var x1 = (int)MathF.Ceiling((maxX * 0.5f + 0.5f) * width) + 1;
+        var y0 = (int)MathF.Floor((minY * 0.5f + 0.5f) * height) - 1;
+        var y1 = (int)MathF.Ceiling((maxY * 0.5f + 0.5f) * height) + 1;
+        rect = new PixelRect(Math.Clamp(x0, 0, width), Math.Clamp(y0, 0, height), Math.Clamp(x1, 0, width), Math.Clamp(y1, 0, height));
+        return true;
+    }
+
+    /// <summary>Adds a rectangle to the first <paramref name="count"/>, joining it with each it meets (and again with those the joined one meets); the new count.</summary>
+    public static int Join(ref PixelRect[] rects, int count, PixelRect rect)
+    {
+        for (var j = 0; j < count; j++)
+        {
+            var o = rects[j];
+            if (rect.X0 > o.X1 || o.X0 > rect.X1 || rect.Y0 > o.Y1 || o.Y0 > rect.Y1) continue;
+            rect = new PixelRect(Math.Min(rect.X0, o.X0), Math.Min(rect.Y0, o.Y0), Math.Max(rect.X1, o.X1), Math.Max(rect.Y1, o.Y1));
+            rects[j] = rects[--count];
+            j = -1;
+        }
+        if (count == rects.Length) Array.Resize(ref rects, 2 * rects.Length);
+        rects[count++] = rect;
+        return count;
     }
 
     /// <summary>
