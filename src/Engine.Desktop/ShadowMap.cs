@@ -395,6 +395,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     // The same casters' boxes (centre in raylib's space, half sides), now, when the layer was drawn, and of those changed.
     private (Vector3 Centre, Vector3 Half)[] _movingBoxes = new (Vector3, Vector3)[256], _movingKeptBoxes = new (Vector3, Vector3)[256],
         _changedBoxes = new (Vector3, Vector3)[512];
+    // Of the changed casters' rectangles, those of this frame's casters (the others are of the casters then).
+    private bool[] _changedNow = new bool[512];
     private int _movingCount, _movingKeptCount, _changedCount;
 
     /// <summary>
@@ -464,6 +466,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             _changed = new Vector4[2 * n];
             _changedBoxes = new (Vector3, Vector3)[2 * n];
+            _changedNow = new bool[2 * n];
         }
         for (var i = 0; i < n; i++)
         {
@@ -472,11 +475,13 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             if (i < _movingCount)
             {
                 _changedBoxes[_changedCount] = _movingBoxes[i];
+                _changedNow[_changedCount] = true;
                 _changed[_changedCount++] = _moving[i];
             }
             if (i < _movingKeptCount)
             {
                 _changedBoxes[_changedCount] = _movingKeptBoxes[i];
+                _changedNow[_changedCount] = false;
                 _changed[_changedCount++] = _movingKept[i];
             }
         }
@@ -490,9 +495,10 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// lowest a surface that takes shadows stands), projected. A point nearer the light than such a box is lit by it
     /// either way; one beside it reads none of its texels. The rectangles (pixels of the picture, rows from the bottom,
     /// a pixel's margin added) are joined where they meet into <paramref name="into"/>, their count returned: the whole
-    /// picture where a box reaches behind the camera or the light runs near level.
+    /// picture where a box reaches behind the camera or the light runs near level. With <paramref name="nowOnly"/>, of
+    /// the casters as they stand now alone (what the rectangles would be with the still layer drawn anew).
     /// </summary>
-    public int ChangedReach(in Matrix4x4 viewProj, int width, int height, float lowest, ref PixelRect[] into)
+    public int ChangedReach(in Matrix4x4 viewProj, int width, int height, float lowest, ref PixelRect[] into, bool nowOnly = false)
     {
         var count = 0;
         if (_changedCount == 0) return 0;
@@ -502,6 +508,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         Span<Vector3> corners = stackalloc Vector3[16];
         for (var i = 0; i < _changedCount; i++)
         {
+            if (nowOnly && !_changedNow[i]) continue;
             var (centre, half) = _changedBoxes[i];
             half += new Vector3(reach);
             for (var k = 0; k < 8; k++)
@@ -549,21 +556,70 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         return true;
     }
 
-    /// <summary>Adds a rectangle to the first <paramref name="count"/>, joining it with each it meets (and again with those the joined one meets); the new count.</summary>
+    /// <summary>Rectangles at most that <see cref="Join"/> keeps apart; past it, those that meet are made one.</summary>
+    public const int MaxApart = 24;
+
+    /// <summary>
+    /// Adds a rectangle to the first <paramref name="count"/>, which lie apart: made one with each it meets where the
+    /// box round both is not much more than the two cover, or past <see cref="MaxApart"/> rectangles (and again with
+    /// those the box meets); what is left of it outside the others in pieces. The rectangles cover every pixel of those
+    /// added, and none twice. The new count.
+    /// </summary>
     public static int Join(ref PixelRect[] rects, int count, PixelRect rect)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return count;
+        count = JoinMeeting(rects, count, ref rect, all: false);
+        Span<PixelRect> pieces = stackalloc PixelRect[64];
+        var n = 1;
+        pieces[0] = rect;
+        for (var j = 0; j < count && n > 0; j++)
+        {
+            var o = rects[j];
+            for (var p = n - 1; p >= 0; p--)
+            {
+                var piece = pieces[p];
+                if (!Overlap(piece, o)) continue;
+                if (n + 3 > pieces.Length)
+                {
+                    // Too many pieces: the rectangle is made one with all it meets instead.
+                    count = JoinMeeting(rects, count, ref rect, all: true);
+                    pieces[0] = rect;
+                    n = 1;
+                    j = count;
+                    break;
+                }
+                pieces[p] = pieces[--n];
+                PixelRect i = new(Math.Max(piece.X0, o.X0), Math.Max(piece.Y0, o.Y0), Math.Min(piece.X1, o.X1), Math.Min(piece.Y1, o.Y1));
+                if (piece.Y0 < i.Y0) pieces[n++] = piece with { Y1 = i.Y0 };
+                if (i.Y1 < piece.Y1) pieces[n++] = piece with { Y0 = i.Y1 };
+                if (piece.X0 < i.X0) pieces[n++] = new PixelRect(piece.X0, i.Y0, i.X0, i.Y1);
+                if (i.X1 < piece.X1) pieces[n++] = new PixelRect(i.X1, i.Y0, piece.X1, i.Y1);
+            }
+        }
+        if (count + n > rects.Length) Array.Resize(ref rects, Math.Max(2 * rects.Length, count + n));
+        for (var p = 0; p < n; p++) rects[count++] = pieces[p];
+        return count;
+    }
+
+    /// <summary>Makes <paramref name="rect"/> the box round itself and each of the rectangles it meets that it takes (all, or where the box covers little more than the two), taking those out; the count left.</summary>
+    private static int JoinMeeting(PixelRect[] rects, int count, ref PixelRect rect, bool all)
     {
         for (var j = 0; j < count; j++)
         {
             var o = rects[j];
-            if (rect.X0 > o.X1 || o.X0 > rect.X1 || rect.Y0 > o.Y1 || o.Y0 > rect.Y1) continue;
-            rect = new PixelRect(Math.Min(rect.X0, o.X0), Math.Min(rect.Y0, o.Y0), Math.Max(rect.X1, o.X1), Math.Max(rect.Y1, o.Y1));
+            if (!Overlap(rect, o)) continue;
+            var box = new PixelRect(Math.Min(rect.X0, o.X0), Math.Min(rect.Y0, o.Y0), Math.Max(rect.X1, o.X1), Math.Max(rect.Y1, o.Y1));
+            var common = (long)(Math.Min(rect.X1, o.X1) - Math.Max(rect.X0, o.X0)) * (Math.Min(rect.Y1, o.Y1) - Math.Max(rect.Y0, o.Y0));
+            var covered = rect.Area + o.Area - common;
+            if (!all && count < MaxApart && box.Area > covered + covered / 4) continue;
+            rect = box;
             rects[j] = rects[--count];
             j = -1;
         }
-        if (count == rects.Length) Array.Resize(ref rects, 2 * rects.Length);
-        rects[count++] = rect;
         return count;
     }
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     /// <summary>
     /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that moved since the

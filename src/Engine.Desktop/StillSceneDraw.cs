@@ -120,6 +120,7 @@ public sealed partial class RaylibRenderer
             Sky.DrawBehind(cam, px, targetW, targetH, full: true, screenProjection, screenView);
             Rlgl.DrawRenderBatchActive();
             layer.Kept();
+            _framesKept = 0;
             if (_shadowed) _shadows.KeepMoving();
         }
         var copied = layer.Copy(layer.Framebuffer, picture, targetW, targetH);
@@ -177,7 +178,22 @@ public sealed partial class RaylibRenderer
             return;
         }
         _reachCount = _shadows.ChangedReach(viewProj, targetW, targetH, lowest, ref _reach);
+        // Casters that walked off since the kept picture was drawn leave their old places to be drawn again each frame:
+        // where those take a good part of what is drawn again, the picture is drawn anew (once a second at most).
+        if (++_framesKept < StaleAfter || _reachCount == 0) return;
+        var now = _shadows.ChangedReach(viewProj, targetW, targetH, lowest, ref _reachNow, nowOnly: true);
+        long all = 0, nowArea = 0;
+        for (var i = 0; i < _reachCount; i++) all += _reach[i].Area;
+        for (var i = 0; i < now; i++) nowArea += _reachNow[i].Area;
+        if (all > nowArea + nowArea / 4 + (long)targetW * targetH / 100) _stillScene.Forget();
     }
+
+    /// <summary>Frames a kept picture of the still scene is copied at least before the casters' old places make it drawn anew.</summary>
+    private const int StaleAfter = 30;
+
+    // Frames since the kept picture was drawn; the rectangles with the casters as they stand now alone.
+    private int _framesKept;
+    private PixelRect[] _reachNow = new PixelRect[16];
 
     /// <summary>
     /// Whether the kept meshes drawn again over the still scene's copy are drawn only inside the rectangles of the picture
