@@ -148,7 +148,7 @@ public sealed partial class RaylibRenderer
         for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++)
         {
             ref readonly var d = ref _list.At(at);
-            // The ground's cells are chosen as it is drawn (DrawGroundCells).
+            // The ground's cells are chosen as it is drawn (ChooseGroundCells); it gives the lowest a surface stands.
             if (d.Kind == DrawKind.Terrain)
             {
                 lowest = MathF.Min(lowest, GroundLowest(in d));
