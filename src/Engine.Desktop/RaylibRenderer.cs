@@ -535,17 +535,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // meshes a moving shadow may reach are drawn again over it.
         var still = _stillTarget != 0 && full && !sharpOnly && sky && KeepStillScene
                     && StillSceneCopied(cam, px, targetW, targetH, screenProjection, screenView);
-        if (still) MarkRedrawn();
+        if (still) MarkRedrawn(targetW, targetH);
         if (still) LastFrameStillScene = true;
         _stillTarget = 0;
         // Opaque meshes first (nearest first where NearFirst sorted them), then the sky where none of them stands, then
-        // see-through meshes and the blended quads over both.
+        // see-through meshes and the blended quads over both. Over the still scene, only its meshes a moved shadow reaches.
         var at = 0;
         if ((LeaveOut & LeftOut.Meshes) != 0) at = _list.Count;
-        for (; at < _list.Count && _list.PassAt(at) < DrawList.SeeThroughPass; at++)
-            if (!still || _list.PassAt(at) > DrawList.GroundPass) DrawOne(in _list.At(at));
-            else if (_list.At(at).Kind == DrawKind.Terrain) DrawGroundCells(in _list.At(at));
-            else if (_redrawn[at]) DrawOne(in _list.At(at));
+        else if (still) at = DrawRedrawn(at);
+        for (; at < _list.Count && _list.PassAt(at) < DrawList.SeeThroughPass; at++) DrawOne(in _list.At(at));
         if (_unblended)
         {
             Rlgl.EnableColorBlend();

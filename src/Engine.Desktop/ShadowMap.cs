@@ -78,6 +78,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>The camera the map serves this frame (the main camera, when one was drawn), or null.</summary>
     public Camera? Serves => _shadowCamera;
     private Matrix4x4 _lightView, _lightViewProj;
+    // The light's direction in raylib's space.
+    private Vector3 _lightDir;
     private float _boxMinX, _boxMaxX, _boxMinY, _boxMaxY, _boxNear, _boxFar;
     private float _shadowOffset, _shadowBias, _mapTexelsPerUnit;
 
@@ -189,6 +191,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var dir = Mirror(sun.Transform.Forward);
         if (dir.LengthSquared() < 1e-8f) return false;
         dir = Vector3.Normalize(dir);
+        _lightDir = dir;
         var t = cam.Transform;
         var (eye, forward, up, right) = (t.Position, t.Forward, t.Up, t.Right);
         var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
@@ -389,6 +392,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     // and copy, or kind of primitive), and the rectangles of those whose look is not the kept one's.
     private Vector4[] _moving = new Vector4[256], _movingKept = new Vector4[256], _changed = new Vector4[512];
     private (Matrix4x4 World, long Copy)[] _movingLooks = new (Matrix4x4, long)[256], _movingKeptLooks = new (Matrix4x4, long)[256];
+    // The same casters' boxes (centre in raylib's space, half sides), now, when the layer was drawn, and of those changed.
+    private (Vector3 Centre, Vector3 Half)[] _movingBoxes = new (Vector3, Vector3)[256], _movingKeptBoxes = new (Vector3, Vector3)[256],
+        _changedBoxes = new (Vector3, Vector3)[512];
+    // Of the changed casters' rectangles, those of this frame's casters (the others are of the casters then).
+    private bool[] _changedNow = new bool[512];
     private int _movingCount, _movingKeptCount, _changedCount;
 
     /// <summary>
@@ -404,8 +412,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             Array.Resize(ref _moving, 2 * _moving.Length);
             Array.Resize(ref _movingLooks, _moving.Length);
+            Array.Resize(ref _movingBoxes, _moving.Length);
         }
         _movingLooks[_movingCount] = (world, copy);
+        var (centre, half) = WorldBox(bounds, world);
+        _movingBoxes[_movingCount] = (Mirror(centre), half);
         _moving[_movingCount++] = LightRect(bounds, world, 0);
     }
 
@@ -434,9 +445,11 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             _movingKept = new Vector4[_moving.Length];
             _movingKeptLooks = new (Matrix4x4, long)[_moving.Length];
+            _movingKeptBoxes = new (Vector3, Vector3)[_moving.Length];
         }
         _moving.AsSpan(0, _movingCount).CopyTo(_movingKept);
         _movingLooks.AsSpan(0, _movingCount).CopyTo(_movingKeptLooks);
+        _movingBoxes.AsSpan(0, _movingCount).CopyTo(_movingKeptBoxes);
         _movingKeptCount = _movingCount;
     }
 
@@ -449,15 +462,164 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     {
         _changedCount = 0;
         var n = Math.Max(_movingCount, _movingKeptCount);
-        if (_changed.Length < 2 * n) _changed = new Vector4[2 * n];
+        if (_changed.Length < 2 * n)
+        {
+            _changed = new Vector4[2 * n];
+            _changedBoxes = new (Vector3, Vector3)[2 * n];
+            _changedNow = new bool[2 * n];
+        }
         for (var i = 0; i < n; i++)
         {
             if (i < _movingCount && i < _movingKeptCount && _movingLooks[i].Copy == _movingKeptLooks[i].Copy && _movingLooks[i].World == _movingKeptLooks[i].World)
                 continue;
-            if (i < _movingCount) _changed[_changedCount++] = _moving[i];
-            if (i < _movingKeptCount) _changed[_changedCount++] = _movingKept[i];
+            if (i < _movingCount)
+            {
+                _changedBoxes[_changedCount] = _movingBoxes[i];
+                _changedNow[_changedCount] = true;
+                _changed[_changedCount++] = _moving[i];
+            }
+            if (i < _movingKeptCount)
+            {
+                _changedBoxes[_changedCount] = _movingKeptBoxes[i];
+                _changedNow[_changedCount] = false;
+                _changed[_changedCount++] = _movingKept[i];
+            }
         }
     }
+
+    /// <summary>
+    /// Where in a picture seen through <paramref name="viewProj"/> (raylib's order: the camera's view, then its projection)
+    /// the points stand whose shadows may differ from those the scene's still layer was drawn with (<see cref="CompareMoving"/>):
+    /// each changed caster's box, widened by how far a point's look-up reaches around it (its move off the surface, the
+    /// texels it reads, the depth's allowance), and that box run along the light down to <paramref name="lowest"/> (the
+    /// lowest a surface that takes shadows stands), projected. A point nearer the light than such a box is lit by it
+    /// either way; one beside it reads none of its texels. The rectangles (pixels of the picture, rows from the bottom,
+    /// a pixel's margin added) are joined where they meet into <paramref name="into"/>, their count returned: the whole
+    /// picture where a box reaches behind the camera or the light runs near level. With <paramref name="nowOnly"/>, of
+    /// the casters as they stand now alone (what the rectangles would be with the still layer drawn anew).
+    /// </summary>
+    public int ChangedReach(in Matrix4x4 viewProj, int width, int height, float lowest, ref PixelRect[] into, bool nowOnly = false)
+    {
+        var count = 0;
+        if (_changedCount == 0) return 0;
+        var whole = new PixelRect(0, 0, width, height);
+        if (_lightDir.Y > -0.05f) return One(ref into, whole);
+        var reach = _shadowOffset + 5f / _mapTexelsPerUnit + 0.05f;
+        Span<Vector3> corners = stackalloc Vector3[16];
+        for (var i = 0; i < _changedCount; i++)
+        {
+            if (nowOnly && !_changedNow[i]) continue;
+            var (centre, half) = _changedBoxes[i];
+            half += new Vector3(reach);
+            for (var k = 0; k < 8; k++)
+            {
+                var p = centre + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+                corners[k] = p;
+                corners[8 + k] = p + _lightDir * (MathF.Max(0, p.Y - lowest) / -_lightDir.Y);
+            }
+            if (!Projected(corners, viewProj, width, height, out var rect)) return One(ref into, whole);
+            if (rect.X1 <= rect.X0 || rect.Y1 <= rect.Y0) continue;
+            count = Join(ref into, count, rect);
+        }
+        return count;
+    }
+
+    private static int One(ref PixelRect[] into, PixelRect rect)
+    {
+        into[0] = rect;
+        return 1;
+    }
+
+    /// <summary>
+    /// The rectangle of a picture (pixels, rows from the bottom, a pixel's margin added, cut to the picture) holding these
+    /// points seen through <paramref name="viewProj"/>; false where one stands at or behind the camera's plane.
+    /// </summary>
+    public static bool Projected(ReadOnlySpan<Vector3> points, in Matrix4x4 viewProj, int width, int height, out PixelRect rect)
+    {
+        rect = default;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var m = viewProj;
+        foreach (var p in points)
+        {
+            var w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
+            if (!(w > 1e-4f)) return false;
+            var x = (m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14) / w;
+            var y = (m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24) / w;
+            (minX, maxX) = (MathF.Min(minX, x), MathF.Max(maxX, x));
+            (minY, maxY) = (MathF.Min(minY, y), MathF.Max(maxY, y));
+        }
+        var x0 = (int)MathF.Floor((minX * 0.5f + 0.5f) * width) - 1;
+        var x1 = (int)MathF.Ceiling((maxX * 0.5f + 0.5f) * width) + 1;
+        var y0 = (int)MathF.Floor((minY * 0.5f + 0.5f) * height) - 1;
+        var y1 = (int)MathF.Ceiling((maxY * 0.5f + 0.5f) * height) + 1;
+        rect = new PixelRect(Math.Clamp(x0, 0, width), Math.Clamp(y0, 0, height), Math.Clamp(x1, 0, width), Math.Clamp(y1, 0, height));
+        return true;
+    }
+
+    /// <summary>Rectangles at most that <see cref="Join"/> keeps apart; past it, those that meet are made one.</summary>
+    public const int MaxApart = 24;
+
+    /// <summary>
+    /// Adds a rectangle to the first <paramref name="count"/>, which lie apart: made one with each it meets where the
+    /// box round both is not much more than the two cover, or past <see cref="MaxApart"/> rectangles (and again with
+    /// those the box meets); what is left of it outside the others in pieces. The rectangles cover every pixel of those
+    /// added, and none twice. The new count.
+    /// </summary>
+    public static int Join(ref PixelRect[] rects, int count, PixelRect rect)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return count;
+        count = JoinMeeting(rects, count, ref rect, all: false);
+        Span<PixelRect> pieces = stackalloc PixelRect[64];
+        var n = 1;
+        pieces[0] = rect;
+        for (var j = 0; j < count && n > 0; j++)
+        {
+            var o = rects[j];
+            for (var p = n - 1; p >= 0; p--)
+            {
+                var piece = pieces[p];
+                if (!Overlap(piece, o)) continue;
+                if (n + 3 > pieces.Length)
+                {
+                    // Too many pieces: the rectangle is made one with all it meets instead.
+                    count = JoinMeeting(rects, count, ref rect, all: true);
+                    pieces[0] = rect;
+                    n = 1;
+                    j = count;
+                    break;
+                }
+                pieces[p] = pieces[--n];
+                PixelRect i = new(Math.Max(piece.X0, o.X0), Math.Max(piece.Y0, o.Y0), Math.Min(piece.X1, o.X1), Math.Min(piece.Y1, o.Y1));
+                if (piece.Y0 < i.Y0) pieces[n++] = piece with { Y1 = i.Y0 };
+                if (i.Y1 < piece.Y1) pieces[n++] = piece with { Y0 = i.Y1 };
+                if (piece.X0 < i.X0) pieces[n++] = new PixelRect(piece.X0, i.Y0, i.X0, i.Y1);
+                if (i.X1 < piece.X1) pieces[n++] = new PixelRect(i.X1, i.Y0, piece.X1, i.Y1);
+            }
+        }
+        if (count + n > rects.Length) Array.Resize(ref rects, Math.Max(2 * rects.Length, count + n));
+        for (var p = 0; p < n; p++) rects[count++] = pieces[p];
+        return count;
+    }
+
+    /// <summary>Makes <paramref name="rect"/> the box round itself and each of the rectangles it meets that it takes (all, or where the box covers little more than the two), taking those out; the count left.</summary>
+    private static int JoinMeeting(PixelRect[] rects, int count, ref PixelRect rect, bool all)
+    {
+        for (var j = 0; j < count; j++)
+        {
+            var o = rects[j];
+            if (!Overlap(rect, o)) continue;
+            var box = new PixelRect(Math.Min(rect.X0, o.X0), Math.Min(rect.Y0, o.Y0), Math.Max(rect.X1, o.X1), Math.Max(rect.Y1, o.Y1));
+            var common = (long)(Math.Min(rect.X1, o.X1) - Math.Max(rect.X0, o.X0)) * (Math.Min(rect.Y1, o.Y1) - Math.Max(rect.Y0, o.Y0));
+            var covered = rect.Area + o.Area - common;
+            if (!all && count < MaxApart && box.Area > covered + covered / 4) continue;
+            rect = box;
+            rects[j] = rects[--count];
+            j = -1;
+        }
+        return count;
+    }
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     /// <summary>
     /// Whether a surface with these bounds, drawn with this matrix, may take the shadow of a caster that moved since the

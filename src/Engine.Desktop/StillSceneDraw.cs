@@ -120,6 +120,7 @@ public sealed partial class RaylibRenderer
             Sky.DrawBehind(cam, px, targetW, targetH, full: true, screenProjection, screenView);
             Rlgl.DrawRenderBatchActive();
             layer.Kept();
+            _framesKept = 0;
             if (_shadowed) _shadows.KeepMoving();
         }
         var copied = layer.Copy(layer.Framebuffer, picture, targetW, targetH);
@@ -132,25 +133,122 @@ public sealed partial class RaylibRenderer
     /// the pieces of the ground that meet a piece of scenery drawn again (where the two meet at one depth the ground,
     /// drawn after, shows, as when the whole scene is drawn).
     /// </summary>
-    private void MarkRedrawn()
+    private void MarkRedrawn(int targetW, int targetH)
     {
-        if (_redrawn.Length < _list.Count) _redrawn = new bool[Math.Max(2 * _redrawn.Length, _list.Count)];
+        if (_redrawn.Length < _list.Count)
+        {
+            _redrawn = new bool[Math.Max(2 * _redrawn.Length, _list.Count)];
+            _redrawnRects = new PixelRect[_redrawn.Length];
+        }
         if (_shadowed) _shadows.CompareMoving();
         var boxes = 0;
+        var lowest = float.PositiveInfinity;
+        var viewProj = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var at = 0; at < _list.Count && _list.PassAt(at) <= DrawList.GroundPass; at++)
         {
             ref readonly var d = ref _list.At(at);
-            // The ground's cells are chosen as it is drawn (DrawGroundCells).
-            if (d.Kind == DrawKind.Terrain) continue;
+            // The ground's cells are chosen as it is drawn (ChooseGroundCells); it gives the lowest a surface stands.
+            if (d.Kind == DrawKind.Terrain)
+            {
+                lowest = MathF.Min(lowest, GroundLowest(in d));
+                continue;
+            }
+            var (centre, half) = ViewCulling.WorldBox(d.Bounds, d.World);
+            lowest = MathF.Min(lowest, centre.Y - half.Y);
             var again = _shadowed && d.Lit == 1 && _shadows.MayTakeMovingShadow(d.Bounds, d.World);
             if (!again && _list.PassAt(at) == DrawList.GroundPass) again = MeetsRedrawn(d.Bounds, d.World, boxes);
             _redrawn[at] = again;
-            if (!again || _list.PassAt(at) != DrawList.PlainPass) continue;
+            if (!again) continue;
+            var c = Mirror(centre);
+            for (var k = 0; k < 8; k++)
+                corners[k] = c + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+            _redrawnRects[at] = ShadowMap.Projected(corners, viewProj, targetW, targetH, out var rect) ? rect : new PixelRect(0, 0, targetW, targetH);
+            if (_list.PassAt(at) != DrawList.PlainPass) continue;
             if (boxes == _redrawnBoxes.Length) Array.Resize(ref _redrawnBoxes, 2 * boxes);
-            _redrawnBoxes[boxes++] = ViewCulling.WorldBox(d.Bounds, d.World);
+            _redrawnBoxes[boxes++] = (centre, half);
         }
         _redrawnBoxCount = boxes;
+        _reachCount = 0;
+        if (!_shadowed) return;
+        if (!CutRedrawn || !float.IsFinite(lowest))
+        {
+            _reach[0] = new PixelRect(0, 0, targetW, targetH);
+            _reachCount = 1;
+            return;
+        }
+        _reachCount = _shadows.ChangedReach(viewProj, targetW, targetH, lowest, ref _reach);
+        // Casters that walked off since the kept picture was drawn leave their old places to be drawn again each frame:
+        // where those take a good part of what is drawn again, the picture is drawn anew (once a second at most).
+        if (++_framesKept < StaleAfter || _reachCount == 0) return;
+        var now = _shadows.ChangedReach(viewProj, targetW, targetH, lowest, ref _reachNow, nowOnly: true);
+        long all = 0, nowArea = 0;
+        for (var i = 0; i < _reachCount; i++) all += _reach[i].Area;
+        for (var i = 0; i < now; i++) nowArea += _reachNow[i].Area;
+        if (all > nowArea + nowArea / 4 + (long)targetW * targetH / 100) _stillScene.Forget();
     }
+
+    /// <summary>Frames a kept picture of the still scene is copied at least before the casters' old places make it drawn anew.</summary>
+    private const int StaleAfter = 30;
+
+    // Frames since the kept picture was drawn; the rectangles with the casters as they stand now alone.
+    private int _framesKept;
+    private PixelRect[] _reachNow = new PixelRect[16];
+
+    /// <summary>
+    /// Whether the kept meshes drawn again over the still scene's copy are drawn only inside the rectangles of the picture
+    /// where a moved caster's shadow may fall (<see cref="ShadowMap.ChangedReach"/>; on to start with; off, over the whole
+    /// picture, to measure what it saves). Outside them every pixel is the kept picture's, which shows those meshes with
+    /// the same shadows; the picture is the same either way.
+    /// </summary>
+    public bool CutRedrawn { get; set; } = true;
+
+    // This frame's rectangles of the scene picture (pixels, rows from the bottom) outside which no shadow moved, and of
+    // each kept mesh drawn again, where it shows.
+    private PixelRect[] _reach = new PixelRect[16];
+    private int _reachCount;
+    private PixelRect[] _redrawnRects = new PixelRect[1024];
+
+    /// <summary>The lowest the ground stands (the engine's space): its cells' lowest corner, or the whole ground's where it has none.</summary>
+    private float GroundLowest(in SceneDraw d)
+    {
+        if (Terrain.Active is not { } terrain || _meshes.TerrainCells(terrain) is not { } cells) return float.NegativeInfinity;
+        var lowest = float.PositiveInfinity;
+        for (var c = 0; c < cells.Bounds.Length; c++) lowest = MathF.Min(lowest, cells.Bounds[c].Min.Y);
+        return lowest + d.World.M42;
+    }
+
+    /// <summary>
+    /// The kept meshes drawn again over the still scene's copy (<see cref="MarkRedrawn"/>), from <paramref name="first"/> in
+    /// the frame's order, each inside the rectangles of the picture it meets where a moved shadow may fall: the index after them.
+    /// </summary>
+    private int DrawRedrawn(int first)
+    {
+        var end = first;
+        while (end < _list.Count && _list.PassAt(end) <= DrawList.GroundPass) end++;
+        if (_reachCount == 0) return end;
+        var ground = -1;
+        for (var at = first; at < end; at++)
+            if (_list.At(at).Kind == DrawKind.Terrain && ChooseGroundCells(in _list.At(at)))
+                ground = at;
+        for (var i = 0; i < _reachCount; i++)
+        {
+            var r = _reach[i];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X0, r.Y0, r.Width, r.Height);
+            for (var at = first; at < end; at++)
+            {
+                if (at == ground) DrawChosenCells(in _list.At(at));
+                else if (_redrawn[at] && _list.At(at).Kind != DrawKind.Terrain && Meets(_redrawnRects[at], r)) DrawOne(in _list.At(at));
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+        return end;
+    }
+
+    private static bool Meets(PixelRect a, PixelRect b) => a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     private int _redrawnBoxCount;
 
@@ -169,16 +267,16 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Over the still scene's copy, the ground's cells drawn again: those a moving shadow may reach and those that meet a
-    /// piece of scenery drawn again, in one draw of the ground's copy for some of its cells (the whole ground where there
-    /// is none).
+    /// Over the still scene's copy, the ground's cells to draw again: those a moving shadow may reach and those that meet a
+    /// piece of scenery drawn again, put in the ground's copy for some of its cells; whether there are any. A ground
+    /// without that copy is drawn whole.
     /// </summary>
-    private unsafe void DrawGroundCells(in SceneDraw d)
+    private unsafe bool ChooseGroundCells(in SceneDraw d)
     {
         if (Terrain.Active is not { } terrain || _meshes.TerrainCells(terrain) is not { } cells)
         {
-            DrawOne(in d);
-            return;
+            _groundCells = null;
+            return true;
         }
         var count = 0;
         var chosen = cells.Chosen;
@@ -189,12 +287,27 @@ public sealed partial class RaylibRenderer
             Array.Copy(cells.Indices, c * 6, chosen, count * 6, 6);
             count++;
         }
-        if (count == 0) return;
+        if (count == 0) return false;
         var mesh = cells.Model.Meshes;
         fixed (ushort* indices = chosen) Raylib.UpdateMeshBuffer(mesh[0], 6, indices, count * 6 * sizeof(ushort), 0);
         mesh[0].TriangleCount = count * 2;
+        _groundCells = cells.Model;
+        return true;
+    }
+
+    // The ground's copy for the cells chosen this frame (ChooseGroundCells), or null for the whole ground.
+    private Model? _groundCells;
+
+    /// <summary>The ground's cells chosen this frame (<see cref="ChooseGroundCells"/>).</summary>
+    private void DrawChosenCells(in SceneDraw d)
+    {
+        if (_groundCells is not { } model)
+        {
+            DrawOne(in d);
+            return;
+        }
         var draw = d;
-        draw.Model = cells.Model;
+        draw.Model = model;
         DrawOne(in draw);
     }
 }

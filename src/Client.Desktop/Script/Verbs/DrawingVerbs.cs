@@ -23,6 +23,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         ScriptVerb.Of("shadows", Shadows),
         Switch("stillcasters", "kept", "drawn", (r, on) => r.KeepStillCasters = on),
         Switch("stillscene", "kept", "drawn", (r, on) => r.KeepStillScene = on),
+        Switch("stillcut", "on", "off", (r, on) => r.CutRedrawn = on),
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
