@@ -56,6 +56,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uikeep", "on", "off", (r, on) => r.UIKeepsPictures = on),
         Switch("uigroups", "on", "off", (r, on) => r.UIKeepsGroups = on),
         Switch("uikeepcopy", "blit", "draw", (r, on) => r.UIBlitsKept = on),
+        Switch("uicover", "fold", "blend", (r, on) => r.UIFoldsCover = on),
         Switch("worlddepth", "on", "off", (r, on) => r.UIDepthTested = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
