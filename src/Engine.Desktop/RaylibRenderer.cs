@@ -557,7 +557,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableColorBlend();
             _unblended = false;
         }
-        if (sky && !still && (LeaveOut & LeftOut.Sky) == 0) Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
+        if (sky && !still && (LeaveOut & LeftOut.Sky) == 0)
+            Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView, SkyPlain ? _plainShaders.Of(UIShade.Colour) : null);
         for (; at < _list.Count; at++) DrawOne(in _list.At(at));
         if (_unblended)
         {
@@ -606,6 +607,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// picture is the same.
     /// </summary>
     public bool SkyLast { get; set; } = true;
+
+    /// <summary>
+    /// Whether the sky drawn after the opaque meshes goes unblended through a shader of the vertex colour alone when it
+    /// is opaque (on to start with; off, blended through raylib's own, to measure what it saves). The picture is the same.
+    /// </summary>
+    public bool SkyPlain { get; set; } = true;
+
+    // The shader of the vertex colour alone, for the sky.
+    private readonly UIShaders _plainShaders = new();
 
     /// <summary>Collects the frame's mesh draws for a camera, left out what lies outside its view, and orders them.</summary>
     private void GatherDraws(Camera cam, bool sharpOnly, float aspect)

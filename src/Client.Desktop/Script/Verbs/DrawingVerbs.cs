@@ -42,6 +42,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         }),
         Switch("order", "near", "as-is", (r, on) => r.NearFirst = on),
         Switch("sky", "last", "first", (r, on) => r.SkyLast = on),
+        Switch("skydraw", "plain", "blended", (r, on) => r.SkyPlain = on),
         Switch("opaque", "unblended", "blended", (r, on) => r.OpaqueUnblended = on),
         Switch("vertices", "shared", "apart", (r, on) => r.SharedVertices = on),
         Switch("backfaces", "culled", "drawn", (r, on) => r.CullTurnedAway = on),
