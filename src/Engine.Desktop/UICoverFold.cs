@@ -24,9 +24,12 @@ internal sealed class UICoverFold
     /// <summary>How much of each colour the cover found keeps, of 255 (255 − its alpha); 0 when there is none.</summary>
     public byte Keep { get; private set; }
 
-    // The colours the dimming changed, in the order it changed them, to be put back after the frame's drawing.
-    private readonly List<Color> _saved = new(1024);
-    private readonly List<(UIDrawList List, int First, int Count)> _changed = new(16);
+    // The colours the dimming changed, in the order it changed them, to be put back after the frame's drawing, and the
+    // runs of vertices they belong to. Made with room for the most a frame folds: past it the cover is blended as
+    // before, so that no frame grows them.
+    public const int MostVertices = 16384, MostLists = 64;
+    private readonly List<Color> _saved = new(MostVertices);
+    private readonly List<(UIDrawList List, int First, int Count)> _changed = new(MostLists);
 
     /// <summary>Whether the lists hold a dimmed frame (between <see cref="Apply"/> and <see cref="Restore"/>).</summary>
     public bool Applied => _changed.Count > 0;
@@ -96,7 +99,8 @@ internal sealed class UICoverFold
     /// Dims, for this frame's drawing, what lies under the cover <see cref="Find"/> found in <paramref name="lists"/>:
     /// every vertex of the lists drawn before the UI's own (<paramref name="under"/>: the labels standing in the world)
     /// and of the lists before the cover's, the vertices before the cover's in its own list, and the cover's own made
-    /// clear. False, with nothing changed, when the cover is no longer where it was found.
+    /// clear. False, with nothing changed, when the cover is no longer where it was found or there is more under it
+    /// than <see cref="MostVertices"/>.
     /// </summary>
     public bool Apply(IReadOnlyList<UIDrawList> under, IReadOnlyList<UIDrawList> lists)
     {
@@ -108,6 +112,10 @@ internal sealed class UICoverFold
         for (var l = 0; l < lists.Count && at < 0; l++)
             if (ReferenceEquals(lists[l], coverList)) at = l;
         if (at < 0) return false;
+        var vertices = _lastVertex + 1;
+        for (var l = 0; l < under.Count; l++) vertices += under[l].Vertices.Count;
+        for (var l = 0; l < at; l++) vertices += lists[l].Vertices.Count;
+        if (vertices > MostVertices || under.Count + at + 2 > MostLists) return false;
         for (var l = 0; l < under.Count; l++) Change(under[l], 0, under[l].Vertices.Count, clear: false);
         for (var l = 0; l < at; l++) Change(lists[l], 0, lists[l].Vertices.Count, clear: false);
         Change(coverList, 0, _firstVertex, clear: false);
