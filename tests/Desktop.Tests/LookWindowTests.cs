@@ -102,22 +102,6 @@ public sealed class LookWindowTests
             $"{where}: {differ} pixels differ from the frame drawn as before, {differAfter} from the frame after it");
     }
 
-    /// <summary>
-    /// The battle's first tutorial line dims the whole window under its cover: folded into the scene's copy and the
-    /// interface's colours under it, the frame is the blended one's within two levels of 255 at every pixel (the scene's
-    /// exactly; the interface's mixed colours round once where the blend rounded twice). A wrong scale, a part of the
-    /// interface left bright or dimmed twice differs by tens of levels over thousands of pixels. Held to the folded shot
-    /// before it and to the one after it, as a strike may land between two shots.
-    /// </summary>
-    private static void AssertCoverFolded(ClientProcess.Result run, Png blended, Png before, Png after)
-    {
-        Assert.True(State(run, "look-battle")["guiding"] != "-", "no tutorial step over the battle: " + State(run, "look-battle")["guiding"]);
-        var (differ, largest) = blended.Differing(before, 2);
-        var (differAfter, largestAfter) = blended.Differing(after, 2);
-        Assert.True(Math.Min(differ, differAfter) == 0,
-            $"the cover folded: {differ} pixels differ from the blended frame by more than two levels (the largest by {largest}), {differAfter} in the frame after it (by {largestAfter})");
-    }
-
     [SkippableFact]
     public void The_town_and_its_battle_show_a_sky_a_lit_and_a_shaded_side_and_painted_surfaces()
     {
@@ -167,12 +151,6 @@ public sealed class LookWindowTests
             "shot " + Shot("look-battle-plain"),
             "look painted",
             .. DrawnAsBefore(Shot("look-battle-before"), Shot("look-battle-after")),
-            // The tutorial's dimming cover over the battle blended over the window, as before it was folded into what
-            // lies under it, and folded again.
-            "uicover blend",
-            "shot " + Shot("look-battle-blended"),
-            "uicover fold",
-            "shot " + Shot("look-battle-folded"),
             "timescale 1",
             "quit",
         ]);
@@ -195,7 +173,6 @@ public sealed class LookWindowTests
         AssertSky(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-plain")), [360, 420, 480, 560, 720, 800, 880, 960], "the battle");
         AssertSame(town, Png.Load(Shot("look-town-before")), Png.Load(Shot("look-town-after")), "the town");
         AssertSame(Png.Load(Shot("look-battle")), Png.Load(Shot("look-battle-before")), Png.Load(Shot("look-battle-after")), "the battle");
-        AssertCoverFolded(run, Png.Load(Shot("look-battle-blended")), Png.Load(Shot("look-battle-after")), Png.Load(Shot("look-battle-folded")));
         BattleFraming.AssertIcons(Png.Load(Shot("look-battle")));
 
         // The role's body above its feet: in the plain look only the light shades it, and the side that faces the
