@@ -23,18 +23,19 @@ public sealed class FirstGameWindowTests
 
     /// <summary>
     /// A step's cover folded into the scene's copy and the interface's colours under it leaves the frame the blended one's
-    /// within two levels of 255 at every pixel (the scene's exactly; the interface's mixed colours round once where the
-    /// blend rounded twice): a wrong scale, a part of the interface left bright or dimmed twice differs by tens of levels
-    /// over thousands of pixels. Held to the folded shot before it and to the one after it: the server's strikes keep
+    /// within three levels of 255 at every pixel (the scene's exactly; the interface's mixed colours round apart from the
+    /// blend's, by one or two levels where they were seen, and a group over the scene kept as a picture rounds once
+    /// more): a wrong scale, a part of the interface left bright or dimmed twice differs by tens of levels over
+    /// thousands of pixels. Held to the folded shot before it and to the one after it: the server's strikes keep
     /// landing on a still clock.
     /// </summary>
     private static void AssertCoverFolded(LocalGame game, string label)
     {
         var blended = Png.Load(game.Shot(label + "-blended"));
-        var (before, largest) = blended.Differing(Png.Load(game.Shot(label)), 2);
-        var (after, largestAfter) = blended.Differing(Png.Load(game.Shot(label + "-folded")), 2);
+        var (before, largest) = blended.Differing(Png.Load(game.Shot(label)), 3);
+        var (after, largestAfter) = blended.Differing(Png.Load(game.Shot(label + "-folded")), 3);
         Assert.True(Math.Min(before, after) == 0,
-            $"{label}, the cover folded: {before} pixels differ from the blended frame by more than two levels (the largest by {largest}), {after} in the frame after it (by {largestAfter})");
+            $"{label}, the cover folded: {before} pixels differ from the blended frame by more than three levels (the largest by {largest}), {after} in the frame after it (by {largestAfter})");
     }
 
     [SkippableFact]
