@@ -231,6 +231,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="RaylibUIOverlay.DepthTested"/>
     public bool UIDepthTested { get => _ui?.DepthTested ?? true; set { if (_ui != null) _ui.DepthTested = value; } }
 
+    /// <inheritdoc cref="RaylibUIOverlay.FoldCover"/>
+    public bool UIFoldsCover { get => _ui?.FoldCover ?? true; set { if (_ui != null) _ui.FoldCover = value; } }
+
     /// <inheritdoc cref="RaylibUIOverlay.BlitKept"/>
     public bool UIBlitsKept { get => _ui?.BlitKept ?? true; set { if (_ui != null) _ui.BlitKept = value; } }
 
@@ -373,7 +376,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         if (scaled)
         {
-            _picture.Show(screenW, screenH, copy: (LeaveOut & LeftOut.Copy) == 0);
+            // A dimming cover over the whole window is folded into the scene's copy and the UI's colours under it.
+            var copy = (LeaveOut & LeftOut.Copy) == 0;
+            var keep = copy && (LeaveOut & LeftOut.UI) == 0 && CopyTo == SceneCopyPath.Memory && _ui != null ? _ui.FoldCoverFor(screenW, screenH) : (byte)0;
+            if (!_picture.Show(screenW, screenH, copy, keep) && keep != 0) _ui!.UnfoldCover();
             // The camera-space canvases are hidden where the scene stands in front of them: the window takes the scene
             // picture's depth, stretched as its colours were.
             if (_ui is { WantsSceneDepth: true } && !_sceneDepthRefused
@@ -549,7 +555,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableColorBlend();
             _unblended = false;
         }
-        if (sky && !still && (LeaveOut & LeftOut.Sky) == 0) Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView);
+        if (sky && !still && (LeaveOut & LeftOut.Sky) == 0)
+            Sky.DrawBehind(cam, px, targetW, targetH, full, screenProjection, screenView, SkyPlain ? _plainShaders.Of(UIShade.Colour) : null);
         for (; at < _list.Count; at++) DrawOne(in _list.At(at));
         if (_unblended)
         {
@@ -598,6 +605,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// picture is the same.
     /// </summary>
     public bool SkyLast { get; set; } = true;
+
+    /// <summary>
+    /// Whether the sky drawn after the opaque meshes goes unblended through a shader of the vertex colour alone when it
+    /// is opaque (on to start with; off, blended through raylib's own, to measure what it saves). The picture is the same.
+    /// </summary>
+    public bool SkyPlain { get; set; } = true;
+
+    // The shader of the vertex colour alone, for the sky.
+    private readonly UIShaders _plainShaders = new();
 
     /// <summary>Collects the frame's mesh draws for a camera, left out what lies outside its view, and orders them.</summary>
     private void GatherDraws(Camera cam, bool sharpOnly, float aspect)

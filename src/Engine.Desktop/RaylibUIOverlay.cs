@@ -131,15 +131,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         _opacity.Collect();
         var count = CountPixels ? new UIPixelCount() : null;
         CountPixels = false;
-        _lists.Clear();
-        _depthTested.Clear();
-        var canvases = Canvas.AllEnabled;
-        for (var c = 0; c < canvases.Count; c++)
-        {
-            var canvas = canvases[c];
-            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
-            (DepthTested && canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
-        }
+        GatherLists();
         _occluders.Clear();
         var keeping = KeepPictures && count == null;
         if (!_texelsTold)
@@ -183,6 +175,7 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             _groupHidden = _groupsHidden;
         }
         _lists.Clear();
+        if (_fold.Applied) _fold.Restore();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
@@ -200,6 +193,51 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
             count.GroupBoxes = boxes.ToString();
             LastPixels = count;
         }
+    }
+
+    /// <summary>The root canvases' draw lists in their drawing order: the camera-space ones apart, drawn first.</summary>
+    private void GatherLists()
+    {
+        _lists.Clear();
+        _depthTested.Clear();
+        var canvases = Canvas.AllEnabled;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!ReferenceEquals(canvas.RootCanvas, canvas) || !canvas.IsActiveAndEnabled) continue;
+            (DepthTested && canvas.DepthTested ? _depthTested : _lists).Add(canvas.GetDrawList());
+        }
+    }
+
+    private readonly UICoverFold _fold = new();
+
+    /// <summary>
+    /// Whether a see-through black rectangle over the whole window (a tutorial's dimming cover) is folded into what lies
+    /// under it where the scene picture's copy can dim the scene (on to start with; off, it is blended over the window,
+    /// to measure what it saves; <see cref="UICoverFold"/>).
+    /// </summary>
+    public bool FoldCover { get; set; } = true;
+
+    /// <summary>
+    /// Finds this frame's cover and dims, for the frame's drawing, the UI's vertices under it; how much of each colour
+    /// the scene's pixels keep under it, of 255, or 0 when there is no cover to fold (nothing changed). The UI's drawing
+    /// at the frame's end puts the colours back; <see cref="UnfoldCover"/> does at once.
+    /// </summary>
+    public byte FoldCoverFor(int width, int height)
+    {
+        if (_fold.Applied) _fold.Restore();
+        if (!FoldCover) return 0;
+        GatherLists();
+        var keep = _fold.Find(_lists, width, height) && _fold.Apply(_depthTested, _lists) ? _fold.Keep : (byte)0;
+        _lists.Clear();
+        _depthTested.Clear();
+        return keep;
+    }
+
+    /// <summary>Puts back the colours <see cref="FoldCoverFor"/> dimmed: the scene's copy could not dim the scene.</summary>
+    public void UnfoldCover()
+    {
+        if (_fold.Applied) _fold.Restore();
     }
 
     // The drawing's settings: a change of any forgets the kept pictures, so that each way of drawing is seen whole.

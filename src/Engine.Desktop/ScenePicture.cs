@@ -220,21 +220,24 @@ internal sealed class ScenePicture : IDisposable
     /// rasterizer read back each pixel it writes.
     /// </summary>
     /// <param name="copy">false ends the picture without copying it (<see cref="LeftOut.Copy"/>)</param>
-    public void Show(int screenW, int screenH, bool copy = true)
+    /// <param name="keep">when not 0, the copy through memory scales the scene's colours by keep / 255 as it goes (a
+    /// dimming cover folded into it, <see cref="UICoverFold"/>)</param>
+    /// <returns>whether the copy scaled the colours by <paramref name="keep"/>: only the copy through memory does</returns>
+    public bool Show(int screenW, int screenH, bool copy = true, byte keep = 0)
     {
         Raylib.EndTextureMode();
         Masked = false;
-        if (!copy) return;
+        if (!copy) return false;
         var t = _sceneTarget.Texture;
         // The picture's size is the window's drawing size (more pixels than the screen's on a dense display), which the
         // screen's coordinates are stretched over as in the window.
         int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
         var path = CopyTo;
-        if (path == SceneCopyPath.Memory && !CopyThroughMemory(t.Width, t.Height, renderW, renderH, screenW, screenH)) path = SceneCopyPath.Picture;
+        if (path == SceneCopyPath.Memory && !CopyThroughMemory(t.Width, t.Height, renderW, renderH, screenW, screenH, keep)) path = SceneCopyPath.Picture;
         if (path == SceneCopyPath.Memory)
         {
             LastCopyPath = path;
-            return;
+            return keep != 0;
         }
         if (path == SceneCopyPath.Picture && !(_sceneBlueFirst && _windowCopy.Ready(renderW, renderH))) path = SceneCopyPath.Window;
         LastCopyPath = path;
@@ -266,6 +269,7 @@ internal sealed class ScenePicture : IDisposable
         }
         if (shader != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+        return false;
     }
 
     /// <summary>
@@ -275,12 +279,13 @@ internal sealed class ScenePicture : IDisposable
     /// of them where it is off. False, with nothing drawn, where it cannot go: a window not twice the picture's side, a
     /// picture not stored as the window is, or a driver that refuses the read or the upload in that layout.
     /// </summary>
-    private bool CopyThroughMemory(int pictureW, int pictureH, int renderW, int renderH, int screenW, int screenH)
+    private bool CopyThroughMemory(int pictureW, int pictureH, int renderW, int renderH, int screenW, int screenH, byte keep)
     {
         if (_copyMemoryBroken || !_sceneBlueFirst || !SceneCopyMemory.Takes(pictureW, pictureH, renderW, renderH)
             || !_windowCopy.Ready(renderW, renderH)) return false;
         if (!WindowCopyPicture.Read(_sceneTarget.Id, pictureW, pictureH, _copyMemory.Picture(pictureW, pictureH)))
             return Refused("read back");
+        if (keep != 0) UICoverFold.Dim(_copyMemory.Picture(pictureW, pictureH), keep);
         // The mask's rectangles are in the screen's pixels, which are the picture's only where the window draws at the screen's size.
         IReadOnlyList<PixelRect> rects = _copyMask.Uncovered;
         if (!CopyMask || renderW != screenW || renderH != screenH)

@@ -47,10 +47,21 @@ internal static class Sky
     /// </summary>
     private static readonly Matrix4x4 OntoFarPlane = Matrix4x4.CreateScale(1, 1, 0) * Matrix4x4.CreateTranslation(0, 0, -1);
 
-    /// <summary>The sky drawn after the opaque meshes, under the picture's 2D matrices at the far depth, writing no depth.</summary>
-    public static void DrawBehind(Camera cam, Engine.Rect px, int targetW, int targetH, bool full, Matrix4x4 screenProjection, Matrix4x4 screenView)
+    /// <summary>
+    /// The sky drawn after the opaque meshes, under the picture's 2D matrices at the far depth, writing no depth. Given
+    /// <paramref name="plain"/> (a shader that takes the vertex colour alone), an opaque sky goes unblended through it:
+    /// blended at an alpha of one and multiplied by raylib's white texel, a pixel comes out the same, but the software
+    /// rasterizer reads the texel and the picture back under every pixel it writes.
+    /// </summary>
+    public static void DrawBehind(Camera cam, Engine.Rect px, int targetW, int targetH, bool full, Matrix4x4 screenProjection, Matrix4x4 screenView, Shader? plain = null)
     {
         Rlgl.DrawRenderBatchActive();
+        var opaque = plain != null && RenderSettings.SkyColor.A >= 1 && RenderSettings.HorizonColor.A >= 1;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(plain!.Value);
+        }
         var projection = Rlgl.GetMatrixProjection();
         var view = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(screenProjection);
@@ -60,6 +71,11 @@ internal static class Sky
         Rlgl.DisableDepthMask();
         Draw(cam, px, targetH);
         Rlgl.DrawRenderBatchActive();
+        if (opaque)
+        {
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.EnableDepthMask();
         if (!full) Rlgl.Viewport((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
         Rlgl.SetMatrixProjection(projection);

@@ -11,6 +11,33 @@ public sealed class FirstGameWindowTests
 {
     private const int DialogBox = 0x1C2433;
 
+    /// <summary>
+    /// A step's shots on a still clock: the frame as drawn (LABEL), its dimming cover blended over the window as before it
+    /// was folded into what lies under it (LABEL-blended), and folded again (LABEL-folded).
+    /// </summary>
+    private static string[] CoverShots(LocalGame game, string label) =>
+    [
+        "timescale 0", "shot " + game.Shot(label), "uicover blend", "shot " + game.Shot(label + "-blended"), "uicover fold",
+        "shot " + game.Shot(label + "-folded"), "timescale 1",
+    ];
+
+    /// <summary>
+    /// A step's cover folded into the scene's copy and the interface's colours under it leaves the frame the blended one's
+    /// within three levels of 255 at every pixel (the scene's exactly; the interface's mixed colours round apart from the
+    /// blend's, by one or two levels where they were seen, and a group over the scene kept as a picture rounds once
+    /// more): a wrong scale, a part of the interface left bright or dimmed twice differs by tens of levels over
+    /// thousands of pixels. Held to the folded shot before it and to the one after it: the server's strikes keep
+    /// landing on a still clock.
+    /// </summary>
+    private static void AssertCoverFolded(LocalGame game, string label)
+    {
+        var blended = Png.Load(game.Shot(label + "-blended"));
+        var (before, largest) = blended.Differing(Png.Load(game.Shot(label)), 3);
+        var (after, largestAfter) = blended.Differing(Png.Load(game.Shot(label + "-folded")), 3);
+        Assert.True(Math.Min(before, after) == 0,
+            $"{label}, the cover folded: {before} pixels differ from the blended frame by more than three levels (the largest by {largest}), {after} in the frame after it (by {largestAfter})");
+    }
+
     [SkippableFact]
     public void A_new_player_plays_every_tutorial_step_by_taps_to_the_first_won_battle()
     {
@@ -29,7 +56,7 @@ public sealed class FirstGameWindowTests
             "until guiding=14:111960@image-MainUIHeadArea 900",
             "frames 10",
             "state step-1",
-            "shot " + game.Shot("step-1"),
+            .. CoverShots(game, "step-1"),
             "click image-MainUIHeadArea",
             "until guiding=14:111961@text-LevelText 300",
             "frames 10",
@@ -49,7 +76,7 @@ public sealed class FirstGameWindowTests
             "frames 10",
             "state step-3",
             "faults step-3",
-            "shot " + game.Shot("step-3"),
+            .. CoverShots(game, "step-3"),
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
             "until guiding=- 300",
             "until foes=370 900",
@@ -87,6 +114,7 @@ public sealed class FirstGameWindowTests
             Assert.True(png.CountNear(0, 0, 1280, 720, DialogBox, 3) > 20000, $"no tutorial dialog at {label}");
             Assert.True(png.Count(0, 0, 1280, 720, MainUIWindowTests.PointerGold) > 300, $"no pointer at {label}");
         }
+        foreach (var label in new[] { "step-1", "step-3" }) AssertCoverFolded(game, label);
         // The battle's step shows its skip button clear of the foe's head and every other text of the battle's display.
         var faults = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith("faults step-3: ", StringComparison.Ordinal));
         Assert.True(faults != null && faults.Contains("; over 0;", StringComparison.Ordinal), faults ?? "no faults line");

@@ -80,8 +80,8 @@ public sealed class LookWindowTests
     /// parts one draw each), then switch those back on and shoot the frame again (AFTER).
     /// </summary>
     private static string[] DrawnAsBefore(string shot, string after) =>
-        ["order as-is", "sky first", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "shot " + shot,
-         "order near", "sky last", "opaque unblended", "vertices shared", "backfaces culled", "figures joined", "shot " + after];
+        ["order as-is", "sky first", "skydraw blended", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "shot " + shot,
+         "order near", "sky last", "skydraw plain", "opaque unblended", "vertices shared", "backfaces culled", "figures joined", "shot " + after];
 
     /// <summary>
     /// The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn: but for a

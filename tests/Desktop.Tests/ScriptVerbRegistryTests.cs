@@ -12,8 +12,8 @@ public sealed class ScriptVerbRegistryTests
     [
         "wait", "click", "tap", "type", "frames", "shot", "quit",
         "state", "until", "away", "walkto", "press", "dismiss", "pace", "shadows", "light", "culling", "underui", "shaders",
-        "answered", "strategy", "back", "ground", "faults", "order", "sky", "opaque", "vertices", "backfaces", "figures",
-        "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep", "uigroups", "uikeepcopy",
+        "answered", "strategy", "back", "ground", "faults", "order", "sky", "skydraw", "opaque", "vertices", "backfaces", "figures",
+        "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep", "uigroups", "uikeepcopy", "uicover",
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "wheel", "pinch",
         "polls", "trial",
         "detail", "meshcount", "copyto",
@@ -23,7 +23,7 @@ public sealed class ScriptVerbRegistryTests
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(70, Documented.Length);
+        Assert.Equal(72, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

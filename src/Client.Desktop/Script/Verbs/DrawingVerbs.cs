@@ -43,6 +43,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         }),
         Switch("order", "near", "as-is", (r, on) => r.NearFirst = on),
         Switch("sky", "last", "first", (r, on) => r.SkyLast = on),
+        Switch("skydraw", "plain", "blended", (r, on) => r.SkyPlain = on),
         Switch("opaque", "unblended", "blended", (r, on) => r.OpaqueUnblended = on),
         Switch("vertices", "shared", "apart", (r, on) => r.SharedVertices = on),
         Switch("backfaces", "culled", "drawn", (r, on) => r.CullTurnedAway = on),
@@ -57,6 +58,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uikeep", "on", "off", (r, on) => r.UIKeepsPictures = on),
         Switch("uigroups", "on", "off", (r, on) => r.UIKeepsGroups = on),
         Switch("uikeepcopy", "blit", "draw", (r, on) => r.UIBlitsKept = on),
+        Switch("uicover", "fold", "blend", (r, on) => r.UIFoldsCover = on),
         Switch("worlddepth", "on", "off", (r, on) => r.UIDepthTested = on),
         ScriptVerb.Of("scene", (s, rest) =>
         {
