@@ -10,19 +10,24 @@ public readonly record struct PreviewPlace(int Width, int Height, int ScreenLeft
 /// <summary>
 /// The set-up every window's 3D preview shares: a lit <see cref="ThreeD2UI"/> stage of the preview's size with its
 /// camera's field of view and background, and a view under the window that fills its parent and shows the stage's
-/// texture. Without render targets the stage camera draws straight into the preview's part of the screen, above the
+/// texture. The stage clears to the colour of the panel it stands on (<see cref="BackgroundOf"/>), so the model stands
+/// on its window's own background with no box of another shade round it. Without render targets the stage camera draws straight into the preview's part of the screen, above the
 /// window, and the view is a clear image that still takes the pointer (a drag over it turns the model).
 /// </summary>
 public static class PreviewStage
 {
-    /// <summary>Makes the stage and its view named <paramref name="viewName"/> under <paramref name="parent"/>; a stage whose set-up fails is disposed and the failure passed on.</summary>
+    /// <summary>
+    /// Makes the stage and its view named <paramref name="viewName"/> under <paramref name="parent"/>, on the colour of
+    /// the panel under it or, where none is plain and opaque, on <paramref name="background"/>; a stage whose set-up
+    /// fails is disposed and the failure passed on.
+    /// </summary>
     public static (ThreeD2UI Stage, SceneObject View) Create(SceneObject parent, string viewName, PreviewPlace place, float fieldOfView, Color background)
     {
         var stage = new ThreeD2UI(place.Width, place.Height);
         try
         {
             stage.Camera.FieldOfView = fieldOfView;
-            stage.Camera.BackgroundColor = background;
+            stage.Camera.BackgroundColor = BackgroundOf(parent, background);
             stage.AddLights();
             var view = RectTransformUtil.CreateRectChild(parent, viewName);
             RectTransformUtil.ExpandRect(view);
@@ -40,5 +45,22 @@ public static class PreviewStage
             stage.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The colour the view's place shows under it: that of the nearest image of <paramref name="parent"/> and the objects
+    /// above it that paints a plain opaque colour; <paramref name="fallback"/> where a picture, a see-through image or
+    /// nothing comes first. A plain white image is a picture's place still waiting for its picture (a flat figure the
+    /// model stands in for), not a panel, and is passed over.
+    /// </summary>
+    public static Color BackgroundOf(SceneObject parent, Color fallback)
+    {
+        for (var t = parent.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Image>() is not { Enabled: true } image) continue;
+            if (image.Sprite == null && image.Color == Color.White) continue;
+            return image.Sprite == null && image.Color.A >= 1 ? image.Color : fallback;
+        }
+        return fallback;
     }
 }
