@@ -48,19 +48,38 @@ public static class PreviewStage
     }
 
     /// <summary>
-    /// The colour the view's place shows under it: that of the nearest image of <paramref name="parent"/> and the objects
-    /// above it that paints a plain opaque colour; <paramref name="fallback"/> where a picture, a see-through image or
-    /// nothing comes first. A plain white image is a picture's place still waiting for its picture (a flat figure the
-    /// model stands in for), not a panel, and is passed over.
+    /// The colour the view's place shows under it: going up from <paramref name="parent"/>, each object's own image,
+    /// then the panels drawn before it beside it (its earlier siblings, the last first) that hold the whole place; the
+    /// first that paints a plain opaque colour gives it, and a picture or a see-through image found first keeps
+    /// <paramref name="fallback"/>. A plain white image is a picture's place still waiting for its picture (a flat figure
+    /// the model stands in for), not a panel, and is passed over.
     /// </summary>
     public static Color BackgroundOf(SceneObject parent, Color fallback)
     {
-        for (var t = parent.Transform; t != null; t = t.Parent)
+        var place = (parent.Transform as RectTransform)?.GetScreenRect();
+        for (var o = parent; o != null; o = o.Parent)
         {
-            if (t.SceneObject.GetComponent<Image>() is not { Enabled: true } image) continue;
-            if (image.Sprite == null && image.Color == Color.White) continue;
-            return image.Sprite == null && image.Color.A >= 1 ? image.Color : fallback;
+            if (Ground(o, fallback) is { } own) return own;
+            if (place is not { } p || o.Parent is not { } up) continue;
+            for (var i = o.SiblingIndex - 1; i >= 0; i--)
+            {
+                var beside = up.GetChild(i);
+                if (!beside.ActiveSelf || beside.Transform is not RectTransform r || !Holds(r.GetScreenRect(), p)) continue;
+                if (Ground(beside, fallback) is { } under) return under;
+            }
         }
         return fallback;
     }
+
+    // What an object's image paints under a place: its colour, the fallback for a picture or a see-through image, or
+    // nothing (no image, or a white one waiting for its picture).
+    private static Color? Ground(SceneObject o, Color fallback)
+    {
+        if (o.GetComponent<Image>() is not { Enabled: true } image) return null;
+        if (image.Sprite == null && image.Color == Color.White) return null;
+        return image.Sprite == null && image.Color.A >= 1 ? image.Color : fallback;
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.X <= inner.X + 0.5f && outer.Y <= inner.Y + 0.5f && outer.XMax >= inner.XMax - 0.5f && outer.YMax >= inner.YMax - 0.5f;
 }
