@@ -147,15 +147,21 @@ public abstract class BaseInGameUIElement
     /// </summary>
     private void KeepClear()
     {
+        var keep = GameServices.Get<IPlateKeepClear>();
+        var under = keep.Any && keep.Touches(Box());
+        if (under == IsUnderPanel) return;
+        IsUnderPanel = under;
+        UIObj?.SetActive(Visible);
+    }
+
+    private Rect Box()
+    {
         var rect = UIRect!;
         var box = rect.GetScreenRect();
         var go = rect.SceneObject;
         for (var i = 0; i < go.ChildCount; i++)
             if (go.GetChild(i) is { ActiveSelf: true, Transform: RectTransform part }) box = PlateKeepClear.Union(box, part.GetScreenRect());
-        var under = GameServices.Get<IPlateKeepClear>().Touches(box);
-        if (under == IsUnderPanel) return;
-        IsUnderPanel = under;
-        UIObj?.SetActive(Visible);
+        return box;
     }
 
     /// <summary>

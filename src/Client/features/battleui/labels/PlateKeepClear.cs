@@ -18,6 +18,9 @@ public interface IPlateKeepClear
 
     void Remove(RectTransform panel);
 
+    /// <summary>Whether any panel is kept clear of (none outside a battle: the plates then measure nothing).</summary>
+    bool Any { get; }
+
     /// <summary>Whether a box on the screen (pixels, y up) touches one of the shown panels as they stand now.</summary>
     bool Touches(Rect box);
 }
@@ -27,7 +30,7 @@ public sealed class PlateKeepClear : IPlateKeepClear
 {
     private readonly List<RectTransform> _panels = [];
 
-    public int Count => _panels.Count;
+    public bool Any => _panels.Count > 0;
 
     public void Add(RectTransform panel)
     {
