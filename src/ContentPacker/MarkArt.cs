@@ -334,4 +334,30 @@ public static partial class UiArt
         c.Fill((x, y) => Circle(x, y, 0.5f, 0.29f, 0.07f), (_, _) => Lighten(gold, 0.2f));
         return c.ToPicture("Icon/Vip/vip_gift");
     }
+
+    /// <summary>The star stones' altar before it gave a star (its place in the extraction panel, 96 × 80).</summary>
+    public const string EmptyAltar = "Icon/Astrology/omphalo_empty";
+
+    /// <summary>
+    /// An altar of the extraction panel with no star on it yet: a stone basin on a short pedestal, seen a little from
+    /// above, lit from the top, a faint gold star cut into its hollow, on a dark ground that fills its place (the star
+    /// it gives later stands over the hollow).
+    /// </summary>
+    public static Picture EmptyAltarPicture()
+    {
+        var stone = Hex("5A6684");
+        var hollow = Hex("1A223A");
+        var gold = Hex("8C7A44");
+        var c = new Canvas(96, 80);
+        c.Fill((x, y) => RoundRect(x, y, 0, 0, 1, 1, 0.06f), (_, y) => Vector3.Lerp(Hex("1E2740"), Hex("121828"), y));
+        (float, float)[] foot = [(0.36f, 0.74f), (0.64f, 0.74f), (0.72f, 0.95f), (0.28f, 0.95f)];
+        c.Fill((x, y) => Poly(x, y, foot), (x, _) => Vector3.Lerp(stone * 0.7f, stone * 0.45f, x));
+        c.Fill((x, y) => Ellipse(x, y, 0.5f, 0.5f, 0.44f, 0.3f, 0), (_, y) => Vector3.Lerp(Lighten(stone, 0.3f), stone * 0.55f, y));
+        c.Fill((x, y) => Ellipse(x, y, 0.5f, 0.47f, 0.35f, 0.2f, 0), (_, y) => Vector3.Lerp(hollow * 0.7f, Lighten(hollow, 0.08f), y));
+        static (float, float)[] Flat((float X, float Y)[] points) => [.. points.Select(p => (p.X, 0.47f + (p.Y - 0.47f) * 0.62f))];
+        var sign = Flat(StarPoints(0.5f, 0.47f, 0.2f, 0.085f, 5));
+        var inner = Flat(StarPoints(0.5f, 0.47f, 0.15f, 0.06f, 5));
+        c.Fill((x, y) => Poly(x, y, sign) && !Poly(x, y, inner), (_, _) => gold, 0.85f);
+        return c.ToPicture(EmptyAltar);
+    }
 }

@@ -92,6 +92,7 @@ public static partial class UiArt
         pictures.AddRange(ArenaPictures());
         pictures.AddRange(MailMarkers());
         pictures.Add(VipGift());
+        pictures.Add(EmptyAltarPicture());
         return pictures;
     }
 

@@ -223,12 +223,12 @@ public sealed class MountWindowTests
         // The starter diamonds of the growth kit come on top of the hundred kept before the login.
         Assert.Equal(100 + GrowthRules.KitDiamonds - 50, game.Server.Game.Progress.Get(player).Diamond);
 
-        // Both slots show their mount's model right of its values, on its stage's own dark ground (0.09, 0.12, 0.17; not
-        // the map's sky), and label its battle value and speed.
+        // Both slots show their mount's model right of its values, on the ground of the values' panel under it (161C28 in
+        // the window's document; not the map's sky, nor a box of another shade), and label its battle value and speed.
         var both = Png.Load(Shot("swap-both"));
         foreach (var left in new[] { 520, 1050 })
         {
-            Assert.True(both.CountNear(left, 268, left + 200, 488, 0x171F2B, 6) > 8000, "no preview at " + left);
+            Assert.True(both.CountNear(left, 268, left + 200, 488, 0x161C28, 6) > 8000, "no preview at " + left);
             Assert.True(both.Count(left, 268, left + 200, 488, c => c.B > 180 && c.G > 120 && c.R < 160) < 100, "the map's sky in the preview at " + left);
             Assert.True(both.Count(left, 268, left + 200, 488, c => c.R > c.B + 30 && c.R > 50 && c.G < 120) > 800, "no model in the preview at " + left);
             Assert.True(both.Count(left - 280, 230, left - 140, 255, c => c.R > 150 && c.G > 150) > 100, "no battle value label left of " + left);

@@ -113,11 +113,12 @@ public sealed class WelfareWindowTests
         // The first-purchase window's golden title bar across its top.
         var first = Png.Load(game.Shot("first"));
         Assert.True(first.Count(200, 90, 1080, 140, c => c.R > 150 && c.G > 110 && c.B < 90) > 5000, "no first-purchase window drawn");
-        // Its companion area (bottom left, 340x190) shows the wolf pup as a lit figure on its stage's own dark ground
-        // (0.09, 0.12, 0.17; not the map's sky), whole: none of the figure touches the area's edges.
+        // Its companion area (bottom left, 340x190) shows the wolf pup as a lit figure on the area's own panel (22304A
+        // in the window's document; not the map's sky, nor a box of another shade), whole: none of the figure touches
+        // the area's edges.
         static bool Figure(int r, int g, int b) => r + g + b > 200;
         Assert.True(first.Count(93, 483, 427, 667, Figure) > 400, "no companion figure in the first-purchase window");
-        Assert.True(first.CountNear(93, 483, 427, 667, 0x171F2B, 6) > 20000, "the companion does not stand on its stage's own ground");
+        Assert.True(first.CountNear(93, 483, 427, 667, 0x22304A, 6) > 20000, "the companion does not stand on its area's panel");
         foreach (var (x0, y0, x1, y1) in new[] { (93, 483, 427, 489), (93, 661, 427, 667), (93, 483, 99, 667), (421, 483, 427, 667) })
             Assert.True(first.Count(x0, y0, x1, y1, Figure) == 0, $"the companion figure is clipped at ({x0}, {y0})-({x1}, {y1})");
     }

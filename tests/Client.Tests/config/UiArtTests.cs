@@ -324,6 +324,30 @@ public sealed class UiArtTests
     }
 
     [Fact]
+    public void Each_star_altar_shows_an_empty_altar_before_its_first_star_a_stone_basin_with_a_gold_star_cut_in_it()
+    {
+        // Every altar of the extraction panel draws the picture in the place its star's icon later covers.
+        var panel = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "UI", "Astrology", "Extract", "AstrologyExtractPanel.json")))!;
+        static IEnumerable<System.Text.Json.Nodes.JsonNode> Under(System.Text.Json.Nodes.JsonNode n) =>
+            (n["children"]?.AsArray() ?? []).SelectMany(c => new[] { c! }.Concat(Under(c!)));
+        var altars = Under(panel).Single(n => (string?)n["name"] == "Omphalos")["children"]!.AsArray();
+        Assert.Equal(5, altars.Count);
+        foreach (var altar in altars)
+        {
+            var place = altar!["children"]!.AsArray().Single(c => (string?)c!["name"] == "Mask")!;
+            var image = place["components"]!.AsArray().Single(c => (string?)c!["type"] == "Image")!;
+            Assert.Equal("UI/" + UiArt.EmptyAltar, (string?)image["spritePath"]);
+        }
+        var altarPicture = UiArt.EmptyAltarPicture();
+        Assert.Equal((96, 80), (altarPicture.Width, altarPicture.Height));
+        // The star's upper tip over the dark hollow, the stone rim lighter than the hollow, and no box of one colour.
+        var (tip, hollow, rim) = (At(altarPicture, 48, 29), At(altarPicture, 20, 40), At(altarPicture, 48, 18));
+        Assert.True(tip.R > tip.B + 40 && tip.G > tip.B + 20 && tip.A == 255, $"no gold star in the altar's hollow: {tip}");
+        Assert.True(rim.R + rim.G + rim.B > hollow.R + hollow.G + hollow.B + 120, $"the altar's rim {rim} is not lighter than its hollow {hollow}");
+        Assert.True(altarPicture.Rgba.Chunk(4).Where(c => c[3] == 255).Select(c => (c[0] << 16) | (c[1] << 8) | c[2]).Distinct().Count() > 20);
+    }
+
+    [Fact]
     public void The_auto_battle_button_is_a_shaded_blue_disc_and_its_ring_has_gaps_that_show_its_turn()
     {
         var pictures = UiArt.BattleButtons().ToDictionary(p => p.Path);

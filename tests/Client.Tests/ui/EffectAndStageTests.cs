@@ -227,6 +227,58 @@ public sealed class EffectAndStageTests : IDisposable
         Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
     }
 
+    // A preview stands on the panel under it: the nearest plain opaque image above its place gives the stage's
+    // background, a white picture's place is passed over, and a picture or a see-through panel keeps the window's own.
+    [Theory]
+    [InlineData("#22304AFF", "", "#22304AFF")]
+    [InlineData("#FFFFFFFF", "", "#141C28FF")]
+    [InlineData("#22304AFF", "picture", "#0A0B0CFF")]
+    [InlineData("#22304A80", "", "#0A0B0CFF")]
+    [InlineData(null, "", "#141C28FF")]
+    public void A_preview_stage_clears_to_the_colour_of_the_panel_it_stands_on(string? area, string picture, string expected)
+    {
+        static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
+        var window = Client.Core.RectTransformUtil.CreateRectChild(_container, "Panel");
+        window.AddComponent<Image>().Color = Hex("#141C28FF");
+        var place = Client.Core.RectTransformUtil.CreateRectChild(window, "RoleShow");
+        if (area != null)
+        {
+            var image = place.AddComponent<Image>();
+            image.Color = Hex(area);
+            if (picture != "") image.Sprite = new Sprite(new RenderTexture(4, 4), new Engine.Rect(0, 0, 4, 4));
+        }
+        var holder = Client.Core.RectTransformUtil.CreateRectChild(place, "Figure");
+        var (stage, view) = PreviewStage.Create(holder, "RoleShowImage", new PreviewPlace(64, 64, 0, 0), 30, Hex("#0A0B0CFF"));
+        Assert.Equal(expected, stage.Camera.BackgroundColor.ToHex());
+        Assert.Same(holder, view.Parent);
+        stage.Dispose();
+    }
+
+    // A figure placed on the window itself stands on the side panel drawn before it that holds its whole place (a
+    // keeper in the corner of its shop), not on the window's own ground; a panel beside it that holds only part of the
+    // place is passed over.
+    [Fact]
+    public void A_preview_placed_on_its_window_clears_to_the_panel_drawn_under_its_place()
+    {
+        static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? colour)
+        {
+            var o = Client.Core.RectTransformUtil.CreateRectChild(parent, name);
+            var r = (RectTransform)o.Transform;
+            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+            r.AnchoredPosition = new Vector2(x, y);
+            r.SizeDelta = new Vector2(w, h);
+            if (colour != null && Color.TryParseHex(colour, out var c)) o.AddComponent<Image>().Color = c;
+            return o;
+        }
+        var window = Box(_container, "Shop", 0, 0, 1000, 600, "#1C2233FF");
+        Box(window, "Side", 20, 20, 240, 560, "#252C40FF");
+        Box(window, "Strip", 100, 300, 600, 40, "#AA3030FF");
+        var holder = Box(window, "Figure3D", 30, 200, 200, 280, null);
+        var (stage, _) = PreviewStage.Create(holder, "RoleShowImage", new PreviewPlace(200, 280, 30, 200), 30, new Color(0.04f, 0.04f, 0.05f));
+        Assert.Equal("#252C40FF", stage.Camera.BackgroundColor.ToHex());
+        stage.Dispose();
+    }
+
     [Fact]
     public void A_stage_camera_draws_into_the_texture_its_window_shows()
     {

@@ -10,19 +10,24 @@ public readonly record struct PreviewPlace(int Width, int Height, int ScreenLeft
 /// <summary>
 /// The set-up every window's 3D preview shares: a lit <see cref="ThreeD2UI"/> stage of the preview's size with its
 /// camera's field of view and background, and a view under the window that fills its parent and shows the stage's
-/// texture. Without render targets the stage camera draws straight into the preview's part of the screen, above the
+/// texture. The stage clears to the colour of the panel it stands on (<see cref="BackgroundOf"/>), so the model stands
+/// on its window's own background with no box of another shade round it. Without render targets the stage camera draws straight into the preview's part of the screen, above the
 /// window, and the view is a clear image that still takes the pointer (a drag over it turns the model).
 /// </summary>
 public static class PreviewStage
 {
-    /// <summary>Makes the stage and its view named <paramref name="viewName"/> under <paramref name="parent"/>; a stage whose set-up fails is disposed and the failure passed on.</summary>
+    /// <summary>
+    /// Makes the stage and its view named <paramref name="viewName"/> under <paramref name="parent"/>, on the colour of
+    /// the panel under it or, where none is plain and opaque, on <paramref name="background"/>; a stage whose set-up
+    /// fails is disposed and the failure passed on.
+    /// </summary>
     public static (ThreeD2UI Stage, SceneObject View) Create(SceneObject parent, string viewName, PreviewPlace place, float fieldOfView, Color background)
     {
         var stage = new ThreeD2UI(place.Width, place.Height);
         try
         {
             stage.Camera.FieldOfView = fieldOfView;
-            stage.Camera.BackgroundColor = background;
+            stage.Camera.BackgroundColor = BackgroundOf(parent, background);
             stage.AddLights();
             var view = RectTransformUtil.CreateRectChild(parent, viewName);
             RectTransformUtil.ExpandRect(view);
@@ -41,4 +46,40 @@ public static class PreviewStage
             throw;
         }
     }
+
+    /// <summary>
+    /// The colour the view's place shows under it: going up from <paramref name="parent"/>, each object's own image,
+    /// then the panels drawn before it beside it (its earlier siblings, the last first) that hold the whole place; the
+    /// first that paints a plain opaque colour gives it, and a picture or a see-through image found first keeps
+    /// <paramref name="fallback"/>. A plain white image is a picture's place still waiting for its picture (a flat figure
+    /// the model stands in for), not a panel, and is passed over.
+    /// </summary>
+    public static Color BackgroundOf(SceneObject parent, Color fallback)
+    {
+        var place = (parent.Transform as RectTransform)?.GetScreenRect();
+        for (var o = parent; o != null; o = o.Parent)
+        {
+            if (Ground(o, fallback) is { } own) return own;
+            if (place is not { } p || o.Parent is not { } up) continue;
+            for (var i = o.SiblingIndex - 1; i >= 0; i--)
+            {
+                var beside = up.GetChild(i);
+                if (!beside.ActiveSelf || beside.Transform is not RectTransform r || !Holds(r.GetScreenRect(), p)) continue;
+                if (Ground(beside, fallback) is { } under) return under;
+            }
+        }
+        return fallback;
+    }
+
+    // What an object's image paints under a place: its colour, the fallback for a picture or a see-through image, or
+    // nothing (no image, or a white one waiting for its picture).
+    private static Color? Ground(SceneObject o, Color fallback)
+    {
+        if (o.GetComponent<Image>() is not { Enabled: true } image) return null;
+        if (image.Sprite == null && image.Color == Color.White) return null;
+        return image.Sprite == null && image.Color.A >= 1 ? image.Color : fallback;
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        outer.X <= inner.X + 0.5f && outer.Y <= inner.Y + 0.5f && outer.XMax >= inner.XMax - 0.5f && outer.YMax >= inner.YMax - 0.5f;
 }

@@ -85,23 +85,25 @@ public sealed class FateRules
     /// battle was challenged from that fate's monster, else for every fate of the map that fields the campaign (a fate's
     /// monster may be the map's own monster of that campaign). A fate whose campaigns are all won leaves the character's
     /// list, and its drop is the win's to pay: the battle's end tells it with the campaign's own drops, as one reward.
+    /// Every win that counts for a fate sends the map's list again, so the client's fates hold only the campaigns still
+    /// to win (a fate of several campaigns loses the won one's monster, and the next win's preview is the fate's last).
     /// </summary>
     /// <returns>The drops of the fates the win finished (empty when it finished none).</returns>
     public RewardInfoBean CampaignWon(Session session, int map, int campaign, int fate, long now)
     {
         var progress = session.State<FateProgress>();
         var earned = new RewardInfoBean();
-        var finished = false;
+        var counted = false;
         foreach (var f in _fates.Where(f => f.Map == map && f.Campaigns.Contains(campaign) && (fate <= 0 || f.Id == fate) && !progress.Done.Contains(f.Id)))
         {
             if (!progress.Wins.TryGetValue(f.Id, out var won)) progress.Wins[f.Id] = won = [];
-            won.Add(campaign);
+            counted |= won.Add(campaign);
             if (!f.Campaigns.All(won.Contains)) continue;
             progress.Done.Add(f.Id);
             BagRules.Join(earned, _bag.Reward(f.Drops, BagRules.JobOf(session.Server, session)));
-            finished = true;
+            counted = true;
         }
-        if (finished) session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
+        if (counted) session.Send(OpCode.GET_MAP_FATE_LIST, Fates(progress, map, now));
         return earned;
     }
 }

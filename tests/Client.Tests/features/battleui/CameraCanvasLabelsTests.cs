@@ -64,4 +64,58 @@ public sealed class CameraCanvasLabelsTests : LabelsTest
         var depth = _cam.DepthOf(distance);
         Assert.All(vertices, v => Assert.Equal(depth, v.Depth, 3));
     }
+
+    // The plates stand under the interface: one that reaches a panel of it hides whole rather than showing in pieces
+    // between the panel's buttons (a row of two buttons with a gap wider than the plate), and shows again once clear;
+    // a bubble is no plate and stays, and a hidden panel keeps nothing clear.
+    [Fact]
+    public void A_plate_that_reaches_a_panel_of_the_interface_hides_whole_and_shows_again_once_clear()
+    {
+        var keep = new PlateKeepClear();
+        GameServices.Current.Replace<IPlateKeepClear>(keep);
+        var model = new SceneObject("Foe");
+        model.Transform.Position = new Vector3(0, -4, 20);
+        var labels = new InGameUIManager(model);
+        var name = labels.AddElement<SimpleNameUI>();
+        var bubble = labels.AddElement<ChatBubbleUI>();
+        Assert.True(name.Receive("ShowName", ("Cave wolf", "")));
+        Assert.True(bubble.Receive("ShowBubble", ("Grr", 5f)));
+        labels.Step(0.1f, _cam);
+        Canvas.ForceUpdateCanvases();
+        var at = ((RectTransform)name.UIObj!.Transform).GetScreenRect();
+
+        var screen = new SceneObject("Screen");
+        screen.UseTransform<RectTransform>();
+        screen.AddComponent<Canvas>().Follow();
+        var row = Client.Core.RectTransformUtil.CreateRectChild(screen, "SkillContainer");
+        Client.Core.RectTransformUtil.ExpandRect(row);
+        foreach (var left in new[] { at.X - 200, at.XMax + 60 })
+        {
+            var button = Client.Core.RectTransformUtil.CreateRectChild(row, "Button");
+            var r = (RectTransform)button.Transform;
+            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+            r.AnchoredPosition = new Vector2(left, at.Y - 30);
+            r.SizeDelta = new Vector2(140, 100);
+            button.AddComponent<Image>();
+        }
+        keep.Add((RectTransform)row.Transform);
+        Canvas.ForceUpdateCanvases();
+        labels.Step(0.1f, _cam);
+        Assert.True(name.IsUnderPanel, "the plate shows in the gap of the row");
+        Assert.False(name.UIObj.ActiveSelf);
+        Assert.True(bubble.UIObj!.ActiveSelf, "the bubble was hidden with the plate");
+
+        // The foe walks up the screen, clear of the row: the plate shows again with its name.
+        model.Transform.Position = new Vector3(0, 3, 20);
+        labels.Step(0.1f, _cam);
+        Assert.False(name.IsUnderPanel);
+        Assert.True(name.UIObj.ActiveSelf);
+        Assert.Equal("Cave wolf", name.UIObj.GetComponentInChildren<Text>()!.Value);
+
+        // Back in the row's band, but the row is hidden: nothing to keep clear of.
+        model.Transform.Position = new Vector3(0, -4, 20);
+        row.SetActive(false);
+        labels.Step(0.1f, _cam);
+        Assert.True(name.UIObj.ActiveSelf);
+    }
 }

@@ -112,7 +112,16 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         foreach (var vo in _battleProxy.GetAllBattlers())
             if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is { } unit) BattleUIFeature.Labels(unit)?.InitBattler();
         _hud.AddComponent<BattleHudDriver>().Hud = this;
+        foreach (var panel in KeptClearPanels())
+            GameServices.Get<IPlateKeepClear>().Add(panel);
     }
+
+    /// <summary>The display's panels the plates over the battlers keep clear of: the skill row and its points, the heads, the boss bar, the timer and the buttons.</summary>
+    public static readonly string[] PlatesKeepClearOf =
+        ["SkillContainer", "ActionPoint", "MainRoleHead", "EnemyHeads", "TeamHeads", "BossMain", "BattleTime", "AutoBattle", "BattleCancle"];
+
+    private IEnumerable<RectTransform> KeptClearPanels() =>
+        PlatesKeepClearOf.Select(Find).Select(o => o?.Transform as RectTransform).OfType<RectTransform>();
 
     protected override void OnRemove()
     {
@@ -123,6 +132,8 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         Timer.RemoveCallback(TickTimer);
         _skills.Dispose();
         _heads.Dispose();
+        foreach (var panel in KeptClearPanels())
+            GameServices.Get<IPlateKeepClear>().Remove(panel);
         SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
         _hud.SetActive(false);
         Timer.AddCallback(DestroyLayer, DestroyDelay, true);

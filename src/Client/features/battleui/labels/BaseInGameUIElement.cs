@@ -96,7 +96,13 @@ public abstract class BaseInGameUIElement
     /// Whether the label shows while its model does: its own flag on, the manager not hiding it, and what the label
     /// itself holds back (a mark with nothing to mark, a bar with nothing running).
     /// </summary>
-    protected virtual bool Visible => IsShowing && !IsHiddenByManager;
+    protected virtual bool Visible => IsShowing && !IsHiddenByManager && !IsUnderPanel;
+
+    /// <summary>Whether the label is a plate (a name, a health bar) that keeps clear of the interface's panels (<see cref="IPlateKeepClear"/>).</summary>
+    protected virtual bool KeepsClearOfPanels => false;
+
+    /// <summary>Whether the plate is hidden now because its box touches a panel of the interface.</summary>
+    public bool IsUnderPanel { get; private set; }
 
     /// <summary>
     /// Whether the label stands in the world on the camera-space canvas (health bars, names, floating numbers, skill
@@ -123,16 +129,39 @@ public abstract class BaseInGameUIElement
         Animate(dt);
         if (camera == null) return;
         var world = position + Offset + SortingPriority + WorldRaise;
-        if (UIRect.Canvas?.RootCanvas is { DepthTested: true } canvas)
+        if (UIRect.Canvas?.RootCanvas is { DepthTested: true } canvas) PlaceInWorld(world, canvas);
+        else
         {
-            PlaceInWorld(world, canvas);
-            return;
+            var screen = camera.WorldToScreenPoint(world);
+            var scale = UIRect.Canvas?.ScaleFactor ?? 1;
+            var at = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
+            // The depth of the screen point is the label's z: the canvas sorter draws nearer labels last.
+            if (UIRect.AnchoredPosition != at || UIRect.LocalPosition.Z != screen.Z) UIRect.AnchoredPosition3D = new Vector3(at, screen.Z);
         }
-        var screen = camera.WorldToScreenPoint(world);
-        var scale = UIRect.Canvas?.ScaleFactor ?? 1;
-        var at = new Vector2(screen.X, screen.Y + RaiseOnScreen) / (scale > 0 ? scale : 1);
-        // The depth of the screen point is the label's z: the canvas sorter draws nearer labels last.
-        if (UIRect.AnchoredPosition != at || UIRect.LocalPosition.Z != screen.Z) UIRect.AnchoredPosition3D = new Vector3(at, screen.Z);
+        if (KeepsClearOfPanels) KeepClear();
+    }
+
+    /// <summary>
+    /// A plate whose box (its rectangle and its shown parts', as placed this frame) touches a panel of the interface is
+    /// hidden while it does, and shows again as it stood once clear.
+    /// </summary>
+    private void KeepClear()
+    {
+        var keep = GameServices.Get<IPlateKeepClear>();
+        var under = keep.Any && keep.Touches(Box());
+        if (under == IsUnderPanel) return;
+        IsUnderPanel = under;
+        UIObj?.SetActive(Visible);
+    }
+
+    private Rect Box()
+    {
+        var rect = UIRect!;
+        var box = rect.GetScreenRect();
+        var go = rect.SceneObject;
+        for (var i = 0; i < go.ChildCount; i++)
+            if (go.GetChild(i) is { ActiveSelf: true, Transform: RectTransform part }) box = PlateKeepClear.Union(box, part.GetScreenRect());
+        return box;
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
     public Color FillColour { get; private set; } = AllyColour;
     public string NameStyle { get; private set; } = "";
 
+    protected override bool KeepsClearOfPanels => true;
+
     protected override SceneObject GetUIObj(SceneObject container)
     {
         var go = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));

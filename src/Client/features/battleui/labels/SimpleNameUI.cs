@@ -14,6 +14,8 @@ public sealed class SimpleNameUI : BaseInGameUIElement
 
     public string Name => _text.Value;
 
+    protected override bool KeepsClearOfPanels => true;
+
     protected override SceneObject GetUIObj(SceneObject container)
     {
         var go = Rect(container, "SimpleName", 240, 24, new Vector2(0.5f, 0));
