@@ -137,7 +137,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
 
     public void TeammateSkillBegin(object? sender, EventCenter.Args args)
     {
-        EngineLog.Error("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is starting a skill!");
+        EngineLog.Log("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is starting a skill!");
         if (args.param is null) return;
         long id;
         try
@@ -152,7 +152,7 @@ public sealed class CamOpBattleOrbit : BaseCameraOperation
     }
 
     public void TeammateSkillEnd(object? sender, EventCenter.Args args) =>
-        EngineLog.Error("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is ending a skill!");
+        EngineLog.Log("Teammate[" + Convert.ToString(args.param, CultureInfo.InvariantCulture) + "] is ending a skill!");
 
     /// <summary>
     /// Whether a camera looking from <paramref name="heading"/> at the focus, at the wanted distance, would be pulled in
