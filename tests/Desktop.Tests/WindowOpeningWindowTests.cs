@@ -19,7 +19,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Skill", "Task"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop"];
 
     /// <summary>The windows made with the map's load whose first opening allocates no burst either.</summary>
     private static readonly string[] MadeAhead = ["Skill"];

@@ -180,6 +180,28 @@ public sealed class RoleShowView : IDisposable
         _avatar.EgoAnim?.CrossFadeInFixedTime(clip, RoleShowRules.ChangeClipFade, 0, 0f);
     }
 
+    /// <summary>Whether the figure's stage sleeps: its window is put away.</summary>
+    public bool Asleep => _stage?.Asleep ?? false;
+
+    /// <summary>The window put away: the stage stops drawing, the figure kept as it is.</summary>
+    public void Sleep()
+    {
+        Client.Core.Timer.RemoveCallback(PlayScheduled);
+        ScheduledClip = null;
+        _stage?.Sleep();
+    }
+
+    /// <summary>The window back: the stage draws again, the figure turned back to face the window as a new one is.</summary>
+    public void Wake()
+    {
+        _stage?.Wake();
+        if (Angle != 0)
+        {
+            Angle = 0;
+            ApplyAngle();
+        }
+    }
+
     public void Dispose()
     {
         Client.Core.Timer.RemoveCallback(PlayScheduled);
