@@ -22,7 +22,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop"];
 
     /// <summary>The windows made with the map's load whose first opening allocates no burst either.</summary>
-    private static readonly string[] MadeAhead = ["Skill"];
+    private static readonly string[] MadeAhead = ["Skill", "BlackShop"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
@@ -32,11 +32,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB, and the skill window, made with the map's load, shows so the first time too; the
+    /// without a frame over 16 KB, and the skill window and the shop, made with the map's load, show so the first time too; the
     /// figures of every opening and of a battle's start are printed (<c>docs/performance.md</c>).
     /// </summary>
     [SkippableFact]
-    public void The_kept_windows_opened_again_and_the_skills_opened_first_allocate_no_burst_and_every_opening_is_measured()
+    public void The_kept_windows_opened_again_and_the_skills_and_the_shop_opened_first_allocate_no_burst_and_every_opening_is_measured()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("openings");

@@ -148,7 +148,8 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         // The tabs are not joined into one group: the strip reports the one switched on.
         TypesToggle = new UIChunkTabs(strip, TabStyle, true);
         TypesToggle.OnToggleSelected.Add(OnTabSwitch);
-        LoadShopInfo();
+        // The market's tab is made with the window, also when it is made ahead.
+        ShowContentByTabName(TypesToggle.Active?.SceneObject.Name ?? NORMAL);
     }
 
     /// <summary>Shows the active tab of the strip (the one on; an existing tab mediator is not rebuilt).</summary>
