@@ -40,7 +40,14 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("openings");
-        var lines = new List<string>([.. WindowTestKit.TownRoad("Wren", settle: 60), .. WindowTestKit.NoWindowLeft, "frames 30"]);
+        // The map's arrival: from the new character's creation through its loading to 60 frames after the role stands on
+        // the map, the loading screen's frames left out.
+        var road = WindowTestKit.TownRoad("Wren", settle: 60);
+        var create = Array.LastIndexOf(road, "click button-Button");
+        var arrived = Array.IndexOf(road, $"wait {WindowTestKit.FirstPlayer} 3000");
+        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
+        var lines = new List<string>([.. road[..create], "bytes arrival on play", .. road[create..(arrived + 1)], "frames 60", "bytes arrival off",
+            .. road[(arrived + 1)..], .. WindowTestKit.NoWindowLeft, "frames 30"]);
         foreach (var (system, panel, _) in Windows)
             foreach (var round in new[] { "first", "again" })
                 lines.AddRange([
@@ -70,6 +77,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
                 output.WriteLine($"{label}: largest frame {largest} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
                 if ((round == "again" ? Kept : MadeAhead).Contains(system) && largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
             }
+        var arrival = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == "arrival");
+        Assert.True(arrival != null, $"no bytes \"arrival\" in the output:\n{run.All}");
+        output.WriteLine($"arrival: largest frame {arrival.Groups[5].Value} B, {arrival.Groups[2].Value} B over {arrival.Groups[3].Value} frames\n" +
+            string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
         var start = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == "battle-start");
         Assert.True(start != null, $"no bytes \"battle-start\" in the output:\n{run.All}");
         output.WriteLine($"battle-start: largest frame {start.Groups[5].Value} B, {start.Groups[2].Value} B over {start.Groups[3].Value} frames\n" +

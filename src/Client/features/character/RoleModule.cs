@@ -47,6 +47,7 @@ public sealed class RoleModule : BaseModule
     /// The character window is made, hidden, with a map's load once the main role is known, so that its first opening
     /// shows it without making it.
     /// </summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void PrepareRoleWindow()
     {

@@ -60,6 +60,7 @@ public sealed class BlackShopModule : BaseModule
     }
 
     /// <summary>The hub is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void PrepareShopWindow()
     {
