@@ -202,7 +202,8 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
         Assert.True(cell.IsNew, "a window no one opened took the new bow as seen");
         Assert.Equal(dot, Client.Services.NoticeManger.Instance.RootNode.HasSubnode(BagProxy.NOTICE_ROOT));
         var ahead = Assert.IsType<RoleWindow>(WinMan.Instance.KeptWindow(typeof(RoleWindow)));
-        Assert.True(ahead.Show3D!.Asleep);
+        // Its stage draws a frame, then sleeps.
+        _h.RunUntil(() => ahead.Show3D!.Asleep);
 
         var module = App.ModuleManager.GetLastModule<RoleModule>()!;
         module.ToggleRoleWindow();

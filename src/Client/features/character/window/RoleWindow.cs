@@ -146,7 +146,30 @@ public sealed class RoleWindow : WindowMediator
             userResource = GameServices.Get<IWindowResourceBar>().Open(module, bar, [PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
         UpdateView();
         ShowContentByTabName(Tab);
+        if (IsAway && Show3D != null)
+        {
+            // Made ahead, the figure's stage draws a frame before it sleeps: its meshes and target reach the driver with
+            // the making, not with the first opening.
+            _framesToSleep = 2;
+            _sleepLater ??= SleepLater;
+            FrameDelegate.AddUpdateCallback(_sleepLater);
+        }
+    }
+
+    private int _framesToSleep;
+    private Action? _sleepLater;
+
+    private void SleepLater()
+    {
+        if (--_framesToSleep > 0) return;
+        StopSleepLater();
         if (IsAway) Show3D?.Sleep();
+    }
+
+    private void StopSleepLater()
+    {
+        _framesToSleep = 0;
+        if (_sleepLater != null) FrameDelegate.RemoveUpdateCallback(_sleepLater);
     }
 
     // Opening holds the role's own mesh merge and clears the character icon's red dot; the bag tab and the slots set
@@ -176,7 +199,8 @@ public sealed class RoleWindow : WindowMediator
             _stale = true;
         }
         if (BagTab?.PutAway() == true) _stale = true;
-        Show3D?.Sleep();
+        // Made ahead, the stage sleeps after its first frame.
+        if (_framesToSleep == 0) Show3D?.Sleep();
     }
 
     // Opened again: on "Equip" with the bag tab on its first tab at its top, as a new window starts; its documents drawn
@@ -188,6 +212,7 @@ public sealed class RoleWindow : WindowMediator
         Bag.UiNotice();
         var same = !_stale && Tab == RoleWindowTabs.EQUIP && BagTab?.AtStart == true;
         _stale = false;
+        StopSleepLater();
         Show3D?.Wake();
         if (same)
         {
@@ -418,6 +443,7 @@ public sealed class RoleWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        StopSleepLater();
         // The composing panels stand on this window's object, so they go with it.
         CloseEquipComposePanel();
         CloseMateirialComposePanel();
