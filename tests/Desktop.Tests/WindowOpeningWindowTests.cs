@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The main thread's bytes as the dock's main windows open, each twice in one play against the local server as ./run
-/// sets it up: from the icon's tap until 30 frames after the window answered, every frame counted.
+/// sets it up: from the icon's tap until 30 frames after the window answered, every frame counted; and the map's
+/// arrival after the character's creation, the loading screen's frames left out.
 /// </summary>
 public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 {
