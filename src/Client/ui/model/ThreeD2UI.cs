@@ -90,6 +90,9 @@ public sealed class ThreeD2UI : IDisposable
         LoadLightingScene();
         _container = new SceneObject("Container" + Count.ToString(CultureInfo.InvariantCulture)) { Layer = _layer };
         _container.Transform.LocalPosition = new Vector3(Count * Spacing, 0, 0);
+        // A stage made while a scene change is under way (a window made ahead in the loading screen) goes with its window,
+        // not with the loading scene.
+        if (GameServices.Get<ISceneChangeState>().IsLoadingScene) SceneManager.KeepAcrossLoads(_container);
         _cam = _container.AddComponent<Camera>();
         _cam.ClearFlags = CameraClear.Color;
         // The stage's own background behind the model, not the map's sky.

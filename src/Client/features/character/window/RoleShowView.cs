@@ -17,6 +17,9 @@ public sealed class RoleShowView : IDisposable
 {
     public const float FieldOfView = 30;
 
+    /// <summary>The name of the figure's object on its stage.</summary>
+    public const string FigureName = "RoleShowFigure";
+
     /// <summary>The figure's size in the window, and where the window places it on a 1280x720 screen (from the bottom left).</summary>
     public const int Width = 300, Height = 470, ScreenLeft = 240, ScreenBottom = 130;
 
@@ -91,6 +94,8 @@ public sealed class RoleShowView : IDisposable
         view.AddComponent<RoleShowDrag>().Show = this;
         Dress();
         _avatar = new Avatarr(_copy, combine: false);
+        // The copy is not the role: a look-up of the role's object by its id never finds the figure.
+        _avatar.AvatarRootGO.Name = FigureName;
         _stage.AddObject(_avatar.AvatarRootGO);
         _avatar.AvatarRootGO.Transform.LocalPosition = _layout.ModelAt;
         Scale = RoleShowRules.ScaleOf(_role);
