@@ -192,6 +192,7 @@ public sealed class RoleWindow : WindowMediator
         CloseEquipComposePanel();
         CloseMateirialComposePanel();
         RemoveBagItemMediator();
+        _levelUp?.Hide();
         SendNotification(COMBINE_PLAYER_MESH, true);
         if (Role != null && Role.MainRole.FakeDecos.DecoList.Count > 0)
         {
