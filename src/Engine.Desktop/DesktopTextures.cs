@@ -8,7 +8,11 @@ namespace Engine.Desktop;
 /// <summary>The GPU textures behind the UI's textures: image files loaded on first use, render targets, glyph atlases.</summary>
 internal sealed class DesktopTextures : IDisposable
 {
-    private readonly Dictionary<Texture, RlTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    // Room for every texture a play loads, made with the window: a first use in play (a window's first opening shows its
+    // pictures) adds its texture without growing the table.
+    private const int Room = 4096;
+
+    private readonly Dictionary<Texture, RlTexture> _textures = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<RlTexture> _retired = [];
 
@@ -34,7 +38,7 @@ internal sealed class DesktopTextures : IDisposable
         return t.Id;
     }
 
-    private readonly Dictionary<PixelTexture, int> _versions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PixelTexture, int> _versions = new(Room, ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// A game-written texture (RGBA, RGB or ETC1 pixels): made on first use, its pixels uploaded again

@@ -7,7 +7,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The main thread's bytes as the dock's main windows open, each twice in one play against the local server as ./run
-/// sets it up: from the icon's tap until 30 frames after the window answered, every frame counted.
+/// sets it up: from the icon's tap until 30 frames after the window answered, every frame counted; and the map's
+/// arrival after the character's creation, the loading screen's frames left out.
 /// </summary>
 public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 {
@@ -19,10 +20,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Skill", "Task"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop"];
 
     /// <summary>The windows made with the map's load whose first opening allocates no burst either.</summary>
-    private static readonly string[] MadeAhead = ["Skill"];
+    private static readonly string[] MadeAhead = ["Skill", "BlackShop"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
@@ -32,15 +33,22 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB, and the skill window, made with the map's load, shows so the first time too; the
+    /// without a frame over 16 KB, and the skill window and the shop, made with the map's load, show so the first time too; the
     /// figures of every opening and of a battle's start are printed (<c>docs/performance.md</c>).
     /// </summary>
     [SkippableFact]
-    public void The_kept_windows_opened_again_and_the_skills_opened_first_allocate_no_burst_and_every_opening_is_measured()
+    public void The_kept_windows_opened_again_and_the_skills_and_the_shop_opened_first_allocate_no_burst_and_every_opening_is_measured()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("openings");
-        var lines = new List<string>([.. WindowTestKit.TownRoad("Wren", settle: 60), .. WindowTestKit.NoWindowLeft, "frames 30"]);
+        // The map's arrival: from the new character's creation through its loading to 60 frames after the role stands on
+        // the map, the loading screen's frames left out.
+        var road = WindowTestKit.TownRoad("Wren", settle: 60);
+        var create = Array.LastIndexOf(road, "click button-Button");
+        var arrived = Array.IndexOf(road, $"wait {WindowTestKit.FirstPlayer} 3000");
+        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
+        var lines = new List<string>([.. road[..create], "bytes arrival on play", .. road[create..(arrived + 1)], "frames 60", "bytes arrival off",
+            .. road[(arrived + 1)..], .. WindowTestKit.NoWindowLeft, "frames 30"]);
         foreach (var (system, panel, _) in Windows)
             foreach (var round in new[] { "first", "again" })
                 lines.AddRange([
@@ -70,6 +78,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
                 output.WriteLine($"{label}: largest frame {largest} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
                 if ((round == "again" ? Kept : MadeAhead).Contains(system) && largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
             }
+        var arrival = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == "arrival");
+        Assert.True(arrival != null, $"no bytes \"arrival\" in the output:\n{run.All}");
+        output.WriteLine($"arrival: largest frame {arrival.Groups[5].Value} B, {arrival.Groups[2].Value} B over {arrival.Groups[3].Value} frames\n" +
+            string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
         var start = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == "battle-start");
         Assert.True(start != null, $"no bytes \"battle-start\" in the output:\n{run.All}");
         output.WriteLine($"battle-start: largest frame {start.Groups[5].Value} B, {start.Groups[2].Value} B over {start.Groups[3].Value} frames\n" +

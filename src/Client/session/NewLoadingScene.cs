@@ -43,6 +43,9 @@ public sealed class NewLoadingScene : Behaviour
             yield return AnimateTo(LoadingBar.PreloadGoal(preload.progress));
             yield return null;
         }
+        // The windows kept built are made in a frame of their own before the map comes in, not in its first frame.
+        SceneMan.Instance.MakeAhead();
+        yield return null;
         yield return AnimateTo(1f);
         op.AllowActivation = true;
     }

@@ -91,6 +91,9 @@ public sealed class SceneMan
         SceneReady?.Invoke(scene);
     }
 
+    /// <summary>Tells every player that what play needs ahead is to be made now (<see cref="SceneLoadingNoti.MAKING_AHEAD"/>).</summary>
+    public void MakeAhead() => Broadcast(SceneLoadingNoti.MAKING_AHEAD, null);
+
     private static void Broadcast(string name, object? body)
     {
         foreach (var player in Game.Instance.Players) player.PlayerApp.SendNotification(name, body);

@@ -123,6 +123,24 @@ public sealed class TransferTests : WorldTest
     }
 
     [Fact]
+    public void What_play_needs_ahead_is_made_while_the_loading_screen_is_up_before_the_map_comes_in()
+    {
+        LoadBackground();
+        var heard = new List<string>();
+        foreach (var name in new[] { SceneLoadingNoti.MAKING_AHEAD, SceneLoadingNoti.SCENE_LOADED })
+            App.RegisterCommand(name, new Mavrin.Patterns.DelegateCommand(n => heard.Add(n.Name + (SceneMan.IsLoadingScene ? " while loading" : ""))));
+        Client.Core.CallbackUtil.Init();
+        Game.Instance.AddPlayer(_player);
+        try
+        {
+            App.ModuleManager.LoadModule<SceneLoadingModule>(null, 1001, null, true);
+            Host.RunUntil(() => heard.Count == 2, 600);
+            Assert.Equal([SceneLoadingNoti.MAKING_AHEAD + " while loading", SceneLoadingNoti.SCENE_LOADED], heard);
+        }
+        finally { Game.Instance.RemovePlayer(_player); }
+    }
+
+    [Fact]
     public void The_scene_counts_as_ready_half_a_second_after_it_loaded()
     {
         var proxy = LoadBackground();

@@ -190,6 +190,47 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void A_character_window_made_ahead_leaves_new_pieces_new_and_its_stage_asleep_and_opens_again_as_a_new_one_would()
+    {
+        LogIn();
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.GiveEquipment(_h.Session, ArcherBow, BagFrom.Gained);
+        _h.RunUntil(() => Bag.EquipIds.Contains(ArcherBow));
+        var dot = Client.Services.NoticeManger.Instance.RootNode.HasSubnode(BagProxy.NOTICE_ROOT);
+        WinMan.Instance!.Prepare<RoleWindow>();
+        _h.Steps(2);
+        var cell = Bag.CellList.First(c => c.BagItem.TemplateID == ArcherBow);
+        Assert.True(cell.IsNew, "a window no one opened took the new bow as seen");
+        Assert.Equal(dot, Client.Services.NoticeManger.Instance.RootNode.HasSubnode(BagProxy.NOTICE_ROOT));
+        var ahead = Assert.IsType<RoleWindow>(WinMan.Instance.KeptWindow(typeof(RoleWindow)));
+        // Its stage draws a frame, then sleeps.
+        _h.RunUntil(() => ahead.Show3D!.Asleep);
+
+        var module = App.ModuleManager.GetLastModule<RoleModule>()!;
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        var window = module.Window!;
+        Assert.Same(ahead, window);
+        Assert.False(window.Show3D!.Asleep);
+        var bow = window.BagTab!.Cells.IndexOf(cell);
+        Assert.True(window.BagTab.CellGrid.GetElementByID("New_" + bow)?.GameObject.ActiveInHierarchy, "the new bow has no new mark");
+        Assert.False(cell.IsNew);
+
+        // Left on a level-up tab; ore comes while it is closed: it opens on "Equip", its bag tab on its first tab.
+        window.ShowContentByTabName(RoleWindowTabs.ENCHANT);
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.True(window.Show3D.Asleep);
+        using (_h.Server.Game.States.GateOf(_me).EnterScope()) BagRules.Give(_h.Session, [(Ore, 3)]);
+        _h.RunUntil(() => Bag.GetItemCount(Ore) == 3);
+        module.ToggleRoleWindow();
+        _h.Steps(2);
+        Assert.Same(window, module.Window);
+        Assert.Equal((RoleWindowTabs.EQUIP, true, RoleBagTabs.EQUIP), (window.Tab, window.BaseShown, window.BagTab!.Tab));
+        Assert.True(window.Frame?.GetElementByID("RoleBase")?.GameObject.ActiveInHierarchy, "the base panel is hidden");
+        Assert.False(window.BagTab.CellGrid.GetElementByID("New_" + bow)?.GameObject.ActiveSelf ?? false, "a new mark seen before still shows");
+    }
+
+    [Fact]
     public void A_bag_of_10000_pieces_opens_in_both_windows_building_only_the_rows_in_view_and_a_tap_far_down_keeps_its_place()
     {
         LogIn();

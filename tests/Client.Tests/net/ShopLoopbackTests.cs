@@ -184,4 +184,49 @@ public sealed class ShopLoopbackTests : IDisposable
         Assert.Null(module.blackShopMediator);
         Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
     }
+    [Fact]
+    public void A_hub_made_ahead_opens_on_its_market_with_the_goods_and_asks_for_nothing_while_it_is_put_away()
+    {
+        _me = _h.Server.Game.Characters.Register(LoopbackFixture.Account, "Aria", 10010).Character!.PlayerId;
+        LogIn();
+        _h.RunUntil(() => Shops.GetShopInfoByType(ShopEnum.BLACKSHOP) != null && Shops.GetShopInfoByType(ShopEnum.GIFTPACK) != null);
+        WinMan.Instance!.Prepare<BlackShopMediatorUI30>();
+        var ahead = Assert.IsType<BlackShopMediatorUI30>(WinMan.Instance.KeptWindow(typeof(BlackShopMediatorUI30)));
+        var market = ahead.normalShopMediator!;
+        _h.Steps(10);
+        Assert.Equal((0f, ""), (market.timeUp, ahead.KeeperClip));
+        Assert.True(ahead.Keeper is null or { Asleep: true });
+
+        var module = App.ModuleManager.GetLastModule<BlackShopModule>()!;
+        module.ShowMediator();
+        _h.RunUntil(() => ahead.KeeperClip == "custom2");
+        Assert.Same(ahead, module.blackShopMediator);
+        Assert.Same(market, ahead.normalShopMediator);
+        Assert.Equal(Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.ItemList.Select(i => i.instanceId).Order(), market.ShopItemDic.Keys.Order());
+        Assert.True(market.timeUp > 0, "the open market's check does not run");
+
+        // Left on the rare tab with the market's dot lit: closing clears the dot, and away the hub's checks stand still.
+        ahead.ShowContentByTabName(BlackShopTabs.RARE);
+        var renewal = Shops.GetShopInfoByType(ShopEnum.BLACKSHOP)!.RefreshTime;
+        Shops.SetAllShopInfo(new ShopInfo { ShopType = 1, RefreshTime = renewal + ServerShops.RenewSeconds });
+        var notices = Client.Services.NoticeManger.Instance;
+        Assert.True(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        BlackShopNoti.CloseShop.Send(App);
+        _h.Step();
+        Assert.False(notices.RootNode.HasSubnode(BlackShopNoti.NOTICE_PATH));
+        Assert.Null(ahead.rareShopMediator);
+        var asked = _h.Requests.Count(r => r.Code == OpCode.GET_SHOP_ITEM);
+        var market2 = ahead.normalShopMediator;
+        _h.Steps(10);
+        Assert.Equal(asked, _h.Requests.Count(r => r.Code == OpCode.GET_SHOP_ITEM));
+        Assert.Equal(0f, market2?.timeUp ?? 0f);
+
+        // Opened again: the same hub, on the market as a new one opens.
+        module.ShowMediator();
+        _h.Step();
+        Assert.Same(ahead, module.blackShopMediator);
+        Assert.Equal(BlackShopTabs.NORMAL, ahead.selectedShop);
+        Assert.NotNull(ahead.normalShopMediator);
+        Assert.Null(ahead.rareShopMediator);
+    }
 }

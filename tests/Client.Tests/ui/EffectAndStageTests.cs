@@ -280,6 +280,48 @@ public sealed class EffectAndStageTests : IDisposable
     }
 
     [Fact]
+    public void Sleeping_stages_light_no_map_and_a_stage_woken_after_a_map_change_is_lit_again()
+    {
+        static Light? StageLight() => Light.AllEnabled.FirstOrDefault(l => l.SceneObject.Name == "StageLight");
+        var a = new ThreeD2UI(32, 32);
+        var b = new ThreeD2UI(32, 32);
+        _host.RunFrame();
+        Assert.NotNull(StageLight());
+
+        // One asleep: the other still draws in the stage's light; both asleep: no stage light is on, the scene kept.
+        a.Sleep();
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.NotNull(StageLight());
+        b.Sleep();
+        _host.RunFrame();
+        Assert.Null(StageLight());
+        Assert.NotNull(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+        Assert.Equal((2, 0), (ThreeD2UI.Count, ThreeD2UI.AwakeCount));
+
+        b.Wake();
+        Assert.True(b.GameObject.ActiveSelf);
+        Assert.NotNull(StageLight());
+
+        // A map change: the sleeping stage is kept, the lighting scene goes with the map's and comes back at the waking.
+        b.Sleep();
+        b.Dispose();
+        SceneManager.Register("NextMap", s => s.CreateObject("Ground"));
+        SceneManager.LoadScene("NextMap");
+        _host.RunFrames(2);
+        Assert.False(a.GameObject.IsDestroyed);
+        a.Wake();
+        _host.RunFrame();
+        Assert.NotNull(StageLight());
+
+        // The last stage going takes the scene, asleep or not.
+        a.Sleep();
+        a.Dispose();
+        _host.RunFrame();
+        Assert.Null(SceneManager.GetSceneByName(ThreeD2UI.LightingSceneName));
+        Assert.Equal((0, 0), (ThreeD2UI.Count, ThreeD2UI.AwakeCount));
+    }
+
+    [Fact]
     public void A_stage_camera_draws_into_the_texture_its_window_shows()
     {
         Client.Core.GameServices.Current.Replace<IRenderTargets>(new CameraRenderTargets());

@@ -49,7 +49,12 @@ public sealed class MeasureVerbs : IScriptVerbTable
         var bytes = ScriptArgs.Words(rest);
         if (bytes.Length == 2 && bytes[1] is "on" or "off")
         {
-            Watch(s, bytes[0], bytes[1] == "on");
+            Watch(s, bytes[0], bytes[1] == "on", false);
+            return;
+        }
+        if (bytes is [var playLabel, "on", "play"])
+        {
+            Watch(s, playLabel, true, true);
             return;
         }
         if (bytes.Length is not (2 or 3) || !int.TryParse(bytes[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
@@ -80,14 +85,14 @@ public sealed class MeasureVerbs : IScriptVerbTable
     /// click's frames, a wait's), until <c>bytes LABEL off</c> prints the measure: what a script's own steps do between
     /// frames (a look-up of what to click, the state line) is outside it.
     /// </summary>
-    private static void Watch(ScriptSession s, string label, bool on)
+    private static void Watch(ScriptSession s, string label, bool on, bool play)
     {
         switch (s.Host.FrameWatch)
         {
             case FrameBytes open when on:
                 throw new InvalidOperationException($"bytes {label} on: the measure \"{open.Label}\" is still on");
             case null when on:
-                s.Host.FrameWatch = new FrameBytes(s.Host, label);
+                s.Host.FrameWatch = new FrameBytes(s.Host, label, play);
                 return;
             case FrameBytes open when open.Label == label:
                 s.Host.FrameWatch = null;
@@ -104,11 +109,11 @@ public sealed class MeasureVerbs : IScriptVerbTable
     /// after it, and a burst's parts are printed after its frame (<c>bytes LABEL frame I: B</c>, then its parts), outside
     /// the count.
     /// </summary>
-    private sealed class FrameBytes(DesktopHost host, string label) : IFrameWatch
+    private sealed class FrameBytes(DesktopHost host, string label, bool play = false) : IFrameWatch
     {
         private readonly FrameAllocations _whole = new(), _frame = new();
         private long _total, _most, _before;
-        private int _allocating, _frames;
+        private int _allocating, _frames, _loading;
 
         public string Label => label;
 
@@ -123,6 +128,12 @@ public sealed class MeasureVerbs : IScriptVerbTable
         {
             var made = GC.GetAllocatedBytesForCurrentThread() - _before;
             host.Allocations = null;
+            // A frame that ends with a scene change still under way is the loading screen's, not play's.
+            if (play && Client.Session.SceneMan.IsLoadingScene)
+            {
+                _loading++;
+                return;
+            }
             var i = _frames++;
             if (made <= 0) return;
             _total += made;
@@ -136,7 +147,8 @@ public sealed class MeasureVerbs : IScriptVerbTable
 
         public void Print()
         {
-            Console.WriteLine($"bytes {label}: {_total} over {_frames} frames, {_allocating} allocated, the largest frame {_most}");
+            Console.WriteLine($"bytes {label}: {_total} over {_frames} frames, {_allocating} allocated, the largest frame {_most}"
+                + (play ? $", {_loading} frames of loading left out" : ""));
             foreach (var (what, made, times) in _whole.Report()) Console.WriteLine($"bytes {label} from {what}: {made} in {times}");
         }
     }

@@ -57,6 +57,7 @@ public sealed class BagModule : BaseModule
     }
 
     /// <summary>The bag window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void PrepareBagWindow() => WinMan.Instance?.Prepare<BagWindow>();
 

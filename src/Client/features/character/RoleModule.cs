@@ -43,6 +43,17 @@ public sealed class RoleModule : BaseModule
         windows.ShowWindow(_window);
     }
 
+    /// <summary>
+    /// The character window is made, hidden, with a map's load once the main role is known, so that its first opening
+    /// shows it without making it.
+    /// </summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareRoleWindow()
+    {
+        if (App?.RetrieveProxy<RoleProxy>()?.MainRole is { RemoteID: not 0, CharacterID: not 0 }) Client.UI.WinMan.Instance?.Prepare<RoleWindow>();
+    }
+
     [ReceiveNoti(RoleWindow.CLICK_CLOSE_MEDIATOR)]
     public void CloseRoleWindow()
     {

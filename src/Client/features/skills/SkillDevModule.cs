@@ -55,6 +55,7 @@ public sealed class SkillDevModule : BaseModule
     }
 
     /// <summary>The skill window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void PrepareSkillWindow() => WinMan.Instance?.Prepare<SkillDevMediatorUI30>();
 

@@ -41,7 +41,8 @@ public sealed class NoRenderTargets : IRenderTargets
 /// <summary>
 /// A small stage for a 3D model shown in a window: a container on the "UI3D" layer, 8 units from the
 /// other stages, with its own camera that sees only that layer and draws into a texture of the
-/// view's size. The lighting scene comes with the first stage and goes with the last.
+/// view's size. The lighting scene comes with the first stage and goes with the last one drawing (a stage put to
+/// sleep while its window is away draws nothing).
 /// </summary>
 public sealed class ThreeD2UI : IDisposable
 {
@@ -56,6 +57,9 @@ public sealed class ThreeD2UI : IDisposable
     public const float Spacing = 8;
 
     public static int Count { get; private set; }
+
+    /// <summary>The stages drawing now: the lighting scene stays loaded while one is.</summary>
+    public static int AwakeCount { get; private set; }
 
     private static bool _lightingSceneInited;
     private static Scene? _lightingScene;
@@ -72,19 +76,23 @@ public sealed class ThreeD2UI : IDisposable
     private readonly Camera _cam;
     private readonly RenderTexture _renderTexture;
     private readonly GameHost? _host;
-    private bool _disposed;
+    private bool _disposed, _asleep;
 
     public ThreeD2UI(int width, int height)
     {
         _host = GameHost.CurrentOrNull;
         if (!IsCountedHost(_host)) StartCountingOn(_host);
         Count++;
+        AwakeCount++;
         _width = width;
         _height = height;
         _layer = UI3DLayer;
         LoadLightingScene();
         _container = new SceneObject("Container" + Count.ToString(CultureInfo.InvariantCulture)) { Layer = _layer };
         _container.Transform.LocalPosition = new Vector3(Count * Spacing, 0, 0);
+        // A stage made while a scene change is under way (a window made ahead in the loading screen) goes with its window,
+        // not with the loading scene.
+        if (GameServices.Get<ISceneChangeState>().IsLoadingScene) SceneManager.KeepAcrossLoads(_container);
         _cam = _container.AddComponent<Camera>();
         _cam.ClearFlags = CameraClear.Color;
         // The stage's own background behind the model, not the map's sky.
@@ -119,6 +127,44 @@ public sealed class ThreeD2UI : IDisposable
         rig.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * -180 / 180, 0, 0);
     }
 
+    /// <summary>Whether the stage is put to sleep (<see cref="Sleep"/>).</summary>
+    public bool Asleep => _asleep;
+
+    /// <summary>
+    /// Stops the stage drawing while its window is put away, its model kept: its camera and lights are switched off, and
+    /// with the last stage awake so are the lighting scene's, so no light of a stage lights a map meanwhile.
+    /// </summary>
+    public void Sleep()
+    {
+        if (_disposed || _asleep) return;
+        _asleep = true;
+        if (!_container.IsDestroyed)
+        {
+            _container.SetActive(false);
+            // Its window is kept across map changes: so is the stage.
+            if (_container.Parent == null) SceneManager.KeepAcrossLoads(_container);
+        }
+        if (IsCountedHost(_host)) LeaveLighting();
+    }
+
+    /// <summary>Draws the sleeping stage again, its lighting scene's lights switched on again.</summary>
+    public void Wake()
+    {
+        if (_disposed || !_asleep) return;
+        _asleep = false;
+        if (!_container.IsDestroyed) _container.SetActive(true);
+        if (!IsCountedHost(_host)) return;
+        AwakeCount++;
+        // A map change unloads the lighting scene with the map's.
+        if (_lightingScene is { IsLoaded: false })
+        {
+            _lightingScene = null;
+            _lightingSceneInited = false;
+        }
+        if (_lightingSceneInited) ShowLighting(true);
+        else LoadLightingScene();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -127,7 +173,29 @@ public sealed class ThreeD2UI : IDisposable
         if (!_container.IsDestroyed) _container.Destroy();
         if (!IsCountedHost(_host)) return;
         Count--;
-        if (Count > 0) return;
+        if (!_asleep) LeaveLighting();
+        else if (Count == 0) UnloadLighting();
+    }
+
+    // One stage fewer drawing: with none left the lighting scene's lights go out, and the scene itself with the last stage.
+    private static void LeaveLighting()
+    {
+        AwakeCount--;
+        if (AwakeCount > 0) return;
+        if (Count > 0) ShowLighting(false);
+        else UnloadLighting();
+    }
+
+    // The lighting scene's objects switched on or off, kept loaded for a sleeping stage's waking.
+    private static void ShowLighting(bool on)
+    {
+        if (_lightingScene is not { IsLoaded: true } scene) return;
+        foreach (var root in scene.RootObjects)
+            if (!root.IsDestroyed) root.SetActive(on);
+    }
+
+    private static void UnloadLighting()
+    {
         if (_lightingScene is { IsLoaded: true } scene) SceneManager.UnloadScene(scene);
         else if (_lightingSceneInited) _unloadWhenLoaded = true;
         _lightingScene = null;
@@ -147,6 +215,7 @@ public sealed class ThreeD2UI : IDisposable
     {
         _countedOn = host is null ? null : new WeakReference<GameHost>(host);
         Count = 0;
+        AwakeCount = 0;
         _lightingScene = null;
         _lightingSceneInited = false;
         _unloadWhenLoaded = false;
@@ -180,5 +249,6 @@ public sealed class ThreeD2UI : IDisposable
             return;
         }
         _lightingScene = scene;
+        if (AwakeCount == 0) ShowLighting(false);
     }
 }

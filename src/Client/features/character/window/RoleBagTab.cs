@@ -39,8 +39,16 @@ public sealed class RoleBagTab : IDisposable
     /// <summary>The tab's own template panel, made on its first use.</summary>
     public BagItemInfoView? ItemInfoView => _itemInfoView;
 
-    public RoleBagTab(RoleWindow window, SceneObject? parent, RoleProxy role, BagProxy bag)
+    // Made while its window is away (made ahead): the cells drawn with their new mark stay new until the window opens.
+    private bool _away;
+    private readonly List<BagCellVO> _unseen = [];
+
+    // The next drawing starts at the list's top; and whether a cell was drawn with its new mark since the window opened.
+    private bool _fromTop, _newShown;
+
+    public RoleBagTab(RoleWindow window, SceneObject? parent, RoleProxy role, BagProxy bag, bool away = false)
     {
+        _away = away;
         _window = window;
         _role = role;
         _bag = bag;
@@ -58,7 +66,8 @@ public sealed class RoleBagTab : IDisposable
     {
         var dots = RoleBagTabs.RefreshDots(_bag, Client.Services.NoticeManger.Instance);
         if (RoleBagTabs.CellsOf(_bag, tab) is not { } cells) return;
-        var keepPlace = tab == Tab;
+        var keepPlace = tab == Tab && !_fromTop;
+        _fromTop = false;
         Tab = tab!;
         Cells = cells;
         var rows = (cells.Count + Columns - 1) / Columns;
@@ -93,7 +102,13 @@ public sealed class RoleBagTab : IDisposable
             ["Label"] = suit is { } s ? CharacterTexts.Degree(s) : null,
             ["New"] = cell.IsNew,
         };
-        cell.IsNew = false;
+        if (!cell.IsNew) return values;
+        if (_away) _unseen.Add(cell);
+        else
+        {
+            cell.IsNew = false;
+            _newShown = true;
+        }
         return values;
     }
 
@@ -200,6 +215,50 @@ public sealed class RoleBagTab : IDisposable
                 _window.OnUpgrade(piece);
                 break;
         }
+    }
+
+    /// <summary>Whether the tab shows as a new window's does: its first tab at the list's top.</summary>
+    public bool AtStart => Tab == RoleBagTabs.EQUIP && _cells.Offset <= 0;
+
+    /// <summary>
+    /// The window put away: as its leaving does, the shown cells count as seen after the dots were worked out; true when
+    /// a cell was drawn with its new mark, which a window made now draws without.
+    /// </summary>
+    public bool PutAway()
+    {
+        _itemInfoView?.Hide();
+        // Never opened (made ahead): nothing was seen.
+        if (_away) return false;
+        RefreshDots();
+        var marked = _newShown;
+        foreach (var cell in Cells)
+        {
+            marked |= cell.IsNew && !_unseen.Contains(cell);
+            cell.IsNew = false;
+        }
+        _newShown = false;
+        _unseen.Clear();
+        _away = true;
+        return marked;
+    }
+
+    /// <summary>The window opened again: the cells drawn with their mark while it was away are seen now.</summary>
+    public void Open()
+    {
+        _away = false;
+        foreach (var cell in _unseen)
+        {
+            cell.IsNew = false;
+            _newShown = true;
+        }
+        _unseen.Clear();
+    }
+
+    /// <summary>The next drawing shows the first tab at the list's top, as a new window's does.</summary>
+    public void Restart()
+    {
+        Tab = RoleBagTabs.EQUIP;
+        _fromTop = true;
     }
 
     public void Dispose()

@@ -17,6 +17,9 @@ public sealed class RoleShowView : IDisposable
 {
     public const float FieldOfView = 30;
 
+    /// <summary>The name of the figure's object on its stage.</summary>
+    public const string FigureName = "RoleShowFigure";
+
     /// <summary>The figure's size in the window, and where the window places it on a 1280x720 screen (from the bottom left).</summary>
     public const int Width = 300, Height = 470, ScreenLeft = 240, ScreenBottom = 130;
 
@@ -91,6 +94,8 @@ public sealed class RoleShowView : IDisposable
         view.AddComponent<RoleShowDrag>().Show = this;
         Dress();
         _avatar = new Avatarr(_copy, combine: false);
+        // The copy is not the role: a look-up of the role's object by its id never finds the figure.
+        _avatar.AvatarRootGO.Name = FigureName;
         _stage.AddObject(_avatar.AvatarRootGO);
         _avatar.AvatarRootGO.Transform.LocalPosition = _layout.ModelAt;
         Scale = RoleShowRules.ScaleOf(_role);
@@ -178,6 +183,28 @@ public sealed class RoleShowView : IDisposable
         ScheduledClip = null;
         PlayedClips.Add(clip);
         _avatar.EgoAnim?.CrossFadeInFixedTime(clip, RoleShowRules.ChangeClipFade, 0, 0f);
+    }
+
+    /// <summary>Whether the figure's stage sleeps: its window is put away.</summary>
+    public bool Asleep => _stage?.Asleep ?? false;
+
+    /// <summary>The window put away: the stage stops drawing, the figure kept as it is.</summary>
+    public void Sleep()
+    {
+        Client.Core.Timer.RemoveCallback(PlayScheduled);
+        ScheduledClip = null;
+        _stage?.Sleep();
+    }
+
+    /// <summary>The window back: the stage draws again, the figure turned back to face the window as a new one is.</summary>
+    public void Wake()
+    {
+        _stage?.Wake();
+        if (Angle != 0)
+        {
+            Angle = 0;
+            ApplyAngle();
+        }
     }
 
     public void Dispose()

@@ -115,9 +115,8 @@ public sealed class RoleWindow : WindowMediator
     {
         Role = App?.RetrieveProxy<RoleProxy>();
         Bag = App?.RetrieveProxy<BagProxy>();
-        SendNotification(COMBINE_PLAYER_MESH, false);
-        // Opening clears the character icon's red dot; the bag tab and the slots set their own again.
-        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+        // Made ahead of its first opening it is not open yet: what an opening does waits for it.
+        if (!IsAway) Opening();
         Frame = CharacterUI.Render(_root, WindowPath, new Dictionary<string, object?>
         {
             ["Title"] = L.T(CharacterTexts.TITLE),
@@ -135,9 +134,9 @@ public sealed class RoleWindow : WindowMediator
         Frame.AddEventListener(Document.DOCUMENT_EVENT, OnFrameEvent);
         if (Role != null && Bag != null)
         {
-            Bag.UiNotice();
+            if (!IsAway) Bag.UiNotice();
             Info = new RoleInfoPanel(this, CharacterUI.Obj(Frame, "RoleInfo"), Role, Bag);
-            BagTab = new RoleBagTab(this, CharacterUI.Obj(Frame, "EquipBagPanel"), Role, Bag);
+            BagTab = new RoleBagTab(this, CharacterUI.Obj(Frame, "EquipBagPanel"), Role, Bag, IsAway);
             if (CharacterUI.Obj(Frame, "RoleShow") is { } showParent)
                 Show3D = new RoleShowView(showParent, Role.MainRole, () => Role.Equips);
             if (CharacterUI.Obj(Frame, "Image") is { } particleContainer && Show3D?.View is { } preview) Particles.SetInfo(particleContainer, preview);
@@ -147,6 +146,90 @@ public sealed class RoleWindow : WindowMediator
             userResource = GameServices.Get<IWindowResourceBar>().Open(module, bar, [PropertyEnum.GOLD, PropertyEnum.DIAMOND]);
         UpdateView();
         ShowContentByTabName(Tab);
+        if (IsAway && Show3D != null)
+        {
+            // Made ahead, the figure's stage draws a frame before it sleeps: its meshes and target reach the driver with
+            // the making, not with the first opening.
+            _framesToSleep = 2;
+            _sleepLater ??= SleepLater;
+            FrameDelegate.AddUpdateCallback(_sleepLater);
+        }
+    }
+
+    private int _framesToSleep;
+    private Action? _sleepLater;
+
+    private void SleepLater()
+    {
+        if (--_framesToSleep > 0) return;
+        StopSleepLater();
+        if (IsAway) Show3D?.Sleep();
+    }
+
+    private void StopSleepLater()
+    {
+        _framesToSleep = 0;
+        if (_sleepLater != null) FrameDelegate.RemoveUpdateCallback(_sleepLater);
+    }
+
+    // Opening holds the role's own mesh merge and clears the character icon's red dot; the bag tab and the slots set
+    // their own again.
+    private void Opening()
+    {
+        SendNotification(COMBINE_PLAYER_MESH, false);
+        Client.Services.NoticeManger.Instance.RemoveNotice(BagProxy.NOTICE_ROOT);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    // Away (closed, kept built): whether what the window shows changed meanwhile.
+    private bool _stale;
+
+    // What an opening leaves on the window goes with its closing: the panels it opened, the decorations tried on, the
+    // level-up content; the figure's stage stops drawing.
+    protected override void OnPutAway()
+    {
+        CloseEquipComposePanel();
+        CloseMateirialComposePanel();
+        RemoveBagItemMediator();
+        _levelUp?.Hide();
+        SendNotification(COMBINE_PLAYER_MESH, true);
+        if (Role != null && Role.MainRole.FakeDecos.DecoList.Count > 0)
+        {
+            Role.MainRole.FakeDecos = new RoleDecorationSet();
+            _stale = true;
+        }
+        if (BagTab?.PutAway() == true) _stale = true;
+        // Made ahead, the stage sleeps after its first frame.
+        if (_framesToSleep == 0) Show3D?.Sleep();
+    }
+
+    // Opened again: on "Equip" with the bag tab on its first tab at its top, as a new window starts; its documents drawn
+    // again only when what they would show differs from what they show.
+    protected override bool OnOpenedAgain()
+    {
+        if (Role == null || Bag == null || Frame == null) return false;
+        Opening();
+        Bag.UiNotice();
+        var same = !_stale && Tab == RoleWindowTabs.EQUIP && BagTab?.AtStart == true;
+        _stale = false;
+        StopSleepLater();
+        Show3D?.Wake();
+        if (same)
+        {
+            BagTab?.RefreshDots();
+            Show3D?.UpdateRole();
+            UpdateView();
+        }
+        else
+        {
+            BagTab?.Restart();
+            Tab = "";
+            ShowContentByTabName(RoleWindowTabs.EQUIP);
+            UpdateView();
+        }
+        BagTab?.Open();
+        return true;
     }
 
     /// <summary>The header's currency bar.</summary>
@@ -177,6 +260,11 @@ public sealed class RoleWindow : WindowMediator
     [ReceiveNoti(RoleNoti.UPDATE_ROLE_PROPERTIES)]
     public void UpdateProperties()
     {
+        if (IsAway)
+        {
+            _stale = true;
+            return;
+        }
         UpdateView();
         Info?.Refresh();
     }
@@ -184,6 +272,11 @@ public sealed class RoleWindow : WindowMediator
     [ReceiveNoti(RoleNoti.UPDATE_ROLE_EQUIP)]
     public void UpdateRoleEquip()
     {
+        if (IsAway)
+        {
+            _stale = true;
+            return;
+        }
         BagTab?.HideItemInfoView();
         Info?.Refresh();
         BagTab?.OnRefresh();
@@ -196,11 +289,16 @@ public sealed class RoleWindow : WindowMediator
     public void UpdateBagItem()
     {
         BagTab?.RefreshDots();
-        if (BaseShown) BagTab?.OnRefresh();
+        if (IsAway) _stale = true;
+        else if (BaseShown) BagTab?.OnRefresh();
     }
 
     [ReceiveNoti(UPDATE_ROLE_BAG_MEDIATOR)]
-    public void UpdateRoleBag() => BagTab?.OnRefresh();
+    public void UpdateRoleBag()
+    {
+        if (IsAway) _stale = true;
+        else BagTab?.OnRefresh();
+    }
 
     [ReceiveNoti(RoleNoti.CLICK_REMOVE_ITEM_INFO_VIEW)]
     public void RemoveBagItemMediator()
@@ -346,6 +444,7 @@ public sealed class RoleWindow : WindowMediator
 
     protected override void OnRemove()
     {
+        StopSleepLater();
         // The composing panels stand on this window's object, so they go with it.
         CloseEquipComposePanel();
         CloseMateirialComposePanel();

@@ -82,7 +82,45 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         userResource = CommerceBars.Make(Module, CommerceUI.Find(ShopMainGO, "MainUI"));
         CommerceUI.Set(CommerceUI.TextAt(ShopMainGO, "TabTitle/Title"), L.T(ShopTexts.TITLE));
         Init();
+        if (IsAway) PutAwayNow();
+        else Client.Core.Timer.AddCallback(_welcome, 0.5f, true);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        NoticeManger.Instance.RemoveNotice(BlackShopNoti.NOTICE_PATH);
+        PutAwayNow();
+    }
+
+    // Away, the window asks for nothing and draws nothing: the market's checks stop, the other tabs go (a new window
+    // opens on the market), the keeper's stage sleeps and greets no one.
+    private void PutAwayNow()
+    {
+        Client.Core.Timer.RemoveCallback(_welcome);
+        selectedShop = NORMAL;
+        Remove(ref _rare);
+        Remove(ref _gift);
+        Remove(ref _babel);
+        Remove(ref _maze);
+        _normal?.PauseChecks(true);
+        Keeper?.Sleep();
+    }
+
+    // Opened again as a new window opens: the tabs the systems and goods allow now, the market shown, the keeper greeting.
+    protected override bool OnOpenedAgain()
+    {
+        if (ShopMainGO == null || TypesToggle == null) return false;
+        _mazeOpen = shopProxy?.IsSystemOpened(MAZE_SYSTEM) ?? false;
+        _babelOpen = shopProxy?.IsSystemOpened(BABEL_SYSTEM) ?? false;
+        DecideTabs();
+        ShowContentByTabName(NORMAL);
+        _normal?.PauseChecks(false);
+        Keeper?.Wake();
+        KeeperClip = "";
         Client.Core.Timer.AddCallback(_welcome, 0.5f, true);
+        return true;
     }
 
     private void Init()
@@ -110,12 +148,17 @@ public sealed class BlackShopMediatorUI30 : WindowMediator
         // The tabs are not joined into one group: the strip reports the one switched on.
         TypesToggle = new UIChunkTabs(strip, TabStyle, true);
         TypesToggle.OnToggleSelected.Add(OnTabSwitch);
-        LoadShopInfo();
+        // The market's tab is made with the window, also when it is made ahead.
+        ShowContentByTabName(TypesToggle.Active?.SceneObject.Name ?? NORMAL);
     }
 
     /// <summary>Shows the active tab of the strip (the one on; an existing tab mediator is not rebuilt).</summary>
     [ReceiveNoti(BlackShopNoti.RECEIVE_BLACK_SHOP_INFO)]
-    public void LoadShopInfo() => ShowContentByTabName(TypesToggle?.Active?.SceneObject.Name ?? NORMAL);
+    public void LoadShopInfo()
+    {
+        // Away, the market's tab draws its own goods; the window shows the market when it opens again.
+        if (!IsAway) ShowContentByTabName(TypesToggle?.Active?.SceneObject.Name ?? NORMAL);
+    }
 
     public void OnTabSwitch(Toggle toggle) => ShowContentByTabName(toggle.SceneObject.Name);
 

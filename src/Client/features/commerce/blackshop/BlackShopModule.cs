@@ -59,6 +59,14 @@ public sealed class BlackShopModule : BaseModule
         if (blackShopMediator is { } hub) hub.ShopType = ShopEnum.BLACKSHOP;
     }
 
+    /// <summary>The hub is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareShopWindow()
+    {
+        if (shopProxy != null && App?.RetrieveProxy<Character.RoleProxy>()?.MainRole is { RemoteID: not 0, CharacterID: not 0 }) WinMan.Instance?.Prepare<BlackShopMediatorUI30>();
+    }
+
     [ReceiveNoti(SCENE_LOADING)]
     [ReceiveNoti(BlackShopNoti.CLOSE_SHOP)]
     public void HideMediator()

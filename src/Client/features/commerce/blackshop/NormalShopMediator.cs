@@ -173,6 +173,17 @@ public sealed class NormalShopMediator : ShopPanelMediator
         if (BlackShopRefreshTimer > 0 && BlackShopRefreshTimer < ServerNow()) ShopNoti.GetShopInfo.Request(App, (int)ShopEnum.BLACKSHOP);
     }
 
+    /// <summary>
+    /// Stops or starts again the periodic check for new goods: its hub kept built asks for none while it is put away;
+    /// started again, the check counts from its start.
+    /// </summary>
+    public void PauseChecks(bool paused)
+    {
+        FrameDelegate.RemoveUpdateCallback(_update);
+        timeUp = 0;
+        if (!paused) FrameDelegate.AddUpdateCallback(_update);
+    }
+
     protected override void OnRemove()
     {
         FrameDelegate.RemoveUpdateCallback(_update);

@@ -378,14 +378,18 @@ public sealed class TaskModule : BaseModule
         _nav = null;
     }
 
+    /// <summary>The quest window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    public void PrepareTaskWindow() => WinMan.Instance?.Prepare<TaskMediatorUI30>();
+
     /// <summary>
     /// After a map change the navigated quest goes on half a second later, unless something stopped it. The quest window
-    /// is made then, hidden, with the map's load, so that its first opening shows it without making it.
+    /// is made then when the loading screen did not make it.
     /// </summary>
     [ReceiveNoti("scene_loading_scene_loaded")]
     public void OnSceneLoaded()
     {
-        WinMan.Instance?.Prepare<TaskMediatorUI30>();
+        PrepareTaskWindow();
         if (_proxy?.CurrentNavigatingTask == null) return;
         Timer.RemoveCallback(_resume);
         Timer.AddCallback(_resume, ResumeDelay, true);
