@@ -443,8 +443,15 @@ public sealed class GameServer : IDisposable
     /// Gives a character experience: its level follows the level table, and every connection of the
     /// character hears its new level and experience at once. Returns what changed.
     /// </summary>
+    /// <remarks>
+    /// Under the character's gate (the one its requests already hold; from elsewhere, as a test or a tool, it waits for
+    /// the request under way): a login that read the character before the growth has sent what it read, and the
+    /// connection it made the character's hears the growth after it. A growth while no connection is the character's
+    /// reaches it with its next login or relogin.
+    /// </remarks>
     public LevelChange GrantExp(long playerId, long amount)
     {
+        using var gate = States.GateOf(playerId).EnterScope();
         var change = Progress.AddExp(playerId, amount);
         var attributes = PlayerProgress.Attributes(Progress.Get(playerId));
         foreach (var session in Sessions)

@@ -66,13 +66,21 @@ internal sealed class RawClient : IDisposable
         return (AccountLoginOverseaRes)record;
     }
 
-    /// <summary>Picks the character of the logged-in account by a relogin, which the server takes (result 0).</summary>
+    /// <summary>
+    /// Picks the character of the logged-in account by a relogin, which the server takes (result 0), and reads the
+    /// character's level and resources that follow it.
+    /// </summary>
     public void Relogin(long player)
     {
         Send(OpCode.RECONNECTION, new ReconnectionReq { playerId = player });
         var (code, record) = Receive();
         Assert.Equal(OpCode.RECONNECTION, code);
         Assert.Equal(0, ((ReconnectionRes)record).result);
+        (code, record) = Receive();
+        Assert.Equal(OpCode.ATTRIBUTE_CHANGE, code);
+        var attributes = (AttributeChangeRes)record;
+        Assert.Equal(player, attributes.playerId);
+        Assert.Contains(attributes.attributeInfo, a => a.flag == Progress.PlayerProgress.LevelProperty && a.value >= 1);
     }
 
     /// <summary>Logs the logged-in account's character in and gives its answer; what the login then sends is the caller's to read.</summary>

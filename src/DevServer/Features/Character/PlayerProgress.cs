@@ -125,6 +125,10 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
         lock (record) ReadKept(record);
     };
 
+    /// <summary>
+    /// Raises the record's experience (and its level with it) and keeps it; no connection hears of it. A character's growth
+    /// in the game is <see cref="GameServer.GrantExp"/>, which tells the character's connections too.
+    /// </summary>
     public LevelChange AddExp(long playerId, long amount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);

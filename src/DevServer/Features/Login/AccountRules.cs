@@ -42,7 +42,8 @@ public static class AccountRules
 
     /// <summary>
     /// Logs a character in again: the connection's account must have logged in and the character must
-    /// be one of its own; otherwise the answer refuses it.
+    /// be one of its own; otherwise the answer refuses it. An accepted relogin is followed by the character's level,
+    /// experience and resources.
     /// </summary>
     public static void Reconnection(GameServer server, Session session, ReconnectionReq request)
     {
@@ -62,6 +63,9 @@ public static class AccountRules
         using var gate = server.States.GateOf(playerId).EnterScope();
         server.EnterGame(session, playerId);
         session.Send(OpCode.RECONNECTION, new ReconnectionRes { result = 0 });
+        // The character may have grown while no connection was its own (its last one closing, this one not yet in the game):
+        // the relogin tells it as it stands, as a login does.
+        CharacterRules.TellAttributes(server, session);
         server.Events.Publish(new LoggedIn(session, playerId, Relogin: true));
         if (!server.Keep(playerId)) session.Close();
     }

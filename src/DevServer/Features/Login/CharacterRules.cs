@@ -73,6 +73,21 @@ public static class CharacterRules
     /// transfer to the character's map, which takes the client into the world, then its level, experience
     /// and resources, its equipment grids and its tutorial done list.
     /// </summary>
+    /// <summary>
+    /// Tells the session's character its level, experience and resources, its coins too, as they stand now. Read and sent
+    /// under the character's gate, which a growth also takes (<see cref="GameServer.GrantExp"/>): a growth made while a login
+    /// is under way is in what this tells, or its own push comes after it, never before an older picture.
+    /// </summary>
+    internal static void TellAttributes(GameServer server, Session session)
+    {
+        using (server.States.GateOf(session.PlayerId).EnterScope())
+        {
+            var attributes = Progress.PlayerProgress.Attributes(server.Progress.Get(session.PlayerId));
+            attributes.attributeInfo.AddRange(Purse.CoinsOf(server, session));
+            session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
+        }
+    }
+
     public static void Login(GameServer server, Session session, LoginReq req)
     {
         var playerId = req.playerId;
@@ -110,9 +125,7 @@ public static class CharacterRules
         if (!back && !world.Enter(server, session, c.MapId))
             session.Send(OpCode.SEND_TO_MAP, new SendToMapRes { mapId = c.MapId, x = 100, y = 0, z = 100 });
         // Then the character's level, experience and resources (its coins too), which the main display shows, and what it wears.
-        var attributes = Progress.PlayerProgress.Attributes(server.Progress.Get(playerId));
-        using (server.States.GateOf(playerId).EnterScope()) attributes.attributeInfo.AddRange(Purse.CoinsOf(server, session));
-        session.Send(OpCode.ATTRIBUTE_CHANGE, attributes);
+        TellAttributes(server, session);
         using (server.States.GateOf(playerId).EnterScope()) session.Send(OpCode.GET_EQUIP_GRID_INFO, EquipmentRules.Grids(session));
         // And the tutorials it has done, which the client takes over from the server.
         GuidingRules.TellDoneList(server, session);
