@@ -376,7 +376,9 @@ public sealed class PlayThroughTests : IDisposable
             "wait button-LoginButton 3000",
             "click button-LoginButton",
             $"wait {First} 3000",
-            $"until scenes={Field},KeptAcrossLoads 3000",
+            // The windows made ahead in a login's loading screen draw their stage once there: the stages' lighting scene
+            // stays loaded (its lights off) beside the field.
+            $"until scenes={Field},Light_3DUI,KeptAcrossLoads 3000",
             "dismiss image-CloseButton 90",
             "frames 60",
             "state back",

@@ -147,7 +147,9 @@ public sealed class FriendServerTests : IDisposable
         refuse.friendId.Add(_aria);
         _c[_bram].Send(OpCode.REFUSE_ADD_FRIEND, refuse);
         Assert.Equal("Bram", Next<RefuseAddFriendRes>(_c[_aria], OpCode.REFUSE_ADD_FRIEND).Record!.name);
-        Assert.Empty(_server.Game.Store<FriendBook>().RequestsTo(_bram));
+        // The sender hears of the refusal while the refusing request is still under way; its drop is in the store once
+        // that request commits.
+        MachineLoad.WaitFor(() => _server.Game.Store<FriendBook>().RequestsTo(_bram).Count == 0, TimeSpan.FromSeconds(60), "the refused request is still in the store", TimeSpan.FromMilliseconds(10));
     }
 
     [Fact]
