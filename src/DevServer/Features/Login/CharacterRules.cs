@@ -69,11 +69,6 @@ public static class CharacterRules
     }
 
     /// <summary>
-    /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
-    /// transfer to the character's map, which takes the client into the world, then its level, experience
-    /// and resources, its equipment grids and its tutorial done list.
-    /// </summary>
-    /// <summary>
     /// Tells the session's character its level, experience and resources, its coins too, as they stand now. Read and sent
     /// under the character's gate, which a growth also takes (<see cref="GameServer.GrantExp"/>): a growth made while a login
     /// is under way is in what this tells, or its own push comes after it, never before an older picture.
@@ -88,6 +83,11 @@ public static class CharacterRules
         }
     }
 
+    /// <summary>
+    /// Logs one of the account's characters in: its records, the server's clock (UTC, offset 0), then the
+    /// transfer to the character's map, which takes the client into the world, then its level, experience
+    /// and resources, its equipment grids and its tutorial done list.
+    /// </summary>
     public static void Login(GameServer server, Session session, LoginReq req)
     {
         var playerId = req.playerId;
