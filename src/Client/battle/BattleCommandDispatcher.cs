@@ -25,7 +25,13 @@ public sealed class BattleCommandDispatcher
         public bool ShouldResponseImmediately(BattleTimeManager timeManager) => timeManager.ShouldResponseImmediately(Timestamp);
     }
 
-    private readonly Queue<BattleCommandContext> _battleCmdQueue = new();
+    /// <summary>
+    /// The room the queue is made with: more messages than a busy moment of a full battle brings ahead of their time, so
+    /// that the first message to wait (which may come late in a battle, on a server whose clock runs ahead) makes nothing.
+    /// </summary>
+    public const int QueueRoom = 64;
+
+    private readonly Queue<BattleCommandContext> _battleCmdQueue = new(QueueRoom);
     private readonly Func<short, BaseNetCommand?> _commands;
     private readonly bool _registered;
     private BattleTimeManager? _timeManager;

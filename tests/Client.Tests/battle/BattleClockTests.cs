@@ -100,6 +100,26 @@ public sealed class BattleClockTests
         Assert.Equal([3L, 1L, 2L], _ran);
     }
 
+    [Fact]
+    public void Messages_that_wait_for_their_time_make_nothing_up_to_the_queues_room()
+    {
+        var record = new BattleAttributeChangeRes { playerId = 1 };
+        var command = new RecordingCommand(_ran);
+        // Warm the queue's code on a dispatcher of its own: the one measured has never queued a message.
+        var warm = new BattleCommandDispatcher(_time, _ => command);
+        warm.Dispatch(command, record, 5000);
+        warm.DispatchAllImmediately();
+        _ran.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < BattleCommandDispatcher.QueueRoom; i++) _dispatcher.Dispatch(command, record, 2000 + i);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(BattleCommandDispatcher.QueueRoom, _dispatcher.Queued);
+        Assert.Empty(_ran);
+    }
+
     [Theory]
     [InlineData(OpCode.SYNC_POSITION)]      // a world reply, not the battle's
     [InlineData(OpCode.BATTLE_MESSAGE)]     // an envelope inside an envelope
