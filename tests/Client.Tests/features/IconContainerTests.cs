@@ -108,6 +108,27 @@ public sealed class IconContainerTests : IDisposable
         Assert.Equal("Hero", icon.iconRenderer.IconText!.Value);
     }
 
+    // A caption of two words takes two lines at the size of a one-word caption, inside its box.
+    [Theory]
+    [InlineData("First purchase")]
+    [InlineData("Seven-day login")]
+    [InlineData("Spire of Echoes")]
+    public void A_long_caption_wraps_at_the_size_of_a_short_one(string caption)
+    {
+        var top = Mediator().GetIconContainer(IconPositionEnum.TOP_RIGHT)!;
+        var shortInfo = Info("Arena", 100, IconPositionEnum.TOP_RIGHT);
+        var longInfo = Info("Long", 110, IconPositionEnum.TOP_RIGHT);
+        longInfo.Text = caption;
+        var shortText = top.AddIcon(shortInfo, IconEnum.NORMAL).iconRenderer!.IconText!;
+        var longText = top.AddIcon(longInfo, IconEnum.NORMAL).iconRenderer!.IconText!;
+        _ui.Host.RunFrames(2);
+        Assert.Equal(shortText.FittedFontSize, longText.FittedFontSize);
+        Assert.True(longText.FittedFontSize >= 13, $"fitted at {longText.FittedFontSize}");
+        var box = longText.RectTransform.Size;
+        Assert.True(longText.HeightFor(box.X) <= box.Y + 0.01f, $"{longText.HeightFor(box.X)} > {box.Y}");
+        Assert.Equal(0, longText.CharactersLeftOut);
+    }
+
     [Fact]
     public void The_registry_keeps_the_first_icon_of_a_name_swallows_a_position_without_a_container_and_a_click_is_typed_by_the_system()
     {
