@@ -279,6 +279,32 @@ public sealed class EffectAndStageTests : IDisposable
         stage.Dispose();
     }
 
+    // A window whose panels are its document's, drawn in an object beside the figure: the figure stands on the
+    // document's panel that holds its place (the last drawn first), not on the window's fallback ground.
+    [Fact]
+    public void A_preview_beside_its_windows_document_clears_to_the_documents_panel_under_its_place()
+    {
+        static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? colour)
+        {
+            var o = Client.Core.RectTransformUtil.CreateRectChild(parent, name);
+            var r = (RectTransform)o.Transform;
+            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+            r.AnchoredPosition = new Vector2(x, y);
+            r.SizeDelta = new Vector2(w, h);
+            if (colour != null && Color.TryParseHex(colour, out var c)) o.AddComponent<Image>().Color = c;
+            return o;
+        }
+        var window = Box(_container, "Summoning", 0, 0, 1000, 600, null);
+        var document = Box(window, "Document", 0, 0, 1000, 600, null);
+        var ground = Box(Box(document, "root", 0, 0, 1000, 600, null), "Base", 0, 0, 1000, 600, "#1C2233FF");
+        Box(ground, "RoleShow", 20, 20, 260, 560, "#252C40FF");
+        Box(ground, "Pools", 300, 20, 680, 560, "#4A3F28FF");
+        var holder = Box(window, "Figure3D", 20, 20, 260, 400, null);
+        var (stage, _) = PreviewStage.Create(holder, "RoleShowImage", new PreviewPlace(260, 400, 20, 20), 24, new Color(0.04f, 0.04f, 0.05f));
+        Assert.Equal("#252C40FF", stage.Camera.BackgroundColor.ToHex());
+        stage.Dispose();
+    }
+
     [Fact]
     public void Sleeping_stages_light_no_map_and_a_stage_woken_after_a_map_change_is_lit_again()
     {

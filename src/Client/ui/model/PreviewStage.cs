@@ -49,7 +49,7 @@ public static class PreviewStage
 
     /// <summary>
     /// The colour the view's place shows under it: going up from <paramref name="parent"/>, each object's own image,
-    /// then the panels drawn before it beside it (its earlier siblings, the last first) that hold the whole place; the
+    /// then the panels drawn before it beside it (its earlier siblings and what they hold, the last drawn first) that hold the whole place; the
     /// first that paints a plain opaque colour gives it, and a picture or a see-through image found first keeps
     /// <paramref name="fallback"/>. A plain white image is a picture's place still waiting for its picture (a flat figure
     /// the model stands in for), not a panel, and is passed over.
@@ -64,11 +64,20 @@ public static class PreviewStage
             for (var i = o.SiblingIndex - 1; i >= 0; i--)
             {
                 var beside = up.GetChild(i);
-                if (!beside.ActiveSelf || beside.Transform is not RectTransform r || !Holds(r.GetScreenRect(), p)) continue;
-                if (Ground(beside, fallback) is { } under) return under;
+                if (GroundWithin(beside, p, fallback) is { } under) return under;
             }
         }
         return fallback;
+    }
+
+    // What the last-drawn image of an earlier sibling's tree that holds the whole place paints there: a panel of a
+    // document drawn beside the view (its children drawn after it, so looked at first).
+    private static Color? GroundWithin(SceneObject o, Rect place, Color fallback)
+    {
+        if (!o.ActiveSelf) return null;
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+            if (GroundWithin(o.GetChild(i), place, fallback) is { } inner) return inner;
+        return o.Transform is RectTransform r && Holds(r.GetScreenRect(), place) ? Ground(o, fallback) : null;
     }
 
     // What an object's image paints under a place: its colour, the fallback for a picture or a see-through image, or

@@ -44,7 +44,12 @@ public sealed class NewGachaMediator : WindowMediator
     /// <summary>The guide's figure beside the pool list (a placeholder character), and where it stands on the screen.</summary>
     public RoleShowView? Guide { get; private set; }
     public const int GuideCharacter = 2;
-    public static readonly RoleShowPlace GuidePlace = new(240, 330, 50, 163);
+    /// <remarks>
+    /// The stage fills the width of the window's figure panel and stands on its lower edge: the camera frames the guide
+    /// from the shins up, so the frame's lower edge is the panel's own, and 400 high keeps the guide, a little left of
+    /// the camera's line, clear of the panel's left edge.
+    /// </remarks>
+    public static readonly RoleShowPlace GuidePlace = new(260, 400, 40, 30);
 
     /// <summary>How the guide's stage films it: a narrow camera (24 degrees), the guide a little left and below, turned almost to the player.</summary>
     public static readonly RoleShowLayout GuideLayout = new(24, new System.Numerics.Vector3(-0.23f, -1.12f, 4), new System.Numerics.Vector3(0, 168.5f, 0));
