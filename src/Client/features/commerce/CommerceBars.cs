@@ -39,10 +39,19 @@ public static class CommerceBars
     public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place) =>
         Figure(window, characterId, place, Character.RoleShowLayout.Default);
 
-    /// <summary>The same figure, filmed as the window sets its stage (field of view, where it stands, its turn).</summary>
-    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place, Character.RoleShowLayout layout)
+    /// <summary>
+    /// The same figure, filmed as the window sets its stage (field of view, where it stands, its turn); with a
+    /// <paramref name="ground"/>, on that colour: the panel under it is drawn later than the figure is made.
+    /// </summary>
+    public static Character.RoleShowView? Figure(SceneObject window, int characterId, Character.RoleShowPlace place, Character.RoleShowLayout layout, Color? ground = null)
     {
         var holder = RectTransformUtil.CreateRectChild(window, "Figure3D");
+        if (ground is { } g)
+        {
+            var image = holder.AddComponent<Engine.UI.Image>();
+            image.Color = g;
+            image.RaycastTarget = false;
+        }
         var rect = (Engine.UI.RectTransform)holder.Transform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
         var origin = UpperLeftOnScreen(window);

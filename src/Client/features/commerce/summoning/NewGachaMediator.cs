@@ -50,6 +50,8 @@ public sealed class NewGachaMediator : WindowMediator
     /// the camera's line, clear of the panel's left edge.
     /// </remarks>
     public static readonly RoleShowPlace GuidePlace = new(260, 400, 40, 30);
+    /// <summary>The figure panel's colour ("RoleShow" in the window's document), which the guide's stage clears to.</summary>
+    public static readonly Engine.Color GuideGround = new(0x25 / 255f, 0x2C / 255f, 0x40 / 255f);
 
     /// <summary>How the guide's stage films it: a narrow camera (24 degrees), the guide a little left and below, turned almost to the player.</summary>
     public static readonly RoleShowLayout GuideLayout = new(24, new System.Numerics.Vector3(-0.23f, -1.12f, 4), new System.Numerics.Vector3(0, 168.5f, 0));
@@ -101,7 +103,7 @@ public sealed class NewGachaMediator : WindowMediator
         _view = new ShopView(_docGO!, TemplatePath);
         userResource = CommerceBars.Make(App.ModuleManager.GetLastModule<GachaModule>(), _barGO);
         // The guide stands beside the pools while no event pool is open.
-        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace, GuideLayout);
+        if (gachaProxy?.GetEventGachaCount() is null or < 3) Guide = CommerceBars.Figure(_mainGO!, GuideCharacter, GuidePlace, GuideLayout, GuideGround);
         Effects = new GachaFigureEffects(_mainGO!, () => Guide);
         Effects.ScheduleWelcome();
         _view.OnClick("GachaBack", _ => GachaNoti.CloseGacha.Send(App));
