@@ -254,22 +254,23 @@ public sealed class EffectAndStageTests : IDisposable
         stage.Dispose();
     }
 
+    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? colour)
+    {
+        var o = Client.Core.RectTransformUtil.CreateRectChild(parent, name);
+        var r = (RectTransform)o.Transform;
+        r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+        r.AnchoredPosition = new Vector2(x, y);
+        r.SizeDelta = new Vector2(w, h);
+        if (colour != null && Color.TryParseHex(colour, out var c)) o.AddComponent<Image>().Color = c;
+        return o;
+    }
+
     // A figure placed on the window itself stands on the side panel drawn before it that holds its whole place (a
     // keeper in the corner of its shop), not on the window's own ground; a panel beside it that holds only part of the
     // place is passed over.
     [Fact]
     public void A_preview_placed_on_its_window_clears_to_the_panel_drawn_under_its_place()
     {
-        static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? colour)
-        {
-            var o = Client.Core.RectTransformUtil.CreateRectChild(parent, name);
-            var r = (RectTransform)o.Transform;
-            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
-            r.AnchoredPosition = new Vector2(x, y);
-            r.SizeDelta = new Vector2(w, h);
-            if (colour != null && Color.TryParseHex(colour, out var c)) o.AddComponent<Image>().Color = c;
-            return o;
-        }
         var window = Box(_container, "Shop", 0, 0, 1000, 600, "#1C2233FF");
         Box(window, "Side", 20, 20, 240, 560, "#252C40FF");
         Box(window, "Strip", 100, 300, 600, 40, "#AA3030FF");
@@ -284,16 +285,6 @@ public sealed class EffectAndStageTests : IDisposable
     [Fact]
     public void A_preview_beside_its_windows_document_clears_to_the_documents_panel_under_its_place()
     {
-        static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? colour)
-        {
-            var o = Client.Core.RectTransformUtil.CreateRectChild(parent, name);
-            var r = (RectTransform)o.Transform;
-            r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
-            r.AnchoredPosition = new Vector2(x, y);
-            r.SizeDelta = new Vector2(w, h);
-            if (colour != null && Color.TryParseHex(colour, out var c)) o.AddComponent<Image>().Color = c;
-            return o;
-        }
         var window = Box(_container, "Summoning", 0, 0, 1000, 600, null);
         var document = Box(window, "Document", 0, 0, 1000, 600, null);
         var ground = Box(Box(document, "root", 0, 0, 1000, 600, null), "Base", 0, 0, 1000, 600, "#1C2233FF");
