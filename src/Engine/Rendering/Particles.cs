@@ -27,7 +27,10 @@ public struct Particle
 public sealed class ParticleSystem : Behaviour
 {
     private static readonly List<ParticleSystem> EnabledList = [];
-    private Particle[] _particles = new Particle[64];
+    // Given room for as many particles as the system may hold when it starts playing (grown only for particles emitted
+    // without a play): how many live at once depends on the frames' lengths and the time scale, so a buffer sized by
+    // its first plays would grow at the first long frame or sped-up clock that meets a busy effect.
+    private Particle[] _particles = [];
     private int _count;
     private float _time, _emitDebt;
     private uint _rng = 1;
@@ -101,7 +104,7 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnCloned()
     {
         base.OnCloned();
-        _particles = new Particle[64];
+        _particles = [];
         // Its own bursts: closing a copy's emission must not clear the template's and every other copy's.
         _bursts = [.. _bursts];
         _count = 0;
@@ -114,6 +117,7 @@ public sealed class ParticleSystem : Behaviour
     public void Play()
     {
         if (_playing) return;
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
         _playing = true;
         _time = 0;
         _emitDebt = 0;
@@ -209,7 +213,7 @@ public sealed class ParticleSystem : Behaviour
     private void Spawn()
     {
         if (_count >= MaxParticles) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(16, _particles.Length * 2)));
         Vector3 pos, dir;
         var radius = ShapeRadius * Scale;
         switch (Shape)

@@ -44,6 +44,36 @@ public class CallbackUtilTests
     }
 
     [Fact]
+    public void A_frame_with_more_posted_and_repeating_calls_than_any_before_makes_nothing_up_to_the_room()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var (posted, repeated) = (0, 0);
+        Action post = () => posted++;
+        Action repeat = () => repeated++;
+        // One call of each kind through a pass, so that its code has run; then a busy frame: as many replies read in
+        // it as the room holds, posted by another thread, beside as many repeating entries.
+        CallbackUtil.Instance!.MainThreadCall(post, true);
+        FrameDelegate.AddUpdateCallback(repeat);
+        t.Host.RunFrames(2);
+        for (var i = 1; i < CallbackUtil.Room; i++) FrameDelegate.AddUpdateCallback(repeat);
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < CallbackUtil.Room; i++) CallbackUtil.Instance!.MainThreadCall(post, true);
+        });
+        worker.Start();
+        worker.Join();
+        (posted, repeated) = (0, 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.RunFrame();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((CallbackUtil.Room, CallbackUtil.Room), (posted, repeated));
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void Repeating_entries_follow_the_snapshot_of_the_pass()
     {
         using var t = new TestHost();

@@ -65,6 +65,33 @@ public class EventCenterTests
     }
 
     [Fact]
+    public void A_dispatch_nested_deeper_than_any_before_makes_nothing_up_to_the_depths_kept()
+    {
+        using var t = new TestHost();
+        var bus = EventCenter.Current;
+        var deepest = 0;
+        // Each level's listener dispatches the next, down to the depths the bus keeps.
+        EventCenter.Handler down = (_, a) =>
+        {
+            var depth = (int)a.param!;
+            deepest = Math.Max(deepest, depth);
+            if (depth < EventCenter.KeptDepths) bus.DispatchEvent("down", null, Boxed[depth + 1]);
+        };
+        bus.AddEventListener("down", down);
+        bus.AddEventListener("once", (_, _) => { });
+        bus.DispatchEvent("once");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bus.DispatchEvent("down", null, Boxed[1]);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(EventCenter.KeptDepths, deepest);
+        Assert.Equal(0, made);
+    }
+
+    private static readonly object[] Boxed = [.. Enumerable.Range(0, EventCenter.KeptDepths + 1).Select(i => (object)i)];
+
+    [Fact]
     public void An_exclusive_add_replaces_and_a_removal_takes_one_copy()
     {
         using var t = new TestHost();

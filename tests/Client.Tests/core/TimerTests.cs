@@ -140,6 +140,28 @@ public class TimerTests
     }
 
     [Fact]
+    public void One_shots_that_all_end_in_one_sped_up_frame_make_nothing_up_to_the_entries_ready()
+    {
+        using var t = new TestHost(0.25f);
+        var runs = 0;
+        Action once = () => runs++;
+        // One one-shot set, run and ended, so that the pass's code has run.
+        Timer.AddCallback(once, 0.1f, true);
+        t.Host.RunFrame();
+        runs = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Timer.Ready; i++) Timer.AddCallback(once, 0.1f * (i + 1), true);
+        // A frame of ten times the game's speed: every one of them ends in it.
+        Timer.Instance.ManuallyUpdate(10 * 0.25f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Timer.Ready, runs);
+        Assert.Equal(0, made);
+        Assert.Null(Timer.Instance._GetTimer(once));
+    }
+
+    [Fact]
     public void A_one_shot_set_again_in_its_run_waits_its_whole_period_each_time()
     {
         using var t = new TestHost(0.25f);

@@ -1045,7 +1045,7 @@ public sealed class MainUIModuleTests : IDisposable
     public void The_status_bar_shows_the_signal_of_each_heartbeat_the_battery_and_the_clock_and_no_signal_once_disconnected()
     {
         var display = ShownAt(1);
-        string[] Bars() => [.. Enumerable.Range(0, MainDisplay.SignalBarCount).Where(i => display.Find("Sign_" + i) != null).Select(i => "Sign_" + i)];
+        string[] Bars() => [.. Enumerable.Range(0, MainDisplay.SignalBarCount).Where(i => display.Find("Sign_" + i) is { ActiveSelf: true }).Select(i => "Sign_" + i)];
         Assert.Equal(["Sign_0", "Sign_1", "Sign_2"], Bars());
         Assert.Matches(@"^([0-9]|1[0-9]|2[0-3]):[0-5][0-9]$", Text(display, "Time"));
         // 12 s between heartbeats: two bars, all but the last; 30 s: one; under 12 s: three again.
@@ -1055,6 +1055,17 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(["Sign_0"], Bars());
         App.SendNotification(MainUINoti.ON_GET_NET_HEART, 5f);
         Assert.Equal(3, Bars().Length);
+        // A heartbeat answered late and the next on time change the bars in place: the display is not rendered again.
+        var module = App.ModuleManager.GetLastModule<MainUIModule>()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        module.OnGetNetSignIntensity(StatusBar.NetBars(12f));
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(["Sign_0", "Sign_1"], Bars());
+        before = GC.GetAllocatedBytesForCurrentThread();
+        module.OnGetNetSignIntensity(StatusBar.NetBars(5f));
+        made += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, Bars().Length);
+        Assert.Equal(0, made);
         // A battery at 87 % fills 0.87 of the gauge's 40 units.
         App.ModuleManager.GetLastModule<MainUIModule>()!.OnGetBatteryLevel(0.87f);
         Assert.Equal(35, ((RectTransform)display.Find("BatterySlider")!.Transform).SizeDelta.X);

@@ -115,6 +115,35 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_playing_system_makes_nothing_when_its_steps_grow_longer()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var ps = Sparks(t);
+        // A busy effect: 120 a second living half a second, about 60 alive at once at 30 steps a second.
+        (ps.EmissionRate, ps.Loop, ps.MaxParticles) = (120, true, 300);
+        ps.Play();
+        var (steady, longer) = (0, 0);
+        for (var i = 0; i < 60; i++)
+        {
+            ps.Advance(1f / 30f);
+            steady = Math.Max(steady, ps.ParticleCount);
+        }
+
+        // The same frames at ten times the game's speed (a clock catching up): more of them alive at once.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            ps.Advance(10f / 30f);
+            longer = Math.Max(longer, ps.ParticleCount);
+        }
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(longer > steady, $"{longer} alive at the longer steps, {steady} at the game's");
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void A_copys_bursts_are_its_own_so_closing_it_leaves_the_template_and_other_copies_theirs()
     {
         using var t = new TestHost();

@@ -56,9 +56,22 @@ public sealed class EventCenter
     /// <summary>Removes every listener of every name (the bus's player has ended).</summary>
     public void Clear() => _eventHandlers.Clear();
 
+    /// <summary>
+    /// The depths of dispatch whose records are made with the bus: a listener that dispatches in turn (which may first
+    /// happen late, when two events meet in one frame) finds its record made.
+    /// </summary>
+    public const int KeptDepths = 4;
+
     // What listeners are told, one record per depth of dispatch (a listener may dispatch again): written afresh for each
     // listener and emptied after, so a dispatch makes nothing. A listener reads it during its call and keeps none of it.
-    private readonly List<Args> _lentArgs = [];
+    private readonly List<Args> _lentArgs = MakeArgs();
+
+    private static List<Args> MakeArgs()
+    {
+        var args = new List<Args>(KeptDepths);
+        for (var i = 0; i < KeptDepths; i++) args.Add(new Args("", null));
+        return args;
+    }
     private int _depth;
 
     public void DispatchEvent(string eventName, object? sender = null, object? param = null)

@@ -13,11 +13,18 @@ public sealed class CallbackUtil : Behaviour
 
     private static volatile CallbackUtil? _instance;
 
-    private readonly List<ActionBase> _list = [];
-    private readonly List<ActionBase> _oncelist = [];
+    /// <summary>
+    /// The room the lists and their passes' copies are made with: more calls than a busy frame is posted (several
+    /// replies read in one frame, which depends on how long the frames are), so that the first frame to take that many
+    /// makes nothing.
+    /// </summary>
+    public const int Room = 64;
+
+    private readonly List<ActionBase> _list = new(Room);
+    private readonly List<ActionBase> _oncelist = new(Room);
     private readonly List<Action> _fixedCallbacks = [];
-    private ActionBase[] _onceSnapshot = [];
-    private ActionBase[] _repeatSnapshot = [];
+    private ActionBase[] _onceSnapshot = new ActionBase[Room];
+    private ActionBase[] _repeatSnapshot = new ActionBase[Room];
 
     /// <summary>The single component, or null before <see cref="Init"/> (or after its host ended).</summary>
     public static CallbackUtil? Instance => _instance is { IsAlive: true } live ? live : null;

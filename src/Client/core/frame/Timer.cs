@@ -11,14 +11,27 @@ public sealed class Timer : Behaviour
 {
     private static Timer? _instance;
 
-    private readonly List<TimerInfo> _timers = [];
-    private readonly List<TimerInfo> _timersShouldBeRemoved = [];
+    private const int KeptFree = 64;
+
+    /// <summary>
+    /// Entries made with the timer, ready for the first ones set: how many wait at once, and how many end in one frame,
+    /// depend on the frames' lengths and the time scale (several one-shots that end in one long or sped-up frame), so the
+    /// lists have room for as many as are kept and that many entries stand ready.
+    /// </summary>
+    public const int Ready = 16;
+
+    private readonly List<TimerInfo> _timers = new(KeptFree);
+    private readonly List<TimerInfo> _timersShouldBeRemoved = new(KeptFree);
     // Entries that ended are kept for the next ones (a one-shot that sets itself again makes nothing); those removed
     // during a pass wait for its end, where nothing of the pass can still reach them.
-    private readonly Stack<TimerInfo> _free = new();
-    private readonly List<TimerInfo> _removedInPass = [];
-    private const int KeptFree = 64;
+    private readonly Stack<TimerInfo> _free = new(KeptFree);
+    private readonly List<TimerInfo> _removedInPass = new(KeptFree);
     private int _position = -1;
+
+    public Timer()
+    {
+        for (var i = 0; i < Ready; i++) _free.Push(new TimerInfo(TimerInfo.None, 0, true) { kept = true });
+    }
 
     public static Timer Instance
     {

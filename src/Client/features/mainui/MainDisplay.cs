@@ -329,15 +329,32 @@ public sealed class MainDisplay
     /// <summary>The status bar's signal bars and the battery's inner width when full.</summary>
     public const int SignalBarCount = 3, BatteryFull = 40;
 
-    private List<object?> SignalBars()
+    /// <summary>
+    /// Shows the signal bars of a count in place, without rendering the display again (as <see cref="ShowClock"/> does
+    /// the clock): a heartbeat answered late (a slow moment of the machine or the network) changes the bars in a frame
+    /// of play, and the bars that show for each count are made once.
+    /// </summary>
+    public void ShowNetBars(int bars)
     {
-        // Which bars show for the count (any other count keeps what was shown: all of them at first).
-        _shownBars = StatusBar.VisibleBars(NetBars, SignalBarCount) ?? _shownBars;
-        return Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
-        {
-            ["Index"] = i, ["On"] = _shownBars[i], ["X"] = i * 12, ["Height"] = 8 + i * 6,
-        }).ToList();
+        NetBars = bars;
+        ShowSignal();
     }
+
+    private List<object?> SignalBars() =>
+        [.. Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
+        {
+            ["Index"] = i, ["X"] = i * 12, ["Height"] = 8 + i * 6,
+        })];
+
+    /// <summary>Every bar is in the document; those the count shows are active (any other count keeps what was shown: all of them at first).</summary>
+    private void ShowSignal()
+    {
+        if (NetBars >= 0 && NetBars < ShownBars.Length) _shownBars = ShownBars[NetBars];
+        for (var i = 0; i < SignalBarCount; i++) Find(SignNames[i])?.SetActive(_shownBars[i]);
+    }
+
+    private static readonly bool[][] ShownBars = [.. Enumerable.Range(0, SignalBarCount + 1).Select(n => StatusBar.VisibleBars(n, SignalBarCount)!)];
+    private static readonly string[] SignNames = [.. Enumerable.Range(0, SignalBarCount).Select(i => "Sign_" + i.ToString(CultureInfo.InvariantCulture))];
 
     private bool[] _shownBars = [true, true, true];
 
@@ -516,6 +533,7 @@ public sealed class MainDisplay
             ["Clock"] = Clock,
         };
         _document.Content = LiquidHost.Render(_template, values);
+        ShowSignal();
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         RenderPager(pager);

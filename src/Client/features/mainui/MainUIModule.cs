@@ -334,8 +334,7 @@ public sealed class MainUIModule : BaseModule
     public void OnGetNetSignIntensity(int bars)
     {
         if (Display is not { } display || display.NetBars == bars) return;
-        display.NetBars = bars;
-        RefreshStatus(display);
+        display.ShowNetBars(bars);
     }
 
     /// <summary>A lost connection: no signal, and the battery is no longer read.</summary>
