@@ -158,32 +158,6 @@ internal sealed class MeshCache : IDisposable
     {
         _ = TerrainModel(terrain);
         if (_terrainCells.TryGetValue(terrain, out var made)) return made;
-        return _terrainCells[terrain] = MakeCells(terrain);
-    }
-
-    private readonly Dictionary<Terrain, (GroundCells Shaded, GroundCells Sunlit)?> _terrainHalves = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>
-    /// Two more copies of the ground for drawing some of its cells, each with its own index buffer, so that a frame can
-    /// draw the cells a shadow may fall on and the rest apart without refilling one buffer between two draws (which
-    /// would make the driver finish the first before it goes on). Made the first time they are asked for, again when the
-    /// terrain changed; null where the corners cannot be shared.
-    /// </summary>
-    public (GroundCells Shaded, GroundCells Sunlit)? TerrainHalves(Terrain terrain)
-    {
-        _ = TerrainModel(terrain);
-        if (_terrainHalves.TryGetValue(terrain, out var made)) return made;
-        if (MakeCells(terrain) is not { } shaded) return _terrainHalves[terrain] = null;
-        if (MakeCells(terrain) is not { } sunlit)
-        {
-            Raylib.UnloadModel(shaded.Model);
-            return _terrainHalves[terrain] = null;
-        }
-        return _terrainHalves[terrain] = (shaded, sunlit);
-    }
-
-    private GroundCells? MakeCells(Terrain terrain)
-    {
         var n = terrain.Resolution;
         var whole = TerrainMesh(terrain, 0, 0, n - 1, n - 1);
         var shared = MeshMaking.SharedCorners(whole);
@@ -191,7 +165,7 @@ internal sealed class MeshCache : IDisposable
         if (shared is not { } mesh || mesh.TriangleCount != 2 * (n - 1) * (n - 1))
         {
             if (shared is { } unused) FreeArrays(unused);
-            return null;
+            return _terrainCells[terrain] = null;
         }
         var cells = (n - 1) * (n - 1);
         var indices = new ushort[cells * 6];
@@ -214,7 +188,7 @@ internal sealed class MeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, true);
-        return new GroundCells(Load(mesh), indices, bounds);
+        return _terrainCells[terrain] = new GroundCells(Load(mesh), indices, bounds);
     }
 
     /// <summary>Lets go of a mesh's arrays on the processor's side, for one never uploaded.</summary>
@@ -229,11 +203,6 @@ internal sealed class MeshCache : IDisposable
     private void ForgetTerrainCells(Terrain terrain)
     {
         if (_terrainCells.Remove(terrain, out var cells) && cells != null) Raylib.UnloadModel(cells.Model);
-        if (_terrainHalves.Remove(terrain, out var halves) && halves is var (shaded, sunlit))
-        {
-            Raylib.UnloadModel(shaded.Model);
-            Raylib.UnloadModel(sunlit.Model);
-        }
     }
 
     /// <summary>The ground's cells from (<paramref name="x0"/>, <paramref name="z0"/>) up to (<paramref name="x1"/>, <paramref name="z1"/>), two triangles a cell.</summary>
@@ -430,12 +399,6 @@ internal sealed class MeshCache : IDisposable
         foreach (var m in _sharedTerrains.Values) Raylib.UnloadModel(m);
         foreach (var cells in _terrainCells.Values)
             if (cells != null) Raylib.UnloadModel(cells.Model);
-        foreach (var halves in _terrainHalves.Values)
-            if (halves is var (shaded, sunlit))
-            {
-                Raylib.UnloadModel(shaded.Model);
-                Raylib.UnloadModel(sunlit.Model);
-            }
         _sharedTerrains.Clear();
         foreach (var e in _plainModels.Values) e.Unload();
         _plainModels.Clear();

@@ -225,9 +225,7 @@ internal sealed class MeshShaders : IDisposable
             }
         #endif
         #if FOLDED
-        #if SHADOW && SUNLIT
-            vec3 scale = fragScale + fragSun;
-        #elif SHADOW
+        #if SHADOW
             vec3 scale = fragScale + fragSun * step(min(fragLight.z, 1.0) - shadowBias, texture(shadowMap, fragLight.xy).r);
         #else
             vec3 scale = fragScale;
@@ -240,7 +238,7 @@ internal sealed class MeshShaders : IDisposable
         #else
             vec3 n = normalize(fragNormal);
             float d = max(dot(n, -lightDir), 0.0);
-        #if SHADOW && !SUNLIT
+        #if SHADOW
             // The map's border texels hold nothing, so a point beside the light's box reads "nothing" there; one
             // beyond its far end counts as at the far end, where nothing is farther.
             d *= step(min(fragLight.z, 1.0) - shadowBias, texture(shadowMap, fragLight.xy).r);
@@ -271,7 +269,7 @@ internal sealed class MeshShaders : IDisposable
     /// <summary>The texture unit the shadow map is bound to while a shadowed camera draws (raylib's materials use the first ones).</summary>
     public const int ShadowSlot = 10;
 
-    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2 * 2 * 2];
+    private readonly MeshShader?[] _specialised = new MeshShader?[2 * 2 * 4 * 2 * 2 * 2 * 2];
 
     public MeshShaders()
     {
@@ -289,26 +287,20 @@ internal sealed class MeshShaders : IDisposable
     /// <param name="joined">the variant that draws a run of joined parts (<see cref="RaylibRenderer.JoinParts"/>)</param>
     /// <param name="folded">work the light, tint, hit flash and fog out per vertex where the variant has no rim light (<see cref="RaylibRenderer.LightPerVertex"/>)</param>
     /// <param name="foldShadowed">fold the variants with shadows as well (<see cref="RaylibRenderer.ShadowedLightPerVertex"/>)</param>
-    /// <param name="sunlit">
-    /// with <paramref name="shadow"/>, the variant for surfaces the map holds nothing in front of: lit as the shadowed
-    /// one lights a point that reads "nothing nearer" (the same light worked out the same way), without the map's look-up
-    /// </param>
-    public MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false, bool foldShadowed = false, bool sunlit = false)
+    public MeshShader Specialised(bool textured, bool dissolve, bool rim, int fogMode, bool shadow, bool joined = false, bool folded = false, bool foldShadowed = false)
     {
         fogMode = Math.Clamp(fogMode, 0, 3);
         folded &= !rim && (!shadow || foldShadowed);
-        sunlit &= shadow;
-        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0) | (sunlit ? 256 : 0);
+        var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0);
         if (_specialised[key] is { } made) return made;
         var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define SUNLIT {(sunlit ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{SpecialisedFragmentShader}");
+            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{SpecialisedFragmentShader}");
         var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined, folded), source);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
-        // (sunlit: the variant with the look-up; folded: the variant worked out per pixel; without shadows: a variant
-        // without them, else the one with every part; joined: the one for single parts).
+        // (folded: the variant worked out per pixel; without shadows: a variant without them, else the one with every
+        // part; joined: the one for single parts).
         if (shader.Id == Rlgl.GetShaderIdDefault())
-            return _specialised[key] = sunlit ? Specialised(textured, dissolve, rim, fogMode, shadow, joined, folded, foldShadowed)
-                : folded ? Specialised(textured, dissolve, rim, fogMode, shadow, joined)
+            return _specialised[key] = folded ? Specialised(textured, dissolve, rim, fogMode, shadow, joined)
                 : joined ? Specialised(textured, dissolve, rim, fogMode, shadow) : shadow ? Specialised(textured, dissolve, rim, fogMode, false) : General;
         var s = Locate(shader, textured, dissolve, rim, fogMode);
         if (shadow) LocateShadow(s);

@@ -315,7 +315,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _culling.NewFrame();
         _meshDraws = 0;
-        LastFrameGroundCells = default;
         LastFrameStillScene = false;
         var cameras = Camera.AllEnabled;
         _shadows.Draw(allowed: !PlainLook && SpecialisedShaders, JoinParts, LevelsOfDetail);
@@ -801,7 +800,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.SetCullFace(FaceBack);
                 return;
             case DrawKind.Terrain:
-                if (DrawGroundHalves(in d)) return;
                 Use(model, SetSurface(null, 1, d.Ground), WholeTexture);
                 break;
             case DrawKind.Part when d.Joined > 0:
@@ -857,7 +855,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var rim = r?.ResolveColor(MaterialPropertyBlock.RimColor, Engine.Color.White) ?? Engine.Color.White;
         // A rim colour alone lights the rim at a modest strength.
         if (rimPower <= 0 && r != null && (r.PropertyBlock.HasColor(MaterialPropertyBlock.RimColor) || r.SharedMaterial?.Properties.HasColor(MaterialPropertyBlock.RimColor) == true)) rimPower = 0.8f;
-        var s = SpecialisedShaders ? _shaders.Specialised(textured, dissolve > 0, rimPower > 0, _light.FogMode, _receiving && lit == 1, _joining, LightPerVertex, ShadowedLightPerVertex, _sunlit) : _shaders.General;
+        var s = SpecialisedShaders ? _shaders.Specialised(textured, dissolve > 0, rimPower > 0, _light.FogMode, _receiving && lit == 1, _joining, LightPerVertex, ShadowedLightPerVertex) : _shaders.General;
         if (s.LightingPass != _light.Pass)
         {
             _light.Give(s);

@@ -273,7 +273,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             EngineLog.Warning("the shadow map's still casters cannot be copied between pictures; every caster is drawn each frame");
             KeepStill = keeping = false;
         }
-        _drawnStraight = !keeping;
         BeginCasters(_shadowTarget, clear: !keeping);
         DrawGathered(kept: keeping ? false : null, join);
         EndCasters();
@@ -311,7 +310,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     private unsafe int Gather(int mask, bool join)
     {
-        _gatheredCount = _looksLength = _partCount = _movingCount = _sceneryCount = 0;
+        _gatheredCount = _looksLength = _partCount = _movingCount = 0;
         StillScenery = 0;
         var casters = 0;
         var meshes = MeshRenderer.AllEnabled;
@@ -327,7 +326,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
                 StillScenery = HashCode.Combine(StillScenery, (long)plainModel.Meshes, at);
                 if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
-                AddSceneryRects(plain, plainBounds, at);
                 AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0);
                 AddCaster(r, null);
                 casters++;
@@ -633,41 +631,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         // A point reads the texel it falls in (half a texel off its centre) after its move off the surface.
         var box = LightRect(bounds, world, _shadowOffset + 2f / _mapTexelsPerUnit);
         return Meets(box, _changed.AsSpan(0, _changedCount));
-    }
-
-    // The light's-view rectangles of the maps' own meshes casting this frame, a rectangle a piece (the whole mesh's where
-    // it has no pieces), and whether every caster in the map was drawn into it this frame (no kept layer copied in).
-    private Vector4[] _scenery = new Vector4[1024];
-    private int _sceneryCount;
-    private bool _drawnStraight;
-
-    private void AddSceneryRects(StaticMesh plain, (Vector3 Min, Vector3 Max) whole, in Matrix4x4 world)
-    {
-        if (_meshes.PlainPieces(plain) is not { } pieces)
-        {
-            AddSceneryRect(whole, world);
-            return;
-        }
-        for (var i = 0; i < pieces.Length; i++) AddSceneryRect(pieces[i].Bounds, world);
-    }
-
-    private void AddSceneryRect((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
-    {
-        if (_sceneryCount == _scenery.Length) Array.Resize(ref _scenery, 2 * _scenery.Length);
-        _scenery[_sceneryCount++] = LightRect(bounds, world, 0);
-    }
-
-    /// <summary>
-    /// Whether a surface with these bounds, drawn with this matrix, may take a shadow from the map as this frame drew
-    /// it: seen from the light, its box meets a caster's, widened by the look-up's offset and two texels. False means
-    /// every point of it reads "nothing nearer" and is lit whole; true when it may not be told (no map this frame, or
-    /// a kept layer of casters copied into it).
-    /// </summary>
-    public bool MayTakeShadow((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
-    {
-        if (!_drawnStraight || !LastFrameShadows.Drawn) return true;
-        var box = LightRect(bounds, world, _shadowOffset + 2f / _mapTexelsPerUnit);
-        return Meets(box, _moving.AsSpan(0, _movingCount)) || Meets(box, _scenery.AsSpan(0, _sceneryCount));
     }
 
     private static bool Meets(Vector4 box, ReadOnlySpan<Vector4> rects)

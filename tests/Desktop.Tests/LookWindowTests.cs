@@ -76,13 +76,12 @@ public sealed class LookWindowTests
 
     /// <summary>
     /// Steps that shoot the frame drawn as before the scene saved its pixels (its meshes in the order they come, the sky
-    /// first under everything, opaque meshes blended, the corners apart, both sides of the primitives drawn, a figure's
-    /// parts one draw each and the whole ground through the shadow map's look-up), then switch those back on and shoot
-    /// the frame again (AFTER).
+    /// first under everything, opaque meshes blended, the corners apart, both sides of the primitives drawn and a figure's
+    /// parts one draw each), then switch those back on and shoot the frame again (AFTER).
     /// </summary>
     private static string[] DrawnAsBefore(string shot, string after) =>
-        ["order as-is", "sky first", "skydraw blended", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "groundsun off", "shot " + shot,
-         "order near", "sky last", "skydraw plain", "opaque unblended", "vertices shared", "backfaces culled", "figures joined", "groundsun on", "shot " + after];
+        ["order as-is", "sky first", "skydraw blended", "opaque blended", "vertices apart", "backfaces drawn", "figures apart", "shot " + shot,
+         "order near", "sky last", "skydraw plain", "opaque unblended", "vertices shared", "backfaces culled", "figures joined", "shot " + after];
 
     /// <summary>
     /// The sky, the scenery, the figures and the ground come out the same whichever way the scene was drawn: but for a

@@ -17,13 +17,13 @@ public sealed class ScriptVerbRegistryTests
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "wheel", "pinch",
         "polls", "trial",
         "detail", "meshcount", "copyto",
-        "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth", "groundsun",
+        "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(73, Documented.Length);
+        Assert.Equal(72, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -22,7 +22,6 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("casters", "lean", "whole", (r, on) => r.LeanCasters = on),
         ScriptVerb.Of("shadows", Shadows),
         Switch("stillcasters", "kept", "drawn", (r, on) => r.KeepStillCasters = on),
-        Switch("groundsun", "on", "off", (r, on) => r.GroundSunlit = on),
         Switch("stillscene", "kept", "drawn", (r, on) => r.KeepStillScene = on),
         Switch("stillcut", "on", "off", (r, on) => r.CutRedrawn = on),
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),

@@ -194,7 +194,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
         var paced = s.Host.Paced;
         s.Host.Paced = true;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        long drawn = 0, culled = 0, underUI = 0, casters = 0, draws = 0, casterDraws = 0, still = 0, sunCells = 0, groundCells = 0;
+        long drawn = 0, culled = 0, underUI = 0, casters = 0, draws = 0, casterDraws = 0, still = 0;
         var stillDrawn = s.Host.DesktopRenderer.StillScenesDrawn;
         try
         {
@@ -209,8 +209,6 @@ public sealed class MeasureVerbs : IScriptVerbTable
                 casterDraws += s.Host.DesktopRenderer.LastFrameShadowDraws;
                 draws += s.Host.DesktopRenderer.LastFrameMeshDraws;
                 if (s.Host.DesktopRenderer.LastFrameStillScene) still++;
-                var (sun, all) = s.Host.DesktopRenderer.LastFrameGroundCells;
-                (sunCells, groundCells) = (sunCells + sun, groundCells + all);
             }
         }
         finally
@@ -225,7 +223,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
             ? string.Create(CultureInfo.InvariantCulture, $"; of the CPU a frame the main thread {(callerNow - caller) / count:F1} ms, the rasterizer's threads {(rasterizerNow - rasterizer) / count:F1}")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame ({underUI / (double)count:F0} under the interface), {casters / (double)count:F0} casting shadows in {casterDraws / (double)count:F0} draws, {draws / (double)count:F0} mesh draws, {still} frames from the kept still scene (drawn {s.Host.DesktopRenderer.StillScenesDrawn - stillDrawn} times), {sunCells / (double)count:F0} of {groundCells / (double)count:F0} ground cells lit whole{split}");
+            $"pace {label}: {count / seconds:F1} frames a second, {cpuMs / count:F1} ms of CPU a frame, {drawn / (double)count:F0} meshes drawn and {culled / (double)count:F0} culled a frame ({underUI / (double)count:F0} under the interface), {casters / (double)count:F0} casting shadows in {casterDraws / (double)count:F0} draws, {draws / (double)count:F0} mesh draws, {still} frames from the kept still scene (drawn {s.Host.DesktopRenderer.StillScenesDrawn - stillDrawn} times){split}");
     }
 
     /// <summary>The graphics that cover the most of the screen in the last build of the canvases, largest first: for the UI's measures.</summary>
