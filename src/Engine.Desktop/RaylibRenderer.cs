@@ -94,9 +94,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="ScenePicture.CopyChangedOnly"/>
     public bool CopyChangedOnly { get => _picture.CopyChangedOnly; set => _picture.CopyChangedOnly = value; }
 
-    /// <inheritdoc cref="ScenePicture.BlitUncovered"/>
-    public bool BlitUncovered { get => _picture.BlitUncovered; set => _picture.BlitUncovered = value; }
-
     /// <inheritdoc cref="ScenePicture.LastCopyWritten"/>
     public (int Pieces, long Pixels) LastCopyWritten => _picture.LastCopyWritten;
 

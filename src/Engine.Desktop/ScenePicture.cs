@@ -302,9 +302,7 @@ internal sealed class ScenePicture : IDisposable
         for (var i = 0; i < pieces.Count; i++) written += pieces[i].Area;
         LastCopyWritten = (pieces.Count, written);
         if (!_windowCopy.Fill(_copyMemory.Window, pieces)) return Refused("written");
-        if (BlitUncovered && rects != _wholeScreen)
-            for (var i = 0; i < rects.Count; i++) _windowCopy.ToWindow(rects[i].X0, rects[i].Y0, rects[i].X1, rects[i].Y1);
-        else _windowCopy.ToWindow();
+        _windowCopy.ToWindow();
         return true;
     }
 
@@ -313,13 +311,6 @@ internal sealed class ScenePicture : IDisposable
     /// before (on to start with; off writes every pixel it reaches, to measure what it saves): the same pixels.
     /// </summary>
     public bool CopyChangedOnly { get => _copyMemory.ChangedOnly; set => _copyMemory.ChangedOnly = value; }
-
-    /// <summary>
-    /// Whether the copy through memory moves only the mask's uncovered rectangles of the window-sized picture into the
-    /// window, one blit each (on to start with; off, the whole picture in one, to measure what it saves): the UI's
-    /// opaque rectangles paint over the rest at the frame's end whatever it holds.
-    /// </summary>
-    public bool BlitUncovered { get; set; } = true;
 
     /// <summary>What the last copy through memory doubled and wrote into the window-sized picture: its pieces and their pixels.</summary>
     public (int Pieces, long Pixels) LastCopyWritten { get; private set; }

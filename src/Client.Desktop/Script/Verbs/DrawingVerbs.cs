@@ -28,7 +28,6 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
         Switch("copies", "changed", "all", (r, on) => r.CopyChangedOnly = on),
-        Switch("copyblit", "rects", "whole", (r, on) => r.BlitUncovered = on),
         ScriptVerb.Of("copyto", (s, rest) => s.Host.DesktopRenderer.CopyTo = rest switch
         {
             "memory" => SceneCopyPath.Memory,
