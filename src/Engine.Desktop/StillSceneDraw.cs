@@ -193,7 +193,8 @@ public sealed partial class RaylibRenderer
 
     // Frames since the kept picture was drawn; the rectangles with the casters as they stand now alone.
     private int _framesKept;
-    private PixelRect[] _reachNow = new PixelRect[16];
+    // Room for many more rectangles than play makes (the town's casters make about ten): grown in play, they would allocate in a frame.
+    private PixelRect[] _reachNow = new PixelRect[256];
 
     /// <summary>
     /// Whether the kept meshes drawn again over the still scene's copy are drawn only inside the rectangles of the picture
@@ -205,7 +206,7 @@ public sealed partial class RaylibRenderer
 
     // This frame's rectangles of the scene picture (pixels, rows from the bottom) outside which no shadow moved, and of
     // each kept mesh drawn again, where it shows.
-    private PixelRect[] _reach = new PixelRect[16];
+    private PixelRect[] _reach = new PixelRect[256];
     private int _reachCount;
     private PixelRect[] _redrawnRects = new PixelRect[1024];
 
