@@ -25,18 +25,12 @@ internal sealed class JoinedCopies(MeshCache meshes) : IDisposable
     }
 
     /// <summary>The joined copies by mesh, run, shared corners and the parts' levels of detail (two bits a part).</summary>
-    private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared, ulong Detail), JoinedCopy> _joinedModels = new(Room);
-
-    /// <summary>
-    /// The copies the table and the pool of records hold without growing, and the records made ahead: a map's figures
-    /// come into view, change their parts' levels and leave it at moments a frame's timing decides, so the most copies
-    /// alive at once may first be reached late in play.
-    /// </summary>
-    internal const int Room = 256, RecordsAhead = 64;
+    private readonly Dictionary<(SkinnedMesh Mesh, int First, int Count, bool Shared, ulong Detail), JoinedCopy> _joinedModels = [];
+    private readonly List<(SkinnedMesh, int, int, bool, ulong)> _staleJoined = [];
 
     // The records of copies let go, made again for the next run (the runs of a figure change as its parts come into
     // view and leave it), and the source meshes of the run being joined.
-    private readonly Stack<JoinedCopy> _freeJoined = MadeAhead();
+    private readonly Stack<JoinedCopy> _freeJoined = new();
     private readonly Mesh[] _joinSources = new Mesh[RaylibRenderer.MaxJoined];
 
     /// <summary>
@@ -128,21 +122,15 @@ internal sealed class JoinedCopies(MeshCache meshes) : IDisposable
     public void ReleaseUnused()
     {
         if (_meshes.Frame % 60 != 0 || _joinedModels.Count == 0) return;
-        // A dictionary lets its entries be removed while it is walked: no list of the stale ones to grow.
+        _staleJoined.Clear();
         foreach (var (key, e) in _joinedModels)
-        {
-            if (_meshes.Frame - e.LastFrame <= 60) continue;
-            _joinedModels.Remove(key);
-            if (e.Model is { } m) Raylib.UnloadModel(m);
-            LetGo(e);
-        }
-    }
-
-    private static Stack<JoinedCopy> MadeAhead()
-    {
-        var records = new Stack<JoinedCopy>(Room);
-        for (var i = 0; i < RecordsAhead; i++) records.Push(new JoinedCopy());
-        return records;
+            if (_meshes.Frame - e.LastFrame > 60) _staleJoined.Add(key);
+        foreach (var key in _staleJoined)
+            if (_joinedModels.Remove(key, out var e))
+            {
+                if (e.Model is { } m) Raylib.UnloadModel(m);
+                LetGo(e);
+            }
     }
 
     public void Dispose()

@@ -25,6 +25,7 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<SkinPart, Model> _sharedPartModels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinPart, (Vector3 Min, Vector3 Max)> _partBounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<StaticMesh, PlainCopy> _plainModels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticMesh> _stalePlain = [];
     private readonly Dictionary<Terrain, (Model Model, int Version)> _terrains = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Terrain, Model> _sharedTerrains = new(ReferenceEqualityComparer.Instance);
 
@@ -375,12 +376,12 @@ internal sealed class MeshCache : IDisposable
     public void ReleaseUnusedPlain()
     {
         if (Frame % 60 != 0 || _plainModels.Count == 0) return;
-        // A dictionary lets its entries be removed while it is walked: no list of the stale ones to grow.
+        _stalePlain.Clear();
         foreach (var (mesh, e) in _plainModels)
+            if (Frame - e.LastFrame > 60) _stalePlain.Add(mesh);
+        foreach (var mesh in _stalePlain)
         {
-            if (Frame - e.LastFrame <= 60) continue;
-            _plainModels.Remove(mesh);
-            e.Unload();
+            if (_plainModels.Remove(mesh, out var e)) e.Unload();
         }
     }
 

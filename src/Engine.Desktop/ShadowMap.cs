@@ -67,7 +67,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     // The casting models of single primitives (a model built of primitives, the battle field's dressing) by kind, level
     // of detail and face left out (-1, 0, 1), drawn together after them, and the copies of each kind and level repeated
     // as often as one draw takes (made the first time they are needed).
-    private readonly CasterGroups _castersByKind = new(5 * PrimitiveDetail.Levels * 3, StillCasters.Room);
+    private readonly List<Matrix4x4>?[] _castersByKind = new List<Matrix4x4>?[5 * PrimitiveDetail.Levels * 3];
     private readonly Dictionary<(PrimitiveMesh Kind, int Level), Model?> _repeated = [];
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
@@ -683,7 +683,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// </summary>
     private void DrawGathered(bool? kept, bool join)
     {
-        _castersByKind.Clear();
         var first = 0;
         for (var i = 0; i < _gatheredCount; first = _gatheredEnds[i++])
         {
@@ -692,7 +691,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             if (_gatheredMeshes[i] is not { } mesh)
             {
                 ref readonly var c = ref _parts[first];
-                if (c.Group >= 0) _castersByKind.Count(c.Group);
+                if (c.Group >= 0) (_castersByKind[c.Group] ??= []).Add(c.World);
                 else DrawCaster(_partModels[first], c.World, c.Face);
                 continue;
             }
@@ -712,14 +711,6 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 _casterCount++;
             }
             DrawCasterRun(mesh);
-        }
-        _castersByKind.BeginPlacing();
-        first = 0;
-        for (var i = 0; i < _gatheredCount; first = _gatheredEnds[i++])
-        {
-            if (kept is { } k && _still.Holds(i) != k) continue;
-            ref readonly var c = ref _parts[first];
-            if (_gatheredMeshes[i] is null && c.Group >= 0) _castersByKind.Place(c.Group, c.World);
         }
         DrawCastersByKind();
     }
@@ -782,13 +773,13 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>Draws the casting single primitives gathered by kind, level and face: up to <see cref="MaxJoined"/> in a draw of their repeated copy.</summary>
     private unsafe void DrawCastersByKind()
     {
-        for (var group = 0; group < _castersByKind.Groups; group++)
+        for (var group = 0; group < _castersByKind.Length; group++)
         {
-            var span = _castersByKind.Of(group);
-            if (span.IsEmpty) continue;
+            if (_castersByKind[group] is not { Count: > 0 } worlds) continue;
             var (kind, level, face) = ((PrimitiveMesh)(group / 3 / PrimitiveDetail.Levels), group / 3 % PrimitiveDetail.Levels, group % 3 - 1);
             var model = _meshes.Primitive(kind, level);
-            var repeated = span.Length > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
+            var repeated = worlds.Count > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worlds);
             for (var start = 0; start < span.Length; start += MaxJoined)
             {
                 var run = span.Slice(start, Math.Min(MaxJoined, span.Length - start));
@@ -800,6 +791,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 // The first copies of the repeated one, as many as the run holds.
                 DrawJoinedDepth(copy, run, face, copy.Meshes[0].TriangleCount / MaxJoined * run.Length * 3);
             }
+            worlds.Clear();
         }
     }
 

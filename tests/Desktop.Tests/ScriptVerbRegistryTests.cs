@@ -16,14 +16,14 @@ public sealed class ScriptVerbRegistryTests
         "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep", "uigroups", "uikeepcopy", "uicover",
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "wheel", "pinch",
         "polls", "trial",
-        "detail", "meshcount", "copyto", "copies",
+        "detail", "meshcount", "copyto",
         "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(73, Documented.Length);
+        Assert.Equal(72, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 
