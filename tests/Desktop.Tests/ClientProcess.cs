@@ -160,8 +160,30 @@ public static class ClientProcess
             throw new TimeoutException($"the client did not finish within {timeout.TotalSeconds:0} seconds of an unloaded machine " +
                 $"({waited.TotalSeconds:0} s on the clock); its last output:\n{tail}");
         }
-        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult()) { Window = WindowOf(list) };
+        var errors = stderr.GetAwaiter().GetResult();
+        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), errors + EndedBySignal(p.ExitCode)) { Window = WindowOf(list) };
     }
+
+    /// <summary>
+    /// A line saying which signal ended a process that died of one (an exit code above 128), empty otherwise: a native
+    /// fault writes nothing of its own, so without it such a run's failure shows only the process's last words.
+    /// </summary>
+    internal static string EndedBySignal(int exitCode) => exitCode switch
+    {
+        <= 128 or > 128 + 64 => "",
+        var code => $"\n(the process ended by signal {code - 128}{SignalName(code - 128)}, exit code {code})\n",
+    };
+
+    private static string SignalName(int signal) => signal switch
+    {
+        4 => " SIGILL",
+        6 => " SIGABRT",
+        7 => " SIGBUS",
+        9 => " SIGKILL",
+        11 => " SIGSEGV",
+        15 => " SIGTERM",
+        _ => "",
+    };
 
     /// <summary>
     /// The .NET runtime's variable for its profile-guided recompiling of hot methods. A window test's client lives for

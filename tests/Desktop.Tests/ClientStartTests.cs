@@ -20,4 +20,22 @@ public sealed class ClientStartTests
     [InlineData(139, "", "", false, false)]
     public void A_client_is_started_again_only_when_it_failed_before_its_window_opened(int exit, string output, string errors, bool isClient, bool again) =>
         Assert.Equal(again, ClientProcess.FailedBeforeItsWindow(new ClientProcess.Result(exit, output, errors), isClient));
+
+    [Theory]
+    // A native fault writes nothing itself: the failure's message names the signal.
+    [InlineData(139, "signal 11 SIGSEGV, exit code 139")]
+    [InlineData(134, "signal 6 SIGABRT, exit code 134")]
+    [InlineData(137, "signal 9 SIGKILL, exit code 137")]
+    [InlineData(128 + 31, "signal 31, exit code 159")]
+    // A process's own exit codes are not signals.
+    [InlineData(0, null)]
+    [InlineData(1, null)]
+    [InlineData(128, null)]
+    [InlineData(255, null)]
+    public void A_run_that_died_of_a_signal_says_which(int exit, string? said)
+    {
+        var line = ClientProcess.EndedBySignal(exit);
+        if (said == null) Assert.Equal("", line);
+        else Assert.Contains(said, line, StringComparison.Ordinal);
+    }
 }
