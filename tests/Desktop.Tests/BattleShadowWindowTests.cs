@@ -25,11 +25,7 @@ public sealed partial class BattleShadowWindowTests
         var run = game.Play(game.Script(
         [
             .. WindowTestKit.TownRoad("Fern"),
-            $"wait {WindowTestKit.WildMonster} 900",
-            $"click {WindowTestKit.WildMonster}",
-            "dismiss button-Challenge 600",
-            "until battle=1 1800",
-            "wait SkillIcon_600001 900",
+            .. WindowTestKit.WildBattleStart,
             "frames 120",
             "shadowbox view",
             "pace view 40",
