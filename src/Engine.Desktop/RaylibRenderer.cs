@@ -61,6 +61,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="ShadowMap.KeepStill"/>
     public bool KeepStillCasters { get => _shadows.KeepStill; set => _shadows.KeepStill = value; }
 
+    /// <inheritdoc cref="ShadowMap.FixedRegion"/>
+    public bool FixedShadowRegion { get => _shadows.FixedRegion; set => _shadows.FixedRegion = value; }
+
     /// <inheritdoc cref="ShadowMap.StillLayersDrawn"/>
     public int StillCasterLayersDrawn => _shadows.StillLayersDrawn;
 

@@ -86,6 +86,9 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>The shadow map's side in texels (512 to start with): small, since a software rasterizer clears and fills every texel.</summary>
     public int ShadowMapSize { get; set; } = 512;
 
+    // This frame's side of the map: the settings' for the camera's view, the region's for a region.
+    private int _mapSize = 512;
+
     /// <summary>Whether real shadows are drawn where the settings ask for them (on to start with; off to measure what they cost).</summary>
     public bool Shadows { get; set; } = true;
 
@@ -110,6 +113,12 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// same either way.
     /// </summary>
     public bool KeepStill { get; set; } = true;
+
+    /// <summary>
+    /// Whether the map covers <see cref="RenderSettings.ShadowRegion"/> while one is set (on to start with), or the main
+    /// camera's view always (off: to measure what a box that stands still saves).
+    /// </summary>
+    public bool FixedRegion { get; set; } = true;
 
     /// <summary>How many times the kept layer of still casters was drawn, since the start.</summary>
     public int StillLayersDrawn { get; private set; }
@@ -192,8 +201,15 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         if (dir.LengthSquared() < 1e-8f) return false;
         dir = Vector3.Normalize(dir);
         _lightDir = dir;
+        if (FixedRegion && RenderSettings.ShadowRegion is { } region && region.Radius > 0)
+        {
+            _mapSize = Math.Clamp(region.MapSize, 64, 4096);
+            FitRegion(Mirror(region.Centre), region.Radius, dir);
+            return true;
+        }
         var t = cam.Transform;
         var (eye, forward, up, right) = (t.Position, t.Forward, t.Up, t.Right);
+        _mapSize = Math.Clamp(ShadowMapSize, 64, 4096);
         var tan = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2);
         Span<Vector3> corners = stackalloc Vector3[8];
         var centre = Vector3.Zero;
@@ -218,19 +234,33 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             (minD, maxD) = (MathF.Min(minD, -q.Z), MathF.Max(maxD, -q.Z));
         }
         // The box's sides in whole texels, so that a turning camera does not make the shadows' edges crawl.
-        var texel = MathF.Max(maxX - minX, maxY - minY) / ShadowMapSize;
+        var texel = MathF.Max(maxX - minX, maxY - minY) / _mapSize;
         if (!(texel > 0)) return false;
         (minX, maxX) = (MathF.Floor(minX / texel) * texel, MathF.Ceiling(maxX / texel) * texel);
         (minY, maxY) = (MathF.Floor(minY / texel) * texel, MathF.Ceiling(maxY / texel) * texel);
+        SetBox(minX, maxX, minY, maxY, minD, maxD, 1 / texel);
+        return true;
+    }
+
+    /// <summary>The light's box around a ball of the world (raylib's space): the same for as long as the ball stays.</summary>
+    private void FitRegion(Vector3 centre, float radius, Vector3 dir)
+    {
+        var lightUp = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _lightView = Raymath.MatrixLookAt(centre - dir * (radius + ShadowReach), centre, lightUp);
+        SetBox(-radius, radius, -radius, radius, ShadowReach, 2 * radius + ShadowReach, _mapSize / (2 * radius));
+    }
+
+    /// <summary>The light's projection for a box of the light's view and the look-up's offsets that go with its texels.</summary>
+    private void SetBox(float minX, float maxX, float minY, float maxY, float minD, float maxD, float texelsPerUnit)
+    {
         (_boxMinX, _boxMaxX, _boxMinY, _boxMaxY) = (minX, maxX, minY, maxY);
-        _mapTexelsPerUnit = 1 / texel;
+        _mapTexelsPerUnit = texelsPerUnit;
         (_boxNear, _boxFar) = (MathF.Max(0.05f, minD - ShadowReach), maxD + 1f);
         _lightViewProj = Raymath.MatrixMultiply(_lightView, Raymath.MatrixOrtho(minX, maxX, minY, maxY, _boxNear, _boxFar));
         // A point is moved off its surface by one and a half texels before it looks itself up, and the depth it
         // compares with is a few centimetres short: no surface shadows itself, and a foot's shadow still meets the foot.
-        _shadowOffset = 1.5f * MathF.Max((maxX - minX) / ShadowMapSize, (maxY - minY) / ShadowMapSize);
+        _shadowOffset = 1.5f * MathF.Max((maxX - minX) / _mapSize, (maxY - minY) / _mapSize);
         _shadowBias = 0.05f / (_boxFar - _boxNear);
-        return true;
     }
 
     private static (Vector3 Centre, Vector3 Half) WorldBox((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world) => ViewCulling.WorldBox(bounds, world);
@@ -899,7 +929,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             _joinedDepthMvp = _joinedDepthShader.Id == Rlgl.GetShaderIdDefault() ? -1 : Raylib.GetShaderLocation(_joinedDepthShader, "partMvp");
             _hasDepthShader = true;
         }
-        var size = Math.Clamp(ShadowMapSize, 64, 4096);
+        var size = _mapSize;
         if (_hasShadowTarget && _shadowTarget.Depth.Width == size) return;
         if (_hasShadowTarget) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         if (!MakeDepthTarget(size, out _shadowTarget)) EngineLog.Error("the shadow map's frame buffer is not complete; shadows are drawn without it");

@@ -18,12 +18,13 @@ public sealed class ScriptVerbRegistryTests
         "polls", "trial",
         "detail", "meshcount", "copyto",
         "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth",
+        "shadowbox", "shadowregion", "camturn",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(72, Documented.Length);
+        Assert.Equal(75, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -239,6 +239,16 @@ public static class WindowTestKit
     /// </summary>
     public const string WildMonster = "SceneRoot/3001", WildMonsterName = "Cave_wolf";
 
+    /// <summary>From the town to the wolf's battle under way: the wolf clicked, the challenge taken, the skill row shown.</summary>
+    public static readonly string[] WildBattleStart =
+    [
+        $"wait {WildMonster} 900",
+        $"click {WildMonster}",
+        "dismiss button-Challenge 600",
+        "until battle=1 1800",
+        "wait SkillIcon_600001 900",
+    ];
+
     /// <summary>
     /// The input-script lines of a new character's first battle, from its role on the town's map (the day's activities
     /// closed): a tap on the wild monster walks the role up to it and starts its battle (where

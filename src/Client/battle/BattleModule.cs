@@ -148,6 +148,15 @@ public sealed class BattleModule : BaseModule
     public const string CenterName = "center";
     public static readonly System.Numerics.Vector3 CenterPosition = new(9.75f, 0, 0.25f);
 
+    /// <summary>
+    /// How far round the battlefield's centre real shadows fall during a battle, and the shadow map's side for it: the
+    /// map covers that ball while the camera orbits (the field's still scenery drawn into it once), its texels as fine
+    /// as those of a map fitted to the battle's view.
+    /// </summary>
+    public const float ShadowRadius = 24f;
+
+    public const int ShadowMapSize = 768;
+
     /// <summary>The text of the tip for a combo skill the server dealt.</summary>
     public const int ComboSkillDealtText = 111705;
 
@@ -195,7 +204,7 @@ public sealed class BattleModule : BaseModule
         {
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
-        FocusBattlefield();
+        if (FocusBattlefield() is { } center) Engine.RenderSettings.ShadowRegion = (center.Transform.Position, ShadowRadius, ShadowMapSize);
         Client.Services.AudioModule.PlayBgm.Send(App, RunningInstance.IsBossInstance(PApp) ? Client.Services.BGMEnum.Battle_Boss : Client.Services.BGMEnum.Battle);
         FrameDelegate.AddUpdateCallback(StepSkills);
         EventBus.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
@@ -264,6 +273,7 @@ public sealed class BattleModule : BaseModule
         _sceneController?.Dispose();
         _sceneController = null;
         PApp.Player.IsInBattle = false;
+        Engine.RenderSettings.ShadowRegion = null;
         Effects.SkillFx.Uninstall();
     }
 

@@ -82,6 +82,14 @@ public static class RenderSettings
     /// </summary>
     public static bool RealShadows { get; set; }
 
+    /// <summary>
+    /// A ball of the world (centre, radius) the shadow map covers in place of the main camera's view while set, with
+    /// the map's side in texels for it, or null: for a place whose casters stand still while the camera moves (a
+    /// battle's field), the light's box then stays as it is and the map's still casters are kept; nothing outside the
+    /// ball takes a real shadow.
+    /// </summary>
+    public static (System.Numerics.Vector3 Centre, float Radius, int MapSize)? ShadowRegion { get; set; }
+
     /// <summary>Whether a shadow on the ground at <paramref name="ground"/> is drawn for a camera at <paramref name="eye"/>.</summary>
     public static bool ShadowInReach(System.Numerics.Vector3 eye, System.Numerics.Vector3 ground) =>
         System.Numerics.Vector3.DistanceSquared(eye, ground) <= ShadowDistance * ShadowDistance;

@@ -22,6 +22,17 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("casters", "lean", "whole", (r, on) => r.LeanCasters = on),
         ScriptVerb.Of("shadows", Shadows),
         Switch("stillcasters", "kept", "drawn", (r, on) => r.KeepStillCasters = on),
+        Switch("shadowbox", "region", "view", (r, on) => r.FixedShadowRegion = on),
+        ScriptVerb.Of("shadowregion", (_, rest) =>
+        {
+            // The region's reach and map side changed where it stands: what each costs, in one process.
+            var words = ScriptArgs.Words(rest);
+            if (Engine.RenderSettings.ShadowRegion is not { } region) throw new InvalidOperationException("no shadow region set");
+            if (words.Length != 2 || !float.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var radius) || radius <= 0
+                || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size is < 64 or > 4096)
+                throw new FormatException("shadowregion needs RADIUS MAPSIZE");
+            Engine.RenderSettings.ShadowRegion = (region.Centre, radius, size);
+        }),
         Switch("stillscene", "kept", "drawn", (r, on) => r.KeepStillScene = on),
         Switch("stillcut", "on", "off", (r, on) => r.CutRedrawn = on),
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),

@@ -9,8 +9,8 @@ namespace Client.Desktop.Script.Verbs;
 
 /// <summary>
 /// Measures of the frames: <c>bytes LABEL N</c> (what the main thread allocates), <c>pace LABEL N</c> (frames a second
-/// and CPU time, paced as a player's window), <c>uipixels LABEL</c> (the UI's pixels of a frame) and <c>redraw FILE</c>
-/// (the last frame's state drawn again and saved).
+/// and CPU time, paced as a player's window), <c>uipixels LABEL</c> (the UI's pixels of a frame), <c>camturn DEGREES</c>
+/// (the main camera turned round) and <c>redraw FILE</c> (the last frame's state drawn again and saved).
 /// </summary>
 public sealed class MeasureVerbs : IScriptVerbTable
 {
@@ -33,6 +33,19 @@ public sealed class MeasureVerbs : IScriptVerbTable
             var c = s.Host.DesktopRenderer.LastFrameCounts;
             static string Of(MeshCount m) => $"{m.Triangles} triangles and {m.Vertices} vertices in {m.Draws} draws";
             Console.WriteLine($"meshcount {rest}: {Of(c.All)}; scenery {Of(c.Plain)}, ground {Of(c.Terrain)}, primitives {Of(c.Primitive)}, figures' parts {Of(c.Part)}");
+        }),
+        ScriptVerb.Of("camturn", (_, rest) =>
+        {
+            // The main camera turned round the upright line through the point ten ahead of it: the same frame seen from
+            // another side, for two ways of drawing compared there (the camera's own operation puts it back when the game runs).
+            if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees))
+                throw new FormatException("camturn needs DEGREES");
+            if (Engine.Camera.Main is not { } cam) throw new InvalidOperationException("no main camera to turn");
+            var t = cam.Transform;
+            var pivot = t.Position + t.Forward * 10f;
+            var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, degrees * Engine.MathUtil.Deg2Rad);
+            t.Position = pivot + System.Numerics.Vector3.Transform(t.Position - pivot, turn);
+            t.Rotation = turn * t.Rotation;
         }),
         ScriptVerb.Of("redraw", (s, rest) =>
         {
