@@ -47,22 +47,57 @@ public sealed class CampaignInfoMediator : WindowMediator
         _panel = new CampaignInfoView(_panelGO!);
         _onDisconnected = (_, _) => ChallengePending = false;
         EventBus.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        // Made ahead, hidden, it hides nothing until it opens.
+        if (!IsAway) HideMainParts();
+    }
+
+    private void HideMainParts()
+    {
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
     }
+
+    private void ShowMainParts()
+    {
+        SendNotification(SHOW_MAIN_UI);
+        SendNotification(SHOW_ICON);
+        SendNotification(SHOW_CHAT);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    // Closed and kept: what its opening hid shows again unless it closed for the battle it asked for.
+    protected override void OnPutAway()
+    {
+        ChallengePending = false;
+        if (!_isInstanceCreated) ShowMainParts();
+        _instanceInfo = null;
+    }
+
+    // Opened again: in the state a new window starts in, the campaign it shows filled in again by the opener.
+    protected override bool OnOpenedAgain()
+    {
+        if (_panel == null) return false;
+        _isInstanceCreated = false;
+        ChallengePending = false;
+        _sweepTakesClicks = true;
+        HideMainParts();
+        return true;
+    }
+
+    /// <summary>Whether the window is filled in with this campaign for the job (and fate), as <see cref="ShowMonster"/> fills it.</summary>
+    public bool Shows(int job, InstanceInfo info) => _shown == (job, info.CampaignID, info.FateID);
+
+    private (int Job, int Campaign, int Fate)? _shown;
 
     protected override void OnRemove()
     {
         if (_onDisconnected != null) EventBus.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         _onDisconnected = null;
         ChallengePending = false;
-        if (!_isInstanceCreated)
-        {
-            SendNotification(SHOW_MAIN_UI);
-            SendNotification(SHOW_ICON);
-            SendNotification(SHOW_CHAT);
-        }
+        // A kept window showed what it hid as it was put away.
+        if (!_isInstanceCreated && !IsAway) ShowMainParts();
         if (_panel is { } panel)
         {
             UnbindClicks(panel.Document);
@@ -77,6 +112,12 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         _instanceInfo = info;
         if (_panel == null) return;
+        // Kept built and filled in with this campaign already: shown as filled in, nothing made again.
+        if (Shows(job, info))
+        {
+            _panel.ShowAsFilled();
+            return;
+        }
         // A new content drops the document's listeners: the clicks are bound to each content.
         UnbindClicks(_panel.Document);
         _panel.UpdateCampaignInfo(job, info.CampaignID, Explore.FateFuntionObjectManager.Instance.DropsOfWin(info.CampaignID, info.FateID));
@@ -84,6 +125,7 @@ public sealed class CampaignInfoMediator : WindowMediator
         doc.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
         doc.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
         doc.AddEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
+        _shown = _panel.CampaignConfig != null ? (job, info.CampaignID, info.FateID) : null;
     }
 
     private void UnbindClicks(Document doc)

@@ -105,7 +105,29 @@ public sealed class CampaignInfoView : IDisposable
             icon.Show(property.PropertyType, property.Amount, false);
         });
         SetButton("Sweep", false);
+        _challengeAsMade = ButtonOf("Challenge") is { } challenge ? (ImageOf("Challenge")?.Color ?? Color.White, challenge.Enabled) : null;
     }
+
+    /// <summary>
+    /// Shows the campaign filled in last as it was when filled in: today's entries not yet told, the challenge as made
+    /// and no sweep (a window kept built, opened again on the same campaign, in place of filling it anew).
+    /// </summary>
+    public void ShowAsFilled()
+    {
+        if (_document.GetElementByID("BattleCount")?.GameObject.GetComponentInChildren<Text>() is { } text) text.Value = "";
+        BattleTimes = 0;
+        if (_challengeAsMade is var (color, enabled) && _document.GetElementByID("Challenge")?.GameObject is { } go)
+        {
+            go.SetActive(true);
+            if (go.GetComponentInChildren<Image>() is { } image) image.Color = color;
+            if (go.GetComponentInChildren<Button>() is { } button) button.Enabled = enabled;
+        }
+        SetButton("Sweep", false);
+    }
+
+    private (Color Color, bool Enabled)? _challengeAsMade;
+
+    private Image? ImageOf(string id) => _document.GetElementByID(id)?.GameObject.GetComponentInChildren<Image>();
 
     /// <summary>A cell for each reward, made and placed under the document's element <paramref name="id"/>.</summary>
     private void AddCells<T>(string id, IEnumerable<T> rewards, Action<SceneObject, T> add)
