@@ -60,6 +60,12 @@ public sealed class GameStart : Behaviour
     /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
     public int Step { get; private set; }
 
+    private static void PrepareRequests()
+    {
+        Protocol.ProtoWire.Prepare();
+        CommandHandlers.Prepare(typeof(GameStart).Assembly);
+    }
+
     protected override void Awake()
     {
         Quality.VSyncCount = 0;
@@ -68,6 +74,9 @@ public sealed class GameStart : Behaviour
         CallbackUtil.Init();
         // What comes from the server is spread so that no frame of play takes a burst of replies at once.
         if (CallbackUtil.Instance is { } posted) posted.PostedBytesAFrame = PostedBytesAFrame;
+        // The wire's serializers and the commands' handlers are made on a worker while the game starts, not by each
+        // first request of a kind on this thread.
+        _ = Task.Run(PrepareRequests);
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
         Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);
