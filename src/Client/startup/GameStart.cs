@@ -63,7 +63,7 @@ public sealed class GameStart : Behaviour
     private static void PrepareRequests()
     {
         Protocol.ProtoWire.Prepare();
-        CommandHandlers.Prepare(typeof(GameStart).Assembly);
+        CommandHandlers.Prepare();
     }
 
     protected override void Awake()

@@ -51,8 +51,12 @@ public sealed class CampaignInfoMediator : WindowMediator
         if (!IsAway) HideMainParts();
     }
 
+    // Whether this window hid the main display's parts, which it shows again as it closes unless its battle came.
+    private bool _hidMainParts;
+
     private void HideMainParts()
     {
+        _hidMainParts = true;
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
@@ -60,6 +64,8 @@ public sealed class CampaignInfoMediator : WindowMediator
 
     private void ShowMainParts()
     {
+        if (!_hidMainParts) return;
+        _hidMainParts = false;
         SendNotification(SHOW_MAIN_UI);
         SendNotification(SHOW_ICON);
         SendNotification(SHOW_CHAT);
@@ -72,6 +78,7 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         ChallengePending = false;
         if (!_isInstanceCreated) ShowMainParts();
+        _hidMainParts = false;
         _instanceInfo = null;
     }
 
@@ -86,18 +93,15 @@ public sealed class CampaignInfoMediator : WindowMediator
         return true;
     }
 
-    /// <summary>Whether the window is filled in with this campaign for the job (and fate), as <see cref="ShowMonster"/> fills it.</summary>
-    public bool Shows(int job, InstanceInfo info) => _shown == (job, info.CampaignID, info.FateID);
-
-    private (int Job, int Campaign, int Fate)? _shown;
+    /// <summary>Whether the window is filled in with this campaign for the job, as <see cref="ShowMonster"/> fills it.</summary>
+    public bool Shows(int job, InstanceInfo info) => _panel?.Fills(job, info.CampaignID) == true;
 
     protected override void OnRemove()
     {
         if (_onDisconnected != null) EventBus.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         _onDisconnected = null;
         ChallengePending = false;
-        // A kept window showed what it hid as it was put away.
-        if (!_isInstanceCreated && !IsAway) ShowMainParts();
+        if (!_isInstanceCreated) ShowMainParts();
         if (_panel is { } panel)
         {
             UnbindClicks(panel.Document);
@@ -112,12 +116,6 @@ public sealed class CampaignInfoMediator : WindowMediator
     {
         _instanceInfo = info;
         if (_panel == null) return;
-        // Kept built and filled in with this campaign already: shown as filled in, nothing made again.
-        if (Shows(job, info))
-        {
-            _panel.ShowAsFilled();
-            return;
-        }
         // A new content drops the document's listeners: the clicks are bound to each content.
         UnbindClicks(_panel.Document);
         _panel.UpdateCampaignInfo(job, info.CampaignID, Explore.FateFuntionObjectManager.Instance.DropsOfWin(info.CampaignID, info.FateID));
@@ -125,7 +123,6 @@ public sealed class CampaignInfoMediator : WindowMediator
         doc.AddEventListener(CampaignInfoView.CLOSE_EVENT, OnClose);
         doc.AddEventListener(CampaignInfoView.CHALLENGE_EVENT, OnChallenge);
         doc.AddEventListener(CampaignInfoView.SWEEP_EVENT, OnSweep);
-        _shown = _panel.CampaignConfig != null ? (job, info.CampaignID, info.FateID) : null;
     }
 
     private void UnbindClicks(Document doc)
