@@ -28,13 +28,20 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
 
+    /// <summary>
+    /// The most a frame of a battle's start allocates: its battlers' making (about 0.7 MB) and its start reply's (about
+    /// 0.6 MB) each come in a frame of their own, where the two in one frame made 1.3 MB.
+    /// </summary>
+    private const long BattleStartFrame = 1024 * 1024;
+
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
     /// <summary>
     /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB, and the skill window and the shop, made with the map's load, show so the first time too; the
-    /// figures of every opening and of a battle's start are printed (<c>docs/performance.md</c>).
+    /// without a frame over 16 KB, and the skill window and the shop, made with the map's load, show so the first time too; no
+    /// frame of a battle's start makes its battlers and its start together; the figures of every opening and of a battle's
+    /// start are printed (<c>docs/performance.md</c>).
     /// </summary>
     [SkippableFact]
     public void The_kept_windows_opened_again_and_the_skills_and_the_shop_opened_first_allocate_no_burst_and_every_opening_is_measured()
@@ -87,5 +94,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         output.WriteLine($"battle-start: largest frame {start.Groups[5].Value} B, {start.Groups[2].Value} B over {start.Groups[3].Value} frames\n" +
             string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal))));
         Assert.True(bursts.Count == 0, "a kept or made-ahead window's opening allocated a burst:\n" + string.Join("\n", bursts));
+        Assert.True(long.Parse(start.Groups[5].Value, CultureInfo.InvariantCulture) <= BattleStartFrame,
+            $"a frame of the battle's start allocated {start.Groups[5].Value} B:\n" + string.Join("\n", run.Output.Split('\n').Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal))));
     }
 }

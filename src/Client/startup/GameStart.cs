@@ -54,8 +54,17 @@ public sealed class GameStart : Behaviour
     private bool _retrying;
     public ClientVersionDialog? clientVersionDialog { get; set; }
 
+    /// <summary>The most the main thread's posted calls (the server's replies) make in one frame (16 KB, a burst).</summary>
+    public const long PostedBytesAFrame = 16 * 1024;
+
     /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
     public int Step { get; private set; }
+
+    private static void PrepareRequests()
+    {
+        Protocol.ProtoWire.Prepare();
+        CommandHandlers.Prepare();
+    }
 
     protected override void Awake()
     {
@@ -63,6 +72,11 @@ public sealed class GameStart : Behaviour
         Time.TimeScale = 1;
         Time.TargetFrameRate = TargetFrameRate;
         CallbackUtil.Init();
+        // What comes from the server is spread so that no frame of play takes a burst of replies at once.
+        if (CallbackUtil.Instance is { } posted) posted.PostedBytesAFrame = PostedBytesAFrame;
+        // The wire's serializers and the commands' handlers are made on a worker while the game starts, not by each
+        // first request of a kind on this thread.
+        _ = Task.Run(PrepareRequests);
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
         Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);

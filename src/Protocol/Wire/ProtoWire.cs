@@ -51,6 +51,32 @@ public static class ProtoWire
 
     [ThreadStatic] private static MemoryStream? _encoding;
 
+    /// <summary>
+    /// Makes the model's serializer of every record and their shapes now, once a process, where each is otherwise made
+    /// by the first encode of its record: a caller runs it off the thread that sends, so that a first request of a kind
+    /// (a campaign's counts, an instance, a battle's load) makes nothing of the model's there.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref _prepared, 1) != 0) return;
+        foreach (var type in typeof(ProtoRecord).Assembly.GetTypes())
+        {
+            if (!type.IsSubclassOf(typeof(ProtoRecord)) || type.IsAbstract || type.GetCustomAttribute<ProtoContractAttribute>() == null ||
+                type.GetConstructor(Type.EmptyTypes) == null) continue;
+            _ = RecordShapes.Of(type);
+            try
+            {
+                Model.Serialize(Stream.Null, Activator.CreateInstance(type)!);
+            }
+            catch (ProtoException)
+            {
+                // A record whose required field holds nothing by default: its serializer is made all the same.
+            }
+        }
+    }
+
+    private static int _prepared;
+
     /// <summary>The largest encoding buffer a thread keeps between records.</summary>
     private const int KeptEncodingCapacity = 64 * 1024;
 

@@ -74,6 +74,36 @@ public class CallbackUtilTests
     }
 
     [Fact]
+    public void Posted_calls_over_a_frames_bytes_wait_for_the_next_frame_in_their_order()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var hand = CallbackUtil.Instance!;
+        hand.PostedBytesAFrame = 16 * 1024;
+        var ran = new List<string>();
+        byte[]? kept = null;
+        // A reply that builds much (20 KB), then two small ones; the first posts a call of its own as it runs.
+        hand.MainThreadCall(() =>
+        {
+            kept = new byte[20 * 1024];
+            ran.Add("large");
+            hand.MainThreadCall(() => ran.Add("posted by the large"), true);
+        }, true);
+        hand.MainThreadCall(() => ran.Add("small 1"), true);
+        hand.MainThreadCall(() => ran.Add("small 2"), true);
+        t.Host.RunFrame();
+        Assert.Equal(["large"], ran);
+        t.Host.RunFrame();
+        Assert.Equal(["large", "small 1", "small 2", "posted by the large"], ran);
+        Assert.NotNull(kept);
+        // Under the bound, every call of the frame runs in it.
+        ran.Clear();
+        for (var i = 0; i < 3; i++) hand.MainThreadCall(() => ran.Add("small"), true);
+        t.Host.RunFrame();
+        Assert.Equal(3, ran.Count);
+    }
+
+    [Fact]
     public void Repeating_entries_follow_the_snapshot_of_the_pass()
     {
         using var t = new TestHost();

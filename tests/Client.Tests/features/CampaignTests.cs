@@ -332,6 +332,55 @@ public sealed class CampaignTests : IDisposable
     }
 
     [Fact]
+    public void The_window_made_with_the_maps_load_hides_nothing_until_its_campaign_is_reached_and_shows_again_as_new()
+    {
+        Apps.LoadModule<WinMan>();
+        _net.Listen(CampaignInfoMediator.HIDE_MAIN_UI, CampaignInfoMediator.SHOW_MAIN_UI);
+        App.SendNotification(Client.Session.SceneLoadingNoti.MAKING_AHEAD);
+        var kept = Assert.IsType<CampaignInfoMediator>(WinMan.Instance!.KeptWindow(typeof(CampaignInfoMediator)));
+        Assert.False(kept.WindowContainer!.ActiveSelf);
+        Assert.Empty(WinMan.Instance.Windows);
+        Assert.DoesNotContain(CampaignInfoMediator.HIDE_MAIN_UI, Heard);
+        // Filled in with a campaign spot of the map (3005 stands on it).
+        var campaign = kept.View!.CampaignConfig!.ID;
+        Assert.Contains(campaign, CampaignConfigManager.Instance.GetCampaignListByMap(1003).Select(c => c.ID).Concat(
+            MapFunctionConfigManager.Instance.GetFunctionsOnArea(1003)?.Where(f => f.FunctionTypeEnum == FunctionObjectEnum.PVE).Select(f => f.FunctionId) ?? []));
+        var root = kept.View.Document.Root;
+
+        // Reached: the same window, its content not made again, the main display hidden, today's count from the server.
+        var window = OpenWindow(campaign);
+        Assert.Same(kept, window);
+        Assert.Same(root, window.View!.Document.Root);
+        Assert.True(window.WindowContainer!.ActiveSelf);
+        Assert.Single(Heard, n => n == CampaignInfoMediator.HIDE_MAIN_UI);
+        var times = CampaignConfigManager.Instance.GetCampaignConfig(campaign)!.Times;
+        Assert.EndsWith($"{times}/{times}", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+
+        // Closed, then reached again: the display shows again; the window opens as a new one would, the count asked again.
+        window.View.Document.DispatchEvent(CampaignInfoView.CLOSE_EVENT, null, null);
+        Assert.Single(Heard, n => n == CampaignInfoMediator.SHOW_MAIN_UI);
+        Assert.Empty(WinMan.Instance.Windows);
+        App.SendNotification(ExploreNoti.REACH_FUNCTION_OBJECT, new Spot(campaign, 0), FunctionObjectEnum.PVE);
+        Assert.Same(kept, Apps.GetLastModule<CampaignModule>()!.CampaignWindow);
+        Assert.Equal("", window.View.TextOf("BattleCount"));
+        Assert.False(window.View.ButtonOf("Sweep")!.Enabled);
+        Assert.True(window.View.ButtonOf("Challenge")!.Enabled);
+        _net.Step();
+        Assert.EndsWith($"{times}/{times}", window.View.TextOf("BattleCount"), StringComparison.Ordinal);
+        Assert.Equal(2, _net.Requests.Count(r => r.Code == OpCode.GET_CAMPAIGN_INFO));
+
+        // Another campaign is made anew in the same window; a challenge enters the battle and the display stays hidden.
+        App.SendNotification(CampaignNoti.CLOSE_CAMPAIGNINFO_PANEL);
+        var other = OpenWindow(campaign == 3005 ? 3006 : 3005);
+        Assert.NotEqual(campaign, other.View!.CampaignConfig!.ID);
+        other.View.Document.DispatchEvent(CampaignInfoView.CHALLENGE_EVENT, null, null);
+        _net.Step();
+        _net.Step();
+        Assert.True(Apps.HasModule(nameof(InstanceModule)));
+        Assert.Equal(2, Heard.Count(n => n == CampaignInfoMediator.SHOW_MAIN_UI));
+    }
+
+    [Fact]
     public void Walking_onto_a_wild_monster_opens_the_window_of_its_campaign()
     {
         Apps.LoadModule<WinMan>();

@@ -1066,9 +1066,21 @@ public sealed class MainUIModuleTests : IDisposable
         made += GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(3, Bars().Length);
         Assert.Equal(0, made);
-        // A battery at 87 % fills 0.87 of the gauge's 40 units.
-        App.ModuleManager.GetLastModule<MainUIModule>()!.OnGetBatteryLevel(0.87f);
-        Assert.Equal(35, ((RectTransform)display.Find("BatterySlider")!.Transform).SizeDelta.X);
+        // A battery at 87 % fills 0.87 of the gauge's 40 units, at 10 % 4 of them: in place, the display not rendered again.
+        var slider = (RectTransform)display.Find("BatterySlider")!.Transform;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        module.OnGetBatteryLevel(0.87f);
+        made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(35, slider.SizeDelta.X);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        module.OnGetBatteryLevel(0.1f);
+        made += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4, slider.SizeDelta.X);
+        Assert.Same(slider, display.Find("BatterySlider")!.Transform);
+        Assert.Equal(0, made);
+        // A render keeps the level shown.
+        display.Refresh();
+        Assert.Equal(4, ((RectTransform)display.Find("BatterySlider")!.Transform).SizeDelta.X);
         // A property change renders the display again and keeps what the status bar shows.
         Tell((PropertyEnum.GOLD, 6));
         Assert.Equal(3, Bars().Length);

@@ -66,6 +66,13 @@ public sealed class CallbackUtil : Behaviour
         lock (_fixedCallbacks) _fixedCallbacks.Remove(callback);
     }
 
+    /// <summary>
+    /// When set, the most the posted calls of one frame make on the main thread: once they have made that much, the
+    /// calls still waiting run in the next frame, in the order they came (at least one runs a frame). Replies that
+    /// each build much (a battle's battlers, then its start) so come in frames of their own in place of one.
+    /// </summary>
+    public long? PostedBytesAFrame { get; set; }
+
     protected override void Update()
     {
         // The host's allocation probe, when a diagnostic set one, counts each call by its method.
@@ -74,6 +81,8 @@ public sealed class CallbackUtil : Behaviour
         {
             var count = Snapshot(_oncelist, ref _onceSnapshot);
             _oncelist.Clear();
+            var budget = PostedBytesAFrame;
+            var start = budget is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < count; i++)
             {
                 var entry = _onceSnapshot[i];
@@ -82,6 +91,16 @@ public sealed class CallbackUtil : Behaviour
                 entry.exec();
                 if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add("posted", made, entry.Callback);
                 entry.Dispose();
+                if (budget is { } most && i + 1 < count && GC.GetAllocatedBytesForCurrentThread() - start >= most)
+                {
+                    // The rest wait, ahead of what the calls run here posted.
+                    for (var k = i + 1; k < count; k++)
+                    {
+                        _oncelist.Insert(k - i - 1, _onceSnapshot[k]);
+                        _onceSnapshot[k] = null!;
+                    }
+                    break;
+                }
             }
         }
         lock (_list)

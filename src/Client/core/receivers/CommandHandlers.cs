@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Collections.Frozen;
+using System.Reflection;
 
 namespace Client.Core;
 
@@ -12,6 +13,26 @@ internal static class CommandHandlers
         HandlerTable.For(t)
             .GroupBy(h => h.Noti, StringComparer.Ordinal)
             .ToFrozenDictionary(g => g.Key, g => g.Select(h => new NotiInfo(h.Noti, h.Method, h.Type, h.Priority)).OrderBy(h => h.Priority).ToArray(), StringComparer.Ordinal));
+
+    /// <summary>
+    /// Finds the handlers of the command classes the declared modules require now, where each class's are otherwise found
+    /// (and their calls compiled) as it first handles a notification: a caller runs it off the main thread, so that a first
+    /// request of a kind finds them there. A class whose handler does not take its note is left to its first use, which says so.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var module in ModuleRegistry.All.Values)
+            foreach (var required in module.GetCustomAttributes<RequireCommand>(true))
+            {
+                try
+                {
+                    _ = For(required.CommandType);
+                }
+                catch (NoteShapeException)
+                {
+                }
+            }
+    }
 
     /// <summary>The names of the class's handler methods, in declaration order.</summary>
     public static IEnumerable<string> NamesOf(Type commandType) => HandlerTable.For(commandType).Select(h => h.Noti).Distinct(StringComparer.Ordinal);

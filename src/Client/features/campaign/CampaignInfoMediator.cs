@@ -47,22 +47,61 @@ public sealed class CampaignInfoMediator : WindowMediator
         _panel = new CampaignInfoView(_panelGO!);
         _onDisconnected = (_, _) => ChallengePending = false;
         EventBus.AddEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
+        // Made ahead, hidden, it hides nothing until it opens.
+        if (!IsAway) HideMainParts();
+    }
+
+    // Whether this window hid the main display's parts, which it shows again as it closes unless its battle came.
+    private bool _hidMainParts;
+
+    private void HideMainParts()
+    {
+        _hidMainParts = true;
         SendNotification(HIDE_MAIN_UI);
         SendNotification(HIDE_ICON);
         SendNotification(HIDE_CHAT);
     }
+
+    private void ShowMainParts()
+    {
+        if (!_hidMainParts) return;
+        _hidMainParts = false;
+        SendNotification(SHOW_MAIN_UI);
+        SendNotification(SHOW_ICON);
+        SendNotification(SHOW_CHAT);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    // Closed and kept: what its opening hid shows again unless it closed for the battle it asked for.
+    protected override void OnPutAway()
+    {
+        ChallengePending = false;
+        if (!_isInstanceCreated) ShowMainParts();
+        _hidMainParts = false;
+        _instanceInfo = null;
+    }
+
+    // Opened again: in the state a new window starts in, the campaign it shows filled in again by the opener.
+    protected override bool OnOpenedAgain()
+    {
+        if (_panel == null) return false;
+        _isInstanceCreated = false;
+        ChallengePending = false;
+        _sweepTakesClicks = true;
+        HideMainParts();
+        return true;
+    }
+
+    /// <summary>Whether the window is filled in with this campaign for the job, as <see cref="ShowMonster"/> fills it.</summary>
+    public bool Shows(int job, InstanceInfo info) => _panel?.Fills(job, info.CampaignID) == true;
 
     protected override void OnRemove()
     {
         if (_onDisconnected != null) EventBus.RemoveEventListener(ReconnectionNoti.DISCONNECTED, _onDisconnected);
         _onDisconnected = null;
         ChallengePending = false;
-        if (!_isInstanceCreated)
-        {
-            SendNotification(SHOW_MAIN_UI);
-            SendNotification(SHOW_ICON);
-            SendNotification(SHOW_CHAT);
-        }
+        if (!_isInstanceCreated) ShowMainParts();
         if (_panel is { } panel)
         {
             UnbindClicks(panel.Document);

@@ -137,6 +137,34 @@ public sealed class CampaignModule : BaseModule
         CampaignNoti.GetCampaignTimes.Request(App, [fo.FunctionID]);
     }
 
+    /// <summary>
+    /// The campaign window is made, hidden, with a map's load, filled in with the map's first campaign spot, so that
+    /// reaching that spot's monster shows it without making it; a window kept from another map is filled in anew.
+    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    public void PrepareCampaignWindow()
+    {
+        if (IsUnloaded || WinMan.Instance is not { } windows || FirstCampaignOn(GameScene.Instance.CurrentAreaID) is not { } campaign) return;
+        var info = new InstanceInfo(InstanceSourceTypeEnum.PVE, campaign, null, 0, 0);
+        var job = PlayerJob();
+        if (windows.KeptWindow(typeof(CampaignInfoMediator)) is CampaignInfoMediator kept)
+        {
+            if (!kept.Shows(job, info)) kept.ShowMonster(job, info);
+        }
+        else windows.Prepare<CampaignInfoMediator>(fill: window => window.ShowMonster(job, info));
+    }
+
+    /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>
+    private static int? FirstCampaignOn(int areaID)
+    {
+        foreach (var f in MapFunctionConfigManager.Instance.GetFunctionsOnArea(areaID) ?? [])
+            if (f.FunctionTypeEnum == FunctionObjectEnum.PVE) return f.FunctionId;
+        foreach (var c in CampaignConfigManager.Instance.GetCampaignListByMap(areaID))
+            if (c.MonsterPosition is [_, ..]) return c.ID;
+        return null;
+    }
+
     private int PlayerJob()
     {
         var character = App!.RetrieveProxy<UserLoginProxy>()?.GetCharacterID() ?? 0;

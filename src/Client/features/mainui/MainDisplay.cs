@@ -340,6 +340,18 @@ public sealed class MainDisplay
         ShowSignal();
     }
 
+    /// <summary>
+    /// Shows the battery's level in place (its gauge's inner width), without rendering the display again: the level
+    /// read every two seconds changes in a frame of play.
+    /// </summary>
+    public void ShowBattery(float level)
+    {
+        Battery = level;
+        if (Find("BatterySlider")?.Transform is Engine.UI.RectTransform slider) slider.SizeDelta = slider.SizeDelta with { X = BatteryWidth };
+    }
+
+    private int BatteryWidth => (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f));
+
     private List<object?> SignalBars() =>
         [.. Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
         {
@@ -528,7 +540,7 @@ public sealed class MainDisplay
             ["ShowIcons"] = Guiding.ShouldShow(MainUIPartEnum.ICON),
             ["DockOpen"] = Dock.IsOpen,
             ["TopRightOpen"] = Bars.GetValueOrDefault(IconPositionEnum.TOP_RIGHT) is not { IsShowing: false },
-            ["BatteryWidth"] = (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f)),
+            ["BatteryWidth"] = BatteryWidth,
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
         };

@@ -323,8 +323,7 @@ public sealed class MainUIModule : BaseModule
     public void OnGetBatteryLevel(float level)
     {
         if (Display is not { } display || display.Battery == level) return;
-        display.Battery = level;
-        RefreshStatus(display);
+        display.ShowBattery(level);
     }
 
     /// <summary>A heartbeat, with the seconds since the one before (the keep-alive's gap, or a number): the signal bars.</summary>
@@ -345,11 +344,6 @@ public sealed class MainUIModule : BaseModule
     }
 
     private void OnGetNetHeartSeconds(float seconds) => OnGetNetSignIntensity(StatusBar.NetBars(seconds));
-
-    private static void RefreshStatus(MainDisplay display)
-    {
-        if (display is { Container.ActiveSelf: true }) display.Refresh();
-    }
 
     private SystemIconClicks? _iconClicks;
 

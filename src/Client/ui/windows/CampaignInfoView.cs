@@ -77,6 +77,14 @@ public sealed class CampaignInfoView : IDisposable
         // What the win pays, as the server pays it: the campaign's drops for the job and the drops paid with it.
         foreach (var reward in CommonUtil.PaidByDrops([.. row.RewardIDs, .. alsoPaid ?? []], job))
             (reward.ItemType == ItemType.PROPERTY ? PropertyRewards : ItemRewards).Add(reward);
+        // Filled in with this campaign for the job already, with as many rewards of each kind: its cells show the
+        // rewards in place (a fate's drop paid with the win changes the amounts), nothing made again.
+        if (_filled == (job, campaignID) && RefillCells())
+        {
+            ShowAsFilled();
+            return;
+        }
+        _filled = null;
         _document.Content = LiquidHost.Render(UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the campaign window's template is missing", TemplatePath),
             new Dictionary<string, object?>
             {
@@ -105,7 +113,45 @@ public sealed class CampaignInfoView : IDisposable
             icon.Show(property.PropertyType, property.Amount, false);
         });
         SetButton("Sweep", false);
+        _filled = (job, campaignID);
+        _challengeAsMade = ButtonOf("Challenge") is { } challenge ? (ImageOf("Challenge")?.Color ?? Color.White, challenge.Enabled) : null;
     }
+
+    /// <summary>
+    /// Shows the campaign filled in last as it was when filled in: today's entries not yet told, the challenge as made
+    /// and no sweep (a window kept built, opened again on the same campaign, in place of filling it anew).
+    /// </summary>
+    public void ShowAsFilled()
+    {
+        if (_document.GetElementByID("BattleCount")?.GameObject.GetComponentInChildren<Text>() is { } text) text.Value = "";
+        BattleTimes = 0;
+        if (_challengeAsMade is var (color, enabled) && _document.GetElementByID("Challenge")?.GameObject is { } go)
+        {
+            go.SetActive(true);
+            if (go.GetComponentInChildren<Image>() is { } image) image.Color = color;
+            if (go.GetComponentInChildren<Button>() is { } button) button.Enabled = enabled;
+        }
+        SetButton("Sweep", false);
+    }
+
+    private (Color Color, bool Enabled)? _challengeAsMade;
+    private (int Job, int Campaign)? _filled;
+
+    /// <summary>Whether the window is filled in with the campaign for the job (its rewards may since have changed).</summary>
+    public bool Fills(int job, int campaignID) => _filled == (job, campaignID);
+
+    /// <summary>Shows the rewards in the cells made for the last filling; false when their counts differ from the cells'.</summary>
+    private bool RefillCells()
+    {
+        var items = _document.GetElementByID("EntityRewards")?.GameObject.GetComponentsInChildren<ItemIconView>(true);
+        var properties = _document.GetElementByID("PropertyRewards")?.GameObject.GetComponentsInChildren<PropertyIconView>(true);
+        if (items is null || properties is null || items.Count != ItemRewards.Count || properties.Count != PropertyRewards.Count) return false;
+        for (var i = 0; i < items.Count; i++) items[i].Show(ItemRewards[i], true);
+        for (var i = 0; i < properties.Count; i++) properties[i].Show(PropertyRewards[i].PropertyType, PropertyRewards[i].Amount, false);
+        return true;
+    }
+
+    private Image? ImageOf(string id) => _document.GetElementByID(id)?.GameObject.GetComponentInChildren<Image>();
 
     /// <summary>A cell for each reward, made and placed under the document's element <paramref name="id"/>.</summary>
     private void AddCells<T>(string id, IEnumerable<T> rewards, Action<SceneObject, T> add)

@@ -63,23 +63,27 @@ public sealed class WinMan : BaseModule
 
     /// <summary>
     /// Makes a window that keeps built ahead of its first opening, hidden and kept as a closed one is, its canvas built
-    /// with it once: its opening then shows it without making it. Nothing for a class already open or kept, or one that does not keep built.
+    /// with it once: its opening then shows it without making it. <paramref name="fill"/>, when given, fills it with the
+    /// content its first opening is likely to show, before that build. Nothing for a class already open or kept, or one
+    /// that does not keep built.
     /// </summary>
-    public void Prepare<T>(UILayerEnum layer = UILayerEnum.PANEL) where T : WindowMediator, new()
+    public void Prepare<T>(UILayerEnum layer = UILayerEnum.PANEL, Action<T>? fill = null) where T : WindowMediator, new()
     {
         if (_kept.ContainsKey(typeof(T)) || _windowsIndexedByType.ContainsKey(typeof(T))) return;
         var mediator = new T();
         if (!mediator.KeepsBuilt) return;
         mediator.MakeAway();
         RegisterMediator(mediator);
-        if (UIRoot.Instance.GetLayer(layer) is { } on && mediator.WindowContainer is { } container)
+        var on = UIRoot.Instance.GetLayer(layer);
+        if (on != null && mediator.WindowContainer is { } container)
         {
             GameObjectUtil.AddChild(on, container, true, true);
             RectTransformUtil.ExpandRect(container);
-            // Laid out and built into its canvas's draw list once while it is made: its meshes, their places in the
-            // list and the list's room are there when it first shows.
-            Engine.UI.Canvas.ForceUpdateCanvases();
         }
+        fill?.Invoke(mediator);
+        // Laid out and built into its canvas's draw list once while it is made: its meshes, their places in the list and
+        // the list's room are there when it first shows.
+        if (on != null && mediator.WindowContainer != null) Engine.UI.Canvas.ForceUpdateCanvases();
         mediator.PutAway();
         _kept[typeof(T)] = mediator;
     }
