@@ -26,8 +26,8 @@ public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(m
     public const int Default = 8;
 
     /// <summary>
-    /// The steady slots on a machine of <paramref name="cores"/> cores: one window for every two cores (a client keeps
-    /// about one busy drawing, and its local server and the runtime's own threads take their share), at least one and at most <see cref="Default"/>. A small CI
+    /// The steady slots on a machine of <paramref name="cores"/> cores: one window for every two cores (a client draws
+    /// each frame on its main thread and keeps less than one busy; its local server and the other windows take the rest), at least one and at most <see cref="Default"/>. A small CI
     /// machine then runs as many windows as it can draw, not the large one's eight, each of which would only slow the others.
     /// </summary>
     public static int SteadyFor(int cores) => Math.Clamp((cores + 1) / 2, 1, Default);
