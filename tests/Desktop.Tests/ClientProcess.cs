@@ -204,12 +204,16 @@ public static class ClientProcess
     public const string RasterizerThreadsVariable = "LP_NUM_THREADS";
 
     /// <summary>
-    /// The rasterizer's threads of each client a window test starts, where the run's environment sets none. A window
-    /// test draws its frames back to back on a loaded machine, beside a few others (<see cref="WindowSlots"/>), so the
-    /// machine's cores are taken by the windows together, not by one window's threads: each thread more draws the same pixels and adds its
-    /// share of the frame's meeting and binning, which a loaded run pays for in processor time.
+    /// The rasterizer's threads of each client a window test starts, where the run's environment sets none: none, so
+    /// that the driver draws each scene on the thread that hands it over. A window test draws its frames back to back
+    /// on a loaded machine, beside a few others (<see cref="WindowSlots"/>), so the machine's cores are taken by the
+    /// windows together, not by one window's threads. With a rasterizer thread of its own the driver has a race: that
+    /// thread unlocks a scene's fence after signalling it, while the drawing thread, seeing the fence's count complete
+    /// without taking its lock, may already have freed it; the late unlock writes into freed memory, and a loaded
+    /// machine's client dies of it in the allocator, rarely and far from the cause. With no such thread the fence is
+    /// signalled on the drawing thread itself.
     /// </summary>
-    public const int WindowRasterizerThreads = 1;
+    public const int WindowRasterizerThreads = 0;
 
     /// <summary>The thread count to give a client when the run's own setting is <paramref name="current"/>: none where it sets one.</summary>
     public static string? RasterizerThreads(string? current) =>

@@ -19,15 +19,15 @@ namespace Desktop.Tests;
 public sealed class WindowSlots(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
     /// <summary>
-    /// The most slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client draws with one rasterizer thread
-    /// (<see cref="ClientProcess.WindowRasterizerThreads"/>), so the windows side by side take the cores rather than one
-    /// window's threads; about the threads four windows of four rasterizer threads each had, for less processor time.
+    /// The most slots that always run when <c>WINDOW_TEST_SLOTS</c> gives none: each client draws on its own drawing thread,
+    /// with no rasterizer thread of the driver's (<see cref="ClientProcess.WindowRasterizerThreads"/>), so the windows
+    /// side by side take the cores rather than one window's threads, for less processor time than windows of several.
     /// </summary>
     public const int Default = 8;
 
     /// <summary>
-    /// The steady slots on a machine of <paramref name="cores"/> cores: one window for every two cores (a client keeps
-    /// about two busy: its main thread and its rasterizer's), at least one and at most <see cref="Default"/>. A small CI
+    /// The steady slots on a machine of <paramref name="cores"/> cores: one window for every two cores (a client draws
+    /// each frame on its main thread and keeps less than one busy; its local server and the other windows take the rest), at least one and at most <see cref="Default"/>. A small CI
     /// machine then runs as many windows as it can draw, not the large one's eight, each of which would only slow the others.
     /// </summary>
     public static int SteadyFor(int cores) => Math.Clamp((cores + 1) / 2, 1, Default);
