@@ -54,13 +54,19 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// How many threads the software rasterizer draws with in this process where software GL is asked for and its own
-    /// variable (<c>LP_NUM_THREADS</c>) is not set; 0 leaves the driver's choice (one a core). Its threads meet at every
-    /// frame's end, so more of them than the frame needs cost processor time without drawing faster.
+    /// variable (<c>LP_NUM_THREADS</c>) is not set: 0 for none, the driver then drawing each scene on the thread that
+    /// hands it over; below 0 leaves the driver's choice (one a core). Its threads meet at every frame's end, so more of
+    /// them than the frame needs cost processor time without drawing faster.
     /// </summary>
     public int SoftwareRasterizerThreads { get; init; } = DefaultSoftwareRasterizerThreads;
 
-    /// <summary>The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given.</summary>
-    public const int DefaultSoftwareRasterizerThreads = 2;
+    /// <summary>
+    /// The software rasterizer's threads when <see cref="SoftwareRasterizerThreads"/> is not given: none. The town's
+    /// frame then costs less processor time at the same 30 frames a second, and the driver's threads have a race of their
+    /// own (one unlocks a scene's fence after the drawing thread has seen it finished and freed it: on a loaded machine
+    /// the process dies of it, rarely, in the allocator), which cannot happen without them.
+    /// </summary>
+    public const int DefaultSoftwareRasterizerThreads = 0;
 
     /// <summary>The smallest window the host opens (<see cref="ParseWindowSize"/>), in pixels.</summary>
     public const int MinWindowWidth = 160, MinWindowHeight = 90;

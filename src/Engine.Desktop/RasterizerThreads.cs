@@ -15,10 +15,10 @@ public static partial class RasterizerThreads
 
     /// <summary>
     /// The count to set, or null to leave the driver's choice: only under software GL, only when the variable is not set
-    /// already (a setting of the user's or the machine's wins), and only for a count of at least one.
+    /// already (a setting of the user's or the machine's wins), and only for a count of none or more.
     /// </summary>
     public static string? ToSet(bool softwareGL, string? current, int threads) =>
-        softwareGL && current == null && threads > 0 ? threads.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+        softwareGL && current == null && threads >= 0 ? threads.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
 
     /// <summary>Sets the count for this process before the window opens, where <see cref="ToSet"/> asks for one.</summary>
     public static void Apply(bool softwareGL, int threads)

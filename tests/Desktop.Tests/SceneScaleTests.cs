@@ -44,12 +44,14 @@ public sealed class SceneScaleTests
     // Under software GL with the variable unset, the host's count goes to the driver.
     [InlineData(true, null, 4, "4")]
     [InlineData(true, null, 1, "1")]
-    // Not under software GL (no such rasterizer), nor over a count already set (empty included), nor with none asked for.
+    // None: the driver draws on the thread that hands it the scene.
+    [InlineData(true, null, 0, "0")]
+    // Not under software GL (no such rasterizer), nor over a count already set (empty included), nor where the driver's choice is asked for.
     [InlineData(false, null, 4, null)]
+    [InlineData(false, null, 0, null)]
     [InlineData(true, "8", 4, null)]
-    [InlineData(true, "", 4, null)]
-    [InlineData(true, null, 0, null)]
-    [InlineData(true, null, -2, null)]
+    [InlineData(true, "", 0, null)]
+    [InlineData(true, null, -1, null)]
     public void The_rasterizer_threads_are_set_only_under_software_GL_and_only_when_unset(bool software, string? current, int threads, string? expected) =>
         Assert.Equal(expected, RasterizerThreads.ToSet(software, current, threads));
 }
