@@ -59,10 +59,9 @@ public static class ProtoWire
     public static void Prepare()
     {
         if (Interlocked.Exchange(ref _prepared, 1) != 0) return;
-        foreach (var type in typeof(ProtoRecord).Assembly.GetTypes())
+        foreach (var type in RecordTypes())
         {
-            if (!type.IsSubclassOf(typeof(ProtoRecord)) || type.IsAbstract || type.GetCustomAttribute<ProtoContractAttribute>() == null ||
-                type.GetConstructor(Type.EmptyTypes) == null) continue;
+            if (type.GetConstructor(Type.EmptyTypes) == null) continue;
             _ = RecordShapes.Of(type);
             try
             {
@@ -212,11 +211,13 @@ public static class ProtoWire
             foreach (var field in e.MetaType.GetFields())
                 if (!field.IsRequired && field.MemberType == typeof(string)) field.DefaultValue = "";
         };
-        foreach (var type in typeof(ProtoRecord).Assembly.GetTypes())
-            if (type.IsSubclassOf(typeof(ProtoRecord)) && !type.IsAbstract && type.GetCustomAttribute<ProtoContractAttribute>() != null)
-                model.Add(type, true);
+        foreach (var type in RecordTypes()) model.Add(type, true);
         return model;
     }
+
+    /// <summary>The records the model holds: every contract of the protocol's that is a record of its own.</summary>
+    private static IEnumerable<Type> RecordTypes() => typeof(ProtoRecord).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(ProtoRecord)) && !type.IsAbstract && type.GetCustomAttribute<ProtoContractAttribute>() != null);
 }
 
 /// <summary>Decodes one body; with a list of notes, adds what the body lacks or sends too wide.</summary>
