@@ -94,6 +94,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="ScenePicture.CopyTo"/>
     public SceneCopyPath CopyTo { get => _picture.CopyTo; set => _picture.CopyTo = value; }
 
+    /// <inheritdoc cref="ScenePicture.CopyChangedOnly"/>
+    public bool CopyChangedOnly { get => _picture.CopyChangedOnly; set => _picture.CopyChangedOnly = value; }
+
+    /// <inheritdoc cref="ScenePicture.LastCopyWritten"/>
+    public (int Pieces, long Pixels) LastCopyWritten => _picture.LastCopyWritten;
+
     /// <inheritdoc cref="ScenePicture.LastCopyPath"/>
     public SceneCopyPath LastCopyPath => _picture.LastCopyPath;
 

@@ -241,6 +241,8 @@ internal sealed class ScenePicture : IDisposable
         }
         if (path == SceneCopyPath.Picture && !(_sceneBlueFirst && _windowCopy.Ready(renderW, renderH))) path = SceneCopyPath.Window;
         LastCopyPath = path;
+        // Drawn another way, the window-sized picture no longer holds what the copy through memory gave it.
+        _copyMemory.Forget();
         var through = path == SceneCopyPath.Picture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -293,11 +295,25 @@ internal sealed class ScenePicture : IDisposable
             _wholeScreen[0] = new PixelRect(0, 0, renderW, renderH);
             rects = _wholeScreen;
         }
-        _copyMemory.Stretch(rects);
-        if (!_windowCopy.Fill(_copyMemory.Window, rects)) return Refused("written");
+        // Only what changed since the frame before is doubled and written: the rest of the window-sized picture holds it.
+        var pieces = _copyMemory.Changed(rects);
+        _copyMemory.Stretch(pieces);
+        long written = 0;
+        for (var i = 0; i < pieces.Count; i++) written += pieces[i].Area;
+        LastCopyWritten = (pieces.Count, written);
+        if (!_windowCopy.Fill(_copyMemory.Window, pieces)) return Refused("written");
         _windowCopy.ToWindow();
         return true;
     }
+
+    /// <summary>
+    /// Whether the copy through memory doubles and writes only the pieces of the picture that changed since the frame
+    /// before (on to start with; off writes every pixel it reaches, to measure what it saves): the same pixels.
+    /// </summary>
+    public bool CopyChangedOnly { get => _copyMemory.ChangedOnly; set => _copyMemory.ChangedOnly = value; }
+
+    /// <summary>What the last copy through memory doubled and wrote into the window-sized picture: its pieces and their pixels.</summary>
+    public (int Pieces, long Pixels) LastCopyWritten { get; private set; }
 
     private bool Refused(string what)
     {
@@ -344,6 +360,7 @@ internal sealed class ScenePicture : IDisposable
         if (_hasCopyShader) Raylib.UnloadShader(_copyShader);
         _hasCopyShader = false;
         _windowCopy.Unload();
+        _copyMemory.Forget();
         if (!_hasSceneTarget) return;
         Raylib.UnloadRenderTexture(_sceneTarget);
         _hasSceneTarget = false;

@@ -86,6 +86,74 @@ public sealed class SceneCopyMemoryTests
     public void Only_a_window_twice_the_picture_s_side_is_taken(int w, int h, int windowW, int windowH, bool taken) =>
         Assert.Equal(taken, SceneCopyMemory.Takes(w, h, windowW, windowH));
 
+    /// <summary>
+    /// Frames through the copy as the renderer runs it: the picture read into <see cref="SceneCopyMemory.Picture"/>,
+    /// the pieces <see cref="SceneCopyMemory.Changed"/> gives doubled and written into a window-sized picture that keeps
+    /// its pixels from frame to frame. After every frame each pixel inside the frame's rectangles holds what a nearest
+    /// stretch of that frame's picture shows there, and no piece reaches outside the rectangles.
+    /// </summary>
+    [Fact]
+    public void Writing_only_what_changed_leaves_every_reached_pixel_as_the_whole_copy_would()
+    {
+        // Odd sizes: a last band of rows shorter than the others, rows past a vector's width with a remainder.
+        const int w = 37, h = 21;
+        var copy = new SceneCopyMemory();
+        var kept = new uint[4 * w * h];
+        var random = new Random(98);
+        var picture = new uint[w * h];
+        for (var i = 0; i < picture.Length; i++) picture[i] = (uint)random.NextInt64(0, 1L << 32);
+        // Two rectangles with odd edges, and the window's rows 12 to 17 (a texel row under no rectangle) left out.
+        PixelRect[] covered = [new(3, 0, 71, 12), new(0, 17, 61, 42)];
+        PixelRect[] grown = [new(3, 0, 71, 12), new(0, 12, 74, 42)];
+
+        (int Pieces, long Pixels, int Wrong, int Outside) Frame(PixelRect[] rects, Action<uint[]>? change = null)
+        {
+            change?.Invoke(picture);
+            picture.CopyTo(copy.Picture(w, h), 0);
+            var pieces = copy.Changed(rects);
+            copy.Stretch(pieces);
+            long pixels = 0;
+            var outside = 0;
+            foreach (var p in pieces)
+            {
+                pixels += p.Area;
+                if (!rects.Any(r => p.X0 >= r.X0 && p.X1 <= r.X1 && p.Y0 >= r.Y0 && p.Y1 <= r.Y1)) outside++;
+                for (var y = p.Y0; y < p.Y1; y++) Array.Copy(copy.Window, y * 2 * w + p.X0, kept, y * 2 * w + p.X0, p.Width);
+            }
+            var wrong = 0;
+            foreach (var r in rects)
+                for (var y = r.Y0; y < Math.Min(2 * h, r.Y1); y++)
+                    for (var x = r.X0; x < Math.Min(2 * w, r.X1); x++)
+                        if (kept[y * 2 * w + x] != Shown(picture, w, h, 2 * w, 2 * h, x, y)) wrong++;
+            return (pieces.Count, pixels, wrong, outside);
+        }
+
+        static void At(uint[] p, int x, int top) => p[(h - 1 - top) * w + x] ^= 0x00010000;
+        var reached = covered.Sum(r => Math.Min(r.Area, (long)(Math.Min(2 * w, r.X1) - r.X0) * (Math.Min(2 * h, r.Y1) - r.Y0)));
+        var cases = new (string What, PixelRect[] Rects, Action<uint[]>? Change, bool Narrowed)[]
+        {
+            ("the first frame: all of it", covered, null, false),
+            ("one texel in the middle", covered, p => At(p, 18, 3), true),
+            ("the first and last columns, the last short band", covered, p => { At(p, 0, 9); At(p, w - 1, 20); }, true),
+            ("a texel under no rectangle only", covered, p => At(p, 5, 7), true),
+            ("nothing changed", covered, null, true),
+            ("the rectangles grown over the texel changed unseen", grown, null, false),
+            ("a texel where a band meets the next", grown, p => { At(p, 30, 7); At(p, 30, 8); }, true),
+        };
+        foreach (var (what, rects, change, narrowed) in cases)
+        {
+            var (pieces, pixels, wrong, outside) = Frame(rects, change);
+            Assert.True(wrong == 0 && outside == 0, $"{what}: {wrong} pixels wrong, {outside} pieces outside the rectangles");
+            if (narrowed) Assert.True(pixels < reached / 2, $"{what}: {pixels} pixels written in {pieces} pieces");
+            else Assert.True(pixels >= reached, $"{what}: only {pixels} pixels written");
+        }
+        Assert.Equal(0, Frame(grown).Pieces);
+        copy.Forget();
+        Assert.True(Frame(grown).Pixels >= reached, "after forgetting, everything is written again");
+        copy.ChangedOnly = false;
+        Assert.True(Frame(grown).Pixels >= reached, "with the measuring switch off, everything is written");
+    }
+
     [Fact]
     public void Buffers_too_small_for_the_sizes_are_refused()
     {

@@ -16,7 +16,7 @@ public sealed class ScriptVerbRegistryTests
         "timescale", "uimask", "copymask", "copyshader", "framewait", "leave", "redraw", "uiskip", "uiblend", "uicut", "uishader", "uiwhite", "uitrim", "uikeep", "uigroups", "uikeepcopy", "uicover",
         "uipixels", "scene", "look", "unfold", "quality", "bytes", "tapat", "tapnear", "drag", "wheel", "pinch",
         "polls", "trial",
-        "detail", "meshcount", "copyto",
+        "detail", "meshcount", "copyto", "copies",
         "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth",
         "shadowbox", "shadowregion", "camturn",
     ];
@@ -24,7 +24,7 @@ public sealed class ScriptVerbRegistryTests
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(75, Documented.Length);
+        Assert.Equal(76, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -38,6 +38,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("uimask", "on", "off", (r, on) => r.UIDepthMask = on),
         Switch("copymask", "on", "off", (r, on) => r.CopyMask = on),
         Switch("copyshader", "plain", "tinted", (r, on) => r.PlainCopyShader = on),
+        Switch("copies", "changed", "all", (r, on) => r.CopyChangedOnly = on),
         ScriptVerb.Of("copyto", (s, rest) => s.Host.DesktopRenderer.CopyTo = rest switch
         {
             "memory" => SceneCopyPath.Memory,

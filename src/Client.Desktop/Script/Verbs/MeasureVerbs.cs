@@ -187,6 +187,11 @@ public sealed class MeasureVerbs : IScriptVerbTable
             var (pieces, covered, blocks, texels) = s.Host.DesktopRenderer.LastCopyMask;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"uipixels {rest} copy: {covered} pixels under opaque rectangles left out, the rest copied in {pieces} rectangles; {texels} texels of the scene picture in {blocks} blocks masked; {CopyWay(s.Host.DesktopRenderer.LastCopyPath)}"));
+            if (s.Host.DesktopRenderer.LastCopyPath == SceneCopyPath.Memory)
+            {
+                var (written, pixels) = s.Host.DesktopRenderer.LastCopyWritten;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"uipixels {rest} written: {pixels} pixels changed since the frame before doubled and written in {written} pieces"));
+            }
         }
         foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
     }
