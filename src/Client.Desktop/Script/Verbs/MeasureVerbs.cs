@@ -190,7 +190,7 @@ public sealed class MeasureVerbs : IScriptVerbTable
             if (s.Host.DesktopRenderer.LastCopyPath == SceneCopyPath.Memory)
             {
                 var (written, pixels) = s.Host.DesktopRenderer.LastCopyWritten;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"uipixels {rest} written: {pixels} pixels changed since the frame before doubled and written in {written} pieces"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"uipixels {rest} written: {pixels} pixels doubled and written in {written} pieces ({(s.Host.DesktopRenderer.CopyChangedOnly ? "those changed since the frame before" : "every one the copy reaches")})"));
             }
         }
         foreach (var line in LargestGraphics(12)) Console.WriteLine($"uipixels {rest} graphic: {line}");
