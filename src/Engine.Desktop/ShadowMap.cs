@@ -67,7 +67,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     // The casting models of single primitives (a model built of primitives, the battle field's dressing) by kind, level
     // of detail and face left out (-1, 0, 1), drawn together after them, and the copies of each kind and level repeated
     // as often as one draw takes (made the first time they are needed).
-    private readonly List<Matrix4x4>?[] _castersByKind = new List<Matrix4x4>?[5 * PrimitiveDetail.Levels * 3];
+    private const int GroupsOfPrimitives = 5 * PrimitiveDetail.Levels * 3;
+    private readonly CasterGroups _castersByKind = new(GroupsOfPrimitives, 256);
     private readonly Dictionary<(PrimitiveMesh Kind, int Level), Model?> _repeated = [];
     private RenderTexture2D _shadowTarget;
     private bool _hasShadowTarget;
@@ -695,6 +696,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             Array.Resize(ref _gatheredMeshes, _gathered.Length);
             Array.Resize(ref _gatheredEnds, _gathered.Length);
             Array.Resize(ref _lookEnds, _gathered.Length);
+            // A mesh renderer's caster is one primitive at most: the groups take as many as the gathering.
+            _castersByKind.Room(_gathered.Length);
         }
         var look = MemoryMarshal.AsBytes(_parts.AsSpan(first, _partCount - first));
         if (_looksLength + look.Length > _looks.Length) Array.Resize(ref _looks, Math.Max(2 * _looks.Length, _looksLength + look.Length));
@@ -721,7 +724,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
             if (_gatheredMeshes[i] is not { } mesh)
             {
                 ref readonly var c = ref _parts[first];
-                if (c.Group >= 0) (_castersByKind[c.Group] ??= []).Add(c.World);
+                if (c.Group >= 0) _castersByKind.Add(c.Group, first);
                 else DrawCaster(_partModels[first], c.World, c.Face);
                 continue;
             }
@@ -803,26 +806,28 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     /// <summary>Draws the casting single primitives gathered by kind, level and face: up to <see cref="MaxJoined"/> in a draw of their repeated copy.</summary>
     private unsafe void DrawCastersByKind()
     {
-        for (var group = 0; group < _castersByKind.Length; group++)
+        if (_castersByKind.Count == 0) return;
+        for (var group = 0; group < GroupsOfPrimitives; group++)
         {
-            if (_castersByKind[group] is not { Count: > 0 } worlds) continue;
+            var parts = _castersByKind.Of(group);
+            if (parts.Length == 0) continue;
             var (kind, level, face) = ((PrimitiveMesh)(group / 3 / PrimitiveDetail.Levels), group / 3 % PrimitiveDetail.Levels, group % 3 - 1);
             var model = _meshes.Primitive(kind, level);
-            var repeated = worlds.Count > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worlds);
-            for (var start = 0; start < span.Length; start += MaxJoined)
+            var repeated = parts.Length > 1 && _joinedDepthMvp >= 0 ? Repeated(kind, level, model) : null;
+            for (var start = 0; start < parts.Length; start += MaxJoined)
             {
-                var run = span.Slice(start, Math.Min(MaxJoined, span.Length - start));
+                var run = parts.Slice(start, Math.Min(MaxJoined, parts.Length - start));
                 if (repeated is not { } copy || run.Length == 1)
                 {
-                    foreach (var w in run) DrawCaster(model, w, face);
+                    foreach (var p in run) DrawCaster(model, _parts[p].World, face);
                     continue;
                 }
+                for (var i = 0; i < run.Length; i++) _casterWorlds[i] = _parts[run[i]].World;
                 // The first copies of the repeated one, as many as the run holds.
-                DrawJoinedDepth(copy, run, face, copy.Meshes[0].TriangleCount / MaxJoined * run.Length * 3);
+                DrawJoinedDepth(copy, _casterWorlds.AsSpan(0, run.Length), face, copy.Meshes[0].TriangleCount / MaxJoined * run.Length * 3);
             }
-            worlds.Clear();
         }
+        _castersByKind.Clear();
     }
 
     /// <summary>
