@@ -14,6 +14,9 @@ internal static class LoginsRun
 {
     public static int Run(int together, int rounds = 1)
     {
+        // The players' pool threads (their platform logins' connections are made on them) sleep as soon as they find no
+        // work, as the server's do: read when the pool starts its first thread, which nothing in this process has yet.
+        AppContext.SetData("System.Threading.ThreadPool.UnfairSemaphoreSpinLimit", "0");
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
         // The first login warms the server's code and tables, and a first round at once the code that only logins side
@@ -81,15 +84,20 @@ internal static class LoginsRun
     /// <summary>Logins at once, numbered from <paramref name="first"/>, each on a thread of its own released together; the milliseconds each took.</summary>
     private static double[] AtOnce(ServerRun server, int together, int first, bool counted)
     {
-        var ready = new Barrier(together + 1);
+        // Released together once every thread waits, and none spins for it: a spinning player takes a processor from
+        // the server it measures.
+        using var ready = new CountdownEvent(together);
+        using var go = new ManualResetEventSlim(false, spinCount: 0);
         var lap = new double[together];
         var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
         {
-            ready.SignalAndWait();
+            ready.Signal();
+            go.Wait();
             lap[i] = Login(server, first + i, true, counted);
         })).ToList();
         foreach (var t in threads) t.Start();
-        ready.SignalAndWait();
+        ready.Wait();
+        go.Set();
         foreach (var t in threads) t.Join();
         return lap;
     }
@@ -113,12 +121,13 @@ internal static class LoginsRun
         Stepped(1);
         w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D5}", characterId = 10010 });
         long me = 0;
-        while (me == 0 && w.Receive() is { } f)
+        // Only the replies waited for are decoded: the others' arrivals in the town pass undecoded.
+        while (me == 0 && w.Receive(static c => c is OpCode.REGISTER or OpCode.RESULT_ERROR) is { } f)
             if (f.Record is RegisterRes r) me = r.userId;
             else if (f.Record is ResultErrorRes e) throw new IOException($"not registered ({e.errorCode})");
         Stepped(2);
         w.Send(OpCode.LOGIN, new LoginReq { playerId = me });
-        while (w.Receive() is { Code: not OpCode.GUIDING_STEP }) { }
+        while (w.Receive(static _ => false) is { Code: not OpCode.GUIDING_STEP }) { }
         Stepped(3);
         return watch.Elapsed.TotalMilliseconds;
     }
