@@ -53,6 +53,12 @@ internal static class LoginsRun
         Print("one alone", alone);
         Print($"{together} at once" + (rounds > 1 ? $" x{rounds}" : ""), times);
         PrintSteps();
+        foreach (var atOnceFrames in new[] { false, true })
+        {
+            var f = Frames.Where(x => x.AtOnce == atOnceFrames).ToArray();
+            if (f.Length > 0)
+                Console.WriteLine($"a character login's frames {(atOnceFrames ? "at once" : "alone")}: {f.Average(x => x.Frames):F1} on average, {f.Average(x => x.Others):F1} of them the others' arrivals and leavings");
+        }
         // The logins of a round end close together, behind one another's work: each round's last shows the spread between rounds.
         Console.WriteLine($"each round's last login at once, ms: {string.Join(' ', roundLast.Select(m => m.ToString("F0")))} (the first round, not counted: {warm.Max():F0})");
         Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once (the players' own {playersCpu:F1} ms); machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
@@ -65,6 +71,9 @@ internal static class LoginsRun
     private static readonly string[] Steps = ["platform token", "account login", "new character", "character login"];
 
     private static readonly System.Collections.Concurrent.ConcurrentBag<(bool AtOnce, int Step, double Ms)> StepTimes = [];
+
+    /// <summary>The frames each character login received up to its last, and how many of them were the others' arrivals and leavings.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentBag<(bool AtOnce, int Frames, int Others)> Frames = [];
 
     private static void PrintSteps()
     {
@@ -121,13 +130,21 @@ internal static class LoginsRun
         Stepped(1);
         w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D5}", characterId = 10010 });
         long me = 0;
-        // Only the replies waited for are decoded: the others' arrivals in the town pass undecoded.
+        // Only the replies waited for are decoded.
         while (me == 0 && w.Receive(static c => c is OpCode.REGISTER or OpCode.RESULT_ERROR) is { } f)
             if (f.Record is RegisterRes r) me = r.userId;
             else if (f.Record is ResultErrorRes e) throw new IOException($"not registered ({e.errorCode})");
         Stepped(2);
         w.Send(OpCode.LOGIN, new LoginReq { playerId = me });
-        while (w.Receive(static _ => false) is { Code: not OpCode.GUIDING_STEP }) { }
+        int frames = 0, changes = 0;
+        while (w.Receive(static _ => false) is { } f)
+        {
+            frames++;
+            if (f.Code == OpCode.GUIDING_STEP) break;
+            if (f.Code == OpCode.MAP_PLAYER_CHANGE) changes++;
+        }
+        // The map's first change is who stood there on arrival; those after it are the others' arrivals and leavings.
+        if (counted) Frames.Add((atOnce, frames, Math.Max(0, changes - 1)));
         Stepped(3);
         return watch.Elapsed.TotalMilliseconds;
     }
