@@ -205,6 +205,11 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     public string? GuidingsOf(long playerId) => _store.ReadOne(sql => sql.Scalar("SELECT guidings FROM characters WHERE player_id = $p", ("$p", playerId)) as string);
 
+    /// <summary>A character's level, experience and done tutorials as last kept, in one read; null for a character the store does not hold.</summary>
+    public (int Level, long Exp, string? Guidings)? KeptOf(long playerId) => _store.ReadOne(sql =>
+        sql.Rows("SELECT level, exp, guidings FROM characters WHERE player_id = $p", r => (r.GetInt32(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2)), ("$p", playerId))
+            is [var kept] ? kept : ((int, long, string?)?)null);
+
     public GameStore.Work Enlist(Action? undo = null) => _store.Enlist(undo);
 
     public bool SaveGuidings(long playerId, string done) =>
