@@ -20,6 +20,9 @@ internal static class KestrelHost
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore();
+        // A connection reads into its buffer as soon as it is told of data, without a read of no bytes first to learn
+        // that data came: a frame costs one read of the socket, not two (a buffer is then held by each idle connection).
+        builder.WebHost.UseSockets(o => o.WaitForDataBeforeAllocatingBuffer = false);
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = StopTimeout);
         ListenOptions? bound = null;

@@ -87,4 +87,24 @@ public sealed class CharacterStatesTests : IDisposable
         }
         Assert.Equal([1, 2], Reopened(Hero).Numbers);
     }
+
+    [Fact]
+    public void A_state_left_as_it_was_made_takes_no_row_and_one_changed_back_to_it_is_written_again()
+    {
+        using (var kept = new KeptStates(_data))
+        {
+            var states = new CharacterStates(kept);
+            // A new character: both states asked for, one changed.
+            states.Get<Numbers>(Hero);
+            states.Get<Letters>(Hero).Values.Add(3);
+            states.Keep(Hero);
+            Assert.Equal(["letters"], kept.GetAll(Hero).Keys);
+            // The store holds [3]: emptied again, the state is written again.
+            states.Get<Letters>(Hero).Values.Clear();
+            states.Keep(Hero, everyState: true);
+        }
+        var (numbers, letters) = Reopened(Hero);
+        Assert.Empty(numbers);
+        Assert.Empty(letters);
+    }
 }

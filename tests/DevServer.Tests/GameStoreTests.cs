@@ -102,14 +102,18 @@ public sealed class GameStoreTests
             {
                 store.Write(sql => sql.Execute("CREATE TABLE marks (player INTEGER NOT NULL, n INTEGER NOT NULL CHECK (n >= 0), PRIMARY KEY (player, n))"));
                 long Count() => store.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!);
+                long CountInOne() => store.ReadOne(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!);
 
                 // A work holds the writer with a row not yet committed, so that the others queue up behind it.
                 using var holding = new ManualResetEventSlim();
                 using var release = new ManualResetEventSlim();
+                long? holderSaw = null;
                 var holder = new Thread(() =>
                 {
                     using var work = store.BeginWork();
                     store.Write(sql => sql.Execute("INSERT INTO marks (player, n) VALUES (-1, 0)"));
+                    // The work's own thread reads what it has written so far.
+                    holderSaw = CountInOne();
                     holding.Set();
                     release.Wait();
                     store.Commit();
@@ -135,16 +139,22 @@ public sealed class GameStoreTests
                 works.ForEach(t => t.Start());
                 MachineLoad.WaitFor(() => store.WaitingToCommit == Works, TimeSpan.FromMinutes(2), "every work queued for its commit");
 
-                // A read goes on beside the writer: it sees what is committed, not the open work's row.
-                long? seen = null;
-                var reader = new Thread(() => seen = Count());
+                // Reads go on beside the writer, in a snapshot of their own or of one statement: they see what is
+                // committed, not the open work's row.
+                long? seen = null, seenInOne = null;
+                var reader = new Thread(() => (seen, seenInOne) = (Count(), CountInOne()));
                 reader.Start();
                 Assert.True(reader.Join(TimeSpan.FromMinutes(1)), "a read waited for the writer");
+                Assert.Equal(1, holderSaw);
                 Assert.Equal(0, seen);
+                Assert.Equal(0, seenInOne);
 
                 release.Set();
                 holder.Join();
                 works.ForEach(t => t.Join());
+                // The readers taken again see every commit since: none was left inside an old snapshot.
+                Assert.Equal(1 + 2 * (Works - Works / 6), CountInOne());
+                Assert.Equal(1 + 2 * (Works - Works / 6), Count());
             }
             Assert.Equal(Enumerable.Range(0, Works).Select(i => i % 6 == 5).ToArray(), failed);
             // After a restart: the holder's row, both rows of each work that was told it was kept, nothing of the others.

@@ -74,6 +74,9 @@ public sealed class PlayerProgressTests : IDisposable
         }
         Assert.Equal((2, 120L, "14"), (progress.Get(id).Level, progress.Get(id).Exp, PlayerProgress.DoneText(progress.Get(id))));
         Assert.Equal((2, 120L), characters.ProgressOf(id));
+        // A server started again on the store reads the level, the experience and the tutorials back.
+        var again = new PlayerProgress(new PlayerRules(GameTables.FromFolder(_tables)), characters);
+        Assert.Equal((2, 120L, "14"), (again.Get(id).Level, again.Get(id).Exp, PlayerProgress.DoneText(again.Get(id))));
 
         // Two grants in one failed work go back to what was committed before the first.
         using (store.BeginWork())

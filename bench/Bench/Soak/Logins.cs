@@ -14,6 +14,9 @@ internal static class LoginsRun
 {
     public static int Run(int together, int rounds = 1)
     {
+        // The players' pool threads (their platform logins' connections are made on them) sleep as soon as they find no
+        // work, as the server's do: read when the pool starts its first thread, which nothing in this process has yet.
+        AppContext.SetData("System.Threading.ThreadPool.UnfairSemaphoreSpinLimit", "0");
         var data = Directory.CreateTempSubdirectory("logins-").FullName;
         using var server = ServerRun.Start(data);
         // The first login warms the server's code and tables, and a first round at once the code that only logins side
@@ -50,6 +53,12 @@ internal static class LoginsRun
         Print("one alone", alone);
         Print($"{together} at once" + (rounds > 1 ? $" x{rounds}" : ""), times);
         PrintSteps();
+        foreach (var atOnceFrames in new[] { false, true })
+        {
+            var f = Frames.Where(x => x.AtOnce == atOnceFrames).ToArray();
+            if (f.Length > 0)
+                Console.WriteLine($"a character login's frames {(atOnceFrames ? "at once" : "alone")}: {f.Average(x => x.Frames):F1} on average, {f.Average(x => x.Others):F1} of them the others' arrivals and leavings");
+        }
         // The logins of a round end close together, behind one another's work: each round's last shows the spread between rounds.
         Console.WriteLine($"each round's last login at once, ms: {string.Join(' ', roundLast.Select(m => m.ToString("F0")))} (the first round, not counted: {warm.Max():F0})");
         Console.WriteLine($"p99 at once / p99 alone: {P(times, 0.99) / P(alone, 0.99):F2}; the server's processor time a login: {aloneCpu:F1} ms alone, {togetherCpu:F1} ms at once (the players' own {playersCpu:F1} ms); machine load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
@@ -62,6 +71,9 @@ internal static class LoginsRun
     private static readonly string[] Steps = ["platform token", "account login", "new character", "character login"];
 
     private static readonly System.Collections.Concurrent.ConcurrentBag<(bool AtOnce, int Step, double Ms)> StepTimes = [];
+
+    /// <summary>The frames each character login received up to its last, and how many of them were the others' arrivals and leavings.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentBag<(bool AtOnce, int Frames, int Others)> Frames = [];
 
     private static void PrintSteps()
     {
@@ -81,15 +93,20 @@ internal static class LoginsRun
     /// <summary>Logins at once, numbered from <paramref name="first"/>, each on a thread of its own released together; the milliseconds each took.</summary>
     private static double[] AtOnce(ServerRun server, int together, int first, bool counted)
     {
-        var ready = new Barrier(together + 1);
+        // Released together once every thread waits, and none spins for it: a spinning player takes a processor from
+        // the server it measures.
+        using var ready = new CountdownEvent(together);
+        using var go = new ManualResetEventSlim(false, spinCount: 0);
         var lap = new double[together];
         var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
         {
-            ready.SignalAndWait();
+            ready.Signal();
+            go.Wait();
             lap[i] = Login(server, first + i, true, counted);
         })).ToList();
         foreach (var t in threads) t.Start();
-        ready.SignalAndWait();
+        ready.Wait();
+        go.Set();
         foreach (var t in threads) t.Join();
         return lap;
     }
@@ -113,12 +130,21 @@ internal static class LoginsRun
         Stepped(1);
         w.Send(OpCode.REGISTER, new RegisterReq { nickName = $"Login{index:D5}", characterId = 10010 });
         long me = 0;
-        while (me == 0 && w.Receive() is { } f)
+        // Only the replies waited for are decoded.
+        while (me == 0 && w.Receive(static c => c is OpCode.REGISTER or OpCode.RESULT_ERROR) is { } f)
             if (f.Record is RegisterRes r) me = r.userId;
             else if (f.Record is ResultErrorRes e) throw new IOException($"not registered ({e.errorCode})");
         Stepped(2);
         w.Send(OpCode.LOGIN, new LoginReq { playerId = me });
-        while (w.Receive() is { Code: not OpCode.GUIDING_STEP }) { }
+        int frames = 0, changes = 0;
+        while (w.Receive(static _ => false) is { } f)
+        {
+            frames++;
+            if (f.Code == OpCode.GUIDING_STEP) break;
+            if (f.Code == OpCode.MAP_PLAYER_CHANGE) changes++;
+        }
+        // The map's first change is who stood there on arrival; those after it are the others' arrivals and leavings.
+        if (counted) Frames.Add((atOnce, frames, Math.Max(0, changes - 1)));
         Stepped(3);
         return watch.Elapsed.TotalMilliseconds;
     }

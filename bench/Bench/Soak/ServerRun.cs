@@ -83,12 +83,37 @@ internal sealed class ServerRun : IDisposable
         _process.WaitForExit();
     }
 
+    // One client for every player's platform login, sending and connecting on the calling thread: a client made for
+    // each login, and its work handed between the pool's threads (which spin for more before they sleep), cost the
+    // players' process more than the login cost the server.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler
+    {
+        ConnectCallback = (context, _) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Connect(context.DnsEndPoint);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+            return ValueTask.FromResult<Stream>(new NetworkStream(socket, ownsSocket: true));
+        },
+    }) { Timeout = TimeSpan.FromMinutes(1) };
+
     /// <summary>The platform login of a device: its account and the token the game's login takes.</summary>
     public (string Uid, string Token) PlatformLogin(string device)
     {
-        using var http = new HttpClient { Timeout = TimeSpan.FromMinutes(1) };
-        var json = JsonDocument.Parse(http.GetStringAsync($"http://127.0.0.1:{HttpPort}/sdk/login?device={device}").Result).RootElement;
-        return (json.GetProperty("uid").GetString()!, json.GetProperty("accessToken").GetString()!);
+        // Each on a connection of its own, closed after its answer, as each player's own device opens one.
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{HttpPort}/sdk/login?device={device}");
+        request.Headers.ConnectionClose = true;
+        using var response = Http.Send(request);
+        response.EnsureSuccessStatusCode();
+        using var json = JsonDocument.Parse(response.Content.ReadAsStream());
+        return (json.RootElement.GetProperty("uid").GetString()!, json.RootElement.GetProperty("accessToken").GetString()!);
     }
 
     public void Dispose()
@@ -129,13 +154,22 @@ internal sealed class Wire : IDisposable
     }
 
     /// <summary>The next frame, or null once the server has closed the connection.</summary>
-    public (short Code, object Record)? Receive()
+    public (short Code, object Record)? Receive() => Receive(static _ => true) is { } f ? (f.Code, f.Record!) : null;
+
+    /// <summary>
+    /// The next frame, its record decoded only for the codes <paramref name="decoded"/> takes (and those that hand
+    /// the pad a key): a player waiting for one reply reads past the others' frames without decoding them. Null once
+    /// the server has closed the connection.
+    /// </summary>
+    public (short Code, object? Record)? Receive(Func<short, bool> decoded)
     {
         if (_reader.Read(_pad) != FrameReadResult.Frame) return null;
-        var entry = ProtocolTable.Find(_reader.Code) ?? throw new InvalidDataException($"opcode {_reader.Code}");
+        var code = _reader.Code;
+        if (code is not (OpCode.ACCOUNT_LOGIN or OpCode.ACCOUNT_LOGIN_OVERSEA) && !decoded(code)) return (code, null);
+        var entry = ProtocolTable.Find(code) ?? throw new InvalidDataException($"opcode {code}");
         var record = ProtoWire.Decode(entry.Reply!, _reader.Body);
-        if (PadKey.NextKey(_reader.Code, record) is { } key) _pad = RC4.getComplexKey(key);
-        return (_reader.Code, record);
+        if (PadKey.NextKey(code, record) is { } key) _pad = RC4.getComplexKey(key);
+        return (code, record);
     }
 
     /// <summary>The account login; the status of its answer (0: logged in).</summary>

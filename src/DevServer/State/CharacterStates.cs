@@ -54,6 +54,9 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
 
     private readonly ConcurrentDictionary<long, Entry> _characters = new();
 
+    /// <summary>The text of each kept state's type as it is made, before anything changes it.</summary>
+    private static readonly ConcurrentDictionary<Type, string> MadeTexts = new();
+
     public Lock GateOf(long character) => EntryOf(character).Gate;
 
     public T Get<T>(long character) where T : class, new()
@@ -61,10 +64,16 @@ public sealed class CharacterStates(KeptStates? store = null, Action<string>? lo
         var entry = EntryOf(character);
         if (entry.States.TryGetValue(typeof(T), out var state)) return Touch<T>(entry, state);
         var made = new T();
-        if (made is IKeptState kept && store != null && (entry.Stored ??= store.GetAll(character)).TryGetValue(kept.Key, out var text))
+        if (made is IKeptState kept && store != null)
         {
-            if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
-            else entry.Written[kept.Key] = text;
+            if ((entry.Stored ??= store.GetAll(character)).TryGetValue(kept.Key, out var text))
+            {
+                if (kept.Read(text) is { } error) log?.Invoke($"character {character}: the kept {kept.Key} was not read ({error}); it starts empty");
+                else entry.Written[kept.Key] = text;
+            }
+            // A state the store lacks is read back as made, as one nobody asked for: it is written once it differs from
+            // that (a new character's states, most of them never changed, cost its keeps no rows).
+            else entry.Written[kept.Key] = MadeTexts.GetOrAdd(typeof(T), static (_, made) => made.Write(), kept);
         }
         return Touch<T>(entry, entry.States.GetOrAdd(typeof(T), made));
     }

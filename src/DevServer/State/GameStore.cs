@@ -369,17 +369,38 @@ public sealed class GameStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A read of one statement, which SQLite runs in a snapshot of its own: as <see cref="Read{T}"/>, without the
+    /// transaction begun and committed around it (two statements more than the read itself).
+    /// </summary>
+    public T ReadOne<T>(Func<StoreSql, T> statement)
+    {
+        if (DataFolder == null || OwnsTransaction)
+            lock (_connection) return statement(new StoreSql(_db, _transaction, _commands));
+        var reader = TakeReader();
+        try
+        {
+            return statement(new StoreSql(reader.Db, null, reader.Commands));
+        }
+        finally
+        {
+            GiveBack(reader);
+        }
+    }
+
     /// <summary>A connection that only reads, with its prepared commands (one call at a time uses it).</summary>
     private sealed record Reader(SqliteConnection Db, StoreCommands Commands);
 
-    // The readers not in use; at most one for each processor is kept.
-    private readonly System.Collections.Concurrent.ConcurrentBag<Reader> _readers = [];
+    // The readers not in use (under their own lock, held to take or give one back); at most one for each processor is kept.
+    private readonly Stack<Reader> _readers = new();
+    private readonly Lock _readersLock = new();
     private volatile bool _disposed;
 
     private Reader TakeReader()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_readers.TryTake(out var reader)) return reader;
+        lock (_readersLock)
+            if (_readers.TryPop(out var kept)) return kept;
         var db = StoreFile.Open(DataFolder, FileName);
         using (var pragma = db.CreateCommand())
         {
@@ -392,13 +413,13 @@ public sealed class GameStore : IDisposable
 
     private void GiveBack(Reader reader)
     {
-        if (!_disposed && _readers.Count < Environment.ProcessorCount)
-        {
-            _readers.Add(reader);
-            // A reader given back as the store closed is closed here, not left open.
-            if (!_disposed || !_readers.TryTake(out var late)) return;
-            reader = late;
-        }
+        lock (_readersLock)
+            // A reader given back as the store closed, or past the kept number, is closed here, not left open.
+            if (!_disposed && _readers.Count < Environment.ProcessorCount)
+            {
+                _readers.Push(reader);
+                return;
+            }
         reader.Commands.Dispose();
         reader.Db.Dispose();
     }
@@ -633,7 +654,7 @@ public sealed class GameStore : IDisposable
     }
 
     /// <summary>The document kept under the name (a store kept whole as JSON), or null.</summary>
-    public string? Document(string name) => Read(sql => sql.Scalar("SELECT body FROM documents WHERE name = $n", ("$n", name)) as string);
+    public string? Document(string name) => ReadOne(sql => sql.Scalar("SELECT body FROM documents WHERE name = $n", ("$n", name)) as string);
 
     /// <summary>Keeps a document whole, in this thread's work: it replaces the one before when the work commits.</summary>
     public void PutDocument(string name, string body) =>
@@ -685,8 +706,14 @@ public sealed class GameStore : IDisposable
         }
         // The readers' and the checkpoints' connections first: the store's, the last to close, takes what is left of the
         // log into the file.
-        _disposed = true;
-        while (_readers.TryTake(out var reader))
+        Reader[] idle;
+        lock (_readersLock)
+        {
+            _disposed = true;
+            idle = [.. _readers];
+            _readers.Clear();
+        }
+        foreach (var reader in idle)
         {
             reader.Commands.Dispose();
             reader.Db.Dispose();

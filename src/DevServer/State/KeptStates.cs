@@ -47,10 +47,10 @@ public sealed class KeptStates : IDisposable
 
     /// <summary>The text kept for the character and feature, or null.</summary>
     public string? Get(long playerId, string feature) =>
-        _store.Read(sql => sql.Scalar("SELECT body FROM character_state WHERE player_id = $p AND feature = $f", ("$p", playerId), ("$f", feature)) as string);
+        _store.ReadOne(sql => sql.Scalar("SELECT body FROM character_state WHERE player_id = $p AND feature = $f", ("$p", playerId), ("$f", feature)) as string);
 
     /// <summary>Every text kept for the character, by feature: one read for all of a character's states.</summary>
-    public Dictionary<string, string> GetAll(long playerId) => _store.Read(sql =>
+    public Dictionary<string, string> GetAll(long playerId) => _store.ReadOne(sql =>
     {
         var all = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (feature, body) in sql.Rows("SELECT feature, body FROM character_state WHERE player_id = $p", r => (r.GetString(0), r.GetString(1)), ("$p", playerId)))

@@ -62,6 +62,10 @@ public interface IProgressStore
     /// <summary>The tutorials the character has done, as last kept (ids joined by ","), or null when none are.</summary>
     string? GuidingsOf(long playerId) => null;
 
+    /// <summary>The level, experience and done tutorials last kept for a character (<see cref="ProgressOf"/> and <see cref="GuidingsOf"/> at once), or null.</summary>
+    (int Level, long Exp, string? Guidings)? KeptOf(long playerId) =>
+        ProgressOf(playerId) is { } progress ? (progress.Level, progress.Exp, GuidingsOf(playerId)) : null;
+
     /// <summary>Keeps the tutorials the character has done (ids joined by ",").</summary>
     bool SaveGuidings(long playerId, string done) => false;
 
@@ -108,12 +112,12 @@ public sealed class PlayerProgress(PlayerRules rules, IProgressStore? store = nu
     /// </summary>
     private void ReadKept(PlayerRecord record)
     {
-        if (store?.ProgressOf(record.PlayerId) is not { } kept) return;
+        if (store?.KeptOf(record.PlayerId) is not { } kept) return;
         record.Exp = Math.Max(0, kept.Exp);
         record.Level = Math.Max(Math.Max(1, kept.Level), Rules.LevelForExp(record.Exp));
         record.DoneGuidings.Clear();
         // Ids the store holds that are not positive numbers (a damaged row) are skipped, not trusted.
-        foreach (var piece in (store.GuidingsOf(record.PlayerId) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var piece in (kept.Guidings ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
                 && !record.DoneGuidings.Contains(id) && record.DoneGuidings.Count < MaxGuidings)
                 record.DoneGuidings.Add(id);

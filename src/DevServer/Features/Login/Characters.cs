@@ -120,14 +120,14 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     /// <summary>The account's characters, oldest first.</summary>
     public IReadOnlyList<CharacterRecord> Of(string account) =>
-        _store.Read(sql => sql.Rows($"SELECT {Columns} FROM characters WHERE account = $a ORDER BY player_id", Record, ("$a", account)));
+        _store.ReadOne(sql => sql.Rows($"SELECT {Columns} FROM characters WHERE account = $a ORDER BY player_id", Record, ("$a", account)));
 
     /// <summary>Every character of every account, oldest first.</summary>
-    public IReadOnlyList<CharacterRecord> All() => _store.Read(sql => sql.Rows($"SELECT {Columns} FROM characters ORDER BY player_id", Record));
+    public IReadOnlyList<CharacterRecord> All() => _store.ReadOne(sql => sql.Rows($"SELECT {Columns} FROM characters ORDER BY player_id", Record));
 
     /// <summary>How many characters the store holds and the newest id: another answer means characters were made or deleted since.</summary>
     public (long Count, long Last) Census() =>
-        _store.Read(sql => sql.Rows("SELECT COUNT(*), COALESCE(MAX(player_id), 0) FROM characters", r => (r.GetInt64(0), r.GetInt64(1)))[0]);
+        _store.ReadOne(sql => sql.Rows("SELECT COUNT(*), COALESCE(MAX(player_id), 0) FROM characters", r => (r.GetInt64(0), r.GetInt64(1)))[0]);
 
     // The records found so far, as the store holds them (changed with it, and forgotten when a work that changed them
     // does not commit): a character's name and job are asked for at every map entry and line of the others around it,
@@ -137,7 +137,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     public CharacterRecord? Find(long playerId)
     {
         if (_found.TryGetValue(playerId, out var known)) return known;
-        var record = _store.Read(sql => sql.Rows($"SELECT {Columns} FROM characters WHERE player_id = $p", Record, ("$p", playerId))).FirstOrDefault();
+        var record = _store.ReadOne(sql => sql.Rows($"SELECT {Columns} FROM characters WHERE player_id = $p", Record, ("$p", playerId))).FirstOrDefault();
         // A record read while a work changes it is the work's; it is forgotten again if that work does not commit.
         if (record != null) _found.TryAdd(playerId, record);
         return record;
@@ -188,7 +188,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
             ("$p", playerId), ("$m", map), ("$x", at.X), ("$y", at.Y), ("$z", at.Z)));
 
     /// <summary>The map and point a character stood on when it last left the game, if it ever did.</summary>
-    public (int Map, MapPoint At)? PlaceOf(long playerId) => _store.Read(sql =>
+    public (int Map, MapPoint At)? PlaceOf(long playerId) => _store.ReadOne(sql =>
         sql.Rows("SELECT map_id, x, y, z FROM places WHERE player_id = $p", r => (r.GetInt32(0), new MapPoint(r.GetInt32(1), r.GetInt32(2), r.GetInt32(3))), ("$p", playerId)) is [var place] ? place : ((int, MapPoint)?)null);
 
     /// <summary>Keeps a character's level and experience, in the work under way; false for a character the store does not hold.</summary>
@@ -200,10 +200,15 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
     }, Forget(playerId));
 
     /// <summary>A character's level and experience as last kept, or null for a character the store does not hold.</summary>
-    public (int Level, long Exp)? ProgressOf(long playerId) => _store.Read(sql =>
+    public (int Level, long Exp)? ProgressOf(long playerId) => _store.ReadOne(sql =>
         sql.Rows("SELECT level, exp FROM characters WHERE player_id = $p", r => (r.GetInt32(0), r.GetInt64(1)), ("$p", playerId)) is [var progress] ? progress : ((int, long)?)null);
 
-    public string? GuidingsOf(long playerId) => _store.Read(sql => sql.Scalar("SELECT guidings FROM characters WHERE player_id = $p", ("$p", playerId)) as string);
+    public string? GuidingsOf(long playerId) => _store.ReadOne(sql => sql.Scalar("SELECT guidings FROM characters WHERE player_id = $p", ("$p", playerId)) as string);
+
+    /// <summary>A character's level, experience and done tutorials as last kept, in one read; null for a character the store does not hold.</summary>
+    public (int Level, long Exp, string? Guidings)? KeptOf(long playerId) => _store.ReadOne(sql =>
+        sql.Rows("SELECT level, exp, guidings FROM characters WHERE player_id = $p", r => (r.GetInt32(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2)), ("$p", playerId))
+            is [var kept] ? kept : ((int, long, string?)?)null);
 
     public GameStore.Work Enlist(Action? undo = null) => _store.Enlist(undo);
 
@@ -230,7 +235,7 @@ public sealed class Characters : IDisposable, Progress.IProgressStore
 
     private void RenewNameKeys()
     {
-        var renewed = _store.Read(sql => sql.Rows("SELECT player_id, name, name_key FROM characters",
+        var renewed = _store.ReadOne(sql => sql.Rows("SELECT player_id, name, name_key FROM characters",
                 r => (Id: r.GetInt64(0), Key: TypedText.NameKey(r.GetString(1)), Kept: r.IsDBNull(2) ? null : r.GetString(2))))
             .Where(r => r.Key != r.Kept).ToList();
         if (renewed.Count == 0) return;

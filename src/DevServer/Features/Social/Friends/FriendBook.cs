@@ -155,9 +155,9 @@ public sealed class FriendBook : IServerStore, IDisposable
     /// <summary>The praises a player has received.</summary>
     public int LikesOf(long player) => (int)Count("SELECT COALESCE(MAX(count), 0) FROM likes WHERE player = $a", player, 0);
 
-    private long Count(string text, long a, long b) => _store.Read(sql => sql.Scalar(text, ("$a", a), ("$b", b)) is long n ? n : 0);
+    private long Count(string text, long a, long b) => _store.ReadOne(sql => sql.Scalar(text, ("$a", a), ("$b", b)) is long n ? n : 0);
 
-    private List<long> Ids(string text, long a, long b = 0) => _store.Read(sql => sql.Rows(text, r => r.GetInt64(0), ("$a", a), ("$b", b)));
+    private List<long> Ids(string text, long a, long b = 0) => _store.ReadOne(sql => sql.Rows(text, r => r.GetInt64(0), ("$a", a), ("$b", b)));
 
     public void Dispose()
     {
