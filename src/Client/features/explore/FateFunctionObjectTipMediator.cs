@@ -40,6 +40,9 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
+        // Built into its canvas once as it is made, with the map: its first showing, as the role walks into a fate's
+        // area, finds its meshes and their places in the canvas's list there.
+        Canvas.ForceUpdateCanvases();
         _doc.GO.SetActive(false);
     }
 
