@@ -18,6 +18,7 @@ public sealed class FateTipPanelTests : IDisposable
         ClientTypes.Register();
         UILoader.Reset();
         _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, PersistentDataPath = _data });
+        CallbackUtil.Init();
         _ = UIRoot.Instance;
         _player = new Player();
     }
