@@ -204,6 +204,8 @@ public sealed class BattleModule : BaseModule
         {
             Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
         }
+        _readAhead ??= ReadAhead;
+        Timer.AddCallback(_readAhead, LoadReadyDelay / 2, true);
         if (FocusBattlefield() is { } center) Engine.RenderSettings.ShadowRegion = (center.Transform.Position, ShadowRadius, ShadowMapSize);
         Client.Services.AudioModule.PlayBgm.Send(App, RunningInstance.IsBossInstance(PApp) ? Client.Services.BGMEnum.Battle_Boss : Client.Services.BGMEnum.Battle);
         FrameDelegate.AddUpdateCallback(StepSkills);
@@ -253,6 +255,18 @@ public sealed class BattleModule : BaseModule
         return center;
     }
 
+    private Action? _readAhead;
+
+    /// <summary>
+    /// What the battlers' frame would make first, made in a quiet frame before they come: the skill assets' cache with
+    /// its packages asked for, and the map's row of the ground fix the teams' facing reads.
+    /// </summary>
+    private void ReadAhead()
+    {
+        _ = Effects.BattleAssetPackageManager.Instance;
+        _ = Client.Config.MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID);
+    }
+
     private void SendLoadReady()
     {
         BattleNoti.BattleLoadReady.Request(App);
@@ -264,6 +278,7 @@ public sealed class BattleModule : BaseModule
         FrameDelegate.RemoveUpdateCallback(StepSkills);
         EventBus.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
         Timer.RemoveCallback(SendLoadReady);
+        if (_readAhead != null) Timer.RemoveCallback(_readAhead);
         Timer.RemoveCallback(DelayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
         _battleCommandDispatcher = null;

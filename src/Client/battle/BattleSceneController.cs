@@ -119,7 +119,7 @@ public sealed class BattleSceneController : IDisposable
         _ticker = null;
         _controllingRole = null;
         _battleProxy = null;
-        _battleEnv?.Dispose();
+        _battleEnv?.Hide();
         _battleEnv = null;
         _targettingWhooshController?.Disppose();
         _targettingWhooshController = null;

@@ -210,8 +210,15 @@ public sealed class BattleAssetPackageManager : Behaviour
         _routines.Add(StartRoutine(PreloadSkillAssetsAsync(characterID)));
     }
 
+    /// <summary>
+    /// Game seconds a battler's skills wait before they are read: a battle's battlers come in one frame and its start in
+    /// the next, each making enough of its own; the reading starts in the quiet frames after.
+    /// </summary>
+    public const float PreloadDelay = 0.1f;
+
     private IEnumerator PreloadSkillAssetsAsync(int characterID)
     {
+        for (var waited = 0f; waited < PreloadDelay; waited += Time.DeltaTime) yield return null;
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "PreloadSkillAssets : Start preloading assets for character {0}.", characterID));
         foreach (var skill in GetSkillConfigsByCharacter(characterID))
         {

@@ -216,6 +216,8 @@ public sealed class ExploreModule : BaseModule
         }
         GameServices.Get<IExploreSetUp>().StartScripts(Player?.PlayerID ?? 0);
         AddMainRole(returning);
+        // A battle here is fought on this map's ground: its scenery is made with the map, not at the battle's start.
+        Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
         Timer.AddCallback(_realOnSceneLoaded, InterfaceDelay, true);

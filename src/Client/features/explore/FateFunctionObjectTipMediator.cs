@@ -40,8 +40,24 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
         _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
+        _texts.Clear();
+        foreach (var (id, _) in RoomTexts)
+            _texts[id] = _doc[id]?.GameObject.GetComponentInChildren<Text>(true);
+        // Built into its canvas once as it is made, with the map, each text with room for a long one of its own: its first
+        // showing, as the role walks into a fate's area, writes its texts into meshes and places of the canvas's list
+        // that are there.
+        foreach (var (id, room) in RoomTexts) SetText(id, room);
+        Canvas.ForceUpdateCanvases();
+        foreach (var (id, _) in RoomTexts) SetText(id, "");
         _doc.GO.SetActive(false);
     }
+
+    /// <summary>The panel's texts and a text of each as long as the longest it shows: its name, level, bar and time left.</summary>
+    private static readonly (string Id, string Room)[] RoomTexts =
+        [("Name", "0000000000000000"), ("Lv", "Lv.000"), ("BarText", "0000/0000"), ("FinishTime", "00:00:00")];
+
+    // The panel's texts by id, found once as it is made.
+    private readonly Dictionary<string, Text?> _texts = [];
 
     protected override void OnRemove()
     {
@@ -51,11 +67,12 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
         Timer.RemoveCallback(_getStatus);
         _doc?.Destroy();
         _doc = null;
+        _texts.Clear();
     }
 
     private void SetText(string id, string text)
     {
-        if (_doc?[id]?.GameObject.GetComponentInChildren<Text>(true) is { } t) t.Value = text;
+        if (_texts.GetValueOrDefault(id) is { } t) t.Value = text;
     }
 
     public void UpdateFate(FateVO vo)

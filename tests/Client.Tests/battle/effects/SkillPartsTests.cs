@@ -277,6 +277,54 @@ public sealed class SkillPartsTests : IDisposable
         c.Dispose();
     }
 
+    /// <summary>The map's one scenery row; a template of every name that draws, as the package's do.</summary>
+    private sealed class DrawnScenery(BattleTerrainDetailConfigVO row) : IBattleScenery
+    {
+        public List<BattleTerrainDetailConfigVO> Rows(int mapId) => [row];
+
+        public SceneObject? LoadTemplate(string name)
+        {
+            var template = SceneObject.CreateDetached(name);
+            template.AddComponent<MeshFilter>();
+            template.AddComponent<MeshRenderer>();
+            template.SetActive(false);
+            return template;
+        }
+    }
+
+    // The game fights each battle of a map on the same field, whose children go with the battle; its next battle on the
+    // map stands the same copies there again: the scenery of a battle's start after the first makes nothing.
+    [Fact]
+    public void A_later_battle_on_the_map_scatters_the_kept_copies_anew_and_makes_nothing()
+    {
+        var (_, field) = Field([1, 0], 2);
+        GameServices.Current.Replace<IBattleScenery>(new DrawnScenery(Row(0, 10)));
+        var first = BattleEnvironmentController.Create(field, 5)!;
+        var copies = first.Details!.Children.ToList();
+        var places = copies.Select(c => c.Transform.Position).ToList();
+        Assert.Equal((406, 406), (first.Attempts, first.Placed));
+        _host.Host.RunFrame();
+        first.Hide();
+        // The battle's end takes what stands on its field.
+        foreach (var child in field.Children.ToArray()) child.Destroy();
+        _host.Host.RunFrame();
+        Assert.All(copies, c => Assert.True(c.IsAlive, "a copy went with the field"));
+        Assert.False(first.Details.ActiveInHierarchy, "the scenery shows after its battle");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = BattleEnvironmentController.Create(field, 5)!;
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Host.RunFrame();
+        Assert.Same(first, second);
+        Assert.Equal(0, made);
+        Assert.Same(field, second.Details!.Parent);
+        Assert.True(second.Details.ActiveInHierarchy);
+        Assert.Equal(406, second.Placed);
+        Assert.Equal(copies, second.Details.Children);
+        Assert.NotEqual(places, copies.Select(c => c.Transform.Position));
+        second.Dispose();
+    }
+
     /// <summary>The shipped meadow battle's ground and its scenery rows, one row at a time.</summary>
     private sealed class MeadowRows(BattleTerrainDetailConfigVO row) : IBattleScenery
     {

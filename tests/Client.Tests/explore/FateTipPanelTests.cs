@@ -1,0 +1,58 @@
+using Client.Config;
+using Client.Core;
+using Client.Features.Explore;
+using Client.UI;
+using Engine;
+
+namespace Client.Tests.Explore;
+
+/// <summary>The fate area's panel as the map's module makes it, in a headless host with the shipped content.</summary>
+public sealed class FateTipPanelTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("fatetip-").FullName;
+    private readonly HeadlessHost _host;
+    private readonly Player _player;
+
+    public FateTipPanelTests()
+    {
+        ClientTypes.Register();
+        UILoader.Reset();
+        _host = new HeadlessHost(new HostOptions { ContentPath = Client.Tests.Config.Tables.ContentPackFixture.PackedWithModels, PersistentDataPath = _data });
+        CallbackUtil.Init();
+        _ = UIRoot.Instance;
+        _player = new Player();
+    }
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _host.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    // No frame of play makes more than 16 KB: the role walking into a fate's area shows the panel with its fate's texts.
+    [Fact]
+    public void Walking_into_a_fate_area_shows_the_panel_with_its_texts_in_a_frame_of_at_most_16_KB()
+    {
+        var module = _player.PlayerApp.ModuleManager.LoadModule<FateFunctionObjectModule>()!;
+        _host.RunFrames(3);
+        var tip = module.TipMediator!;
+        Assert.False(tip.IsShown);
+        // The town's fate, four minutes and ten seconds left.
+        var fate = new FateVO(1, TimeUtil.GetServerTimeStampNow() + 250, [3001], 108);
+
+        // What the game has read by the time the role walks in: the fate's row and texts, the countdown's minute.
+        var row = Client.Config.FateFunctionConfigManager.Instance.GetFunctionConfigByID(1)!;
+        _ = (L.T(row.NameKey), L.T(110009), TimeUtil.GetStopTime(fate.FinishTime));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tip.UpdateFate(fate);
+        tip.Show();
+        _host.RunFrame();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(tip.IsShown);
+        Assert.Equal("100%", tip.BarText);
+        Assert.NotEqual("", tip.TimeText);
+        Assert.True(made <= 16 * 1024, $"the panel's first showing made {made} B");
+    }
+}
