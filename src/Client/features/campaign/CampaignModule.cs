@@ -155,6 +155,18 @@ public sealed class CampaignModule : BaseModule
         else windows.Prepare<CampaignInfoMediator>(fill: window => window.ShowMonster(job, info));
     }
 
+    /// <summary>
+    /// The battle display of the player who plays in the window is made ahead, hidden, with a map's load (once: it is kept
+    /// across battles and maps).
+    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    public void PrepareBattleDisplay()
+    {
+        if (!IsUnloaded && ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player))
+            GameServices.Get<IBattleWindows>().PrepareBattleInterface(PApp);
+    }
+
     /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>
     private static int? FirstCampaignOn(int areaID)
     {

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The battle display's objects, made once from its document and kept across battles: made hidden when a map loads
+/// (or at the first battle's start when none was made), shown for each battle and filled in there, hidden at its end.
+/// What a battle added to the objects (heads, skill buttons, bars, handlers) goes again and what it changed (shown or
+/// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
+/// the display as made.
+/// </summary>
+public sealed class BattleDisplayView
+{
+    /// <summary>One object of the display as its document made it.</summary>
+    private readonly record struct Made(SceneObject Object, bool Active, SceneObject[] Children, Component[] Components,
+        Vector2 Position, Vector2 Size, Quaternion Rotation, Vector3 Scale, Color? Colour, float Fill, Sprite? Picture, string? Value);
+
+    private readonly Made[] _made;
+    private readonly Action _restore;
+    private bool _used;
+
+    public SceneObject Root { get; }
+
+    public Document Document { get; }
+
+    /// <summary>Whether a battle shows it now.</summary>
+    public bool Showing { get; private set; }
+
+    private BattleDisplayView(SceneObject root, Document document)
+    {
+        Root = root;
+        Document = document;
+        var made = new List<Made>();
+        Remember(root, made);
+        _made = [.. made];
+        _restore = Restore;
+    }
+
+    /// <summary>Whether its objects still stand (a layer made again on a new session takes them with the old one).</summary>
+    public bool Alive => Root.IsAlive && !Root.IsDestroyPending;
+
+    /// <summary>The display made from its document on the main UI layer, hidden, its canvas built with it once.</summary>
+    public static BattleDisplayView Make()
+    {
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!;
+        var hud = RectTransformUtil.CreateRectChild(layer, NewBattleMediatorUI30.RootName);
+        RectTransformUtil.ExpandRect(hud);
+        var document = new Document(hud);
+        var source = UILoader.Load<string>(NewBattleMediatorUI30.TemplatePath)
+            ?? throw new FileNotFoundException("the battle display's template is missing", NewBattleMediatorUI30.TemplatePath);
+        // The main role's name is written into its text for each battle.
+        document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Name"] = "",
+            ["Quit"] = L.T(BattleUITexts.QUIT),
+            ["Auto"] = L.T(BattleUITexts.AUTO),
+            ["Points"] = Enumerable.Range(1, NewBattleMediatorUI30.ActionPointImages).Cast<object?>().ToList(),
+        });
+        if (document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        // Laid out and built into the layer's canvas once while it is made: its meshes and their places are there when it first shows.
+        Canvas.ForceUpdateCanvases();
+        hud.SetActive(false);
+        return new BattleDisplayView(hud, document);
+    }
+
+    public SceneObject? Find(string id) => Document.GetElementByID(id)?.GameObject;
+
+    /// <summary>Shown for a battle, on top of its layer, as made (what the last battle left is put back first, if it was not yet).</summary>
+    public void Show()
+    {
+        Timer.RemoveCallback(_restore);
+        if (_used) Restore();
+        _used = true;
+        Showing = true;
+        Root.SetAsLastSibling();
+        Root.SetActive(true);
+    }
+
+    /// <summary>Hidden at a battle's end; what the battle added and changed is put back <paramref name="after"/> seconds later.</summary>
+    public void Hide(float after)
+    {
+        Showing = false;
+        Root.SetActive(false);
+        Timer.AddCallback(_restore, after, true);
+    }
+
+    /// <summary>Every object as its document made it: what a battle added goes, what it changed is put back.</summary>
+    private void Restore()
+    {
+        _used = false;
+        foreach (var made in _made)
+        {
+            var o = made.Object;
+            if (!o.IsAlive) continue;
+            for (var i = o.ChildCount - 1; i >= 0; i--)
+                if (o.GetChild(i) is var child && Array.IndexOf(made.Children, child) < 0 && !child.IsDestroyPending)
+                {
+                    child.SetActive(false);
+                    child.Destroy();
+                }
+            var components = o.Components;
+            for (var i = components.Count - 1; i >= 0; i--)
+                if (components[i] is var c && Array.IndexOf(made.Components, c) < 0 && !c.IsDestroyPending) c.Destroy();
+            if (!ReferenceEquals(o, Root) && o.ActiveSelf != made.Active) o.SetActive(made.Active);
+            if (o.Transform is RectTransform rect)
+            {
+                rect.AnchoredPosition = made.Position;
+                rect.SizeDelta = made.Size;
+            }
+            if (o.Transform.LocalRotation != made.Rotation) o.Transform.LocalRotation = made.Rotation;
+            if (o.Transform.LocalScale != made.Scale) o.Transform.LocalScale = made.Scale;
+            if (made.Colour is { } colour && o.GetComponent<Graphic>() is { } graphic) graphic.Color = colour;
+            if (o.GetComponent<Image>() is { } image)
+            {
+                if (!ReferenceEquals(image.Sprite, made.Picture)) image.Sprite = made.Picture;
+                if (image.FillAmount != made.Fill) image.FillAmount = made.Fill;
+            }
+            if (made.Value != null && o.GetComponent<Text>() is { } text) text.Value = made.Value;
+        }
+    }
+
+    private static void Remember(SceneObject o, List<Made> made)
+    {
+        var rect = o.Transform as RectTransform;
+        var image = o.GetComponent<Image>();
+        made.Add(new Made(o, o.ActiveSelf, [.. o.Children], [.. o.Components], rect?.AnchoredPosition ?? default, rect?.SizeDelta ?? default,
+            o.Transform.LocalRotation, o.Transform.LocalScale, o.GetComponent<Graphic>()?.Color, image?.FillAmount ?? 0, image?.Sprite,
+            o.GetComponent<Text>()?.Value));
+        foreach (var child in o.Children) Remember(child, made);
+    }
+}

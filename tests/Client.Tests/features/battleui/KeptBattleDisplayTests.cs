@@ -1,0 +1,125 @@
+using Client.Battle;
+using Client.Core;
+using Client.Features.BattleUI;
+using Client.Tests.Battle;
+using Client.Tests.Config.Tables;
+using Client.World;
+using DevServer;
+using Engine;
+using Engine.UI;
+using Protocol.Messages;
+
+namespace Client.Tests.Features.BattleUI;
+
+/// <summary>
+/// The battle display kept across battles: made ahead, hidden, once; each battle's start shows it filled in with that
+/// battle's battlers and makes nothing of its document; after a battle, what it added and changed is gone again.
+/// </summary>
+public sealed class KeptBattleDisplayTests : IDisposable
+{
+    private const long Me = 7;
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
+    private readonly BattleWindows _windows = new();
+
+    public KeptBattleDisplayTests()
+    {
+        _net.ConnectAndLogIn();
+        _net.Player.PlayerID = Me;
+        _net.MakeMain(_net.First);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
+    }
+
+    public void Dispose()
+    {
+        _windows.RemoveBattleInterface(App);
+        CamController.Instance.Reset();
+        _net.Dispose();
+    }
+
+    private PlayerApp App => _net.Player.PlayerApp;
+
+    /// <summary>A battle loaded with the main role (its name and health) and one enemy, its display shown (the bytes its showing took).</summary>
+    private NewBattleMediatorUI30 StartBattle(string name, int hp, long foe, string foeName, int foeHp) => StartBattle(name, hp, foe, foeName, foeHp, out _);
+
+    private NewBattleMediatorUI30 StartBattle(string name, int hp, long foe, string foeName, int foeHp, out long bytes)
+    {
+        App.ModuleManager.LoadModule<BattleModule>();
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = hp }, name));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = foe, ModelId = 20000001, Team = 2, MaxHp = foeHp, Hp = foeHp }, foeName));
+        App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _windows.ShowBattleInterface(App);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return _windows.HudOf(App)!;
+    }
+
+    private void EndBattle()
+    {
+        _windows.RemoveBattleInterface(App);
+        App.ModuleManager.UnloadModule<BattleModule>();
+    }
+
+    private static IEnumerable<SceneObject> Tree(SceneObject o) => o.Children.SelectMany(Tree).Prepend(o);
+
+    private static string Value(NewBattleMediatorUI30 hud, string path) => hud.Find("MainRoleHead")!.FindChild(path)!.GetComponent<Text>()!.Value;
+
+    private static Color MainFill(NewBattleMediatorUI30 hud) =>
+        hud.Find("MainRoleHead")!.FindChild("image-MainRoleHPBG/image-MainRoleHP")!.GetComponent<Image>()!.Color;
+
+    private static string[] ShownHeads(NewBattleMediatorUI30 hud) =>
+        [.. hud.Find("EnemyHeads")!.Children.Where(c => c.ActiveSelf && !c.IsDestroyPending).Select(c => c.Name)];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_battle_shows_its_own_battlers_on_the_display_the_first_used_and_makes_nothing_of_its_document(bool putBackFirst)
+    {
+        _windows.PrepareBattleInterface(App);
+        var made = _windows.KeptView(App)!;
+        Assert.False(made.Root.ActiveSelf);
+        var document = Tree(made.Root).ToHashSet();
+
+        // The first battle leaves its marks: the main role nearly felled (its bar red), the wolf's head, the name.
+        var first = StartBattle("Wren", 10, 1_000_000, "Cave wolf", 500);
+        Assert.Same(made.Root, first.HUD);
+        Assert.True(first.HUD.ActiveSelf);
+        Assert.Equal(HeadsView.LowHealth, MainFill(first));
+        Assert.Equal(["Head_1000000"], ShownHeads(first));
+        EndBattle();
+        Assert.False(made.Root.ActiveSelf);
+        // Put back as made a moment after the end, or at the next start when that comes first.
+        if (putBackFirst) _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
+
+        var second = StartBattle("Ashe", 100, 1_000_001, "Marsh toad", 300, out var bytes);
+        Assert.Same(made.Root, second.HUD);
+        // Every object of the document is the one made ahead, none made again.
+        Assert.All(document, o => Assert.True(o.IsAlive && ReferenceEquals(o.Root, made.Root.Root), o.Path));
+        Assert.Equal("Ashe", second.Find("MainRoleName")!.GetComponent<Text>()!.Value);
+        Assert.Equal("100/100", Value(second, "text-MainRoleHPText"));
+        Assert.NotEqual(HeadsView.LowHealth, MainFill(second));
+        Assert.Equal(HeadsView.HealthColour(1, MainFill(second)), MainFill(second));
+        Assert.Equal(["Head_1000001"], ShownHeads(second));
+        // The first battle's own objects (its heads, buttons, outlines) are gone from the display.
+        Assert.DoesNotContain(Tree(made.Root), o => o.Name == "Head_1000000" && !o.IsDestroyPending);
+        // Making the display from its document took about 300 KB in this frame; its battlers' heads and bindings are what is left.
+        Assert.True(bytes < 64 * 1024, $"the second battle's display took {bytes} B");
+    }
+
+    [Fact]
+    public void A_display_left_without_a_battle_is_hidden_and_put_back_as_made()
+    {
+        _windows.PrepareBattleInterface(App);
+        var made = _windows.KeptView(App)!;
+        var document = Tree(made.Root).Select(o => (o, o.ActiveSelf, o.Components.Count)).ToList();
+        var hud = StartBattle("Wren", 40, 1_000_000, "Cave wolf", 500);
+        hud.Find("BattleTime")!.SetActive(!hud.Find("BattleTime")!.ActiveSelf);
+        EndBattle();
+        _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
+        Assert.False(made.Root.ActiveSelf);
+        Assert.Equal(document, Tree(made.Root).Where(o => !o.IsDestroyPending).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
+    }
+}
