@@ -122,4 +122,42 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.False(made.Root.ActiveSelf);
         Assert.Equal(document, Tree(made.Root).Where(o => !o.IsDestroyPending).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
     }
+
+    [Fact]
+    public void The_quick_chat_made_ahead_shows_closed_with_each_battles_display_and_hides_with_it()
+    {
+        var chat = App.ModuleManager.GetLastModule<Client.Features.Social.ChatModule>() ?? App.ModuleManager.LoadModule<Client.Features.Social.ChatModule>()!;
+        chat.PrepareQuickChat();
+        var made = chat.QuickChat!;
+        Assert.False(made.Container.ActiveSelf);
+        long Loaded()
+        {
+            StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            App.SendNotification(BattleUINoti.BATTLE_UI_LOADED);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var last = false;
+        foreach (var leftOpen in (bool[])[false, true, false])
+        {
+            var bytes = Loaded();
+            Assert.Same(made, chat.QuickChat);
+            Assert.True(made.Container.ActiveSelf);
+            // Closed at each start, left open in the last battle or not: the phrases' column does not show, its toggle does.
+            Assert.False(made.IsOpen);
+            Assert.False(made.Document.GetElementByID("Content")!.GameObject.ActiveInHierarchy);
+            Assert.True(made.Document.GetElementByID("BattleChatButton")!.GameObject.ActiveInHierarchy);
+            // Shown, it makes nothing of its document (about 70 KB every time before, and at each opening and closing).
+            Assert.True(bytes < 4096, $"the quick chat's showing took {bytes} B (left open before: {last})");
+            last = leftOpen;
+            if (leftOpen)
+            {
+                made.Toggle();
+                Assert.True(made.Document.GetElementByID("ChatItem_370023")!.GameObject.ActiveInHierarchy);
+            }
+            Assert.Equal(leftOpen, made.IsOpen);
+            EndBattle();
+            Assert.False(made.Container.ActiveSelf);
+        }
+    }
 }
