@@ -44,12 +44,18 @@ public sealed class KeptBattleDisplayTests : IDisposable
     /// <summary>A battle loaded with the main role (its name and health) and one enemy, its display shown (the bytes its showing took).</summary>
     private NewBattleMediatorUI30 StartBattle(string name, int hp, long foe, string foeName, int foeHp) => StartBattle(name, hp, foe, foeName, foeHp, out _);
 
-    private NewBattleMediatorUI30 StartBattle(string name, int hp, long foe, string foeName, int foeHp, out long bytes)
+    /// <summary>The monsters' rows: a monster's card shows its row's name.</summary>
+    private const int Wolf = 20000001, Toad = 20000003;
+
+    private NewBattleMediatorUI30 StartBattle(string name, int hp, long foe, string foeName, int foeHp, out long bytes, params (long Id, string Name)[] more)
     {
+        var model = foeName == "Marsh toad" ? Toad : Wolf;
         App.ModuleManager.LoadModule<BattleModule>();
         var created = new CreateBattlerRes();
         created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = hp }, name));
-        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = foe, ModelId = 20000001, Team = 2, MaxHp = foeHp, Hp = foeHp }, foeName));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = foe, ModelId = model, Team = 2, MaxHp = foeHp, Hp = foeHp }, foeName));
+        foreach (var (id, other) in more)
+            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = id, ModelId = Wolf, Team = 2, MaxHp = 100, Hp = 100 }, other));
         App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
         var before = GC.GetAllocatedBytesForCurrentThread();
         _windows.ShowBattleInterface(App);
@@ -83,18 +89,22 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.False(made.Root.ActiveSelf);
         var document = Tree(made.Root).ToHashSet();
 
-        // The first battle leaves its marks: the main role nearly felled (its bar red), the wolf's head, the name.
+        // The first battle leaves its marks: the main role nearly felled (its bar red), the wolf's card, the name.
         var first = StartBattle("Wren", 10, 1_000_000, "Cave wolf", 500);
         Assert.Same(made.Root, first.HUD);
         Assert.True(first.HUD.ActiveSelf);
         Assert.Equal(HeadsView.LowHealth, MainFill(first));
         Assert.Equal(["Head_1000000"], ShownHeads(first));
+        var wolfCard = first.Heads.All[1_000_000].Panel.SceneObject;
+        first.Heads.All[1_000_000].Role.HP = 20;
+        first.Heads.UpdateHP(first.Heads.All[1_000_000].Role);
         EndBattle();
         Assert.False(made.Root.ActiveSelf);
         // Put back as made a moment after the end, or at the next start when that comes first.
         if (putBackFirst) _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
 
-        var second = StartBattle("Ashe", 100, 1_000_001, "Marsh toad", 300, out var bytes);
+        // The next battle: another main role's name at full health, the same battler id under another name, and a new one.
+        var second = StartBattle("Ashe", 100, 1_000_000, "Marsh toad", 300, out var bytes, (1_000_001, "Cave wolf"));
         Assert.Same(made.Root, second.HUD);
         // Every object of the document is the one made ahead, none made again.
         Assert.All(document, o => Assert.True(o.IsAlive && ReferenceEquals(o.Root, made.Root.Root), o.Path));
@@ -102,12 +112,29 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.Equal("100/100", Value(second, "text-MainRoleHPText"));
         Assert.NotEqual(HeadsView.LowHealth, MainFill(second));
         Assert.Equal(HeadsView.HealthColour(1, MainFill(second)), MainFill(second));
-        Assert.Equal(["Head_1000001"], ShownHeads(second));
-        // The first battle's own objects (its heads, buttons, outlines) are gone from the display.
-        Assert.DoesNotContain(Tree(made.Root), o => o.Name == "Head_1000000" && !o.IsDestroyPending);
-        // Making the display from its document took about 300 KB in this frame; its battlers' heads and bindings are what is left.
+        Assert.Equal(["Head_1000000", "Head_1000001"], ShownHeads(second));
+        // The card kept from the first battle shows the second's battler: its name, its full bar, in the first place.
+        var toad = second.Heads.All[1_000_000];
+        Assert.Same(wolfCard, toad.Panel.SceneObject);
+        Assert.Equal("Marsh toad", toad.Panel.SceneObject.FindChild("Name")!.GetComponent<Text>()!.Value);
+        Assert.Equal(1f, toad.Fill);
+        Assert.Equal(HudBarWidth, ((RectTransform)toad.Panel.SceneObject.FindChild("HPBG/HP")!.Transform).SizeDelta.X);
+        Assert.Equal(0f, ((RectTransform)wolfCard.Transform).AnchoredPosition.Y);
+        // The main role's head carries one selection frame, companion slot and chat bubble, not one a battle.
+        Assert.All((string[])["Select", HeadsView.MercSlotName, "Chat"], name =>
+            Assert.Single(second.Find("MainRoleHead")!.Children, c => c.Name == name && !c.IsDestroyPending));
+        // Making the display from its document took about 300 KB in this frame; the new battler's card and the bindings are what is left.
         Assert.True(bytes < 64 * 1024, $"the second battle's display took {bytes} B");
+        EndBattle();
+
+        // The same battlers again (the town's wolf fought twice): every part their display shows is kept; what is left is
+        // each new battler's own labels over its model (its health bar, made with the unit) and the bindings.
+        var third = StartBattle("Ashe", 100, 1_000_000, "Marsh toad", 300, out var again, (1_000_001, "Cave wolf"));
+        Assert.Equal(["Head_1000000", "Head_1000001"], ShownHeads(third));
+        Assert.True(again < 32 * 1024, $"the third battle's display took {again} B");
     }
+
+    private const float HudBarWidth = HeadsView.HeadBarWidth;
 
     [Fact]
     public void A_display_left_without_a_battle_is_hidden_and_put_back_as_made()
@@ -120,7 +147,10 @@ public sealed class KeptBattleDisplayTests : IDisposable
         EndBattle();
         _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
         Assert.False(made.Root.ActiveSelf);
-        Assert.Equal(document, Tree(made.Root).Where(o => !o.IsDestroyPending).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
+        var own = document.Select(d => d.o).ToHashSet();
+        Assert.Equal(document, Tree(made.Root).Where(own.Contains).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
+        // What the battle made and the display keeps for the next (its heads' parts) stands hidden.
+        Assert.All(Tree(made.Root).Where(o => !own.Contains(o) && !o.IsDestroyPending), o => Assert.False(o.ActiveInHierarchy, o.Path));
     }
 
     [Fact]

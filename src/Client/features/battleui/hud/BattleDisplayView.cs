@@ -15,7 +15,9 @@ namespace Client.Features.BattleUI;
 /// (or at the first battle's start when none was made), shown for each battle and filled in there, hidden at its end.
 /// What a battle added to the objects (heads, skill buttons, bars, handlers) goes again and what it changed (shown or
 /// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
-/// the display as made.
+/// the display as made. Parts a battle makes in code may be kept as spares (<see cref="Keep"/>): put back as they were
+/// made and hidden at the end, the next battle takes them again (<see cref="Spare"/>) where it would make them; a spare
+/// the battle just ended did not take goes.
 /// </summary>
 public sealed class BattleDisplayView
 {
@@ -23,7 +25,16 @@ public sealed class BattleDisplayView
     private readonly record struct Made(SceneObject Object, bool Active, SceneObject[] Children, Component[] Components,
         Vector2 Position, Vector2 Size, Quaternion Rotation, Vector3 Scale, Color? Colour, float Fill, Sprite? Picture, string? Value);
 
+    /// <summary>A part a battle made and the view keeps: its objects as made, and whether the running battle holds it.</summary>
+    private sealed class Kept(SceneObject root, Made[] made)
+    {
+        public SceneObject Root { get; } = root;
+        public Made[] Made { get; } = made;
+        public bool Held { get; set; } = true;
+    }
+
     private readonly Made[] _made;
+    private readonly List<Kept> _spares = [];
     private readonly Action _restore;
     private bool _used;
 
@@ -92,16 +103,65 @@ public sealed class BattleDisplayView
         Timer.AddCallback(_restore, after, true);
     }
 
-    /// <summary>Every object as its document made it: what a battle added goes, what it changed is put back.</summary>
+    /// <summary>
+    /// Keeps a part the running battle made under the display (as it stands now, its handlers included) for the next
+    /// battles: at this one's end it is put back as it is now and hidden, not thrown away.
+    /// </summary>
+    public SceneObject Keep(SceneObject part)
+    {
+        var made = new List<Made>();
+        Remember(part, made);
+        _spares.Add(new Kept(part, [.. made]));
+        return part;
+    }
+
+    /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>
+    public SceneObject? Spare(SceneObject parent, string name)
+    {
+        foreach (var kept in _spares)
+            if (!kept.Held && ReferenceEquals(kept.Root.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
+            {
+                kept.Held = true;
+                kept.Root.SetActive(kept.Made[0].Active);
+                return kept.Root;
+            }
+        return null;
+    }
+
+    private bool IsSpare(SceneObject o)
+    {
+        foreach (var kept in _spares)
+            if (ReferenceEquals(kept.Root, o)) return true;
+        return false;
+    }
+
+    /// <summary>Every object as its document made it: what a battle added goes, what it changed is put back; the spares it held are kept, hidden.</summary>
     private void Restore()
     {
         _used = false;
-        foreach (var made in _made)
+        for (var i = _spares.Count - 1; i >= 0; i--)
+            if (!_spares[i].Held || !_spares[i].Root.IsAlive)
+            {
+                if (_spares[i].Root.IsAlive) _spares[i].Root.Destroy();
+                _spares.RemoveAt(i);
+            }
+        PutBack(_made, keepRoot: true);
+        foreach (var kept in _spares)
+        {
+            PutBack(kept.Made, keepRoot: false);
+            kept.Root.SetActive(false);
+            kept.Held = false;
+        }
+    }
+
+    private void PutBack(Made[] tree, bool keepRoot)
+    {
+        foreach (var made in tree)
         {
             var o = made.Object;
             if (!o.IsAlive) continue;
             for (var i = o.ChildCount - 1; i >= 0; i--)
-                if (o.GetChild(i) is var child && Array.IndexOf(made.Children, child) < 0 && !child.IsDestroyPending)
+                if (o.GetChild(i) is var child && Array.IndexOf(made.Children, child) < 0 && !child.IsDestroyPending && !IsSpare(child))
                 {
                     child.SetActive(false);
                     child.Destroy();
@@ -109,7 +169,7 @@ public sealed class BattleDisplayView
             var components = o.Components;
             for (var i = components.Count - 1; i >= 0; i--)
                 if (components[i] is var c && Array.IndexOf(made.Components, c) < 0 && !c.IsDestroyPending) c.Destroy();
-            if (!ReferenceEquals(o, Root) && o.ActiveSelf != made.Active) o.SetActive(made.Active);
+            if (!(keepRoot && ReferenceEquals(o, tree[0].Object)) && o.ActiveSelf != made.Active) o.SetActive(made.Active);
             if (o.Transform is RectTransform rect)
             {
                 rect.AnchoredPosition = made.Position;

@@ -69,7 +69,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         if (Find("MainRoleName")?.GetComponent<Text>() is { } name) name.Value = PlayerText.Plain(_mainRole?.Name);
 
         _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
-        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"));
+        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"), View);
 
         if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
         {
