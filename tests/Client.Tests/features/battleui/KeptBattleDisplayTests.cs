@@ -137,6 +137,38 @@ public sealed class KeptBattleDisplayTests : IDisposable
     private const float HudBarWidth = HeadsView.HeadBarWidth;
 
     [Fact]
+    public void A_skills_button_is_kept_across_battles_and_a_cast_takes_it_again_shown_as_made()
+    {
+        _windows.PrepareBattleInterface(App);
+        var skills = Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(1).Take(2).ToArray();
+        SceneObject Slot(NewBattleMediatorUI30 hud, int id) =>
+            hud.Find("SkillContainer")!.Children.Single(c => c.Name == id.ToString(System.Globalization.CultureInfo.InvariantCulture) && c.ActiveSelf && !c.IsDestroyPending);
+        var first = StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+        foreach (var row in skills) first.OnSkillAdded(new BaseSkillVO(row));
+        var button = Slot(first, skills[0].SkillID);
+        // A cast: its button leaves the row (its cover full, narrowing away over 1.5 s) and comes back at the row's end.
+        button.FindChild("SkillIcon_" + skills[0].SkillID)!.FindChild("CD_COVER")!.GetComponent<Image>()!.FillAmount = 1;
+        first.OnSkillRemoved(skills[0].SkillID);
+        _net.Advance(2);
+        Assert.False(button.ActiveSelf);
+        first.OnSkillAdded(new BaseSkillVO(skills[0]));
+        _net.Steps(1);
+        Assert.Same(button, Slot(first, skills[0].SkillID));
+        Assert.Equal(button.Parent!.ChildCount - 1, button.SiblingIndex);
+        Assert.Equal(0f, button.FindChild("SkillIcon_" + skills[0].SkillID)!.FindChild("CD_COVER")!.GetComponent<Image>()!.FillAmount);
+        EndBattle();
+
+        var second = StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var row in skills) second.OnSkillAdded(new BaseSkillVO(row));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(button, Slot(second, skills[0].SkillID));
+        Assert.Equal(skills.Length, second.Skills.Row.Buttons.Count);
+        // Each button made from its widgets was about 12 KB; taken again, the skill's record and its button are what is left.
+        Assert.True(bytes < 4 * 1024 * skills.Length, $"the second battle's buttons took {bytes} B");
+    }
+
+    [Fact]
     public void A_display_left_without_a_battle_is_hidden_and_put_back_as_made()
     {
         _windows.PrepareBattleInterface(App);

@@ -16,8 +16,8 @@ namespace Client.Features.BattleUI;
 /// What a battle added to the objects (heads, skill buttons, bars, handlers) goes again and what it changed (shown or
 /// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
 /// the display as made. Parts a battle makes in code may be kept as spares (<see cref="Keep"/>): put back as they were
-/// made and hidden at the end, the next battle takes them again (<see cref="Spare"/>) where it would make them; a spare
-/// the battle just ended did not take goes.
+/// made and hidden at the end (or when the battle is done with one, <see cref="Release"/>), the next battle takes them
+/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes.
 /// </summary>
 public sealed class BattleDisplayView
 {
@@ -31,6 +31,9 @@ public sealed class BattleDisplayView
         public SceneObject Root { get; } = root;
         public Made[] Made { get; } = made;
         public bool Held { get; set; } = true;
+
+        /// <summary>Whether the running battle made or took it (a part it did not is let go at its end).</summary>
+        public bool Taken { get; set; } = true;
     }
 
     private readonly Made[] _made;
@@ -121,11 +124,28 @@ public sealed class BattleDisplayView
         foreach (var kept in _spares)
             if (!kept.Held && ReferenceEquals(kept.Root.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
             {
-                kept.Held = true;
+                kept.Held = kept.Taken = true;
                 kept.Root.SetActive(kept.Made[0].Active);
                 return kept.Root;
             }
         return null;
+    }
+
+    /// <summary>
+    /// A kept part the running battle is done with (a skill's button gone from the row): put back as it was made and
+    /// hidden, to be taken again; false when the part is not kept.
+    /// </summary>
+    public bool Release(SceneObject part)
+    {
+        foreach (var kept in _spares)
+            if (kept.Held && ReferenceEquals(kept.Root, part))
+            {
+                PutBack(kept.Made, keepRoot: false);
+                part.SetActive(false);
+                kept.Held = false;
+                return true;
+            }
+        return false;
     }
 
     private bool IsSpare(SceneObject o)
@@ -140,7 +160,7 @@ public sealed class BattleDisplayView
     {
         _used = false;
         for (var i = _spares.Count - 1; i >= 0; i--)
-            if (!_spares[i].Held || !_spares[i].Root.IsAlive)
+            if (!_spares[i].Taken || !_spares[i].Root.IsAlive)
             {
                 if (_spares[i].Root.IsAlive) _spares[i].Root.Destroy();
                 _spares.RemoveAt(i);
@@ -150,7 +170,7 @@ public sealed class BattleDisplayView
         {
             PutBack(kept.Made, keepRoot: false);
             kept.Root.SetActive(false);
-            kept.Held = false;
+            kept.Held = kept.Taken = false;
         }
     }
 
