@@ -156,15 +156,18 @@ public sealed class CampaignModule : BaseModule
     }
 
     /// <summary>
-    /// The battle display of the player who plays in the window is made ahead, hidden, with a map's load (once: it is kept
-    /// across battles and maps).
+    /// What the first battle's entry would make is made ahead with a map's load: the battle display of the player who
+    /// plays in the window, hidden (once: it is kept across battles and maps), and the proxies the instance and the
+    /// battle keep across their loads.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
-    public void PrepareBattleDisplay()
+    public void PrepareBattle()
     {
-        if (!IsUnloaded && ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player))
-            GameServices.Get<IBattleWindows>().PrepareBattleInterface(PApp);
+        if (IsUnloaded || !ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
+        GameServices.Get<IBattleWindows>().PrepareBattleInterface(PApp);
+        PApp.ModuleManager.MakeKeptProxies(typeof(InstanceModule));
+        PApp.ModuleManager.MakeKeptProxies(typeof(BattleModule));
     }
 
     /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>
