@@ -151,6 +151,8 @@ public sealed class KeptBattleDisplayTests : IDisposable
         first.OnSkillRemoved(skills[0].SkillID);
         _net.Advance(2);
         Assert.False(button.ActiveSelf);
+        // A kept part waits away from the row: the row's children are its buttons shown, found by their places.
+        Assert.DoesNotContain(first.Find("SkillContainer")!.Children, c => !c.ActiveSelf && !c.IsDestroyPending);
         first.OnSkillAdded(new BaseSkillVO(skills[0]));
         _net.Steps(1);
         Assert.Same(button, Slot(first, skills[0].SkillID));
@@ -181,7 +183,9 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.False(made.Root.ActiveSelf);
         var own = document.Select(d => d.o).ToHashSet();
         Assert.Equal(document, Tree(made.Root).Where(own.Contains).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
-        // What the battle made and the display keeps for the next (its heads' parts) stands hidden.
+        // What the battle made and the display keeps for the next (its heads' parts) stands hidden, none among the parts shown.
+        Assert.DoesNotContain(hud.Find("EnemyHeads")!.Children, c => !c.IsDestroyPending);
+        Assert.DoesNotContain(hud.Find("MainRoleHead")!.Children, c => c.Name == "Select" && !c.IsDestroyPending);
         Assert.All(Tree(made.Root).Where(o => !own.Contains(o) && !o.IsDestroyPending), o => Assert.False(o.ActiveInHierarchy, o.Path));
     }
 

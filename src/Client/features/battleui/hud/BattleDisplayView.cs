@@ -29,6 +29,9 @@ public sealed class BattleDisplayView
     private sealed class Kept(SceneObject root, Made[] made)
     {
         public SceneObject Root { get; } = root;
+
+        /// <summary>Where the battle made it: a spare is taken again there, where it stood among the parts shown.</summary>
+        public SceneObject? Parent { get; } = root.Parent;
         public Made[] Made { get; } = made;
         public bool Held { get; set; } = true;
 
@@ -38,6 +41,12 @@ public sealed class BattleDisplayView
 
     private readonly Made[] _made;
     private readonly List<Kept> _spares = [];
+
+    /// <summary>
+    /// The hidden object the spares wait under, so that no spare stands among the parts a battle shows (a row's children
+    /// are found by their places, as the tutorial finds the skill row's first button).
+    /// </summary>
+    private readonly SceneObject _waiting;
     private readonly Action _restore;
     private bool _used;
 
@@ -48,10 +57,11 @@ public sealed class BattleDisplayView
     /// <summary>Whether a battle shows it now.</summary>
     public bool Showing { get; private set; }
 
-    private BattleDisplayView(SceneObject root, Document document)
+    private BattleDisplayView(SceneObject root, Document document, SceneObject waiting)
     {
         Root = root;
         Document = document;
+        _waiting = waiting;
         var made = new List<Made>();
         Remember(root, made);
         _made = [.. made];
@@ -79,11 +89,16 @@ public sealed class BattleDisplayView
             ["Points"] = Enumerable.Range(1, NewBattleMediatorUI30.ActionPointImages).Cast<object?>().ToList(),
         });
         if (document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        var waiting = RectTransformUtil.CreateRectChild(hud, SparesName);
+        waiting.SetActive(false);
         // Laid out and built into the layer's canvas once while it is made: its meshes and their places are there when it first shows.
         Canvas.ForceUpdateCanvases();
         hud.SetActive(false);
-        return new BattleDisplayView(hud, document);
+        return new BattleDisplayView(hud, document, waiting);
     }
+
+    /// <summary>The name of the hidden object the spares wait under.</summary>
+    public const string SparesName = "KeptParts";
 
     public SceneObject? Find(string id) => Document.GetElementByID(id)?.GameObject;
 
@@ -122,9 +137,11 @@ public sealed class BattleDisplayView
     public SceneObject? Spare(SceneObject parent, string name)
     {
         foreach (var kept in _spares)
-            if (!kept.Held && ReferenceEquals(kept.Root.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
+            if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
             {
                 kept.Held = kept.Taken = true;
+                kept.Root.SetParent(parent, false);
+                kept.Root.SetAsLastSibling();
                 kept.Root.SetActive(kept.Made[0].Active);
                 return kept.Root;
             }
@@ -141,11 +158,18 @@ public sealed class BattleDisplayView
             if (kept.Held && ReferenceEquals(kept.Root, part))
             {
                 PutBack(kept.Made, keepRoot: false);
-                part.SetActive(false);
+                Park(kept);
                 kept.Held = false;
                 return true;
             }
         return false;
+    }
+
+    /// <summary>A spare hidden under the waiting object, its place kept as made.</summary>
+    private void Park(Kept kept)
+    {
+        kept.Root.SetActive(false);
+        if (!ReferenceEquals(kept.Root.Parent, _waiting)) kept.Root.SetParent(_waiting, false);
     }
 
     private bool IsSpare(SceneObject o)
@@ -169,7 +193,7 @@ public sealed class BattleDisplayView
         foreach (var kept in _spares)
         {
             PutBack(kept.Made, keepRoot: false);
-            kept.Root.SetActive(false);
+            Park(kept);
             kept.Held = kept.Taken = false;
         }
     }
