@@ -17,6 +17,11 @@ public interface IBattleWindows
     void ShowBattleInterface(PlayerApp app);
     void RemoveBattleInterface(PlayerApp app);
 
+    /// <summary>Makes the battle interface ahead, hidden, so that a battle's start only shows it; nothing where it is made already.</summary>
+    void PrepareBattleInterface(PlayerApp app)
+    {
+    }
+
     /// <summary>Shows the result; the window sends the confirmation when the player leaves it.</summary>
     void ShowResult(PlayerApp app, bool win);
     void RemoveResult(PlayerApp app);

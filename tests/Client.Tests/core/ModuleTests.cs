@@ -120,6 +120,21 @@ public class ModuleTests : CoreFixture
     }
 
     [Fact]
+    public void A_modules_kept_proxies_made_ahead_are_the_ones_its_first_load_finds_and_the_others_wait_for_it()
+    {
+        Modules.MakeKeptProxies(typeof(FeatureModule));
+        var ahead = App.RetrieveProxy<KeptProxy>();
+        Assert.NotNull(ahead);
+        Assert.False(App.HasProxy<DroppedProxy>());
+        Modules.LoadModule<FeatureModule>();
+        Assert.Same(ahead, App.RetrieveProxy<KeptProxy>());
+        Assert.True(App.HasProxy<DroppedProxy>());
+        Modules.MakeKeptProxies(typeof(FeatureModule));
+        Assert.Same(ahead, App.RetrieveProxy<KeptProxy>());
+        Assert.Empty(Lines(LogKind.Error));
+    }
+
+    [Fact]
     public void Keep_alive_commands_and_proxies_outlive_their_module_and_are_reused()
     {
         KeptCommand.Made = 0;

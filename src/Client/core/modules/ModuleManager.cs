@@ -35,6 +35,18 @@ public class ModuleManager(AppFacade app)
         return module;
     }
 
+    /// <summary>
+    /// Registers now the proxies a module class keeps across its loads (those it requires kept alive while it is unloaded)
+    /// and that are not there yet, where its first load would: a module first loaded in play (a battle's) then finds them,
+    /// as every later load does.
+    /// </summary>
+    public void MakeKeptProxies(Type moduleType)
+    {
+        foreach (var required in ModuleWiring.For(moduleType).Proxies)
+            if (required.KeepAliveWhileModuleUnloaded && !app.HasProxy(required.ProxyType.Name))
+                app.RegisterProxy((BaseProxy)Activator.CreateInstance(required.ProxyType)!);
+    }
+
     public bool HasModule(string name) => _modules.TryGetValue(name, out var list) && list.Count > 0;
 
     public IReadOnlyList<BaseModule>? GetModules(string name) => HasModule(name) ? _modules[name] : null;

@@ -15,12 +15,18 @@ internal static class CommandHandlers
             .ToFrozenDictionary(g => g.Key, g => g.Select(h => new NotiInfo(h.Noti, h.Method, h.Type, h.Priority)).OrderBy(h => h.Priority).ToArray(), StringComparer.Ordinal));
 
     /// <summary>
-    /// Finds the handlers of the command classes the declared modules require now, where each class's are otherwise found
-    /// (and their calls compiled) as it first handles a notification: a caller runs it off the main thread, so that a first
-    /// request of a kind finds them there. A class whose handler does not take its note is left to its first use, which says so.
+    /// Finds the handlers of the declared modules and of the command classes they require now, where each class's are
+    /// otherwise found (and their calls compiled) as it is first loaded or first handles a notification: a caller runs it
+    /// off the main thread, so that a first request of a kind, and a module's first load (a battle's instance and the
+    /// battle itself), find them there. A class whose handler does not take its note is left to its first use, which says so.
     /// </summary>
     public static void Prepare()
     {
+        foreach (var module in ModuleRegistry.All.Values)
+        {
+            _ = ModuleWiring.For(module);
+            HandlerTable.Prepare(module);
+        }
         foreach (var module in ModuleRegistry.All.Values)
             foreach (var required in module.GetCustomAttributes<RequireCommand>(true))
             {

@@ -77,6 +77,12 @@ public class EasyNotiReceiver
         set => _app = value;
     }
 
+    /// <summary>
+    /// Finds the handlers of a receiver class and compiles their calls ahead of its first registration (a window or a
+    /// display made ahead), so that registering it then makes only its bindings.
+    /// </summary>
+    public static void PrepareHandlers(Type receiverType) => HandlerTable.Prepare(receiverType);
+
     /// <summary>Makes <paramref name="target"/> the target and binds the handlers declared on its class and its base classes.</summary>
     public void RegisterNotification(object target)
     {

@@ -40,6 +40,24 @@ internal static class HandlerTable
     });
 
     /// <summary>
+    /// Finds the class's handlers and compiles their calls now, where its first registration would: a class whose handler
+    /// does not take its note is left to that registration, which says so.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        foreach (var h in For(type))
+        {
+            try
+            {
+                _ = CallFor(h.Noti, h.Method, h.Type);
+            }
+            catch (NoteShapeException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
     /// A call of the handler bound to <paramref name="noti"/> with the type filter <paramref name="filter"/>, passing the
     /// notification, its body, the items of its declared object array, or nothing. A name a note declares is checked
     /// against its note: the handler's parameters must take the body the note gives for that filter.

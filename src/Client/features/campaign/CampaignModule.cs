@@ -155,6 +155,21 @@ public sealed class CampaignModule : BaseModule
         else windows.Prepare<CampaignInfoMediator>(fill: window => window.ShowMonster(job, info));
     }
 
+    /// <summary>
+    /// What the first battle's entry would make is made ahead with a map's load: the battle display of the player who
+    /// plays in the window, hidden (once: it is kept across battles and maps), and the proxies the instance and the
+    /// battle keep across their loads.
+    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
+    [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
+    public void PrepareBattle()
+    {
+        if (IsUnloaded || !ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, PApp.Player)) return;
+        GameServices.Get<IBattleWindows>().PrepareBattleInterface(PApp);
+        PApp.ModuleManager.MakeKeptProxies(typeof(InstanceModule));
+        PApp.ModuleManager.MakeKeptProxies(typeof(BattleModule));
+    }
+
     /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>
     private static int? FirstCampaignOn(int areaID)
     {

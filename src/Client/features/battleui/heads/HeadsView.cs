@@ -28,6 +28,7 @@ public sealed class HeadsView : IDisposable
     public const float BossBarWidth = 380f;
 
     private readonly BattleProxy _proxy;
+    private readonly BattleDisplayView? _kept;
     private readonly RoleVO? _main;
     private readonly RectTransform? _mainFill;
     private readonly Image? _mainFillImage;
@@ -66,9 +67,15 @@ public sealed class HeadsView : IDisposable
     /// <summary>The battle's auto-battle flag as last announced: while it is on, a tap on a head does nothing.</summary>
     public bool AutoBattle { get; private set; }
 
-    public HeadsView(BattleProxy proxy, SceneObject? mainHead, SceneObject? enemies, SceneObject? bossMain, SceneObject? team = null)
+    /// <summary>
+    /// The heads of the running battle under the display's head containers; with <paramref name="kept"/>, the display kept
+    /// across battles, the parts made in code (the main role's frame, companion slot and chat bubble, each battler's card)
+    /// are kept with it and taken again by the next battle.
+    /// </summary>
+    public HeadsView(BattleProxy proxy, SceneObject? mainHead, SceneObject? enemies, SceneObject? bossMain, SceneObject? team = null, BattleDisplayView? kept = null)
     {
         _proxy = proxy;
+        _kept = kept;
         _team = team;
         AutoBattle = proxy.IsAutoBattle;
         _onAutoBattle = (sender, _) => { if (sender is bool on) AutoBattle = on; };
@@ -85,10 +92,16 @@ public sealed class HeadsView : IDisposable
         _bossMain = bossMain;
         if (mainHead != null)
         {
-            _mainSelect = Outline(mainHead, "Select", 3);
+            _mainSelect = kept?.Spare(mainHead, "Select") ?? Keep(Outline(mainHead, "Select", 3));
             // The main role's companion stands in the slot under its head; its quick chat covers its name line.
-            _mainMercSlot = HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4));
-            _mainChat = ChatBubble(mainHead, new Vector2(34, -20), 220);
+            _mainMercSlot = kept?.Spare(mainHead, MercSlotName)
+                ?? Keep(HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4)));
+            if (kept?.Spare(mainHead, "Chat")?.FindChild("Text")?.GetComponent<Text>() is { } chat) _mainChat = chat;
+            else
+            {
+                _mainChat = ChatBubble(mainHead, new Vector2(34, -20), 220);
+                Keep(_mainChat.SceneObject.Parent!);
+            }
         }
         // Companions come after every other battler, so their owners' heads are there to hold them.
         foreach (var vo in proxy.GetAllBattlers())
@@ -140,36 +153,67 @@ public sealed class HeadsView : IDisposable
         if (container == null) return;
         var index = _heads.Values.Count(h => h != _boss && h.Shown && ReferenceEquals(h.Panel.SceneObject.Parent, container));
         var corner = own ? new Vector2(0, 1) : new Vector2(1, 1);
-        var row = HudWidgets.Image(container, "Head_" + vo.RemoteID, 240, 52, new Color(0.12f, 0.16f, 0.24f, 0.85f),
-            corner, corner, new Vector2(0, -index * 58), raycast: true);
+        var cardName = "Head_" + vo.RemoteID;
+        var card = _kept?.Spare(container, cardName) is { } spare ? Card.Of(spare) : null;
+        var made = card == null;
+        if (card == null)
+        {
+            card = MakeCard(container, cardName, own, corner);
+            // A player character's card shows the quick-chat phrase its player sent.
+            if (vo.RoleType == RoleTypeEnum.MAIN_ROLE) card = card with { Chat = ChatBubble(card.Row.SceneObject, new Vector2(20, -13), 200) };
+        }
+        ((RectTransform)card.Row.SceneObject.Transform).AnchoredPosition = new Vector2(0, -index * 58);
+        card.Name.Value = vo.Name ?? "";
+        card.Fill.Color = vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f);
+        card.Portrait.Color = HudWidgets.Portrait(card.Portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
+        var head = new Head(vo, card.Row, card.Fill, card.Frame, HeadBarWidth)
+        {
+            Shown = Shows(vo), Portrait = card.Portrait, BuffRow = card.Buffs, BuffStep = own ? 1f : -1f, MercSlot = card.Slot,
+            Chat = vo.RoleType == RoleTypeEnum.MAIN_ROLE ? card.Chat ?? ChatBubble(card.Row.SceneObject, new Vector2(20, -13), 200) : null,
+        };
+        card.Row.SceneObject.SetActive(head.Shown);
+        EventCatcherHelper.Catch<EventCatcherOnClick>(card.Row.SceneObject).Callback = () => Tap(vo);
+        if (made) Keep(card.Row.SceneObject);
+        _heads[vo.RemoteID] = head;
+        head.Update();
+    }
+
+    /// <summary>The parts of a battler's card: its panel, the frame that marks it chosen, name, bar, portrait, buff row, companion slot and chat.</summary>
+    private sealed record Card(Image Row, SceneObject Frame, Text Name, Image Fill, Image Portrait, SceneObject Buffs, SceneObject Slot, Text? Chat)
+    {
+        /// <summary>A kept card's parts, found by their names.</summary>
+        public static Card? Of(SceneObject row) =>
+            row.GetComponent<Image>() is { } panel && row.FindChild("Select") is { } frame && row.FindChild("Name")?.GetComponent<Text>() is { } name
+            && row.FindChild("HPBG/HP")?.GetComponent<Image>() is { } fill && row.FindChild("Icon")?.GetComponent<Image>() is { } portrait
+            && row.FindChild("Buff") is { } buffs && row.FindChild(MercSlotName) is { } slot
+                ? new Card(panel, frame, name, fill, portrait, buffs, slot, row.FindChild("Chat/Text")?.GetComponent<Text>())
+                : null;
+    }
+
+    /// <summary>
+    /// A battler's card in its team's container: a teammate's on the left under the main role's head, an enemy's on the
+    /// right; the buff row and the companion slot on the side towards the screen's middle.
+    /// </summary>
+    private static Card MakeCard(SceneObject container, string name, bool own, Vector2 corner)
+    {
+        var row = HudWidgets.Image(container, name, 240, 52, new Color(0.12f, 0.16f, 0.24f, 0.85f), corner, corner, Vector2.Zero, raycast: true);
         var frame = HudWidgets.Image(row.SceneObject, "Select", 244, 56, new Color(1, 0.85f, 0.2f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
         frame.SceneObject.SetActive(false);
-
         // The name stands right of the portrait, from its edge to the card's: a long one is fitted in, never over the portrait.
-        var name = HudWidgets.Text(row.SceneObject, "Name", 180, 22, 16, Color.White, new Vector2(0, 1), new Vector2(146, -13));
-        name.Alignment = TextAnchor.MiddleLeft;
-        name.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        name.ResizeTextForBestFit = true;
-        name.ResizeTextMinSize = 11;
-        name.ResizeTextMaxSize = 16;
-        name.Value = vo.Name ?? "";
+        var text = HudWidgets.Text(row.SceneObject, "Name", 180, 22, 16, Color.White, new Vector2(0, 1), new Vector2(146, -13));
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 11;
+        text.ResizeTextMaxSize = 16;
         var bg = HudWidgets.Image(row.SceneObject, "HPBG", HeadBarWidth, 12, new Color(0.06f, 0.08f, 0.1f), new Vector2(0, 0), new Vector2(0, 0), new Vector2(80, 8));
-        var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, vo.IsEnemy ? new Color(0.85f, 0.15f, 0.15f) : new Color(0.24f, 0.8f, 0.35f), HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
+        var fill = HudWidgets.Image(bg.SceneObject, "HP", HeadBarWidth, 12, Color.White, HudWidgets.Left, HudWidgets.Left, Vector2.Zero);
         var portrait = HudWidgets.Image(row.SceneObject, "Icon", 44, 44, Color.White, HudWidgets.Left, HudWidgets.Left, new Vector2(4, 0));
-        portrait.Color = HudWidgets.Portrait(portrait, vo, HudWidgets.SkillColour(vo.RemoteID.GetHashCode()));
         // The outer side of the card (towards the screen's middle) holds the buff row above and the companion's slot below.
         var (outer, inward, step) = own ? (new Vector2(1, 1), new Vector2(0, 1), 1f) : (new Vector2(0, 1), new Vector2(1, 1), -1f);
         var buffs = HudWidgets.Rect(row.SceneObject, "Buff", BuffRowWidth, BuffSize, outer, inward, new Vector2(step * 4, 0));
         var slot = HudWidgets.Rect(row.SceneObject, MercSlotName, MercHeadWidth, MercHeadHeight, outer with { Y = 0 }, inward with { Y = 0 }, new Vector2(step * 4, 0));
-        var head = new Head(vo, row, fill, frame.SceneObject, HeadBarWidth)
-        {
-            Shown = Shows(vo), Portrait = portrait, BuffRow = buffs, BuffStep = step, MercSlot = slot,
-            Chat = vo.RoleType == RoleTypeEnum.MAIN_ROLE ? ChatBubble(row.SceneObject, new Vector2(20, -13), 200) : null,
-        };
-        row.SceneObject.SetActive(head.Shown);
-        EventCatcherHelper.Catch<EventCatcherOnClick>(row.SceneObject).Callback = () => Tap(vo);
-        _heads[vo.RemoteID] = head;
-        head.Update();
+        return new Card(row, frame.SceneObject, text, fill, portrait, buffs, slot, null);
     }
 
     /// <summary>The name of the slot of a player's head that holds its companion's head.</summary>
@@ -306,6 +350,9 @@ public sealed class HeadsView : IDisposable
 
     /// <summary>Whether the main role's head shows its selection frame.</summary>
     public bool MainSelected => _mainSelect is { ActiveSelf: true };
+
+    /// <summary>A part made under the kept display, kept with it for the next battles.</summary>
+    private SceneObject Keep(SceneObject part) => _kept?.Keep(part) ?? part;
 
     /// <summary>A frame of four edges just outside a head, hidden until its battler is chosen; what the head shows stays clear.</summary>
     private static SceneObject Outline(SceneObject head, string name, float edge)

@@ -9,6 +9,7 @@ public sealed class BattleWindows : IBattleWindows
 {
     private readonly Dictionary<PlayerApp, NewBattleMediatorUI30> _huds = [];
     private readonly Dictionary<PlayerApp, BattleEndMediator> _results = [];
+    private readonly Dictionary<PlayerApp, BattleDisplayView> _views = [];
 
     public NewBattleMediatorUI30? HudOf(PlayerApp app) => _huds.GetValueOrDefault(app) is { Destroyed: false } h ? h : null;
 
@@ -19,9 +20,20 @@ public sealed class BattleWindows : IBattleWindows
     public void ShowBattleInterface(PlayerApp app)
     {
         if (HudOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
-        var hud = new NewBattleMediatorUI30();
+        var hud = new NewBattleMediatorUI30 { View = KeptView(app) ?? (_views[app] = BattleDisplayView.Make()) };
         _huds[app] = hud;
         module.RegisterMediator(hud);
+    }
+
+    /// <summary>The player's battle display's objects, kept across battles; null before they are made.</summary>
+    public BattleDisplayView? KeptView(PlayerApp app) => _views.GetValueOrDefault(app) is { Alive: true } view ? view : null;
+
+    /// <summary>Makes the display's objects ahead of the player's first battle, hidden: its start then only shows and fills them.</summary>
+    public void PrepareBattleInterface(PlayerApp app)
+    {
+        if (KeptView(app) != null) return;
+        _views[app] = BattleDisplayView.Make();
+        EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
     }
 
     public void RemoveBattleInterface(PlayerApp app)

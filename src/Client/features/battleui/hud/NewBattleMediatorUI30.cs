@@ -4,7 +4,6 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Client.UI.Quadrel;
-using Client.UI.Script;
 using Client.World;
 using Engine;
 using Engine.UI;
@@ -39,6 +38,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     private float _spin;
     private LoadedNotice? _loaded;
 
+    /// <summary>The display's objects, kept across battles (given by the battle's windows; made at the start when none is).</summary>
+    public BattleDisplayView? View { get; set; }
+
     public SceneObject HUD => _hud;
     public SkillPanel Skills => _skills;
     public HeadsView Heads => _heads;
@@ -59,22 +61,15 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     {
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
         _mainRole = _battleProxy.GetMainRoleVO();
-        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!;
-        _hud = RectTransformUtil.CreateRectChild(layer, RootName);
-        RectTransformUtil.ExpandRect(_hud);
-        _document = new Document(_hud);
-        var source = UILoader.Load<string>(TemplatePath) ?? throw new FileNotFoundException("the battle display's template is missing", TemplatePath);
-        _document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
-        {
-            ["Name"] = _mainRole?.Name ?? "",
-            ["Quit"] = L.T(BattleUITexts.QUIT),
-            ["Auto"] = L.T(BattleUITexts.AUTO),
-            ["Points"] = Enumerable.Range(1, ActionPointImages).Cast<object?>().ToList(),
-        });
-        if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        // The display's objects are kept across battles: shown as made, the main role's name written in.
+        if (View is not { Alive: true }) View = BattleDisplayView.Make();
+        View.Show();
+        _hud = View.Root;
+        _document = View.Document;
+        if (Find("MainRoleName")?.GetComponent<Text>() is { } name) name.Value = PlayerText.Plain(_mainRole?.Name);
 
         _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
-        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"));
+        _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"), View);
 
         if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
         {
@@ -135,14 +130,8 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         foreach (var panel in KeptClearPanels())
             GameServices.Get<IPlateKeepClear>().Remove(panel);
         SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
-        _hud.SetActive(false);
-        Timer.AddCallback(DestroyLayer, DestroyDelay, true);
-    }
-
-    private void DestroyLayer()
-    {
-        _document.Dispose();
-        if (_hud.IsAlive) _hud.Destroy();
+        // Hidden, and put back as made a moment later, when the display's last steps are over.
+        View!.Hide(DestroyDelay);
     }
 
     private void TickTimer()

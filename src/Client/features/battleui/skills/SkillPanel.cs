@@ -169,7 +169,7 @@ public sealed class SkillPanel : IDisposable
 
     public SkillButton? OnSkillAdded(BaseSkillVO vo) => Row.OnSkillAdded(vo);
 
-    private void OnSlotAdded(SkillSlot slot) => _views[slot] = new SlotView(_container, slot);
+    private void OnSlotAdded(SkillSlot slot) => _views[slot] = new SlotView(_container, slot, _hud.View);
 
     public void UpdateActionPoint(int mp)
     {
@@ -294,6 +294,7 @@ public sealed class SkillPanel : IDisposable
         private static readonly Color Half = new(0.5f, 0.5f, 0.5f, 0.5f);
 
         private readonly SkillSlot _slot;
+        private readonly BattleDisplayView? _kept;
         private readonly SceneObject _go;
         private readonly LayoutElement _layout;
         private readonly RectTransform? _face;
@@ -305,36 +306,55 @@ public sealed class SkillPanel : IDisposable
         private bool? _visible;
         private SkillFace? _shown;
 
-        public SlotView(SceneObject container, SkillSlot slot)
+        /// <summary>
+        /// The slot's widgets: with <paramref name="kept"/>, the display kept across battles, those of a slot of the same
+        /// skill (or a spacer) a battle made before are taken again, and this slot's are kept with it when it goes.
+        /// </summary>
+        public SlotView(SceneObject container, SkillSlot slot, BattleDisplayView? kept)
         {
             _slot = slot;
+            _kept = kept;
             var id = slot.Button?.SkillVO.SkillID;
-            _go = RectTransformUtil.CreateRectChild(container, id?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "EmptySkillIconUI30");
+            var objectName = id?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "EmptySkillIconUI30";
+            var spare = kept?.Spare(container, objectName);
+            if (spare != null) spare.SetAsLastSibling();
+            _go = spare ?? RectTransformUtil.CreateRectChild(container, objectName);
             ((RectTransform)_go.Transform).SizeDelta = new Vector2(slot.MinWidth, ButtonSize);
-            _layout = _go.AddComponent<LayoutElement>();
+            _layout = _go.GetOrAddComponent<LayoutElement>();
             _layout.MinWidth = slot.MinWidth;
             _layout.MinHeight = ButtonSize;
-            if (slot.Button is not { } button) return;
-            // The slot's whole rectangle takes the taps; it draws nothing (taps hit rectangles, not pixels).
-            var bg = _go.AddComponent<Image>();
-            bg.Color = Color.Clear;
-            EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
-            EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
-            var face = HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
-            _colour = face.Color = HudWidgets.SkillFace(face, button.SkillVO.Config);
-            _icon = face;
-            _face = (RectTransform)face.SceneObject.Transform;
-            var row = button.SkillVO.Config;
-            var name = row.KeyWord != 0 ? L.T(row.KeyWord) : L.T(row.SkillName);
-            HudWidgets.Text(face.SceneObject, "SkillName", ButtonSize - 8, 24, 16, Color.White, new Vector2(0.5f, 0), new Vector2(0, 16));
-            face.SceneObject.FindChild("SkillName")!.GetComponent<Text>()!.Value = name;
-            var mp = HudWidgets.Text(face.SceneObject, "SkillMP", 40, 20, 14, new Color(0.7f, 0.9f, 1f), new Vector2(1, 1), new Vector2(-18, -12));
-            mp.Value = NumberText.Of(row.ConsumeValue);
-            _cover = HudWidgets.Image(face.SceneObject, "CD_COVER", ButtonSize - 8, ButtonSize - 8, new Color(0, 0, 0, 0.6f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
-            _cover.ImageType = ImageType.Filled;
-            _cover.FillMethod = FillMethod.Radial360;
-            _cover.FillAmount = 0;
-            _countdown = HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
+            if (slot.Button is { } button)
+            {
+                // The slot's whole rectangle takes the taps; it draws nothing (taps hit rectangles, not pixels).
+                if (spare == null) _go.AddComponent<Image>().Color = Color.Clear;
+                EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
+                EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
+                var face = spare?.FindChild("SkillIcon_" + id)?.GetComponent<Image>()
+                    ?? HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
+                _colour = face.Color = HudWidgets.SkillFace(face, button.SkillVO.Config);
+                _icon = face;
+                _face = (RectTransform)face.SceneObject.Transform;
+                var row = button.SkillVO.Config;
+                var name = face.SceneObject.FindChild("SkillName")?.GetComponent<Text>()
+                    ?? HudWidgets.Text(face.SceneObject, "SkillName", ButtonSize - 8, 24, 16, Color.White, new Vector2(0.5f, 0), new Vector2(0, 16));
+                name.Value = row.KeyWord != 0 ? L.T(row.KeyWord) : L.T(row.SkillName);
+                var mp = face.SceneObject.FindChild("SkillMP")?.GetComponent<Text>()
+                    ?? HudWidgets.Text(face.SceneObject, "SkillMP", 40, 20, 14, new Color(0.7f, 0.9f, 1f), new Vector2(1, 1), new Vector2(-18, -12));
+                mp.Value = NumberText.Of(row.ConsumeValue);
+                _cover = face.SceneObject.FindChild("CD_COVER")?.GetComponent<Image>() ?? Cover(face.SceneObject);
+                _countdown = face.SceneObject.FindChild("CD")?.GetComponent<Text>()
+                    ?? HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
+            }
+            if (spare == null) kept?.Keep(_go);
+        }
+
+        private static Image Cover(SceneObject face)
+        {
+            var cover = HudWidgets.Image(face, "CD_COVER", ButtonSize - 8, ButtonSize - 8, new Color(0, 0, 0, 0.6f), HudWidgets.Centre, HudWidgets.Centre, Vector2.Zero);
+            cover.ImageType = ImageType.Filled;
+            cover.FillMethod = FillMethod.Radial360;
+            cover.FillAmount = 0;
+            return cover;
         }
 
         public SceneObject GameObject => _go;
@@ -366,9 +386,10 @@ public sealed class SkillPanel : IDisposable
             _countdown!.Value = f.Countdown;
         }
 
+        /// <summary>Gone from the row: kept, hidden, for the next slot of its skill when the display keeps it, else destroyed.</summary>
         public void Destroy()
         {
-            if (_go.IsAlive) _go.Destroy();
+            if (_kept?.Release(_go) != true && _go.IsAlive) _go.Destroy();
         }
     }
 }

@@ -10,7 +10,8 @@ namespace Client.Features.Social;
 /// <summary>
 /// The quick chat of a battle: a toggle at the left edge of the battle display slides out a column of the seven
 /// fixed phrases; a tap sends one as a battle message (its text id, so every client shows it in its own language).
-/// A phrase that comes back shows over its sender's head.
+/// A phrase that comes back shows over its sender's head. It is kept across battles: made once (ahead, with a map's
+/// load), shown closed with each battle's display and hidden with it.
 /// </summary>
 public sealed class BattleQuickChat : IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class BattleQuickChat : IDisposable
         RectTransformUtil.ExpandRect(Container);
         _document = new Document(Container);
         Render();
+        Apply();
     }
 
     public SceneObject Container { get; }
@@ -38,17 +40,42 @@ public sealed class BattleQuickChat : IDisposable
     /// <summary>The phrases' text ids, in their order.</summary>
     public static IEnumerable<int> Phrases => Enumerable.Range(ChatTexts.FIRST_PHRASE, ChatTexts.PHRASE_COUNT);
 
+    /// <summary>Whether its objects still stand (a layer made again takes them with it).</summary>
+    public bool Alive => Container.IsAlive && !Container.IsDestroyPending;
+
+    /// <summary>Shown closed, on top of its layer.</summary>
+    public void Show()
+    {
+        if (IsOpen) Toggle();
+        Container.SetAsLastSibling();
+        Container.SetActive(true);
+    }
+
+    public void Hide() => Container.SetActive(false);
+
+    /// <summary>Opens or closes the column of phrases: the column, made once with the chat, slides in or out beside the toggle.</summary>
     public void Toggle()
     {
         IsOpen = !IsOpen;
-        Render();
+        Apply();
     }
 
+    /// <summary>Where the chat stands when closed: the column out of the screen past its left edge, the toggle at the edge.</summary>
+    public const float ClosedX = -250;
+
+    private void Apply()
+    {
+        _document.GetElementByID("BG")?.GameObject.SetActive(IsOpen);
+        if (_document.GetElementByID("Main")?.GameObject.Transform is Engine.UI.RectTransform main)
+            main.AnchoredPosition = main.AnchoredPosition with { X = IsOpen ? 0 : ClosedX };
+    }
+
+    /// <summary>The chat's document, made once, open (the column of phrases there to show).</summary>
     private void Render()
     {
         _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
         {
-            ["Open"] = IsOpen,
+            ["Open"] = true,
             ["Phrases"] = Phrases.Select(id => (object?)new Dictionary<string, object?> { ["Id"] = id, ["Text"] = L.T(id) }).ToList(),
         });
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);

@@ -91,21 +91,39 @@ public sealed class ChatModule : BaseModule
     [ReceiveNoti(ChatNoti.SHOW_WORLD_CHAT_PANEL)]
     public void ShowWorldBar() => WorldBar?.Show();
 
-    /// <summary>The battle display is up: its quick chat comes with it.</summary>
-    [ReceiveNoti(Client.Features.BattleUI.BattleUINoti.BATTLE_UI_LOADED)]
-    public void OnBattleDisplay()
+    /// <summary>
+    /// The battle's quick chat of the player who plays in the window is made ahead, hidden, with a map's load, its canvas
+    /// built with it once, so that the battle display's loaded notice only shows it.
+    /// </summary>
+    [ReceiveNoti(Client.Session.SceneLoadingNoti.MAKING_AHEAD)]
+    [ReceiveNoti(Client.Session.SceneLoadingNoti.SCENE_LOADED)]
+    public void PrepareQuickChat()
     {
-        if (QuickChat != null || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        QuickChat = new BattleQuickChat(layer, phrase => Client.Net.CommandBattleFastMsg.BattleFastMsg.Request(App, phrase));
+        if (QuickChat is { Alive: true } || !ReferenceEquals(Game.Instance.CurrentPlayer ?? Game.Instance.MainPlayer, (App as PlayerApp)?.Player)) return;
+        if (MakeQuickChat() is not { } chat) return;
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        chat.Hide();
     }
 
-    /// <summary>The battle display is gone (it gives the chat back): so is its quick chat.</summary>
-    [ReceiveNoti(ChatNoti.CHANGE_CHAT_WORLD_POSITON)]
-    public void OnBattleDisplayGone()
+    private BattleQuickChat? MakeQuickChat()
     {
         QuickChat?.Dispose();
         QuickChat = null;
+        if (UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return null;
+        return QuickChat = new BattleQuickChat(layer, phrase => Client.Net.CommandBattleFastMsg.BattleFastMsg.Request(App, phrase));
     }
+
+    /// <summary>The battle display is up: its quick chat comes with it, closed.</summary>
+    [ReceiveNoti(Client.Features.BattleUI.BattleUINoti.BATTLE_UI_LOADED)]
+    public void OnBattleDisplay()
+    {
+        if (QuickChat is { Alive: true } kept) kept.Show();
+        else MakeQuickChat()?.Show();
+    }
+
+    /// <summary>The battle display is gone (it gives the chat back): its quick chat hides with it, kept for the next battle.</summary>
+    [ReceiveNoti(ChatNoti.CHANGE_CHAT_WORLD_POSITON)]
+    public void OnBattleDisplayGone() => QuickChat?.Hide();
 
     [ReceiveNoti(ChatNoti.NPC_START_DIALOG)]
     public void OnNpcDialog() => Panel?.Hide();

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Client.Config;
+using Client.Core;
+using Client.UI;
+using Client.UI.Quadrel;
+using Client.UI.Script;
+using Engine;
+using Engine.UI;
+using Timer = Client.Core.Timer;
+
+namespace Client.Features.BattleUI;
+
+/// <summary>
+/// The battle display's objects, made once from its document and kept across battles: made hidden when a map loads
+/// (or at the first battle's start when none was made), shown for each battle and filled in there, hidden at its end.
+/// What a battle added to the objects (heads, skill buttons, bars, handlers) goes again and what it changed (shown or
+/// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
+/// the display as made. Parts a battle makes in code may be kept as spares (<see cref="Keep"/>): put back as they were
+/// made and hidden at the end (or when the battle is done with one, <see cref="Release"/>), the next battle takes them
+/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes.
+/// </summary>
+public sealed class BattleDisplayView
+{
+    /// <summary>One object of the display as its document made it.</summary>
+    private readonly record struct Made(SceneObject Object, bool Active, SceneObject[] Children, Component[] Components,
+        Vector2 Position, Vector2 Size, Quaternion Rotation, Vector3 Scale, Color? Colour, float Fill, Sprite? Picture, string? Value);
+
+    /// <summary>A part a battle made and the view keeps: its objects as made, and whether the running battle holds it.</summary>
+    private sealed class Kept(SceneObject root, Made[] made)
+    {
+        public SceneObject Root { get; } = root;
+
+        /// <summary>Where the battle made it: a spare is taken again there, where it stood among the parts shown.</summary>
+        public SceneObject? Parent { get; } = root.Parent;
+        public Made[] Made { get; } = made;
+        public bool Held { get; set; } = true;
+
+        /// <summary>Whether the running battle made or took it (a part it did not is let go at its end).</summary>
+        public bool Taken { get; set; } = true;
+    }
+
+    private readonly Made[] _made;
+    private readonly List<Kept> _spares = [];
+
+    /// <summary>
+    /// The hidden object the spares wait under, so that no spare stands among the parts a battle shows (a row's children
+    /// are found by their places, as the tutorial finds the skill row's first button).
+    /// </summary>
+    private readonly SceneObject _waiting;
+    private readonly Action _restore;
+    private bool _used;
+
+    public SceneObject Root { get; }
+
+    public Document Document { get; }
+
+    /// <summary>Whether a battle shows it now.</summary>
+    public bool Showing { get; private set; }
+
+    private BattleDisplayView(SceneObject root, Document document, SceneObject waiting)
+    {
+        Root = root;
+        Document = document;
+        _waiting = waiting;
+        var made = new List<Made>();
+        Remember(root, made);
+        _made = [.. made];
+        _restore = Restore;
+    }
+
+    /// <summary>Whether its objects still stand (a layer made again on a new session takes them with the old one).</summary>
+    public bool Alive => Root.IsAlive && !Root.IsDestroyPending;
+
+    /// <summary>The display made from its document on the main UI layer, hidden, its canvas built with it once.</summary>
+    public static BattleDisplayView Make()
+    {
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!;
+        var hud = RectTransformUtil.CreateRectChild(layer, NewBattleMediatorUI30.RootName);
+        RectTransformUtil.ExpandRect(hud);
+        var document = new Document(hud);
+        var source = UILoader.Load<string>(NewBattleMediatorUI30.TemplatePath)
+            ?? throw new FileNotFoundException("the battle display's template is missing", NewBattleMediatorUI30.TemplatePath);
+        // The main role's name is written into its text for each battle.
+        document.Content = LiquidHost.Render(source, new Dictionary<string, object?>
+        {
+            ["Name"] = "",
+            ["Quit"] = L.T(BattleUITexts.QUIT),
+            ["Auto"] = L.T(BattleUITexts.AUTO),
+            ["Points"] = Enumerable.Range(1, NewBattleMediatorUI30.ActionPointImages).Cast<object?>().ToList(),
+        });
+        if (document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
+        var waiting = RectTransformUtil.CreateRectChild(hud, SparesName);
+        waiting.SetActive(false);
+        // Laid out and built into the layer's canvas once while it is made: its meshes and their places are there when it first shows.
+        Canvas.ForceUpdateCanvases();
+        hud.SetActive(false);
+        return new BattleDisplayView(hud, document, waiting);
+    }
+
+    /// <summary>The name of the hidden object the spares wait under.</summary>
+    public const string SparesName = "KeptParts";
+
+    public SceneObject? Find(string id) => Document.GetElementByID(id)?.GameObject;
+
+    /// <summary>Shown for a battle, on top of its layer, as made (what the last battle left is put back first, if it was not yet).</summary>
+    public void Show()
+    {
+        Timer.RemoveCallback(_restore);
+        if (_used) Restore();
+        _used = true;
+        Showing = true;
+        Root.SetAsLastSibling();
+        Root.SetActive(true);
+    }
+
+    /// <summary>Hidden at a battle's end; what the battle added and changed is put back <paramref name="after"/> seconds later.</summary>
+    public void Hide(float after)
+    {
+        Showing = false;
+        Root.SetActive(false);
+        Timer.AddCallback(_restore, after, true);
+    }
+
+    /// <summary>
+    /// Keeps a part the running battle made under the display (as it stands now, its handlers included) for the next
+    /// battles: at this one's end it is put back as it is now and hidden, not thrown away.
+    /// </summary>
+    public SceneObject Keep(SceneObject part)
+    {
+        var made = new List<Made>();
+        Remember(part, made);
+        _spares.Add(new Kept(part, [.. made]));
+        return part;
+    }
+
+    /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>
+    public SceneObject? Spare(SceneObject parent, string name)
+    {
+        foreach (var kept in _spares)
+            if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
+            {
+                kept.Held = kept.Taken = true;
+                kept.Root.SetParent(parent, false);
+                kept.Root.SetAsLastSibling();
+                kept.Root.SetActive(kept.Made[0].Active);
+                return kept.Root;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// A kept part the running battle is done with (a skill's button gone from the row): put back as it was made and
+    /// hidden, to be taken again; false when the part is not kept.
+    /// </summary>
+    public bool Release(SceneObject part)
+    {
+        foreach (var kept in _spares)
+            if (kept.Held && ReferenceEquals(kept.Root, part))
+            {
+                PutBack(kept.Made, keepRoot: false);
+                Park(kept);
+                kept.Held = false;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>A spare hidden under the waiting object, its place kept as made.</summary>
+    private void Park(Kept kept)
+    {
+        kept.Root.SetActive(false);
+        if (!ReferenceEquals(kept.Root.Parent, _waiting)) kept.Root.SetParent(_waiting, false);
+    }
+
+    private bool IsSpare(SceneObject o)
+    {
+        foreach (var kept in _spares)
+            if (ReferenceEquals(kept.Root, o)) return true;
+        return false;
+    }
+
+    /// <summary>Every object as its document made it: what a battle added goes, what it changed is put back; the spares it held are kept, hidden.</summary>
+    private void Restore()
+    {
+        _used = false;
+        for (var i = _spares.Count - 1; i >= 0; i--)
+            if (!_spares[i].Taken || !_spares[i].Root.IsAlive)
+            {
+                if (_spares[i].Root.IsAlive) _spares[i].Root.Destroy();
+                _spares.RemoveAt(i);
+            }
+        PutBack(_made, keepRoot: true);
+        foreach (var kept in _spares)
+        {
+            PutBack(kept.Made, keepRoot: false);
+            Park(kept);
+            kept.Held = kept.Taken = false;
+        }
+    }
+
+    private void PutBack(Made[] tree, bool keepRoot)
+    {
+        foreach (var made in tree)
+        {
+            var o = made.Object;
+            if (!o.IsAlive) continue;
+            for (var i = o.ChildCount - 1; i >= 0; i--)
+                if (o.GetChild(i) is var child && Array.IndexOf(made.Children, child) < 0 && !child.IsDestroyPending && !IsSpare(child))
+                {
+                    child.SetActive(false);
+                    child.Destroy();
+                }
+            var components = o.Components;
+            for (var i = components.Count - 1; i >= 0; i--)
+                if (components[i] is var c && Array.IndexOf(made.Components, c) < 0 && !c.IsDestroyPending) c.Destroy();
+            if (!(keepRoot && ReferenceEquals(o, tree[0].Object)) && o.ActiveSelf != made.Active) o.SetActive(made.Active);
+            if (o.Transform is RectTransform rect)
+            {
+                rect.AnchoredPosition = made.Position;
+                rect.SizeDelta = made.Size;
+            }
+            if (o.Transform.LocalRotation != made.Rotation) o.Transform.LocalRotation = made.Rotation;
+            if (o.Transform.LocalScale != made.Scale) o.Transform.LocalScale = made.Scale;
+            if (made.Colour is { } colour && o.GetComponent<Graphic>() is { } graphic) graphic.Color = colour;
+            if (o.GetComponent<Image>() is { } image)
+            {
+                if (!ReferenceEquals(image.Sprite, made.Picture)) image.Sprite = made.Picture;
+                if (image.FillAmount != made.Fill) image.FillAmount = made.Fill;
+            }
+            if (made.Value != null && o.GetComponent<Text>() is { } text) text.Value = made.Value;
+        }
+    }
+
+    private static void Remember(SceneObject o, List<Made> made)
+    {
+        var rect = o.Transform as RectTransform;
+        var image = o.GetComponent<Image>();
+        made.Add(new Made(o, o.ActiveSelf, [.. o.Children], [.. o.Components], rect?.AnchoredPosition ?? default, rect?.SizeDelta ?? default,
+            o.Transform.LocalRotation, o.Transform.LocalScale, o.GetComponent<Graphic>()?.Color, image?.FillAmount ?? 0, image?.Sprite,
+            o.GetComponent<Text>()?.Value));
+        foreach (var child in o.Children) Remember(child, made);
+    }
+}
