@@ -29,10 +29,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     private const long Burst = 16 * 1024;
 
     /// <summary>
-    /// The most a frame of a battle's start allocates: its battlers' making (about 0.7 MB) and its start reply's (about
-    /// 0.6 MB) each come in a frame of their own, where the two in one frame made 1.3 MB.
+    /// The most a frame of a battle's start allocates: its battlers' making and its start reply's each come in a frame of
+    /// their own (about 0.2 MB each, with the battle display, its scenery and its handlers made with the map), where
+    /// making them in the battle's frames took 0.7 MB a frame.
     /// </summary>
-    private const long BattleStartFrame = 1024 * 1024;
+    private const long BattleStartFrame = 384 * 1024;
 
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
