@@ -57,7 +57,7 @@ public sealed class NewLoadingScene : Behaviour
     }
 
     /// <summary>The map's frames run beneath the screen once it has come in.</summary>
-    public const int CoveredFrames = 2;
+    public const int CoveredFrames = 3;
 
     private IEnumerator AnimateTo(float goal)
     {
