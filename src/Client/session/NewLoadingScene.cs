@@ -53,7 +53,7 @@ public sealed class NewLoadingScene : Behaviour
         op.AllowActivation = true;
         while (!op.IsDone) yield return null;
         for (var i = 0; i < CoveredFrames; i++) yield return null;
-        SceneMan.Instance.Uncover();
+        SceneMan.Instance.Uncover(SceneObject);
     }
 
     /// <summary>The map's frames run beneath the screen once it has come in.</summary>

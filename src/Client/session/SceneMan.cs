@@ -51,7 +51,7 @@ public sealed class SceneMan
     /// </summary>
     public static bool IsCovered => _instance?._cover is { IsAlive: true };
 
-    /// <summary>Keeps the loading screen's root across the map's coming in, drawn over it until <see cref="Uncover"/>.</summary>
+    /// <summary>Keeps the loading screen's root across the map's coming in, drawn over it until it is uncovered.</summary>
     public void Cover(SceneObject root)
     {
         Uncover();
@@ -59,11 +59,23 @@ public sealed class SceneMan
         _cover = root;
     }
 
-    /// <summary>Lifts the loading screen kept over the map, if one is.</summary>
-    public void Uncover()
+    /// <summary>
+    /// Lifts the loading screen <paramref name="root"/> kept over the map: hidden at once, so this frame is the first
+    /// the player sees of the map, and gone at the frame's end; a later change's screen stays.
+    /// </summary>
+    public void Uncover(SceneObject root)
     {
-        if (_cover is { IsAlive: true } cover) cover.Destroy();
-        _cover = null;
+        if (root.IsAlive)
+        {
+            root.SetActive(false);
+            root.Destroy();
+        }
+        if (ReferenceEquals(_cover, root)) _cover = null;
+    }
+
+    private void Uncover()
+    {
+        if (_cover is { } cover) Uncover(cover);
     }
 
     /// <summary>The scene being loaded.</summary>
