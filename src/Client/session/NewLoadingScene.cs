@@ -47,8 +47,17 @@ public sealed class NewLoadingScene : Behaviour
         SceneMan.Instance.MakeAhead();
         yield return null;
         yield return AnimateTo(1f);
+        // The screen stays over the map for its first frames: the map's behaviours start and its meshes and
+        // textures are first drawn beneath it, so the first frame the player sees of the map is an ordinary one.
+        SceneMan.Instance.Cover(SceneObject);
         op.AllowActivation = true;
+        while (!op.IsDone) yield return null;
+        for (var i = 0; i < CoveredFrames; i++) yield return null;
+        SceneMan.Instance.Uncover(SceneObject);
     }
+
+    /// <summary>The map's frames run beneath the screen once it has come in.</summary>
+    public const int CoveredFrames = 3;
 
     private IEnumerator AnimateTo(float goal)
     {

@@ -43,6 +43,41 @@ public sealed class SceneMan
         }
     }
 
+    private SceneObject? _cover;
+
+    /// <summary>
+    /// Whether the loading screen still covers the window after the map came in: the map's first frames (its
+    /// behaviours' starts, its meshes' and textures' first drawing) run beneath it, out of the player's sight.
+    /// </summary>
+    public static bool IsCovered => _instance?._cover is { IsAlive: true };
+
+    /// <summary>Keeps the loading screen's root across the map's coming in, drawn over it until it is uncovered.</summary>
+    public void Cover(SceneObject root)
+    {
+        Uncover();
+        SceneManager.KeepAcrossLoads(root);
+        _cover = root;
+    }
+
+    /// <summary>
+    /// Lifts the loading screen <paramref name="root"/> kept over the map: hidden at once, so this frame is the first
+    /// the player sees of the map, and gone at the frame's end; a later change's screen stays.
+    /// </summary>
+    public void Uncover(SceneObject root)
+    {
+        if (root.IsAlive)
+        {
+            root.SetActive(false);
+            root.Destroy();
+        }
+        if (ReferenceEquals(_cover, root)) _cover = null;
+    }
+
+    private void Uncover()
+    {
+        if (_cover is { } cover) Uncover(cover);
+    }
+
     /// <summary>The scene being loaded.</summary>
     public string LoadingSceneName { get; private set; } = "";
 
@@ -65,6 +100,8 @@ public sealed class SceneMan
     public void ChangeScene(int areaId, string sceneName, string loadingScene, bool showLoading)
     {
         Broadcast(SceneLoadingNoti.BEFORE_LOADING_SCENE, areaId);
+        // A change asked for while the last map's first frames still run beneath its loading screen lifts it.
+        Uncover();
         LoadingSceneName = sceneName;
         IsLoadingScene = true;
         if (showLoading) SceneManager.LoadScene(loadingScene);

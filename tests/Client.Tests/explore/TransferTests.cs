@@ -141,6 +141,39 @@ public sealed class TransferTests : WorldTest
     }
 
     [Fact]
+    public void The_loading_screen_stays_over_the_maps_first_frames_then_lifts_and_a_new_change_lifts_it_at_once()
+    {
+        LoadBackground();
+        var loadedUnder = new List<bool>();
+        App.RegisterCommand(SceneLoadingNoti.SCENE_LOADED, new Mavrin.Patterns.DelegateCommand(_ => loadedUnder.Add(SceneMan.IsCovered)));
+        Client.Core.CallbackUtil.Init();
+        Game.Instance.AddPlayer(_player);
+        try
+        {
+            App.ModuleManager.LoadModule<SceneLoadingModule>(null, 1001, null, true);
+            Host.RunUntil(() => loadedUnder.Count == 1, 600);
+            // The map is in and announced, yet the screen still covers it: the map's frames run beneath.
+            Assert.Equal([true], loadedUnder);
+            Assert.NotNull(Engine.SceneObject.Find("LoadingCanvas/Background"));
+            var beneath = Host.RunUntil(() => !SceneMan.IsCovered, 600);
+            // The frame that lifts it is the first the player sees of the map: at least one ran under it before.
+            Assert.True(beneath >= 2, $"the screen lifted after {beneath} frames: the map ran none beneath it");
+            Assert.False(Engine.SceneObject.Find("LoadingCanvas")?.ActiveInHierarchy ?? false, "the lifted screen is still drawn in its last frame");
+            Host.RunUntil(() => Engine.SceneObject.Find("LoadingCanvas") == null, 2);
+
+            // A change asked for while the screen is over the map lifts the old screen: one screen at a time.
+            App.ModuleManager.UnloadModule<SceneLoadingModule>();
+            App.ModuleManager.LoadModule<SceneLoadingModule>(null, 1001, null, true);
+            Host.RunUntil(() => loadedUnder.Count == 2, 600);
+            App.ModuleManager.UnloadModule<SceneLoadingModule>();
+            App.ModuleManager.LoadModule<SceneLoadingModule>(null, 1001, null, true);
+            Host.RunUntil(() => loadedUnder.Count == 3, 600);
+            Assert.Single(Engine.SceneManager.LoadedScenes.SelectMany(sc => sc.RootObjects), r => r.Name == "LoadingCanvas" && r.IsAlive && !r.IsDestroyPending);
+        }
+        finally { Game.Instance.RemovePlayer(_player); }
+    }
+
+    [Fact]
     public void The_scene_counts_as_ready_half_a_second_after_it_loaded()
     {
         var proxy = LoadBackground();

@@ -141,8 +141,9 @@ public sealed class MeasureVerbs : IScriptVerbTable
         {
             var made = GC.GetAllocatedBytesForCurrentThread() - _before;
             host.Allocations = null;
-            // A frame that ends with a scene change still under way is the loading screen's, not play's.
-            if (play && Client.Session.SceneMan.IsLoadingScene)
+            // A frame that ends with a scene change still under way, or with the loading screen still over the map's
+            // first frames, is the loading screen's, not play's.
+            if (play && (Client.Session.SceneMan.IsLoadingScene || Client.Session.SceneMan.IsCovered))
             {
                 _loading++;
                 return;

@@ -129,6 +129,8 @@ public static class LoadingSceneBuilder
         canvasGO.UseTransform<RectTransform>();
         canvasGO.AddComponent<Canvas>().SortingOrder = 5;
         canvasGO.AddComponent<CanvasScaler>();
+        // The screen's own background, opaque: it hides the map while the map's first frames run beneath it.
+        Child(canvasGO, "Background", Vector2.Zero, Vector2.One).AddComponent<Image>().Color = Background;
         var bar = Child(canvasGO, "Progress", new Vector2(0.2f, 0.12f), new Vector2(0.8f, 0.16f));
         bar.AddComponent<Image>().Color = new Color(0.2f, 0.22f, 0.28f);
         var fillArea = Child(bar, "Fill Area", Vector2.Zero, Vector2.One);
