@@ -22,8 +22,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
     private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop"];
 
-    /// <summary>The windows made with the map's load whose first opening allocates no burst either.</summary>
-    private static readonly string[] MadeAhead = ["Skill", "BlackShop"];
+    /// <summary>
+    /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on
+    /// the dock, whose icon sounds are found as the icons are placed.
+    /// </summary>
+    private static readonly string[] MadeAhead = ["bag", "Skill", "BlackShop"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
@@ -40,7 +43,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB, and the skill window and the shop, made with the map's load, show so the first time too; no
+    /// without a frame over 16 KB, and the bag, the skill window and the shop, made with the map's load, show so the first time too; no
     /// frame of a battle's start makes its battlers and its start together; the figures of every opening and of a battle's
     /// start are printed (<c>docs/performance.md</c>).
     /// </summary>

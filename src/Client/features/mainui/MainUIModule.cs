@@ -447,6 +447,15 @@ public sealed class MainUIModule : BaseModule
         if (Display is { Container.ActiveSelf: true }) Refresh();
     }
 
+    private readonly HashSet<string> _iconSounds = new(StringComparer.Ordinal);
+
+    /// <summary>The placed icons' sounds are found (table row, clip) as they are placed, not in the frame of the first tap on one.</summary>
+    private void PrepareIconSounds()
+    {
+        foreach (var icon in Display!.Icons.Concat(Display.TopRightIcons))
+            if (icon.SoundType.Length > 0 && _iconSounds.Add(icon.SoundType)) GameServices.Get<IUISoundTypes>().Prepare(icon.SoundType);
+    }
+
     /// <summary>The icons stand again as the level, the raised event icons and the hidden ones say, while the display shows.</summary>
     internal void RefreshIcons()
     {
@@ -474,6 +483,7 @@ public sealed class MainUIModule : BaseModule
     private void Refresh()
     {
         Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
+        PrepareIconSounds();
         Display.Refresh();
         // A tutorial step waiting on an element of the display goes onto the new rendering at once, before a tap of
         // this very frame can fall on the step's cover.

@@ -31,6 +31,11 @@ public sealed class UISoundClips : IUISoundClips
 public interface IUISoundTypes
 {
     void Play(string type);
+
+    /// <summary>Finds ahead what a sound type's first play would (its table row, its clip) without playing it.</summary>
+    void Prepare(string type)
+    {
+    }
 }
 
 /// <summary>A sound type plays the clip its row of the UI sound table names; an unknown type plays nothing.</summary>
@@ -39,6 +44,12 @@ public sealed class UISoundTable : IUISoundTypes
     public void Play(string type)
     {
         if (ConfigManager.GetConfig<UISoundConfigManager>()?.GetSoundNameByType(type) is { Length: > 0 } name) UISFX.Play(name);
+    }
+
+    public void Prepare(string type)
+    {
+        if (ConfigManager.GetConfig<UISoundConfigManager>()?.GetSoundNameByType(type) is { Length: > 0 } name)
+            GameServices.Get<IUISoundClips>().Load(UISFX.PATH_PREFIX + name);
     }
 }
 
