@@ -452,8 +452,13 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The placed icons' sounds are found (table row, clip) as they are placed, not in the frame of the first tap on one.</summary>
     private void PrepareIconSounds()
     {
-        foreach (var icon in Display!.Icons.Concat(Display.TopRightIcons))
-            if (icon.SoundType.Length > 0 && _iconSounds.Add(icon.SoundType)) GameServices.Get<IUISoundTypes>().Prepare(icon.SoundType);
+        foreach (var icon in Display!.Icons) PrepareSound(icon.SoundType);
+        foreach (var icon in Display.TopRightIcons) PrepareSound(icon.SoundType);
+    }
+
+    private void PrepareSound(string type)
+    {
+        if (type.Length > 0 && _iconSounds.Add(type)) GameServices.Get<IUISoundTypes>().Prepare(type);
     }
 
     /// <summary>The icons stand again as the level, the raised event icons and the hidden ones say, while the display shows.</summary>
