@@ -61,6 +61,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc cref="ShadowMap.KeepStill"/>
     public bool KeepStillCasters { get => _shadows.KeepStill; set => _shadows.KeepStill = value; }
 
+    /// <inheritdoc cref="ShadowMap.RestoreDrawnOnly"/>
+    public bool RestoreDrawnCasters { get => _shadows.RestoreDrawnOnly; set => _shadows.RestoreDrawnOnly = value; }
+
+    /// <inheritdoc cref="ShadowMap.CheckLayerCopy"/>
+    public bool CheckShadowLayerCopy { get => _shadows.CheckLayerCopy; set => _shadows.CheckLayerCopy = value; }
+
+    /// <inheritdoc cref="ShadowMap.LayerChecks"/>
+    public (int Frames, int InPieces, long Differing) ShadowLayerChecks => _shadows.LayerChecks;
+
     /// <inheritdoc cref="ShadowMap.FixedRegion"/>
     public bool FixedShadowRegion { get => _shadows.FixedRegion; set => _shadows.FixedRegion = value; }
 

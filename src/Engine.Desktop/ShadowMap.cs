@@ -116,6 +116,41 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     public bool KeepStill { get; set; } = true;
 
     /// <summary>
+    /// Whether a frame that keeps the still casters' layer copies it back into the map only over the rectangles the
+    /// casters outside it were drawn into the frame before (on to start with; off, the whole layer each frame, to
+    /// measure what it saves): everywhere else the map still holds the layer as it was copied. The map is the same.
+    /// </summary>
+    public bool RestoreDrawnOnly { get; set; } = true;
+
+    // The map's rectangles (texels, rows from the bottom: x0, y0, x1, y1) the casters outside the kept layer were drawn
+    // into the frame before, and whether the map holds the layer everywhere else (false: the next copy is of the whole).
+    private PixelRect[] _drawnRects = new PixelRect[64];
+    private int _drawnRectCount;
+    private bool _drawnOverLayer;
+    private long _drawnTexels;
+    private bool _copiedInPieces;
+
+    /// <summary>
+    /// Checking only: while set, each frame that keeps the layer reads back the map after the layer's copy and the
+    /// layer itself and counts the texels where they differ (<see cref="LayerChecks"/>): none, where the copy in pieces
+    /// reached every texel the casters outside the layer were drawn into the frame before. Slow: a read of both pictures.
+    /// </summary>
+    public bool CheckLayerCopy
+    {
+        get => _checkLayerCopy;
+        set
+        {
+            _checkLayerCopy = value;
+            if (value) LayerChecks = default;
+        }
+    }
+    private bool _checkLayerCopy;
+    private uint[] _checkMap = [], _checkLayer = [];
+
+    /// <summary>Since <see cref="CheckLayerCopy"/> was set: the frames checked, those whose copy went in pieces, and the texels that differed in all.</summary>
+    public (int Frames, int InPieces, long Differing) LayerChecks { get; private set; }
+
+    /// <summary>
     /// Whether the map covers <see cref="RenderSettings.ShadowRegion"/> while one is set (on to start with), or the main
     /// camera's view always (off: to measure what a box that stands still saves).
     /// </summary>
@@ -136,6 +171,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     private int _gatheredCount, _partCount, _looksLength;
     private CasterPart[] _parts = new CasterPart[1024];
     private Model[] _partModels = new Model[1024];
+    // Each part's bounds in its own space, for the map's rectangle its draw may reach.
+    private (Vector3 Min, Vector3 Max)[] _partBounds = new (Vector3, Vector3)[1024];
     private byte[] _looks = new byte[1024 * 88];
     private readonly StillCasters _still = new(1024 * 88);
 
@@ -169,12 +206,15 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         LastFrameShadows = (false, 0);
         LastFrameShadowDraws = _casterDraws = 0;
         (_join, _levels) = (join, levels);
+        // A frame without the map leaves the next one to copy the whole layer.
+        var drawnOver = _drawnOverLayer;
+        _drawnOverLayer = false;
         if (!RenderSettings.RealShadows || !Shadows || !allowed) return;
         if (Camera.Main is not { } cam || cam.TargetTexture != null || cam.Orthographic) return;
         var w = cam.Viewport.Width * Raylib.GetScreenWidth();
         var h = cam.Viewport.Height * Raylib.GetScreenHeight();
         if (h <= 0 || !FitShadowBox(cam, w / h)) return;
-        LastFrameShadows = (true, DrawCasters());
+        LastFrameShadows = (true, DrawCasters(drawnOver));
         LastFrameShadowDraws = _casterDraws;
         _shadowCamera = cam;
     }
@@ -277,7 +317,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     }
 
     /// <summary>Draws the casters in the light's box into the shadow map; how many it drew.</summary>
-    private int DrawCasters()
+    /// <param name="drawnOver">whether the map holds the kept layer but where the last frame drew the casters outside it</param>
+    private int DrawCasters(bool drawnOver)
     {
         EnsureShadowTarget();
         // What any camera on screen shows casts: a figure lifted onto a layer of its own for an effect camera keeps its shadow.
@@ -292,24 +333,96 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var key = KeptLayerKey(mask, join);
         var keeping = KeepStill && key == _lastKey && KeptLayerReady();
         _lastKey = key;
+        var layerDrawn = false;
         if (keeping && _still.Update(key, _gathered.AsSpan(0, _gatheredCount), _looks.AsSpan(0, _looksLength), _lookEnds.AsSpan(0, _gatheredCount), StillSettle))
         {
             BeginCasters(_stillTarget);
             DrawGathered(kept: true, join);
             EndCasters();
             StillLayersDrawn++;
+            layerDrawn = true;
         }
-        if (keeping && !WindowCopyPicture.CopyDepth(_stillTarget.Id, _shadowTarget.Id, _shadowTarget.Depth.Width))
+        if (keeping && !CopyLayer(whole: layerDrawn || !drawnOver || !RestoreDrawnOnly))
         {
             EngineLog.Warning("the shadow map's still casters cannot be copied between pictures; every caster is drawn each frame");
             KeepStill = keeping = false;
         }
+        if (keeping && _checkLayerCopy) CheckCopied();
+        // What the casters outside the layer are drawn into now is what the next frame copies back.
+        _drawnRectCount = 0;
+        _drawnTexels = 0;
         BeginCasters(_shadowTarget, clear: !keeping);
         DrawGathered(kept: keeping ? false : null, join);
         EndCasters();
+        _drawnOverLayer = keeping;
         // The copies are the cache's: nothing of them is held past the frame.
         Array.Clear(_partModels, 0, _partCount);
         return casters;
+    }
+
+    /// <summary>
+    /// Copies the kept layer into the map: all of it, or only the rectangles the casters outside it were drawn into the
+    /// frame before, where the map holds the layer everywhere else; false when GL refused the copy.
+    /// </summary>
+    private bool CopyLayer(bool whole)
+    {
+        var side = _shadowTarget.Depth.Width;
+        // Pieces that come to most of the map go as one copy.
+        _copiedInPieces = !whole && _drawnTexels <= (long)side * side / 2;
+        if (!_copiedInPieces) return WindowCopyPicture.CopyDepth(_stillTarget.Id, _shadowTarget.Id, side);
+        if (_drawnRectCount == 0) return true;
+        if (!WindowCopyPicture.BeginDepthCopy(_stillTarget.Id, _shadowTarget.Id)) return false;
+        for (var i = 0; i < _drawnRectCount; i++)
+        {
+            var r = _drawnRects[i];
+            WindowCopyPicture.DepthRect(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1);
+        }
+        return WindowCopyPicture.EndDepthCopy();
+    }
+
+    /// <summary>Counts the texels where the map, just after the layer's copy, differs from the layer (<see cref="CheckLayerCopy"/>).</summary>
+    private void CheckCopied()
+    {
+        var side = _shadowTarget.Depth.Width;
+        if (_checkMap.Length != side * side) (_checkMap, _checkLayer) = (new uint[side * side], new uint[side * side]);
+        if (!WindowCopyPicture.ReadDepth(_shadowTarget.Id, side, _checkMap) || !WindowCopyPicture.ReadDepth(_stillTarget.Id, side, _checkLayer))
+        {
+            EngineLog.Warning("the shadow map's depth cannot be read back: its layer's copy is not checked");
+            _checkLayerCopy = false;
+            return;
+        }
+        var differing = 0;
+        for (var i = 0; i < _checkMap.Length; i++)
+            if (_checkMap[i] != _checkLayer[i]) differing++;
+        var (frames, pieces, total) = LayerChecks;
+        LayerChecks = (frames + 1, pieces + (_copiedInPieces ? 1 : 0), total + differing);
+    }
+
+    /// <summary>
+    /// Notes the map's rectangle of texels that the parts from <paramref name="first"/> to <paramref name="end"/> of the
+    /// gathering may be drawn into: the box round each part's bounds seen from the light, widened by a texel each way.
+    /// </summary>
+    private void NoteDrawn(int first, int end)
+    {
+        if (first >= end) return;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var p = first; p < end; p++)
+        {
+            var r = LightRect(_partBounds[p], _parts[p].World, 0);
+            (minX, minY) = (MathF.Min(minX, r.X), MathF.Min(minY, r.Y));
+            (maxX, maxY) = (MathF.Max(maxX, r.Z), MathF.Max(maxY, r.W));
+        }
+        var side = _shadowTarget.Depth.Width;
+        float sx = side / (_boxMaxX - _boxMinX), sy = side / (_boxMaxY - _boxMinY);
+        // The border texels are never drawn (the casters' scissor).
+        var x0 = (int)Math.Clamp(MathF.Floor((minX - _boxMinX) * sx) - 1, 1, side - 1);
+        var y0 = (int)Math.Clamp(MathF.Floor((minY - _boxMinY) * sy) - 1, 1, side - 1);
+        var x1 = (int)Math.Clamp(MathF.Ceiling((maxX - _boxMinX) * sx) + 1, 1, side - 1);
+        var y1 = (int)Math.Clamp(MathF.Ceiling((maxY - _boxMinY) * sy) + 1, 1, side - 1);
+        if (x1 <= x0 || y1 <= y0) return;
+        if (_drawnRectCount == _drawnRects.Length) Array.Resize(ref _drawnRects, 2 * _drawnRects.Length);
+        _drawnRects[_drawnRectCount++] = new PixelRect(x0, y0, x1, y1);
+        _drawnTexels += (long)(x1 - x0) * (y1 - y0);
     }
 
     /// <summary>Starts drawing casters' depth into <paramref name="target"/> from the light (cleared first unless told not to).</summary>
@@ -357,7 +470,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 if (plainModel.MeshCount == 0 || !InShadowBox(plainBounds, at)) continue;
                 StillScenery = HashCode.Combine(StillScenery, (long)plainModel.Meshes, at);
                 if (LeanCasters && _meshes.SharedPlain(plain) is { } sharedPlain) plainModel = sharedPlain;
-                AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0);
+                AddPart(plainModel, at, LeanCasters ? CasterFace(plainBounds, at) : -1, -1, 0, plainBounds);
                 AddCaster(r, null);
                 casters++;
                 continue;
@@ -372,12 +485,12 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 // Only depth is written, so the order they go in leaves the map the same.
                 var face = r.Mesh == PrimitiveMesh.Plane ? -1 : CasterFace(primBounds, world);
                 var group = ((int)r.Mesh * PrimitiveDetail.Levels + CasterDetail(world)) * 3 + face + 1;
-                AddPart(default, world, face, group, 0);
+                AddPart(default, world, face, group, 0, primBounds);
                 AddCaster(r, null);
                 continue;
             }
             var model = LeanCasters ? _meshes.Primitive(r.Mesh, CasterDetail(world)) : _meshes.UnsharedPrimitive(r.Mesh);
-            AddPart(model, world, LeanCasters && r.Mesh != PrimitiveMesh.Plane ? CasterFace(primBounds, world) : -1, -1, 0);
+            AddPart(model, world, LeanCasters && r.Mesh != PrimitiveMesh.Plane ? CasterFace(primBounds, world) : -1, -1, 0, primBounds);
             AddCaster(r, null);
         }
         var skinned = SkinnedMeshRenderer.AllEnabled;
@@ -411,7 +524,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
                 if (!InShadowBox(bounds, m)) continue;
                 AddMoving(bounds, m, (long)model.Meshes);
                 casters++;
-                AddPart(model, m, face, index, level);
+                AddPart(model, m, face, index, level, bounds);
             }
             if (_partCount > first) AddCaster(r, mesh);
         }
@@ -675,14 +788,16 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
     public (Matrix4x4 ViewProj, float Offset, float Bias) LightBox => (_lightViewProj, _shadowOffset, _shadowBias);
 
     /// <summary>One draw's worth of a caster: its copy, matrix and face, its group of primitives (a mesh renderer's) or its part's number in the mesh (a figure's), its level.</summary>
-    private unsafe void AddPart(Model model, in Matrix4x4 world, int face, int groupOrIndex, int level)
+    private unsafe void AddPart(Model model, in Matrix4x4 world, int face, int groupOrIndex, int level, (Vector3 Min, Vector3 Max) bounds)
     {
         if (_partCount == _parts.Length)
         {
             Array.Resize(ref _parts, 2 * _parts.Length);
             Array.Resize(ref _partModels, _parts.Length);
+            Array.Resize(ref _partBounds, _parts.Length);
         }
         _partModels[_partCount] = model;
+        _partBounds[_partCount] = bounds;
         _parts[_partCount++] = new CasterPart(world, (long)model.Meshes, face, groupOrIndex, level);
     }
 
@@ -721,6 +836,7 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         {
             if (kept is { } k && _still.Holds(i) != k) continue;
             var end = _gatheredEnds[i];
+            if (kept == false) NoteDrawn(first, end);
             if (_gatheredMeshes[i] is not { } mesh)
             {
                 ref readonly var c = ref _parts[first];

@@ -19,6 +19,7 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
     private const int Rgba = 0x1908, Rgba8 = 0x8058;
     private const uint Bgra = 0x80E1, UnsignedByte = 0x1401;
     private const uint UnpackRowLength = 0x0CF2;
+    private const uint DepthComponent = 0x1902, UnsignedInt = 0x1405;
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000, DepthBufferBit = 0x100;
 
     private uint _texture, _framebuffer;
@@ -101,6 +102,21 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
         ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         fixed (uint* p = into) Gl.ReadPixels(0, 0, width, height, Bgra, UnsignedByte, p);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return Gl.GetError() == 0;
+    }
+
+    /// <summary>
+    /// Reads the depth of a framebuffer's <paramref name="side"/> × <paramref name="side"/> picture into
+    /// <paramref name="into"/> as whole numbers (rows from the bottom); false when GL refuses the read.
+    /// </summary>
+    public static bool ReadDepth(uint framebuffer, int side, uint[] into)
+    {
+        if (into.Length < side * side) throw new ArgumentException("too small for the picture", nameof(into));
+        if (Entries() != null) return false;
+        ClearErrors();
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        fixed (uint* p = into) Gl.ReadPixels(0, 0, side, side, DepthComponent, UnsignedInt, p);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         return Gl.GetError() == 0;
     }

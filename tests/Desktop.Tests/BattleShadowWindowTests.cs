@@ -7,12 +7,17 @@ namespace Desktop.Tests;
 /// A battle's shadows from a light's box that stands still over the battlefield while the camera orbits: the field's
 /// still casters are kept in the shadow map's layer (fewer draws into the map a frame than with the box fitted to the
 /// camera's view), and a frame so drawn, seen from three sides of the fight, shows the shadows the view's box shows:
-/// only their edges' texels may fall elsewhere, and every shadow of the view's frame is there.
+/// only their edges' texels may fall elsewhere, and every shadow of the view's frame is there. While the battlers move,
+/// each frame copies the layer back only over where they were drawn the frame before, and the map then holds the layer
+/// at every texel.
 /// </summary>
 public sealed partial class BattleShadowWindowTests
 {
     [GeneratedRegex(@"^pace (\S+): .* casting shadows in (\d+) draws", RegexOptions.Multiline)]
     private static partial Regex MapDraws();
+
+    [GeneratedRegex(@"^layercheck: (\d+) frames kept the layer, (\d+) copied it in pieces, (\d+) texels differed", RegexOptions.Multiline)]
+    private static partial Regex LayerCheck();
 
     private static readonly int[] Sides = [0, 120, 120];
 
@@ -33,6 +38,7 @@ public sealed partial class BattleShadowWindowTests
             // The layer takes the casters in once they stood still a while.
             "frames 40",
             "pace region 40",
+            "layercheck 60",
             "timescale 0",
             .. Sides.SelectMany(turn =>
             {
@@ -56,6 +62,13 @@ public sealed partial class BattleShadowWindowTests
             "quit",
         ]), keepShots: "BATTLE_SHADOW_SHOTS");
         WindowTestKit.AssertRanWell(run);
+        var check = LayerCheck().Match(run.Output);
+        Assert.True(check.Success, run.Output);
+        var (keptFrames, inPieces, differing) = (int.Parse(check.Groups[1].Value, CultureInfo.InvariantCulture),
+            int.Parse(check.Groups[2].Value, CultureInfo.InvariantCulture), long.Parse(check.Groups[3].Value, CultureInfo.InvariantCulture));
+        // The battlers' idle poses move them every frame: most frames copy the layer back in pieces.
+        Assert.True(keptFrames >= 30 && inPieces >= keptFrames / 2, check.Value);
+        Assert.Equal(0, differing);
         var draws = MapDraws().Matches(run.Output).ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         Assert.True(draws.TryGetValue("view", out var view) && draws.TryGetValue("region", out var region) && region < view,
             $"the shadow map's draws a frame: {string.Join(", ", draws)}\n{run.Output}");

@@ -22,6 +22,7 @@ public sealed class DrawingVerbs : IScriptVerbTable
         Switch("casters", "lean", "whole", (r, on) => r.LeanCasters = on),
         ScriptVerb.Of("shadows", Shadows),
         Switch("stillcasters", "kept", "drawn", (r, on) => r.KeepStillCasters = on),
+        Switch("layercopy", "drawn", "whole", (r, on) => r.RestoreDrawnCasters = on),
         Switch("shadowbox", "region", "view", (r, on) => r.FixedShadowRegion = on),
         ScriptVerb.Of("shadowregion", (_, rest) =>
         {

@@ -34,6 +34,18 @@ public sealed class MeasureVerbs : IScriptVerbTable
             static string Of(MeshCount m) => $"{m.Triangles} triangles and {m.Vertices} vertices in {m.Draws} draws";
             Console.WriteLine($"meshcount {rest}: {Of(c.All)}; scenery {Of(c.Plain)}, ground {Of(c.Terrain)}, primitives {Of(c.Primitive)}, figures' parts {Of(c.Part)}");
         }),
+        ScriptVerb.Of("layercheck", (s, rest) =>
+        {
+            // N frames with the shadow map read back after its still layer's copy, each against the layer.
+            if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                throw new FormatException("layercheck needs N (a frame count)");
+            var renderer = s.Host.DesktopRenderer;
+            renderer.CheckShadowLayerCopy = true;
+            for (var i = 0; i < frames; i++) s.Host.RunFrame();
+            renderer.CheckShadowLayerCopy = false;
+            var (kept, pieces, differing) = renderer.ShadowLayerChecks;
+            Console.WriteLine($"layercheck: {kept} frames kept the layer, {pieces} copied it in pieces, {differing} texels differed");
+        }),
         ScriptVerb.Of("camturn", (_, rest) =>
         {
             // The main camera turned round the upright line through the point ten ahead of it: the same frame seen from
