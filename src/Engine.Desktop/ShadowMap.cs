@@ -124,7 +124,8 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
 
     // The map's rectangles (texels, rows from the bottom: x0, y0, x1, y1) the casters outside the kept layer were drawn
     // into the frame before, and whether the map holds the layer everywhere else (false: the next copy is of the whole).
-    private PixelRect[] _drawnRects = new PixelRect[64];
+    // Never grown: a frame with more casters outside the layer than it has room for has the whole layer copied after it.
+    private readonly PixelRect[] _drawnRects = new PixelRect[256];
     private int _drawnRectCount;
     private bool _drawnOverLayer;
     private long _drawnTexels;
@@ -420,9 +421,14 @@ internal sealed class ShadowMap(MeshCache meshes, ShadowMap.JoinedCopy joinedCop
         var x1 = (int)Math.Clamp(MathF.Ceiling((maxX - _boxMinX) * sx) + 1, 1, side - 1);
         var y1 = (int)Math.Clamp(MathF.Ceiling((maxY - _boxMinY) * sy) + 1, 1, side - 1);
         if (x1 <= x0 || y1 <= y0) return;
-        if (_drawnRectCount == _drawnRects.Length) Array.Resize(ref _drawnRects, 2 * _drawnRects.Length);
+        if (_drawnRectCount == _drawnRects.Length)
+        {
+            // No room for another: the next frame copies the whole layer.
+            _drawnTexels = long.MaxValue;
+            return;
+        }
+        if (_drawnTexels != long.MaxValue) _drawnTexels += (long)(x1 - x0) * (y1 - y0);
         _drawnRects[_drawnRectCount++] = new PixelRect(x0, y0, x1, y1);
-        _drawnTexels += (long)(x1 - x0) * (y1 - y0);
     }
 
     /// <summary>Starts drawing casters' depth into <paramref name="target"/> from the light (cleared first unless told not to).</summary>
