@@ -94,29 +94,23 @@ internal sealed unsafe partial class WindowCopyPicture(string refused = "the sce
     /// stored blue first) into <paramref name="into"/> as it is stored, rows from the bottom; false when GL refuses the
     /// read in that layout (the driver would have to convert it, or cannot read it at all).
     /// </summary>
-    public static bool Read(uint framebuffer, int width, int height, uint[] into)
+    public static bool Read(uint framebuffer, int width, int height, uint[] into) => ReadAs(framebuffer, width, height, Bgra, UnsignedByte, into);
+
+    /// <summary>
+    /// Reads the depth of a framebuffer's <paramref name="side"/> × <paramref name="side"/> picture into
+    /// <paramref name="into"/> as whole numbers (rows from the bottom); false when GL refuses the read.
+    /// </summary>
+    public static bool ReadDepth(uint framebuffer, int side, uint[] into) => ReadAs(framebuffer, side, side, DepthComponent, UnsignedInt, into);
+
+    /// <summary>Reads a framebuffer's picture into <paramref name="into"/> in four bytes a texel of the format and type given.</summary>
+    private static bool ReadAs(uint framebuffer, int width, int height, uint format, uint type, uint[] into)
     {
         if (into.Length < width * height) throw new ArgumentException("too small for the picture", nameof(into));
         if (Entries() != null) return false;
         // Rows of four-byte texels need no padding at a row alignment of 1, 2 or 4 (GL starts at 4, raylib sets no other).
         ClearErrors();
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        fixed (uint* p = into) Gl.ReadPixels(0, 0, width, height, Bgra, UnsignedByte, p);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        return Gl.GetError() == 0;
-    }
-
-    /// <summary>
-    /// Reads the depth of a framebuffer's <paramref name="side"/> × <paramref name="side"/> picture into
-    /// <paramref name="into"/> as whole numbers (rows from the bottom); false when GL refuses the read.
-    /// </summary>
-    public static bool ReadDepth(uint framebuffer, int side, uint[] into)
-    {
-        if (into.Length < side * side) throw new ArgumentException("too small for the picture", nameof(into));
-        if (Entries() != null) return false;
-        ClearErrors();
-        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        fixed (uint* p = into) Gl.ReadPixels(0, 0, side, side, DepthComponent, UnsignedInt, p);
+        fixed (uint* p = into) Gl.ReadPixels(0, 0, width, height, format, type, p);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         return Gl.GetError() == 0;
     }
