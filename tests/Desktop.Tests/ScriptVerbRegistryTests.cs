@@ -18,13 +18,13 @@ public sealed class ScriptVerbRegistryTests
         "polls", "trial",
         "detail", "meshcount", "copyto", "copies",
         "shadowlight", "casters", "logmark", "key", "stillcasters", "stillscene", "stillcut", "worlddepth",
-        "shadowbox", "shadowregion", "camturn",
+        "shadowbox", "shadowregion", "camturn", "layercopy", "layercheck",
     ];
 
     [Fact]
     public void The_declared_registry_holds_the_documented_commands()
     {
-        Assert.Equal(76, Documented.Length);
+        Assert.Equal(78, Documented.Length);
         Assert.Equal(Documented.Order(StringComparer.Ordinal), ScriptVerbRegistry.Declared.Names.Order(StringComparer.Ordinal));
     }
 
