@@ -412,9 +412,11 @@ public sealed class MainDisplay
     private void RenderPager(Dictionary<string, object?>? pager)
     {
         if (_pager == null) return;
+        var content = LiquidHost.Render(_pagerTemplate, new Dictionary<string, object?> { ["Pager"] = pager });
+        if (_pager.Root != null && content == _pager.DocContent) return;
         // The old button leaves the row at once: its object goes only at the frame's end, and would hold a place meanwhile.
         _pager.Root?.GameObject.SetActive(false);
-        _pager.Content = LiquidHost.Render(_pagerTemplate, new Dictionary<string, object?> { ["Pager"] = pager });
+        _pager.Content = content;
         _pager.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomPage") TurnPage();
@@ -544,7 +546,10 @@ public sealed class MainDisplay
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
         };
-        _document.Content = LiquidHost.Render(_template, values);
+        var content = LiquidHost.Render(_template, values);
+        // A rendering that comes out as the one shown keeps the document's objects: it is built again only when it changed.
+        var rebuilt = _document.Root == null || content != _document.DocContent;
+        if (rebuilt) _document.Content = content;
         ShowSignal();
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
@@ -571,6 +576,7 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetAsLastSibling();
         ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
         ChatSlot.SetAsLastSibling();
+        if (!rebuilt) return;
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);

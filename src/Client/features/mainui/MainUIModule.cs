@@ -228,6 +228,8 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(MainUINoti.SHOW_MAIN_UI)]
     public void ShowMainUI()
     {
+        _upAhead = false;
+        _upOnce = true;
         InitMainUI();
         Display!.Container.SetActive(true);
         Refresh();
@@ -236,7 +238,55 @@ public sealed class MainUIModule : BaseModule
     }
 
     [ReceiveNoti(MainUINoti.HIDE_MAIN_UI)]
-    public void HideMainUI() => Display?.Container.SetActive(false);
+    public void HideMainUI()
+    {
+        _upAhead = false;
+        Display?.Container.SetActive(false);
+    }
+
+    /// <summary>The display stands beneath the loading screen, made ahead of its showing: it hides as the screen lifts.</summary>
+    private bool _upAhead;
+
+    /// <summary>
+    /// The display is made with a map's load, hidden, once the main role is known: in the loading screen's frame for what
+    /// is made ahead, so that the map's first frames do not make it.
+    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
+    public void MakeAhead()
+    {
+        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
+        InitMainUI();
+        Display!.Container.SetActive(false);
+    }
+
+    /// <summary>
+    /// The map's interface is about to come: the display is made if it is not, hidden. The first time, under the loading
+    /// screen still over the map, it is up and rendered beneath it until the screen lifts, so that its behaviours start
+    /// and it is drawn once out of sight; the delay's end then only shows it again.
+    /// </summary>
+    [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
+    public void PrepareMainUI()
+    {
+        var made = Display == null;
+        InitMainUI();
+        if (made) Display!.Container.SetActive(false);
+        if (_upOnce || !SceneMan.IsCovered || Display!.Container.ActiveSelf) return;
+        _upOnce = _upAhead = true;
+        Display.Container.SetActive(true);
+        Refresh();
+        SidePanel?.Show();
+    }
+
+    /// <summary>Whether the display has stood up once, shown or beneath the loading screen.</summary>
+    private bool _upOnce;
+
+    [ReceiveNoti(SceneLoadingNoti.UNCOVERED)]
+    public void OnUncovered()
+    {
+        if (!_upAhead) return;
+        _upAhead = false;
+        Display?.Container.SetActive(false);
+    }
 
     private void InitMainUI()
     {

@@ -10,6 +10,11 @@ public static class MainUINoti
     public const string ICON_HIDE_SYSTEM_ICON = "icon_hide_system_icon", ICON_SHOW_SYSTEM_ICON = "icon_SHOW_SYSTEM_ICON";
     public const string SHOW_MAIN_UI = HEAD + "show_main_ui";
     public const string HIDE_MAIN_UI = HEAD + "hide_main_ui";
+    /// <summary>
+    /// The map's interface is about to come: it is made now, hidden (and, under a loading screen still over the map, up
+    /// beneath it, so that its behaviours start and it is drawn once there), and only shown when it comes.
+    /// </summary>
+    public const string PREPARE_MAIN_UI = HEAD + "prepare_main_ui";
     public const string CLICK_RESOUCE_ADD_BTN = HEAD + "click_resource_add_btn";
     public const string OPEN_GOLDTOUCH_PANEL = HEAD + "open_goldtouch_panel";
     public const string OPEN_PLAYER_MESSAGE_PANEL = HEAD + "open_player_message_panel";

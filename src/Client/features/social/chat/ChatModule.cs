@@ -62,6 +62,16 @@ public sealed class ChatModule : BaseModule
         WorldBar.Show();
     }
 
+    /// <summary>
+    /// The map's interface is made ahead: with the main display up beneath the loading screen, the world bar is made and
+    /// shown in it there (and the full panel made, hidden), so that the interface's coming only shows them.
+    /// </summary>
+    [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
+    public void PrepareChat()
+    {
+        if (MainUIModule.DisplayOf(App) is { Container.ActiveSelf: true }) ShowChat();
+    }
+
     [ReceiveNoti(ChatNoti.HIDE_CHAT_PANEL)]
     public void HideChat()
     {

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The main thread's bytes as the map's interface comes, against the local server as ./run sets it up: a new character's
+/// arrival in the town (the loading screen's frames left out), the return from a won battle with the town's wolf, and a
+/// journey to the field through the world map. The interface is made ahead of its delay's end, under the loading screen
+/// where one covers the map, so that the delay's end only shows it.
+/// </summary>
+public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
+{
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>The most the interface's coming after its delay allocates on the first arrival, where it made the whole interface (4.7 MB).</summary>
+    private const long FirstComing = 256 * 1024;
+
+    /// <summary>
+    /// The most the behaviours' starts of the first arrival's frames of play allocate: the interface's rich texts started
+    /// the frame after its coming (2.3 MB) where now they start under the loading screen.
+    /// </summary>
+    private const long FirstStarts = 64 * 1024;
+
+    private static readonly string[] Fight =
+    [
+        .. new[] { 370, 240, 110 }.SelectMany(left => new[]
+        {
+            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}", $"until foes={left} 900", WindowTestKit.FirstSkillReady,
+        }),
+        $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
+        "wait image-Victory 1800",
+        "frames 10",
+    ];
+
+    [SkippableFact]
+    public void The_first_arrival_makes_its_interface_under_the_loading_screen_and_every_coming_is_measured()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("arrival-bytes");
+        var road = WindowTestKit.TownRoad("Wren", settle: 60);
+        var create = Array.LastIndexOf(road, "click button-Button");
+        var arrived = Array.IndexOf(road, $"wait {WindowTestKit.FirstPlayer} 3000");
+        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
+        string[] lines =
+        [
+            .. road[..create], "bytes arrival on play", .. road[create..(arrived + 1)], "frames 60", "shot " + game.Shot("arrival"), "bytes arrival off",
+            .. road[(arrived + 1)..], .. WindowTestKit.NoWindowLeft, "frames 30",
+            $"wait {WindowTestKit.WildMonster} 900", $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30",
+            .. Fight,
+            "bytes back on play", "click image-Victory", "until battle=0 900", "frames 60", "shot " + game.Shot("back"), "bytes back off",
+            "wait RoleLevelUp 1800", "frames 70", "click RoleLevelUp", "until levelup=- 300", "frames 20",
+            .. WindowTestKit.NoWindowLeft, "frames 30",
+            // Mossbrook Meadows lies at (520, 400) from the top of the world map.
+            "click WorldMapButton", "wait WorldMap 300", "frames 20", "tap 520 320", "wait button-ok 300",
+            "bytes field on play", "click button-ok", "wait Rock 3000", "wait MiniMapContent 600", "frames 60", "shot " + game.Shot("field"), "bytes field off",
+            "quit",
+        ];
+        var run = game.Play(game.Script(lines), frameTime: "0.0166667", minutes: 9, keepShots: "ARRIVAL_SHOTS", asShipped: true);
+        WindowTestKit.AssertRanWell(run);
+        var all = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        long Part(string label, string what) =>
+            all.Where(l => l.StartsWith($"bytes {label} from {what}: ", StringComparison.Ordinal))
+                .Sum(l => long.Parse(l[$"bytes {label} from {what}: ".Length..].Split(' ')[0], CultureInfo.InvariantCulture));
+        foreach (var label in (string[])["arrival", "back", "field"])
+        {
+            var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+            output.WriteLine($"{label}: largest frame {m.Groups[5].Value} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames; " +
+                $"the interface's coming {Part(label, "ExploreModule.timer RealOnSceneLoaded")} B\n" +
+                string.Join("\n", all.Where(l => l.StartsWith($"bytes {label} frame ", StringComparison.Ordinal))));
+        }
+        var coming = Part("arrival", "ExploreModule.timer RealOnSceneLoaded");
+        Assert.True(coming is > 0 and <= FirstComing, $"the first arrival's interface came with {coming} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
+        var starts = Part("arrival", "UIRichText.Start");
+        Assert.True(starts <= FirstStarts, $"the first arrival's rich texts started with {starts} B in frames of play");
+    }
+}
