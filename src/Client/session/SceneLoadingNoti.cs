@@ -13,10 +13,4 @@ public static class SceneLoadingNoti
     /// what is made ahead of play (the windows kept built) is made then, in a frame of the loading screen.
     /// </summary>
     public const string MAKING_AHEAD = "scene_loading_making_ahead";
-
-    /// <summary>
-    /// Told in the frame the loading screen lifts off the map, before that frame is drawn: what stood under it to start and
-    /// be drawn once ahead of play (the map's interface) hides until its time comes.
-    /// </summary>
-    public const string UNCOVERED = "scene_loading_uncovered";
 }

@@ -51,16 +51,11 @@ public sealed class SceneMan
     /// </summary>
     public static bool IsCovered => _instance?._cover is { IsAlive: true };
 
-    /// <summary>
-    /// Keeps the loading screen's root across the map's coming in, drawn over it and over the interface's canvas until it
-    /// is uncovered: what the interface makes ahead under it starts and is drawn out of the player's sight.
-    /// </summary>
+    /// <summary>Keeps the loading screen's root across the map's coming in, drawn over it until it is uncovered.</summary>
     public void Cover(SceneObject root)
     {
         Uncover();
         SceneManager.KeepAcrossLoads(root);
-        if (UIRoot.Exists && root.GetComponent<Engine.UI.Canvas>() is { } canvas)
-            canvas.SortingOrder = Math.Max(canvas.SortingOrder, UIRoot.Instance.MainUICanvas.SortingOrder + 1);
         _cover = root;
     }
 
@@ -75,9 +70,7 @@ public sealed class SceneMan
             root.SetActive(false);
             root.Destroy();
         }
-        if (!ReferenceEquals(_cover, root)) return;
-        _cover = null;
-        Broadcast(SceneLoadingNoti.UNCOVERED, null);
+        if (ReferenceEquals(_cover, root)) _cover = null;
     }
 
     private void Uncover()

@@ -228,8 +228,6 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(MainUINoti.SHOW_MAIN_UI)]
     public void ShowMainUI()
     {
-        _upAhead = false;
-        _upOnce = true;
         InitMainUI();
         Display!.Container.SetActive(true);
         Refresh();
@@ -238,55 +236,49 @@ public sealed class MainUIModule : BaseModule
     }
 
     [ReceiveNoti(MainUINoti.HIDE_MAIN_UI)]
-    public void HideMainUI()
-    {
-        _upAhead = false;
-        Display?.Container.SetActive(false);
-    }
-
-    /// <summary>The display stands beneath the loading screen, made ahead of its showing: it hides as the screen lifts.</summary>
-    private bool _upAhead;
+    public void HideMainUI() => Display?.Container.SetActive(false);
 
     /// <summary>
     /// The display is made with a map's load, hidden, once the main role is known: in the loading screen's frame for what
-    /// is made ahead, so that the map's first frames do not make it.
+    /// is made ahead, so that neither the map's first frames nor the interface's coming make it.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
-        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
-        InitMainUI();
-        Display!.Container.SetActive(false);
+        if (_role?.MainRole is { RemoteID: not 0, CharacterID: not 0 }) PrepareMainUI();
     }
 
     /// <summary>
-    /// The map's interface is about to come: the display is made if it is not, hidden. The first time, under the loading
-    /// screen still over the map, it is up and rendered beneath it until the screen lifts, so that its behaviours start
-    /// and it is drawn once out of sight; the delay's end then only shows it again.
+    /// The map's interface is about to come: a display not made yet is made now, hidden. It stands up for its making
+    /// alone, within this call: rendered, its side panel and what lives in its slots made in it ("MainUINoti_main_ui_made"),
+    /// its behaviours started and its canvas built, then hidden before the frame is drawn; its showing then makes nothing
+    /// of that again.
     /// </summary>
     [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
     public void PrepareMainUI()
     {
-        var made = Display == null;
+        if (Display != null) return;
         InitMainUI();
-        if (made) Display!.Container.SetActive(false);
-        if (_upOnce || !SceneMan.IsCovered || Display!.Container.ActiveSelf) return;
-        _upOnce = _upAhead = true;
-        Display.Container.SetActive(true);
-        Refresh();
+        var container = Display!.Container;
+        container.SetActive(true);
+        _making = true;
+        try
+        {
+            Refresh();
+        }
+        finally
+        {
+            _making = false;
+        }
         SidePanel?.Show();
+        SendNotification(MainUINoti.MAIN_UI_MADE);
+        container.StartNow();
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        container.SetActive(false);
     }
 
-    /// <summary>Whether the display has stood up once, shown or beneath the loading screen.</summary>
-    private bool _upOnce;
-
-    [ReceiveNoti(SceneLoadingNoti.UNCOVERED)]
-    public void OnUncovered()
-    {
-        if (!_upAhead) return;
-        _upAhead = false;
-        Display?.Container.SetActive(false);
-    }
+    /// <summary>The display is rendered for its making, not shown: the render is not told as a showing.</summary>
+    private bool _making;
 
     private void InitMainUI()
     {
@@ -544,7 +536,7 @@ public sealed class MainUIModule : BaseModule
         // this very frame can fall on the step's cover.
         App?.ModuleManager.GetLastModule<GuidingModule>()?.WaitingStep?.Follow();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
-        Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
+        if (!_making) Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
     }
 
     public void OnClickResourceAddBtn(PropertyEnum property)

@@ -63,14 +63,11 @@ public sealed class ChatModule : BaseModule
     }
 
     /// <summary>
-    /// The map's interface is made ahead: with the main display up beneath the loading screen, the world bar is made and
-    /// shown in it there (and the full panel made, hidden), so that the interface's coming only shows them.
+    /// The main display was just made, up for its making: the world bar is made and shown in its slot (the full panel
+    /// made, hidden), so that they start with the display and the interface's coming only shows them.
     /// </summary>
-    [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
-    public void PrepareChat()
-    {
-        if (MainUIModule.DisplayOf(App) is { Container.ActiveSelf: true }) ShowChat();
-    }
+    [ReceiveNoti(MainUINoti.MAIN_UI_MADE)]
+    public void PrepareChat() => ShowChat();
 
     [ReceiveNoti(ChatNoti.HIDE_CHAT_PANEL)]
     public void HideChat()
