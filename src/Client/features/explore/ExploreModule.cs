@@ -220,8 +220,8 @@ public sealed class ExploreModule : BaseModule
         Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
-        // The interface is made now, under the loading screen when one still covers the map; the delay's end shows it.
-        if (!BattleHoldsCamera) PrepareInterface(AreaType);
+        // Under the loading screen still over the map, the interface is made now; the delay's end shows it.
+        if (!BattleHoldsCamera && SceneMan.IsCovered) PrepareInterface(AreaType);
         Timer.AddCallback(_realOnSceneLoaded, InterfaceDelay, true);
     }
 

@@ -251,7 +251,7 @@ public sealed class MainUIModule : BaseModule
     /// <summary>
     /// The map's interface is about to come: a display not made yet is made now, hidden. It stands up for its making
     /// alone, within this call: rendered, its side panel and what lives in its slots made in it ("MainUINoti_main_ui_made"),
-    /// its behaviours started and its canvas built, then hidden before the frame is drawn; its showing then makes nothing
+    /// its behaviours started, then hidden before the frame is drawn; its showing then makes nothing
     /// of that again.
     /// </summary>
     [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
@@ -273,7 +273,6 @@ public sealed class MainUIModule : BaseModule
         SidePanel?.Show();
         SendNotification(MainUINoti.MAIN_UI_MADE);
         container.StartNow();
-        Engine.UI.Canvas.ForceUpdateCanvases();
         container.SetActive(false);
     }
 
