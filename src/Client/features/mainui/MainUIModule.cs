@@ -228,6 +228,7 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(MainUINoti.SHOW_MAIN_UI)]
     public void ShowMainUI()
     {
+        _upForMaking = false;
         InitMainUI();
         Display!.Container.SetActive(true);
         Refresh();
@@ -239,25 +240,46 @@ public sealed class MainUIModule : BaseModule
     public void HideMainUI() => Display?.Container.SetActive(false);
 
     /// <summary>
-    /// The display is made with a map's load, hidden, once the main role is known: in the loading screen's frame for what
-    /// is made ahead, so that neither the map's first frames nor the interface's coming make it.
+    /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
+    /// ahead, so that neither the map's first frames nor the interface's coming make it. It stands up while the windows kept
+    /// built are made beside it (the canvas's room is then made for the display and each of them together) and hides at
+    /// "scene_loading_made_ahead", before the frame is drawn.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
-        if (_role?.MainRole is { RemoteID: not 0, CharacterID: not 0 }) PrepareMainUI();
+        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
+        MakeDisplay();
+        _upForMaking = true;
     }
 
-    /// <summary>
-    /// The map's interface is about to come: a display not made yet is made now, hidden. It stands up for its making
-    /// alone, within this call: rendered, its side panel and what lives in its slots made in it ("MainUINoti_main_ui_made"),
-    /// its behaviours started, then hidden before the frame is drawn; its showing then makes nothing
-    /// of that again.
-    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MADE_AHEAD)]
+    public void OnMadeAhead()
+    {
+        if (!_upForMaking) return;
+        _upForMaking = false;
+        Display?.Container.SetActive(false);
+    }
+
+    /// <summary>The display stands up for the making-ahead alone.</summary>
+    private bool _upForMaking;
+
+    /// <summary>The map's interface is about to come: a display not made yet is made now, and hidden at once.</summary>
     [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
     public void PrepareMainUI()
     {
         if (Display != null) return;
+        MakeDisplay();
+        Display!.Container.SetActive(false);
+    }
+
+    /// <summary>
+    /// Makes the display and stands it up for its making: rendered (not told as shown), its side panel shown, what lives
+    /// in its slots made in it ("MainUINoti_main_ui_made"), its behaviours started; the caller hides it before the frame
+    /// is drawn, so that its showing makes none of that again.
+    /// </summary>
+    private void MakeDisplay()
+    {
         InitMainUI();
         var container = Display!.Container;
         container.SetActive(true);
@@ -273,7 +295,6 @@ public sealed class MainUIModule : BaseModule
         SidePanel?.Show();
         SendNotification(MainUINoti.MAIN_UI_MADE);
         container.StartNow();
-        container.SetActive(false);
     }
 
     /// <summary>The display is rendered for its making, not shown: the render is not told as a showing.</summary>
