@@ -24,33 +24,17 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     /// </summary>
     private const long FirstStarts = 64 * 1024;
 
-    private static readonly string[] Fight =
-    [
-        .. new[] { 370, 240, 110 }.SelectMany(left => new[]
-        {
-            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}", $"until foes={left} 900", WindowTestKit.FirstSkillReady,
-        }),
-        $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
-        "wait image-Victory 1800",
-        "frames 10",
-    ];
-
     [SkippableFact]
     public void The_first_arrival_makes_its_interface_under_the_loading_screen_and_every_coming_is_measured()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("arrival-bytes");
-        var road = WindowTestKit.TownRoad("Wren", settle: 60);
-        var create = Array.LastIndexOf(road, "click button-Button");
-        var arrived = Array.IndexOf(road, $"wait {WindowTestKit.FirstPlayer} 3000");
-        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
         string[] lines =
         [
-            .. road[..create], "bytes arrival on play", .. road[create..(arrived + 1)], "frames 60", "shot " + game.Shot("arrival"), "bytes arrival off",
-            .. road[(arrived + 1)..], .. WindowTestKit.NoWindowLeft, "frames 30",
+            .. WindowTestKit.MeasuredTownRoad("Wren", "arrival", "shot " + game.Shot("arrival")), .. WindowTestKit.NoWindowLeft, "frames 30",
             $"wait {WindowTestKit.WildMonster} 900", $"click {WindowTestKit.WildMonster}",
             "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30",
-            .. Fight,
+            .. WindowTestKit.WolfFight,
             "bytes back on play", "click image-Victory", "until battle=0 900", "frames 60", "shot " + game.Shot("back"), "bytes back off",
             "wait RoleLevelUp 1800", "frames 70", "click RoleLevelUp", "until levelup=- 300", "frames 20",
             .. WindowTestKit.NoWindowLeft, "frames 30",
