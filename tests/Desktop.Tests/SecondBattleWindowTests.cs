@@ -20,17 +20,6 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
         "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 300", $"bytes {label} off",
     ];
 
-    private static readonly string[] Fight =
-    [
-        .. new[] { 370, 240, 110 }.SelectMany(left => new[]
-        {
-            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}", $"until foes={left} 900", WindowTestKit.FirstSkillReady,
-        }),
-        $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}",
-        "wait image-Victory 1800",
-        "frames 10",
-    ];
-
     [SkippableFact]
     public void A_second_battle_after_a_won_one_shows_its_own_state_on_the_kept_display_and_both_starts_are_measured()
     {
@@ -44,14 +33,14 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             // The first battle's state moves on: the wolf hurt, the first skill cast, the timer run down.
             $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}", "until foes=370 900", WindowTestKit.FirstSkillReady,
             "state first-hurt", "shot " + game.Shot("first-hurt"),
-            .. Fight.Skip(3),
+            .. WindowTestKit.WolfFight.Skip(3),
             "state first-victory", "shot " + game.Shot("first-victory"),
             "click image-Victory", "until battle=0 900", "wait RoleLevelUp 1800", "frames 70", "click RoleLevelUp", "until levelup=- 300", "frames 20",
             .. WindowTestKit.NoWindowLeft, "frames 30",
             "state between", "shot " + game.Shot("between"),
             .. BattleStart("second-start"),
             "state second-hud", "shot " + game.Shot("second-hud"),
-            .. Fight,
+            .. WindowTestKit.WolfFight,
             "state second-victory", "shot " + game.Shot("second-victory"),
             "click image-Victory", "until battle=0 900", "frames 30",
             "state second-back", "shot " + game.Shot("second-back"),

@@ -54,12 +54,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         using var game = WindowTestKit.StartTownGame("openings");
         // The map's arrival: from the new character's creation through its loading to 60 frames after the role stands on
         // the map, the loading screen's frames left out.
-        var road = WindowTestKit.TownRoad("Wren", settle: 60);
-        var create = Array.LastIndexOf(road, "click button-Button");
-        var arrived = Array.IndexOf(road, $"wait {WindowTestKit.FirstPlayer} 3000");
-        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
-        var lines = new List<string>([.. road[..create], "bytes arrival on play", .. road[create..(arrived + 1)], "frames 60", "bytes arrival off",
-            .. road[(arrived + 1)..], .. WindowTestKit.NoWindowLeft, "frames 30"]);
+        var lines = new List<string>([.. WindowTestKit.MeasuredTownRoad("Wren", "arrival"), .. WindowTestKit.NoWindowLeft, "frames 30"]);
         foreach (var (system, panel, _) in Windows)
             foreach (var round in new[] { "first", "again" })
                 lines.AddRange([

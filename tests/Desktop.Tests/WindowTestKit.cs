@@ -205,6 +205,35 @@ public static class WindowTestKit
     /// </summary>
     public static readonly string[] NoWindowLeft = ["dismiss image-CloseButton 300 popups=-", "until windows=- 300"];
 
+    /// <summary>
+    /// A battle with the town's wolf fought from its skill row to the victory's screen: the first skill cast as it is
+    /// ready until the wolf's 500 are down (370, 240, 110, then none), then 10 frames.
+    /// </summary>
+    public static readonly string[] WolfFight =
+    [
+        .. new[] { 370, 240, 110 }.SelectMany(left => new[]
+        {
+            $"tap {FirstSkillSlotX} {FirstSkillSlotY}", $"until foes={left} 900", FirstSkillReady,
+        }),
+        $"tap {FirstSkillSlotX} {FirstSkillSlotY}",
+        "wait image-Victory 1800",
+        "frames 10",
+    ];
+
+    /// <summary>
+    /// The <see cref="TownRoad"/> of a new character with its arrival measured: <c>bytes LABEL on play</c> from the
+    /// creation's tap to 60 frames after its role stands on the map (then <paramref name="atArrival"/>), the loading
+    /// screen's frames left out, then the rest of the road.
+    /// </summary>
+    public static string[] MeasuredTownRoad(string name, string label, params string[] atArrival)
+    {
+        var road = TownRoad(name, settle: 60);
+        var create = Array.LastIndexOf(road, "click button-Button");
+        var arrived = Array.IndexOf(road, $"wait {FirstPlayer} 3000");
+        Assert.True(create >= 0 && arrived > create, "the town's road has no creation before the arrival");
+        return [.. road[..create], $"bytes {label} on play", .. road[create..(arrived + 1)], "frames 60", .. atArrival, $"bytes {label} off", .. road[(arrived + 1)..]];
+    }
+
     /// <summary>The dock's icon of a system opens its window: the click, the window's <paramref name="panel"/>, then <paramref name="settle"/> frames.</summary>
     public static string[] OpenFromDock(string system, string panel, int settle = 10) =>
         ["click image-Icon_" + system, "wait " + panel + " 300", "frames " + settle.ToString(CultureInfo.InvariantCulture)];

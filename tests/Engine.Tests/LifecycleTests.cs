@@ -50,6 +50,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Started_now_a_made_tree_starts_what_runs_in_it_once_and_leaves_the_rest_to_their_frame()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var journal = new Journal();
+        var root = new SceneObject("Made");
+        var hiddenPart = new SceneObject("Hidden", root);
+        hiddenPart.SetActive(false);
+        var outside = new SceneObject("Outside");
+        foreach (var (where, label, enabled) in new[] { (root, "root", true), (new SceneObject("Child", root), "child", true), (hiddenPart, "hidden", true), (root, "off", false), (outside, "outside", true) })
+        {
+            var p = where.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = label;
+            p.LogUpdates = false;
+            p.Enabled = enabled;
+        }
+        journal.Clear();
+        root.StartNow();
+        Assert.Equal(["root.Start", "child.Start"], journal.Lines);
+        // Hidden again before the frame: the started ones do not start again when they next run; the others start as ever.
+        root.SetActive(false);
+        t.Host.RunFrame();
+        root.SetActive(true);
+        hiddenPart.SetActive(true);
+        t.Host.RunFrame();
+        Assert.Equal(["root.Start", "child.Start", "root.OnDisable", "child.OnDisable", "outside.Start", "root.OnEnable", "child.OnEnable", "hidden.Awake", "hidden.OnEnable", "hidden.Start"], journal.Lines);
+    }
+
+    [Fact]
     public void A_child_of_an_inactive_parent_does_not_run_until_the_parent_does()
     {
         using var t = new TestHost();

@@ -13,4 +13,10 @@ public static class SceneLoadingNoti
     /// what is made ahead of play (the windows kept built) is made then, in a frame of the loading screen.
     /// </summary>
     public const string MAKING_AHEAD = "scene_loading_making_ahead";
+
+    /// <summary>
+    /// Told right after <see cref="MAKING_AHEAD"/>, in the same frame: what stood up while the others were made (so that
+    /// the canvas's room was made for both together) hides again before the frame is drawn.
+    /// </summary>
+    public const string MADE_AHEAD = "scene_loading_made_ahead";
 }

@@ -128,8 +128,15 @@ public sealed class SceneMan
         SceneReady?.Invoke(scene);
     }
 
-    /// <summary>Tells every player that what play needs ahead is to be made now (<see cref="SceneLoadingNoti.MAKING_AHEAD"/>).</summary>
-    public void MakeAhead() => Broadcast(SceneLoadingNoti.MAKING_AHEAD, null);
+    /// <summary>
+    /// Tells every player that what play needs ahead is to be made now (<see cref="SceneLoadingNoti.MAKING_AHEAD"/>), then
+    /// that it is made (<see cref="SceneLoadingNoti.MADE_AHEAD"/>).
+    /// </summary>
+    public void MakeAhead()
+    {
+        Broadcast(SceneLoadingNoti.MAKING_AHEAD, null);
+        Broadcast(SceneLoadingNoti.MADE_AHEAD, null);
+    }
 
     private static void Broadcast(string name, object? body)
     {

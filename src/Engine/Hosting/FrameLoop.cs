@@ -51,7 +51,13 @@ public sealed class FrameLoop
             _startPass.Clear();
             _startPass.AddRange(_startQueue);
             _startQueue.Clear();
-            foreach (var b in _startPass) b.RunStart(_host);
+            var probe = _host.Allocations;
+            foreach (var b in _startPass)
+            {
+                var before = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+                b.RunStart(_host);
+                probe?.Add(b.GetType(), "Start", GC.GetAllocatedBytesForCurrentThread() - before);
+            }
         }
         _startPass.Clear();
     }

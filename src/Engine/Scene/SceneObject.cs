@@ -363,6 +363,27 @@ public sealed class SceneObject
         foreach (var child in _children) child.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>
+    /// Starts now, depth first, the behaviours of this object and its descendants that run and still wait for their
+    /// start, instead of at the next frame's beginning: what is made ahead of its showing, and hidden again before the
+    /// frame is drawn, is started while it is made. Nothing happens to an object that does not run.
+    /// </summary>
+    public void StartNow()
+    {
+        if (!ActiveInHierarchy || GameHost.CurrentOrNull is not { } host) return;
+        var waiting = new List<Behaviour>();
+        CollectWaitingStarts(waiting);
+        foreach (var b in waiting) b.RunStart(host);
+    }
+
+    private void CollectWaitingStarts(List<Behaviour> into)
+    {
+        if (!_activeSelf) return;
+        foreach (var c in _components)
+            if (c is Behaviour { StartQueued: true } b) into.Add(b);
+        foreach (var child in _children) child.CollectWaitingStarts(into);
+    }
+
     /// <summary>The first component of the kind on this object or an ancestor.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

@@ -220,6 +220,8 @@ public sealed class ExploreModule : BaseModule
         Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
+        // Under the loading screen still over the map, the interface is made now; the delay's end shows it.
+        if (!BattleHoldsCamera && SceneMan.IsCovered) PrepareInterface(AreaType);
         Timer.AddCallback(_realOnSceneLoaded, InterfaceDelay, true);
     }
 
@@ -514,6 +516,25 @@ public sealed class ExploreModule : BaseModule
             if (name == ExploreOutgoing.PLAY_BGM) Client.Services.AudioModule.PlayBgm.Send(App, Client.Services.BGMEnum.Adventure);
             else SendNotification(name);
         }
+        LoadInterfaceModules(type);
+    }
+
+    /// <summary>
+    /// The area's interface made ahead of its showing: the map's function objects placed, the main display and the chat
+    /// made hidden (up beneath a loading screen still over the map), the mini map in the display's slot, the fates' and
+    /// the chests' modules with their requests.
+    /// </summary>
+    private void PrepareInterface(SceneType type)
+    {
+        // The fates' and the chests' replies find the map's positions and function objects in place.
+        GameServices.Get<IExploreSetUp>().PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
+        SendNotification(ExploreOutgoing.PREPARE_MAIN_UI);
+        LoadInterfaceModules(type);
+    }
+
+    /// <summary>The map's modules that come with its interface (each loaded once).</summary>
+    private void LoadInterfaceModules(SceneType type)
+    {
         if (type != SceneType.WORLDBOSS) FeatureModules.Load((PlayerApp)App!, "MiniMapModule");
         if (type is not (SceneType.WORLDBOSS or SceneType.UNDERGROUNDMAZE or SceneType.SINGLE_UNDERGROUND))
         {

@@ -84,6 +84,7 @@ public static class ExploreOutgoing
 {
     public const string SHOW_MAIN_UI = "MainUINoti_show_main_ui";
     public const string HIDE_MAIN_UI = "MainUINoti_hide_main_ui";
+    public const string PREPARE_MAIN_UI = "MainUINoti_prepare_main_ui";
     public const string SHOW_SHRINK_BUTTON = "MainUINoti_show_shrink_button";
     public const string HIDE_SHRINK_BUTTON = "MainUINoti_hide_shrink_button";
     public const string SHOW_ICON = "icon_show_icon";

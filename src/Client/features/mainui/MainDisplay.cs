@@ -409,38 +409,49 @@ public sealed class MainDisplay
     private const string IconDot = "RemindPoint_", PagerDot = "BottomPageRemindPoint", FoldDot = "BottomShowRemindPoint", VipDot = "VipRemindPoint";
 
     /// <summary>The page button, first in the dock's row while the dock has pages (its layout place that of an icon).</summary>
-    private void RenderPager(Dictionary<string, object?>? pager)
+    /// <summary>Renders the dock's page button; false when it came out as the one shown, which is kept as it stands.</summary>
+    private bool RenderPager(Dictionary<string, object?>? pager)
     {
-        if (_pager == null) return;
+        if (_pager == null) return false;
+        var content = LiquidHost.Render(_pagerTemplate, new Dictionary<string, object?> { ["Pager"] = pager });
+        if (_pager.Root != null && content == _pager.DocContent) return false;
         // The old button leaves the row at once: its object goes only at the frame's end, and would hold a place meanwhile.
         _pager.Root?.GameObject.SetActive(false);
-        _pager.Content = LiquidHost.Render(_pagerTemplate, new Dictionary<string, object?> { ["Pager"] = pager });
+        _pager.Content = content;
         _pager.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomPage") TurnPage();
         });
-        if (_pager.Root?.GameObject is not { } root) return;
+        if (_pager.Root?.GameObject is not { } root) return true;
         root.SetActive(pager != null);
         var layout = root.GetComponent<Engine.UI.LayoutElement>() ?? root.AddComponent<Engine.UI.LayoutElement>();
         layout.MinWidth = layout.PreferredWidth = layout.MinHeight = layout.PreferredHeight = IconSize;
         root.SetSiblingIndex(0);
+        return true;
     }
 
     /// <summary>The side of an icon (and of the page button) in its row.</summary>
     public const float IconSize = 56;
 
-    /// <summary>After a render: every dot it made is kept and shown as its icon's notice says.</summary>
-    private void KeepDots()
+    /// <summary>
+    /// After a render: every dot the documents built again made is kept (a document kept as it stood keeps its own, lit
+    /// or not), and each is shown as its icon's notice says.
+    /// </summary>
+    private void KeepDots(bool document, bool pager)
     {
-        _dots.Clear();
-        Keep(PagerDot);
-        Keep(FoldDot);
-        Keep(VipDot);
+        if (document)
+        {
+            Keep(FoldDot, _document);
+            Keep(VipDot, _document);
+            if (_pager == null) Keep(PagerDot, _document);
+        }
+        if (pager && _pager != null) Keep(PagerDot, _pager);
         ShowDots();
 
-        void Keep(string id)
+        void Keep(string id, Document from)
         {
-            if ((_document.GetElementByID(id) ?? _pager?.GetElementByID(id)) is { } dot) _dots[id] = dot;
+            if (from.GetElementByID(id) is { } dot) _dots[id] = dot;
+            else _dots.Remove(id);
         }
     }
 
@@ -544,11 +555,14 @@ public sealed class MainDisplay
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
         };
-        _document.Content = LiquidHost.Render(_template, values);
+        var content = LiquidHost.Render(_template, values);
+        // A rendering that comes out as the one shown keeps the document's objects: it is built again only when it changed.
+        var rebuilt = _document.Root == null || content != _document.DocContent;
+        if (rebuilt) _document.Content = content;
         ShowSignal();
         // The display spans the screen: its parts anchor to the corners and edges.
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
-        RenderPager(pager);
+        var pagerRebuilt = RenderPager(pager);
         SyncIcons();
         // The rows are laid out now, as the document is: a tap that comes before the next frame finds each icon in its place.
         foreach (var position in (ReadOnlySpan<IconPositionEnum>)[IconPositionEnum.BOTTOM, IconPositionEnum.TOP_RIGHT])
@@ -556,7 +570,7 @@ public sealed class MainDisplay
         // The icon bars show with the parts of the display they belong to: the dock's with the dock, the top right's with the icons.
         IconBars.GetIconContainer(IconPositionEnum.BOTTOM)?.SceneObject.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
         IconBars.GetIconContainer(IconPositionEnum.TOP_RIGHT)?.SceneObject.SetActive(Guiding.ShouldShow(MainUIPartEnum.ICON));
-        KeepDots();
+        KeepDots(rebuilt, pagerRebuilt);
         // The portrait and the VIP button's badge of the level (the shared sprite named by the level's number).
         if (portrait != null && Find("HeadIcon")?.GetComponent<Engine.UI.Image>() is { } head) head.Sprite = portrait;
         if (Find("VIPBtn")?.GetComponent<Engine.UI.Image>() is { } vip
@@ -571,6 +585,7 @@ public sealed class MainDisplay
         ColumnedContentsSlot.SetAsLastSibling();
         ChatSlot.SetActive(Guiding.ShouldShow(MainUIPartEnum.DOCK_AREA));
         ChatSlot.SetAsLastSibling();
+        if (!rebuilt) return;
         _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
         {
             if (data is "BottomShow") Dock.Switch(!Dock.IsOpen);

@@ -228,6 +228,7 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(MainUINoti.SHOW_MAIN_UI)]
     public void ShowMainUI()
     {
+        _upForMaking = false;
         InitMainUI();
         Display!.Container.SetActive(true);
         Refresh();
@@ -237,6 +238,67 @@ public sealed class MainUIModule : BaseModule
 
     [ReceiveNoti(MainUINoti.HIDE_MAIN_UI)]
     public void HideMainUI() => Display?.Container.SetActive(false);
+
+    /// <summary>
+    /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
+    /// ahead, so that neither the map's first frames nor the interface's coming make it. It stands up while the windows kept
+    /// built are made beside it (the canvas's room is then made for the display and each of them together) and hides at
+    /// "scene_loading_made_ahead", before the frame is drawn.
+    /// </summary>
+    [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
+    public void MakeAhead()
+    {
+        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
+        MakeDisplay();
+        _upForMaking = true;
+    }
+
+    [ReceiveNoti(SceneLoadingNoti.MADE_AHEAD)]
+    public void OnMadeAhead()
+    {
+        if (!_upForMaking) return;
+        _upForMaking = false;
+        Display?.Container.SetActive(false);
+    }
+
+    /// <summary>The display stands up for the making-ahead alone.</summary>
+    private bool _upForMaking;
+
+    /// <summary>The map's interface is about to come: a display not made yet is made now, and hidden at once.</summary>
+    [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
+    public void PrepareMainUI()
+    {
+        if (Display != null) return;
+        MakeDisplay();
+        Display!.Container.SetActive(false);
+    }
+
+    /// <summary>
+    /// Makes the display and stands it up for its making: rendered (not told as shown), its side panel shown, what lives
+    /// in its slots made in it ("MainUINoti_main_ui_made"), its behaviours started; the caller hides it before the frame
+    /// is drawn, so that its showing makes none of that again.
+    /// </summary>
+    private void MakeDisplay()
+    {
+        InitMainUI();
+        var container = Display!.Container;
+        container.SetActive(true);
+        _making = true;
+        try
+        {
+            Refresh();
+        }
+        finally
+        {
+            _making = false;
+        }
+        SidePanel?.Show();
+        SendNotification(MainUINoti.MAIN_UI_MADE);
+        container.StartNow();
+    }
+
+    /// <summary>The display is rendered for its making, not shown: the render is not told as a showing.</summary>
+    private bool _making;
 
     private void InitMainUI()
     {
@@ -494,7 +556,7 @@ public sealed class MainUIModule : BaseModule
         // this very frame can fall on the step's cover.
         App?.ModuleManager.GetLastModule<GuidingModule>()?.WaitingStep?.Follow();
         string Of(PropertyEnum p) => Display.Role.Get(p)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-";
-        Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
+        if (!_making) Shown?.Invoke($"Lv.{Of(PropertyEnum.LEVEL)}, exp {Of(PropertyEnum.EXP)}, gold {Of(PropertyEnum.GOLD)}, diamonds {Of(PropertyEnum.DIAMOND)}, action points {Of(PropertyEnum.ACTION_POINT)}");
     }
 
     public void OnClickResourceAddBtn(PropertyEnum property)

@@ -10,6 +10,13 @@ public static class MainUINoti
     public const string ICON_HIDE_SYSTEM_ICON = "icon_hide_system_icon", ICON_SHOW_SYSTEM_ICON = "icon_SHOW_SYSTEM_ICON";
     public const string SHOW_MAIN_UI = HEAD + "show_main_ui";
     public const string HIDE_MAIN_UI = HEAD + "hide_main_ui";
+    /// <summary>The map's interface is about to come: the display is made now if it is not, hidden, and only shown when it comes.</summary>
+    public const string PREPARE_MAIN_UI = HEAD + "prepare_main_ui";
+    /// <summary>
+    /// The display was just made and stands up for its making, within the sender's call: what lives in its slots is made
+    /// in it now (shown there), so that it starts with the display and hides with it.
+    /// </summary>
+    public const string MAIN_UI_MADE = HEAD + "main_ui_made";
     public const string CLICK_RESOUCE_ADD_BTN = HEAD + "click_resource_add_btn";
     public const string OPEN_GOLDTOUCH_PANEL = HEAD + "open_goldtouch_panel";
     public const string OPEN_PLAYER_MESSAGE_PANEL = HEAD + "open_player_message_panel";

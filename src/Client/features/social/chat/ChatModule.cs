@@ -62,6 +62,13 @@ public sealed class ChatModule : BaseModule
         WorldBar.Show();
     }
 
+    /// <summary>
+    /// The main display was just made, up for its making: the world bar is made and shown in its slot (the full panel
+    /// made, hidden), so that they start with the display and the interface's coming only shows them.
+    /// </summary>
+    [ReceiveNoti(MainUINoti.MAIN_UI_MADE)]
+    public void PrepareChat() => ShowChat();
+
     [ReceiveNoti(ChatNoti.HIDE_CHAT_PANEL)]
     public void HideChat()
     {

@@ -97,10 +97,10 @@ public sealed class ChatWorldBar : IDisposable
     private void Render()
     {
         var world = _chat.WorldChatContentVOList;
-        _shown = [.. world.Skip(Math.Max(0, world.Count - ShownLines)).Where(l => ChatTexts.TagOf(l.chatType) != 0 && l.chatType != ChatType.PRIVATE)];
+        List<ChatContentVO> shown = [.. world.Skip(Math.Max(0, world.Count - ShownLines)).Where(l => ChatTexts.TagOf(l.chatType) != 0 && l.chatType != ChatType.PRIVATE)];
         var values = new Dictionary<string, object?>
         {
-            ["Lines"] = _shown.Select(l => (object?)new Dictionary<string, object?>
+            ["Lines"] = shown.Select(l => (object?)new Dictionary<string, object?>
             {
                 ["Tag"] = L.T(ChatTexts.TagOf(l.chatType)), ["TagColor"] = ChatTags.ColorOf(l.chatType), ["Text"] = ChatParseManager.LineMarkup(l),
             }).ToList(),
@@ -113,7 +113,11 @@ public sealed class ChatWorldBar : IDisposable
                 ["On"] = _chat.SelectChatChannels.TryGetValue(c.Channel, out var s) && s > 0,
             }).ToList(),
         };
-        _document.Content = LiquidHost.Render(_template, values);
+        var content = LiquidHost.Render(_template, values);
+        // A rendering that comes out as the one shown keeps the bar as it stands (its lines, their handlers).
+        if (_document.Root != null && content == _document.DocContent) return;
+        _shown = shown;
+        _document.Content = content;
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
         // Each render builds the lines anew, so a line's link handler is always the one of the line it shows.

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The main thread's bytes as the map's interface comes, against the local server as ./run sets it up: a new character's
+/// arrival in the town (the loading screen's frames left out), the return from a won battle with the town's wolf, and a
+/// journey to the field through the world map. The interface is made ahead of its delay's end, under the loading screen
+/// where one covers the map, so that the delay's end only shows it.
+/// </summary>
+public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
+{
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>The most the interface's coming after its delay allocates on the first arrival, where it made the whole interface (4.7 MB).</summary>
+    private const long FirstComing = 256 * 1024;
+
+    /// <summary>
+    /// The most the behaviours' starts of the first arrival's frames of play allocate: the interface's rich texts started
+    /// the frame after its coming (2.3 MB) where now they start under the loading screen.
+    /// </summary>
+    private const long FirstStarts = 64 * 1024;
+
+    [SkippableFact]
+    public void The_first_arrival_makes_its_interface_under_the_loading_screen_and_every_coming_is_measured()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("arrival-bytes");
+        string[] lines =
+        [
+            .. WindowTestKit.MeasuredTownRoad("Wren", "arrival", "shot " + game.Shot("arrival")), .. WindowTestKit.NoWindowLeft, "frames 30",
+            $"wait {WindowTestKit.WildMonster} 900", $"click {WindowTestKit.WildMonster}",
+            "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 30",
+            .. WindowTestKit.WolfFight,
+            "bytes back on play", "click image-Victory", "until battle=0 900", "frames 60", "shot " + game.Shot("back"), "bytes back off",
+            "wait RoleLevelUp 1800", "frames 70", "click RoleLevelUp", "until levelup=- 300", "frames 20",
+            .. WindowTestKit.NoWindowLeft, "frames 30",
+            // Mossbrook Meadows lies at (520, 400) from the top of the world map.
+            "click WorldMapButton", "wait WorldMap 300", "frames 20", "tap 520 320", "wait button-ok 300",
+            "bytes field on play", "click button-ok", "wait Rock 3000", "wait MiniMapContent 600", "frames 60", "shot " + game.Shot("field"), "bytes field off",
+            "quit",
+        ];
+        var run = game.Play(game.Script(lines), frameTime: "0.0166667", minutes: 9, keepShots: "ARRIVAL_SHOTS", asShipped: true);
+        WindowTestKit.AssertRanWell(run);
+        var all = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        long Part(string label, string what) =>
+            all.Where(l => l.StartsWith($"bytes {label} from {what}: ", StringComparison.Ordinal))
+                .Sum(l => long.Parse(l[$"bytes {label} from {what}: ".Length..].Split(' ')[0], CultureInfo.InvariantCulture));
+        foreach (var label in (string[])["arrival", "back", "field"])
+        {
+            var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+            output.WriteLine($"{label}: largest frame {m.Groups[5].Value} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames; " +
+                $"the interface's coming {Part(label, "ExploreModule.timer RealOnSceneLoaded")} B\n" +
+                string.Join("\n", all.Where(l => l.StartsWith($"bytes {label} frame ", StringComparison.Ordinal))));
+        }
+        var coming = Part("arrival", "ExploreModule.timer RealOnSceneLoaded");
+        Assert.True(coming is > 0 and <= FirstComing, $"the first arrival's interface came with {coming} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
+        var starts = Part("arrival", "UIRichText.Start");
+        Assert.True(starts <= FirstStarts, $"the first arrival's rich texts started with {starts} B in frames of play");
+    }
+}
