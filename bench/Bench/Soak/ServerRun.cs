@@ -107,12 +107,15 @@ internal sealed class ServerRun : IDisposable
         },
     }) { Timeout = TimeSpan.FromMinutes(1) };
 
+    private static readonly bool HttpKept = Environment.GetEnvironmentVariable("BENCH_HTTP_KEPT") == "1";
+
     /// <summary>The platform login of a device: its account and the token the game's login takes.</summary>
     public (string Uid, string Token) PlatformLogin(string device)
     {
-        // Each on a connection of its own, closed after its answer, as each player's own device opens one.
+        // Each on a connection of its own, closed after its answer, as each player's own device opens one (with
+        // BENCH_HTTP_KEPT=1 the connections are kept and taken again by the next players: what the connections cost).
         using var request = new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{HttpPort}/sdk/login?device={device}");
-        request.Headers.ConnectionClose = true;
+        request.Headers.ConnectionClose = !HttpKept;
         using var response = Http.Send(request);
         response.EnsureSuccessStatusCode();
         using var json = JsonDocument.Parse(response.Content.ReadAsStream());
