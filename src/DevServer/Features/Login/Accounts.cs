@@ -90,11 +90,9 @@ public sealed class Accounts : IDisposable
         lock (_gate)
         {
             if (_db != null) throw new InvalidOperationException("the tokens are kept already");
-            var db = StoreFile.Open(dataFolder, FileName);
-            LogCheckpoints checkpoints;
+            var db = StoreFile.Open(dataFolder, FileName, log, out var checkpoints);
             try
             {
-                Execute(db, "PRAGMA wal_autocheckpoint = 0");
                 Execute(db, "CREATE TABLE IF NOT EXISTS tokens (uid TEXT PRIMARY KEY, hash BLOB NOT NULL, expires INTEGER NOT NULL, used INTEGER NOT NULL)");
                 using (var sweep = db.CreateCommand())
                 {
@@ -114,10 +112,10 @@ public sealed class Accounts : IDisposable
                 // Oldest first, so that the newest ends first in the list.
                 for (var i = kept.Count - 1; i >= 0; i--)
                     if (!_tokens.ContainsKey(kept[i].Uid)) _tokens[kept[i].Uid] = _recent.AddFirst(kept[i]);
-                checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName), log);
             }
             catch
             {
+                checkpoints?.Dispose();
                 db.Dispose();
                 throw;
             }
