@@ -53,25 +53,13 @@ public sealed class KeptSideStoreTests : IDisposable
     public void A_side_stores_log_reaches_its_file_beside_its_writes_and_a_restarted_server_reads_every_row(string name)
     {
         var side = Sides[name];
-        // One checkpoint's worth of writes and a few more, each a commit of its own: far fewer pages than SQLite's own
-        // threshold would copy, so only the checkpoints beside the writes bring them into the file.
-        var rows = LogCheckpoints.Every + 10;
+        // Writes each a commit of their own: far fewer pages than SQLite's own threshold would copy, so only the
+        // checkpoints beside the writes bring them into the file.
+        int rows;
         using (var store = side.Open(_data))
         {
-            var checkpoints = side.Checkpoints(store);
-            for (var i = 0; i < rows; i++) side.Write(store, i);
-            MachineLoad.WaitFor(() => checkpoints.Done > 0, TimeSpan.FromMinutes(2), $"a checkpoint of {side.File}'s log");
-            // Up to the next checkpoint's turn, then none: that one runs with no commit beside it, and the file alone,
-            // without its log, holds every row.
-            while (checkpoints.Commits % LogCheckpoints.Every != 0) side.Write(store, rows++);
-            MachineLoad.WaitFor(() => checkpoints.Through == checkpoints.Commits, TimeSpan.FromMinutes(2), "a checkpoint after the last write");
-            var copy = Path.Combine(_data, "copy.db");
-            File.Copy(Path.Combine(_data, side.File), copy);
-            using var alone = new SqliteConnection($"Data Source={copy};Pooling=False");
-            alone.Open();
-            using var count = alone.CreateCommand();
-            count.CommandText = $"SELECT COUNT(*) FROM {side.Table}";
-            Assert.Equal((long)rows, (long)count.ExecuteScalar()!);
+            rows = CheckpointedWrites.Write(side.Checkpoints(store), n => side.Write(store, n), side.File);
+            Assert.Equal((long)rows, CheckpointedWrites.RowsOfFileAlone(Path.Combine(_data, side.File), side.Table));
         }
         SqliteConnection.ClearAllPools();
         using var restarted = side.Open(_data);

@@ -1,4 +1,3 @@
-using DevServer.State;
 using Microsoft.Data.Sqlite;
 
 namespace DevServer.Tests;
@@ -102,26 +101,14 @@ public sealed class KeptTokenTests : IDisposable
     [Fact]
     public void The_tokens_log_reaches_its_file_beside_the_logins_and_a_restarted_server_takes_every_token()
     {
-        // One checkpoint's worth of platform logins and a few more, each a commit of its own: far fewer pages than the
-        // store's own threshold would copy, so only the checkpoints beside the logins bring them into the file.
-        var logins = LogCheckpoints.Every + 10;
+        // Platform logins, each a commit of its own: far fewer pages than the store's own threshold would copy, so only
+        // the checkpoints beside the logins bring them into the file.
+        int logins;
         var tokens = new List<string>();
         using (var accounts = Open())
         {
-            var checkpoints = accounts.Checkpoints!;
-            for (var i = 0; i < logins; i++) tokens.Add(accounts.Issue($"local-{i}"));
-            MachineLoad.WaitFor(() => checkpoints.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the tokens' log");
-            // Up to the next checkpoint's turn, then none: that one runs with no commit beside it, and the file alone,
-            // without its log, holds every token.
-            while (checkpoints.Commits % LogCheckpoints.Every != 0) tokens.Add(accounts.Issue($"local-{logins++}"));
-            MachineLoad.WaitFor(() => checkpoints.Through == checkpoints.Commits, TimeSpan.FromMinutes(2), "a checkpoint after the last login");
-            var copy = Path.Combine(_data, "copy.db");
-            File.Copy(Path.Combine(_data, Accounts.FileName), copy);
-            using var alone = new SqliteConnection($"Data Source={copy};Pooling=False");
-            alone.Open();
-            using var count = alone.CreateCommand();
-            count.CommandText = "SELECT COUNT(*) FROM tokens";
-            Assert.Equal((long)logins, (long)count.ExecuteScalar()!);
+            logins = CheckpointedWrites.Write(accounts.Checkpoints!, i => tokens.Add(accounts.Issue($"local-{i}")), "the tokens");
+            Assert.Equal((long)logins, CheckpointedWrites.RowsOfFileAlone(Path.Combine(_data, Accounts.FileName), "tokens"));
         }
         SqliteConnection.ClearAllPools();
         using var restarted = Open();
