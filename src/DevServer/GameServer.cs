@@ -44,7 +44,7 @@ public sealed class GameServer : IDisposable
         {
             Accounts.TokenLifetime = options.TokenLifetime;
             // The platform login's tokens outlive the server with its characters.
-            if (options.DataFolder != null) Accounts.Keep(options.DataFolder);
+            if (options.DataFolder != null) Accounts.Keep(options.DataFolder, Log);
             // One store for the characters, their kept states and what several characters share: a request is written whole.
             _store = new GameStore(options.DataFolder, Log);
             Characters = new Characters(_store, Log);

@@ -195,26 +195,12 @@ public sealed class GameStoreTests
         var folder = Directory.CreateTempSubdirectory("store-log-").FullName;
         try
         {
-            // One checkpoint's worth of commits and a few more: the checkpoint asked for runs beside the later ones.
-            var rows = LogCheckpoints.Every + 10;
+            int rows;
             using (var store = new GameStore(folder))
             {
-                var checkpoints = store.Checkpoints!;
                 store.Write(sql => sql.Execute("CREATE TABLE marks (n INTEGER NOT NULL)"));
-                void Mark(int n) => store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", n)));
-                for (var i = 0; i < rows; i++) Mark(i);
-                MachineLoad.WaitFor(() => checkpoints.Done > 0, TimeSpan.FromMinutes(2), "a checkpoint of the store's log");
-                // Up to the next checkpoint's turn, then none: that checkpoint runs with no commit beside it, and the
-                // file alone, without its log, holds every commit.
-                while (checkpoints.Commits % LogCheckpoints.Every != 0) Mark(rows++);
-                MachineLoad.WaitFor(() => checkpoints.Through == checkpoints.Commits, TimeSpan.FromMinutes(2), "a checkpoint after the last commit");
-                var copy = Path.Combine(folder, "copy.db");
-                File.Copy(Path.Combine(folder, GameStore.FileName), copy);
-                using var alone = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
-                alone.Open();
-                using var count = alone.CreateCommand();
-                count.CommandText = "SELECT COUNT(*) FROM marks";
-                Assert.Equal((long)rows, (long)count.ExecuteScalar()!);
+                rows = CheckpointedWrites.Write(store.Checkpoints!, n => store.Write(sql => sql.Execute("INSERT INTO marks (n) VALUES ($n)", ("$n", n))), "the store");
+                Assert.Equal((long)rows, CheckpointedWrites.RowsOfFileAlone(Path.Combine(folder, GameStore.FileName), "marks"));
             }
             using var reopened = new GameStore(folder);
             Assert.Equal((long)rows, reopened.Read(sql => (long)sql.Scalar("SELECT COUNT(*) FROM marks")!));

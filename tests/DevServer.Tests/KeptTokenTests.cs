@@ -97,4 +97,21 @@ public sealed class KeptTokenTests : IDisposable
         var raw = Convert.FromHexString(token);
         Assert.False(bytes.AsSpan().IndexOf(raw) >= 0, "the token's bytes are in the store");
     }
+
+    [Fact]
+    public void The_tokens_log_reaches_its_file_beside_the_logins_and_a_restarted_server_takes_every_token()
+    {
+        // Platform logins, each a commit of its own: far fewer pages than the store's own threshold would copy, so only
+        // the checkpoints beside the logins bring them into the file.
+        int logins;
+        var tokens = new List<string>();
+        using (var accounts = Open())
+        {
+            logins = CheckpointedWrites.Write(accounts.Checkpoints!, i => tokens.Add(accounts.Issue($"local-{i}")), "the tokens");
+            Assert.Equal((long)logins, CheckpointedWrites.RowsOfFileAlone(Path.Combine(_data, Accounts.FileName), "tokens"));
+        }
+        SqliteConnection.ClearAllPools();
+        using var restarted = Open();
+        for (var i = 0; i < logins; i++) Assert.True(restarted.Verify($"local-{i}", tokens[i]), $"the token of local-{i}");
+    }
 }

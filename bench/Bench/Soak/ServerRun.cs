@@ -40,17 +40,20 @@ internal sealed class ServerRun : IDisposable
     }
 
     /// <summary>Starts the server on the data folder (any free ports, or the given ones) and waits until it listens; a development server answers the test payments and gold commands.</summary>
-    public static ServerRun Start(string data, int gamePort = 0, int httpPort = 0, bool development = false)
+    public static ServerRun Start(string data, int gamePort = 0, int httpPort = 0, bool development = false, string? build = null, string? settings = null)
     {
         // BENCH_SERVER: another build of the server to measure (an older one, beside this one), else this repository's.
-        var dll = Environment.GetEnvironmentVariable("BENCH_SERVER") is { Length: > 0 } other ? other
-            : Path.Combine(Root, "src", "DevServer", "bin", "Release", "net10.0", "DevServer.dll");
+        var dll = build ?? (Environment.GetEnvironmentVariable("BENCH_SERVER") is { Length: > 0 } other ? other
+            : Path.Combine(Root, "src", "DevServer", "bin", "Release", "net10.0", "DevServer.dll"));
         if (!File.Exists(dll)) throw new FileNotFoundException("build the local server first: dotnet build src/DevServer -c Release", dll);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { dll, "--port", $"{gamePort}", "--http-port", $"{httpPort}", "--data", data, "--tables", Path.Combine(Root, "content", "Tables") })
             info.ArgumentList.Add(a);
         if (development)
             foreach (var a in new[] { "--development", "--debug-accounts", "*" }) info.ArgumentList.Add(a);
+        // BENCH_SERVER_ENV: runtime settings for the server's process alone (NAME=VALUE;NAME=VALUE), the players' own untouched.
+        foreach (var pair in (settings ?? Environment.GetEnvironmentVariable("BENCH_SERVER_ENV") ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+            if (pair.Split('=', 2) is [var name, var value]) info.Environment[name] = value;
         var process = Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
         var ports = new TaskCompletionSource<(int, int)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var errors = new List<string>();
@@ -104,12 +107,15 @@ internal sealed class ServerRun : IDisposable
         },
     }) { Timeout = TimeSpan.FromMinutes(1) };
 
+    private static readonly bool HttpKept = Environment.GetEnvironmentVariable("BENCH_HTTP_KEPT") == "1";
+
     /// <summary>The platform login of a device: its account and the token the game's login takes.</summary>
     public (string Uid, string Token) PlatformLogin(string device)
     {
-        // Each on a connection of its own, closed after its answer, as each player's own device opens one.
+        // Each on a connection of its own, closed after its answer, as each player's own device opens one (with
+        // BENCH_HTTP_KEPT=1 the connections are kept and taken again by the next players: what the connections cost).
         using var request = new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{HttpPort}/sdk/login?device={device}");
-        request.Headers.ConnectionClose = true;
+        request.Headers.ConnectionClose = !HttpKept;
         using var response = Http.Send(request);
         response.EnsureSuccessStatusCode();
         using var json = JsonDocument.Parse(response.Content.ReadAsStream());

@@ -151,17 +151,9 @@ public sealed class GameStore : IDisposable
     {
         DataFolder = dataFolder;
         _groups = new(WriteGroup, _writer);
-        _db = StoreFile.Open(dataFolder, FileName);
-        if (dataFolder != null)
-        {
-            // The log is copied into the file by a thread of its own, never by a request's commit.
-            using (var pragma = _db.CreateCommand())
-            {
-                pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
-                pragma.ExecuteNonQuery();
-            }
-            Checkpoints = new LogCheckpoints(Path.Combine(dataFolder, FileName), log);
-        }
+        // The log is copied into the file by a thread of its own, never by a request's commit.
+        _db = StoreFile.Open(dataFolder, FileName, log, out var checkpoints);
+        Checkpoints = checkpoints;
         Write(sql => sql.Execute("CREATE TABLE IF NOT EXISTS moved_stores (name TEXT PRIMARY KEY);" +
             "CREATE TABLE IF NOT EXISTS documents (name TEXT PRIMARY KEY, body TEXT NOT NULL)"));
     }

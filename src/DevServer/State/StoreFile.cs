@@ -32,4 +32,32 @@ public static class StoreFile
         }
         return db;
     }
+
+    /// <summary>
+    /// <see cref="Open(string?, string)"/>, and in a data folder the store's log copied into its file by a thread of its own
+    /// (<paramref name="checkpoints"/>, null in memory) rather than by whichever commit finds it long: the store tells it
+    /// of each commit (<see cref="LogCheckpoints.Committed"/>) and disposes it before the connection, which, the last to
+    /// close, takes what is left of the log into the file. <paramref name="log"/> hears a checkpoint that failed.
+    /// </summary>
+    internal static SqliteConnection Open(string? dataFolder, string fileName, Action<string>? log, out LogCheckpoints? checkpoints)
+    {
+        var db = Open(dataFolder, fileName);
+        checkpoints = null;
+        if (dataFolder == null) return db;
+        try
+        {
+            using (var pragma = db.CreateCommand())
+            {
+                pragma.CommandText = "PRAGMA wal_autocheckpoint = 0";
+                pragma.ExecuteNonQuery();
+            }
+            checkpoints = new LogCheckpoints(Path.Combine(dataFolder, fileName), log);
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
 }

@@ -30,6 +30,7 @@ public sealed class Accounts : IDisposable
     private readonly ConcurrentDictionary<long, string> _owners = new();
     private readonly ConcurrentDictionary<string, Lock> _accountLocks = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
+    private LogCheckpoints? _checkpoints;
     private readonly TimeProvider _clock;
 
     /// <summary>A write of the token store: its statement and values.</summary>
@@ -74,16 +75,22 @@ public sealed class Accounts : IDisposable
 
     /// <summary>
     /// Keeps the tokens in the data folder from now on, and takes the ones kept there before (the newest
-    /// <see cref="Capacity"/> that have not expired). The server calls it once it holds the folder.
+    /// <see cref="Capacity"/> that have not expired). The server calls it once it holds the folder; <paramref name="log"/>
+    /// hears what failed beside a login (a checkpoint of the store's log).
     /// </summary>
-    public void Keep(string dataFolder)
+    /// <remarks>
+    /// The store's log is copied into its file by a thread of its own (<see cref="LogCheckpoints"/>), never by a platform
+    /// login's commit: the commit that found the log past SQLite's threshold copied it and flushed both files to the disk,
+    /// which on a busy disk held every platform login behind it for milliseconds.
+    /// </remarks>
+    public void Keep(string dataFolder, Action<string>? log = null)
     {
         List<TokenWrite> writes = [];
         CommitGroups<List<TokenWrite>>.Entry? queued;
         lock (_gate)
         {
             if (_db != null) throw new InvalidOperationException("the tokens are kept already");
-            var db = StoreFile.Open(dataFolder, FileName);
+            var db = StoreFile.Open(dataFolder, FileName, log, out var checkpoints);
             try
             {
                 Execute(db, "CREATE TABLE IF NOT EXISTS tokens (uid TEXT PRIMARY KEY, hash BLOB NOT NULL, expires INTEGER NOT NULL, used INTEGER NOT NULL)");
@@ -108,10 +115,11 @@ public sealed class Accounts : IDisposable
             }
             catch
             {
+                checkpoints?.Dispose();
                 db.Dispose();
                 throw;
             }
-            lock (_dbGate) _db = db;
+            lock (_dbGate) (_db, _checkpoints) = (db, checkpoints);
             // What was issued before the store opened is kept too.
             foreach (var issued in _recent) Write(issued, writes);
             queued = Queue(writes);
@@ -262,6 +270,7 @@ public sealed class Accounts : IDisposable
                     cmd.ExecuteNonQuery();
                 }
             transaction.Commit();
+            _checkpoints?.Committed();
         }
     }
 
@@ -288,12 +297,19 @@ public sealed class Accounts : IDisposable
     public bool Owns(string uid, long playerId) =>
         (_owners.TryGetValue(playerId, out var owner) && owner == uid) || Characters?.Find(playerId)?.Account == uid;
 
+    /// <summary>What copies the token store's log into its file, once the tokens are kept in a folder.</summary>
+    internal LogCheckpoints? Checkpoints => _checkpoints;
+
     /// <summary>Closes the token store (the tokens in memory stay).</summary>
     public void Dispose()
     {
         lock (_gate)
             lock (_dbGate)
             {
+                // The checkpoints' thread ends first (it takes neither lock): the last connection to close copies what is
+                // left of the log into the file.
+                _checkpoints?.Dispose();
+                _checkpoints = null;
                 _db?.Dispose();
                 _db = null;
             }

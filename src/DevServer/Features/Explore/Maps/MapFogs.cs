@@ -18,12 +18,14 @@ public sealed class MapFogs : IServerStore, IDisposable
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+    private readonly LogCheckpoints? _checkpoints;
 
-    public MapFogs(PartContext context) : this(context.DataFolder) { }
+    public MapFogs(PartContext context) : this(context.DataFolder, context.Log) { }
 
-    public MapFogs(string? dataFolder)
+    /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears a checkpoint of its log that failed.</summary>
+    public MapFogs(string? dataFolder, Action<string>? log = null)
     {
-        _db = StoreFile.Open(dataFolder, FileName);
+        _db = StoreFile.Open(dataFolder, FileName, log, out _checkpoints);
         using var create = _db.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS map_fog (player_id INTEGER NOT NULL, map_id INTEGER NOT NULL, fog BLOB NOT NULL, PRIMARY KEY (player_id, map_id))";
         create.ExecuteNonQuery();
@@ -54,12 +56,20 @@ public sealed class MapFogs : IServerStore, IDisposable
             cmd.Parameters.AddWithValue("$m", mapId);
             cmd.Parameters.AddWithValue("$f", fog);
             cmd.ExecuteNonQuery();
+            _checkpoints?.Committed();
             return true;
         }
     }
 
+    /// <summary>What copies the store's log into its file (a store in a data folder).</summary>
+    internal LogCheckpoints? Checkpoints => _checkpoints;
+
     public void Dispose()
     {
-        lock (_gate) _db.Dispose();
+        lock (_gate)
+        {
+            _checkpoints?.Dispose();
+            _db.Dispose();
+        }
     }
 }

@@ -24,14 +24,16 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+    private readonly LogCheckpoints? _checkpoints;
     private readonly TimeProvider _clock;
 
-    public PreparedPurchases(PartContext context) : this(context.DataFolder, context.Clock) { }
+    public PreparedPurchases(PartContext context) : this(context.DataFolder, context.Clock, context.Log) { }
 
-    public PreparedPurchases(string? dataFolder, TimeProvider clock)
+    /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears a checkpoint of its log that failed.</summary>
+    public PreparedPurchases(string? dataFolder, TimeProvider clock, Action<string>? log = null)
     {
         _clock = clock;
-        _db = StoreFile.Open(dataFolder, FileName);
+        _db = StoreFile.Open(dataFolder, FileName, log, out _checkpoints);
         using var create = _db.CreateCommand();
         create.CommandText =
             "CREATE TABLE IF NOT EXISTS prepared (token TEXT PRIMARY KEY, player INTEGER NOT NULL, account TEXT NOT NULL, purchase INTEGER NOT NULL," +
@@ -80,6 +82,7 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
             Execute(tx, "DELETE FROM prepared WHERE player = $p AND token NOT IN (SELECT token FROM prepared WHERE player = $p ORDER BY made DESC, rowid DESC LIMIT $max)",
                 ("$p", prepared.Player), ("$max", MaxPerCharacter));
             tx.Commit();
+            _checkpoints?.Committed();
         }
     }
 
@@ -97,7 +100,12 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
     /// <summary>Takes a token's purchase out; true only for the one call that removed it (two payments at once: one wins).</summary>
     public bool Remove(string token)
     {
-        lock (_gate) return Execute(null, "DELETE FROM prepared WHERE token = $t AND expires > $now", ("$t", token), ("$now", Now)) == 1;
+        lock (_gate)
+        {
+            var removed = Execute(null, "DELETE FROM prepared WHERE token = $t AND expires > $now", ("$t", token), ("$now", Now)) == 1;
+            _checkpoints?.Committed();
+            return removed;
+        }
     }
 
     /// <summary>The tokens of a character's purchases waiting for their payment, oldest first.</summary>
@@ -123,9 +131,16 @@ public sealed class PreparedPurchases : IServerStore, IDisposable
         }
     }
 
+    /// <summary>What copies the store's log into its file (a store in a data folder).</summary>
+    internal LogCheckpoints? Checkpoints => _checkpoints;
+
     public void Dispose()
     {
-        lock (_gate) _db.Dispose();
+        lock (_gate)
+        {
+            _checkpoints?.Dispose();
+            _db.Dispose();
+        }
     }
 
     private int Execute(SqliteTransaction? tx, string sql, params (string Name, object Value)[] args)

@@ -23,15 +23,17 @@ public sealed class ChatPost : IServerStore, IDisposable
 
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
+    private readonly LogCheckpoints? _checkpoints;
 
     /// <summary>The channels each character in the game has switched off (not kept: each login starts with all on).</summary>
     public ChatFilters Filters { get; } = new();
 
-    public ChatPost(PartContext context) : this(context.DataFolder) { }
+    public ChatPost(PartContext context) : this(context.DataFolder, context.Log) { }
 
-    public ChatPost(string? dataFolder)
+    /// <summary>The store of a data folder (in memory without one); <paramref name="log"/> hears a checkpoint of its log that failed.</summary>
+    public ChatPost(string? dataFolder, Action<string>? log = null)
     {
-        _db = StoreFile.Open(dataFolder, FileName);
+        _db = StoreFile.Open(dataFolder, FileName, log, out _checkpoints);
         using var create = _db.CreateCommand();
         create.CommandText =
             "CREATE TABLE IF NOT EXISTS blocked (owner INTEGER NOT NULL, player INTEGER NOT NULL, PRIMARY KEY (owner, player));" +
@@ -122,6 +124,7 @@ public sealed class ChatPost : IServerStore, IDisposable
                 trim.ExecuteNonQuery();
             }
             tx.Commit();
+            _checkpoints?.Committed();
         }
     }
 
@@ -153,6 +156,7 @@ public sealed class ChatPost : IServerStore, IDisposable
                 del.ExecuteNonQuery();
             }
             tx.Commit();
+            _checkpoints?.Committed();
             return lines;
         }
     }
@@ -175,12 +179,21 @@ public sealed class ChatPost : IServerStore, IDisposable
             using var cmd = _db.CreateCommand();
             cmd.CommandText = sql;
             foreach (var (n, v) in args) cmd.Parameters.AddWithValue(n, v);
-            return cmd.ExecuteNonQuery();
+            var changed = cmd.ExecuteNonQuery();
+            _checkpoints?.Committed();
+            return changed;
         }
     }
 
+    /// <summary>What copies the store's log into its file (a store in a data folder).</summary>
+    internal LogCheckpoints? Checkpoints => _checkpoints;
+
     public void Dispose()
     {
-        lock (_gate) _db.Dispose();
+        lock (_gate)
+        {
+            _checkpoints?.Dispose();
+            _db.Dispose();
+        }
     }
 }
