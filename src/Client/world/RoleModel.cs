@@ -212,6 +212,7 @@ public class RoleModel : UnitModel
 
     private (int Character, RoleTypeEnum Type, bool Main, bool Enemy, float Scale) _look;
     private SceneObject? _shelf;
+    private static readonly List<Renderer> Renderers = [];
 
     private static (int, RoleTypeEnum, bool, bool, float) LookOf(RoleVO vo) => (vo.CharacterID, vo.RoleType, vo.IsMainRole, vo.IsEnemy, vo.ExtraScale);
 
@@ -228,7 +229,7 @@ public class RoleModel : UnitModel
 
     /// <summary>
     /// Its role went: it forgets the role (what listened to its animation events, its saved animator state, its ring's
-    /// selection), its animator starts over, and it waits hidden on the shelf.
+    /// selection, what effects set on its renderers), its animator starts over, and it waits hidden on the shelf.
     /// </summary>
     internal void PutAway(SceneObject shelf)
     {
@@ -241,7 +242,11 @@ public class RoleModel : UnitModel
             anim.Restart();
         }
         audio?.Stop();
-        model!.SetActive(false);
+        // What the battle's effects left on its renderers (a death's dissolve, a hit's flash) goes with it.
+        model!.GetComponentsInChildren(Renderers, true);
+        foreach (var r in Renderers) r.PropertyBlock.Clear();
+        Renderers.Clear();
+        model.SetActive(false);
         model.SetParent(shelf, false);
         _shelf = shelf;
         if (unitInteractor != null) unitInteractor.Unit = null;

@@ -66,8 +66,12 @@ public sealed class BattlerModelsTests : IDisposable
         var hero = ModelOf(Me);
         var toad = ModelOf(1_000_000);
         var sprite = ModelOf(1_000_001);
-        // The first battle left its marks: the toad dead and chosen, the hero hidden for a moment and shown again.
+        // The first battle left its marks: the toad dead, dissolved and hidden, and chosen; the hero hidden for a moment.
         toad.Animator!.Play(RoleClipEnum.CLIP_DIE, 0);
+        var toadRenderers = toad.GO!.GetComponentsInChildren<Engine.Renderer>(true);
+        Assert.NotEmpty(toadRenderers);
+        foreach (var r in toadRenderers) r.PropertyBlock.SetFloat(Engine.MaterialPropertyBlock.Dissolve, 1);
+        toad.GO.SetActive(false);
         ((SelectedRing)((Avatarr)toad.Avatar!).SelectedRing!).Selected = true;
         hero.SetVisible(false);
         hero.SetVisible(true);
@@ -98,6 +102,7 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.True(anim.GetBool(RoleClipEnum.PARAM_BATTLE));
         Assert.False(((Avatarr)toad.Avatar!).SelectedRing is SelectedRing { Ring.ActiveSelf: true }, "the first battle's selection shows");
         Assert.Same(newToad.RoleVO, ((Avatarr)toad.Avatar!).RoleVO);
+        Assert.All(toadRenderers, r => Assert.False(r.PropertyBlock.HasFloat(Engine.MaterialPropertyBlock.Dissolve), "the toad comes in dissolved"));
     }
 
     // What decides a model's look is kept with it: a battler of another side, or a role out of a battle, takes none; battle
