@@ -213,7 +213,7 @@ public sealed class Animator : Behaviour
 
     /// <summary>
     /// Starts over as bound, without binding again: every parameter at its default, every layer at its default weight in
-    /// its default state from its start, no fade under way. The states it leaves are not told they end (what listened to
+    /// its default state from its start, no fade under way, its bones in their rest pose. The states it leaves are not told they end (what listened to
     /// them has gone with what they played for); the default states are entered as after binding. Allocates nothing.
     /// </summary>
     public void Restart()
@@ -243,6 +243,10 @@ public sealed class Animator : Behaviour
             l.FadeDuration = 0;
             l.FadeElapsed = 0;
         }
+        // The bones stand in their rest pose again: a bone the last state moved and the default state leaves still
+        // would keep that state's pose.
+        for (var b = 0; b < _slots.Length && b < _bones.Length; b++)
+            if (_bones[b] is { IsAlive: true } t) t.SetLocalPose(_slots[b].Bind.Position, _slots[b].Bind.Rotation, _slots[b].Bind.Scale);
         for (var li = 0; li < _layers.Length; li++)
             if (_layers[li].Current >= 0) Enter(li, _layers[li].Current);
     }
