@@ -63,6 +63,56 @@ public static class BattlerModels
         return true;
     }
 
+    /// <summary>
+    /// Makes a model for a battler of the record ahead of its battle, hidden, unless one of its look waits: a stand-in
+    /// role of the record is made with its model alone (no labels, machines or place) and let go at once, so its model
+    /// waits here. For a quiet frame of a map's load. True when one was made.
+    /// </summary>
+    public static bool MakeAhead(RoleVO vo)
+    {
+        if (!Keeps(vo) || Waits(vo)) return false;
+        try
+        {
+            new ModelStandIn(vo).Dispose();
+        }
+        catch (Exception e)
+        {
+            // The battle makes its own then, and says what failed there too.
+            Tavlin.Debug.LogError("A battler's model made ahead failed (character " + vo.CharacterID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "): " + e.Message);
+            return false;
+        }
+        return Waits(vo);
+    }
+
+    /// <summary>Whether a model of the record's look waits.</summary>
+    public static bool Waits(RoleVO vo)
+    {
+        Prune();
+        foreach (var m in Kept)
+            if (m.LooksLike(vo)) return true;
+        return false;
+    }
+
+    /// <summary>A role made only for its model: it shows no labels, runs no machine and takes no place.</summary>
+    private sealed class ModelStandIn(RoleVO vo) : Role(vo)
+    {
+        protected override void InitInGameUI()
+        {
+        }
+
+        protected override void InitUnitStateManager()
+        {
+        }
+
+        protected override void InitUnitController()
+        {
+        }
+
+        protected override void InitPosition()
+        {
+        }
+    }
+
     /// <summary>Every kept model goes.</summary>
     public static void Clear()
     {

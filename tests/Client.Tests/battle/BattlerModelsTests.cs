@@ -105,6 +105,26 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.All(toadRenderers, r => Assert.False(r.PropertyBlock.HasFloat(Engine.MaterialPropertyBlock.Dissolve), "the toad comes in dissolved"));
     }
 
+    // The map's campaigns' monsters (area 1003: the toad, the sprite and the boss) are made as the map loads, once; its
+    // first battle takes them and makes no monster's model, and what it does not fight waits.
+    [Fact]
+    public void The_maps_campaigns_monsters_are_made_ahead_once_and_its_first_battle_takes_them()
+    {
+        static RoleVO Enemy(int id) => new() { CharacterID = id, SceneType = SceneType.BATTLE, IsEnemy = true };
+        BattleCommand.MakeModelsAhead(1003);
+        Assert.All([Toad, Sprite, Boss], id => Assert.True(BattlerModels.Waits(Enemy(id)), $"no model of {id} made ahead"));
+        var waiting = BattlerModels.Count;
+        BattleCommand.MakeModelsAhead(1003);
+        Assert.Equal(waiting, BattlerModels.Count);
+
+        Battle((1_000_000, Toad), (1_000_001, Sprite));
+        Assert.Equal((false, false, true), (BattlerModels.Waits(Enemy(Toad)), BattlerModels.Waits(Enemy(Sprite)), BattlerModels.Waits(Enemy(Boss))));
+        var toad = ModelOf(1_000_000);
+        Assert.True(toad.GO!.ActiveInHierarchy, "the toad made ahead is hidden in its battle");
+        Assert.Same(GameScene.Instance.SceneSpace!.SceneObject, toad.GO.Parent);
+        Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
+    }
+
     // What decides a model's look is kept with it: a battler of another side, or a role out of a battle, takes none; battle
     // after battle against the same monsters keeps one model for each look, not more.
     [Fact]
