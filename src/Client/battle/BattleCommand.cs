@@ -145,6 +145,35 @@ public sealed class BattleCommand : BaseCommand
     }
 
     /// <summary>
+    /// The battlers' models of the map's battles made ahead, as the map has loaded: the main role's (its character, gear
+    /// and decorations as it stands on the map) and each monster's of the map's campaigns, as a battle's battlers would
+    /// look; a model already kept is not made again, and a few are made at most.
+    /// </summary>
+    public static void MakeModelsAhead(int areaId)
+    {
+        var made = 0;
+        if (GameServices.Get<IMainRoleRecord>().MainRoleVO is { } own && own.RoleType == RoleTypeEnum.MAIN_ROLE)
+        {
+            var hero = new RoleVO
+            {
+                CharacterID = own.CharacterID, RemoteID = own.RemoteID, SceneType = Client.Config.SceneType.BATTLE,
+                Equips = own.Equips, Decos = own.Decos, IsMainRole = true,
+            };
+            if (BattlerModels.MakeAhead(hero)) made++;
+        }
+        foreach (var campaign in CampaignConfigManager.Instance.GetCampaignListByMap(areaId))
+            foreach (var (monster, _) in campaign.MonsterPosition ?? [])
+            {
+                if (made >= MostModelsAhead) return;
+                var vo = new RoleVO { CharacterID = monster, SceneType = Client.Config.SceneType.BATTLE, IsEnemy = true };
+                if (vo.RoleType == RoleTypeEnum.MONSTER && BattlerModels.MakeAhead(vo)) made++;
+            }
+    }
+
+    /// <summary>The most models a map's load makes ahead: fewer than are kept, so a battle's own stay.</summary>
+    public const int MostModelsAhead = BattlerModels.Most / 2;
+
+    /// <summary>
     /// On a map without a battle scene the player's own role keeps the main role's server id and fights
     /// in place of its battler: the hits and the server's attribute changes reach that role's record,
     /// so it takes the battle's figures (health and its maximum among them) and comes in alive.

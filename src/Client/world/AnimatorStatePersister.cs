@@ -37,6 +37,13 @@ public sealed class AnimatorStatePersister : Behaviour
         _currentStateNameHash = _anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
     }
 
+    /// <summary>Forgets what was saved, so that showing again restores nothing.</summary>
+    public void Forget()
+    {
+        _parms.Clear();
+        _currentStateNameHash = 0;
+    }
+
     public void DestroyPersister()
     {
     }

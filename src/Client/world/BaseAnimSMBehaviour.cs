@@ -62,6 +62,16 @@ public sealed class AnimationEventReceiver : Behaviour
         foreach (var m in Messages) SceneObject.PrepareMessage(typeof(AnimationEventReceiver), m);
     }
 
+    /// <summary>Lets go of every listener (its role went; its model waits for another).</summary>
+    public void Forget()
+    {
+        OnEffecting = null;
+        OnWeaponEffecting = null;
+        OnAnimStateEnter = null;
+        OnAnimStateExit = null;
+        OnAnimStateUpdate = null;
+    }
+
     public void Effecting() => OnEffecting?.Invoke();
 
     public void WeaponEffecting() => OnWeaponEffecting?.Invoke();

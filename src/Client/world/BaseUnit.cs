@@ -227,35 +227,43 @@ public abstract class BaseUnit : IDisposable
     }
 }
 
-/// <summary>A unit's command table: a command code to a handler.</summary>
-public abstract class BaseUnitController
+/// <summary>
+/// A unit's controller: runs a command code through its class's command table (<see cref="CommandTable{TController}"/>),
+/// which is made once for the class and shared by every unit of it, so making a unit makes no table of its own.
+/// </summary>
+public abstract class BaseUnitController(BaseUnit unit)
 {
-    protected readonly BaseUnit unit;
-    private readonly Dictionary<RoleCommandEnum, Action<BaseUnitCommandParam?>> _registeredCmdExecutors = [];
+    protected readonly BaseUnit unit = unit;
 
-    protected BaseUnitController(BaseUnit unit)
-    {
-        this.unit = unit;
-        RegisterCommands();
-    }
+    /// <summary>Runs the command's handler from the class's table; false when the table has none for it.</summary>
+    protected abstract bool TryExecute(RoleCommandEnum cmd, BaseUnitCommandParam? param);
 
-    protected abstract void RegisterCommands();
-
-    public void AddCmdExecutor(RoleCommandEnum cmd, Action<BaseUnitCommandParam?> executor) => _registeredCmdExecutors[cmd] = executor;
-
-    public bool IsCmdRegistered(RoleCommandEnum cmd) => _registeredCmdExecutors.ContainsKey(cmd);
-
-    public void UnregisterCmdExecutor(RoleCommandEnum cmd) => _registeredCmdExecutors.Remove(cmd);
+    public abstract bool IsCmdRegistered(RoleCommandEnum cmd);
 
     /// <summary>Runs the command's handler; a command without one is logged and ignored.</summary>
     public void ExecuteCommand(RoleCommandEnum cmd, BaseUnitCommandParam? param)
     {
-        if (_registeredCmdExecutors.TryGetValue(cmd, out var handler)) handler(param);
-        else Debug.Log(cmd + " is not available on this controller:" + GetType().Name);
+        if (!TryExecute(cmd, param)) Debug.Log(cmd + " is not available on this controller:" + GetType().Name);
     }
 
     public virtual void Dispose()
     {
+    }
+}
+
+/// <summary>A controller class's command table: a command code to the handler it runs on the controller it is given.</summary>
+public sealed class CommandTable<TController>(IReadOnlyDictionary<RoleCommandEnum, Action<TController, BaseUnitCommandParam?>> handlers)
+    where TController : BaseUnitController
+{
+    private readonly Dictionary<RoleCommandEnum, Action<TController, BaseUnitCommandParam?>> _handlers = new(handlers);
+
+    public bool Has(RoleCommandEnum cmd) => _handlers.ContainsKey(cmd);
+
+    public bool TryRun(TController controller, RoleCommandEnum cmd, BaseUnitCommandParam? param)
+    {
+        if (!_handlers.TryGetValue(cmd, out var handler)) return false;
+        handler(controller, param);
+        return true;
     }
 }
 

@@ -72,7 +72,8 @@ public class Role : BaseUnit
 
     protected override void InitUnitController() => unitController = new RoleController(this);
 
-    protected override UnitModel GetUnitModel() => roleModel = new RoleModel(this);
+    /// <summary>A battler takes a model a battle before kept when one of its look waits (<see cref="BattlerModels"/>).</summary>
+    protected override UnitModel GetUnitModel() => roleModel = BattlerModels.Take(this) ?? new RoleModel(this);
 
     public override void InitMiniMapElement()
     {

@@ -48,23 +48,28 @@ public class RoleController(Role role) : BaseUnitController(role)
 
     private Role Role => (Role)unit;
 
-    protected override void RegisterCommands()
+    // One table for every role: a role's making makes no handlers of its own.
+    private static readonly CommandTable<RoleController> Commands = new(new Dictionary<RoleCommandEnum, Action<RoleController, BaseUnitCommandParam?>>
     {
-        AddCmdExecutor(RoleCommandEnum.IDLE, Idle);
-        AddCmdExecutor(RoleCommandEnum.RUN, RunTo);
-        AddCmdExecutor(RoleCommandEnum.RUN_GRID, RunToGrid);
-        AddCmdExecutor(RoleCommandEnum.NAV_TO, NavTo);
-        AddCmdExecutor(RoleCommandEnum.START_ATTACK, StartToAttack);
-        AddCmdExecutor(RoleCommandEnum.HIT, Hit);
-        AddCmdExecutor(RoleCommandEnum.STATE_ADD, AddState);
-        AddCmdExecutor(RoleCommandEnum.STATE_REMOVE, RemoveState);
-        AddCmdExecutor(RoleCommandEnum.BUFF_ADD, AddBuff);
-        AddCmdExecutor(RoleCommandEnum.BUFF_REMOVE, RemoveBuff);
-        AddCmdExecutor(RoleCommandEnum.CHANGE_ATTRIBUTE, ChangeAttribute);
-        AddCmdExecutor(RoleCommandEnum.DIE, Die);
-        AddCmdExecutor(RoleCommandEnum.STAND_ON_GROUND, StandOnGround);
-        AddCmdExecutor(RoleCommandEnum.BUFF_RESIST, ResistBuff);
-    }
+        [RoleCommandEnum.IDLE] = static (c, p) => c.Idle(p),
+        [RoleCommandEnum.RUN] = static (c, p) => c.RunTo(p),
+        [RoleCommandEnum.RUN_GRID] = static (c, p) => c.RunToGrid(p),
+        [RoleCommandEnum.NAV_TO] = static (c, p) => c.NavTo(p),
+        [RoleCommandEnum.START_ATTACK] = static (c, p) => c.StartToAttack(p),
+        [RoleCommandEnum.HIT] = static (c, p) => c.Hit(p),
+        [RoleCommandEnum.STATE_ADD] = static (c, p) => c.AddState(p),
+        [RoleCommandEnum.STATE_REMOVE] = static (c, p) => c.RemoveState(p),
+        [RoleCommandEnum.BUFF_ADD] = static (c, p) => c.AddBuff(p),
+        [RoleCommandEnum.BUFF_REMOVE] = static (c, p) => c.RemoveBuff(p),
+        [RoleCommandEnum.CHANGE_ATTRIBUTE] = static (c, p) => c.ChangeAttribute(p),
+        [RoleCommandEnum.DIE] = static (c, p) => c.Die(p),
+        [RoleCommandEnum.STAND_ON_GROUND] = static (c, p) => c.StandOnGround(p),
+        [RoleCommandEnum.BUFF_RESIST] = static (c, p) => c.ResistBuff(p),
+    });
+
+    protected override bool TryExecute(RoleCommandEnum cmd, BaseUnitCommandParam? param) => Commands.TryRun(this, cmd, param);
+
+    public override bool IsCmdRegistered(RoleCommandEnum cmd) => Commands.Has(cmd);
 
     /// <summary>A role without a player is always available; a player's role while it may act and has HP.</summary>
     public bool IsAvailable() => Role.Player == null || ((Role.BattleParts?.IsAvailable ?? true) && Role.RoleVO.HP > 0);

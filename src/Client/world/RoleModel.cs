@@ -115,16 +115,7 @@ public class RoleModel : UnitModel
     public virtual void InitAnimator()
     {
         var anim = avatar?.GenaralAnim;
-        if (anim != null)
-        {
-            var param = unit.VO.SceneType switch
-            {
-                SceneType.BATTLE => RoleClipEnum.PARAM_BATTLE,
-                SceneType.ROLE_SHOW => RoleClipEnum.PARAM_GUARDING,
-                _ => RoleClipEnum.PARAM_RELEXING,
-            };
-            anim.SetBool(param, true);
-        }
+        SetSceneParameter(anim);
         if (anim?.Controller is { } controller)
         {
             BaseAnimSMBehaviour.AddTo(controller);
@@ -132,6 +123,19 @@ public class RoleModel : UnitModel
             anim.PrepareMessages();
         }
         if (avatar != null) animEventReiceiver = avatar.BodyGO.AddComponent<AnimationEventReceiver>();
+    }
+
+    /// <summary>The animator's stance for the role's scene: fighting in a battle, guarding on show, relaxed elsewhere.</summary>
+    private void SetSceneParameter(Animator? anim)
+    {
+        if (anim == null) return;
+        var param = unit.VO.SceneType switch
+        {
+            SceneType.BATTLE => RoleClipEnum.PARAM_BATTLE,
+            SceneType.ROLE_SHOW => RoleClipEnum.PARAM_GUARDING,
+            _ => RoleClipEnum.PARAM_RELEXING,
+        };
+        anim.SetBool(param, true);
     }
 
     public virtual void InitAudioSource()
@@ -197,8 +201,77 @@ public class RoleModel : UnitModel
         UpdateMountState();
     }
 
+    /// <summary>Goes with its role; a battler's is kept for a later battle's (<see cref="BattlerModels"/>).</summary>
     public override void Dispose()
     {
+        if (BattlerModels.Keep(this)) return;
+        DisposeKept();
+    }
+
+    // ---- kept between battles (BattlerModels) ----
+
+    private (int Character, RoleTypeEnum Type, bool Main, bool Enemy, float Scale) _look;
+    private SceneObject? _shelf;
+    private static readonly List<Renderer> Renderers = [];
+
+    private static (int, RoleTypeEnum, bool, bool, float) LookOf(RoleVO vo) => (vo.CharacterID, vo.RoleType, vo.IsMainRole, vo.IsEnemy, vo.ExtraScale);
+
+    /// <summary>Whether it can wait for another role: its object and avatar whole, nothing mounted.</summary>
+    internal bool CanBeKept => model is { IsAlive: true } && avatar is Avatarr { IsDisposed: false } && mount == null && role != null;
+
+    /// <summary>Whether it still waits whole on the shelf it was put on, the hidden object of this game.</summary>
+    internal bool KeptAlive =>
+        _shelf != null && model is { IsAlive: true } && ReferenceEquals(model.Parent, _shelf) && ReferenceEquals(_shelf, FrameDelegate.HiddenObjectIfAny)
+        && avatar is Avatarr { IsDisposed: false };
+
+    /// <summary>Whether a role of the record would look as its role did (so its avatar, ring and size fit).</summary>
+    internal bool LooksLike(RoleVO vo) => LookOf(vo) == _look;
+
+    /// <summary>
+    /// Its role went: it forgets the role (what listened to its animation events, its saved animator state, its ring's
+    /// selection, what effects set on its renderers), its animator starts over, and it waits hidden on the shelf.
+    /// </summary>
+    internal void PutAway(SceneObject shelf)
+    {
+        _look = LookOf(RoleVO);
+        animEventReiceiver?.Forget();
+        if (avatar is Avatarr a) a.PutAway();
+        if (Animator is { } anim)
+        {
+            anim.Speed = 1;
+            anim.Restart();
+        }
+        audio?.Stop();
+        // What the battle's effects left on its renderers (a death's dissolve, a hit's flash) goes with it.
+        model!.GetComponentsInChildren(Renderers, true);
+        foreach (var r in Renderers) r.PropertyBlock.Clear();
+        Renderers.Clear();
+        model.SetActive(false);
+        model.SetParent(shelf, false);
+        _shelf = shelf;
+        if (unitInteractor != null) unitInteractor.Unit = null;
+        role = null;
+    }
+
+    /// <summary>A new role of the same look takes it: its avatar wears the role's gear, shows, and takes the stance of its scene.</summary>
+    internal void TakenBy(Role newRole)
+    {
+        unit = newRole;
+        role = newRole;
+        _shelf = null;
+        if (unitInteractor != null) unitInteractor.Unit = newRole;
+        model!.SetParent(null, false);
+        model.SetActive(true);
+        visible = true;
+        if (avatar is Avatarr a) a.TakenBy(newRole.RoleVO);
+        if (collider != null) collider.Enabled = true;
+        SetSceneParameter(avatar?.GenaralAnim);
+    }
+
+    /// <summary>Its objects and avatar go for good.</summary>
+    internal void DisposeKept()
+    {
+        _shelf = null;
         shadow?.Dispose();
         shadow = null;
         base.Dispose();

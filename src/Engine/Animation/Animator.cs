@@ -212,6 +212,46 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
+    /// Starts over as bound, without binding again: every parameter at its default, every layer at its default weight in
+    /// its default state from its start, no fade under way, its bones in their rest pose. The states it leaves are not told they end (what listened to
+    /// them has gone with what they played for); the default states are entered as after binding. Allocates nothing.
+    /// </summary>
+    public void Restart()
+    {
+        if (!Bind()) return;
+        var c = _controller!;
+        for (var i = 0; i < _paramValues.Length && i < c.Parameters.Count; i++)
+        {
+            var p = c.Parameters[i];
+            _paramValues[i] = p.Type switch
+            {
+                AnimatorParameterType.Float => p.DefaultFloat,
+                AnimatorParameterType.Int => p.DefaultInt,
+                AnimatorParameterType.Bool => p.DefaultBool ? 1 : 0,
+                _ => 0,
+            };
+        }
+        for (var li = 0; li < _layers.Length; li++)
+        {
+            var l = _layers[li];
+            var def = l.Def;
+            l.Weight = li == 0 ? 1f : def.DefaultWeight;
+            l.Current = def.DefaultState != null ? IndexOf(def, def.DefaultState) : def.States.Count > 0 ? 0 : -1;
+            l.CurTime = 0;
+            l.Next = -1;
+            l.NextTime = 0;
+            l.FadeDuration = 0;
+            l.FadeElapsed = 0;
+        }
+        // The bones stand in their rest pose again: a bone the last state moved and the default state leaves still
+        // would keep that state's pose.
+        for (var b = 0; b < _slots.Length && b < _bones.Length; b++)
+            if (_bones[b] is { IsAlive: true } t) t.SetLocalPose(_slots[b].Bind.Position, _slots[b].Bind.Rotation, _slots[b].Bind.Scale);
+        for (var li = 0; li < _layers.Length; li++)
+            if (_layers[li].Current >= 0) Enter(li, _layers[li].Current);
+    }
+
+    /// <summary>
     /// Finds, as the animator binds, which method of each of its object's components takes each message it sends: its
     /// clips' events and its states' behaviours' messages, so that a state's first event (the first step of a walk, a
     /// skill's first hit) or first change looks nothing up on its frame. The search is made once per class and message,

@@ -237,6 +237,30 @@ public class FacadeTests : CoreFixture
     }
 
     [Fact]
+    public void A_broadcast_makes_no_copy_of_the_cores()
+    {
+        var note = new Notification("told to no one");
+        long Broadcast()
+        {
+            Facade.BroadcastNotification(note);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Facade.BroadcastNotification(note);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var few = Broadcast();
+        var more = Enumerable.Range(0, 32).Select(_ => NewCore()).ToList();
+        try
+        {
+            Assert.Equal(few, Broadcast());
+            Assert.InRange(few, 0, 128);
+        }
+        finally
+        {
+            foreach (var core in more) core.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_disposed_core_takes_sends_quietly_and_tells_no_one()
     {
         var calls = new List<string>();

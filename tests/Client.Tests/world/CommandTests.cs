@@ -81,4 +81,20 @@ public sealed class CommandTests(ContentPackFixture pack) : WorldTest(pack)
             player.Dispose();
         }
     }
+
+    [Fact]
+    public void A_roles_controller_makes_no_command_table_of_its_own()
+    {
+        var role = Registry.AddRole<Monster>(new RoleVO { CharacterID = 70001, RemoteID = 4005 }, null, false)!;
+        _ = new RoleController(role);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var controller = new RoleController(role);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The controller object alone: its two fields and header.
+        Assert.InRange(made, 0, 64);
+        Assert.True(controller.IsCmdRegistered(RoleCommandEnum.DIE));
+        Assert.False(controller.IsCmdRegistered(RoleCommandEnum.WALK));
+        controller.ExecuteCommand(RoleCommandEnum.DIE, null);
+        Assert.Equal(RoleController.STATE_DEATH, controller.LastRequestedState);
+    }
 }

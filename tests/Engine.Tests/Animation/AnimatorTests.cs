@@ -106,6 +106,41 @@ public class AnimatorTests
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName(expected));
     }
 
+    // A model kept for another owner starts over from where its last one left it: dead, mid-fade, a bone moved by a
+    // state whose default state leaves that bone still.
+    [Fact]
+    public void A_restart_puts_the_default_state_the_default_parameters_and_the_rest_pose_back_without_telling_the_state_left()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        var (a, hips, calls) = Rig(t, (_, l) =>
+        {
+            var die = l.States.First(s => s.Name == "die");
+            die.Clip!.Track("Hips/Tail").Position = new Vector3Curve();
+            die.Clip.Track("Hips/Tail").Position!.AddKey(0, new Vector3(0, 5, 0));
+            die.Clip.Track("Hips/Tail").Position!.AddKey(1, new Vector3(0, 5, 0));
+        });
+        var tail = new SceneObject("Tail", hips.SceneObject).Transform;
+        tail.LocalPosition = new Vector3(0, 1, 0);
+        a.Rebind();
+        a.SetFloat("speed", 1);
+        t.Host.RunFrame();
+        a.SetBool("dead", true);
+        t.Host.RunFrames(2);
+        a.CrossFade("run", 0.5f);
+        Assert.Equal(5f, tail.LocalPosition.Y, 3);
+        calls.Log.Clear();
+
+        a.Restart();
+        Assert.Equal("idle", a.CurrentStateName(0));
+        Assert.False(a.IsInTransition(0));
+        Assert.Equal((0f, false), (a.GetFloat("speed"), a.GetBool("dead")));
+        Assert.Equal(new Vector3(0, 1, 0), tail.LocalPosition);
+        Assert.Equal(["enter idle"], calls.Log);
+        t.Host.RunFrame();
+        Assert.Equal(("idle", 0f, 1f), (a.CurrentStateName(0), hips.LocalPosition.X, tail.LocalPosition.Y));
+    }
+
     [Fact]
     public void A_trigger_is_used_up_by_the_transition_that_takes_it_and_kept_until_then()
     {

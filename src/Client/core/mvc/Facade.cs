@@ -159,9 +159,13 @@ public class Facade : Notifier, IFacade, IDisposable
         View.RemoveView(key);
     }
 
+    /// <summary>
+    /// Tells every core; the cores are walked in place (the dictionary's values would be a locked copy made for each
+    /// broadcast).
+    /// </summary>
     public static void BroadcastNotification(INotification notification)
     {
-        foreach (var facade in InstanceMap.Values) facade.NotifyObservers(notification);
+        foreach (var (_, facade) in InstanceMap) facade.NotifyObservers(notification);
     }
 
     public static void BroadcastNotification(string notificationName) => BroadcastNotification(new Notification(notificationName));

@@ -218,6 +218,8 @@ public sealed class ExploreModule : BaseModule
         AddMainRole(returning);
         // A battle here is fought on this map's ground: its scenery is made with the map, not at the battle's start.
         Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
+        // So are its battlers' models: the main role's and its campaigns' monsters'.
+        Client.Battle.BattleCommand.MakeModelsAhead(GameScene.Instance.CurrentAreaID);
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
         // Under the loading screen still over the map, the interface is made now; the delay's end shows it.

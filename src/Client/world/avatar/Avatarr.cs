@@ -19,7 +19,7 @@ public sealed class Avatarr : IAvatar
 
     public SceneObject AvatarRootGO { get; }
     public SceneObject? AvatarGO { get; internal set; }
-    private readonly RoleVO _roleVO;
+    private RoleVO _roleVO;
     private readonly IAvatarCatalog _catalog;
     private readonly AvatarRawBody _rawBody;
     private readonly IReadOnlyDictionary<GearEnum, int> _defaultGears;
@@ -256,6 +256,21 @@ public sealed class Avatarr : IAvatar
         if (!visible) _animStatePersister?.Save();
         AvatarGO?.SetActive(visible);
         MountGO?.SetActive(visible);
+    }
+
+    /// <summary>Waits for another role of its look: its ring unselected, its saved animator state forgotten.</summary>
+    internal void PutAway()
+    {
+        if (SelectedRing is SelectedRing ring) ring.Selected = false;
+        _animStatePersister?.Forget();
+    }
+
+    /// <summary>Another role of its look takes it: it wears that role's gear and shows.</summary>
+    internal void TakenBy(RoleVO roleVO)
+    {
+        _roleVO = roleVO;
+        Update(AvatarUpdateStrategy.DEFAULT);
+        SetVisible(true);
     }
 
     public void Combine() => _combineHelper?.Combine();

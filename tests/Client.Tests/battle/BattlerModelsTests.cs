@@ -1,0 +1,152 @@
+using Client.Battle;
+using Client.Config;
+using Client.Core;
+using Client.Tests.Config.Tables;
+using Client.World;
+using DevServer;
+using Protocol.Messages;
+
+namespace Client.Tests.Battle;
+
+/// <summary>The battlers' models kept as a battle ends and taken again by the next battle's battlers of the same look.</summary>
+public sealed class BattlerModelsTests : IDisposable
+{
+    private const long Me = 7;
+    private const int Hero = 10010;
+    private const int Toad = 20000003;
+    private const int Sprite = 20000004;
+    private const int Boss = 20000005;
+    private readonly LoopbackFixture _net = new(contentPath: ContentPackFixture.PackedWithModels);
+
+    public BattlerModelsTests()
+    {
+        BattlerModels.Clear();
+        _net.ConnectAndLogIn();
+        _net.Player.PlayerID = Me;
+        _net.MakeMain(_net.First);
+        GameScene.PurgeInstance();
+        GameScene.Instance.CurrentAreaID = 1003;
+        GameScene.StartNewScene();
+        GameServices.Current.Replace<IBattlerSetup>(new FakeBattlerSetup());
+        _net.Player.PlayerApp.ModuleManager.LoadModule<BattleModule>();
+    }
+
+    public void Dispose()
+    {
+        BattlerModels.Clear();
+        CamController.Instance.Reset();
+        _net.Dispose();
+    }
+
+    private PlayerApp App => _net.Player.PlayerApp;
+
+    private static GameSceneContextManager Registry => GameScene.Instance.SceneManager!;
+
+    /// <summary>A battle's battlers made from the server's record: the main role first, then monsters by (id, model).</summary>
+    private void Battle(params (long Id, int Model)[] monsters)
+    {
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = Hero, Team = 1, MaxHp = 100, Hp = 100 }, "Hero"));
+        foreach (var (id, model) in monsters)
+            created.battlerList.Add(BattleRules.Battler(new Fighter { Id = id, ModelId = model, Team = 2, MaxHp = 50, Hp = 50 }, ""));
+        App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+    }
+
+    private static RoleModel ModelOf(long id) => ((Role)Registry.GetUnitByRemoteId(id)!).RoleModel!;
+
+    /// <summary>The battle's field goes with the battle, its registry with its units; the map comes back.</summary>
+    private static void EndBattle() => GameScene.StartNewScene();
+
+    // A second battle against the same monster makes no model again: the hero's and the monster's are the first
+    // battle's, shown where the new battle puts them and answering as the new battlers; another monster's is made.
+    [Fact]
+    public void A_second_battle_takes_the_first_battles_models_for_battlers_of_the_same_look_and_makes_the_others()
+    {
+        Battle((1_000_000, Toad), (1_000_001, Sprite));
+        var hero = ModelOf(Me);
+        var toad = ModelOf(1_000_000);
+        var sprite = ModelOf(1_000_001);
+        // The first battle left its marks: the toad dead, dissolved and hidden, and chosen; the hero hidden for a moment.
+        toad.Animator!.Play(RoleClipEnum.CLIP_DIE, 0);
+        var toadRenderers = toad.GO!.GetComponentsInChildren<Engine.Renderer>(true);
+        Assert.NotEmpty(toadRenderers);
+        foreach (var r in toadRenderers) r.PropertyBlock.SetFloat(Engine.MaterialPropertyBlock.Dissolve, 1);
+        toad.GO.SetActive(false);
+        ((SelectedRing)((Avatarr)toad.Avatar!).SelectedRing!).Selected = true;
+        hero.SetVisible(false);
+        hero.SetVisible(true);
+        EndBattle();
+        Assert.Equal(3, BattlerModels.Count);
+        Assert.All([hero, toad, sprite], m => Assert.False(m.GO!.ActiveInHierarchy, "a kept model shows between battles"));
+
+        Battle((2_000_000, Toad), (2_000_001, Boss));
+        var newToad = (Role)Registry.GetUnitByRemoteId(2_000_000)!;
+        Assert.Same(hero, ModelOf(Me));
+        Assert.Same(toad, newToad.RoleModel);
+        Assert.NotSame(sprite, ModelOf(2_000_001));
+        Assert.Equal(1, BattlerModels.Count);
+        var root = GameScene.Instance.SceneSpace!.SceneObject;
+        foreach (var (id, model) in new[] { (Me, hero), (2_000_000L, toad) })
+        {
+            var go = model.GO!;
+            Assert.True(go.ActiveInHierarchy, $"{id}: the taken model is hidden");
+            Assert.Same(root, go.Parent);
+            Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), go.Name);
+            Assert.Same(Registry.GetUnitByRemoteId(id), model.Interactor!.Unit);
+            Assert.Same(Registry.GetUnitByRemoteId(id), model.Role);
+            Assert.True(model.Collider!.Enabled);
+        }
+        // The toad stands again in its animator's first state, in its battle stance, its ring not shown.
+        var anim = toad.Animator!;
+        Assert.Equal(anim.Controller!.Layers[0].DefaultState ?? anim.Controller.Layers[0].States[0].Name, anim.CurrentStateName(0));
+        Assert.True(anim.GetBool(RoleClipEnum.PARAM_BATTLE));
+        Assert.False(((Avatarr)toad.Avatar!).SelectedRing is SelectedRing { Ring.ActiveSelf: true }, "the first battle's selection shows");
+        Assert.Same(newToad.RoleVO, ((Avatarr)toad.Avatar!).RoleVO);
+        Assert.All(toadRenderers, r => Assert.False(r.PropertyBlock.HasFloat(Engine.MaterialPropertyBlock.Dissolve), "the toad comes in dissolved"));
+    }
+
+    // The map's campaigns' monsters (area 1003: the toad, the sprite and the boss) are made as the map loads, once; its
+    // first battle takes them and makes no monster's model, and what it does not fight waits.
+    [Fact]
+    public void The_maps_campaigns_monsters_are_made_ahead_once_and_its_first_battle_takes_them()
+    {
+        static RoleVO Enemy(int id) => new() { CharacterID = id, SceneType = SceneType.BATTLE, IsEnemy = true };
+        BattleCommand.MakeModelsAhead(1003);
+        Assert.All([Toad, Sprite, Boss], id => Assert.True(BattlerModels.Waits(Enemy(id)), $"no model of {id} made ahead"));
+        var waiting = BattlerModels.Count;
+        BattleCommand.MakeModelsAhead(1003);
+        Assert.Equal(waiting, BattlerModels.Count);
+
+        Battle((1_000_000, Toad), (1_000_001, Sprite));
+        Assert.Equal((false, false, true), (BattlerModels.Waits(Enemy(Toad)), BattlerModels.Waits(Enemy(Sprite)), BattlerModels.Waits(Enemy(Boss))));
+        var toad = ModelOf(1_000_000);
+        Assert.True(toad.GO!.ActiveInHierarchy, "the toad made ahead is hidden in its battle");
+        Assert.Same(GameScene.Instance.SceneSpace!.SceneObject, toad.GO.Parent);
+        Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
+    }
+
+    // What decides a model's look is kept with it: a battler of another side, or a role out of a battle, takes none; battle
+    // after battle against the same monsters keeps one model for each look, not more.
+    [Fact]
+    public void A_kept_model_is_taken_only_by_a_battler_of_its_look_and_battles_again_keep_no_more()
+    {
+        Battle((1_000_000, Toad));
+        EndBattle();
+        var town = new RoleVO { CharacterID = Toad, RemoteID = 3_000_000, SceneType = SceneType.EXPLORE };
+        Registry.AddRole<Monster>(town, null, false);
+        Assert.Equal(2, BattlerModels.Count);
+        // An ally of the toad's model wears another ring than the kept enemy's.
+        var ally = RoleVO.FromMessage(BattleRules.Battler(new Fighter { Id = 3_000_001, ModelId = Toad, Team = 1, MaxHp = 50, Hp = 50 }, ""));
+        ally.SceneType = SceneType.BATTLE;
+        Registry.AddRole<Battler>(ally, null, false);
+        Assert.Equal(2, BattlerModels.Count);
+
+        for (var round = 0; round < BattlerModels.Most; round++)
+        {
+            Battle((4_000_000 + round, Toad), (4_100_000 + round, Sprite));
+            EndBattle();
+        }
+        // The hero, the toad and the sprite as enemies, and the toad as an ally.
+        Assert.Equal(4, BattlerModels.Count);
+    }
+}
