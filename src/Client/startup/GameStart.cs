@@ -75,7 +75,8 @@ public sealed class GameStart : Behaviour
         // What comes from the server is spread so that no frame of play takes a burst of replies at once.
         if (CallbackUtil.Instance is { } posted) posted.PostedBytesAFrame = PostedBytesAFrame;
         // The wire's serializers and the commands' handlers are made on a worker while the game starts, not by each
-        // first request of a kind on this thread.
+        // first request of a kind on this thread; so are the first connection's network commands, on a worker of their own.
+        SocketConnection.PrepareCommands();
         _ = Task.Run(PrepareRequests);
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
