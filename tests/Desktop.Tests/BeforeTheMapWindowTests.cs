@@ -16,11 +16,16 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long Burst = 16 * 1024;
 
     /// <summary>
-    /// The most a frame of the creation's and the selection's windows allocates: a job's pick and the selection's
-    /// showing after a creation make their window again (about 0.5 MB); a text size without its atlas made ahead made
-    /// one in its window's frame (4.7 MB).
+    /// The most a frame of the creation's and the selection's windows allocates: the selection's showing after a creation
+    /// makes its window (about 0.5 MB); a text size without its atlas made ahead made one in its window's frame (4.7 MB).
     /// </summary>
     private const long WindowFrame = 640 * 1024;
+
+    /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
+    private const long Pick = 128 * 1024;
+
+    /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
+    private const string SecondJob = "547 660";
 
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
@@ -51,8 +56,10 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         [
             "wait button-Button",
             .. Measured("servers", "click button-change", "wait button-ServerItem", "click button-ServerItem", "wait button-change"),
-            .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000",
-                "click button-job", "wait plugin-name", "click plugin-name", "type Wren", "frames 10", "click button-Button", arrived),
+            .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
+            .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
+            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "click button-Button", arrived),
             "quit",
         ];
         var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, asShipped: true);
@@ -69,12 +76,14 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         WindowTestKit.AssertRanWell(second);
         Assert.Contains("state entered ", second.Output);
 
-        var (servers, creation) = (Largest(first, "servers"), Largest(first, "creation"));
+        var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
-        Assert.True(creation <= WindowFrame, $"a frame of the creation and its login allocated {creation} B");
+        Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
+        Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
+        Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= WindowFrame, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= WindowFrame, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: servers {servers}, creation {creation}, selection {selection}, landing {landing}, login {login}");
+        output.WriteLine($"largest frames: servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
 }
