@@ -22,7 +22,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long WindowFrame = 640 * 1024;
 
     /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
-    private const long Pick = 128 * 1024;
+    private const long Pick = 96 * 1024;
 
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
