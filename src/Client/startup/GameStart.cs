@@ -75,7 +75,8 @@ public sealed class GameStart : Behaviour
         // What comes from the server is spread so that no frame of play takes a burst of replies at once.
         if (CallbackUtil.Instance is { } posted) posted.PostedBytesAFrame = PostedBytesAFrame;
         // The wire's serializers and the commands' handlers are made on a worker while the game starts, not by each
-        // first request of a kind on this thread.
+        // first request of a kind on this thread; so are the first connection's network commands, on a worker of their own.
+        SocketConnection.PrepareCommands();
         _ = Task.Run(PrepareRequests);
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
@@ -191,16 +192,18 @@ public sealed class GameStart : Behaviour
     }
 
     /// <summary>
-    /// The text sizes whose glyph atlases are made behind the start-up panel: those the interface's documents give and the
-    /// sizes a text that fits itself to its box tries, so that a window's first showing makes no atlas.
+    /// The text sizes whose glyph atlases are made behind the start-up panel: every size from 9 (the smallest a document's
+    /// text that fits its box shrinks to) up to 40 (the sizes the interface's documents give, and those such a text tries),
+    /// then the larger sizes documents give (the start window's title, the selection's empty slot, the level-up's and a
+    /// battle result's figures), so that no window's first showing makes an atlas.
     /// </summary>
-    public const int FirstPreparedTextSize = DescMinFontSize, LastPreparedTextSize = 40;
+    public static readonly IReadOnlyList<int> PreparedTextSizes = [.. Enumerable.Range(9, 40 - 9 + 1), 48, 52, 64];
 
     /// <summary>Makes the default font's atlas of each prepared size, one a frame.</summary>
     private static IEnumerator PrepareTextSizes()
     {
         var fonts = Fonts.Service;
-        for (var size = FirstPreparedTextSize; size <= LastPreparedTextSize; size++)
+        foreach (var size in PreparedTextSizes)
         {
             fonts.Prepare(new FontFace(fonts.DefaultFontName, size, FontStyle.Normal));
             yield return null;

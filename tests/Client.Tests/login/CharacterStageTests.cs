@@ -531,24 +531,24 @@ public class CharacterStageTests : LoginFixture
     [InlineData(4, "Priest")]
     public void A_jobs_showcase_effect_stands_at_its_role_and_another_value_only_removes_it(int job, string spot)
     {
-        var stage = Stage();
         _content.Effects = name =>
         {
             var template = SceneObject.CreateDetached(name);
             template.SetActive(false);
             return template;
         };
+        var stage = Stage();
         App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job == 1 ? 2 : 1);
         var earlier = stage.CharacterEffect!;
         App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job);
         var effect = stage.CharacterEffect!;
         Host.RunFrame();
-        Assert.False(earlier.IsAlive);
+        Assert.False(earlier.ActiveInHierarchy);
         Assert.Equal((CCSceneController.JobScene[job].Effect + "(Clone)", true), (effect.Name.EndsWith("(Clone)", StringComparison.Ordinal) ? effect.Name : effect.Name + "(Clone)", effect.ActiveSelf));
         Assert.Equal(SceneObject.Find("CC_Point/" + spot)!.Transform.Position, effect.Transform.Position);
         App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, 5);
         Host.RunFrame();
-        Assert.Equal((false, null), (effect.IsAlive, stage.CharacterEffect));
+        Assert.Equal((false, null), (effect.ActiveInHierarchy, stage.CharacterEffect));
     }
 
     [Fact]
@@ -560,6 +560,28 @@ public class CharacterStageTests : LoginFixture
             App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, job.Value);
             Assert.True(stage.CharacterEffect?.GetComponent<ParticleSystem>() != null, "no showcase effect for job " + job.Value);
         }
+    }
+
+    [Fact]
+    public void Each_jobs_effect_is_made_with_the_scene_and_a_pick_again_shows_it_from_its_start()
+    {
+        var asked = new List<string>();
+        _content.Effects = name =>
+        {
+            asked.Add(name);
+            return new CharacterSceneContent().EffectTemplate(name);
+        };
+        var stage = Stage();
+        Assert.Equal(Jobs.All.Select(j => CCSceneController.JobScene[j.Value].Effect).Order(), asked.Order());
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, 1);
+        var first = stage.CharacterEffect!;
+        Host.RunFrames(20);
+        Assert.Contains(first.GetComponentsInChildren<ParticleSystem>(), p => p.ParticleCount > 0);
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, 2);
+        App.SendNotification(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT, 1);
+        Assert.Same(first, stage.CharacterEffect);
+        Assert.All(first.GetComponentsInChildren<ParticleSystem>(), p => Assert.Equal((0, 0f, p.PlayOnAwake), (p.ParticleCount, p.Time, p.IsPlaying)));
+        Assert.Equal(Jobs.All.Count(), asked.Count);
     }
 
     [Fact]

@@ -39,6 +39,29 @@ public sealed class NetCommandRegistryTests
         Assert.IsType<NoticeCommand>(net.Socket.GetCommand(OpCode.REPAIR_SIGN));
     }
 
+    /// <summary>
+    /// Each connection of a player, whether its commands were made ahead on a worker or at its start, has commands of
+    /// its own: none is shared with the connection before it, each knows its opcode, its reply record and its player.
+    /// </summary>
+    [Fact]
+    public void Each_connection_has_commands_of_its_own_bound_to_its_player()
+    {
+        using var net = new LoopbackFixture();
+        var seen = new List<SocketConnection>();
+        for (var i = 0; i < 3; i++)
+        {
+            net.Connect();
+            seen.Add(net.Socket);
+        }
+        foreach (var entry in ProtocolTable.Entries)
+        {
+            var commands = seen.Select(s => s.GetCommand(entry.Code)!).ToList();
+            Assert.Equal(commands.Count, commands.Distinct().Count());
+            Assert.All(commands, c => Assert.True(c.code == entry.Code && c.DeserializationType == entry.Reply && ReferenceEquals(c.player, net.Player),
+                $"opcode {entry.Code}: code {c.code}, reply {c.DeserializationType?.Name}"));
+        }
+    }
+
     public static TheoryData<string, (short, Type)[], string[]> Refused => new()
     {
         { "an opcode declared twice", [(OpCode.LOGIN, typeof(FirstCommand)), (OpCode.LOGIN, typeof(SecondCommand))], ["LOGIN", nameof(FirstCommand), nameof(SecondCommand)] },

@@ -153,4 +153,20 @@ public sealed class GameStartTests
         var height = desc.HeightFor(rect.Width);
         Assert.True(height <= rect.Height, $"the note takes {height} px at size {drawnAt} in a line {rect.Width} x {rect.Height}");
     }
+
+    /// <summary>
+    /// Every text size a shipped document gives (its size, and the sizes a text that fits its box shrinks or grows
+    /// between) has its atlas made at start-up: a size left out makes its atlas, megabytes, in the frame its window shows.
+    /// </summary>
+    [Fact]
+    public void Every_text_size_the_shipped_documents_give_is_prepared_at_start_up()
+    {
+        var sizes = Directory.EnumerateFiles(Path.Combine(LoopbackFixture.SourceContent, "UI"), "*.txt", SearchOption.AllDirectories)
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\b(?:size|minsize|maxsize)=""(\d+)""")
+                .Select(m => (Size: int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), File: Path.GetFileName(file))))
+            .ToList();
+        Assert.Contains(sizes, s => s.Size == 48);
+        var missing = sizes.Where(s => !GameStart.PreparedTextSizes.Contains(s.Size)).Select(s => $"{s.File}: {s.Size}").Distinct().ToList();
+        Assert.True(missing.Count == 0, "text sizes without an atlas made at start-up:\n" + string.Join("\n", missing));
+    }
 }

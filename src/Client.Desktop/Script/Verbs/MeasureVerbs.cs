@@ -154,8 +154,8 @@ public sealed class MeasureVerbs : IScriptVerbTable
             var made = GC.GetAllocatedBytesForCurrentThread() - _before;
             host.Allocations = null;
             // A frame that ends with a scene change still under way, or with the loading screen still over the map's
-            // first frames, is the loading screen's, not play's.
-            if (play && (Client.Session.SceneMan.IsLoadingScene || Client.Session.SceneMan.IsCovered))
+            // first frames, is the loading screen's, not play's; so is one that shows only a fade's colour.
+            if (play && (Client.Session.SceneMan.IsLoadingScene || Client.Session.SceneMan.IsCovered || FadedOut()))
             {
                 _loading++;
                 return;
@@ -171,10 +171,26 @@ public sealed class MeasureVerbs : IScriptVerbTable
             foreach (var (what, part, _) in _frame.Report()) Console.WriteLine($"bytes {label} frame {i} from {what}: {part}");
         }
 
+        /// <summary>
+        /// Whether the frame's picture is a fade's colour alone: every camera covered by its fade at full strength in an
+        /// opaque colour, and no canvas drawing anything over them (the interface is drawn after the cameras' fades).
+        /// </summary>
+        private static bool FadedOut()
+        {
+            var cameras = Engine.Camera.AllEnabled;
+            if (cameras.Count == 0) return false;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i].FadeAmount < 1 || cameras[i].FadeColor.A < 1) return false;
+            var canvases = Engine.UI.Canvas.AllEnabled;
+            for (var i = 0; i < canvases.Count; i++)
+                if (ReferenceEquals(canvases[i].RootCanvas, canvases[i]) && canvases[i].DrawnGraphics.Count > 0) return false;
+            return true;
+        }
+
         public void Print()
         {
             Console.WriteLine($"bytes {label}: {_total} over {_frames} frames, {_allocating} allocated, the largest frame {_most}"
-                + (play ? $", {_loading} frames of loading left out" : ""));
+                + (play ? $", {_loading} frames of loading or of a full fade left out" : ""));
             foreach (var (what, made, times) in _whole.Report()) Console.WriteLine($"bytes {label} from {what}: {made} in {times}");
         }
     }

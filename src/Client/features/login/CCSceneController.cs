@@ -104,6 +104,7 @@ public sealed class CCSceneController : BaseMediator
             }
         }
         LoadCharacters();
+        PrepareCharacterEffects();
         FrameDelegate.AddUpdateCallback(Update);
     }
 
@@ -510,23 +511,54 @@ public sealed class CCSceneController : BaseMediator
     /// <summary>Whether the idle poll is running.</summary>
     public bool Polling => _idlePoll != null;
 
-    /// <summary>Shows the job's showcase effect at its role's spot; any other value only removes the one shown.</summary>
-    [ReceiveNoti(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT)]
-    public void CreateCharacterEffect(int job)
+    /// <summary>Each job's showcase effect, made at the scene's load and kept hidden until its job is picked.</summary>
+    private readonly Dictionary<int, (SceneObject Effect, ParticleSystem[] Systems)> _effects = [];
+
+    /// <summary>Makes each job's showcase effect at its role's spot, hidden.</summary>
+    private void PrepareCharacterEffects()
     {
-        DestoryCharacterEffect();
-        if (!JobScene.TryGetValue(job, out var scene)) return;
+        foreach (var job in Jobs.All) PreparedEffect(job.Value);
+    }
+
+    private (SceneObject Effect, ParticleSystem[] Systems)? PreparedEffect(int job)
+    {
+        if (_effects.TryGetValue(job, out var made) && made.Effect.IsAlive) return made;
+        if (!JobScene.TryGetValue(job, out var scene)) return null;
         if (GameServices.Get<ICharacterSceneContent>().EffectTemplate(scene.Effect) is not { } template)
         {
             EngineLog.Log("character scene: no effect " + scene.Effect);
-            return;
+            return null;
         }
         var effect = template.Clone();
-        effect.SetActive(true);
+        effect.SetActive(false);
         if (Jobs.All.FirstOrDefault(j => j.Value == job) is { } row && SceneObject.Find("CC_Point/" + row.Anchor) is { } spot)
         {
             effect.Transform.Position = spot.Transform.Position;
             effect.Transform.Rotation = spot.Transform.Rotation;
+        }
+        made = (effect, [.. effect.GetComponentsInChildren<ParticleSystem>(true)]);
+        // Their particles' room is made now, not at the pick.
+        foreach (var system in made.Systems)
+        {
+            system.Play();
+            system.Stop(clear: true);
+        }
+        _effects[job] = made;
+        return made;
+    }
+
+    /// <summary>Shows the job's showcase effect at its role's spot, from its start; any other value only removes the one shown.</summary>
+    [ReceiveNoti(UserRegisterNoti.PLAY_CHARACTER_PARTICAL_EFFECT)]
+    public void CreateCharacterEffect(int job)
+    {
+        DestoryCharacterEffect();
+        if (PreparedEffect(job) is not var (effect, systems)) return;
+        effect.SetActive(true);
+        // Shown again, it starts over as it did the first time.
+        foreach (var system in systems)
+        {
+            system.Stop(clear: true);
+            if (system.PlayOnAwake) system.Play();
         }
         CharacterEffect = effect;
     }
@@ -534,7 +566,7 @@ public sealed class CCSceneController : BaseMediator
     [ReceiveNoti(UserRegisterNoti.DESTORY_EFFECT)]
     public void DestoryCharacterEffect()
     {
-        if (CharacterEffect is { IsAlive: true } effect) effect.Destroy();
+        if (CharacterEffect is { IsAlive: true } effect) effect.SetActive(false);
         CharacterEffect = null;
     }
 
@@ -723,6 +755,9 @@ public sealed class CCSceneController : BaseMediator
         }
         _stateHandlers.Clear();
         DestoryCharacterEffect();
+        foreach (var (effect, _) in _effects.Values)
+            if (effect.IsAlive) effect.Destroy();
+        _effects.Clear();
         Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
         foreach (var avatar in _characters.Values.Concat(_showcase.Values)) avatar.Dispose();
         _characters.Clear();

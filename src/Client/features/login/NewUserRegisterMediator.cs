@@ -188,8 +188,13 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private void ApplyControls()
     {
         if (_view == null) return;
+        var chosen = Jobs.All.Any(j => j.Value == SelectedJob);
         foreach (var id in View == "create" ? CreateControls : SelectControls)
-            if (_view[id]?.GameObject is { IsAlive: true } go) go.SetActive(_showContro);
+        {
+            // The creation's hint shows until a job is chosen, its description, name and register after.
+            var shown = _showContro && (View != "create" || id switch { "Content" => true, "hint" => !chosen, _ => chosen });
+            if (_view[id]?.GameObject is { IsAlive: true } go && go.ActiveSelf != shown) go.SetActive(shown);
+        }
     }
 
     /// <summary>An empty head slot: the screen fades out, and after 0.6 s the creation view opens; the camera fades in once a showcase role idles.</summary>
@@ -219,7 +224,24 @@ public sealed class NewUserRegisterMediator : BaseMediator
             Stage?.EnterScene();
         }
         View = "create";
-        var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
+        // The window is made once a showing; a pick changes it in place. Back to the four jobs makes it anew (the name cleared).
+        if (_viewPath != CreatePath || replay) BuildCreate();
+        ShowJob();
+        ApplyControls();
+    }
+
+    /// <summary>A job button's two looks: the chosen job's and the others'.</summary>
+    private readonly record struct ButtonLook(Engine.UI.Sprite? Sprite, ImageType Type, Color TextColor);
+
+    private const string PickedLook = "UI/Button/Button";
+    private const string PlainLook = "UI/Button/Button10";
+
+    private readonly List<(int Value, Engine.UI.Image? Image, Text? Label)> _jobButtons = [];
+    private ButtonLook _picked;
+    private ButtonLook _plain;
+
+    private void BuildCreate()
+    {
         Build(CreatePath, "CharacterSelectMain", new Dictionary<string, object?>
         {
             ["Jobs"] = Jobs.All.Select(j => new Dictionary<string, object?>
@@ -228,12 +250,19 @@ public sealed class NewUserRegisterMediator : BaseMediator
                 ["Name"] = L.T(j.NameTextId),
                 ["Selected"] = j.Value == SelectedJob,
             }).ToList(),
-            ["Chosen"] = job != null,
-            ["JobName"] = job != null ? L.T(job.NameTextId) : "",
-            ["JobDesc"] = job != null ? DescriptionOf(job) : "",
+            ["JobName"] = "",
+            ["JobDesc"] = "",
             ["Register"] = "Create",
         });
-        _view!.On("PickJob", e =>
+        _jobButtons.Clear();
+        if (_view!["Content"] is { } list)
+            foreach (var button in list.Children)
+                if (button.ID == "job" && int.TryParse(button.GetString("job"), out var value))
+                    _jobButtons.Add((value, button.GameObject.GetComponentInChildren<Engine.UI.Image>(true), button.GameObject.GetComponentInChildren<Text>(true)));
+        _picked = LookOf(PickedLook);
+        _plain = LookOf(PlainLook);
+        WarmCreate();
+        _view.On("PickJob", e =>
         {
             if (e != null && int.TryParse(e.GetString("job"), out var value)) PickJob(value);
         });
@@ -251,7 +280,59 @@ public sealed class NewUserRegisterMediator : BaseMediator
             }
             else UserRegisterNoti.BackStartup.Send(App);
         });
-        ApplyControls();
+    }
+
+    /// <summary>
+    /// The window's canvas built once with each job chosen, the parts a pick shows among it: their meshes and the draw
+    /// lists' room are made with the window, not at the first pick. The window is then put back as it was.
+    /// </summary>
+    private void WarmCreate()
+    {
+        var (chosen, shown) = (SelectedJob, _showContro);
+        _showContro = true;
+        foreach (var job in Jobs.All)
+        {
+            SelectedJob = job.Value;
+            ShowJob();
+            ApplyControls();
+            Canvas.ForceUpdateCanvases();
+        }
+        (SelectedJob, _showContro) = (chosen, shown);
+        ShowJob();
+    }
+
+    /// <summary>A button template's picture and text colour, read from a copy made and dropped.</summary>
+    private ButtonLook LookOf(string template)
+    {
+        var copy = UITemplate.Instantiate(template, _mainGO);
+        if (copy == null) return default;
+        var image = copy.GetComponentInChildren<Engine.UI.Image>(true);
+        var look = new ButtonLook(image?.Sprite, image?.ImageType ?? ImageType.Simple, copy.GetComponentInChildren<Text>(true)?.Color ?? Color.White);
+        copy.Destroy();
+        return look;
+    }
+
+    /// <summary>The chosen job on the window: its button's look, its name and description, and the name field with register.</summary>
+    private void ShowJob()
+    {
+        var job = Jobs.All.FirstOrDefault(j => j.Value == SelectedJob);
+        foreach (var (value, image, label) in _jobButtons)
+        {
+            var look = value == SelectedJob ? _picked : _plain;
+            if (image != null)
+            {
+                image.Sprite = look.Sprite;
+                image.ImageType = look.Type;
+            }
+            if (label != null) label.Color = look.TextColor;
+        }
+        SetText("jobname", job != null ? L.T(job.NameTextId) : "");
+        SetText("jobdesc", job != null ? DescriptionOf(job) : "");
+    }
+
+    private void SetText(string id, string text)
+    {
+        if (_view?[id]?.GameObject.GetComponent<Text>() is { } label) label.Value = text;
     }
 
     /// <summary>A job chosen from the list or by a tap on its showcase role: its close view, pose and effect, the name kept.</summary>
@@ -399,10 +480,13 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (sprite != null && _view?[id]?.GameObject.GetComponent<Engine.UI.Image>() is { } image) image.Sprite = sprite;
     }
 
+    private string? _viewPath;
+
     private void Build(string path, string name, Dictionary<string, object?> values)
     {
         _view?.Destroy();
         _view = new LoginDocument(_mainGO!, path, name, values);
+        _viewPath = path;
     }
 
     protected override void OnRemove()

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The main thread's bytes in the frames before the first map, against the local server as ./run sets it up: a new
+/// account's server pick, its character's creation and the character login, then a second session's selection and its
+/// login, each counted from the start window to the map's loading screen (frames of loading, and frames that show only
+/// a fade's colour, left out).
+/// </summary>
+public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
+{
+    /// <summary>The most a frame of play allocates on the main thread.</summary>
+    private const long Burst = 16 * 1024;
+
+    /// <summary>
+    /// The most a frame of the creation's and the selection's windows allocates: the selection's showing after a creation
+    /// makes its window (about 0.5 MB); a text size without its atlas made ahead made one in its window's frame (4.7 MB).
+    /// </summary>
+    private const long WindowFrame = 640 * 1024;
+
+    /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
+    private const long Pick = 96 * 1024;
+
+    /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
+    private const string SecondJob = "547 660";
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    private static string[] Measured(string label, params string[] steps) => [$"bytes {label} on play", .. steps, $"bytes {label} off"];
+
+    /// <summary>The largest frame of a measure, its figures and its bursts printed.</summary>
+    private long Largest(ClientProcess.Result run, string label)
+    {
+        var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+        Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+        output.WriteLine(string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal) || l.StartsWith("bytes " + label + ":", StringComparison.Ordinal))));
+        return long.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A new account picks its server and creates its character, whose login follows; in a second session the selection
+    /// shows it and its login follows: no frame of either login, from the flight's fade to the loading screen, allocates a
+    /// burst, and no frame of the server list, the creation window or the selection allocates a text atlas.
+    /// </summary>
+    [SkippableFact]
+    public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("beforemap");
+        var arrived = $"wait {WindowTestKit.FirstPlayer} 3000";
+        string[] created =
+        [
+            "wait button-Button",
+            .. Measured("servers", "click button-change", "wait button-ServerItem", "click button-ServerItem", "wait button-change"),
+            .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
+            .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
+            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "click button-Button", arrived),
+            "quit",
+        ];
+        var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        WindowTestKit.AssertRanWell(first);
+        string[] selected =
+        [
+            "wait button-Button",
+            .. Measured("selection", "click button-Button", "wait ccmap01 3000"),
+            .. Measured("landing", "wait button-LoginButton 3000"),
+            .. Measured("login", "click button-LoginButton", arrived),
+            "state entered", "quit",
+        ];
+        var second = game.Play(game.Script(selected), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        WindowTestKit.AssertRanWell(second);
+        Assert.Contains("state entered ", second.Output);
+
+        var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
+        var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
+        Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
+        Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
+        Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
+        Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
+        Assert.True(landing <= WindowFrame, $"a frame of the selection's landing allocated {landing} B");
+        Assert.True(servers <= WindowFrame, $"a frame of the server pick allocated {servers} B");
+        output.WriteLine($"largest frames: servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+    }
+}
