@@ -269,6 +269,11 @@ public sealed class ChatLoopbackTests : IDisposable
         bar.Refresh();
         Assert.Equal(ChatType.WORLD, bar.Shown[^1].chatType);
         Assert.NotSame(rows, bar.Document.Root);
+        // The channel choice open: a channel switched off draws its check mark anew, the lines as they were.
+        bar.ToggleChannels();
+        var open = bar.Document.Root;
+        bar.FlipChannel(ChatType.WORLD);
+        Assert.NotSame(open, bar.Document.Root);
         slot.Destroy();
         freshSlot.Destroy();
     }

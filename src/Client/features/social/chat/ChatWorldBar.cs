@@ -141,11 +141,12 @@ public sealed class ChatWorldBar : IDisposable
 
     /// <summary>
     /// Writes <paramref name="shown"/> into the rows of the last render when they are as many, each of its row's channel,
-    /// and the channel choice is as it was; false when the bar is to be rendered again.
+    /// and the channel choice is closed and was at that render; false when the bar is to be rendered again.
     /// </summary>
     private bool WriteLines(List<ChatContentVO> shown)
     {
-        if (_document.Root == null || ChannelsOpen != _renderedOpen || shown.Count != _shown.Count) return false;
+        // The open channel choice is drawn anew for each change of a channel's state.
+        if (_document.Root == null || ChannelsOpen || _renderedOpen || shown.Count != _shown.Count) return false;
         for (var i = 0; i < shown.Count; i++)
             if (shown[i].chatType != _shown[i].chatType || Row(i) is null) return false;
         for (var i = 0; i < shown.Count; i++)
