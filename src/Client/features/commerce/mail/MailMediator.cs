@@ -40,13 +40,31 @@ public sealed class MailMediator : WindowMediator
 
     public override bool KeepsBuilt => true;
 
+    // The mails the list shows, in its order, with the read state and attachments each had when shown.
+    private readonly List<(MailVO Mail, int Read, bool Reward)> _shown = [];
+
     protected override bool OnOpenedAgain()
     {
         // The store may have been made anew (the mail module loaded again) while the window waited.
         mailProxy = App?.RetrieveProxy<MailProxy>();
+        // A list left scrolled is made anew, at its top.
+        if (Left?.GetComponentInChildren<ScrollRect>(includeInactive: true) is { Content: { } content } && content.AnchoredPosition.Y != 0) return false;
+        if (ShowsAsNew()) return true;
         selectMailVO = null;
         RefreshView();
         return true;
+    }
+
+    // Whether the list shows the mails held as a new mailbox would: the same mails in their order, each as it was shown,
+    // the first selected.
+    private bool ShowsAsNew()
+    {
+        var mails = mailProxy?.GetMailList;
+        if (mails == null || mails.Count != _shown.Count) return false;
+        mails.Sort(MailVO.MailboxOrder);
+        for (var i = 0; i < mails.Count; i++)
+            if (!ReferenceEquals(mails[i], _shown[i].Mail) || mails[i].ReadState != _shown[i].Read || mails[i].HasReward != _shown[i].Reward) return false;
+        return mails.Count == 0 || ReferenceEquals(selectMailVO, mails[0]);
     }
 
     protected override void OnRegister()
@@ -80,6 +98,7 @@ public sealed class MailMediator : WindowMediator
         // The cells there are filled again in the list's order; only a longer list makes more.
         for (var i = mailVOList.Count; i < Cells.Count; i++) Cells[i].Dispose();
         if (Cells.Count > mailVOList.Count) Cells.RemoveRange(mailVOList.Count, Cells.Count - mailVOList.Count);
+        _shown.Clear();
         if (!any)
         {
             selectMailVO = null;
@@ -115,6 +134,7 @@ public sealed class MailMediator : WindowMediator
             selectMailElementView = Cells[0];
         }
         RefreshCurSelectMail(selectMailVO!);
+        foreach (var mail in mailVOList) _shown.Add((mail, mail.ReadState, mail.HasReward));
     }
 
     private void OnClickMailElement(MailElementItemView cell)
