@@ -17,10 +17,12 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     [
         ("bag", "image-BagPanel", "BagWindow"), ("Character", "image-RolePanel", "RoleWindow"), ("Skill", "SkillDevMainUI30", "SkillDevMediatorUI30"),
         ("Task", "UIChunkTabTypes", "TaskMediatorUI30"), ("BlackShop", "BlackShopMainUI20", "BlackShopMediatorUI30"),
+        ("Mail", "MailPanel", "MailMediator"),
+        ("Collection", "image-CollectionPanel", "CollectionWindow"),
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection"];
 
     /// <summary>
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on

@@ -36,7 +36,7 @@ public abstract class ConfigManager
     public static ConfigManager? GetConfig(Type type)
     {
         var registry = ConfReger.Instance;
-        var name = RegistryNames.GetOrAdd(type, static t => t.Name);
+        var name = RegistryName(type);
         if (!registry.HasRegisteredManager(name)) registry.RegisterConfigManager(name, type);
         return registry.GetConfigManager(name);
     }
@@ -44,6 +44,12 @@ public abstract class ConfigManager
     // Each class's name, kept: the runtime holds what it read of a class weakly, so a class's name asked for again after
     // a collection is a new text (a manager asked for every frame would make one a frame after each collection).
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RegistryNames = new();
+
+    /// <summary>
+    /// The name the registry holds a class's manager under, kept from its first use: a load that makes a manager live
+    /// ahead (<see cref="TableLoad"/>) takes it, so the first look-up in play reads no class name.
+    /// </summary>
+    internal static string RegistryName(Type type) => RegistryNames.GetOrAdd(type, static t => t.Name);
 
     /// <summary>Destroys every live manager of the registry; they load again on their next use.</summary>
     public static void RemoveAllConfigs()

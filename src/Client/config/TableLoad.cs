@@ -233,7 +233,8 @@ public sealed class TableLoad
             {
                 if (_prepareFailure != null) ExceptionDispatchInfo.Capture(_prepareFailure).Throw();
                 var registry = ConfReger.Instance;
-                if (Manager == null || registry.HasLiveManager(Type.Name))
+                var name = ConfigManager.RegistryName(Type);
+                if (Manager == null || registry.HasLiveManager(name))
                 {
                     // Raw-row managers, and managers that came live while the files were read.
                     ConfigManager.GetConfig(Type);
@@ -246,7 +247,7 @@ public sealed class TableLoad
                 }
                 if (_indexFailure != null) ExceptionDispatchInfo.Capture(_indexFailure).Throw();
                 Manager.InstallRowFiles([.. Files.Select(f => f!)], _sink!);
-                registry.Adopt(Type.Name, Type, Manager);
+                registry.Adopt(name, Type, Manager);
             }
             finally
             {

@@ -227,6 +227,8 @@ public static class GameUtil
         }
         var npc = Registry.AddRole<NPC>(vo, null, false)!;
         GameServices.Get<IUnitLabels>().NamePlate(npc, row == null ? "" : L.T(row.NameKey), TextStyleNames.NamePlate, ShowNpcNames());
+        // The idle lines it may say as the role passes: its bubble is made now, with the map, not in a frame of the walk.
+        if (row is { IdleChatsArr.Length: > 0 }) GameServices.Get<IUnitLabels>().PrepareBubble(npc, [.. row.IdleChatsArr.Select(id => L.T(id))]);
         return npc;
     }
 

@@ -29,6 +29,14 @@ public interface IUnitLabels
 
     /// <summary>Shows a chat line in the unit's bubble for some seconds.</summary>
     void SetChatContent(BaseUnit unit, string text, float seconds);
+
+    /// <summary>
+    /// Makes the unit's bubble ahead, hidden, with room for the longest of <paramref name="lines"/>: the first line it
+    /// says then only fills it.
+    /// </summary>
+    void PrepareBubble(BaseUnit unit, IReadOnlyList<string> lines)
+    {
+    }
 }
 
 /// <summary>No interface: units get no labels.</summary>

@@ -7,6 +7,13 @@ namespace Client.Tests.Config;
 [InterestedConfigName("t_big"), IndexedFieldName("k"), DeserializedVOType(typeof(CellRow)), GenerateConfigVO]
 public sealed class BigCellRows : ConfigManager<BigCellRows>;
 
+/// <summary>A table loaded ahead and first asked for only in play (no other test asks for it).</summary>
+[InterestedConfigName("t_items_a"), IndexedFieldName("id"), DeserializedVOType(typeof(ItemVO)), GenerateIndexedVO]
+public sealed class AheadOnlyItems : ConfigManager<AheadOnlyItems>
+{
+    public string? NameOf(int id) => Get<ItemVO>(id)?.Name;
+}
+
 /// <summary>Tables loaded together (files read on worker threads) and the reading of raw table bytes.</summary>
 public sealed class TableLoadTests : IDisposable
 {
@@ -54,6 +61,18 @@ public sealed class TableLoadTests : IDisposable
         Assert.Equal([badRow, wrongCount, badRow, wrongCount, badRow], _f.Errors);
         load.Finish();
         Assert.Same(keyed, KeyedItems.Instance);
+    }
+
+    // A table the start-up loads ahead (the UI's sounds) is first asked for by a control in a frame of play: that first
+    // look-up finds the live manager by its class's name without reading the name off the class.
+    [Fact]
+    public async Task A_manager_loaded_together_is_found_by_its_first_look_up_without_allocating()
+    {
+        (await LoadTogether(typeof(AheadOnlyItems))).Finish();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var name = ConfigManager.GetConfig<AheadOnlyItems>()!.NameOf(1);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("a", 0L), (name, made));
     }
 
     [Fact]

@@ -911,9 +911,41 @@ public sealed class MainUIModuleTests : IDisposable
         // Put out: the dot is gone from the display, and a render keeps it out.
         Assert.Null(display.Find("RemindPoint_" + first));
         Assert.False(display.OrderedIcons[0].Notice);
-        Tell((PropertyEnum.GOLD, 9));
+        // The top-right row's toggle renders the display again (a new amount is written in place): the dot stays out.
+        display.ToggleTopRight();
         Assert.NotSame(rendered, display.Document.Root);
         Assert.Null(display.Find("RemindPoint_" + first));
+    }
+
+    // No frame of play makes more than 16 KB: the purse and the level change in play (a purchase, a reward, a level up).
+    // New amounts, a new level and combat power are written into the display as it stands, in a frame's budget; a level
+    // that opens a system brings its icon, which renders the display again.
+    [Fact]
+    public void New_amounts_and_a_level_are_written_into_the_display_in_place_and_a_new_icon_renders_it_again()
+    {
+        var display = ShownAt(10);
+        var rendered = display.Document.Root;
+        string Shown(string id) => display.Find(id)!.GetComponent<Engine.UI.Text>()!.Value;
+        // Warm: the display refreshed once with the same values, as a purchase's frames find it.
+        Tell((PropertyEnum.GOLD, 5));
+        foreach (var (gold, diamonds) in new[] { (88, 0), (1234, 7) })
+        {
+            var change = Props((PropertyEnum.GOLD, gold), (PropertyEnum.DIAMOND, diamonds));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            App.SendNotification(RoleProxyNoti.CHANGE_ROLE_PROPERTIES, change);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(rendered, display.Document.Root);
+            Assert.Equal((gold.ToString(System.Globalization.CultureInfo.InvariantCulture), diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                (Shown("Value_GOLD"), Shown("Value_DIAMOND")));
+            Assert.True(made <= 16 * 1024, $"gold {gold}: {made} B");
+        }
+        var icons = display.OrderedIcons.Count + display.TopRightIcons.Count;
+        // A level that opens a system: its icon comes, the display renders again, with the level shown.
+        var opens = Enumerable.Range(11, 60).First(l => MainUIModule.DockIcons(l).Count() > MainUIModule.DockIcons(10).Count());
+        Tell((PropertyEnum.LEVEL, opens));
+        Assert.NotSame(rendered, display.Document.Root);
+        Assert.True(display.OrderedIcons.Count + display.TopRightIcons.Count > icons, "no icon came with the level");
+        Assert.Equal("Lv." + opens.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown("LevelText"));
     }
 
     [Fact]

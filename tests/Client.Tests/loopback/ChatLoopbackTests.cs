@@ -234,6 +234,50 @@ public sealed class ChatLoopbackTests : IDisposable
         Assert.Equal((0, false), (panel.SystemList.Cells.BuiltRows, Active("SystemChatContainer")));
     }
 
+    // No frame of play makes more than 16 KB: a gain's system line comes with each purchase, reward and level. A line on
+    // the channels the bar's rows show is written into them (the rows the same objects, showing what a new bar shows);
+    // a line of another channel renders the bar again.
+    [Fact]
+    public void A_new_line_on_the_rows_channels_is_written_into_the_world_bar_as_a_new_bar_shows_it()
+    {
+        var chat = Chat(_bram);
+        ChatContentVO Line(string text) => new() { chatType = ChatType.SYSTEM, chatContent = text };
+        chat.UpdateChatContent(ChatType.SYSTEM, [Line("You got Oat sack x6"), Line("You got Bridle x1"), Line("Welcome!")]);
+        Client.UI.UILoader.Reset();
+        var layer = Client.UI.UIRoot.Instance.GetLayer(Client.UI.UILayerEnum.PANEL)!;
+        var slot = RectTransformUtil.CreateRectChild(layer, "ChatSlot");
+        using var bar = new ChatWorldBar(slot, chat, _ => { }, () => { });
+        bar.Show();
+        var rows = bar.Document.Root;
+        string[] Texts(ChatWorldBar b) =>
+            [.. Enumerable.Range(0, b.Shown.Count).Select(i => b.Document.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetMod<Client.UI.Quadrel.ModText>()!.Value)];
+        // Warm: a first line written in place.
+        chat.UpdateChatContent(ChatType.SYSTEM, [Line("You got Iron ore x1")]);
+        var line = Line("You got Moonpetal x2 and a <b>bold</b> word");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        chat.UpdateChatContent(ChatType.SYSTEM, [line]);
+        bar.Refresh();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(rows, bar.Document.Root);
+        Assert.Same(line, bar.Shown[^1]);
+        var freshSlot = RectTransformUtil.CreateRectChild(layer, "FreshSlot");
+        using (var fresh = new ChatWorldBar(freshSlot, chat, _ => { }, () => { }))
+            Assert.Equal(Texts(fresh), Texts(bar));
+        Assert.True(made <= 16 * 1024, $"the line made {made} B");
+        // A world line among the system lines: the rows' channels change, the bar renders again.
+        chat.UpdateChatContent(ChatType.WORLD, [new() { chatType = ChatType.WORLD, chatContent = "hello town" }]);
+        bar.Refresh();
+        Assert.Equal(ChatType.WORLD, bar.Shown[^1].chatType);
+        Assert.NotSame(rows, bar.Document.Root);
+        // The channel choice open: a channel switched off draws its check mark anew, the lines as they were.
+        bar.ToggleChannels();
+        var open = bar.Document.Root;
+        bar.FlipChannel(ChatType.WORLD);
+        Assert.NotSame(open, bar.Document.Root);
+        slot.Destroy();
+        freshSlot.Destroy();
+    }
+
     [Fact]
     public void A_party_invitations_link_on_the_world_bar_tells_its_party_once_however_often_the_bar_is_drawn()
     {

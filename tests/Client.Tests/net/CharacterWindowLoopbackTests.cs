@@ -424,6 +424,58 @@ public sealed class CharacterWindowLoopbackTests : MapPlayerLoopback
     }
 
     [Fact]
+    public void The_album_opened_again_is_the_same_window_on_its_overview_and_shows_what_a_record_changed_while_it_was_closed()
+    {
+        LogIn();
+        App.ModuleManager.LoadModule<CollectionModule>();
+        var proxy = App.RetrieveProxy<CollectionProxy>()!;
+        _h.RunUntil(() => _h.Requests.Any(r => r.Code == OpCode.COLLECTION_GET_ALL));
+        _h.Steps(3);
+        var module = App.ModuleManager.GetLastModule<CollectionModule>()!;
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        var album = module.Window!;
+        Assert.Null(album.Document!.GetElementByID("CollectionTabDot_MONSTER"));
+        album.SelectTab(CollectionType.ITEM);
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        Assert.Null(module.Window);
+
+        // The wolf's collection completes while the album is closed: its tenth piece comes.
+        var rules = _h.Server.Game.Options.Content.Collections;
+        var roll = rules.Roll;
+        rules.Roll = () => 0;
+        try
+        {
+            using (_h.Server.Game.States.GateOf(_me).EnterScope())
+                for (var i = 0; i < 10; i++) CollectionRequests.MonstersDefeated(_h.Server.Game, _h.Session, [20000001]);
+            _h.RunUntil(() => proxy.CollectionIndexedByID.GetValueOrDefault(5)?.State == CollectionState.ALL_COLLECTED);
+        }
+        finally
+        {
+            rules.Roll = roll;
+        }
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        Assert.Same(album, module.Window);
+        Assert.Equal(CollectionType.TOTAL, album.Tab);
+        Assert.NotNull(album.Document!.GetElementByID("TotalPage"));
+        Assert.NotNull(album.Document.GetElementByID("CollectionTabDot_MONSTER"));
+        Assert.True(album.Document.GetElementByID("TotalPage")!.GameObject.ActiveInHierarchy);
+
+        // Left on its overview and opened again unchanged: the same elements shown, none made anew.
+        _h.Steps(20);
+        var shown = album.Document.GetElementByID("TotalPage")!.GameObject;
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        module.ToggleCollectionWindow();
+        _h.Steps(2);
+        Assert.Same(album, module.Window);
+        Assert.Same(shown, album.Document.GetElementByID("TotalPage")!.GameObject);
+        Assert.True(shown.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_defeated_monsters_pieces_reach_the_album_which_shows_them_locked_until_the_amount_completes_it()
     {
         const int Wolf = 20000001, WolfRow = 5;

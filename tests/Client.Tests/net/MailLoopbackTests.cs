@@ -150,4 +150,43 @@ public sealed class MailLoopbackTests : MapPlayerLoopback
         Assert.Empty(Mails.GetMailList);
         Assert.Equal(gold + DevServer.MailRules.WelcomeGold, _h.Server.Game.Progress.Get(_me).Gold);
     }
+
+    [Fact]
+    public void The_closed_mailbox_marks_no_new_mail_read_and_opens_again_on_the_mails_then_held_the_first_selected()
+    {
+        _h.RunUntil(() => Mails.GetMailList.Count == 1);
+        var welcome = Mails.GetMailList[0];
+        var module = App.ModuleManager.GetLastModule<MailModule>()!;
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        var mailbox = module.mailMediator!;
+        App.SendNotification(MailModule.CLOSE_PANEL);
+        Assert.Null(module.mailMediator);
+
+        // A mail that comes while the mailbox is closed stays unread, the icon's red dot lit.
+        var book = _h.Server.Game.States.Get<DevServer.MailBook>(_me);
+        DevServer.MailBook.Mail sent;
+        lock (book) sent = DevServer.MailRules.Send(book.D, "640107", "640108", _h.ServerClock.GetUtcNow().ToUnixTimeMilliseconds(), [], [(DevServer.Progress.PlayerProgress.DiamondProperty, 20)]);
+        DevServer.MailEvents.Deliver(_h.Session, sent);
+        _h.RunUntil(() => Mails.GetMailList.Count == 2);
+        var late = Mails.GetMailList.Single(m => !ReferenceEquals(m, welcome));
+        Assert.False(late.hasRead);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(MailProxy.NOTICE));
+
+        // Opened again: the same window, a cell for each mail held, unread first; the first selected, read and alone lit.
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        Assert.Same(mailbox, module.mailMediator);
+        Assert.Equal([late.MailId, welcome.MailId], mailbox.Cells.Select(c => c.GetMailVO.MailId));
+        Assert.True(late.hasRead);
+        Assert.Equal(L.T(640107), mailbox.Shown.Title);
+        Assert.Equal([true, false], mailbox.Cells.Select(c => c.Highlighted));
+        Assert.All(mailbox.Cells, c => Assert.True(DotShown(c), $"the mail {c.GetMailVO.MailId} waits and lost its dot"));
+
+        // The welcome mail claimed and the mailbox opened again: one cell, the diamonds' mail.
+        App.SendNotification(MailModule.CLOSE_PANEL);
+        App.SendNotification(MailNoti.GET_MAIL_REWARD, welcome.MailId, CommDir.SEND);
+        _h.RunUntil(() => Mails.GetMailList.Count == 1);
+        WindowOpeners.Open(MailModule.MAIL_ICON_NAME, App);
+        Assert.Equal([late.MailId], module.mailMediator!.Cells.Select(c => c.GetMailVO.MailId));
+        Assert.Equal(L.T(640107), module.mailMediator.Shown.Title);
+    }
 }

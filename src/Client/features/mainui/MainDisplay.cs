@@ -352,11 +352,14 @@ public sealed class MainDisplay
 
     private int BatteryWidth => (int)MathF.Round(BatteryFull * Math.Clamp(Battery, 0f, 1f));
 
-    private List<object?> SignalBars() =>
+    // The signal bars' places in the document, the same for every render (what shows of them is set in place).
+    private static readonly List<object?> SignalBarPlaces =
         [.. Enumerable.Range(0, SignalBarCount).Select(i => (object?)new Dictionary<string, object?>
         {
             ["Index"] = i, ["X"] = i * 12, ["Height"] = 8 + i * 6,
         })];
+
+    private static List<object?> SignalBars() => SignalBarPlaces;
 
     /// <summary>Every bar is in the document; those the count shows are active (any other count keeps what was shown: all of them at first).</summary>
     private void ShowSignal()
@@ -509,6 +512,90 @@ public sealed class MainDisplay
         ShowDots();
     }
 
+    /// <summary>The values of the display's document that a refresh writes into what shows, not rendering it again.</summary>
+    private static readonly HashSet<string> InPlace = new(StringComparer.Ordinal)
+    {
+        "LevelText", "CombatText", "ExpWidth", "VipLevel", "Text", "BatteryWidth", "Signal", "Clock",
+    };
+
+    // What the last render drew that only a new render changes, written out: the parts shown, the resources' entries, the
+    // icons and their page, the page button, the portrait, the VIP dot and the slots hidden. Each refresh writes it into
+    // the other of the two and compares, so that a refresh with nothing new to render makes no text of it.
+    private System.Text.StringBuilder _shape = new(ShapeRoom), _renderedShape = new(ShapeRoom);
+
+    /// <summary>Characters the shape's builders hold from the start: one piece each, so that clearing one keeps its room.</summary>
+    private const int ShapeRoom = 4096;
+    private bool _rendered;
+
+    // Whether values were written into the shown document since it was last rendered.
+    private bool _writtenInPlace;
+
+    /// <summary>Writes the shape of a refresh's values into <see cref="_shape"/>; true when it is the last render's.</summary>
+    private bool SameShape(Dictionary<string, object?> values, List<object?> resources, Dictionary<string, object?>? pager, Engine.UI.Sprite? portrait)
+    {
+        var b = _shape.Clear();
+        Append(values);
+        foreach (var r in resources) Append((Dictionary<string, object?>)r!);
+        if (pager != null) Append(pager);
+        foreach (var icon in _ordered) b.Append(icon.Name).Append(',');
+        b.Append('|');
+        foreach (var icon in TopRightIcons) b.Append(icon.Name).Append(',');
+        b.Append('|');
+        foreach (var icon in _hidden) b.Append(icon.Name).Append(',');
+        b.Append('|').Append(DockPage).Append('|').Append(portrait == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(portrait))
+            .Append('|').Append(_vipLit).Append(ModeSlotsHidden)
+            .Append(Guiding.ShouldShow(MainUIPartEnum.MINIMAP)).Append(Guiding.ShouldShow(MainUIPartEnum.COLUMNED_CONTENTS));
+        return _rendered && b.Equals(_renderedShape);
+
+        void Append(Dictionary<string, object?> d)
+        {
+            foreach (var (key, value) in d)
+            {
+                if (value is List<object?> || InPlace.Contains(key)) continue;
+                b.Append(key).Append('=');
+                switch (value)
+                {
+                    case string text: b.Append(text); break;
+                    case bool flag: b.Append(flag); break;
+                    case int number: b.Append(number); break;
+                    case long number: b.Append(number); break;
+                    default: b.Append(value); break;
+                }
+                b.Append(';');
+            }
+            b.Append('|');
+        }
+    }
+
+    /// <summary>
+    /// Writes the level, the combat power, the amounts, the experience bar and the VIP level into the document as last
+    /// rendered; false when a part it writes is not there (the display is rendered again).
+    /// </summary>
+    private bool WriteInPlace(Dictionary<string, object?> values, List<object?> resources, int expWidth, int vipLevel)
+    {
+        if (Find("LevelText")?.GetComponent<Engine.UI.Text>() is not { } level || Find("Combat")?.GetComponent<Engine.UI.Text>() is not { } combat)
+            return false;
+        if (values["ShowResources"] is true)
+            foreach (var r in resources)
+                if (r is not Dictionary<string, object?> entry || Find("Value_" + entry["Name"])?.GetComponent<Engine.UI.Text>() is not { } amount) return false;
+                else amount.Value = (string)entry["Text"]!;
+        if (values["ShowDock"] is true)
+        {
+            if (Find("PlayerExpSlider")?.Transform is not Engine.UI.RectTransform bar) return false;
+            if (bar.SizeDelta.X != expWidth) bar.SizeDelta = bar.SizeDelta with { X = expWidth };
+        }
+        if (values["ShowVip"] is true)
+        {
+            if (Find("VIPLevel")?.GetComponent<Engine.UI.Text>() is not { } vip) return false;
+            vip.Value = "V" + vipLevel.ToString(CultureInfo.InvariantCulture);
+            if (Find("VIPBtn")?.GetComponent<Engine.UI.Image>() is { } button
+                && Client.UI.IconSprite.GetReferenceSprite(vipLevel.ToString(CultureInfo.InvariantCulture)) is { } badge) button.Sprite = badge;
+        }
+        level.Value = (string)values["LevelText"]!;
+        combat.Value = values["CombatLabel"] + " " + values["CombatText"];
+        return true;
+    }
+
     /// <summary>Renders the document again from the role's properties and the gate.</summary>
     public void Refresh()
     {
@@ -555,9 +642,20 @@ public sealed class MainDisplay
             ["Signal"] = SignalBars(),
             ["Clock"] = Clock,
         };
+        // A change of values alone (the level, the combat power, the amounts, the experience, the VIP level) is written
+        // into what shows; a change of what shows, of the icons or of the dock's page renders the display again.
+        if (SameShape(values, resources, pager, portrait) && WriteInPlace(values, resources, expWidth, vipLevel))
+        {
+            _writtenInPlace = true;
+            return;
+        }
+        (_renderedShape, _shape) = (_shape, _renderedShape);
+        _rendered = true;
         var content = LiquidHost.Render(_template, values);
-        // A rendering that comes out as the one shown keeps the document's objects: it is built again only when it changed.
-        var rebuilt = _document.Root == null || content != _document.DocContent;
+        // A rendering that comes out as the document shown keeps its objects: it is built again only when it changed, or
+        // when values were written into it since (what shows is then no longer the document's text).
+        var rebuilt = _document.Root == null || _writtenInPlace || content != _document.DocContent;
+        _writtenInPlace = false;
         if (rebuilt) _document.Content = content;
         ShowSignal();
         // The display spans the screen: its parts anchor to the corners and edges.

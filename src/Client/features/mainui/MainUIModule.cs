@@ -312,6 +312,7 @@ public sealed class MainUIModule : BaseModule
             request => Player?.Socket?.GetCommand(Protocol.OpCode.GUIDING_STEP)?.AddRequest(request),
             () => Client.Services.LocalPlayerStorage.Read<string>(Client.Services.LocalPlayerStorage.GUIDING_INFO));
         Router = new ResourceAddRouter(IsOpen, OpeningLevel, (id, args) => L.T(id, args));
+        _placedLevel = -1;
         Display = new MainDisplay(layer, (IMainRoleProperties?)_role ?? new RolePropertySet(), Guiding, Router, ConfigManager.GetConfig<LevelUpExpConfigManager>())
         {
             FullActionPoint = () => _actionPoint?.FullActionPoint ?? ActionPointProxy.DefaultFull,
@@ -506,8 +507,12 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
     public void OnRolePropertiesChanged()
     {
-        if (Display is { Container.ActiveSelf: true }) Refresh();
+        // Of the role's properties only the level places other icons: a new amount (a purchase, a reward) keeps them.
+        if (Display is { Container.ActiveSelf: true }) Refresh(placeIcons: RoleLevel() != _placedLevel);
     }
+
+    // The level the icons were last placed at.
+    private int _placedLevel = -1;
 
     private readonly HashSet<string> _iconSounds = new(StringComparer.Ordinal);
 
@@ -547,11 +552,15 @@ public sealed class MainUIModule : BaseModule
         if (_proxy.ShowIcon(systemName) && Display is { Container.ActiveSelf: true }) Refresh();
     }
 
-    private void Refresh()
+    private void Refresh(bool placeIcons = true)
     {
-        Display!.Place(DockIcons(RoleLevel(), _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
-        PrepareIconSounds();
-        Display.Refresh();
+        if (placeIcons)
+        {
+            _placedLevel = RoleLevel();
+            Display!.Place(DockIcons(_placedLevel, _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
+            PrepareIconSounds();
+        }
+        Display!.Refresh();
         // A tutorial step waiting on an element of the display goes onto the new rendering at once, before a tap of
         // this very frame can fall on the step's cover.
         App?.ModuleManager.GetLastModule<GuidingModule>()?.WaitingStep?.Follow();

@@ -27,6 +27,20 @@ public sealed class ChatBubbleUI : BaseInGameUIElement
 
     protected override void Init() => Hide(false);
 
+    /// <summary>
+    /// Shows the bubble with <paramref name="room"/> for one build of its canvas, then empties and hides it: its text's
+    /// mesh and the canvas's lists keep the room, so a line as long shown later writes into them.
+    /// </summary>
+    public void MakeRoom(string room)
+    {
+        if (_text == null || UIObj == null || UIRect?.Canvas?.RootCanvas is not { } canvas) return;
+        UIObj.SetActive(true);
+        _text.Value = room;
+        canvas.UpdateCanvas();
+        _text.Value = "";
+        UIObj.SetActive(false);
+    }
+
     /// <summary>Raised by the offset × 15 pixels, a fifth of that while exploring.</summary>
     protected override float RaiseOnScreen => Offset.Y * 15 / SceneScale;
 

@@ -181,6 +181,19 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
         Send("ShowBubble", (content, showTime));
     }
 
+    /// <summary>
+    /// The bubble made now, hidden, its text's mesh and its place on the labels' canvas sized for the longest of
+    /// <paramref name="lines"/>; nothing while there is no canvas to make it on (it is made at its first line then).
+    /// </summary>
+    public void PrepareBubble(IReadOnlyList<string> lines)
+    {
+        if (lines.Count == 0 || HasElement<ChatBubbleUI>() || GameServices.Get<ILabelPlace>().Container() == null) return;
+        var longest = "";
+        foreach (var line in lines)
+            if (line.Length > longest.Length) longest = line;
+        AddElement<ChatBubbleUI>().MakeRoom(longest);
+    }
+
     public void HideBubble()
     {
         if (HasElement<ChatBubbleUI>()) Send("HideBubble");

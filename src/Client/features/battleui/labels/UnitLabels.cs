@@ -27,4 +27,6 @@ public sealed class UnitLabels : IUnitLabels
     public void SkillResults(BaseUnit unit, IReadOnlyList<int> results) => BattleUIFeature.Labels(unit)?.SkillAttributeStatus(results);
 
     public void SetChatContent(BaseUnit unit, string text, float seconds) => BattleUIFeature.Labels(unit)?.SetChatContent(text, seconds);
+
+    public void PrepareBubble(BaseUnit unit, IReadOnlyList<string> lines) => BattleUIFeature.Labels(unit)?.PrepareBubble(lines);
 }

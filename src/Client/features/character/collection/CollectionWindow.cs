@@ -10,7 +10,10 @@ namespace Client.Features.Character;
 /// <summary>
 /// The collection album: the overview (entries activated, rareness, the bonus of each property) and one
 /// page per category, every entry locked without a record, its state or progress otherwise, a red dot on
-/// an entry (and its tab) that can be activated; a tapped entry opens its activation window.
+/// an entry (and its tab) that can be activated; a tapped entry opens its activation window. The window keeps built:
+/// closed, it waits hidden; its next opening shows the overview as a new window would. It renders again only when what
+/// it would show changed (the page, the role's job, a record's state or pieces): the records asked for again at each
+/// opening and answered unchanged leave it as it stands.
 /// </summary>
 public sealed class CollectionWindow : WindowMediator
 {
@@ -23,6 +26,10 @@ public sealed class CollectionWindow : WindowMediator
     ];
 
     private SceneObject? _root;
+
+    // What the document on show was rendered from: the page, the role's job and each record's state and pieces, in order.
+    private readonly List<(int Id, CollectionState State, int Pieces)> _shownRecords = [];
+    private (CollectionType Tab, int Job) _shownPage;
 
     public Document? Document { get; private set; }
     public CollectionType Tab { get; private set; } = CollectionType.TOTAL;
@@ -37,6 +44,33 @@ public sealed class CollectionWindow : WindowMediator
 
     protected override void OnRegister() => Render();
 
+    public override bool KeepsBuilt => true;
+
+    protected override bool OnOpenedAgain()
+    {
+        Tab = CollectionType.TOTAL;
+        Render();
+        return true;
+    }
+
+    // Whether the document on show was rendered from these records on this page; if not, they are noted as shown.
+    private bool ShowsAlready(Dictionary<int, CollectionUnitInfo> records, int job)
+    {
+        var same = Document != null && _shownPage == (Tab, job) && _shownRecords.Count == records.Count;
+        var i = 0;
+        foreach (var r in records.Values)
+        {
+            if (same && _shownRecords[i] == (r.ID, r.State, r.CollectedPiecesCount)) { i++; continue; }
+            same = false;
+            break;
+        }
+        if (same) return true;
+        _shownPage = (Tab, job);
+        _shownRecords.Clear();
+        foreach (var r in records.Values) _shownRecords.Add((r.ID, r.State, r.CollectedPiecesCount));
+        return false;
+    }
+
     /// <summary>A page's entries: on the equipment and outfit pages only those the role's job can use; every entry on the others.</summary>
     public static IReadOnlyList<CollectionConfigVO> ShownRows(CollectionConfigManager? rows, CollectionType tab, int job) =>
         tab is CollectionType.EQUIPMENT or CollectionType.DRESS ? rows?.GetConfigByTypeAndJob((int)tab, job) ?? [] : rows?.GetConfigByType((int)tab) ?? [];
@@ -44,11 +78,15 @@ public sealed class CollectionWindow : WindowMediator
     [ReceiveNoti(CollectionNoti.UPDATE_COLLECTION)]
     public void Render()
     {
+        // Away, the next opening renders what has changed.
+        if (IsAway) return;
         var proxy = App?.RetrieveProxy<CollectionProxy>();
         var records = proxy?.CollectionIndexedByID ?? [];
+        var job = RoleWindowTabs.JobOf(App?.RetrieveProxy<RoleProxy>());
+        if (ShowsAlready(records, job)) return;
         var rows = Tables.Of<CollectionConfigManager>();
         var monsterPieces = Tables.Of<CollectionMonsterConfigManager>();
-        Entries = Tab == CollectionType.TOTAL ? [] : [.. ShownRows(rows, Tab, RoleWindowTabs.JobOf(App?.RetrieveProxy<RoleProxy>()))];
+        Entries = Tab == CollectionType.TOTAL ? [] : [.. ShownRows(rows, Tab, job)];
         var all = Tabs.Where(t => t != CollectionType.TOTAL).SelectMany(t => rows?.GetConfigByType((int)t) ?? []).ToList();
         var (collected, rareness, bonus) = CollectionAlbum.Totals(records.Values);
         var values = new Dictionary<string, object?>

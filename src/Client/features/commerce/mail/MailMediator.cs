@@ -11,7 +11,9 @@ namespace Client.Features.Commerce;
 /// <summary>
 /// The mailbox: the mails on the left, unread first and newest first, the selected one on the right with
 /// its text, attachments and a claim button (with attachments) or a delete button (without). Selecting a
-/// mail marks it read in memory and in the file; a claim waits for the server; a deletion is local.
+/// mail marks it read in memory and in the file; a claim waits for the server; a deletion is local. The window keeps
+/// built: closed, it waits hidden, its list's cells kept for the next opening, which fills them again from the mails then
+/// held and selects the first as a new mailbox would; a mail that comes or goes while it is away marks nothing read.
 /// </summary>
 public sealed class MailMediator : WindowMediator
 {
@@ -36,6 +38,35 @@ public sealed class MailMediator : WindowMediator
 
     protected override SceneObject GenerateWindowGO() => MailGO = CommerceUI.Make(path);
 
+    public override bool KeepsBuilt => true;
+
+    // The mails the list shows, in its order, with the read state and attachments each had when shown.
+    private readonly List<(MailVO Mail, int Read, bool Reward)> _shown = [];
+
+    protected override bool OnOpenedAgain()
+    {
+        // The store may have been made anew (the mail module loaded again) while the window waited.
+        mailProxy = App?.RetrieveProxy<MailProxy>();
+        // A list left scrolled is made anew, at its top.
+        if (Left?.GetComponentInChildren<ScrollRect>(includeInactive: true) is { Content: { } content } && content.AnchoredPosition.Y != 0) return false;
+        if (ShowsAsNew()) return true;
+        selectMailVO = null;
+        RefreshView();
+        return true;
+    }
+
+    // Whether the list shows the mails held as a new mailbox would: the same mails in their order, each as it was shown,
+    // the first selected.
+    private bool ShowsAsNew()
+    {
+        var mails = mailProxy?.GetMailList;
+        if (mails == null || mails.Count != _shown.Count) return false;
+        mails.Sort(MailVO.MailboxOrder);
+        for (var i = 0; i < mails.Count; i++)
+            if (!ReferenceEquals(mails[i], _shown[i].Mail) || mails[i].ReadState != _shown[i].Read || mails[i].HasReward != _shown[i].Reward) return false;
+        return mails.Count == 0 || ReferenceEquals(selectMailVO, mails[0]);
+    }
+
     protected override void OnRegister()
     {
         mailProxy = App?.RetrieveProxy<MailProxy>();
@@ -56,26 +87,40 @@ public sealed class MailMediator : WindowMediator
     [ReceiveNoti(MailProxy.REMOVE_MAIL)]
     public void RefreshView()
     {
+        // Away, the next opening fills the list: selecting a mail now would mark it read unseen.
+        if (IsAway) return;
         mailVOList = mailProxy?.GetMailList ?? [];
-        foreach (var cell in Cells) cell.Dispose();
-        Cells.Clear();
         selectMailElementView = null;
         var any = mailVOList.Count > 0;
         CommerceUI.Show(Left, any);
         CommerceUI.Show(Right, any);
         CommerceUI.Show(CommerceUI.Find(MailGO, "NoRewardRemind"), !any);
+        // The cells there are filled again in the list's order; only a longer list makes more.
+        for (var i = mailVOList.Count; i < Cells.Count; i++) Cells[i].Dispose();
+        if (Cells.Count > mailVOList.Count) Cells.RemoveRange(mailVOList.Count, Cells.Count - mailVOList.Count);
+        _shown.Clear();
         if (!any)
         {
             selectMailVO = null;
             return;
         }
         mailVOList.Sort(MailVO.MailboxOrder);
-        foreach (var mail in mailVOList)
+        for (var i = 0; i < mailVOList.Count; i++)
         {
-            var go = CommerceUI.Make(CellPath);
-            if (Content != null) GameObjectUtil.AddChild(Content, go, true, true);
-            var cell = new MailElementItemView(go, mail, OnClickMailElement);
-            Cells.Add(cell);
+            var mail = mailVOList[i];
+            MailElementItemView cell;
+            if (i < Cells.Count)
+            {
+                cell = Cells[i];
+                cell.Refresh(mail);
+            }
+            else
+            {
+                var go = CommerceUI.Make(CellPath);
+                if (Content != null) GameObjectUtil.AddChild(Content, go, true, true);
+                cell = new MailElementItemView(go, mail, OnClickMailElement);
+                Cells.Add(cell);
+            }
             // The selection kept across a refill, else the first mail shown.
             if (selectMailVO == null || ReferenceEquals(selectMailVO, mail))
             {
@@ -89,6 +134,7 @@ public sealed class MailMediator : WindowMediator
             selectMailElementView = Cells[0];
         }
         RefreshCurSelectMail(selectMailVO!);
+        foreach (var mail in mailVOList) _shown.Add((mail, mail.ReadState, mail.HasReward));
     }
 
     private void OnClickMailElement(MailElementItemView cell)

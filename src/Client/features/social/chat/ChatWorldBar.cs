@@ -98,6 +98,14 @@ public sealed class ChatWorldBar : IDisposable
     {
         var world = _chat.WorldChatContentVOList;
         List<ChatContentVO> shown = [.. world.Skip(Math.Max(0, world.Count - ShownLines)).Where(l => ChatTexts.TagOf(l.chatType) != 0 && l.chatType != ChatType.PRIVATE)];
+        // New lines on the channels the rows show (a system line after system lines): only the rows' texts change.
+        if (WriteLines(shown))
+        {
+            _linesWritten = true;
+            return;
+        }
+        _shown = shown;
+        _renderedOpen = ChannelsOpen;
         var values = new Dictionary<string, object?>
         {
             ["Lines"] = shown.Select(l => (object?)new Dictionary<string, object?>
@@ -114,17 +122,50 @@ public sealed class ChatWorldBar : IDisposable
             }).ToList(),
         };
         var content = LiquidHost.Render(_template, values);
-        // A rendering that comes out as the one shown keeps the bar as it stands (its lines, their handlers).
-        if (_document.Root != null && content == _document.DocContent) return;
+        // A rendering that comes out as the one shown keeps the bar as it stands (its lines, their handlers), unless lines
+        // were written into its rows since.
+        if (_document.Root != null && !_linesWritten && content == _document.DocContent) return;
+        _linesWritten = false;
         _shown = shown;
         _document.Content = content;
         if (_document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         _document.AddEventListener(Document.DOCUMENT_EVENT, OnEvent);
-        // Each render builds the lines anew, so a line's link handler is always the one of the line it shows.
+        // Each render builds the rows anew, each row's link handler asks for the line the row shows when it is tapped.
         for (var i = 0; i < _shown.Count; i++)
-            if (_shown[i] is ChatTeamContentVO { TeamID: not 0 } invitation
-                && _document.GetElementByID("ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GetMod<ModText>() is { } text)
-                text.LinkClicked += _ => InvitationTaken?.Invoke(invitation.TeamID);
+            if (Row(i) is { } text)
+            {
+                var row = i;
+                text.LinkClicked += _ =>
+                {
+                    if (row < _shown.Count && _shown[row] is ChatTeamContentVO { TeamID: not 0 } invitation) InvitationTaken?.Invoke(invitation.TeamID);
+                };
+            }
+    }
+
+    // Whether the channel choice was open at the last render.
+    private bool _renderedOpen;
+
+    // Whether lines were written into the rows since the bar was last rendered.
+    private bool _linesWritten;
+
+    private ModText? Row(int i) => _document.GetElementByID(RowIds[i])?.GetMod<ModText>();
+
+    private static readonly string[] RowIds = [.. Enumerable.Range(0, ShownLines).Select(i => "ChatContent_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>
+    /// Writes <paramref name="shown"/> into the rows of the last render when they are as many, each of its row's channel,
+    /// and the channel choice is closed and was at that render; false when the bar is to be rendered again.
+    /// </summary>
+    private bool WriteLines(List<ChatContentVO> shown)
+    {
+        // The open channel choice is drawn anew for each change of a channel's state.
+        if (_document.Root == null || ChannelsOpen || _renderedOpen || shown.Count != _shown.Count) return false;
+        for (var i = 0; i < shown.Count; i++)
+            if (shown[i].chatType != _shown[i].chatType || Row(i) is null) return false;
+        for (var i = 0; i < shown.Count; i++)
+            if (!ReferenceEquals(shown[i], _shown[i])) _document.GetElementByID(RowIds[i])!.SetProperty("text", ChatParseManager.LineMarkup(shown[i]), update: true);
+        _shown = shown;
+        return true;
     }
 
     private void OnEvent(object? sender, object? data)
