@@ -17,7 +17,8 @@ namespace Client.Features.BattleUI;
 /// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
 /// the display as made. Parts a battle makes in code may be kept as spares (<see cref="Keep"/>): put back as they were
 /// made and hidden at the end (or when the battle is done with one, <see cref="Release"/>), the next battle takes them
-/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes.
+/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes, but for those
+/// made ahead of the first battle (<see cref="KeepAhead"/>), which stay.
 /// </summary>
 public sealed class BattleDisplayView
 {
@@ -37,6 +38,9 @@ public sealed class BattleDisplayView
 
         /// <summary>Whether the running battle made or took it (a part it did not is let go at its end).</summary>
         public bool Taken { get; set; } = true;
+
+        /// <summary>Whether it was made ahead of the battles: it stays, taken or not.</summary>
+        public bool Ahead { get; init; }
     }
 
     private readonly Made[] _made;
@@ -133,19 +137,51 @@ public sealed class BattleDisplayView
         return part;
     }
 
+    /// <summary>
+    /// Keeps a part made ahead of the battles under its parent (as it stands now) as a spare waiting to be
+    /// taken, hidden: the first battle takes it (<see cref="Spare"/>, <see cref="SpareLike"/>) where it would make one.
+    /// </summary>
+    public SceneObject KeepAhead(SceneObject part)
+    {
+        var made = new List<Made>();
+        Remember(part, made);
+        var kept = new Kept(part, [.. made]) { Held = false, Taken = false, Ahead = true };
+        _spares.Add(kept);
+        Park(kept);
+        return part;
+    }
+
     /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>
     public SceneObject? Spare(SceneObject parent, string name)
     {
         foreach (var kept in _spares)
             if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
+                return Take(kept, parent);
+        return null;
+    }
+
+    /// <summary>
+    /// A kept part under <paramref name="parent"/> whose name starts with <paramref name="prefix"/> (one made for another
+    /// battler, or ahead), renamed <paramref name="name"/>, for the running battle; null for none.
+    /// </summary>
+    public SceneObject? SpareLike(SceneObject parent, string prefix, string name)
+    {
+        foreach (var kept in _spares)
+            if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name.StartsWith(prefix, StringComparison.Ordinal) && kept.Root.IsAlive)
             {
-                kept.Held = kept.Taken = true;
-                kept.Root.SetParent(parent, false);
-                kept.Root.SetAsLastSibling();
-                kept.Root.SetActive(kept.Made[0].Active);
-                return kept.Root;
+                kept.Root.Name = name;
+                return Take(kept, parent);
             }
         return null;
+    }
+
+    private static SceneObject Take(Kept kept, SceneObject parent)
+    {
+        kept.Held = kept.Taken = true;
+        kept.Root.SetParent(parent, false);
+        kept.Root.SetAsLastSibling();
+        kept.Root.SetActive(kept.Made[0].Active);
+        return kept.Root;
     }
 
     /// <summary>
@@ -184,7 +220,7 @@ public sealed class BattleDisplayView
     {
         _used = false;
         for (var i = _spares.Count - 1; i >= 0; i--)
-            if (!_spares[i].Taken || !_spares[i].Root.IsAlive)
+            if ((!_spares[i].Taken && !_spares[i].Ahead) || !_spares[i].Root.IsAlive)
             {
                 if (_spares[i].Root.IsAlive) _spares[i].Root.Destroy();
                 _spares.RemoveAt(i);

@@ -28,11 +28,20 @@ public sealed class BattleWindows : IBattleWindows
     /// <summary>The player's battle display's objects, kept across battles; null before they are made.</summary>
     public BattleDisplayView? KeptView(PlayerApp app) => _views.GetValueOrDefault(app) is { Alive: true } view ? view : null;
 
-    /// <summary>Makes the display's objects ahead of the player's first battle, hidden: its start then only shows and fills them.</summary>
+    /// <summary>The battlers whose health bars are made ahead of a battle (the main role, its foes, a companion).</summary>
+    public const int BattlersAhead = 4;
+
+    /// <summary>
+    /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code and the
+    /// battlers' health bars and the timer's texts: its start then only shows and fills them.
+    /// </summary>
     public void PrepareBattleInterface(PlayerApp app)
     {
         if (KeptView(app) != null) return;
-        _views[app] = BattleDisplayView.Make();
+        var view = _views[app] = BattleDisplayView.Make();
+        HeadsView.MakeAhead(view, view.Find("MainRoleHead"), view.Find("EnemyHeads"), view.Find("TeamHeads"));
+        SimpleHealthUI.MakeAhead(BattlersAhead);
+        BattleTimer.MakeAhead();
         EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
     }
 
