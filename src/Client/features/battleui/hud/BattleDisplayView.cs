@@ -151,6 +151,43 @@ public sealed class BattleDisplayView
         return part;
     }
 
+    /// <summary>How many characters each text of the display is given room for ahead (a name, a count of health).</summary>
+    public const int RoomChars = 24;
+
+    private static readonly string Room = new('0', RoomChars);
+
+    /// <summary>
+    /// Builds the display and its spares into their canvas once with every text as long as the longest a battle shows,
+    /// then puts the texts back and hides them again: a battle's first texts (its battlers' names, the health counts)
+    /// are written into meshes that have their room. Nothing of it is drawn: it is shown and hidden within the call.
+    /// </summary>
+    public void GiveRoom()
+    {
+        if (Showing) return;
+        Root.SetActive(true);
+        _waiting.SetActive(true);
+        var texts = new List<(Text Text, string Value)>();
+        foreach (var text in Root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            texts.Add((text, text.Value));
+            if (text.Value.Length < RoomChars) text.Value = Room;
+        }
+        var hidden = new List<SceneObject>();
+        foreach (var (text, _) in texts)
+            for (var o = text.SceneObject; o != null && !ReferenceEquals(o, Root); o = o.Parent)
+                if (!o.ActiveSelf)
+                {
+                    hidden.Add(o);
+                    o.SetActive(true);
+                }
+        Canvas.ForceUpdateCanvases();
+        for (var i = hidden.Count - 1; i >= 0; i--) hidden[i].SetActive(false);
+        foreach (var (text, value) in texts) text.Value = value;
+        Canvas.ForceUpdateCanvases();
+        _waiting.SetActive(false);
+        Root.SetActive(false);
+    }
+
     /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>
     public SceneObject? Spare(SceneObject parent, string name)
     {

@@ -33,15 +33,19 @@ public sealed class BattleWindows : IBattleWindows
 
     /// <summary>
     /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code and the
-    /// battlers' health bars and the timer's texts: its start then only shows and fills them.
+    /// battlers' health bars and the timer's texts, the texts' meshes given their room: its start then only shows and
+    /// fills them.
     /// </summary>
     public void PrepareBattleInterface(PlayerApp app)
     {
         if (KeptView(app) != null) return;
         var view = _views[app] = BattleDisplayView.Make();
         HeadsView.MakeAhead(view, view.Find("MainRoleHead"), view.Find("EnemyHeads"), view.Find("TeamHeads"));
+        view.GiveRoom();
         SimpleHealthUI.MakeAhead(BattlersAhead);
         BattleTimer.MakeAhead();
+        // The piece of the small numbers' texts: the battlers' levels on their bars.
+        NumberText.MakeAhead(1);
         EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
     }
 

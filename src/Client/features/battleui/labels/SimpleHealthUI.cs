@@ -52,13 +52,37 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
     public static void MakeAhead(int count)
     {
         if (GameServices.Get<ILabelPlace>().CameraContainer() is not { } container) return;
-        while (Kept.Count < Math.Min(count, MostKept))
+        var made = new List<SimpleHealthUI>();
+        while (Kept.Count + made.Count < Math.Min(count, MostKept))
         {
-            var bar = new SimpleHealthUI().Make(container);
-            bar.SetActive(false);
-            Kept.Push((bar, ""));
+            var bar = new SimpleHealthUI();
+            bar.Make(container);
+            made.Add(bar);
+        }
+        if (made.Count == 0) return;
+        // Built into the canvas once with a long name and level, so that a battler's first name and level are written
+        // into meshes that have their room; hidden again within the call, nothing of it drawn.
+        foreach (var bar in made)
+        {
+            bar._name.Value = new string('0', NameRoom);
+            bar._level.Value = "000";
+            bar._level.SceneObject.SetActive(true);
+        }
+        Canvas.ForceUpdateCanvases();
+        foreach (var bar in made)
+        {
+            bar._name.Value = "";
+            bar._level.Value = "";
+            bar._level.SceneObject.SetActive(false);
+            bar._root!.SetActive(false);
+            Kept.Push((bar._root, ""));
         }
     }
+
+    /// <summary>How many characters a bar's name is given room for ahead.</summary>
+    public const int NameRoom = 24;
+
+    private SceneObject? _root;
 
     protected override SceneObject GetUIObj(SceneObject container)
     {
@@ -102,7 +126,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     private SceneObject Make(SceneObject container)
     {
-        var go = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));
+        var go = _root = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));
         _bg = Fill(go, "BG", Width + 4, Height + 4, new Color(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         _bg.SceneObject.SetActive(false);
         _trailing = Fill(go, "HealthChangeBar", Width, Height, AllyColour with { A = 0.4f }, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
