@@ -32,8 +32,8 @@ public sealed class BattleWindows : IBattleWindows
     public const int BattlersAhead = 4;
 
     /// <summary>
-    /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code and the
-    /// battlers' health bars and the timer's texts, the texts' meshes given their room: its start then only shows and
+    /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code, the
+    /// buttons of the player's job's skills, the portraits of the map's monsters, the battlers' health bars and the timer's texts, the texts' meshes given their room: its start then only shows and
     /// fills them.
     /// </summary>
     public void PrepareBattleInterface(PlayerApp app)
@@ -41,6 +41,10 @@ public sealed class BattleWindows : IBattleWindows
         if (KeptView(app) != null) return;
         var view = _views[app] = BattleDisplayView.Make();
         HeadsView.MakeAhead(view, view.Find("MainRoleHead"), view.Find("EnemyHeads"), view.Find("TeamHeads"));
+        var character = app.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
+        HudWidgets.ReadPortraitsAhead(character, Client.World.GameScene.Instance.CurrentAreaID);
+        if (Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID is { } job)
+            SkillPanel.MakeAhead(view, Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(job));
         view.GiveRoom();
         SimpleHealthUI.MakeAhead(BattlersAhead);
         BattleTimer.MakeAhead();
