@@ -88,7 +88,13 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
     {
         while (Kept.TryPop(out var kept))
         {
-            if (!kept.Bar.IsAlive || kept.Bar.IsDestroyPending || !ReferenceEquals(kept.Bar.Parent, container)) continue;
+            if (!kept.Bar.IsAlive || kept.Bar.IsDestroyPending) continue;
+            // A bar kept under another container (the labels' canvas made again) goes.
+            if (!ReferenceEquals(kept.Bar.Parent, container))
+            {
+                kept.Bar.Destroy();
+                continue;
+            }
             Take(kept.Bar);
             _applied = kept.Style;
             return kept.Bar;
@@ -98,10 +104,26 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     protected override bool KeepForReuse(SceneObject ui)
     {
-        if (Kept.Count >= MostKept || ui.Parent is not { IsAlive: true }) return false;
+        if (ui.Parent is not { IsAlive: true } container) return false;
+        if (Kept.Count >= MostKept) KeepOnlyUnder(container);
+        if (Kept.Count >= MostKept) return false;
         ui.SetActive(false);
         Kept.Push((ui, _applied));
         return true;
+    }
+
+    /// <summary>Lets go of the kept bars gone or under another container than <paramref name="container"/> (destroying those that stand).</summary>
+    private static void KeepOnlyUnder(SceneObject container)
+    {
+        var kept = Kept.ToArray();
+        Kept.Clear();
+        for (var i = kept.Length - 1; i >= 0; i--)
+        {
+            var bar = kept[i].Bar;
+            if (!bar.IsAlive || bar.IsDestroyPending) continue;
+            if (ReferenceEquals(bar.Parent, container)) Kept.Push(kept[i]);
+            else bar.Destroy();
+        }
     }
 
     /// <summary>A kept bar's parts found again and put back as <see cref="Make"/> made them; its name's style stays until another is asked.</summary>
