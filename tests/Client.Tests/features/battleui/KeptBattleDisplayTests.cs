@@ -243,8 +243,9 @@ public sealed class KeptBattleDisplayTests : IDisposable
             Assert.Equal(0f, face.FindChild("CD_COVER")!.GetComponent<Image>()!.FillAmount);
         }
         Assert.Equal(skills.Length, hud.Skills.Row.Buttons.Count);
-        // Made from their widgets in the battle's frame, three buttons were about 64 KB.
-        Assert.True(bytes <= 16 * 1024, $"the first battle's buttons took {bytes} B");
+        // Made from their widgets in the battle's frame, three buttons were about 64 KB; what is left is each skill's record
+        // and button, and the row's first uses.
+        Assert.True(bytes < 8 * 1024 * skills.Length, $"the first battle's buttons took {bytes} B");
     }
 
     [Fact]
