@@ -218,6 +218,7 @@ public sealed class ExploreModule : BaseModule
         AddMainRole(returning);
         // A battle here is fought on this map's ground: its scenery is made with the map, not at the battle's start.
         Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
+        Client.Battle.BattleModule.ReadAhead();
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
         Timer.AddCallback(_realOnSceneLoaded, InterfaceDelay, true);
