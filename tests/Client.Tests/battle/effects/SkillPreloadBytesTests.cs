@@ -35,7 +35,9 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
     [Fact]
     public void After_the_read_ahead_no_frame_of_two_battles_preloads_makes_a_burst_and_every_template_comes_in()
     {
+        // Tables read afresh, as a new session's first battle finds them.
         ConfigManager.RemoveAllConfigs();
+        LocalizationConfigManager.Instance.Reload();
         // What the map has read before a battle: the player's skills (its display) and the monster's row (its unit).
         _ = SkillConfigManager.Instance.GetSkillByJob(1);
         _ = MonsterConfigManager.Instance.GetMonsterConfigVO(CaveWolf);
