@@ -263,13 +263,16 @@ public sealed class BattleModule : BaseModule
     private Action? _readAhead;
 
     /// <summary>
-    /// What the battlers' frame would make first, made in a quiet frame before they come: the skill assets' cache with
-    /// its packages asked for, and the map's row of the ground fix the teams' facing reads.
+    /// What the battlers' frame would make first: the skill assets' cache with its packages asked for, the map's row of
+    /// the ground fix the teams' facing reads, and the effects' table the skills' preloads read. The map's set-up makes
+    /// them as the map loads; a battle's load makes them again in a quiet frame before the battlers come only where they
+    /// went since (nothing when they are there).
     /// </summary>
-    private void ReadAhead()
+    public static void ReadAhead()
     {
         _ = Effects.BattleAssetPackageManager.Instance;
         _ = Client.Config.MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID);
+        _ = Client.Config.EffectConfigManager.Instance.GetEffectConfigVO(0);
     }
 
     private void SendLoadReady()

@@ -21,6 +21,15 @@ public interface ISkillFXAssets
 {
     SceneObject? LoadTemplate(string name);
     SoundClip? LoadClip(string name);
+
+    /// <summary>
+    /// The reading of a template's text, set up on the main thread and safe to run on a worker; null where this source
+    /// reads none that way (its templates are loaded whole by <see cref="LoadTemplate"/>).
+    /// </summary>
+    Func<string?>? TemplateReader(string name) => null;
+
+    /// <summary>A template made on the main thread from the text its <see cref="TemplateReader"/> read.</summary>
+    SceneObject? MakeTemplate(string name, string text) => null;
 }
 
 /// <summary>Templates and clips from the two effect packages, or from their source folders.</summary>
@@ -37,6 +46,11 @@ public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : I
     private AssetPackage? bundle(string name)
     {
         if (loaded(name) is { } held) return held;
+        lock (_opened) return Open(name);
+    }
+
+    private AssetPackage? Open(string name)
+    {
         if (_opened.TryGetValue(name, out var p)) return p;
         try
         {
@@ -66,14 +80,24 @@ public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : I
         }
     }
 
-    public SceneObject? LoadTemplate(string name)
+    public SceneObject? LoadTemplate(string name) => TemplateReader(name)?.Invoke() is { } text ? MakeTemplate(name, text) : null;
+
+    /// <summary>The package is found here, on the main thread; the reading and unpacking of the text may run anywhere.</summary>
+    public Func<string?>? TemplateReader(string name)
     {
         if (!IsSafeName(name)) return null;
         var file = name + ".template";
-        string? text = null;
-        if (bundle(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE)?.LoadAsset(file) is { } bytes) text = Encoding.UTF8.GetString(bytes);
-        else if (SourceFile(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE, file) is { } path) text = File.ReadAllText(path);
-        if (text == null) return null;
+        var package = bundle(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE);
+        return () =>
+        {
+            if (package?.LoadAsset(file) is { } bytes) return Encoding.UTF8.GetString(bytes);
+            return SourceFile(BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE, file) is { } path ? File.ReadAllText(path) : null;
+        };
+    }
+
+    public SceneObject? MakeTemplate(string name, string text)
+    {
+        var file = name + ".template";
         try
         {
             var root = ObjectTree.Parse(file, text, scene: false)[0];
@@ -274,14 +298,39 @@ public sealed class BattleAssetPackageManager : Behaviour
     {
         if (name.Length == 0 || _vfxCache.ContainsKey(name) || !_loadingVFX.Add(name)) yield break;
         LoadCount++;
-        var template = Assets.LoadTemplate(name);
+        SceneObject? template;
+        if (Assets.TemplateReader(name) is { } reader)
+        {
+            // The text is read and unpacked on a worker; the main thread only makes the template's objects.
+            string? text = null;
+            var read = Task.Run(() => text = reader());
+            while (!read.IsCompleted || MadeThisFrame()) yield return null;
+            if (read.IsFaulted) EngineLog.Error("effect template " + name + ": " + read.Exception.GetBaseException().Message);
+            template = read.IsCompletedSuccessfully && text != null ? Assets.MakeTemplate(name, text) : null;
+        }
+        else
+        {
+            while (MadeThisFrame()) yield return null;
+            template = Assets.LoadTemplate(name);
+        }
+        _madeFrame = Time.FrameCount;
         yield return null;
         _loadingVFX.Remove(name);
         _vfxCache[name] = template;
         // An effect's first copy is made with its template, so that the skill's first play makes none.
-        if (pooled && template != null) Effects.Prepare(name, template);
+        if (pooled && template != null)
+        {
+            while (MadeThisFrame()) yield return null;
+            _madeFrame = Time.FrameCount;
+            Effects.Prepare(name, template);
+        }
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, log, name));
     }
+
+    /// <summary>The frame the last template or first copy was made in: every battler's preload makes one a frame in all.</summary>
+    private int _madeFrame = -1;
+
+    private bool MadeThisFrame() => _madeFrame == Time.FrameCount;
 
     /// <summary>The skill rows of a character: a monster's or companion's "skill_list", or the skills of a main role's job.</summary>
     public static List<SkillConfigVO> GetSkillConfigsByCharacter(int characterID)

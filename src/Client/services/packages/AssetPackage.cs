@@ -40,30 +40,40 @@ public sealed class AssetPackage : IDisposable
     }
 
     /// <summary>The bytes of an asset, or null when the package has none of that name.</summary>
+    /// <remarks>Safe from any thread: a worker may read while the main thread reads or closes the package.</remarks>
     public byte[]? LoadAsset(string assetName)
     {
-        ObjectDisposedException.ThrowIf(IsUnloaded, this);
-        if (_loaded.TryGetValue(assetName, out var bytes)) return bytes;
-        var entry = _archive.GetEntry(assetName);
-        if (entry == null) return null;
-        using var stream = entry.Open();
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return _loaded[assetName] = copy.ToArray();
+        lock (_loaded)
+        {
+            ObjectDisposedException.ThrowIf(IsUnloaded, this);
+            if (_loaded.TryGetValue(assetName, out var bytes)) return bytes;
+            var entry = _archive.GetEntry(assetName);
+            if (entry == null) return null;
+            using var stream = entry.Open();
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return _loaded[assetName] = copy.ToArray();
+        }
     }
 
     /// <summary>Closes the package; with <paramref name="includeLoaded"/> the assets read from it are dropped too.</summary>
     public void Unload(bool includeLoaded)
     {
-        if (includeLoaded) _loaded.Clear();
-        Dispose();
+        lock (_loaded)
+        {
+            if (includeLoaded) _loaded.Clear();
+            Dispose();
+        }
     }
 
     public void Dispose()
     {
-        if (IsUnloaded) return;
-        IsUnloaded = true;
-        _archive.Dispose();
+        lock (_loaded)
+        {
+            if (IsUnloaded) return;
+            IsUnloaded = true;
+            _archive.Dispose();
+        }
     }
 }
 

@@ -136,6 +136,54 @@ public sealed class KeptBattleDisplayTests : IDisposable
 
     private const float HudBarWidth = HeadsView.HeadBarWidth;
 
+    /// <summary>
+    /// What any first battle of the process reads once (its tables, the widgets' first uses) read by a battle on a display
+    /// of its own, with other battlers and skills, gone before the measured one.
+    /// </summary>
+    private void WarmUp(params Client.Config.SkillConfigVO[] skills)
+    {
+        var other = new BattleWindows();
+        App.ModuleManager.LoadModule<BattleModule>();
+        var created = new CreateBattlerRes();
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = Me, ModelId = 10010, Team = 1, MaxHp = 100, Hp = 100 }, "Wren"));
+        created.battlerList.Add(BattleRules.Battler(new Fighter { Id = 2_000_000, ModelId = Wolf, Team = 2, MaxHp = 500, Hp = 500 }, "Cave wolf"));
+        App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
+        other.ShowBattleInterface(App);
+        foreach (var row in skills) other.HudOf(App)!.OnSkillAdded(new BaseSkillVO(row));
+        other.RemoveBattleInterface(App);
+        App.ModuleManager.UnloadModule<BattleModule>();
+        _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
+    }
+
+    /// <summary>
+    /// The first battle's display, made ahead with the map's load, shows without a burst: the heads' parts, the battlers'
+    /// health bars over their models and the timer's texts are there before the battle, filled in at its start.
+    /// </summary>
+    [Fact]
+    public void The_first_battles_display_made_ahead_shows_its_battlers_without_a_burst()
+    {
+        WarmUp();
+        _windows.PrepareBattleInterface(App);
+        var ahead = Tree(_windows.KeptView(App)!.Root).ToHashSet();
+        var bars = SimpleHealthUI.KeptCount;
+        Assert.True(bars >= 2, $"{bars} health bars made ahead");
+        // The toad is one of the map's campaigns' monsters (the wolf is not): its portrait is read with the display.
+        var hud = StartBattle("Wren", 100, 1_000_000, "Marsh toad", 300, out var bytes);
+        Assert.Equal(["Head_1000000"], ShownHeads(hud));
+        // The card, the main role's parts and the new battler's bar shown are those made ahead.
+        Assert.Contains(hud.Heads.All[1_000_000].Panel.SceneObject, ahead);
+        Assert.All(hud.Find("MainRoleHead")!.Children, c => Assert.Contains(c, ahead));
+        Assert.True(SimpleHealthUI.KeptCount < bars, "the toad's bar is not one kept");
+        Assert.Equal("Marsh toad", hud.Heads.All[1_000_000].Panel.SceneObject.FindChild("Name")!.GetComponent<Text>()!.Value);
+        Assert.All((string[])["Select", HeadsView.MercSlotName, "Chat"], name =>
+            Assert.Single(hud.Find("MainRoleHead")!.Children, c => c.Name == name && !c.IsDestroyPending));
+        var toad = BattleUIFeature.Labels(GameScene.Instance.SceneManager!.GetUnitByRemoteId(1_000_000))!.GetElement<SimpleHealthUI>()!;
+        Assert.True(toad.UIObj!.ActiveSelf);
+        Assert.Equal((300f, 1.5f), (toad.Model.Value, toad.Scale));
+        // Made in the battle's frame, they were 52 KB; what is left is the display's bindings and the battle's own records.
+        Assert.True(bytes <= 24 * 1024, $"the first battle's display took {bytes} B");
+    }
+
     [Fact]
     public void A_skills_button_is_kept_across_battles_and_a_cast_takes_it_again_shown_as_made()
     {
@@ -171,6 +219,36 @@ public sealed class KeptBattleDisplayTests : IDisposable
     }
 
     [Fact]
+    public void The_first_battles_skills_take_the_buttons_made_ahead_for_the_players_job()
+    {
+        if (!App.HasProxy(nameof(Client.Session.UserLoginProxy))) App.RegisterProxy(new Client.Session.UserLoginProxy());
+        App.RetrieveProxy<Client.Session.UserLoginProxy>()!.SetCharacterID(10010);
+        var job = Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(10010)!.JobID;
+        var all = Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(job);
+        var skills = all.Take(3).ToArray();
+        Assert.True(all.Count > skills.Length);
+        WarmUp(all[^1]);
+        _windows.PrepareBattleInterface(App);
+        var ahead = Tree(_windows.KeptView(App)!.Root).ToHashSet();
+        var hud = StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var row in skills) hud.OnSkillAdded(new BaseSkillVO(row));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var row in skills)
+        {
+            var slot = hud.Find("SkillContainer")!.Children.Single(c => c.Name == row.SkillID.ToString(System.Globalization.CultureInfo.InvariantCulture) && c.ActiveSelf);
+            Assert.Contains(slot, ahead);
+            var face = slot.FindChild("SkillIcon_" + row.SkillID)!;
+            Assert.Equal(Client.Config.L.T(row.KeyWord != 0 ? row.KeyWord : row.SkillName), face.FindChild("SkillName")!.GetComponent<Text>()!.Value);
+            Assert.Equal(0f, face.FindChild("CD_COVER")!.GetComponent<Image>()!.FillAmount);
+        }
+        Assert.Equal(skills.Length, hud.Skills.Row.Buttons.Count);
+        // Made from their widgets in the battle's frame, three buttons were about 64 KB; what is left is each skill's record
+        // and button, and the row's first uses.
+        Assert.True(bytes < 8 * 1024 * skills.Length, $"the first battle's buttons took {bytes} B");
+    }
+
+    [Fact]
     public void A_display_left_without_a_battle_is_hidden_and_put_back_as_made()
     {
         _windows.PrepareBattleInterface(App);
@@ -182,7 +260,8 @@ public sealed class KeptBattleDisplayTests : IDisposable
         _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
         Assert.False(made.Root.ActiveSelf);
         var own = document.Select(d => d.o).ToHashSet();
-        Assert.Equal(document, Tree(made.Root).Where(own.Contains).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToList());
+        // Every object as made, shown or hidden as made, with its components (the spares' order where they wait is theirs).
+        Assert.Equal(document.ToHashSet(), Tree(made.Root).Where(own.Contains).Select(o => (o, o.ActiveSelf, o.Components.Count(c => !c.IsDestroyPending))).ToHashSet());
         // What the battle made and the display keeps for the next (its heads' parts) stands hidden, none among the parts shown.
         Assert.DoesNotContain(hud.Find("EnemyHeads")!.Children, c => !c.IsDestroyPending);
         Assert.DoesNotContain(hud.Find("MainRoleHead")!.Children, c => c.Name == "Select" && !c.IsDestroyPending);

@@ -21,6 +21,51 @@ public sealed class LabelElementsTests(ContentPackFixture pack) : LabelsTest(pac
         for (var t = 0f; t < seconds - 1e-4f; t += step) labels.Step(step, null);
     }
 
+    /// <summary>
+    /// A health bar let go with its unit is kept and the next unit's bar takes it as made: nothing of the last unit shows
+    /// (its red, its scale, its level, its name), and a name style of the new unit's is put on as it would be on a new bar.
+    /// </summary>
+    [Fact]
+    public void A_bar_let_go_with_its_unit_is_taken_by_the_next_units_bar_as_made()
+    {
+        var rival = new InGameUIManager(new Role(new RoleVO { RemoteID = 61, CharacterID = 10010, TeamEnum = 2, IsEnemy = true, Name = "Rival" }));
+        rival.SetEnemy((RoleVO)rival.Unit!.VO!);
+        rival.SetLevel(12);
+        rival.SetHPRange(0, 100);
+        rival.SetHP(20);
+        var was = rival.GetElement<SimpleHealthUI>()!;
+        var bar = was.UIObj!;
+        Assert.Equal((1.5f, "Rival"), (was.Scale, bar.FindChild("Name")!.GetComponent<Text>()!.Value));
+        rival.Dispose();
+        Assert.True(bar.IsAlive && !bar.ActiveSelf, "a bar let go is kept hidden");
+
+        var friend = new InGameUIManager(new Role(new RoleVO { RemoteID = 62, CharacterID = 10010, TeamEnum = 1, Name = "Ally" }));
+        var taken = friend.AddElement<SimpleHealthUI>();
+        Assert.Same(bar, taken.UIObj);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(Vector3.One, bar.Transform.LocalScale);
+        Assert.Equal("", bar.FindChild("Name")!.GetComponent<Text>()!.Value);
+        Assert.False(bar.FindChild("Level")!.ActiveSelf);
+        Assert.False(bar.FindChild("BG")!.ActiveSelf);
+        Assert.Equal(new Color(0.24f, 0.8f, 0.35f), bar.FindChild("SimpleHealthBar")!.GetComponent<Image>()!.Color);
+        Assert.Equal(SimpleHealthUI.Width, ((RectTransform)bar.FindChild("SimpleHealthBar")!.Transform).SizeDelta.X);
+
+        // The ally's style on the rival's name: as on a new name text of the bar's size and colour.
+        friend.SetEnemy((RoleVO)friend.Unit!.VO!);
+        var name = bar.FindChild("Name")!.GetComponent<Text>()!;
+        var fresh = new SceneObject("Fresh").UseTransform<RectTransform>().SceneObject.AddComponent<Text>();
+        fresh.FontSize = SimpleHealthUI.NameSize;
+        fresh.Color = Color.White;
+        UITextUtil.UpdataStyle(fresh, taken.NameStyle);
+        Assert.NotEqual("", taken.NameStyle);
+        Assert.Equal((fresh.FontSize, fresh.Color), (name.FontSize, name.Color));
+        Assert.Equal(Effects(fresh), Effects(name));
+        friend.Dispose();
+    }
+
+    private static string[] Effects(Text text) =>
+        [.. text.SceneObject.Components.OfType<Shadow>().Where(c => !c.IsDestroyPending && c.Enabled).Select(c => c.GetType().Name)];
+
     [Fact]
     public void A_progress_bar_fills_over_its_time_and_hides_and_a_new_fill_replaces_a_running_one()
     {

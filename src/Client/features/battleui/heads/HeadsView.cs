@@ -92,14 +92,13 @@ public sealed class HeadsView : IDisposable
         _bossMain = bossMain;
         if (mainHead != null)
         {
-            _mainSelect = kept?.Spare(mainHead, "Select") ?? Keep(Outline(mainHead, "Select", 3));
+            _mainSelect = kept?.Spare(mainHead, "Select") ?? Keep(MainSelect(mainHead));
             // The main role's companion stands in the slot under its head; its quick chat covers its name line.
-            _mainMercSlot = kept?.Spare(mainHead, MercSlotName)
-                ?? Keep(HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4)));
+            _mainMercSlot = kept?.Spare(mainHead, MercSlotName) ?? Keep(MainMercSlot(mainHead));
             if (kept?.Spare(mainHead, "Chat")?.FindChild("Text")?.GetComponent<Text>() is { } chat) _mainChat = chat;
             else
             {
-                _mainChat = ChatBubble(mainHead, new Vector2(34, -20), 220);
+                _mainChat = MainChat(mainHead);
                 Keep(_mainChat.SceneObject.Parent!);
             }
         }
@@ -114,6 +113,44 @@ public sealed class HeadsView : IDisposable
         OnSelected();
         EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_ADD_BUFF, OnAddBuff);
         EventCenter.Current.AddEventListener(BattleUINoti.BATTLE_REMOVE_BUFF, OnRemoveBuff);
+    }
+
+    private static SceneObject MainSelect(SceneObject mainHead) => Outline(mainHead, "Select", 3);
+
+    private static SceneObject MainMercSlot(SceneObject mainHead) =>
+        HudWidgets.Rect(mainHead, MercSlotName, MercHeadWidth, MercHeadHeight, Vector2.Zero, new Vector2(0, 1), new Vector2(84, -4));
+
+    private static Text MainChat(SceneObject mainHead) => ChatBubble(mainHead, new Vector2(34, -20), 220);
+
+    /// <summary>The enemies' cards and the teammates' the display makes ahead of its first battle.</summary>
+    public const int EnemyCardsAhead = 2, TeamCardsAhead = 1;
+
+    /// <summary>The name of a battler's card: "Head_" and the battler's id (a card made ahead has none yet).</summary>
+    public const string CardPrefix = "Head_";
+
+    /// <summary>
+    /// The parts a first battle would make in code, made ahead on the kept display and kept there as spares, hidden: the
+    /// main role's selection frame, companion slot and chat bubble, and a few battlers' cards on each side, each as the
+    /// battle would make it; the first battle takes them where it would make them.
+    /// </summary>
+    public static void MakeAhead(BattleDisplayView view, SceneObject? mainHead, SceneObject? enemies, SceneObject? team)
+    {
+        if (mainHead != null)
+        {
+            view.KeepAhead(MainSelect(mainHead));
+            view.KeepAhead(MainMercSlot(mainHead));
+            view.KeepAhead(MainChat(mainHead).SceneObject.Parent!);
+        }
+        for (var i = 0; enemies != null && i < EnemyCardsAhead; i++) view.KeepAhead(CardAhead(enemies, false, new Vector2(1, 1)));
+        for (var i = 0; team != null && i < TeamCardsAhead; i++) view.KeepAhead(CardAhead(team, true, new Vector2(0, 1)));
+    }
+
+    /// <summary>A card made ahead, with the catcher of its taps a battle's card gets.</summary>
+    private static SceneObject CardAhead(SceneObject container, bool own, Vector2 corner)
+    {
+        var row = MakeCard(container, CardPrefix, own, corner).Row.SceneObject;
+        EventCatcherHelper.Catch<EventCatcherOnClick>(row);
+        return row;
     }
 
     /// <summary>
@@ -153,8 +190,8 @@ public sealed class HeadsView : IDisposable
         if (container == null) return;
         var index = _heads.Values.Count(h => h != _boss && h.Shown && ReferenceEquals(h.Panel.SceneObject.Parent, container));
         var corner = own ? new Vector2(0, 1) : new Vector2(1, 1);
-        var cardName = "Head_" + vo.RemoteID;
-        var card = _kept?.Spare(container, cardName) is { } spare ? Card.Of(spare) : null;
+        var cardName = CardPrefix + vo.RemoteID;
+        var card = (_kept?.Spare(container, cardName) ?? _kept?.SpareLike(container, CardPrefix, cardName)) is { } spare ? Card.Of(spare) : null;
         var made = card == null;
         if (card == null)
         {

@@ -17,7 +17,8 @@ namespace Client.Features.BattleUI;
 /// hidden parts, colours, sizes, texts, pictures) is put back as the document made it, so that each battle starts from
 /// the display as made. Parts a battle makes in code may be kept as spares (<see cref="Keep"/>): put back as they were
 /// made and hidden at the end (or when the battle is done with one, <see cref="Release"/>), the next battle takes them
-/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes.
+/// again (<see cref="Spare"/>) where it would make them; a spare the battle just ended did not take goes, but for those
+/// made ahead of the first battle (<see cref="KeepAhead"/>), which stay.
 /// </summary>
 public sealed class BattleDisplayView
 {
@@ -37,6 +38,9 @@ public sealed class BattleDisplayView
 
         /// <summary>Whether the running battle made or took it (a part it did not is let go at its end).</summary>
         public bool Taken { get; set; } = true;
+
+        /// <summary>Whether it was made ahead of the battles: it stays, taken or not.</summary>
+        public bool Ahead { get; init; }
     }
 
     private readonly Made[] _made;
@@ -133,19 +137,88 @@ public sealed class BattleDisplayView
         return part;
     }
 
+    /// <summary>
+    /// Keeps a part made ahead of the battles under its parent (as it stands now) as a spare waiting to be
+    /// taken, hidden: the first battle takes it (<see cref="Spare"/>, <see cref="SpareLike"/>) where it would make one.
+    /// </summary>
+    public SceneObject KeepAhead(SceneObject part)
+    {
+        var made = new List<Made>();
+        Remember(part, made);
+        var kept = new Kept(part, [.. made]) { Held = false, Taken = false, Ahead = true };
+        _spares.Add(kept);
+        Park(kept);
+        return part;
+    }
+
+    /// <summary>How many characters each text of the display is given room for ahead (a name, a count of health).</summary>
+    public const int RoomChars = 24;
+
+    private static readonly string Room = new('0', RoomChars);
+
+    /// <summary>
+    /// Builds the display and its spares into their canvas once with every text as long as the longest a battle shows,
+    /// then puts the texts back and hides them again: a battle's first texts (its battlers' names, the health counts)
+    /// are written into meshes that have their room. Nothing of it is drawn: it is shown and hidden within the call.
+    /// </summary>
+    public void GiveRoom()
+    {
+        if (Showing) return;
+        Root.SetActive(true);
+        _waiting.SetActive(true);
+        var texts = new List<(Text Text, string Value)>();
+        foreach (var text in Root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            texts.Add((text, text.Value));
+            if (text.Value.Length < RoomChars) text.Value = Room;
+        }
+        var hidden = new List<SceneObject>();
+        foreach (var (text, _) in texts)
+            for (var o = text.SceneObject; o != null && !ReferenceEquals(o, Root); o = o.Parent)
+                if (!o.ActiveSelf)
+                {
+                    hidden.Add(o);
+                    o.SetActive(true);
+                }
+        Canvas.ForceUpdateCanvases();
+        for (var i = hidden.Count - 1; i >= 0; i--) hidden[i].SetActive(false);
+        foreach (var (text, value) in texts) text.Value = value;
+        Canvas.ForceUpdateCanvases();
+        _waiting.SetActive(false);
+        Root.SetActive(false);
+    }
+
     /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>
     public SceneObject? Spare(SceneObject parent, string name)
     {
         foreach (var kept in _spares)
             if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name == name && kept.Root.IsAlive)
+                return Take(kept, parent);
+        return null;
+    }
+
+    /// <summary>
+    /// A kept part under <paramref name="parent"/> whose name starts with <paramref name="prefix"/> (one made for another
+    /// battler, or ahead), renamed <paramref name="name"/>, for the running battle; null for none.
+    /// </summary>
+    public SceneObject? SpareLike(SceneObject parent, string prefix, string name)
+    {
+        foreach (var kept in _spares)
+            if (!kept.Held && ReferenceEquals(kept.Parent, parent) && kept.Root.Name.StartsWith(prefix, StringComparison.Ordinal) && kept.Root.IsAlive)
             {
-                kept.Held = kept.Taken = true;
-                kept.Root.SetParent(parent, false);
-                kept.Root.SetAsLastSibling();
-                kept.Root.SetActive(kept.Made[0].Active);
-                return kept.Root;
+                kept.Root.Name = name;
+                return Take(kept, parent);
             }
         return null;
+    }
+
+    private static SceneObject Take(Kept kept, SceneObject parent)
+    {
+        kept.Held = kept.Taken = true;
+        kept.Root.SetParent(parent, false);
+        kept.Root.SetAsLastSibling();
+        kept.Root.SetActive(kept.Made[0].Active);
+        return kept.Root;
     }
 
     /// <summary>
@@ -184,7 +257,7 @@ public sealed class BattleDisplayView
     {
         _used = false;
         for (var i = _spares.Count - 1; i >= 0; i--)
-            if (!_spares[i].Taken || !_spares[i].Root.IsAlive)
+            if ((!_spares[i].Taken && !_spares[i].Ahead) || !_spares[i].Root.IsAlive)
             {
                 if (_spares[i].Root.IsAlive) _spares[i].Root.Destroy();
                 _spares.RemoveAt(i);

@@ -40,6 +40,12 @@ public sealed class BattleTimer
     public static string TextOf(int seconds) =>
         seconds >= 0 && seconds < _texts.Length ? _texts[seconds] : Format(seconds);
 
+    /// <summary>The counts whose texts are made ahead of the battles, with the battle display: ten minutes.</summary>
+    public const int SecondsAhead = 600;
+
+    /// <summary>Makes the texts of counts up to <paramref name="seconds"/> now (a timer's start then makes none for them).</summary>
+    public static void MakeAhead(int seconds = SecondsAhead) => Prepare(seconds);
+
     private static void Prepare(int seconds)
     {
         var upTo = Math.Min(seconds, KeptSeconds);

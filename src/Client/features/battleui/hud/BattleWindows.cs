@@ -28,11 +28,28 @@ public sealed class BattleWindows : IBattleWindows
     /// <summary>The player's battle display's objects, kept across battles; null before they are made.</summary>
     public BattleDisplayView? KeptView(PlayerApp app) => _views.GetValueOrDefault(app) is { Alive: true } view ? view : null;
 
-    /// <summary>Makes the display's objects ahead of the player's first battle, hidden: its start then only shows and fills them.</summary>
+    /// <summary>The battlers whose health bars are made ahead of a battle (the main role, its foes, a companion).</summary>
+    public const int BattlersAhead = 4;
+
+    /// <summary>
+    /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code, the
+    /// buttons of the player's job's skills, the portraits of the map's monsters, the battlers' health bars and the timer's texts, the texts' meshes given their room: its start then only shows and
+    /// fills them.
+    /// </summary>
     public void PrepareBattleInterface(PlayerApp app)
     {
         if (KeptView(app) != null) return;
-        _views[app] = BattleDisplayView.Make();
+        var view = _views[app] = BattleDisplayView.Make();
+        HeadsView.MakeAhead(view, view.Find("MainRoleHead"), view.Find("EnemyHeads"), view.Find("TeamHeads"));
+        var character = app.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
+        HudWidgets.ReadPortraitsAhead(character, Client.World.GameScene.Instance.CurrentAreaID);
+        if (Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID is { } job)
+            SkillPanel.MakeAhead(view, Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(job));
+        view.GiveRoom();
+        SimpleHealthUI.MakeAhead(BattlersAhead);
+        BattleTimer.MakeAhead();
+        // The piece of the small numbers' texts: the battlers' levels on their bars.
+        NumberText.MakeAhead(1);
         EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
     }
 

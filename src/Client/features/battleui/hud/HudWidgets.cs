@@ -96,6 +96,20 @@ internal static class HudWidgets
         return Picture(image, sprite, fallback);
     }
 
+    /// <summary>
+    /// Reads ahead the portraits a battle on the map would first read on its heads: the main role's (its character's) and
+    /// those of the monsters of the map's campaigns.
+    /// </summary>
+    public static void ReadPortraitsAhead(int characterId, int areaId)
+    {
+        if (Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(characterId) is { IconID: > 0 } me)
+            _ = Client.UI.IconSprite.GetChararcterIconSprite(me.IconID);
+        foreach (var campaign in Client.Config.CampaignConfigManager.Instance.GetCampaignListByMap(areaId))
+            foreach (var (monster, _) in campaign.MonsterPosition ?? [])
+                if (Client.Config.MonsterConfigManager.Instance.GetMonsterConfigVO(monster) is { IconID: > 0 } row)
+                    _ = Client.UI.IconSprite.GetChararcterSprite(row.IconID);
+    }
+
     /// <summary>A skill's colour: a hue from its id, so neighbouring skills differ.</summary>
     public static Color SkillColour(int id)
     {

@@ -216,10 +216,13 @@ public abstract class BaseInGameUIElement
 
     public virtual void Dispose()
     {
-        if (UIObj is { IsAlive: true }) UIObj.Destroy();
+        if (UIObj is { IsAlive: true, IsDestroyPending: false } ui && !KeepForReuse(ui)) ui.Destroy();
         UIObj = null;
         UIRect = null;
     }
+
+    /// <summary>Whether the label's object, let go with its unit, is kept for another unit's label (hidden) rather than destroyed.</summary>
+    protected virtual bool KeepForReuse(SceneObject ui) => false;
 
     protected static SceneObject Rect(SceneObject parent, string name, float w, float h, Vector2 pivot)
     {

@@ -17,6 +17,9 @@ public static class NumberText
     private static readonly string?[]?[] Plain = new string?[]?[(Cached * 2 + Piece) / Piece];
     private static readonly string?[]?[] Plused = new string?[]?[(Cached + Piece) / Piece];
 
+    /// <summary>Makes the piece of kept texts that holds <paramref name="n"/> (with its text) now, ahead of its first use in play.</summary>
+    public static void MakeAhead(long n) => _ = Of(n);
+
     public static string Of(long n)
     {
         if (n <= -Cached || n >= Cached) return n.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Config;
+using Client.Core;
 using Client.World;
 using Engine;
 using Engine.UI;
@@ -12,6 +13,9 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
     protected override bool OnCameraCanvas => true;
 
     public const float Width = 90, Height = 10;
+
+    /// <summary>The name's size before a style sets its own.</summary>
+    public const int NameSize = 14;
 
     private static readonly Color AllyColour = new(0.24f, 0.8f, 0.35f);
 
@@ -29,14 +33,127 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     protected override bool KeepsClearOfPanels => true;
 
+    /// <summary>The most bars kept hidden for the next units' labels.</summary>
+    public const int MostKept = 8;
+
+    /// <summary>
+    /// Bars made ahead or let go with their units, hidden under the labels' container, with the name style last put on
+    /// their name: a new battler's bar takes one and fills it in (a battle's start makes none).
+    /// </summary>
+    private static readonly Stack<(SceneObject Bar, string Style)> Kept = new(MostKept);
+
+    /// <summary>The bars kept for reuse now.</summary>
+    public static int KeptCount => Kept.Count;
+
+    // The name style put on the taken bar's name by the unit it showed before; what this unit's name asks is put on only when it differs.
+    private string _applied = "";
+
+    /// <summary>Makes bars ahead, hidden, until <paramref name="count"/> are kept (the battlers of a battle to come).</summary>
+    public static void MakeAhead(int count)
+    {
+        if (GameServices.Get<ILabelPlace>().CameraContainer() is not { } container) return;
+        var made = new List<SimpleHealthUI>();
+        while (Kept.Count + made.Count < Math.Min(count, MostKept))
+        {
+            var bar = new SimpleHealthUI();
+            bar.Make(container);
+            made.Add(bar);
+        }
+        if (made.Count == 0) return;
+        // Built into the canvas once with a long name and level, so that a battler's first name and level are written
+        // into meshes that have their room; hidden again within the call, nothing of it drawn.
+        foreach (var bar in made)
+        {
+            bar._name.Value = new string('0', NameRoom);
+            bar._level.Value = "000";
+            bar._level.SceneObject.SetActive(true);
+        }
+        Canvas.ForceUpdateCanvases();
+        foreach (var bar in made)
+        {
+            bar._name.Value = "";
+            bar._level.Value = "";
+            bar._level.SceneObject.SetActive(false);
+            bar._root!.SetActive(false);
+            Kept.Push((bar._root, ""));
+        }
+    }
+
+    /// <summary>How many characters a bar's name is given room for ahead.</summary>
+    public const int NameRoom = 24;
+
+    private SceneObject? _root;
+
     protected override SceneObject GetUIObj(SceneObject container)
     {
-        var go = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));
+        while (Kept.TryPop(out var kept))
+        {
+            if (!kept.Bar.IsAlive || kept.Bar.IsDestroyPending) continue;
+            // A bar kept under another container (the labels' canvas made again) goes.
+            if (!ReferenceEquals(kept.Bar.Parent, container))
+            {
+                kept.Bar.Destroy();
+                continue;
+            }
+            Take(kept.Bar);
+            _applied = kept.Style;
+            return kept.Bar;
+        }
+        return Make(container);
+    }
+
+    protected override bool KeepForReuse(SceneObject ui)
+    {
+        if (ui.Parent is not { IsAlive: true } container) return false;
+        if (Kept.Count >= MostKept) KeepOnlyUnder(container);
+        if (Kept.Count >= MostKept) return false;
+        ui.SetActive(false);
+        Kept.Push((ui, _applied));
+        return true;
+    }
+
+    /// <summary>Lets go of the kept bars gone or under another container than <paramref name="container"/> (destroying those that stand).</summary>
+    private static void KeepOnlyUnder(SceneObject container)
+    {
+        var kept = Kept.ToArray();
+        Kept.Clear();
+        for (var i = kept.Length - 1; i >= 0; i--)
+        {
+            var bar = kept[i].Bar;
+            if (!bar.IsAlive || bar.IsDestroyPending) continue;
+            if (ReferenceEquals(bar.Parent, container)) Kept.Push(kept[i]);
+            else bar.Destroy();
+        }
+    }
+
+    /// <summary>A kept bar's parts found again and put back as <see cref="Make"/> made them; its name's style stays until another is asked.</summary>
+    private void Take(SceneObject go)
+    {
+        _bg = go.FindChild("BG")!.GetComponent<Image>()!;
+        _trailing = go.FindChild("HealthChangeBar")!.GetComponent<Image>()!;
+        _fill = go.FindChild("SimpleHealthBar")!.GetComponent<Image>()!;
+        _name = go.FindChild("Name")!.GetComponent<Text>()!;
+        _level = go.FindChild("Level")!.GetComponent<Text>()!;
+        _bg.SceneObject.SetActive(false);
+        _trailing.Color = AllyColour with { A = 0.4f };
+        _fill.Color = AllyColour;
+        ((RectTransform)_trailing.SceneObject.Transform).SizeDelta = new Vector2(Width, Height);
+        ((RectTransform)_fill.SceneObject.Transform).SizeDelta = new Vector2(Width, Height);
+        _name.Value = "";
+        _level.Value = "";
+        _level.SceneObject.SetActive(false);
+        go.Transform.LocalScale = Vector3.One;
+        go.SetActive(true);
+    }
+
+    private SceneObject Make(SceneObject container)
+    {
+        var go = _root = Rect(container, "SimpleHealthMain", Width, Height, new Vector2(0.5f, 0));
         _bg = Fill(go, "BG", Width + 4, Height + 4, new Color(0.05f, 0.06f, 0.08f, 0.85f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         _bg.SceneObject.SetActive(false);
         _trailing = Fill(go, "HealthChangeBar", Width, Height, AllyColour with { A = 0.4f }, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         _fill = Fill(go, "SimpleHealthBar", Width, Height, AllyColour, new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        _name = Label(go, "Name", 200, 18, 14, Color.White);
+        _name = Label(go, "Name", 200, 18, NameSize, Color.White);
         ((RectTransform)_name.SceneObject.Transform).AnchoredPosition = new Vector2(0, 16);
         _level = Label(go, "Level", 30, 14, 11, new Color(1, 0.9f, 0.6f));
         ((RectTransform)_level.SceneObject.Transform).AnchoredPosition = new Vector2(-Width / 2 - 14, 0);
@@ -92,7 +209,18 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
         {
             _name.Value = named.Text;
             NameStyle = named.Style;
+            // A taken bar's name keeps the style it was given last; another is put on as a new bar's would be, its
+            // outline or shadow of the last one taken off first.
+            if (named.Style == _applied) return;
+            if (_applied != "")
+            {
+                foreach (var effect in _name.SceneObject.Components.OfType<Shadow>().ToArray())
+                    if (!effect.IsDestroyPending) effect.Destroy();
+                _name.FontSize = NameSize;
+                _name.Color = Color.White;
+            }
             Client.UI.UITextUtil.UpdataStyle(_name, named.Style);
+            _applied = named.Style;
         }
     }
 

@@ -160,6 +160,16 @@ public sealed class SkillPanel : IDisposable
 
     private static void Dispatch(string name, object? sender, object? param) => EventCenter.Current.DispatchEvent(name, sender, param);
 
+    /// <summary>
+    /// The buttons of the given skills (the main role's job's), made ahead on the kept display and kept there as spares,
+    /// hidden, filled in with their skills: a battle that deals one of them takes its button where it would make one.
+    /// </summary>
+    public static void MakeAhead(BattleDisplayView view, IEnumerable<SkillConfigVO> skills)
+    {
+        if (view.Find("SkillContainer") is not { } container) return;
+        foreach (var row in skills) view.KeepAhead(SlotView.Widgets(container, row));
+    }
+
     private SkillButton MakeButton(BaseSkillVO vo)
     {
         var main = _main;
@@ -318,34 +328,55 @@ public sealed class SkillPanel : IDisposable
             var objectName = id?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "EmptySkillIconUI30";
             var spare = kept?.Spare(container, objectName);
             if (spare != null) spare.SetAsLastSibling();
-            _go = spare ?? RectTransformUtil.CreateRectChild(container, objectName);
+            _go = spare ?? Widgets(container, slot.Button?.SkillVO.Config);
             ((RectTransform)_go.Transform).SizeDelta = new Vector2(slot.MinWidth, ButtonSize);
-            _layout = _go.GetOrAddComponent<LayoutElement>();
+            _layout = _go.GetComponent<LayoutElement>()!;
             _layout.MinWidth = slot.MinWidth;
             _layout.MinHeight = ButtonSize;
             if (slot.Button is { } button)
             {
-                // The slot's whole rectangle takes the taps; it draws nothing (taps hit rectangles, not pixels).
-                if (spare == null) _go.AddComponent<Image>().Color = Color.Clear;
                 EventCatcherHelper.Catch<EventCatcherPointerDown>(_go).Callback = button.TouchDown;
                 EventCatcherHelper.Catch<EventCatcherPointerUp>(_go).Callback = button.TouchUp;
-                var face = spare?.FindChild("SkillIcon_" + id)?.GetComponent<Image>()
-                    ?? HudWidgets.Image(_go, "SkillIcon_" + id, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
-                _colour = face.Color = HudWidgets.SkillFace(face, button.SkillVO.Config);
+                var face = _go.FindChild("SkillIcon_" + id)!.GetComponent<Image>()!;
+                var row = button.SkillVO.Config;
+                _colour = Fill(face, row);
                 _icon = face;
                 _face = (RectTransform)face.SceneObject.Transform;
-                var row = button.SkillVO.Config;
-                var name = face.SceneObject.FindChild("SkillName")?.GetComponent<Text>()
-                    ?? HudWidgets.Text(face.SceneObject, "SkillName", ButtonSize - 8, 24, 16, Color.White, new Vector2(0.5f, 0), new Vector2(0, 16));
-                name.Value = row.KeyWord != 0 ? L.T(row.KeyWord) : L.T(row.SkillName);
-                var mp = face.SceneObject.FindChild("SkillMP")?.GetComponent<Text>()
-                    ?? HudWidgets.Text(face.SceneObject, "SkillMP", 40, 20, 14, new Color(0.7f, 0.9f, 1f), new Vector2(1, 1), new Vector2(-18, -12));
-                mp.Value = NumberText.Of(row.ConsumeValue);
-                _cover = face.SceneObject.FindChild("CD_COVER")?.GetComponent<Image>() ?? Cover(face.SceneObject);
-                _countdown = face.SceneObject.FindChild("CD")?.GetComponent<Text>()
-                    ?? HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
+                _cover = face.SceneObject.FindChild("CD_COVER")!.GetComponent<Image>();
+                _countdown = face.SceneObject.FindChild("CD")!.GetComponent<Text>();
             }
             if (spare == null) kept?.Keep(_go);
+        }
+
+        /// <summary>
+        /// A slot's widgets as a battle makes them (a spacer's without a skill): for a skill, the rectangle that takes the
+        /// taps, its face, name, points, cover and countdown; filled in with the skill.
+        /// </summary>
+        public static SceneObject Widgets(SceneObject container, SkillConfigVO? row)
+        {
+            var go = RectTransformUtil.CreateRectChild(container, row?.SkillID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "EmptySkillIconUI30");
+            go.AddComponent<LayoutElement>();
+            if (row == null) return go;
+            // The slot's whole rectangle takes the taps; it draws nothing (taps hit rectangles, not pixels).
+            go.AddComponent<Image>().Color = Color.Clear;
+            EventCatcherHelper.Catch<EventCatcherPointerDown>(go);
+            EventCatcherHelper.Catch<EventCatcherPointerUp>(go);
+            var face = HudWidgets.Image(go, "SkillIcon_" + row.SkillID, ButtonSize - 8, ButtonSize - 8, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0));
+            HudWidgets.Text(face.SceneObject, "SkillName", ButtonSize - 8, 24, 16, Color.White, new Vector2(0.5f, 0), new Vector2(0, 16));
+            HudWidgets.Text(face.SceneObject, "SkillMP", 40, 20, 14, new Color(0.7f, 0.9f, 1f), new Vector2(1, 1), new Vector2(-18, -12));
+            Cover(face.SceneObject);
+            HudWidgets.Text(face.SceneObject, "CD", ButtonSize - 8, 50, 40, Color.White, HudWidgets.Centre, Vector2.Zero);
+            Fill(face, row);
+            return go;
+        }
+
+        /// <summary>The skill's face (its picture or colour), name and points on a slot's widgets; the face's colour.</summary>
+        private static Color Fill(Image face, SkillConfigVO row)
+        {
+            var colour = face.Color = HudWidgets.SkillFace(face, row);
+            face.SceneObject.FindChild("SkillName")!.GetComponent<Text>()!.Value = row.KeyWord != 0 ? L.T(row.KeyWord) : L.T(row.SkillName);
+            face.SceneObject.FindChild("SkillMP")!.GetComponent<Text>()!.Value = NumberText.Of(row.ConsumeValue);
+            return colour;
         }
 
         private static Image Cover(SceneObject face)
