@@ -52,6 +52,13 @@ public sealed class BattlerModelsTests : IDisposable
         App.SendNotification(BattleCommand.NET_CREATE_BATTLERS, created, CommDir.RECEIVE);
     }
 
+    private sealed class OnTheMap(RoleVO role) : IMainRoleRecord
+    {
+        public RoleVO? MainRoleVO => role;
+
+        public long? MainPlayerId => role.RemoteID;
+    }
+
     private static RoleModel ModelOf(long id) => ((Role)Registry.GetUnitByRemoteId(id)!).RoleModel!;
 
     /// <summary>The battle's field goes with the battle, its registry with its units; the map comes back.</summary>
@@ -106,13 +113,17 @@ public sealed class BattlerModelsTests : IDisposable
     }
 
     // The map's campaigns' monsters (area 1003: the toad, the sprite and the boss) are made as the map loads, once; its
-    // first battle takes them and makes no monster's model, and what it does not fight waits.
+    // first battle takes them and makes no monster's model, and what it does not fight waits. The hero's is not made ahead.
     [Fact]
     public void The_maps_campaigns_monsters_are_made_ahead_once_and_its_first_battle_takes_them()
     {
         static RoleVO Enemy(int id) => new() { CharacterID = id, SceneType = SceneType.BATTLE, IsEnemy = true };
+        // The hero stands on the map; its look comes with its battle's record, not the map's: its first battle makes its model.
+        GameServices.Current.Replace<IMainRoleRecord>(new OnTheMap(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.EXPLORE, IsMainRole = true }));
         BattleCommand.MakeModelsAhead(1003);
         Assert.All([Toad, Sprite, Boss], id => Assert.True(BattlerModels.Waits(Enemy(id)), $"no model of {id} made ahead"));
+        Assert.False(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
+            "the hero's model was made ahead from the map's record");
         var waiting = BattlerModels.Count;
         BattleCommand.MakeModelsAhead(1003);
         Assert.Equal(waiting, BattlerModels.Count);
