@@ -40,6 +40,25 @@ public sealed class MainDisplayTests : IDisposable
         return display;
     }
 
+    // A new amount is written into the display as it stands; a render after it that comes out as the document last
+    // rendered (a mode hiding its slots) still shows the amount the role holds, not the one written in place before.
+    [Fact]
+    public void A_render_after_an_amount_written_in_place_shows_the_amount_the_role_holds()
+    {
+        var display = Display(firstLogin: false, diamondOpen: false, out _);
+        var role = (RolePropertySet)display.Role;
+        string Gold() => display.Find("Value_GOLD")!.GetComponent<Text>()!.Value;
+        var rendered = display.Document.Root;
+        var first = Gold();
+        role.Set(PropertyEnum.GOLD, 88);
+        display.Refresh();
+        Assert.Same(rendered, display.Document.Root);
+        Assert.NotEqual(first, Gold());
+        role.Set(PropertyEnum.GOLD, 35);
+        display.HideModeSlots(true);
+        Assert.Equal(first, Gold());
+    }
+
     [Fact]
     public void On_a_first_login_only_the_head_shows_until_tutorial_14_is_done()
     {
