@@ -305,7 +305,9 @@ public sealed class BattleAssetPackageManager : Behaviour
             string? text = null;
             var read = Task.Run(() => text = reader());
             while (!read.IsCompleted || MadeThisFrame()) yield return null;
-            if (read.IsFaulted) EngineLog.Error("effect template " + name + ": " + read.Exception.GetBaseException().Message);
+            // A package closed under the reading (its battle ended meanwhile) is no fault: the template is simply not made.
+            if (read.IsFaulted && read.Exception.GetBaseException() is not ObjectDisposedException)
+                EngineLog.Error("effect template " + name + ": " + read.Exception.GetBaseException().Message);
             template = read.IsCompletedSuccessfully && text != null ? Assets.MakeTemplate(name, text) : null;
         }
         else
