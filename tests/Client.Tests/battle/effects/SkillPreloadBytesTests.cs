@@ -80,6 +80,37 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
         Assert.Equal(0, assets.WholeLoads);
     }
 
+    // A package closed while a worker reads from it (the battle ended meanwhile) leaves the template unmade without an
+    // error line; any other failure of the reading is one.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_template_whose_package_closes_under_its_reading_is_not_made_and_only_another_failure_is_an_error(bool closed, int errors)
+    {
+        GameServices.Current.Replace<ISkillFXAssets>(new FailingAssets(closed));
+        var cache = BattleAssetPackageManager.Instance;
+        var tree = FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'gone'}]}");
+        int Errors() => pack.Log.Lines.Count(l => l.Kind == LogKind.Error && l.Message.StartsWith("effect template gone", StringComparison.Ordinal));
+        var before = Errors();
+        cache.StartRoutine(cache.PreloadFXUnitAssets(tree));
+        for (var i = 0; i < 2_000_000 && !cache.IsCached("gone"); i++) pack.Host.RunFrame();
+        Assert.True(cache.IsCached("gone"));
+        Assert.Null(cache.LoadSkillFXAsset("gone"));
+        Assert.Equal(errors, Errors() - before);
+    }
+
+    private sealed class FailingAssets(bool closed) : ISkillFXAssets
+    {
+        public SceneObject? LoadTemplate(string name) => null;
+
+        public SoundClip? LoadClip(string name) => null;
+
+        public Func<string?>? TemplateReader(string name) =>
+            () => closed ? throw new ObjectDisposedException("the effects' package") : throw new InvalidDataException("a broken entry");
+
+        public SceneObject? MakeTemplate(string name, string text) => SceneObject.CreateDetached(text);
+    }
+
     private sealed class ThreadedAssets : ISkillFXAssets
     {
         public int ReadOn;
