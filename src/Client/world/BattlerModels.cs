@@ -77,8 +77,8 @@ public static class BattlerModels
         }
         catch (Exception e)
         {
-            // The battle makes its own then, and says what failed there too.
-            Tavlin.Debug.LogError("A battler's model made ahead failed (character " + vo.CharacterID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "): " + e.Message);
+            // Not a fault of play: the battle makes its own then, and says what failed there if it fails again.
+            Tavlin.Debug.Log("A battler's model made ahead failed (character " + vo.CharacterID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "): " + e.Message);
             return false;
         }
         return Waits(vo);

@@ -106,7 +106,7 @@ public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : I
         }
         catch (ObjectTreeException e)
         {
-            EngineLog.Error("effect template " + name + ": " + e.Message);
+            BattleAssetPackageManager.TemplateFailed(name, e.Message);
             return null;
         }
     }
@@ -307,7 +307,7 @@ public sealed class BattleAssetPackageManager : Behaviour
             while (!read.IsCompleted || MadeThisFrame()) yield return null;
             // A package closed under the reading (its battle ended meanwhile) is no fault: the template is simply not made.
             if (read.IsFaulted && read.Exception.GetBaseException() is not ObjectDisposedException)
-                EngineLog.Error("effect template " + name + ": " + read.Exception.GetBaseException().Message);
+                TemplateFailed(name, read.Exception.GetBaseException().Message);
             template = read.IsCompletedSuccessfully && text != null ? Assets.MakeTemplate(name, text) : null;
         }
         else
@@ -328,6 +328,9 @@ public sealed class BattleAssetPackageManager : Behaviour
         }
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, log, name));
     }
+
+    /// <summary>An effect template that could not be read or made: the skill plays without it.</summary>
+    internal static void TemplateFailed(string name, string why) => EngineLog.Error("effect template " + name + ": " + why);
 
     /// <summary>The frame the last template or first copy was made in: every battler's preload makes one a frame in all.</summary>
     private int _madeFrame = -1;
