@@ -39,6 +39,85 @@ public class FrameReaderTests
         Assert.Equal(wire.Length, reader.BytesRead);
     }
 
+    /// <summary>A socket's side: each read hands out at most what is left of one write of the peer, and counts itself.</summary>
+    private sealed class Writes(params byte[][] writes) : Stream
+    {
+        private readonly Queue<byte[]> _writes = new(writes);
+        private int _at;
+
+        public int Reads { get; private set; }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Reads++;
+            if (_writes.Count == 0) return 0;
+            var write = _writes.Peek();
+            var n = Math.Min(count, write.Length - _at);
+            write.AsSpan(_at, n).CopyTo(buffer.AsSpan(offset));
+            if ((_at += n) == write.Length) (_at, _) = (0, _writes.Dequeue());
+            return n;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private static void AssertFrame(FrameReader reader, short code, byte[] body)
+    {
+        Assert.Equal(code, reader.Code);
+        Assert.Equal(body, reader.Body.ToArray());
+    }
+
+    [Fact]
+    public void Frames_written_together_are_taken_in_one_read_each_under_the_key_it_is_read_with()
+    {
+        // A reply that hands over a key, and two frames under that key, in one write; then a frame of its own.
+        var next = RC4.getComplexKey("the session's key");
+        byte[] together = [.. Frame.Encode(OpCode.ACCOUNT_LOGIN_OVERSEA, [0x08, 0x01], Pad),
+            .. Frame.Encode(OpCode.LOGIN, [0x10, 0x02], next), .. Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], next)];
+        var alone = Frame.Encode(OpCode.RESULT_ERROR, [0x08, 0x07], next);
+        var stream = new Writes(together, alone);
+        var reader = new FrameReader(stream);
+
+        Assert.Equal(FrameReadResult.Frame, reader.Read(Pad));
+        AssertFrame(reader, OpCode.ACCOUNT_LOGIN_OVERSEA, new byte[] { 0x08, 0x01 });
+        Assert.Equal(Frame.Overhead + 2, reader.BytesRead); // the frames behind it count once they are read
+        Assert.Equal(FrameReadResult.Frame, reader.Read(next));
+        AssertFrame(reader, OpCode.LOGIN, new byte[] { 0x10, 0x02 });
+        Assert.Equal(FrameReadResult.Frame, reader.Read(next));
+        Assert.Equal(OpCode.HEART_BEAT_PACKAGE, reader.Code);
+        Assert.Equal(1, stream.Reads);
+        Assert.Equal(FrameReadResult.Frame, reader.Read(next));
+        AssertFrame(reader, OpCode.RESULT_ERROR, new byte[] { 0x08, 0x07 });
+        Assert.Equal(2, stream.Reads);
+        Assert.Equal(together.Length + alone.Length, reader.BytesRead);
+        Assert.Equal(FrameReadResult.Closed, reader.Read(next));
+    }
+
+    [Fact]
+    public void A_long_body_behind_a_short_frame_in_one_write_comes_out_whole()
+    {
+        var big = new byte[3 * FrameReader.DEFAULT_BUFF_SIZE + 17];
+        new Random(2).NextBytes(big);
+        byte[] wire = [.. Frame.Encode(OpCode.HEART_BEAT_PACKAGE, [], Pad), .. Frame.Encode(OpCode.LOGIN, big, Pad), .. Frame.Encode(OpCode.RESULT_ERROR, [0x08, 0x07], Pad)];
+        var reader = new FrameReader(new Writes(wire));
+
+        Assert.Equal(FrameReadResult.Frame, reader.Read(Pad));
+        Assert.Equal(FrameReadResult.Frame, reader.Read(Pad));
+        Assert.Equal(OpCode.LOGIN, reader.Code);
+        Assert.Equal(big, reader.Body.ToArray());
+        Assert.Equal(FrameReadResult.Frame, reader.Read(Pad));
+        AssertFrame(reader, OpCode.RESULT_ERROR, new byte[] { 0x08, 0x07 });
+        Assert.Equal(FrameReadResult.Closed, reader.Read(Pad));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]

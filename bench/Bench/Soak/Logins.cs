@@ -25,6 +25,7 @@ internal static class LoginsRun
         List<Tally> tallies = [new(paired ? "this server: " : "")];
         if (paired) tallies.Add(new("the peer: ", peer, peerSettings));
         var folders = new List<string>();
+        using var crew = new Crew(together);
         try
         {
             foreach (var t in tallies)
@@ -38,13 +39,13 @@ internal static class LoginsRun
             foreach (var t in tallies)
             {
                 t.Login(0, false, false);
-                t.Warm = t.AtOnce(together, 1 + (20 + together) * rounds, false);
+                t.Warm = t.AtOnce(crew, 1 + (20 + together) * rounds, false);
             }
             // Each round: 20 logins one after another, then the logins at once, each on a thread released together; with a
             // peer, the same round on it next (which of the two goes first alternates).
             for (var round = 0; round < rounds; round++)
                 for (var k = 0; k < tallies.Count; k++)
-                    tallies[(k + round) % tallies.Count].Round(together, rounds, round);
+                    tallies[(k + round) % tallies.Count].Round(crew, rounds, round);
             foreach (var t in tallies) t.Print(together, rounds);
         }
         finally
@@ -54,6 +55,96 @@ internal static class LoginsRun
                 try { Directory.Delete(data, true); } catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The players' threads, one for each login at once, kept from round to round (as each game client keeps its own):
+    /// a round's logins start together once every thread waits, and none spins for it (a spinning player takes a
+    /// processor from the server it measures).
+    /// </summary>
+    internal sealed class Crew : IDisposable
+    {
+        private sealed class Turn(int size, Action<int> work) : IDisposable
+        {
+            public readonly Action<int> Work = work;
+            public readonly CountdownEvent Ready = new(size), Done = new(size);
+            public readonly ManualResetEventSlim Go = new(false, spinCount: 0);
+
+            public void Dispose()
+            {
+                Ready.Dispose();
+                Done.Dispose();
+                Go.Dispose();
+            }
+        }
+
+        // A monitor: the threads wait on it for the next turn.
+        private readonly object _gate = new();
+        private readonly Thread[] _threads;
+        private Turn? _turn;
+        private bool _ended;
+
+        public Crew(int size)
+        {
+            _threads = [.. Enumerable.Range(0, size).Select(i => new Thread(() => Run(i)) { IsBackground = true, Name = $"player {i}" })];
+            foreach (var t in _threads) t.Start();
+        }
+
+        public int Size => _threads.Length;
+
+        /// <summary>Runs <paramref name="work"/> once on each thread (its index given), all released together; returns when every one has ended.</summary>
+        public void Play(Action<int> work)
+        {
+            using var turn = new Turn(Size, work);
+            lock (_gate)
+            {
+                _turn = turn;
+                Monitor.PulseAll(_gate);
+            }
+            turn.Ready.Wait();
+            turn.Go.Set();
+            turn.Done.Wait();
+            if (Volatile.Read(ref _failure) is { } failure) throw new AggregateException(failure);
+        }
+
+        private Exception? _failure;
+
+        private void Run(int index)
+        {
+            Turn? last = null;
+            while (true)
+            {
+                Turn turn;
+                lock (_gate)
+                {
+                    while (!_ended && (_turn == null || _turn == last)) Monitor.Wait(_gate);
+                    if (_ended) return;
+                    turn = _turn!;
+                }
+                last = turn;
+                turn.Ready.Signal();
+                turn.Go.Wait();
+                try
+                {
+                    turn.Work(index);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref _failure, e, null);
+                }
+                turn.Done.Signal();
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (_gate)
+            {
+                _ended = true;
+                Monitor.PulseAll(_gate);
+            }
+            foreach (var t in _threads) t.Join();
+        }
     }
 
     /// <summary>The steps of a login, each timed on its own: where a login's time goes alone and at once.</summary>
@@ -85,7 +176,7 @@ internal static class LoginsRun
         private readonly List<bool> _collected = [];
         private double _aloneCpu, _togetherCpu, _playersCpu;
 
-        public void Round(int together, int rounds, int round)
+        public void Round(Crew crew, int rounds, int round)
         {
             var server = Server!;
             var cpu = server.Cpu;
@@ -95,7 +186,7 @@ internal static class LoginsRun
             var own = Process.GetCurrentProcess().TotalProcessorTime;
             // The logins at once are numbered past every login alone: each is a device and a name of its own.
             var collections = GC.CollectionCount(0);
-            var lap = AtOnce(together, 1 + 20 * rounds + together * round, true);
+            var lap = AtOnce(crew, 1 + 20 * rounds + crew.Size * round, true);
             _collected.Add(GC.CollectionCount(0) > collections);
             _playersCpu += (Process.GetCurrentProcess().TotalProcessorTime - own).TotalMilliseconds;
             _togetherCpu += (server.Cpu - cpu).TotalMilliseconds;
@@ -137,24 +228,11 @@ internal static class LoginsRun
 
         private static void Print(string what, double[] t) => Console.WriteLine($"{what,-22} {t.Length,6} {P(t, 0.5),8:F1} {P(t, 0.99),8:F1} {t[^1],8:F1}");
 
-        /// <summary>Logins at once, numbered from <paramref name="first"/>, each on a thread of its own released together; the milliseconds each took.</summary>
-        public double[] AtOnce(int together, int first, bool counted)
+        /// <summary>Logins at once, numbered from <paramref name="first"/>, each on a player thread of its own released together; the milliseconds each took.</summary>
+        public double[] AtOnce(Crew crew, int first, bool counted)
         {
-            // Released together once every thread waits, and none spins for it: a spinning player takes a processor from
-            // the server it measures.
-            using var ready = new CountdownEvent(together);
-            using var go = new ManualResetEventSlim(false, spinCount: 0);
-            var lap = new double[together];
-            var threads = Enumerable.Range(0, together).Select(i => new Thread(() =>
-            {
-                ready.Signal();
-                go.Wait();
-                lap[i] = Login(first + i, true, counted);
-            })).ToList();
-            foreach (var t in threads) t.Start();
-            ready.Wait();
-            go.Set();
-            foreach (var t in threads) t.Join();
+            var lap = new double[crew.Size];
+            crew.Play(i => lap[i] = Login(first + i, true, counted));
             return lap;
         }
 

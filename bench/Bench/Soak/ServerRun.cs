@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Protocol;
@@ -93,10 +94,12 @@ internal sealed class ServerRun : IDisposable
     {
         ConnectCallback = (context, _) =>
         {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            // A socket of the address's own family: a dual-mode one costs four calls of the kernel more a connection.
+            var address = IPAddress.Parse(context.DnsEndPoint.Host);
+            var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
             try
             {
-                socket.Connect(context.DnsEndPoint);
+                socket.Connect(address, context.DnsEndPoint.Port);
             }
             catch
             {

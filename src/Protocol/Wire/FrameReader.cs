@@ -13,15 +13,20 @@ public enum FrameReadResult
 }
 
 /// <summary>
-/// Reads padded frames off a stream, one piece at a time (head, opcode, body), each piece at index 0
-/// of one buffer. Every read asks only for the missing bytes of the current piece, so the buffer never
-/// holds bytes of a later piece. The buffer starts at <see cref="DEFAULT_BUFF_SIZE"/> bytes, grows to
-/// the longest body seen and never shrinks. Not thread-safe: one reader per stream and thread.
+/// Reads padded frames off a stream. Each read of the stream takes as much as has arrived, up to a kept buffer of
+/// <see cref="DEFAULT_BUFF_SIZE"/> bytes, so the frames a peer wrote together cost one read, not one for each head,
+/// opcode and body; the bytes of later frames wait there for the next <see cref="Read"/>, which removes the pad it is
+/// given from its own frame only (a key that changes between two frames applies from the second on). A body is taken
+/// into a buffer of its own at index 0: it starts at <see cref="DEFAULT_BUFF_SIZE"/> bytes, grows to the longest body
+/// seen and never shrinks; the part of a body past what the kept buffer held is read straight into it, never past the
+/// frame's end. Not thread-safe: one reader per stream and thread.
 /// </summary>
 public sealed class FrameReader(Stream stream)
 {
     public const int DEFAULT_BUFF_SIZE = 8192;
 
+    private readonly byte[] _read = new byte[DEFAULT_BUFF_SIZE];
+    private int _start, _end;
     private byte[] _buffer = new byte[DEFAULT_BUFF_SIZE];
     private long _bytesRead;
 
@@ -31,9 +36,13 @@ public sealed class FrameReader(Stream stream)
     /// <summary>The unpadded body of the last frame read; valid until the next read.</summary>
     public ReadOnlyMemory<byte> Body { get; private set; }
 
+    /// <summary>The length of the body buffer.</summary>
     public int BufferSize => _buffer.Length;
 
-    /// <summary>Bytes taken off the stream so far (readable from any thread; only the reading thread writes it).</summary>
+    /// <summary>
+    /// Bytes of the whole frames read so far (readable from any thread; only the reading thread writes it): the bytes
+    /// already taken off the stream for a later frame count once that frame is read.
+    /// </summary>
     public long BytesRead => Volatile.Read(ref _bytesRead);
 
     /// <summary>
@@ -44,34 +53,52 @@ public sealed class FrameReader(Stream stream)
     public FrameReadResult Read(ReadOnlySpan<byte> pad)
     {
         if (pad.Length != RC4.PadSize) throw new ArgumentException("a pad has 256 bytes", nameof(pad));
-        if (!Fill(Frame.LengthPrefixSize, out var started)) return started ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
+        if (!Fill(Frame.LengthPrefixSize)) return _end > _start ? FrameReadResult.ClosedMidFrame : FrameReadResult.Closed;
         // The head and the opcode sit at pad positions 0 to 5: unpadded here byte by byte.
-        var b = _buffer;
-        if ((byte)(b[0] ^ pad[0]) != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);
-        var bodyLength = ((b[1] ^ pad[1]) << 16) | ((b[2] ^ pad[2]) << 8) | (b[3] ^ pad[3]);
+        var b = _read;
+        var s = _start;
+        if ((byte)(b[s] ^ pad[0]) != Frame.HeadLength) throw new InvalidDataException(Frame.DecryptionFailed);
+        var bodyLength = ((b[s + 1] ^ pad[1]) << 16) | ((b[s + 2] ^ pad[2]) << 8) | (b[s + 3] ^ pad[3]);
 
-        if (!Fill(Frame.HeadLength, out _)) return FrameReadResult.ClosedMidFrame;
-        Code = (short)((b[0] ^ pad[4]) | ((b[1] ^ pad[5]) << 8));
+        if (!Fill(Frame.Overhead)) return FrameReadResult.ClosedMidFrame;
+        s = _start;
+        Code = (short)((b[s + 4] ^ pad[4]) | ((b[s + 5] ^ pad[5]) << 8));
+        _start += Frame.Overhead;
 
         if (_buffer.Length < bodyLength) _buffer = new byte[bodyLength];
-        if (!Fill(bodyLength, out _)) return FrameReadResult.ClosedMidFrame;
+        // What the kept buffer holds of the body, then the rest straight off the stream.
+        var have = Math.Min(bodyLength, _end - _start);
+        _read.AsSpan(_start, have).CopyTo(_buffer);
+        _start += have;
+        while (have < bodyLength)
+        {
+            var n = stream.Read(_buffer, have, bodyLength - have);
+            if (n == 0) return FrameReadResult.ClosedMidFrame; // the peer closed: never spin on an ended stream
+            have += n;
+        }
         RC4.RC4Custom(_buffer.AsSpan(0, bodyLength), pad, Frame.Overhead);
         Body = _buffer.AsMemory(0, bodyLength);
+        Volatile.Write(ref _bytesRead, _bytesRead + Frame.Overhead + bodyLength);
         return FrameReadResult.Frame;
     }
 
-    /// <summary>Reads exactly <paramref name="length"/> bytes to index 0; false when the stream ends first.</summary>
-    private bool Fill(int length, out bool started)
+    /// <summary>
+    /// Makes the kept buffer hold at least <paramref name="length"/> bytes from <c>_start</c>, each read taking as much
+    /// as the stream has, up to the buffer's end; false when the stream ends first.
+    /// </summary>
+    private bool Fill(int length)
     {
-        var have = 0;
-        started = false;
-        while (have < length)
+        if (_end - _start >= length) return true;
+        if (_start > 0)
         {
-            var n = stream.Read(_buffer, have, length - have);
+            _read.AsSpan(_start, _end - _start).CopyTo(_read);
+            (_end, _start) = (_end - _start, 0);
+        }
+        while (_end < length)
+        {
+            var n = stream.Read(_read, _end, _read.Length - _end);
             if (n == 0) return false; // the peer closed: never spin on an ended stream
-            have += n;
-            started = true;
-            Volatile.Write(ref _bytesRead, _bytesRead + n);
+            _end += n;
         }
         return true;
     }
