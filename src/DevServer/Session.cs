@@ -3,7 +3,6 @@ using System.Buffers.Binary;
 using System.IO.Pipelines;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.Connections;
 using Protocol;
 
@@ -24,7 +23,13 @@ public sealed class Session : IDisposable
 
     private readonly GameServer _server;
     private readonly ConnectionContext _connection;
-    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    // The frames on their way to the client, in order, and who writes them (under the write gate): a request's replies
+    // are written by the reader that answered it once its read's requests are handled, on its own thread; frames sent
+    // from elsewhere (another character's doings, a battle's steps) by a writer started on the pool for them.
+    private readonly List<byte[]> _queued = [];
+    private bool _writing;
+    private bool _answering;
+    private readonly TaskCompletionSource _written = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly CancellationTokenSource _closing = new();
     private readonly Lock _writeGate = new();
     private volatile byte[] _pad;
@@ -175,7 +180,7 @@ public sealed class Session : IDisposable
             var frame = Frame.Encode(code, body, _pad);
             Interlocked.Add(ref _bytesSent, frame.Length);
             Interlocked.Add(ref _pending, frame.Length);
-            _outgoing.Writer.TryWrite(frame);
+            _queued.Add(frame);
         }
         Close();
     }
@@ -253,7 +258,8 @@ public sealed class Session : IDisposable
         }
         Interlocked.Add(ref _bytesSent, frame.Length);
         var pending = Interlocked.Add(ref _pending, frame.Length);
-        _outgoing.Writer.TryWrite(frame);
+        _queued.Add(frame);
+        StartWriter();
         return pending <= _server.Options.MaxPendingSend;
     }
 
@@ -270,7 +276,8 @@ public sealed class Session : IDisposable
     public void Close()
     {
         if (Interlocked.Exchange(ref _closed, 1) != 0) return;
-        _outgoing.Writer.TryComplete();
+        // The writer writes what is queued, then ends the connection's output.
+        lock (_writeGate) StartWriter();
         _closing.Cancel();
     }
 
@@ -286,7 +293,6 @@ public sealed class Session : IDisposable
     /// <summary>Serves the connection until either side closes it; a failure ends this connection only.</summary>
     internal async Task RunAsync()
     {
-        var writer = Task.Run(WriteAsync);
         try
         {
             await ReadAsync().ConfigureAwait(false);
@@ -305,11 +311,13 @@ public sealed class Session : IDisposable
         }
         finally
         {
+            // Past its last request (a frame out of step leaves it inside one): the writer ends the output once it is closed.
+            lock (_writeGate) _answering = false;
             Close();
             // Here, after the last request of the session, and under no other gate.
             _server.Forget(this);
         }
-        await writer.ConfigureAwait(false);
+        await _written.Task.ConfigureAwait(false);
         try
         {
             await _connection.Transport.Input.CompleteAsync().ConfigureAwait(false);
@@ -376,6 +384,7 @@ public sealed class Session : IDisposable
                 return;
             }
             var buffer = result.Buffer;
+            lock (_writeGate) _answering = true;
             while (!IsClosed)
             {
                 if (bodyLength < 0)
@@ -420,6 +429,17 @@ public sealed class Session : IDisposable
                 if (body.Length > FirstBodyChunk * 8) body = null;
             }
             input.AdvanceTo(buffer.Start, buffer.End);
+            // The replies of this read's requests go out here, in one write, without waking another thread for them.
+            bool write;
+            lock (_writeGate)
+            {
+                _answering = false;
+                write = (_queued.Count > 0 || IsClosed) && !_writing;
+                _writing |= write;
+            }
+            // Written on this thread as far as the flush goes: a client slow to take them holds up the writer only, and
+            // this reader goes on reading meanwhile.
+            if (write) _ = WriteAsync();
             if (result.IsCompleted || result.IsCanceled) return;
         }
     }
@@ -441,19 +461,45 @@ public sealed class Session : IDisposable
         return left <= TimeSpan.Zero ? TimeSpan.Zero : left.TotalMilliseconds < int.MaxValue - 1 ? left : TimeSpan.FromMilliseconds(int.MaxValue - 1);
     }
 
-    /// <summary>Writes the queued frames in order; a client that takes longer than the write time-out to take one is cut off.</summary>
+    /// <summary>
+    /// Starts a writer on the pool for what is queued, unless one writes already or the reader answers a request (it
+    /// writes its replies itself once its read's requests are handled). Hold the write gate.
+    /// </summary>
+    private void StartWriter()
+    {
+        if (_writing || _answering) return;
+        _writing = true;
+        ThreadPool.UnsafeQueueUserWorkItem(static session => _ = session.WriteAsync(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Writes the queued frames in order, every frame queued by a flush's start in that one flush (a burst of lines
+    /// costs one write, not one each), until none is left; then, once the session is closed, ends the connection's
+    /// output. One writer at a time (it holds <c>_writing</c>). A client that takes longer than the write time-out to
+    /// take one is cut off.
+    /// </summary>
     private async Task WriteAsync()
     {
         var output = _connection.Transport.Output;
         try
         {
-            var reader = _outgoing.Reader;
-            var done = false;
-            while (!done && await reader.WaitToReadAsync().ConfigureAwait(false))
+            while (true)
             {
-                // Every frame queued by now goes out in one flush: a burst of lines costs one write, not one each.
+                byte[][] frames;
+                lock (_writeGate)
+                {
+                    if (_queued.Count == 0)
+                    {
+                        // Closed, and the reader past its last request: nothing more comes (the writer stays taken).
+                        if (IsClosed && !_answering) break;
+                        _writing = false;
+                        return;
+                    }
+                    frames = [.. _queued];
+                    _queued.Clear();
+                }
                 long taken = 0;
-                while (reader.TryRead(out var frame))
+                foreach (var frame in frames)
                 {
                     output.Write(frame);
                     taken += frame.Length;
@@ -461,7 +507,7 @@ public sealed class Session : IDisposable
                 using var timeout = new CancellationTokenSource(_server.Options.WriteTimeout, _server.Options.ConnectionClock);
                 var flush = await output.FlushAsync(timeout.Token).ConfigureAwait(false);
                 Interlocked.Add(ref _pending, -taken);
-                done = flush.IsCompleted || flush.IsCanceled;
+                if (flush.IsCompleted || flush.IsCanceled) break;
             }
             await output.CompleteAsync().ConfigureAwait(false);
         }
@@ -474,5 +520,22 @@ public sealed class Session : IDisposable
         {
             Abort();
         }
+        catch (Exception e)
+        {
+            _server.Log($"session {Id}: the connection's writing failed ({e.GetType().Name}: {e.Message}); closing");
+            Abort();
+        }
+        Ended();
+    }
+
+    /// <summary>The output is done with: nothing queued from now on is written.</summary>
+    private void Ended()
+    {
+        lock (_writeGate)
+        {
+            _writing = true;
+            _queued.Clear();
+        }
+        _written.TrySetResult();
     }
 }
