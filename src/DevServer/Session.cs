@@ -311,8 +311,13 @@ public sealed class Session : IDisposable
         }
         finally
         {
-            // Past its last request (a frame out of step leaves it inside one): the writer ends the output once it is closed.
-            lock (_writeGate) _answering = false;
+            // Past its last request (a frame out of step leaves it inside one): the writer ends the output once it is closed,
+            // also when it was closed while this reader answered (the writer then left the end to it).
+            lock (_writeGate)
+            {
+                _answering = false;
+                if (IsClosed) StartWriter();
+            }
             Close();
             // Here, after the last request of the session, and under no other gate.
             _server.Forget(this);
