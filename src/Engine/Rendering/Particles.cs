@@ -114,12 +114,6 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnEnable() => EnabledList.Add(this);
     protected override void OnDisable() => EnabledList.Remove(this);
 
-    /// <summary>Makes the room for as many particles as the system may hold now, so that its next play makes none.</summary>
-    public void Reserve()
-    {
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
-    }
-
     public void Play()
     {
         if (_playing) return;

@@ -53,9 +53,6 @@ public sealed class EffectPool : Behaviour
     {
         if (_free.TryGetValue(name, out var stack) && stack.Count > 0) return;
         var copy = Take(name, template);
-        // Its particles' room is made with it, not at its first play.
-        if (_out.TryGetValue(copy, out var kept))
-            foreach (var ps in kept.Systems) ps.Reserve();
         if (_out.ContainsKey(copy)) Give(copy, 0);
         else Close(copy, 0);
     }
