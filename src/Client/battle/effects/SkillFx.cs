@@ -191,6 +191,8 @@ public static class SkillFx
             m.Dispose();
             return;
         }
+        // It holds its last role no longer than the role lasts.
+        m.HandTo(null);
         Spare.Push(m);
     }
 
