@@ -40,7 +40,10 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             "state between", "shot " + game.Shot("between"),
             .. BattleStart("second-start"),
             "state second-hud", "shot " + game.Shot("second-hud"),
-            .. WindowTestKit.WolfFight,
+            // The second battle's first cast, played by the effects kept from the first.
+            $"tap {WindowTestKit.FirstSkillSlotX} {WindowTestKit.FirstSkillSlotY}", "until foes=370 900", WindowTestKit.FirstSkillReady,
+            "state second-hurt", "shot " + game.Shot("second-hurt"),
+            .. WindowTestKit.WolfFight.Skip(3),
             "state second-victory", "shot " + game.Shot("second-victory"),
             "click image-Victory", "until battle=0 900", "frames 30",
             "state second-back", "shot " + game.Shot("second-back"),
@@ -62,7 +65,7 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             Assert.True(line != null, $"no state \"{label}\" in the output:\n{run.All}");
             return PlayState.Parse(line[prefix.Length..]);
         }
-        Assert.Equal("370", State("first-hurt")["foes"]);
+        Assert.Equal(("370", "370"), (State("first-hurt")["foes"], State("second-hurt")["foes"]));
         // The second battle starts as a new one: the wolf at its full 500, its own name, the skill row and both heads drawn.
         foreach (var label in (string[])["first-hud", "second-hud"])
         {

@@ -270,6 +270,35 @@ public sealed class BattleModule : BaseModule
     /// </summary>
     public static void ReadAhead()
     {
+        ReadTables();
+    }
+
+    /// <summary>The most battlers of one battle the map's set-up makes effect machines and first uses for.</summary>
+    public const int BattlersAhead = 4;
+
+    /// <summary>
+    /// As a map is set up (under its loading screen): what <see cref="ReadAhead()"/> reads, and what the first casts of
+    /// its battles would make: every effect template, first copy and sound of the skills of the main role's character and
+    /// of the map's campaigns' monsters, the effect machines of a battle's battlers and its first casts and hits. The cache
+    /// stays across the map's battles; another map's set-up lets the last map's go first.
+    /// </summary>
+    public static void ReadAhead(int areaId, int mainCharacter)
+    {
+        if (Effects.BattleAssetPackageManager.HasInstance && Effects.BattleAssetPackageManager.Instance.AreaId != areaId)
+            Effects.BattleAssetPackageManager.PurgeInstance();
+        ReadTables();
+        var characters = new List<int>();
+        if (mainCharacter != 0) characters.Add(mainCharacter);
+        foreach (var campaign in Client.Config.CampaignConfigManager.Instance.GetCampaignListByMap(areaId))
+            foreach (var (monster, _) in campaign.MonsterPosition ?? [])
+                if (!characters.Contains(monster) && RoleVO.GetRoleTypeByID(monster) == RoleTypeEnum.MONSTER) characters.Add(monster);
+        Effects.BattleAssetPackageManager.Instance.ReadAheadForMap(areaId, characters);
+        Effects.SkillFx.MakeAhead(BattlersAhead);
+        KeepFirstCasts(BattlersAhead);
+    }
+
+    private static void ReadTables()
+    {
         _ = Effects.BattleAssetPackageManager.Instance;
         _ = Client.Config.MapNavigationFixConfigManager.Instance.NeedFix(GameScene.Instance.CurrentAreaID);
         _ = Client.Config.EffectConfigManager.Instance.GetEffectConfigVO(0);
@@ -413,12 +442,16 @@ public sealed class BattleModule : BaseModule
     /// </summary>
     public static void KeepForFirstUses(IReadOnlyList<RoleVO> battlers)
     {
-        var count = Math.Max(battlers.Count, 2);
-        Client.World.SkillContext.KeepForBattle(casts: 4 * count, mostTargets: count);
-        SkillHitContext.KeepForBattle(hits: 8 * count);
+        KeepFirstCasts(Math.Max(battlers.Count, 2));
         foreach (var vo in battlers)
             if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is Role role)
                 _ = Effects.SkillFx.Of(role).Actor.BodyRenderers;
+    }
+
+    private static void KeepFirstCasts(int battlers)
+    {
+        Client.World.SkillContext.KeepForBattle(casts: 4 * battlers, mostTargets: battlers);
+        SkillHitContext.KeepForBattle(hits: 8 * battlers);
     }
 
     [ReceiveNoti(CommandGetBattleTimeStamp.BattleNoti_battle_time)]

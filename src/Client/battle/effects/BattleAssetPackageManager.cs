@@ -130,8 +130,9 @@ public sealed class PackageSkillFXAssets(Func<string, AssetPackage?> loaded) : I
 }
 
 /// <summary>
-/// The battle's cache of effect templates and sounds: keeps both packages loaded while battles are
-/// fought, hands assets out by name and preloads, one asset a frame, what each battler's skills need.
+/// The battles' cache of effect templates and sounds: keeps both packages loaded while a map's battles are
+/// fought, hands assets out by name, reads the map's battlers' skills ahead as the map is set up, and preloads,
+/// one asset a frame, what any other battler's skills need.
 /// </summary>
 public sealed class BattleAssetPackageManager : Behaviour
 {
@@ -170,7 +171,7 @@ public sealed class BattleAssetPackageManager : Behaviour
 
     public static bool HasInstance => _instance is { IsAlive: true };
 
-    /// <summary>The battle's kept copies of effect templates; they go when the battle's assets are let go.</summary>
+    /// <summary>The kept copies of effect templates; they go with the cache (another map's set-up, the way back to the login).</summary>
     public EffectPool Effects => _effects is { IsAlive: true } ? _effects : _effects = SceneObject.GetOrAddComponent<EffectPool>();
 
     private EffectPool? _effects;
@@ -227,6 +228,59 @@ public sealed class BattleAssetPackageManager : Behaviour
     }
 
     public bool IsCached(string name) => _vfxCache.ContainsKey(name) || _sfxCache.ContainsKey(name);
+
+    /// <summary>The map whose battles' skills were read ahead into the cache (0: none).</summary>
+    public int AreaId { get; private set; }
+
+    /// <summary>
+    /// Makes at once every template, first copy and clip the skills of these characters name, for the battles of the map
+    /// being set up (under its loading screen): the battles' own preloads of them then find everything made. The cache
+    /// stays across the map's battles; a battle's preload of another character reads that one's as before.
+    /// </summary>
+    public void ReadAheadForMap(int areaId, IEnumerable<int> characters)
+    {
+        AreaId = areaId;
+        foreach (var id in characters)
+        {
+            if (!_characterIDSet.Add(id)) continue;
+            foreach (var skill in GetSkillConfigsByCharacter(id))
+            {
+                if (EffectConfigManager.Instance.GetEffectConfigVO(skill.EffectID) is not { } row) continue;
+                foreach (var stage in (ReadOnlySpan<EffectStage>)[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending, EffectStage.Hit])
+                {
+                    var tree = EffectTrees.Get(row, stage);
+                    foreach (var node in tree.FindChildrenByType(typeof(VFX))) MakeNow(node.Src, pooled: true);
+                    foreach (var node in tree.FindChildrenByType(typeof(SFX)))
+                    {
+                        if (node.Src.Length == 0 || _sfxCache.ContainsKey(node.Src)) continue;
+                        LoadCount++;
+                        _sfxCache[node.Src] = Assets.LoadClip(node.Src);
+                    }
+                }
+                EnvBehaviour? env;
+                try
+                {
+                    env = EffectTrees.GetEnv(row);
+                }
+                catch (FormatException e)
+                {
+                    EngineLog.Error("skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+                    continue;
+                }
+                if (env == null) continue;
+                foreach (var node in env.FindChildrenByType(typeof(EnvCreate))) MakeNow(node.Src, pooled: false);
+            }
+        }
+    }
+
+    /// <summary>A template made on the spot (and its first copy where its copies are kept), unless it is cached or on its way.</summary>
+    private void MakeNow(string name, bool pooled)
+    {
+        if (name.Length == 0 || _vfxCache.ContainsKey(name) || _loadingVFX.Contains(name)) return;
+        LoadCount++;
+        var template = _vfxCache[name] = Assets.LoadTemplate(name);
+        if (pooled && template != null) Effects.Prepare(name, template);
+    }
 
     public void PreloadSkillAssets(int characterID)
     {

@@ -9,7 +9,7 @@ namespace Client.Battle.Effects;
 /// are put back from the template when a copy comes back. Other templates (a camera animation, any
 /// behaviour with its own start) are cloned and destroyed as before. A copy that comes back while it fades
 /// stays where it is until its fade is over; a copy that went with its anchor (a unit gone) is forgotten.
-/// The copies live under the pool's own hidden object and go with it.
+/// The copies live under the pool's own hidden object and go with it; the pool stays across the battles of a map.
 /// </summary>
 public sealed class EffectPool : Behaviour
 {
@@ -139,6 +139,16 @@ public sealed class EffectPool : Behaviour
             foreach (var ps in copy.Systems) ps.Scale = scale;
         else
             foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>(true)) ps.Scale = scale;
+    }
+
+    /// <summary>
+    /// Forgets the copies handed out that went with their anchors (a battle's units gone) while the pool stays for the
+    /// next battle.
+    /// </summary>
+    public void ForgetGone()
+    {
+        foreach (var obj in _out.Keys)
+            if (!obj.IsAlive) _out.Remove(obj);
     }
 
     /// <summary>Forgets a copy that went with its anchor.</summary>

@@ -31,7 +31,8 @@ public class RoleFXManger : MultiStatesMachine
     /// <summary>The draws of the players (random animation picks, shakes); never re-seeded by them.</summary>
     public static IRandomSource Random { get; set; } = new SystemRandomSource();
 
-    public RoleFXManger(IFXActor owner) : base(owner)
+    /// <summary>A machine of the role the actor stands for; without one, a machine kept until it is handed to a role.</summary>
+    public RoleFXManger(IFXActor? owner) : base(owner)
     {
         allowSame = true;
         _allStagesOver = AllStagesOver;
@@ -39,6 +40,22 @@ public class RoleFXManger : MultiStatesMachine
     }
 
     public IFXActor Actor => (IFXActor)Context!.Owner!;
+
+    /// <summary>
+    /// Stops whatever the machine plays (a running cast's callback runs once), opens it again (a dead role's was closed)
+    /// and lets go of the plays it last handed out, so that it can be handed to another role: false when something it
+    /// stopped started another state, and the machine is not to be kept.
+    /// </summary>
+    public bool Reset()
+    {
+        StopCurrent();
+        StopAllStates();
+        Closed = false;
+        _entry.Set(_entry.Unit, null);
+        foreach (var step in _stageSteps)
+            if (step.Param is FXRun run) run.Set(run.Unit, null);
+        return !HasRunningState();
+    }
 
     public bool IsRunningSkill => _runningStage != null;
 

@@ -151,13 +151,50 @@ public static class SkillFx
     /// <summary>Whether the battle has installed the effects (scene models started meanwhile get an environment manager).</summary>
     public static bool IsInstalled => _installed;
 
-    /// <summary>The effect machine of a role, made on first use.</summary>
-    public static RoleFXManger Of(Role role) => Managers.GetValue(role, r =>
+    /// <summary>The effect machine of a role, on first use: a kept one handed to the role, else a new one.</summary>
+    public static RoleFXManger Of(Role role) => Managers.GetValue(role, static r =>
     {
-        var m = new RoleFXManger(new RoleFXActor(r));
+        var actor = new RoleFXActor(r);
+        RoleFXManger m;
+        if (Spare.TryPop(out var kept))
+        {
+            kept.HandTo(actor);
+            m = kept;
+        }
+        else m = new RoleFXManger(actor);
         Live.Add((new WeakReference<Role>(r), m));
         return m;
     });
+
+    // Machines whose roles went (a battle's end), stopped and kept for the next roles: each keeps its names' lists and
+    // its ended players, so a new battle's first casts and hits make no machine and no player.
+    private static readonly Stack<RoleFXManger> Spare = new(MostKept);
+
+    /// <summary>The most machines kept between battles.</summary>
+    public const int MostKept = 8;
+
+    /// <summary>How many machines wait for a role.</summary>
+    public static int Kept => Spare.Count;
+
+    /// <summary>Makes machines ahead (as a map is set up) until <paramref name="count"/> wait for the roles of its battles.</summary>
+    public static void MakeAhead(int count)
+    {
+        while (Spare.Count < Math.Min(count, MostKept)) Spare.Push(new RoleFXManger(null));
+    }
+
+    /// <summary>A machine whose role went: stopped and kept while there is room, else disposed.</summary>
+    private static void Retire(RoleFXManger m)
+    {
+        if (m.Context == null) return;
+        if (Spare.Count >= MostKept || !m.Reset())
+        {
+            m.Dispose();
+            return;
+        }
+        // It holds its last role no longer than the role lasts.
+        m.HandTo(null);
+        Spare.Push(m);
+    }
 
     public static RoleFXManger? Find(Role role) => Managers.TryGetValue(role, out var m) ? m : null;
 
@@ -192,7 +229,7 @@ public static class SkillFx
     {
         if (_stepping) FrameDelegate.RemoveUpdateCallback(Step);
         _stepping = false;
-        foreach (var (_, m) in Live) m.Dispose();
+        foreach (var (_, m) in Live) Retire(m);
         Live.Clear();
         Managers.Clear();
         _installed = false;
@@ -201,7 +238,8 @@ public static class SkillFx
             env.Dispose();
             GameScene.Instance.EnvManager = null;
         }
-        BattleAssetPackageManager.PurgeInstance();
+        // The skills' templates and copies stay for the map's next battle (the map's set-up lets them go for another map's).
+        if (BattleAssetPackageManager.HasInstance) BattleAssetPackageManager.Instance.Effects.ForgetGone();
     }
 
     /// <summary>Steps every live role's effect machine by the frame's time; machines of disposed roles are dropped.</summary>
@@ -214,7 +252,9 @@ public static class SkillFx
             var (weak, m) = Live[i];
             if (!weak.TryGetTarget(out var role) || role.Model == null)
             {
-                if (m.Context != null) m.Dispose();
+                // A role still held somewhere must not find its machine once another role has it.
+                if (role != null) Managers.Remove(role);
+                Retire(m);
                 Live.RemoveAt(i);
                 continue;
             }

@@ -16,7 +16,7 @@ public class StateContext(object? owner)
     /// <summary>While set, no state is recorded as running.</summary>
     public bool Closed { get; set; }
 
-    public object? Owner { get; } = owner;
+    public object? Owner { get; internal set; } = owner;
 
     public void AddRunningState(BaseState state)
     {

@@ -220,7 +220,8 @@ public sealed class ExploreModule : BaseModule
         Client.Battle.Effects.BattleEnvironmentController.MakeAhead();
         // So are its battlers' models: the main role's and its campaigns' monsters'.
         Client.Battle.BattleCommand.MakeModelsAhead(GameScene.Instance.CurrentAreaID);
-        Client.Battle.BattleModule.ReadAhead();
+        // And its battles' skills: the templates and first copies of the hero's and the monsters' effects.
+        Client.Battle.BattleModule.ReadAhead(GameScene.Instance.CurrentAreaID, App!.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0);
         InitSceneController(InterfaceDelay);
         if (AreaType is SceneType.TOWN or SceneType.EXPLORE) FeatureModules.Load((PlayerApp)App!, "DynamicFunctionModule", this);
         // Under the loading screen still over the map, the interface is made now; the delay's end shows it.

@@ -15,7 +15,11 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
     private const int CaveWolf = 20000001;
     private const long Burst = 16 * 1024;
 
-    public void Dispose() => BattleAssetPackageManager.PurgeInstance();
+    public void Dispose()
+    {
+        BattleAssetPackageManager.PurgeInstance();
+        GameServices.Current.Replace<ISkillFXAssets>(new PackageSkillFXAssets());
+    }
 
     /// <summary>Every template the skills of a battler name, as the preload looks them up.</summary>
     private static HashSet<string> Templates(int characterId)
@@ -59,10 +63,68 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
             Assert.Equal(done + 2, Done());
             Assert.All(Templates(Warrior).Union(Templates(CaveWolf)), n => Assert.True(cache.IsCached(n), $"battle {battle}: {n} not read"));
             Assert.True(frames.Max() <= Burst, $"battle {battle}: a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())}");
-            // The battle's end lets its assets go; the next reads them again.
+            // Another map's cache: the next battle reads them again.
             BattleAssetPackageManager.PurgeInstance();
             pack.Host.RunFrame();
         }
+    }
+
+    private const int Town = 1001;
+
+    /// <summary>The main thread's bytes of one frame.</summary>
+    private long Frame()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pack.Host.RunFrame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void The_map_s_set_up_makes_its_battles_effects_and_its_battles_preloads_and_first_plays_make_none_twice()
+    {
+        GameServices.Current.Replace<ISkillFXAssets>(new SourceAssets());
+        BattleAssetPackageManager.PurgeInstance();
+        BattleModule.ReadAhead(Town, Warrior);
+        var cache = BattleAssetPackageManager.Instance;
+        // The hero's skills and those of the monsters of the map's campaigns (the town's wolf among them).
+        var names = Templates(Warrior).Union(Templates(CaveWolf)).ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, n => Assert.True(cache.IsCached(n), $"{n} not made with the map"));
+        var (loads, cloned, kept) = (cache.LoadCount, cache.Effects.Cloned, cache.Effects.Kept);
+        Assert.True(kept > 0, "no first copies made with the map");
+        foreach (var battle in new[] { 1, 2 })
+        {
+            cache.PreloadSkillAssets(Warrior);
+            cache.PreloadSkillAssets(CaveWolf);
+            var frames = new List<long>();
+            for (var i = 0; i < 30; i++) frames.Add(Frame());
+            // Each effect's first play in the battle takes the copy made with the map: nothing cloned, no particles' room made.
+            var plays = new List<SceneObject>();
+            var stage = new SceneObject("battle " + battle);
+            foreach (var name in names)
+            {
+                if (cache.LoadSkillFXAsset(name) is not { } template) continue;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var copy = cache.Effects.Take(name, template);
+                copy.SetParent(stage, keepWorldPose: false);
+                copy.SetActive(true);
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                plays.Add(copy);
+            }
+            frames.Add(Frame());
+            foreach (var copy in plays) cache.Effects.Give(copy, 0);
+            Assert.True(frames.Max() <= Burst, $"battle {battle}: {frames.Max()} B at once, step {frames.IndexOf(frames.Max())}");
+            Assert.Equal((loads, cloned), (cache.LoadCount, cache.Effects.Cloned));
+            // The battle's end keeps the cache for the map's next battle.
+            SkillFx.Uninstall();
+            stage.Destroy();
+            pack.Host.RunFrame();
+            Assert.Same(cache, BattleAssetPackageManager.Instance);
+        }
+        Assert.Equal(kept, cache.Effects.Kept);
+        // Another map lets the town's cache go.
+        BattleModule.ReadAhead(Town + 1, Warrior);
+        Assert.NotSame(cache, BattleAssetPackageManager.Instance);
     }
 
     [Fact]
@@ -97,6 +159,24 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
         Assert.True(cache.IsCached("gone"));
         Assert.Null(cache.LoadSkillFXAsset("gone"));
         Assert.Equal(errors, Errors() - before);
+    }
+
+    /// <summary>The shipped templates from the content's source folder (the tables' pack holds no packages), made as the game makes them.</summary>
+    private sealed class SourceAssets : ISkillFXAssets
+    {
+        private readonly PackageSkillFXAssets _maker = new(_ => null);
+
+        public SceneObject? LoadTemplate(string name) => TemplateReader(name)?.Invoke() is { } text ? MakeTemplate(name, text) : null;
+
+        public SoundClip? LoadClip(string name) => null;
+
+        public Func<string?>? TemplateReader(string name) => () =>
+        {
+            var path = Path.Combine(ContentPackFixture.SourceContent, "Packages", BattleAssetPackageManager.SKILL_FX_ASSET_BUNDLE, name + ".template");
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        };
+
+        public SceneObject? MakeTemplate(string name, string text) => _maker.MakeTemplate(name, text);
     }
 
     private sealed class FailingAssets(bool closed) : ISkillFXAssets

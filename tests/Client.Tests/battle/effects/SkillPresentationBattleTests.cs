@@ -20,6 +20,11 @@ public sealed class SkillPresentationBattleTests : IDisposable
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
         _net.MakeMain(_net.First);
+        StartBattle();
+    }
+
+    private void StartBattle()
+    {
         GameScene.PurgeInstance();
         GameScene.Instance.CurrentAreaID = 1003;
         GameScene.StartNewScene();
@@ -64,5 +69,41 @@ public sealed class SkillPresentationBattleTests : IDisposable
         _net.Player.PlayerApp.ModuleManager.UnloadModule<BattleModule>();
         Assert.Null(SkillFx.Find(me));
         Assert.Null(GameScene.Instance.EnvManager);
+    }
+
+    [Fact]
+    public void A_battle_s_end_mid_cast_keeps_the_machines_and_the_next_battle_s_roles_play_their_own_casts_and_hits_on_them()
+    {
+        var (me, toad) = (RoleOf(Me), RoleOf(Toad));
+        var ended = 0;
+        GameServices.Get<ISkillEffects>().PlaySkill(me, new SkillContext(Me, [Toad], 600001), () => ended++);
+        GameServices.Get<IRoleEffects>().PlayHit(toad, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
+        SkillFx.Step(0.05f);
+        var machines = new[] { SkillFx.Find(me)!, SkillFx.Find(toad)! };
+        // The toad's effects closed, as a dead battler's are.
+        machines[1].Closed = true;
+        // The battle ends under the cast: its callback runs once, and the machines wait for the next battle's roles.
+        _net.Player.PlayerApp.ModuleManager.UnloadModule<BattleModule>();
+        Assert.Equal(1, ended);
+        Assert.True(SkillFx.Kept >= 2);
+        StartBattle();
+        var (me2, toad2) = (RoleOf(Me), RoleOf(Toad));
+        Assert.NotSame(me, me2);
+        var handed = SkillFx.Of(me2);
+        Assert.Contains(handed, machines);
+        Assert.Same(me2, ((RoleFXActor)handed.Actor).Role);
+        Assert.False(handed.IsRunningSkill);
+        GameServices.Get<ISkillEffects>().PlaySkill(me2, new SkillContext(Me, [Toad], 600001), () => ended++);
+        Assert.True(GameServices.Get<IRoleEffects>().IsRunningSkill(me2));
+        GameServices.Get<IRoleEffects>().PlayHit(toad2, new SkillHitContext(Me, 600001, new DamageUnit(Me, Toad, 600001, [])));
+        SkillFx.Step(0.05f);
+        var body = new RoleFXActor(toad2).BodyRenderers;
+        Assert.All(body, r => Assert.Equal(1f, r.ResolveFloat("_Hit")));
+        for (var i = 0; i < 200 && GameServices.Get<IRoleEffects>().IsRunningSkill(me2); i++)
+        {
+            _net.Host.RunFrame();
+            SkillFx.Step(0.05f);
+        }
+        Assert.Equal(2, ended);
     }
 }
