@@ -134,6 +134,25 @@ public class ReceiverTests : CoreFixture
         Assert.Equal(2, r.Calls.Count);
     }
 
+    // A window or module bound in play (a battle's display at its start) binds a class whose handlers were found and
+    // made ahead: each name costs its observer and its list, and no handler is made again for the new receiver.
+    [Fact]
+    public void Binding_a_receiver_of_a_class_made_ahead_makes_only_its_names_observers()
+    {
+        EasyNotiReceiver.PrepareHandlers(typeof(Handlers));
+        Bound().RemoveAllNotifications();
+        var r = new Handlers { App = App };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.RegisterNotification(r);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1"], r.Calls);
+        // Seven names: a name's observer, its list and its entry come to about 200 B; a handler's record made again for
+        // each receiver came to about 120 B more for each of the eleven handlers.
+        Assert.True(bytes <= 7 * 256, $"binding took {bytes} B");
+    }
+
     private sealed class Unbinder : EasyNotiReceiver
     {
         public EasyNotiReceiver? Victim;

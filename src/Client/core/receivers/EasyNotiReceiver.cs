@@ -94,13 +94,18 @@ public class EasyNotiReceiver
     /// <summary>Binds every handler declared on <paramref name="type"/> and its base classes, then orders each name's handlers.</summary>
     protected void RegisterNotification(Type type)
     {
-        foreach (var h in HandlerTable.For(type)) RegisterNotification(h.Noti, h.Method, h.Type, h.Priority);
+        var declared = HandlerTable.For(type);
+        _notiReceivers.EnsureCapacity(_notiReceivers.Count + declared.Length);
+        foreach (var h in declared) Bind(h.Noti, h.Method, h.Type, h);
         foreach (var handlers in _notiReceivers.Values) SortByPriority(handlers);
         ObserverEpoch.Changed();
     }
 
     /// <summary>Binds one handler; the same method with an equal type is bound once.</summary>
-    protected void RegisterNotification(string notiName, MethodInfo method, object? notiType, int priority)
+    protected void RegisterNotification(string notiName, MethodInfo method, object? notiType, int priority) =>
+        Bind(notiName, method, notiType, new HandlerDeclaration(notiName, notiType, priority, method));
+
+    private void Bind(string notiName, MethodInfo method, object? notiType, HandlerDeclaration declared)
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers))
         {
@@ -110,7 +115,7 @@ public class EasyNotiReceiver
         }
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
-        handlers.Add(new NotiInfo(notiName, method, notiType, priority));
+        handlers.Add(declared.Bound);
         ObserverEpoch.Changed();
     }
 
@@ -123,7 +128,9 @@ public class EasyNotiReceiver
     protected void RemoveNotification(string notiName, MethodInfo method, object? notiType)
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers)) return;
-        var index = handlers.FindIndex(h => h.Method == method && Equals(h.NotiType, notiType));
+        var index = -1;
+        for (var i = 0; i < handlers.Count && index < 0; i++)
+            if (handlers[i].Method == method && Equals(handlers[i].NotiType, notiType)) index = i;
         if (index >= 0)
         {
             handlers.RemoveAt(index);
