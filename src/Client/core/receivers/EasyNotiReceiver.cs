@@ -55,7 +55,18 @@ public sealed class NotiInfo : NotificationFilter, IComparable<NotiInfo>
 /// </summary>
 public class EasyNotiReceiver
 {
-    private readonly Dictionary<string, HandlerList> _notiReceivers = [];
+    private Dictionary<string, HandlerList> _notiReceivers = [];
+
+    // With KeepsBindings: the names the last unbinding let go, their handler lists and observers, taken again when the
+    // receiver binds the same class's handlers again; and that class.
+    private Dictionary<string, HandlerList>? _unbound;
+    private Type? _unboundType;
+
+    /// <summary>
+    /// Whether an unbinding keeps the receiver's per-name lists and observers, so that binding the same target class
+    /// again (a window shown again and again, its handlers bound at each showing) makes nothing; set before binding.
+    /// </summary>
+    protected bool KeepsBindings { get; init; }
     private AppFacade? _app;
     private object? _notiTarget;
 
@@ -95,9 +106,10 @@ public class EasyNotiReceiver
     protected void RegisterNotification(Type type)
     {
         var declared = HandlerTable.For(type);
+        if (_unbound is not null && _unboundType != type) _unbound.Clear();
         _notiReceivers.EnsureCapacity(_notiReceivers.Count + declared.Length);
         foreach (var h in declared) Bind(h.Noti, h.Method, h.Type, h);
-        foreach (var handlers in _notiReceivers.Values) SortByPriority(handlers);
+        foreach (var (_, handlers) in _notiReceivers) SortByPriority(handlers);
         ObserverEpoch.Changed();
     }
 
@@ -109,9 +121,14 @@ public class EasyNotiReceiver
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers))
         {
-            handlers = [];
+            if (_unbound is not null && _unbound.Remove(notiName, out handlers)) handlers.Detached = false;
+            else
+            {
+                handlers = [];
+                handlers.Observer = new NameObserver(this, handlers);
+            }
             _notiReceivers[notiName] = handlers;
-            View.RegisterObserver(notiName, new NameObserver(this, handlers));
+            View.RegisterObserver(notiName, handlers.Observer!);
         }
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
@@ -155,7 +172,14 @@ public class EasyNotiReceiver
             handlers.Detached = true;
             View.RemoveObserver(name, this);
         }
-        _notiReceivers.Clear();
+        if (KeepsBindings)
+        {
+            var empty = _unbound ?? new Dictionary<string, HandlerList>(_notiReceivers.Count);
+            empty.Clear();
+            (_unbound, _notiReceivers) = (_notiReceivers, empty);
+            _unboundType = _notiTarget?.GetType();
+        }
+        else _notiReceivers.Clear();
     }
 
     /// <summary>
@@ -183,6 +207,9 @@ public class EasyNotiReceiver
     private sealed class HandlerList : List<NotiInfo>
     {
         private volatile bool _detached;
+
+        /// <summary>The receiver's observer of the name, which runs this list.</summary>
+        public NameObserver? Observer;
 
         public bool Detached
         {

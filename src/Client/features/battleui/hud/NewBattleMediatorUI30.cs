@@ -38,6 +38,23 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     private float _spin;
     private LoadedNotice? _loaded;
 
+    /// <summary>A display whose bindings are kept between its battles: each battle's registration binds the same ones again.</summary>
+    public NewBattleMediatorUI30()
+    {
+        KeepsBindings = true;
+    }
+
+    /// <summary>
+    /// Binds the display's handlers and lets them go at once, kept: its first battle's registration then binds them again
+    /// without making them (the battle's windows call it as they make the display ahead).
+    /// </summary>
+    public void BindAhead(Client.Core.AppFacade app)
+    {
+        App = app;
+        RegisterNotification(this);
+        RemoveAllNotifications();
+    }
+
     /// <summary>The display's objects, kept across battles (given by the battle's windows; made at the start when none is).</summary>
     public BattleDisplayView? View { get; set; }
 
@@ -71,6 +88,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
         _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"), View);
 
+        // What a battle before left on this mediator (it is kept across battles) goes.
+        _timer = null;
+        _timerText = null;
         if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
         {
             _timer = new BattleTimer(_battleProxy.BattleTime);
