@@ -149,9 +149,17 @@ public class View : IView, IDisposable
         {
             Observers = observers;
             _epoch = epoch;
-            var calls = new List<ObserverCall>(observers.Length);
-            Flatten(observers, calls);
-            Calls = [.. calls];
+            var calls = _scratch ??= [];
+            calls.Clear();
+            try
+            {
+                Flatten(observers, calls);
+                Calls = [.. calls];
+            }
+            finally
+            {
+                calls.Clear();
+            }
             _filtered = Calls.Any(c => c.Filter is not null);
         }
 
@@ -164,7 +172,7 @@ public class View : IView, IDisposable
             }
         }
 
-        // The calls made again to compare with a plan's, one list per thread.
+        // The calls laid out for a plan being made or compared with one, one list per thread.
         [ThreadStatic] private static List<ObserverCall>? _scratch;
 
         /// <summary>
