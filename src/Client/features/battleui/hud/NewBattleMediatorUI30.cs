@@ -127,16 +127,24 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         foreach (var vo in _battleProxy.GetAllBattlers())
             if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is { } unit) BattleUIFeature.Labels(unit)?.InitBattler();
         _hud.AddComponent<BattleHudDriver>().Hud = this;
-        foreach (var panel in KeptClearPanels())
-            GameServices.Get<IPlateKeepClear>().Add(panel);
+        KeepPlatesClear(true);
     }
 
     /// <summary>The display's panels the plates over the battlers keep clear of: the skill row and its points, the heads, the boss bar, the timer and the buttons.</summary>
     public static readonly string[] PlatesKeepClearOf =
         ["SkillContainer", "ActionPoint", "MainRoleHead", "EnemyHeads", "TeamHeads", "BossMain", "BattleTime", "AutoBattle", "BattleCancle"];
 
-    private IEnumerable<RectTransform> KeptClearPanels() =>
-        PlatesKeepClearOf.Select(Find).Select(o => o?.Transform as RectTransform).OfType<RectTransform>();
+    /// <summary>Tells the plates to keep clear of the display's panels, or no longer.</summary>
+    private void KeepPlatesClear(bool keep)
+    {
+        var plates = GameServices.Get<IPlateKeepClear>();
+        foreach (var id in PlatesKeepClearOf)
+            if (Find(id)?.Transform is RectTransform panel)
+            {
+                if (keep) plates.Add(panel);
+                else plates.Remove(panel);
+            }
+    }
 
     protected override void OnRemove()
     {
@@ -147,8 +155,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         Timer.RemoveCallback(TickTimer);
         _skills.Dispose();
         _heads.Dispose();
-        foreach (var panel in KeptClearPanels())
-            GameServices.Get<IPlateKeepClear>().Remove(panel);
+        KeepPlatesClear(false);
         SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
         // Hidden, and put back as made a moment later, when the display's last steps are over.
         View!.Hide(DestroyDelay);
