@@ -31,7 +31,21 @@ public sealed class BattleCommandDispatcher
     /// </summary>
     public const int QueueRoom = 64;
 
-    private readonly Queue<BattleCommandContext> _battleCmdQueue = new(QueueRoom);
+    // The queue a dispatcher let go empty at its end (its battle's, drained), taken by the thread's next one: a battle's
+    // start makes none.
+    [ThreadStatic] private static Queue<BattleCommandContext>? _spareQueue;
+
+    // What a dispatcher holds once it has let its queue go: it queues nothing more (its clock is gone with it).
+    private static readonly Queue<BattleCommandContext> NoQueue = new(0);
+
+    private Queue<BattleCommandContext> _battleCmdQueue = TakeSpareQueue() ?? new(QueueRoom);
+
+    private static Queue<BattleCommandContext>? TakeSpareQueue()
+    {
+        var spare = _spareQueue;
+        _spareQueue = null;
+        return spare;
+    }
     private readonly Func<short, BaseNetCommand?> _commands;
     private readonly bool _registered;
     private BattleTimeManager? _timeManager;
@@ -136,6 +150,11 @@ public sealed class BattleCommandDispatcher
         _timeManager?.Dispose();
         _timeManager = null;
         if (_registered) FrameDelegate.RemoveUpdateCallback(Update);
+        // A queue still holding messages stays, for a drain after the end; an empty one goes to the next dispatcher.
+        if (_battleCmdQueue.Count > 0 || ReferenceEquals(_battleCmdQueue, NoQueue)) return;
+        var queue = _battleCmdQueue;
+        _battleCmdQueue = NoQueue;
+        _spareQueue ??= queue;
     }
 
     [ThreadStatic] private static List<string>? _notes;

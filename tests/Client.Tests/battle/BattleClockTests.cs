@@ -120,6 +120,38 @@ public sealed class BattleClockTests
         Assert.Empty(_ran);
     }
 
+    // Each battle makes its dispatcher at its start: the next battle's takes the queue the last one let go drained at its
+    // end, and the one let go queues nothing more into it; one let go with messages keeps them for a drain after.
+    [Fact]
+    public void A_dispatcher_after_one_let_go_drained_takes_its_queue_and_makes_none()
+    {
+        var record = new BattleAttributeChangeRes { playerId = 1 };
+        var command = new RecordingCommand(_ran);
+        var holding = new BattleCommandDispatcher(_time, _ => command);
+        holding.Dispatch(command, record, 5000);
+        holding.Dispose();
+        var ended = new BattleCommandDispatcher(_time, _ => command);
+        Assert.Equal((1, 0), (holding.Queued, ended.Queued));
+        ended.Dispatch(command, record, 5000);
+        ended.DispatchAllImmediately();
+        ended.Dispose();
+        _ran.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = new BattleCommandDispatcher(_time, _ => command);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 256, $"the next dispatcher took {bytes} B");
+        Assert.Equal((0, 0), (ended.Queued, next.Queued));
+        next.Dispatch(command, record, 5000);
+        ended.Dispatch(command, record, 5000);
+        Assert.Equal((0, 1), (ended.Queued, next.Queued));
+        // The one let go has no clock: what it is still handed runs at once.
+        Assert.Equal([1L], _ran);
+        holding.DispatchAllImmediately();
+        Assert.Equal([1L, 1L], _ran);
+        next.Dispose();
+    }
+
     [Theory]
     [InlineData(OpCode.SYNC_POSITION)]      // a world reply, not the battle's
     [InlineData(OpCode.BATTLE_MESSAGE)]     // an envelope inside an envelope

@@ -51,6 +51,75 @@ public class FacadeTests : CoreFixture
         Assert.Equal(["later:n"], calls);
     }
 
+    /// <summary>On its first call, removes one observer of the name (itself, given it) and adds another.</summary>
+    private sealed class Changer(List<string> calls, AppFacade app, Func<Changer, object> removed, object added)
+    {
+        private bool _done;
+
+        public void HandleNotification(INotification n)
+        {
+            calls.Add("changer:" + n.Name);
+            if (_done) return;
+            _done = true;
+            app.AppView!.RemoveObserver(n.Name, removed(this));
+            app.AppView!.RegisterObserver(n.Name, new Observer("handleNotification", added));
+        }
+    }
+
+    // A dispatch walks the observers as they stood when it began, whatever its observers change in the list: one
+    // removed (after the changer, or the changer itself) still gets it and one added does not; the next send sees the
+    // list as it is then.
+    [Theory]
+    [InlineData("B", new[] { "changer:n", "B:n", "C:n", "|", "changer:n", "C:n", "D:n" })]
+    [InlineData("C", new[] { "changer:n", "B:n", "C:n", "|", "changer:n", "B:n", "D:n" })]
+    [InlineData("itself", new[] { "changer:n", "B:n", "C:n", "|", "B:n", "C:n", "D:n" })]
+    public void Observers_changed_during_a_dispatch_are_seen_by_the_next_send_only(string removed, string[] expected)
+    {
+        var calls = new List<string>();
+        var b = new Recorder(calls, "B");
+        var c = new Recorder(calls, "C");
+        Func<Changer, object> which = removed switch { "B" => _ => b, "C" => _ => c, _ => self => self };
+        Observe("n", new Changer(calls, App, which, new Recorder(calls, "D")));
+        Observe("n", b);
+        Observe("n", c);
+
+        App.SendNotification("n");
+        calls.Add("|");
+        App.SendNotification("n");
+
+        Assert.Equal(expected, calls);
+    }
+
+    // Modules and windows bind and unbind their names in play (a battle's start and end): a change to a long list, and
+    // the last observer of a name going and coming back, change the list in place.
+    [Fact]
+    public void Observers_removed_and_added_again_make_nothing_once_the_list_has_room()
+    {
+        var calls = new List<string>();
+        var crowd = Enumerable.Range(0, 64).Select(i => new Recorder(calls, "R" + i)).ToArray();
+        foreach (var r in crowd) Observe("crowded", r);
+        var alone = new Recorder(calls, "alone");
+        var middle = new Observer("handleNotification", crowd[10]);
+        var single = new Observer("handleNotification", alone);
+        App.AppView!.RemoveObserver("crowded", crowd[10]);
+        App.AppView.RegisterObserver("crowded", middle);
+        App.AppView.RegisterObserver("single", single);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            App.AppView.RemoveObserver("crowded", crowd[10]);
+            App.AppView.RegisterObserver("crowded", middle);
+            App.AppView.RemoveObserver("single", alone);
+            App.AppView.RegisterObserver("single", single);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        App.SendNotification("crowded");
+        App.SendNotification("single");
+        Assert.Equal([.. Enumerable.Range(0, 64).Where(i => i != 10).Select(i => $"R{i}:crowded"), "R10:crowded", "alone:single"], calls);
+    }
+
     // Sends by name lend one notification per depth: a send made from a handler, ten deep, must not
     // change what the sends around it carry, before or after it.
     [Fact]

@@ -134,6 +134,66 @@ public class ReceiverTests : CoreFixture
         Assert.Equal(2, r.Calls.Count);
     }
 
+    // A window or module bound in play (a battle's display at its start) binds a class whose handlers were found and
+    // made ahead: each name costs its observer and its list, and no handler is made again for the new receiver.
+    [Fact]
+    public void Binding_a_receiver_of_a_class_made_ahead_makes_only_its_names_observers()
+    {
+        EasyNotiReceiver.PrepareHandlers(typeof(Handlers));
+        Bound().RemoveAllNotifications();
+        var r = new Handlers { App = App };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.RegisterNotification(r);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1"], r.Calls);
+        // Seven names: a name's observer, its list and its entry come to about 200 B; a handler's record made again for
+        // each receiver came to about 120 B more for each of the eleven handlers.
+        Assert.True(bytes <= 7 * 256, $"binding took {bytes} B");
+    }
+
+    private sealed class KeptHandlers : EasyNotiReceiver
+    {
+        public KeptHandlers() => KeepsBindings = true;
+
+        public List<string> Calls { get; } = [];
+
+        [ReceiveNoti("order", null, 1)]
+        private void Second() => Calls.Add("priority 1");
+
+        [ReceiveNoti("order", null, 0)]
+        private void First() => Calls.Add("priority 0");
+
+        [ReceiveNoti("body")]
+        private void OnBody(Reply reply) => Calls.Add("body " + reply.Value);
+    }
+
+    // A window shown at every battle binds its handlers at each showing: one that keeps its bindings hears nothing while
+    // unbound, each handler once when bound again, and its binding again makes nothing.
+    [Fact]
+    public void A_receiver_that_keeps_its_bindings_binds_them_again_without_making_any()
+    {
+        var r = new KeptHandlers { App = App };
+        r.RegisterNotification(r);
+        r.RemoveAllNotifications();
+        App.SendNotification("order");
+        Assert.Empty(r.Calls);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.RegisterNotification(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        App.SendNotification("order");
+        App.SendNotification("body", new Reply(3));
+        Assert.Equal(["priority 0", "priority 1", "body 3"], r.Calls);
+
+        r.RemoveAllNotifications();
+        r.RegisterNotification(r);
+        r.RegisterNotification(r);
+        App.SendNotification("order");
+        Assert.Equal(["priority 0", "priority 1", "body 3", "priority 0", "priority 1"], r.Calls);
+    }
+
     private sealed class Unbinder : EasyNotiReceiver
     {
         public EasyNotiReceiver? Victim;

@@ -1,8 +1,9 @@
 namespace Client.Core;
 
 /// <summary>
-/// A view controller a module shows. It is registered once (handlers bound, then its hooks), shown
-/// and hidden any number of times, and removed once for good: a removed mediator compares equal to null.
+/// A view controller a module shows. It is registered (handlers bound, then its hooks), shown and
+/// hidden any number of times, and removed: a removed mediator compares equal to null until it is
+/// registered again (a window kept across its showings).
 /// </summary>
 public abstract class BaseMediator : EasyNotiReceiver
 {
@@ -11,6 +12,9 @@ public abstract class BaseMediator : EasyNotiReceiver
     private object? _parameter;
 
     public bool Destroyed { get; private set; }
+
+    /// <summary>Whether a module holds the mediator: from the start of its registration to the end of its removal.</summary>
+    public bool InModule => _module != null;
 
     protected BaseModule? Module => _module;
 
@@ -50,6 +54,7 @@ public abstract class BaseMediator : EasyNotiReceiver
     internal void Register(BaseModule owner)
     {
         _module = owner;
+        Destroyed = false;
         RegisterNotification(this);
         OnPreRegister();
         OnRegister();

@@ -103,7 +103,8 @@ public abstract class BaseModule : EasyNotiReceiver
     internal void Unload()
     {
         if (_isUnloaded) return;
-        EngineLog.Log("Module: " + Name + " unloading started.");
+        // A line the log drops (the game keeps its warnings only) is not made: modules come and go in play.
+        if (EngineLog.Writes(LogKind.Log)) EngineLog.Log("Module: " + Name + " unloading started.");
         ParentModule = null;
         UnloadAllSubModules();
         _subModules = null;
@@ -113,7 +114,7 @@ public abstract class BaseModule : EasyNotiReceiver
         catch (Exception e) { EngineLog.Exception(e); }
         _parameters = [];
         _isUnloaded = true;
-        EngineLog.Log("Module: " + Name + " unloaded.");
+        if (EngineLog.Writes(LogKind.Log)) EngineLog.Log("Module: " + Name + " unloaded.");
     }
 
     private ModuleManager Manager => App?.ModuleManager ?? throw new InvalidOperationException($"module {Name} is not loaded on a core");

@@ -20,7 +20,8 @@ public class ModuleManager(AppFacade app)
     /// <summary>Loads a module; returns null when a module of that name is already loaded.</summary>
     public BaseModule? LoadModule(Type moduleType, BaseModule? parentModule = null, params object?[] parameters)
     {
-        EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading module: {0}", moduleType));
+        // A line the log drops (the game keeps its warnings only) is not made: modules come and go in play.
+        if (EngineLog.Writes(LogKind.Log)) EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading module: {0}", moduleType));
         if (!moduleType.IsSubclassOf(typeof(BaseModule))) throw new ArgumentException("Not a module.");
         var module = (BaseModule)Activator.CreateInstance(moduleType)!;
         if (HasModule(module.Name)) return null;
@@ -64,7 +65,7 @@ public class ModuleManager(AppFacade app)
 
     public void UnloadModule(BaseModule module)
     {
-        EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unloading module: {0}", module.GetType()));
+        if (EngineLog.Writes(LogKind.Log)) EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unloading module: {0}", module.GetType()));
         module.Unload();
         if (!_modules.TryGetValue(module.Name, out var list) || !list.Remove(module)) return;
         var wiring = ModuleWiring.For(module.GetType());

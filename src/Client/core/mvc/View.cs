@@ -90,12 +90,16 @@ public class View : IView, IDisposable
     /// <summary>Removes the first observer of the name whose context is the given one.</summary>
     /// <summary>Whether anything (a command or a mediator) hears notifications of this name now.</summary>
     public bool HasObservers(string notificationName) =>
-        m_observerMap.TryGetValue(notificationName, out var observers) && observers.Snapshot.Length > 0;
+        m_observerMap.TryGetValue(notificationName, out var observers) && observers.Count > 0;
 
+    /// <remarks>
+    /// A name whose last observer goes keeps its empty list: the module or window that observed it mostly binds it again
+    /// (the next battle's), and finds the list and its room there.
+    /// </remarks>
     public virtual void RemoveObserver(string notificationName, object notifyContext)
     {
         if (!m_observerMap.TryGetValue(notificationName, out var observers)) return;
-        if (observers.RemoveFirst(notifyContext)) m_observerMap.TryRemove(new KeyValuePair<string, ObserverList>(notificationName, observers));
+        observers.RemoveFirst(notifyContext);
     }
 
     /// <summary>Stores the mediator and observes its interests; a second mediator of the same name is ignored.</summary>
@@ -145,9 +149,17 @@ public class View : IView, IDisposable
         {
             Observers = observers;
             _epoch = epoch;
-            var calls = new List<ObserverCall>(observers.Length);
-            Flatten(observers, calls);
-            Calls = [.. calls];
+            var calls = _scratch ??= [];
+            calls.Clear();
+            try
+            {
+                Flatten(observers, calls);
+                Calls = [.. calls];
+            }
+            finally
+            {
+                calls.Clear();
+            }
             _filtered = Calls.Any(c => c.Filter is not null);
         }
 
@@ -160,7 +172,7 @@ public class View : IView, IDisposable
             }
         }
 
-        // The calls made again to compare with a plan's, one list per thread.
+        // The calls laid out for a plan being made or compared with one, one list per thread.
         [ThreadStatic] private static List<ObserverCall>? _scratch;
 
         /// <summary>
@@ -168,14 +180,16 @@ public class View : IView, IDisposable
         /// name's observers, another receiver's handlers) leaves this name's calls as they were, and the plan is good at the
         /// new count without being made again. Then the plan takes the count.
         /// </summary>
-        internal bool StillHolds(IObserver[] observers, int epoch)
+        internal bool StillHolds(IObserver[] observers, int count, int epoch)
         {
-            if (!ReferenceEquals(observers, Observers)) return false;
+            if (count != Observers.Length) return false;
+            for (var i = 0; i < count; i++)
+                if (!ReferenceEquals(observers[i], Observers[i])) return false;
             var calls = _scratch ??= [];
             calls.Clear();
             try
             {
-                Flatten(observers, calls);
+                Flatten(Observers, calls);
                 if (calls.Count != Calls.Length) return false;
                 for (var i = 0; i < calls.Count; i++)
                 {
@@ -238,15 +252,17 @@ public class View : IView, IDisposable
     }
 
     /// <summary>
-    /// The observers of one name in registration order. Changes replace the array, so a dispatch
-    /// walks the list as it stood when it began without copying it.
+    /// The observers of one name in registration order, changed in place (the array grows, never shrinks). A dispatch
+    /// walks its plan, which holds its own copy of the list as it stood when the plan was made, so a change during a
+    /// dispatch is seen by the next one and never by the one under way.
     /// </summary>
     protected sealed class ObserverList
     {
         private IObserver[] _items = [];
+        private int _count;
         private DispatchPlan? _plan;
 
-        public IObserver[] Snapshot => Volatile.Read(ref _items);
+        public int Count => Volatile.Read(ref _count);
 
         /// <summary>The flattened calls, made again after a change that alters them.</summary>
         public DispatchPlan Plan
@@ -256,33 +272,47 @@ public class View : IView, IDisposable
                 var plan = Volatile.Read(ref _plan);
                 var epoch = ObserverEpoch.Current;
                 if (plan is not null && plan.Epoch == epoch) return plan;
-                var observers = Snapshot;
-                if (plan is not null && plan.StillHolds(observers, epoch)) return plan;
-                plan = new DispatchPlan(observers, epoch);
-                Volatile.Write(ref _plan, plan);
-                return plan;
+                lock (this)
+                {
+                    plan = _plan;
+                    if (plan is not null && plan.StillHolds(_items, _count, epoch)) return plan;
+                    plan = new DispatchPlan(_items.AsSpan(0, _count).ToArray(), epoch);
+                    Volatile.Write(ref _plan, plan);
+                    return plan;
+                }
             }
         }
 
         public void Add(IObserver observer)
         {
-            lock (this) _items = [.. _items, observer];
+            lock (this)
+            {
+                if (_count == _items.Length) Array.Resize(ref _items, Math.Max(4, _count * 2));
+                _items[_count] = observer;
+                Volatile.Write(ref _count, _count + 1);
+            }
             ObserverEpoch.Changed();
         }
 
         /// <summary>Removes the first observer of the context; returns whether the list is now empty.</summary>
         public bool RemoveFirst(object context)
         {
-            bool empty;
             lock (this)
             {
-                var index = Array.FindIndex(_items, o => o.CompareNotifyContext(context));
-                if (index >= 0) _items = [.. _items.AsSpan(0, index), .. _items.AsSpan(index + 1)];
-                empty = _items.Length == 0;
-                if (index < 0) return empty;
+                var index = -1;
+                for (var i = 0; i < _count; i++)
+                    if (_items[i].CompareNotifyContext(context))
+                    {
+                        index = i;
+                        break;
+                    }
+                if (index < 0) return _count == 0;
+                Array.Copy(_items, index + 1, _items, index, _count - index - 1);
+                _items[_count - 1] = null!;
+                Volatile.Write(ref _count, _count - 1);
             }
             ObserverEpoch.Changed();
-            return empty;
+            return Count == 0;
         }
     }
 }

@@ -12,7 +12,7 @@ internal static class CommandHandlers
     public static FrozenDictionary<string, NotiInfo[]> For(Type commandType) => ByClass.GetOrAdd(commandType, static t =>
         HandlerTable.For(t)
             .GroupBy(h => h.Noti, StringComparer.Ordinal)
-            .ToFrozenDictionary(g => g.Key, g => g.Select(h => new NotiInfo(h.Noti, h.Method, h.Type, h.Priority)).OrderBy(h => h.Priority).ToArray(), StringComparer.Ordinal));
+            .ToFrozenDictionary(g => g.Key, g => g.Select(h => h.Bound).OrderBy(h => h.Priority).ToArray(), StringComparer.Ordinal));
 
     /// <summary>
     /// Finds the handlers of the declared modules and of the command classes they require now, where each class's are

@@ -55,7 +55,18 @@ public sealed class NotiInfo : NotificationFilter, IComparable<NotiInfo>
 /// </summary>
 public class EasyNotiReceiver
 {
-    private readonly Dictionary<string, HandlerList> _notiReceivers = [];
+    private Dictionary<string, HandlerList> _notiReceivers = [];
+
+    // With KeepsBindings: the names the last unbinding let go, their handler lists and observers, taken again when the
+    // receiver binds the same class's handlers again; and that class.
+    private Dictionary<string, HandlerList>? _unbound;
+    private Type? _unboundType;
+
+    /// <summary>
+    /// Whether an unbinding keeps the receiver's per-name lists and observers, so that binding the same target class
+    /// again (a window shown again and again, its handlers bound at each showing) makes nothing; set before binding.
+    /// </summary>
+    protected bool KeepsBindings { get; init; }
     private AppFacade? _app;
     private object? _notiTarget;
 
@@ -94,23 +105,34 @@ public class EasyNotiReceiver
     /// <summary>Binds every handler declared on <paramref name="type"/> and its base classes, then orders each name's handlers.</summary>
     protected void RegisterNotification(Type type)
     {
-        foreach (var h in HandlerTable.For(type)) RegisterNotification(h.Noti, h.Method, h.Type, h.Priority);
-        foreach (var handlers in _notiReceivers.Values) SortByPriority(handlers);
+        var declared = HandlerTable.For(type);
+        if (_unbound is not null && _unboundType != type) _unbound.Clear();
+        _notiReceivers.EnsureCapacity(_notiReceivers.Count + declared.Length);
+        foreach (var h in declared) Bind(h.Noti, h.Method, h.Type, h);
+        foreach (var (_, handlers) in _notiReceivers) SortByPriority(handlers);
         ObserverEpoch.Changed();
     }
 
     /// <summary>Binds one handler; the same method with an equal type is bound once.</summary>
-    protected void RegisterNotification(string notiName, MethodInfo method, object? notiType, int priority)
+    protected void RegisterNotification(string notiName, MethodInfo method, object? notiType, int priority) =>
+        Bind(notiName, method, notiType, new HandlerDeclaration(notiName, notiType, priority, method));
+
+    private void Bind(string notiName, MethodInfo method, object? notiType, HandlerDeclaration declared)
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers))
         {
-            handlers = [];
+            if (_unbound is not null && _unbound.Remove(notiName, out handlers)) handlers.Detached = false;
+            else
+            {
+                handlers = [];
+                handlers.Observer = new NameObserver(this, handlers);
+            }
             _notiReceivers[notiName] = handlers;
-            View.RegisterObserver(notiName, new NameObserver(this, handlers));
+            View.RegisterObserver(notiName, handlers.Observer!);
         }
         foreach (var h in handlers)
             if (h.Method == method && Equals(h.NotiType, notiType)) return;
-        handlers.Add(new NotiInfo(notiName, method, notiType, priority));
+        handlers.Add(declared.Bound);
         ObserverEpoch.Changed();
     }
 
@@ -123,7 +145,9 @@ public class EasyNotiReceiver
     protected void RemoveNotification(string notiName, MethodInfo method, object? notiType)
     {
         if (!_notiReceivers.TryGetValue(notiName, out var handlers)) return;
-        var index = handlers.FindIndex(h => h.Method == method && Equals(h.NotiType, notiType));
+        var index = -1;
+        for (var i = 0; i < handlers.Count && index < 0; i++)
+            if (handlers[i].Method == method && Equals(handlers[i].NotiType, notiType)) index = i;
         if (index >= 0)
         {
             handlers.RemoveAt(index);
@@ -148,7 +172,14 @@ public class EasyNotiReceiver
             handlers.Detached = true;
             View.RemoveObserver(name, this);
         }
-        _notiReceivers.Clear();
+        if (KeepsBindings)
+        {
+            var empty = _unbound ?? new Dictionary<string, HandlerList>(_notiReceivers.Count);
+            empty.Clear();
+            (_unbound, _notiReceivers) = (_notiReceivers, empty);
+            _unboundType = _notiTarget?.GetType();
+        }
+        else _notiReceivers.Clear();
     }
 
     /// <summary>
@@ -176,6 +207,9 @@ public class EasyNotiReceiver
     private sealed class HandlerList : List<NotiInfo>
     {
         private volatile bool _detached;
+
+        /// <summary>The receiver's observer of the name, which runs this list.</summary>
+        public NameObserver? Observer;
 
         public bool Detached
         {

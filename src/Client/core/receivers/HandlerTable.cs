@@ -6,7 +6,13 @@ using Mavrin.Interfaces;
 namespace Client.Core;
 
 /// <summary>One handler declared on a class: the attribute's name, filter and priority, and the method.</summary>
-internal sealed record HandlerDeclaration(string Noti, object? Type, int Priority, MethodInfo Method);
+internal sealed record HandlerDeclaration(string Noti, object? Type, int Priority, MethodInfo Method)
+{
+    private NotiInfo? _bound;
+
+    /// <summary>The handler as every receiver of the class binds it, made at its first binding and shared (it holds no receiver).</summary>
+    public NotiInfo Bound => _bound ??= new NotiInfo(Noti, Method, Type, Priority);
+}
 
 /// <summary>
 /// What reflection finds on a class, found once per class: the handlers declared on the class and on its
@@ -40,8 +46,8 @@ internal static class HandlerTable
     });
 
     /// <summary>
-    /// Finds the class's handlers and compiles their calls now, where its first registration would: a class whose handler
-    /// does not take its note is left to that registration, which says so.
+    /// Finds the class's handlers and makes their bound records with their calls now, where its first registration would:
+    /// a class whose handler does not take its note is left to that registration, which says so.
     /// </summary>
     public static void Prepare(Type type)
     {
@@ -49,7 +55,7 @@ internal static class HandlerTable
         {
             try
             {
-                _ = CallFor(h.Noti, h.Method, h.Type);
+                _ = h.Bound;
             }
             catch (NoteShapeException)
             {

@@ -134,6 +134,36 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.True(again < 32 * 1024, $"the third battle's display took {again} B");
     }
 
+    /// <summary>
+    /// The display's mediator is kept with its bindings, made ahead with the display: each battle's display is the same
+    /// one, hearing the battle's notes once each while it stands and none between the battles.
+    /// </summary>
+    [Fact]
+    public void The_displays_mediator_is_kept_across_battles_and_hears_its_notes_only_while_it_stands()
+    {
+        _windows.PrepareBattleInterface(App);
+        Assert.Null(_windows.HudOf(App));
+        var skills = Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(1).Take(2).ToArray();
+        var first = StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+        App.SendNotification(BattleModule.SKILL_ADDED, new BaseSkillVO(skills[0]));
+        Assert.Equal([skills[0].SkillID], first.Skills.Row.Buttons.Keys);
+        EndBattle();
+        Assert.Null(_windows.HudOf(App));
+        // Between the battles the kept mediator hears nothing of the battle's notes.
+        App.SendNotification(BattleModule.SKILL_ADDED, new BaseSkillVO(skills[1]));
+        Assert.Equal([skills[0].SkillID], first.Skills.Row.Buttons.Keys);
+
+        var second = StartBattle("Ashe", 100, 1_000_001, "Marsh toad", 300);
+        Assert.Same(first, second);
+        Assert.Empty(second.Skills.Row.Buttons);
+        App.SendNotification(BattleModule.SKILL_ADDED, new BaseSkillVO(skills[1]));
+        App.SendNotification(BattleModule.SKILL_REMOVED, skills[0].SkillID);
+        Assert.Equal([skills[1].SkillID], second.Skills.Row.Buttons.Keys);
+        Assert.Equal("Ashe", second.Find("MainRoleName")!.GetComponent<Text>()!.Value);
+        Assert.Equal(["Head_1000001"], ShownHeads(second));
+        EndBattle();
+    }
+
     private const float HudBarWidth = HeadsView.HeadBarWidth;
 
     /// <summary>

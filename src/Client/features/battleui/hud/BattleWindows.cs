@@ -11,7 +11,7 @@ public sealed class BattleWindows : IBattleWindows
     private readonly Dictionary<PlayerApp, BattleEndMediator> _results = [];
     private readonly Dictionary<PlayerApp, BattleDisplayView> _views = [];
 
-    public NewBattleMediatorUI30? HudOf(PlayerApp app) => _huds.GetValueOrDefault(app) is { Destroyed: false } h ? h : null;
+    public NewBattleMediatorUI30? HudOf(PlayerApp app) => _huds.GetValueOrDefault(app) is { InModule: true } h ? h : null;
 
     public BattleEndMediator? ResultOf(PlayerApp app) => _results.GetValueOrDefault(app) is { Destroyed: false } r ? r : null;
 
@@ -20,8 +20,9 @@ public sealed class BattleWindows : IBattleWindows
     public void ShowBattleInterface(PlayerApp app)
     {
         if (HudOf(app) != null || app.ModuleManager.GetLastModule<BattleModule>() is not { } module) return;
-        var hud = new NewBattleMediatorUI30 { View = KeptView(app) ?? (_views[app] = BattleDisplayView.Make()) };
-        _huds[app] = hud;
+        // The player's display mediator is kept across battles with its bindings.
+        if (!_huds.TryGetValue(app, out var hud)) _huds[app] = hud = new NewBattleMediatorUI30();
+        hud.View = KeptView(app) ?? (_views[app] = BattleDisplayView.Make());
         module.RegisterMediator(hud);
     }
 
@@ -51,11 +52,16 @@ public sealed class BattleWindows : IBattleWindows
         // The piece of the small numbers' texts: the battlers' levels on their bars.
         NumberText.MakeAhead(1);
         EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
+        if (!_huds.ContainsKey(app))
+        {
+            var hud = _huds[app] = new NewBattleMediatorUI30();
+            hud.BindAhead(app);
+        }
     }
 
     public void RemoveBattleInterface(PlayerApp app)
     {
-        if (!_huds.Remove(app, out var hud) || hud.Destroyed) return;
+        if (!_huds.TryGetValue(app, out var hud) || !hud.InModule) return;
         app.ModuleManager.GetLastModule<BattleModule>()?.RemoveMediator(hud);
     }
 

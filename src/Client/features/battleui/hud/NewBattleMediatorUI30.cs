@@ -38,6 +38,23 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
     private float _spin;
     private LoadedNotice? _loaded;
 
+    /// <summary>A display whose bindings are kept between its battles: each battle's registration binds the same ones again.</summary>
+    public NewBattleMediatorUI30()
+    {
+        KeepsBindings = true;
+    }
+
+    /// <summary>
+    /// Binds the display's handlers and lets them go at once, kept: its first battle's registration then binds them again
+    /// without making them (the battle's windows call it as they make the display ahead).
+    /// </summary>
+    public void BindAhead(Client.Core.AppFacade app)
+    {
+        App = app;
+        RegisterNotification(this);
+        RemoveAllNotifications();
+    }
+
     /// <summary>The display's objects, kept across battles (given by the battle's windows; made at the start when none is).</summary>
     public BattleDisplayView? View { get; set; }
 
@@ -71,6 +88,9 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         _skills = new SkillPanel(this, _battleProxy, Find("SkillContainer")!, Find("ActionPoint"), Find("SingleBar"));
         _heads = new HeadsView(_battleProxy, Find("MainRoleHead"), Find("EnemyHeads"), Find("BossMain"), Find("TeamHeads"), View);
 
+        // What a battle before left on this mediator (it is kept across battles) goes.
+        _timer = null;
+        _timerText = null;
         if (BattleHudRules.HasTimer(CurrentInstanceType((PlayerApp)App!)))
         {
             _timer = new BattleTimer(_battleProxy.BattleTime);
@@ -107,16 +127,24 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         foreach (var vo in _battleProxy.GetAllBattlers())
             if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is { } unit) BattleUIFeature.Labels(unit)?.InitBattler();
         _hud.AddComponent<BattleHudDriver>().Hud = this;
-        foreach (var panel in KeptClearPanels())
-            GameServices.Get<IPlateKeepClear>().Add(panel);
+        KeepPlatesClear(true);
     }
 
     /// <summary>The display's panels the plates over the battlers keep clear of: the skill row and its points, the heads, the boss bar, the timer and the buttons.</summary>
     public static readonly string[] PlatesKeepClearOf =
         ["SkillContainer", "ActionPoint", "MainRoleHead", "EnemyHeads", "TeamHeads", "BossMain", "BattleTime", "AutoBattle", "BattleCancle"];
 
-    private IEnumerable<RectTransform> KeptClearPanels() =>
-        PlatesKeepClearOf.Select(Find).Select(o => o?.Transform as RectTransform).OfType<RectTransform>();
+    /// <summary>Tells the plates to keep clear of the display's panels, or no longer.</summary>
+    private void KeepPlatesClear(bool keep)
+    {
+        var plates = GameServices.Get<IPlateKeepClear>();
+        foreach (var id in PlatesKeepClearOf)
+            if (Find(id)?.Transform is RectTransform panel)
+            {
+                if (keep) plates.Add(panel);
+                else plates.Remove(panel);
+            }
+    }
 
     protected override void OnRemove()
     {
@@ -127,8 +155,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         Timer.RemoveCallback(TickTimer);
         _skills.Dispose();
         _heads.Dispose();
-        foreach (var panel in KeptClearPanels())
-            GameServices.Get<IPlateKeepClear>().Remove(panel);
+        KeepPlatesClear(false);
         SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
         // Hidden, and put back as made a moment later, when the display's last steps are over.
         View!.Hide(DestroyDelay);
