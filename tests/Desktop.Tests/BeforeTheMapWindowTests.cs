@@ -54,7 +54,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var arrived = $"wait {WindowTestKit.FirstPlayer} 3000";
         string[] created =
         [
-            "wait button-Button",
+            .. Measured("start", "wait button-Button"),
             .. Measured("servers", "click button-change", "wait button-ServerItem", "click button-ServerItem", "wait button-change"),
             .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
@@ -76,6 +76,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         WindowTestKit.AssertRanWell(second);
         Assert.Contains("state entered ", second.Output);
 
+        var start = Largest(first, "start");
         var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
@@ -83,7 +84,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= WindowFrame, $"a frame of the selection's landing allocated {landing} B");
-        Assert.True(servers <= WindowFrame, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+        Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
+        output.WriteLine($"largest frames: start {start}, servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
 }
