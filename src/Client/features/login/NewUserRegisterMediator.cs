@@ -140,7 +140,21 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _view.On("CreatePlayer", _ => ClickEmptySlot());
         _view.On("Back", _ => UserRegisterNoti.BackStartup.Send(App));
         UserRegisterNoti.SendSelectedPlayerId.Send(App, SelectedPlayer);
+        WarmSelect();
         ApplyControls();
+    }
+
+    /// <summary>
+    /// The slots, delete and enter, hidden while the camera's intro runs, built once on the canvas with the view: their
+    /// meshes and the draw list's room are made now, not in the frame the intro ends and shows them.
+    /// </summary>
+    private void WarmSelect()
+    {
+        if (_showContro) return;
+        _showContro = true;
+        ApplyControls();
+        Canvas.ForceUpdateCanvases();
+        _showContro = false;
     }
 
     /// <summary>The delete confirmation on screen, until one of its buttons closes it.</summary>
