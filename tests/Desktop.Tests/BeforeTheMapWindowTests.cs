@@ -61,24 +61,29 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         string[] created =
         [
             .. Measured("start", "wait button-Button"),
-            .. Measured("servers", "click button-change", "wait button-ServerItem", "click button-ServerItem", "wait button-change"),
+            "shot " + game.Shot("start"),
+            .. Measured("servers", "click button-change", "wait button-ServerItem", "shot " + game.Shot("servers"), "click button-ServerItem", "wait button-change"),
             .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            "shot " + game.Shot("jobs"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
-            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "click button-Button", arrived),
+            // The selection shows the new character after the fade, before its login starts by itself.
+            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000", "frames 20",
+                "shot " + game.Shot("created"), arrived),
             "quit",
         ];
-        var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, keepShots: "BEFOREMAP_SHOTS", asShipped: true);
         WindowTestKit.AssertRanWell(first);
         string[] selected =
         [
             "wait button-Button",
             .. Measured("selection", "click button-Button", "wait ccmap01 3000"),
             .. Measured("landing", "wait button-LoginButton 3000"),
+            "shot " + game.Shot("selected"),
             .. Measured("login", "click button-LoginButton", arrived),
             "state entered", "quit",
         ];
-        var second = game.Play(game.Script(selected), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        var second = game.Play(game.Script(selected), frameTime: "0.0166667", minutes: 8, keepShots: "BEFOREMAP_SHOTS", asShipped: true);
         WindowTestKit.AssertRanWell(second);
         Assert.Contains("state entered ", second.Output);
 
