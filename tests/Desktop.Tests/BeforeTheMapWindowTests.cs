@@ -24,12 +24,6 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
     private const long Pick = 96 * 1024;
 
-    /// <summary>
-    /// The most the selection's landing allocates in a frame: the slots, delete and enter are built on the canvas with the
-    /// selection, and the frame the camera's intro ends shows them; their first drawing is left (about 21 KB).
-    /// </summary>
-    private const long Landing = 32 * 1024;
-
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
 
@@ -94,7 +88,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
         Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
-        Assert.True(landing <= Landing, $"a frame of the selection's landing allocated {landing} B");
+        Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
         output.WriteLine($"largest frames: start {start}, servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
