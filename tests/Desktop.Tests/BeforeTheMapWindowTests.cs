@@ -21,9 +21,6 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// </summary>
     private const long WindowFrame = 640 * 1024;
 
-    /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
-    private const long Pick = 96 * 1024;
-
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
 
@@ -86,7 +83,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
         Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
-        Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
+        Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
