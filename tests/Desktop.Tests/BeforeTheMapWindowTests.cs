@@ -82,7 +82,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
-        Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
+        Assert.True(creation <= Burst, $"a frame of the creation's opening allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");

@@ -202,7 +202,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private void ApplyControls()
     {
         if (_view == null) return;
-        var chosen = Jobs.All.Any(j => j.Value == SelectedJob);
+        var chosen = false;
+        foreach (var job in Jobs.All) chosen |= job.Value == SelectedJob;
         foreach (var id in View == "create" ? CreateControls : SelectControls)
         {
             // The creation's hint shows until a job is chosen, its description, name and register after.
