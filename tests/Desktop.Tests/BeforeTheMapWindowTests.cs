@@ -40,8 +40,9 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
-    /// shows it and its login follows: no frame of either login, from the flight's fade to the loading screen, allocates a
-    /// burst, and no frame of the server list, the creation window or the selection allocates a text atlas.
+    /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
+    /// job's pick, the selection's landing or either login (from the flight's fade to the loading screen) allocates a
+    /// burst, and no frame of the start button's connection or of the selection after the creation allocates a text atlas.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -54,7 +55,9 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
             .. Measured("start", "wait button-Button"),
             "shot " + game.Shot("start"),
             .. Measured("servers", "click button-change", "wait button-ServerItem", "shot " + game.Shot("servers"), "click button-ServerItem", "wait button-change"),
-            .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            // The start button (the connection's start) and the character scene's coming in, then the intro cut short.
+            .. Measured("connect", "click button-Button", "wait button-BackButton 3000"),
+            .. Measured("creation", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
             "shot " + game.Shot("jobs"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
@@ -79,14 +82,15 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.Contains("state entered ", second.Output);
 
         var start = Largest(first, "start");
-        var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
+        var (servers, connect, creation, pick, register) = (Largest(first, "servers"), Largest(first, "connect"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
-        Assert.True(creation <= Burst, $"a frame of the creation's opening allocated {creation} B");
+        Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
+        Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: start {start}, servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+        output.WriteLine($"largest frames: start {start}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
 }
