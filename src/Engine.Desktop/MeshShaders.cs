@@ -293,9 +293,20 @@ internal sealed class MeshShaders : IDisposable
         folded &= !rim && (!shadow || foldShadowed);
         var key = (dissolve ? 1 : 0) | (rim ? 2 : 0) | (fogMode << 2) | (textured ? 16 : 0) | (shadow ? 32 : 0) | (joined ? 64 : 0) | (folded ? 128 : 0);
         if (_specialised[key] is { } made) return made;
-        var source = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n{SpecialisedFragmentShader}");
-        var shader = Raylib.LoadShaderFromMemory(VertexShader(fogMode, shadow, joined, folded), source);
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        // The sources are written into the kept buffers: a variant first asked for in play (a model's first drawing) makes
+        // no garbage of its texts.
+        if (!System.Text.Unicode.Utf8.TryWrite(_vertexSource, culture,
+                $"#version 330\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n", out var header)
+            || header > HeaderRoom)
+            throw new InvalidOperationException("a shader's defines outgrew their room");
+        Finish(_vertexSource, header, VertexShaderBody);
+        if (!System.Text.Unicode.Utf8.TryWrite(_fragmentSource, culture,
+                $"#version 330\n#define TEXTURE {(textured ? 1 : 0)}\n#define DISSOLVE {(dissolve ? 1 : 0)}\n#define RIM {(rim ? 1 : 0)}\n#define FOG_MODE {fogMode}\n#define SHADOW {(shadow ? 1 : 0)}\n#define PARTS {(joined ? RaylibRenderer.MaxJoined : 0)}\n#define FOLDED {(folded ? 1 : 0)}\n", out header)
+            || header > HeaderRoom)
+            throw new InvalidOperationException("a shader's defines outgrew their room");
+        Finish(_fragmentSource, header, SpecialisedFragmentShader);
+        var shader = Load(_vertexSource, _fragmentSource);
         // A shader that did not build leaves raylib's default in its place: the one with every part draws instead
         // (folded: the variant worked out per pixel; without shadows: a variant without them, else the one with every
         // part; joined: the one for single parts).
@@ -314,6 +325,25 @@ internal sealed class MeshShaders : IDisposable
             s.PartColour = Raylib.GetShaderLocation(shader, "partColour");
         }
         return _specialised[key] = s;
+    }
+
+    // Room for a variant's header (its defines) before the body of its source.
+    private const int HeaderRoom = 512;
+
+    // A variant's sources as raylib reads them (each closed by a zero), written in place for each variant made.
+    private readonly byte[] _vertexSource = new byte[System.Text.Encoding.UTF8.GetByteCount(VertexShaderBody) + HeaderRoom + 1];
+    private readonly byte[] _fragmentSource = new byte[System.Text.Encoding.UTF8.GetByteCount(SpecialisedFragmentShader) + HeaderRoom + 1];
+
+    /// <summary>Writes the body after the header's bytes, then the closing zero.</summary>
+    private static void Finish(byte[] source, int header, string body)
+    {
+        var written = header + System.Text.Encoding.UTF8.GetBytes(body, source.AsSpan(header));
+        source[written] = 0;
+    }
+
+    private static unsafe Shader Load(byte[] vertex, byte[] fragment)
+    {
+        fixed (byte* v = vertex, f = fragment) return Raylib.LoadShaderFromMemory((sbyte*)v, (sbyte*)f);
     }
 
     /// <summary>The locations of the uniforms a shader reads: only those of its parts (fog mode -1: every part, the mode a uniform).</summary>

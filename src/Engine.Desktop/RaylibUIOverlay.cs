@@ -477,7 +477,18 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly List<UIDrawList> _lists = [];
     private readonly UIOccluders _occluders = new();
     private readonly UIDrawPlan _plan = new();
-    private readonly UIDrawList _cut = new();
+    private readonly UIDrawList _cut = WithRoom(new UIDrawList());
+
+    // Room for the parts of cut and trimmed quads a full display makes in a frame, made with the window: a window's first
+    // showing (its texts trimmed) adds its parts without growing the lists in the frame it shows.
+    private const int MostCutVertices = 8192;
+
+    private static UIDrawList WithRoom(UIDrawList list)
+    {
+        list.Vertices.Capacity = MostCutVertices;
+        list.Indices.Capacity = MostCutVertices / 4 * 6;
+        return list;
+    }
     private readonly UIQuad[] _parts = new UIQuad[4];
     // Pictures made at run time from colours alone: every texel opaque.
     private static readonly OpaqueTexels AllOpaque = new(1, 1, [255]);

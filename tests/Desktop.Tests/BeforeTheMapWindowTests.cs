@@ -21,9 +21,6 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// </summary>
     private const long WindowFrame = 640 * 1024;
 
-    /// <summary>The most a job's pick allocates in a frame: the window changes in place, the job's effect made with the scene.</summary>
-    private const long Pick = 96 * 1024;
-
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
 
@@ -43,8 +40,9 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
-    /// shows it and its login follows: no frame of either login, from the flight's fade to the loading screen, allocates a
-    /// burst, and no frame of the server list, the creation window or the selection allocates a text atlas.
+    /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
+    /// job's pick, the selection's landing or either login (from the flight's fade to the loading screen) allocates a
+    /// burst, and no frame of the start button's connection or of the selection after the creation allocates a text atlas.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -54,36 +52,45 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var arrived = $"wait {WindowTestKit.FirstPlayer} 3000";
         string[] created =
         [
-            "wait button-Button",
-            .. Measured("servers", "click button-change", "wait button-ServerItem", "click button-ServerItem", "wait button-change"),
-            .. Measured("creation", "click button-Button", "wait button-BackButton 3000", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            .. Measured("start", "wait button-Button"),
+            "shot " + game.Shot("start"),
+            .. Measured("servers", "click button-change", "wait button-ServerItem", "shot " + game.Shot("servers"), "click button-ServerItem", "wait button-change"),
+            // The start button (the connection's start) and the character scene's coming in, then the intro cut short.
+            .. Measured("connect", "click button-Button", "wait button-BackButton 3000"),
+            .. Measured("creation", "tap " + WindowTestKit.IntroTap, "wait button-job 3000"),
+            "shot " + game.Shot("jobs"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
-            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "click button-Button", arrived),
+            // The selection shows the new character after the fade, before its login starts by itself.
+            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000", "frames 20",
+                "shot " + game.Shot("created"), arrived),
             "quit",
         ];
-        var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, keepShots: "BEFOREMAP_SHOTS", asShipped: true);
         WindowTestKit.AssertRanWell(first);
         string[] selected =
         [
             "wait button-Button",
             .. Measured("selection", "click button-Button", "wait ccmap01 3000"),
             .. Measured("landing", "wait button-LoginButton 3000"),
+            "shot " + game.Shot("selected"),
             .. Measured("login", "click button-LoginButton", arrived),
             "state entered", "quit",
         ];
-        var second = game.Play(game.Script(selected), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        var second = game.Play(game.Script(selected), frameTime: "0.0166667", minutes: 8, keepShots: "BEFOREMAP_SHOTS", asShipped: true);
         WindowTestKit.AssertRanWell(second);
         Assert.Contains("state entered ", second.Output);
 
-        var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
+        var start = Largest(first, "start");
+        var (servers, connect, creation, pick, register) = (Largest(first, "servers"), Largest(first, "connect"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
-        Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
-        Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
+        Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
+        Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
+        Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
-        Assert.True(landing <= WindowFrame, $"a frame of the selection's landing allocated {landing} B");
-        Assert.True(servers <= WindowFrame, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: servers {servers}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+        Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
+        Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
+        output.WriteLine($"largest frames: start {start}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
 }

@@ -120,6 +120,42 @@ public class ServerListTests : LoginFixture
     }
 
     [Fact]
+    public void The_list_opens_again_on_its_first_tab_with_the_servers_a_later_reply_gave()
+    {
+        var posts = new List<Action<string?, string>>();
+        ServerList((_, _, done) => posts.Add(done));
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        posts[^1](null, Reply(S(12, 1, "North") + "," + S(3, 2, "South"), """{"serverId":3,"last_login":""}"""));
+        var start = App.ModuleManager.GetLastModule<GameStartInfoModule>()!.gameStartInfoMediator!;
+        Assert.Null(start.ServerSelect);
+        string[] Names() => [.. start.ServerSelect!.WindowGO!.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.SceneObject.Parent?.Name == "button-ServerItem" || t.SceneObject.Parent?.Parent?.Name == "button-ServerItem").Select(t => t.Value)];
+        int Shown()
+        {
+            Host.RunFrame();
+            return start.WindowGO!.GetComponentsInChildren<Engine.UI.Button>().Count(b => b.SceneObject.Name == "button-ServerItem" || b.SceneObject.Parent?.Name == "button-ServerItem");
+        }
+
+        start.InitServerSelectMediator();
+        Assert.Equal(["North", "South"], Names());
+        start.ServerSelect!.SelectTab("MyServers");
+        Assert.Equal(["South"], Names());
+        GameStartInfoNoti.CloseServerSelect.Send(App);
+        Assert.Null(start.ServerSelect);
+        Assert.Equal(0, Shown());
+
+        start.InitServerSelectMediator();
+        Assert.Equal("Area1", start.ServerSelect!.Tab);
+        Assert.Equal(["North", "South"], Names());
+        GameStartInfoNoti.CloseServerSelect.Send(App);
+
+        // A later reply renames a server and adds one: the next opening lists them as they now stand.
+        App.RetrieveProxy<GameStartInfoProxy>()!.wwwCallBack(null, Reply(S(12, 3, "Northmost") + "," + S(3, 2, "South") + "," + S(8, 1, "East")));
+        start.InitServerSelectMediator();
+        Assert.Equal(["Northmost", "South", "East"], Names());
+        Assert.Equal(3, Shown());
+    }
+
+    [Fact]
     public void The_request_carries_the_device_and_build_fields_in_order()
     {
         Prefs.SetString(LocalStorage.UUID, "device-7");

@@ -256,9 +256,9 @@ public sealed class CCSceneController : BaseMediator
     {
         _creation = true;
         DestroyCameraPath();
-        ReadIntroPath();
         if (CCCamController.Instance.FirstStart)
         {
+            ReadIntroPath();
             camMove = true;
             ResetCameraShake();
             ShowControls(false);
@@ -266,7 +266,12 @@ public sealed class CCSceneController : BaseMediator
             HandOverAfter(CreateIntro);
             CCCamController.Instance.FirstStart = false;
         }
-        else CamToDefault();
+        else
+        {
+            // The default view needs only what the path gives: its copy is made for that once (an intro cut short has read it).
+            if (position == null) ReadIntroPath();
+            CamToDefault();
+        }
         var fog = GameServices.Get<ICharacterSceneFogSource>().Fog;
         fog?.SetFogEnd(200);
         fog?.FogDisable();

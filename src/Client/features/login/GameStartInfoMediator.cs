@@ -13,7 +13,11 @@ public sealed class GameStartInfoMediator : BaseMediator
 
     private LoginDocument? _window;
 
-    public ServerSelectMediator? ServerSelect { get; private set; }
+    /// <summary>The server selection while it is open.</summary>
+    public ServerSelectMediator? ServerSelect => _servers is { Shown: true } ? _servers : null;
+
+    /// <summary>The server selection, made hidden with the start window.</summary>
+    private ServerSelectMediator? _servers;
 
     private IStartNoticeBoard? _board;
 
@@ -57,6 +61,8 @@ public sealed class GameStartInfoMediator : BaseMediator
         _window.On("ClickAnnouncement", _ => GameStartInfoNoti.ClickAnnouncement.Send(App));
         _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);
         _window.On("OpenServers", _ => InitServerSelectMediator());
+        _servers = new ServerSelectMediator(_window.GO);
+        Module!.RegisterMediator(_servers);
         if (!GameDisplaySettingMediator.Chosen) InitDisplaySettingMediator();
     }
 
@@ -109,24 +115,22 @@ public sealed class GameStartInfoMediator : BaseMediator
 
     public void InitServerSelectMediator()
     {
-        if (ServerSelect != null || _window == null) return;
-        ServerSelect = new ServerSelectMediator(_window.GO);
-        Module!.RegisterMediator(ServerSelect);
+        if (_window == null) return;
+        _servers?.Open();
     }
 
     [ReceiveNoti(GameStartInfoNoti.CLOSE_SERVERSELECT_MEDIATOR)]
     private void RemoveServerSelectMediator()
     {
         if (ServerSelect == null) return;
-        Module!.RemoveMediator(ServerSelect);
-        ServerSelect = null;
+        _servers!.Close();
         ShowSelectedServer();
     }
 
     protected override void OnRemove()
     {
-        if (ServerSelect != null) Module?.RemoveMediator(ServerSelect);
-        ServerSelect = null;
+        if (_servers != null) Module?.RemoveMediator(_servers);
+        _servers = null;
         if (DisplaySetting != null) Module?.RemoveMediator(DisplaySetting);
         DisplaySetting = null;
         FrameDelegate.RemoveUpdateCallback(CheckBoard);

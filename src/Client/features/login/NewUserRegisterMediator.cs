@@ -140,7 +140,21 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _view.On("CreatePlayer", _ => ClickEmptySlot());
         _view.On("Back", _ => UserRegisterNoti.BackStartup.Send(App));
         UserRegisterNoti.SendSelectedPlayerId.Send(App, SelectedPlayer);
+        WarmSelect();
         ApplyControls();
+    }
+
+    /// <summary>
+    /// The slots, delete and enter, hidden while the camera's intro runs, built once on the canvas with the view: their
+    /// meshes and the draw list's room are made now, not in the frame the intro ends and shows them.
+    /// </summary>
+    private void WarmSelect()
+    {
+        if (_showContro) return;
+        _showContro = true;
+        ApplyControls();
+        Canvas.ForceUpdateCanvases();
+        _showContro = false;
     }
 
     /// <summary>The delete confirmation on screen, until one of its buttons closes it.</summary>
@@ -188,7 +202,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
     private void ApplyControls()
     {
         if (_view == null) return;
-        var chosen = Jobs.All.Any(j => j.Value == SelectedJob);
+        var chosen = false;
+        foreach (var job in Jobs.All) chosen |= job.Value == SelectedJob;
         foreach (var id in View == "create" ? CreateControls : SelectControls)
         {
             // The creation's hint shows until a job is chosen, its description, name and register after.
