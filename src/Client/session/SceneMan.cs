@@ -70,7 +70,9 @@ public sealed class SceneMan
             root.SetActive(false);
             root.Destroy();
         }
-        if (ReferenceEquals(_cover, root)) _cover = null;
+        if (!ReferenceEquals(_cover, root)) return;
+        _cover = null;
+        Broadcast(SceneLoadingNoti.UNCOVERED, null);
     }
 
     private void Uncover()

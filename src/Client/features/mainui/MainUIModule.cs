@@ -231,7 +231,11 @@ public sealed class MainUIModule : BaseModule
         _upForMaking = false;
         InitMainUI();
         Display!.Container.SetActive(true);
-        Refresh();
+        // The icons stand as placed unless what places them changed while the display was hidden; the red dots lit or put
+        // out meanwhile are set in place.
+        var place = _iconsStale || RoleLevel() != _placedLevel;
+        Refresh(place);
+        if (!place) Display.ShowNotices(HasNotice);
         SidePanel?.Show();
         RegisterAcquireItemMediator();
     }
@@ -241,25 +245,46 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>
     /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
-    /// ahead, so that neither the map's first frames nor the interface's coming make it. It stands up while the windows kept
-    /// built are made beside it (the canvas's room is then made for the display and each of them together) and hides at
-    /// "scene_loading_made_ahead", before the frame is drawn.
+    /// ahead, so that neither the map's first frames nor the interface's coming make it. A new display stands up while the
+    /// windows kept built are made beside it (the canvas's room is then made for the display and each of them together)
+    /// and hides at "scene_loading_made_ahead", before the frame is drawn. A display made on a map before is rendered
+    /// there again with what changed since it hid (a new level, the icons), stays up beneath the loading screen and hides
+    /// as the screen lifts ("scene_loading_uncovered"), before the first frame the player sees of the map is drawn; the
+    /// interface's coming shows it as it stands.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
-        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
-        MakeDisplay();
+        if (_role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
+        if (Display == null)
+        {
+            MakeDisplay();
+            _madeNow = true;
+        }
+        else if (!Display.Container.ActiveSelf) StandUp();
+        else return;
         _upForMaking = true;
     }
 
     [ReceiveNoti(SceneLoadingNoti.MADE_AHEAD)]
     public void OnMadeAhead()
     {
+        if (!_madeNow) return;
+        _madeNow = false;
+        HideMadeAhead();
+    }
+
+    [ReceiveNoti(SceneLoadingNoti.UNCOVERED)]
+    [ReceiveNoti(SceneLoadingNoti.BEFORE_LOADING_SCENE)]
+    public void HideMadeAhead()
+    {
         if (!_upForMaking) return;
         _upForMaking = false;
         Display?.Container.SetActive(false);
     }
+
+    /// <summary>The display was made in this making-ahead: it hides before the frame is drawn.</summary>
+    private bool _madeNow;
 
     /// <summary>The display stands up for the making-ahead alone.</summary>
     private bool _upForMaking;
@@ -281,8 +306,15 @@ public sealed class MainUIModule : BaseModule
     private void MakeDisplay()
     {
         InitMainUI();
-        var container = Display!.Container;
-        container.SetActive(true);
+        StandUp();
+        SendNotification(MainUINoti.MAIN_UI_MADE);
+        Display!.Container.StartNow();
+    }
+
+    /// <summary>The display up and rendered as it would show (not told as a showing), its side panel shown.</summary>
+    private void StandUp()
+    {
+        Display!.Container.SetActive(true);
         _making = true;
         try
         {
@@ -293,8 +325,6 @@ public sealed class MainUIModule : BaseModule
             _making = false;
         }
         SidePanel?.Show();
-        SendNotification(MainUINoti.MAIN_UI_MADE);
-        container.StartNow();
     }
 
     /// <summary>The display is rendered for its making, not shown: the render is not told as a showing.</summary>
@@ -532,7 +562,11 @@ public sealed class MainUIModule : BaseModule
     internal void RefreshIcons()
     {
         if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
+
+    /// <summary>The icons to show changed while the display was hidden: its next showing places them again.</summary>
+    private bool _iconsStale;
 
     /// <summary>A place hides an icon while it stands (the guild hall hides those that make no sense there).</summary>
     [ReceiveNoti(MainUINoti.ICON_HIDE_SYSTEM_ICON)]
@@ -541,7 +575,9 @@ public sealed class MainUIModule : BaseModule
         if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
         var wasHidden = _proxy.IsIconHidden(systemName);
         _proxy.HideIcon(systemName);
-        if (!wasHidden && Display is { Container.ActiveSelf: true }) Refresh();
+        if (wasHidden) return;
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
 
     /// <summary>The place that hid an icon is gone: the icon comes back to its place.</summary>
@@ -549,13 +585,16 @@ public sealed class MainUIModule : BaseModule
     public void OnShowSystemIcon(string systemName)
     {
         if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
-        if (_proxy.ShowIcon(systemName) && Display is { Container.ActiveSelf: true }) Refresh();
+        if (!_proxy.ShowIcon(systemName)) return;
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
 
     private void Refresh(bool placeIcons = true)
     {
         if (placeIcons)
         {
+            _iconsStale = false;
             _placedLevel = RoleLevel();
             Display!.Place(DockIcons(_placedLevel, _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
             PrepareIconSounds();
