@@ -477,7 +477,20 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly List<UIDrawList> _lists = [];
     private readonly UIOccluders _occluders = new();
     private readonly UIDrawPlan _plan = new();
-    private readonly UIDrawList _cut = new();
+    // Made with room for the parts of a window full of texts over the full main display (its first drawing alone took
+    // them from 512 vertices to 2,048, 135 KB in the frame it came), so that they grow nothing in a frame of play.
+    private readonly UIDrawList _cut = WithRoom(CutRoom);
+
+    /// <summary>The vertices the parts of cut and trimmed quads have room for from the start (four a part, six indices).</summary>
+    public const int CutRoom = 8192;
+
+    private static UIDrawList WithRoom(int vertices)
+    {
+        var list = new UIDrawList();
+        list.Vertices.EnsureCapacity(vertices);
+        list.Indices.EnsureCapacity(vertices / 4 * 6);
+        return list;
+    }
     private readonly UIQuad[] _parts = new UIQuad[4];
     // Pictures made at run time from colours alone: every texel opaque.
     private static readonly OpaqueTexels AllOpaque = new(1, 1, [255]);

@@ -28,10 +28,17 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     private const long BackComing = 160 * 1024;
 
     /// <summary>
-    /// The most the field's coming after the world map allocates, and the most any frame of play there does: the display
-    /// was rendered again at its coming (336 KB) and each campaign spot made its monster in a frame of play (80-88 KB).
+    /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's
+    /// lists there (135 KB), the event system's first look and the interface's own coming added 65 KB.
     /// </summary>
-    private const long FieldComing = 24 * 1024, FieldFrame = 32 * 1024;
+    private const long FirstComingFrame = 48 * 1024;
+
+    /// <summary>
+    /// The most the field's coming after the world map allocates, and the most any frame of play there does: the display
+    /// was rendered again at its coming (336 KB), the canvas grew its lists for it (130 KB) and each campaign spot made its
+    /// monster in a frame of play (80-88 KB).
+    /// </summary>
+    private const long FieldComing = 24 * 1024, FieldFrame = 48 * 1024;
 
     /// <summary>
     /// The most the behaviours' starts of the first arrival's frames of play allocate: the interface's rich texts started
@@ -74,6 +81,12 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
         }
         var coming = Part("arrival", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(coming is > 0 and <= FirstComing, $"the first arrival's interface came with {coming} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
+        // A frame is told with its parts only past 16 KB: the coming's, if it is told, holds the interface's coming.
+        var comingFrame = all.Where(l => l.StartsWith("bytes arrival frame ", StringComparison.Ordinal) && l.EndsWith(" from ExploreModule.timer RealOnSceneLoaded: " + coming, StringComparison.Ordinal))
+            .Select(l => l["bytes arrival frame ".Length..].Split(' ')[0]).FirstOrDefault();
+        var comingBytes = comingFrame == null ? 0 : all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame}: ", StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(": ")[1], CultureInfo.InvariantCulture)).Single();
+        Assert.True(comingBytes <= FirstComingFrame, $"the frame of the first arrival's coming made {comingBytes} B:\n" + string.Join("\n", all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame} ", StringComparison.Ordinal))));
         var back = Part("back", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(back is > 0 and <= BackComing, $"the return's interface came with {back} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
         var field = Part("field", "ExploreModule.timer RealOnSceneLoaded");

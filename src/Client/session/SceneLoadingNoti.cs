@@ -19,10 +19,4 @@ public static class SceneLoadingNoti
     /// the canvas's room was made for both together) hides again before the frame is drawn.
     /// </summary>
     public const string MADE_AHEAD = "scene_loading_made_ahead";
-
-    /// <summary>
-    /// Told as the loading screen kept over the map's first frames lifts, before the frame is drawn: what stood up beneath
-    /// it to be drawn once out of sight hides again, in the first frame the player sees of the map.
-    /// </summary>
-    public const string UNCOVERED = "scene_loading_uncovered";
 }

@@ -70,9 +70,7 @@ public sealed class SceneMan
             root.SetActive(false);
             root.Destroy();
         }
-        if (!ReferenceEquals(_cover, root)) return;
-        _cover = null;
-        Broadcast(SceneLoadingNoti.UNCOVERED, null);
+        if (ReferenceEquals(_cover, root)) _cover = null;
     }
 
     private void Uncover()

@@ -245,22 +245,17 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>
     /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
-    /// ahead, so that neither the map's first frames nor the interface's coming make it. A new display stands up while the
-    /// windows kept built are made beside it (the canvas's room is then made for the display and each of them together)
-    /// and hides at "scene_loading_made_ahead", before the frame is drawn. A display made on a map before is rendered
-    /// there again with what changed since it hid (a new level, the icons), stays up beneath the loading screen and hides
-    /// as the screen lifts ("scene_loading_uncovered"), before the first frame the player sees of the map is drawn; the
-    /// interface's coming shows it as it stands.
+    /// ahead, so that neither the map's first frames nor the interface's coming make it; a display made on a map before is
+    /// rendered there again with what changed since it hid (a new level, the icons), so that its showing only writes what
+    /// changed in the map's first frames. It stands up while the windows kept built are made beside it (the canvas's room is
+    /// then made for the display and each of them together) and hides at "scene_loading_made_ahead", before the frame is
+    /// drawn (the interface's canvas is drawn over the loading screen's).
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
         if (_role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
-        if (Display == null)
-        {
-            MakeDisplay();
-            _madeNow = true;
-        }
+        if (Display == null) MakeDisplay();
         else if (!Display.Container.ActiveSelf) StandUp();
         else return;
         _upForMaking = true;
@@ -269,33 +264,27 @@ public sealed class MainUIModule : BaseModule
     [ReceiveNoti(SceneLoadingNoti.MADE_AHEAD)]
     public void OnMadeAhead()
     {
-        if (!_madeNow) return;
-        _madeNow = false;
-        HideMadeAhead();
-    }
-
-    [ReceiveNoti(SceneLoadingNoti.UNCOVERED)]
-    [ReceiveNoti(SceneLoadingNoti.BEFORE_LOADING_SCENE)]
-    public void HideMadeAhead()
-    {
         if (!_upForMaking) return;
         _upForMaking = false;
         Display?.Container.SetActive(false);
     }
 
-    /// <summary>The display was made in this making-ahead: it hides before the frame is drawn.</summary>
-    private bool _madeNow;
-
     /// <summary>The display stands up for the making-ahead alone.</summary>
     private bool _upForMaking;
 
-    /// <summary>The map's interface is about to come: a display not made yet is made now, and hidden at once.</summary>
+    /// <summary>
+    /// The map's interface is about to come (under the loading screen still over the map, its mini map in the display's
+    /// slot): a display not made yet is made now, and hidden at once; a hidden one stands up for the canvases' build and
+    /// hides again, so that the canvas's lists have room for it with the map's own (its showing then grows none of them).
+    /// </summary>
     [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
     public void PrepareMainUI()
     {
-        if (Display != null) return;
-        MakeDisplay();
-        Display!.Container.SetActive(false);
+        if (Display == null) MakeDisplay();
+        else if (Display.Container.ActiveSelf) return;
+        Display!.Container.SetActive(true);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        Display.Container.SetActive(false);
     }
 
     /// <summary>
