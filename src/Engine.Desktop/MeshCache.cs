@@ -144,6 +144,9 @@ internal sealed class MeshCache : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         var model = Load(mesh);
         _terrains[terrain] = (model, version);
+        // The copy for drawing some of its cells is made with the whole (in the map's first drawing, under its loading
+        // screen), not in the first frame that keeps the still scene and draws the ground's cells again over it.
+        _ = TerrainCells(terrain);
         return SharedTerrain(terrain) ?? model;
     }
 
@@ -151,8 +154,8 @@ internal sealed class MeshCache : IDisposable
 
     /// <summary>
     /// The ground's copy for drawing some of its cells (<see cref="GroundCells"/>): the corners its cells share as one
-    /// vertex, as the whole copy's, with an index buffer of its own that a frame fills with the cells it draws. Made the
-    /// first time it is asked for, again when the terrain changed; null where its corners cannot be shared.
+    /// vertex, as the whole copy's, with an index buffer of its own that a frame fills with the cells it draws. Made with the
+    /// whole copy, again when the terrain changed; null where its corners cannot be shared.
     /// </summary>
     public GroundCells? TerrainCells(Terrain terrain)
     {

@@ -15,8 +15,30 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
-    /// <summary>The most the interface's coming after its delay allocates on the first arrival, where it made the whole interface (4.7 MB).</summary>
-    private const long FirstComing = 256 * 1024;
+    /// <summary>
+    /// The most the interface's coming after its delay allocates on the first arrival, where it made the whole interface
+    /// (4.7 MB), then made the joystick and placed the icons again (47 KB).
+    /// </summary>
+    private const long FirstComing = 24 * 1024;
+
+    /// <summary>
+    /// The most the interface's coming allocates on the return from a battle on the town's ground, where the fates' panel
+    /// was made again (255 KB, 149 KB of it the panel's).
+    /// </summary>
+    private const long BackComing = 160 * 1024;
+
+    /// <summary>
+    /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's
+    /// lists there (135 KB), the event system's first look and the interface's own coming added 65 KB.
+    /// </summary>
+    private const long FirstComingFrame = 48 * 1024;
+
+    /// <summary>
+    /// The most the field's coming after the world map allocates, and the most any frame of play there does: the display
+    /// was rendered again at its coming (336 KB), the canvas grew its lists for it (130 KB) and each campaign spot made its
+    /// monster in a frame of play (80-88 KB).
+    /// </summary>
+    private const long FieldComing = 24 * 1024, FieldFrame = 48 * 1024;
 
     /// <summary>
     /// The most the behaviours' starts of the first arrival's frames of play allocate: the interface's rich texts started
@@ -25,7 +47,7 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     private const long FirstStarts = 64 * 1024;
 
     [SkippableFact]
-    public void The_first_arrival_makes_its_interface_under_the_loading_screen_and_every_coming_is_measured()
+    public void The_first_arrival_makes_its_interface_under_the_loading_screen_and_each_coming_shows_what_was_made_ahead_or_kept()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("arrival-bytes");
@@ -59,6 +81,18 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
         }
         var coming = Part("arrival", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(coming is > 0 and <= FirstComing, $"the first arrival's interface came with {coming} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes arrival", StringComparison.Ordinal))));
+        // A frame is told with its parts only past 16 KB: the coming's, if it is told, holds the interface's coming.
+        var comingFrame = all.Where(l => l.StartsWith("bytes arrival frame ", StringComparison.Ordinal) && l.EndsWith(" from ExploreModule.timer RealOnSceneLoaded: " + coming, StringComparison.Ordinal))
+            .Select(l => l["bytes arrival frame ".Length..].Split(' ')[0]).FirstOrDefault();
+        var comingBytes = comingFrame == null ? 0 : all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame}: ", StringComparison.Ordinal))
+            .Select(l => long.Parse(l.Split(": ")[1], CultureInfo.InvariantCulture)).Single();
+        Assert.True(comingBytes <= FirstComingFrame, $"the frame of the first arrival's coming made {comingBytes} B:\n" + string.Join("\n", all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame} ", StringComparison.Ordinal))));
+        var back = Part("back", "ExploreModule.timer RealOnSceneLoaded");
+        Assert.True(back is > 0 and <= BackComing, $"the return's interface came with {back} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
+        var field = Part("field", "ExploreModule.timer RealOnSceneLoaded");
+        Assert.True(field is > 0 and <= FieldComing, $"the field's interface came with {field} B");
+        var fieldLargest = long.Parse(BytesLine().Matches(run.Output).First(m => m.Groups[1].Value == "field").Groups[5].Value, CultureInfo.InvariantCulture);
+        Assert.True(fieldLargest <= FieldFrame, $"a frame of the field's arrival made {fieldLargest} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes field", StringComparison.Ordinal))));
         var starts = Part("arrival", "UIRichText.Start");
         Assert.True(starts <= FirstStarts, $"the first arrival's rich texts started with {starts} B in frames of play");
     }

@@ -212,16 +212,24 @@ public sealed class UIRoot
 
     public void SetJoystickActive(bool actived)
     {
-        if (_joystick == null)
-        {
-            if (!actived) return;
-            _touchControlGO = Place(UITemplate.Instantiate(JoystickTemplate, _rootGO)
-                ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" is missing"), _rootGO);
-            if (_touchControlGO.GetComponent<GraphicRaycaster>() is { } caster) caster.Enabled = false;
-            _joystick = _touchControlGO.GetComponentInChildren<TavlinJoystick>(true)
-                ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" has no joystick");
-        }
-        _joystick.activated = actived;
+        if (_joystick == null && !actived) return;
+        MakeJoystick().activated = actived;
+    }
+
+    /// <summary>
+    /// The joystick made ahead of the first map's taking input (under the loading screen), switched off until then: its
+    /// switching on makes nothing.
+    /// </summary>
+    public void PrepareJoystick() => MakeJoystick();
+
+    private TavlinJoystick MakeJoystick()
+    {
+        if (_joystick != null) return _joystick;
+        _touchControlGO = Place(UITemplate.Instantiate(JoystickTemplate, _rootGO)
+            ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" is missing"), _rootGO);
+        if (_touchControlGO.GetComponent<GraphicRaycaster>() is { } caster) caster.Enabled = false;
+        return _joystick = _touchControlGO.GetComponentInChildren<TavlinJoystick>(true)
+            ?? throw new InvalidDataException($"the template \"{JoystickTemplate}\" has no joystick");
     }
 
     public Vector2 GetCanvasSize() => _mainUICanvas.PixelSize;

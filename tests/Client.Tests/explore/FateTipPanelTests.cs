@@ -30,6 +30,45 @@ public sealed class FateTipPanelTests : IDisposable
         Directory.Delete(_data, true);
     }
 
+    private static int Panels() => UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!.Children.Count(c => c.Name == "FateTip" && c.IsAlive);
+
+    private static string TextOf(string id) =>
+        UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!.Children.Single(c => c.Name == "FateTip" && c.IsAlive).FindInTree(o => o.Name == id || o.Name.EndsWith("-" + id, StringComparison.Ordinal))?.GetComponentInChildren<Engine.UI.Text>(true)?.Value ?? "missing";
+
+    // The map's fates go with a battle on the map's ground and come back with its return: the one panel stands hidden
+    // and empty meanwhile, and the next map's fates show theirs in it, with none of the first's texts left.
+    [Fact]
+    public void After_a_battle_the_maps_fates_show_their_panel_again_once_with_no_text_of_the_last_fate()
+    {
+        var modules = _player.PlayerApp.ModuleManager;
+        var module = modules.LoadModule<FateFunctionObjectModule>()!;
+        _host.RunFrames(3);
+        module.TipMediator!.UpdateFate(new FateVO(1, TimeUtil.GetServerTimeStampNow() + 250, [3001], 108));
+        module.TipMediator.Show();
+        _host.RunFrame();
+        var first = TextOf("Name");
+        Assert.NotEqual("", first);
+
+        modules.UnloadModule(module);
+        _host.RunFrames(2);
+        Assert.Equal(1, Panels());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        module = modules.LoadModule<FateFunctionObjectModule>()!;
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.RunFrames(2);
+        var tip = module.TipMediator!;
+        Assert.Equal(1, Panels());
+        Assert.False(tip.IsShown);
+        Assert.Equal(("", "", ""), (TextOf("Name"), TextOf("Lv"), TextOf("FinishTime")));
+        Assert.True(made <= 32 * 1024, $"the fates' module came back with {made} B");
+
+        tip.UpdateFate(new FateVO(1, TimeUtil.GetServerTimeStampNow() + 100, [3001], 108));
+        tip.Show();
+        _host.RunFrame();
+        Assert.True(tip.IsShown);
+        Assert.Equal(first, TextOf("Name"));
+    }
+
     // No frame of play makes more than 16 KB: the role walking into a fate's area shows the panel with its fate's texts.
     [Fact]
     public void Walking_into_a_fate_area_shows_the_panel_with_its_texts_in_a_frame_of_at_most_16_KB()

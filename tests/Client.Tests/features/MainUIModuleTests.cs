@@ -1196,6 +1196,44 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(before, display.OrderedIcons.Select(i => i.Name));
     }
 
+    /// <summary>
+    /// While the display is hidden (a battle, another map's load) a place may hide an icon, the level may rise and a
+    /// system may light its red dot: the display's next showing shows the icons and the dots as they stand then.
+    /// </summary>
+    [Fact]
+    public void A_display_shown_again_shows_the_icons_and_red_dots_as_they_came_to_stand_while_it_was_hidden()
+    {
+        var display = ShownAt(20);
+        var before = display.OrderedIcons.Select(i => i.Name).ToList();
+        Assert.Contains("Welfare", before);
+        var lit = before[0];
+        Assert.Null(display.Find("RemindPoint_" + lit));
+        var path = Client.Config.IconNoticePaths.Of(lit) + "/new";
+        App.SendNotification(MainUINoti.HIDE_MAIN_UI);
+        App.SendNotification(MainUINoti.ICON_HIDE_SYSTEM_ICON, "Welfare");
+        try
+        {
+            Client.Services.NoticeManger.Instance.AddNotice(path);
+            App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+            Assert.Equal(before.Where(n => n != "Welfare"), display.OrderedIcons.Select(i => i.Name));
+            Assert.Null(display.Find("Icon_Welfare"));
+            Assert.NotNull(display.Find("RemindPoint_" + lit));
+        }
+        finally
+        {
+            Client.Services.NoticeManger.Instance.RemoveNotice(path);
+        }
+
+        // Hidden again, the place goes and the level falls to 1: the icons shown are those of level 1 with the one back.
+        App.SendNotification(MainUINoti.HIDE_MAIN_UI);
+        App.SendNotification(MainUINoti.ICON_SHOW_SYSTEM_ICON, "Welfare");
+        Tell((PropertyEnum.LEVEL, 1));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.Equal(MainUIModule.DockIcons(1).Where(i => i.Position == IconPositionEnum.BOTTOM).OrderBy(i => i.Priority).Select(i => i.Name),
+            display.OrderedIcons.Select(i => i.Name));
+        Assert.Null(display.Find("RemindPoint_" + lit));
+    }
+
     [Fact]
     public void The_icon_module_raises_and_withdraws_event_icons_and_shows_and_hides_the_icon_containers()
     {

@@ -534,6 +534,7 @@ public sealed class ExploreModule : BaseModule
         GameServices.Get<IExploreSetUp>().PlaceFunctionObjects(_proxy?.CurrentAreaID ?? 0);
         SendNotification(ExploreOutgoing.PREPARE_MAIN_UI);
         LoadInterfaceModules(type);
+        if (UIRoot.Exists) UIRoot.Instance.PrepareJoystick();
     }
 
     /// <summary>The map's modules that come with its interface (each loaded once).</summary>

@@ -39,8 +39,15 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     protected override void OnRegister()
     {
         if (!UIRoot.Exists || UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI) is not { } layer) return;
-        _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
         _texts.Clear();
+        if (_spare is { GO.IsAlive: true } spare && ReferenceEquals(spare.GO.Parent, layer))
+        {
+            _spare = null;
+            _doc = spare;
+            foreach (var (id, _) in RoomTexts) _texts[id] = _doc[id]?.GameObject.GetComponentInChildren<Text>(true);
+            return;
+        }
+        _doc = new Client.UI.LoginDocument(layer, PanelPath, "FateTip", new Dictionary<string, object?>());
         foreach (var (id, _) in RoomTexts)
             _texts[id] = _doc[id]?.GameObject.GetComponentInChildren<Text>(true);
         // Built into its canvas once as it is made, with the map, each text with room for a long one of its own: its first
@@ -59,13 +66,26 @@ public sealed class FateFunctionObjectTipMediator : BaseMediator
     // The panel's texts by id, found once as it is made.
     private readonly Dictionary<string, Text?> _texts = [];
 
+    /// <summary>
+    /// The panel of the map's fates last left, hidden and emptied: the map's fates go with a battle on its ground and with
+    /// a change of map, and the next ones take the panel as it stands on the same layer rather than make it again.
+    /// </summary>
+    private static Client.UI.LoginDocument? _spare;
+
     protected override void OnRemove()
     {
         Fate = null;
         Timer.RemoveCallback(_hideTitle);
         Timer.RemoveCallback(_updateTime);
         Timer.RemoveCallback(_getStatus);
-        _doc?.Destroy();
+        if (_doc is { GO.IsAlive: true } doc && _spare is not { GO.IsAlive: true })
+        {
+            doc.GO.SetActive(false);
+            foreach (var (id, _) in RoomTexts) SetText(id, "");
+            ShowTitle(true);
+            _spare = doc;
+        }
+        else _doc?.Destroy();
         _doc = null;
         _texts.Clear();
     }

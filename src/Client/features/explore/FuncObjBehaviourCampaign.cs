@@ -4,7 +4,10 @@ using Timer = Client.Core.Timer;
 
 namespace Client.Features.Explore;
 
-/// <summary>A campaign monster for the function object, created after a short random delay so that many appear over several frames.</summary>
+/// <summary>
+/// A campaign monster for the function object, created after a short random delay so that many appear over several frames
+/// (at once beneath the loading screen).
+/// </summary>
 public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
 {
     /// <summary>The longest random delay before the monster is made.</summary>
@@ -20,6 +23,13 @@ public class FuncObjBehaviourCampaign : BaseFuncObjBehaviour
     {
         campaignID = fo.FunctionID;
         if (!fo.ShowByDefault) return;
+        // Beneath the loading screen still over the map, the monster is made at once, out of sight; in play each waits its
+        // delay, so that many appear over several frames.
+        if (Client.Session.SceneMan.IsCovered)
+        {
+            Init();
+            return;
+        }
         _init = Init;
         Timer.AddCallback(_init, GameServices.Get<ICreateDelay>().Next(), true);
     }

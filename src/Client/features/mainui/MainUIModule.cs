@@ -231,7 +231,11 @@ public sealed class MainUIModule : BaseModule
         _upForMaking = false;
         InitMainUI();
         Display!.Container.SetActive(true);
-        Refresh();
+        // The icons stand as placed unless what places them changed while the display was hidden; the red dots lit or put
+        // out meanwhile are set in place.
+        var place = _iconsStale || RoleLevel() != _placedLevel;
+        Refresh(place);
+        if (!place) Display.ShowNotices(HasNotice);
         SidePanel?.Show();
         RegisterAcquireItemMediator();
     }
@@ -241,15 +245,19 @@ public sealed class MainUIModule : BaseModule
 
     /// <summary>
     /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
-    /// ahead, so that neither the map's first frames nor the interface's coming make it. It stands up while the windows kept
-    /// built are made beside it (the canvas's room is then made for the display and each of them together) and hides at
-    /// "scene_loading_made_ahead", before the frame is drawn.
+    /// ahead, so that neither the map's first frames nor the interface's coming make it; a display made on a map before is
+    /// rendered there again with what changed since it hid (a new level, the icons), so that its showing only writes what
+    /// changed in the map's first frames. It stands up while the windows kept built are made beside it (the canvas's room is
+    /// then made for the display and each of them together) and hides at "scene_loading_made_ahead", before the frame is
+    /// drawn (the interface's canvas is drawn over the loading screen's).
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
-        if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
-        MakeDisplay();
+        if (_role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
+        if (Display == null) MakeDisplay();
+        else if (!Display.Container.ActiveSelf) StandUp();
+        else return;
         _upForMaking = true;
     }
 
@@ -264,13 +272,19 @@ public sealed class MainUIModule : BaseModule
     /// <summary>The display stands up for the making-ahead alone.</summary>
     private bool _upForMaking;
 
-    /// <summary>The map's interface is about to come: a display not made yet is made now, and hidden at once.</summary>
+    /// <summary>
+    /// The map's interface is about to come (under the loading screen still over the map, its mini map in the display's
+    /// slot): a display not made yet is made now, and hidden at once; a hidden one stands up for the canvases' build and
+    /// hides again, so that the canvas's lists have room for it with the map's own (its showing then grows none of them).
+    /// </summary>
     [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
     public void PrepareMainUI()
     {
-        if (Display != null) return;
-        MakeDisplay();
-        Display!.Container.SetActive(false);
+        if (Display == null) MakeDisplay();
+        else if (Display.Container.ActiveSelf) return;
+        Display!.Container.SetActive(true);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        Display.Container.SetActive(false);
     }
 
     /// <summary>
@@ -281,8 +295,15 @@ public sealed class MainUIModule : BaseModule
     private void MakeDisplay()
     {
         InitMainUI();
-        var container = Display!.Container;
-        container.SetActive(true);
+        StandUp();
+        SendNotification(MainUINoti.MAIN_UI_MADE);
+        Display!.Container.StartNow();
+    }
+
+    /// <summary>The display up and rendered as it would show (not told as a showing), its side panel shown.</summary>
+    private void StandUp()
+    {
+        Display!.Container.SetActive(true);
         _making = true;
         try
         {
@@ -293,8 +314,6 @@ public sealed class MainUIModule : BaseModule
             _making = false;
         }
         SidePanel?.Show();
-        SendNotification(MainUINoti.MAIN_UI_MADE);
-        container.StartNow();
     }
 
     /// <summary>The display is rendered for its making, not shown: the render is not told as a showing.</summary>
@@ -532,7 +551,11 @@ public sealed class MainUIModule : BaseModule
     internal void RefreshIcons()
     {
         if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
+
+    /// <summary>The icons to show changed while the display was hidden: its next showing places them again.</summary>
+    private bool _iconsStale;
 
     /// <summary>A place hides an icon while it stands (the guild hall hides those that make no sense there).</summary>
     [ReceiveNoti(MainUINoti.ICON_HIDE_SYSTEM_ICON)]
@@ -541,7 +564,9 @@ public sealed class MainUIModule : BaseModule
         if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
         var wasHidden = _proxy.IsIconHidden(systemName);
         _proxy.HideIcon(systemName);
-        if (!wasHidden && Display is { Container.ActiveSelf: true }) Refresh();
+        if (wasHidden) return;
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
 
     /// <summary>The place that hid an icon is gone: the icon comes back to its place.</summary>
@@ -549,13 +574,16 @@ public sealed class MainUIModule : BaseModule
     public void OnShowSystemIcon(string systemName)
     {
         if (_proxy == null || string.IsNullOrEmpty(systemName)) return;
-        if (_proxy.ShowIcon(systemName) && Display is { Container.ActiveSelf: true }) Refresh();
+        if (!_proxy.ShowIcon(systemName)) return;
+        if (Display is { Container.ActiveSelf: true }) Refresh();
+        else _iconsStale = true;
     }
 
     private void Refresh(bool placeIcons = true)
     {
         if (placeIcons)
         {
+            _iconsStale = false;
             _placedLevel = RoleLevel();
             Display!.Place(DockIcons(_placedLevel, _proxy?.RaisedSystems), name => _proxy?.IsIconHidden(name) == true);
             PrepareIconSounds();
