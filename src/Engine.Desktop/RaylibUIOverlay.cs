@@ -477,18 +477,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
     private readonly List<UIDrawList> _lists = [];
     private readonly UIOccluders _occluders = new();
     private readonly UIDrawPlan _plan = new();
-<<<<<<< HEAD
-    private readonly UIDrawList _cut = WithRoom(new UIDrawList());
-
-    // Room for the parts of cut and trimmed quads a full display makes in a frame, made with the window: a window's first
-    // showing (its texts trimmed) adds its parts without growing the lists in the frame it shows.
-    private const int MostCutVertices = 8192;
-
-    private static UIDrawList WithRoom(UIDrawList list)
-    {
-        list.Vertices.Capacity = MostCutVertices;
-        list.Indices.Capacity = MostCutVertices / 4 * 6;
-=======
     // Made with room for the parts of a window full of texts over the full main display (its first drawing alone took
     // them from 512 vertices to 2,048, 135 KB in the frame it came), so that they grow nothing in a frame of play.
     private readonly UIDrawList _cut = WithRoom(CutRoom);
@@ -501,7 +489,6 @@ internal sealed class RaylibUIOverlay(DesktopTextures textures) : IDesktopOverla
         var list = new UIDrawList();
         list.Vertices.EnsureCapacity(vertices);
         list.Indices.EnsureCapacity(vertices / 4 * 6);
->>>>>>> arrival2
         return list;
     }
     private readonly UIQuad[] _parts = new UIQuad[4];
