@@ -59,6 +59,22 @@ public sealed class BattlerModelsTests : IDisposable
         public long? MainPlayerId => role.RemoteID;
     }
 
+    /// <summary>The encoder runs on a thread of its own; the test waits for it, so frame counts do not hang on the machine's load.</summary>
+    private sealed class JoinedWorkers : ITextureWorkers
+    {
+        public void Start(Action work)
+        {
+            var t = new Thread(() => work());
+            t.Start();
+            t.Join();
+        }
+    }
+
+    private static bool Merged(Avatarr a) => a.AvatarGO is { IsAlive: true } body && body.GetComponent<SMRCombiner>() is { Combined: true };
+
+    private static List<Engine.SkinnedMeshRenderer> Drawn(Avatarr a) =>
+        [.. a.AvatarGO!.GetComponentsInChildren<Engine.SkinnedMeshRenderer>(true).Where(r => r.SceneObject.ActiveInHierarchy && r.Enabled && r.SharedMesh != null)];
+
     private static RoleModel ModelOf(long id) => ((Role)Registry.GetUnitByRemoteId(id)!).RoleModel!;
 
     /// <summary>The battle's field goes with the battle, its registry with its units; the map comes back.</summary>
@@ -112,18 +128,18 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.All(toadRenderers, r => Assert.False(r.PropertyBlock.HasFloat(Engine.MaterialPropertyBlock.Dissolve), "the toad comes in dissolved"));
     }
 
-    // The map's campaigns' monsters (area 1003: the toad, the sprite and the boss) are made as the map loads, once; its
-    // first battle takes them and makes no monster's model, and what it does not fight waits. The hero's is not made ahead.
+    // The map's battlers (area 1003: the hero as it stands on the map, and its campaigns' monsters, the toad, the sprite
+    // and the boss) are made as the map loads, once; its first battle takes them and makes no model, and what it does not
+    // fight waits.
     [Fact]
-    public void The_maps_campaigns_monsters_are_made_ahead_once_and_its_first_battle_takes_them()
+    public void The_maps_battlers_are_made_ahead_once_and_its_first_battle_takes_them()
     {
         static RoleVO Enemy(int id) => new() { CharacterID = id, SceneType = SceneType.BATTLE, IsEnemy = true };
-        // The hero stands on the map; its look comes with its battle's record, not the map's: its first battle makes its model.
         GameServices.Current.Replace<IMainRoleRecord>(new OnTheMap(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.EXPLORE, IsMainRole = true }));
         BattleCommand.MakeModelsAhead(1003);
         Assert.All([Toad, Sprite, Boss], id => Assert.True(BattlerModels.Waits(Enemy(id)), $"no model of {id} made ahead"));
-        Assert.False(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
-            "the hero's model was made ahead from the map's record");
+        Assert.True(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
+            "no model of the hero made ahead");
         var waiting = BattlerModels.Count;
         BattleCommand.MakeModelsAhead(1003);
         Assert.Equal(waiting, BattlerModels.Count);
@@ -134,6 +150,35 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.True(toad.GO!.ActiveInHierarchy, "the toad made ahead is hidden in its battle");
         Assert.Same(GameScene.Instance.SceneSpace!.SceneObject, toad.GO.Parent);
         Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
+    }
+
+    // The hero's battle model is made as the map loads, from the look the map's record wears: its first battle takes it,
+    // whether the battle's record wears the same gear or other gear, and shows it as one merged body hung on its own
+    // bones (a merge made while the model waited hidden found no bones and drew every part at the body's foot).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_heros_model_made_with_the_map_is_taken_by_its_first_battle_and_shows_its_body_merged_on_its_bones(bool sameGear)
+    {
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
+        var worn = new RoleEquipSet([.. EquipmentRules.Worn().Select(e => (IEquipGear)new WornEquipVO(e.itemId, e.itemId))]);
+        var onTheMap = new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.EXPLORE, IsMainRole = true, Equips = sameGear ? worn : new RoleEquipSet([]) };
+        GameServices.Current.Replace<IMainRoleRecord>(new OnTheMap(onTheMap));
+        BattleCommand.MakeModelsAhead(1003);
+        var battler = new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true };
+        Assert.True(BattlerModels.Waits(battler), "no model of the hero made ahead");
+        _net.RunUntil(() => !AvatarCombineHelper.Merging, maxFrames: 2_000);
+
+        Battle((1_000_000, Toad));
+        var hero = ModelOf(Me);
+        var avatar = Assert.IsType<Avatarr>(hero.Avatar);
+        Assert.False(BattlerModels.Waits(battler), "the battle made its own hero beside the one made ahead");
+        _net.RunUntil(() => Merged(avatar) && !AvatarCombineHelper.Merging, maxFrames: 2_000, eachFrame: () => Assert.NotEmpty(Drawn(avatar)));
+        var merged = Assert.Single(Drawn(avatar));
+        Assert.Same(avatar.AvatarGO, merged.SceneObject);
+        Assert.NotEmpty(merged.Bones);
+        Assert.All(merged.Bones, b => Assert.NotNull(b));
+        Assert.NotNull(avatar.GetGearGO(GearEnum.HELMET));
     }
 
     // What decides a model's look is kept with it: a battler of another side, or a role out of a battle, takes none; battle
