@@ -21,6 +21,8 @@ public sealed class BattlerModelsTests : IDisposable
     public BattlerModelsTests()
     {
         BattlerModels.Clear();
+        BattlerMachines.Clear();
+        BuffStateManager.ClearKept();
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
         _net.MakeMain(_net.First);
@@ -34,6 +36,8 @@ public sealed class BattlerModelsTests : IDisposable
     public void Dispose()
     {
         BattlerModels.Clear();
+        BattlerMachines.Clear();
+        BuffStateManager.ClearKept();
         CamController.Instance.Reset();
         _net.Dispose();
     }
@@ -141,15 +145,58 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.True(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
             "no model of the hero made ahead");
         var waiting = BattlerModels.Count;
+        var machines = (BattlerMachines.Count, BuffStateManager.KeptCount);
+        Assert.True(machines.Item1 >= 3 && machines.Item2 >= 3, $"{machines} battlers' machines and parts made ahead");
         BattleCommand.MakeModelsAhead(1003);
-        Assert.Equal(waiting, BattlerModels.Count);
+        Assert.Equal((waiting, machines), (BattlerModels.Count, (BattlerMachines.Count, BuffStateManager.KeptCount)));
 
         Battle((1_000_000, Toad), (1_000_001, Sprite));
+        // The three battlers took machines and parts made ahead: the battle made none.
+        Assert.Equal((machines.Item1 - 3, machines.Item2 - 3), (BattlerMachines.Count, BuffStateManager.KeptCount));
         Assert.Equal((false, false, true), (BattlerModels.Waits(Enemy(Toad)), BattlerModels.Waits(Enemy(Sprite)), BattlerModels.Waits(Enemy(Boss))));
         var toad = ModelOf(1_000_000);
         Assert.True(toad.GO!.ActiveInHierarchy, "the toad made ahead is hidden in its battle");
         Assert.Same(GameScene.Instance.SceneSpace!.SceneObject, toad.GO.Parent);
         Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
+    }
+
+    // A second battle's battlers take the machines and battle parts the first battle's left, given to them afresh: owned by
+    // the new battlers, open and running, with nothing of the first battle running in them (the toad's stun, its machine
+    // closed as a dead role's), every name still registered.
+    [Fact]
+    public void A_second_battles_battlers_take_the_first_battles_machines_and_parts_afresh()
+    {
+        Battle((1_000_000, Toad));
+        Role Unit(long id) => (Role)Registry.GetUnitByRemoteId(id)!;
+        var (hero, toad) = (Unit(Me), Unit(1_000_000));
+        var machines = new[] { hero.RoleStateManager!, toad.RoleStateManager! };
+        var parts = new[] { (BuffStateManager)hero.BattleParts!, (BuffStateManager)toad.BattleParts! };
+        var stunned = parts[1];
+        stunned.AddSkillState([new OnPlayerBuffStateVO((int)BattleStateEnum.STUNNED, 5, Me)]);
+        Assert.True(stunned.IsStunned() && stunned.StateMachine.HasRunningState());
+        toad.RoleStateManager!.Closed = true;
+        EndBattle();
+        Assert.Equal((2, 2), (BattlerMachines.Count, BuffStateManager.KeptCount));
+
+        Battle((2_000_000, Toad));
+        var (hero2, toad2) = (Unit(Me), Unit(2_000_000));
+        Assert.Equal(machines.ToHashSet(), new[] { hero2.RoleStateManager!, toad2.RoleStateManager! }.ToHashSet());
+        Assert.Equal(parts.ToHashSet(), new[] { (BuffStateManager)hero2.BattleParts!, (BuffStateManager)toad2.BattleParts! }.ToHashSet());
+        Assert.Equal((0, 0), (BattlerMachines.Count, BuffStateManager.KeptCount));
+        foreach (var role in new[] { hero2, toad2 })
+        {
+            var machine = role.RoleStateManager!;
+            var part = (BuffStateManager)role.BattleParts!;
+            Assert.Same(role, machine.Context!.Owner);
+            Assert.Same(role, part.StateMachine.Context!.Owner);
+            Assert.Same(role.RoleVO, part.RoleVO);
+            Assert.False(machine.Closed, $"{role.RemoteID}: its machine is closed");
+            Assert.False(part.IsStunned() || part.StateMachine.HasRunningState(), $"{role.RemoteID}: the first battle's stun runs");
+            Assert.All(RoleStateSet.RoleStates, s => Assert.True(machine.HasStateResgistered(s.Name), s.Name));
+        }
+        // The new battlers' machines run their states: the toad takes a stun of its own.
+        ((BuffStateManager)toad2.BattleParts!).AddSkillState([new OnPlayerBuffStateVO((int)BattleStateEnum.STUNNED, 5, Me)]);
+        Assert.True(((BuffStateManager)toad2.BattleParts!).IsStunned());
     }
 
     // The hero's battle model is made as the map loads, from the look the map's record wears: its first battle takes it,

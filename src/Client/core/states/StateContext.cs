@@ -16,7 +16,19 @@ public class StateContext(object? owner)
     /// <summary>While set, no state is recorded as running.</summary>
     public bool Closed { get; set; }
 
-    public object? Owner { get; } = owner;
+    public object? Owner { get; private set; } = owner;
+
+    /// <summary>
+    /// Gives the context to another owner: the running states are dropped from its lists without their exits (their
+    /// owner went), and it is open again; the lists keep their room.
+    /// </summary>
+    public void PassTo(object? owner)
+    {
+        _runningStates.Clear();
+        foreach (var named in _runningStatesIndexedByStateName.Values) named.Clear();
+        Closed = false;
+        Owner = owner;
+    }
 
     public void AddRunningState(BaseState state)
     {
