@@ -65,6 +65,14 @@ public class MultiStatesMachine : BaseStateMachine
     /// <summary>The room each kept class is given when its name is registered; more ended at once grows it.</summary>
     private const int KeptRoom = 8;
 
+    /// <summary>Gives a machine that runs nothing to another owner: its names and the states it kept stay.</summary>
+    public void HandTo(object? owner)
+    {
+        if (Context is not { } c) throw new ObjectDisposedException(GetType().Name);
+        if (c.HasRunningState()) throw new InvalidOperationException("a machine is handed to another owner while it runs states");
+        c.Owner = owner;
+    }
+
     public bool HasStateResgistered(string stateName) => Registry.ContainsKey(stateName);
 
     public StateRegInfo? GetStateRegInfo(string stateName) => Registry.GetValueOrDefault(stateName);
@@ -268,7 +276,8 @@ public class MultiStatesMachine : BaseStateMachine
     public void PassTo(object? owner)
     {
         _ = Registry;
-        Context!.PassTo(owner);
+        Context!.ForgetRunning();
+        HandTo(owner);
         _isPaused = false;
     }
 

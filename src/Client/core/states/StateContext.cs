@@ -16,19 +16,7 @@ public class StateContext(object? owner)
     /// <summary>While set, no state is recorded as running.</summary>
     public bool Closed { get; set; }
 
-    public object? Owner { get; private set; } = owner;
-
-    /// <summary>
-    /// Gives the context to another owner: the running states are dropped from its lists without their exits (their
-    /// owner went), and it is open again; the lists keep their room.
-    /// </summary>
-    public void PassTo(object? owner)
-    {
-        _runningStates.Clear();
-        foreach (var named in _runningStatesIndexedByStateName.Values) named.Clear();
-        Closed = false;
-        Owner = owner;
-    }
+    public object? Owner { get; internal set; } = owner;
 
     public void AddRunningState(BaseState state)
     {
@@ -71,6 +59,17 @@ public class StateContext(object? owner)
     public List<BaseState>? GetRunningStateByStateName(string stateName) => _runningStatesIndexedByStateName.GetValueOrDefault(stateName);
 
     public List<BaseState> GetRunningStates() => _runningStates;
+
+    /// <summary>
+    /// Drops the running states from its lists without their exits (their owner went) and opens it again; the lists keep
+    /// their room. For a machine given to another owner.
+    /// </summary>
+    internal void ForgetRunning()
+    {
+        _runningStates.Clear();
+        foreach (var named in _runningStatesIndexedByStateName.Values) named.Clear();
+        Closed = false;
+    }
 
     public void Dispose()
     {
