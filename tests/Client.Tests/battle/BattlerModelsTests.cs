@@ -201,7 +201,7 @@ public sealed class BattlerModelsTests : IDisposable
 
     // The hero's battle model is made as the map loads, from the look the map's record wears: its first battle takes it,
     // whether the battle's record wears the same gear or other gear, and shows it as one merged body hung on its own
-    // bones (a merge made while the model waited hidden found no bones and drew every part at the body's foot).
+    // bones (a merge made while the model waited hidden once found no bones and drew every part at the body's foot).
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -220,6 +220,8 @@ public sealed class BattlerModelsTests : IDisposable
         var hero = ModelOf(Me);
         var avatar = Assert.IsType<Avatarr>(hero.Avatar);
         Assert.False(BattlerModels.Waits(battler), "the battle made its own hero beside the one made ahead");
+        // Dressed as on the map, it comes merged already: its merge was made while it waited.
+        if (sameGear) Assert.True(Merged(avatar) && !AvatarCombineHelper.Merging, "the hero made with the map is merged in its battle's start");
         _net.RunUntil(() => Merged(avatar) && !AvatarCombineHelper.Merging, maxFrames: 2_000, eachFrame: () => Assert.NotEmpty(Drawn(avatar)));
         var merged = Assert.Single(Drawn(avatar));
         Assert.Same(avatar.AvatarGO, merged.SceneObject);

@@ -62,8 +62,8 @@ public sealed class AvatarCombineBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Queues the avatar's merge unless it is merged, being merged or waits for its turn: for a body that shows again after
-    /// it waited hidden, which the queue passed over.
+    /// Queues the avatar's merge unless it is merged, being merged or waits for its turn: for a body that shows again
+    /// after it waited hidden and lost its merge or never had one.
     /// </summary>
     public void MergeWhenShown(Avatarr avatar)
     {
@@ -101,9 +101,6 @@ public sealed class AvatarCombineBehaviour : Behaviour
         {
             if (_uncombinedAvatars.Contains(avatar) || avatar.IsDisposed || avatar.AvatarGO is not { IsAlive: true } go) continue;
             if (go.GetComponent<SMRCombiner>() != null) continue;
-            // A body that waits hidden (a battler's model kept or made ahead) has no bones in the scene to hang a merged
-            // mesh on: it is merged when it shows again (MergeWhenShown).
-            if (!go.ActiveInHierarchy) continue;
             var combiner = go.AddComponent<SMRCombiner>();
             Current = avatar;
             yield return combiner.Combine(Params);
