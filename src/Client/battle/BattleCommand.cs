@@ -145,15 +145,27 @@ public sealed class BattleCommand : BaseCommand
     }
 
     /// <summary>
-    /// The battlers' models of the map's battles made ahead, as the map has loaded: each monster's of the map's campaigns,
-    /// as a battle's battlers would look; a model already kept is not made again, and a few are made at most.
+    /// The battlers' models of the map's battles made ahead, as the map has loaded: the hero's (its character, gear and
+    /// decorations as it stands on the map; a battle whose record dresses it otherwise changes only the parts that differ)
+    /// and each monster's of the map's campaigns, as a battle's battlers would look; a model already kept is not made
+    /// again, and a few are made at most. So are the battlers' state machines and battle parts, as many as the models, and
+    /// the targeting markers.
     /// </summary>
     public static void MakeModelsAhead(int areaId)
     {
-        // The hero's model is not made ahead: its look comes with its battle's record (its gear and decorations as the
-        // battle tells them), and a model made from the town's record showed a stand-in body through the battle. Its
-        // first battle's model is kept for the next.
+        BattlerMachines.MakeAhead(MostModelsAhead);
+        BuffStateManager.MakeAhead(MostModelsAhead);
+        TargettingWhooshController.MakeAhead();
         var made = 0;
+        if (GameServices.Get<IMainRoleRecord>().MainRoleVO is { } own && own.RoleType == RoleTypeEnum.MAIN_ROLE)
+        {
+            var hero = new RoleVO
+            {
+                CharacterID = own.CharacterID, RemoteID = own.RemoteID, SceneType = Client.Config.SceneType.BATTLE,
+                Equips = own.Equips, Decos = own.Decos, IsMainRole = true,
+            };
+            if (BattlerModels.MakeAhead(hero)) made++;
+        }
         foreach (var campaign in CampaignConfigManager.Instance.GetCampaignListByMap(areaId))
             foreach (var (monster, _) in campaign.MonsterPosition ?? [])
             {

@@ -40,7 +40,7 @@ public sealed class BattleQueries : IBattleQueries
 /// <summary>Every role's battle-state manager, its skill runner's casts and cooldowns, and its buffs.</summary>
 public sealed class BattleRoleCombat : IRoleCombat
 {
-    public IRoleBattleParts? CreateParts(Role role) => new BuffStateManager(role);
+    public IRoleBattleParts? CreateParts(Role role) => BuffStateManager.For(role);
 
     public void UseSkill(Role role, SkillContext skill) => SkillManager.Of(role).UseSkill(skill);
 

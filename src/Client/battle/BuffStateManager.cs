@@ -79,18 +79,52 @@ public sealed class BuffStateManager : IRoleBattleParts
     private static BuffConfigVO? BuffRow(int buffId) => GameServices.Get<IBuffRows>().Row(buffId);
 
     private readonly Lock _locker = new();
-    private readonly Role _role;
+    private Role _role;
     private readonly MultiStatesMachine _stateSM;
     private readonly List<BaseState> _buffStates = [];
     private readonly Dictionary<BattleStateEnum, OnPlayerBuffStateVO> _onPlayerStateVODict = [];
 
-    public BuffStateManager(Role role)
+    public BuffStateManager(Role role) : this() => GiveTo(role);
+
+    /// <summary>Parts made ahead of their battler, which is given them later (<see cref="For"/>).</summary>
+    private BuffStateManager()
+    {
+        _role = null!;
+        _stateSM = new MultiStatesMachine(null);
+        foreach (var (state, type) in Registered) _stateSM.RegState(state.ToString(), type);
+    }
+
+    private void GiveTo(Role role)
     {
         _role = role;
-        _stateSM = new MultiStatesMachine(role);
-        foreach (var (state, type) in Registered) _stateSM.RegState(state.ToString(), type);
+        _stateSM.PassTo(role);
         foreach (var record in role.RoleVO.OnPlayerBuffStates) _onPlayerStateVODict[(BattleStateEnum)record.State] = record;
     }
+
+    // The battlers' parts kept from one battle to the next, as their models are (docs/battle.md): a battler's parts come
+    // back as it goes and the next battler takes them, its machine's names registered; a few are made with the map.
+    private const int MostKept = 8;
+    private static readonly Stack<BuffStateManager> Kept = new(MostKept);
+
+    /// <summary>How many battlers' parts wait to be taken.</summary>
+    public static int KeptCount => Kept.Count;
+
+    /// <summary>The role's parts: a battler takes kept ones when some wait; any other role gets new ones.</summary>
+    public static BuffStateManager For(Role role)
+    {
+        if (role.RoleVO.SceneType != SceneType.BATTLE || !Kept.TryPop(out var kept)) return new BuffStateManager(role);
+        kept.GiveTo(role);
+        return kept;
+    }
+
+    /// <summary>Makes parts ahead until <paramref name="count"/> wait (a few at most): for a quiet frame of a map's load.</summary>
+    public static void MakeAhead(int count)
+    {
+        while (Kept.Count < Math.Min(count, MostKept)) Kept.Push(new BuffStateManager());
+    }
+
+    /// <summary>Every kept part goes.</summary>
+    public static void ClearKept() => Kept.Clear();
 
     public RoleVO RoleVO => _role.RoleVO;
 
@@ -185,7 +219,17 @@ public sealed class BuffStateManager : IRoleBattleParts
         Looks.ClearBuffEffects(_role);
     }
 
+    /// <summary>
+    /// Goes with its role; a battler's are kept for a later battle's battler: what still runs is dropped without its exit
+    /// (as when they went with their role), the role and its records forgotten.
+    /// </summary>
     public void Dispose()
     {
+        if (_role is not { } role || role.RoleVO.SceneType != SceneType.BATTLE || Kept.Count >= MostKept) return;
+        _stateSM.PassTo(null);
+        _buffStates.Clear();
+        _onPlayerStateVODict.Clear();
+        _role = null!;
+        Kept.Push(this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Client.Core;
 using Engine;
 
 namespace Client.Battle;
@@ -160,6 +161,18 @@ public sealed class TargettingWhoosh : Behaviour
     }
 
     private static bool Alive(Transform? t) => t != null && t.SceneObject.IsAlive;
+
+    /// <summary>Back to how it was made, for another battle: no arc, no roles followed, nothing growing or fading.</summary>
+    internal void Restart()
+    {
+        StopAllRoutines();
+        Ta = Tb = null;
+        _animating = true;
+        Height = 0;
+        _cursor?.SetActive(false);
+        if (_lineRenderer != null) _lineRenderer.PositionCount = 0;
+        SetAlpha(1);
+    }
 }
 
 /// <summary>The two targeting markers of a battle: one for the selected enemy, one for the selected teammate.</summary>
@@ -178,11 +191,53 @@ public sealed class TargettingWhooshController
     public TargettingWhoosh? EnemyMarker => _enemyTargettingWhoosh;
     public TargettingWhoosh? TeammateMarker => _teammateTargettingWhoosh;
 
+    // The two markers are made once (with the map, or by the first battle) and kept between battles, hidden on the hidden
+    // object that outlives the maps; each battle takes them back as made.
+    private static TargettingWhoosh? _keptTeammate, _keptEnemy;
+
     public void InitWithMainRoleTransform(Transform? mainRoleTrans)
     {
         _mainRole = mainRoleTrans;
-        _teammateTargettingWhoosh = MakeMarker(TEMPLATE_TEAMMATE);
-        _enemyTargettingWhoosh = MakeMarker(TEMPLATE_ENEMY);
+        _teammateTargettingWhoosh = Take(ref _keptTeammate) ?? MakeMarker(TEMPLATE_TEAMMATE);
+        _enemyTargettingWhoosh = Take(ref _keptEnemy) ?? MakeMarker(TEMPLATE_ENEMY);
+    }
+
+    /// <summary>Makes the markers a battle takes, hidden, unless they wait: for a quiet frame of a map's load.</summary>
+    public static void MakeAhead()
+    {
+        if (!Waits(_keptTeammate)) _keptTeammate = PutAway(MakeMarker(TEMPLATE_TEAMMATE));
+        if (!Waits(_keptEnemy)) _keptEnemy = PutAway(MakeMarker(TEMPLATE_ENEMY));
+    }
+
+    private static bool Waits(TargettingWhoosh? kept) =>
+        kept is { IsAlive: true, SceneObject.IsAlive: true } && ReferenceEquals(kept.SceneObject.Parent, FrameDelegate.HiddenObjectIfAny);
+
+    private static TargettingWhoosh? Take(ref TargettingWhoosh? kept)
+    {
+        var marker = Waits(kept) ? kept : null;
+        kept = null;
+        if (marker == null) return null;
+        marker.SceneObject.SetParent(null, false);
+        marker.SceneObject.SetActive(true);
+        marker.Restart();
+        return marker;
+    }
+
+    /// <summary>The marker waits hidden for the next battle; it goes when another already waits.</summary>
+    private static TargettingWhoosh? PutAway(TargettingWhoosh? marker)
+    {
+        if (marker is not { IsAlive: true, SceneObject.IsAlive: true }) return null;
+        marker.Restart();
+        marker.SceneObject.SetActive(false);
+        marker.SceneObject.SetParent(FrameDelegate.GetHiddenNonDestroyGameObject(), false);
+        return marker;
+    }
+
+    private static void Keep(ref TargettingWhoosh? kept, TargettingWhoosh? marker)
+    {
+        if (marker is not { IsAlive: true, SceneObject.IsAlive: true }) return;
+        if (Waits(kept)) marker.SceneObject.Destroy();
+        else kept = PutAway(marker);
     }
 
     public void SetEnemy(Transform? enemy)
@@ -199,10 +254,11 @@ public sealed class TargettingWhooshController
         _teammateTargettingWhoosh?.SetTarget(_mainRole, teammate);
     }
 
+    /// <summary>The battle's end: its markers are kept hidden for the next battle.</summary>
     public void Disppose()
     {
-        if (_enemyTargettingWhoosh is { SceneObject.IsAlive: true } e) e.SceneObject.Destroy();
-        if (_teammateTargettingWhoosh is { SceneObject.IsAlive: true } t) t.SceneObject.Destroy();
+        Keep(ref _keptEnemy, _enemyTargettingWhoosh);
+        Keep(ref _keptTeammate, _teammateTargettingWhoosh);
         _enemyTargettingWhoosh = null;
         _teammateTargettingWhoosh = null;
         _mainRole = _enemy = _teammate = null;

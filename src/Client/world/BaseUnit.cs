@@ -83,6 +83,9 @@ public abstract class BaseUnit : IDisposable
 
     protected virtual void InitUnitStateManager() => unitStateManager ??= new UnitStateManager(this);
 
+    /// <summary>Its state machine goes with the unit: its states stopped, the machine disposed (or kept by a subclass).</summary>
+    protected virtual void DisposeStateManager() => unitStateManager?.Dispose();
+
     public virtual void InitAI() => aiMananger ??= new BaseAIManager(this);
 
     public virtual void DestroyAI()
@@ -206,7 +209,7 @@ public abstract class BaseUnit : IDisposable
     public virtual void Dispose()
     {
         DestroyAI();
-        unitStateManager?.Dispose();
+        DisposeStateManager();
         unitStateManager = null;
         unitController?.Dispose();
         unitController = null;
@@ -271,6 +274,9 @@ public sealed class CommandTable<TController>(IReadOnlyDictionary<RoleCommandEnu
 public class UnitStateManager : MultiStatesMachine
 {
     public UnitStateManager(BaseUnit owner) : base(owner) => RegStates();
+
+    /// <summary>A machine made ahead of its unit, which is given it later (<see cref="MultiStatesMachine.PassTo"/>).</summary>
+    protected UnitStateManager() : base(null) => RegStates();
 
     protected virtual void RegStates()
     {

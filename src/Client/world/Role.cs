@@ -21,9 +21,68 @@ public interface IRoleBattleParts : IDisposable
 
 /// <summary>The behaviour-state machine of a role; the role states register their names here.</summary>
 [ExportLua]
-public class RoleStateManager(Role role) : UnitStateManager(role)
+public class RoleStateManager : UnitStateManager
 {
+    public RoleStateManager(Role role) : base(role)
+    {
+    }
+
+    /// <summary>A battler's machine made ahead of its battle (<see cref="BattlerMachines"/>).</summary>
+    internal RoleStateManager()
+    {
+    }
+
     protected override void RegStates() => GameServices.Get<IRoleBehaviours>().RegisterStates(this);
+}
+
+/// <summary>
+/// The battlers' state machines kept from one battle to the next: as a battler goes its machine comes here, its
+/// states stopped (their exits run, as when it is disposed) and its owner forgotten, and the next battler takes it with
+/// every name registered, so a battle's start makes no machine a battle before it made. A few are made ahead with the
+/// map for its first battle; a few are kept at most.
+/// </summary>
+public static class BattlerMachines
+{
+    /// <summary>The most machines kept (a battle's battlers and a few more).</summary>
+    public const int Most = 8;
+
+    private static readonly Stack<RoleStateManager> Kept = new(Most);
+
+    /// <summary>How many machines wait to be taken.</summary>
+    public static int Count => Kept.Count;
+
+    /// <summary>Whether the role's machine is one to keep and take: a battler's plain role machine.</summary>
+    private static bool Keeps(Role role) => role.RoleVO.SceneType == SceneType.BATTLE;
+
+    /// <summary>A kept machine given to the role; none when none waits or the role takes none.</summary>
+    internal static RoleStateManager? Take(Role role)
+    {
+        if (!Keeps(role) || !Kept.TryPop(out var machine)) return null;
+        machine.PassTo(role);
+        return machine;
+    }
+
+    /// <summary>Keeps the battler's machine as its battler goes; false when it is not one to keep (then it is disposed).</summary>
+    internal static bool Keep(Role role, UnitStateManager? machine)
+    {
+        if (machine == null || machine.GetType() != typeof(RoleStateManager) || !Keeps(role) || Kept.Count >= Most) return false;
+        machine.StopAllStates();
+        machine.PassTo(null);
+        Kept.Push((RoleStateManager)machine);
+        return true;
+    }
+
+    /// <summary>Makes machines ahead until <paramref name="count"/> wait (at most <see cref="Most"/>): for a quiet frame of a map's load.</summary>
+    public static void MakeAhead(int count)
+    {
+        while (Kept.Count < Math.Min(count, Most)) Kept.Push(new RoleStateManager());
+    }
+
+    /// <summary>Every kept machine goes.</summary>
+    public static void Clear()
+    {
+        while (Kept.TryPop(out var machine)) machine.Dispose();
+    }
 }
 
 /// <summary>The state machine of a companion: exactly the role states.</summary>
@@ -66,7 +125,14 @@ public class Role : BaseUnit
 
     protected virtual void InitPosition() => unitStateManager?.RunState(STATE_INIT_POSITION, null, null);
 
-    protected override void InitUnitStateManager() => unitStateManager ??= new RoleStateManager(this);
+    /// <summary>A battler takes a machine a battle before kept, or one made with the map (<see cref="BattlerMachines"/>).</summary>
+    protected override void InitUnitStateManager() => unitStateManager ??= BattlerMachines.Take(this) ?? new RoleStateManager(this);
+
+    /// <summary>A battler's machine is kept for a later battle's battler (<see cref="BattlerMachines"/>).</summary>
+    protected override void DisposeStateManager()
+    {
+        if (!BattlerMachines.Keep(this, unitStateManager)) base.DisposeStateManager();
+    }
 
     public override void InitAI() => aiMananger ??= new RoleAIManager(this);
 

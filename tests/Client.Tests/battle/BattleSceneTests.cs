@@ -207,6 +207,50 @@ public sealed class BattleSceneTests : IDisposable
         Assert.Equal(last, marker.Line.GetPosition(59));
     }
 
+    // The markers go with their battle's controller and the next battle's takes them as made: shown, drawing no arc and
+    // following no role until a target is set (not the last battle's faded arc to a role that went); markers made with the
+    // map are taken the same way.
+    [Fact]
+    public void A_later_battles_markers_are_the_last_ones_shown_as_made()
+    {
+        var registry = GameScene.Instance.SceneManager!;
+        var hero = registry.GetUnitByRemoteId(Me)!.Model!.GO!.Transform;
+        var (toad, sprite) = (registry.GetUnitByRemoteId(Toad)!.Model!.GO!.Transform, registry.GetUnitByRemoteId(Sprite)!.Model!.GO!.Transform);
+        var first = new TargettingWhooshController();
+        first.InitWithMainRoleTransform(hero);
+        first.SetEnemy(toad);
+        _net.Advance(2.5);
+        var marker = first.EnemyMarker!;
+        Assert.Equal((false, 60), (marker.Animating, marker.Line.PositionCount));
+        first.Disppose();
+        Assert.False(marker.SceneObject.ActiveInHierarchy, "a kept marker shows between battles");
+
+        var second = new TargettingWhooshController();
+        second.InitWithMainRoleTransform(hero);
+        Assert.Same(marker, second.EnemyMarker);
+        _net.Steps(3);
+        Assert.True(marker.SceneObject.ActiveInHierarchy);
+        Assert.Equal((true, 0, 1f), (marker.Animating, marker.Line.PositionCount, marker.Alpha));
+        Assert.Null(marker.Tb);
+        second.SetEnemy(sprite);
+        _net.Advance(2.5);
+        Assert.Same(sprite, marker.Tb);
+        Assert.Equal(60, marker.Line.PositionCount);
+        second.Disppose();
+
+        // Made with the map: the hidden object's markers are the ones the next battle shows.
+        var shelf = FrameDelegate.GetHiddenNonDestroyGameObject();
+        foreach (var m in shelf.GetComponentsInChildren<TargettingWhoosh>(true)) m.SceneObject.Destroy();
+        _net.Step();
+        TargettingWhooshController.MakeAhead();
+        var ahead = shelf.GetComponentsInChildren<TargettingWhoosh>(true);
+        Assert.Equal(2, ahead.Count);
+        var third = new TargettingWhooshController();
+        third.InitWithMainRoleTransform(hero);
+        Assert.Equal(ahead.ToHashSet(), new[] { third.EnemyMarker!, third.TeammateMarker! }.ToHashSet());
+        third.Disppose();
+    }
+
     /// <summary>The battle's effect machines, but a skill runs as long as the test says.</summary>
     private sealed class RunningAsTold(IRoleEffects effects, Func<bool> running) : IRoleEffects
     {

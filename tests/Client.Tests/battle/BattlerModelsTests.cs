@@ -21,6 +21,8 @@ public sealed class BattlerModelsTests : IDisposable
     public BattlerModelsTests()
     {
         BattlerModels.Clear();
+        BattlerMachines.Clear();
+        BuffStateManager.ClearKept();
         _net.ConnectAndLogIn();
         _net.Player.PlayerID = Me;
         _net.MakeMain(_net.First);
@@ -34,6 +36,8 @@ public sealed class BattlerModelsTests : IDisposable
     public void Dispose()
     {
         BattlerModels.Clear();
+        BattlerMachines.Clear();
+        BuffStateManager.ClearKept();
         CamController.Instance.Reset();
         _net.Dispose();
     }
@@ -58,6 +62,22 @@ public sealed class BattlerModelsTests : IDisposable
 
         public long? MainPlayerId => role.RemoteID;
     }
+
+    /// <summary>The encoder runs on a thread of its own; the test waits for it, so frame counts do not hang on the machine's load.</summary>
+    private sealed class JoinedWorkers : ITextureWorkers
+    {
+        public void Start(Action work)
+        {
+            var t = new Thread(() => work());
+            t.Start();
+            t.Join();
+        }
+    }
+
+    private static bool Merged(Avatarr a) => a.AvatarGO is { IsAlive: true } body && body.GetComponent<SMRCombiner>() is { Combined: true };
+
+    private static List<Engine.SkinnedMeshRenderer> Drawn(Avatarr a) =>
+        [.. a.AvatarGO!.GetComponentsInChildren<Engine.SkinnedMeshRenderer>(true).Where(r => r.SceneObject.ActiveInHierarchy && r.Enabled && r.SharedMesh != null)];
 
     private static RoleModel ModelOf(long id) => ((Role)Registry.GetUnitByRemoteId(id)!).RoleModel!;
 
@@ -112,28 +132,102 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.All(toadRenderers, r => Assert.False(r.PropertyBlock.HasFloat(Engine.MaterialPropertyBlock.Dissolve), "the toad comes in dissolved"));
     }
 
-    // The map's campaigns' monsters (area 1003: the toad, the sprite and the boss) are made as the map loads, once; its
-    // first battle takes them and makes no monster's model, and what it does not fight waits. The hero's is not made ahead.
+    // The map's battlers (area 1003: the hero as it stands on the map, and its campaigns' monsters, the toad, the sprite
+    // and the boss) are made as the map loads, once; its first battle takes them and makes no model, and what it does not
+    // fight waits.
     [Fact]
-    public void The_maps_campaigns_monsters_are_made_ahead_once_and_its_first_battle_takes_them()
+    public void The_maps_battlers_are_made_ahead_once_and_its_first_battle_takes_them()
     {
         static RoleVO Enemy(int id) => new() { CharacterID = id, SceneType = SceneType.BATTLE, IsEnemy = true };
-        // The hero stands on the map; its look comes with its battle's record, not the map's: its first battle makes its model.
         GameServices.Current.Replace<IMainRoleRecord>(new OnTheMap(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.EXPLORE, IsMainRole = true }));
         BattleCommand.MakeModelsAhead(1003);
         Assert.All([Toad, Sprite, Boss], id => Assert.True(BattlerModels.Waits(Enemy(id)), $"no model of {id} made ahead"));
-        Assert.False(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
-            "the hero's model was made ahead from the map's record");
+        Assert.True(BattlerModels.Waits(new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true }),
+            "no model of the hero made ahead");
         var waiting = BattlerModels.Count;
+        var machines = (BattlerMachines.Count, BuffStateManager.KeptCount);
+        Assert.True(machines.Item1 >= 3 && machines.Item2 >= 3, $"{machines} battlers' machines and parts made ahead");
         BattleCommand.MakeModelsAhead(1003);
-        Assert.Equal(waiting, BattlerModels.Count);
+        Assert.Equal((waiting, machines), (BattlerModels.Count, (BattlerMachines.Count, BuffStateManager.KeptCount)));
 
         Battle((1_000_000, Toad), (1_000_001, Sprite));
+        // The three battlers took machines and parts made ahead: the battle made none.
+        Assert.Equal((machines.Item1 - 3, machines.Item2 - 3), (BattlerMachines.Count, BuffStateManager.KeptCount));
         Assert.Equal((false, false, true), (BattlerModels.Waits(Enemy(Toad)), BattlerModels.Waits(Enemy(Sprite)), BattlerModels.Waits(Enemy(Boss))));
         var toad = ModelOf(1_000_000);
         Assert.True(toad.GO!.ActiveInHierarchy, "the toad made ahead is hidden in its battle");
         Assert.Same(GameScene.Instance.SceneSpace!.SceneObject, toad.GO.Parent);
         Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
+    }
+
+    // A second battle's battlers take the machines and battle parts the first battle's left, given to them afresh: owned by
+    // the new battlers, open and running, with nothing of the first battle running in them (the toad's stun, its machine
+    // closed as a dead role's), every name still registered.
+    [Fact]
+    public void A_second_battles_battlers_take_the_first_battles_machines_and_parts_afresh()
+    {
+        Battle((1_000_000, Toad));
+        Role Unit(long id) => (Role)Registry.GetUnitByRemoteId(id)!;
+        var (hero, toad) = (Unit(Me), Unit(1_000_000));
+        var machines = new[] { hero.RoleStateManager!, toad.RoleStateManager! };
+        var parts = new[] { (BuffStateManager)hero.BattleParts!, (BuffStateManager)toad.BattleParts! };
+        var stunned = parts[1];
+        stunned.AddSkillState([new OnPlayerBuffStateVO((int)BattleStateEnum.STUNNED, 5, Me)]);
+        Assert.True(stunned.IsStunned() && stunned.StateMachine.HasRunningState());
+        toad.RoleStateManager!.Closed = true;
+        EndBattle();
+        Assert.Equal((2, 2), (BattlerMachines.Count, BuffStateManager.KeptCount));
+
+        Battle((2_000_000, Toad));
+        var (hero2, toad2) = (Unit(Me), Unit(2_000_000));
+        Assert.Equal(machines.ToHashSet(), new[] { hero2.RoleStateManager!, toad2.RoleStateManager! }.ToHashSet());
+        Assert.Equal(parts.ToHashSet(), new[] { (BuffStateManager)hero2.BattleParts!, (BuffStateManager)toad2.BattleParts! }.ToHashSet());
+        Assert.Equal((0, 0), (BattlerMachines.Count, BuffStateManager.KeptCount));
+        foreach (var role in new[] { hero2, toad2 })
+        {
+            var machine = role.RoleStateManager!;
+            var part = (BuffStateManager)role.BattleParts!;
+            Assert.Same(role, machine.Context!.Owner);
+            Assert.Same(role, part.StateMachine.Context!.Owner);
+            Assert.Same(role.RoleVO, part.RoleVO);
+            Assert.False(machine.Closed, $"{role.RemoteID}: its machine is closed");
+            Assert.False(part.IsStunned() || part.StateMachine.HasRunningState(), $"{role.RemoteID}: the first battle's stun runs");
+            Assert.All(RoleStateSet.RoleStates, s => Assert.True(machine.HasStateResgistered(s.Name), s.Name));
+        }
+        // The new battlers' machines run their states: the toad takes a stun of its own.
+        ((BuffStateManager)toad2.BattleParts!).AddSkillState([new OnPlayerBuffStateVO((int)BattleStateEnum.STUNNED, 5, Me)]);
+        Assert.True(((BuffStateManager)toad2.BattleParts!).IsStunned());
+    }
+
+    // The hero's battle model is made as the map loads, from the look the map's record wears: its first battle takes it,
+    // whether the battle's record wears the same gear or other gear, and shows it as one merged body hung on its own
+    // bones (a merge made while the model waited hidden once found no bones and drew every part at the body's foot).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_heros_model_made_with_the_map_is_taken_by_its_first_battle_and_shows_its_body_merged_on_its_bones(bool sameGear)
+    {
+        GameServices.Current.Replace<ITextureWorkers>(new JoinedWorkers());
+        var worn = new RoleEquipSet([.. EquipmentRules.Worn().Select(e => (IEquipGear)new WornEquipVO(e.itemId, e.itemId))]);
+        var onTheMap = new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.EXPLORE, IsMainRole = true, Equips = sameGear ? worn : new RoleEquipSet([]) };
+        GameServices.Current.Replace<IMainRoleRecord>(new OnTheMap(onTheMap));
+        BattleCommand.MakeModelsAhead(1003);
+        var battler = new RoleVO { CharacterID = Hero, RemoteID = Me, SceneType = SceneType.BATTLE, IsMainRole = true };
+        Assert.True(BattlerModels.Waits(battler), "no model of the hero made ahead");
+        _net.RunUntil(() => !AvatarCombineHelper.Merging, maxFrames: 2_000);
+
+        Battle((1_000_000, Toad));
+        var hero = ModelOf(Me);
+        var avatar = Assert.IsType<Avatarr>(hero.Avatar);
+        Assert.False(BattlerModels.Waits(battler), "the battle made its own hero beside the one made ahead");
+        // Dressed as on the map, it comes merged already: its merge was made while it waited.
+        if (sameGear) Assert.True(Merged(avatar) && !AvatarCombineHelper.Merging, "the hero made with the map is merged in its battle's start");
+        _net.RunUntil(() => Merged(avatar) && !AvatarCombineHelper.Merging, maxFrames: 2_000, eachFrame: () => Assert.NotEmpty(Drawn(avatar)));
+        var merged = Assert.Single(Drawn(avatar));
+        Assert.Same(avatar.AvatarGO, merged.SceneObject);
+        Assert.NotEmpty(merged.Bones);
+        Assert.All(merged.Bones, b => Assert.NotNull(b));
+        Assert.NotNull(avatar.GetGearGO(GearEnum.HELMET));
     }
 
     // What decides a model's look is kept with it: a battler of another side, or a role out of a battle, takes none; battle

@@ -29,7 +29,7 @@ public sealed class PackageBattleScenery : IBattleScenery
 /// <summary>
 /// Dresses a battle field on a terrain with scenery (grass, stones) scattered over the ground, each kind
 /// of the map's rows only where the terrain shows that row's ground texture. One controller is kept for
-/// the map the player stands on: made as the map loads (<see cref="MakeAhead"/>) with copies of its
+/// the map the player stands on: made as the map loads (<see cref="MakeAhead()"/>) with copies of its
 /// scenery, hidden; each battle's start scatters those copies over its field anew, and its end hides them
 /// and takes them off the field, so that a battle's start makes none.
 /// </summary>
@@ -43,6 +43,13 @@ public sealed class BattleEnvironmentController
     /// <summary>How many scatterings the copies made ahead cover: a field's scattering takes no more copies of a template than the most of these.</summary>
     public const int ScatteringsAhead = 3;
 
+    /// <summary>
+    /// The copies made ahead of each template past the most the scatterings ahead took, in quarters of that (and two
+    /// more): a battle's scattering, drawn anew, seldom wants more; a point past them stands nothing rather than make a
+    /// copy in the battle's start.
+    /// </summary>
+    public const int SpareQuarters = 1;
+
     /// <summary>The draws of the placement (points, picks, turns and sizes).</summary>
     public static IRandomSource Random { get; set; } = new SystemRandomSource();
 
@@ -52,11 +59,13 @@ public sealed class BattleEnvironmentController
     private readonly Dictionary<string, SceneObject?> _templates = [];
     private bool _loaded;
 
-    // The copies of each template, the first Used of them standing in this scattering.
+    // The copies of each template, the first Used of them standing in this scattering; once made ahead, no more than
+    // those are made (Capped).
     private sealed class Copies
     {
         public readonly List<SceneObject> All = [];
         public int Used;
+        public bool Capped;
     }
 
     private readonly Dictionary<SceneObject, Copies> _copies = [];
@@ -122,13 +131,32 @@ public sealed class BattleEnvironmentController
     /// The scenery of the map the player stands on made ahead of its first battle (nothing without an active terrain):
     /// its templates read and copies made for a few scatterings, hidden. Told as the map has loaded.
     /// </summary>
-    public static void MakeAhead()
+    public static void MakeAhead() => MakeAhead(GameScene.Instance.SceneSpace?.SceneObject, GameScene.Instance.CurrentAreaID);
+
+    /// <summary>The same on a given scene space and map (tests).</summary>
+    public static void MakeAhead(SceneObject? space, int areaId)
     {
-        if (Kept(GameScene.Instance.CurrentAreaID) is not { Details: { } details } c || c._made > 0) return;
+        if (Kept(areaId) is not { Details: { } details } c || c._made > 0) return;
         details.SetActive(false);
-        var space = GameScene.Instance.SceneSpace?.SceneObject;
-        if (DETAIL_SWITCH)
-            for (var i = 0; i < ScatteringsAhead; i++) c.Scatter(space);
+        if (DETAIL_SWITCH) c.MakeCopiesAhead(space);
+    }
+
+    private void MakeCopiesAhead(SceneObject? space)
+    {
+        var most = new Dictionary<SceneObject, int>();
+        for (var i = 0; i < ScatteringsAhead; i++)
+        {
+            Scatter(space);
+            foreach (var (template, copies) in _copies) most[template] = Math.Max(most.GetValueOrDefault(template), copies.Used);
+        }
+        foreach (var (template, copies) in _copies)
+        {
+            var room = most[template] + most[template] * SpareQuarters / 4 + 2;
+            copies.Used = copies.All.Count;
+            for (var n = room - copies.All.Count; n > 0; n--) Copy(template)?.SetActive(false);
+            copies.Used = 0;
+            copies.Capped = true;
+        }
     }
 
     /// <summary>The kept controller when it was made for this map and its terrain; else a new one in its place.</summary>
@@ -208,7 +236,7 @@ public sealed class BattleEnvironmentController
                 var height = terrain.SampleHeight(world);
                 var at = new Vector3(world.X, height, world.Z);
                 if (GetMainTexture(at) != row.TextureIndex) continue;
-                var go = Copy(template);
+                if (Copy(template) is not { } go) continue;
                 go.Transform.Position = at;
                 go.Transform.Rotation = Engine.MathUtil.FromEuler(0, Random.Value() * 360, 0);
                 var spread = row.PaintSizeRange / 10f;
@@ -221,8 +249,11 @@ public sealed class BattleEnvironmentController
         Placed = counter;
     }
 
-    /// <summary>The template's next copy of this scattering: one of an earlier scattering shown, else a new one.</summary>
-    private SceneObject Copy(SceneObject template)
+    /// <summary>
+    /// The template's next copy of this scattering: one of an earlier scattering shown, else a new one; none when its
+    /// copies made ahead are all standing.
+    /// </summary>
+    private SceneObject? Copy(SceneObject template)
     {
         if (!_copies.TryGetValue(template, out var copies)) _copies[template] = copies = new Copies();
         if (copies.Used < copies.All.Count)
@@ -231,6 +262,7 @@ public sealed class BattleEnvironmentController
             kept.SetActive(true);
             return kept;
         }
+        if (copies.Capped) return null;
         var go = Cloning.Instantiate(template);
         go.Name = "detail_" + _made.ToString(CultureInfo.InvariantCulture);
         _made++;

@@ -268,6 +268,19 @@ public class MultiStatesMachine : BaseStateMachine
         }
     }
 
+    /// <summary>
+    /// Gives the machine, its names registered, to another owner (a battler of a later battle): what still runs is
+    /// dropped without its exit (stop it first where exits must run), and the machine is open and running again; its
+    /// kept ended states are entered afresh by the new owner's runs. Makes nothing.
+    /// </summary>
+    public void PassTo(object? owner)
+    {
+        _ = Registry;
+        Context!.ForgetRunning();
+        HandTo(owner);
+        _isPaused = false;
+    }
+
     public bool HasRunningState(string stateName) => Context!.HasRunningState(stateName);
 
     public bool HasRunningState() => Context!.HasRunningState();

@@ -60,6 +60,17 @@ public class StateContext(object? owner)
 
     public List<BaseState> GetRunningStates() => _runningStates;
 
+    /// <summary>
+    /// Drops the running states from its lists without their exits (their owner went) and opens it again; the lists keep
+    /// their room. For a machine given to another owner.
+    /// </summary>
+    internal void ForgetRunning()
+    {
+        _runningStates.Clear();
+        foreach (var named in _runningStatesIndexedByStateName.Values) named.Clear();
+        Closed = false;
+    }
+
     public void Dispose()
     {
         _runningStates = [];

@@ -61,6 +61,17 @@ public sealed class AvatarCombineBehaviour : Behaviour
         if (again && !avatar.IsDisposed && !(Combining ? _tmpAvatarList : _avatarList).Contains(avatar)) Combine(avatar);
     }
 
+    /// <summary>
+    /// Queues the avatar's merge unless it is merged, being merged or waits for its turn: for a body that shows again
+    /// after it waited hidden and lost its merge or never had one.
+    /// </summary>
+    public void MergeWhenShown(Avatarr avatar)
+    {
+        if (avatar.IsDisposed || avatar.AvatarGO is not { IsAlive: true } go || go.GetComponent<SMRCombiner>() != null) return;
+        if (_tmpAvatarList.Contains(avatar) || (!Combining && _avatarList.Contains(avatar))) return;
+        Combine(avatar);
+    }
+
     public void Uncombine(Avatarr avatar)
     {
         if (avatar.AvatarGO is not { IsAlive: true } go) return;
@@ -130,6 +141,9 @@ public sealed class AvatarCombineHelper
     public void Combine() => _avatarCombineBehaviour.Combine(_avatar);
 
     public void Uncombine() => _avatarCombineBehaviour.Uncombine(_avatar);
+
+    /// <summary>Queues the merge of a body shown again unless it is merged or queued (<see cref="AvatarCombineBehaviour.MergeWhenShown"/>).</summary>
+    public void MergeWhenShown() => _avatarCombineBehaviour.MergeWhenShown(_avatar);
 
     /// <summary>Changes the avatar's parts and merges it again (the queue's <see cref="AvatarCombineBehaviour.Recombine"/>).</summary>
     public void Recombine(Action change) => _avatarCombineBehaviour.Recombine(_avatar, change);

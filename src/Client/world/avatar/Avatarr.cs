@@ -271,6 +271,8 @@ public sealed class Avatarr : IAvatar
         _roleVO = roleVO;
         Update(AvatarUpdateStrategy.DEFAULT);
         SetVisible(true);
+        // A merge is not made while the body waits hidden: it is made now that it shows.
+        _combineHelper?.MergeWhenShown();
     }
 
     public void Combine() => _combineHelper?.Combine();

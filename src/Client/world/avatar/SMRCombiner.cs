@@ -138,18 +138,29 @@ public sealed class SMRCombiner : Behaviour
         SceneObject.SendMessage(CombinedMessage);
     }
 
+    /// <summary>
+    /// Whether the object shows wherever the body does: it and every object between it and the body are active. A body
+    /// that waits hidden (a battler's model kept between battles) is merged as it will show.
+    /// </summary>
+    private bool ShowsWithBody(SceneObject o)
+    {
+        for (var p = o; p != null && !ReferenceEquals(p, SceneObject); p = p.Parent)
+            if (!p.ActiveSelf) return false;
+        return true;
+    }
+
     private void CollectSMRs()
     {
         _smrs.Clear();
-        foreach (var s in SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+        foreach (var s in SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(true))
         {
-            if (s.SceneObject == SceneObject || !s.Enabled || s.SharedMesh == null) continue;
+            if (s.SceneObject == SceneObject || !s.Enabled || s.SharedMesh == null || !ShowsWithBody(s.SceneObject)) continue;
             if (s.SharedMaterial?.MainTexture is PixelTexture { IsDestroyed: false } t && !ALPHA_FORMATS.Contains(t.Format)) _smrs.Add(s);
         }
     }
 
     /// <summary>
-    /// Each mesh's bones in order, as the first active transform of that name below this object.
+    /// Each mesh's bones in order, as the first transform of that name below this object that shows with it.
     /// A bone without one keeps its place empty, so the merged mesh's bone indices stay in step.
     /// </summary>
     private Transform?[] CollectBones()
@@ -157,7 +168,7 @@ public sealed class SMRCombiner : Behaviour
         var list = new List<Transform?>();
         foreach (var s in _smrs)
             foreach (var name in s.SharedMesh!.BoneNames)
-                list.Add(SceneObject.FindInTree(o => o.Name == name && o.ActiveInHierarchy)?.Transform);
+                list.Add(SceneObject.FindInTree(o => o.Name == name && ShowsWithBody(o))?.Transform);
         return [.. list];
     }
 

@@ -325,6 +325,44 @@ public sealed class SkillPartsTests : IDisposable
         second.Dispose();
     }
 
+    // Made with the map, the scenery's copies are all its battles take: a battle's scattering, drawn anew over a ground
+    // where half the points grow it, makes no copy in its start however its draws fall, and still stands about as many
+    // as a scattering does.
+    [Fact]
+    public void Battles_after_the_scenery_made_with_the_map_make_no_copy_whatever_their_draws()
+    {
+        // The ground's west half (x < 10) is the row's texture, its east half another: the field's circle round (9, 9)
+        // lies half on each.
+        var (terrain, field) = Field([1, 0], 2);
+        terrain.SetAlphamaps(2, 1, 2, [1, 0, 0, 1]);
+        GameServices.Current.Replace<IBattleScenery>(new DrawnScenery(Row(0, 10)));
+        var random = BattleEnvironmentController.Random;
+        BattleEnvironmentController.Random = new SystemRandomSource(17);
+        try
+        {
+            BattleEnvironmentController.MakeAhead(field, 5);
+            var copies = BattleEnvironmentController.Create(field, 5)!.Details!.Children.Count;
+            var placed = new List<int>();
+            for (var battle = 0; battle < 30; battle++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var c = BattleEnvironmentController.Create(field, 5)!;
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(made == 0, $"battle {battle}: its scattering made {made} B");
+                Assert.Equal(copies, c.Details!.Children.Count);
+                placed.Add(c.Placed);
+                c.Hide();
+            }
+            // About half of the 406 attempts land on the row's ground.
+            Assert.InRange(placed.Average(), 180, 230);
+            BattleEnvironmentController.Create(field, 5)!.Dispose();
+        }
+        finally
+        {
+            BattleEnvironmentController.Random = random;
+        }
+    }
+
     /// <summary>The shipped meadow battle's ground and its scenery rows, one row at a time.</summary>
     private sealed class MeadowRows(BattleTerrainDetailConfigVO row) : IBattleScenery
     {
