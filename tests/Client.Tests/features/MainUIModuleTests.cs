@@ -263,6 +263,29 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal(755, RoleCombat.Shown(App.RetrieveProxy<RoleProxy>()!));
     }
 
+    /// <summary>
+    /// A complete property list (a reconnect's) works the combat power out again without a change notice: the open
+    /// pop-up still ends on the power the head area shows, on its combat line as drawn.
+    /// </summary>
+    [Fact]
+    public void The_level_up_pop_up_follows_a_combat_power_changed_without_a_notice()
+    {
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.HP, 500), (PropertyEnum.DAMAGE, 40), (PropertyEnum.DEFENCE, 8));
+        Tell((PropertyEnum.LEVEL, 2));
+        _ui.Host.Advance(1.5);
+        var panel = levelUp.Panel!;
+        Assert.Equal("148", panel.CombatText);
+        var role = App.RetrieveProxy<RoleProxy>()!;
+        role.OnReceiveRoleProperty(Props((PropertyEnum.LEVEL, 2), (PropertyEnum.HP, 604), (PropertyEnum.DAMAGE, 44), (PropertyEnum.DEFENCE, 9)));
+        _ui.Host.Advance(1.5);
+        // 604 / 5 = 120, then 44 + 9.
+        Assert.Equal(173, RoleCombat.Shown(role));
+        Assert.Equal("173", panel.CombatText);
+        Assert.Contains(L.T(MainUITexts.COMBAT_POWER) + "  173", panel.Panel.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value));
+    }
+
     public sealed record Item(int TemplateID, int FromType = 0, bool IsEquip = false, int StrengthenLevel = 0, int StarLevel = 0) : IAcquiredItem;
 
     public static TheoryData<bool, Item, int?, bool> KeepCases => new()

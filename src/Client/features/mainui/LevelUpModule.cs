@@ -94,9 +94,15 @@ public sealed class LevelUpModule : BaseModule
         return new ShownPanel(Panel, level => LevelShown?.Invoke(level));
     }
 
-    /// <summary>The combat power worked out again (a level's fighting values come after the level): the open pop-up counts on to it.</summary>
-    [ReceiveNoti(RoleNoti.ROLE_COMBAT_POWER_UPDATED)]
-    public void OnCombatUpdated(int change) => Panel?.CombatChanged();
+    /// <summary>
+    /// The combat power worked out again (a level's fighting values come after the level; a complete property list
+    /// changes it without a change notice): the open pop-up counts on to it, as the head area shows it.
+    /// </summary>
+    [ReceiveNoti(RoleProxyNoti.PROPERTIES_CHANGED)]
+    public void OnPropertiesChanged(List<PropertyEnum> changed)
+    {
+        if (changed.Contains(PropertyEnum.COMBAT_POWER)) Panel?.CombatChanged();
+    }
 
     [ReceiveNoti(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR)]
     public void CloseRoleLevelUpMediator()
