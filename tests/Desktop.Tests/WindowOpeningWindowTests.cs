@@ -19,10 +19,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         ("Task", "UIChunkTabTypes", "TaskMediatorUI30"), ("BlackShop", "BlackShopMainUI20", "BlackShopMediatorUI30"),
         ("Mail", "MailPanel", "MailMediator"),
         ("Collection", "image-CollectionPanel", "CollectionWindow"),
+        ("GameCharts", "GameChartsPanelNew", "GameChartsMediator"), ("Friend", "SocialPanel", "FriendMediator"),
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts"];
 
     /// <summary>
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on
