@@ -24,7 +24,9 @@ public enum FriendPanelType
 /// comes into view); a portrait opens the operations pop-up; the friends group shows the energy given and to accept
 /// against the daily 30. "AddFriend": the requests to agree to or
 /// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
-/// draws a player's line.
+/// draws a player's line. The window keeps built and is made with the map: closed, it stops hearing the red dots and lets
+/// the choice go; opened again it starts on the friends tab with no group open and nothing typed, asks for the lists as a
+/// new one does, and shows again a state it drew last (the lists as held, then as the reply gives them) without making it.
 /// </summary>
 public sealed class FriendMediator : WindowMediator
 {
@@ -79,7 +81,7 @@ public sealed class FriendMediator : WindowMediator
         RectTransformUtil.ExpandRect(chatRoot);
         var input = RectTransformUtil.CreateRectChild(_root!, "FriendInput");
         RectTransformUtil.ExpandRect(input);
-        _view = new SocialDocument(content, TemplatePath);
+        _view = new SocialDocument(content, TemplatePath) { KeepsTrees = true };
         _chat = new FriendChatList(chatRoot, () => friendProxy, Self);
         _input = new SocialDocument(input, InputTemplatePath);
         _view.OnClick("FriendClose", _ => SendNotification(FriendNoti.CLOSE_PANEL));
@@ -96,9 +98,47 @@ public sealed class FriendMediator : WindowMediator
         _view.OnClick("Apply", r => { if (Index(r) is { } i && i < _recommended.Count) ApplyAddFriend(_recommended[i].playerId); });
         _input.OnClick("FriendChatSend", _ => SendLine());
         _input.OnClick("SearchFriendBtn", _ => SendSearchPlayer());
-        if (App.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
+        if (IsAway)
+        {
+            // Made ahead of its first opening: the friends tab drawn from what is held, nothing asked yet.
+            curOpenWinodwType = FriendPanelType.FRIEND;
+            Draw();
+            return;
+        }
+        Opened();
+    }
+
+    // What each opening does: private chat chosen, the lists asked for, the red dots heard.
+    private void Opened()
+    {
+        if (App?.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
         SocialNoti.NetGetFriendRelationList.Request(App, 0);
         NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        // As a removed window: the red dots no longer heard, the choice let go; what it showed is set back to a new
+        // window's at its next opening.
+        NoticeManger.Instance.RemoveListener(FriendNotices.Icon, OnNotice);
+        if (friendProxy != null) friendProxy.SelectPlayerVO = null;
+    }
+
+    protected override bool OnOpenedAgain()
+    {
+        friendProxy = App?.RetrieveProxy<FriendProxy>();
+        if (friendProxy == null || _view == null || _input == null) return false;
+        curOpenWinodwType = FriendPanelType.None;
+        OpenGroup = null;
+        AddFriendMade = false;
+        LastTip = null;
+        // Nothing typed before shows again.
+        FieldOf("FriendChatField")?.SetValueWithoutNotify("");
+        FieldOf("SearchFriendInput")?.SetValueWithoutNotify("");
+        Opened();
+        return true;
     }
 
     protected override void OnRemove()
@@ -286,6 +326,7 @@ public sealed class FriendMediator : WindowMediator
     [ReceiveNoti(FriendNoti.ON_RECIEVE_FRIEND_ENERGY)]
     public void On_RecieveFriendEnergy(int amount)
     {
+        if (IsAway) return;
         LastTip = L.T(FriendTexts.ENERGY_GIVEN, amount);
         Tip.Show(LastTip, Tip.DEFAULT_STAY_TIME);
     }
@@ -296,7 +337,8 @@ public sealed class FriendMediator : WindowMediator
 
     public void Refresh()
     {
-        if (_view == null || _input == null || friendProxy == null || _refreshing) return;
+        // Away, the next opening draws it: the conversation drawn now would mark its lines read unseen.
+        if (IsAway || _view == null || _input == null || friendProxy == null || _refreshing) return;
         _refreshing = true;
         try
         {
@@ -339,8 +381,9 @@ public sealed class FriendMediator : WindowMediator
         _requests.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
         _recommended.Clear();
         _recommended.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.RECOMMANDFRIENDS)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
-        // Each listed request shows its dot.
-        foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
+        // Each listed request shows its dot (once the window shows: made ahead, it lights none).
+        if (!IsAway)
+            foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
 
         _view!.Render(new Dictionary<string, object?>
         {
