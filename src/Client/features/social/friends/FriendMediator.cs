@@ -24,8 +24,8 @@ public enum FriendPanelType
 /// comes into view); a portrait opens the operations pop-up; the friends group shows the energy given and to accept
 /// against the daily 30. "AddFriend": the requests to agree to or
 /// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
-/// draws a player's line. The window keeps built and is made with the map: closed, it stops hearing the red dots and lets
-/// the choice go; opened again it starts on the friends tab with no group open and nothing typed, asks for the lists as a
+/// draws a player's line. The window keeps built and is made with the map: closed, it draws nothing (the red dots it
+/// hears are drawn at its next opening) and lets the choice go; opened again it starts on the friends tab with no group open and nothing typed, asks for the lists as a
 /// new one does, and shows again a state it drew last (the lists as held, then as the reply gives them) without making it.
 /// </summary>
 public sealed class FriendMediator : WindowMediator
@@ -98,6 +98,8 @@ public sealed class FriendMediator : WindowMediator
         _view.OnClick("Apply", r => { if (Index(r) is { } i && i < _recommended.Count) ApplyAddFriend(_recommended[i].playerId); });
         _input.OnClick("FriendChatSend", _ => SendLine());
         _input.OnClick("SearchFriendBtn", _ => SendSearchPlayer());
+        // Heard while the window lives, kept or not: away, what they tell is drawn at the next opening.
+        NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
         if (IsAway)
         {
             // Made ahead of its first opening: the friends tab drawn from what is held, nothing asked yet.
@@ -108,21 +110,18 @@ public sealed class FriendMediator : WindowMediator
         Opened();
     }
 
-    // What each opening does: private chat chosen, the lists asked for, the red dots heard.
+    // What each opening does: private chat chosen, the lists asked for.
     private void Opened()
     {
         if (App?.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
         SocialNoti.NetGetFriendRelationList.Request(App, 0);
-        NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
     }
 
     public override bool KeepsBuilt => true;
 
     protected override void OnPutAway()
     {
-        // As a removed window: the red dots no longer heard, the choice let go; what it showed is set back to a new
-        // window's at its next opening.
-        NoticeManger.Instance.RemoveListener(FriendNotices.Icon, OnNotice);
+        // As a removed window: the choice let go; what it showed is set back to a new window's at its next opening.
         if (friendProxy != null) friendProxy.SelectPlayerVO = null;
     }
 
@@ -365,7 +364,7 @@ public sealed class FriendMediator : WindowMediator
         // The conversation first: the lines it brings into view are marked read before the dots are drawn.
         _chat?.RefreshPlayerChatContentView(onFriends ? partner : null);
 
-        var groups = Groups.Select(k => new Dictionary<string, object?>
+        var groups = Groups.Select(k => new Dictionary<string, object?>(6)
         {
             ["Kind"] = k.ToString(),
             ["Name"] = L.T(GroupNames[k]),
@@ -385,7 +384,7 @@ public sealed class FriendMediator : WindowMediator
         if (!IsAway)
             foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
 
-        _view!.Render(new Dictionary<string, object?>
+        var model = new Dictionary<string, object?>(ModelSize)
         {
             ["Title"] = L.T(FriendTexts.TITLE),
             ["Close"] = L.T(FriendTexts.CLOSE),
@@ -424,7 +423,8 @@ public sealed class FriendMediator : WindowMediator
             }).ToList(),
             ["AddText"] = L.T(FriendTexts.ADD),
             ["IsFriendText"] = L.T(FriendTexts.IS_FRIEND),
-        });
+        };
+        _view!.Render(model);
         // The input bar keeps what is typed: it is drawn again only when it shows something else.
         var inputKey = (onFriends, partner != null);
         if (inputKey != _inputKey)
@@ -438,6 +438,9 @@ public sealed class FriendMediator : WindowMediator
     }
 
     private (bool, bool)? _inputKey;
+
+    // The entries of the window's model, made with their room.
+    private const int ModelSize = 36;
 
     private Dictionary<string, object?> CardModel(int index, SocialPlayerVO p) => new()
     {
