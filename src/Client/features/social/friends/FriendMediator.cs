@@ -280,7 +280,7 @@ public sealed class FriendMediator : WindowMediator
         SocialNoti.NetApplyAddFriend.Request(App, [id]);
     }
 
-    private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>();
+    private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>(includeInactive: true);
 
     /// <summary>The name search: an empty field tells the player to type a name; otherwise the text goes as typed and the field empties.</summary>
     public void SendSearchPlayer() => SendSearchPlayer(FieldOf("SearchFriendInput"));
