@@ -119,13 +119,7 @@ public sealed class FriendLoopbackTests : IDisposable
     public void The_leaderboard_asks_once_per_tab_keeps_a_hidden_tabs_reply_undoes_a_refused_praise_and_greys_after_the_last()
     {
         long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
-        UILoader.Reset();
-        _ = UIRoot.Instance;
-        _aria.App.ModuleManager.LoadModule<WinMan>();
-        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
-        module.RegisterMediator();
-        var window = module.gameChartsMediator!;
-        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        var (_, window) = OpenLeaderboard();
         Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
 
         // Each tab asks once; one held is drawn without asking again.
@@ -362,13 +356,7 @@ public sealed class FriendLoopbackTests : IDisposable
     public void The_kept_leaderboard_asks_again_at_each_opening_and_shows_the_new_reply()
     {
         long bram = _bram.Player.PlayerID;
-        UILoader.Reset();
-        _ = UIRoot.Instance;
-        _aria.App.ModuleManager.LoadModule<WinMan>();
-        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
-        module.RegisterMediator();
-        var window = module.gameChartsMediator!;
-        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        var (module, window) = OpenLeaderboard();
         window.ShowContentByTabName("Combat");
         _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
         module.RemoveMediator();
@@ -382,6 +370,19 @@ public sealed class FriendLoopbackTests : IDisposable
         Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
         _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
         Assert.Equal(1, window.rankingSundryPlayerVOList.Single(e => e.playerId == bram).PraisedNum);
+    }
+
+    // Aria's leaderboard opened on the level ranking, its reply of both players in.
+    private (GameChartsModule Module, GameChartsMediator Window) OpenLeaderboard()
+    {
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _aria.App.ModuleManager.LoadModule<WinMan>();
+        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
+        module.RegisterMediator();
+        var window = module.gameChartsMediator!;
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        return (module, window);
     }
 
     private static void Say(LoopbackPlayer from, long to, string text)
