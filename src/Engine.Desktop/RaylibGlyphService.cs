@@ -49,14 +49,20 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         return m;
     }
 
-    public void Prepare(FontFace face)
+    public void Prepare(FontFace face) => Prepare(face, []);
+
+    public void Prepare(FontFace face, IReadOnlyCollection<int> codePoints)
     {
         if (FileOf(face) is not { } file || face.Size <= 0) return;
         var key = (file, face.Size);
-        if (_atlases.ContainsKey(key)) return;
-        var atlas = new Atlas(file, face.Size);
-        _atlases[key] = atlas;
+        var known = _atlases.TryGetValue(key, out var atlas);
+        atlas ??= _atlases[key] = new Atlas(file, face.Size);
+        var added = false;
+        foreach (var codePoint in codePoints)
+            if (codePoint > 0xFF && _locator.Covers(file, codePoint)) added |= atlas.CodePoints.Add(codePoint);
+        if (known && (!added || atlas.Unreadable)) return;
         Build(atlas);
+        if (known) AtlasRebuilt?.Invoke();
     }
 
     public bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph)

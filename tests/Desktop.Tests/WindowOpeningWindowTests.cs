@@ -19,10 +19,11 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         ("Task", "UIChunkTabTypes", "TaskMediatorUI30"), ("BlackShop", "BlackShopMainUI20", "BlackShopMediatorUI30"),
         ("Mail", "MailPanel", "MailMediator"),
         ("Collection", "image-CollectionPanel", "CollectionWindow"),
+        ("GameCharts", "GameChartsPanelNew", "GameChartsMediator"), ("Friend", "SocialPanel", "FriendMediator"),
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts", "Friend"];
 
     /// <summary>
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on
@@ -62,7 +63,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
                 lines.AddRange([
                     "unfold " + system, "frames 10",
                     $"bytes {system}-{round} on", "click image-Icon_" + system, "answered 300", "wait " + panel + " 300", "frames 30",
-                    $"bytes {system}-{round} off", $"state {system}-{round}", "back", "frames 30",
+                    $"bytes {system}-{round} off", "shot " + game.Shot(system + "-" + round), $"state {system}-{round}", "back", "frames 30",
                 ]);
         // A battle's start: from the tap on the town's wolf through the challenge to 300 frames after the skill row showed.
         lines.AddRange([
@@ -70,7 +71,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
             "dismiss button-Challenge 600", "until battle=1 1800", "wait SkillIcon_600001 900", "frames 300", "bytes battle-start off",
         ]);
         lines.Add("quit");
-        var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 8, asShipped: true);
+        var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 8, keepShots: "OPENING_SHOTS", asShipped: true);
         WindowTestKit.AssertRanWell(run);
         var bursts = new List<string>();
         foreach (var (system, _, window) in Windows)

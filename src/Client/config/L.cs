@@ -95,6 +95,8 @@ public sealed partial class L
         var text = LocalizationConfigManager.Instance.GetLang(id);
         if (arguments == null) return text;
         var mode = ModeOf(text);
+        // No argument: the text's symbols processed, without the filling's closures.
+        if (arguments.Length == 0) return Process(text, mode, depth);
         return ArgumentMarkers.Fill(text, arguments.Length, i => ArgumentMarkers.Text(arguments[i]), part => Process(part, mode, depth));
     }
 

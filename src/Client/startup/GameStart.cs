@@ -199,13 +199,22 @@ public sealed class GameStart : Behaviour
     /// </summary>
     public static readonly IReadOnlyList<int> PreparedTextSizes = [.. Enumerable.Range(9, 40 - 9 + 1), 48, 52, 64];
 
+    /// <summary>
+    /// The characters past the first 256 that the interface's own texts write (the leaderboards' heart, the lists' arrows,
+    /// the ellipsis, the dash): each prepared atlas holds them, so that the first text of a size that writes one does not
+    /// build that size's atlas again (about 1.2 MB at once).
+    /// </summary>
+    public const string PreparedSymbols = "\u2665\u25BC\u2026\u2192\u2014";
+
+    private static readonly int[] PreparedSymbolCodePoints = [.. PreparedSymbols.Select(c => (int)c)];
+
     /// <summary>Makes the default font's atlas of each prepared size, one a frame.</summary>
     private static IEnumerator PrepareTextSizes()
     {
         var fonts = Fonts.Service;
         foreach (var size in PreparedTextSizes)
         {
-            fonts.Prepare(new FontFace(fonts.DefaultFontName, size, FontStyle.Normal));
+            fonts.Prepare(new FontFace(fonts.DefaultFontName, size, FontStyle.Normal), PreparedSymbolCodePoints);
             yield return null;
         }
     }

@@ -119,13 +119,7 @@ public sealed class FriendLoopbackTests : IDisposable
     public void The_leaderboard_asks_once_per_tab_keeps_a_hidden_tabs_reply_undoes_a_refused_praise_and_greys_after_the_last()
     {
         long aria = _aria.Player.PlayerID, bram = _bram.Player.PlayerID;
-        UILoader.Reset();
-        _ = UIRoot.Instance;
-        _aria.App.ModuleManager.LoadModule<WinMan>();
-        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
-        module.RegisterMediator();
-        var window = module.gameChartsMediator!;
-        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        var (_, window) = OpenLeaderboard();
         Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
 
         // Each tab asks once; one held is drawn without asking again.
@@ -323,6 +317,73 @@ public sealed class FriendLoopbackTests : IDisposable
 
     private static string? Text(FriendChatList chat, string id) =>
         chat.Cells.GetElementByID(id)?.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Value;
+
+    [Fact]
+    public void The_kept_friends_window_reads_nothing_while_closed_and_opens_again_as_a_new_one_would()
+    {
+        long aria = _aria.Player.PlayerID;
+        Say(_aria, _bram.Player.PlayerID, "first");
+        _f.RunUntil(() => Friends(_bram).FriendChatContentVOList(aria).Count == 1);
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _bram.App.ModuleManager.LoadModule<WinMan>();
+        var module = _bram.App.ModuleManager.GetLastModule<FriendModule>()!;
+        _bram.App.SendNotification(FriendNoti.SOCIAL_PLAYER_CHAT, Friends(_bram).GetFriendConnectionPlayerByTypeAndId(aria, FriendConnectionType.RECENT_CONNETION)!);
+        var window = module.friendMediator!;
+        Assert.Equal(FriendConnectionType.RECENT_CONNETION, window.OpenGroup);
+        Assert.Single(window.ShownConversation);
+        var field = window.View!.Container.Parent!.FindChild("FriendInput")!.GetComponentInChildren<Engine.UI.InputField>()!;
+        field.SetValueWithoutNotify("half a line");
+
+        // Closed: a line that comes meanwhile stays unread, its dot lit.
+        _bram.App.SendNotification(FriendNoti.CLOSE_PANEL);
+        Assert.Null(module.friendMediator);
+        Say(_aria, _bram.Player.PlayerID, "while away");
+        _f.RunUntil(() => Friends(_bram).FriendChatContentVOList(aria).Count == 2);
+        Assert.Equal(0, Friends(_bram).FriendChatContentVOList(aria)[1].hasRead);
+        Assert.True(NoticeManger.Instance.RootNode.HasSubnode(FriendNotices.ChatOf(FriendConnectionType.RECENT_CONNETION, aria)));
+
+        // Opened again from the dock: the same window, on its friends tab with no group open, no partner and nothing typed.
+        module.OnClickIcon();
+        Assert.Same(window, module.friendMediator);
+        Assert.Equal((FriendPanelType.FRIEND, (FriendConnectionType?)null, 0), (window.curOpenWinodwType, window.OpenGroup, window.ShownConversation.Count));
+        Assert.Null(Friends(_bram).SelectPlayerVO);
+        Assert.Equal("", field.Value);
+        Assert.Equal(0, Friends(_bram).FriendChatContentVOList(aria)[1].hasRead);
+    }
+
+    [Fact]
+    public void The_kept_leaderboard_asks_again_at_each_opening_and_shows_the_new_reply()
+    {
+        long bram = _bram.Player.PlayerID;
+        var (module, window) = OpenLeaderboard();
+        window.ShowContentByTabName("Combat");
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        module.RemoveMediator();
+
+        // Bram praised by the server's count while the window is closed: the next opening asks for the level ranking again.
+        Assert.True(_f.Server.Game.Store<FriendBook>().Praise(_aria.Player.PlayerID, 1, bram, DevServer.FriendRules.Today(_f.Server.Game)));
+        _f.RunUntil(() => _f.Server.Game.Store<FriendBook>().LikesOf(bram) == 1);
+        module.RegisterMediator();
+        Assert.Same(window, module.gameChartsMediator);
+        Assert.Equal((GameChartsRankingTypeEnum.LEVEL, 0), (window.curRankingEnum, window.rankingSundryPlayerVOList.Count));
+        Assert.Equal([GameChartsRankingTypeEnum.LEVEL], window.Asked);
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        Assert.Equal(1, window.rankingSundryPlayerVOList.Single(e => e.playerId == bram).PraisedNum);
+    }
+
+    // Aria's leaderboard opened on the level ranking, its reply of both players in.
+    private (GameChartsModule Module, GameChartsMediator Window) OpenLeaderboard()
+    {
+        UILoader.Reset();
+        _ = UIRoot.Instance;
+        _aria.App.ModuleManager.LoadModule<WinMan>();
+        var module = _aria.App.ModuleManager.GetLastModule<GameChartsModule>()!;
+        module.RegisterMediator();
+        var window = module.gameChartsMediator!;
+        _f.RunUntil(() => window.rankingSundryPlayerVOList.Count == 2);
+        return (module, window);
+    }
 
     private static void Say(LoopbackPlayer from, long to, string text)
     {

@@ -169,4 +169,23 @@ public sealed class GameStartTests
         var missing = sizes.Where(s => !GameStart.PreparedTextSizes.Contains(s.Size)).Select(s => $"{s.File}: {s.Size}").Distinct().ToList();
         Assert.True(missing.Count == 0, "text sizes without an atlas made at start-up:\n" + string.Join("\n", missing));
     }
+
+    /// <summary>
+    /// Every character past Latin-1 that the shipped documents and texts write, but for the scripts the fallback font
+    /// draws (Chinese, Japanese, Korean and full-width forms), is in the atlases made at start-up: the first text of a size
+    /// that writes one would build that size's atlas again, about a megabyte, in the frame its window shows.
+    /// </summary>
+    [Fact]
+    public void Every_symbol_the_shipped_documents_and_texts_write_is_prepared_at_start_up()
+    {
+        static bool FromFallback(int c) => c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
+        var files = Directory.EnumerateFiles(Path.Combine(LoopbackFixture.SourceContent, "UI"), "*.txt", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(LoopbackFixture.SourceContent, "Tables"), "*.tsv"))
+            .Concat(Directory.EnumerateFiles(Path.Combine(LoopbackFixture.SourceContent, "Dictionary"), "*.tsv", SearchOption.AllDirectories));
+        var written = files.SelectMany(file => File.ReadAllText(file).Where(c => c > 0xFF && !char.IsSurrogate(c) && !FromFallback(c)).Select(c => (Char: c, File: Path.GetFileName(file))))
+            .ToList();
+        Assert.Contains(written, w => w.Char == '\u2665');
+        var missing = written.Where(w => !GameStart.PreparedSymbols.Contains(w.Char)).Select(w => $"{w.File}: U+{(int)w.Char:X4}").Distinct().ToList();
+        Assert.True(missing.Count == 0, "symbols without a place in the atlases made at start-up:\n" + string.Join("\n", missing));
+    }
 }

@@ -147,33 +147,38 @@ public sealed class GridWindowWatcher : Behaviour
 /// </summary>
 public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Dictionary<string, object?>> cell, Quadrel.EventHub.Handler onEvent) : IDisposable
 {
-    private readonly Dictionary<int, Quadrel.Document> _rows = [];
-    private readonly List<int> _leaving = [];
-    private SceneObject? _content;
-    private GridWindowWatcher? _watcher;
-    private int _count;
+    // The rows built under the content shown, and under the one shown before it while rows are kept.
+    private Rows _rows = new();
+    private Rows? _spare;
 
     public GridWindow Grid => grid;
 
+    /// <summary>
+    /// Whether a show of the list keeps the rows built that it would build the same (the same content, the same model
+    /// of the row), and keeps the rows of the content shown before it aside: a show under that content again (its owner
+    /// showing a document it kept) takes them back. Only for an owner that changes its rows by nothing but their model.
+    /// </summary>
+    public bool KeepsRows { get; init; }
+
     /// <summary>The cells built now.</summary>
-    public CellRange Range => _watcher?.Range ?? default;
+    public CellRange Range => _rows.Watcher?.Range ?? default;
 
     /// <summary>The rows built now.</summary>
-    public int BuiltRows => _rows.Count;
+    public int BuiltRows => _rows.Docs.Count;
 
     /// <summary>How far the list is scrolled from its top, as last seen.</summary>
-    public float Offset => _watcher?.LastOffset ?? 0;
+    public float Offset => _rows.Watcher?.LastOffset ?? 0;
 
     /// <summary>Told of each row as it is built, with the place of its first cell and its document (to bind what a template cannot).</summary>
     public Action<int, Quadrel.Document>? RowBuilt { get; set; }
 
     /// <summary>The document of the row that holds a cell, or null when that row is not built.</summary>
-    public Quadrel.Document? DocumentOf(int index) => index >= 0 && _rows.TryGetValue(index / grid.Columns, out var doc) ? doc : null;
+    public Quadrel.Document? DocumentOf(int index) => index >= 0 && _rows.Docs.TryGetValue(index / grid.Columns, out var doc) ? doc : null;
 
     /// <summary>An element of the built cells by its id, or null.</summary>
     public Quadrel.Element? GetElementByID(string id)
     {
-        foreach (var doc in _rows.Values)
+        foreach (var doc in _rows.Docs.Values)
             if (doc.GetElementByID(id) is { } element) return element;
         return null;
     }
@@ -186,70 +191,125 @@ public sealed class GridCells(string templatePath, GridWindow grid, Func<int, Di
     /// </summary>
     public void Show(SceneObject? content, int count, bool keepPlace = false)
     {
-        var place = keepPlace ? _watcher?.LastOffset ?? 0 : 0;
-        Clear();
-        if (content == null || content.Transform is not RectTransform rect) return;
+        var place = keepPlace ? _rows.Watcher?.LastOffset ?? 0 : 0;
+        var kept = KeepsRows && content != null;
+        if (kept && ReferenceEquals(content, _spare?.Content)) (_rows, _spare) = (_spare!, _rows);
+        else if (kept && !ReferenceEquals(content, _rows.Content))
+        {
+            _spare?.Clear();
+            _spare = _rows;
+            _rows = new Rows();
+        }
+        else if (!kept) _rows.Clear();
+        if (_spare?.Watcher is { } away) away.RangeChanged = null;
+        if (content == null || content.Transform is not RectTransform rect)
+        {
+            _rows.Clear();
+            return;
+        }
         if (place > 0)
         {
             var end = Math.Max(0, grid.HeightOf(count) - grid.ViewHeight);
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = Math.Min(place, end) };
         }
-        (_content, _count) = (content, count);
-        _watcher = content.GetComponent<GridWindowWatcher>() ?? content.AddComponent<GridWindowWatcher>();
-        _watcher.RangeChanged = Build;
-        Build(_watcher.Reset(grid, rect, count));
+        (_rows.Content, _rows.Count) = (content, count);
+        var watcher = _rows.Watcher = content.GetComponent<GridWindowWatcher>() ?? content.AddComponent<GridWindowWatcher>();
+        watcher.RangeChanged = Build;
+        var range = watcher.Reset(grid, rect, count);
+        if (kept) DropChanged(range);
+        Build(range);
     }
 
     /// <summary>Builds the rows of the range now, at once (after a scroll set from code, before the next frame).</summary>
     public void Refresh()
     {
-        if (_watcher != null && _watcher.Sync()) Build(_watcher.Range);
+        if (_rows.Watcher is { } watcher && watcher.Sync()) Build(watcher.Range);
+    }
+
+    // The kept rows of the range that a build now would not make as they stand go.
+    private void DropChanged(CellRange range)
+    {
+        int firstRow = range.First / grid.Columns, endRow = grid.RowsOf(range.End);
+        for (var row = firstRow; row < endRow; row++)
+            if (_rows.Docs.TryGetValue(row, out var doc) && !Script.RenderModel.Same(_rows.Models.GetValueOrDefault(row), RowModel(row)))
+            {
+                doc.Dispose();
+                _rows.Docs.Remove(row);
+                _rows.Models.Remove(row);
+            }
     }
 
     private void Build(CellRange range)
     {
-        if (_content == null) return;
+        if (_rows.Content == null) return;
         int firstRow = range.First / grid.Columns, endRow = grid.RowsOf(range.End);
-        _leaving.Clear();
-        foreach (var row in _rows.Keys)
-            if (row < firstRow || row >= endRow) _leaving.Add(row);
-        foreach (var row in _leaving)
+        var leaving = _rows.Leaving;
+        leaving.Clear();
+        foreach (var row in _rows.Docs.Keys)
+            if (row < firstRow || row >= endRow) leaving.Add(row);
+        foreach (var row in leaving)
         {
-            _rows[row].Dispose();
-            _rows.Remove(row);
+            _rows.Docs[row].Dispose();
+            _rows.Docs.Remove(row);
+            _rows.Models.Remove(row);
         }
         for (var row = firstRow; row < endRow; row++)
-            if (!_rows.ContainsKey(row))
+            if (!_rows.Docs.ContainsKey(row))
             {
-                var doc = _rows[row] = BuildRow(row);
+                var model = RowModel(row);
+                var doc = _rows.Docs[row] = BuildRow(model);
+                if (KeepsRows) _rows.Models[row] = model;
                 RowBuilt?.Invoke(row * grid.Columns, doc);
             }
     }
 
-    private Quadrel.Document BuildRow(int row)
+    private Dictionary<string, object?> RowModel(int row)
     {
-        int first = row * grid.Columns, end = Math.Min(_count, first + grid.Columns);
+        int first = row * grid.Columns, end = Math.Min(_rows.Count, first + grid.Columns);
         var cells = new List<object?>(end - first);
         for (var i = first; i < end; i++) cells.Add(cell(i));
-        var doc = new Quadrel.Document(_content, Script.LiquidHost.Render(UILoader.Load<string>(templatePath)
-            ?? throw new FileNotFoundException("the UI template \"" + templatePath + "\" is missing", templatePath), new Dictionary<string, object?>
+        return new Dictionary<string, object?>
         {
             ["Top"] = -grid.TopOf(first),
             ["Height"] = grid.HeightOfRow(row),
             ["Cells"] = cells,
-        }));
+        };
+    }
+
+    private Quadrel.Document BuildRow(Dictionary<string, object?> model)
+    {
+        var doc = new Quadrel.Document(_rows.Content, Script.LiquidHost.Render(UILoader.Load<string>(templatePath)
+            ?? throw new FileNotFoundException("the UI template \"" + templatePath + "\" is missing", templatePath), model));
         if (doc.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         doc.AddEventListener(Quadrel.Document.DOCUMENT_EVENT, onEvent);
         return doc;
     }
 
-    private void Clear()
+    public void Dispose()
     {
-        foreach (var doc in _rows.Values) doc.Dispose();
         _rows.Clear();
-        _content = null;
-        if (_watcher != null) _watcher.RangeChanged = null;
+        _spare?.Clear();
+        _spare = null;
     }
 
-    public void Dispose() => Clear();
+    /// <summary>The rows built under one content, by row, with the models they were built from (while rows are kept).</summary>
+    private sealed class Rows
+    {
+        public readonly Dictionary<int, Quadrel.Document> Docs = [];
+        public readonly Dictionary<int, Dictionary<string, object?>> Models = [];
+        public readonly List<int> Leaving = [];
+        public SceneObject? Content;
+        public GridWindowWatcher? Watcher;
+        public int Count;
+
+        public void Clear()
+        {
+            foreach (var doc in Docs.Values) doc.Dispose();
+            Docs.Clear();
+            Models.Clear();
+            Content = null;
+            if (Watcher != null) Watcher.RangeChanged = null;
+            Watcher = null;
+        }
+    }
 }

@@ -32,6 +32,12 @@ public interface IGlyphService
     {
     }
 
+    /// <summary>
+    /// The same, the atlas holding the given characters as well (those the face's font has; the others come from a
+    /// fallback font as a text needs them): a text that writes one of them first does not build the atlas again.
+    /// </summary>
+    void Prepare(FontFace face, IReadOnlyCollection<int> codePoints) => Prepare(face);
+
     /// <summary>The glyph of a code point; false when the face has none (the text then skips it).</summary>
     bool TryGetGlyph(FontFace face, int codePoint, out Glyph glyph);
 

@@ -24,7 +24,9 @@ public enum FriendPanelType
 /// comes into view); a portrait opens the operations pop-up; the friends group shows the energy given and to accept
 /// against the daily 30. "AddFriend": the requests to agree to or
 /// refuse, one or all, the recommendations and the name search. Names are drawn as plain text, lines as the chat
-/// draws a player's line.
+/// draws a player's line. The window keeps built and is made with the map: closed, it draws nothing (the red dots it
+/// hears are drawn at its next opening) and lets the choice go; opened again it starts on the friends tab with no group open and nothing typed, asks for the lists as a
+/// new one does, and shows again a state it drew last (the lists as held, then as the reply gives them) without making it.
 /// </summary>
 public sealed class FriendMediator : WindowMediator
 {
@@ -79,7 +81,7 @@ public sealed class FriendMediator : WindowMediator
         RectTransformUtil.ExpandRect(chatRoot);
         var input = RectTransformUtil.CreateRectChild(_root!, "FriendInput");
         RectTransformUtil.ExpandRect(input);
-        _view = new SocialDocument(content, TemplatePath);
+        _view = new SocialDocument(content, TemplatePath) { KeepsTrees = true };
         _chat = new FriendChatList(chatRoot, () => friendProxy, Self);
         _input = new SocialDocument(input, InputTemplatePath);
         _view.OnClick("FriendClose", _ => SendNotification(FriendNoti.CLOSE_PANEL));
@@ -96,9 +98,46 @@ public sealed class FriendMediator : WindowMediator
         _view.OnClick("Apply", r => { if (Index(r) is { } i && i < _recommended.Count) ApplyAddFriend(_recommended[i].playerId); });
         _input.OnClick("FriendChatSend", _ => SendLine());
         _input.OnClick("SearchFriendBtn", _ => SendSearchPlayer());
-        if (App.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
-        SocialNoti.NetGetFriendRelationList.Request(App, 0);
+        // Heard while the window lives, kept or not: away, what they tell is drawn at the next opening.
         NoticeManger.Instance.AddListener(FriendNotices.Icon, OnNotice);
+        if (IsAway)
+        {
+            // Made ahead of its first opening: the friends tab drawn from what is held, nothing asked yet.
+            curOpenWinodwType = FriendPanelType.FRIEND;
+            Draw();
+            return;
+        }
+        Opened();
+    }
+
+    // What each opening does: private chat chosen, the lists asked for.
+    private void Opened()
+    {
+        if (App?.RetrieveProxy<ChatProxy>() is { } chat) chat.SelectChatType = ChatType.PRIVATE;
+        SocialNoti.NetGetFriendRelationList.Request(App, 0);
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        // As a removed window: the choice let go; what it showed is set back to a new window's at its next opening.
+        if (friendProxy != null) friendProxy.SelectPlayerVO = null;
+    }
+
+    protected override bool OnOpenedAgain()
+    {
+        friendProxy = App?.RetrieveProxy<FriendProxy>();
+        if (friendProxy == null || _view == null || _input == null) return false;
+        curOpenWinodwType = FriendPanelType.None;
+        OpenGroup = null;
+        AddFriendMade = false;
+        LastTip = null;
+        // Nothing typed before shows again.
+        FieldOf("FriendChatField")?.SetValueWithoutNotify("");
+        FieldOf("SearchFriendInput")?.SetValueWithoutNotify("");
+        Opened();
+        return true;
     }
 
     protected override void OnRemove()
@@ -241,7 +280,7 @@ public sealed class FriendMediator : WindowMediator
         SocialNoti.NetApplyAddFriend.Request(App, [id]);
     }
 
-    private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>();
+    private InputField? FieldOf(string id) => _input?.Document.GetElementByID(id)?.GameObject.GetComponentInChildren<InputField>(includeInactive: true);
 
     /// <summary>The name search: an empty field tells the player to type a name; otherwise the text goes as typed and the field empties.</summary>
     public void SendSearchPlayer() => SendSearchPlayer(FieldOf("SearchFriendInput"));
@@ -286,6 +325,7 @@ public sealed class FriendMediator : WindowMediator
     [ReceiveNoti(FriendNoti.ON_RECIEVE_FRIEND_ENERGY)]
     public void On_RecieveFriendEnergy(int amount)
     {
+        if (IsAway) return;
         LastTip = L.T(FriendTexts.ENERGY_GIVEN, amount);
         Tip.Show(LastTip, Tip.DEFAULT_STAY_TIME);
     }
@@ -296,7 +336,8 @@ public sealed class FriendMediator : WindowMediator
 
     public void Refresh()
     {
-        if (_view == null || _input == null || friendProxy == null || _refreshing) return;
+        // Away, the next opening draws it: the conversation drawn now would mark its lines read unseen.
+        if (IsAway || _view == null || _input == null || friendProxy == null || _refreshing) return;
         _refreshing = true;
         try
         {
@@ -323,7 +364,7 @@ public sealed class FriendMediator : WindowMediator
         // The conversation first: the lines it brings into view are marked read before the dots are drawn.
         _chat?.RefreshPlayerChatContentView(onFriends ? partner : null);
 
-        var groups = Groups.Select(k => new Dictionary<string, object?>
+        var groups = Groups.Select(k => new Dictionary<string, object?>(6)
         {
             ["Kind"] = k.ToString(),
             ["Name"] = L.T(GroupNames[k]),
@@ -339,10 +380,11 @@ public sealed class FriendMediator : WindowMediator
         _requests.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.NOTIFYADDFRIEND)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
         _recommended.Clear();
         _recommended.AddRange(proxy.GetFriendConnectionPlayersByType(FriendConnectionType.RECOMMANDFRIENDS)?.Values ?? Enumerable.Empty<SocialPlayerVO>());
-        // Each listed request shows its dot.
-        foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
+        // Each listed request shows its dot (once the window shows: made ahead, it lights none).
+        if (!IsAway)
+            foreach (var r in _requests) proxy.AddFriendAddNotice(r.playerId);
 
-        _view!.Render(new Dictionary<string, object?>
+        var model = new Dictionary<string, object?>(ModelSize)
         {
             ["Title"] = L.T(FriendTexts.TITLE),
             ["Close"] = L.T(FriendTexts.CLOSE),
@@ -381,7 +423,8 @@ public sealed class FriendMediator : WindowMediator
             }).ToList(),
             ["AddText"] = L.T(FriendTexts.ADD),
             ["IsFriendText"] = L.T(FriendTexts.IS_FRIEND),
-        });
+        };
+        _view!.Render(model);
         // The input bar keeps what is typed: it is drawn again only when it shows something else.
         var inputKey = (onFriends, partner != null);
         if (inputKey != _inputKey)
@@ -395,6 +438,9 @@ public sealed class FriendMediator : WindowMediator
     }
 
     private (bool, bool)? _inputKey;
+
+    // The entries of the window's model, made with their room.
+    private const int ModelSize = 36;
 
     private Dictionary<string, object?> CardModel(int index, SocialPlayerVO p) => new()
     {

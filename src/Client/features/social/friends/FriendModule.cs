@@ -45,6 +45,11 @@ public sealed class FriendModule : BaseModule
         else OnRemoveMed();
     }
 
+    /// <summary>The window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow() => App?.ModuleManager.GetLastModule<WinMan>()?.Prepare<FriendMediator>();
+
     [ReceiveNoti(FriendNoti.CLOSE_PANEL)]
     public void OnRemoveMed()
     {

@@ -27,13 +27,50 @@ public static class FriendNotices
 {
     public const string ICON_NAME = "Friend";
 
-    public static string Icon => IconNoticePaths.Of(ICON_NAME);
-    public static string AddFriend => Icon + "/addFriend";
-    public static string FriendChat => Icon + "/friendChat";
+    public static string Icon
+    {
+        get
+        {
+            // Looked up once for the icon table loaded (the red dots are read at each drawing of the window).
+            var table = ConfigManager.GetConfig<SystemIconConfigManager>();
+            if (_icon is { } kept && ReferenceEquals(kept.Table, table)) return kept.Path;
+            var path = IconNoticePaths.Of(ICON_NAME);
+            _icon = (table, path);
+            return path;
+        }
+    }
+
+    private static (object? Table, string Path)? _icon;
+    public static string AddFriend => Paths().AddFriend;
+    public static string FriendChat => Paths().FriendChat;
     /// <summary>Energy friends gave that waits to be accepted.</summary>
-    public static string Energy => Icon + "/energy";
+    public static string Energy => Paths().Energy;
     public static string AddFriendOf(long player) => AddFriend + "/" + Dec(player);
-    public static string GroupOf(FriendConnectionType kind) => FriendChat + "/" + kind;
+    public static string GroupOf(FriendConnectionType kind)
+    {
+        var paths = Paths();
+        if (!paths.Groups.TryGetValue(kind, out var path)) paths.Groups[kind] = path = paths.FriendChat + "/" + kind;
+        return path;
+    }
+
+    // The paths below the icon's, made once for the icon's path they were made from (the window draws them each time).
+    private static NoticePaths? _paths;
+
+    private static NoticePaths Paths()
+    {
+        var icon = Icon;
+        if (_paths is { } kept && ReferenceEquals(kept.Icon, icon)) return kept;
+        return _paths = new NoticePaths(icon);
+    }
+
+    private sealed class NoticePaths(string icon)
+    {
+        public string Icon { get; } = icon;
+        public string AddFriend { get; } = icon + "/addFriend";
+        public string FriendChat { get; } = icon + "/friendChat";
+        public string Energy { get; } = icon + "/energy";
+        public Dictionary<FriendConnectionType, string> Groups { get; } = [];
+    }
     public static string ChatOf(FriendConnectionType kind, long player) => GroupOf(kind) + "/" + Dec(player);
 
     private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);

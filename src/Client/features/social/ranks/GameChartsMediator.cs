@@ -21,7 +21,9 @@ public static class GameChartsTexts
 /// the rows in view, the player's own entry beside it and the praises left. A ranking not held yet is asked for; one
 /// held is drawn at once; a reply for a tab not shown is kept and drawn when its tab is chosen. A praise counts at once
 /// (row and praises left; with none left every praise button greys) and is undone when the server refuses it. While the
-/// window is open each gold gain shows a notice. Names are plain text.
+/// window is open each gold gain shows a notice. Names are plain text. The window keeps built: closed, it lets go of the
+/// rankings as a removed one did, and opened again it asks for the level ranking as a new one does; its document and rows
+/// keep the states they drew last (the list asked for, its reply), so that showing one of them again makes nothing.
 /// </summary>
 public sealed class GameChartsMediator : WindowMediator
 {
@@ -57,12 +59,39 @@ public sealed class GameChartsMediator : WindowMediator
     {
         if (_root != null) RectTransformUtil.ExpandRect(_root);
         GameChartsProxy = App!.RetrieveProxy<GameChartsProxy>();
-        _view = new SocialDocument(_root!, TemplatePath);
+        _view = new SocialDocument(_root!, TemplatePath) { KeepsTrees = true };
         _view.OnClick("BackButton", _ => GameChartsNoti.CloseGameChartsMediator.Send(App));
         _view.OnClick("Tab", t => OnTabSelected(t));
         _view.OnClick("SelfPraise", _ => OnPraiseRankingPlayer(Me));
-        _cells = new GridCells(RowsPath, new GridWindow(1, RowPitch, ListHeight), RowModel, OnRowEvent);
+        _cells = new GridCells(RowsPath, new GridWindow(1, RowPitch, ListHeight), RowModel, OnRowEvent) { KeepsRows = true };
+        if (!IsAway)
+        {
+            ShowContentByTabName("Level");
+            return;
+        }
+        // Made ahead of its first opening: the list its opening asks for drawn, nothing asked yet.
+        curRankingEnum = GameChartsRankingTypeEnum.LEVEL;
+        Draw();
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        // As a removed window: the rankings held are let go, so that the next opening asks for them again.
+        GameChartsProxy?.Clear();
+        _praising.Clear();
+        Asked.Clear();
+        LastNotice = null;
+    }
+
+    protected override bool OnOpenedAgain()
+    {
+        GameChartsProxy = App?.RetrieveProxy<GameChartsProxy>();
+        if (GameChartsProxy == null || _view == null) return false;
+        curRankingEnum = GameChartsRankingTypeEnum.NONE;
         ShowContentByTabName("Level");
+        return true;
     }
 
     protected override void OnRemove()
@@ -116,7 +145,7 @@ public sealed class GameChartsMediator : WindowMediator
     [ReceiveNoti(GameChartsProxy.REFRESH_RANKING_SUNDRY_PLAYER_PANEL)]
     public void RefreshRankingSundryView(int rankingType)
     {
-        if ((GameChartsRankingTypeEnum)rankingType != curRankingEnum || GameChartsProxy == null) return;
+        if (IsAway || (GameChartsRankingTypeEnum)rankingType != curRankingEnum || GameChartsProxy == null) return;
         rankingSundryPlayerVOList = GameChartsProxy.GetGameChartsRankingSundryPlayerVOs(curRankingEnum) ?? [];
         rankingGuildVOList = [];
         Draw();
@@ -125,7 +154,7 @@ public sealed class GameChartsMediator : WindowMediator
     [ReceiveNoti(GameChartsProxy.REFRESH_RANKING_GUILD_PLAYER_PANEL)]
     public void RefreshRankingGuildView()
     {
-        if (curRankingEnum != GameChartsRankingTypeEnum.GUILD || GameChartsProxy == null) return;
+        if (IsAway || curRankingEnum != GameChartsRankingTypeEnum.GUILD || GameChartsProxy == null) return;
         rankingGuildVOList = GameChartsProxy.GetGameChartsRankingGuildPlayerVOs;
         rankingSundryPlayerVOList = [];
         Draw();
@@ -150,13 +179,14 @@ public sealed class GameChartsMediator : WindowMediator
             ["ContentHeight"] = Math.Max(1, Count) * RowPitch,
             ["Empty"] = Count == 0,
             ["EmptyText"] = L.T(GameChartsTexts.EMPTY),
-            ["PraisesLeft"] = L.T(GameChartsTexts.PRAISES_LEFT) + proxy.LeftPraiseNum.ToString(CultureInfo.InvariantCulture),
             ["IsGuild"] = IsGuild,
             ["MyRank"] = L.T(GameChartsTexts.MY_RANK),
             ["Own"] = own == null ? null : PlayerCell(-1, own, true),
             ["OwnGuild"] = ownGuild.GuildId > 0 ? GuildCell(-1, ownGuild) : null,
             ["NoGuild"] = L.T(GameChartsTexts.NO_GUILD),
         });
+        // The praises left are written into the document as it stands: the list asked for looks the same whatever the count.
+        _view.Write("LeftPraisedAmount", L.T(GameChartsTexts.PRAISES_LEFT) + proxy.LeftPraiseNum.ToString(CultureInfo.InvariantCulture));
         _cells?.Show(_view.Document.GetElementByID("Content")?.GameObject, Count, keepPlace);
     }
 
@@ -244,7 +274,7 @@ public sealed class GameChartsMediator : WindowMediator
     [ReceiveNoti(SocialNoti.CHAT_SHOW_PROPERTY_CHANGE)]
     public void OnPraisedTeamMate(PropertyEnum property, int change)
     {
-        if (property != PropertyEnum.GOLD) return;
+        if (IsAway || property != PropertyEnum.GOLD) return;
         LastNotice = L.T(GameChartsTexts.YOU_GOT) + change.ToString(CultureInfo.InvariantCulture) + " " + L.T(GameChartsTexts.GOLD);
         Tip.Show(LastNotice, Tip.DEFAULT_STAY_TIME);
     }

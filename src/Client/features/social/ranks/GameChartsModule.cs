@@ -32,6 +32,11 @@ public sealed class GameChartsModule : BaseModule
         gameChartsMediator?.Show();
     }
 
+    /// <summary>The window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow() => App?.ModuleManager.GetLastModule<WinMan>()?.Prepare<GameChartsMediator>();
+
     [ReceiveNoti(GameChartsNoti.CLOSE_GAME_CHARTS_MEDIATOR)]
     public void RemoveMediator()
     {
