@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using DevServer;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
@@ -6,8 +9,77 @@ namespace Desktop.Tests;
 /// The black-shop hub reached as a player reaches it, from the dock: a market purchase for gold, a free refresh that
 /// rolls new goods, the rare tab's limited slot bought in bulk through the bulk purchase window, and the gift tab.
 /// </summary>
-public sealed class ShopWindowTests
+public sealed partial class ShopWindowTests(ITestOutputHelper output)
 {
+    /// <summary>The most a frame of play allocates on the main thread.</summary>
+    private const long Burst = 16 * 1024;
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>
+    /// Two market purchases for gold, each from the buy button's tap until 30 frames after the purse shows the price paid
+    /// (the reply, the "bought" tip, the purse, the goods' row and the bag's new item): no frame allocates a burst; then the
+    /// bag holds both goods.
+    /// </summary>
+    [SkippableFact]
+    public void A_market_purchase_and_a_second_allocate_no_burst()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("shop-bytes");
+        string Shot(string name) => game.Shot(name);
+        // The market's first stock as the server rolls it, in the order the tab draws it, and its first two gold offers.
+        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
+        var stock = new ShopBook.Stock();
+        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
+        var market = stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList();
+        var gold = market.Where(o => o.Currency == ShopRules.GoldCode).Take(2).ToList();
+        Assert.Equal(2, gold.Count);
+        const string Grid = "NormalShopMain/ItemMain/Main/Scroll/Content";
+        var lines = new List<string>([
+            .. WindowTestKit.TownRoad("Buyer"),
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("BlackShop", "BlackShopMainUI20"),
+        ]);
+        var purse = 3000;
+        for (var i = 0; i < gold.Count; i++)
+        {
+            var at = market.IndexOf(gold[i]);
+            purse -= gold[i].Price;
+            lines.AddRange([
+                $"wait {Grid}/@{at}/Button11 300", "frames 30",
+                $"bytes purchase-{i + 1} on", $"click {Grid}/@{at}/Button11", $"wait {Grid}/@{at}/Cut 300",
+                $"until purse={purse},12 300", "frames 30", $"bytes purchase-{i + 1} off",
+                "shot " + Shot($"bought-{i + 1}"),
+            ]);
+        }
+        lines.AddRange([
+            "click BlackShopMainUI20/CloseBtn", "until windows=- 300", "frames 10",
+            .. WindowTestKit.OpenFromDock("bag", "image-BagPanel", settle: 20),
+            "shot " + Shot("bag"),
+            "back", "until windows=- 300",
+            "quit",
+        ]);
+        var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 6, asShipped: true, keepShots: "SHOP_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+        var bursts = new List<string>();
+        for (var i = 1; i <= gold.Count; i++)
+        {
+            var label = "purchase-" + i.ToString(CultureInfo.InvariantCulture);
+            var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+            var largest = long.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
+            var parts = string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)));
+            output.WriteLine($"{label}: largest frame {largest} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
+            if (largest > Burst) bursts.Add($"{label}: {largest} B\n{parts}");
+        }
+        Assert.True(bursts.Count == 0, "a purchase's frame allocated a burst:\n" + string.Join("\n", bursts));
+        // What the shop showed as paid is what the server took and put in the bag.
+        var (bag, spent) = game.OnServer(s => (s.States.Get<DevServer.Bag>(Characters.FirstPlayerId), s.Progress.Get(Characters.FirstPlayerId).Gold));
+        Assert.Equal(purse, spent);
+        foreach (var offer in gold) Assert.True(bag.CountOf(offer.ItemId) >= offer.Count, $"the bag lacks the bought {offer.ItemId}");
+    }
+
     [SkippableFact]
     public void The_hub_opens_from_the_dock_buys_refreshes_and_buys_a_rare_slot_in_bulk()
     {
