@@ -243,11 +243,13 @@ public sealed class MainUIModule : BaseModule
     /// The display is made with a map's load, once the main role is known: in the loading screen's frame for what is made
     /// ahead, so that neither the map's first frames nor the interface's coming make it. It stands up while the windows kept
     /// built are made beside it (the canvas's room is then made for the display and each of them together) and hides at
-    /// "scene_loading_made_ahead", before the frame is drawn.
+    /// "scene_loading_made_ahead", before the frame is drawn. The floating tips' container and its kept text tips are
+    /// made with it.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
+        TipContainer.MakeAhead();
         if (Display != null || _role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
         MakeDisplay();
         _upForMaking = true;
