@@ -245,6 +245,9 @@ public sealed class Tip
         return true;
     }
 
+    /// <summary>The kept text tips let go of: their container was made anew (the old one and what it held are gone).</summary>
+    internal static void ForgetSpares() => Spares.Clear();
+
     /// <summary>Whether an object is a built text tip kept for a showing.</summary>
     internal static bool IsSpare(SceneObject go) => Spares.Any(s => ReferenceEquals(s.Go, go));
 

@@ -47,6 +47,7 @@ public sealed class TipContainer : Behaviour
             go.SetParent(layer, false);
             go.Name = "TipContainer";
             rt.Stretch();
+            Tip.ForgetSpares();
             _instance = go.AddComponent<TipContainer>();
             return _instance;
         }
