@@ -28,6 +28,18 @@ public sealed partial class ShopWindowTests(ITestOutputHelper output)
     private static partial Regex BurstLine();
 
     /// <summary>
+    /// The shop's rules and the market's first stock of the first character, as the server rolls it, in the order the tab
+    /// draws it (hot ones first, then by id).
+    /// </summary>
+    private static (ShopRules Rules, List<ShopRules.Offer> Market) FirstMarket()
+    {
+        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
+        var stock = new ShopBook.Stock();
+        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
+        return (rules, stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList());
+    }
+
+    /// <summary>
     /// Two market purchases for gold, each from the buy button's tap until 30 frames after the purse shows the price paid:
     /// the reply, its "bought" tip and the tip's showing allocate no frame over 16 KB (the tips kept built); the one frame
     /// allowed over is the bag's new item's, and it stays under <see cref="NewItemFrame"/>; then the bag holds both goods.
@@ -38,11 +50,8 @@ public sealed partial class ShopWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("shop-bytes");
         string Shot(string name) => game.Shot(name);
-        // The market's first stock as the server rolls it, in the order the tab draws it, and its first two gold offers.
-        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
-        var stock = new ShopBook.Stock();
-        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
-        var market = stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList();
+        // The market's first two gold offers.
+        var (_, market) = FirstMarket();
         var gold = market.Where(o => o.Currency == ShopRules.GoldCode).Take(2).ToList();
         Assert.Equal(2, gold.Count);
         const string Grid = "NormalShopMain/ItemMain/Main/Scroll/Content";
@@ -101,12 +110,8 @@ public sealed partial class ShopWindowTests(ITestOutputHelper output)
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("shops");
         string Shot(string name) => game.Shot(name);
-        // The market's first stock of the first character, as the server rolls it, in the order the tab draws it (hot ones
-        // first, then by id), and the gold offer the test buys.
-        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
-        var stock = new ShopBook.Stock();
-        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
-        var market = stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList();
+        // The gold offer the test buys.
+        var (rules, market) = FirstMarket();
         var first = market.First(o => o.Currency == ShopRules.GoldCode);
         var at = market.IndexOf(first);
         // The town kit's 3000 gold and 12 diamonds, less the market's purchase.
