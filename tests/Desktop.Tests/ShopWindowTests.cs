@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using DevServer;
+using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
@@ -6,20 +9,109 @@ namespace Desktop.Tests;
 /// The black-shop hub reached as a player reaches it, from the dock: a market purchase for gold, a free refresh that
 /// rolls new goods, the rare tab's limited slot bought in bulk through the bulk purchase window, and the gift tab.
 /// </summary>
-public sealed class ShopWindowTests
+public sealed partial class ShopWindowTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// The most the frame of a purchase's new bag item allocates: the bag's notes (the chat's gain line, the skills',
+    /// cosmetics' and character window's item checks) and the purse's change come in it, about 55–61 KB.
+    /// </summary>
+    private const long NewItemFrame = 96 * 1024;
+
+    /// <summary>The part of a frame's trace that tells the bag's new item.</summary>
+    private const string NewItemNote = "BagProxy.note bag_add_item_net";
+
+    [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
+    private static partial Regex BytesLine();
+
+    /// <summary>A frame over 16 KB as the trace tells it, with its number and its bytes.</summary>
+    [GeneratedRegex(@"^bytes (\S+) frame (\d+): (\d+)\r?$", RegexOptions.Multiline)]
+    private static partial Regex BurstLine();
+
+    /// <summary>
+    /// The shop's rules and the market's first stock of the first character, as the server rolls it, in the order the tab
+    /// draws it (hot ones first, then by id).
+    /// </summary>
+    private static (ShopRules Rules, List<ShopRules.Offer> Market) FirstMarket()
+    {
+        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
+        var stock = new ShopBook.Stock();
+        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
+        return (rules, stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList());
+    }
+
+    /// <summary>
+    /// Two market purchases for gold, each from the buy button's tap until 30 frames after the purse shows the price paid:
+    /// the reply, its "bought" tip and the tip's showing allocate no frame over 16 KB (the tips kept built); the one frame
+    /// allowed over is the bag's new item's, and it stays under <see cref="NewItemFrame"/>; then the bag holds both goods.
+    /// </summary>
+    [SkippableFact]
+    public void Two_market_purchases_replies_and_bought_tips_allocate_no_burst()
+    {
+        Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
+        using var game = WindowTestKit.StartTownGame("shop-bytes");
+        string Shot(string name) => game.Shot(name);
+        // The market's first two gold offers.
+        var (_, market) = FirstMarket();
+        var gold = market.Where(o => o.Currency == ShopRules.GoldCode).Take(2).ToList();
+        Assert.Equal(2, gold.Count);
+        const string Grid = "NormalShopMain/ItemMain/Main/Scroll/Content";
+        var lines = new List<string>([
+            .. WindowTestKit.TownRoad("Buyer"),
+            .. WindowTestKit.NoWindowLeft,
+            .. WindowTestKit.OpenFromDock("BlackShop", "BlackShopMainUI20"),
+        ]);
+        var purse = 3000;
+        for (var i = 0; i < gold.Count; i++)
+        {
+            var at = market.IndexOf(gold[i]);
+            purse -= gold[i].Price;
+            lines.AddRange([
+                $"wait {Grid}/@{at}/Button11 300", "frames 30",
+                $"bytes purchase-{i + 1} on", $"click {Grid}/@{at}/Button11", $"wait {Grid}/@{at}/Cut 300",
+                $"until purse={purse},12 300", "frames 30", $"bytes purchase-{i + 1} off",
+                "shot " + Shot($"bought-{i + 1}"),
+            ]);
+        }
+        lines.AddRange([
+            "click BlackShopMainUI20/CloseBtn", "until windows=- 300", "frames 10",
+            .. WindowTestKit.OpenFromDock("bag", "image-BagPanel", settle: 20),
+            "shot " + Shot("bag"),
+            "back", "until windows=- 300",
+            "quit",
+        ]);
+        var run = game.Play(game.Script([.. lines]), frameTime: "0.0166667", minutes: 6, asShipped: true, keepShots: "SHOP_SHOTS");
+        WindowTestKit.AssertRanWell(run);
+        var bursts = new List<string>();
+        for (var i = 1; i <= gold.Count; i++)
+        {
+            var label = "purchase-" + i.ToString(CultureInfo.InvariantCulture);
+            var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+            var traced = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            var parts = string.Join("\n", traced.Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)));
+            output.WriteLine($"{label}: largest frame {m.Groups[5].Value} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n{parts}");
+            foreach (var frame in BurstLine().Matches(run.Output).Where(f => f.Groups[1].Value == label))
+            {
+                var bytes = long.Parse(frame.Groups[3].Value, CultureInfo.InvariantCulture);
+                var newItem = traced.Any(l => l.StartsWith($"bytes {label} frame {frame.Groups[2].Value} from {NewItemNote}:", StringComparison.Ordinal));
+                if (!newItem || bytes > NewItemFrame) bursts.Add($"{label} frame {frame.Groups[2].Value}: {bytes} B");
+            }
+        }
+        Assert.True(bursts.Count == 0, "a purchase's frame allocated a burst:\n" + string.Join("\n", bursts));
+        // What the shop showed as paid is what the server took and put in the bag.
+        var (bag, spent) = game.OnServer(s => (s.States.Get<DevServer.Bag>(Characters.FirstPlayerId), s.Progress.Get(Characters.FirstPlayerId).Gold));
+        Assert.Equal(purse, spent);
+        foreach (var offer in gold) Assert.True(bag.CountOf(offer.ItemId) >= offer.Count, $"the bag lacks the bought {offer.ItemId}");
+    }
+
     [SkippableFact]
     public void The_hub_opens_from_the_dock_buys_refreshes_and_buys_a_rare_slot_in_bulk()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("shops");
         string Shot(string name) => game.Shot(name);
-        // The market's first stock of the first character, as the server rolls it, in the order the tab draws it (hot ones
-        // first, then by id), and the gold offer the test buys.
-        var rules = ShopRules.Load(Path.Combine(WindowTestKit.RepoContent, "Tables"));
-        var stock = new ShopBook.Stock();
-        rules.Roll(stock, ShopRules.BlackShop, Characters.FirstPlayerId, 0, 0);
-        var market = stock.Offers.Select(o => rules.OfferOf(o)!).OrderBy(o => o.Group).ThenBy(o => o.Id).ToList();
+        // The gold offer the test buys.
+        var (rules, market) = FirstMarket();
         var first = market.First(o => o.Currency == ShopRules.GoldCode);
         var at = market.IndexOf(first);
         // The town kit's 3000 gold and 12 diamonds, less the market's purchase.

@@ -72,8 +72,57 @@ public sealed class TipTests : IDisposable
         Assert.InRange(Alpha(tip), 0.01f, 0.99f);
         var go = tip.GetGO();
         _host.Advance(0.4);
-        Assert.True(go.IsDestroyed);
+        Assert.False(go.ActiveInHierarchy);
         Assert.Empty(Stack.tipsShowing);
+    }
+
+    [Fact]
+    public void A_faded_text_tip_is_kept_for_the_next_with_its_own_text_and_a_reward_tip_is_built_anew()
+    {
+        var first = Tip.Show("first of two", 1);
+        _host.RunFrame();
+        var kept = first.GetGO();
+        _host.Advance(2);
+        Assert.Empty(Stack.tipsShowing);
+        Assert.Equal(1, Tip.SpareCount);
+
+        var second = Tip.Show("<color=#00FF00>second</color>", 1);
+        _host.RunFrame();
+        Assert.Same(kept, second.GetGO());
+        Assert.True(kept.ActiveInHierarchy);
+        Assert.Equal("<color=#00FF00>second</color>", kept.GetComponentsInChildren<UIRichText>().Single().text);
+        Assert.Equal((40f, 150f), (second.TipRect.Size.Y, second.TipRect.AnchoredPosition.Y));
+        Assert.InRange(Alpha(second), 0f, 0.1f);
+        Assert.Equal(0, Tip.SpareCount);
+
+        var reward = Tip.Show(TipTemplate.TEXT_ICON, ["gold", new ItemVO(PropertyEnum.GOLD, 30)]);
+        _host.RunFrames(30);
+        Assert.NotSame(kept, reward.GetGO());
+        var rewardGO = reward.GetGO();
+        _host.Advance(7);
+        Assert.True(rewardGO.IsDestroyed);
+        Assert.Equal(1, Tip.SpareCount);
+    }
+
+    [Fact]
+    public void Tips_made_ahead_stand_transparent_two_frames_then_wait_put_away_and_the_first_tips_take_them()
+    {
+        TipContainer.MakeAhead();
+        TipContainer.MakeAhead();
+        Assert.Equal(TipContainer.SparesMadeAhead, Tip.SpareCount);
+        var made = Stack.SceneObject.Children.ToList();
+        Assert.Equal(TipContainer.SparesMadeAhead, made.Count);
+        Assert.All(made, go => Assert.Equal((true, 0f), (go.ActiveSelf, go.GetComponent<CanvasGroup>()!.Alpha)));
+        _host.RunFrames(2);
+        Assert.All(made, go => Assert.False(go.ActiveSelf));
+
+        var a = Tip.Show("a", 5);
+        var b = Tip.Show("b", 5);
+        _host.RunFrames(27);
+        Assert.Equal([a, b], Stack.tipsShowing);
+        Assert.Equal(made.ToHashSet(), new HashSet<SceneObject> { a.GetGO(), b.GetGO() });
+        Assert.Equal(["a", "b"], new[] { a, b }.Select(t => t.GetGO().GetComponentsInChildren<UIRichText>().Single().text));
+        Assert.Equal(0, Tip.SpareCount);
     }
 
     [Fact]
@@ -112,8 +161,7 @@ public sealed class TipTests : IDisposable
         _host.RunFrame();
         Assert.Empty(Stack.tipsShowing);
         Assert.Equal(0, Stack.QueuedCount);
-        Assert.True(a.GetGO().IsDestroyed || a.GetGO().Parent == null);
-        Assert.Empty(Stack.SceneObject.Children);
+        Assert.DoesNotContain(Stack.SceneObject.Children, c => c.ActiveSelf);
 
         var c = Tip.Show("c", 5);
         _host.RunFrame();

@@ -249,11 +249,13 @@ public sealed class MainUIModule : BaseModule
     /// rendered there again with what changed since it hid (a new level, the icons), so that its showing only writes what
     /// changed in the map's first frames. It stands up while the windows kept built are made beside it (the canvas's room is
     /// then made for the display and each of them together) and hides at "scene_loading_made_ahead", before the frame is
-    /// drawn (the interface's canvas is drawn over the loading screen's).
+    /// drawn (the interface's canvas is drawn over the loading screen's). The floating tips' container and its kept text
+    /// tips are made with it.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     public void MakeAhead()
     {
+        TipContainer.MakeAhead();
         if (_role?.MainRole is not { RemoteID: not 0, CharacterID: not 0 }) return;
         if (Display == null) MakeDisplay();
         else if (!Display.Container.ActiveSelf) StandUp();

@@ -190,9 +190,105 @@ public sealed class Tip
 
     public static void RemoveAllTips() => TipContainer.Instance.RemoveAllTips();
 
+    /// <summary>
+    /// Built text tips put back after they faded (and those made ahead), each with its document: a text tip takes one
+    /// and has its text set, where building one renders the template and builds its document anew.
+    /// </summary>
+    private static readonly Stack<(SceneObject Go, ITipDocument Doc)> Spares = new();
+
+    /// <summary>The most text tips kept built between their showings.</summary>
+    public const int MaxSpares = 4;
+
+    /// <summary>How many built text tips wait for a showing (for the tests).</summary>
+    public static int SpareCount => Spares.Count(s => !s.Go.IsDestroyed);
+
+    /// <summary>A plain text tip in the default style: one whose building differs from another's only by its text.</summary>
+    private bool Reusable => desc.Template == TipTemplate.TEXT && !desc.ShowIcon && desc.Style == "1";
+
+    /// <summary>
+    /// Builds text tips ahead, up to <paramref name="count"/> kept, under <paramref name="parent"/>, standing and fully
+    /// transparent: their graphics start in the next frame, then the container puts them away (<see cref="TipContainer"/>).
+    /// The template's parser and its parsed form come with the first.
+    /// </summary>
+    internal static List<SceneObject> MakeSpares(SceneObject parent, int count)
+    {
+        var made = new List<SceneObject>();
+        while (SpareCount < Math.Min(count, MaxSpares))
+        {
+            var tip = new Tip(TipDescriptor.From(TipTemplate.TEXT, [SpareText]));
+            var go = tip.Build();
+            go.SetParent(parent, false);
+            var group = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+            group.Alpha = 0;
+            made.Add(go);
+            tip.PutBack();
+        }
+        return made;
+    }
+
+    /// <summary>The text a tip made ahead is built with: long enough that a usual tip's text finds its room.</summary>
+    private const string SpareText = "0123456789 abcdefghijklmnopqrstuvwxyz ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+    /// <summary>
+    /// Lets go of the tip's object: a built text tip is kept (at most <see cref="MaxSpares"/>) for the next text tip;
+    /// true when kept, false when the caller is to destroy it.
+    /// </summary>
+    internal bool PutBack()
+    {
+        if (_tipGO is not { IsDestroyed: false } go || doc == null || !Reusable) return false;
+        while (Spares.TryPeek(out var top) && top.Go.IsDestroyed) Spares.Pop();
+        if (Spares.Count >= MaxSpares) return false;
+        Spares.Push((go, doc));
+        _tipGO = null;
+        return true;
+    }
+
+    /// <summary>The kept text tips let go of: their container was made anew (the old one and what it held are gone).</summary>
+    internal static void ForgetSpares() => Spares.Clear();
+
+    /// <summary>Whether an object is a built text tip kept for a showing.</summary>
+    internal static bool IsSpare(SceneObject go) => Spares.Any(s => ReferenceEquals(s.Go, go));
+
+    /// <summary>Every kept text tip put away (inactive) until a showing takes it.</summary>
+    internal static void PutAwaySpares()
+    {
+        foreach (var (go, _) in Spares)
+            if (!go.IsDestroyed) go.SetActive(false);
+    }
+
+    /// <summary>A kept text tip's object with this tip's text, or null when none is kept.</summary>
+    private SceneObject? TakeSpare()
+    {
+        while (Spares.TryPop(out var spare))
+        {
+            if (spare.Go.IsDestroyed) continue;
+            if (spare.Doc.GetElementByID("Text")?.GetComponent<UIRichText>() is not { } text)
+            {
+                spare.Go.Destroy();
+                continue;
+            }
+            text.text = desc.Str;
+            text.RaycastTarget = text.enableRichText && desc.Str.Contains("<url=", StringComparison.Ordinal);
+            spare.Go.SetActive(true);
+            _tipGO = spare.Go;
+            _tipRect = spare.Go.UseTransform<RectTransform>();
+            doc = spare.Doc;
+            return spare.Go;
+        }
+        return null;
+    }
+
     public SceneObject GetGO()
     {
         if (_tipGO != null && !_tipGO.IsDestroyed) return _tipGO;
+        return Reusable && TakeSpare() is { } kept ? kept : Build();
+    }
+
+    /// <summary>The tip's object built from its template's document (its item's icon in it).</summary>
+    private SceneObject Build()
+    {
         _tipGO = new SceneObject("TipGO");
         _tipRect = _tipGO.UseTransform<RectTransform>();
         var xml = Render();

@@ -47,6 +47,7 @@ public sealed class TipContainer : Behaviour
             go.SetParent(layer, false);
             go.Name = "TipContainer";
             rt.Stretch();
+            Tip.ForgetSpares();
             _instance = go.AddComponent<TipContainer>();
             return _instance;
         }
@@ -54,8 +55,27 @@ public sealed class TipContainer : Behaviour
 
     public void Add(Tip tip) => _tipsToShow.Enqueue(tip);
 
+    /// <summary>Frames left before the text tips made ahead, standing for their graphics' start, are put away.</summary>
+    private int _sparesStanding;
+
+    /// <summary>
+    /// The container and a few text tips made ahead (with a map's load), so that a tip's first showing in play neither
+    /// builds the container's nor a tip's template, document and text graphic: they stand, transparent, for two frames
+    /// (their graphics start), then wait put away.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        if (UIRoot.Instance.GetLayer(UILayerEnum.TIP) == null) return;
+        var container = Instance;
+        if (Tip.MakeSpares(container.SceneObject, SparesMadeAhead).Count > 0) container._sparesStanding = 2;
+    }
+
+    /// <summary>The text tips made ahead: the purchases' and the notices' tips seldom stack more.</summary>
+    public const int SparesMadeAhead = 2;
+
     protected override void Update()
     {
+        if (_sparesStanding > 0 && --_sparesStanding == 0) Tip.PutAwaySpares();
         if (_heightToMove <= 0)
         {
             _heightToMove = 0;
@@ -118,7 +138,15 @@ public sealed class TipContainer : Behaviour
     {
         if (_tweens.Remove(tip, out var tween)) tween.Kill();
         _tipsShowing.Remove(tip);
-        tip.GetGO().Destroy();
+        PutBackOrDestroy(tip);
+    }
+
+    /// <summary>A built text tip is kept, put away, for the next; any other tip's object is destroyed.</summary>
+    private static void PutBackOrDestroy(Tip tip)
+    {
+        var go = tip.GetGO();
+        if (tip.PutBack()) go.SetActive(false);
+        else go.Destroy();
     }
 
     public void RemoveAllTips()
@@ -128,8 +156,11 @@ public sealed class TipContainer : Behaviour
         _tipsToShow.Clear();
         foreach (var tween in _tweens.Values) tween.Kill();
         _tweens.Clear();
+        foreach (var tip in _tipsShowing) PutBackOrDestroy(tip);
         _tipsShowing.Clear();
-        foreach (var child in SceneObject.Children.ToList()) child.Destroy();
+        foreach (var child in SceneObject.Children.ToList())
+            if (Tip.IsSpare(child)) child.SetActive(false);
+            else child.Destroy();
     }
 
     protected override void OnDestroy()
