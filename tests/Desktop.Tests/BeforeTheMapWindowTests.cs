@@ -44,7 +44,8 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// <summary>
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of either login, from the flight's fade to the loading screen, allocates a
-    /// burst, and no frame of the server list, the creation window or the selection allocates a text atlas.
+    /// burst, nor does a frame of the selection's coming in on the later login (no loading screen), and no frame of the
+    /// server list, the creation window or the selection allocates a text atlas.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -79,6 +80,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var (servers, creation, pick, register) = (Largest(first, "servers"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
+        Assert.True(selection <= Burst, $"a frame of the selection's coming in allocated {selection} B");
         Assert.True(creation <= WindowFrame, $"a frame of the creation's opening allocated {creation} B");
         Assert.True(pick <= Pick, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");

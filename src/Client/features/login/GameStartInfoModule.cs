@@ -258,6 +258,9 @@ public sealed class GameStartInfoModule : BaseModule
         RemoveMediator();
         var showLoading = LocalStorage.Read(LocalStorage.FIRST_LOGIN, 0) == 0;
         LoadModule<SceneLoadingModule>(false, (int)SceneEnum.REGISTER, typeof(UserRegisterModule), showLoading);
+        // With no loading screen the character scene comes in under the white it fades in from, which lifts once its fade
+        // has taken the screen: its making and its first frames are not seen.
+        if (!showLoading) SceneMan.Instance.CoverInColour(CCSceneController.FadeWhite);
         LocalStorage.Save(LocalStorage.FIRST_LOGIN, FIRST_LOGIN_DONE);
     }
 
