@@ -81,6 +81,9 @@ public sealed class SceneMan
 
     private SceneObject? _colourCover;
 
+    /// <summary>The colour cover's opacity: one step of eight bits short of opaque.</summary>
+    public const float AlmostOpaque = 254f / 255f;
+
     /// <summary>The canvas order of a cover: over the interface's canvases.</summary>
     public const int CoverOrder = 5;
 
@@ -102,7 +105,9 @@ public sealed class SceneMan
         rect.AnchorMax = System.Numerics.Vector2.One;
         rect.OffsetMin = rect.OffsetMax = System.Numerics.Vector2.Zero;
         var image = background.AddComponent<Image>();
-        image.Color = colour;
+        // A hair short of opaque: the window leaves out what lies wholly under the interface's opaque parts, and the scene
+        // and its interface are to be drawn beneath the cover, so that its lifting is not their first drawing.
+        image.Color = colour with { A = MathF.Min(colour.A, AlmostOpaque) };
         image.RaycastTarget = true;
         Cover(root);
         _colourCover = root;
