@@ -25,10 +25,10 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long Pick = 96 * 1024;
 
     /// <summary>
-    /// The most the start window's coming allocates in a frame: it is made while the server list is asked for, and its
-    /// first frame fills in the server and builds its canvas (made in that frame, 1.7 MB).
+    /// The most the start window's coming allocates in a frame: it is made and built into its canvas while the server
+    /// list is asked for, and its first frame fills in the server (made in that frame, 1.7 MB).
     /// </summary>
-    private const long StartWindow = 192 * 1024;
+    private const long StartWindow = 96 * 1024;
 
     /// <summary>
     /// The frames of a measure from the start-up to the start window's button and three frames more that are the start
@@ -73,7 +73,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of either login, from the flight's fade to the loading screen, allocates a
     /// burst, nor does a frame of the selection's coming in on the later login (no loading screen); the start window comes
-    /// with no more than its canvas's first build, and no frame of the server list, the creation window or the selection
+    /// made, and no frame of the server list, the creation window or the selection
     /// allocates a text atlas.
     /// </summary>
     [SkippableFact]

@@ -67,6 +67,9 @@ public sealed class GameStartInfoMediator : BaseMediator
             ["StatusColor"] = StatusColor(0),
             ["Start"] = "Start",
         });
+        // Built into its canvas once as it is made (shown and hidden within the call, so nothing of it is drawn): its
+        // meshes are there when it first shows.
+        Engine.UI.Canvas.ForceUpdateCanvases();
         window.GO.SetActive(false);
         return window;
     }
