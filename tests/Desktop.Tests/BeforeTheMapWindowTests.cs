@@ -21,6 +21,18 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// </summary>
     private const long WindowFrame = 640 * 1024;
 
+    /// <summary>
+    /// The most the start window's coming allocates in a frame: it is made and built into its canvas while the server
+    /// list is asked for, and its first frame fills in the server (made in that frame, 1.7 MB).
+    /// </summary>
+    private const long StartWindow = 96 * 1024;
+
+    /// <summary>
+    /// The frames of a measure from the start-up to the start window's button and three frames more that are the start
+    /// window's: the one it comes in and those after it (the start-up's, before them, make the text atlases).
+    /// </summary>
+    private const int StartWindowFrames = 6;
+
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
 
@@ -28,6 +40,22 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private static partial Regex BytesLine();
 
     private static string[] Measured(string label, params string[] steps) => [$"bytes {label} on play", .. steps, $"bytes {label} off"];
+
+    [GeneratedRegex(@"^bytes (\S+) frame (\d+): (\d+)\s*$", RegexOptions.Multiline)]
+    private static partial Regex BurstLine();
+
+    /// <summary>The largest of the last <paramref name="frames"/> frames of a measure: 0 when none of them was a burst.</summary>
+    private long LargestOfTheLast(ClientProcess.Result run, string label, int frames)
+    {
+        var m = BytesLine().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+        Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
+        var from = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) - frames;
+        var bursts = BurstLine().Matches(run.Output).Where(b => b.Groups[1].Value == label)
+            .Select(b => (Frame: int.Parse(b.Groups[2].Value, CultureInfo.InvariantCulture), Bytes: long.Parse(b.Groups[3].Value, CultureInfo.InvariantCulture))).ToList();
+        output.WriteLine($"bytes {label}: the last {frames} of {m.Groups[3].Value} frames' bursts: "
+            + string.Join(", ", bursts.Where(b => b.Frame >= from).Select(b => $"frame {b.Frame} {b.Bytes} B")));
+        return bursts.Where(b => b.Frame >= from).Select(b => b.Bytes).DefaultIfEmpty(0).Max();
+    }
 
     /// <summary>The largest frame of a measure, its figures and its bursts printed.</summary>
     private long Largest(ClientProcess.Result run, string label)
@@ -41,8 +69,9 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// <summary>
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
-    /// job's pick, the selection's landing or either login (from the flight's fade to the loading screen) allocates a
-    /// burst, and no frame of the start button's connection or of the selection after the creation allocates a text atlas.
+    /// job's pick, the selection's coming in on the later login (no loading screen), its landing or either login (from
+    /// the flight's fade to the loading screen) allocates a burst, the start window comes made, and no frame of the start
+    /// button's connection or of the selection after the creation allocates a text atlas.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -70,7 +99,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         WindowTestKit.AssertRanWell(first);
         string[] selected =
         [
-            "wait button-Button",
+            .. Measured("startwindow", "wait button-Button", "frames 3"),
             .. Measured("selection", "click button-Button", "wait ccmap01 3000"),
             .. Measured("landing", "wait button-LoginButton 3000"),
             "shot " + game.Shot("selected"),
@@ -84,13 +113,16 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var start = Largest(first, "start");
         var (servers, connect, creation, pick, register) = (Largest(first, "servers"), Largest(first, "connect"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
+        var startWindow = LargestOfTheLast(second, "startwindow", StartWindowFrames);
+        Assert.True(startWindow <= StartWindow, $"a frame of the start window's coming allocated {startWindow} B");
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
+        Assert.True(selection <= Burst, $"a frame of the selection's coming in allocated {selection} B");
         Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
         Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
         Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: start {start}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+        output.WriteLine($"largest frames: start {start}, start window {startWindow}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
     }
 }

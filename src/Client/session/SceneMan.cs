@@ -2,6 +2,7 @@ using Client.Config;
 using Client.Core;
 using Client.UI;
 using Engine;
+using Engine.UI;
 
 namespace Client.Session;
 
@@ -76,6 +77,50 @@ public sealed class SceneMan
     private void Uncover()
     {
         if (_cover is { } cover) Uncover(cover);
+    }
+
+    private SceneObject? _colourCover;
+
+    /// <summary>The colour cover's opacity: one step of eight bits short of opaque.</summary>
+    public const float AlmostOpaque = 254f / 255f;
+
+    /// <summary>The canvas order of a cover: over the interface's canvases.</summary>
+    public const int CoverOrder = 5;
+
+    /// <summary>
+    /// Covers the window in one opaque <paramref name="colour"/> for a change that shows no loading screen: the scene
+    /// is made and comes in beneath it, out of the player's sight, and its first frames run there until
+    /// <see cref="LiftColourCover"/>; it takes every touch meanwhile. A later change lifts it as it lifts a loading screen.
+    /// </summary>
+    public void CoverInColour(Color colour)
+    {
+        var root = new SceneObject("ColourCover");
+        root.UseTransform<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = CoverOrder;
+        root.AddComponent<CanvasScaler>();
+        var background = SceneObject.CreateDetached("Background");
+        var rect = background.UseTransform<RectTransform>();
+        background.Transform.SetParent(root.Transform, false);
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.One;
+        rect.OffsetMin = rect.OffsetMax = System.Numerics.Vector2.Zero;
+        var image = background.AddComponent<Image>();
+        // A hair short of opaque: the window leaves out what lies wholly under the interface's opaque parts, and the scene
+        // and its interface are to be drawn beneath the cover, so that its lifting is not their first drawing.
+        image.Color = colour with { A = MathF.Min(colour.A, AlmostOpaque) };
+        image.RaycastTarget = true;
+        Cover(root);
+        _colourCover = root;
+    }
+
+    /// <summary>Whether the colour cover is up.</summary>
+    public bool IsColourCovered => _colourCover is { IsAlive: true };
+
+    /// <summary>Lifts the colour cover when it still covers the window (this frame is the first the player sees beneath it).</summary>
+    public void LiftColourCover()
+    {
+        if (_colourCover is { } cover) Uncover(cover);
+        _colourCover = null;
     }
 
     /// <summary>The scene being loaded.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Client.Config;
 using Client.Core;
 using Client.Features.Login;
+using Client.Services;
+using Client.Session;
 using Client.Tests.UI;
 using Client.UI;
 using Client.UI.Quadrel;
@@ -306,6 +308,44 @@ public class CharacterStageTests : LoginFixture
         Host.Advance(10);
         Assert.Equal(1, HandOvers());
         Assert.True(Shows(window, button));
+    }
+
+    private sealed class ReadyPackages : IPackagesReadiness
+    {
+        public bool Ready => true;
+    }
+
+    /// <summary>
+    /// A device that logged in before sees no loading screen: the scene comes in under white, which stays while the scene
+    /// makes its first frames and lifts in the frame the fade in from white takes the screen, so no frame shows the stage
+    /// uncovered before the fade.
+    /// </summary>
+    [Fact]
+    public void A_returning_device_s_character_scene_comes_in_under_white_that_lifts_as_the_fade_covers_the_screen()
+    {
+        GameServices.Current.Replace<IAvatarCatalog>(new BodiesOnly());
+        GameServices.Current.Replace<ICharacterSceneContent>(_content);
+        GameServices.Current.Replace<IPackagesReadiness>(new ReadyPackages());
+        GameServices.Current.Replace<ICharacterSceneFogSource>(_fog);
+        ModelAsset.ClearCache();
+        LocalStorage.Save(LocalStorage.FIRST_LOGIN, GameStartInfoModule.FIRST_LOGIN_DONE);
+        ServerList((_, _, _) => { });
+        App.ModuleManager.LoadModule<GameStartInfoModule>();
+        var proxy = App.RetrieveProxy<GameStartInfoProxy>()!;
+        var accounts = proxy.GetAccountInfoS();
+        accounts[5] = new RoleVO { RemoteID = 5, CharacterID = 10010, Name = "R5" };
+        proxy.SetAccountInfo(accounts);
+        Assert.True(SceneMan.IsCovered);
+        Host.RunFrame();
+        Assert.Equal(CharacterScene.Name, SceneManager.ActiveScene.Name);
+        Host.RunFrame();
+        Assert.True(SceneMan.IsCovered, "the white lifted before the scene's fade began");
+        Assert.True(Camera.Main!.FadeAmount >= 1f, $"the stage under the white is not at the fade's full white: {Camera.Main.FadeAmount}");
+        Host.Advance(0.1);
+        Assert.False(SceneMan.IsCovered, "the white stayed after the fade began");
+        Assert.True(Camera.Main!.FadeAmount > 0.8f, $"the white lifted on a stage not covered by its fade: {Camera.Main.FadeAmount}");
+        Host.Advance(1);
+        Assert.Equal(0f, Camera.Main!.FadeAmount);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Config;
 using Client.Core;
+using Client.Session;
 using Client.UI;
 using Client.World;
 using Engine;
@@ -429,12 +430,29 @@ public sealed class CCSceneController : BaseMediator
     /// <summary>The colour fade on the main camera, added when it has none.</summary>
     public static CameraFade? Fade() => Camera.Main?.SceneObject is { } go ? go.GetComponent<CameraFade>() ?? go.AddComponent<CameraFade>() : null;
 
-    /// <summary>The scene fades in from white 0.1 s after the host window comes.</summary>
+    /// <summary>The white the scene fades in from.</summary>
+    public static readonly Color FadeWhite = new(1, 1, 1);
+
+    /// <summary>
+    /// The scene fades in from white 0.1 s after the host window comes. A white cover the scene came in under lifts
+    /// when the fade takes the screen at full white, so no frame between them shows the scene uncovered.
+    /// </summary>
     public void FadeInFromWhite()
     {
-        if (Fade() is not { } fade) return;
-        fade.FadeInColor = new Color(1, 1, 1, 0);
-        _fadeInFromWhite = After(0.1f, fade.FadeIn);
+        if (Fade() is not { } fade)
+        {
+            SceneMan.Instance.LiftColourCover();
+            return;
+        }
+        // Under the cover the fade holds the screen at full white from its start, so the scene is first drawn beneath it
+        // as it will first be seen.
+        fade.FadeInColor = FadeWhite with { A = SceneMan.Instance.IsColourCovered ? 1 : 0 };
+        _fadeInFromWhite = After(0.1f, () =>
+        {
+            fade.FadeIn();
+            fade.Step(0);
+            SceneMan.Instance.LiftColourCover();
+        });
     }
 
     /// <summary>
@@ -450,6 +468,7 @@ public sealed class CCSceneController : BaseMediator
         }
         _fadeInFromWhite = null;
         Camera.Main?.SceneObject.GetComponent<CameraFade>()?.FinishFadeIn();
+        SceneMan.Instance.LiftColourCover();
     }
 
     /// <summary>
@@ -753,6 +772,7 @@ public sealed class CCSceneController : BaseMediator
         _idlePoll = null;
         if (_pendingFade != null) Timer.RemoveCallback(_pendingFade);
         _pendingFade = null;
+        SceneMan.Instance.LiftColourCover();
         foreach (var (animator, enter, exit) in _stateHandlers)
         {
             animator.StateEntered -= enter;

@@ -53,10 +53,46 @@ public sealed class GameStartInfoMediator : BaseMediator
     public static SceneObject? Canvas() =>
         SceneObject.Find("UICanvas") ?? SceneObject.Find("StartUI") ?? UIRoot.Instance.GetLayer(UILayerEnum.BASE);
 
+    private LoginDocument? _ahead;
+
+    /// <summary>The start window shows the window made ahead (<see cref="MakeAhead"/>) when it is still on the canvas it goes on.</summary>
+    public GameStartInfoMediator(LoginDocument? ahead = null) => _ahead = ahead;
+
+    /// <summary>
+    /// The start window made hidden before the server list is in (its server blank), so that its showing fills in the
+    /// chosen server and makes nothing else; null without a canvas for it.
+    /// </summary>
+    public static LoginDocument? MakeAhead()
+    {
+        if (Canvas() is not { } parent) return null;
+        var window = new LoginDocument(parent, WindowPath, "Login", new Dictionary<string, object?>
+        {
+            ["ServerName"] = "",
+            ["StatusColor"] = StatusColor(0),
+            ["Start"] = "Start",
+        });
+        // Built into its canvas once as it is made (shown and hidden within the call, so nothing of it is drawn): its
+        // meshes are there when it first shows.
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        window.GO.SetActive(false);
+        return window;
+    }
+
     protected override void OnRegister()
     {
         var parent = Canvas() ?? throw new InvalidOperationException("no canvas for the start window");
-        _window = new LoginDocument(parent, WindowPath, "Login", Values());
+        if (_ahead is { GO.IsAlive: true } ahead && ReferenceEquals(ahead.GO.Parent, parent))
+        {
+            _window = ahead;
+            ShowSelectedServer();
+            _window.GO.SetActive(true);
+        }
+        else
+        {
+            _ahead?.Destroy();
+            _window = new LoginDocument(parent, WindowPath, "Login", Values());
+        }
+        _ahead = null;
         _window.On("StartGame", _ => GameStartInfoNoti.StartGame.Send(App));
         _window.On("ClickAnnouncement", _ => GameStartInfoNoti.ClickAnnouncement.Send(App));
         _board = GameServices.Get<IStartNoticeBoards>().Make(_window.GO);

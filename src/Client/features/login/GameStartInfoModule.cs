@@ -83,6 +83,8 @@ public sealed class GameStartInfoModule : BaseModule
 
     public GameStartInfoMediator? gameStartInfoMediator { get; private set; }
 
+    private LoginDocument? _windowAhead;
+
     /// <summary>The last retry wait the list fetch announced, in seconds; 0 when none is pending.</summary>
     public float RetryingIn { get; private set; }
 
@@ -90,13 +92,21 @@ public sealed class GameStartInfoModule : BaseModule
     {
         _startInfoProxy = App!.RetrieveProxy<GameStartInfoProxy>();
         LoginScenes.Register();
-        if (!GameSystemSetting.IgnoreServerSelection && !ReconnectionHelper.IsProcessing) return;
+        if (!GameSystemSetting.IgnoreServerSelection && !ReconnectionHelper.IsProcessing)
+        {
+            // The start window is made while the server list is asked for, and shown when it is in.
+            _windowAhead = GameStartInfoMediator.MakeAhead();
+            StatusLine.MakeAhead();
+            return;
+        }
         GameSystemSetting.IgnoreServerSelection = false;
         StartGame();
     }
 
     protected override void OnUnload()
     {
+        _windowAhead?.Destroy();
+        _windowAhead = null;
         if (_waitingForPackages) Timer.RemoveCallback(RetryLoadUserRegister);
         Timer.RemoveCallback(AwaitToken);
     }
@@ -127,7 +137,8 @@ public sealed class GameStartInfoModule : BaseModule
     private void ShowMediator()
     {
         if (gameStartInfoMediator != null) return;
-        gameStartInfoMediator = new GameStartInfoMediator();
+        gameStartInfoMediator = new GameStartInfoMediator(_windowAhead);
+        _windowAhead = null;
         RegisterMediator(gameStartInfoMediator);
     }
 
@@ -258,6 +269,9 @@ public sealed class GameStartInfoModule : BaseModule
         RemoveMediator();
         var showLoading = LocalStorage.Read(LocalStorage.FIRST_LOGIN, 0) == 0;
         LoadModule<SceneLoadingModule>(false, (int)SceneEnum.REGISTER, typeof(UserRegisterModule), showLoading);
+        // With no loading screen the character scene comes in under the white it fades in from, which lifts once its fade
+        // has taken the screen: its making and its first frames are not seen.
+        if (!showLoading) SceneMan.Instance.CoverInColour(CCSceneController.FadeWhite);
         LocalStorage.Save(LocalStorage.FIRST_LOGIN, FIRST_LOGIN_DONE);
     }
 
@@ -305,6 +319,12 @@ public static class StatusLine
         }
         line.GetComponent<Text>()!.Value = text;
         line.SetActive(true);
+    }
+
+    /// <summary>Makes the interface's layers the line goes on, if they are not there yet.</summary>
+    public static void MakeAhead()
+    {
+        if (GameHost.CurrentOrNull != null) UIRoot.Instance.GetLayer(UILayerEnum.TIP);
     }
 
     public static void Hide()

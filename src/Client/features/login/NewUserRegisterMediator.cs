@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.Config;
 using Client.Core;
+using Client.Session;
 using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
@@ -59,7 +60,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (Stage is { } stage) stage.HideControllItem = HideControllItem;
         LoadPanel();
         // The scene comes in from white.
-        Stage?.FadeInFromWhite();
+        if (Stage is { } fading) fading.FadeInFromWhite();
+        else SceneMan.Instance.LiftColourCover();
     }
 
     /// <summary>Whether the login has started (the flight is under way); it never goes back.</summary>
