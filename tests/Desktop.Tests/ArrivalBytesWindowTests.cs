@@ -23,9 +23,9 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most the interface's coming allocates on the return from a battle on the town's ground, where the fates' panel
-    /// was made again (255 KB, 149 KB of it the panel's).
+    /// was made again (255 KB, 149 KB of it the panel's), then the mini map with its picture and fog (113 KB in all).
     /// </summary>
-    private const long BackComing = 160 * 1024;
+    private const long BackComing = 96 * 1024;
 
     /// <summary>
     /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's

@@ -141,6 +141,55 @@ public sealed class MapsFeatureTests : WorldTest
         Assert.Equal(1, view.Grid[2, 5]);
     }
 
+    [Fact]
+    public void After_a_battle_on_the_same_ground_the_mini_map_comes_back_as_it_stood_with_the_new_scene_s_markers()
+    {
+        // One slot that stands across the battle, as the main display's does.
+        GameServices.Current.Replace<IMiniMapSurface>(new OneSlot(MiniMapSurface.OwnFrame(), new MiniMapPicture(null, new MiniMapInfo(Vector2.Zero, 100))));
+        var main = AddMainRole(new Vector3(15, 0, 25));
+        var view = LoadMiniMap();
+        view.Refresh();
+        Assert.Equal(1, view.Grid![2, 1]);
+        var fog = view.Painter!.FOW;
+
+        // The battle takes the mini map and the scene's markers away; its return brings a new scene with the main role.
+        App.ModuleManager.UnloadModule<MiniMapModule>();
+        Registry.RemoveUnit(main, false);
+        GameScene.Instance.MiniMapManager?.Dispose();
+        GameScene.Instance.MiniMapManager = new Client.Services.InfoSyncManager();
+        Assert.False(view.SceneObject.ActiveSelf);
+        AddMainRole(new Vector3(55, 0, 25));
+        var back = App.ModuleManager.LoadModule<MiniMapModule>()!.Mediator!.View!;
+        Host.RunFrame();
+        back.Refresh();
+
+        Assert.Same(view, back);
+        Assert.True(back.SceneObject.ActiveSelf);
+        Assert.Same(fog, back.Painter!.FOW);
+        Assert.Equal((1, 1), (back.Grid![2, 1], back.Grid[2, 5]));
+        Assert.Equal(new Vector2(55, 25), back.GetContainer(RoleVO.LOCAL_ID_MAIN_ROLE)!.AnchoredPosition);
+        Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, back.FocusOnID);
+        Assert.Single(back.MarkerIds);
+
+        // Another area makes its own view; the kept one goes.
+        App.ModuleManager.UnloadModule<MiniMapModule>();
+        var area = GameScene.Instance.CurrentAreaID;
+        GameScene.Instance.CurrentAreaID = 1003;
+        try
+        {
+            var other = App.ModuleManager.LoadModule<MiniMapModule>()!.Mediator!.View!;
+            Assert.NotSame(view, other);
+            Assert.False(view.SceneObject.IsAlive && view.SceneObject.ActiveSelf);
+        }
+        finally { GameScene.Instance.CurrentAreaID = area; }
+    }
+
+    private sealed class OneSlot(SceneObject slot, MiniMapPicture picture) : MiniMapSurface
+    {
+        public override SceneObject Slot() => slot;
+        public override MiniMapPicture? LoadPicture(string file) => picture;
+    }
+
     public static TheoryData<string, byte[], int> FogReplies() => new()
     {
         // What the server sends -> revealed cells of the grid shown (a fresh grid of the terrain for unusable bytes).

@@ -49,10 +49,37 @@ public sealed class MiniMapMediator : BaseMediator
         if (Frame is { } frame) MiniMapSurface.Furnish(frame);
         ShowWorldMapButton();
         ShowMapName();
+        var kept = TakeKeptView();
         InstallMiniMapUI();
-        LoadMiniMap();
-        InitFOW();
+        if (kept) _miniMap?.FocusOn(World.RoleVO.LOCAL_ID_MAIN_ROLE);
+        else
+        {
+            LoadMiniMap();
+            InitFOW();
+        }
         AddEventListeners();
+    }
+
+    /// <summary>
+    /// The view last left, hidden, with its picture and fog, and the area it shows: a battle on the map's ground takes the
+    /// mini map away and its return brings it back for the same area, where it is taken as it stands.
+    /// </summary>
+    private static (MiniMapView View, int AreaID)? _kept;
+
+    /// <summary>Takes the kept view when it shows this area from this slot; any other kept view goes.</summary>
+    private bool TakeKeptView()
+    {
+        if (_kept is not { } kept) return false;
+        _kept = null;
+        if (kept.View.SceneObject.IsAlive && kept.AreaID == _currentAreaID && _container != null
+            && ReferenceEquals(kept.View.SceneObject.Parent, _container) && !kept.View.IsExpanded && kept.View.Grid != null)
+        {
+            _miniMap = kept.View;
+            kept.View.SceneObject.SetActive(true);
+            return true;
+        }
+        if (kept.View.SceneObject.IsAlive) kept.View.SceneObject.Destroy();
+        return false;
     }
 
     /// <summary>The world map's button shows unless a place hides it (the guild hall hides it while it stands).</summary>
@@ -76,7 +103,7 @@ public sealed class MiniMapMediator : BaseMediator
 
     public void InstallMiniMapUI()
     {
-        _miniMap = LoadMiniMapUI();
+        _miniMap ??= LoadMiniMapUI();
         _miniMapUI = _miniMap.SceneObject;
         var scene = GameScene.Instance;
         // The space's size, or the terrain's when the space has none (its battle grid could not be read).
@@ -187,11 +214,18 @@ public sealed class MiniMapMediator : BaseMediator
 
     protected override void OnRemove()
     {
-        UninstallMiniMapUI();
         RemoveEventListeners();
         _lockTargetElement?.Dispose();
         _lockTargetElement = null;
         SaveFOW();
+        if (_miniMap is { SceneObject.IsAlive: true, Grid: not null } view && _kept == null)
+        {
+            view.Release();
+            _kept = (view, _currentAreaID);
+        }
+        else UninstallMiniMapUI();
+        _miniMap = null;
+        _miniMapUI = null;
     }
 
     public void OnClickMiniMap(object? sender, EventCenter.Args args)

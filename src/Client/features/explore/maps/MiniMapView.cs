@@ -163,25 +163,43 @@ public sealed class MiniMapView : Behaviour
         infoSyncMan.OnElementRemove += _onRemove;
         _realWorldSize = realWorldSize;
         MiniMapWindowSize = miniMapWindowSize;
-        Offset = realWorldToMiniMapOffset;
         if (smallMiniMapScale != Vector2.Zero) SmallMiniMapScale = smallMiniMapScale;
         _miniMapRootRect = (RectTransform)SceneObject.Transform;
         _parentSize = _miniMapRootRect.ParentRect?.Size ?? Vector2.Zero;
         _miniMapGO = SceneObject.FindChild("Map") ?? throw new InvalidOperationException("the mini map has no child \"Map\"");
         _miniMapImage = _miniMapGO.GetOrAddComponent<RawImage>();
         _miniMapImageRect = (RectTransform)_miniMapGO.Transform;
-        SetMiddle(_miniMapImageRect);
-        _miniMapImageRect.SizeDelta = _miniMapSize;
-        for (var layer = MiniMapLayer.BORDER; layer >= MiniMapLayer.TIPS; layer--)
+        // A view kept from an earlier visit of the area has its layers, picture, place and fog: only the markers come again.
+        if (_minimapLayers.Count == 0)
         {
-            var go = RectTransformUtil.CreateRectChild(_miniMapGO, layer.ToString());
-            RectTransformUtil.ExpandRect(go);
-            _minimapLayers[layer] = go;
+            Offset = realWorldToMiniMapOffset;
+            SetMiddle(_miniMapImageRect);
+            _miniMapImageRect.SizeDelta = _miniMapSize;
+            for (var layer = MiniMapLayer.BORDER; layer >= MiniMapLayer.TIPS; layer--)
+            {
+                var go = RectTransformUtil.CreateRectChild(_miniMapGO, layer.ToString());
+                RectTransformUtil.ExpandRect(go);
+                _minimapLayers[layer] = go;
+            }
+            ShowFowCoverBeforeInited();
+            SetMiddle(_miniMapRootRect);
         }
-        ShowFowCoverBeforeInited();
-        SetMiddle(_miniMapRootRect);
         _miniMapRootRect.SizeDelta = _parentSize;
         foreach (var e in infoSyncMan.GetElements()) Add(e);
+    }
+
+    /// <summary>
+    /// Lets go of the scene's markers and its registry and hides, keeping the picture, its place and the fog, so that the
+    /// next visit of the same area (the return from a battle on its ground) takes the view as it stands.
+    /// </summary>
+    public void Release()
+    {
+        Detach();
+        _elementsOnMiniMapIndexedByID.Clear();
+        _rectTransIndexedByID.Clear();
+        _icons.Clear();
+        ReleaseFocus();
+        SceneObject.SetActive(false);
     }
 
     private static void SetMiddle(RectTransform rect)
@@ -453,6 +471,7 @@ public sealed class MiniMapView : Behaviour
         rect.SizeDelta = new Vector2(_realWorldSize.X, _realWorldSize.Z);
         rect.AnchoredPosition = FogAnchor;
         _grid = grid;
+        _fow?.Dispose();
         _fow = new MiniMapFOW(grid);
         _fow.DrawAll();
         _fowImage.Texture = _fow.FOW;
