@@ -318,7 +318,7 @@ public sealed class BattleRulesTests : IDisposable
         using var fixture = new ServerFixture("battle-restart-");
         var first = fixture.Own(ServerFixture.Start(fixture.Shipped(), "u1"));
         var me = first.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
-        var c = fixture.Own(LoggedIn(first, me));
+        var c = fixture.Own(RawClient.InGame(first.Game.Port, me));
         c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
         Assert.Equal(0, Skip<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
         // 3 s of loading, then the battle starts; the first cast at once, the server stops 5 s later.
@@ -331,7 +331,7 @@ public sealed class BattleRulesTests : IDisposable
         fixture.Close(first);
 
         var second = fixture.Own(ServerFixture.Start(fixture.Shipped(), "u1"));
-        var again = fixture.Own(LoggedIn(second, me));
+        var again = fixture.Own(RawClient.InGame(second.Game.Port, me));
         again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
         Skip<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO);
         // Three more casts 5 s apart fell the wolf (500 HP, 130 a hit) 20 s after the start, 5 of them before the restart.
@@ -342,14 +342,6 @@ public sealed class BattleRulesTests : IDisposable
             end = Cast(again, skill).End;
         }
         Assert.Equal((BattleRules.Victory, 20), (end!.battleResult, end.challengeTime));
-    }
-
-    private static RawClient LoggedIn(LocalServer server, long player)
-    {
-        var c = new RawClient(server.Game.Port);
-        c.LogInAccount();
-        c.LogInCharacter(player);
-        return c;
     }
 
     private static void Advance(ManualClock clock, int milliseconds)
