@@ -312,6 +312,64 @@ public sealed class BattleRulesTests : IDisposable
         Assert.Equal(3, Count(again, 3005).count);
     }
 
+    [Fact]
+    public void A_battle_won_after_a_restart_tells_the_seconds_from_its_start_before_the_restart()
+    {
+        using var fixture = new ServerFixture("battle-restart-");
+        var first = fixture.Own(ServerFixture.Start(fixture.Shipped(), "u1"));
+        var me = first.Game.Characters.Register("u1", "Aria", 10010).Character!.PlayerId;
+        var c = fixture.Own(RawClient.InGame(first.Game.Port, me));
+        c.Send(OpCode.BATTLE_CREATE_INSTANCE, new ChallengeInstanceReq { campaignId = 3001, positionID = 1 });
+        Assert.Equal(0, Skip<ChallengeInstanceRes>(c, OpCode.BATTLE_CREATE_INSTANCE).resultCode);
+        // 3 s of loading, then the battle starts; the first cast at once, the server stops 5 s later.
+        Advance(fixture.Clock, 3000);
+        c.Send(OpCode.BATTLE_LOAD_READY, new BattleLoadReadyReq());
+        var skill = Skip<BattleAddSkillRes>(c, OpCode.BATTLE_ADD_SKILL).skillInfos[0].skillId;
+        Assert.Equal(0, Cast(c, skill).Result);
+        Advance(fixture.Clock, 5000);
+        fixture.Close(c);
+        fixture.Close(first);
+
+        var second = fixture.Own(ServerFixture.Start(fixture.Shipped(), "u1"));
+        var again = fixture.Own(RawClient.InGame(second.Game.Port, me));
+        again.Send(OpCode.GET_BATTLEFIELD_INFO, new GetBattleFieldInfoReq());
+        Skip<GetBattleFieldInfoRes>(again, OpCode.GET_BATTLEFIELD_INFO);
+        // Three more casts 5 s apart fell the wolf (500 HP, 130 a hit) 20 s after the start, 5 of them before the restart.
+        BattleEndRes? end = null;
+        for (var cast = 2; cast <= 4 && end == null; cast++)
+        {
+            Advance(fixture.Clock, 5000);
+            end = Cast(again, skill).End;
+        }
+        Assert.Equal((BattleRules.Victory, 20), (end!.battleResult, end.challengeTime));
+    }
+
+    private static void Advance(ManualClock clock, int milliseconds)
+    {
+        for (var left = milliseconds; left > 0; left -= 100) clock.Advance(TimeSpan.FromMilliseconds(Math.Min(100, left)));
+    }
+
+    /// <summary>Reads past whatever came before the reply <paramref name="code"/> (the monsters' broadcasts, the skills dealt).</summary>
+    private static T Skip<T>(RawClient c, short code)
+    {
+        for (var i = 0; i < 400; i++)
+            if (c.Receive() is var (got, record) && got == code) return (T)record;
+        throw new InvalidOperationException($"no frame {code} in 400");
+    }
+
+    /// <summary>Casts the skill: its result, and the battle's end when the turn ended it.</summary>
+    private static (int Result, BattleEndRes? End) Cast(RawClient c, int skill)
+    {
+        c.Send(OpCode.START_SKILL, new StartSkillReq { skillId = skill });
+        var result = Skip<StartSkillRes>(c, OpCode.START_SKILL).result;
+        while (true)
+        {
+            var env = Skip<BattleMessageRes>(c, OpCode.BATTLE_MESSAGE);
+            if (env.code == OpCode.BATTLE_END) return (result, (BattleEndRes)ProtoWire.Decode(typeof(BattleEndRes), env.msg));
+            if (env.code == OpCode.BATTLE_ADD_SKILL) return (result, null);
+        }
+    }
+
     /// <summary>Enters a campaign's battle and reads up to its start; the player's first skill.</summary>
     private static void Started(RawClient c, int campaign)
     {

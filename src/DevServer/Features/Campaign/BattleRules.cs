@@ -127,8 +127,14 @@ public sealed class Fight(TimeProvider clock)
 
     public IEnumerable<Fighter> Living(int team) => Fighters.Where(f => f.Team == team && !f.Dead);
 
-    /// <summary>Milliseconds of the server's clock since the battle was created.</summary>
-    public long Elapsed => (long)clock.GetElapsedTime(_createdAt).TotalMilliseconds;
+    /// <summary>The milliseconds the fight had run when it was made again from the store (0 for a new fight).</summary>
+    public long ElapsedBefore { get; init; }
+
+    /// <summary>
+    /// Milliseconds of the fight: those of the server's clock since the battle was created, on from
+    /// <see cref="ElapsedBefore"/> for a fight read back after a restart, so that its start, end time and next actions stay on its own time.
+    /// </summary>
+    public long Elapsed => ElapsedBefore + (long)clock.GetElapsedTime(_createdAt).TotalMilliseconds;
 
     /// <summary>Battle time in milliseconds since the battle was created, offset by a start stamp.</summary>
     public long Now => StartedAt + Elapsed;

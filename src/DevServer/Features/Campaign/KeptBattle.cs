@@ -49,7 +49,9 @@ public sealed partial class BattleState : IKeptState
         _pending = null;
         var fight = new Fight(server.Options.Clock)
         {
-            Campaign = k.Campaign, Position = k.Position, Seconds = k.Seconds, StartedAt = k.Now, Started = k.Started,
+            // The fight goes on from its kept time: its stamps and its times (start, end, next actions) are on one scale.
+            Campaign = k.Campaign, Position = k.Position, Seconds = k.Seconds, StartedAt = BattleRules.EpochStart,
+            ElapsedBefore = Math.Max(0, k.Now - BattleRules.EpochStart), Started = k.Started,
             BeganAt = k.BeganAt, EndsAt = k.EndsAt, Result = k.Result, Turn = k.Turn, JoinId = k.JoinId, Fate = Math.Max(0, k.Fate),
         };
         foreach (var f in k.Fighters)

@@ -264,6 +264,17 @@ public sealed class BattleUIRulesTests
     }
 
     [Theory]
+    [InlineData(0, "Clear time  00:00")]
+    [InlineData(-1, "Clear time  00:00")]
+    [InlineData(59, "Clear time  00:59")]
+    [InlineData(61, "Clear time  01:01")]
+    [InlineData(3600, "Clear time  1:00:00")]
+    [InlineData(3661, "Clear time  1:01:01")]
+    [InlineData(36000, "Clear time  10:00:00")]
+    public void The_clear_time_is_the_text_two_blanks_and_the_seconds_as_the_battle_timer_writes_them(long seconds, string text) =>
+        Assert.Equal(text, VictoryInfo.Duration("Clear time", seconds));
+
+    [Theory]
     [InlineData(10, 10, true)]
     [InlineData(9, 10, false)]
     public void The_auto_battle_group_shows_from_the_constants_level(long level, int need, bool shown) =>
