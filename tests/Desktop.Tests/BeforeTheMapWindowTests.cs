@@ -16,10 +16,17 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long Burst = 16 * 1024;
 
     /// <summary>
-    /// The most a frame of the creation's and the selection's windows allocates: the selection's showing after a creation
-    /// makes its window (about 0.5 MB); a text size without its atlas made ahead made one in its window's frame (4.7 MB).
+    /// The most a frame of the start button's connection allocates (the character scene comes in after it): a text size
+    /// without its atlas made ahead made one in its window's frame (4.7 MB).
     /// </summary>
     private const long WindowFrame = 640 * 1024;
+
+    /// <summary>
+    /// The most the frame that shows the selection after a creation allocates: the window's document and its canvas's
+    /// first build (about 240 KB) and the new character's figure (about 50 KB); a template parsed or a head or badge
+    /// read in that frame takes it past (about 130 KB more).
+    /// </summary>
+    private const long SelectionAfterCreation = 384 * 1024;
 
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
@@ -42,7 +49,8 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
     /// job's pick, the selection's landing or either login (from the flight's fade to the loading screen) allocates a
-    /// burst, and no frame of the start button's connection or of the selection after the creation allocates a text atlas.
+    /// burst, no frame of the start button's connection allocates a text atlas, and the selection shown after the creation
+    /// reads nothing its window's loading could have read.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -88,7 +96,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
         Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
-        Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
+        Assert.True(register <= SelectionAfterCreation, $"a frame of the creation's register, the selection after it and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
         output.WriteLine($"largest frames: start {start}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
