@@ -22,11 +22,11 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long WindowFrame = 640 * 1024;
 
     /// <summary>
-    /// The most the frame that shows the selection after a creation allocates: the window's document and its canvas's
-    /// first build (about 240 KB) and the new character's figure (about 50 KB); a template parsed or a head or badge
-    /// read in that frame takes it past (about 130 KB more).
+    /// The most the frame that shows the selection after a creation allocates: its window's document and its canvas's
+    /// first build (about 280 KB); the new character's figure made in that frame (about 50 KB), or a template parsed or
+    /// a head or badge read in it (about 130 KB), takes it past.
     /// </summary>
-    private const long SelectionAfterCreation = 384 * 1024;
+    private const long SelectionAfterCreation = 320 * 1024;
 
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
@@ -69,7 +69,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
             "shot " + game.Shot("jobs"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
-            // The selection shows the new character after the fade, before its login starts by itself.
+            // The selection shows the new character after the fade (its figure made while the screen fades out), before its login starts by itself.
             .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000", "frames 20",
                 "shot " + game.Shot("created"), arrived),
             "quit",
