@@ -16,8 +16,8 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const long Burst = 16 * 1024;
 
     /// <summary>
-    /// The most a frame of the creation's and the selection's windows allocates: the selection's showing after a creation
-    /// makes its window (about 0.5 MB); a text size without its atlas made ahead made one in its window's frame (4.7 MB).
+    /// The most a frame of the start button's connection allocates (the character scene comes in after it): a text size
+    /// without its atlas made ahead made one in its window's frame (4.7 MB).
     /// </summary>
     private const long WindowFrame = 640 * 1024;
 
@@ -32,6 +32,13 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// window's: the one it comes in and those after it (the start-up's, before them, make the text atlases).
     /// </summary>
     private const int StartWindowFrames = 6;
+
+    /// <summary>
+    /// The most the frame that shows the selection after a creation allocates: its window's document and its canvas's
+    /// first build (about 280 KB, with room for what a loaded machine's timing puts beside it); a template parsed or a
+    /// head or badge read in it (about 130 KB) takes it past.
+    /// </summary>
+    private const long SelectionAfterCreation = 384 * 1024;
 
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
@@ -70,8 +77,9 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
     /// job's pick, the selection's coming in on the later login (no loading screen), its landing or either login (from
-    /// the flight's fade to the loading screen) allocates a burst, the start window comes made, and no frame of the start
-    /// button's connection or of the selection after the creation allocates a text atlas.
+    /// the flight's fade to the loading screen) allocates a burst, the start window comes made, no frame of the start
+    /// button's connection allocates a text atlas, and the selection shown after the creation reads nothing its window's
+    /// loading could have read.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -90,7 +98,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
             "shot " + game.Shot("jobs"),
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
-            // The selection shows the new character after the fade, before its login starts by itself.
+            // The selection shows the new character after the fade (its figure made while the screen fades out), before its login starts by itself.
             .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000", "frames 20",
                 "shot " + game.Shot("created"), arrived),
             "quit",
@@ -120,7 +128,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
         Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
-        Assert.True(register <= WindowFrame, $"a frame of the creation's register and its login allocated {register} B");
+        Assert.True(register <= SelectionAfterCreation, $"a frame of the creation's register, the selection after it and its login allocated {register} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
         output.WriteLine($"largest frames: start {start}, start window {startWindow}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");

@@ -116,6 +116,27 @@ public class CharacterStageTests : LoginFixture
     }
 
     [Fact]
+    public void A_new_characters_figure_is_made_hidden_while_the_screen_fades_out_and_the_showcase_stays_until_it_shows()
+    {
+        var stage = Stage();
+        Host.RunFrame();
+        App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[103] = new RoleVO { RemoteID = 103, CharacterID = 20010, Name = "R103" };
+        App.SendNotification(UserRegisterNoti.USER_ID_SET, 103L);
+        Assert.False(stage.Characters.ContainsKey(103));
+        Host.Advance(CCSceneController.MakeNewCharacterAfter + 0.05);
+        var figure = stage.Characters[103].AvatarRootGO;
+        Assert.False(figure.ActiveSelf);
+        Assert.Equal(SceneObject.Find("CC_Point/ Start"), figure.Parent);
+        Assert.All(stage.Showcase.Values, a => Assert.True(a.AvatarRootGO.ActiveSelf));
+
+        // The selection shows that same figure and hides the showcase.
+        App.SendNotification(UserRegisterNoti.SEND_SELECTED_PLAYER_ID, 103L);
+        Assert.Same(figure, stage.Characters[103].AvatarRootGO);
+        Assert.True(figure.ActiveSelf);
+        Assert.All(stage.Showcase.Values, a => Assert.False(a.AvatarRootGO.ActiveSelf));
+    }
+
+    [Fact]
     public void Only_the_selected_character_shows_and_a_drag_turns_it_until_a_new_one_enters()
     {
         var stage = Stage((101, 10010), (102, 20010));

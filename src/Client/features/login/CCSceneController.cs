@@ -142,6 +142,14 @@ public sealed class CCSceneController : BaseMediator
     /// <summary>The account's characters stand on the start spot; only the selected one shows.</summary>
     private void LoadCharacters()
     {
+        MakeCharacters();
+        var any = _characters.Count > 0;
+        SetFakeCharacterVisible(!any);
+    }
+
+    /// <summary>A figure, hidden, for each of the account's characters that has none yet; the showcase roles stay as they are.</summary>
+    private void MakeCharacters()
+    {
         var spot = SceneObject.Find("CC_Point/ Start");
         foreach (var (id, role) in _startInfo?.GetAccountInfoS() ?? [])
         {
@@ -155,8 +163,6 @@ public sealed class CCSceneController : BaseMediator
                 _characters[id] = avatar;
             }
         }
-        var any = _characters.Count > 0;
-        SetFakeCharacterVisible(!any);
     }
 
     public void SetFakeCharacterVisible(bool show)
@@ -196,7 +202,20 @@ public sealed class CCSceneController : BaseMediator
     }
 
     [ReceiveNoti(UserRegisterNoti.USER_ID_SET)]
-    public void EnterGame() => _enterGame = true;
+    public void EnterGame()
+    {
+        _enterGame = true;
+        // The new character's figure is made, hidden, while the screen fades out, not in the frame the selection shows it.
+        Timer.AddCallback(MakeNewCharacter, MakeNewCharacterAfter, true);
+    }
+
+    /// <summary>How long after a creation its character's figure is made: early in the fade-out before the selection.</summary>
+    public const float MakeNewCharacterAfter = 0.1f;
+
+    private void MakeNewCharacter()
+    {
+        if (!Destroyed) MakeCharacters();
+    }
 
     /// <summary>The scene's camera anchors.</summary>
     public CCInitData InitData => _init;
@@ -768,6 +787,7 @@ public sealed class CCSceneController : BaseMediator
         DestroyCameraPath();
         HideControllItem = null;
         Timer.RemoveCallback(CamFadeOut);
+        Timer.RemoveCallback(MakeNewCharacter);
         if (_idlePoll != null) Timer.RemoveCallback(_idlePoll);
         _idlePoll = null;
         if (_pendingFade != null) Timer.RemoveCallback(_pendingFade);

@@ -6,6 +6,7 @@ using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
+using Fluid;
 
 using Timer = Client.Core.Timer;
 
@@ -95,7 +96,8 @@ public sealed class NewUserRegisterMediator : BaseMediator
         View = "select";
         var roles = _startInfo!.GetAccountList();
         var shown = roles.Take(Slots).ToList();
-        Build(SelectPath, "PlayerSelectMain", new Dictionary<string, object?>
+        _selectTemplate ??= LoginDocument.Parse(SelectPath);
+        Build(SelectPath, "PlayerSelectMain", _selectTemplate, new Dictionary<string, object?>
         {
             // Always four slots: the first characters of the account's order, then empty ones that lead to the creation.
             ["Slots"] = Enumerable.Range(0, Slots).Select(i => i < shown.Count
@@ -259,7 +261,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void BuildCreate()
     {
-        Build(CreatePath, "CharacterSelectMain", new Dictionary<string, object?>
+        Build(CreatePath, "CharacterSelectMain", LoginDocument.Parse(CreatePath), new Dictionary<string, object?>
         {
             ["Jobs"] = Jobs.All.Select(j => new Dictionary<string, object?>
             {
@@ -279,6 +281,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _picked = LookOf(PickedLook);
         _plain = LookOf(PlainLook);
         WarmCreate();
+        PrepareSelect();
         _view.On("PickJob", e =>
         {
             if (e != null && int.TryParse(e.GetString("job"), out var value)) PickJob(value);
@@ -316,6 +319,30 @@ public sealed class NewUserRegisterMediator : BaseMediator
         }
         (SelectedJob, _showContro) = (chosen, shown);
         ShowJob();
+    }
+
+    /// <summary>The selection's template, parsed once: the selection is built again at each pick and after a creation.</summary>
+    private IFluidTemplate? _selectTemplate;
+
+    /// <summary>
+    /// What the selection shown after a creation reads is made with the creation's window, in its loading: the
+    /// selection's template parsed, and every job's head and badge read (the new character's are among them).
+    /// </summary>
+    private void PrepareSelect()
+    {
+        _selectTemplate ??= LoginDocument.Parse(SelectPath);
+        try
+        {
+            foreach (var job in Jobs.All)
+            {
+                IconSprite.GetChararcterSprite(job.ModelID);
+                IconSprite.GetJobSprite(job.Value);
+            }
+        }
+        catch (InvalidDataException)
+        {
+            // Without the icon table the selection shows its slots without pictures and says so when it shows.
+        }
     }
 
     /// <summary>A button template's picture and text colour, read from a copy made and dropped.</summary>
@@ -499,10 +526,10 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private string? _viewPath;
 
-    private void Build(string path, string name, Dictionary<string, object?> values)
+    private void Build(string path, string name, IFluidTemplate template, Dictionary<string, object?> values)
     {
         _view?.Destroy();
-        _view = new LoginDocument(_mainGO!, path, name, values);
+        _view = new LoginDocument(_mainGO!, template, name, values);
         _viewPath = path;
     }
 
