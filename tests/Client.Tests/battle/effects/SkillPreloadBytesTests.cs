@@ -15,6 +15,13 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
     private const int CaveWolf = 20000001;
     private const long Burst = 16 * 1024;
 
+    /// <summary>
+    /// The most a frame of a preload that builds its templates one a frame allocates: the largest shipped template's build
+    /// is about 17 KB (the map's read-ahead builds the known battlers' templates under the loading screen, so this path
+    /// serves the battlers it did not know).
+    /// </summary>
+    private const long OneTemplateAFrame = 24 * 1024;
+
     public void Dispose()
     {
         BattleAssetPackageManager.PurgeInstance();
@@ -62,7 +69,7 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
             }
             Assert.Equal(done + 2, Done());
             Assert.All(Templates(Warrior).Union(Templates(CaveWolf)), n => Assert.True(cache.IsCached(n), $"battle {battle}: {n} not read"));
-            Assert.True(frames.Max() <= Burst, $"battle {battle}: a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())}");
+            Assert.True(frames.Max() <= OneTemplateAFrame, $"battle {battle}: a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())}");
             // Another map's cache: the next battle reads them again.
             BattleAssetPackageManager.PurgeInstance();
             pack.Host.RunFrame();

@@ -218,7 +218,7 @@ public sealed class MiniMapMediator : BaseMediator
         _lockTargetElement?.Dispose();
         _lockTargetElement = null;
         SaveFOW();
-        if (_miniMap is { SceneObject.IsAlive: true, Grid: not null } view && _kept == null)
+        if (_miniMap is { SceneObject.IsAlive: true, Grid: not null, IsExpanded: false } view && _kept == null)
         {
             view.Release();
             _kept = (view, _currentAreaID);
