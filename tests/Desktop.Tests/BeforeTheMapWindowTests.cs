@@ -23,9 +23,10 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most the start window's coming allocates in a frame: it is made and built into its canvas while the server
-    /// list is asked for, and its first frame fills in the server (made in that frame, 1.7 MB).
+    /// list is asked for (made in its first frame, 1.7 MB), and its first frame fills in the server and makes the server
+    /// list hidden from the list that came (about 0.4 MB), so that the list's opening makes nothing.
     /// </summary>
-    private const long StartWindow = 96 * 1024;
+    private const long StartWindow = 512 * 1024;
 
     /// <summary>
     /// The frames of a measure from the start-up to the start window's button and three frames more that are the start
