@@ -125,7 +125,10 @@ public sealed class Tip
     public const string TemplatePath = "UI/UIXML/Tip/item.template";
     public const int IconSize = 46;
 
-    private static readonly FluidParser Parser = new();
+    // Made with the first template parsed (about 0.46 MB), not with the type: the kept tips' bookkeeping is touched before
+    // the first map (a new character's register clears the tips), where no tip is built.
+    private static FluidParser? _parser;
+    private static FluidParser Parser => _parser ??= new();
     private static readonly Dictionary<string, IFluidTemplate> Parsed = new(StringComparer.Ordinal);
 
     private SceneObject? _tipGO;
