@@ -6,7 +6,6 @@ using Client.UI;
 using Client.UI.Quadrel;
 using Engine;
 using Engine.UI;
-using Fluid;
 
 using Timer = Client.Core.Timer;
 
@@ -33,6 +32,9 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private SceneObject? _mainGO;
     private LoginDocument? _view;
+    private LoginDocument? _select;
+    private CharacterSlots? _slots;
+    private LoginDocument? _create;
     private GameStartInfoProxy? _startInfo;
     private UserRegisterProxy? _register;
     private long _pendingEnter;
@@ -59,6 +61,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _mainGO = RectTransformUtil.CreateRectChild(layer, "RegObjUI30");
         RectTransformUtil.ExpandRect(_mainGO);
         if (Stage is { } stage) stage.HideControllItem = HideControllItem;
+        BuildSelect();
         LoadPanel();
         // The scene comes in from white.
         if (Stage is { } fading) fading.FadeInFromWhite();
@@ -94,44 +97,60 @@ public sealed class NewUserRegisterMediator : BaseMediator
             Stage?.RunCam();
         }
         View = "select";
-        var roles = _startInfo!.GetAccountList();
-        var shown = roles.Take(Slots).ToList();
-        _selectTemplate ??= LoginDocument.Parse(SelectPath);
-        Build(SelectPath, "PlayerSelectMain", _selectTemplate, new Dictionary<string, object?>
+        if (_view != _select)
         {
-            // Always four slots: the first characters of the account's order, then empty ones that lead to the creation.
-            ["Slots"] = Enumerable.Range(0, Slots).Select(i => i < shown.Count
-                ? new Dictionary<string, object?>
-                {
-                    ["Filled"] = true,
-                    ["Id"] = shown[i].RemoteID.ToString(CultureInfo.InvariantCulture),
-                    ["Name"] = shown[i].Name,
-                    ["Level"] = shown[i].Level,
-                    ["Job"] = Jobs.ByModel(shown[i].CharacterID) is { } j ? L.T(j.NameTextId) : "",
-                    ["Selected"] = shown[i].RemoteID == SelectedPlayer,
-                }
-                : new Dictionary<string, object?> { ["Filled"] = false }).ToList(),
-            ["DeleteText"] = L.T(RegisterTexts.Delete),
-            ["EnterText"] = L.T(RegisterTexts.Enter),
-        });
+            _create?.GO.SetActive(false);
+            _select!.GO.SetActive(true);
+            _view = _select;
+        }
+        var roles = _startInfo!.GetAccountList();
+        _slots!.Show(roles.Count > Slots ? roles.GetRange(0, Slots) : roles, SelectedPlayer, JobName, Pictures);
+        UserRegisterNoti.SendSelectedPlayerId.Send(App, SelectedPlayer);
+        ApplyControls();
+    }
+
+    private static string JobName(Client.World.RoleVO role) => Jobs.ByModel(role.CharacterID) is { } job ? L.T(job.NameTextId) : "";
+
+    private bool _picturesMissing;
+
+    /// <summary>A character's head and job pictures; without the icon table none, said once.</summary>
+    private (Engine.UI.Sprite?, Engine.UI.Sprite?) Pictures(Client.World.RoleVO role) => PicturesOf(role.CharacterID);
+
+    private (Engine.UI.Sprite?, Engine.UI.Sprite?) PicturesOf(int character)
+    {
+        if (_picturesMissing) return default;
         try
         {
-            foreach (var role in shown)
-            {
-                var id = role.RemoteID.ToString(CultureInfo.InvariantCulture);
-                SetSprite("HeadIcon_" + id, IconSprite.GetChararcterSprite(role.CharacterID));
-                SetSprite("JobIcon_" + id, Jobs.ByModel(role.CharacterID) is { } job ? IconSprite.GetJobSprite(job.Value) : null);
-            }
+            return (IconSprite.GetChararcterSprite(character), Jobs.ByModel(character) is { } job ? IconSprite.GetJobSprite(job.Value) : null);
         }
         catch (InvalidDataException e)
         {
             // Without the icon table the slots keep their plain faces; the selection still works.
+            _picturesMissing = true;
             Tavlin.Debug.LogWarning("the selection's slots show no pictures: " + e.Message);
+            return default;
         }
-        _view!.On("PickPlayer", e =>
+    }
+
+    /// <summary>
+    /// The selection's window, made once with the scene, hidden until it shows: its slots change in place between a
+    /// character and an empty slot, and its canvas is built now with every part shown (the slots' two faces, delete and
+    /// enter), so that neither its showing after a creation nor the intro's end makes them. Every job's head and job
+    /// pictures are read now too (a new character's among them).
+    /// </summary>
+    private void BuildSelect()
+    {
+        _select = new LoginDocument(_mainGO!, LoginDocument.Parse(SelectPath), "PlayerSelectMain", new Dictionary<string, object?>
+        {
+            ["Slots"] = Slots,
+            ["DeleteText"] = L.T(RegisterTexts.Delete),
+            ["EnterText"] = L.T(RegisterTexts.Enter),
+        });
+        _slots = new CharacterSlots(_select.Document);
+        _select.On("PickPlayer", e =>
         {
             // The slots wait for the camera's intro.
-            if (!_showContro) return;
+            if (!_showContro || View != "select") return;
             if (e != null && long.TryParse(e.GetString("playerid"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var picked))
             {
                 SelectedPlayer = picked;
@@ -139,26 +158,16 @@ public sealed class NewUserRegisterMediator : BaseMediator
                 ShowSelect();
             }
         });
-        _view.On("EnterGame", _ => ClickLogin());
-        _view.On("DeletePlayer", _ => DeleteUser());
-        _view.On("CreatePlayer", _ => ClickEmptySlot());
-        _view.On("Back", _ => UserRegisterNoti.BackStartup.Send(App));
-        UserRegisterNoti.SendSelectedPlayerId.Send(App, SelectedPlayer);
-        WarmSelect();
-        ApplyControls();
-    }
-
-    /// <summary>
-    /// The slots, delete and enter, hidden while the camera's intro runs, built once on the canvas with the view: their
-    /// meshes and the draw list's room are made now, not in the frame the intro ends and shows them.
-    /// </summary>
-    private void WarmSelect()
-    {
-        if (_showContro) return;
-        _showContro = true;
-        ApplyControls();
+        _select.On("EnterGame", _ => ClickLogin());
+        _select.On("DeletePlayer", _ => DeleteUser());
+        _select.On("CreatePlayer", _ => ClickEmptySlot());
+        _select.On("Back", _ => UserRegisterNoti.BackStartup.Send(App));
+        foreach (var job in Jobs.All) PicturesOf(job.ModelID);
+        _slots.ShowAll();
+        foreach (var id in SelectControls)
+            if (_select[id]?.GameObject is { IsAlive: true } go) go.SetActive(true);
         Canvas.ForceUpdateCanvases();
-        _showContro = false;
+        _select.GO.SetActive(false);
     }
 
     /// <summary>The delete confirmation on screen, until one of its buttons closes it.</summary>
@@ -244,7 +253,7 @@ public sealed class NewUserRegisterMediator : BaseMediator
         }
         View = "create";
         // The window is made once a showing; a pick changes it in place. Back to the four jobs makes it anew (the name cleared).
-        if (_viewPath != CreatePath || replay) BuildCreate();
+        if (_create == null || _view != _create || replay) BuildCreate();
         ShowJob();
         ApplyControls();
     }
@@ -261,7 +270,9 @@ public sealed class NewUserRegisterMediator : BaseMediator
 
     private void BuildCreate()
     {
-        Build(CreatePath, "CharacterSelectMain", LoginDocument.Parse(CreatePath), new Dictionary<string, object?>
+        _create?.Destroy();
+        _select?.GO.SetActive(false);
+        _view = _create = new LoginDocument(_mainGO!, LoginDocument.Parse(CreatePath), "CharacterSelectMain", new Dictionary<string, object?>
         {
             ["Jobs"] = Jobs.All.Select(j => new Dictionary<string, object?>
             {
@@ -281,7 +292,6 @@ public sealed class NewUserRegisterMediator : BaseMediator
         _picked = LookOf(PickedLook);
         _plain = LookOf(PlainLook);
         WarmCreate();
-        PrepareSelect();
         _view.On("PickJob", e =>
         {
             if (e != null && int.TryParse(e.GetString("job"), out var value)) PickJob(value);
@@ -319,30 +329,6 @@ public sealed class NewUserRegisterMediator : BaseMediator
         }
         (SelectedJob, _showContro) = (chosen, shown);
         ShowJob();
-    }
-
-    /// <summary>The selection's template, parsed once: the selection is built again at each pick and after a creation.</summary>
-    private IFluidTemplate? _selectTemplate;
-
-    /// <summary>
-    /// What the selection shown after a creation reads is made with the creation's window, in its loading: the
-    /// selection's template parsed, and every job's head and badge read (the new character's are among them).
-    /// </summary>
-    private void PrepareSelect()
-    {
-        _selectTemplate ??= LoginDocument.Parse(SelectPath);
-        try
-        {
-            foreach (var job in Jobs.All)
-            {
-                IconSprite.GetChararcterSprite(job.ModelID);
-                IconSprite.GetJobSprite(job.Value);
-            }
-        }
-        catch (InvalidDataException)
-        {
-            // Without the icon table the selection shows its slots without pictures and says so when it shows.
-        }
     }
 
     /// <summary>A button template's picture and text colour, read from a copy made and dropped.</summary>
@@ -519,20 +505,6 @@ public sealed class NewUserRegisterMediator : BaseMediator
         ClickLogin();
     }
 
-    private void SetSprite(string id, Engine.UI.Sprite? sprite)
-    {
-        if (sprite != null && _view?[id]?.GameObject.GetComponent<Engine.UI.Image>() is { } image) image.Sprite = sprite;
-    }
-
-    private string? _viewPath;
-
-    private void Build(string path, string name, IFluidTemplate template, Dictionary<string, object?> values)
-    {
-        _view?.Destroy();
-        _view = new LoginDocument(_mainGO!, template, name, values);
-        _viewPath = path;
-    }
-
     protected override void OnRemove()
     {
         if (DeleteDialog != null) Dialog.Close(DeleteDialog);
@@ -542,8 +514,9 @@ public sealed class NewUserRegisterMediator : BaseMediator
         if (_onTargetClick != null) EventBus.RemoveEventListener(CCSceneController.TARGET_CLICK, _onTargetClick);
         _onTargetClick = null;
         Timer.RemoveCallback(EnterNewCharacter);
-        _view?.Destroy();
-        _view = null;
+        _create?.Destroy();
+        _select?.Destroy();
+        (_view, _create, _select, _slots) = (null, null, null, null);
         if (_mainGO is { IsAlive: true }) _mainGO.Destroy();
         _mainGO = null;
     }
