@@ -35,11 +35,17 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     private const int StartWindowFrames = 6;
 
     /// <summary>
-    /// The most the frame that shows the selection after a creation allocates: its window's document and its canvas's
-    /// first build (about 280 KB, with room for what a loaded machine's timing puts beside it); a template parsed or a
-    /// head or badge read in it (about 130 KB) takes it past.
+    /// The most a frame of a creation's register allocates, from the tap on create to the selection showing the new
+    /// character: the reply (about 27 KB) and the new character's figure made while the screen fades out (about 51 KB);
+    /// the selection's window made or built into its canvas in its showing (about 280 KB) takes it past.
     /// </summary>
-    private const long SelectionAfterCreation = 384 * 1024;
+    private const long Register = 64 * 1024;
+
+    /// <summary>
+    /// The frames at the end of the register's measure that are the selection's showing after the creation: the one it
+    /// shows in and the two a wait runs after what it waited for (its enter button) came.
+    /// </summary>
+    private const int SelectionFrames = 3;
 
     /// <summary>The creation's second job button (pixels from the bottom left of the 1280 × 720 window).</summary>
     private const string SecondJob = "547 660";
@@ -77,10 +83,10 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
     /// <summary>
     /// A new account picks its server and creates its character, whose login follows; in a second session the selection
     /// shows it and its login follows: no frame of the server list's opening and pick, the creation's intro cut short, a
-    /// job's pick, the selection's coming in on the later login (no loading screen), its landing or either login (from
-    /// the flight's fade to the loading screen) allocates a burst, the start window comes made, no frame of the start
-    /// button's connection allocates a text atlas, and the selection shown after the creation reads nothing its window's
-    /// loading could have read.
+    /// job's pick, the selection's showing after the creation, its coming in on the later login (no loading screen), its
+    /// landing or either login (from the flight's fade to the loading screen) allocates a burst, the start window comes
+    /// made, no frame of the start button's connection allocates a text atlas, and the register's frames hold only its
+    /// reply and the new character's figure.
     /// </summary>
     [SkippableFact]
     public void The_logins_allocate_no_burst_and_the_creation_and_the_selection_make_no_text_atlas()
@@ -100,8 +106,8 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
             // The first job, then the second (the list's second button, at the top of the screen), each with its effect's first frames.
             .. Measured("pick", "click button-job", "wait plugin-name", "frames 10", "tap " + SecondJob, "frames 10"),
             // The selection shows the new character after the fade (its figure made while the screen fades out), before its login starts by itself.
-            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000", "frames 20",
-                "shot " + game.Shot("created"), arrived),
+            .. Measured("register", "click plugin-name", "type Wren", "frames 10", "shot " + game.Shot("named"), "click button-Button", "wait button-LoginButton 3000"),
+            .. Measured("entry", "frames 20", "shot " + game.Shot("created"), arrived),
             "quit",
         ];
         var first = game.Play(game.Script(created), frameTime: "0.0166667", minutes: 8, keepShots: "BEFOREMAP_SHOTS", asShipped: true);
@@ -120,7 +126,8 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.Contains("state entered ", second.Output);
 
         var start = Largest(first, "start");
-        var (servers, connect, creation, pick, register) = (Largest(first, "servers"), Largest(first, "connect"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"));
+        var (servers, connect, creation, pick, register, entry) = (Largest(first, "servers"), Largest(first, "connect"), Largest(first, "creation"), Largest(first, "pick"), Largest(first, "register"), Largest(first, "entry"));
+        var selectionAfterCreation = LargestOfTheLast(first, "register", SelectionFrames);
         var (selection, landing, login) = (Largest(second, "selection"), Largest(second, "landing"), Largest(second, "login"));
         var startWindow = LargestOfTheLast(second, "startwindow", StartWindowFrames);
         Assert.True(startWindow <= StartWindow, $"a frame of the start window's coming allocated {startWindow} B");
@@ -129,9 +136,11 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
         Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");
-        Assert.True(register <= SelectionAfterCreation, $"a frame of the creation's register, the selection after it and its login allocated {register} B");
+        Assert.True(selectionAfterCreation <= Burst, $"a frame of the selection's showing after the creation allocated {selectionAfterCreation} B");
+        Assert.True(register <= Register, $"a frame of the creation's register allocated {register} B");
+        Assert.True(entry <= Burst, $"a frame of the new character's login allocated {entry} B");
         Assert.True(landing <= Burst, $"a frame of the selection's landing allocated {landing} B");
         Assert.True(servers <= Burst, $"a frame of the server pick allocated {servers} B");
-        output.WriteLine($"largest frames: start {start}, start window {startWindow}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection {selection}, landing {landing}, login {login}");
+        output.WriteLine($"largest frames: start {start}, start window {startWindow}, servers {servers}, connect {connect}, creation {creation}, pick {pick}, register {register}, selection after the creation {selectionAfterCreation}, entry {entry}, selection {selection}, landing {landing}, login {login}");
     }
 }
