@@ -36,10 +36,10 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most a frame of a creation's register allocates, from the tap on create to the selection showing the new
-    /// character: the reply (about 27 KB) and the new character's figure made while the screen fades out (about 51 KB);
-    /// the selection's window made or built into its canvas in its showing (about 280 KB) takes it past.
+    /// character: the reply (about 27 KB); the new character's figure made while the screen fades out (about 51 KB) or
+    /// the selection's window made in its showing (about 280 KB) takes it past.
     /// </summary>
-    private const long Register = 64 * 1024;
+    private const long Register = 40 * 1024;
 
     /// <summary>
     /// The frames at the end of the register's measure that are the selection's showing after the creation: the one it

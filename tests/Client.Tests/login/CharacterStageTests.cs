@@ -116,17 +116,27 @@ public class CharacterStageTests : LoginFixture
     }
 
     [Fact]
-    public void A_new_characters_figure_is_made_hidden_while_the_screen_fades_out_and_the_showcase_stays_until_it_shows()
+    public void A_new_characters_figure_waits_hidden_from_the_scenes_loading_and_the_showcase_stays_until_it_shows()
     {
         var stage = Stage();
         Host.RunFrame();
-        App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[103] = new RoleVO { RemoteID = 103, CharacterID = 20010, Name = "R103" };
+        var spot = SceneObject.Find("CC_Point/ Start")!;
+        var waiting = Enumerable.Range(0, spot.ChildCount).Select(spot.GetChild).ToList();
+        var record = new RoleVO { RemoteID = 103, CharacterID = 20010, Name = "R103" };
+        App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[103] = record;
         App.SendNotification(UserRegisterNoti.USER_ID_SET, 103L);
         Assert.False(stage.Characters.ContainsKey(103));
         Host.Advance(CCSceneController.MakeNewCharacterAfter + 0.05);
         var figure = stage.Characters[103].AvatarRootGO;
         Assert.False(figure.ActiveSelf);
-        Assert.Equal(SceneObject.Find("CC_Point/ Start"), figure.Parent);
+        Assert.Equal(spot, figure.Parent);
+        // The figure was on the spot, hidden, before the creation: none is made while the screen fades out.
+        Assert.Contains(figure, waiting);
+        // It is the character's, of its job's model.
+        Assert.Equal(("CC103", record), (figure.Name, stage.Characters[103].RoleVO));
+        static object?[] Meshes(SceneObject o) => [.. o.GetComponentsInChildren<SkinnedMeshRenderer>(true).Select(r => r.SharedMesh)];
+        Assert.Equal(Meshes(stage.Showcase[3].AvatarRootGO), Meshes(figure));
+        Assert.NotEqual(Meshes(stage.Showcase[1].AvatarRootGO), Meshes(figure));
         Assert.All(stage.Showcase.Values, a => Assert.True(a.AvatarRootGO.ActiveSelf));
 
         // The selection shows that same figure and hides the showcase.
@@ -891,6 +901,47 @@ public class CharacterStageTests : LoginFixture
         Tap(empty[1].GameObject);
         Host.Advance(1);
         Assert.Equal("create", window.View);
+    }
+
+    /// <summary>Each slot's shown face in order: the hero's name, or "+" for an empty slot, and whether it wears the gold frame.</summary>
+    private static string[] Slots(NewUserRegisterMediator window) =>
+        [.. window.Document!["list"]!.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.ID == "head"
+            ? window.Document["NameText_" + c.GetString("playerid")]!.GetMod<ModText>()!.Value + (c.GetString("color") == "e0b040" ? "*" : "")
+            : "+")];
+
+    [Fact]
+    public void The_selection_stays_one_window_whose_slots_turn_between_a_hero_and_an_empty_slot_in_place()
+    {
+        Prefs.SetString(CommandRegister.UserUUIDKey, "101");
+        var window = Selection((101, 10010), (102, 30010));
+        var document = window.Document;
+        var slot = document!.Document.GetElementsByID("head")![0];
+        Assert.Equal(["R101*", "R102", "+", "+"], Slots(window));
+
+        // A pick moves the gold frame, in the same window.
+        document.Document.DispatchEvent("PickPlayer", document.Document.GetElementsByID("head")![1], null);
+        Assert.Same(document, window.Document);
+        Assert.Equal(["R101", "R102*", "+", "+"], Slots(window));
+        Assert.Equal(("ffffff", "ffd060"), (document["NameText_101"]!.GetString("color"), document["NameText_102"]!.GetString("color")));
+
+        // A hero created fills the next slot.
+        App.RetrieveProxy<GameStartInfoProxy>()!.GetAccountInfoS()[103] = new RoleVO { RemoteID = 103, CharacterID = 20010, Name = "R103" };
+        App.SendNotification(UserRegisterNoti.USER_ID_SET, 103L);
+        Host.Advance(1);
+        Assert.Equal("select", window.View);
+        Assert.Equal(["R101", "R102", "R103*", "+"], Slots(window));
+        Assert.Equal("103", document.Document.GetElementsByID("head")![2].GetString("playerid"));
+        Assert.StartsWith("Lv.", document["LevelText_103"]!.GetMod<ModText>()!.Value, StringComparison.Ordinal);
+
+        // The first hero deleted (the stored choice): each slot after it shows the next hero, the last of them turns
+        // empty, and the first is chosen.
+        App.SendNotification(UserRegisterNoti.NET_USER_DELETE, new Protocol.Messages.DeletePlayerRes { result = 0, playerId = 101 }, CommDir.RECEIVE);
+        Assert.Equal(["R102*", "R103", "+", "+"], Slots(window));
+        Assert.Null(document["NameText_101"]);
+        Assert.Equal(2, document.Document.GetElementsByID("CreateButton")!.Count);
+        // All along the same window and slots, changed in place.
+        Assert.Same(document, window.Document);
+        Assert.Same(slot, document.Document.GetElementsByID("head")![0]);
     }
 
     [Fact]

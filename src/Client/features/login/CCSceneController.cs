@@ -49,6 +49,9 @@ public sealed class CCSceneController : BaseMediator
 
     private readonly Dictionary<long, Avatarr> _characters = [];
     private readonly Dictionary<int, Avatarr> _showcase = [];
+
+    /// <summary>A figure of each job made hidden on the start spot with the scene, for a character created here to take.</summary>
+    private readonly Dictionary<int, Avatarr> _spares = [];
     private GameStartInfoProxy? _startInfo;
     private Vector2 _lastPointer;
     private bool _dragging;
@@ -105,6 +108,7 @@ public sealed class CCSceneController : BaseMediator
             }
         }
         LoadCharacters();
+        MakeSpares();
         PrepareCharacterEffects();
         FrameDelegate.AddUpdateCallback(Update);
     }
@@ -157,12 +161,35 @@ public sealed class CCSceneController : BaseMediator
             var job = Jobs.ByModel(role.CharacterID)?.Value ?? 1;
             // The account's own record stands on the stage: a character is shown at its plain size.
             role.UseExtraScale = false;
-            if (MakeAvatar(role, job, spot) is { } avatar)
+            if (_spares.Remove(job, out var spare))
+            {
+                // Its job's figure made with the scene takes the character's record and name.
+                spare.TakenBy(role);
+                spare.AvatarRootGO.Name = "CC" + id.ToString(CultureInfo.InvariantCulture);
+                _characters[id] = spare;
+            }
+            else if (MakeAvatar(role, job, spot) is { } avatar)
             {
                 avatar.AvatarRootGO.SetActive(false);
                 _characters[id] = avatar;
             }
         }
+    }
+
+    /// <summary>
+    /// While the account has room for another character, a figure of each job is made hidden on the start spot (the
+    /// scene's loading): the character created takes its job's, so that its figure is not made in the fade-out.
+    /// </summary>
+    private void MakeSpares()
+    {
+        if (SceneObject.Find("CC_Point/ Start") is not { } spot || (_startInfo?.GetAccountInfoS().Count ?? 0) >= NewUserRegisterMediator.Slots) return;
+        foreach (var job in Jobs.All)
+            if (MakeAvatar(new RoleVO { CharacterID = job.ModelID, RemoteID = -job.ModelID, UseExtraScale = false, roleType = RoleTypeEnum.MAIN_ROLE }, job.Value, spot) is { } avatar)
+            {
+                avatar.AvatarRootGO.Name = "CCSpare" + job.Value.ToString(CultureInfo.InvariantCulture);
+                avatar.AvatarRootGO.SetActive(false);
+                _spares[job.Value] = avatar;
+            }
     }
 
     public void SetFakeCharacterVisible(bool show)
@@ -804,8 +831,9 @@ public sealed class CCSceneController : BaseMediator
             if (effect.IsAlive) effect.Destroy();
         _effects.Clear();
         Client.Battle.Effects.BattleAssetPackageManager.PurgeInstance();
-        foreach (var avatar in _characters.Values.Concat(_showcase.Values)) avatar.Dispose();
+        foreach (var avatar in _characters.Values.Concat(_showcase.Values).Concat(_spares.Values)) avatar.Dispose();
         _characters.Clear();
         _showcase.Clear();
+        _spares.Clear();
     }
 }
