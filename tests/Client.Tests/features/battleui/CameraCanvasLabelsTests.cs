@@ -139,6 +139,9 @@ public sealed class CameraCanvasLabelsTests : LabelsTest
 
         var plate = labels.GetElement<SimpleNameUI>()!.UIObj!;
         var box = ((RectTransform)plate.Transform).GetScreenRect();
+        // The name's words stand in the plate's box, which rises from the unit's labelled point.
+        var words = ((RectTransform)plate.GetComponentInChildren<Text>()!.Transform).GetScreenRect();
+        Assert.True(Math.Abs(words.Y - box.Y) < 0.5f && Math.Abs(words.YMax - box.YMax) < 0.5f, $"the words {words} stand out of the plate {box}");
         foreach (var part in plate.Children) box = PlateKeepClear.Union(box, ((RectTransform)part.Transform).GetScreenRect());
         var bubble = ((RectTransform)labels.GetElement<ChatBubbleUI>()!.UIObj!.Transform).GetScreenRect();
         Assert.True(bubble.Y >= box.YMax, $"the bubble {bubble} reaches down over the plate {box}");
