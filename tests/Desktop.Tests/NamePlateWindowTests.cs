@@ -41,8 +41,9 @@ public sealed class NamePlateWindowTests
         var (plates, png) = Plates(game);
 
         Assert.True(Letters(png, plates["Lv.5__Cave_wolf"]) > 20, "the wolf's plate in the open is not drawn");
-        // The elder's plate stands where the wall covers it: the wall's dark pixels, no letter of it.
-        var hidden = Letters(png, plates["Elder_Brannoc"]);
+        // The elder's plate stands where the wall covers it: the wall's dark pixels, no letter of it (the wolf's own plate,
+        // in the open beside the wall, may reach into the elder's band as the wolf walks its round: its letters are left out).
+        var hidden = Letters(png, plates["Elder_Brannoc"], beside: plates["Lv.5__Cave_wolf"]);
         Assert.True(hidden == 0, $"the elder's plate behind the wall shows {hidden} white pixels");
     }
 
@@ -52,11 +53,20 @@ public sealed class NamePlateWindowTests
         return WindowTestKit.StartLocalGame(name, new DevServerOptions { World = WorldMaps.Load(tables), Battles = BattleRules.Load(tables) }, grids: true);
     }
 
-    // The plate rises from its point: white letters in the 24 rows above it (image rows from the top).
-    private static int Letters(Png png, (int X, int Y) at)
+    // The plate rises from its point: white letters in the 24 rows above it (image rows from the top), but for those of
+    // the plate standing at the point beside (its words and their plate, 100 pixels either side and 16 rows up and down).
+    private static int Letters(Png png, (int X, int Y) at, (int X, int Y)? beside = null)
     {
         var top = png.Height - at.Y;
-        return png.Count(at.X - 70, top - 24, at.X + 70, top, c => c.R > 200 && c.G > 200 && c.B > 200);
+        var n = 0;
+        for (var y = Math.Max(0, top - 24); y < Math.Min(png.Height, top); y++)
+            for (var x = Math.Max(0, at.X - 70); x < Math.Min(png.Width, at.X + 70); x++)
+            {
+                if (beside is { } b && Math.Abs(x - b.X) <= 100 && Math.Abs(y - (png.Height - b.Y)) <= 16) continue;
+                var c = png[x, y];
+                if (c.R > 200 && c.G > 200 && c.B > 200) n++;
+            }
+        return n;
     }
 
     /// <summary>The new character on the town's map: the name plates' places (pixels from the bottom left) and the shot.</summary>

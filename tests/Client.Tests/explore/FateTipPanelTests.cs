@@ -94,4 +94,47 @@ public sealed class FateTipPanelTests : IDisposable
         Assert.NotEqual("", tip.TimeText);
         Assert.True(made <= 16 * 1024, $"the panel's first showing made {made} B");
     }
+
+    // The role walks into the town's fate with the whole main display up (a returning player's: the resources, the icons,
+    // the mini map and its button, the side panel with its tasks, the dock): the fate's panel stands where it covers
+    // none of what the display draws.
+    [Fact]
+    public void The_fates_panel_stands_clear_of_every_part_the_main_display_draws()
+    {
+        var app = _player.PlayerApp;
+        var main = app.ModuleManager.LoadModule<Client.Features.MainUI.MainUIModule>()!;
+        app.SendNotification(Client.Features.MainUI.MainUINoti.SHOW_MAIN_UI);
+        var module = app.ModuleManager.LoadModule<FateFunctionObjectModule>()!;
+        _host.RunFrames(3);
+        var tip = module.TipMediator!;
+        tip.UpdateFate(new FateVO(1, TimeUtil.GetServerTimeStampNow() + 250, [3001], 108));
+        tip.Show();
+        // The side panel slides in as the display shows: the look once it stands.
+        _host.RunFrames(120);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+
+        var display = main.Display!;
+        Assert.True(display.Container.ActiveInHierarchy && main.SidePanel!.Container.ActiveInHierarchy);
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.MAIN_UI)!;
+        var panel = layer.Children.Single(c => c.Name == "FateTip" && c.IsAlive);
+        var drawn = Drawn(panel);
+        Assert.NotEmpty(drawn);
+        var parts = Drawn(display.Container);
+        Assert.Contains(parts, p => p.Name == "image-MainUIHeadArea");
+        var over = from f in drawn from p in parts where Overlap(f.Box, p.Box) select $"{f.Name} {f.Box} over {p.Name} {p.Box}";
+        Assert.Empty(over);
+    }
+
+    private static bool Overlap(Engine.Rect a, Engine.Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>The pictures and texts drawn under an object, with their rectangles on the screen.</summary>
+    private static List<(string Name, Engine.Rect Box)> Drawn(SceneObject root)
+    {
+        var found = new List<(string, Engine.Rect)>();
+        foreach (var g in root.GetComponentsInChildren<Engine.UI.Graphic>())
+            if (g.SceneObject.ActiveInHierarchy && g.Enabled && g.Color.A > 0 && g.SceneObject.Transform is Engine.UI.RectTransform r
+                && r.GetScreenRect() is { Width: > 0, Height: > 0 } box && (g is not Engine.UI.Text t || t.Value.Length > 0))
+                found.Add((g.SceneObject.Name, box));
+        return found;
+    }
 }

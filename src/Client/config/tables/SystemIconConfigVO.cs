@@ -16,6 +16,8 @@ public sealed class SystemIconConfigVO : BaseConfigVO
 
     public override void AfterParseFromRow() => OpenSystemIdList = ConvertUtil.GetIntArr(openSystemIds, ',');
 
-    /// <summary>The red-dot path of this row's icon (<see cref="IconNoticePaths.For"/>).</summary>
-    public string NoticePath => IconNoticePaths.For(Position, SystemName);
+    /// <summary>The red-dot path of this row's icon (<see cref="IconNoticePaths.For"/>), made once.</summary>
+    public string NoticePath => _noticePath ??= IconNoticePaths.For(Position, SystemName);
+
+    private string? _noticePath;
 }

@@ -36,6 +36,26 @@ public sealed class SystemAndProgressTableTests
         Assert.Equal([400, 800], m.GetSystemIconConfigVO(400)!.OpenSystemIdList);
     }
 
+    // An icon's row by the system it names, and its red dot's path by the row's place (a name without a row: the dock's).
+    // The red dots' paths are read at every drawing of the windows that show them: a look-up by name is one find in the
+    // table's own index, and makes nothing.
+    [Fact]
+    public void An_icon_is_found_by_its_system_name_without_making_anything()
+    {
+        var m = SystemIconConfigManager.Instance;
+        Assert.Equal(1, m.GetByName("Task")!.Id);
+        Assert.Equal(3, m.GetByName("Arena")!.Id);
+        Assert.Null(m.GetByName("Nope"));
+        Assert.Null(m.GetByName(""));
+        Assert.Equal("/Task", IconNoticePaths.Of("Task"));
+        Assert.Equal("/" + UINoticePathDefination.MAIN_UI_BOTTOM_NOTICE + "/Nope", IconNoticePaths.Of("Nope"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            if (m.GetByName("Vip") is null || IconNoticePaths.Of("Task").Length == 0) Assert.Fail("a row went missing");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Tasks_split_their_chains_and_dialogs()
     {

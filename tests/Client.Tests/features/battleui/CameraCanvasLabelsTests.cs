@@ -118,4 +118,33 @@ public sealed class CameraCanvasLabelsTests : LabelsTest
         labels.Step(0.1f, _cam);
         Assert.True(name.UIObj.ActiveSelf);
     }
+
+    // The town's elder wears his plate from the start, at the name height of his model's row until a show measures his
+    // model; his speech bubble comes later and measures it. Both stand over the same measured top, so the bubble, raised
+    // fifteen pixels a unit of it, stands clear above the plate, near and far.
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(14f)]
+    [InlineData(30f)]
+    public void An_npcs_speech_bubble_stands_clear_above_his_own_name_plate(float distance)
+    {
+        var elder = Client.World.WorldPopulation.Populate(1001).OfType<Client.World.NPC>().Single();
+        var labels = (InGameUIManager)elder.InGameUIManager!;
+        var model = elder.Model!.GO!;
+        model.Transform.Position = new Vector3(0, 0, distance);
+        labels.Step(0.1f, _cam);
+        labels.SetChatContent("Mind the wolves past the gate.", 5);
+        for (var i = 0; i < 3; i++) labels.Step(0.1f, _cam);
+        Canvas.ForceUpdateCanvases();
+
+        var plate = labels.GetElement<SimpleNameUI>()!.UIObj!;
+        var box = ((RectTransform)plate.Transform).GetScreenRect();
+        // The name's words stand in the plate's box, which rises from the unit's labelled point.
+        var words = ((RectTransform)plate.GetComponentInChildren<Text>()!.Transform).GetScreenRect();
+        Assert.True(Math.Abs(words.Y - box.Y) < 0.5f && Math.Abs(words.YMax - box.YMax) < 0.5f, $"the words {words} stand out of the plate {box}");
+        foreach (var part in plate.Children) box = PlateKeepClear.Union(box, ((RectTransform)part.Transform).GetScreenRect());
+        var bubble = ((RectTransform)labels.GetElement<ChatBubbleUI>()!.UIObj!.Transform).GetScreenRect();
+        Assert.True(bubble.Y >= box.YMax, $"the bubble {bubble} reaches down over the plate {box}");
+        Assert.True(bubble.Y - box.YMax < 40, $"the bubble {bubble} stands far from the plate {box}");
+    }
 }

@@ -38,6 +38,8 @@ public abstract class BaseInGameUIElement
     internal void Attach(InGameUIManager manager, SceneObject? container)
     {
         Manager = manager;
+        // The label belongs to its model from the start: a show before its first frame measures the model too.
+        _model = manager.ModelGO;
         var place = GameServices.Get<ILabelPlace>();
         SceneScale = place.CurrentSceneScale();
         if (OnCameraCanvas) container = place.CameraContainer();
@@ -209,9 +211,11 @@ public abstract class BaseInGameUIElement
     private static void Collect(SceneObject o)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components)
-            if (c is MeshRenderer or SkinnedMeshRenderer && ((Renderer)c).Enabled) Renderers.Add((Renderer)c);
-        foreach (var child in o.Children) Collect(child);
+        // By index: a show measures the model, and a walk of the tree makes no enumerators.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer or SkinnedMeshRenderer && ((Renderer)components[i]).Enabled) Renderers.Add((Renderer)components[i]);
+        for (var i = 0; i < o.ChildCount; i++) Collect(o.GetChild(i));
     }
 
     public virtual void Dispose()

@@ -16,7 +16,8 @@ public sealed class ChatBubbleUI : BaseInGameUIElement
     {
         var go = Rect(container, "ChatBubbleUI", 260, 60, new Vector2(0.5f, 0));
         var bg = go.AddComponent<Image>();
-        bg.Color = new Color(1, 1, 1, 0.9f);
+        // Opaque: a name plate or a mark behind the bubble does not show through its words.
+        bg.Color = Color.White;
         bg.RaycastTarget = false;
         _text = Label(go, "bubbleTxt", 240, 50, 16, new Color(0.1f, 0.1f, 0.1f));
         // Made at the box's pivot (its bottom edge): moved to the box's middle, so the box stands behind it.

@@ -76,7 +76,8 @@ public sealed class InGameUIManager : IUnitOverheadDisplay
     public bool IsShowing { get; private set; } = true;
     public IReadOnlyList<BaseInGameUIElement> Elements => _elements;
 
-    private SceneObject? ModelGO => _model ?? Unit?.Model?.GO;
+    /// <summary>The model object the labels stand over (none while the unit has no model yet).</summary>
+    internal SceneObject? ModelGO => _model ?? Unit?.Model?.GO;
     private bool ModelActive => ModelGO is { IsAlive: true, ActiveInHierarchy: true };
 
     public T AddElement<T>() where T : BaseInGameUIElement, new()

@@ -20,6 +20,8 @@ public sealed class SimpleNameUI : BaseInGameUIElement
     {
         var go = Rect(container, "SimpleName", 240, 24, new Vector2(0.5f, 0));
         _text = Label(go, "NameText", 240, 24, 16, Color.White);
+        // Made at the box's pivot (its bottom edge): moved to the box's middle, so the words rise from the unit's point.
+        ((RectTransform)_text.Transform).AnchoredPosition = Vector2.Zero;
         autoCalculateOnce = false;
         return go;
     }

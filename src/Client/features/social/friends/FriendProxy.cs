@@ -27,20 +27,7 @@ public static class FriendNotices
 {
     public const string ICON_NAME = "Friend";
 
-    public static string Icon
-    {
-        get
-        {
-            // Looked up once for the icon table loaded (the red dots are read at each drawing of the window).
-            var table = ConfigManager.GetConfig<SystemIconConfigManager>();
-            if (_icon is { } kept && ReferenceEquals(kept.Table, table)) return kept.Path;
-            var path = IconNoticePaths.Of(ICON_NAME);
-            _icon = (table, path);
-            return path;
-        }
-    }
-
-    private static (object? Table, string Path)? _icon;
+    public static string Icon => IconNoticePaths.Of(ICON_NAME);
     public static string AddFriend => Paths().AddFriend;
     public static string FriendChat => Paths().FriendChat;
     /// <summary>Energy friends gave that waits to be accepted.</summary>
@@ -59,7 +46,7 @@ public static class FriendNotices
     private static NoticePaths Paths()
     {
         var icon = Icon;
-        if (_paths is { } kept && ReferenceEquals(kept.Icon, icon)) return kept;
+        if (_paths is { } kept && string.Equals(kept.Icon, icon, StringComparison.Ordinal)) return kept;
         return _paths = new NoticePaths(icon);
     }
 
