@@ -95,10 +95,29 @@ public sealed class BattleDisplayView
         if (document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         var waiting = RectTransformUtil.CreateRectChild(hud, SparesName);
         waiting.SetActive(false);
+        MakeBattlesParts(hud, document);
         // Laid out and built into the layer's canvas once while it is made: its meshes and their places are there when it first shows.
         Canvas.ForceUpdateCanvases();
         hud.SetActive(false);
         return new BattleDisplayView(hud, document, waiting);
+    }
+
+    /// <summary>
+    /// What every battle puts on the display, made with it so that it is the display as made and a battle's end leaves it:
+    /// the display's driver, the skill row's layout, the main role's buff strip with its driver, and the catchers of the
+    /// taps on the auto-battle switch, the quit button and the combo button (each battle gives them their calls).
+    /// </summary>
+    private static void MakeBattlesParts(SceneObject hud, Document document)
+    {
+        hud.AddComponent<BattleHudDriver>();
+        SceneObject? Find(string id) => document.GetElementByID(id)?.GameObject;
+        if (Find("SkillContainer") is { } row)
+        {
+            SkillPanel.LayRow(row);
+            PlayerBuffView.Strip(Find("MainRoleSkill") ?? row);
+        }
+        foreach (var id in (string[])["Button", "BattleCancle", "ComboSkillMain"])
+            if (Find(id) is { } tapped) EventCatcherHelper.Catch<EventCatcherOnClick>(tapped);
     }
 
     /// <summary>The name of the hidden object the spares wait under.</summary>
