@@ -295,6 +295,7 @@ public sealed class BattleModule : BaseModule
         Effects.BattleAssetPackageManager.Instance.ReadAheadForMap(areaId, characters);
         Effects.SkillFx.MakeAhead(BattlersAhead);
         KeepFirstCasts(BattlersAhead);
+        BattleCommandDispatcher.MakeAhead();
     }
 
     private static void ReadTables()

@@ -42,7 +42,11 @@ public sealed class BattleWindows : IBattleWindows
         var character = app.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
         HudWidgets.ReadPortraitsAhead(character, Client.World.GameScene.Instance.CurrentAreaID);
         if (Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID is { } job)
+        {
             SkillPanel.MakeAhead(view, Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(job));
+            if (Client.Config.SkillConfigManager.Instance.GetComboSkillConfig(job) is { } combo)
+                ComboSkillView.FaceAhead(view.Find("ComboSkillIcon")?.GetComponent<Engine.UI.Image>(), combo);
+        }
         view.GiveRoom();
         SimpleHealthUI.MakeAhead(BarStylesAhead);
         BattleTimer.MakeAhead();

@@ -79,13 +79,14 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
             made.Add((bar, style));
         }
         if (made.Count == 0) return;
-        // Built into the canvas once with a long name (in its style) and level, so that a battler's first name and level
+        // Built into the canvas once with a long name (in its style), level and background, so that a battler's first name and level
         // are written into meshes that have their room; hidden again within the call, nothing of it drawn.
         foreach (var (bar, _) in made)
         {
             bar._name.Value = new string('0', NameRoom);
             bar._level.Value = "000";
             bar._level.SceneObject.SetActive(true);
+            bar._bg.SceneObject.SetActive(true);
         }
         Canvas.ForceUpdateCanvases();
         foreach (var (bar, style) in made)
@@ -93,6 +94,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
             bar._name.Value = "";
             bar._level.Value = "";
             bar._level.SceneObject.SetActive(false);
+            bar._bg.SceneObject.SetActive(false);
             bar._root!.SetActive(false);
             Kept.Add((bar._root, style));
         }
