@@ -115,6 +115,8 @@ internal sealed class RaylibGlyphService : IGlyphService, IDisposable
         atlas.Texture = null;
         atlas.Glyphs.Clear();
         var points = atlas.CodePoints.ToArray();
+        // Room for every character of the atlas: a text's first letters of a size are read into it without growing it.
+        atlas.Glyphs.EnsureCapacity(points.Length);
         var font = Raylib.LoadFontEx(atlas.File, atlas.Size, points, points.Length);
         var own = OwnGlyphs(font);
         if (!own || font.Texture.Id == 0)

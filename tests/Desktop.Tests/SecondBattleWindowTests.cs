@@ -14,6 +14,9 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
+    /// <summary>The start reply's handling, as the byte count names it.</summary>
+    internal const string StartReply = "BattleModule.note BattleNoti_net_battle_start";
+
     private static string[] BattleStart(string label) =>
     [
         $"wait {WindowTestKit.WildMonster} 900", $"bytes {label} on", $"click {WindowTestKit.WildMonster}",
@@ -57,6 +60,14 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
             output.WriteLine($"{label}: largest frame {m.Groups[5].Value} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n" +
                 string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal))));
+        }
+        // Each start reply's frame (the kept display shown and filled in for the battle's battlers) is no burst: the display's
+        // parts, the bars in their names' styles and the battle clock's queue are made with the map, in either battle.
+        foreach (var label in (string[])["first-start", "second-start"])
+        {
+            var measured = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)).ToList();
+            Assert.Contains(measured, l => l.StartsWith($"bytes {label} from {StartReply}:", StringComparison.Ordinal));
+            Assert.DoesNotContain(measured, l => l.Contains($" from {StartReply}:", StringComparison.Ordinal) && l.Contains(" frame ", StringComparison.Ordinal));
         }
         Dictionary<string, string> State(string label)
         {

@@ -96,6 +96,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         output.WriteLine($"battle-start: largest frame {start.Groups[5].Value} B, {start.Groups[2].Value} B over {start.Groups[3].Value} frames\n" +
             string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal))));
         Assert.True(bursts.Count == 0, "a kept or made-ahead window's opening allocated a burst:\n" + string.Join("\n", bursts));
+        // The start reply's frame is no burst (its display's parts are made with the map).
+        var startLines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(startLines, l => l.StartsWith($"bytes battle-start from {SecondBattleWindowTests.StartReply}:", StringComparison.Ordinal));
+        Assert.DoesNotContain(startLines, l => l.Contains($" from {SecondBattleWindowTests.StartReply}:", StringComparison.Ordinal) && l.Contains(" frame ", StringComparison.Ordinal));
         Assert.True(long.Parse(start.Groups[5].Value, CultureInfo.InvariantCulture) <= BattleStartFrame,
             $"a frame of the battle's start allocated {start.Groups[5].Value} B:\n" + string.Join("\n", run.Output.Split('\n').Where(l => l.StartsWith("bytes battle-start ", StringComparison.Ordinal))));
     }

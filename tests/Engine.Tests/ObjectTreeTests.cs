@@ -40,6 +40,24 @@ public class ObjectTreeTests
         Assert.Equal(40f, roots[0].GetComponent<Camera>()!.FieldOfView);
     }
 
+    [Fact]
+    public void A_child_is_found_by_its_path_without_making_anything()
+    {
+        var root = new SceneObject("Root");
+        var body = new SceneObject("Body");
+        body.SetParent(root, false);
+        var label = new SceneObject("Label");
+        label.SetParent(body, false);
+        var icon = new SceneObject("Icon");
+        icon.SetParent(body, false);
+        (string Path, SceneObject? Found)[] cases =
+            [("Body", body), ("Body/Label", label), ("Body//Icon", icon), ("/Body/Icon/", icon), ("Body/@1", icon), ("Body/Lab", null), ("Label", null), ("Body/@2", null)];
+        foreach (var (path, found) in cases) Assert.Same(found, root.FindChild(path));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (path, _) in cases) _ = root.FindChild(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("{ \"objects\": [ { \"name\": \"A\", } ", 1, "")]
     [InlineData("{\n  \"objects\": [\n    { \"name\": \"A\", \"colour\": 1 }\n  ]\n}", 3, "unknown object key \"colour\"")]

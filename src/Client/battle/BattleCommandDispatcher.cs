@@ -40,6 +40,17 @@ public sealed class BattleCommandDispatcher
 
     private Queue<BattleCommandContext> _battleCmdQueue = TakeSpareQueue() ?? new(QueueRoom);
 
+    /// <summary>
+    /// What a map's first battle's clock would make at its start, made as the map is set up: the dispatcher's queue (taken
+    /// by the thread's next dispatcher), and, while a game runs, a clock's driver put on the hidden service object and
+    /// taken off again, so that the object's and the frame's lists have their room.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        _spareQueue ??= new(QueueRoom);
+        if (Engine.GameHost.CurrentOrNull != null) FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<BattleTimeDriver>().Destroy();
+    }
+
     private static Queue<BattleCommandContext>? TakeSpareQueue()
     {
         var spare = _spareQueue;

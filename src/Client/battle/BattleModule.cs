@@ -279,8 +279,8 @@ public sealed class BattleModule : BaseModule
     /// <summary>
     /// As a map is set up (under its loading screen): what <see cref="ReadAhead()"/> reads, and what the first casts of
     /// its battles would make: every effect template, first copy and sound of the skills of the main role's character and
-    /// of the map's campaigns' monsters, the effect machines of a battle's battlers and its first casts and hits. The cache
-    /// stays across the map's battles; another map's set-up lets the last map's go first.
+    /// of the map's campaigns' monsters, the effect machines of a battle's battlers, its first casts and hits and its
+    /// clock's queue. The cache stays across the map's battles; another map's set-up lets the last map's go first.
     /// </summary>
     public static void ReadAhead(int areaId, int mainCharacter)
     {
@@ -295,6 +295,7 @@ public sealed class BattleModule : BaseModule
         Effects.BattleAssetPackageManager.Instance.ReadAheadForMap(areaId, characters);
         Effects.SkillFx.MakeAhead(BattlersAhead);
         KeepFirstCasts(BattlersAhead);
+        BattleCommandDispatcher.MakeAhead();
     }
 
     private static void ReadTables()

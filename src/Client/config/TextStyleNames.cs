@@ -24,5 +24,6 @@ public static class TextStyleNames
     public static string MonsterPlate(int type) => (type + 49).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The style of a monster's name on its health bar by its row's type.</summary>
-    public static string MonsterHealthName(int type) => (type + 59).ToString(CultureInfo.InvariantCulture);
+    public static string MonsterHealthName(int type) =>
+        type >= 1 && type <= MonsterHealthNames.Length ? MonsterHealthNames[type - 1] : (type + 59).ToString(CultureInfo.InvariantCulture);
 }

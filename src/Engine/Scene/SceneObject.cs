@@ -191,8 +191,10 @@ public sealed class SceneObject
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var piece in path.Split('/'))
+        // The path's pieces are read in place: a look-up makes nothing.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var piece = path.AsSpan(range);
             if (piece.Length == 0) continue;
             var next = current.ChildByPiece(piece);
             if (next == null) return null;
@@ -201,14 +203,14 @@ public sealed class SceneObject
         return current;
     }
 
-    private SceneObject? ChildByPiece(string piece)
+    private SceneObject? ChildByPiece(ReadOnlySpan<char> piece)
     {
         if (piece.Length >= 2 && piece[0] == '@'
-            && int.TryParse(piece.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            && int.TryParse(piece[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
             && index < _children.Count)
             return _children[index];
         foreach (var c in _children)
-            if (c.Name == piece) return c;
+            if (piece.SequenceEqual(c.Name)) return c;
         return null;
     }
 

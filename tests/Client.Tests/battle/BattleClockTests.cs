@@ -152,6 +152,24 @@ public sealed class BattleClockTests
         next.Dispose();
     }
 
+    // A map's set-up makes its first battle's queue: that battle's dispatcher, coming before any other was let go, makes none.
+    [Fact]
+    public void A_dispatcher_after_the_maps_set_up_takes_the_queue_made_with_it()
+    {
+        var command = new RecordingCommand(_ran);
+        // Whatever queue an earlier dispatcher of this thread let go is taken first.
+        _ = new BattleCommandDispatcher(_time, _ => command);
+        BattleCommandDispatcher.MakeAhead();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = new BattleCommandDispatcher(_time, _ => command);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 256, $"the map's first dispatcher took {bytes} B");
+        first.Dispatch(command, new BattleAttributeChangeRes { playerId = 3 }, 5000);
+        Assert.Equal(1, first.Queued);
+        first.DispatchAllImmediately();
+        Assert.Equal([3L], _ran);
+    }
+
     [Theory]
     [InlineData(OpCode.SYNC_POSITION)]      // a world reply, not the battle's
     [InlineData(OpCode.BATTLE_MESSAGE)]     // an envelope inside an envelope

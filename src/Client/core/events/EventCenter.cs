@@ -42,6 +42,12 @@ public sealed class EventCenter
         else _eventHandlers[eventName] = handlers + eventHandler;
     }
 
+    /// <summary>
+    /// Gives the table of names room for <paramref name="names"/> more than it holds now, so that a set of listeners all
+    /// added at once later (a window's, a display's) does not grow it then.
+    /// </summary>
+    public void MakeRoom(int names) => _eventHandlers.EnsureCapacity(_eventHandlers.Count + names);
+
     /// <summary>Removes the last occurrence of the listener; a name left without listeners goes.</summary>
     public void RemoveEventListener(string eventName, Handler eventHandler)
     {

@@ -124,14 +124,14 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.All((string[])["Select", HeadsView.MercSlotName, "Chat"], name =>
             Assert.Single(second.Find("MainRoleHead")!.Children, c => c.Name == name && !c.IsDestroyPending));
         // Making the display from its document took about 300 KB in this frame; the new battler's card and the bindings are what is left.
-        Assert.True(bytes < 64 * 1024, $"the second battle's display took {bytes} B");
+        Assert.True(bytes < 12 * 1024, $"the second battle's display took {bytes} B");
         EndBattle();
 
         // The same battlers again (the town's wolf fought twice): every part their display shows is kept; what is left is
         // each new battler's own labels over its model (its health bar, made with the unit) and the bindings.
         var third = StartBattle("Ashe", 100, 1_000_000, "Marsh toad", 300, out var again, (1_000_001, "Cave wolf"));
         Assert.Equal(["Head_1000000", "Head_1000001"], ShownHeads(third));
-        Assert.True(again < 32 * 1024, $"the third battle's display took {again} B");
+        Assert.True(again < 10 * 1024, $"the third battle's display took {again} B");
     }
 
     /// <summary>
@@ -211,7 +211,65 @@ public sealed class KeptBattleDisplayTests : IDisposable
         Assert.True(toad.UIObj!.ActiveSelf);
         Assert.Equal((300f, 1.5f), (toad.Model.Value, toad.Scale));
         // Made in the battle's frame, they were 52 KB; what is left is the display's bindings and the battle's own records.
-        Assert.True(bytes <= 24 * 1024, $"the first battle's display took {bytes} B");
+        Assert.True(bytes <= 10 * 1024, $"the first battle's display took {bytes} B");
+    }
+
+    /// <summary>The health bars standing under the labels' container, with the components of their names.</summary>
+    private static Dictionary<SceneObject, Component[]> BarNames() =>
+        GameServices.Get<ILabelPlace>().CameraContainer()!.Children.Where(c => c.Name == "SimpleHealthMain" && !c.IsDestroyPending)
+            .ToDictionary(c => c, c => c.FindChild("Name")!.Components.ToArray());
+
+    /// <summary>
+    /// The battlers' bars are made ahead with the styles their names take (the main role's, each kind of monster's): each
+    /// battler of the first battle takes one in its own style, so its start puts no style on (an outline made, the name's
+    /// mesh made again with it).
+    /// </summary>
+    [Fact]
+    public void The_first_battles_bars_are_made_ahead_in_their_names_styles_and_each_battler_takes_one_in_its_own()
+    {
+        WarmUp();
+        _windows.PrepareBattleInterface(App);
+        Assert.Superset(new HashSet<string> { "56", "60", "61", "62", "63" }, SimpleHealthUI.KeptStyles.ToHashSet());
+        var ahead = BarNames();
+        StartBattle("Wren", 100, 1_000_000, "Marsh toad", 300);
+        foreach (var id in (long[])[Me, 1_000_000])
+        {
+            var bar = BattleUIFeature.Labels(GameScene.Instance.SceneManager!.GetUnitByRemoteId(id))!.GetElement<SimpleHealthUI>()!;
+            Assert.True(ahead.TryGetValue(bar.UIObj!, out var components), $"{id}: its bar is not one made ahead");
+            Assert.Equal(components, bar.UIObj!.FindChild("Name")!.Components.Where(c => !c.IsDestroyPending));
+            Assert.NotEqual("", bar.NameStyle);
+        }
+    }
+
+    /// <summary>
+    /// What every battle puts on the display (its driver, the skill row's layout, the buff strip with its driver, the tap
+    /// catchers of the auto-battle switch, the quit and the combo) is made with it, stays through a battle's end, and is
+    /// what the next battle takes.
+    /// </summary>
+    [Fact]
+    public void What_every_battle_puts_on_the_display_is_made_with_it_and_stays_across_battles()
+    {
+        _windows.PrepareBattleInterface(App);
+        var view = _windows.KeptView(App)!;
+        Component?[] Parts() =>
+        [
+            view.Root.GetComponent<BattleHudDriver>(), view.Find("SkillContainer")?.GetComponent<HorizontalLayoutGroup>(),
+            view.Find("MainRoleSkill")?.FindChild(PlayerBuffView.RowName)?.GetComponent<BuffStripDriver>(),
+            .. ((string[])["Button", "BattleCancle", "ComboSkillMain"]).Select(id => view.Find(id)?.GetComponent<Client.UI.EventCatcherOnClick>()),
+        ];
+        var made = Parts();
+        Assert.All(made, Assert.NotNull);
+        var first = StartBattle("Wren", 100, 1_000_000, "Cave wolf", 500);
+        Assert.Same(first, ((BattleHudDriver)made[0]!).Hud);
+        EndBattle();
+        _net.Advance(NewBattleMediatorUI30.DestroyDelay + 0.1);
+        Assert.Null(((BattleHudDriver)made[0]!).Hud);
+        Assert.Equal(made, Parts());
+        Assert.All(made, c => Assert.False(c!.IsDestroyPending));
+        var second = StartBattle("Ashe", 100, 1_000_001, "Marsh toad", 300);
+        Assert.Equal(made, Parts());
+        Assert.Same(second, ((BattleHudDriver)made[0]!).Hud);
+        Assert.Same(second.Skills.Buffs, ((BuffStripDriver)made[2]!).Strip);
     }
 
     [Fact]

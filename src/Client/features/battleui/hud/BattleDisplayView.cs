@@ -95,10 +95,32 @@ public sealed class BattleDisplayView
         if (document.Root is { } root) RectTransformUtil.ExpandRect(root.GameObject);
         var waiting = RectTransformUtil.CreateRectChild(hud, SparesName);
         waiting.SetActive(false);
+        MakeBattlesParts(hud, document);
         // Laid out and built into the layer's canvas once while it is made: its meshes and their places are there when it first shows.
         Canvas.ForceUpdateCanvases();
         hud.SetActive(false);
         return new BattleDisplayView(hud, document, waiting);
+    }
+
+    /// <summary>
+    /// What every battle puts on the display, made with it so that it is the display as made and a battle's end leaves it:
+    /// the display's driver, the skill row's layout, the main role's buff strip with its driver, the catchers of the taps on
+    /// the auto-battle switch, the quit button and the combo button (each battle gives them their calls), and the combo's
+    /// anger circle and cover filling round.
+    /// </summary>
+    private static void MakeBattlesParts(SceneObject hud, Document document)
+    {
+        hud.AddComponent<BattleHudDriver>();
+        SceneObject? Find(string id) => document.GetElementByID(id)?.GameObject;
+        if (Find("SkillContainer") is { } row)
+        {
+            SkillPanel.LayRow(row);
+            PlayerBuffView.Strip(Find("MainRoleSkill") ?? row);
+        }
+        foreach (var id in (string[])["Button", "BattleCancle", "ComboSkillMain"])
+            if (Find(id) is { } tapped) EventCatcherHelper.Catch<EventCatcherOnClick>(tapped);
+        ComboSkillView.Fill(Find("ComboCDCircle")?.GetComponent<Image>());
+        ComboSkillView.Fill(Find("ComboCDCover")?.GetComponent<Image>());
     }
 
     /// <summary>The name of the hidden object the spares wait under.</summary>
@@ -157,9 +179,10 @@ public sealed class BattleDisplayView
     private static readonly string Room = new('0', RoomChars);
 
     /// <summary>
-    /// Builds the display and its spares into their canvas once with every text as long as the longest a battle shows,
-    /// then puts the texts back and hides them again: a battle's first texts (its battlers' names, the health counts)
-    /// are written into meshes that have their room. Nothing of it is drawn: it is shown and hidden within the call.
+    /// Builds the display and its spares into their canvas once, every part shown and every text as long as the longest a
+    /// battle shows, then puts the texts back and hides them again: a battle's first texts (its battlers' names, the health
+    /// counts) are written into meshes that have their room, and the parts it shows later (the selection frames) have
+    /// their meshes and their room in the canvas's list. Nothing of it is drawn: it is shown and hidden within the call.
     /// </summary>
     public void GiveRoom()
     {
@@ -172,20 +195,29 @@ public sealed class BattleDisplayView
             texts.Add((text, text.Value));
             if (text.Value.Length < RoomChars) text.Value = Room;
         }
+        // Every part shown at once (the hidden ones a battle shows later, the selection frames, the spares), so that each
+        // picture's mesh is made and the canvas's list has room for them all.
         var hidden = new List<SceneObject>();
-        foreach (var (text, _) in texts)
-            for (var o = text.SceneObject; o != null && !ReferenceEquals(o, Root); o = o.Parent)
-                if (!o.ActiveSelf)
-                {
-                    hidden.Add(o);
-                    o.SetActive(true);
-                }
+        Reveal(Root, hidden);
         Canvas.ForceUpdateCanvases();
         for (var i = hidden.Count - 1; i >= 0; i--) hidden[i].SetActive(false);
         foreach (var (text, value) in texts) text.Value = value;
         Canvas.ForceUpdateCanvases();
         _waiting.SetActive(false);
         Root.SetActive(false);
+    }
+
+    private static void Reveal(SceneObject o, List<SceneObject> hidden)
+    {
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                hidden.Add(child);
+                child.SetActive(true);
+            }
+            Reveal(child, hidden);
+        }
     }
 
     /// <summary>The kept part of that name under <paramref name="parent"/>, as it was made (shown as it was then), for the running battle; null for none.</summary>

@@ -29,9 +29,6 @@ public sealed class BattleWindows : IBattleWindows
     /// <summary>The player's battle display's objects, kept across battles; null before they are made.</summary>
     public BattleDisplayView? KeptView(PlayerApp app) => _views.GetValueOrDefault(app) is { Alive: true } view ? view : null;
 
-    /// <summary>The battlers whose health bars are made ahead of a battle (the main role, its foes, a companion).</summary>
-    public const int BattlersAhead = 4;
-
     /// <summary>
     /// Makes the display's objects ahead of the player's first battle, hidden, with the parts its heads make in code, the
     /// buttons of the player's job's skills, the portraits of the map's monsters, the battlers' health bars and the timer's texts, the texts' meshes given their room: its start then only shows and
@@ -45,19 +42,34 @@ public sealed class BattleWindows : IBattleWindows
         var character = app.RetrieveProxy<Client.Session.UserLoginProxy>()?.GetCharacterID() ?? 0;
         HudWidgets.ReadPortraitsAhead(character, Client.World.GameScene.Instance.CurrentAreaID);
         if (Client.Config.CharacterConfigManager.Instance.GetCharacterConfigVO(character)?.JobID is { } job)
+        {
             SkillPanel.MakeAhead(view, Client.Config.SkillConfigManager.Instance.GetMainSkillByJob(job));
+            if (Client.Config.SkillConfigManager.Instance.GetComboSkillConfig(job) is { } combo)
+                ComboSkillView.FaceAhead(view.Find("ComboSkillIcon")?.GetComponent<Engine.UI.Image>(), combo);
+        }
         view.GiveRoom();
-        SimpleHealthUI.MakeAhead(BattlersAhead);
+        SimpleHealthUI.MakeAhead(BarStylesAhead);
         BattleTimer.MakeAhead();
         // The piece of the small numbers' texts: the battlers' levels on their bars.
         NumberText.MakeAhead(1);
         EasyNotiReceiver.PrepareHandlers(typeof(NewBattleMediatorUI30));
+        EventCenter.Current.MakeRoom(NamesTheDisplayHears);
         if (!_huds.ContainsKey(app))
         {
             var hud = _huds[app] = new NewBattleMediatorUI30();
             hud.BindAhead(app);
         }
     }
+
+    /// <summary>
+    /// The name styles of the battlers' health bars made ahead: the main role's (a teammate's), and one for each kind of
+    /// monster, so that a battle's first bars take one whose name has its style.
+    /// </summary>
+    public static readonly IReadOnlyList<string> BarStylesAhead =
+        [Client.Config.TextStyleNames.AllyHealthName, .. Client.Config.TextStyleNames.MonsterHealthNames];
+
+    /// <summary>About how many names of the bus a battle's display listens to (its skill panel, buff strip and heads).</summary>
+    public const int NamesTheDisplayHears = 16;
 
     public void RemoveBattleInterface(PlayerApp app)
     {

@@ -126,7 +126,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
 
         foreach (var vo in _battleProxy.GetAllBattlers())
             if (GameScene.Instance.SceneManager?.GetUnitByRemoteId(vo.RemoteID) is { } unit) BattleUIFeature.Labels(unit)?.InitBattler();
-        _hud.AddComponent<BattleHudDriver>().Hud = this;
+        _hud.GetOrAddComponent<BattleHudDriver>().Hud = this;
         KeepPlatesClear(true);
     }
 
@@ -156,6 +156,7 @@ public sealed class NewBattleMediatorUI30 : BaseMediator
         _skills.Dispose();
         _heads.Dispose();
         KeepPlatesClear(false);
+        if (_hud.GetComponent<BattleHudDriver>() is { } driver && ReferenceEquals(driver.Hud, this)) driver.Hud = null;
         SendNotification(BattleUINoti.CHANGE_CHAT_WORLD_POSITON);
         // Hidden, and put back as made a moment later, when the display's last steps are over.
         View!.Hide(DestroyDelay);

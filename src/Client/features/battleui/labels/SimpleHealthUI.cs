@@ -38,46 +38,72 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     /// <summary>
     /// Bars made ahead or let go with their units, hidden under the labels' container, with the name style last put on
-    /// their name: a new battler's bar takes one and fills it in (a battle's start makes none).
+    /// their name: a new battler's bar takes one and fills it in (a battle's start makes none), one of its name's style
+    /// when one is kept.
     /// </summary>
-    private static readonly Stack<(SceneObject Bar, string Style)> Kept = new(MostKept);
+    private static readonly List<(SceneObject Bar, string Style)> Kept = new(MostKept);
 
     /// <summary>The bars kept for reuse now.</summary>
     public static int KeptCount => Kept.Count;
 
+    /// <summary>The name styles of the bars kept now, the one taken next last.</summary>
+    public static IEnumerable<string> KeptStyles => Kept.Select(k => k.Style);
+
     // The name style put on the taken bar's name by the unit it showed before; what this unit's name asks is put on only when it differs.
     private string _applied = "";
 
-    /// <summary>Makes bars ahead, hidden, until <paramref name="count"/> are kept (the battlers of a battle to come).</summary>
-    public static void MakeAhead(int count)
+    /// <summary>
+    /// Makes bars ahead, hidden, one for each name style given (a style given twice, two), less the bars kept with that
+    /// style already, at most <see cref="MostKept"/> kept in all: the battlers of a battle to come, each bar with the style
+    /// its battler's name takes put on.
+    /// </summary>
+    public static void MakeAhead(IReadOnlyList<string> styles)
     {
         if (GameServices.Get<ILabelPlace>().CameraContainer() is not { } container) return;
-        var made = new List<SimpleHealthUI>();
-        while (Kept.Count + made.Count < Math.Min(count, MostKept))
+        var made = new List<(SimpleHealthUI Bar, string Style)>();
+        for (var i = 0; i < styles.Count && Kept.Count + made.Count < MostKept; i++)
         {
+            var style = styles[i];
+            var asked = 0;
+            for (var k = 0; k <= i; k++)
+                if (styles[k] == style) asked++;
+            var have = 0;
+            foreach (var kept in Kept)
+                if (kept.Style == style && kept.Bar.IsAlive) have++;
+            foreach (var other in made)
+                if (other.Style == style) have++;
+            if (have >= asked) continue;
             var bar = new SimpleHealthUI();
             bar.Make(container);
-            made.Add(bar);
+            if (style != "") Client.UI.UITextUtil.UpdataStyle(bar._name, style);
+            made.Add((bar, style));
         }
         if (made.Count == 0) return;
-        // Built into the canvas once with a long name and level, so that a battler's first name and level are written
-        // into meshes that have their room; hidden again within the call, nothing of it drawn.
-        foreach (var bar in made)
+        // Built into the canvas once with a long name (in its style), level and background, so that a battler's first name and level
+        // are written into meshes that have their room; hidden again within the call, nothing of it drawn.
+        foreach (var (bar, _) in made)
         {
             bar._name.Value = new string('0', NameRoom);
             bar._level.Value = "000";
             bar._level.SceneObject.SetActive(true);
+            bar._bg.SceneObject.SetActive(true);
         }
         Canvas.ForceUpdateCanvases();
-        foreach (var bar in made)
+        foreach (var (bar, style) in made)
         {
             bar._name.Value = "";
             bar._level.Value = "";
             bar._level.SceneObject.SetActive(false);
+            bar._bg.SceneObject.SetActive(false);
             bar._root!.SetActive(false);
-            Kept.Push((bar._root, ""));
+            Kept.Add((bar._root, style));
         }
     }
+
+    /// <summary>The name a battler's bar shows and its style; null for a battler whose bar shows no name.</summary>
+    private static (string Text, string Style)? NameOf(RoleVO role) =>
+        LabelTexts.HealthName(role.TeamEnum, role.RoleType, role.Name ?? "", role.CharacterName ?? "",
+            role.BaseRoleConfigVO is MonsterConfigVO m ? (int)m.MonsterType : 0);
 
     /// <summary>How many characters a bar's name is given room for ahead.</summary>
     public const int NameRoom = 24;
@@ -86,20 +112,23 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
 
     protected override SceneObject GetUIObj(SceneObject container)
     {
-        while (Kept.TryPop(out var kept))
-        {
-            if (!kept.Bar.IsAlive || kept.Bar.IsDestroyPending) continue;
-            // A bar kept under another container (the labels' canvas made again) goes.
-            if (!ReferenceEquals(kept.Bar.Parent, container))
+        // A bar kept under another container (the labels' canvas made again) goes.
+        KeepOnlyUnder(container);
+        if (Kept.Count == 0) return Make(container);
+        // The last kept, or the last kept with the style this unit's name takes.
+        var wanted = Manager?.Unit?.VO is RoleVO role ? NameOf(role)?.Style : null;
+        var pick = Kept.Count - 1;
+        for (var i = pick; wanted != null && i >= 0; i--)
+            if (Kept[i].Style == wanted)
             {
-                kept.Bar.Destroy();
-                continue;
+                pick = i;
+                break;
             }
-            Take(kept.Bar);
-            _applied = kept.Style;
-            return kept.Bar;
-        }
-        return Make(container);
+        var (taken, style) = Kept[pick];
+        Kept.RemoveAt(pick);
+        Take(taken);
+        _applied = style;
+        return taken;
     }
 
     protected override bool KeepForReuse(SceneObject ui)
@@ -108,21 +137,19 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
         if (Kept.Count >= MostKept) KeepOnlyUnder(container);
         if (Kept.Count >= MostKept) return false;
         ui.SetActive(false);
-        Kept.Push((ui, _applied));
+        Kept.Add((ui, _applied));
         return true;
     }
 
     /// <summary>Lets go of the kept bars gone or under another container than <paramref name="container"/> (destroying those that stand).</summary>
     private static void KeepOnlyUnder(SceneObject container)
     {
-        var kept = Kept.ToArray();
-        Kept.Clear();
-        for (var i = kept.Length - 1; i >= 0; i--)
+        for (var i = Kept.Count - 1; i >= 0; i--)
         {
-            var bar = kept[i].Bar;
-            if (!bar.IsAlive || bar.IsDestroyPending) continue;
-            if (ReferenceEquals(bar.Parent, container)) Kept.Push(kept[i]);
-            else bar.Destroy();
+            var bar = Kept[i].Bar;
+            if (bar.IsAlive && !bar.IsDestroyPending && ReferenceEquals(bar.Parent, container)) continue;
+            if (bar.IsAlive && !bar.IsDestroyPending) bar.Destroy();
+            Kept.RemoveAt(i);
         }
     }
 
@@ -204,8 +231,7 @@ public sealed class SimpleHealthUI : BaseInGameUIElement
         FillColour = role.IsEnemy ? new Color(1, 0, 0) : AllyColour;
         _fill.Color = FillColour;
         _trailing.Color = FillColour with { A = 0.4f };
-        var monsterType = role.BaseRoleConfigVO is MonsterConfigVO m ? (int)m.MonsterType : 0;
-        if (LabelTexts.HealthName(role.TeamEnum, role.RoleType, role.Name ?? "", role.CharacterName ?? "", monsterType) is { } named)
+        if (NameOf(role) is { } named)
         {
             _name.Value = named.Text;
             NameStyle = named.Style;

@@ -31,16 +31,41 @@ public sealed class ComboSkillView : IDisposable
         _circle = find("ComboCDCircle")?.GetComponent<Image>();
         _cover = find("ComboCDCover")?.GetComponent<Image>();
         _glow = find("ComboGlow");
-        _colour = HudWidgets.SkillFace(_icon, combo.Config);
+        _colour = Face(_icon, combo.Config);
         if (_icon != null) _icon.Color = _colour;
-        foreach (var image in new[] { _circle, _cover })
-        {
-            if (image == null) continue;
-            image.ImageType = ImageType.Filled;
-            image.FillMethod = FillMethod.Radial360;
-        }
+        Fill(_circle);
+        Fill(_cover);
         if (main != null) EventCatcherHelper.Catch<EventCatcherOnClick>(main).Callback = combo.OnClick;
         Refresh();
+    }
+
+    /// <summary>The anger circle and its cover fill round (the display makes them so; a view takes them as they are).</summary>
+    public static void Fill(Image? image)
+    {
+        if (image == null) return;
+        image.ImageType = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+    }
+
+    /// <summary>
+    /// Looks up ahead, as the display is made for a map, the picture of the player's combo skill on the display's icon,
+    /// so that the first battle's combo puts it on without looking it up.
+    /// </summary>
+    public static void FaceAhead(Image? icon, Client.Config.SkillConfigVO row)
+    {
+        if (icon == null || row.Icon == 0 || (ReferenceEquals(_lastFace.Image, icon) && _lastFace.Icon == row.Icon)) return;
+        _lastFace = (icon, row.Icon, Client.UI.IconSprite.GetSkillSprite(row.Icon));
+    }
+
+    // The combo's picture last put on the kept display's icon, by the icon's image and the row's icon id: the next
+    // battle's combo of the same skill puts it on again without looking it up.
+    private static (Image? Image, int Icon, Sprite? Picture) _lastFace;
+
+    private static Color Face(Image? icon, Client.Config.SkillConfigVO row)
+    {
+        if (icon == null || row.Icon == 0) return HudWidgets.SkillFace(icon, row);
+        FaceAhead(icon, row);
+        return HudWidgets.Picture(icon, _lastFace.Picture, HudWidgets.SkillColour(row.SkillID));
     }
 
     public void Refresh()

@@ -40,8 +40,8 @@ public sealed class PlayerBuffView : IDisposable
     public PlayerBuffView(SceneObject panelRoot, Func<long, bool> isMainRole)
     {
         _isMainRole = isMainRole;
-        MainGO = panelRoot.FindChild(RowName) ?? MakeRow(panelRoot);
-        (MainGO.GetComponent<BuffStripDriver>() ?? MainGO.AddComponent<BuffStripDriver>()).Strip = this;
+        MainGO = Strip(panelRoot);
+        MainGO.GetOrAddComponent<BuffStripDriver>().Strip = this;
         _onAdd = OnAddBuff;
         _onRemove = OnRemoveBuff;
         EventCenter.Current.AddEventListener(BuffStateManager.BATTLE_ADD_BUFF, _onAdd);
@@ -51,6 +51,14 @@ public sealed class PlayerBuffView : IDisposable
     public SceneObject MainGO { get; }
     public IReadOnlyDictionary<int, BuffInfo> Buffs => _buffGOIndexedByID;
     public int Dissolving => _dissolving.Count;
+
+    /// <summary>The strip's row under the panel's root with its driver: the one there, else made.</summary>
+    public static SceneObject Strip(SceneObject panelRoot)
+    {
+        var row = panelRoot.FindChild(RowName) ?? MakeRow(panelRoot);
+        row.GetOrAddComponent<BuffStripDriver>();
+        return row;
+    }
 
     private static SceneObject MakeRow(SceneObject parent)
     {

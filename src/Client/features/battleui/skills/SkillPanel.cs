@@ -39,13 +39,7 @@ public sealed class SkillPanel : IDisposable
         _container = container;
         _main = proxy.GetMainRoleVO();
         Buffs = new PlayerBuffView(hud.Find("MainRoleSkill") ?? container, proxy.IsMainRole);
-        var layout = container.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 0;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.LowerLeft;
+        LayRow(container);
         Row = new SkillRow(MakeButton, NewBattleMediatorUI30.SkillSlotWidth);
         Row.SlotAdded += OnSlotAdded;
         ActionPoints = new ActionPointBar(NewBattleMediatorUI30.ActionPointImages);
@@ -57,7 +51,6 @@ public sealed class SkillPanel : IDisposable
         _singleBar?.SetActive(false);
         if (_main != null) UpdateActionPoint(_main.MP);
 
-
         EventCenter.Current.AddEventListener(BattleUINoti.SKILL_ONTOUCH, OnSkillTouch);
         EventCenter.Current.AddEventListener(BattleUINoti.SKILL_LOCK_BY_BUFF, OnLock);
         EventCenter.Current.AddEventListener(BattleUINoti.ON_AUTO_BATTLE, OnAutoBattle);
@@ -65,13 +58,11 @@ public sealed class SkillPanel : IDisposable
         EventCenter.Current.AddEventListener(BattleUINoti.SKILL_CLICK, OnSkillClick);
         EventCenter.Current.AddEventListener(BattleUINoti.SHOW_SKILL_TIP, ShowSkillTip);
         EventCenter.Current.AddEventListener(BattleUINoti.HIDE_SKILL_TIP, RemoveSkillTip);
-
         // Skills dealt before the display came up (after a reconnection) get their buttons now.
         var mainRole = _main != null ? GameScene.Instance.SceneManager?.GetUnitByRemoteId(_main.RemoteID) as Role : null;
         if (mainRole != null && SkillManager.Find(mainRole) is { } skills)
             foreach (var id in skills.SkillStatus.SkillIDs.ToArray())
                 if (skills.GetSkillVOByID(id) is { } vo) OnSkillAdded(vo);
-
         hud.Find("ComboSkill")?.SetActive(false);
         InitMercSkillView();
         InitComboSkill(mainRole);
@@ -90,6 +81,18 @@ public sealed class SkillPanel : IDisposable
         Combo.UpdateAnger(_main.Anger);
         // The main role's unit may use its combo skill from now on.
         if (mainRole != null && SkillManager.Of(mainRole).SkillStatus is { } status && !status.HasSkill(row!.SkillID)) status.AddSkill(row.SkillID);
+    }
+
+    /// <summary>The row's layout on its container (the display makes it with its objects; one made before is taken).</summary>
+    public static void LayRow(SceneObject container)
+    {
+        var layout = container.GetOrAddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 0;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.LowerLeft;
     }
 
     private BaseModule? BattleModuleOf => _hud.App is PlayerApp app ? app.ModuleManager.GetLastModule<BattleModule>() : null;
