@@ -14,6 +14,9 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
 
+    [GeneratedRegex(@"^bytes (\S+) from CampaignModule\.note Campaign_create_instance_result: (\d+) in 1", RegexOptions.Multiline)]
+    private static partial Regex InstanceReply();
+
     private static string[] BattleStart(string label) =>
     [
         $"wait {WindowTestKit.WildMonster} 900", $"bytes {label} on", $"click {WindowTestKit.WildMonster}",
@@ -57,6 +60,16 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             Assert.True(m != null, $"no bytes \"{label}\" in the output:\n{run.All}");
             output.WriteLine($"{label}: largest frame {m.Groups[5].Value} B, {m.Groups[2].Value} B over {m.Groups[3].Value} frames\n" +
                 string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal))));
+        }
+        // The instance's reply takes the instance and battle modules kept with their bindings, the battlefield's space and
+        // grid and the effect machine: its handling made 36 KB in the first battle and 25 KB in a second when each load
+        // made them anew.
+        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 20 * 1024), ("second-start", 12 * 1024)])
+        {
+            var reply = InstanceReply().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(reply != null, $"no instance reply under \"{label}\" in the output:\n{run.All}");
+            var bytes = long.Parse(reply.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(bytes <= most, $"{label}: the instance's reply made {bytes} B");
         }
         Dictionary<string, string> State(string label)
         {
