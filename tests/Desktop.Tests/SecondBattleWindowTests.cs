@@ -62,9 +62,9 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
                 string.Join("\n", run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal))));
         }
         // The instance's reply takes the instance and battle modules kept with their bindings, the battlefield's space and
-        // grid and the effect machine: its handling made 36 KB in the first battle and 25 KB in a second when each load
-        // made them anew.
-        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 20 * 1024), ("second-start", 12 * 1024)])
+        // grid, the effect machine, the camera's blur and (from the second battle) its parameters: its handling made 36 KB
+        // in the first battle and 25 KB in a second when each battle made them anew.
+        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 18 * 1024), ("second-start", 10 * 1024)])
         {
             var reply = InstanceReply().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
             Assert.True(reply != null, $"no instance reply under \"{label}\" in the output:\n{run.All}");

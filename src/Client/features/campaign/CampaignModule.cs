@@ -172,6 +172,7 @@ public sealed class CampaignModule : BaseModule
         PApp.ModuleManager.MakeKept(typeof(InstanceModule));
         PApp.ModuleManager.MakeKept(typeof(BattleModule));
         Client.Battle.Effects.EnvManager.MakeKept(new Client.Battle.Effects.GameEnvScene(GameScene.Instance));
+        CamController.Instance.PrepareMotionBlur();
     }
 
     /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>
