@@ -314,12 +314,14 @@ public sealed class CameraFramingTests
 
         rig.Director.Reset();
         rig.Director.Battle(rig.Target);
-        var first = Assert.IsType<CamOpBattleOrbit>(rig.Stack[0]);
+        // The orbit's start pushes its zoom's blur in front of it.
+        CamOpBattleOrbit Pushed() => Enumerable.Range(0, rig.Stack.Count).Select(i => rig.Stack[i]).OfType<CamOpBattleOrbit>().Single();
+        var first = Pushed();
         rig.Director.Reset();
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.Director.Battle(rig.Target);
         var again = GC.GetAllocatedBytesForCurrentThread() - before;
-        var second = Assert.IsType<CamOpBattleOrbit>(rig.Stack[0]);
+        var second = Pushed();
         Assert.NotSame(first, second);
         Assert.Equal(("{\"target\":\"Hero\"}", "Hero"), (second.ParamStr, second.Parameters?["target"]?.GetValue<string>()));
         Assert.Same(rig.Target.Transform, rig.Orbit.target);
@@ -328,7 +330,7 @@ public sealed class CameraFramingTests
         var other = new SceneObject("Field");
         rig.Director.Reset();
         rig.Director.Battle(other);
-        Assert.Equal("Field", rig.Stack[0].Parameters?["target"]?.GetValue<string>());
+        Assert.Equal("Field", Pushed().Parameters?["target"]?.GetValue<string>());
         // Its text written by format and parsed came to about 1.6 KB of a battle's start.
         Assert.True(again < 1200, $"the battle camera pushed again made {again} B");
     }
