@@ -90,9 +90,9 @@ public sealed class CamController
 
     private static string Path(SceneObject? go) => GameObjectUtil.GetGameObjectPath(go);
 
-    private static string StandardTarget(SceneObject? go) => StringUtil.Format("{\"target\":\"%0\"}", Path(go));
+    private static string StandardTarget(SceneObject? go) => string.Concat("{\"target\":\"", Path(go), "\"}");
 
-    private static string QuotedTarget(SceneObject? go) => StringUtil.Format("{'target':'%0'}", Path(go));
+    private static string QuotedTarget(SceneObject? go) => string.Concat("{'target':'", Path(go), "'}");
 
     // The battle camera's parameters for the target it was last pushed for (a battlefield's kept centre), written and
     // read once: each battle on that field takes them again.
