@@ -64,7 +64,7 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
         // The instance's reply takes the instance and battle modules kept with their bindings, the battlefield's space and
         // grid, the effect machine, the camera's blur and (from the second battle) its parameters: its handling made 36 KB
         // in the first battle and 25 KB in a second when each battle made them anew.
-        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 18 * 1024), ("second-start", 10 * 1024)])
+        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 14 * 1024), ("second-start", 8 * 1024)])
         {
             var reply = InstanceReply().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
             Assert.True(reply != null, $"no instance reply under \"{label}\" in the output:\n{run.All}");
