@@ -48,9 +48,6 @@ public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
     public static void MakeKept(IEnvScene scene) =>
         _kept ??= new EnvManager(scene, registerFrameCallback: false) { _keptOnDisposal = true };
 
-    /// <summary>Whether a machine waits for the next game scene.</summary>
-    public static bool HasKept => _kept != null;
-
     public IEnvScene Scene => (IEnvScene)Context!.Owner!;
 
     public void UpdateCallback() => Update(Time.DeltaTime);
