@@ -17,6 +17,9 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
     /// <summary>The start reply's handling, as the byte count names it.</summary>
     internal const string StartReply = "BattleModule.note BattleNoti_net_battle_start";
 
+    [GeneratedRegex(@"^bytes (\S+) from CampaignModule\.note Campaign_create_instance_result: (\d+) in 1", RegexOptions.Multiline)]
+    private static partial Regex InstanceReply();
+
     private static string[] BattleStart(string label) =>
     [
         $"wait {WindowTestKit.WildMonster} 900", $"bytes {label} on", $"click {WindowTestKit.WildMonster}",
@@ -68,6 +71,16 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
             var measured = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)).ToList();
             Assert.Contains(measured, l => l.StartsWith($"bytes {label} from {StartReply}:", StringComparison.Ordinal));
             Assert.DoesNotContain(measured, l => l.Contains($" from {StartReply}:", StringComparison.Ordinal) && l.Contains(" frame ", StringComparison.Ordinal));
+        }
+        // The instance's reply takes the instance and battle modules kept with their bindings, the battlefield's space and
+        // grid, the effect machine, the camera's blur and (from the second battle) its parameters: its handling made 36 KB
+        // in the first battle and 25 KB in a second when each battle made them anew.
+        foreach (var (label, most) in (ReadOnlySpan<(string, long)>)[("first-start", 14 * 1024), ("second-start", 8 * 1024)])
+        {
+            var reply = InstanceReply().Matches(run.Output).FirstOrDefault(m => m.Groups[1].Value == label);
+            Assert.True(reply != null, $"no instance reply under \"{label}\" in the output:\n{run.All}");
+            var bytes = long.Parse(reply.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(bytes <= most, $"{label}: the instance's reply made {bytes} B");
         }
         Dictionary<string, string> State(string label)
         {

@@ -104,6 +104,7 @@ public sealed class NoBattleInstance : IBattleInstance
 /// </summary>
 [RequireCommand(typeof(BattleCommand))]
 [RequireProxy(typeof(BattleProxy), true)]
+[KeptAcrossLoads]
 public sealed class BattleModule : BaseModule
 {
     public const string BATTLE_LOAD_READY = "BattleNoti_battle_load_ready";
@@ -189,8 +190,20 @@ public sealed class BattleModule : BaseModule
     /// <summary>The player's input during the battle, from the main role's creation on.</summary>
     public BattleSceneController? SceneController => _sceneController;
 
+    // What a load sets going, made once for the module's every load (it is kept across them).
+    private Action? _stepSkills;
+    private Action? _sendLoadReady;
+    private Action? _delayShowBattleResult;
+    private EventCenter.Handler? _onAutoSkillRelease;
+
     protected override void OnLoad()
     {
+        _mainRoleVO = null;
+        _bsabtm = null;
+        _stepSkills ??= StepSkills;
+        _sendLoadReady ??= SendLoadReady;
+        _delayShowBattleResult ??= DelayShowBattleResult;
+        _onAutoSkillRelease ??= OnAutoSkillRelease;
         Effects.SkillFx.Install();
         GameSceneUnitHelper.Register((vo, player) => new Battler((RoleVO)vo, player));
         _battleProxy = App!.RetrieveProxy<BattleProxy>()!;
@@ -207,14 +220,14 @@ public sealed class BattleModule : BaseModule
         }
         else
         {
-            Timer.AddCallback(SendLoadReady, LoadReadyDelay, true);
+            Timer.AddCallback(_sendLoadReady, LoadReadyDelay, true);
         }
         _readAhead ??= ReadAhead;
         Timer.AddCallback(_readAhead, LoadReadyDelay / 2, true);
         if (FocusBattlefield() is { } center) Engine.RenderSettings.ShadowRegion = (center.Transform.Position, ShadowRadius, ShadowMapSize);
         Client.Services.AudioModule.PlayBgm.Send(App, RunningInstance.IsBossInstance(PApp) ? Client.Services.BGMEnum.Battle_Boss : Client.Services.BGMEnum.Battle);
-        FrameDelegate.AddUpdateCallback(StepSkills);
-        EventBus.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
+        FrameDelegate.AddUpdateCallback(_stepSkills);
+        EventBus.AddEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, _onAutoSkillRelease);
     }
 
     /// <summary>
@@ -313,11 +326,11 @@ public sealed class BattleModule : BaseModule
 
     protected override void OnUnload()
     {
-        FrameDelegate.RemoveUpdateCallback(StepSkills);
-        EventBus.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, OnAutoSkillRelease);
-        Timer.RemoveCallback(SendLoadReady);
+        if (_stepSkills != null) FrameDelegate.RemoveUpdateCallback(_stepSkills);
+        if (_onAutoSkillRelease != null) EventBus.RemoveEventListener(BaseRoleAutoBattleStrategies.AUTO_SKILL_RELEASE, _onAutoSkillRelease);
+        if (_sendLoadReady != null) Timer.RemoveCallback(_sendLoadReady);
         if (_readAhead != null) Timer.RemoveCallback(_readAhead);
-        Timer.RemoveCallback(DelayShowBattleResult);
+        if (_delayShowBattleResult != null) Timer.RemoveCallback(_delayShowBattleResult);
         _battleCommandDispatcher?.Dispose();
         _battleCommandDispatcher = null;
         Windows.RemoveResult(PApp);
@@ -523,7 +536,7 @@ public sealed class BattleModule : BaseModule
     }
 
     [ReceiveNoti(SHOW_BATTLE_RESULT)]
-    public void ShowBattleResult() => Timer.AddCallback(DelayShowBattleResult, ResultDelay, true);
+    public void ShowBattleResult() => Timer.AddCallback(_delayShowBattleResult ??= DelayShowBattleResult, ResultDelay, true);
 
     private void DelayShowBattleResult()
     {

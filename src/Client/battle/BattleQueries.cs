@@ -66,7 +66,7 @@ public sealed class BattleRoleEffects : IRoleEffects
 /// <summary>An environment manager for every scene model started while the battle's effects are installed.</summary>
 public sealed class BattleSceneEnvironment : ISceneEnvironment
 {
-    public IDisposable? Create(GameScene scene) => SkillFx.IsInstalled ? new EnvManager(new GameEnvScene(scene)) : null;
+    public IDisposable? Create(GameScene scene) => SkillFx.IsInstalled ? EnvManager.ForGame(new GameEnvScene(scene)) : null;
 }
 
 /// <summary>The skill effect package of the battle's asset cache: its templates, from the package or its source folder.</summary>

@@ -16,23 +16,31 @@ public sealed class AnimatorStatePersister : Behaviour
 
     public int CurrentStateNameHash => _currentStateNameHash;
 
-    protected override void Start() => _anim = SceneObject.GetComponent<Animator>();
+    // The list has room for one save of every parameter from the start, so that hiding the body (a battle's start hides
+    // every role of the map) makes nothing.
+    protected override void Start()
+    {
+        _anim = SceneObject.GetComponent<Animator>();
+        if (_anim != null && _parms.Capacity < _anim.ParameterCount) _parms.Capacity = _anim.ParameterCount;
+    }
 
-    /// <summary>Appends every parameter's value (saving twice keeps both sets) and the layer-0 state.</summary>
+    /// <summary>Appends every float, integer and flag parameter's value (saving twice keeps both sets) and the layer-0 state.</summary>
     public void Save()
     {
         if (_anim == null) return;
-        EngineLog.Log("Saving Animator state: " + _anim.ParameterCount);
-        foreach (var p in _anim.Parameters)
+        if (EngineLog.Writes(LogKind.Log)) EngineLog.Log("Saving Animator state: " + _anim.ParameterCount);
+        var parameters = _anim.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
         {
-            object? data = p.Type switch
+            var p = parameters[i];
+            float? value = p.Type switch
             {
                 AnimatorParameterType.Float => _anim.GetFloat(p.Name),
                 AnimatorParameterType.Int => _anim.GetInteger(p.Name),
-                AnimatorParameterType.Bool => _anim.GetBool(p.Name),
+                AnimatorParameterType.Bool => _anim.GetBool(p.Name) ? 1 : 0,
                 _ => null,
             };
-            _parms.Add(new AnimParam(p.Type, p.Name, data));
+            if (value is { } v) _parms.Add(new AnimParam(p.Type, p.Name, v));
         }
         _currentStateNameHash = _anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
     }
@@ -56,22 +64,20 @@ public sealed class AnimatorStatePersister : Behaviour
         {
             switch (p.type)
             {
-                case AnimatorParameterType.Float: _anim.SetFloat(p.paramName, (float)p.getData()!); break;
-                case AnimatorParameterType.Int: _anim.SetInteger(p.paramName, (int)p.getData()!); break;
-                case AnimatorParameterType.Bool: _anim.SetBool(p.paramName, (bool)p.getData()!); break;
+                case AnimatorParameterType.Float: _anim.SetFloat(p.paramName, p.value); break;
+                case AnimatorParameterType.Int: _anim.SetInteger(p.paramName, (int)p.value); break;
+                case AnimatorParameterType.Bool: _anim.SetBool(p.paramName, p.value != 0); break;
             }
         }
         _parms.Clear();
         if (_currentStateNameHash != 0) _anim.Play(_currentStateNameHash, 0);
     }
 
-    /// <summary>One saved parameter.</summary>
-    public sealed class AnimParam(AnimatorParameterType type, string paramName, object? data)
+    /// <summary>One saved parameter: its value as the animator holds it (an integer's and a flag's too: a flag is 1 or 0).</summary>
+    public readonly struct AnimParam(AnimatorParameterType type, string paramName, float value)
     {
         public readonly AnimatorParameterType type = type;
         public readonly string paramName = paramName;
-        private readonly object? _data = data;
-
-        public object? getData() => _data;
+        public readonly float value = value;
     }
 }

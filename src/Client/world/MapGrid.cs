@@ -222,22 +222,33 @@ public sealed class GameSceneSpace : Behaviour
 
     protected override void Awake() => InitScene();
 
+    // The grid last read, for the map and the resources it was read from: every space of that map (the map's own, a
+    // battlefield's at each battle) shares it, so a battle's start reads no file. A grid is never changed once read.
+    private static (IGridResources Source, int Area, MapGrid Grid)? _lastRead;
+
     /// <summary>Becomes the current space, then reads the grid (a missing or broken one is logged and the space keeps none).</summary>
     public void InitScene()
     {
         GameScene.Instance.SceneSpace = this;
+        var source = GameServices.Get<IGridResources>();
+        var area = GameScene.Instance.CurrentAreaID;
         MapGrid grid;
-        try
+        if (_lastRead is { } last && ReferenceEquals(last.Source, source) && last.Area == area) grid = last.Grid;
+        else
         {
-            var bytes = GameServices.Get<IGridResources>().Load(GRID_RESOURCE) ?? throw new FileNotFoundException("no resource " + GRID_RESOURCE);
-            grid = MapDataParser.Parse(bytes);
+            try
+            {
+                var bytes = source.Load(GRID_RESOURCE) ?? throw new FileNotFoundException("no resource " + GRID_RESOURCE);
+                grid = MapDataParser.Parse(bytes);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Debug.LogError("GameSceneSpace: the battle grid cannot be read: " + e.Message);
+                return;
+            }
+            grid.Init(Vector2.Zero);
+            _lastRead = (source, area, grid);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Debug.LogError("GameSceneSpace: the battle grid cannot be read: " + e.Message);
-            return;
-        }
-        grid.Init(Vector2.Zero);
         Grid = grid;
         SceneObject.GetOrAddComponent<MapOutline>().grid = grid;
         SpaceSize = Terrain.Active is { } t ? new Vector3(t.Size.X, 0, t.Size.Y) : new Vector3(grid.rect.Width, 0, grid.rect.Height);

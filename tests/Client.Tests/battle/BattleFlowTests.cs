@@ -91,6 +91,31 @@ public sealed class BattleFlowTests : IDisposable, IBattleWindows
     }
 
     [Fact]
+    public void Nothing_of_a_battle_left_before_its_load_ready_and_its_result_runs_or_is_heard_in_the_next_which_is_the_same_module()
+    {
+        var app = _net.Player.PlayerApp;
+        var first = Load();
+        // The first battle ends at once: its result waits its 1.5 s and its load ready its tenth of a second when it goes.
+        var end = new CommandBattleEnd();
+        end.SetPlayer(_net.Player);
+        end.SetCode(OpCode.BATTLE_END);
+        end.OnResponse(new BattleEndRes { battleResult = 1 });
+        app.SendNotification(BattleModule.CONFIRM_RESULT);
+        Assert.False(Loaded);
+        app.SendNotification(CommandGetBattleTimeStamp.BattleNoti_battle_time, 1_767_225_600_000L, CommDir.RECEIVE);
+        Assert.Null(first.Dispatcher);
+
+        var second = Load();
+        Assert.Same(first, second);
+        _net.Advance(2);
+        // One load ready (the second battle's), no result window of the first, and the second hears its clock.
+        Assert.Equal((1, 0), (Sent(OpCode.BATTLE_LOAD_READY), _windows.Count));
+        app.SendNotification(CommandGetBattleTimeStamp.BattleNoti_battle_time, 1_767_225_600_000L, CommDir.RECEIVE);
+        Assert.NotNull(second.Dispatcher);
+        Assert.True(Loaded);
+    }
+
+    [Fact]
     public void Battle_times_make_one_clock_and_the_end_drains_it_and_restores_the_time_scale()
     {
         var module = Load();

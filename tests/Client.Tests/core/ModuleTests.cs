@@ -228,6 +228,100 @@ public class ModuleTests : CoreFixture
             name => Assert.False(Modules.HasModule(name)));
     }
 
+    [ReceiveNoti("battle_step")]
+    private sealed class StepCommand : BaseCommand
+    {
+        public static int Made;
+        public static int Runs;
+
+        public StepCommand() => Made++;
+
+        public override void Execute(INotification notification) => Runs++;
+    }
+
+    /// <summary>A module of eight names, kept across its loads; its handlers write what they hear.</summary>
+    [RequireCommand(typeof(StepCommand))]
+    [KeptAcrossLoads]
+    private sealed class KeptBattle : BaseModule
+    {
+        public readonly List<string> Heard = [];
+        public int Loads;
+
+        protected override void OnLoad() => Loads++;
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti("battle_a")] public void A() => Heard.Add("a");
+        [ReceiveNoti("battle_b")] public void B() => Heard.Add("b");
+        [ReceiveNoti("battle_c")] public void C() => Heard.Add("c");
+        [ReceiveNoti("battle_d")] public void D() => Heard.Add("d");
+        [ReceiveNoti("battle_e")] public void E() => Heard.Add("e");
+        [ReceiveNoti("battle_f")] public void F() => Heard.Add("f");
+        [ReceiveNoti("battle_g")] public void G() => Heard.Add("g");
+        [ReceiveNoti("battle_h")] public void H() => Heard.Add("h");
+    }
+
+    /// <summary>The same module of eight names, made anew at each load.</summary>
+    private sealed class FreshBattle : BaseModule
+    {
+        protected override void OnLoad() { }
+
+        protected override void OnUnload() { }
+
+        [ReceiveNoti("battle_a")] public void A() { }
+        [ReceiveNoti("battle_b")] public void B() { }
+        [ReceiveNoti("battle_c")] public void C() { }
+        [ReceiveNoti("battle_d")] public void D() { }
+        [ReceiveNoti("battle_e")] public void E() { }
+        [ReceiveNoti("battle_f")] public void F() { }
+        [ReceiveNoti("battle_g")] public void G() { }
+        [ReceiveNoti("battle_h")] public void H() { }
+    }
+
+    [Fact]
+    public void A_kept_module_made_ahead_hears_nothing_until_it_loads_and_nothing_once_unloaded_and_each_load_binds_what_the_first_made()
+    {
+        (StepCommand.Made, StepCommand.Runs) = (0, 0);
+        Modules.MakeKept(typeof(KeptBattle));
+        Assert.True(Modules.HasKept(typeof(KeptBattle)));
+        Assert.False(Modules.HasModule(nameof(KeptBattle)));
+        App.SendNotification("battle_step");
+        Assert.Equal(0, StepCommand.Runs);
+
+        var first = Modules.LoadModule<KeptBattle>()!;
+        App.SendNotification("battle_a");
+        App.SendNotification("battle_step");
+        Assert.Equal(("a", 1, 1), (string.Join(" ", first.Heard), first.Loads, StepCommand.Runs));
+
+        // Unloaded: neither the module nor its command hears the battle's names.
+        Modules.UnloadModule(first);
+        Assert.True(first.IsUnloaded);
+        App.SendNotification("battle_a");
+        App.SendNotification("battle_step");
+        Assert.Equal(("a", 1), (string.Join(" ", first.Heard), StepCommand.Runs));
+
+        // Loaded again: the same object and command, each name heard once, not once per load.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Modules.LoadModule<KeptBattle>()!;
+        var keptLoad = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, second);
+        Assert.False(second.IsUnloaded);
+        App.SendNotification("battle_h");
+        App.SendNotification("battle_step");
+        Assert.Equal(("a h", 2, 2, 1), (string.Join(" ", second.Heard), second.Loads, StepCommand.Runs, StepCommand.Made));
+        Assert.Null(Modules.LoadModule<KeptBattle>());
+        Assert.False(Modules.HasKept(typeof(KeptBattle)));
+
+        // The peer: the same eight names bound by a module made at its load, the first load of its class left out.
+        Modules.UnloadModule(Modules.LoadModule<FreshBattle>()!);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var fresh = Modules.LoadModule<FreshBattle>()!;
+        var freshLoad = GC.GetAllocatedBytesForCurrentThread() - before;
+        Modules.UnloadModule(fresh);
+        // Its names' observers, lists and table came to about 200 B a name; a kept load makes its id's record alone.
+        Assert.True(keptLoad * 4 < freshLoad && keptLoad <= 512, $"a kept load made {keptLoad} B, a fresh one {freshLoad} B");
+    }
+
     public static TheoryData<Func<Attribute>, string> WrongTypes => new()
     {
         { () => new RequireModule(typeof(string)), "Stringis not subclass of BaseModule." },

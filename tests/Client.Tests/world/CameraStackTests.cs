@@ -300,6 +300,42 @@ public sealed class CameraFramingTests
     }
 
     [Fact]
+    public void The_blur_put_on_ahead_stays_off_until_a_zoom_and_a_battle_pushed_again_for_its_field_takes_the_last_ones_parameters()
+    {
+        using var rig = new CameraRig();
+        rig.Director.PrepareMotionBlur();
+        var blur = rig.CameraObject.GetComponent<MotionBlurEffect>();
+        Assert.NotNull(blur);
+        Assert.False(blur.Enabled);
+        Assert.Equal(0, rig.Camera.BlurAmount);
+        rig.Director.ZoomIn();
+        Assert.Same(blur, rig.CameraObject.GetComponent<MotionBlurEffect>());
+        Assert.Equal(0.92f, rig.Camera.BlurAmount, 3);
+
+        rig.Director.Reset();
+        rig.Director.Battle(rig.Target);
+        // The orbit's start pushes its zoom's blur in front of it.
+        CamOpBattleOrbit Pushed() => Enumerable.Range(0, rig.Stack.Count).Select(i => rig.Stack[i]).OfType<CamOpBattleOrbit>().Single();
+        var first = Pushed();
+        rig.Director.Reset();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Director.Battle(rig.Target);
+        var again = GC.GetAllocatedBytesForCurrentThread() - before;
+        var second = Pushed();
+        Assert.NotSame(first, second);
+        Assert.Equal(("{\"target\":\"Hero\"}", "Hero"), (second.ParamStr, second.Parameters?["target"]?.GetValue<string>()));
+        Assert.Same(rig.Target.Transform, rig.Orbit.target);
+
+        // Another field's centre is written and read for itself.
+        var other = new SceneObject("Field");
+        rig.Director.Reset();
+        rig.Director.Battle(other);
+        Assert.Equal("Field", Pushed().Parameters?["target"]?.GetValue<string>());
+        // Its text written by format and parsed came to about 1.6 KB of a battle's start.
+        Assert.True(again < 1200, $"the battle camera pushed again made {again} B");
+    }
+
+    [Fact]
     public void A_motion_blur_gives_up_after_two_and_a_half_seconds()
     {
         using var rig = new CameraRig();

@@ -12,7 +12,14 @@ namespace Client.Battle.Effects;
 public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
 {
     private readonly Action _update;
-    private readonly bool _registered;
+    private bool _registered;
+
+    // The game scene's machine a battle's end let go, stopped, with its behaviours registered: the next battle's scene
+    // takes it (ForGame), so a battle's start makes none.
+    private static EnvManager? _kept;
+
+    /// <summary>Whether its disposal keeps it for the next game scene that asks for one.</summary>
+    private bool _keptOnDisposal;
 
     public EnvManager(IEnvScene scene, bool registerFrameCallback = true) : base(scene)
     {
@@ -22,6 +29,24 @@ public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
         _registered = registerFrameCallback;
         if (registerFrameCallback) FrameDelegate.AddUpdateCallback(_update);
     }
+
+    /// <summary>
+    /// A game scene's machine, stepped every frame: the one the last scene's disposal kept, given to this scene, else a
+    /// new one; its disposal stops what it plays and keeps it for the next.
+    /// </summary>
+    public static EnvManager ForGame(IEnvScene scene)
+    {
+        var m = _kept ?? new EnvManager(scene, registerFrameCallback: false) { _keptOnDisposal = true };
+        _kept = null;
+        m.HandTo(scene);
+        m._registered = true;
+        FrameDelegate.AddUpdateCallback(m._update);
+        return m;
+    }
+
+    /// <summary>Makes ahead (with a map's load) the machine the next game scene takes, when none is kept.</summary>
+    public static void MakeKept(IEnvScene scene) =>
+        _kept ??= new EnvManager(scene, registerFrameCallback: false) { _keptOnDisposal = true };
 
     public IEnvScene Scene => (IEnvScene)Context!.Owner!;
 
@@ -42,7 +67,18 @@ public class EnvManager : MultiStatesMachine, IEnvPlayer, IDisposable
     public override void Dispose()
     {
         if (_registered) FrameDelegate.RemoveUpdateCallback(_update);
-        if (Context != null) base.Dispose();
+        _registered = false;
+        if (Context == null || ReferenceEquals(_kept, this)) return;
+        if (_keptOnDisposal && _kept == null)
+        {
+            StopAllStates();
+            if (!HasRunningState())
+            {
+                _kept = this;
+                return;
+            }
+        }
+        base.Dispose();
     }
 }
 

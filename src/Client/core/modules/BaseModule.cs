@@ -5,7 +5,8 @@ namespace Client.Core;
 /// <summary>
 /// A feature: loaded by its core's <see cref="ModuleManager"/> with what its class requires,
 /// registers its mediators, receives notifications through its own handlers and is unloaded with
-/// everything it owns. A module is never loaded again; loading its class again makes a new one.
+/// everything it owns. A module is never loaded again (loading its class again makes a new one), unless its class is
+/// <see cref="KeptAcrossLoads"/>: then its one object is loaded again with the bindings it made before.
 /// </summary>
 public abstract class BaseModule : EasyNotiReceiver
 {
@@ -91,7 +92,32 @@ public abstract class BaseModule : EasyNotiReceiver
 
     protected abstract void OnUnload();
 
-    internal void AddSubModule(BaseModule module) => _subModules?.Add(module);
+    internal void AddSubModule(BaseModule module)
+    {
+        if (!_isUnloaded) _subModules?.Add(module);
+    }
+
+    /// <summary>Makes the module one whose unbinding keeps its handler lists and observers for its next load.</summary>
+    internal void KeepBindings() => KeepsBindings = true;
+
+    /// <summary>
+    /// Binds the module's handlers and lets them go at once, kept: its first load then binds what is made (the lists and
+    /// observers, the view's lists of its names). Nothing is sent meanwhile; the module hears nothing after.
+    /// </summary>
+    internal void PrepareBindings()
+    {
+        RegisterNotification(this);
+        RemoveAllNotifications();
+    }
+
+    /// <summary>A kept module that was unloaded, made ready for its next load.</summary>
+    internal void Revive()
+    {
+        _isUnloaded = false;
+        _subModules ??= [];
+        ParentModule = null;
+        _parameters = [];
+    }
 
     internal void Load(object?[] loadParameters)
     {
@@ -107,7 +133,8 @@ public abstract class BaseModule : EasyNotiReceiver
         if (EngineLog.Writes(LogKind.Log)) EngineLog.Log("Module: " + Name + " unloading started.");
         ParentModule = null;
         UnloadAllSubModules();
-        _subModules = null;
+        if (KeepsBindings) _subModules?.Clear();
+        else _subModules = null;
         RemoveAllMediators();
         RemoveAllNotifications();
         try { OnUnload(); }

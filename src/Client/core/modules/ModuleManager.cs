@@ -12,6 +12,10 @@ public class ModuleManager(AppFacade app)
 
     private readonly Dictionary<string, List<BaseModule>> _modules = [];
 
+    // The objects of the kept module classes while they are unloaded (or made ahead), and the commands they were given.
+    private readonly Dictionary<Type, BaseModule> _kept = [];
+    private readonly Dictionary<Type, BaseCommand> _keptCommands = [];
+
     public AppFacade App => app;
 
     public T? LoadModule<T>(BaseModule? parentModule = null, params object?[] parameters) where T : BaseModule =>
@@ -23,13 +27,28 @@ public class ModuleManager(AppFacade app)
         // A line the log drops (the game keeps its warnings only) is not made: modules come and go in play.
         if (EngineLog.Writes(LogKind.Log)) EngineLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading module: {0}", moduleType));
         if (!moduleType.IsSubclassOf(typeof(BaseModule))) throw new ArgumentException("Not a module.");
-        var module = (BaseModule)Activator.CreateInstance(moduleType)!;
-        if (HasModule(module.Name)) return null;
+        var wiring = ModuleWiring.For(moduleType);
+        BaseModule module;
+        if (wiring.Kept && _kept.Remove(moduleType, out var kept))
+        {
+            if (HasModule(kept.Name))
+            {
+                _kept[moduleType] = kept;
+                return null;
+            }
+            kept.Revive();
+            module = kept;
+        }
+        else
+        {
+            module = (BaseModule)Activator.CreateInstance(moduleType)!;
+            if (HasModule(module.Name)) return null;
+            if (wiring.Kept) module.KeepBindings();
+        }
         module.ModuleID = GetAnAvailableModuleID();
         module.ParentModule = parentModule;
         parentModule?.AddSubModule(module);
         module.App = app;
-        var wiring = ModuleWiring.For(moduleType);
         foreach (var required in wiring.Modules) LoadModule(required.ModuleType, required.SubModule ? module : null);
         RegisterModule(module, wiring);
         module.Load(parameters);
@@ -47,6 +66,40 @@ public class ModuleManager(AppFacade app)
             if (required.KeepAliveWhileModuleUnloaded && !app.HasProxy(required.ProxyType.Name))
                 app.RegisterProxy((BaseProxy)Activator.CreateInstance(required.ProxyType)!);
     }
+
+    /// <summary>
+    /// Makes ahead the object of a kept module class (<see cref="KeptAcrossLoads"/>) that is neither loaded nor kept,
+    /// with its handlers bound and let go at once and its commands made (under a map's loading screen): its first load
+    /// in play then makes none of them. It hears nothing until it loads.
+    /// </summary>
+    public void MakeKept(Type moduleType)
+    {
+        var wiring = ModuleWiring.For(moduleType);
+        if (!wiring.Kept) throw new ArgumentException(moduleType.Name + " is not kept across loads", nameof(moduleType));
+        if (_kept.ContainsKey(moduleType) || HasModule(moduleType.Name)) return;
+        var module = (BaseModule)Activator.CreateInstance(moduleType)!;
+        module.KeepBindings();
+        module.App = app;
+        module.PrepareBindings();
+        foreach (var required in wiring.Commands)
+        {
+            if (required.KeepAliveWhileModuleUnloaded || _keptCommands.ContainsKey(required.CommandType)) continue;
+            var command = (BaseCommand)Activator.CreateInstance(required.CommandType)!;
+            EasyNotiReceiver.PrepareHandlers(required.CommandType);
+            _keptCommands[required.CommandType] = command;
+            // Registered and removed at once where no command holds the name: the view's list of the name is made now.
+            foreach (var name in ModuleWiring.NamesOf(required.CommandType))
+            {
+                if (app.HasCommand(name)) continue;
+                app.RegisterCommand(name, command);
+                app.RemoveCommand(name, required.CommandType);
+            }
+        }
+        _kept[moduleType] = module;
+    }
+
+    /// <summary>Whether the object of a kept module class waits, unloaded, for its next load.</summary>
+    public bool HasKept(Type moduleType) => _kept.ContainsKey(moduleType);
 
     public bool HasModule(string name) => _modules.TryGetValue(name, out var list) && list.Count > 0;
 
@@ -69,6 +122,7 @@ public class ModuleManager(AppFacade app)
         module.Unload();
         if (!_modules.TryGetValue(module.Name, out var list) || !list.Remove(module)) return;
         var wiring = ModuleWiring.For(module.GetType());
+        if (wiring.Kept) _kept.TryAdd(module.GetType(), module);
         foreach (var command in wiring.Commands)
         {
             if (command.KeepAliveWhileModuleUnloaded) continue;
@@ -116,7 +170,12 @@ public class ModuleManager(AppFacade app)
         foreach (var required in wiring.Commands)
         {
             if (required.KeepAliveWhileModuleUnloaded && app.HasCommand(required.CommandType)) continue;
-            var command = (BaseCommand)Activator.CreateInstance(required.CommandType)!;
+            // A kept module's commands are kept with it (a command keeps no state of its own between its calls).
+            if (!wiring.Kept || required.KeepAliveWhileModuleUnloaded || !_keptCommands.TryGetValue(required.CommandType, out var command))
+            {
+                command = (BaseCommand)Activator.CreateInstance(required.CommandType)!;
+                if (wiring.Kept && !required.KeepAliveWhileModuleUnloaded) _keptCommands[required.CommandType] = command;
+            }
             foreach (var name in ModuleWiring.NamesOf(required.CommandType)) app.RegisterCommand(name, command);
         }
     }

@@ -18,7 +18,11 @@ internal sealed class ModuleWiring
         Modules = [.. type.GetCustomAttributes<RequireModule>(false)];
         Commands = [.. type.GetCustomAttributes<RequireCommand>(false)];
         Proxies = [.. type.GetCustomAttributes<RequireProxy>(false)];
+        Kept = type.IsDefined(typeof(KeptAcrossLoads), false);
     }
+
+    /// <summary>Whether the class's one object is kept across its loads (<see cref="KeptAcrossLoads"/>).</summary>
+    public bool Kept { get; }
 
     public RequireModule[] Modules { get; }
 

@@ -66,3 +66,12 @@ internal static class RequireSubclass
         return type;
     }
 }
+
+/// <summary>
+/// A module class whose one object is kept by its core's module manager across its loads: unloaded, it hears nothing
+/// and runs nothing (its handlers unbound, what it set going stopped by its unload); loaded again, it binds the same
+/// handler lists and observers and is given the same commands, so a load in play makes none of them. Its
+/// <c>OnLoad</c> sets every field of a load afresh. <see cref="ModuleManager.MakeKept"/> makes it ahead.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class KeptAcrossLoads : Attribute;

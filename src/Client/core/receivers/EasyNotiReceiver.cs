@@ -66,7 +66,7 @@ public class EasyNotiReceiver
     /// Whether an unbinding keeps the receiver's per-name lists and observers, so that binding the same target class
     /// again (a window shown again and again, its handlers bound at each showing) makes nothing; set before binding.
     /// </summary>
-    protected bool KeepsBindings { get; init; }
+    protected bool KeepsBindings { get; set; }
     private AppFacade? _app;
     private object? _notiTarget;
 

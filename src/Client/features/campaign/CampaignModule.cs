@@ -157,8 +157,9 @@ public sealed class CampaignModule : BaseModule
 
     /// <summary>
     /// What the first battle's entry would make is made ahead with a map's load: the battle display of the player who
-    /// plays in the window, hidden (once: it is kept across battles and maps), and the proxies the instance and the
-    /// battle keep across their loads.
+    /// plays in the window, hidden (once: it is kept across battles and maps), the proxies the instance and the
+    /// battle keep across their loads, those modules themselves with their bindings and commands (kept across their
+    /// loads too), and the scene's effect machine a battle takes.
     /// </summary>
     [ReceiveNoti(SceneLoadingNoti.MAKING_AHEAD)]
     [ReceiveNoti(SceneLoadingNoti.SCENE_LOADED)]
@@ -168,6 +169,10 @@ public sealed class CampaignModule : BaseModule
         GameServices.Get<IBattleWindows>().PrepareBattleInterface(PApp);
         PApp.ModuleManager.MakeKeptProxies(typeof(InstanceModule));
         PApp.ModuleManager.MakeKeptProxies(typeof(BattleModule));
+        PApp.ModuleManager.MakeKept(typeof(InstanceModule));
+        PApp.ModuleManager.MakeKept(typeof(BattleModule));
+        Client.Battle.Effects.EnvManager.MakeKept(new Client.Battle.Effects.GameEnvScene(GameScene.Instance));
+        CamController.Instance.PrepareMotionBlur();
     }
 
     /// <summary>The campaign of a map's first campaign spot: its functions' first, else its wild monsters' first; null for none.</summary>

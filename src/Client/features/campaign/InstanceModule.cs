@@ -23,6 +23,7 @@ public sealed class InstanceDU : BaseDataUnit
 /// battle on a map of its own. On the player's confirmation of the result it takes the player back.
 /// </summary>
 [RequireProxy(typeof(InstanceProxy), true)]
+[KeptAcrossLoads]
 public sealed class InstanceModule : BaseModule
 {
     /// <summary>The tower's battle area.</summary>
@@ -56,6 +57,9 @@ public sealed class InstanceModule : BaseModule
 
     protected override void OnLoad()
     {
+        _battleMapArea = 0;
+        _battleFieldGO = null;
+        _spareBattlefield = false;
         _campaignProxy = App!.RetrieveProxy<CampaignProxy>();
         _campaignID = Parameters.Count >= 2 && Parameters[0] is int given ? given : _campaignProxy?.CampaignID ?? 0;
         _instanceProxy = App!.RetrieveProxy<InstanceProxy>()!;
@@ -123,7 +127,10 @@ public sealed class InstanceModule : BaseModule
             _battleFieldGO = new SceneObject(SpareBattlefieldName);
             _spareBattlefield = true;
         }
-        _battleFieldGO.AddComponent<GameSceneSpace>().InitScene();
+        // A map position's space stays on it from its first battle, its grid read with the map: a battle's start makes
+        // none. A space made now reads the grid as it wakes and becomes the scene's space there.
+        if (_battleFieldGO.GetComponent<GameSceneSpace>() is { } kept) kept.InitScene();
+        else if (_battleFieldGO.AddComponent<GameSceneSpace>() is { Grid: null } made) made.InitScene();
 
         _preEnvManager = scene.EnvManager;
         scene.EnvManager = GameServices.Get<ISceneEnvironment>().Create(scene);
@@ -208,10 +215,16 @@ public sealed class InstanceModule : BaseModule
         if (_battleFieldGO is { IsAlive: true } field)
         {
             if (_spareBattlefield) field.Destroy();
-            else if (field.GetComponent<GameSceneSpace>() is { } space)
+            else
             {
-                foreach (var child in field.Children.ToArray()) child.Destroy();
-                space.Destroy();
+                // What the battle put on the field goes; the field's space and its centre stay for its next battle.
+                var children = field.Children;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    var child = children[i];
+                    if (child.Name == BattleModule.CenterName && field.GetComponent<GameSceneSpace>() != null) DropChildren(child);
+                    else child.Destroy();
+                }
             }
         }
         _battleFieldGO = null;
@@ -228,6 +241,12 @@ public sealed class InstanceModule : BaseModule
         _preSceneContextManager = null;
         _preSceneController = null;
         _exploreSceneRoot = null;
+    }
+
+    private static void DropChildren(SceneObject parent)
+    {
+        var children = parent.Children;
+        for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
     }
 
     private void UnloadLoadedBattle()

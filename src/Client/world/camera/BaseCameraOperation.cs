@@ -59,6 +59,13 @@ public class BaseCameraOperation
         }
     }
 
+    /// <summary>Stores text parsed before (by another operation of the same text): the tree is only read.</summary>
+    public void SetParam(string text, JsonNode? parsed)
+    {
+        paramStr = text;
+        Params = parsed;
+    }
+
     public void Start()
     {
         isStarted = true;

@@ -90,11 +90,35 @@ public sealed class CamController
 
     private static string Path(SceneObject? go) => GameObjectUtil.GetGameObjectPath(go);
 
-    private static string StandardTarget(SceneObject? go) => StringUtil.Format("{\"target\":\"%0\"}", Path(go));
+    private static string StandardTarget(SceneObject? go) => string.Concat("{\"target\":\"", Path(go), "\"}");
 
-    private static string QuotedTarget(SceneObject? go) => StringUtil.Format("{'target':'%0'}", Path(go));
+    private static string QuotedTarget(SceneObject? go) => string.Concat("{'target':'", Path(go), "'}");
 
-    public void Battle(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpBattleOrbit>(StandardTarget(target), target));
+    // The battle camera's parameters for the target it was last pushed for (a battlefield's kept centre), written and
+    // read once: each battle on that field takes them again.
+    private (SceneObject Target, string Text, System.Text.Json.Nodes.JsonNode? Params)? _battleParams;
+
+    public void Battle(SceneObject? target)
+    {
+        var op = new CamOpBattleOrbit { TargetObject = target };
+        if (target is { IsAlive: true } && _battleParams is { } kept && ReferenceEquals(kept.Target, target)) op.SetParam(kept.Text, kept.Params);
+        else
+        {
+            op.SetParam(StandardTarget(target));
+            _battleParams = target is { IsAlive: true } && op.ParamStr is { } text ? (target, text, op.Parameters) : null;
+        }
+        AddCamOp(op);
+    }
+
+    /// <summary>
+    /// Puts the motion blur a battle's zoom turns on onto the main camera ahead (with a map's load), switched off: the
+    /// first battle's start then only switches it on.
+    /// </summary>
+    public void PrepareMotionBlur()
+    {
+        if (MainCamera() is not { } cam || cam.SceneObject.GetComponent<MotionBlurEffect>() != null) return;
+        cam.SceneObject.AddComponent<MotionBlurEffect>().Enabled = false;
+    }
 
     public void FollowTarget(SceneObject? target) => AddCamOp(CamOpHelper.Get<CamOpFollowTarget>(StandardTarget(target), target));
 
