@@ -29,7 +29,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts", "Friend", "RewardTask", "icon_daily_task"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts", "Friend", "RewardTask", "icon_daily_task", "DailyPlay"];
 
     /// <summary>
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on

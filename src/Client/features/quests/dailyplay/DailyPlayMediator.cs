@@ -120,11 +120,17 @@ public sealed class DailyPlayMediator : WindowMediator
         DailyPlayRoutes.PushFigureInfo.Request(App);
         var open = App?.RetrieveProxy<SystemFuncOpenProxy>();
         foreach (var row in components.Values)
-            if (row.configVO is { } data) Fill(row, data, open);
-        // The first row chosen, as in a new hub.
-        ShowSelect(false);
-        targetID = _firstPlay;
-        InitRewardView();
+            // A row locked by its system's level, whose system is still closed, shows what it showed (its lock text is the
+            // table's); the chapter rows follow the chapters either way.
+            if (row.configVO is { } data && !(row.Locked && data.SysId is not (5200 or 5300) && open?.HasSystemOpened(data.SysId) != true))
+                Fill(row, data, open);
+        // The first row chosen, as in a new hub (its description and rewards stand while it was the one chosen).
+        if (targetID != _firstPlay)
+        {
+            ShowSelect(false);
+            targetID = _firstPlay;
+            InitRewardView();
+        }
         return true;
     }
 
