@@ -35,7 +35,7 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on
     /// the dock, whose icon sounds are found as the icons are placed.
     /// </summary>
-    private static readonly string[] MadeAhead = ["bag", "Skill", "BlackShop", "Friend", "RewardTask", "icon_daily_task"];
+    private static readonly string[] MadeAhead = ["bag", "Skill", "BlackShop", "Friend", "RewardTask", "icon_daily_task", "Collection"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
