@@ -49,6 +49,14 @@ public class DailyPlayComponent : Behaviour, IDailyPlayRow
         Select(false);
     }
 
+    /// <summary>Takes back what a new row holds before its status is set, so that a row filled again holds nothing of its last status.</summary>
+    public void Reset()
+    {
+        (InfoName, Info, CurrentDegree, SystemLockText, InfoNameStyle) = ("", "", "", "", "");
+        (ButtonShown, ButtonEnabled, ButtonGreen, Locked) = (true, true, false, false);
+        ButtonText = L.T(DailyPlayStatus.TEXT_GO);
+    }
+
     public void Select(bool selected)
     {
         Selected = selected;

@@ -123,7 +123,10 @@ public sealed class DailyPlayMediator : WindowMediator
             // A row locked by its system's level, whose system is still closed, shows what it showed (its lock text is the
             // table's); the chapter rows follow the chapters either way.
             if (row.configVO is { } data && !(row.Locked && data.SysId is not (5200 or 5300) && open?.HasSystemOpened(data.SysId) != true))
+            {
+                row.Reset();
                 Fill(row, data, open);
+            }
         // The first row chosen, as in a new hub (its description and rewards stand while it was the one chosen).
         if (targetID != _firstPlay)
         {
