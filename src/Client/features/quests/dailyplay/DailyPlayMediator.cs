@@ -96,7 +96,8 @@ public sealed class DailyPlayMediator : WindowMediator
         if (open?.HasSystemOpened(data.SysId) == true)
         {
             row.SystemIsOpen(true);
-            DailyPlayStatus.Apply(data.SysId, row, Facts);
+            // Made ahead before the bounty board has come, the bounty row's status waits for the opening.
+            if (!(IsAway && data.SysId == (int)SystemDefination.REWARD_TASK && Facts.Bounty() == null)) DailyPlayStatus.Apply(data.SysId, row, Facts);
         }
         else row.SystemIsOpen(false);
         if (data.SysId is 5300 or 5200)
