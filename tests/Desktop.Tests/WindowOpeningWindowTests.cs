@@ -20,16 +20,22 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
         ("Mail", "MailPanel", "MailMediator"),
         ("Collection", "image-CollectionPanel", "CollectionWindow"),
         ("GameCharts", "GameChartsPanelNew", "GameChartsMediator"), ("Friend", "SocialPanel", "FriendMediator"),
+        ("DailyEvent", "DailyEventMain", "DailyEventMediator"), ("Welfare", "DailyEventMain", "DailyEventMediator"),
+        ("Summon", "SummonPanel_UI30B", "SummonMediatorUI30"), ("RewardTask", "RewardTaskPanel", "RewardTaskWindow"),
+        ("Mount", "MountWindow", "MountWindow"), ("icon_daily_task", "TaskPanel", "TaskDailyMediator"),
+        ("DailyPlay", "DailyPlayMain", "DailyPlayMediator"), ("Decoration", "DecoratePanelUI30", "DecorateWindow"),
+        ("Smithy", "SmithyWindow", "SmithyMediator"), ("Astrology", "AstrologyPanel", "AstrologyMediator"),
+        ("Gacha", "GachaBaseUI20", "NewGachaMediator"),
     ];
 
     /// <summary>The windows kept built once made: opened again unchanged, no frame of theirs allocates a burst.</summary>
-    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts", "Friend"];
+    private static readonly string[] Kept = ["bag", "Character", "Skill", "Task", "BlackShop", "Mail", "Collection", "GameCharts", "Friend", "RewardTask", "icon_daily_task", "DailyPlay"];
 
     /// <summary>
     /// The windows made with the map's load whose first opening allocates no burst either: the bag's is the first tap on
     /// the dock, whose icon sounds are found as the icons are placed.
     /// </summary>
-    private static readonly string[] MadeAhead = ["bag", "Skill", "BlackShop"];
+    private static readonly string[] MadeAhead = ["bag", "Skill", "BlackShop", "Friend", "RewardTask", "icon_daily_task", "Collection"];
 
     /// <summary>The most a frame of play allocates on the main thread.</summary>
     private const long Burst = 16 * 1024;
@@ -45,13 +51,13 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     private static partial Regex BytesLine();
 
     /// <summary>
-    /// Each window opened, closed and opened again with nothing changed between: a window kept built shows again
-    /// without a frame over 16 KB, and the bag, the skill window and the shop, made with the map's load, show so the first time too; no
+    /// Each window of the dock opened, closed and opened again with nothing changed between: a window kept built shows again
+    /// without a frame over 16 KB, and those made with the map's load show so the first time too; no
     /// frame of a battle's start makes its battlers and its start together; the figures of every opening and of a battle's
     /// start are printed (<c>docs/performance.md</c>).
     /// </summary>
     [SkippableFact]
-    public void The_kept_windows_opened_again_and_the_skills_and_the_shop_opened_first_allocate_no_burst_and_every_opening_is_measured()
+    public void The_kept_windows_opened_again_and_those_made_ahead_opened_first_allocate_no_burst_and_every_opening_is_measured()
     {
         Skip.IfNot(ClientProcess.HasDisplay, "no display: run under Xvfb (./test starts one)");
         using var game = WindowTestKit.StartTownGame("openings");

@@ -35,6 +35,14 @@ public sealed class CollectionModule : BaseModule
         windows.ShowWindow(_window);
     }
 
+    /// <summary>The album is made, hidden, with a map's load once the main role is known, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow()
+    {
+        if (App?.RetrieveProxy<RoleProxy>()?.MainRole is { RemoteID: not 0, CharacterID: not 0 }) WinMan.Instance?.Prepare<CollectionWindow>();
+    }
+
     [ReceiveNoti(CollectionNoti.CLOSE_WINDOW)]
     public void CloseCollectionWindow()
     {

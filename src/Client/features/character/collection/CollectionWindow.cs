@@ -42,7 +42,8 @@ public sealed class CollectionWindow : WindowMediator
         return _root;
     }
 
-    protected override void OnRegister() => Render();
+    // Made ahead of its first opening too: the overview is drawn from the records then held.
+    protected override void OnRegister() => Draw();
 
     public override bool KeepsBuilt => true;
 
@@ -79,7 +80,11 @@ public sealed class CollectionWindow : WindowMediator
     public void Render()
     {
         // Away, the next opening renders what has changed.
-        if (IsAway) return;
+        if (!IsAway) Draw();
+    }
+
+    private void Draw()
+    {
         var proxy = App?.RetrieveProxy<CollectionProxy>();
         var records = proxy?.CollectionIndexedByID ?? [];
         var job = RoleWindowTabs.JobOf(App?.RetrieveProxy<RoleProxy>());

@@ -19,7 +19,8 @@ public sealed class MailElementItemView : IDisposable
 {
     private readonly Action<MailElementItemView> _onClick;
 
-    public MailElementItemView(SceneObject go, MailVO mail, Action<MailElementItemView> onClick)
+    /// <param name="raisesDot">false for a cell made ahead of the mailbox's opening: it raises no red dot until it is filled again.</param>
+    public MailElementItemView(SceneObject go, MailVO mail, Action<MailElementItemView> onClick, bool raisesDot = true)
     {
         SceneObject = go;
         _onClick = onClick;
@@ -29,7 +30,7 @@ public sealed class MailElementItemView : IDisposable
         unReadOBJ = CommerceUI.Find(go, "UnReadMail");
         if (CommerceUI.Find(go, "RemindPoint") is { } dot) uiNotice = dot.GetComponent<UINotice>() ?? dot.AddComponent<UINotice>();
         go.GetComponent<Button>()?.OnClick.AddListener(OnClick);
-        Refresh(mail);
+        Refresh(mail, raisesDot);
     }
 
     public SceneObject SceneObject { get; }
@@ -41,16 +42,18 @@ public sealed class MailElementItemView : IDisposable
 
     public bool Highlighted => hightLightObj?.ActiveSelf == true;
 
-    public void Refresh(MailVO mail)
+    public void Refresh(MailVO mail) => Refresh(mail, true);
+
+    private void Refresh(MailVO mail, bool raisesDot)
     {
         GetMailVO = mail;
         CommerceUI.Set(CommerceUI.TextAt(SceneObject, "Name"), WordsParseUtil.Parse(mail.Title));
         CommerceUI.Set(CommerceUI.TextAt(SceneObject, "Time"), TimeUtil.GetInputDateTime(mail.Time / 1000).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
-        RefreshMailReadState();
+        RefreshMailReadState(raisesDot);
         RefreshHighLightView(false);
     }
 
-    private void RefreshMailReadState()
+    private void RefreshMailReadState(bool raisesDot)
     {
         var read = GetMailVO.hasRead;
         CommerceUI.Show(unReadOBJ, !read);
@@ -62,6 +65,7 @@ public sealed class MailElementItemView : IDisposable
             CommerceUI.Show(uiNotice?.SceneObject, false);
             return;
         }
+        if (!raisesDot) return;
         var path = MailProxy.NoticeOf(GetMailVO.MailId);
         uiNotice?.AddNoticeListener(path);
         NoticeManger.Instance.AddNotice(path);

@@ -40,6 +40,9 @@ public sealed class MailMediator : WindowMediator
 
     public override bool KeepsBuilt => true;
 
+    // The mail whose attachments the right side shows, and whether they were waiting then.
+    private (MailVO? Mail, bool Reward) _attachmentsOf;
+
     // The mails the list shows, in its order, with the read state and attachments each had when shown.
     private readonly List<(MailVO Mail, int Read, bool Reward)> _shown = [];
 
@@ -80,7 +83,24 @@ public sealed class MailMediator : WindowMediator
         CommerceUI.Set(CommerceUI.TextAt(MailGO, "NoRewardRemind"), L.T(MailTexts.EMPTY));
         CommerceUI.Set(CommerceUI.TextAt(GetRewardBtn?.SceneObject, "Text"), L.T(MailTexts.CLAIM));
         CommerceUI.Set(CommerceUI.TextAt(DeleteMailBtn?.SceneObject, "Text"), L.T(MailTexts.DELETE));
-        RefreshView();
+        if (IsAway) MakeAhead();
+        else RefreshView();
+    }
+
+    // Made ahead of its first opening: a cell for each mail held and the first mail's text and attachments, with no mail
+    // marked read and no red dot raised; the opening fills the cells again as a new mailbox does.
+    private void MakeAhead()
+    {
+        var mails = mailProxy?.GetMailList;
+        if (mails == null || mails.Count == 0 || Content == null) return;
+        mails.Sort(MailVO.MailboxOrder);
+        foreach (var mail in mails)
+        {
+            var go = CommerceUI.Make(CellPath);
+            GameObjectUtil.AddChild(Content, go, true, true);
+            Cells.Add(new MailElementItemView(go, mail, OnClickMailElement, raisesDot: false));
+        }
+        RefreshMailContent(mails[0]);
     }
 
     [ReceiveNoti(MailProxy.ADD_MAIL)]
@@ -160,7 +180,12 @@ public sealed class MailMediator : WindowMediator
     {
         CommerceUI.Set(CommerceUI.TextAt(Right, "Title/TitleText"), WordsParseUtil.Parse(mail.Title));
         CommerceUI.Set(CommerceUI.TextAt(Right, "MiddleContent/Contents/ContextContainer/MailContent/MailCotentText"), WordsParseUtil.Parse(mail.Content));
-        DailyEventUI.FillRewards(CommerceUI.Find(Right, "MiddleContent/Contents/ItemContainer/ItemContentContainer/ItemContent"), mail.Rewards.GetAllRewards());
+        // The attachments shown stay while they are this mail's.
+        if (!ReferenceEquals(_attachmentsOf.Mail, mail) || _attachmentsOf.Reward != mail.HasReward)
+        {
+            DailyEventUI.FillRewards(CommerceUI.Find(Right, "MiddleContent/Contents/ItemContainer/ItemContentContainer/ItemContent"), mail.Rewards.GetAllRewards());
+            _attachmentsOf = (mail, mail.HasReward);
+        }
         CommerceUI.Show(CommerceUI.Find(Right, "MiddleContent/Contents/ItemContainer"), mail.HasReward);
         CommerceUI.Show(GetRewardBtn?.SceneObject, mail.HasReward);
         CommerceUI.Show(DeleteMailBtn?.SceneObject, !mail.HasReward);

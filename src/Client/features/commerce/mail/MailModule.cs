@@ -64,6 +64,11 @@ public sealed class MailModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The mailbox is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow() => WinMan.Instance?.Prepare<MailMediator>();
+
     [ReceiveNoti(CLOSE_PANEL)]
     public void OnRemoveMediator()
     {

@@ -83,6 +83,14 @@ public sealed class RewardTaskModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The board is made, hidden, with a map's load once it has arrived, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow()
+    {
+        if (_rewardTaskProxy is { IsInited: true }) WinMan.Instance?.Prepare<RewardTaskWindow>();
+    }
+
     [ReceiveNoti(RewardTaskNoti.CLOSE_WINDOW)]
     public void CloseWindow()
     {

@@ -12,7 +12,9 @@ namespace Client.Features.Quests;
 
 /// <summary>
 /// The bounty board window: a row per task, the chances left today with the buy button, the award bar
-/// with its chest and the refresh button with the free-refresh countdown and the refresh items held.
+/// with its chest and the refresh button with the free-refresh countdown and the refresh items held. It keeps built and
+/// is made with the map: closed, its countdown stops; opened again, it shows the board held, its rows kept while they
+/// stand for the same tasks.
 /// </summary>
 public sealed class RewardTaskWindow : WindowMediator
 {
@@ -93,6 +95,17 @@ public sealed class RewardTaskWindow : WindowMediator
         UpdateAll();
     }
 
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway() => StopTick();
+
+    protected override bool OnOpenedAgain()
+    {
+        _proxy = App?.RetrieveProxy<RewardTaskProxy>();
+        UpdateAll();
+        return true;
+    }
+
     protected override void OnRemove()
     {
         StopTick();
@@ -116,8 +129,12 @@ public sealed class RewardTaskWindow : WindowMediator
     private void UpdateFreeRefresh()
     {
         StopTick();
-        Client.Core.Timer.AddCallback(_tick, 1, false);
-        _ticking = true;
+        // Away, the countdown waits for the next opening.
+        if (!IsAway)
+        {
+            Client.Core.Timer.AddCallback(_tick, 1, false);
+            _ticking = true;
+        }
         ItemRefreshGroupGO?.SetActive(true);
         FreeRefreshTimeText?.SceneObject.SetActive(true);
         SetRefreshLook(false);
@@ -190,6 +207,18 @@ public sealed class RewardTaskWindow : WindowMediator
 
     private void UpdateAllTasks()
     {
+        if (ShowsTasks(info?.Tasks))
+        {
+            // The rows stand for these tasks: each is told its record's state and progress again.
+            notFinishedTasks.Clear();
+            foreach (var task in info!.Tasks)
+            {
+                if (task.State is TaskState.PROCESSING or TaskState.FINISHED) notFinishedTasks.Add(task);
+                renderersIndexedByID[task.ID].UpdateTask(null);
+            }
+            UpdateButtons();
+            return;
+        }
         renderersIndexedByID = [];
         notFinishedTasks = [];
         GameObjectUtil.RemoveAllChildren(container);
@@ -202,6 +231,16 @@ public sealed class RewardTaskWindow : WindowMediator
             row.UpdateTask(task);
         }
         UpdateButtons();
+    }
+
+    // Whether the rows shown are those of these records, one a record in their order.
+    private bool ShowsTasks(List<RewardTaskInfoVO>? tasks)
+    {
+        if (tasks == null || container == null || tasks.Count != renderersIndexedByID.Count || container.ChildCount != tasks.Count) return false;
+        for (var i = 0; i < tasks.Count; i++)
+            if (!renderersIndexedByID.TryGetValue(tasks[i].ID, out var row) || !ReferenceEquals(row.Task, tasks[i])
+                || !ReferenceEquals(container.GetChild(i), row.SceneObject)) return false;
+        return true;
     }
 
     private void UpdateButtons()

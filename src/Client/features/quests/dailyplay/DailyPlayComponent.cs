@@ -49,6 +49,14 @@ public class DailyPlayComponent : Behaviour, IDailyPlayRow
         Select(false);
     }
 
+    /// <summary>Takes back what a new row holds before its status is set, so that a row filled again holds nothing of its last status.</summary>
+    public void Reset()
+    {
+        (InfoName, Info, CurrentDegree, SystemLockText, InfoNameStyle) = ("", "", "", "", "");
+        (ButtonShown, ButtonEnabled, ButtonGreen, Locked) = (true, true, false, false);
+        ButtonText = L.T(DailyPlayStatus.TEXT_GO);
+    }
+
     public void Select(bool selected)
     {
         Selected = selected;
@@ -98,9 +106,15 @@ public class DailyPlayComponent : Behaviour, IDailyPlayRow
     public (string? Name, string? Value, string? Status, string? Lock) Styles =>
         (InLimitedList ? "2" : null, InLimitedList ? "2" : null, string.IsNullOrEmpty(InfoNameStyle) ? null : InfoNameStyle, Locked && configVO?.Type == 2 ? "1" : null);
 
+    // What the row was last drawn from: drawn again from the same, it changes nothing.
+    private (DailyPlayConfigVO? Row, string Info, string InfoName, string Style, string Degree, string Lock, bool Locked, bool Shown, bool Enabled, string Button, bool Green)? _drawn;
+
     /// <summary>Draws what the row holds.</summary>
     public void Render()
     {
+        var drawn = (configVO, Info, InfoName, InfoNameStyle, CurrentDegree, SystemLockText, Locked, ButtonShown, ButtonEnabled, ButtonText, ButtonGreen);
+        if (_drawn == drawn) return;
+        _drawn = drawn;
         var styles = Styles;
         Styled(QuestUI.TextAt(SceneObject, "TechName"), configVO == null ? "" : L.T(configVO.NameKey), styles.Name);
         Styled(QuestUI.TextAt(SceneObject, "PropertyName"), InfoName, styles.Status);

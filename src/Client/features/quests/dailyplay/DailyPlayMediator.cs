@@ -12,7 +12,9 @@ namespace Client.Features.Quests;
 /// <summary>
 /// The daily-play hub: the daily list (by index) and the limited-time list (table order), each row with its
 /// icon, name, status and go button, a lock text while its system is closed; the chosen row's description
-/// and reward preview at the bottom; the monster-spot, fate-elite and relic windows over it.
+/// and reward preview at the bottom; the monster-spot, fate-elite and relic windows over it. It keeps built and is made
+/// with the map: closed, the windows over it close; opened again, it asks for the chapters as a new hub does, shows each
+/// row's status as it stands and chooses the first row; lists left scrolled are made anew.
 /// </summary>
 public sealed class DailyPlayMediator : WindowMediator
 {
@@ -21,6 +23,7 @@ public sealed class DailyPlayMediator : WindowMediator
 
     private readonly EventCenter.Handler _onSelect, _onMove;
     private DailyPlayFacts? _facts;
+    private int _firstPlay;
 
     /// <summary>The reward icons of the chosen row, pooled as "DailyPlayAward" and taken back on each new choice.</summary>
     public NamedObjectPool AwardPool { get; } = DailyPlayUI.ItemIconPool("DailyPlayAward");
@@ -47,7 +50,8 @@ public sealed class DailyPlayMediator : WindowMediator
 
     protected override void OnRegister()
     {
-        DailyPlayRoutes.PushFigureInfo.Request(App);
+        // Made ahead, the chapters are asked for at the opening.
+        if (!IsAway) DailyPlayRoutes.PushFigureInfo.Request(App);
         Content = GameObjectUtil.GetChildByName(MainGO, "Main/DailyScrollBG/Scroll/Content");
         LimitContent = GameObjectUtil.GetChildByName(MainGO, "Main/LimitScrollBG/Scroll/Content");
         Desc = QuestUI.TextAt(MainGO, "Main/BottomBar/Desc");
@@ -76,24 +80,65 @@ public sealed class DailyPlayMediator : WindowMediator
             var row = go.GetOrAddComponent<DailyPlayComponent>();
             row.configVO = data;
             row.Init();
-            if (open?.HasSystemOpened(data.SysId) == true)
-            {
-                row.SystemIsOpen(true);
-                DailyPlayStatus.Apply(data.SysId, row, Facts);
-            }
-            else row.SystemIsOpen(false);
-            if (data.SysId is 5300 or 5200)
-                row.RefreshPushFigureInstanceView(MaxChapterOf(data.SysId));
-            else row.UpdataView();
-            row.Render();
+            Fill(row, data, open);
             components[data.PlayId] = row;
             if (targetID == 0)
             {
-                targetID = data.PlayId;
+                targetID = _firstPlay = data.PlayId;
                 InitRewardView();
             }
         }
     }
+
+    // A row's status, as its system and its mode's figures stand.
+    private void Fill(DailyPlayComponent row, DailyPlayConfigVO data, SystemFuncOpenProxy? open)
+    {
+        if (open?.HasSystemOpened(data.SysId) == true)
+        {
+            row.SystemIsOpen(true);
+            // Made ahead before the bounty board has come, the bounty row's status waits for the opening.
+            if (!(IsAway && data.SysId == (int)SystemDefination.REWARD_TASK && Facts.Bounty() == null)) DailyPlayStatus.Apply(data.SysId, row, Facts);
+        }
+        else row.SystemIsOpen(false);
+        if (data.SysId is 5300 or 5200)
+            row.RefreshPushFigureInstanceView(MaxChapterOf(data.SysId));
+        else row.UpdataView();
+        row.Render();
+    }
+
+    public override bool KeepsBuilt => true;
+
+    protected override void OnPutAway()
+    {
+        RemoveFateView();
+        RemoveMonsterSpotView();
+        RemoveRelicsView();
+    }
+
+    protected override bool OnOpenedAgain()
+    {
+        if (Scrolled(Content) || Scrolled(LimitContent) || components.Count == 0) return false;
+        DailyPlayRoutes.PushFigureInfo.Request(App);
+        var open = App?.RetrieveProxy<SystemFuncOpenProxy>();
+        foreach (var row in components.Values)
+            // A row locked by its system's level, whose system is still closed, shows what it showed (its lock text is the
+            // table's); the chapter rows follow the chapters either way.
+            if (row.configVO is { } data && !(row.Locked && data.SysId is not (5200 or 5300) && open?.HasSystemOpened(data.SysId) != true))
+            {
+                row.Reset();
+                Fill(row, data, open);
+            }
+        // The first row chosen, as in a new hub (its description and rewards stand while it was the one chosen).
+        if (targetID != _firstPlay)
+        {
+            ShowSelect(false);
+            targetID = _firstPlay;
+            InitRewardView();
+        }
+        return true;
+    }
+
+    private static bool Scrolled(SceneObject? content) => content?.GetComponent<RectTransform>() is { } rect && rect.AnchoredPosition.Y != 0;
 
     private void Close() => SendNotification(DailyPlayNoti.CLOSE_MEDIATOR);
 

@@ -47,6 +47,11 @@ public sealed class DailyPlayModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The hub is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow() => WinMan.Instance?.Prepare<DailyPlayMediator>();
+
     [ReceiveNoti(DailyPlayNoti.CLOSE_MEDIATOR)]
     public void RemoveMediator()
     {

@@ -11,6 +11,9 @@ public sealed class TaskDailyItemView : Behaviour
 {
     public TaskInfo? Task { get; private set; }
 
+    // What the row shows it from: told the same again, it draws nothing.
+    private (int Id, TaskState State, int Count)? _shown;
+
     protected override void Awake()
     {
         QuestUI.Set(QuestUI.TextAt(SceneObject, "ButtonFinish/Text"), L.T(TaskMediatorUI30.TEXT_CLAIM));
@@ -30,6 +33,8 @@ public sealed class TaskDailyItemView : Behaviour
     public void UpdateTask(TaskInfo task)
     {
         Task = task;
+        if (_shown == (task.ID, task.State, task.Count)) return;
+        _shown = (task.ID, task.State, task.Count);
         var row = task.DailyTaskConfig;
         QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskName"), row != null ? L.T(row.NamekeyId) : "");
         QuestUI.Set(QuestUI.TextAt(SceneObject, "TaskType"), "");

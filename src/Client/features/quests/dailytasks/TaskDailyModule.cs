@@ -37,6 +37,11 @@ public sealed class TaskDailyModule : BaseModule
         winMan.ShowWindow(_window);
     }
 
+    /// <summary>The window is made, hidden, with a map's load, so that its first opening shows it without making it.</summary>
+    [ReceiveNoti("scene_loading_making_ahead")]
+    [ReceiveNoti("scene_loading_scene_loaded")]
+    public void PrepareWindow() => WinMan.Instance?.Prepare<TaskDailyMediator>();
+
     public void CloseTaskPanel()
     {
         if (_window?.WindowMediator != null) WinMan.Instance?.CloseWindow(_window);

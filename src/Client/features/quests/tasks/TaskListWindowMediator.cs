@@ -1,5 +1,6 @@
 using Client.UI;
 using Engine;
+using Engine.UI;
 
 namespace Client.Features.Quests;
 
@@ -33,6 +34,22 @@ public abstract class TaskListWindowMediator<TPanel, TRow> : WindowMediator
     {
         taskPanel?.CloseButton?.OnClick.AddListener(() => EventBus.DispatchEvent(CloseEvent, null, null));
         taskPanel?.Update(Tasks(), ShowRow);
+    }
+
+    /// <summary>
+    /// Opened again (a window that keeps built): the rows standing for the tasks a new window would list are told their
+    /// tasks again, else they are made anew; a list left scrolled is made anew, at its top.
+    /// </summary>
+    protected override bool OnOpenedAgain()
+    {
+        if (taskPanel == null) return false;
+        if (taskPanel.GO.GetComponentInChildren<ScrollRect>(includeInactive: true) is { Content: { } content } && content.AnchoredPosition.Y != 0) return false;
+        var tasks = Tasks();
+        if (!taskPanel.ListsAsShown(tasks)) taskPanel.Update(tasks, ShowRow);
+        else
+            foreach (var task in tasks)
+                ShowRow(taskPanel.renderers[task.ID], task);
+        return true;
     }
 
     /// <summary>A task's row follows it.</summary>

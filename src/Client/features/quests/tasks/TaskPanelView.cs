@@ -44,6 +44,22 @@ public class TaskPanelView<TRow> where TRow : Behaviour, new()
         }
     }
 
+    /// <summary>
+    /// Whether the rows stand for <paramref name="tasks"/>, one a task in their order, so that showing them again is
+    /// telling each row its task.
+    /// </summary>
+    public bool ListsAsShown<TTask>(IEnumerable<TTask> tasks) where TTask : BaseTaskInfo
+    {
+        var i = 0;
+        foreach (var task in tasks)
+        {
+            if (i >= TaskContainer?.ChildCount || TaskContainer?.GetChild(i).GetComponent<TRow>() is not { } row
+                || !renderers.TryGetValue(task.ID, out var shown) || !ReferenceEquals(row, shown)) return false;
+            i++;
+        }
+        return i == renderers.Count;
+    }
+
     /// <summary>A task's row follows it; a closed task's row goes. A task without a row waits for the next build.</summary>
     public void Update<TTask>(TTask task, Action<TRow, TTask> show) where TTask : BaseTaskInfo
     {
