@@ -54,8 +54,11 @@ public sealed class GameStart : Behaviour
     private bool _retrying;
     public ClientVersionDialog? clientVersionDialog { get; set; }
 
-    /// <summary>The most the main thread's posted calls (the server's replies) make in one frame (16 KB, a burst).</summary>
-    public const long PostedBytesAFrame = 16 * 1024;
+    /// <summary>
+    /// How much the main thread's posted calls (the server's replies) make in one frame before the rest wait for the next:
+    /// half a burst (16 KB), so that two replies that each build much (a battle's start and its skills) never share a frame.
+    /// </summary>
+    public const long PostedBytesAFrame = 8 * 1024;
 
     /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
     public int Step { get; private set; }

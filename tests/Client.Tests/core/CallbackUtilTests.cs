@@ -104,12 +104,12 @@ public class CallbackUtilTests
     }
 
     [Fact]
-    public void Two_posted_calls_each_under_a_frames_bytes_but_together_over_them_run_in_frames_of_their_own()
+    public void Two_posted_calls_each_under_a_burst_but_together_over_it_run_in_frames_of_their_own_at_the_games_bound()
     {
         using var t = new TestHost();
         CallbackUtil.Init();
         var hand = CallbackUtil.Instance!;
-        hand.PostedBytesAFrame = 16 * 1024;
+        hand.PostedBytesAFrame = Client.Startup.GameStart.PostedBytesAFrame;
         var frames = new List<long>();
         var ran = new List<string>();
         var kept = new List<byte[]>();

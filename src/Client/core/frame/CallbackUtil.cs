@@ -67,10 +67,9 @@ public sealed class CallbackUtil : Behaviour
     }
 
     /// <summary>
-    /// When set, the most the posted calls of one frame make on the main thread: once they have made half of it, the
+    /// When set, the most the posted calls of one frame make on the main thread: once they have made that much, the
     /// calls still waiting run in the next frame, in the order they came (at least one runs a frame). Replies that
-    /// each build much (a battle's battlers, then its start), each under the bound but together over it, so come in
-    /// frames of their own in place of one; a reply that makes less than half lets the next run in its frame.
+    /// each build much (a battle's battlers, then its start) so come in frames of their own in place of one.
     /// </summary>
     public long? PostedBytesAFrame { get; set; }
 
@@ -92,7 +91,7 @@ public sealed class CallbackUtil : Behaviour
                 entry.exec();
                 if (probe != null && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var made) probe.Add("posted", made, entry.Callback);
                 entry.Dispose();
-                if (budget is { } most && i + 1 < count && GC.GetAllocatedBytesForCurrentThread() - start >= most / 2)
+                if (budget is { } most && i + 1 < count && GC.GetAllocatedBytesForCurrentThread() - start >= most)
                 {
                     // The rest wait, ahead of what the calls run here posted.
                     for (var k = i + 1; k < count; k++)
