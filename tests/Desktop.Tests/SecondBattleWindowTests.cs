@@ -103,5 +103,19 @@ public sealed partial class SecondBattleWindowTests(ITestOutputHelper output)
         }
         Assert.Equal(("1", "0"), (State("second-victory")["battle"], State("second-victory")["foes"]));
         Assert.Equal(("0", "1"), (State("second-back")["battle"], State("second-back")["display"]));
+        // The battlers' record and the start, each a reply that builds much, come in frames of their own in either
+        // battle: no burst frame holds both.
+        foreach (var label in (string[])["first-start", "second-start"])
+        {
+            var traced = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("bytes " + label + " ", StringComparison.Ordinal)).ToList();
+            var both = traced.Select(l => BurstPart().Match(l)).Where(p => p.Success)
+                .GroupBy(p => p.Groups[1].Value, p => p.Groups[2].Value)
+                .Where(f => f.Any(w => w.EndsWith("note BattleNoti_netNewRole", StringComparison.Ordinal)) && f.Any(w => w.EndsWith("note BattleNoti_net_battle_start", StringComparison.Ordinal)))
+                .Select(f => f.Key).ToList();
+            Assert.True(both.Count == 0, $"{label}: the battlers and the start in one frame ({string.Join(", ", both)}):\n" + string.Join("\n", traced));
+        }
     }
+
+    [GeneratedRegex(@"^bytes \S+ frame (\d+) from (.+): \d+$")]
+    private static partial Regex BurstPart();
 }

@@ -41,11 +41,12 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     private const long Burst = 16 * 1024;
 
     /// <summary>
-    /// The most a frame of a battle's start allocates: its replies come a frame each, and its battlers' models, machines,
-    /// effects and display are made with the map, so its largest frame is one reply's handling (the instance's, about
-    /// 40 KB), where the battlers' making alone took 0.15–0.2 MB a frame.
+    /// The most a frame of a battle's start allocates: its replies come a frame each (a frame's replies stop once they
+    /// made 8 KB), and its battlers' models, machines, effects and display are made with the map, so its largest frame is
+    /// one reply's handling (the instance's or the start's, about 40 KB), where the battlers' making alone took
+    /// 0.15–0.2 MB a frame.
     /// </summary>
-    private const long BattleStartFrame = 128 * 1024;
+    private const long BattleStartFrame = 64 * 1024;
 
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();

@@ -148,14 +148,15 @@ public sealed class BattleCommand : BaseCommand
     /// The battlers' models of the map's battles made ahead, as the map has loaded: the hero's (its character, gear and
     /// decorations as it stands on the map; a battle whose record dresses it otherwise changes only the parts that differ)
     /// and each monster's of the map's campaigns, as a battle's battlers would look; a model already kept is not made
-    /// again, and a few are made at most. So are the battlers' state machines and battle parts, as many as the models, and
-    /// the targeting markers.
+    /// again, and a few are made at most. So are the battlers' state machines and battle parts, as many as the models, the
+    /// targeting markers and the battle controller's ticker.
     /// </summary>
     public static void MakeModelsAhead(int areaId)
     {
         BattlerMachines.MakeAhead(MostModelsAhead);
         BuffStateManager.MakeAhead(MostModelsAhead);
         TargettingWhooshController.MakeAhead();
+        BattleSceneController.MakeAhead();
         var made = 0;
         if (GameServices.Get<IMainRoleRecord>().MainRoleVO is { } own && own.RoleType == RoleTypeEnum.MAIN_ROLE)
         {

@@ -62,7 +62,7 @@ public sealed class BattleSceneController : IDisposable
     private BattleProxy? _battleProxy;
     private TargettingWhooshController? _targettingWhooshController;
     private Effects.BattleEnvironmentController? _battleEnv;
-    private Behaviour? _ticker;
+    private ControllerTicker? _ticker;
     private readonly EventCenter.Handler _onSkillClick;
     private readonly EventCenter.Handler _onTargetClick;
     private readonly Action _waitingSkillFinish;
@@ -101,7 +101,7 @@ public sealed class BattleSceneController : IDisposable
         _battleEnv = Effects.BattleEnvironmentController.Create();
         _targettingWhooshController = new TargettingWhooshController();
         _targettingWhooshController.InitWithMainRoleTransform(_controllingRole?.Model?.GO?.Transform);
-        var ticker = FrameDelegate.GetHiddenNonDestroyGameObject().AddComponent<ControllerTicker>();
+        var ticker = TakeTicker();
         ticker.Owner = this;
         _ticker = ticker;
     }
@@ -115,7 +115,7 @@ public sealed class BattleSceneController : IDisposable
         Timer.RemoveCallback(_waitingSkillFinish);
         Timer.RemoveCallback(_afterSkill);
         Timer.RemoveCallback(_runVictoryAnim);
-        _ticker?.Destroy();
+        if (_ticker is { } kept) GiveTicker(kept);
         _ticker = null;
         _controllingRole = null;
         _battleProxy = null;
@@ -289,5 +289,48 @@ public sealed class BattleSceneController : IDisposable
         public BattleSceneController? Owner;
 
         protected override void Update() => Owner?.Tick();
+    }
+
+    // The tickers on the hidden service object, kept between battles with no owner (a player's controller takes one as it
+    // is enabled and gives it back as it goes); they go with that object.
+    private static readonly Stack<ControllerTicker> FreeTickers = new(4);
+
+    private static ControllerTicker TakeTicker()
+    {
+        var hidden = FrameDelegate.GetHiddenNonDestroyGameObject();
+        while (FreeTickers.TryPop(out var kept))
+            if (IsOn(kept, hidden)) return kept;
+        return hidden.AddComponent<ControllerTicker>();
+    }
+
+    private static void GiveTicker(ControllerTicker ticker)
+    {
+        ticker.Owner = null;
+        if (ticker.IsAlive) FreeTickers.Push(ticker);
+    }
+
+    /// <summary>A kept ticker still on the service object as it is now (one made again after a quit holds none).</summary>
+    private static bool IsOn(ControllerTicker ticker, SceneObject hidden) => ticker.IsAlive && !ticker.IsDestroyPending && ReferenceEquals(ticker.SceneObject, hidden);
+
+    /// <summary>
+    /// What a battle's first controller would make, made with the map: the ticker that hands it the frame's taps (the
+    /// first of its class made in play cost about 2.5 KB).
+    /// </summary>
+    public static void MakeAhead()
+    {
+        var hidden = FrameDelegate.GetHiddenNonDestroyGameObject();
+        foreach (var kept in FreeTickers)
+            if (IsOn(kept, hidden)) return;
+        GiveTicker(hidden.AddComponent<ControllerTicker>());
+    }
+
+    /// <summary>How many tickers wait for a controller (for tests).</summary>
+    public static int KeptTickers
+    {
+        get
+        {
+            var hidden = FrameDelegate.GetHiddenNonDestroyGameObject();
+            return FreeTickers.Count(t => IsOn(t, hidden));
+        }
     }
 }

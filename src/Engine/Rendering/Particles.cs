@@ -117,11 +117,20 @@ public sealed class ParticleSystem : Behaviour
     public void Play()
     {
         if (_playing) return;
-        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+        Reserve();
         _playing = true;
         _time = 0;
         _emitDebt = 0;
         _rng = RandomSeed == 0 ? 1 : RandomSeed;
+    }
+
+    /// <summary>
+    /// Gives the system now the room its plays take (as many particles as it may hold), so that a copy kept for later
+    /// plays has it before its first.
+    /// </summary>
+    public void Reserve()
+    {
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>

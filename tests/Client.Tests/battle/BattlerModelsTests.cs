@@ -160,6 +160,25 @@ public sealed class BattlerModelsTests : IDisposable
         Assert.Same(Registry.GetUnitByRemoteId(1_000_000), toad.Interactor!.Unit);
     }
 
+    // The battle controller's ticker (its hold on the frame's taps) is made with the map: the first battle's controller
+    // takes it and the next battle's takes it again from the last, so no battle makes one.
+    [Fact]
+    public void The_battle_controllers_ticker_is_made_with_the_map_and_handed_from_battle_to_battle()
+    {
+        static List<Engine.Component> Tickers() => [.. Client.Core.FrameDelegate.GetHiddenNonDestroyGameObject().Components
+            .Where(c => c.GetType().DeclaringType == typeof(BattleSceneController) && c.IsAlive && !c.IsDestroyPending)];
+        BattleCommand.MakeModelsAhead(1003);
+        var ticker = Assert.Single(Tickers());
+        foreach (var round in new[] { 1, 2 })
+        {
+            Battle((1_000_000 * round, Toad));
+            _net.Host.RunFrame();
+            Assert.Same(ticker, Assert.Single(Tickers()));
+            Assert.Equal(0, BattleSceneController.KeptTickers);
+            EndBattle();
+        }
+    }
+
     // A second battle's battlers take the machines and battle parts the first battle's left, given to them afresh: owned by
     // the new battlers, open and running, with nothing of the first battle running in them (the toad's stun, its machine
     // closed as a dead role's), every name still registered.

@@ -104,6 +104,40 @@ public class CallbackUtilTests
     }
 
     [Fact]
+    public void Two_posted_calls_each_under_a_burst_but_together_over_it_run_in_frames_of_their_own_at_the_games_bound()
+    {
+        using var t = new TestHost();
+        CallbackUtil.Init();
+        var hand = CallbackUtil.Instance!;
+        hand.PostedBytesAFrame = Client.Startup.GameStart.PostedBytesAFrame;
+        var frames = new List<long>();
+        var ran = new List<string>();
+        var kept = new List<byte[]>();
+        // A battle's battlers and its start: about 10 KB each, read in one frame.
+        foreach (var reply in new[] { "battlers", "start" })
+            hand.MainThreadCall(() =>
+            {
+                kept.Add(new byte[10 * 1024]);
+                ran.Add(reply);
+            }, true);
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            t.Host.RunFrame();
+            frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (i == 0) Assert.Equal(["battlers"], ran);
+        }
+        Assert.Equal(["battlers", "start"], ran);
+        Assert.True(frames.Max() <= 16 * 1024, $"a frame of {frames.Max()} B");
+        // Small replies after a small one still run in its frame.
+        ran.Clear();
+        hand.MainThreadCall(() => { kept.Add(new byte[2 * 1024]); ran.Add("small"); }, true);
+        for (var i = 0; i < 3; i++) hand.MainThreadCall(() => ran.Add("small"), true);
+        t.Host.RunFrame();
+        Assert.Equal(4, ran.Count);
+    }
+
+    [Fact]
     public void Repeating_entries_follow_the_snapshot_of_the_pass()
     {
         using var t = new TestHost();

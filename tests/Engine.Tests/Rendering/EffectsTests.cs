@@ -144,6 +144,23 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_system_given_its_room_ahead_plays_to_its_fullest_making_nothing()
+    {
+        using var t = new TestHost();
+        t.LoadEmptyScene();
+        // Not yet in a scene: nothing has started it.
+        var ps = SceneObject.CreateDetached("kept sparks").AddComponent<ParticleSystem>();
+        (ps.EmissionRate, ps.StartLifetime, ps.Loop, ps.MaxParticles) = (900, 1f, true, 300);
+        ps.Reserve();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        for (var i = 0; i < 45; i++) ps.Advance(1f / 30f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(300, ps.ParticleCount);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void A_copys_bursts_are_its_own_so_closing_it_leaves_the_template_and_other_copies_theirs()
     {
         using var t = new TestHost();

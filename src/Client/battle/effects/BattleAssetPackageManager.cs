@@ -302,12 +302,17 @@ public sealed class BattleAssetPackageManager : Behaviour
         {
             if (EffectConfigManager.Instance.GetEffectConfigVO(skill.EffectID) is not { } row) continue;
             EngineLog.Log("Start preloading assets for skill " + skill.SkillID.ToString(CultureInfo.InvariantCulture));
-            // One stage's effect tree a frame: a battler's skills are not all read in the frame it joins.
+            // One stage's effect tree a frame: a battler's skills are not all read in the frame it joins. A tree is read
+            // from its text in a frame where nothing else was made.
             foreach (var stage in (EffectStage[])[EffectStage.Singing, EffectStage.Casting, EffectStage.Ending, EffectStage.Hit])
             {
+                while (MadeThisFrame()) yield return null;
+                _madeFrame = Time.FrameCount;
                 yield return PreloadFXUnitAssets(EffectTrees.Get(row, stage));
                 yield return null;
             }
+            while (MadeThisFrame()) yield return null;
+            _madeFrame = Time.FrameCount;
             EnvBehaviour? env = null;
             try
             {
@@ -332,6 +337,8 @@ public sealed class BattleAssetPackageManager : Behaviour
         {
             var name = node.Src;
             if (name.Length == 0 || _sfxCache.ContainsKey(name) || !_loadingSFX.Add(name)) continue;
+            while (MadeThisFrame()) yield return null;
+            _madeFrame = Time.FrameCount;
             LoadCount++;
             var clip = Assets.LoadClip(name);
             yield return null;
@@ -373,12 +380,20 @@ public sealed class BattleAssetPackageManager : Behaviour
         yield return null;
         _loadingVFX.Remove(name);
         _vfxCache[name] = template;
-        // An effect's first copy is made with its template, so that the skill's first play makes none.
+        // An effect's first copy is made with its template, so that the skill's first play makes none: the copy in one
+        // frame, then the room of each of its particle systems in a frame of its own.
         if (pooled && template != null)
         {
             while (MadeThisFrame()) yield return null;
             _madeFrame = Time.FrameCount;
-            Effects.Prepare(name, template);
+            var systems = Effects.PrepareWithoutRoom(name, template);
+            foreach (var system in systems)
+            {
+                do yield return null;
+                while (MadeThisFrame());
+                _madeFrame = Time.FrameCount;
+                if (system.IsAlive) system.Reserve();
+            }
         }
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, log, name));
     }
@@ -386,7 +401,10 @@ public sealed class BattleAssetPackageManager : Behaviour
     /// <summary>An effect template that could not be read or made: the skill plays without it.</summary>
     internal static void TemplateFailed(string name, string why) => EngineLog.Error("effect template " + name + ": " + why);
 
-    /// <summary>The frame the last template or first copy was made in: every battler's preload makes one a frame in all.</summary>
+    /// <summary>
+    /// The frame the last template, first copy, particles' room, clip or stage's tree was made in: every battler's preload
+    /// makes one a frame in all.
+    /// </summary>
     private int _madeFrame = -1;
 
     private bool MadeThisFrame() => _madeFrame == Time.FrameCount;

@@ -58,6 +58,25 @@ public sealed class EffectPool : Behaviour
     }
 
     /// <summary>
+    /// Makes the first copy as <see cref="Prepare"/> does, under the hidden shelf and so without starting it, and leaves
+    /// its particles' room unmade: the caller gives each returned system its room (<see cref="ParticleSystem.Reserve"/>),
+    /// one at a time where a frame must stay small; a copy taken before makes what is left at its play. Nothing is
+    /// cloned for a template whose copies are not kept, nor where a copy waits already (both return none).
+    /// </summary>
+    public ParticleSystem[] PrepareWithoutRoom(string name, SceneObject template)
+    {
+        if ((_free.TryGetValue(name, out var stack) && stack.Count > 0) || PlainSystems(name, template) == null) return [];
+        var obj = Clone(name, template, Shelf());
+        if (!_out.TryGetValue(obj, out var copy))
+        {
+            Close(obj, 0);
+            return [];
+        }
+        Give(obj, 0);
+        return copy.Systems;
+    }
+
+    /// <summary>
     /// A copy of the template of that name, inactive and off any parent's pose: one kept from an earlier play,
     /// its particle systems playing from their start, else a new clone.
     /// </summary>
@@ -75,7 +94,13 @@ public sealed class EffectPool : Behaviour
                 return kept.Object;
             }
         }
-        var copy = Cloning.Instantiate(template);
+        return Clone(name, template, null);
+    }
+
+    /// <summary>A new clone of the template (at the scene's root, or under <paramref name="parent"/>), kept track of where its copies are kept.</summary>
+    private SceneObject Clone(string name, SceneObject template, SceneObject? parent)
+    {
+        var copy = Cloning.Instantiate(template, parent);
         Cloned++;
         if (PlainSystems(name, template) is { } source)
         {

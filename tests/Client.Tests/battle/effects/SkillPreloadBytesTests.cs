@@ -15,13 +15,6 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
     private const int CaveWolf = 20000001;
     private const long Burst = 16 * 1024;
 
-    /// <summary>
-    /// The most a frame of a preload that builds its templates one a frame allocates: the largest shipped template's build
-    /// is about 17 KB (the map's read-ahead builds the known battlers' templates under the loading screen, so this path
-    /// serves the battlers it did not know).
-    /// </summary>
-    private const long OneTemplateAFrame = 24 * 1024;
-
     public void Dispose()
     {
         BattleAssetPackageManager.PurgeInstance();
@@ -43,40 +36,113 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
 
     private int Done() => pack.Log.Lines.Count(l => l.Message.StartsWith("PreloadSkillAssets : Complete", StringComparison.Ordinal));
 
-    [Fact]
-    public void After_the_read_ahead_no_frame_of_two_battles_preloads_makes_a_burst_and_every_template_comes_in()
+    private const int Town = 1001;
+    private const int Mage = 30010;
+    private const int WolfPup = 31000001;
+    private const int CinderDrake = 20000008;
+
+    /// <summary>
+    /// Preloads these battlers in a battle and runs its frames until every one's preload is done: each template one a
+    /// frame, its first copy and the room of each of its particle systems a frame each. Every frame's bytes on the main thread.
+    /// </summary>
+    private List<long> Preload(BattleAssetPackageManager cache, int[] battlers)
     {
-        // Tables read afresh, as a new session's first battle finds them.
+        var done = Done();
+        foreach (var id in battlers) cache.PreloadSkillAssets(id);
+        var frames = new List<long>();
+        for (var i = 0; i < 2_000_000 && Done() < done + battlers.Length; i++) frames.Add(Frame());
+        Assert.Equal(done + battlers.Length, Done());
+        return frames;
+    }
+
+    /// <summary>The first play of each effect in a frame: it takes the copy made with its template and clones nothing.</summary>
+    private long FirstPlays(BattleAssetPackageManager cache, IEnumerable<string> names, string battle)
+    {
+        var cloned = cache.Effects.Cloned;
+        var stage = new SceneObject(battle);
+        var plays = new List<SceneObject>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var name in names)
+        {
+            if (cache.LoadSkillFXAsset(name) is not { } template) continue;
+            var copy = cache.Effects.Take(name, template);
+            copy.SetParent(stage, keepWorldPose: false);
+            copy.SetActive(true);
+            plays.Add(copy);
+        }
+        pack.Host.RunFrame();
+        var played = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEmpty(plays);
+        Assert.Equal(cloned, cache.Effects.Cloned);
+        foreach (var copy in plays) cache.Effects.Give(copy, 0);
+        SkillFx.Uninstall();
+        stage.Destroy();
+        pack.Host.RunFrame();
+        return played;
+    }
+
+    // The battlers a battle preloads itself: those the map's read-ahead did not know (a companion of another job, a pet, a
+    // monster of no campaign of the map), and, in a cache the battle made anew (its map read nothing ahead), its own too.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_s_own_preloads_make_no_frame_over_the_burst_and_their_first_plays_take_the_copies_made(bool readAhead)
+    {
+        GameServices.Current.Replace<ISkillFXAssets>(new SourceAssets());
+        // Tables read afresh, as a new session's first map finds them; a map set up before (its cache let go since).
         ConfigManager.RemoveAllConfigs();
         LocalizationConfigManager.Instance.Reload();
-        // What the map has read before a battle: the player's skills (its display) and the monster's row (its unit).
-        _ = SkillConfigManager.Instance.GetSkillByJob(1);
-        _ = MonsterConfigManager.Instance.GetMonsterConfigVO(CaveWolf);
+        BattleAssetPackageManager.PurgeInstance();
+        BattleModule.ReadAhead(Town, Warrior);
+        int[] battlers = readAhead ? [Mage, WolfPup, CinderDrake] : [Warrior, CaveWolf, Mage, WolfPup, CinderDrake];
         foreach (var battle in new[] { 1, 2 })
         {
+            // The map's set-up (under its loading screen), its cache made anew each round.
+            BattleAssetPackageManager.PurgeInstance();
+            pack.Host.RunFrame();
+            if (readAhead) BattleModule.ReadAhead(Town, Warrior);
             BattleModule.ReadAhead();
             pack.Host.RunFrame();
             var cache = BattleAssetPackageManager.Instance;
-            cache.PreloadSkillAssets(Warrior);
-            cache.PreloadSkillAssets(CaveWolf);
-            var done = Done();
-            var frames = new List<long>();
-            for (var i = 0; i < 2_000_000 && Done() < done + 2; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                pack.Host.RunFrame();
-                frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            Assert.Equal(done + 2, Done());
-            Assert.All(Templates(Warrior).Union(Templates(CaveWolf)), n => Assert.True(cache.IsCached(n), $"battle {battle}: {n} not read"));
-            Assert.True(frames.Max() <= OneTemplateAFrame, $"battle {battle}: a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())}");
-            // Another map's cache: the next battle reads them again.
-            BattleAssetPackageManager.PurgeInstance();
-            pack.Host.RunFrame();
+            var names = battlers.SelectMany(Templates).Distinct().Where(n => !cache.IsCached(n)).ToList();
+            Assert.NotEmpty(names);
+            var frames = Preload(cache, battlers);
+            Assert.All(names, n => Assert.True(cache.IsCached(n), $"battle {battle}: {n} not read"));
+            Assert.True(frames.Max() <= Burst, $"battle {battle}: a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())} of {frames.Count}");
+            var played = FirstPlays(cache, names, "battle " + battle);
+            Assert.True(played <= Burst, $"battle {battle}: the first plays made {played} B");
         }
     }
 
-    private const int Town = 1001;
+    private const string Twin = """
+        {
+          "name": "twin",
+          "children": [
+            { "name": "core", "components": [ { "type": "ParticleSystem", "emissionRate": 120, "startLifetime": 0.3, "maxParticles": 300 } ] },
+            { "name": "rim", "components": [ { "type": "ParticleSystem", "emissionRate": 80, "startLifetime": 0.5, "maxParticles": 300 } ] }
+          ]
+        }
+        """;
+
+    // An effect of two systems as busy as the largest shipped one: its first copy's room is twice a shipped effect's.
+    [Fact]
+    public void A_template_of_two_particle_systems_comes_in_with_no_frame_over_the_burst_and_its_first_play_clones_nothing()
+    {
+        var assets = new TextAssets("twin", Twin);
+        GameServices.Current.Replace<ISkillFXAssets>(assets);
+        // The first uses of the templates' reading, paid where the map's read-ahead pays them.
+        Assert.NotNull(assets.MakeTemplate("twin", Twin));
+        var cache = BattleAssetPackageManager.Instance;
+        pack.Host.RunFrame();
+        var preload = cache.StartRoutine(cache.PreloadFXUnitAssets(FXUnit.GetFXUnitFromJson("{'children':[{'type':'vfx','src':'twin'}]}")));
+        var frames = new List<long>();
+        for (var i = 0; i < 2_000_000 && !preload.IsDone; i++) frames.Add(Frame());
+        Assert.True(preload.IsDone);
+        Assert.True(frames.Max() <= Burst, $"a frame of {frames.Max()} B, frame {frames.IndexOf(frames.Max())} of {frames.Count}");
+        Assert.Equal(1, cache.Effects.Kept);
+        var played = FirstPlays(cache, ["twin"], "twin's play");
+        Assert.True(played <= Burst, $"the first play made {played} B");
+    }
 
     /// <summary>The main thread's bytes of one frame.</summary>
     private long Frame()
@@ -184,6 +250,20 @@ public sealed class SkillPreloadBytesTests(ShippedContentFixture pack) : IDispos
         };
 
         public SceneObject? MakeTemplate(string name, string text) => _maker.MakeTemplate(name, text);
+    }
+
+    /// <summary>One template's text, read as the packages' texts are and made as the game makes them.</summary>
+    private sealed class TextAssets(string name, string text) : ISkillFXAssets
+    {
+        private readonly PackageSkillFXAssets _maker = new(_ => null);
+
+        public SceneObject? LoadTemplate(string n) => n == name ? MakeTemplate(n, text) : null;
+
+        public SoundClip? LoadClip(string n) => null;
+
+        public Func<string?>? TemplateReader(string n) => () => n == name ? text : null;
+
+        public SceneObject? MakeTemplate(string n, string t) => _maker.MakeTemplate(n, t);
     }
 
     private sealed class FailingAssets(bool closed) : ISkillFXAssets
