@@ -16,8 +16,22 @@ public sealed class SystemIconConfigManager : SelfBuiltConfigManager<SystemIconC
     }
 
     /// <summary>The icon row of a system name (the first in id order), or null.</summary>
-    public SystemIconConfigVO? GetByName(string systemName) =>
-        systemName.Length == 0 ? null : GetAllVOs().OfType<SystemIconConfigVO>().Where(r => r.SystemName == systemName).MinBy(r => r.Id);
+    public SystemIconConfigVO? GetByName(string systemName)
+    {
+        if (systemName.Length == 0) return null;
+        // Indexed once for the rows loaded: red dots look their icon's path up at each check.
+        if (!ReferenceEquals(_byNameRows, ConfigVOs))
+        {
+            _byName.Clear();
+            foreach (var row in ConfigVOs ?? [])
+                if (row is SystemIconConfigVO { SystemName: not null } icon && (!_byName.TryGetValue(icon.SystemName, out var kept) || icon.Id < kept.Id)) _byName[icon.SystemName] = icon;
+            _byNameRows = ConfigVOs;
+        }
+        return _byName.GetValueOrDefault(systemName);
+    }
+
+    private readonly Dictionary<string, SystemIconConfigVO> _byName = new(StringComparer.Ordinal);
+    private object? _byNameRows;
 
     /// <summary>The icon leading to a system (the last row naming it), or null.</summary>
     public SystemIconConfigVO? GetSystemIconConfigVO(int systemID) => _systemIdIndexedConfig.GetValueOrDefault(systemID);

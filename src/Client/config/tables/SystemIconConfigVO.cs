@@ -17,5 +17,18 @@ public sealed class SystemIconConfigVO : BaseConfigVO
     public override void AfterParseFromRow() => OpenSystemIdList = ConvertUtil.GetIntArr(openSystemIds, ',');
 
     /// <summary>The red-dot path of this row's icon (<see cref="IconNoticePaths.For"/>).</summary>
-    public string NoticePath => IconNoticePaths.For(Position, SystemName);
+    public string NoticePath
+    {
+        get
+        {
+            // Made once for the position and name it stands for: red dots ask for it at each check.
+            if (_noticePath == null || _pathPosition != Position || !ReferenceEquals(_pathName, SystemName))
+                (_noticePath, _pathPosition, _pathName) = (IconNoticePaths.For(Position, SystemName), Position, SystemName);
+            return _noticePath;
+        }
+    }
+
+    private string? _noticePath;
+    private int _pathPosition;
+    private string? _pathName;
 }

@@ -47,7 +47,14 @@ public sealed class BagProxy : BaseProxy
     public IEnumerable<int> EquipIds => Store.CellList.Where(c => c.BagItem is EquipVO { isEquiped: false }).Select(c => c.BagItem.TemplateID);
 
     /// <summary>How many of an item (by template) the bag holds; 0 for none.</summary>
-    public int GetItemCount(int templateId) => Store.ItemList.Where(i => i.TemplateID == templateId).Sum(i => i.Amount);
+    public int GetItemCount(int templateId)
+    {
+        // Counted in place: the red dots ask for many items at each change of the bag.
+        var count = 0;
+        foreach (var item in Store.ItemList)
+            if (item.TemplateID == templateId) count += item.Amount;
+        return count;
+    }
 
     public IReadOnlyList<BagCellVO> GetCellsByBagColumn(BagColumnEnum column) => Store.ClassifiedCellsByBagColumnType.GetValueOrDefault(column) ?? [];
 
