@@ -204,7 +204,8 @@ public sealed class BagProxy : BaseProxy
         else notices.RemoveNotice(NOTICE_ROOT);
     }
 
-    private static bool AnyNew(IReadOnlyList<BagCellVO> cells)
+    /// <summary>Whether a list holds a cell not yet seen.</summary>
+    public static bool AnyNew(IReadOnlyList<BagCellVO> cells)
     {
         for (var i = 0; i < cells.Count; i++)
             if (cells[i].IsNew) return true;
@@ -212,7 +213,7 @@ public sealed class BagProxy : BaseProxy
     }
 
     /// <summary>A new cell of a type but equipment whose row lies in the OTHER column (what <see cref="GetCellsByBagItemTypeOther"/> lists), found without making the list.</summary>
-    private bool AnyNewOther()
+    public bool AnyNewOther()
     {
         foreach (var (type, cells) in Store.ClassifiedCellsByBagItemType)
         {
