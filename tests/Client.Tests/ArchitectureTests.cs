@@ -467,6 +467,7 @@ public sealed partial class ArchitectureTests
         ["features/quests/dailyevents/DailyEventUI.cs:Manager"] = "a table's rows, process-wide as the tables are",
         ["features/quests/dailyevents/DailyEventUI.cs:Rows"] = "a table's rows, process-wide as the tables are",
         ["features/quests/dailyplay/DailyPlayProxy.cs:_weekdays"] = "the weekdays' texts, made once per process",
+        ["features/skills/SkillDevModule.cs:_pathsTable"] = "the icon table the skill tree's red-dot paths were made from, process-wide as the tables are",
         ["features/social/friends/FriendProxy.cs:_paths"] = "the red dots' paths below the friends icon's, strings made once from it",
         ["session/QualitySetting.cs:ShadowDistance"] = "a setting of the device",
         ["session/QualitySetting.cs:_level"] = "a setting of the device",

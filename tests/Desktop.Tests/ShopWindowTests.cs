@@ -12,10 +12,11 @@ namespace Desktop.Tests;
 public sealed partial class ShopWindowTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// The most the frame of a purchase's new bag item allocates: the bag's notes (the chat's gain line, the skills',
-    /// cosmetics' and character window's item checks) and the purse's change come in it, about 55–61 KB.
+    /// The most the frame of a purchase's new bag item allocates: the bag's notes (the chat's gain line and the skill
+    /// page's) and the purse's change come in it, about 36–47 KB; the skills', cosmetics' and character window's red dots
+    /// are checked in place.
     /// </summary>
-    private const long NewItemFrame = 96 * 1024;
+    private const long NewItemFrame = 56 * 1024;
 
     /// <summary>The part of a frame's trace that tells the bag's new item.</summary>
     private const string NewItemNote = "BagProxy.note bag_add_item_net";

@@ -174,6 +174,24 @@ public sealed class CharacterWindowRulesTests
         Assert.Equal([false, false, true, false], RoleBagTabs.Tabs.Select(t => RoleBagTabs.DotOn(bag, t)));
         bag.GetCellsByBagItemType(BagItemTypeEnum.GENERAL)[0].IsNew = false;
         Assert.All(RoleBagTabs.Tabs, t => Assert.False(RoleBagTabs.DotOn(bag, t)));
+
+        // Worked out at a change of the bag (a purchase's new item), the dots read the bag's lists in place: nothing made.
+        var notices = Client.Services.NoticeManger.Instance;
+        var other = RoleBagTabs.NoticePath(RoleBagTabs.OTHER);
+        try
+        {
+            bag.GetCellsByBagItemType(BagItemTypeEnum.GENERAL)[0].IsNew = true;
+            RoleBagTabs.RefreshDots(bag, notices, null);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RoleBagTabs.RefreshDots(bag, notices, null);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(notices.RootNode.HasSubnode(other));
+            Assert.Equal(0, made);
+        }
+        finally
+        {
+            notices.RemoveNotice(other);
+        }
     }
 
     [Fact]

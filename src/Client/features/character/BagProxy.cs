@@ -47,7 +47,14 @@ public sealed class BagProxy : BaseProxy
     public IEnumerable<int> EquipIds => Store.CellList.Where(c => c.BagItem is EquipVO { isEquiped: false }).Select(c => c.BagItem.TemplateID);
 
     /// <summary>How many of an item (by template) the bag holds; 0 for none.</summary>
-    public int GetItemCount(int templateId) => Store.ItemList.Where(i => i.TemplateID == templateId).Sum(i => i.Amount);
+    public int GetItemCount(int templateId)
+    {
+        // Counted in place: the red dots ask for many items at each change of the bag.
+        var count = 0;
+        foreach (var item in Store.ItemList)
+            if (item.TemplateID == templateId) count += item.Amount;
+        return count;
+    }
 
     public IReadOnlyList<BagCellVO> GetCellsByBagColumn(BagColumnEnum column) => Store.ClassifiedCellsByBagColumnType.GetValueOrDefault(column) ?? [];
 
@@ -197,7 +204,8 @@ public sealed class BagProxy : BaseProxy
         else notices.RemoveNotice(NOTICE_ROOT);
     }
 
-    private static bool AnyNew(IReadOnlyList<BagCellVO> cells)
+    /// <summary>Whether a list holds a cell not yet seen.</summary>
+    public static bool AnyNew(IReadOnlyList<BagCellVO> cells)
     {
         for (var i = 0; i < cells.Count; i++)
             if (cells[i].IsNew) return true;
@@ -205,7 +213,7 @@ public sealed class BagProxy : BaseProxy
     }
 
     /// <summary>A new cell of a type but equipment whose row lies in the OTHER column (what <see cref="GetCellsByBagItemTypeOther"/> lists), found without making the list.</summary>
-    private bool AnyNewOther()
+    public bool AnyNewOther()
     {
         foreach (var (type, cells) in Store.ClassifiedCellsByBagItemType)
         {

@@ -31,7 +31,16 @@ public sealed class DecoDu : BaseDataUnit
     public bool HasDeco(int id)
     {
         if (DecoConfigManager.Instance.GetConfigVOById(id) is not { } row) return false;
-        return GetBoughtItemS((DecoPartEnum)row.decorateType)?.Exists(d => d.ID == id) == true;
+        return Owned(GetBoughtItemS((DecoPartEnum)row.decorateType), id) != null;
+    }
+
+    /// <summary>The record of an id in a part's list, or null (looked for without a closure: the red dots ask often).</summary>
+    public static DecoVO? Owned(List<DecoVO>? owned, int id)
+    {
+        if (owned == null) return null;
+        foreach (var d in owned)
+            if (d.ID == id) return d;
+        return null;
     }
 
     /// <summary>Appends a record to its part's list (a record of the same id is not looked for first).</summary>

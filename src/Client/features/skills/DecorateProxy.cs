@@ -61,7 +61,7 @@ public sealed class DecorateProxy : BaseProxy
 
     /// <summary>The owned record of an id (first in its part's list), or null.</summary>
     public DecoVO? GetDecoVO(int id) =>
-        Row(id) is { } row ? du.GetBoughtItemS((DecoPartEnum)row.decorateType)?.Find(d => d.ID == id) : null;
+        Row(id) is { } row ? DecoDu.Owned(du.GetBoughtItemS((DecoPartEnum)row.decorateType), id) : null;
 
     public List<DecoVO>? GetBoughtItemListByType(DecoPartEnum part) => du.GetBoughtItemS(part);
 
@@ -181,9 +181,21 @@ public sealed class DecorateProxy : BaseProxy
         return star < DecoVOMaxStar(row.ID) && n >= GetStarUpCondition(row.ID, star);
     }
 
-    public bool WingDot() => DecoConfigManager.Instance.GetItemByTypeJob((int)DecoPartEnum.WINGS, Job).Exists(Qualifies);
+    public bool WingDot() => AnyQualifies(DecoConfigManager.Instance.WornOf(WingParts, Job));
 
-    public bool DressDot() => DecoConfigManager.Instance.GetItemOtherJob(Job).Exists(Qualifies);
+    public bool DressDot() => AnyQualifies(DecoConfigManager.Instance.WornOf(OtherParts, Job));
+
+    private static readonly DecoPartEnum[] WingParts = [DecoPartEnum.WINGS];
+
+    // The parts the dress dot stands for, in the order the dress window lists them.
+    private static readonly DecoPartEnum[] OtherParts = [DecoPartEnum.WEAPON, DecoPartEnum.DRESS, DecoPartEnum.HAT];
+
+    private bool AnyQualifies(IReadOnlyList<DecoConfigVO> rows)
+    {
+        for (var i = 0; i < rows.Count; i++)
+            if (Qualifies(rows[i])) return true;
+        return false;
+    }
 
     [ReceiveNoti(BagNoti.UPDATE_BAG_ITEM)]
     [ReceiveNoti(DecorateNoti.DECO_STAR_MAX)]

@@ -36,9 +36,23 @@ public sealed class SkillDevModule : BaseModule
     protected override void OnUnload() { }
 
     /// <summary>The red-dot path of a tree place, below the skill icon's: /main_ui_bottom_notice/Skill/LEFT1.</summary>
-    public static string NoticePath(int location) =>
-        IconNoticePaths.Of(SKill_DEV_ICON_NAME) + "/" +
-        (Enum.IsDefined(typeof(SKILLLOCATION), location) ? ((SKILLLOCATION)location).ToString() : location.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static string NoticePath(int location)
+    {
+        // Made once for the icon table loaded: the red dots are checked at each change of the bag.
+        var table = ConfigManager.GetConfig<SystemIconConfigManager>();
+        if (!ReferenceEquals(_pathsTable, table))
+        {
+            KeptPaths.Clear();
+            _pathsTable = table;
+        }
+        if (!KeptPaths.TryGetValue(location, out var path))
+            KeptPaths[location] = path = IconNoticePaths.Of(SKill_DEV_ICON_NAME) + "/" +
+                (Enum.IsDefined(typeof(SKILLLOCATION), location) ? ((SKILLLOCATION)location).ToString() : location.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return path;
+    }
+
+    private static readonly Dictionary<int, string> KeptPaths = [];
+    private static object? _pathsTable;
 
     [ReceiveNoti(Client.Features.MainUI.SystemIconClicks.ICON_CLICK_ICON, SKill_DEV_ICON_NAME)]
     public void OnClickIcon()
@@ -77,22 +91,27 @@ public sealed class SkillDevModule : BaseModule
     {
         if (_skillDevProxy == null) return;
         _bagProxy ??= App?.RetrieveProxy<BagProxy>();
-        foreach (var (path, on) in SkillDots(_skillDevProxy, _bagProxy))
-            if (on) NoticeManger.Instance.AddNotice(path);
-            else NoticeManger.Instance.RemoveNotice(path);
-    }
-
-    /// <summary>Each main skill's red-dot path and whether it lights: unlocked, and a level or one of its runes affordable.</summary>
-    public static IEnumerable<(string Path, bool On)> SkillDots(SkillDevProxy proxy, BagProxy? bag)
-    {
-        foreach (var row in SkillConfigManager.Instance.GetMainSkillByJob(proxy.ReadJob()))
+        // Checked in place: the job's rows and the dots' paths are kept, so a check makes nothing.
+        var skills = SkillConfigManager.Instance.MainSkillsOfJob(_skillDevProxy.ReadJob());
+        for (var i = 0; i < skills.Count; i++)
         {
-            var on = proxy.IsActivate(row) && (CanSkillLvUp(proxy, row) || row.UseWay != 2 &&
-                ((row.RuneID1 != 0 && CanRuneLvUp(proxy, bag, row.RuneID1)) || (row.RuneID2 != 0 && CanRuneLvUp(proxy, bag, row.RuneID2)) ||
-                 (row.RuneID3 != 0 && CanRuneLvUp(proxy, bag, row.RuneID3))));
-            yield return (NoticePath(row.SkillTree), on);
+            var path = NoticePath(skills[i].SkillTree);
+            if (DotLit(_skillDevProxy, _bagProxy, skills[i])) NoticeManger.Instance.AddNotice(path);
+            else NoticeManger.Instance.RemoveNotice(path);
         }
     }
+
+    /// <summary>Each main skill's red-dot path and whether it lights (<see cref="DotLit"/>).</summary>
+    public static IEnumerable<(string Path, bool On)> SkillDots(SkillDevProxy proxy, BagProxy? bag)
+    {
+        foreach (var row in SkillConfigManager.Instance.MainSkillsOfJob(proxy.ReadJob())) yield return (NoticePath(row.SkillTree), DotLit(proxy, bag, row));
+    }
+
+    /// <summary>A main skill's red dot lights when it is unlocked, and a level or one of its runes is affordable.</summary>
+    public static bool DotLit(SkillDevProxy proxy, BagProxy? bag, SkillConfigVO row) =>
+        proxy.IsActivate(row) && (CanSkillLvUp(proxy, row) || row.UseWay != 2 &&
+            ((row.RuneID1 != 0 && CanRuneLvUp(proxy, bag, row.RuneID1)) || (row.RuneID2 != 0 && CanRuneLvUp(proxy, bag, row.RuneID2)) ||
+             (row.RuneID3 != 0 && CanRuneLvUp(proxy, bag, row.RuneID3))));
 
     /// <summary>Below its top level, with the skill points of the next level's row.</summary>
     public static bool CanSkillLvUp(SkillDevProxy proxy, SkillConfigVO row)

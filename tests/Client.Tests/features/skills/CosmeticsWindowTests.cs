@@ -201,6 +201,30 @@ public sealed class CosmeticsWindowTests : IDisposable
         Assert.False(star.StarUpBtn!.Interactable);
     }
 
+    // A change of the bag (a purchase's new item) checks the cosmetics' two dock dots in the frame of the reply: the check
+    // reads the kept rows, the bag and the wardrobe in place (a few dozen bytes, where it made kilobytes), and the dots
+    // stay as they were lit.
+    [Fact]
+    public void A_bag_change_checks_the_cosmetics_dots_in_place()
+    {
+        // Owned wings at star 3 with the next star's feathers; the court dress, not owned, with its ten silks.
+        Proxy.SetOwnerDecateInfo([Owned(DawnWings, star: 3)]);
+        Have(20101, 100);
+        Have(20103, 10);
+        (bool, bool) Lit() => (NoticeManger.Instance.RootNode.HasSubnode(DecorateProxy.WING_NOTICE), NoticeManger.Instance.RootNode.HasSubnode(DecorateProxy.DECORATION_NOTICE));
+        Proxy.UiNotices();
+        Assert.Equal((true, true), Lit());
+        var made = new long[3];
+        for (var i = 0; i < made.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Proxy.UiNotices();
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal((true, true), Lit());
+        Assert.True(made.Max() <= 64, $"a check made {string.Join(", ", made)} B");
+    }
+
     [Fact]
     public void The_wings_list_uses_its_own_red_dot_node_and_the_star_dot_stays_off_at_the_top_star()
     {

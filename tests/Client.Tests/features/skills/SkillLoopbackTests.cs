@@ -59,6 +59,28 @@ public sealed class SkillLoopbackTests : IDisposable
         foreach (var (group, runes) in Book.RunesInUse) Assert.Equal(runes.Order(), Proxy.GroupInfo.GetValueOrDefault(group, []).Order());
     }
 
+    // A change of the bag (a purchase's new item) checks every main skill's red dot in the frame of the reply: the check
+    // reads kept rows and paths and makes nothing, and it lights what it lit before.
+    [Fact]
+    public void A_bag_change_checks_the_skills_red_dots_in_place()
+    {
+        var module = Apps.GetLastModule<SkillDevModule>()!;
+        var paths = SkillConfigManager.Instance.GetMainSkillByJob(Proxy.ReadJob()).Select(r => SkillDevModule.NoticePath(r.SkillTree)).ToArray();
+        Assert.NotEmpty(paths);
+        bool[] Lit() => [.. paths.Select(p => Client.Services.NoticeManger.Instance.RootNode.HasSubnode(p))];
+        module.SkillNotifaction();
+        var lit = Lit();
+        var made = new long[3];
+        for (var i = 0; i < made.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            module.SkillNotifaction();
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(lit, Lit());
+        Assert.True(made.Max() == 0, $"a check made {string.Join(", ", made)} B");
+    }
+
     [Fact]
     public void Level_learn_swap_runes_change_the_group_and_reset_with_both_ends_agreeing()
     {

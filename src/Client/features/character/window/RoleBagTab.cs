@@ -113,7 +113,7 @@ public sealed class RoleBagTab : IDisposable
     }
 
     /// <summary>Works the four dots out again (visible or not).</summary>
-    public void RefreshDots() => RoleBagTabs.RefreshDots(_bag, Client.Services.NoticeManger.Instance);
+    public void RefreshDots() => RoleBagTabs.RefreshDots(_bag, Client.Services.NoticeManger.Instance, null);
 
     private static int TabText(string tab) => tab switch
     {

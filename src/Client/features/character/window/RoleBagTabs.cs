@@ -15,7 +15,10 @@ public static class RoleBagTabs
     public static readonly string[] Tabs = [EQUIP, FRAGMENT, OTHER, GEM];
 
     /// <summary>The red dot path of a tab.</summary>
-    public static string NoticePath(string tab) => NOTICE_TAB_ROOT + "/" + tab;
+    public static string NoticePath(string tab) => TabPaths.TryGetValue(tab, out var path) ? path : NOTICE_TAB_ROOT + "/" + tab;
+
+    // The tabs' paths, made once: the dots are worked out at each change of the bag.
+    private static readonly Dictionary<string, string> TabPaths = Tabs.ToDictionary(t => t, t => NOTICE_TAB_ROOT + "/" + t, StringComparer.Ordinal);
 
     /// <summary>The cells a tab shows, sorted, as a new list; null for a name that is not a tab.</summary>
     public static List<BagCellVO>? CellsOf(BagProxy bag, string? tab) => tab switch
@@ -31,22 +34,36 @@ public static class RoleBagTabs
     public static ItemTypeEnum ModeOf(string tab) => tab == FRAGMENT ? ItemTypeEnum.OTHER_FRAGMENT : ItemTypeEnum.BAGITEM;
 
     /// <summary>Whether a tab's dot is on: some cell of its list not yet seen.</summary>
-    public static bool DotOn(BagProxy bag, string tab) => CellsOf(bag, tab)?.Any(c => c.IsNew) == true;
+    public static bool DotOn(BagProxy bag, string tab) => tab switch
+    {
+        // The bag's own lists read in place: the order a tab sorts its cells in tells nothing of whether one is new.
+        EQUIP => BagProxy.AnyNew(bag.GetCellsByBagItemType(BagItemTypeEnum.EQUIP)),
+        FRAGMENT => BagProxy.AnyNew(bag.GetCellsByBagItemType(BagItemTypeEnum.PIECE)),
+        OTHER => bag.AnyNewOther(),
+        GEM => BagProxy.AnyNew(bag.GetCellsByBagItemType(BagItemTypeEnum.GEM)),
+        _ => false,
+    };
 
     /// <summary>Adds each tab's dot that is on and removes each that is off; returns the tabs that are on.</summary>
     public static List<string> RefreshDots(BagProxy bag, Client.Services.NoticeManger notices)
     {
         var on = new List<string>();
+        RefreshDots(bag, notices, on);
+        return on;
+    }
+
+    /// <summary>Adds each tab's dot that is on and removes each that is off, the tabs on added to <paramref name="on"/> when given.</summary>
+    public static void RefreshDots(BagProxy bag, Client.Services.NoticeManger notices, List<string>? on)
+    {
         foreach (var tab in Tabs)
         {
             if (DotOn(bag, tab))
             {
                 notices.AddNotice(NoticePath(tab));
-                on.Add(tab);
+                on?.Add(tab);
             }
             else notices.RemoveNotice(NoticePath(tab));
         }
-        return on;
     }
 
     /// <summary>Whether a bag piece is marked better than the piece worn in its part (a strictly higher score; nothing worn there marks nothing).</summary>
