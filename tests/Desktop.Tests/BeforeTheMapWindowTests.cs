@@ -36,10 +36,17 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most a frame of a creation's register allocates, from the tap on create to the selection showing the new
-    /// character: the reply (about 27 KB); the new character's figure made while the screen fades out (about 51 KB) or
+    /// character: the reply (about 18 KB, its new character's record and the selection's slot); the preferences file
+    /// written in that frame (8 KB more), the new character's figure made while the screen fades out (about 51 KB) or
     /// the selection's window made in its showing (about 280 KB) takes it past.
     /// </summary>
-    private const long Register = 40 * 1024;
+    private const long Register = 24 * 1024;
+
+    /// <summary>
+    /// The most a frame of a later login's selection coming in allocates (the start's tap, about 11 KB): the
+    /// beacon's request and the connection's socket made and connected in that frame (15 KB in all) take it past.
+    /// </summary>
+    private const long Selection = 14 * 1024;
 
     /// <summary>
     /// The frames at the end of the register's measure that are the selection's showing after the creation: the one it
@@ -132,7 +139,7 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
         var startWindow = LargestOfTheLast(second, "startwindow", StartWindowFrames);
         Assert.True(startWindow <= StartWindow, $"a frame of the start window's coming allocated {startWindow} B");
         Assert.True(login <= Burst, $"a frame of the selected character's login allocated {login} B");
-        Assert.True(selection <= Burst, $"a frame of the selection's coming in allocated {selection} B");
+        Assert.True(selection <= Selection, $"a frame of the selection's coming in allocated {selection} B");
         Assert.True(connect <= WindowFrame, $"a frame of the start button's connection and the character scene's coming allocated {connect} B");
         Assert.True(creation <= Burst, $"a frame of the creation's intro cut short allocated {creation} B");
         Assert.True(pick <= Burst, $"a frame of a job's pick allocated {pick} B");

@@ -68,6 +68,48 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_save_soon_writes_on_a_worker_the_last_change_last_and_a_failed_write_is_written_by_the_next_save()
+    {
+        Assert.True(File.Exists("/dev/full"), "this test needs /dev/full");
+        var data = Directory.CreateTempSubdirectory("prefs-").FullName;
+        var path = Path.Combine(data, "prefs.json");
+        var store = new PreferenceStore(path);
+        // Changes queued faster than they are written: the file ends with the last one, whole.
+        for (var i = 1; i <= 200; i++)
+        {
+            store.SetInt("n", i);
+            store.SaveSoon();
+        }
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(path) && new PreferenceStore(path).GetInt("n") == 200, TimeSpan.FromMinutes(2)),
+            "the queued writes never wrote the last change");
+        Assert.True(store.Flush());
+        Assert.Equal(200, new PreferenceStore(path).GetInt("n"));
+        Assert.False(File.Exists(path + ".tmp"));
+
+        // A write on the worker to a full disk: the old file stays whole, the value in memory.
+        var before = File.ReadAllText(path);
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        store.SetInt("n", 201);
+        store.SaveSoon();
+        Assert.True(SpinWait.SpinUntil(() => new FileInfo(path + ".tmp").LinkTarget == null, TimeSpan.FromMinutes(2)),
+            "the queued write never ran");
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(201, store.GetInt("n"));
+        // The next save writes what the failed one could not.
+        store.SetInt("m", 1);
+        store.SaveSoon();
+        Assert.True(store.Flush());
+        var after = new PreferenceStore(path);
+        Assert.Equal((201, 1), (after.GetInt("n"), after.GetInt("m")));
+
+        // Once flushed, a queued write with nothing new leaves the disk alone: the folder, removed, stays removed.
+        TestHost.RemoveFolder(data);
+        store.SaveSoon();
+        Assert.True(store.Flush());
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
     public void A_tap_within_one_frame_is_down_that_frame_and_up_the_next()
     {
         using var t = new TestHost();

@@ -81,7 +81,10 @@ public sealed partial class SocketConnection : IDisposable
             _connectStarted = true;
             _state = ConnectionState.Connecting;
         }
-        _ = ConnectAsync(server, _closing.Token);
+        // Resolved, made and connected on a pool thread: the socket, its connect and the receiver it starts are
+        // nothing of the caller's frame.
+        var cancel = _closing.Token;
+        _ = Task.Run(() => ConnectAsync(server, cancel), CancellationToken.None);
     }
 
     private async Task ConnectAsync(Server server, CancellationToken cancel)

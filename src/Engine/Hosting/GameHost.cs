@@ -429,6 +429,8 @@ public abstract class GameHost : IDisposable
             }
             finally
             {
+                // A write queued on a worker comes to the disk now, not after the host (and its data folder) is gone.
+                Prefs.Flush();
                 if (ReferenceEquals(_current, this)) _current = null;
             }
         }

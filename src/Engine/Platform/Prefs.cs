@@ -6,18 +6,24 @@ namespace Engine;
 
 /// <summary>
 /// The key-value preferences store: integers, floats and texts by key, kept in memory and
-/// written to a file in the data folder on <see cref="Save"/> (and when the application quits).
+/// written to a file in the data folder on <see cref="Save"/> (and when the application quits), or on a
+/// worker thread after <see cref="SaveSoon"/>.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly string _path;
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    // One write of the file at a time, each of the values as they stood when it began: a later write comes after.
+    private readonly Lock _fileGate = new();
+    private readonly BackgroundWrite _backgroundWrite;
+    private int _writeQueued;
     private bool _dirty;
 
     public PreferenceStore(string path)
     {
         _path = path;
+        _backgroundWrite = new BackgroundWrite(this);
         Load();
     }
 
@@ -113,10 +119,59 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        lock (_fileGate)
+        {
+            Volatile.Write(ref _writeQueued, 0);
+            return Write(onlyChanges: false);
+        }
+    }
+
+    /// <summary>
+    /// Writes the store on a worker thread and returns at once (the values are read there, so that the caller's
+    /// frame makes nothing but the queuing): changes made while a write runs are written by another after it. A
+    /// write that fails is logged and the values stay in memory, written by the next save; <see cref="Save"/> (and
+    /// the application's quit) waits for a write under way and writes what it left.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (Interlocked.Exchange(ref _writeQueued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(_backgroundWrite, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Waits for a write under way and writes the changes a queued one has yet to write (nothing when there are
+    /// none), taking the queued one over: after it, no write of this store touches the disk until the next save. False when the
+    /// file could not be written (logged).
+    /// </summary>
+    public bool Flush()
+    {
+        lock (_fileGate)
+        {
+            Volatile.Write(ref _writeQueued, 0);
+            return Write(onlyChanges: true);
+        }
+    }
+
+    private sealed class BackgroundWrite(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            lock (store._fileGate)
+            {
+                // Cleared before the values are read: a change after this point queues the next write. A save
+                // that came first took the queued write over (nothing to do here).
+                if (Interlocked.Exchange(ref store._writeQueued, 0) == 1) store.Write(onlyChanges: true);
+            }
+        }
+    }
+
+    private bool Write(bool onlyChanges)
+    {
         string text;
         lock (_gate)
         {
-            if (!_dirty && File.Exists(_path)) return true;
+            // A queued write that finds nothing new (a save wrote it first) leaves the file, and its folder, as they are.
+            if (!_dirty && (onlyChanges || File.Exists(_path))) return true;
             var obj = new JsonObject();
             foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v.DeepClone();
             text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
@@ -166,4 +221,8 @@ public static class Prefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
     /// <summary>Writes the store; false (logged, nothing thrown) when the file could not be written.</summary>
     public static bool Save() => Store.Save();
+    /// <summary>Writes the store on a worker thread, returning at once (<see cref="PreferenceStore.SaveSoon"/>).</summary>
+    public static void SaveSoon() => Store.SaveSoon();
+    /// <summary>Waits for a queued write and writes what it has yet to (<see cref="PreferenceStore.Flush"/>).</summary>
+    public static bool Flush() => Store.Flush();
 }

@@ -34,6 +34,7 @@ public sealed class StorageTests : IDisposable
 
         LocalPlayerStorage.Save(LocalPlayerStorage.EVER_LOGGED_IN, "true");
         Assert.Equal("true", Prefs.GetString("123ever_logged_in"));
+        Assert.True(Prefs.Flush());
         Assert.Contains("123ever_logged_in", File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.Null(LocalPlayerStorage.Read<string>(LocalPlayerStorage.GUIDING_INFO));
 

@@ -23,7 +23,7 @@ public sealed class CommandRegister : ReplyCommand
         var reply = (RegisterRes)response!;
         EngineLog.Log("MessageRegisterRequest: " + reply.userId.ToString(CultureInfo.InvariantCulture));
         Prefs.SetString(UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
-        Prefs.Save();
+        Prefs.SaveSoon();
         Notify(UserRegisterNoti.Register, reply);
         Knock.knock(Knock.Step.register, Knock.StepState.ok);
     }

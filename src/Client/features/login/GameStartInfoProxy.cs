@@ -133,7 +133,7 @@ public sealed class GameStartInfoProxy : BaseProxy
         if (long.TryParse(Prefs.GetString(CommandRegister.UserUUIDKey, ""), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored) && stored == id)
         {
             Prefs.SetString(CommandRegister.UserUUIDKey, "0");
-            Prefs.Save();
+            Prefs.SaveSoon();
         }
         UserRegisterNoti.ReceiveDeleteUser.Send(App, id);
         var folder = PlayerFolder(id);

@@ -35,7 +35,7 @@ public sealed class UserLoginCommand : BaseCommand
         proxy.Level = App.RetrieveProxy<UserRegisterProxy>()?.Level ?? 0;
         if (App.RetrieveProxy<GameStartInfoProxy>()?.GetAccountInfoS().GetValueOrDefault(playerId) is { } own) proxy.Level = own.Level;
         Prefs.SetString(CommandRegister.UserUUIDKey, playerId.ToString(CultureInfo.InvariantCulture));
-        Prefs.Save();
+        Prefs.SaveSoon();
         proxy.Skills = [.. reply.skillList.Select(s => s.skillId)];
         proxy.PlayerState = reply.playerState;
         TimeUtil.SetServerTimeStamp(reply.systemTime, reply.timeZoneOffset);

@@ -49,7 +49,7 @@ public sealed class UserLoginModule : BaseModule
         {
             proxy.IsFirstLogin = true;
             Prefs.SetString(key, "true");
-            Prefs.Save();
+            Prefs.SaveSoon();
         }
         var player = Player;
         UnloadModule();

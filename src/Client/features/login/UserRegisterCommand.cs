@@ -39,7 +39,7 @@ public sealed class UserRegisterCommand : BaseCommand
         if (App == null) return;
         Prefs.SetString(CommandRegister.UserUUIDKey, reply.userId.ToString(CultureInfo.InvariantCulture));
         Prefs.SetString(UserNameKey, reply.nickName);
-        Prefs.Save();
+        Prefs.SaveSoon();
         App!.RetrieveProxy<UserRegisterProxy>()?.SetPlayerID(reply.userId);
         var role = new RoleVO { RemoteID = reply.userId, CharacterID = reply.characterId, Name = reply.nickName, roleType = RoleTypeEnum.MAIN_ROLE };
         role.Properties.SetProperty(PropertyEnum.LEVEL, 1);

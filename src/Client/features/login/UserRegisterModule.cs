@@ -66,7 +66,7 @@ public sealed class UserRegisterModule : BaseModule
         _register.Level = _startInfo?.GetAccountInfoS().GetValueOrDefault(id)?.Level ?? 0;
         if (Player != null) Player.PlayerID = id;
         Prefs.SetString(CommandRegister.UserUUIDKey, id.ToString(CultureInfo.InvariantCulture));
-        Prefs.Save();
+        Prefs.SaveSoon();
         UnloadModule();
         Player?.PlayerApp.ModuleManager.LoadModule<UserLoginModule>();
     }

@@ -78,7 +78,7 @@ public static class Knock
             Debug.Log("Knock skipped:", step, ":", state);
             return;
         }
-        _ = Send(new BeatRequest(GetKnockString(step, state)));
+        Post(new BeatRequest(GetKnockString(step, state)));
     }
 
     public static void KnockBeat()
@@ -90,7 +90,7 @@ public static class Knock
         }
         var request = new BeatRequest(GetKnockBeatString());
         lock (Requests) Requests.Add(request);
-        _ = Send(request);
+        Post(request);
         Timer.RemoveCallback(CheckPending);
         Timer.AddCallback(CheckPending, CheckPeriod, false);
     }
@@ -135,6 +135,9 @@ public static class Knock
     public static string GetBeatInfo2() => "jsonString=" + E(JsonSerializer.Serialize(new BeatInfo(), KnockJson.Options));
 
     private static string E(string value) => Uri.EscapeDataString(value);
+
+    /// <summary>Sends one beacon from a pool thread: the request's making is nothing of the caller's frame.</summary>
+    private static void Post(BeatRequest request) => _ = Task.Run(() => Send(request));
 
     /// <summary>Sends one beacon; a failure is logged and the beacon dropped.</summary>
     private static async Task Send(BeatRequest request)

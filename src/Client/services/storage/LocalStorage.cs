@@ -3,7 +3,7 @@ using Engine;
 
 namespace Client.Services;
 
-/// <summary>Device-wide settings in the engine's preferences store; every save reaches the disk at once.</summary>
+/// <summary>Device-wide settings in the engine's preferences store; every save is written to the disk on a worker thread.</summary>
 public static class LocalStorage
 {
     /// <summary>Where the settings kept the device id before it had its own file (<c>DeviceKeyStore</c>).</summary>
@@ -49,7 +49,7 @@ public static class LocalStorage
     private static void Write(Action set)
     {
         set();
-        Prefs.Save();
+        Prefs.SaveSoon();
     }
 }
 
