@@ -28,6 +28,12 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     private const long BackComing = 96 * 1024;
 
     /// <summary>
+    /// The most the victory's tap allocates in the battle's end as the map comes back, where the main role was made again
+    /// on the map (its model, machines and battle parts: 83 KB of 118 KB).
+    /// </summary>
+    private const long BackTap = 48 * 1024;
+
+    /// <summary>
     /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's
     /// lists there (135 KB), the event system's first look and the interface's own coming added 65 KB.
     /// </summary>
@@ -89,6 +95,8 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
         Assert.True(comingBytes <= FirstComingFrame, $"the frame of the first arrival's coming made {comingBytes} B:\n" + string.Join("\n", all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame} ", StringComparison.Ordinal))));
         var back = Part("back", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(back is > 0 and <= BackComing, $"the return's interface came with {back} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
+        var tap = Part("back", "InstanceModule.note BattleNoti_confirm_result");
+        Assert.True(tap is > 0 and <= BackTap, $"the victory's tap took the map back with {tap} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
         var field = Part("field", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(field is > 0 and <= FieldComing, $"the field's interface came with {field} B");
         var fieldLargest = long.Parse(BytesLine().Matches(run.Output).First(m => m.Groups[1].Value == "field").Groups[5].Value, CultureInfo.InvariantCulture);
