@@ -33,6 +33,9 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     /// </summary>
     private const long BackTap = 48 * 1024;
 
+    /// <summary>The most the level-up pop-up's turn allocates on the return, where it was made from its document (66 KB).</summary>
+    private const long LevelUpTurn = 16 * 1024;
+
     /// <summary>
     /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's
     /// lists there (135 KB), the event system's first look and the interface's own coming added 65 KB.
@@ -97,6 +100,8 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
         Assert.True(back is > 0 and <= BackComing, $"the return's interface came with {back} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
         var tap = Part("back", "InstanceModule.note BattleNoti_confirm_result");
         Assert.True(tap is > 0 and <= BackTap, $"the victory's tap took the map back with {tap} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
+        var levelUp = Part("back", "PopUpQueue.timer Next");
+        Assert.True(levelUp is > 0 and <= LevelUpTurn, $"the level-up pop-up came with {levelUp} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
         var field = Part("field", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(field is > 0 and <= FieldComing, $"the field's interface came with {field} B");
         var fieldLargest = long.Parse(BytesLine().Matches(run.Output).First(m => m.Groups[1].Value == "field").Groups[5].Value, CultureInfo.InvariantCulture);
