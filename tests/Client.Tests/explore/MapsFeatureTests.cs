@@ -199,6 +199,20 @@ public sealed class MapsFeatureTests : WorldTest
         finally { GameScene.Instance.CurrentAreaID = area; }
     }
 
+    /// <summary>A unit that comes while the mini map shows (the map's NPCs and monsters as it loads) has its icon on its mark.</summary>
+    [Fact]
+    public void A_unit_that_comes_while_the_mini_map_shows_has_its_mark_with_its_icon()
+    {
+        var pictures = new PicturesByPath();
+        GameServices.Current.Replace<IUISpriteFiles>(pictures);
+        AddMainRole(new Vector3(15, 0, 25));
+        var view = LoadMiniMap();
+        var other = AddOther(77, new Vector3(30, 0, 30));
+        var icon = view.GetIcon(other.UnitID)!;
+        Assert.True(icon.Enabled);
+        Assert.Same(pictures.Made["Icon/Map/" + MiniMapIcons.OtherPlayer], icon.Sprite);
+    }
+
     private sealed class OneSlot(SceneObject slot, MiniMapPicture picture) : MiniMapSurface
     {
         public override SceneObject Slot() => slot;
