@@ -205,9 +205,11 @@ public sealed class MapsFeatureTests : WorldTest
     {
         var pictures = new PicturesByPath();
         GameServices.Current.Replace<IUISpriteFiles>(pictures);
+        GameScene.Instance.MiniMapManager = new Client.Services.InfoSyncManager();
         AddMainRole(new Vector3(15, 0, 25));
         var view = LoadMiniMap();
         var other = AddOther(77, new Vector3(30, 0, 30));
+        Assert.Same(other.MiniMapElement, view.GetElementByID(other.UnitID));
         var icon = view.GetIcon(other.UnitID)!;
         Assert.True(icon.Enabled);
         Assert.Same(pictures.Made["Icon/Map/" + MiniMapIcons.OtherPlayer], icon.Sprite);
