@@ -449,6 +449,7 @@ public sealed partial class ArchitectureTests
         ["features/explore/NPCManager.cs:_instance"] = "the loaded map's NPCs",
         ["features/explore/RoleNameLabels.cs:_instance"] = "the scene's name labels",
         ["features/explore/maps/MiniMapView.cs:_instance"] = "the one mini map on the screen",
+        ["features/explore/maps/MiniMapView.cs:_spritesFrom"] = "the picture files the marks' icons were read from, the process's own",
         ["features/explore/maps/NewWorldSceneController.cs:_instance"] = "the 3D world scene",
         ["features/explore/maps/WorldSceneController.cs:_instance"] = "the world map's scene",
         ["features/explore/scenario/LuaClient.cs:Instance"] = "the script host the scenario runs in",

@@ -23,9 +23,19 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most the interface's coming allocates on the return from a battle on the town's ground, where the fates' panel
-    /// was made again (255 KB, 149 KB of it the panel's), then the mini map with its picture and fog (113 KB in all).
+    /// was made again (255 KB, 149 KB of it the panel's), then the mini map with its picture and fog (113 KB in all), then
+    /// the marks' objects and icons of the new scene (73 KB in all).
     /// </summary>
-    private const long BackComing = 96 * 1024;
+    private const long BackComing = 64 * 1024;
+
+    /// <summary>
+    /// The most the victory's tap allocates in the battle's end as the map comes back, where the main role was made again
+    /// on the map (its model, machines and battle parts: 83 KB of 118 KB).
+    /// </summary>
+    private const long BackTap = 48 * 1024;
+
+    /// <summary>The most the level-up pop-up's turn allocates on the return, where it was made from its document (66 KB).</summary>
+    private const long LevelUpTurn = 16 * 1024;
 
     /// <summary>
     /// The most the frame of the first arrival's coming allocates in all: the display's first drawing grew the interface's
@@ -89,6 +99,10 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
         Assert.True(comingBytes <= FirstComingFrame, $"the frame of the first arrival's coming made {comingBytes} B:\n" + string.Join("\n", all.Where(l => l.StartsWith($"bytes arrival frame {comingFrame} ", StringComparison.Ordinal))));
         var back = Part("back", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(back is > 0 and <= BackComing, $"the return's interface came with {back} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
+        var tap = Part("back", "InstanceModule.note BattleNoti_confirm_result");
+        Assert.True(tap is > 0 and <= BackTap, $"the victory's tap took the map back with {tap} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
+        var levelUp = Part("back", "PopUpQueue.timer Next");
+        Assert.True(levelUp is > 0 and <= LevelUpTurn, $"the level-up pop-up came with {levelUp} B:\n" + string.Join("\n", all.Where(l => l.StartsWith("bytes back", StringComparison.Ordinal))));
         var field = Part("field", "ExploreModule.timer RealOnSceneLoaded");
         Assert.True(field is > 0 and <= FieldComing, $"the field's interface came with {field} B");
         var fieldLargest = long.Parse(BytesLine().Matches(run.Output).First(m => m.Groups[1].Value == "field").Groups[5].Value, CultureInfo.InvariantCulture);

@@ -222,6 +222,27 @@ public class Role : BaseUnit
 
     public void ChangePlayer(Player? newPlayer) => player = newPlayer;
 
+    /// <summary>
+    /// The role stays in its registry while its map waits behind another scene (a battle fought on the map's ground):
+    /// its machines stop, its walk ends and its mini map mark goes with the mini map; <see cref="StandAgain"/> brings it back.
+    /// </summary>
+    public void StandAside()
+    {
+        unitStateManager?.StopAllStates();
+        navAgent?.ResetPath();
+        miniMapElement?.Dispose();
+        miniMapElement = null;
+    }
+
+    /// <summary>
+    /// The role stood aside comes back as a new role of its record would stand: at the record's place, turned by it.
+    /// </summary>
+    public void StandAgain()
+    {
+        if (roleModel?.GO is { } go) go.Transform.Rotation = Engine.MathUtil.FromEuler(vo.Rotation);
+        InitPosition();
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -67,12 +67,16 @@ public class RoleMiniMapElement : UnitMiniMapElement
 {
     protected Role? role;
 
-    public RoleMiniMapElement(InfoSyncManager manager, Role managed) : base(manager, managed) => InitIcon();
+    public RoleMiniMapElement(InfoSyncManager manager, Role managed) : base(manager, managed)
+    {
+    }
 
+    /// <summary>Its role and icon come before it registers: a mini map that shows adds its mark with the icon.</summary>
     protected override void InitBeforeBaseConstructor()
     {
         base.InitBeforeBaseConstructor();
         role = managedObj as Role;
+        InitIcon();
     }
 
     public override void InitIcon()
@@ -128,7 +132,16 @@ public sealed class NPCMiniMapElement(InfoSyncManager manager, Role managed) : R
 /// <summary>An environment object's mark: the sprite its record names.</summary>
 public sealed class EnvObjectMinimapElement : UnitMiniMapElement
 {
-    public EnvObjectMinimapElement(InfoSyncManager manager, EnvObject managed) : base(manager, managed) => InitIcon();
+    public EnvObjectMinimapElement(InfoSyncManager manager, EnvObject managed) : base(manager, managed)
+    {
+    }
+
+    /// <summary>Its icon comes before it registers: a mini map that shows adds its mark with the icon.</summary>
+    protected override void InitBeforeBaseConstructor()
+    {
+        base.InitBeforeBaseConstructor();
+        InitIcon();
+    }
 
     public override void InitIcon() => IconSprite = (unit?.VO as EnvObjectVO)?.MinimapIcon ?? "";
 }

@@ -234,9 +234,10 @@ public sealed class ExploreCameraTests : WorldTest
         var battleModel = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
         battleModel.Transform.Position = new Vector3(9.75f, 0, 0.25f);
 
-        // The map's set-up runs again in the same scene (parameter 1: zoomed), with a new main role where the old one stood.
+        // The map's set-up runs again in the same scene (parameter 1: zoomed), with the main role that waited on the map
+        // standing where it stood as the battle began.
         var back = Load(returning: true).MainRole!;
-        Assert.NotSame(role, back);
+        Assert.Same(role, back);
         Assert.True(Vector3.Distance(stood, back.Model!.GO!.Transform.Position) < 0.01f, $"the role came back at {back.Model.GO.Transform.Position}, not {stood}");
         ExploreSetUp.FollowByAreaType(type, back, true);
         Assert.Same(back.Model.GO.Transform, Orbit.target);

@@ -123,6 +123,50 @@ public sealed class ExploreSetUpTests : WorldTest
         public override IAvatar CreateAvatar(RoleVO role, bool combine) => new CountingAvatar();
     }
 
+    /// <summary>
+    /// A battle on the map's ground finds the main role waiting in the map's registry, its walk stopped; the return takes
+    /// that role again where it stood, with the level gained in the battle. A role the record no longer makes (new gear
+    /// meanwhile) goes, and a new one stands in its place; a map left otherwise takes its role with it.
+    /// </summary>
+    [Fact]
+    public void After_a_battle_on_the_map_s_ground_the_main_role_that_waited_there_comes_back_where_it_stood()
+    {
+        var login = new UserLoginProxy();
+        App.RegisterProxy(login);
+        login.Level = 2;
+        var main = Load().MainRole!;
+        var model = main.Model!.GO!;
+        var registry = GameScene.Instance.SceneManager!;
+        main.UnitStateManager!.RunState(RoleController.STATE_RUN_TO_NAV_MESH, new Vector3(5, 0, 5), null);
+        model.Transform.Position = new Vector3(3, 0, 4);
+
+        App.SendNotification(ExploreOutgoing.INSTANCE_START);
+        Assert.False(App.ModuleManager.HasModule(nameof(ExploreModule)));
+        Assert.Same(main, registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE));
+        Assert.False(main.UnitStateManager.HasRunningState(RoleController.STATE_RUN_TO_NAV_MESH));
+        model.Transform.Position = new Vector3(40, 0, 40);
+        login.Level = 3;
+
+        var back = Load().MainRole!;
+        Assert.Same(main, back);
+        Assert.Same(model, back.Model!.GO);
+        Assert.Equal(3, back.RoleVO.Level);
+        Assert.Equal((3f, 4f), (model.Transform.Position.X, model.Transform.Position.Z));
+        Assert.Single(registry.GetAllUnit(), u => u is Role { RoleVO.IsMainRole: true });
+
+        App.SendNotification(ExploreOutgoing.INSTANCE_START);
+        App.SendNotification(Client.Features.Character.RoleNoti.GET_ROLE_EQUIP, Grids(103001), CommDir.RECEIVE);
+        var dressed = Load().MainRole!;
+        Assert.NotSame(main, dressed);
+        Assert.Null(main.Model);
+        Assert.Equal([103001], dressed.RoleVO.Equips.EquipList.Select(e => e.TemplateID));
+        Assert.Same(dressed, Assert.Single(registry.GetAllUnit(), u => u is Role { RoleVO.IsMainRole: true }));
+
+        App.ModuleManager.UnloadModule<ExploreModule>();
+        Assert.Null(registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE));
+        Assert.Null(dressed.Model);
+    }
+
     [Fact]
     public void Mounting_and_dismounting_stop_the_main_role_s_walk_first()
     {

@@ -151,6 +151,7 @@ public sealed class MapsFeatureTests : WorldTest
         view.Refresh();
         Assert.Equal(1, view.Grid![2, 1]);
         var fog = view.Painter!.FOW;
+        var mark = view.GetContainer(RoleVO.LOCAL_ID_MAIN_ROLE)!.SceneObject;
 
         // The battle takes the mini map and the scene's markers away; its return brings a new scene with the main role.
         App.ModuleManager.UnloadModule<MiniMapModule>();
@@ -170,6 +171,20 @@ public sealed class MapsFeatureTests : WorldTest
         Assert.Equal(new Vector2(55, 25), back.GetContainer(RoleVO.LOCAL_ID_MAIN_ROLE)!.AnchoredPosition);
         Assert.Equal(RoleVO.LOCAL_ID_MAIN_ROLE, back.FocusOnID);
         Assert.Single(back.MarkerIds);
+        // The new main role's marker is the object the last one let go of, shown again with its icon.
+        Assert.Same(mark, back.GetContainer(RoleVO.LOCAL_ID_MAIN_ROLE)!.SceneObject);
+        Assert.True(mark.ActiveSelf && back.GetIcon(RoleVO.LOCAL_ID_MAIN_ROLE)!.SceneObject.Parent == mark);
+
+        // A unit that goes in play leaves its marker's object for the next unit's marker, named for that unit.
+        var wolf = AddOther(77, new Vector3(30, 0, 30));
+        var wolfMark = back.GetContainer(wolf.UnitID)!.SceneObject;
+        Registry.RemoveUnit(wolf, false);
+        Assert.False(wolfMark.ActiveSelf);
+        var next = AddOther(78, new Vector3(35, 0, 30));
+        Assert.NotEqual(wolf.UnitID, next.UnitID);
+        Assert.Same(wolfMark, back.GetContainer(next.UnitID)!.SceneObject);
+        Assert.Equal((next.UnitID.ToString(System.Globalization.CultureInfo.InvariantCulture), true), (wolfMark.Name, wolfMark.ActiveSelf));
+        Assert.Equal(new Vector2(35, 30), back.GetContainer(next.UnitID)!.AnchoredPosition);
 
         // Another area makes its own view; the kept one goes.
         App.ModuleManager.UnloadModule<MiniMapModule>();
@@ -182,6 +197,22 @@ public sealed class MapsFeatureTests : WorldTest
             Assert.False(view.SceneObject.IsAlive && view.SceneObject.ActiveSelf);
         }
         finally { GameScene.Instance.CurrentAreaID = area; }
+    }
+
+    /// <summary>A unit that comes while the mini map shows (the map's NPCs and monsters as it loads) has its icon on its mark.</summary>
+    [Fact]
+    public void A_unit_that_comes_while_the_mini_map_shows_has_its_mark_with_its_icon()
+    {
+        var pictures = new PicturesByPath();
+        GameServices.Current.Replace<IUISpriteFiles>(pictures);
+        GameScene.Instance.MiniMapManager = new Client.Services.InfoSyncManager();
+        AddMainRole(new Vector3(15, 0, 25));
+        var view = LoadMiniMap();
+        var other = AddOther(77, new Vector3(30, 0, 30));
+        Assert.Same(other.MiniMapElement, view.GetElementByID(other.UnitID));
+        var icon = view.GetIcon(other.UnitID)!;
+        Assert.True(icon.Enabled);
+        Assert.Same(pictures.Made["Icon/Map/" + MiniMapIcons.OtherPlayer], icon.Sprite);
     }
 
     private sealed class OneSlot(SceneObject slot, MiniMapPicture picture) : MiniMapSurface

@@ -222,7 +222,52 @@ public sealed class MainUIModuleTests : IDisposable
         _ui.Driver.Click(world);
         Assert.Null(levelUp.Panel);
         _ui.Host.Advance(0.1);
-        Assert.False(shade.IsAlive);
+        Assert.False(shade.IsAlive && shade.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The pop-up is made hidden with the map's interface, and each level's turn shows that one, its level and combat
+    /// line written in: a tap hides it again, and the next level shows the same pop-up, taps off for its first second.
+    /// </summary>
+    [Fact]
+    public void The_level_up_pop_up_made_with_the_maps_interface_is_the_one_each_level_shows()
+    {
+        App.ModuleManager.LoadModule<RoleModule>();
+        var levelUp = App.ModuleManager.LoadModule<LevelUpModule>()!;
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.COMBAT_POWER, 100));
+        var top = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST)!;
+        App.SendNotification(MainUINoti.PREPARE_MAIN_UI);
+        var made = top.FindChild("RoleLevelUp")!;
+        Assert.False(made.ActiveSelf);
+        Assert.Null(levelUp.Panel);
+
+        Tell((PropertyEnum.LEVEL, 2), (PropertyEnum.COMBAT_POWER, 180));
+        _ui.Host.Advance(1.5);
+        var first = levelUp.Panel!;
+        Assert.Same(made, first.Panel);
+        Assert.True(made.ActiveInHierarchy && first.Shade!.ActiveInHierarchy);
+        Assert.Equal((2, 1), (first.Level, first.Effects));
+        var texts = made.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains("2", texts);
+        Assert.Contains(L.T(MainUITexts.COMBAT_POWER) + "  180", texts);
+        first.Tap();
+        Assert.Null(levelUp.Panel);
+        Assert.False(made.ActiveSelf || first.Shade.ActiveSelf);
+
+        Tell((PropertyEnum.LEVEL, 3), (PropertyEnum.COMBAT_POWER, 250));
+        _ui.Host.Advance(0.5);
+        var second = levelUp.Panel!;
+        Assert.Same(made, second.Panel);
+        Assert.Equal((3, 1), (second.Level, second.Effects));
+        Assert.False(second.Tappable);
+        second.Tap();
+        Assert.Same(second, levelUp.Panel);
+        _ui.Host.Advance(1.5);
+        Assert.Contains("3", made.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value));
+        Assert.Contains(L.T(MainUITexts.COMBAT_POWER) + "  250", made.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value));
+        second.Tap();
+        Assert.Null(levelUp.Panel);
+        Assert.Single(top.Children, c => c.Name == "RoleLevelUp");
     }
 
     [Fact]

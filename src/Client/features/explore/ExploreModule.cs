@@ -273,7 +273,7 @@ public sealed class ExploreModule : BaseModule
             };
             if (login is { Level: > 0 }) vo.Properties.SetProperty(PropertyEnum.LEVEL, login.Level);
             vo.Equips = WornEquipment();
-            _mainRole = registry.AddRole(vo, Player, false);
+            _mainRole = RoleStoodAside(registry, vo, login?.Level ?? 0) ?? registry.AddRole(vo, Player, false);
             if (_mainRole?.Model?.GO is { } model)
             {
                 BaseUnit.DisappearReferenceTarget = model;
@@ -286,6 +286,38 @@ public sealed class ExploreModule : BaseModule
             ExploreNoti.MainRoleAdded.Send(App);
         }
         UpdateMerc();
+    }
+
+    /// <summary>
+    /// The main role left in the map's registry as a battle on the map's ground began, when it is the role the record
+    /// would make (the same character, name, gear and player, on foot): it stands again at the record's place with the
+    /// record's level. Any other role left there goes, and a new one is made.
+    /// </summary>
+    private Role? RoleStoodAside(GameSceneContextManager registry, RoleVO vo, int level)
+    {
+        if (registry.GetUnitByLocalId(RoleVO.LOCAL_ID_MAIN_ROLE) is not Role stood || stood.GetType() != typeof(Role)) return null;
+        var was = stood.RoleVO;
+        if (was.IsMainRole && !was.IsMounted && ReferenceEquals(stood.Player, Player) && was.CharacterID == vo.CharacterID && was.RemoteID == vo.RemoteID
+            && was.Name == vo.Name && was.SceneType == vo.SceneType && SameGear(was.Equips, vo.Equips) && stood.Model?.GO is { IsAlive: true })
+        {
+            was.Position = vo.Position;
+            was.Rotation = vo.Rotation;
+            if (level > 0) was.Properties.SetProperty(PropertyEnum.LEVEL, level);
+            stood.StandAgain();
+            return stood;
+        }
+        registry.RemoveUnit(stood, false);
+        return null;
+    }
+
+    private static bool SameGear(RoleEquipSet? a, RoleEquipSet? b)
+    {
+        var x = a?.EquipList ?? [];
+        var y = b?.EquipList ?? [];
+        if (x.Count != y.Count) return false;
+        for (var i = 0; i < x.Count; i++)
+            if (x[i].TemplateID != y[i].TemplateID || x[i].ItemID != y[i].ItemID) return false;
+        return true;
     }
 
     /// <summary>What the main character wears, as its equipment grids last said.</summary>
@@ -565,8 +597,15 @@ public sealed class ExploreModule : BaseModule
     public void OnBattleStart()
     {
         if (_mainRole?.Model?.GO is { IsAlive: true } model) _proxy?.SetCurrentPosition(model.Transform.Position);
+        _roleStaysForBattle = true;
         UnloadModule();
     }
+
+    /// <summary>
+    /// The main role stays in the map's registry as the battle starts: hidden with the map's units while the battle is
+    /// fought on the map's ground, it is taken again on the return; a battle on another map drops it with the registry.
+    /// </summary>
+    private bool _roleStaysForBattle;
 
     /// <summary>A level gained while the role walks the map is its record's level at once.</summary>
     [ReceiveNoti(ExploreIncoming.LEVEL_CHANGED)]
@@ -585,7 +624,8 @@ public sealed class ExploreModule : BaseModule
         ev.RemoveEventListener(ExploreNoti.ENTER_TRIGGER, _onEnterTrigger);
         Timer.RemoveCallback(_pollBattleState);
         Timer.RemoveCallback(_realOnSceneLoaded);
-        if (_mainRole != null) GameScene.Instance.SceneManager?.RemoveUnit(_mainRole, false);
+        if (_mainRole != null && _roleStaysForBattle) _mainRole.StandAside();
+        else if (_mainRole != null) GameScene.Instance.SceneManager?.RemoveUnit(_mainRole, false);
         _mainRole = null;
         BaseUnit.DisappearReferenceTarget = null;
         ClearController();

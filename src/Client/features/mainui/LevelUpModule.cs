@@ -62,6 +62,8 @@ public sealed class LevelUpModule : BaseModule
         _flow?.Abandon();
         Panel?.Close();
         Panel = null;
+        _waiting?.Close();
+        _waiting = null;
         NewSystems?.Close();
         NewSystems = null;
         IsShowingNewSystemOpen = false;
@@ -78,18 +80,47 @@ public sealed class LevelUpModule : BaseModule
     /// <summary>Each level the pop-up shows; the window host prints it.</summary>
     public static event Action<int>? LevelShown;
 
+    /// <summary>The pop-up made ahead or closed, hidden, for the next level to show.</summary>
+    private LevelUpPanelView? _waiting;
+
+    /// <summary>The pop-up made hidden with a map's interface (under the loading screen), unless one waits already.</summary>
+    [ReceiveNoti(MainUINoti.PREPARE_MAIN_UI)]
+    public void MakeAhead()
+    {
+        if (Panel != null || Waiting() != null || !UIRoot.Exists) return;
+        _waiting = MakePanel();
+        _waiting.MakeReady();
+    }
+
+    /// <summary>The hidden pop-up that waits, while its objects stand (a change of interface root drops it).</summary>
+    private LevelUpPanelView? Waiting()
+    {
+        if (_waiting is { Panel.IsAlive: false })
+        {
+            _waiting.Close();
+            _waiting = null;
+        }
+        return _waiting;
+    }
+
+    private LevelUpPanelView MakePanel()
+    {
+        var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
+        return new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER), UIRoot.Instance.GetLayer(UILayerEnum.BASE));
+    }
+
     private ILevelUpPanel OpenPanel()
     {
         Client.Features.Explore.ExploreOutgoing.TaskNavStop.Send(App);
-        var layer = UIRoot.Instance.GetLayer(UILayerEnum.TOPPEST) ?? throw new InvalidOperationException("no TOPPEST layer");
-        Panel = new LevelUpPanelView(layer, () => _role?.GetProperty(PropertyEnum.COMBAT_POWER), UIRoot.Instance.GetLayer(UILayerEnum.BASE))
+        var panel = Waiting() ?? MakePanel();
+        _waiting = null;
+        panel.Show();
+        panel.OnTap = () =>
         {
-            OnTap = () =>
-            {
-                Tavlin.Debug.Log("OnClick  Close roleLevelUp panel");
-                SendNotification(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR);
-            },
+            Tavlin.Debug.Log("OnClick  Close roleLevelUp panel");
+            SendNotification(LevelUpNoti.CLOSE_ROLE_LEVEL_UP_MEDIATOR);
         };
+        Panel = panel;
         Timer.AddCallback(_enableTap, TAP_DELAY, true);
         return new ShownPanel(Panel, level => LevelShown?.Invoke(level));
     }
@@ -109,7 +140,13 @@ public sealed class LevelUpModule : BaseModule
     {
         if (Panel == null) return;
         Timer.RemoveCallback(_enableTap);
-        Panel.Close();
+        // Hidden, it waits for the next level.
+        if (Waiting() == null && Panel.Panel.IsAlive)
+        {
+            Panel.Hide();
+            _waiting = Panel;
+        }
+        else Panel.Close();
         Panel = null;
         _flow!.Close(ConfigManager.GetConfig<SystemOpenConfigManager>(), ConfigManager.GetConfig<SystemIconConfigManager>());
     }

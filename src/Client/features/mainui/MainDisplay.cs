@@ -764,7 +764,7 @@ public sealed class LevelUpPanelView : ILevelUpPanel
         Effects++;
         var combat = _combat();
         _shownCombat = combat?.LastValue ?? 0;
-        Render();
+        Fill();
         _count?.Kill();
         _count = null;
         if (combat == null || combat.LastValue == combat.Value) return;
@@ -802,34 +802,79 @@ public sealed class LevelUpPanelView : ILevelUpPanel
     }
 
     /// <summary>From now on a tap on the panel calls <see cref="OnTap"/>.</summary>
-    public void EnableTap()
+    public void EnableTap() => _tappable = true;
+
+    /// <summary>Whether a tap on the panel is heard yet.</summary>
+    public bool Tappable => _tappable;
+
+    /// <summary>
+    /// Built hidden ahead of its turn (with the map's interface, under the loading screen): its document rendered once,
+    /// so that its showing only writes the level and the combat line.
+    /// </summary>
+    public void MakeReady()
     {
-        if (_tappable) return;
-        _tappable = true;
-        Render();
+        Fill();
+        Hide();
     }
 
-    private void SetCombatText()
+    /// <summary>Shows the pop-up and its shade, its effects counted from none.</summary>
+    public void Show()
     {
-        if (_document.GetElementByID("Combat")?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = CombatLine;
+        Effects = 0;
+        Panel.SetActive(true);
+        Shade?.SetActive(true);
     }
+
+    /// <summary>
+    /// Hides the pop-up and its shade for a later level to take: its count stopped, taps off until it is shown again and
+    /// its delay has passed, no tap callback.
+    /// </summary>
+    public void Hide()
+    {
+        _count?.Kill();
+        _count = null;
+        _tappable = false;
+        OnTap = null;
+        Panel.SetActive(false);
+        Shade?.SetActive(false);
+    }
+
+    private void SetCombatText() => SetText("Combat", CombatLine);
 
     /// <summary>The combat power as the pop-up shows it: labelled, then the number.</summary>
     public string CombatLine => L.T(MainUITexts.COMBAT_POWER) + "  " + CombatText;
 
-    private void Render()
+    private bool _rendered;
+
+    /// <summary>
+    /// Writes the title, the level and the combat line: the document is rendered the first time, and its texts are set in
+    /// place after (the panel's elements never change, only their texts).
+    /// </summary>
+    private void Fill()
     {
-        _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
+        if (!_rendered)
         {
-            ["Title"] = L.T(MainUITexts.LEVEL_UP),
-            ["Level"] = LevelUpFlow.LevelText(Level),
-            ["Combat"] = CombatLine,
-            ["Tappable"] = _tappable,
-        });
-        _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
-        {
-            if (data is "Close") Tap();
-        });
+            _rendered = true;
+            _document.Content = LiquidHost.Render(_template, new Dictionary<string, object?>
+            {
+                ["Title"] = L.T(MainUITexts.LEVEL_UP),
+                ["Level"] = LevelUpFlow.LevelText(Level),
+                ["Combat"] = CombatLine,
+            });
+            _document.AddEventListener(Document.DOCUMENT_EVENT, (_, data) =>
+            {
+                if (data is "Close") Tap();
+            });
+            return;
+        }
+        SetText("Title", L.T(MainUITexts.LEVEL_UP));
+        SetText("Level", LevelUpFlow.LevelText(Level));
+        SetCombatText();
+    }
+
+    private void SetText(string id, string value)
+    {
+        if (_document.GetElementByID(id)?.GameObject.GetComponent<Engine.UI.Text>() is { } text) text.Value = value;
     }
 
     /// <summary>A tap on the panel: heard only once taps are on.</summary>

@@ -66,6 +66,25 @@ public abstract class InfoSyncElement : IDisposable
         _infoNotice = null;
     }
 
+    /// <summary>
+    /// Gives the element an object kept from another element's notice to carry its visuals, in place of one made on first
+    /// use; false when it has a notice already.
+    /// </summary>
+    public bool TakeNoticeContainer(SceneObject container)
+    {
+        if (_infoNotice != null) return false;
+        _infoNotice = new BaseInfoNotice(container);
+        return true;
+    }
+
+    /// <summary>Lets go of the notice's object without destroying it (its holder keeps it for another element); null when none was made.</summary>
+    public SceneObject? LetGoOfNotice()
+    {
+        var container = _infoNotice?.NoticeContainer;
+        _infoNotice = null;
+        return container;
+    }
+
     public virtual void Dispose()
     {
         RemoveElement();

@@ -185,6 +185,7 @@ public sealed class MiniMapView : Behaviour
             SetMiddle(_miniMapRootRect);
         }
         _miniMapRootRect.SizeDelta = _parentSize;
+        foreach (var name in UnitIcons) MiniMapSprite(name);
         foreach (var e in infoSyncMan.GetElements()) Add(e);
     }
 
@@ -194,6 +195,7 @@ public sealed class MiniMapView : Behaviour
     /// </summary>
     public void Release()
     {
+        foreach (var e in _elementsOnMiniMapIndexedByID.Values) Spare(e);
         Detach();
         _elementsOnMiniMapIndexedByID.Clear();
         _rectTransIndexedByID.Clear();
@@ -244,6 +246,7 @@ public sealed class MiniMapView : Behaviour
         if (e is not (UnitMiniMapElement or MiniMapLockTargetElement)) return;
         var id = e.GetID();
         if (_rectTransIndexedByID.Remove(id, out var old)) old.SceneObject.Destroy();
+        if (e is UnitMiniMapElement) TakeSpare(e, id);
         var container = e.GetInfoNotice().NoticeContainer;
         var rect = container.Transform as RectTransform ?? RectTransformUtil.CreateRect(container);
         if (GetLayer(LayerOf(e)) is { } layer) GameObjectUtil.AddChild(layer, container, true, false);
@@ -261,22 +264,78 @@ public sealed class MiniMapView : Behaviour
         _elementsOnMiniMapIndexedByID[id] = e;
         _rectTransIndexedByID[id] = rect;
         _icons[id] = icon;
-        if (e is UnitMiniMapElement unit) SetSprite(icon, unit.IconSprite);
+        if (e is UnitMiniMapElement unit) ShowSprite(icon, MiniMapSprite(unit.IconSprite));
         else if (e is MiniMapLockTargetElement lockOn) lockOn.AddToMiniMap(this, rect, icon);
         UpdateElement(e);
     }
 
-    private static void SetSprite(Image icon, string name)
+    /// <summary>
+    /// The markers' icons by name, each read once from the sprites' files the game reads (a scene's marks show a handful
+    /// of them; a reading builds its file's path each time); other files start them over.
+    /// </summary>
+    private static readonly Dictionary<string, Engine.UI.Sprite?> Sprites = [];
+
+    private static IUISpriteFiles? _spritesFrom;
+
+    /// <summary>The icons of the units' marks, read with the view (under the loading screen when a map comes).</summary>
+    private static readonly string[] UnitIcons =
+    [
+        MiniMapIcons.OwnPlayer, MiniMapIcons.OtherPlayer, MiniMapIcons.Team, MiniMapIcons.NormalMonster, MiniMapIcons.EliteMonster,
+        MiniMapIcons.BossMonster, MiniMapIcons.Npc, MiniMapIcons.MazeEntrance,
+    ];
+
+    private static Engine.UI.Sprite? MiniMapSprite(string name)
     {
-        var sprite = name.Length > 0 ? IconSprite.GetMiniMapSprite(name) : null;
+        if (name.Length == 0) return null;
+        var files = GameServices.Get<IUISpriteFiles>();
+        if (!ReferenceEquals(files, _spritesFrom))
+        {
+            Sprites.Clear();
+            _spritesFrom = files;
+        }
+        if (!Sprites.TryGetValue(name, out var sprite)) Sprites[name] = sprite = IconSprite.GetMiniMapSprite(name);
+        return sprite;
+    }
+
+    private static void ShowSprite(Image icon, Engine.UI.Sprite? sprite)
+    {
         icon.Sprite = sprite;
         icon.Enabled = sprite != null;
         if (sprite != null) icon.SetNativeSize();
     }
 
+    /// <summary>Markers' objects (a unit's container with its icon) let go by their units, hidden, for the next units' markers.</summary>
+    private readonly Stack<SceneObject> _spares = new();
+
+    /// <summary>A unit's marker object is kept hidden for another unit's; any other element's notice is destroyed.</summary>
+    private void Spare(InfoSyncElement e)
+    {
+        if (e is not UnitMiniMapElement || !_rectTransIndexedByID.ContainsKey(e.GetID())) return;
+        if (e.LetGoOfNotice() is not { IsAlive: true } container) return;
+        container.SetActive(false);
+        _spares.Push(container);
+    }
+
+    /// <summary>Gives a unit's new marker a kept marker object, named for it, when one waits.</summary>
+    private void TakeSpare(InfoSyncElement e, long id)
+    {
+        while (_spares.TryPop(out var spare))
+        {
+            if (!spare.IsAlive) continue;
+            if (!e.TakeNoticeContainer(spare))
+            {
+                _spares.Push(spare);
+                return;
+            }
+            spare.Name = id.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+    }
+
     public void Remove(InfoSyncElement e)
     {
         var id = e.GetID();
+        Spare(e);
         _elementsOnMiniMapIndexedByID.Remove(id);
         _rectTransIndexedByID.Remove(id);
         _icons.Remove(id);
