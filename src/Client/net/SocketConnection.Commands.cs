@@ -13,9 +13,10 @@ public sealed partial class SocketConnection
 
     /// <summary>
     /// Makes the next connection's commands on a worker, so that a connection's start (the start button, a reconnect)
-    /// does not make hundreds of them on the main thread; the start-up calls it, and each connection that takes them.
+    /// does not make hundreds of them on the main thread; the start-up calls it (and waits for the task), and each
+    /// connection that takes them.
     /// </summary>
-    public static void PrepareCommands() => _ = Task.Run(() => Volatile.Write(ref _prepared, MakeCommands()));
+    public static Task PrepareCommands() => Task.Run(() => Volatile.Write(ref _prepared, MakeCommands()));
 
     /// <summary>
     /// Creates and registers the command of every registered opcode: the class declared for it
@@ -28,7 +29,7 @@ public sealed partial class SocketConnection
         if (Interlocked.Exchange(ref _prepared, null) is { } ready)
         {
             _commands = ready;
-            PrepareCommands();
+            _ = PrepareCommands();
         }
         else _commands = MakeCommands();
         foreach (var cmd in _commands.Values) cmd.SetPlayer(player);

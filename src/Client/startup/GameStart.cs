@@ -63,11 +63,10 @@ public sealed class GameStart : Behaviour
     /// <summary>Which step the start routine is in (0 to 6), 7 once it has finished.</summary>
     public int Step { get; private set; }
 
-    private static void PrepareRequests()
-    {
-        Protocol.ProtoWire.Prepare();
-        CommandHandlers.Prepare();
-    }
+    private Task? _preparation;
+
+    /// <summary>Whether the start-up is held at its end for the work made ahead on workers.</summary>
+    public bool WaitingForPreparation { get; private set; }
 
     protected override void Awake()
     {
@@ -79,8 +78,7 @@ public sealed class GameStart : Behaviour
         if (CallbackUtil.Instance is { } posted) posted.PostedBytesAFrame = PostedBytesAFrame;
         // The wire's serializers and the commands' handlers are made on a worker while the game starts, not by each
         // first request of a kind on this thread; so are the first connection's network commands, on a worker of their own.
-        SocketConnection.PrepareCommands();
-        _ = Task.Run(PrepareRequests);
+        _preparation = GameServices.Get<IStartUpPreparation>().Start();
         ConnectTablesAndTexts();
         // Builds the reply table now, so that an opcode two features declare stops the start-up here.
         Tavlin.Debug.Log("reply notices declared: ", ReplyRegistry.All.Count);
@@ -180,6 +178,7 @@ public sealed class GameStart : Behaviour
         SetUpMainPlayer();
         yield return _preLoader!.Start();
         yield return PrepareTextSizes();
+        yield return AwaitPreparation();
 
         Step = 6;
         Client.Features.Login.GameSystemSetting.Restore();
@@ -192,6 +191,15 @@ public sealed class GameStart : Behaviour
         Game.Instance.MainPlayer!.PlayerApp.ModuleManager.LoadModule<AudioModule>();
         Step = 7;
         SequenceEnded?.Invoke();
+    }
+
+    private IEnumerator AwaitPreparation()
+    {
+        WaitingForPreparation = true;
+        while (_preparation is { IsCompleted: false }) yield return null;
+        WaitingForPreparation = false;
+        // A failed preparation leaves each first use to make its own part, as it would without one.
+        if (_preparation is { Exception: { } failed }) EngineLog.Error("the start-up's preparation failed: " + failed.GetBaseException().Message);
     }
 
     /// <summary>

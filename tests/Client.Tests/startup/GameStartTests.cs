@@ -39,6 +39,33 @@ public sealed class GameStartTests
         Assert.Same(WinMan.Instance, second.PlayerApp.ModuleManager.GetLastModule<WinMan>());
     }
 
+    /// <summary>
+    /// A loaded machine's workers that have not yet made the wire's serializers, the handlers and the first connection's
+    /// commands hold the start-up under its panel: play never starts making them in one of its frames.
+    /// </summary>
+    [Fact]
+    public void The_start_up_ends_only_once_the_work_made_ahead_on_workers_has_finished()
+    {
+        var held = new HeldPreparation();
+        using var f = LoopbackFixture.ForStartUp();
+        GameServices.Current.Replace<IStartUpPreparation>(held);
+        SceneManager.LoadScene("login01");
+        f.RunUntil(() => LoopbackFixture.GameStart() is { WaitingForPreparation: true });
+        for (var i = 0; i < 30; i++) f.Host.RunFrame();
+        Assert.Equal(5, LoopbackFixture.GameStart()!.Step);
+        Assert.False(Game.Instance.MainPlayer!.PlayerApp.ModuleManager.HasModule(nameof(AudioModule)));
+        held.Done.SetResult();
+        f.RunUntil(() => LoopbackFixture.GameStart() is { Step: 7 });
+        Assert.True(Game.Instance.MainPlayer!.PlayerApp.ModuleManager.HasModule(nameof(AudioModule)));
+    }
+
+    private sealed class HeldPreparation : IStartUpPreparation
+    {
+        public TaskCompletionSource Done { get; } = new();
+
+        public Task Start() => Done.Task;
+    }
+
     [Fact]
     public void After_the_start_up_the_log_drops_information_lines_and_keeps_warnings_and_errors()
     {
