@@ -43,10 +43,10 @@ public sealed partial class WindowOpeningWindowTests(ITestOutputHelper output)
     /// <summary>
     /// The most a frame of a battle's start allocates: its replies come a frame each (a frame's replies stop once they
     /// made 8 KB), and its battlers' models, machines, effects and display are made with the map, so its largest frame is
-    /// one reply's handling (the instance's or the start's, about 40 KB), where the battlers' making alone took
-    /// 0.15–0.2 MB a frame.
+    /// one reply's handling (the new battlers', about 18 KB, beside a texture's compression; the instance's and the start's
+    /// under 16 KB each), where the battlers' making alone took 0.15–0.2 MB a frame.
     /// </summary>
-    private const long BattleStartFrame = 64 * 1024;
+    private const long BattleStartFrame = 48 * 1024;
 
     [GeneratedRegex(@"^bytes (\S+): (\d+) over (\d+) frames, (\d+) allocated, the largest frame (\d+)", RegexOptions.Multiline)]
     private static partial Regex BytesLine();
