@@ -36,11 +36,12 @@ public sealed partial class BeforeTheMapWindowTests(ITestOutputHelper output)
 
     /// <summary>
     /// The most a frame of a creation's register allocates, from the tap on create to the selection showing the new
-    /// character: the reply (about 18 KB, its new character's record and the selection's slot); the preferences file
-    /// written in that frame (8 KB more), the new character's figure made while the screen fades out (about 51 KB) or
-    /// the selection's window made in its showing (about 280 KB) takes it past.
+    /// character: the reply (about 9 KB, its new character's record and the selection's slot); the register beacon's
+    /// text and request made in that frame (9 KB more), the preferences file written there (8 KB), the new character's
+    /// figure made while the screen fades out (about 51 KB) or the selection's window made in its showing (about
+    /// 280 KB) takes it past.
     /// </summary>
-    private const long Register = 24 * 1024;
+    private const long Register = 16 * 1024;
 
     /// <summary>
     /// The most a frame of a later login's selection coming in allocates (the start's tap, about 11 KB): the

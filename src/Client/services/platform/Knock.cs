@@ -78,7 +78,24 @@ public static class Knock
             Debug.Log("Knock skipped:", step, ":", state);
             return;
         }
-        Post(new BeatRequest(GetKnockString(step, state)));
+        // The record's values are read here; its text, the address and the request are made on the pool thread that
+        // sends it, so the caller's frame holds none of them.
+        var info = new KnockInfo(step, state);
+        var (ip, day) = (ClientInfo.Instance.IPAddress, BeaconIdentity.LocalDate);
+        _ = Task.Run(async () =>
+        {
+            BeatRequest request;
+            try
+            {
+                request = new BeatRequest(Compose("equipment", ip, day, GetInfo2(info)));
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("beacon not made: ", e.Message);
+                return;
+            }
+            await Send(request).ConfigureAwait(false);
+        });
     }
 
     public static void KnockBeat()
@@ -123,14 +140,19 @@ public static class Knock
 
     public static string GetKnockBeatString() => Compose("Beat", GetBeatInfo2());
 
-    private static string Compose(string metric, string record) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/tracking/?{1}{2}", Address, GetInfo1(metric), record);
+    private static string Compose(string metric, string record) => Compose(metric, ClientInfo.Instance.IPAddress, BeaconIdentity.LocalDate, record);
 
-    public static string GetInfo1(string metric) => string.Format(CultureInfo.InvariantCulture,
-        "snid={0}&gameid={1}&metric={2}&clientid={3}&ip={4}&ds={5}&",
-        E(SNID), E(GAME_ID), E(metric), E(CLIENT_ID), E(ClientInfo.Instance.IPAddress), E(Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
+    private static string Compose(string metric, string ip, string day, string record) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/tracking/?{1}{2}", Address, GetInfo1(metric, ip, day), record);
 
-    public static string GetInfo2(Step step, StepState state) => "jsonString=" + E(JsonSerializer.Serialize(new KnockInfo(step, state), KnockJson.Options));
+    public static string GetInfo1(string metric) => GetInfo1(metric, ClientInfo.Instance.IPAddress, BeaconIdentity.LocalDate);
+
+    private static string GetInfo1(string metric, string ip, string day) => string.Format(CultureInfo.InvariantCulture,
+        "snid={0}&gameid={1}&metric={2}&clientid={3}&ip={4}&ds={5}&", E(SNID), E(GAME_ID), E(metric), E(CLIENT_ID), E(ip), E(day));
+
+    public static string GetInfo2(Step step, StepState state) => GetInfo2(new KnockInfo(step, state));
+
+    private static string GetInfo2(KnockInfo info) => "jsonString=" + E(JsonSerializer.Serialize(info, KnockJson.Options));
 
     public static string GetBeatInfo2() => "jsonString=" + E(JsonSerializer.Serialize(new BeatInfo(), KnockJson.Options));
 
