@@ -177,6 +177,38 @@ public sealed class MainUIModuleTests : IDisposable
         Assert.Equal((object?)10, Assert.Single(heard.Notes, n => n.Name == LevelUpNoti.LEVEL_UP_EFFECT_END).Body);
     }
 
+    /// <summary>
+    /// A level that opens no system of an icon row keeps the icons as placed, though the opened systems are looked at
+    /// again (while hidden in a battle, and while shown); the first level opening one (10: the VIP's) places it.
+    /// </summary>
+    [Fact]
+    public void A_level_opening_no_icon_keeps_the_placed_icons_and_the_next_that_opens_one_places_it()
+    {
+        var main = App.ModuleManager.LoadModule<MainUIModule>()!;
+        App.ModuleManager.LoadModule<IconModule>();
+        Tell((PropertyEnum.LEVEL, 1), (PropertyEnum.EXP, 0));
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        var display = main.Display!;
+        var placed = display.Icons.Concat(display.TopRightIcons).ToList();
+        Assert.Contains(placed, i => i.Name == "Task");
+
+        App.SendNotification(MainUINoti.HIDE_MAIN_UI);
+        Tell((PropertyEnum.LEVEL, 2));
+        App.SendNotification(IconModule.UPDATE_FUNCTION);
+        App.SendNotification(MainUINoti.SHOW_MAIN_UI);
+        Assert.Equal("Lv.2", Text(display, "LevelText"));
+        Assert.Equal(placed, display.Icons.Concat(display.TopRightIcons), ReferenceEqualityComparer.Instance);
+        Tell((PropertyEnum.LEVEL, 4));
+        App.SendNotification(IconModule.UPDATE_FUNCTION);
+        Assert.Equal("Lv.4", Text(display, "LevelText"));
+        Assert.Equal(placed, display.Icons.Concat(display.TopRightIcons), ReferenceEqualityComparer.Instance);
+        Assert.Null(display.Find("Icon_Vip"));
+
+        Tell((PropertyEnum.LEVEL, 10));
+        Assert.NotNull(display.Find("Icon_Vip"));
+        Assert.NotNull(display.Find("Icon_Task"));
+    }
+
     [Fact]
     public void Two_levels_before_the_tap_share_one_pop_up_showing_the_later_one_and_a_level_without_systems_ends_at_the_tap()
     {

@@ -92,7 +92,7 @@ public sealed class IconModule : BaseModule
     public void ShowOpenedSystemIcons()
     {
         if ((int)(_roleProxy?.Get(PropertyEnum.LEVEL) ?? 0) < 1) return;
-        RefreshDisplay();
+        App?.ModuleManager.GetLastModule<MainUIModule>()?.FollowLevel();
     }
 
     /// <summary>Systems just opened: the bottom's opening notice goes out before their icons stand.</summary>

@@ -233,7 +233,8 @@ public sealed class MainUIModule : BaseModule
         Display!.Container.SetActive(true);
         // The icons stand as placed unless what places them changed while the display was hidden; the red dots lit or put
         // out meanwhile are set in place.
-        var place = _iconsStale || RoleLevel() != _placedLevel;
+        var place = _iconsStale || LevelPlacesOtherIcons();
+        if (!place) _placedLevel = RoleLevel();
         Refresh(place);
         if (!place) Display.ShowNotices(HasNotice);
         SidePanel?.Show();
@@ -529,11 +530,37 @@ public sealed class MainUIModule : BaseModule
     public void OnRolePropertiesChanged()
     {
         // Of the role's properties only the level places other icons: a new amount (a purchase, a reward) keeps them.
-        if (Display is { Container.ActiveSelf: true }) Refresh(placeIcons: RoleLevel() != _placedLevel);
+        if (Display is not { Container.ActiveSelf: true }) return;
+        var place = LevelPlacesOtherIcons();
+        if (!place) _placedLevel = RoleLevel();
+        Refresh(placeIcons: place);
     }
 
-    // The level the icons were last placed at.
+    // The level the icons were last placed at (or found to stand as placed at).
     private int _placedLevel = -1;
+
+    /// <summary>
+    /// Whether the role's level may open other icons than those placed: the icons were never placed, the level went down,
+    /// or a system an icon row leads to opens above the placed level up to the role's. A level that opens none keeps the
+    /// icons as they stand (nothing is listed, nothing built).
+    /// </summary>
+    private bool LevelPlacesOtherIcons()
+    {
+        var level = RoleLevel();
+        if (level == _placedLevel) return false;
+        if (_placedLevel < 0 || level < _placedLevel || level - _placedLevel > MaxLevelStep) return true;
+        var opens = ConfigManager.GetConfig<SystemOpenConfigManager>();
+        var icons = ConfigManager.GetConfig<SystemIconConfigManager>();
+        if (opens == null || icons == null) return true;
+        for (var l = _placedLevel + 1; l <= level; l++)
+            if (opens.GetSytemsOpenedAtLevel(l) is { } opening)
+                foreach (var system in opening)
+                    if (icons.GetSystemIconConfigVO(system.SystemID) != null) return true;
+        return false;
+    }
+
+    /// <summary>Past this many levels at once the icons are placed again without looking at each level between.</summary>
+    private const int MaxLevelStep = 1000;
 
     private readonly HashSet<string> _iconSounds = new(StringComparer.Ordinal);
 
@@ -548,6 +575,12 @@ public sealed class MainUIModule : BaseModule
     {
         if (type.Length > 0 && _iconSounds.Add(type)) GameServices.Get<IUISoundTypes>().Prepare(type);
     }
+
+    /// <summary>
+    /// The opened systems were looked at again (the role's level known or changed): the shown display places its icons
+    /// again only when the level opens others; a hidden one looks at the level as it shows.
+    /// </summary>
+    internal void FollowLevel() => OnRolePropertiesChanged();
 
     /// <summary>The icons stand again as the level, the raised event icons and the hidden ones say, while the display shows.</summary>
     internal void RefreshIcons()
