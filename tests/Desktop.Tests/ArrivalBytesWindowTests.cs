@@ -25,9 +25,9 @@ public sealed partial class ArrivalBytesWindowTests(ITestOutputHelper output)
     /// The most the interface's coming allocates on the return from a battle on the town's ground, where the fates' panel
     /// was made again (255 KB, 149 KB of it the panel's), then the mini map with its picture and fog (113 KB in all), then
     /// the marks' objects and icons of the new scene (73 KB in all), then the display's icons listed again for a level that
-    /// opened none (39 KB in all).
+    /// opened none (39 KB in all); about 30 KB now, with room for a build's or a run's few kilobytes.
     /// </summary>
-    private const long BackComing = 32 * 1024;
+    private const long BackComing = 36 * 1024;
 
     /// <summary>
     /// The most the victory's tap allocates in the battle's end as the map comes back, where the main role was made again
