@@ -199,7 +199,7 @@ public sealed class GameStart : Behaviour
         while (_preparation is { IsCompleted: false }) yield return null;
         WaitingForPreparation = false;
         // A failed preparation leaves each first use to make its own part, as it would without one.
-        if (_preparation is { Exception: { } failed }) EngineLog.Error("the start-up's preparation failed: " + failed.GetBaseException().Message);
+        if (_preparation is { Exception: { } failed }) EngineLog.Log("the start-up's preparation failed, each first use makes its own part: " + failed.GetBaseException().Message);
     }
 
     /// <summary>

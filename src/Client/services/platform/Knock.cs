@@ -91,7 +91,7 @@ public static class Knock
             }
             catch (Exception e)
             {
-                Debug.LogError("beacon not made: ", e.Message);
+                Debug.Log("beacon not made: ", e.Message);
                 return;
             }
             await Send(request).ConfigureAwait(false);
