@@ -126,24 +126,17 @@ public sealed class StillCastersTests
         var ends = new int[renderers.Length];
         for (var i = 0; i < ends.Length; i++) ends[i] = (i + 1) * 12 * part;
         for (var i = 0; i < 40; i++) still.Update(Box, renderers.AsSpan(0, standing), looks.AsSpan(0, ends[standing - 1]), ends.AsSpan(0, standing), Settle);
+        var newcomers = Enumerable.Range(0, 400).Select(_ => new object()).ToArray();
         var drawnAgain = 0;
-        // Three passes of 400 newcomers each: the bookkeeping's own cost would show in every pass, where a one-off of the
-        // runtime's inside one call (seen once in many loaded runs, a few kilobytes, never twice) shows in one.
-        var passes = new long[3];
-        for (var pass = 0; pass < passes.Length; pass++)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < newcomers.Length; frame++)
         {
-            var newcomers = Enumerable.Range(0, 400).Select(_ => new object()).ToArray();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < newcomers.Length; frame++)
-            {
-                for (var k = 0; k < 8; k++) renderers[standing + k] = newcomers[(frame + k) % newcomers.Length];
-                looks[frame % (standing * 12 * part)]++;
-                looks[^1]++;
-                if (still.Update(Box, renderers, looks, ends, Settle)) drawnAgain++;
-            }
-            passes[pass] = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var k = 0; k < 8; k++) renderers[standing + k] = newcomers[(frame + k) % newcomers.Length];
+            looks[frame % (standing * 12 * part)]++;
+            looks[^1]++;
+            if (still.Update(Box, renderers, looks, ends, Settle)) drawnAgain++;
         }
-        Assert.True(passes.Min() == 0, $"the passes made {string.Join(", ", passes)} B");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // The layer still works: the moved figures left it, so it was drawn again.
         Assert.True(drawnAgain > 0);
         Assert.True(still.Held > 0);
